@@ -1,0 +1,17 @@
+namespace Tilewise.Platform.Telemetry;
+
+/// <summary>Gathers what led up to a crash. It keeps nothing until it has been started.</summary>
+public interface ICrashLog
+{
+    /// <summary>Starts recording. Called once the player has consented.</summary>
+    void Start();
+
+    /// <summary>Leaves a breadcrumb.</summary>
+    void Log(string message);
+
+    /// <summary>Sets a value that goes with every later report.</summary>
+    void SetKey(string key, string value);
+
+    /// <summary>Records an exception that nothing handled, with the keys and latest breadcrumbs. Safe on any thread.</summary>
+    void Report(Exception exception);
+}
