@@ -1,0 +1,121 @@
+using Microsoft.Extensions.Logging;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Tilewise.Desktop;
+
+/// <summary>The game's window and the surface that draws into it.</summary>
+internal sealed unsafe class SdlWindow : IDisposable
+{
+    public const int SmallestSide = 320;
+
+    private const string Title = "Tilewise";
+    private const float PortraitShape = 640f / 1136f;
+    private const float ShareOfDisplayHeight = 0.88f;
+
+    // Hidden until the first frame is ready, so that the player never sees an empty window.
+    private const SDL_WindowFlags Flags =
+        SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+
+    public SdlWindow(SKSizeI? requestedSize, WindowSettings settings, ILogger log)
+    {
+        SDL_SetAppMetadata(Title, typeof(SdlWindow).Assembly.GetName().Version?.ToString(3), "tilewise");
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_AUTO_CAPTURE, "1");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
+        {
+            SDL_Quit();
+            throw new StartupException("There is no display to open the game's window on.");
+        }
+
+        var size = requestedSize ?? FitToDisplay();
+        Surface = (settings.Renderer == Renderer.Raster ? null : OpenWithGl(size, settings, log)) ?? OpenWithRaster(size);
+        SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
+    }
+
+    public SDL_Window* Handle { get; private set; }
+
+    public IWindowSurface Surface { get; }
+
+    public SKSizeI PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(Handle, &width, &height);
+            return new SKSizeI(Math.Max(width, 1), Math.Max(height, 1));
+        }
+    }
+
+    /// <summary>Pixels per unit of the pointer's coordinates: above 1 on a dense display.</summary>
+    public float PixelDensity => SDL_GetWindowPixelDensity(Handle) is > 0 and var density ? density : 1;
+
+    /// <summary>False while the window is minimised or fully covered.</summary>
+    public bool CanBeSeen =>
+        (SDL_GetWindowFlags(Handle) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) == 0;
+
+    /// <summary>The time between two refreshes of the display that shows the window.</summary>
+    public TimeSpan RefreshInterval
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Handle));
+            return TimeSpan.FromSeconds(1 / (mode is not null && mode->refresh_rate >= 30 ? mode->refresh_rate : 60.0));
+        }
+    }
+
+    public void Show() => SDL_ShowWindow(Handle);
+
+    /// <summary>Shows the picture in the title bar and the task bar. False when it cannot be read.</summary>
+    public bool SetIcon(string path)
+    {
+        using var decoded = SKBitmap.Decode(path);
+        if (decoded is null) return false;
+
+        // A window property has to fit into one request to the X server.
+        var shape = new SKImageInfo(128, 128, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        using var icon = decoded.Resize(shape, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        var surface = SDL_CreateSurfaceFrom(
+            icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
+        bool isSet = SDL_SetWindowIcon(Handle, surface);
+        SDL_DestroySurface(surface);
+        return isSet;
+    }
+
+    public void Dispose()
+    {
+        Surface.Dispose();
+        SDL_DestroyWindow(Handle);
+        SDL_Quit();
+    }
+
+    private static SKSizeI FitToDisplay()
+    {
+        SDL_Rect usable;
+        int height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? (int)(usable.h * ShareOfDisplayHeight) : 852;
+        return new SKSizeI(Math.Max((int)MathF.Round(height * PortraitShape), SmallestSide), Math.Max(height, SmallestSide));
+    }
+
+    private IWindowSurface? OpenWithGl(SKSizeI size, WindowSettings settings, ILogger log)
+    {
+        GlSurface.RequestFrameBuffer();
+        Handle = SDL_CreateWindow(Title, size.Width, size.Height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (Handle is not null && GlSurface.TryCreate(Handle, settings.VSync) is { } surface) return surface;
+
+        log.LogWarning("OpenGL is not available, so the processor draws: {Reason}", SDL_GetError());
+        if (Handle is not null) SDL_DestroyWindow(Handle);
+        return null;
+    }
+
+    private RasterSurface OpenWithRaster(SKSizeI size)
+    {
+        // Left alone, SDL would show these frames through OpenGL after all. Only X11 and Windows can do without.
+        if (SDL_GetCurrentVideoDriver() is "x11" or "windows") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        Handle = SDL_CreateWindow(Title, size.Width, size.Height, Flags);
+        return Handle is null
+            ? throw new StartupException($"The window cannot be opened: {SDL_GetError()}")
+            : new RasterSurface(Handle);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
+using System.Reflection;
+using System.Text.Json;
+using Microsoft.Extensions.Configuration;
+using Tilewise.Engine.Storage;
+
+namespace Tilewise.Desktop;
+
+/// <summary>The settings: <c>appsettings.json</c>, overridden by variables such as <c>TILEWISE_Window__Renderer</c>.</summary>
+public sealed class Settings
+{
+    public const string FileName = "appsettings.json";
+    public const string VariablePrefix = "TILEWISE_";
+
+    private readonly IConfiguration values;
+
+    private Settings(IConfiguration values) => this.values = values;
+
+    /// <summary>Reads the file in the given folder, if there is one, and the environment.</summary>
+    public static Settings Load(string folder, string variablePrefix = VariablePrefix)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            var builder = new ConfigurationBuilder();
+            using var file = File.Exists(path) ? File.OpenRead(path) : null;
+            if (file is not null) builder.AddJsonStream(file);
+            return new Settings(builder.AddEnvironmentVariables(variablePrefix).Build());
+        }
+        catch (Exception error) when (error is JsonException or FormatException || error.IsFileFailure())
+        {
+            throw Bad($"{path} cannot be read: {error.GetBaseException().Message}");
+        }
+    }
+
+    /// <summary>One section as an object. What the section leaves out keeps the object's default.</summary>
+    /// <exception cref="StartupException">A name is unknown, or a value is of the wrong kind or breaks its annotations.</exception>
+    public T Section<T>(string name) where T : class, new()
+    {
+        var settings = new T();
+        var section = values.GetSection(name);
+        Check(section, typeof(T));
+        try
+        {
+            section.Bind(settings);
+        }
+        catch (InvalidOperationException error)
+        {
+            throw Bad($"The settings under {name} cannot be read: {error.Message}");
+        }
+
+        CheckAnnotations(name, settings);
+        return settings;
+    }
+
+    /// <summary>Finds the first wrong entry itself, since the binder's errors speak of types where a player needs a name.</summary>
+    private static void Check(IConfigurationSection section, Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        var converter = TypeDescriptor.GetConverter(type);
+        bool isSingleValue = converter.CanConvertFrom(typeof(string));
+        if (isSingleValue && (section.GetChildren().Any() || (section.Value is { } text && !Fits(text, type, converter))))
+            throw Bad($"The setting {section.Path} takes {Describe(type)}, not '{section.Value}'.");
+        if (isSingleValue || type.IsAssignableTo(typeof(IEnumerable))) return;
+        if (!string.IsNullOrEmpty(section.Value)) throw Bad($"{section.Path} is a group of settings and takes no value.");
+
+        foreach (var child in section.GetChildren())
+        {
+            var property = type.GetProperty(child.Key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)
+                ?? throw Bad($"There is no setting {child.Path}.");
+            Check(child, property.PropertyType);
+        }
+    }
+
+    private static bool Fits(string text, Type type, TypeConverter converter)
+    {
+        try
+        {
+            return converter.ConvertFromInvariantString(text) switch
+            {
+                Enum value => type.IsDefined(typeof(FlagsAttribute)) || Enum.IsDefined(type, value),
+                float number => float.IsFinite(number),
+                double number => double.IsFinite(number),
+                _ => true,
+            };
+        }
+        catch (Exception error) when (error is FormatException or ArgumentException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static string Describe(Type type) => Type.GetTypeCode(type) switch
+    {
+        _ when type.IsEnum => $"one of {string.Join(", ", Enum.GetNames(type))}",
+        _ when type == typeof(TimeSpan) => "a time such as 00:00:02",
+        TypeCode.Boolean => "true or false",
+        TypeCode.Int32 or TypeCode.Int64 => "a whole number",
+        TypeCode.Single or TypeCode.Double => "a number",
+        _ => "a text",
+    };
+
+    private static void CheckAnnotations(string path, object settings)
+    {
+        var faults = new List<ValidationResult>();
+        if (!Validator.TryValidateObject(settings, new ValidationContext(settings), faults, validateAllProperties: true))
+            throw Bad($"The setting {path}:{faults[0].MemberNames.FirstOrDefault()} is wrong: {faults[0].ErrorMessage}");
+    }
+
+    private static StartupException Bad(string message) => new(message, StartupException.BadUsage);
+}

@@ -1,0 +1,20 @@
+namespace Tilewise.Desktop;
+
+/// <summary>What draws the frames.</summary>
+public enum Renderer
+{
+    /// <summary>OpenGL, and the processor where OpenGL fails.</summary>
+    Auto,
+
+    /// <summary>Always the processor.</summary>
+    Raster,
+}
+
+/// <summary>The settings under <c>Window</c>.</summary>
+public sealed class WindowSettings
+{
+    public Renderer Renderer { get; set; }
+
+    /// <summary>Whether frames keep to the display's refresh. Off, they come as fast as they can be drawn.</summary>
+    public bool VSync { get; set; } = true;
+}

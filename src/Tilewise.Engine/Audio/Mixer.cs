@@ -1,0 +1,164 @@
+namespace Tilewise.Engine.Audio;
+
+/// <summary>
+/// Sums the sounds that are playing into one stereo stream. The game starts and stops voices on the main thread while
+/// the device's thread calls <see cref="Mix"/>; nothing here allocates.
+/// </summary>
+public sealed class Mixer
+{
+    public const int SampleRate = 44_100;
+    public const int Channels = 2;
+    public const int MaxVoices = 32;
+
+    // A jump in gain is heard as a click, so a volume change or a stop glides, over 5 ms for the whole range.
+    private const float GainStep = 1f / (SampleRate * 0.005f);
+
+    // The sum passes unchanged below this level and is bent towards full scale above it.
+    private const float Knee = 0.8f;
+
+    private readonly Lock sync = new();
+    private readonly Voice[] voices = new Voice[MaxVoices];
+    private long voicesStarted;
+
+    private struct Voice
+    {
+        public AudioClip? Clip;
+        public object? Owner;
+        public long Order;
+        public double Position;
+        public float Gain;
+        public float Volume;
+        public bool Loop;
+        public bool IsClip;
+        public bool IsStopping;
+    }
+
+    /// <summary>Starts a voice. When all are busy, the oldest one-shot gives way.</summary>
+    /// <param name="owner">The handle by which the voice is changed or stopped.</param>
+    /// <param name="clip">What to play.</param>
+    /// <param name="volume">From 0 to 1.</param>
+    /// <param name="kind">Whether this is the owner's main clip, and whether it repeats.</param>
+    public void Play(object owner, AudioClip clip, float volume, VoiceKind kind)
+    {
+        if (clip.FrameCount == 0) return;
+        lock (sync)
+        {
+            voices[FreeSlot()] = new Voice
+            {
+                Clip = clip,
+                Owner = owner,
+                Order = ++voicesStarted,
+                Gain = volume,
+                Volume = volume,
+                Loop = kind == VoiceKind.LoopingClip,
+                IsClip = kind != VoiceKind.OneShot,
+            };
+        }
+    }
+
+    /// <summary>Sets the volume of all the owner's voices.</summary>
+    public void SetVolume(object owner, float volume)
+    {
+        lock (sync)
+        {
+            foreach (ref var voice in voices.AsSpan())
+                if (voice.Owner == owner) voice.Volume = volume;
+        }
+    }
+
+    /// <summary>Sets whether the owner's main clip starts over at its end.</summary>
+    public void SetLoop(object owner, bool loop)
+    {
+        lock (sync)
+        {
+            foreach (ref var voice in voices.AsSpan())
+                if (voice.Owner == owner && voice.IsClip) voice.Loop = loop;
+        }
+    }
+
+    /// <summary>Stops the owner's main clip and, unless they are kept, its one-shots.</summary>
+    public void Stop(object owner, bool keepOneShots = false)
+    {
+        lock (sync)
+        {
+            foreach (ref var voice in voices.AsSpan())
+                if (voice.Owner == owner && (voice.IsClip || !keepOneShots)) voice.IsStopping = true;
+        }
+    }
+
+    /// <summary>Fills the buffer with the next interleaved stereo frames, each sample within -1 and 1.</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        lock (sync)
+        {
+            foreach (ref var voice in voices.AsSpan())
+                if (voice.Clip is { } clip && !Add(ref voice, clip, output)) voice = default;
+        }
+
+        foreach (ref float sample in output)
+        {
+            float excess = Math.Abs(sample) - Knee;
+            if (excess > 0) sample = MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh(excess / (1 - Knee)), sample);
+        }
+    }
+
+    /// <summary>Adds one voice, resampled linearly. False once the voice has ended.</summary>
+    private static bool Add(ref Voice voice, AudioClip clip, Span<float> output)
+    {
+        var samples = clip.Samples;
+        int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
+        double step = (double)clip.SampleRate / SampleRate;
+        float target = voice.IsStopping ? 0 : voice.Volume;
+
+        for (int i = 0; i + 1 < output.Length; i += Channels)
+        {
+            if (voice.Position >= frames)
+            {
+                if (!voice.Loop) return false;
+                voice.Position %= frames;
+            }
+
+            voice.Gain += Math.Clamp(target - voice.Gain, -GainStep, GainStep);
+            if (voice.IsStopping && voice.Gain <= 0) return false;
+
+            int frame = (int)voice.Position;
+            int from = frame * stride;
+            int to = frame + 1 < frames ? from + stride : voice.Loop ? 0 : from;
+            float between = (float)(voice.Position - frame);
+            float gain = voice.Gain / -(float)short.MinValue;
+            output[i] += gain * float.Lerp(samples[from], samples[to], between);
+            output[i + 1] += gain * float.Lerp(samples[from + right], samples[to + right], between);
+            voice.Position += step;
+        }
+
+        return true;
+    }
+
+    private int FreeSlot()
+    {
+        int best = 0;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Clip is null) return i;
+            if (Worth(voices[i]).CompareTo(Worth(voices[best])) < 0) best = i;
+        }
+
+        return best;
+
+        static (bool, bool, long) Worth(in Voice voice) => (!voice.IsStopping, voice.IsClip, voice.Order);
+    }
+}
+
+/// <summary>The role of a voice for its owner.</summary>
+public enum VoiceKind
+{
+    /// <summary>An effect, of which an owner can play many at once.</summary>
+    OneShot,
+
+    /// <summary>The owner's main clip, played once.</summary>
+    Clip,
+
+    /// <summary>The owner's main clip, repeated until it is stopped.</summary>
+    LoopingClip,
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tilewise.Engine.Widgets;
+
+/// <summary>Decides on one typed or pasted character: returns the character to insert, or '\0' to refuse it.</summary>
+public delegate char CharacterFilter(string text, int index, char added);
+
+/// <summary>The editing rules of a text field: a text, a caret and a selection. Positions never split a character.</summary>
+public sealed class TextEditor
+{
+    public string Text { get; private set; } = "";
+
+    public int Caret { get; private set; }
+
+    /// <summary>The end of the selection that stays where it is while the caret moves.</summary>
+    public int Anchor { get; private set; }
+
+    /// <summary>The most UTF-16 units that the text may hold; 0 for no limit.</summary>
+    public int Limit { get; set; }
+
+    public bool AllowsLineBreaks { get; set; }
+
+    public CharacterFilter? Filter { get; set; }
+
+    public int SelectionStart => Math.Min(Caret, Anchor);
+
+    public int SelectionEnd => Math.Max(Caret, Anchor);
+
+    public string Selection => Text[SelectionStart..SelectionEnd];
+
+    /// <summary>Replaces the whole text, as if it had been pasted over it.</summary>
+    public void SetText(string text)
+    {
+        SelectAll();
+        Replace(Accepted(text));
+    }
+
+    /// <summary>Puts what the filter and the limit let through in place of the selection. A refused text changes nothing.</summary>
+    public void Insert(string text)
+    {
+        if (Accepted(text) is { Length: > 0 } accepted) Replace(accepted);
+    }
+
+    /// <summary>Removes the selection or, without one, the character or word next to the caret.</summary>
+    /// <param name="direction">-1 for the one before the caret, 1 for the one after it.</param>
+    /// <param name="byWord">Whether a whole word goes.</param>
+    public void Delete(int direction, bool byWord = false)
+    {
+        if (Caret == Anchor) Step(direction, byWord, select: true);
+        Replace("");
+    }
+
+    /// <summary>Moves the caret by a character or a word. A plain step out of a selection stops at its edge.</summary>
+    public void Step(int direction, bool byWord = false, bool select = false)
+    {
+        if (Caret != Anchor && !select && !byWord)
+            MoveTo(direction < 0 ? SelectionStart : SelectionEnd);
+        else
+            MoveTo(byWord ? WordEdge(direction) : CharacterEdge(direction), select);
+    }
+
+    public void MoveTo(int position, bool select = false)
+    {
+        Caret = Stops().LastOrDefault(stop => stop <= position);
+        if (!select) Anchor = Caret;
+    }
+
+    public void SelectAll() => (Anchor, Caret) = (0, Text.Length);
+
+    /// <summary>Every position at which the caret can stand, in order.</summary>
+    public int[] Stops() => [.. StringInfo.ParseCombiningCharacters(Text), Text.Length];
+
+    private int CharacterEdge(int direction) =>
+        direction < 0 ? Stops().LastOrDefault(stop => stop < Caret) : Stops().FirstOrDefault(stop => stop > Caret, Caret);
+
+    private int WordEdge(int direction)
+    {
+        int position = Caret;
+        Skip(blanks: true);
+        Skip(blanks: false);
+        return position;
+
+        void Skip(bool blanks)
+        {
+            for (int next = direction < 0 ? position - 1 : position;
+                next >= 0 && next < Text.Length && char.IsWhiteSpace(Text[next]) == blanks;
+                next += direction)
+            {
+                position += direction;
+            }
+        }
+    }
+
+    private void Replace(string text)
+    {
+        int start = SelectionStart;
+        Text = Text[..start] + text + Text[SelectionEnd..];
+        Caret = Anchor = start + text.Length;
+    }
+
+    private string Accepted(string text)
+    {
+        string before = Text[..SelectionStart], after = Text[SelectionEnd..];
+        int room = Limit > 0 ? Limit - before.Length - after.Length : int.MaxValue;
+        var accepted = new StringBuilder();
+        var characters = StringInfo.GetTextElementEnumerator(text.ReplaceLineEndings(AllowsLineBreaks ? "\n" : " "));
+        while (characters.MoveNext())
+        {
+            string character = characters.GetTextElement();
+            if (accepted.Length + character.Length > room) break;
+            if (char.IsControl(character[0]) && character != "\n") continue;
+            if (Filter is { } filter)
+            {
+                string soFar = before + accepted + after;
+                character = string.Concat(character.Select(unit => filter(soFar, before.Length + accepted.Length, unit)));
+            }
+
+            if (!character.Contains('\0')) accepted.Append(character);
+        }
+
+        return accepted.ToString();
+    }
+}

@@ -1,0 +1,71 @@
+using Tilewise.Engine.Audio;
+
+namespace Tilewise.Engine.Tests.Audio;
+
+public class MixerTests
+{
+    private readonly Mixer mixer = new();
+    private readonly object music = new();
+    private readonly object effects = new();
+
+    [Fact]
+    public void Voices_are_summed_by_volume_and_a_mono_clip_reaches_both_sides()
+    {
+        mixer.Play(music, new AudioClip("stereo", [8192, -8192], 2, Mixer.SampleRate), 1, VoiceKind.LoopingClip);
+        mixer.Play(effects, Level(0.5f, frames: 2), 0.5f, VoiceKind.OneShot);
+
+        Assert.Equal([0.5f, 0, 0.5f, 0, 0.25f, -0.25f], Mix(3));
+    }
+
+    [Fact]
+    public void A_clip_of_another_rate_keeps_its_pitch_and_loops_without_a_gap()
+    {
+        mixer.Play(music, new AudioClip("slow", [0, 16384], 1, Mixer.SampleRate / 2), 1, VoiceKind.LoopingClip);
+
+        float[] left = [.. Mix(3).Concat(Mix(3)).Where((_, index) => index % 2 == 0)];
+        Assert.Equal([0, 0.25f, 0.5f, 0.25f, 0, 0.25f], left);
+    }
+
+    [Fact]
+    public void A_stop_glides_to_silence_and_leaves_other_owners_playing()
+    {
+        mixer.Play(music, Level(0.5f), 1, VoiceKind.LoopingClip);
+        mixer.Play(effects, Level(0.125f), 1, VoiceKind.OneShot);
+        mixer.Stop(music);
+
+        float[] output = Mix(500);
+        Assert.True(output[0] > 0.6f);
+        Assert.Equal(0.125f, output[^1]);
+    }
+
+    [Fact]
+    public void A_flood_of_effects_neither_clips_nor_evicts_the_music_nor_allocates()
+    {
+        var burst = Level(0.9f, frames: 50);
+        var output = new float[200];
+        mixer.Play(music, Level(0.25f), 1, VoiceKind.LoopingClip);
+        Flood();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flood();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.InRange(output[0], 0.9f, 1);
+        Assert.Equal(0.25f, output[^1]);
+
+        void Flood()
+        {
+            for (int i = 0; i < Mixer.MaxVoices * 2; i++) mixer.Play(effects, burst, 1, VoiceKind.OneShot);
+            mixer.Mix(output);
+        }
+    }
+
+    private static AudioClip Level(float level, int frames = 1000) =>
+        new("level", [.. Enumerable.Repeat((short)(level * 32768), frames)], 1, Mixer.SampleRate);
+
+    private float[] Mix(int frames)
+    {
+        var output = new float[frames * Mixer.Channels];
+        mixer.Mix(output);
+        return output;
+    }
+}

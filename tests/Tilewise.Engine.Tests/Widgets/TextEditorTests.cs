@@ -1,0 +1,46 @@
+using Tilewise.Engine.Widgets;
+
+namespace Tilewise.Engine.Tests.Widgets;
+
+public class TextEditorTests
+{
+    [Theory]
+    [InlineData("abcdefgh", "abcde")]
+    [InlineData("abcd\U0001F600", "abcd")]
+    [InlineData("a\r\nb\u0007c", "a bc")]
+    [InlineData("a1b2c3d4e5f", "abcde")]
+    public void A_paste_keeps_to_the_limit_the_filter_and_one_line(string pasted, string expected)
+    {
+        var editor = new TextEditor { Limit = 5, Filter = (_, _, added) => char.IsDigit(added) ? '\0' : added };
+        editor.Insert(pasted);
+        Assert.Equal((expected, expected.Length), (editor.Text, editor.Caret));
+    }
+
+    [Fact]
+    public void Typing_replaces_the_selection_even_in_a_full_field_but_a_refused_key_leaves_it()
+    {
+        var editor = new TextEditor { Limit = 7, Filter = (_, _, added) => added == '/' ? '\0' : added };
+        editor.SetText("red fox");
+        editor.Step(-1, byWord: true, select: true);
+
+        editor.Insert("/");
+        Assert.Equal("fox", editor.Selection);
+        editor.Insert("hens");
+        Assert.Equal("red hen", editor.Text);
+    }
+
+    [Fact]
+    public void The_caret_and_deleting_treat_a_composed_character_as_one()
+    {
+        var editor = new TextEditor();
+        editor.SetText("e\u0301\U0001F600x");
+
+        editor.Step(-1);
+        editor.Delete(-1);
+        Assert.Equal("e\u0301x", editor.Text);
+        editor.MoveTo(1);
+        editor.Delete(-1);
+        editor.Delete(1);
+        Assert.Equal("x", editor.Text);
+    }
+}
