@@ -1,0 +1,71 @@
+using SkiaSharp;
+
+namespace Tilewise.Game.Board;
+
+/// <summary>A drawing that is painted once at the resolution of the screen and then shown as an image.</summary>
+/// <param name="fixedScale">Pixels per unit for a drawing so soft that the screen's resolution does not matter.</param>
+public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fixedScale = null) : IDisposable
+{
+    private const float MaxPixels = 4096;
+
+    private readonly SKPaint tint = new();
+    private SKImage? image;
+    private float imageScale, lastScale;
+
+    public SKRect Bounds => bounds;
+
+    /// <param name="restingScale">The scale to paint for, when the canvas is only passing through its present one.</param>
+    public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null)
+    {
+        var matrix = canvas.TotalMatrix;
+        float scale = ScaleOf(matrix);
+        if (opacity <= 0 || scale < 0.01f)
+            return;
+
+        var current = ImageFor(MathF.Min(fixedScale ?? restingScale ?? scale, MaxPixels / MathF.Max(bounds.Width, bounds.Height)));
+        tint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
+        canvas.Save();
+        if (MathF.Abs(matrix.ScaleX - imageScale) < 0.001f && MathF.Abs(matrix.ScaleY - imageScale) < 0.001f)
+        {
+            // Pixel on pixel is both the sharpest and the cheapest way to draw.
+            var corner = matrix.MapPoint(bounds.Location);
+            canvas.ResetMatrix();
+            canvas.DrawImage(current, MathF.Round(corner.X), MathF.Round(corner.Y), SKSamplingOptions.Default, tint);
+        }
+        else
+        {
+            canvas.Translate(bounds.Location);
+            canvas.Scale(1 / imageScale);
+            canvas.DrawImage(current, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), tint);
+        }
+        canvas.Restore();
+    }
+
+    /// <summary>Pixels per unit of a canvas.</summary>
+    public static float ScaleOf(SKMatrix matrix) => MathF.Sqrt(matrix.ScaleX * matrix.ScaleX + matrix.SkewY * matrix.SkewY);
+
+    public void Dispose()
+    {
+        image?.Dispose();
+        tint.Dispose();
+    }
+
+    /// <summary>While the scale changes from frame to frame the old image is stretched, unless it is far too coarse.</summary>
+    private SKImage ImageFor(float scale)
+    {
+        bool isSteady = MathF.Abs(scale - lastScale) < 0.0001f;
+        bool isOff = MathF.Abs(scale - imageScale) >= 0.001f;
+        lastScale = scale;
+        if (image is not null && !(isOff && (isSteady || scale > imageScale * 1.3f)))
+            return image;
+
+        image?.Dispose();
+        imageScale = scale;
+        var size = new SKImageInfo((int)MathF.Ceiling(bounds.Width * scale), (int)MathF.Ceiling(bounds.Height * scale));
+        using var surface = SKSurface.Create(size);
+        surface.Canvas.Scale(scale);
+        surface.Canvas.Translate(-bounds.Left, -bounds.Top);
+        paint(surface.Canvas);
+        return image = surface.Snapshot();
+    }
+}

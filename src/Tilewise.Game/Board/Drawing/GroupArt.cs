@@ -1,0 +1,101 @@
+using SkiaSharp;
+
+namespace Tilewise.Game.Board;
+
+/// <summary>
+/// Draws a set of blocks as one piece: its part of the picture, bevelled along the outline only. The canvas is expected
+/// in board units around the centre of <see cref="Box"/>, with y downwards.
+/// </summary>
+public sealed class GroupArt : IDisposable
+{
+    private const float ShadowBlur = 3.5f;
+
+    private readonly BoardPicture picture;
+    private readonly CachedLayer face;
+    private readonly CachedLayer shadow;
+    private readonly SKPaint fill = new() { IsAntialias = true };
+
+    public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
+    {
+        this.picture = picture;
+        Blocks = blocks;
+        Box = CellBox.Around(blocks);
+        Path = Outline.Trace(blocks, Box);
+        face = new CachedLayer(SKRect.Inflate(Path.Bounds, 1, 1), PaintFace);
+        shadow = new CachedLayer(SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur), PaintShadow, fixedScale: 1);
+    }
+
+    public IReadOnlyList<PieceDetails> Blocks { get; }
+
+    public CellBox Box { get; }
+
+    public SKPath Path { get; }
+
+    public void Draw(SKCanvas canvas, float opacity = 1) => face.Draw(canvas, opacity);
+
+    /// <summary>Draws the piece while the canvas is scaled away from the size that the piece is heading for.</summary>
+    public void DrawScaled(SKCanvas canvas, float restingScale, float opacity) => face.Draw(canvas, opacity, restingScale);
+
+    /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>
+    public void DrawShadow(SKCanvas canvas, float height, float opacity)
+    {
+        canvas.Save();
+        canvas.Translate(height * 0.5f, height);
+        shadow.Draw(canvas, opacity);
+        canvas.Restore();
+    }
+
+    /// <summary>Fills the outline; <see cref="SKBlendMode.Plus"/> adds the colour to what is there.</summary>
+    public void Fill(SKCanvas canvas, SKColor color, SKBlendMode blend = SKBlendMode.SrcOver)
+    {
+        (fill.Color, fill.BlendMode, fill.Style) = (color, blend, SKPaintStyle.Fill);
+        canvas.DrawPath(Path, fill);
+    }
+
+    public void Stroke(SKCanvas canvas, SKColor color, float width)
+    {
+        (fill.Color, fill.BlendMode, fill.Style, fill.StrokeWidth) = (color, SKBlendMode.SrcOver, SKPaintStyle.Stroke, width);
+        canvas.DrawPath(Path, fill);
+    }
+
+    public void Dispose()
+    {
+        face.Dispose();
+        shadow.Dispose();
+        fill.Dispose();
+        Path.Dispose();
+    }
+
+    private void PaintFace(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        using (paint.Shader = picture.Shader(Box, canvas.TotalMatrix.ScaleX))
+            canvas.DrawPath(Path, paint);
+        paint.Shader = null;
+
+        // Everything from here on only tints what is already there, so the edge keeps its smoothness.
+        (paint.Style, paint.StrokeJoin, paint.BlendMode) = (SKPaintStyle.Stroke, SKStrokeJoin.Round, SKBlendMode.SrcATop);
+        foreach (float depth in (ReadOnlySpan<float>)[1.5f, 1.1f, 0.7f])
+        {
+            Rim(SKColors.Black.WithAlpha(34), -depth * 0.6f, -depth, width: depth * 1.5f);
+            Rim(SKColors.White.WithAlpha(46), depth * 0.6f, depth, width: depth * 1.5f);
+        }
+        Rim(new SKColor(20, 14, 30, 120), 0, 0, width: 0.9f);
+
+        void Rim(SKColor color, float x, float y, float width)
+        {
+            (paint.Color, paint.StrokeWidth) = (color, width);
+            canvas.Save();
+            canvas.Translate(x, y);
+            canvas.DrawPath(Path, paint);
+            canvas.Restore();
+        }
+    }
+
+    private void PaintShadow(SKCanvas canvas)
+    {
+        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur);
+        using var paint = new SKPaint { Color = new SKColor(16, 12, 36), MaskFilter = blur };
+        canvas.DrawPath(Path, paint);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Tilewise.Game.Board;
+
+/// <summary>Which group each of the three holders has. A lifted group keeps its holder until it is put elsewhere.</summary>
+public sealed class Tray
+{
+    public const int HolderCount = 3;
+
+    private readonly int?[] groups = new int?[HolderCount];
+
+    /// <summary>The group in a holder, counted from 0.</summary>
+    public int? this[int holder] => groups[holder];
+
+    public IEnumerable<int> Groups => groups.OfType<int>();
+
+    public int FreeCount => groups.Count(group => group is null);
+
+    public bool IsEmpty => FreeCount == HolderCount;
+
+    public int? FirstFree => HolderWith(null);
+
+    public int? HolderOf(int groupId) => HolderWith(groupId);
+
+    public bool Accepts(int holder, int groupId) => (groups[holder] ?? groupId) == groupId;
+
+    public void Put(int holder, int groupId)
+    {
+        Remove(groupId);
+        groups[holder] = groupId;
+    }
+
+    public void Remove(int groupId)
+    {
+        if (HolderOf(groupId) is { } holder)
+            groups[holder] = null;
+    }
+
+    public void Clear() => Array.Clear(groups);
+
+    private int? HolderWith(int? group) => Array.IndexOf(groups, group) is var holder and >= 0 ? holder : null;
+}
