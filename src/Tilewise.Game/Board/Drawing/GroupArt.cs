@@ -68,19 +68,23 @@ public sealed class GroupArt : IDisposable
 
     private void PaintFace(SKCanvas canvas)
     {
-        using var paint = new SKPaint { IsAntialias = true };
-        using (paint.Shader = picture.Shader(Box, canvas.TotalMatrix.ScaleX))
-            canvas.DrawPath(Path, paint);
-        paint.Shader = null;
+        using var shader = picture.Shader(Box, canvas.TotalMatrix.ScaleX);
+        using var paint = new SKPaint { IsAntialias = true, Shader = shader };
+        canvas.DrawPaint(paint);
 
-        // Everything from here on only tints what is already there, so the edge keeps its smoothness.
-        (paint.Style, paint.StrokeJoin, paint.BlendMode) = (SKPaintStyle.Stroke, SKStrokeJoin.Round, SKBlendMode.SrcATop);
+        // The outline, shifted towards the light and away from it, leaves a shaded and a lit band inside the piece.
+        (paint.Shader, paint.Style, paint.StrokeJoin) = (null, SKPaintStyle.Stroke, SKStrokeJoin.Round);
         foreach (float depth in (ReadOnlySpan<float>)[1.5f, 1.1f, 0.7f])
         {
             Rim(SKColors.Black.WithAlpha(34), -depth * 0.6f, -depth, width: depth * 1.5f);
             Rim(SKColors.White.WithAlpha(46), depth * 0.6f, depth, width: depth * 1.5f);
         }
         Rim(new SKColor(20, 14, 30, 120), 0, 0, width: 0.9f);
+
+        // Cutting the piece out last gives its edge one clean pass of smoothing.
+        using var outside = new SKPath(Path) { FillType = SKPathFillType.InverseWinding };
+        (paint.Style, paint.BlendMode) = (SKPaintStyle.Fill, SKBlendMode.Clear);
+        canvas.DrawPath(outside, paint);
 
         void Rim(SKColor color, float x, float y, float width)
         {
