@@ -29,6 +29,10 @@ public sealed class NotoIcons
 
     public bool Contains(string name) => bodies.ContainsKey(name);
 
+    /// <summary>The illustration's SVG elements, without a root.</summary>
+    public string Body(string name) =>
+        bodies.GetValueOrDefault(name) ?? throw new InvalidDataException($"The art package has no illustration named '{name}'.");
+
     /// <summary>The illustration as a vector picture of <see cref="Size"/> units. Shared: do not dispose it.</summary>
     public SKPicture Picture(string name) => parsed.GetOrAdd(name, key => new Lazy<SKSvg>(() => Parse(key))).Value.Picture!;
 
@@ -41,13 +45,10 @@ public sealed class NotoIcons
 
     private SKSvg Parse(string name)
     {
-        if (!bodies.TryGetValue(name, out var body))
-            throw new InvalidDataException($"The art package has no illustration named '{name}'.");
-
         var svg = new SKSvg();
         svg.FromSvg($"""
             <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink"
-                 width="{Size}" height="{Size}" viewBox="0 0 {Size} {Size}">{body}</svg>
+                 width="{Size}" height="{Size}" viewBox="0 0 {Size} {Size}">{Body(name)}</svg>
             """);
         return svg;
     }
