@@ -1,0 +1,81 @@
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>A component that draws in its node's rectangle, and may take hits there.</summary>
+public abstract class Graphic : Component
+{
+    private bool isAttached;
+
+    public SKColor Colour { get; set => Set(ref field, value); } = SKColors.White;
+
+    /// <summary>Whether the pointer stops here, however transparent the graphic is.</summary>
+    public bool TakesHits { get; set => Set(ref field, value); }
+
+    /// <summary>Whether it paints every pixel of its rectangle. When that covers the screen, nothing behind it is drawn.</summary>
+    public virtual bool IsOpaque => false;
+
+    /// <summary>How far beyond its rectangle it may paint, as a shadow does.</summary>
+    public virtual float Overflow => 0;
+
+    /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
+    public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);
+
+    /// <summary>Call this when something changed that <see cref="OnDraw"/> shows.</summary>
+    public void Invalidate()
+    {
+        if (isAttached)
+            Node.Invalidate();
+    }
+
+    /// <summary>Draws in the node's units, with the origin at its top left and y pointing down, as Skia has it.</summary>
+    protected internal abstract void OnDraw(in DrawContext context);
+
+    protected override void OnAttached() => isAttached = true;
+
+    protected void InvalidateLayout()
+    {
+        if (isAttached)
+            Node.InvalidateLayout();
+    }
+
+    /// <summary>Stores a property's value and asks for a redraw; false when it had that value already.</summary>
+    protected bool Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return false;
+        field = value;
+        Invalidate();
+        return true;
+    }
+}
+
+/// <summary>What a graphic draws with.</summary>
+/// <param name="Bounds">The node's rectangle, starting at the origin.</param>
+/// <param name="Opacity">The opacity of the node and its ancestors together.</param>
+/// <param name="PixelsPerUnit">How large one of the node's units is on screen now.</param>
+public readonly record struct DrawContext(SKCanvas Canvas, SKRect Bounds, float Opacity, float PixelsPerUnit, SKPaint SharedPaint)
+{
+    /// <summary>For pictures that are shown smaller than they are.</summary>
+    public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    /// <summary>For pictures that are shown at about their own size or larger; much cheaper without a graphics card.</summary>
+    public static SKSamplingOptions Bilinear { get; } = new(SKFilterMode.Linear);
+
+    /// <summary>The one shared paint, reset to a smooth fill in this colour at the node's opacity.</summary>
+    public SKPaint Paint(SKColor colour)
+    {
+        SharedPaint.Reset();
+        SharedPaint.IsAntialias = true;
+        SharedPaint.Color = colour.Faded(Opacity);
+        return SharedPaint;
+    }
+
+    public SKPaint Stroke(SKColor colour, float width)
+    {
+        var paint = Paint(colour);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = width;
+        paint.StrokeCap = SKStrokeCap.Round;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+        return paint;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>A text that is shaped once, word by word, and can then be broken into lines at any size and width.</summary>
+internal sealed class Paragraph
+{
+    /// <summary>In multiples of the size.</summary>
+    public const float LineHeight = 1.25f;
+
+    /// <summary>From a line's top to its baseline, so that capitals and digits stand in the middle of the line.</summary>
+    private const float Baseline = 0.98f;
+
+    private const string NeverStartsALine = "、。，．・：；？！ー）」』】〉》ぁぃぅぇぉっゃゅょァィゥェォッャュョ々…!?,.:;)%";
+    private const string NeverEndsALine = "（「『【〈《(";
+
+    private readonly List<Word> words = [];
+    private readonly List<Line> lines = [];
+    private readonly float spaceWidth;
+
+    public Paragraph(string text, Font font)
+    {
+        spaceWidth = font.Measure(" ");
+        for (var start = 0; start < text.Length;)
+        {
+            var end = start;
+            while (end < text.Length && text[end] is not (' ' or '\n') && (end == start || !MayBreakBetween(text[end - 1], text[end])))
+                end++;
+            var runs = font.Shape(text[start..end]);
+            var spaces = text.AsSpan(end).Length - text.AsSpan(end).TrimStart(' ').Length;
+            var endsLine = end + spaces < text.Length && text[end + spaces] == '\n';
+            words.Add(new Word(runs, runs.Sum(run => run.Width), spaces, endsLine));
+            start = end + spaces + (endsLine ? 1 : 0);
+        }
+    }
+
+    /// <summary>The size of the block of lines. It is wider than <paramref name="maxWidth"/> when a word is.</summary>
+    public Vector2 Measure(float size, float maxWidth)
+    {
+        Break(maxWidth / size);
+        var widest = 0f;
+        foreach (var line in lines)
+            widest = Math.Max(widest, line.Width);
+        return new Vector2(widest, Math.Max(1, lines.Count) * LineHeight) * size;
+    }
+
+    /// <summary>The narrowest width that needs no more lines, so that the last line is not left with one word.</summary>
+    public float BalancedWidth(float size, float maxWidth)
+    {
+        var full = Measure(size, maxWidth);
+        var (tooNarrow, enough) = (full.X / 2, full.X);
+        for (var step = 0; step < 6 && lines.Count > 1; step++)
+        {
+            var middle = (tooNarrow + enough) / 2;
+            (tooNarrow, enough) = Measure(size, middle).Y > full.Y ? (middle, enough) : (tooNarrow, middle);
+        }
+        return enough;
+    }
+
+    /// <summary>The glyphs, with lines no wider than <paramref name="lineWidth"/> aligned in a box at the origin.</summary>
+    public SKTextBlob? Typeset(float size, float lineWidth, float boxWidth, Align align)
+    {
+        Break(lineWidth / size);
+        using var builder = new SKTextBlobBuilder();
+        using var font = new SKFont { Size = size, Subpixel = true, Hinting = SKFontHinting.None, BaselineSnap = false };
+        for (var row = 0; row < lines.Count; row++)
+        {
+            var line = lines[row];
+            var pen = new SKPoint((boxWidth / size - line.Width) * align.Share(), row * LineHeight + Baseline);
+            foreach (var word in words[line.Words])
+            {
+                foreach (var run in word.Runs)
+                {
+                    font.Typeface = run.Typeface;
+                    builder.AddPositionedRun(run.Glyphs, font, Array.ConvertAll(run.Positions, p => new SKPoint((pen.X + p.X) * size, (pen.Y + p.Y) * size)));
+                    pen.X += run.Width;
+                }
+                pen.X += word.SpacesAfter * spaceWidth;
+            }
+        }
+        return builder.Build();
+    }
+
+    private static bool MayBreakBetween(char before, char after) =>
+        (before == '-' && char.IsLetter(after))
+        || ((IsIdeographic(before) || IsIdeographic(after)) && !NeverStartsALine.Contains(after) && !NeverEndsALine.Contains(before)
+            && !(IsKatakana(before) && IsKatakana(after)) && !char.IsDigit(before));
+
+    private static bool IsIdeographic(char c) => c is (>= '\u3000' and <= '\u9FFF') or (>= '\uFF00' and <= '\uFFEF');
+
+    private static bool IsKatakana(char c) => c is >= '\u30A1' and <= '\u30FC';
+
+    private void Break(float maxWidth)
+    {
+        lines.Clear();
+        var (first, width, gap) = (0, 0f, 0f);
+        for (var i = 0; i < words.Count; i++)
+        {
+            if (i > first && width + gap + words[i].Width > maxWidth + 0.001f)
+            {
+                lines.Add(new Line(first..i, width));
+                (first, width, gap) = (i, 0, 0);
+            }
+            width += gap + words[i].Width;
+            gap = words[i].SpacesAfter * spaceWidth;
+            if (words[i].EndsLine || i == words.Count - 1)
+            {
+                lines.Add(new Line(first..(i + 1), width));
+                (first, width, gap) = (i + 1, 0, 0);
+            }
+        }
+    }
+
+    private sealed record Word(List<GlyphRun> Runs, float Width, int SpacesAfter, bool EndsLine);
+
+    private readonly record struct Line(Range Words, float Width);
+}

@@ -1,0 +1,22 @@
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>A decoded picture, or a region of one in pixels from its top left.</summary>
+public sealed class Sprite(SKImage image, SKRect region) : IAsset<Sprite>
+{
+    public Sprite(SKImage image) : this(image, SKRect.Create(image.Width, image.Height))
+    {
+    }
+
+    public SKImage Image => image;
+
+    public SKRect Region => region;
+
+    public Vector2 Size => new(region.Width, region.Height);
+
+    /// <summary>For baked content only; a picture from outside goes through the bounded reader.</summary>
+    public static Sprite Load(string path)
+    {
+        using var encoded = SKImage.FromEncodedData(path) ?? throw new InvalidDataException($"{path} is missing or not a picture.");
+        return new Sprite(encoded.ToRasterImage(ensurePixelData: true));
+    }
+}

@@ -1,0 +1,9 @@
+global using System.Numerics;
+global using SkiaSharp;
+global using Tilewise.Engine.Drawing;
+global using Tilewise.Engine.Input;
+global using Tilewise.Engine.Layout;
+global using Tilewise.Engine.Scene;
+global using Tilewise.Engine.Storage;
+global using Tilewise.Engine.Timing;
+global using Tilewise.Engine.Widgets;

@@ -1,0 +1,145 @@
+namespace Tilewise.Engine.Scene;
+
+/// <summary>A component that wants a call in every frame while it runs.</summary>
+public interface IUpdatable
+{
+    void Update();
+}
+
+/// <summary>
+/// Behaviour on a <see cref="Scene.Node"/>. When its node becomes active it gets <see cref="Awake"/> (once) and
+/// <see cref="OnEnable"/> at once, and <see cref="Start"/> (once) later in the frame, before its first update.
+/// </summary>
+public abstract partial class Component
+{
+    private Node? node;
+    private LinkedListNode<Component>? registration;
+    private Action? endSubscriptions;
+    private bool isAwake;
+
+    public Node Node => node ?? throw new InvalidOperationException($"This {GetType().Name} is on no node yet.");
+
+    public string Name => Node.Name;
+
+    /// <summary>The component's own switch; it runs while this is on and its node is active.</summary>
+    public bool Enabled
+    {
+        get;
+        set
+        {
+            field = value;
+            Sync();
+        }
+    } = true;
+
+    public bool IsRunning { get; private set; }
+
+    public bool IsAlive { get; private set; } = true;
+
+    internal bool HasStarted { get; private set; }
+
+    protected World World => Node.World;
+
+    /// <summary>Removes this component from its node at the end of the frame.</summary>
+    public void Remove() => World.Lifecycle.AtEndOfFrame(() =>
+    {
+        Enabled = false;
+        End();
+        Node.Detach(this);
+    });
+
+    /// <summary>Subscribes until this component is disabled. Call it from <see cref="OnEnable"/>.</summary>
+    protected void Listen<THandler>(WorldEventBase<THandler> source, THandler handler) where THandler : Delegate
+    {
+        source.Subscribe(handler);
+        endSubscriptions += () => source.Unsubscribe(handler);
+    }
+
+    /// <summary>Runs when the component is put on its node, which need not be in the scene yet.</summary>
+    protected virtual void OnAttached()
+    {
+    }
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Also runs when the node is destroyed, but not when the game exits.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>The size of the node's rectangle has changed.</summary>
+    protected internal virtual void OnResized()
+    {
+    }
+
+    internal void AttachTo(Node owner)
+    {
+        if (node is not null)
+            throw new InvalidOperationException($"This {GetType().Name} is already on {node.Path}.");
+        node = owner;
+        OnAttached();
+    }
+
+    internal void Wake()
+    {
+        if (isAwake || !IsAlive || !Node.IsActive)
+            return;
+        isAwake = true;
+        registration = World.Lifecycle.Register(this);
+        World.Guard(static self => self.Awake(), this);
+    }
+
+    /// <summary>Enables or disables the component, whichever its switch and its node now call for.</summary>
+    internal void Sync()
+    {
+        var shouldRun = Enabled && isAwake && IsAlive && Node.IsActive;
+        if (shouldRun == IsRunning)
+            return;
+        IsRunning = shouldRun;
+        Node.InvalidateStructure();
+        if (shouldRun)
+        {
+            World.Lifecycle.Enabled(this);
+            World.Guard(static self => self.OnEnable(), this);
+            return;
+        }
+
+        World.Lifecycle.Disabled(this);
+        StopAllRoutines();
+        endSubscriptions?.Invoke();
+        endSubscriptions = null;
+        World.Guard(static self => self.OnDisable(), this);
+    }
+
+    internal void RunStart()
+    {
+        if (HasStarted || !IsRunning)
+            return;
+        HasStarted = true;
+        World.Guard(static self => self.Start(), this);
+    }
+
+    internal void End()
+    {
+        if (!IsAlive)
+            return;
+        IsAlive = false;
+        if (isAwake)
+            World.Guard(static self => self.OnDestroy(), this);
+        registration?.List?.Remove(registration);
+    }
+}

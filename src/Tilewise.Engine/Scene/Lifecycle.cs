@@ -1,0 +1,61 @@
+namespace Tilewise.Engine.Scene;
+
+/// <summary>The components and nodes of one world that are waiting for a start, an update or their end.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Dictionary<Type, LinkedList<Component>> awake = [];
+    private readonly Queue<Component> starting = new();
+    private readonly List<Component> updating = [];
+    private readonly List<Component> updatingNow = [];
+    private readonly Queue<Action> dying = new();
+
+    public Component? First(Type type) => awake.GetValueOrDefault(type)?.First?.Value;
+
+    public LinkedListNode<Component> Register(Component component)
+    {
+        if (!awake.TryGetValue(component.GetType(), out var ofType))
+            awake[component.GetType()] = ofType = new();
+        return ofType.AddLast(component);
+    }
+
+    public void Enabled(Component component)
+    {
+        if (!component.HasStarted)
+            starting.Enqueue(component);
+        if (component is IUpdatable)
+            updating.Add(component);
+    }
+
+    public void Disabled(Component component)
+    {
+        if (component is IUpdatable)
+            updating.Remove(component);
+    }
+
+    public void AtEndOfFrame(Action destroy) => dying.Enqueue(destroy);
+
+    public void RunStarts()
+    {
+        while (starting.TryDequeue(out var component))
+            component.RunStart();
+    }
+
+    public void RunUpdates()
+    {
+        RunStarts();
+        updatingNow.AddRange(updating);
+        foreach (var component in updatingNow)
+        {
+            if (component is { IsRunning: true, HasStarted: true })
+                World.Guard(static updatable => updatable.Update(), (IUpdatable)component);
+        }
+        updatingNow.Clear();
+    }
+
+    /// <summary>A dying window may open or close others, so this goes on until nothing is left to do.</summary>
+    public void RunDestroys()
+    {
+        while (dying.TryDequeue(out var destroy))
+            destroy();
+    }
+}

@@ -1,0 +1,45 @@
+namespace Tilewise.Engine.Scene;
+
+// What a node does to the drawing and hit-testing of everything beneath it.
+public sealed partial class Node
+{
+    /// <summary>Fades the node with all beneath it. A faded node still takes hits.</summary>
+    public float Opacity { get; set => Move(ref field, value); } = 1;
+
+    /// <summary>When off, the pointer passes through the node and all beneath it.</summary>
+    public bool TakesHits { get; set => Restructure(ref field, value); } = true;
+
+    /// <summary>
+    /// Lifts the subtree out of the tree's order and out of any clip: it is drawn and hit above everything that has no
+    /// sorting order or a lower one.
+    /// </summary>
+    public int? SortingOrder { get; set => Restructure(ref field, value); }
+
+    /// <summary>When set, the subtree is cut to the node's rectangle with corners of this radius.</summary>
+    public float? ClipRadius { get; set => Restructure(ref field, value); }
+
+    /// <summary>The position in the display list after the node's last picture; see <see cref="DisplayList"/>.</summary>
+    internal int DrawEnd { get; set; } = int.MaxValue;
+
+    /// <summary>Asks for a redraw, unless the node cannot be seen.</summary>
+    public void Invalidate()
+    {
+        if (IsActive)
+            World.DisplayList.Invalidate(DrawEnd);
+    }
+
+    internal void InvalidateStructure()
+    {
+        InvalidateLayout();
+        if (IsActive || Parent is { IsActive: true })
+            World.DisplayList.Invalidate();
+    }
+
+    private void Restructure<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        InvalidateStructure();
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections.Concurrent;
+
+namespace Tilewise.Engine.Scene;
+
+/// <summary>
+/// One run of the game: its scene, clocks, input and preferences. Static accessors and events resolve through
+/// <see cref="Current"/>, so that a new world forgets everything and many can run side by side.
+/// </summary>
+public sealed class World : IDisposable
+{
+    /// <summary>A stall (a dragged window, a debugger) counts as no more than this much game time.</summary>
+    private const float LongestStep = 1f / 3;
+
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly long startedAt;
+
+    public World(WorldHost host)
+    {
+        Host = host;
+        startedAt = host.Clock.GetTimestamp();
+        MakeCurrent();
+        Preferences = Preferences.Load(host.Folders.PreferencesFile);
+        Root = Node.CreateRoot();
+        Display = new Display(this);
+        Input = new InputSystem(this);
+    }
+
+    /// <summary>Raised with true when the window loses focus or the game is about to end, with false on its return.</summary>
+    public static WorldEvent<bool> PauseChanged { get; } = new();
+
+    /// <summary>Raised for an exception that game code let through, after it was logged.</summary>
+    public static WorldEvent<Exception> Faulted { get; } = new();
+
+    /// <summary>The world that this thread is running.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    internal static World? CurrentOrNull => current;
+
+    public WorldHost Host { get; }
+
+    public Folders Folders => Host.Folders;
+
+    public Preferences Preferences { get; }
+
+    /// <summary>The top of the scene: it covers the viewport and measures in world units.</summary>
+    public Node Root { get; }
+
+    public Display Display { get; }
+
+    public InputSystem Input { get; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True once the game is ending; the pause notice that follows must not open anything.</summary>
+    public bool IsExiting { get; private set; }
+
+    /// <summary>What the game has asked its host to do after this frame.</summary>
+    public HostRequest Request { get; set; }
+
+    /// <summary>False while the last drawn frame is still right.</summary>
+    public bool NeedsRedraw => DisplayList.NeedsRedraw;
+
+    internal Lifecycle Lifecycle { get; } = new();
+
+    internal Scheduler Scheduler { get; } = new();
+
+    internal TweenRunner Tweens { get; } = new();
+
+    internal DisplayList DisplayList { get; } = new();
+
+    internal SlotTable Slots { get; } = new();
+
+    internal long Frame { get; private set; }
+
+    internal double Now { get; private set; }
+
+    internal float Delta { get; private set; }
+
+    internal double RealTime => Host.Clock.GetElapsedTime(startedAt).TotalSeconds;
+
+    public static T Service<T>() where T : class => Current.Host.Services.Get<T>();
+
+    /// <summary>The living component of exactly this type that woke first; what an <c>Instance</c> property returns.</summary>
+    public static T? Find<T>() where T : Component => (T?)Current.Lifecycle.First(typeof(T));
+
+    /// <summary>Makes this the world of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call this.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>Runs <paramref name="work"/> off the main thread, where it must not touch the world, and posts its result.</summary>
+    public void InBackground<T>(Func<T> work, Action<T> then) => Host.RunInBackground(() =>
+    {
+        try
+        {
+            var result = work();
+            Post(() => then(result));
+        }
+        catch (Exception exception)
+        {
+            Post(() => Report(exception));
+        }
+    });
+
+    /// <summary>Plays one frame, without drawing it.</summary>
+    public void Tick(float seconds)
+    {
+        MakeCurrent();
+        Frame++;
+        Delta = Math.Min(seconds, LongestStep);
+        Now += Delta;
+
+        // What is posted during this frame waits for the next.
+        for (var due = posted.Count; due > 0 && posted.TryDequeue(out var action); due--)
+            Guard(action);
+        Lifecycle.RunStarts();
+        Input.Process();
+        Scheduler.RunTimedCalls(Now);
+        Lifecycle.RunUpdates();
+        Scheduler.ResumeRoutines(this, endOfFrame: false);
+        Tweens.Advance(Delta);
+        Lifecycle.RunStarts();
+        Scheduler.ResumeRoutines(this, endOfFrame: true);
+        Lifecycle.RunDestroys();
+        LayoutPass.Run(Root);
+        Preferences.Flush();
+    }
+
+    /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
+    public void Draw(SKCanvas canvas)
+    {
+        MakeCurrent();
+        DisplayList.Draw(this, canvas);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        MakeCurrent();
+        IsPaused = paused;
+        PauseChanged.Raise(paused);
+    }
+
+    /// <summary>Ends the run. The game gets its pause notice and saves; nothing is disabled, so no window leads on.</summary>
+    public void Dispose()
+    {
+        if (IsExiting)
+            return;
+        MakeCurrent();
+        IsExiting = true;
+        SetPaused(true);
+        Preferences.Flush();
+    }
+
+    /// <summary>Runs game code so that its failure ends only that call.</summary>
+    internal static void Guard(Action action) => Guard(static action => action(), action);
+
+    internal static void Guard<T>(Action<T> action, T argument)
+    {
+        try
+        {
+            action(argument);
+        }
+        catch (Exception exception)
+        {
+            Report(exception);
+        }
+    }
+
+    internal static void Report(Exception exception)
+    {
+        Log.Fault(exception);
+        Faulted.RaiseQuietly(exception);
+    }
+}
+
+/// <summary>What the game can ask of its host.</summary>
+public enum HostRequest
+{
+    None,
+    Quit,
+
+    /// <summary>End this world and begin a new one on the same folders.</summary>
+    Restart,
+}

@@ -1,0 +1,15 @@
+using Microsoft.Extensions.Logging;
+
+namespace Tilewise.Engine.Scene;
+
+/// <summary>Everything that a <see cref="World"/> takes from outside: the desktop gives the real things, a test its own.</summary>
+public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Random, ILogger Logger)
+{
+    public ServiceSet Services { get; init; } = new();
+
+    /// <summary>Loaded assets never change, so several worlds may share one cache.</summary>
+    public AssetCache Assets { get; init; } = new();
+
+    /// <summary>Runs work off the main thread. A test runs it in place, which keeps a game repeatable.</summary>
+    public Action<Action> RunInBackground { get; init; } = work => Task.Run(work);
+}

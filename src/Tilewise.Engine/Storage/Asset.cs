@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+
+namespace Tilewise.Engine.Storage;
+
+/// <summary>A kind of baked file. Once loaded it never changes.</summary>
+public interface IAsset<TSelf> where TSelf : class, IAsset<TSelf>
+{
+    static abstract TSelf Load(string path);
+}
+
+/// <summary>A file of the baked content, named by its path there and loaded on first use.</summary>
+public sealed record Asset<T>(string Path) where T : class, IAsset<T>
+{
+    public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
+
+    public bool Exists => File.Exists(System.IO.Path.Combine(World.Current.Folders.Content, Path));
+
+    public T Value => World.Current.Host.Assets.Get<T>(World.Current.Folders.Content, Path);
+
+    public static implicit operator T(Asset<T> asset) => asset.Value;
+
+    /// <summary>Loads the file off the main thread, so that its first use does not stall a frame.</summary>
+    public void Preload()
+    {
+        var host = World.Current.Host;
+        World.Current.InBackground(() => host.Assets.Get<T>(host.Folders.Content, Path), static _ => { });
+    }
+}
+
+/// <summary>The assets that have been loaded. Any thread may use it.</summary>
+public sealed class AssetCache
+{
+    private readonly ConcurrentDictionary<(string Folder, string Path), object> loaded = new();
+
+    public T Get<T>(string folder, string path) where T : class, IAsset<T> =>
+        (T)loaded.GetOrAdd((folder, path), static key => T.Load(Path.Combine(key.Folder, key.Path)));
+}

@@ -1,0 +1,15 @@
+namespace Tilewise.Engine.Storage;
+
+/// <summary>Where one run finds its baked content and keeps its data.</summary>
+public sealed record Folders(string Content, string Data)
+{
+    /// <summary>The game's own files.</summary>
+    public string Persistent => Path.Combine(Data, "persistent");
+
+    /// <summary>The state of the local services.</summary>
+    public string Services => Path.Combine(Data, "services");
+
+    public string Logs => Path.Combine(Data, "logs");
+
+    public string PreferencesFile => Path.Combine(Data, "preferences.json");
+}

@@ -1,0 +1,85 @@
+namespace Tilewise.Engine.Timing;
+
+/// <summary>The routines and timed calls of one world.</summary>
+internal sealed class Scheduler
+{
+    private readonly List<Routine> routines = [];
+    private readonly List<TimedCall> calls = [];
+    private readonly List<TimedCall> due = [];
+    private long scheduled;
+
+    public Routine Start(Component owner, Delegate method, IEnumerable<Wait> steps)
+    {
+        var routine = new Routine(owner, method, steps);
+        if (!owner.IsAlive || !owner.Node.IsActive)
+        {
+            routine.Stop();
+            return routine;
+        }
+        routines.Add(routine);
+        routine.Resume(owner.Node.World);
+        return routine;
+    }
+
+    public void StopRoutines(Component owner, Delegate? method)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Owner == owner && (method is null || routine.Method.Equals(method)))
+                routine.Stop();
+        }
+    }
+
+    public void ResumeRoutines(World world, bool endOfFrame)
+    {
+        for (int i = 0, count = routines.Count; i < count; i++)
+            routines[i].ResumeIfDue(world, endOfFrame);
+        routines.RemoveAll(static routine => routine.IsDone || !routine.Owner.IsAlive);
+    }
+
+    public void Schedule(Component? owner, Action method, double dueTime, float period) =>
+        calls.Add(new TimedCall(owner, method, period) { DueTime = dueTime, Order = scheduled++ });
+
+    public void Cancel(Component owner, Action? method)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Owner == owner && (method is null || call.Method == method))
+                call.IsOver = true;
+        }
+    }
+
+    public bool IsPending(Component owner, Action method) =>
+        calls.Exists(call => call.IsPending && call.Owner == owner && call.Method == method);
+
+    public void RunTimedCalls(double now)
+    {
+        foreach (var call in calls)
+        {
+            if (call.DueTime <= now + Routine.Tolerance)
+                due.Add(call);
+        }
+        due.Sort(static (a, b) => (a.DueTime, a.Order).CompareTo((b.DueTime, b.Order)));
+        foreach (var call in due)
+        {
+            if (!call.IsPending)
+                continue;
+            call.IsOver = call.Period <= 0;
+            call.DueTime += call.Period;
+            World.Guard(call.Method);
+        }
+        due.Clear();
+        calls.RemoveAll(static call => !call.IsPending);
+    }
+
+    private sealed record TimedCall(Component? Owner, Action Method, float Period)
+    {
+        public double DueTime { get; set; }
+
+        public long Order { get; init; }
+
+        public bool IsOver { get; set; }
+
+        public bool IsPending => !IsOver && Owner is null or { IsAlive: true };
+    }
+}

@@ -1,0 +1,127 @@
+namespace Tilewise.Engine.Timing;
+
+/// <summary>
+/// A value on its way to a target. It reads its first value when its delay is over, ends exactly on the target, and
+/// ends quietly when its node is gone. <see cref="Tweens"/> makes them.
+/// </summary>
+public abstract class Tween(Node target, float seconds)
+{
+    private Ease ease = Ease.OutQuad;
+    private float elapsed;
+    private int loops = 1;
+    private bool yoyo;
+    private bool hasBegun;
+    private Action? onStart;
+    private Action? onComplete;
+
+    public bool IsDone { get; private set; }
+
+    internal Node Target => target;
+
+    internal object? Id { get; private set; }
+
+    /// <summary>Without this, a tween slows down towards its end.</summary>
+    public Tween Eased(Ease curve) => Set(ref ease, curve);
+
+    public Tween Delayed(float delay) => Set(ref elapsed, -delay);
+
+    /// <summary>Plays so many times in all; with <paramref name="andBack"/> every second time backwards.</summary>
+    public Tween Repeated(int times, bool andBack = false) => Set(ref loops, times).Set(ref yoyo, andBack);
+
+    public Tween Forever(bool andBack = false) => Repeated(int.MaxValue, andBack);
+
+    public Tween WithId(object id)
+    {
+        Id = id;
+        return this;
+    }
+
+    public Tween OnStart(Action action) => Set(ref onStart, onStart + action);
+
+    /// <summary>Runs when the tween reaches its end, not when it is killed.</summary>
+    public Tween Then(Action action) => Set(ref onComplete, onComplete + action);
+
+    /// <summary>Stops where it is.</summary>
+    public void Kill() => IsDone = true;
+
+    internal void Advance(float delta)
+    {
+        IsDone |= !target.IsAlive;
+        elapsed += delta;
+        if (IsDone || elapsed < 0)
+            return;
+        if (!hasBegun)
+        {
+            hasBegun = true;
+            onStart?.Invoke();
+            Begin();
+        }
+
+        if (elapsed + Routine.Tolerance < (double)seconds * loops)
+        {
+            var loop = (int)(elapsed / seconds);
+            var t = elapsed / seconds - loop;
+            Apply(ease.At(yoyo && loop % 2 == 1 ? 1 - t : t));
+            return;
+        }
+        IsDone = true;
+        Apply(yoyo && loops % 2 == 0 ? 0 : 1);
+        onComplete?.Invoke();
+    }
+
+    private protected abstract void Begin();
+
+    private protected abstract void Apply(float share);
+
+    private Tween Set<T>(ref T field, T value)
+    {
+        field = value;
+        return this;
+    }
+}
+
+internal sealed class Tween<T>(Node target, float seconds, Func<T> read, Action<T> write, T end, Func<T, T, float, T> blend)
+    : Tween(target, seconds)
+{
+    private T start = end;
+
+    private protected override void Begin() => start = read();
+
+    private protected override void Apply(float share) => write(share switch
+    {
+        0 => start,
+        1 => end,
+        _ => blend(start, end, share),
+    });
+}
+
+/// <summary>The tweens of one world.</summary>
+internal sealed class TweenRunner
+{
+    private readonly List<Tween> tweens = new(capacity: 500);
+
+    public Tween Add(Tween tween)
+    {
+        tweens.Add(tween);
+        return tween;
+    }
+
+    public void Kill(Predicate<Tween> match) => tweens.FindAll(match).ForEach(tween => tween.Kill());
+
+    public void Advance(float delta)
+    {
+        for (int i = 0, count = tweens.Count; i < count; i++)
+        {
+            try
+            {
+                tweens[i].Advance(delta);
+            }
+            catch (Exception exception)
+            {
+                tweens[i].Kill();
+                World.Report(exception);
+            }
+        }
+        tweens.RemoveAll(static tween => tween.IsDone);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Tilewise.Engine.Widgets;
+
+/// <summary>How particles look and move, in the units of their emitter's node. Each pair is a range to draw from.</summary>
+public sealed record ParticleStyle(params Sprite[] Sprites)
+{
+    public SKColor[] Tints { get; init; } = [SKColors.White];
+
+    public (float Min, float Max) Life { get; init; } = (0.6f, 1);
+
+    public (float Min, float Max) Size { get; init; } = (16, 32);
+
+    public (float Min, float Max) Speed { get; init; } = (100, 300);
+
+    /// <summary>Degrees counter-clockwise from the right.</summary>
+    public (float Min, float Max) Direction { get; init; } = (0, 360);
+
+    /// <summary>Degrees per second.</summary>
+    public (float Min, float Max) Spin { get; init; } = (-180, 180);
+
+    public Vector2 Gravity { get; init; }
+
+    /// <summary>The share of its speed that a particle loses per second.</summary>
+    public float Drag { get; init; }
+
+    /// <summary>The size at the end of its life, as a share of that at its birth.</summary>
+    public float EndScale { get; init; } = 1;
+
+    /// <summary>The share of its life over which it fades in. It fades out over the last third.</summary>
+    public float FadeIn { get; init; }
+}
+
+/// <summary>Lets particles out anywhere in its node's rectangle, steadily or in bursts.</summary>
+public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
+{
+    private readonly List<Particle> particles = [];
+
+    // Decoration must not use up the world's random numbers, or a seeded game would depend on its frame rate.
+    private readonly Random random = new(Rng.Source.Next());
+    private readonly SKColorFilter[] tints = Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
+    private float owed;
+
+    /// <summary>Particles per second.</summary>
+    public float Rate { get; set; }
+
+    public int Count => particles.Count;
+
+    public override float Overflow => 4096;
+
+    public void Burst(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var (sin, cos) = MathF.SinCos(float.DegreesToRadians(Draw(style.Direction)));
+            particles.Add(new Particle
+            {
+                Place = new(random.NextSingle(), random.NextSingle()),
+                Velocity = new Vector2(cos, sin) * Draw(style.Speed),
+                Life = Draw(style.Life),
+                Size = Draw(style.Size),
+                Spin = Draw(style.Spin),
+                Look = random.Next(),
+            });
+        }
+    }
+
+    /// <summary>Runs ahead, so that a steady emitter does not start from an empty screen.</summary>
+    public void Prewarm()
+    {
+        for (var time = 0f; time < style.Life.Max; time += 0.25f)
+            Step(0.25f);
+    }
+
+    public void Update() => Step(Time.Delta);
+
+    protected override void OnDisable() => particles.Clear();
+
+    protected override void OnDestroy() => Array.ForEach(tints, tint => tint.Dispose());
+
+    protected internal override void OnDraw(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        foreach (var particle in particles)
+        {
+            var t = particle.Age / particle.Life;
+            var opacity = Math.Min(Math.Min(1, 3 * (1 - t)), style.FadeIn > 0 ? t / style.FadeIn : 1);
+            var sprite = style.Sprites[particle.Look % style.Sprites.Length];
+            var half = particle.Size * float.Lerp(1, style.EndScale, t) / 2;
+            var paint = context.Paint(SKColors.White.Faded(opacity));
+            paint.ColorFilter = tints[particle.Look / 64 % tints.Length];
+
+            var position = particle.Place * Node.Size + particle.Travel;
+            canvas.Save();
+            canvas.Translate(position.X, Node.Size.Y - position.Y);
+            canvas.RotateDegrees(particle.Spin * (particle.Age + particle.Look % 16));
+            canvas.DrawImage(sprite.Image, sprite.Region, new SKRect(-half, -half, half, half).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
+            canvas.Restore();
+        }
+    }
+
+    private void Step(float delta)
+    {
+        owed += Rate * delta;
+        Burst((int)owed);
+        owed %= 1;
+        if (particles.Count == 0)
+            return;
+        foreach (ref var particle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
+        {
+            particle.Age += delta;
+            particle.Velocity = (particle.Velocity + style.Gravity * delta) * MathF.Exp(-style.Drag * delta);
+            particle.Travel += particle.Velocity * delta;
+        }
+        particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        Invalidate();
+    }
+
+    private float Draw((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());
+
+    /// <summary>Its birthplace is a fraction of the rectangle, so that particles stay spread out when that is resized.</summary>
+    private record struct Particle(Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Look);
+}
