@@ -83,7 +83,7 @@ public abstract class Tween(Node target, float seconds)
 internal sealed class Tween<T>(Node target, float seconds, Func<T> read, Action<T> write, T end, Func<T, T, float, T> blend)
     : Tween(target, seconds)
 {
-    private T start = end;
+    private T start = default!;
 
     private protected override void Begin() => start = read();
 
