@@ -1,0 +1,62 @@
+using Tilewise.Bakery.Sound;
+
+namespace Tilewise.Bakery.Tests.Sound;
+
+public class SoundTests
+{
+    public static TheoryData<string> Names => [.. SoundStep.Recipes.Select(recipe => recipe.Name)];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_sound_reaches_its_loudness_without_clipping_and_has_no_click_at_its_ends(string name)
+    {
+        var recipe = SoundStep.Recipes.Single(recipe => recipe.Name == name);
+
+        var sound = recipe.Render();
+
+        Assert.InRange(sound.Peak, 0.05, 0.61);
+        Assert.InRange(sound.Loudness, recipe.Loudness - 1, recipe.Loudness + 0.1);
+        foreach (var samples in sound.Channels)
+        {
+            Assert.InRange(samples.Average(), -0.002, 0.002);
+            if (sound.IsLoop)
+                AssertSeamless(samples);
+            else
+                Assert.Equal((0, 0), (samples[0], samples[^1]));
+        }
+    }
+
+    [Fact]
+    public void A_note_and_its_echo_carry_over_the_end_of_a_loop()
+    {
+        static float[] NoteAt(double seconds) =>
+            Track.Loop(2, channelCount: 2, room: 0.5).Play(Voice.Bell, "C5", seconds, ring: 1).Record().Channels[0];
+
+        var (early, late) = (NoteAt(0), NoteAt(1.5));
+
+        var shift = Recording.Samples(1.5);
+        Assert.InRange(early.Select((sample, index) => Math.Abs(sample - late[(index + shift) % late.Length])).Max(), 0, 0.001);
+    }
+
+    [Theory]
+    [InlineData("A4", 440)]
+    [InlineData("C4", 261.6)]
+    [InlineData("G6", 1568)]
+    public void A_voice_is_in_tune(string note, double hertz)
+    {
+        var second = Voice.Marimba.Play(Pitch.Of(note), seconds: 1);
+
+        Assert.InRange(second.Zip(second.Skip(1)).Count(pair => pair is ( <= 0, > 0)), hertz - 2, hertz + 2);
+    }
+
+    /// <summary>A click is a sudden bend, so the wave may bend no more at the seam than it does just beside it.</summary>
+    private static void AssertSeamless(float[] samples)
+    {
+        const int reach = 100;
+        float[] joined = [.. samples[^reach..], .. samples[..reach]];
+        float Bend(int index) => Math.Abs(joined[index - 1] - 2 * joined[index] + joined[index + 1]);
+
+        var beside = Enumerable.Range(1, joined.Length - 2).Except([reach - 1, reach]).Max(Bend);
+        Assert.InRange(Math.Max(Bend(reach - 1), Bend(reach)), 0, beside * 1.5);
+    }
+}
