@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Game.Content;
 
 /// <summary>A category's unlock state.</summary>
@@ -49,6 +47,6 @@ public sealed class MainCategoryDownloadedDataList
 
     public int CompletedVideo { get; set; }
 
-    /// <summary>Null until the icon has been loaded. The catalogue owns it.</summary>
-    public SKImage? CategoryIcon { get; set; }
+    /// <summary>Null until the icon has been loaded.</summary>
+    public Sprite? CategoryIcon { get; set; }
 }

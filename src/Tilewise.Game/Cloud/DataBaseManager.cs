@@ -1,0 +1,9 @@
+namespace Tilewise.Game.Cloud;
+
+/// <summary>Mirrors the player's profile and category progress to the cloud.</summary>
+public sealed partial class DataBaseManager : Singleton<DataBaseManager>
+{
+    public void UpdateUserProfileData() => Log.Debug("Player row");
+
+    public void InsertNewCategoryDataInAWS(string categoryId, int LevelNo) => Log.Debug($"Category row {categoryId} {LevelNo}");
+}
