@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
-using Tilewise.Game.Race;
 
 namespace Tilewise.Game.Data;
 
