@@ -7,7 +7,7 @@ namespace Tilewise.Engine.Audio;
 /// <param name="samples">Interleaved by channel.</param>
 /// <param name="channels">1 or 2.</param>
 /// <param name="sampleRate">Frames per second.</param>
-public sealed class AudioClip(string name, short[] samples, int channels, int sampleRate)
+public sealed class AudioClip(string name, short[] samples, int channels, int sampleRate) : IAsset<AudioClip>
 {
     public string Name => name;
 
