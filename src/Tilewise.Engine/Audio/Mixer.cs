@@ -33,6 +33,9 @@ public sealed class Mixer
         public bool IsStopping;
     }
 
+    /// <summary>While set, the voices run on unheard.</summary>
+    public bool IsMuted { get; set; }
+
     /// <summary>Starts a voice. When all are busy, the oldest one-shot gives way.</summary>
     /// <param name="owner">The handle by which the voice is changed or stopped.</param>
     /// <param name="clip">What to play.</param>
@@ -48,7 +51,7 @@ public sealed class Mixer
                 Clip = clip,
                 Owner = owner,
                 Order = ++voicesStarted,
-                Gain = volume,
+                Gain = IsMuted ? 0 : volume,
                 Volume = volume,
                 Loop = kind == VoiceKind.LoopingClip,
                 IsClip = kind != VoiceKind.OneShot,
@@ -104,12 +107,12 @@ public sealed class Mixer
     }
 
     /// <summary>Adds one voice, resampled linearly. False once the voice has ended.</summary>
-    private static bool Add(ref Voice voice, AudioClip clip, Span<float> output)
+    private bool Add(ref Voice voice, AudioClip clip, Span<float> output)
     {
         var samples = clip.Samples;
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
         double step = (double)clip.SampleRate / SampleRate;
-        float target = voice.IsStopping ? 0 : voice.Volume;
+        float target = voice.IsStopping || IsMuted ? 0 : voice.Volume;
 
         for (int i = 0; i + 1 < output.Length; i += Channels)
         {

@@ -1,0 +1,108 @@
+using System.Collections.Immutable;
+
+namespace Tilewise.Game.App;
+
+// The music. Only one fade runs at a time: a new request or a stop cancels it, along with what it was leading to.
+public sealed partial class UIAudioController
+{
+    private const float DipVolume = 0.3f;
+    private const float ChangeSeconds = 1;
+    private const float ResumeSeconds = 1.5f;
+    private const float SlowFadeSeconds = 2.5f;
+
+    private static readonly Asset<AudioClip> MainMenuBG = Sounds.MenuMusic;
+    private static readonly Asset<AudioClip> LevelCompleteBG = Sounds.LevelComplete;
+    private static readonly ImmutableArray<Asset<AudioClip>> GameplayBGMusic = [Sounds.BoardMusic];
+
+    private Tween? fade;
+
+    public void EnableBGSoundForMainMenu()
+    {
+        ClearEffectsClip();
+        ChangeTrack(MainMenuBG, loop: true, dipFirst: BGAudioSource.IsPlaying);
+    }
+
+    /// <param name="value">The number of the board track, from 0.</param>
+    public void EnableBGSoundForGamePlay(int value)
+    {
+        ClearEffectsClip();
+        ChangeTrack(GameplayBGMusic[value], loop: true, dipFirst: BGAudioSource.IsPlaying || BGAudioSource.Clip is not null);
+    }
+
+    public void EnableBGSoundForLevelComplete() => ChangeTrack(LevelCompleteBG, loop: false, dipFirst: BGAudioSource.IsPlaying);
+
+    /// <summary>Starts the menu music at once, rising from the present volume.</summary>
+    public void EnableBGSoundForUI()
+    {
+        if (!AudioManager.MusicStatus)
+            return;
+        FadeTo(1, ResumeSeconds);
+        BGAudioSource.Loop = true;
+        BGAudioSource.audio_play(IsReplacedAudioAvailable(MainMenuBG));
+    }
+
+    /// <summary>Fades a clip in, unless music is playing already.</summary>
+    /// <param name="playShot">Play it once, as an effect, which needs sound to be on too.</param>
+    /// <param name="fromplayer">Play that effect even while sound is off.</param>
+    public void EnableBGSoundForUI(AudioClip clip, bool playShot, bool fromplayer)
+    {
+        if (!AudioManager.MusicStatus || BGAudioSource.IsPlaying)
+            return;
+        BGAudioSource.Volume = DipVolume;
+        FadeTo(1, SlowFadeSeconds);
+        BGAudioSource.Clip = IsReplacedAudioAvailable(clip);
+        if (playShot)
+            BGAudioSource.audio_playOneShot(BGAudioSource.Clip, fromplayer);
+        else
+            BGAudioSource.Play();
+    }
+
+    public void DisableBGSoundForUI(bool dOFade)
+    {
+        fade?.Kill();
+        if (dOFade && BGAudioSource.IsPlaying)
+            FadeTo(0, SlowFadeSeconds).Then(BGAudioSource.Stop);
+        else
+            BGAudioSource.Stop();
+    }
+
+    protected override void Start()
+    {
+        MainMenuBG.Preload();
+        GameplayBGMusic[0].Preload();
+    }
+
+    private void ChangeTrack(Asset<AudioClip> track, bool loop, bool dipFirst)
+    {
+        if (!AudioManager.MusicStatus)
+            return;
+        if (dipFirst)
+            FadeTo(DipVolume, ChangeSeconds).Then(Begin);
+        else
+            Begin();
+
+        void Begin()
+        {
+            BGAudioSource.Volume = DipVolume;
+            FadeTo(1, ChangeSeconds);
+            BGAudioSource.Loop = loop;
+            BGAudioSource.audio_play(IsReplacedAudioAvailable(track));
+        }
+    }
+
+    private Tween FadeTo(float volume, float seconds)
+    {
+        fade?.Kill();
+        return fade = Node.Animate(BGAudioSource.Volume, volume, seconds, level => BGAudioSource.Volume = level);
+    }
+
+    private void ClearEffectsClip() => (thisAudioSource.Clip, thisAudioSource.Loop) = (null, false);
+
+    private void OnMusicStatusChanged(bool isOn)
+    {
+        if (!isOn)
+            DisableBGSoundForUI(dOFade: false);
+        else
+            EnableBGSoundForUI();
+    }
+}
