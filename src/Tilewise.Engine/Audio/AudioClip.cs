@@ -1,5 +1,3 @@
-using Tilewise.Engine.Storage;
-
 namespace Tilewise.Engine.Audio;
 
 /// <summary>A sound in memory. It never changes, so worlds and the audio thread can share it.</summary>

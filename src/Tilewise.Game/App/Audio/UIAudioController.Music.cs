@@ -11,7 +11,7 @@ public sealed partial class UIAudioController
     private const float SlowFadeSeconds = 2.5f;
 
     private static readonly Asset<AudioClip> MainMenuBG = Sounds.MenuMusic;
-    private static readonly Asset<AudioClip> LevelCompleteBG = Sounds.LevelComplete;
+    private static readonly Asset<AudioClip> LevelCompleteBG = Sounds.LevelCompleteMusic;
     private static readonly ImmutableArray<Asset<AudioClip>> GameplayBGMusic = [Sounds.BoardMusic];
 
     private Tween? fade;
@@ -102,6 +102,8 @@ public sealed partial class UIAudioController
     {
         if (!isOn)
             DisableBGSoundForUI(dOFade: false);
+        else if (Gameplay.Instance is not null)
+            EnableBGSoundForGamePlay(0);
         else
             EnableBGSoundForUI();
     }
