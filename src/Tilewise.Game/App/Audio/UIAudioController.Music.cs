@@ -102,8 +102,8 @@ public sealed partial class UIAudioController
     {
         if (!isOn)
             DisableBGSoundForUI(dOFade: false);
-        else if (Gameplay.Instance is not null)
-            EnableBGSoundForGamePlay(0);
+        else if (Gameplay.Instance is { } board)
+            board.SetGameplaySound();
         else
             EnableBGSoundForUI();
     }

@@ -1,20 +1,43 @@
-using Tilewise.Platform.Vibration;
+using Tilewise.Platform.Device;
 
 namespace Tilewise.Game.App;
 
-/// <summary>The game's way to the vibrator. Callers check the player's vibration switch.</summary>
+/// <summary>The game's way to the device's vibrator, which a desktop lacks. Callers check the player's vibration switch.</summary>
 public sealed class VibrationController : Singleton<VibrationController>
 {
     public bool isSupportVibation => HasVibrator();
 
-    private IVibrator? Vibrator => World.Host.Services.Find<IVibrator>() is { HasVibrator: true } found ? found : null;
+    private static IDeviceService Device => World.Service<IDeviceService>();
 
-    public bool HasVibrator() => Vibrator is not null;
+    public bool HasVibrator() => Device.SupportsTimedVibration;
 
-    public void Vibrate(long milliseconds) => Vibrator?.Vibrate(milliseconds);
+    public void Vibrate(long milliseconds)
+    {
+        if (isSupportVibation)
+            Device.Vibrate(TimeSpan.FromMilliseconds(milliseconds));
+    }
 
-    /// <inheritdoc cref="IVibrator.Vibrate(long[], int)"/>
-    public void Vibrate(long[] pattern, int repeat) => Vibrator?.Vibrate(pattern, repeat);
+    /// <param name="pattern">Milliseconds off and on, in turn.</param>
+    /// <param name="repeat">The index from which the pattern repeats, or -1 to play it once.</param>
+    public void Vibrate(long[] pattern, int repeat)
+    {
+        StopAllRoutines();
+        StartRoutine(PlayPattern, pattern, repeat);
+    }
 
-    public void vibrator_Cancel() => Vibrator?.Cancel();
+    public void vibrator_Cancel()
+    {
+        StopAllRoutines();
+        Vibrate(0);
+    }
+
+    private IEnumerable<Wait> PlayPattern(long[] pattern, int repeat)
+    {
+        for (var step = 0; step >= 0 && step < pattern.Length; step = step + 1 < pattern.Length ? step + 1 : repeat)
+        {
+            if (step % 2 == 1)
+                Vibrate(pattern[step]);
+            yield return Wait.Seconds(pattern[step] / 1000f);
+        }
+    }
 }
