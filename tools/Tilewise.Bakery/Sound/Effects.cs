@@ -4,7 +4,7 @@ using static Tilewise.Bakery.Sound.Voice;
 
 namespace Tilewise.Bakery.Sound;
 
-/// <summary>The sound effects. Good news rises, bad news falls, and what is heard most often is the shortest and softest.</summary>
+/// <summary>The sound effects. Good news rises, bad news falls, and the most frequent are the softest.</summary>
 internal static class Effects
 {
     private const double Faint = -27;
@@ -38,7 +38,8 @@ internal static class Effects
             .Play(Marimba, "E5 G5 C6", at: 0.02, gap: 0.06, gain: 0.8).Play(Bell, "E6", at: 0.2, ring: 0.6, gain: 0.35)),
         new("heart-break", Soft, () => Once(0.8).Add(0, Snap(2600)).Add(0.035, Snap(1900, 0.04), 0.7)
             .Play(Bell, "D6 B5 F5 D5", at: 0.04, gap: 0.075, gain: 0.5)),
-        new("hint", Clear, () => Once(1.3, room: 0.3).Play(Bell, "A5 C6 E6 A6", gap: 0.07, ring: 0.8).Play(Keys, "A4", ring: 0.9)),
+        new("hint", Clear, () => Once(1.3, room: 0.3)
+            .Play(Bell, "A5 C6 E6 A6", gap: 0.07, ring: 0.8).Play(Keys, "A4", ring: 0.9)),
         new("reveal", Clear, () => Harp(Once(1.4, room: 0.3), at: 0).Add(0, Air(600, 3000, 0.6), 0.2)),
         new("combo", Clear, () => Once(1.1, room: 0.2).Add(0, Air(400, 2600, 0.35, swell: 0.8), 0.4)
             .Play(Marimba, "C5 E5 G5 E5 G5 C6", gap: 0.055).Play(Bell, "C6 G6", at: 0.34, ring: 0.7, gain: 0.6)),

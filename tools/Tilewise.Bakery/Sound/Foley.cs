@@ -21,7 +21,7 @@ internal static class Foley
         return samples;
     }
 
-    /// <summary>A band of noise that moves between two frequencies. It is loudest after the share <paramref name="swell"/>.</summary>
+    /// <summary>Noise that moves between two frequencies, loudest after the share <paramref name="swell"/>.</summary>
     public static float[] Air(double fromHertz, double toHertz, double seconds, double swell = 0.4)
     {
         const double damping = 0.7;

@@ -48,7 +48,7 @@ internal sealed class Song
         return this;
     }
 
-    /// <summary>A line that repeats under the chords. Its digits pick notes of the bar's voicing; "234" picks three at once.</summary>
+    /// <summary>A repeating line. Its digits pick notes of the bar's voicing; "234" picks three at once.</summary>
     public Song Figure(Voice voice, double gain, double pan, double ring, string line, Range? bars = null)
     {
         var (first, count) = (bars ?? ..).GetOffsetAndLength(chords.Length);

@@ -13,6 +13,9 @@ public sealed class SoundStep : IBakeStep
     {
         var code = context.Repository.Fingerprint(Inputs);
         Parallel.ForEach(Recipes, recipe =>
-            context.Write($"sounds/{recipe.Name}.wav", context.Cache.GetOrAdd(code + recipe.Name, () => recipe.Render().ToWav())));
+        {
+            var wav = context.Cache.GetOrAdd(code + recipe.Name, () => recipe.Render().ToWav());
+            context.Write($"sounds/{recipe.Name}.wav", wav);
+        });
     }
 }

@@ -45,7 +45,8 @@ public sealed class Track
 
     public Recording Record()
     {
-        var mixed = channels.Select((dry, side) => new Room(side, isLarge: channels.Length > 1).Apply(dry, room, isLoop)).ToArray();
+        var isStereo = channels.Length > 1;
+        var mixed = channels.Select((dry, side) => new Room(side, isLarge: isStereo).Apply(dry, room, isLoop)).ToArray();
         if (!isLoop)
             Envelope.Release(mixed[0], mixed[0].Length / 4);
         return new Recording(mixed, isLoop);

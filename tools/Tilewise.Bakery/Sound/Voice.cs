@@ -2,7 +2,7 @@ namespace Tilewise.Bakery.Sound;
 
 /// <summary>An instrument, as a sum of sine waves that die away at their own rates.</summary>
 /// <param name="Attack">The seconds that a note takes to swell.</param>
-/// <param name="Partials">Each wave's multiple of the pitch, its level, and by how many nepers it falls while the note rings.</param>
+/// <param name="Partials">Each wave's multiple of the pitch, its level, and the exponent of its fall over the note.</param>
 public sealed record Voice(double Attack, params (double Ratio, double Level, double Decay)[] Partials)
 {
     /// <summary>Anything higher sounds sharp rather than bright.</summary>
