@@ -1,0 +1,6 @@
+namespace Tilewise.Game.LevelEnd;
+
+public sealed partial class WeeklyLevelCompleteScreen : Component
+{
+    public static WeeklyLevelCompleteScreen? Instance => World.Find<WeeklyLevelCompleteScreen>();
+}
