@@ -1,8 +1,11 @@
 namespace Tilewise.Platform.Telemetry;
 
-/// <summary>Receives what the game reports about play. It keeps nothing until it has been started.</summary>
+/// <summary>Receives what the game reports about play. It keeps nothing until recording is allowed.</summary>
 public interface IAnalyticsService
 {
+    /// <summary>Called once the player has consented.</summary>
+    void AllowRecording();
+
     /// <summary>Starts the service, and reports on a later frame whether it has what it needs.</summary>
     void CheckDependencies(Action<DependencyStatus> done);
 

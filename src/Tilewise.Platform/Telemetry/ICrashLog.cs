@@ -1,10 +1,10 @@
 namespace Tilewise.Platform.Telemetry;
 
-/// <summary>Gathers what led up to a crash. It keeps nothing until it has been started.</summary>
+/// <summary>Gathers what led up to a crash. It keeps nothing until recording is allowed.</summary>
 public interface ICrashLog
 {
-    /// <summary>Starts recording. Called once the player has consented.</summary>
-    void Start();
+    /// <summary>Called once the player has consented.</summary>
+    void AllowRecording();
 
     /// <summary>Leaves a breadcrumb.</summary>
     void Log(string message);
