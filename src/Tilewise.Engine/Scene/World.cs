@@ -16,6 +16,8 @@ public sealed class World : IDisposable
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
+    private bool isAway;
+    private bool isCovered;
 
     public World(WorldHost host)
     {
@@ -92,6 +94,10 @@ public sealed class World : IDisposable
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call this.</summary>
     public void Post(Action action) => posted.Enqueue(action);
 
+    /// <summary>The same, but so much game time later. It is how a service, which has no node, answers slowly.</summary>
+    public void Post(Action action, float afterSeconds) =>
+        Post(() => Scheduler.Schedule(null, action, Now + afterSeconds, period: 0));
+
     /// <summary>Runs <paramref name="work"/> off the main thread, where it must not touch the world, and posts its result.</summary>
     public void InBackground<T>(Func<T> work, Action<T> then) => Host.RunInBackground(() =>
     {
@@ -139,11 +145,15 @@ public sealed class World : IDisposable
 
     public void SetPaused(bool paused)
     {
-        if (IsPaused == paused)
-            return;
-        MakeCurrent();
-        IsPaused = paused;
-        PauseChanged.Raise(paused);
+        isAway = paused;
+        AnnouncePause();
+    }
+
+    /// <summary>Something that is not the game, such as a full-screen ad, fills the window: a pause, whatever the focus.</summary>
+    public void SetCovered(bool covered)
+    {
+        isCovered = covered;
+        AnnouncePause();
     }
 
     /// <summary>Ends the run. The game gets its pause notice and saves; nothing is disabled, so no window leads on.</summary>
@@ -176,6 +186,15 @@ public sealed class World : IDisposable
     {
         Log.Fault(exception);
         Faulted.RaiseQuietly(exception);
+    }
+
+    private void AnnouncePause()
+    {
+        if (IsPaused == (isAway || isCovered))
+            return;
+        MakeCurrent();
+        IsPaused = !IsPaused;
+        PauseChanged.Raise(IsPaused);
     }
 }
 

@@ -34,4 +34,7 @@ public sealed class AssetCache
 
     public T Get<T>(string folder, string path) where T : class, IAsset<T> =>
         (T)loaded.GetOrAdd((folder, path), static key => T.Load(Path.Combine(key.Folder, key.Path)));
+
+    /// <summary>Lets go of everything. What is still in use lives on with its users, and the rest is collected.</summary>
+    public void Release() => loaded.Clear();
 }

@@ -6,7 +6,7 @@ public interface IAdNetwork
     /// <summary>Starts the network, and reports whether it is up.</summary>
     void Initialize(Action<bool> done);
 
-    /// <summary>Makes a banner for the bottom of the screen. It appears once it has loaded, unless it was hidden.</summary>
+    /// <summary>Makes a banner for the bottom of the screen. It appears when it has loaded.</summary>
     IBannerView CreateBanner(string unitId);
 
     /// <summary>Loads one full-screen ad. The answer holds the ad, or the error, or neither.</summary>

@@ -13,7 +13,4 @@ public interface IAdPresenter
 
     /// <summary>Covers the game with a video. <paramref name="watched"/> runs if it reaches its end, before the close.</summary>
     void ShowVideo(int subject, float seconds, Action watched, Action closed);
-
-    /// <summary>Tells the game that a full-screen ad has taken over, or has handed back.</summary>
-    void SetGamePaused(bool paused);
 }

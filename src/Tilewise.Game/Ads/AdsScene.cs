@@ -1,0 +1,20 @@
+namespace Tilewise.Game.Ads;
+
+/// <summary>The managers of consent, reporting and ads, as they sit in the main scene.</summary>
+public static class AdsScene
+{
+    public static Node Create() => new Node("Ads")
+        .With(new GDPRController())
+        .With(new FirebaseController())
+        .With(new Analytics())
+        .With(new GoogleMobileAdsConsentController())
+        .With(new GoogleAdMobController())
+        .With(new BannerAdListener())
+        .With(new InterstitalAdListener())
+        .With(new RewardedAdListener())
+        .With(new RewardedIntestitalAdListener())
+        .With(new InAppUpdateController())
+        .With(new SpotAdController())
+        .With(new TrimMemoryController())
+        .With(new SDKInitializer());
+}

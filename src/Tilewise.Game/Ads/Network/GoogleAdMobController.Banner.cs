@@ -1,0 +1,37 @@
+using Tilewise.Platform.Ads;
+
+namespace Tilewise.Game.Ads;
+
+// The banner. The network refreshes it on its own schedule, and each refresh arrives as another load.
+public sealed partial class GoogleAdMobController
+{
+    private IBannerView? bannerView;
+
+    public bool IsBannerAdAvailable() => bannerView is not null && BannerAdListener.Instance is { isBannerAdLoaded: true };
+
+    public void RequestBannerAd()
+    {
+        if (!CanLoad)
+            return;
+
+        bannerView?.Dispose();
+        bannerView = network.CreateBanner(UnitId(AdType.BannerAd));
+        bannerView.Loaded += response => NextFrame(() => OnAdLoadedEvent.Raise(AdType.BannerAd, response));
+        bannerView.FailedToLoad += error => OnLoadFailed(AdType.BannerAd, error);
+        bannerView.Opened += () => NextFrame(() => OnAdOpeningEvent.Raise(AdType.BannerAd));
+        bannerView.Closed += () => NextFrame(() => OnAdClosedEvent.Raise(AdType.BannerAd));
+        OnAdRequested.Raise(AdType.BannerAd);
+        bannerView.Load(CreateAdRequest());
+    }
+
+    public void ChangeStatusOfBannerAd(bool visible) => bannerView?.IsVisible = visible;
+
+    public void DestroyBannerAd()
+    {
+        if (bannerView is null)
+            return;
+
+        BannerAdListener.Instance?.isBannerAdLoaded = false;
+        bannerView.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+namespace Tilewise.Game.Ads;
+
+/// <summary>The twin of <see cref="RewardedAdListener"/> for rewarded interstitials, which no screen asks for at present.</summary>
+public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedInterstitialAd)
+{
+    private const string current_Screen = "NONE";
+
+    private bool iswatchedAdSuccesfully;
+
+    public static RewardedIntestitalAdListener? Instance => World.Find<RewardedIntestitalAdListener>();
+
+    public static WorldEvent<string> OnAdRewardInterstitalCompleted { get; } = new();
+
+    public static WorldEvent<string> OnAdRewardInterstitalFailed { get; } = new();
+
+    public void AdsSuccessfullyCallback() => OnAdRewardInterstitalCompleted.Raise(current_Screen);
+
+    public void AdsfailedCallback() => OnAdRewardInterstitalFailed.Raise(current_Screen);
+
+    internal void OnRewardedInterstitialAdShow() => iswatchedAdSuccesfully = false;
+
+    internal void OnUserEarnedReward() => iswatchedAdSuccesfully = true;
+
+    protected override void OnAdOpening() => Mute(true);
+
+    protected override void OnAdFailedToShow() => Mute(false);
+
+    protected override void OnAdClosed()
+    {
+        Mute(false);
+        if (iswatchedAdSuccesfully)
+            AdsSuccessfullyCallback();
+        else
+            AdsfailedCallback();
+        iswatchedAdSuccesfully = false;
+        After(1, () => Wrapper?.RequestAndLoadRewardedInterstitialAd());
+    }
+
+    private static void Mute(bool muted) => World.Service<Mixer>().IsMuted = muted;
+}

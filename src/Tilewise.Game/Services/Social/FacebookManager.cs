@@ -1,0 +1,21 @@
+namespace Tilewise.Game.Services;
+
+/// <summary>The player's social login. No social service is connected in this version, so nobody is ever logged in.</summary>
+public sealed class FacebookManager : Singleton<FacebookManager>
+{
+    /// <summary>Raised with true when the player's profile has been read, with false after a failed login or a logout.</summary>
+    public static WorldEvent<bool> OnLoginResponse { get; } = new();
+
+    /// <summary>The start-up gate has let the social service start.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public void InitFacebook() => IsInitialized = true;
+
+    public bool IsUserLoggedIn() => false;
+
+    public void Logout()
+    {
+        if (IsUserLoggedIn())
+            OnLoginResponse.Raise(false);
+    }
+}

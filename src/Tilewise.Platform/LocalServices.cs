@@ -1,0 +1,20 @@
+using Tilewise.Platform.Ads;
+using Tilewise.Platform.Consent;
+using Tilewise.Platform.Links;
+using Tilewise.Platform.Network;
+using Tilewise.Platform.Telemetry;
+
+namespace Tilewise.Platform;
+
+/// <summary>The local form of every outside service. A host replaces those for which it has something better.</summary>
+public static class LocalServices
+{
+    public static ServiceSet Create(PlatformSettings settings, Folders folders, TimeProvider clock) => new ServiceSet()
+        .Set(settings.Ads)
+        .Set<IAdNetwork>(new LocalAdNetwork(settings.Ads))
+        .Set<IConsentPlatform>(new LocalConsentPlatform(settings.Consent, folders.Services))
+        .Set<IAnalyticsService>(new LocalAnalytics(settings.Telemetry, folders.Services, clock))
+        .Set<ICrashLog>(new LocalCrashLog(settings.Telemetry, folders.Services, clock))
+        .Set<IReachability>(new LocalReachability(settings.Network))
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+}

@@ -1,0 +1,21 @@
+using Tilewise.Platform.Ads;
+using Tilewise.Platform.Consent;
+using Tilewise.Platform.Links;
+using Tilewise.Platform.Network;
+using Tilewise.Platform.Telemetry;
+
+namespace Tilewise.Platform;
+
+/// <summary>The settings of the local services, a section for each. The services read them as they go.</summary>
+public sealed class PlatformSettings
+{
+    public AdSettings Ads { get; init; } = new();
+
+    public ConsentSettings Consent { get; init; } = new();
+
+    public TelemetrySettings Telemetry { get; init; } = new();
+
+    public ReachabilitySettings Network { get; init; } = new();
+
+    public LinkSettings Links { get; init; } = new();
+}
