@@ -1,1 +1,36 @@
-return 0;
+using Tilewise.Desktop;
+
+try
+{
+    return CommandLine.Run(args, Play);
+}
+catch (StartupException refusal)
+{
+    Console.Error.WriteLine($"tilewise: {refusal.Message.ReplaceLineEndings(" ")}");
+    return refusal.ExitCode;
+}
+
+static int Play(LaunchOptions options)
+{
+    var settings = Settings.Load(AppContext.BaseDirectory);
+    var windowSettings = settings.Section<WindowSettings>("Window");
+    var logSettings = settings.Section<LogSettings>("Log");
+
+    var folders = new Folders(Path.Combine(AppContext.BaseDirectory, "content"), options.DataFolder);
+    if (!Directory.Exists(folders.Content))
+        throw new StartupException($"The game's content is missing from {folders.Content}.");
+
+    using var folderLock = DataFolderLock.Acquire(folders.Data);
+    using var log = new FileLog(folders.Logs, logSettings.Level);
+    try
+    {
+        using var host = new DesktopHost(new DesktopGame(folders, log), windowSettings, options.WindowSize, log);
+        host.Run();
+        return 0;
+    }
+    catch (Exception failure) when (failure is not StartupException)
+    {
+        log.LogCritical(failure, "The game has failed");
+        throw new StartupException($"The game has failed: {failure.Message} See {log.FilePath}.");
+    }
+}

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Desktop;
 
 /// <summary>Where frames are drawn, and how they reach the window.</summary>

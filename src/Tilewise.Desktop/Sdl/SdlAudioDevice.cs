@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Microsoft.Extensions.Logging;
 using SDL;
-using Tilewise.Engine.Audio;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -24,6 +22,10 @@ internal sealed unsafe class SdlAudioDevice : IDisposable
     /// <summary>The playing device, or null when the machine has none: the game is then silent.</summary>
     public static SdlAudioDevice? TryOpen(Mixer mixer, ILogger log)
     {
+        // Without a sound card, ALSA would fill the terminal with errors; a sound server may still be there.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
+
         var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Mixer.Channels, freq = Mixer.SampleRate };
         var handle = GCHandle.Alloc(mixer);
         var stream = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)

@@ -1,6 +1,4 @@
-using Microsoft.Extensions.Logging;
 using SDL;
-using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -24,6 +22,10 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
         SDL_SetHint(SDL_HINT_MOUSE_AUTO_CAPTURE, "1");
+
+        // Probing for a Wayland session that is not there prints errors of its own.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
         {
             SDL_Quit();

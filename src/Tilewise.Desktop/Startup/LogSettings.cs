@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Tilewise.Desktop;
 
 /// <summary>The settings under <c>Log</c>.</summary>

@@ -4,7 +4,6 @@ using System.ComponentModel.DataAnnotations;
 using System.Reflection;
 using System.Text.Json;
 using Microsoft.Extensions.Configuration;
-using Tilewise.Engine.Storage;
 
 namespace Tilewise.Desktop;
 

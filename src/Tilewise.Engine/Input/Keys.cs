@@ -9,6 +9,8 @@ public enum Key
     Delete,
     Left,
     Right,
+    Up,
+    Down,
     Home,
     End,
     SelectAll,

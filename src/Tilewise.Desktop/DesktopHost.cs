@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tilewise.Desktop;
+
+/// <summary>What one frame cost. <paramref name="Draw"/> is null when nothing had changed.</summary>
+public readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
+
+/// <summary>Runs the game in a window: events in, a tick, a picture out when it has changed, and sound beside it.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopGame game;
+    private readonly ILogger log;
+    private readonly bool keepsPace;
+    private readonly SdlWindow window;
+    private readonly SdlEvents events;
+    private readonly FramePacer pacer = new();
+    private volatile bool wasToldToEnd;
+
+    /// <exception cref="StartupException">There is no display.</exception>
+    public DesktopHost(DesktopGame game, WindowSettings settings, SKSizeI? windowSize, ILogger log)
+    {
+        this.game = game;
+        this.log = log;
+        keepsPace = settings.VSync;
+        window = new SdlWindow(windowSize, settings, log);
+        events = new SdlEvents(window, log);
+    }
+
+    /// <summary>Raised after every frame, on the main thread. A tool may feed input to the world, or ask it to quit.</summary>
+    public event Action<World, FrameCost>? FrameEnded;
+
+    /// <summary>Plays until the window is closed, the game quits or the process is told to end.</summary>
+    public void Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndInOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndInOrder);
+        for (var request = HostRequest.None; request != HostRequest.Quit;)
+        {
+            var mixer = new Mixer();
+            var world = game.Start(window.PixelSize, mixer);
+            using (world.Host.Services)
+            using (world)
+            {
+                RunFrame(world);
+                if (request == HostRequest.None)
+                    Reveal(world);
+                request = Play(world, mixer);
+            }
+            log.LogInformation("The game ended: {Request}", request);
+        }
+    }
+
+    public void Dispose() => window.Dispose();
+
+    private HostRequest Play(World world, Mixer mixer)
+    {
+        // Opened after the first frame, since a sound server can be slow to answer.
+        using var audio = SdlAudioDevice.TryOpen(mixer, log);
+        while (world.Request == HostRequest.None && !wasToldToEnd)
+        {
+            var wasDrawn = RunFrame(world);
+            mixer.IsMuted = world.IsPaused;
+            if (keepsPace)
+                pacer.WaitForNextFrame(wasDrawn, isFocused: !world.IsPaused, window.RefreshInterval);
+        }
+        return wasToldToEnd ? HostRequest.Quit : world.Request;
+    }
+
+    /// <summary>True when the frame was drawn.</summary>
+    private bool RunFrame(World world)
+    {
+        var seconds = pacer.BeginFrame();
+        events.Deliver(world);
+        world.Tick(seconds);
+        events.Reflect(world);
+        var tick = pacer.Elapsed;
+
+        var draws = events.WasExposed || (world.NeedsRedraw && window.CanBeSeen);
+        if (draws)
+        {
+            events.WasExposed = false;
+            world.Draw(window.Surface.BeginFrame(world.Display.WindowSize));
+            window.Surface.Present();
+        }
+        FrameEnded?.Invoke(world, new FrameCost(tick, draws ? pacer.Elapsed - tick : null));
+        return draws;
+    }
+
+    private void Reveal(World world)
+    {
+        if (!window.SetIcon(Path.Combine(world.Folders.Content, "art", "app-icon.png")))
+            log.LogWarning("The window has no icon");
+        window.Show();
+        events.WasExposed = true;
+        RunFrame(world);
+
+        using var process = Process.GetCurrentProcess();
+        var size = world.Display.WindowSize;
+        log.LogInformation("First frame after {Milliseconds:0} ms: {Width}x{Height}, {Surface}",
+            (DateTime.Now - process.StartTime).TotalMilliseconds, size.Width, size.Height, window.Surface.Description);
+    }
+
+    /// <summary>Lets the loop end by itself, so that the game saves as it does when its window is closed.</summary>
+    private void EndInOrder(PosixSignalContext signal)
+    {
+        // A second signal ends a game that no longer answers.
+        signal.Cancel = !wasToldToEnd;
+        wasToldToEnd = true;
+    }
+}
