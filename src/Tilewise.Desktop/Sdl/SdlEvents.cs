@@ -1,5 +1,6 @@
 using System.Numerics;
 using SDL;
+using Tilewise.Engine.Widgets;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -46,7 +47,7 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
         if (typingInto == world.Input.Focus)
             return;
         typingInto = world.Input.Focus;
-        if (typingInto is Component field)
+        if (typingInto is TextField field)
             StartTextEntry(world, field.Node);
         else
             SDL_StopTextInput(window.Handle);

@@ -1,7 +1,7 @@
 namespace Tilewise.Engine.Widgets;
 
 /// <summary>Moves its content along one axis behind its node's rectangle, by drag, by inertia and by the wheel.</summary>
-public sealed class ScrollView(Node content, Axis axis) : Component, IDragHandler, IWheelHandler, IUpdatable, IArranger
+public class ScrollView(Node content, Axis axis) : Component, IDragHandler, IWheelHandler, IUpdatable, IArranger
 {
     private const float WheelStep = 120;
     private const float Friction = 3.5f;
@@ -52,16 +52,17 @@ public sealed class ScrollView(Node content, Axis axis) : Component, IDragHandle
             Offset = wanted;
     }
 
-    public void OnBeginDrag(Pointer pointer) => (IsDragging, draggedTo, lastOffset, velocity, goal) = (true, offset, offset, 0, null);
+    public virtual void OnBeginDrag(Pointer pointer) =>
+        (IsDragging, draggedTo, lastOffset, velocity, goal) = (true, offset, offset, 0, null);
 
-    public void OnDrag(Pointer pointer)
+    public virtual void OnDrag(Pointer pointer)
     {
         var step = pointer.DeltaIn(Node);
         draggedTo += axis == Axis.Vertical ? step.Y : -step.X;
         Show(Range > 0 ? float.Lerp(Math.Clamp(draggedTo, 0, Range), draggedTo, Stretch) : 0);
     }
 
-    public void OnEndDrag(Pointer pointer) => IsDragging = false;
+    public virtual void OnEndDrag(Pointer pointer) => IsDragging = false;
 
     public void OnWheel(Pointer pointer, float notches) => goal = Math.Clamp((goal ?? offset) - notches * WheelStep, 0, Range);
 

@@ -42,22 +42,20 @@ public sealed class TextEditor
         if (Accepted(text) is { Length: > 0 } accepted) Replace(accepted);
     }
 
-    /// <summary>Removes the selection or, without one, the character or word next to the caret.</summary>
-    /// <param name="direction">-1 for the one before the caret, 1 for the one after it.</param>
-    /// <param name="byWord">Whether a whole word goes.</param>
-    public void Delete(int direction, bool byWord = false)
+    /// <summary>Removes the selection or, without one, the character before (-1) or after (1) the caret.</summary>
+    public void Delete(int direction)
     {
-        if (Caret == Anchor) Step(direction, byWord, select: true);
+        if (Caret == Anchor) Step(direction, select: true);
         Replace("");
     }
 
-    /// <summary>Moves the caret by a character or a word. A plain step out of a selection stops at its edge.</summary>
-    public void Step(int direction, bool byWord = false, bool select = false)
+    /// <summary>Moves the caret a character back (-1) or on (1). A plain step out of a selection stops at its edge.</summary>
+    public void Step(int direction, bool select = false)
     {
-        if (Caret != Anchor && !select && !byWord)
+        if (Caret != Anchor && !select)
             MoveTo(direction < 0 ? SelectionStart : SelectionEnd);
         else
-            MoveTo(byWord ? WordEdge(direction) : CharacterEdge(direction), select);
+            MoveTo(CharacterEdge(direction), select);
     }
 
     public void MoveTo(int position, bool select = false)
@@ -73,24 +71,6 @@ public sealed class TextEditor
 
     private int CharacterEdge(int direction) =>
         direction < 0 ? Stops().LastOrDefault(stop => stop < Caret) : Stops().FirstOrDefault(stop => stop > Caret, Caret);
-
-    private int WordEdge(int direction)
-    {
-        int position = Caret;
-        Skip(blanks: true);
-        Skip(blanks: false);
-        return position;
-
-        void Skip(bool blanks)
-        {
-            for (int next = direction < 0 ? position - 1 : position;
-                next >= 0 && next < Text.Length && char.IsWhiteSpace(Text[next]) == blanks;
-                next += direction)
-            {
-                position += direction;
-            }
-        }
-    }
 
     private void Replace(string text)
     {

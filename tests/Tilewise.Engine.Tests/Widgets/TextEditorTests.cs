@@ -21,7 +21,7 @@ public class TextEditorTests
     {
         var editor = new TextEditor { Limit = 7, Filter = (_, _, added) => added == '/' ? '\0' : added };
         editor.SetText("red fox");
-        editor.Step(-1, byWord: true, select: true);
+        editor.MoveTo(4, select: true);
 
         editor.Insert("/");
         Assert.Equal("fox", editor.Selection);

@@ -24,7 +24,8 @@ public sealed partial class UIAudioController : Singleton<UIAudioController>
     }
 
     /// <summary>The sound tool's replacement for a clip, or the clip itself.</summary>
-    public AudioClip IsReplacedAudioAvailable(AudioClip clip) => clip;
+    public AudioClip IsReplacedAudioAvailable(AudioClip clip) =>
+        World.Find<AudioReplaceManager>()?.dict_downloadedFiles.GetValueOrDefault(clip.Name) ?? clip;
 
     public void SetSoundVolume(float value) => thisAudioSource.Volume = BGAudioSource.Volume = value;
 

@@ -1,0 +1,33 @@
+using System.ComponentModel.DataAnnotations;
+
+namespace Tilewise.Platform.SoundTool;
+
+/// <summary>A sound folder on an ordinary web server with directory pages.</summary>
+public sealed class HttpSoundServer(SoundToolSettings settings) : ISoundServer, IDisposable
+{
+    private readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = 16 << 20 };
+
+    public string Address { get; } = settings.ServerAddress.TrimEnd('/') + "/";
+
+    public byte[] Fetch(string url)
+    {
+        try
+        {
+            return client.GetByteArrayAsync(url).GetAwaiter().GetResult();
+        }
+        catch (Exception failure) when (failure is HttpRequestException or OperationCanceledException or UriFormatException)
+        {
+            throw new IOException(failure.Message, failure);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}
+
+/// <summary>Settings of <see cref="HttpSoundServer"/>.</summary>
+public sealed class SoundToolSettings
+{
+    /// <summary>The folder that holds a folder named after the game. Empty turns the tool off.</summary>
+    [RegularExpression(@"https?://\S+", ErrorMessage = "It takes an http or https address.")]
+    public string ServerAddress { get; set; } = "";
+}

@@ -1,0 +1,12 @@
+namespace Tilewise.Platform.SoundTool;
+
+/// <summary>The developers' web folder of trial sounds. It is registered only when its address is set.</summary>
+public interface ISoundServer
+{
+    /// <summary>The folder's address, ending in "/".</summary>
+    string Address { get; }
+
+    /// <summary>Fetches an address. It blocks, so call it off the main thread.</summary>
+    /// <exception cref="IOException">There is no answer, an error status or too much data.</exception>
+    byte[] Fetch(string url);
+}
