@@ -4,7 +4,4 @@ namespace Tilewise.Platform.Clock;
 public interface ITamperResistantClock
 {
     DateTime UtcNow { get; }
-
-    /// <summary>Notes the exact time, because the run may end now.</summary>
-    void Save();
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Tilewise.Platform.Clock;
 
 /// <summary>Starts at the device's time, or where the last run ended if that is later, then follows the monotonic timer.</summary>
-public sealed class LocalTamperResistantClock : ITamperResistantClock
+public sealed class LocalTamperResistantClock : ITamperResistantClock, IDisposable
 {
     // The stored mark runs this far ahead of the times handed out, so that even a crash cannot turn the clock back.
     private static readonly TimeSpan Lead = TimeSpan.FromMinutes(1);
@@ -38,7 +38,12 @@ public sealed class LocalTamperResistantClock : ITamperResistantClock
 
     private DateTime Current => start + time.GetElapsedTime(startTimestamp);
 
-    public void Save() => WriteMark(Current);
+    /// <summary>An orderly end stores the exact time, so that the next run does not start ahead.</summary>
+    public void Dispose()
+    {
+        if (mark > Current)
+            WriteMark(Current);
+    }
 
     private DateTime ReadMark()
     {

@@ -1,0 +1,72 @@
+using System.Xml.Linq;
+
+namespace Tilewise.Game.Data;
+
+// The highest level reached in each category.
+public sealed partial class UserDataManager
+{
+    private XDocument? categories;
+
+    public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
+
+    /// <summary>Reads the file anew, seeding it when it is missing.</summary>
+    public void ParseCategoryLevelDataXml() => categories = LoadCategories();
+
+    /// <summary>The highest level reached; 0 for a category that was never opened.</summary>
+    public int GetCategoryLevelNo(string categoryId) => (FindCategory(categoryId)?.Attribute("levelNo")?.Value).TryParseInt(0);
+
+    /// <summary>Records that a level was reached, in the file, the catalogue and the profile. Progress never goes down.</summary>
+    public void UpdateCategoryLevelData(string categoryId, int levelNo, bool UpdateInAWS)
+    {
+        var before = GetCategoryLevelNo(categoryId);
+        var progress = Store(categoryId, Math.Max(before, levelNo));
+        MirrorInProfile(progress);
+
+        var category = CategoryManager.instance._MainCategoryDownloadedDataList.Find(entry => entry.CategoryId == categoryId);
+        category?.CurrentLevel = progress.levelNo;
+
+        // Only the update that finishes a category counts: the catalogue records every category again at each launch.
+        if (before <= category?.LevelCount && category.LevelCount < progress.levelNo)
+        {
+            FirebaseController.analytics?.LogCategoryCompletedEvent(categoryId);
+            UpdateAchievementsProgress(AchievementId.CategoryCompleted);
+        }
+        if (UpdateInAWS)
+            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
+    }
+
+    private XDocument LoadCategories() => LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+
+    private XElement? FindCategory(string categoryId) => xdoc_CategoryLevelData.Root!.Descendants("CategoryLevelData")
+        .FirstOrDefault(element => element.Attribute("categoryId")?.Value == categoryId);
+
+    private CategoryLevelData Store(string categoryId, int levelNo)
+    {
+        var element = FindCategory(categoryId);
+        if (element is null)
+            xdoc_CategoryLevelData.Root!.Add(element = new XElement("CategoryLevelData"));
+
+        var progress = new CategoryLevelData
+        {
+            UniqueId = element.Attribute("Unique_Id")?.Value is { Length: > 0 } id ? id : AWSManager.Instance.UniqueId,
+            FacebookId = element.Attribute("FacebookId")?.Value ?? FacebookManager.Instance.meId,
+            CategoryId = categoryId,
+            levelNo = levelNo,
+        };
+        element.Set("Unique_Id", progress.UniqueId);
+        element.Set("FacebookId", progress.FacebookId);
+        element.Set("categoryId", categoryId);
+        element.Set("levelNo", levelNo);
+        XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
+        return progress;
+    }
+
+    private static void MirrorInProfile(CategoryLevelData progress)
+    {
+        var mirror = UserProfile.Instance._CategoryLevelDataList;
+        if (mirror.Find(entry => entry.CategoryId == progress.CategoryId) is { } known)
+            known.levelNo = progress.levelNo;
+        else
+            mirror.Add(progress);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Xml.Linq;
+
+namespace Tilewise.Game.Data;
+
+// The list of downloaded numbered levels, and the share banners.
+public sealed partial class UserDataManager
+{
+    private XDocument? downloads;
+
+    public XDocument Xdoc_DownloadData => downloads ??= LoadDownloads();
+
+    public string nativeShareBannerImagesStoragePath => StoredFile.PathOf("NativeShareBanners");
+
+    /// <summary>Empty until <see cref="GetNativeShareBannerImagesFromStorePath"/> fills it.</summary>
+    public List<NamedPicture> nativeShareBannerImages { get; } = [];
+
+    public void ParseDownloadDataXml() => downloads = LoadDownloads();
+
+    /// <summary>Stores the levels whose number is not stored yet.</summary>
+    public void InsertLevelDataIntoXml(IEnumerable<DownloadData> levels)
+    {
+        var root = Xdoc_DownloadData.Root!;
+        var stored = root.Descendants("LevelData").Select(element => element.Attribute("LevelNo")?.Value).ToHashSet();
+        foreach (var level in levels.Where(level => stored.Add($"{level.LevelNo}")))
+        {
+            var element = new XElement("LevelData");
+            element.Set("LevelNo", level.LevelNo);
+            element.Set("LevelName", level.LevelName);
+            element.Set("SlotName", level.ZipName);
+            element.Set("IsLevelAvailable", level.IsLevelAvailable);
+            root.Add(element);
+        }
+        XMLParser.SaveXML(Xdoc_DownloadData, DownloadData_XML_Name, encrypt: true);
+    }
+
+    /// <summary>Hands the downloader the stored levels that it does not list yet.</summary>
+    public void ReadDownloadXmlData()
+    {
+        var listed = LevelDownloadHandler.instance.DownloadLevelList;
+        foreach (var element in Xdoc_DownloadData.Descendants("LevelData"))
+        {
+            if (ReadLevel(element) is { } level && !listed.Exists(other => other.LevelNo == level.LevelNo))
+                listed.Add(level);
+        }
+    }
+
+    public void CreatePathForNativeShareImagesDownload() => Directory.CreateDirectory(nativeShareBannerImagesStoragePath);
+
+    public void GetNativeShareBannerImagesFromStorePath()
+    {
+        nativeShareBannerImages.Clear();
+        if (!Directory.Exists(nativeShareBannerImagesStoragePath))
+            return;
+        foreach (var path in Directory.EnumerateFiles(nativeShareBannerImagesStoragePath))
+        {
+            if (DownloadImageFromPath(path) is { } banner)
+                nativeShareBannerImages.Add(new NamedPicture(banner, Path.GetFileName(path)));
+        }
+    }
+
+    /// <summary>A picture that is stored last byte first; null when it cannot be read.</summary>
+    public Sprite? DownloadImageFromPath(string path)
+    {
+        try
+        {
+            return new Sprite(BoundedImage.LoadReversed(path));
+        }
+        catch (Exception failure) when (failure.IsFileFailure())
+        {
+            Log.Error($"Could not read {Path.GetFileName(path)}", failure);
+            return null;
+        }
+    }
+
+    private XDocument LoadDownloads() => LoadOrSeed(DownloadData_XML_Name, "DataFiles/DownloadData");
+
+    private static DownloadData? ReadLevel(XElement element)
+    {
+        try
+        {
+            var name = element.Text("LevelName");
+            return new DownloadData
+            {
+                LevelNo = element.Number<int>("LevelNo"),
+                LevelName = name,
+                ZipName = element.Number<int>("SlotName"),
+                IsLevelAvailable = Directory.Exists(SafeName.Combine(StoredFile.PathOf("LevelData"), name)),
+            };
+        }
+        catch (InvalidDataException failure)
+        {
+            Log.Error("A downloaded level is left out", failure);
+            return null;
+        }
+    }
+}

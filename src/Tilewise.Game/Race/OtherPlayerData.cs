@@ -1,0 +1,18 @@
+namespace Tilewise.Game.Race;
+
+/// <summary>The card of one participant in a race.</summary>
+public sealed class OtherPlayerData
+{
+    public string? userId { get; set; }
+    public string? nikName { get; set; }
+
+    /// <summary>The rounds won in the current race.</summary>
+    public int score { get; set; }
+
+    /// <summary>The strength of a simulated opponent.</summary>
+    public int aiLevel { get; set; }
+    public int UserRank { get; set; }
+    public int UserLeauge { get; set; }
+    public string ShapeAndColor { get; set; } = "";
+    public Sprite? PlayerDP { get; set; }
+}
