@@ -1,5 +1,8 @@
 using Tilewise.Platform.Ads;
+using Tilewise.Platform.Clock;
+using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
+using Tilewise.Platform.Device;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Telemetry;
@@ -11,6 +14,10 @@ public static class LocalServices
 {
     public static ServiceSet Create(PlatformSettings settings, Folders folders, TimeProvider clock) => new ServiceSet()
         .Set(settings.Ads)
+        .Set(settings.Storage)
+        .Set<IRemoteConfigService>(new LocalRemoteConfigService(settings.RemoteConfig, clock))
+        .Set<ITamperResistantClock>(new LocalTamperResistantClock(clock, folders.Services))
+        .Set<IDeviceService>(new LocalDeviceService())
         .Set<IAdNetwork>(new LocalAdNetwork(settings.Ads))
         .Set<IConsentPlatform>(new LocalConsentPlatform(settings.Consent, folders.Services))
         .Set<IAnalyticsService>(new LocalAnalytics(settings.Telemetry, folders.Services, clock))

@@ -1,4 +1,5 @@
 using Tilewise.Platform.Ads;
+using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
@@ -9,6 +10,10 @@ namespace Tilewise.Platform;
 /// <summary>The settings of the local services, a section for each. The services read them as they go.</summary>
 public sealed class PlatformSettings
 {
+    public StorageSettings Storage { get; init; } = new();
+
+    public RemoteConfigSettings RemoteConfig { get; init; } = new();
+
     public AdSettings Ads { get; init; } = new();
 
     public ConsentSettings Consent { get; init; } = new();

@@ -5,15 +5,13 @@ namespace Tilewise.Game.Ads;
 /// <summary>Pages outside the game. One that cannot be opened gets a short notice, so that no button seems dead.</summary>
 public static class Links
 {
-    private const string PackageId = "tilewise";
-
     private static ILinkOpener Opener => World.Service<ILinkOpener>();
 
     public static void OpenPrivacyPolicy() => OpenPolicyPage("privacy");
 
     public static void OpenTerms() => OpenPolicyPage("terms");
 
-    public static void OpenStorePage() => Open($"market://details?id={PackageId}");
+    public static void OpenStorePage() => Open(UserProfile.Instance.RateUsURL);
 
     public static void Open(string address)
     {

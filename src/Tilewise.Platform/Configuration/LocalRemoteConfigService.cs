@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Tilewise.Platform.Configuration;
 
 /// <summary>Reads the values from one JSON object in a file or at a web address. With no source there are no keys.</summary>
-public sealed class LocalRemoteConfigService(TimeProvider time, string? source = null, HttpMessageHandler? handler = null)
+public sealed class LocalRemoteConfigService(RemoteConfigSettings settings, TimeProvider time, HttpMessageHandler? handler = null)
     : IRemoteConfigService
 {
     private const int MaxBytes = 1024 * 1024;
@@ -13,9 +13,6 @@ public sealed class LocalRemoteConfigService(TimeProvider time, string? source =
 
     private IReadOnlyDictionary<string, string> values = new Dictionary<string, string>();
     private Task fetch = Task.CompletedTask;
-
-    /// <summary>The path of a file, or an http or https address.</summary>
-    public string? Source { get; set; } = source;
 
     public FetchInfo Info { get; private set; } = new(FetchStatus.Pending);
 
@@ -26,7 +23,7 @@ public sealed class LocalRemoteConfigService(TimeProvider time, string? source =
     private async Task RunAsync(TimeSpan cacheExpiration)
     {
         // The cache spares a server. A file is read every time, so that an edit shows in the next session.
-        var address = Uri.TryCreate(Source, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+        var address = Uri.TryCreate(settings.Source, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
         var now = time.GetUtcNow();
         if (address is not null && Info.Status == FetchStatus.Success && now - Info.FetchTime < cacheExpiration)
             return;
@@ -46,7 +43,8 @@ public sealed class LocalRemoteConfigService(TimeProvider time, string? source =
         }
     }
 
-    private byte[] ReadFile() => string.IsNullOrEmpty(Source) ? "{}"u8.ToArray() : BoundedFile.Read(Source, MaxBytes);
+    private byte[] ReadFile() =>
+        string.IsNullOrEmpty(settings.Source) ? "{}"u8.ToArray() : BoundedFile.Read(settings.Source, MaxBytes);
 
     private async Task<byte[]> DownloadAsync(Uri address)
     {

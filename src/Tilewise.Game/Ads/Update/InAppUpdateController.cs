@@ -9,7 +9,7 @@ public sealed class InAppUpdateController : Component
 
     public static InAppUpdateController? Instance => World.Find<InAppUpdateController>();
 
-    private static int InstalledVersion => VersionNumber(typeof(InAppUpdateController).Assembly.GetName().Version?.ToString(3));
+    private static int InstalledVersion => VersionNumber(AppInfo.Version);
 
     /// <summary>Prompts at most once in a run, only on the home screen, and never in the player's first session.</summary>
     public void InappUpdateFlowProcess()

@@ -34,7 +34,12 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     /// <summary>Vibrates for so many milliseconds, unless the player has switched vibration off.</summary>
     public void VibrateDevice(int timer)
     {
-        //VIBRATE
+        if (!AudioManager.VibrateStatus)
+            return;
+        if (VibrationController.Instance.isSupportVibation)
+            VibrationController.Instance.Vibrate(timer);
+        else
+            World.Service<IDeviceService>().Vibrate();
     }
 
     /// <summary>Asks for a collection now: the pixels of unreferenced pictures lie outside the managed heap.</summary>

@@ -9,6 +9,9 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     /// <summary>The start-up gate has let the social service start.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The player's id at the social service; "1" without a login.</summary>
+    public string meId => Prefs.FacebookId.Value;
+
     public void InitFacebook() => IsInitialized = true;
 
     public bool IsUserLoggedIn() => false;
