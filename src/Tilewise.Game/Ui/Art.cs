@@ -155,6 +155,12 @@ public static class Art
     public static readonly Asset<Sprite> Ring = new("art/ring.png");
     public static readonly Asset<Sprite> Sparkle = new("art/sparkle.png");
 
+    // The square posters of the local ad network.
+    public static readonly Asset<Sprite> AdFriend = new("art/ad-friend.jpg");
+    public static readonly Asset<Sprite> AdNap = new("art/ad-nap.jpg");
+    public static readonly Asset<Sprite> AdWalk = new("art/ad-walk.jpg");
+    public static readonly Asset<Sprite> AdWater = new("art/ad-water.jpg");
+
     /// <summary>A theme's square backdrop, to be cropped so that it covers the screen. Ids start at 0.</summary>
     public static Asset<Sprite> Theme(int id) => new($"art/theme-{id}.jpg");
 
