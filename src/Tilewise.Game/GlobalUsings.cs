@@ -22,3 +22,4 @@ global using Tilewise.Game.Race;
 global using Tilewise.Game.Rewards;
 global using Tilewise.Game.Services;
 global using Tilewise.Game.Ui;
+global using static Tilewise.Game.Ui.Kit;

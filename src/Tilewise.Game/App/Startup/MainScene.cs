@@ -1,0 +1,20 @@
+namespace Tilewise.Game.App;
+
+/// <summary>The scene that the game runs in: its managers, the canvas with the window stack, and the home screen.</summary>
+public static class MainScene
+{
+    public static void Load()
+    {
+        var canvas = new Node("UICanvas").With(new CanvasScaler()).With(new OrientationChangedTrigger()).With(new StackManager());
+        var managers = new Node("Managers", [.. Managers().Select(manager => new Node(manager.GetType().Name).With(manager))]);
+        World.Current.Root.AddChild(new Node(nameof(MainScene), managers, canvas));
+        StackManager.Instance.SpawnUIScreen("MainMenu");
+    }
+
+    /// <summary>They all wake, in this order, before the first is enabled.</summary>
+    private static Component[] Managers() =>
+    [
+        new InputController(),
+        new LocaleManager(),
+    ];
+}

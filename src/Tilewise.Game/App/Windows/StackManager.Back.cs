@@ -1,0 +1,101 @@
+namespace Tilewise.Game.App;
+
+// What back does, whether it comes from the key or from a close button.
+public sealed partial class StackManager
+{
+    private const string BoardName = "Gameplay";
+    private const string CategoriesName = "EpisodeScreen";
+    private const string WeeklyName = "WeeklyScreen";
+
+    public void OnBackButtonPressed(bool ignoreInput)
+    {
+        if (!ignoreInput && !InputController.canInput)
+            return;
+        InputController.DisableInputForDelay(InputController.ButtonDelay);
+        if (PeekScreen() is not { } top)
+            return;
+
+        var goes = GetPrespawnedScreenData(top) is { isScreen: true } ? LeaveScreen(top) : LeavePopup(top);
+        EnableTop();
+        if (goes)
+            Dispose(top);
+    }
+
+    public bool doAllowPerformBackForPopups(Window window) => window.OnBackButton();
+
+    private bool LeaveScreen(Window screen)
+    {
+        if (screen.Name == MainMenuName)
+            return true;
+        PopWithEffect();
+        if (PeekScreen() is { } beneath)
+            Show(beneath, hidesBeneath: false);
+        InvokeScreenStatusUpdate(false, screen.Name);
+        return true;
+    }
+
+    private bool LeavePopup(Window popup)
+    {
+        if (!doAllowPerformBackForPopups(popup))
+            return false;
+        var goes = HandleGamePlayFlow(popup);
+        InvokeScreenStatusUpdate(false, popup.Name);
+        return goes;
+    }
+
+    /// <summary>Leads out of the windows of the level flow, and pops any other. True when the window is to be disposed of.</summary>
+    private bool HandleGamePlayFlow(Window window)
+    {
+        switch (window.Name)
+        {
+            case BoardName when window is Gameplay board:
+                return board.isHomeButtonPressed ? LeaveBoard() : StayOnBoard(board);
+
+            case "LevelCompletedPopupAB" or "LevelFailedPopup" or "LevelFailedPopupAB" or "OwnPuzzleLevelComplete"
+                when Gameplay.Instance is { isLevelCompleted: true } board:
+                DiscardTop();
+                if (board.isHomeButtonPressed)
+                    return false;
+                DiscardTop();
+                SpawnUIScreen(UserProfile.Instance.gameType != GameType.OwnPuzzleMode && Constants.IsEpisodeAvailable ? CategoriesName : MainMenuName);
+                return false;
+
+            case CategoriesName or WeeklyName:
+                DiscardTop();
+                SpawnUIScreen(MainMenuName);
+                return true;
+
+            default:
+                PopWithEffect();
+                return true;
+        }
+    }
+
+    private bool StayOnBoard(Gameplay board)
+    {
+        if (board.isLevelCompleted || board.isRescueCalled)
+            return false;
+        if (board.isHelpAvailable)
+        {
+            board.DestroyHintShuffleDeleteShareHelp();
+            return false;
+        }
+        if (!board.IsIdealAnimationRunning() && !board.isPowerShopWatchVideo)
+            SpawnUIScreen("PausePopup");
+        board.isPowerShopWatchVideo = false;
+        return false;
+    }
+
+    private bool LeaveBoard()
+    {
+        PopScreeen();
+        var profile = UserProfile.Instance;
+        if (profile.gameType == GameType.MultiplayerMode)
+            return true;
+        var hasCategories = Constants.IsEpisodeAvailable && profile.gameType is not (GameType.OwnPuzzleMode or GameType.EventMode);
+        SpawnUIScreen(profile.gameMode == GameModes.WeeklyChallengeMode ? WeeklyName : hasCategories ? CategoriesName : MainMenuName);
+        return true;
+    }
+
+    private void PopWithEffect() => PopScreeen()?.Node.OnWindowDespawned();
+}

@@ -1,0 +1,176 @@
+namespace Tilewise.Game.App;
+
+/// <summary>A window that stays in the scene and is hidden and shown again. A full screen hides the window beneath it.</summary>
+public sealed record PrespawedScreen(Window screenObject, bool isScreen = true)
+{
+    public string? screenName => screenObject.IsAlive ? screenObject.Name : null;
+}
+
+/// <summary>
+/// The stack of open windows; the player works in the top one. Subscribers and back handlers may open and close windows
+/// in the middle of any operation here, so every step reads the stack afresh.
+/// </summary>
+public sealed partial class StackManager : Singleton<StackManager>
+{
+    private const string MainMenuName = "MainMenu";
+
+    private readonly List<Window> windows = [];
+
+    /// <summary>Raised with (isSpawned, screenName, false) after a window was shown or removed.</summary>
+    public static WorldEvent<bool, string, bool> OnScreenStatusChangedEvent { get; } = new();
+
+    public List<PrespawedScreen> prespawedScreens { get; } = [];
+
+    public Dictionary<string, Func<Window>> Templates { get; } = new(WindowCatalogue.Templates);
+
+    /// <summary>The parent of all windows and overlays.</summary>
+    public Node UICanvas => Node;
+
+    /// <summary>The open windows, the bottom one first.</summary>
+    public IReadOnlyList<Window> GameWindowStack => Windows;
+
+    /// <summary>A window that was destroyed without being popped no longer counts.</summary>
+    private List<Window> Windows
+    {
+        get
+        {
+            windows.RemoveAll(static window => !window.IsAlive);
+            return windows;
+        }
+    }
+
+    /// <summary>Shows the window of that name and pushes it. Null when there is no such window.</summary>
+    public Window? SpawnUIScreen(string screenName, bool doRequireLoading = false, float loadTime = 0)
+    {
+        if (prespawedScreens.Find(entry => entry.screenName == screenName) is { } prePlaced)
+        {
+            if (doRequireLoading)
+                InputController.DisableInputForDelay(loadTime);
+            return Show(prePlaced.screenObject, hidesBeneath: prePlaced.isScreen);
+        }
+
+        if (GetUIScreen(screenName) is not { } window)
+        {
+            Log.Warning($"There is no window named {screenName}");
+            return null;
+        }
+        UICanvas.AddChild(window.Node);
+        return Show(window, hidesBeneath: false);
+    }
+
+    /// <summary>A new window of that name, not yet in the scene.</summary>
+    public Window? GetUIScreen(string screenName) => Templates.GetValueOrDefault(screenName)?.Invoke().Construct(screenName);
+
+    public Window? OpenShopScreen() => SpawnUIScreen("CoinShopPopup");
+
+    public void PushScreen(Window window)
+    {
+        if (Windows.Contains(window))
+            return;
+        FirebaseController.Instance?.LogCrashlyticsCustomKeys("CurrentScreen", window.Name);
+        windows.Add(window);
+    }
+
+    /// <summary>Takes the top window off the stack, without event or effect. The caller hides or destroys it.</summary>
+    public Window? PopScreeen()
+    {
+        var top = PeekScreen();
+        if (top is not null)
+            windows.Remove(top);
+        EnableTop();
+        return top;
+    }
+
+    public Window? PeekScreen() => Windows.Count > 0 ? windows[^1] : null;
+
+    public string PeekScreenName() => PeekScreen()?.Name ?? "";
+
+    public PrespawedScreen? GetPrespawnedScreenData(Window? window) => prespawedScreens.Find(entry => entry.screenObject == window);
+
+    /// <summary>Pops and disposes of the top window, without event or effect.</summary>
+    public void DiscardTop() => Dispose(PopScreeen());
+
+    /// <summary>Takes one window out of the stack, wherever it lies, and disposes of it, without event or effect.</summary>
+    public void Discard(Window window)
+    {
+        windows.Remove(window);
+        Dispose(window);
+        EnableTop();
+    }
+
+    /// <summary>Discards every window that lies above this one; none when it is not stacked.</summary>
+    public void DiscardAbove(Window window)
+    {
+        while (Windows.Contains(window) && PeekScreen() != window)
+            DiscardTop();
+    }
+
+    /// <summary>Removes the top window without asking the back rules.</summary>
+    public void DeSpawnUIScreen()
+    {
+        if (PopScreeen() is not { } window)
+            return;
+        Dispose(window);
+        if (window.Name == "opponentFindScreen" && GetPrespawnedScreenData(window) is null)
+            DiscardTop();
+        else
+            InvokeScreenStatusUpdate(false, window.Name);
+    }
+
+    public Window? DespawnLastScreenAndSpawningNewScreen(string screenName, float despawnDelay)
+    {
+        InputController.DisableInputForDelay(despawnDelay + 0.5f);
+        DeSpawnUIScreen();
+        return SpawnUIScreen(screenName);
+    }
+
+    public void QuitGame(float delay) => After(delay, () => World.Request = HostRequest.Quit);
+
+    /// <summary>Shows the "ResolutionAlert" overlay, which is not stacked.</summary>
+    public Node? LoadResolutionPauseScreen() => GetUIScreen("ResolutionAlert") is { } alert ? UICanvas.AddChild(alert.Node) : null;
+
+    /// <summary>Tells the player something in a popup with one button.</summary>
+    public void ShowMessage(string titleID, string messageID) =>
+        (SpawnUIScreen(nameof(CommonPopup)) as CommonPopup)?.Show(titleID, messageID);
+
+    /// <summary>A new window from the template that a path ends in, unstacked and outside the scene.</summary>
+    public Window? SpawnPrefabFromResources(string path, bool SpawnIfDuplicate)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        return !SpawnIfDuplicate && World.Root.Subtree().Any(node => node.IsActive && node.Name == name) ? null : GetUIScreen(name);
+    }
+
+    public void InvokeScreenStatusUpdate(bool isSpawned, string screenName, bool hideInSomeCondition = false)
+    {
+        Log.Info($"Window {(isSpawned ? "opened" : "closed")}: {screenName}");
+        OnScreenStatusChangedEvent.Raise(isSpawned, screenName, hideInSomeCondition);
+    }
+
+    protected override void OnEnable() => Listen(InputController.OnBackButtonPressedEvent, OnBackButtonPressed);
+
+    private Window Show(Window window, bool hidesBeneath)
+    {
+        if (!Windows.Contains(window) && GetPrespawnedScreenData(window) is not null)
+            window.Node.MoveToFront();
+        window.Node.SetActive(true);
+        window.Node.OnWindowSpawned();
+        InvokeScreenStatusUpdate(true, window.Name);
+        if (hidesBeneath && !Windows.Contains(window))
+            PeekScreen()?.Node.SetActive(false);
+        PushScreen(window);
+
+        foreach (var other in windows)
+            other.Node.TakesHits = other == windows[^1] || other.Name == MainMenuName;
+        return window;
+    }
+
+    private void EnableTop() => PeekScreen()?.Node.TakesHits = true;
+
+    private void Dispose(Window? window)
+    {
+        if (GetPrespawnedScreenData(window) is not null)
+            window?.Node.SetActive(false);
+        else
+            window?.Node.Destroy();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Tilewise.Game.App;
+
+/// <summary>
+/// A screen or popup. It is registered under its class name, or those of its <see cref="WindowNameAttribute"/>, just by
+/// deriving from this class, and is opened through the <see cref="StackManager"/>.
+/// </summary>
+public abstract class Window : WindowPart
+{
+    /// <summary>Asked before back closes the window. False means that it refuses, or has dealt with the key itself.</summary>
+    public virtual bool OnBackButton() => true;
+
+    /// <summary>Builds the window's node, which covers the canvas, and puts this component on it.</summary>
+    internal Window Construct(string name) => Build().Named(name).Stretched().Add(this);
+
+    /// <summary>The window's nodes. They are not in the scene yet, and this component has no node yet.</summary>
+    protected abstract Node Build();
+
+    /// <summary>What a close button does: one step back, whatever the input gate says.</summary>
+    protected static void GoBack() => StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
+}
+
+/// <summary>Registers a window under other names than that of its class.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class WindowNameAttribute(params string[] names) : Attribute
+{
+    public IReadOnlyList<string> Names => names;
+}

@@ -1,0 +1,62 @@
+namespace Tilewise.Game.App;
+
+/// <summary>Fades the dark backdrop, "BlackBg", of a window.</summary>
+public sealed class FadeGameObjectAnim : Component
+{
+    public void DoFadeInAnim()
+    {
+        DoFadeOutAnim();
+        Node.FadeTo(1, 0.3f).Eased(Ease.Linear);
+    }
+
+    public void DoFadeOutAnim()
+    {
+        Node.KillTweens();
+        Node.Opacity = 0;
+    }
+}
+
+/// <summary>Pops the content, "MainContent", of a window open, and shrinks it away.</summary>
+public sealed class ScaleGameObjectAnim : Component
+{
+    public void DoScaleUpAnim(float delay)
+    {
+        Node.KillTweens();
+        Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
+    }
+
+    /// <summary>The window stack, not the shrink, disposes of the window: a pre-placed one must survive it.</summary>
+    public void DoScaleDownAnim(float delay)
+    {
+        Node.KillTweens();
+        Node.ScaleTo(0.3f, 0.1f).Eased(Ease.InSine).Delayed(delay);
+    }
+
+    protected override void Awake() => Node.Scale = Vector2.Zero;
+}
+
+/// <summary>Marks a node as mere decoration of a popup.</summary>
+public sealed class PopupDecoration : Component;
+
+public static partial class ExtentionMenthods
+{
+    /// <summary>The open effect. A window without the named parts is simply there.</summary>
+    public static void OnWindowSpawned(this Node window)
+    {
+        window.Find("BlackBg")?.Get<FadeGameObjectAnim>()?.DoFadeInAnim();
+        foreach (var content in ScalingContents(window))
+            content.DoScaleUpAnim(0.1f);
+    }
+
+    /// <summary>The close effect.</summary>
+    public static void OnWindowDespawned(this Node window)
+    {
+        window.Find("BlackBg")?.Get<FadeGameObjectAnim>()?.DoFadeOutAnim();
+        foreach (var content in ScalingContents(window))
+            content.DoScaleDownAnim(0);
+    }
+
+    private static IEnumerable<ScaleGameObjectAnim> ScalingContents(Node window) =>
+        new[] { window.Find("MainContent"), window.Find("SafeArea/MainContent") }
+            .Select(part => part?.Get<ScaleGameObjectAnim>()).OfType<ScaleGameObjectAnim>();
+}

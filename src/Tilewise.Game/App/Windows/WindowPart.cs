@@ -1,0 +1,45 @@
+namespace Tilewise.Game.App;
+
+/// <summary>A window, or a component inside one, that has buttons.</summary>
+public abstract class WindowPart : Component
+{
+    /// <summary>Whether the window that this belongs to is the top of the stack.</summary>
+    public bool IsOnTop => StackManager.Instance.PeekScreen() is { } top && top == Node.GetInParents<Window>();
+
+    /// <summary>Opens a window by name, over this one.</summary>
+    protected static Window? Spawn(string windowName) => StackManager.Instance.SpawnUIScreen(windowName);
+
+    /// <summary>
+    /// The first step of every button: unless the input gate is closed, closes it for <paramref name="gate"/> seconds,
+    /// plays the sound, and runs the second step after <paramref name="delay"/> if this window is then still on top.
+    /// </summary>
+    /// <returns>Whether the press was accepted.</returns>
+    protected bool Press(
+        Asset<AudioClip>? sound,
+        Action then,
+        float gate = InputController.ButtonDelay,
+        float delay = Constants.MethodInvokeDelay,
+        bool onlyOnTop = true)
+    {
+        if (!InputController.canInput)
+            return false;
+        InputController.DisableInputForDelay(gate);
+        PlayPressSound(sound);
+        After(delay, () =>
+        {
+            if (!onlyOnTop || IsOnTop)
+                then();
+        });
+        return true;
+    }
+
+    private static void PlayPressSound(Asset<AudioClip>? sound)
+    {
+        if (sound == Sounds.Tap)
+            UIAudioController.Instance.OnButtonTap();
+        else if (sound == Sounds.Close)
+            UIAudioController.Instance.PlayButtonCloseSound();
+        else if (sound is not null)
+            UIAudioController.Instance.OnPlayAudioOneShot(sound);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Tilewise.Game.Ui;
+
+/// <summary>The small movements that keep a screen alive.</summary>
+public static class Motion
+{
+    extension(Node node)
+    {
+        /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
+        public Node Pulsing(float amount = 0.05f, float period = 1.2f) =>
+            node.With(new Oscillator(period, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2)));
+
+        public Node Bobbing(float height = 8, float period = 2.6f) =>
+            node.With(new Oscillator(period, (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height)));
+
+        public Node Rocking(float degrees = 5, float period = 2) =>
+            node.With(new Oscillator(period, (before, now) => node.Rotation += (now - before) * degrees));
+
+        /// <summary>Turns clockwise.</summary>
+        public Node Spinning(float secondsPerTurn = 24) => node.With(new Spinner(secondsPerTurn));
+
+        /// <summary>Shows the node, growing from nothing with a little overshoot.</summary>
+        public Tween PopIn(float delay = 0, float seconds = 0.3f)
+        {
+            node.Scaled(0).SetActive(true);
+            return node.ScaleTo(1, seconds).Eased(Ease.OutBack).Delayed(delay);
+        }
+
+        /// <summary>Swells for a moment, as when something lands on it. It ends at a scale of 1.</summary>
+        public Tween Bump(float amount = 0.2f) => node.Animate(1 + amount, 1, 0.2f, scale => node.Scaled(scale));
+    }
+
+    private sealed class Oscillator(float period, Action<float, float> apply) : Component, IUpdatable
+    {
+        private float phase;
+        private float last;
+
+        public void Update()
+        {
+            phase = (phase + Time.Delta / period) % 1;
+            var now = MathF.Sin(phase * MathF.Tau);
+            apply(last, now);
+            last = now;
+        }
+    }
+
+    private sealed class Spinner(float secondsPerTurn) : Component, IUpdatable
+    {
+        public void Update() => Node.Rotation = (Node.Rotation - 360 * Time.Delta / secondsPerTurn) % 360;
+    }
+}

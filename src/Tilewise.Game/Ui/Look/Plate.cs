@@ -1,0 +1,156 @@
+namespace Tilewise.Game.Ui;
+
+public enum PlateStyle
+{
+    Flat,
+
+    /// <summary>Lies on what is behind it, with a soft shadow.</summary>
+    Card,
+
+    /// <summary>Sunk into what is behind it.</summary>
+    Well,
+
+    /// <summary>A lit face on a darker lip, as buttons have.</summary>
+    Chunky,
+}
+
+/// <summary>The rounded shape that every card, button, bar and pill is made of.</summary>
+public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
+{
+    /// <summary>A radius that makes a pill or a circle of any size.</summary>
+    public const float Round = 1000;
+
+    private SKShader? faceShader;
+    private (SKColor Colour, float Height) faceShaderKey;
+
+    public Tone Tone { get; set => Set(ref field, value); } = tone;
+
+    /// <summary>A colour in place of the tone's.</summary>
+    public SKColor? Tint { get; set => Set(ref field, value); }
+
+    /// <summary>A line along the inside of the edge.</summary>
+    public (Tone Tone, float Width)? Border { get; set => Set(ref field, value); }
+
+    public ButtonState State { get; set => Set(ref field, value); }
+
+    public override float Overflow => 32;
+
+    /// <summary>How much of a chunky plate's height is its lip.</summary>
+    public float Lip => style == PlateStyle.Chunky ? Math.Clamp(Node.Size.Y * 0.09f, 3, 9) : 0;
+
+    /// <summary>How far the face is pushed down onto the lip.</summary>
+    public float Sink => State == ButtonState.Pressed ? Lip * 0.7f : 0;
+
+    public SKColor FaceColour
+    {
+        get
+        {
+            var colour = Tint ?? Theme.Current[Tone];
+            return State switch
+            {
+                ButtonState.Disabled when style == PlateStyle.Chunky => Theme.Current[Tone.Disabled],
+                ButtonState.Hovered => IsPale(colour) ? colour.Mix(Theme.Current.Accent, 0.08f) : colour.Lighter(0.12f),
+                ButtonState.Pressed => colour.Darker(0.06f),
+                _ => colour,
+            };
+        }
+    }
+
+    /// <summary>The deep shade of a colour, for its lip and for the outline of text on it.</summary>
+    public static SKColor Deepen(SKColor colour, float share)
+    {
+        if (IsPale(colour))
+            return colour.Mix(Theme.Current.Accent.Mix(Theme.Current.Ink, 0.4f), share * 1.3f);
+        colour.ToHsv(out var hue, out var saturation, out var value);
+
+        // A darkened yellow looks dirty unless it turns towards orange.
+        hue -= hue is > 25 and < 65 ? 36 * share : 0;
+        return SKColor.FromHsv(hue, Math.Min(100, saturation * (1 + share / 2)), value * (1 - share), colour.Alpha);
+    }
+
+    protected override void OnDraw(in DrawContext context)
+    {
+        var bounds = context.Bounds;
+        var corner = Math.Min(radius, Math.Min(bounds.Width, bounds.Height - Lip) / 2);
+        var colour = FaceColour;
+        switch (style)
+        {
+            case PlateStyle.Card:
+                DrawShadow(context, bounds, corner, blur: Math.Clamp(bounds.Height / 24, 3, 10));
+                Fill(context, bounds, corner, colour);
+                break;
+            case PlateStyle.Well:
+                DrawWell(context, bounds, corner, colour);
+                break;
+            case PlateStyle.Chunky:
+                DrawChunky(context, bounds, corner, colour);
+                break;
+            default:
+                Fill(context, bounds, corner, colour);
+                break;
+        }
+
+        if (Border is (var borderTone, var width))
+        {
+            var line = SKRect.Inflate(bounds, -width / 2, -width / 2);
+            context.Canvas.DrawRoundRect(line, corner - width / 2, corner - width / 2, context.Stroke(Theme.Current[borderTone], width));
+        }
+    }
+
+    protected override void OnDestroy() => faceShader?.Dispose();
+
+    private static bool IsPale(SKColor colour) => Math.Min(colour.Red, Math.Min(colour.Green, colour.Blue)) > 190;
+
+    private static void Fill(in DrawContext context, SKRect shape, float corner, SKColor colour) =>
+        context.Canvas.DrawRoundRect(shape, corner, corner, context.Paint(colour));
+
+    private static void DrawShadow(in DrawContext context, SKRect shape, float corner, float blur)
+    {
+        var paint = context.Paint(Theme.Current.Ink.Darker(0.3f).Faded(0.26f));
+        paint.MaskFilter = Blurs.Of(blur);
+        shape.Offset(0, blur * 0.8f);
+        context.Canvas.DrawRoundRect(shape, corner, corner, paint);
+    }
+
+    private static void DrawWell(in DrawContext context, SKRect shape, float corner, SKColor colour)
+    {
+        if (colour.Alpha == 255)
+        {
+            Fill(context, shape, corner, Deepen(colour, 0.1f));
+            shape.Top += 3;
+        }
+        Fill(context, shape, corner, colour);
+    }
+
+    private void DrawChunky(in DrawContext context, SKRect bounds, float corner, SKColor colour)
+    {
+        var body = bounds with { Top = Sink };
+        DrawShadow(context, body, corner, blur: 3);
+        Fill(context, body, corner, Deepen(colour, 0.28f));
+
+        var face = body with { Bottom = bounds.Bottom - Lip + Sink };
+        Fill(context, face, corner, colour.Lighter(0.5f));
+        var paint = context.Paint(SKColors.White);
+        paint.Shader = FaceShader(colour, bounds.Height);
+        context.Canvas.DrawRoundRect(face with { Top = face.Top + Lip / 3 }, corner, corner, paint);
+    }
+
+    private SKShader FaceShader(SKColor colour, float height)
+    {
+        if (faceShader is not null && faceShaderKey == (colour, height))
+            return faceShader;
+        faceShader?.Dispose();
+        faceShaderKey = (colour, height);
+        return faceShader = SKShader.CreateLinearGradient(
+            default, new SKPoint(0, height), [colour.Lighter(0.22f), colour, Deepen(colour, 0.05f)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+    }
+
+    /// <summary>One filter for each whole radius, shared by all plates.</summary>
+    private static class Blurs
+    {
+        private static readonly SKMaskFilter[] Filters =
+            [.. Enumerable.Range(1, 10).Select(sigma => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma))];
+
+        public static SKMaskFilter Of(float sigma) => Filters[(int)sigma - 1];
+    }
+}
