@@ -1,1 +1,4 @@
-return 0;
+using System.CommandLine;
+using Tilewise.Lab;
+
+return new RootCommand("Looks at Tilewise from outside.") { ScreensCommand.Create() }.Parse(args).Invoke();

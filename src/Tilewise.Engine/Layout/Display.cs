@@ -40,7 +40,7 @@ public sealed class Display
 
     public float PixelsPerUnit => Height / WorldHeight;
 
-    public DisplayShape Shape
+    public ViewportShape Shape
     {
         get;
         set
@@ -72,9 +72,9 @@ public sealed class Display
     private void Fit()
     {
         var (width, height) = (WindowSize.Width, WindowSize.Height);
-        if (Shape == DisplayShape.Portrait && width > height)
+        if (Shape == ViewportShape.Portrait && width > height)
             width = Math.Max(1, (int)(height * portraitAspect));
-        else if (Shape == DisplayShape.Landscape && width <= height)
+        else if (Shape == ViewportShape.Landscape && width <= height)
             height = Math.Max(1, (int)(width / landscapeAspect));
         else if (width > height)
             landscapeAspect = (float)width / height;
@@ -92,7 +92,7 @@ public sealed class Display
 }
 
 /// <summary>The shape that the viewport keeps whatever the window does.</summary>
-public enum DisplayShape
+public enum ViewportShape
 {
     Free,
     Portrait,

@@ -4,7 +4,7 @@ namespace Tilewise.Game.Board;
 /// The board screen. This file holds the state that its duties share; each duty (loading, the tray, dragging, dropping,
 /// completion, the powers) has a file of its own, and the rules live in <see cref="Puzzle"/> and its helpers.
 /// </summary>
-public sealed partial class Gameplay : Component
+public sealed partial class Gameplay : Window
 {
     public static Gameplay? Instance => World.Find<Gameplay>();
 

@@ -50,7 +50,7 @@ public static partial class Kit
     {
         var element = new Text(style.Font) { Value = text, Size = style.Size, Align = style.Align, Wraps = style.Wraps };
         if (style.Outline is not null)
-            (element.OutlineWidth, element.ShadowDepth) = (0.09f, 0.06f);
+            (element.OutlineWidth, element.ShadowDepth) = (0.07f, 0.06f);
         var node = new Node("Text").SizedBy(Sizing.Hug, Sizing.Hug).With(element).Tinted(style.Tone);
         return style.Outline is { } outline ? node.With(new Themed(theme => element.OutlineColour = theme[outline])) : node;
     }

@@ -1,8 +1,11 @@
 namespace Tilewise.Platform.Device;
 
-/// <summary>The screen's brightness and the vibrator.</summary>
+/// <summary>The system's language, the screen's brightness and the vibrator.</summary>
 public interface IDeviceService
 {
+    /// <summary>The English name of the system's language, such as "German" or "ChineseSimplified".</summary>
+    string SystemLanguage { get; }
+
     /// <summary>The brightness in percent; null when the device does not tell.</summary>
     int? Brightness { get; }
 

@@ -6,6 +6,8 @@ public sealed class LocalDeviceService : IDeviceService
     /// <summary>Raised for each vibration, with its duration when it has one.</summary>
     public event Action<TimeSpan?>? Vibrated;
 
+    public string SystemLanguage { get; set; } = "English";
+
     public int? Brightness { get; set; }
 
     public bool SupportsTimedVibration { get; set; } = true;

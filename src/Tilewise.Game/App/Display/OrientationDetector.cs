@@ -64,7 +64,7 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
         if (!MayChangeLock)
             return;
         isHardLocked |= doHardLock;
-        World.Display.Shape = World.Display.IsLandscape ? DisplayShape.Landscape : DisplayShape.Portrait;
+        World.Display.Shape = World.Display.IsLandscape ? ViewportShape.Landscape : ViewportShape.Portrait;
     }
 
     /// <summary>Before consent the game never rotates freely again.</summary>
@@ -74,7 +74,7 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
             return;
         isHardLocked &= !doForceUnlock;
         if (!isHardLocked)
-            World.Display.Shape = DisplayShape.Free;
+            World.Display.Shape = ViewportShape.Free;
     }
 
     /// <summary>For a screen that exists only in portrait.</summary>
@@ -86,7 +86,7 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
             return;
         }
         isHardLocked = true;
-        World.Display.Shape = DisplayShape.Portrait;
+        World.Display.Shape = ViewportShape.Portrait;
         Announce(current);
     }
 
@@ -97,9 +97,9 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
         Listen(World.PauseChanged, CallFromPause);
         World.Display.Shape = gameOrientation switch
         {
-            GameOrientation.Portrait => DisplayShape.Portrait,
-            GameOrientation.Landscape => DisplayShape.Landscape,
-            _ => DisplayShape.Free,
+            GameOrientation.Portrait => ViewportShape.Portrait,
+            GameOrientation.Landscape => ViewportShape.Landscape,
+            _ => ViewportShape.Free,
         };
         (currentOrientation, announcedSize) = (Detected, World.Display.Size);
     }

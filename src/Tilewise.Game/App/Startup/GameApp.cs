@@ -7,6 +7,7 @@ public static class GameApp
     public static World Start(WorldHost host, int width, int height)
     {
         var world = new World(host);
+        GDPRController.EraseIfDue();
         world.Display.Resize(width, height);
         Theme.Apply(Prefs.ThemeIDForLoading.Value);
         world.Root.AddChild(new Node("Device").With(new OrientationDetector()).With(new CheckOrientation()));

@@ -7,7 +7,7 @@ public static class MainScene
     {
         var canvas = new Node("UICanvas").With(new CanvasScaler()).With(new OrientationChangedTrigger()).With(new StackManager());
         var managers = new Node("Managers", [.. Managers().Select(manager => new Node(manager.GetType().Name).With(manager))]);
-        World.Current.Root.AddChild(new Node(nameof(MainScene), managers, canvas));
+        World.Current.Root.AddChild(new Node(nameof(MainScene), managers, AdsScene.Create(), canvas));
         StackManager.Instance.SpawnUIScreen("MainMenu");
     }
 
@@ -16,5 +16,19 @@ public static class MainScene
     [
         new InputController(),
         new LocaleManager(),
+        new UIAudioController(),
+        new VibrationController(),
+        new UserProfile(),
+        new RemoteConfig(),
+        new UserDataManager(),
+        new SessionManager(),
+        new IpAddressManager(),
+        new AWSManager(),
+        new DataBaseManager(),
+        new CsvDataReader(),
+        new CategoryManager(),
+        new AssetbundleManager(),
+        new WeeklyChallengeDownloadHandler(),
+        new LifeController(),
     ];
 }

@@ -24,22 +24,13 @@ public abstract class WindowPart : Component
         if (!InputController.canInput)
             return false;
         InputController.DisableInputForDelay(gate);
-        PlayPressSound(sound);
+        if (sound is not null)
+            UIAudioController.Instance.Tap(sound);
         After(delay, () =>
         {
             if (!onlyOnTop || IsOnTop)
                 then();
         });
         return true;
-    }
-
-    private static void PlayPressSound(Asset<AudioClip>? sound)
-    {
-        if (sound == Sounds.Tap)
-            UIAudioController.Instance.OnButtonTap();
-        else if (sound == Sounds.Close)
-            UIAudioController.Instance.PlayButtonCloseSound();
-        else if (sound is not null)
-            UIAudioController.Instance.OnPlayAudioOneShot(sound);
     }
 }

@@ -36,6 +36,7 @@ public sealed partial class UserProfile
         Prefs.StatusTheme(id).Value = InUse;
         Prefs.ThemeIDForLoading.Value = id;
         customiseThemeData = CustomiseThemeChanger.Of(id);
+        Theme.Apply(id);
     }
 
     private void SetCustomiseDefaultDataOnLaunch()

@@ -45,12 +45,12 @@ public sealed class CoinCounter(Node icon, Text label) : Counter(icon, label)
     /// <summary>Turn this off on a screen that shows coins arriving later than they are credited, and counts itself.</summary>
     public bool FollowsBalance { get; set; } = true;
 
-    protected override void Awake() => Value = UserProfile.Instance.TotalCoins;
+    protected override void Awake() => Value = UserProfile.Instance._UserProfileData._TotalCoins;
 
     protected override void OnEnable()
     {
         if (FollowsBalance)
-            Value = UserProfile.Instance.TotalCoins;
+            Value = UserProfile.Instance._UserProfileData._TotalCoins;
         Listen(UserProfile.OnGameDataUpdatedEvent, (type, count) =>
         {
             if (type == GameDataType.Coin && FollowsBalance)

@@ -1,0 +1,174 @@
+using System.Reflection;
+using Microsoft.Extensions.Time.Testing;
+using Tilewise.Platform;
+
+namespace Tilewise.Testing;
+
+/// <summary>
+/// The real game without a window: a stepped clock, a seeded random source, real pointer events and real files in a
+/// temporary folder. Any exception that escapes game code fails the step in which it happened.
+/// </summary>
+public sealed partial class TestGame : IDisposable
+{
+    public const float FrameSeconds = 1f / 60;
+
+    public static readonly SKSizeI Portrait = new(640, 1136);
+    public static readonly SKSizeI Landscape = new(1136, 640);
+
+    private static readonly AssetCache SharedAssets = new();
+
+    private static readonly string BakedContent = typeof(TestGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(metadata => metadata.Key == "BakedContent").Value!;
+
+    private readonly Player player;
+    private readonly Random random;
+    private SKSizeI windowSize;
+
+    private TestGame(Player player)
+    {
+        this.player = player;
+        random = new Random(player.Seed);
+        windowSize = player.WindowSize;
+        Folders = new Folders(BakedContent, Directory.CreateTempSubdirectory("tilewise-").FullName);
+        player.Configure(Settings);
+    }
+
+    public World World { get; private set; } = null!;
+
+    public Folders Folders { get; }
+
+    /// <summary>The local services read these as they go, so a test may change them in mid-run.</summary>
+    public PlatformSettings Settings { get; } = new();
+
+    /// <summary>The device's clock. Frames advance it; so may a test.</summary>
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
+
+    public TestLog Log { get; } = new();
+
+    public UserProfile Profile => Enter(() => UserProfile.Instance);
+
+    public int Coins => Profile._UserProfileData._TotalCoins;
+
+    /// <summary>Starts the game and plays until the loading screen has gone.</summary>
+    public static TestGame Start(Player? player = null) => Launch(player).PassLoading();
+
+    /// <summary>Starts the game and plays no frame yet.</summary>
+    public static TestGame Launch(Player? player = null)
+    {
+        var game = new TestGame(player ?? Player.AtLevel(1));
+        game.Prepare(game.player.Prepare);
+        game.Boot();
+        return game;
+    }
+
+    /// <summary>Closes the game, stays away for a while, lets a test tamper with the files, and starts it again.</summary>
+    public TestGame Restart(TimeSpan away = default, Action? whileClosed = null)
+    {
+        Close();
+        Clock.Advance(away);
+        whileClosed?.Invoke();
+        Boot();
+        return PassLoading();
+    }
+
+    public TestGame Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            World.Tick(FrameSeconds);
+            Log.ThrowIfFaulted();
+            if (World.Request == HostRequest.Restart)
+                Restart();
+        }
+        return this;
+    }
+
+    public TestGame Wait(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 0.001));
+
+    /// <summary>Plays until the condition holds, and fails when it does not within so much game time.</summary>
+    public TestGame Until(
+        Func<bool> condition,
+        double timeout = 30,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = "")
+    {
+        for (var waited = 0.0; !Enter(condition); waited += FrameSeconds)
+        {
+            if (waited > timeout)
+                throw Failure($"Waited {timeout} s in vain for {description}");
+            Step();
+        }
+        return this;
+    }
+
+    /// <summary>Loses focus, lets the device's clock run on without a frame, and comes back.</summary>
+    public TestGame Away(TimeSpan time)
+    {
+        World.SetPaused(true);
+        Step();
+        Clock.Advance(time);
+        World.SetPaused(false);
+        return Step();
+    }
+
+    /// <summary>Resizes the window and waits until the game has had time to follow, unless its rotation is locked.</summary>
+    public TestGame Resize(SKSizeI size)
+    {
+        windowSize = size;
+        World.Display.Resize(size.Width, size.Height);
+        return Wait(0.5);
+    }
+
+    public TestGame Rotate() => Resize(new(windowSize.Height, windowSize.Width));
+
+    /// <summary>Runs game code between two frames.</summary>
+    public TestGame Do(Action action)
+    {
+        World.MakeCurrent();
+        action();
+        Log.ThrowIfFaulted();
+        return this;
+    }
+
+    public void Dispose()
+    {
+        Close();
+        Directory.Delete(Folders.Data, recursive: true);
+    }
+
+    /// <summary>An exception that says where the game stands.</summary>
+    public Exception Failure(string what) => new InvalidOperationException(
+        $"{what}. Windows: [{string.Join(", ", Windows)}]; input {(Enter(() => InputController.canInput) ? "open" : "closed")}.\n{Log.Tail}");
+
+    private TestGame PassLoading() => Step().Until(() => !LoadingScene.IsShowing);
+
+    private T Enter<T>(Func<T> read)
+    {
+        World.MakeCurrent();
+        return read();
+    }
+
+    private WorldHost NewHost() => new(Folders, Clock, random, Log)
+    {
+        Services = player.Equip(LocalServices.Create(Settings, Folders, Clock)),
+        Assets = SharedAssets,
+        RunInBackground = work => work(),
+    };
+
+    /// <summary>Writes a player's history through the game's own code, in a world without a scene.</summary>
+    private void Prepare(Action history)
+    {
+        World = new World(NewHost());
+        history();
+        Close();
+        Log.ThrowIfFaulted();
+    }
+
+    private void Boot() => World = GameApp.Start(NewHost(), windowSize.Width, windowSize.Height);
+
+    private void Close()
+    {
+        World.Dispose();
+        World.Host.Services.Dispose();
+    }
+}

@@ -1,0 +1,70 @@
+using System.CommandLine;
+
+namespace Tilewise.Lab;
+
+/// <summary>Writes a picture of every window, and of the states that matter, in both orientations.</summary>
+public static class ScreensCommand
+{
+    public static Command Create()
+    {
+        var folder = new Argument<DirectoryInfo>("DIR");
+        var only = new Option<string[]>("--only") { Description = "Only pictures whose name contains one of these.", AllowMultipleArgumentsPerToken = true };
+        var language = new Option<string>("--language") { Description = "English, German, Russian or Japanese.", DefaultValueFactory = _ => "English" };
+        var size = new Option<int[]>("--size") { Description = "The window's two sides.", Arity = new(2, 2), AllowMultipleArgumentsPerToken = true, DefaultValueFactory = _ => [640, 1136] };
+        var command = new Command("screens", "Writes <name>.portrait.png and <name>.landscape.png for every window.") { folder, only, language, size };
+        command.SetAction(given => Run(
+            given.GetRequiredValue(folder), given.GetValue(only) ?? [], given.GetRequiredValue(language), given.GetRequiredValue(size)));
+        return command;
+    }
+
+    private static int Run(DirectoryInfo folder, string[] only, string language, int[] sides)
+    {
+        folder.Create();
+        (string Name, SKSizeI Size)[] orientations = [("portrait", new(sides.Min(), sides.Max())), ("landscape", new(sides.Max(), sides.Min()))];
+        var jobs = AllShots().Where(shot => only.Length == 0 || only.Any(shot.Name.Contains)).SelectMany(_ => orientations, (shot, window) => (shot, window));
+
+        var (written, failed) = (0, 0);
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, job =>
+        {
+            var name = $"{job.shot.Name}.{job.window.Name}";
+            try
+            {
+                var player = job.shot.Player.Speaking(language) with { WindowSize = job.window.Size };
+                foreach (var flaw in Take(job.shot, player, Path.Combine(folder.FullName, $"{name}.png")))
+                    Console.WriteLine($"{name}: {flaw}");
+                Interlocked.Increment(ref written);
+            }
+            catch (Exception failure)
+            {
+                Console.Error.WriteLine($"{name} FAILED: {failure}");
+                Interlocked.Increment(ref failed);
+            }
+        });
+        Console.WriteLine($"{written} pictures written, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static IEnumerable<Shot> AllShots() => typeof(Shot).Assembly.GetTypes()
+        .Where(type => type.IsClass && type.IsAssignableTo(typeof(IShotList)))
+        .SelectMany(type => ((IShotList)Activator.CreateInstance(type)!).Shots)
+        .Concat(WindowCatalogue.Templates.Keys.Select(Shot.Of))
+        .DistinctBy(shot => shot.Name);
+
+    private static List<string> Take(Shot shot, Player player, string path)
+    {
+        using var game = TestGame.Start(player);
+        shot.Play(game);
+        using var picture = game.Screenshot();
+        using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, png.AsSpan());
+        return [.. game.World.Input.VisibleGraphics().OfType<Text>().Select(FlawOf).OfType<string>()];
+    }
+
+    private static string? FlawOf(Text text) => text.Value switch
+    {
+        "" => null,
+        var shown when shown.Contains("###") || shown.Contains("@@@") || shown.Contains("$$$") => $"\"{shown}\" shows a placeholder",
+        var shown when text.FittedSize < 0.62f * text.Size => $"\"{shown}\" had to shrink from {text.Size:0} to {text.FittedSize:0}",
+        _ => null,
+    };
+}
