@@ -14,6 +14,7 @@ public static class LocalServices
 {
     public static ServiceSet Create(PlatformSettings settings, Folders folders, TimeProvider clock) => new ServiceSet()
         .Set(settings.Ads)
+        .Set(settings.Developer)
         .Set(settings.Storage)
         .Set<IRemoteConfigService>(new LocalRemoteConfigService(settings.RemoteConfig, clock))
         .Set<ITamperResistantClock>(new LocalTamperResistantClock(clock, folders.Services))

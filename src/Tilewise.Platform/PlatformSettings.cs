@@ -23,4 +23,6 @@ public sealed class PlatformSettings
     public ReachabilitySettings Network { get; init; } = new();
 
     public LinkSettings Links { get; init; } = new();
+
+    public DeveloperSettings Developer { get; init; } = new();
 }
