@@ -3,17 +3,62 @@ namespace Tilewise.Game.Content;
 /// <summary>Owns the catalogue of picture categories, and brings their levels, icons and updates to the device.</summary>
 public sealed partial class CategoryManager : Singleton<CategoryManager>
 {
+    private static readonly TableFile<MainCategoryDownloadedDataList> Catalogue =
+        new("Category.xml", text => CatalogueFile.Parse(text, fault => Log.Error(fault))) { MayBeEmpty = true };
+
+    private List<MainCategoryDownloadedDataList> inGameCategoryDataList = [];
+
     public static CategoryManager instance => Instance;
 
+    /// <summary>The built-in categories, then those of the packs, then those of the store. The category screen reorders it.</summary>
     public List<MainCategoryDownloadedDataList> _MainCategoryDownloadedDataList { get; } = [];
 
-    public bool isCheckMultiplayerSlotNoDone { get; private set; }
+    /// <summary>Rebuilds the catalogue, and makes sure that every category has a progress record.</summary>
+    public void StoreLevelXMLDataIntoList()
+    {
+        var list = _MainCategoryDownloadedDataList;
+        list.Clear();
+        list.AddRange(inGameCategoryDataList);
+        list.AddRange(Catalogue.ReadBuiltIn("DataFiles/CategoryPAD.xml"));
+        var listed = list.Select(category => category.CategoryId).ToHashSet();
+        list.AddRange((Catalogue.ReadStored() ?? []).Where(category => listed.Add(category.CategoryId)));
 
-    public bool isCategoryDownloaded(string categoryName) => CategoryIds.IsBuiltIn(categoryName);
+        foreach (var category in list)
+            UserDataManager.Instance.UpdateCategoryLevelData(category.CategoryId, category.CurrentLevel, false);
+        StopRoutines(CategoryIcon);
+        StartRoutine(CategoryIcon);
+    }
 
-    public void StartDowload(string CategoryId) => Log.Info(CategoryId);
+    protected override void Awake()
+    {
+        base.Awake();
+        inGameCategoryDataList = Catalogue.ReadBuiltIn("DataFiles/CategoryInGame.xml");
+        foreach (var category in inGameCategoryDataList)
+            category.CategoryIcon = new Asset<Sprite>($"CategoryIcon/{category.PhotoId}.jpg").Value;
+        _MainCategoryDownloadedDataList.AddRange(inGameCategoryDataList);
+    }
 
-    public void categoryDelete(string CategoryId) => Log.Info(CategoryId);
+    protected override void Start() => StartRoutine(StartUp);
 
-    public void MultiplayerFillDownloadList() => Log.Info("No slot");
+    /// <summary>The steps are spread out, so that they do not compete with the first screen for its frames.</summary>
+    private IEnumerable<Wait> StartUp()
+    {
+        yield return Wait.Seconds(1);
+        StoreLevelXMLDataIntoList();
+        yield return Wait.Seconds(2);
+        StartRoutine(CheckingForLevelUpdate);
+        yield return Wait.Seconds(3);
+        yield return Wait.Until(() => AWSManager.Instance.isAWSAvailable);
+        yield return Wait.Seconds(1);
+        DownloadZipDataFile();
+        yield return Wait.Seconds(1);
+        DownloadCategoryLocalizationCSVDataFile();
+        yield return Wait.Seconds(2);
+        UserProfile.Instance.ReleaseAllMemeory();
+    }
+
+    private void DownloadZipDataFile() => Catalogue.Fetch(then: StoreLevelXMLDataIntoList);
+
+    private static void DownloadCategoryLocalizationCSVDataFile() =>
+        CsvDataReader.NameTable.Fetch(then: CsvDataReader.Instance.LocalizeCsvReadData);
 }

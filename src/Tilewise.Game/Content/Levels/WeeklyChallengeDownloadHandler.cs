@@ -1,21 +1,130 @@
 using System.Xml.Linq;
+using Tilewise.Platform.AssetPacks;
 
 namespace Tilewise.Game.Content;
 
-/// <summary>Finds the files of the weekly picture.</summary>
+/// <summary>Finds the files of the weekly picture, and fetches a week that is not on the device.</summary>
 public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDownloadHandler>
 {
-    public int ShownWeek => 1;
+    private const int DaysInWeek = 7;
 
-    public string xmlPath { get; set; } = "WeeklyLevel/1/1";
+    /// <summary>The week counter moves on with the seventh day, but the finished week stays on show until the next one begins.</summary>
+    public int ShownWeek => CurrentWeek > 1 && Prefs.LastPlayedWeeklyPuzzle.Value >= DaysInWeek && Prefs.WeeklyLevelDateTime.Exists
+        ? CurrentWeek - 1
+        : CurrentWeek;
 
-    public string imagePath { get; set; } = "WeeklyLevel/1/1";
+    /// <summary>The shown week's level file: a full path, a resource name, or empty. What is set counts only in the test mode.</summary>
+    public string xmlPath
+    {
+        get => Constants.isWeeklySpecialCopy && field != "" ? field : WeekFiles.Of(ShownWeek)?.Level ?? "";
+        set;
+    } = "";
 
-    public XDocument? LoadLevel() => BoundedXml.Load(Path.Combine(World.Folders.Content, xmlPath + ".xml"));
+    /// <summary>The shown week's picture, in the forms of <see cref="xmlPath"/>.</summary>
+    public string imagePath
+    {
+        get => Constants.isWeeklySpecialCopy && field != "" ? field : WeekFiles.Of(ShownWeek)?.Picture ?? "";
+        set;
+    } = "";
 
-    public bool IsLevelDownloaded(int challengeNo) => challengeNo <= Constants.TotalWeeklyInGameLevels;
+    private static int CurrentWeek => Math.Max(1, Prefs.WeeklyChallengeProgress.Value);
 
-    public void DataLoad() => StartDowload(ShownWeek);
+    /// <summary>Whether the player is waiting for the week in front of the download popup.</summary>
+    private static bool IsAwaited => MainMenu.Instance is not null && LevelDownloadingPopup.IsOnTop;
 
-    public void StartDowload(int challengeNo) => Log.Info($"Downloading Zip==={challengeNo}.zip");
+    private int[] MissingWeeks => [.. new[] { ShownWeek, CurrentWeek }.Distinct().Where(week => !IsLevelDownloaded(week))];
+
+    private ContentInstaller Installer =>
+        field ??= new(ContentFolder.PathOf(ContentFolder.WeekStaging), ContentFolder.PathOf(ContentFolder.Weeks))
+        {
+            IsComplete = folder => WeekFiles.In(folder) is not null,
+        };
+
+    /// <summary>The shown week's level document; null, with a log line, when it is missing or damaged.</summary>
+    public XDocument? LoadLevel() => xmlPath is var path && Path.IsPathRooted(path)
+        ? ContentFiles.Try("Could not read the weekly level", () => BoundedXml.Load(path))
+        : ContentFiles.ResourceDocument(path);
+
+    public bool IsLevelDownloaded(int challengeNo) => WeekFiles.Of(challengeNo) is not null;
+
+    /// <summary>Fetches the week if it is missing, and drops the one before last. A player who is waiting is led on to it.</summary>
+    public void DataLoad()
+    {
+        foreach (var week in MissingWeeks)
+        {
+            if (ContentFolder.HasFolder($"{ContentFolder.Weeks}/{week}"))
+                Log.Error("No Proper data found");
+            StartRoutine(DownloadDataFromServer, week);
+        }
+
+        DeleteComplete(CurrentWeek - 2);
+        ContinueEntry();
+    }
+
+    public void StartDowload(int challengeNo)
+    {
+        if (challengeNo <= Constants.TotalWeeklyInGameLevels + Constants.TotalWeeklyGAPD)
+        {
+            StartRoutine(DownloadPlayAssetBundle, challengeNo);
+            return;
+        }
+
+        var (fileName, installer) = ($"{challengeNo}.zip", Installer);
+        Log.Info($"Downloading Zip==={fileName}");
+        ContentStore.Fetch("WeeklyLevels", fileName, progress: share => PopupFor(challengeNo)?.ShowProgress(share), then: data =>
+        {
+            if (data is null)
+                EndDownload(challengeNo);
+            else
+                ContentFiles.InBackground($"{fileName} could not be installed", () => installer.InstallArchive(data), _ => EndDownload(challengeNo));
+        });
+    }
+
+    /// <summary>Installs all the weeks of a pack.</summary>
+    public void DownloadResponseOfPlayAsset(byte[] downloadedPlayAsset, string fileName)
+    {
+        var installer = Installer;
+        ContentFiles.InBackground($"{fileName} could not be installed", () => installer.InstallPack(downloadedPlayAsset), _ => ContinueEntry());
+    }
+
+    protected override void Start() => DataLoad();
+
+    private static void DeleteComplete(int challengeNo) => ContentFolder.Delete($"{ContentFolder.Weeks}/{challengeNo}");
+
+    private IEnumerable<Wait> DownloadDataFromServer(int challengeNo)
+    {
+        if (!IsAwaited && !ContentStore.MayAskUnprompted)
+            yield return Wait.Until(() => ContentStore.MayAskUnprompted);
+        Log.Info($"DownloadDataFromServer challengeNo : {challengeNo}");
+        StartDowload(challengeNo);
+    }
+
+    private IEnumerable<Wait> DownloadPlayAssetBundle(int challengeNo)
+    {
+        var name = $"assetbundleweekly{PackNumbers.OfWeek(challengeNo)}";
+        return GoogleAssetBundleManager.Instance.LoadAssetBundleCoroutine(World.Service<IAssetPacks>().Retrieve(name), name, (request, _) =>
+        {
+            if (request.Pack is { } pack)
+                DownloadResponseOfPlayAsset(pack, name);
+            else
+                EndDownload(challengeNo);
+        });
+    }
+
+    /// <summary>The download popup, while the player is waiting in front of it for this very week.</summary>
+    private LevelDownloadingPopup? PopupFor(int week) => IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.Instance : null;
+
+    private void EndDownload(int week)
+    {
+        PopupFor(week)?.ShowFailure();
+        ContinueEntry();
+    }
+
+    private void ContinueEntry()
+    {
+        if (!IsAwaited || MissingWeeks.Length > 0)
+            return;
+        LevelDownloadingPopup.Dismiss();
+        MainMenu.Instance?.OnWeeklyChallengeButton();
+    }
 }

@@ -1,0 +1,70 @@
+namespace Tilewise.Game.Content;
+
+// The categories' icons: fetched once, then kept on the device.
+public sealed partial class CategoryManager
+{
+    /// <summary>By photo id. A rebuild makes new records, which get their icons back from here at once.</summary>
+    private readonly Dictionary<string, Sprite> icons = [];
+
+    private IEnumerable<Wait> CategoryIcon()
+    {
+        // A copy, because the category screen shuffles the list while the pass waits.
+        foreach (var category in _MainCategoryDownloadedDataList.ToArray())
+        {
+            category.CategoryIcon ??= icons.GetValueOrDefault(category.PhotoId);
+            if (category.CategoryIcon is not null)
+                continue;
+            if (ContentFolder.HasFile(IconFile(category.PhotoId)))
+                LoadStoredIcon(category.PhotoId);
+            else if (UserProfile.Instance.isInternetAvailable && ContentStore.MayAskUnprompted)
+                yield return Wait.For(DownloadCategoryIcon(category.PhotoId));
+        }
+
+        // This makes the category screen shuffle the rebuilt list.
+        Prefs.EpisodecurrentSessionCount.Value = 0;
+    }
+
+    private IEnumerable<Wait> DownloadCategoryIcon(string photoId)
+    {
+        // A remote store is spared a burst of requests.
+        if (ContentStore.IsRemote)
+            yield return Wait.Seconds(0.1f);
+        ContentStore.Fetch("CategoryIcon", photoId + ".png", data =>
+        {
+            if (data is not null)
+                DownloadResponseCategoryIcon(data, photoId);
+        });
+        yield return ContentStore.IsRemote ? Wait.Seconds(0.3f) : Wait.Frame;
+    }
+
+    private void DownloadResponseCategoryIcon(byte[] data, string photoId)
+    {
+        var persistent = World.Folders.Persistent;
+        LoadIcon(photoId, () =>
+        {
+            // Decoded first: a stored icon is never fetched again, so a damaged one must not be stored.
+            var icon = BoundedImage.Decode(data, AssetbundleManager.MaxIconPixels);
+            Array.Reverse(data);
+            AtomicFile.Write(SafeName.CombinePath(persistent, IconFile(photoId)), data);
+            return icon;
+        });
+    }
+
+    private void LoadStoredIcon(string photoId)
+    {
+        var path = ContentFolder.PathOf(IconFile(photoId));
+        LoadIcon(photoId, () => BoundedImage.LoadReversed(path, AssetbundleManager.MaxIconPixels));
+    }
+
+    private void LoadIcon(string photoId, Func<SKImage> decode) =>
+        ContentFiles.InBackground($"The icon {photoId} cannot be used", decode, image =>
+        {
+            if (image is null)
+                return;
+            icons[photoId] = new Sprite(image);
+            foreach (var category in _MainCategoryDownloadedDataList.Where(category => category.PhotoId == photoId))
+                category.CategoryIcon = icons[photoId];
+        });
+
+    internal static string IconFile(string photoId) => $"{ContentFolder.Icons}/{photoId}.png";
+}

@@ -1,0 +1,29 @@
+using Tilewise.Platform.Cloud;
+
+namespace Tilewise.Game.Content;
+
+/// <summary>The bucket of the object store that holds categories, weeks, icons, tables and updates.</summary>
+internal static class ContentStore
+{
+    public static bool IsRemote => World.Service<IObjectStore>().IsRemote;
+
+    /// <summary>Whether the game may ask the store of its own accord. A remote one is left alone until the player has consented.</summary>
+    public static bool MayAskUnprompted => !IsRemote || AWSManager.Instance.isAWSAvailable;
+
+    private static string Bucket => IpAddressManager.gameUserType == IpAddressManager.GameUser.Local
+        ? World.Service<CloudSettings>().ContentBucketTest
+        : World.Service<CloudSettings>().ContentBucketLive;
+
+    /// <summary>Calls <paramref name="then"/> with the object, or with null when it could not be had.</summary>
+    public static void Fetch(string folder, string file, Action<byte[]?> then, Action<float>? progress = null) =>
+        AWSManager.Instance.DownLoadDataFromS3(Bucket, folder, file, progress: progress, callback: (status, answer) =>
+        {
+            if (status != AWSManager.Succeeded)
+                Log.Info($"{folder}/{file} was not fetched: {answer?.Error ?? "There is no connection."}");
+            then(status == AWSManager.Succeeded ? answer?.Content : null);
+        });
+
+    /// <summary>Calls <paramref name="then"/> with the keys, or with null when the listing failed.</summary>
+    public static void List(string prefix, Action<IReadOnlyList<string>?> then) =>
+        AWSManager.Instance.ListDataFromS3(Bucket, prefix, (status, answer) => then(status == AWSManager.Succeeded ? answer?.Keys : null));
+}

@@ -1,0 +1,28 @@
+using System.ComponentModel.DataAnnotations;
+
+namespace Tilewise.Platform.Cloud;
+
+/// <summary>The live and the test environment of the cloud, and how its local forms behave.</summary>
+public sealed class CloudSettings
+{
+    private const string PoolIdForm = "^[a-z0-9-]+:[0-9a-fA-F-]{36}$";
+
+    [RegularExpression(PoolIdForm)]
+    public string IdentityPoolIdLive { get; set; } = "us-west-2:7c1e2a90-4b3d-4e5f-8a6b-0d9c8e7f6a51";
+
+    [RegularExpression(PoolIdForm)]
+    public string IdentityPoolIdTest { get; set; } = "eu-west-1:5d2f7c13-e6a4-4c81-9f3e-2a7b6d0c4e95";
+
+    public string ContentBucketLive { get; set; } = "tilewise-content";
+
+    public string ContentBucketTest { get; set; } = "tilewise-content-test";
+
+    public SimulatedLine Store { get; set; } = new() { DelaySeconds = 0.5 };
+
+    public SimulatedLine Identity { get; set; } = new();
+
+    public SimulatedLine Database { get; set; } = new();
+
+    /// <summary>A pool's id begins with the name of its region.</summary>
+    public static string RegionOf(string poolId) => poolId.Split(':')[0];
+}
