@@ -1,5 +1,7 @@
 using Tilewise.Platform.Ads;
+using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Clock;
+using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
@@ -23,6 +25,11 @@ public static class LocalServices
         .Set<IConsentPlatform>(new LocalConsentPlatform(settings.Consent, folders.Services))
         .Set<IAnalyticsService>(new LocalAnalytics(settings.Telemetry, folders.Services, clock))
         .Set<ICrashLog>(new LocalCrashLog(settings.Telemetry, folders.Services, clock))
+        .Set<IAssetPacks>(new LocalAssetPacks(settings.Packs, folders))
+        .Set(settings.Cloud)
+        .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
+        .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
+        .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
 }

@@ -1,4 +1,6 @@
 using Tilewise.Platform.Ads;
+using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
@@ -19,6 +21,10 @@ public sealed class PlatformSettings
     public ConsentSettings Consent { get; init; } = new();
 
     public TelemetrySettings Telemetry { get; init; } = new();
+
+    public AssetPackSettings Packs { get; init; } = new();
+
+    public CloudSettings Cloud { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 

@@ -1,6 +1,4 @@
 using System.ComponentModel.DataAnnotations;
-using Tilewise.Engine.Scene;
-using Tilewise.Engine.Timing;
 
 namespace Tilewise.Platform;
 

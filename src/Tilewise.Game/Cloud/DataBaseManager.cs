@@ -1,11 +1,22 @@
 namespace Tilewise.Game.Cloud;
 
-/// <summary>Mirrors the player's profile and category progress to the cloud.</summary>
-public sealed partial class DataBaseManager : Singleton<DataBaseManager>
+/// <summary>Mirrors the player's profile and category progress to cloud rows. Callers do not learn the outcome.</summary>
+public sealed class DataBaseManager : Singleton<DataBaseManager>
 {
-    public void FacebookLoginPopUp() => Log.Debug("No social sync to wait for");
+    public const string TABLE_UserProfile = "Tamblewick_UserProfile";
+    public const string TABLE_CategoryLevelData = "Tamblewick_CategoryLevelData";
 
-    public void UpdateUserProfileData() => Log.Debug("Player row");
+    /// <summary>Writes the whole player row, as the profile and the consent record are now.</summary>
+    public void UpdateUserProfileData() => AWSManager.Instance.UpdatePlayerRow(PlayerRow.Whole());
 
-    public void InsertNewCategoryDataInAWS(string categoryId, int LevelNo) => Log.Debug($"Category row {categoryId} {LevelNo}");
+    /// <summary>Writes the stored progress of a category that has been opened.</summary>
+    public void InsertNewCategoryDataInAWS(string categoryId, int LevelNo)
+    {
+        if (LevelNo < 1)
+            return;
+        AWSManager.Instance.UpdateRow(
+            TABLE_CategoryLevelData,
+            id => new() { ["UniqueId"] = id, ["categoryId"] = categoryId },
+            new() { ["FacebookId"] = FacebookManager.Instance.meId, ["levelNo"] = UserDataManager.instance.GetCategoryLevelNo(categoryId) });
+    }
 }

@@ -51,16 +51,16 @@ public sealed partial class CategoryManager
         ContentFiles.InBackground($"{categoryId} could not be installed", () => installer.InstallArchive(data), installed =>
         {
             if (installed is not null)
-                UserDataManager.Instance.InsertLevelDataIntoXml([]);
+                UserDataManager.instance.InsertLevelDataIntoXml([]);
             if (AwaitedCategory == categoryId && isCategoryDownloaded(categoryId))
-                UserProfile.Instance.CurrentLevel = UserDataManager.Instance.GetCategoryLevelNo(categoryId);
+                UserProfile.Instance.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(categoryId);
             EndDownload(categoryId);
         });
     }
 
     private IEnumerable<Wait> DownloadPlayAssetBundle(string categoryId)
     {
-        if (!UserProfile.Instance.isInternetAvailable)
+        if (!UserProfile.Instance.isInternetAvailable())
         {
             EndDownload(categoryId);
             yield break;
@@ -109,7 +109,7 @@ public sealed partial class CategoryManager
 
     private void FetchWatched(string folder, string file, Action<float>? progress, Action<byte[]?> then)
     {
-        if (UserProfile.Instance.isInternetAvailable)
+        if (UserProfile.Instance.isInternetAvailable())
             After(WatchdogSeconds, SetDownloadVariableFalseIfTakeLongTime);
         ContentStore.Fetch(folder, file, progress: progress, then: data =>
         {

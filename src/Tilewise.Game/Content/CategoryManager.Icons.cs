@@ -16,7 +16,7 @@ public sealed partial class CategoryManager
                 continue;
             if (ContentFolder.HasFile(IconFile(category.PhotoId)))
                 LoadStoredIcon(category.PhotoId);
-            else if (UserProfile.Instance.isInternetAvailable && ContentStore.MayAskUnprompted)
+            else if (UserProfile.Instance.isInternetAvailable() && ContentStore.MayAskUnprompted)
                 yield return Wait.For(DownloadCategoryIcon(category.PhotoId));
         }
 

@@ -26,7 +26,7 @@ public sealed partial class CategoryManager
             return;
 
         var previous = Prefs.SetMultiplayerSlotNo.Or(MultiplayerSlotNo);
-        var now = IpAddressManager.newServerTime;
+        var now = IpAddressManager.Instance.newServerTime;
         var elapsed = now - Prefs.MultiplayerSlotNoDate.Value.TryParseDateTime(now);
         MultiplayerSlotNo = CsvFileParameter.SlotAfter(elapsed, Prefs.MultiplayerSlotNoDay.Value, slotCount);
         if (MultiplayerSlotNo != previous)

@@ -24,7 +24,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         list.AddRange((Catalogue.ReadStored() ?? []).Where(category => listed.Add(category.CategoryId)));
 
         foreach (var category in list)
-            UserDataManager.Instance.UpdateCategoryLevelData(category.CategoryId, category.CurrentLevel, false);
+            UserDataManager.instance.UpdateCategoryLevelData(category.CategoryId, category.CurrentLevel, false);
         StopRoutines(CategoryIcon);
         StartRoutine(CategoryIcon);
     }
@@ -35,6 +35,9 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         inGameCategoryDataList = Catalogue.ReadBuiltIn("DataFiles/CategoryInGame.xml");
         foreach (var category in inGameCategoryDataList)
             category.CategoryIcon = new Asset<Sprite>($"CategoryIcon/{category.PhotoId}.jpg").Value;
+
+        // The first category is open from the start; the others open as the player advances.
+        inGameCategoryDataList.FirstOrDefault()?.CurrentLevel = 1;
         _MainCategoryDownloadedDataList.AddRange(inGameCategoryDataList);
     }
 

@@ -1,6 +1,3 @@
-using Tilewise.Engine.Scene;
-using Tilewise.Engine.Storage;
-
 namespace Tilewise.Platform.AssetPacks;
 
 /// <summary>Serves the packs that were baked into <c>content/packs</c>.</summary>

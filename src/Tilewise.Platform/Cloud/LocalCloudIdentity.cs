@@ -1,30 +1,18 @@
-using Tilewise.Engine.Storage;
-
 namespace Tilewise.Platform.Cloud;
 
-/// <summary>Makes up the id itself, and keeps it in a file under <c>services/identity</c>.</summary>
-public sealed class LocalCloudIdentity(SimulatedLine line, Folders folders) : ICloudIdentity
+/// <summary>Makes up the id itself. It is cached among the preferences, so that erasing the player's data forgets it too.</summary>
+public sealed class LocalCloudIdentity(SimulatedLine line) : ICloudIdentity
 {
-    public string CachedId(string poolId)
-    {
-        try
-        {
-            return File.Exists(FileOf(poolId)) ? $"{CloudSettings.RegionOf(poolId)}:{Guid.Parse(File.ReadAllText(FileOf(poolId)))}" : "";
-        }
-        catch (Exception failure) when (failure is FormatException || failure.IsFileFailure())
-        {
-            return "";
-        }
-    }
+    public string CachedId(string poolId) => Cache(poolId).Value;
 
     public void RequestId(string poolId, Action<bool> succeeded) => line.Transfer(() =>
-        succeeded(!line.Fail && (CachedId(poolId) != "" || AtomicFile.TryWrite(FileOf(poolId), Guid.NewGuid().ToString()))));
-
-    public void ClearCache(string poolId)
     {
-        if (CachedId(poolId) != "")
-            AtomicFile.TryWrite(FileOf(poolId), "");
-    }
+        if (!line.Fail && !Cache(poolId).Exists)
+            Cache(poolId).Value = $"{CloudSettings.RegionOf(poolId)}:{Guid.NewGuid()}";
+        succeeded(!line.Fail);
+    });
 
-    private string FileOf(string poolId) => Path.Combine(folders.Services, "identity", Uri.EscapeDataString(poolId) + ".txt");
+    public void ClearCache(string poolId) => Cache(poolId).Delete();
+
+    private static Pref<string> Cache(string poolId) => new($"CloudIdentity:{poolId}", "");
 }

@@ -1,6 +1,3 @@
-using Tilewise.Engine.Scene;
-using Tilewise.Engine.Storage;
-
 namespace Tilewise.Platform.Cloud;
 
 /// <summary>

@@ -24,12 +24,7 @@ public sealed class CategoryStep : IBakeStep
         {
             context.Write(archive.Key, Archive.Of(archive.SelectMany(category => Levels(category, darkroom))));
             foreach (var category in archive)
-            {
-                var icon = darkroom.Icon(category);
-                context.Write($"store/CategoryIcon/{category.Id}.png", icon);
-                if (category.Number <= BuiltIn)
-                    context.Write($"CategoryIcon/{category.Id}.jpg", icon);
-            }
+                context.Write(IconOf(category), darkroom.Icon(category));
         });
 
         context.Write("DataFiles/CategoryInGame.xml", Tables.Catalogue(categories.Where(category => category.Number <= BuiltIn)));
@@ -40,6 +35,10 @@ public sealed class CategoryStep : IBakeStep
     }
 
     private static bool IsInPack(CategoryRecipe category) => category.Number is > BuiltIn and <= LastInPack;
+
+    /// <summary>The store calls every icon ".png", whatever its encoding.</summary>
+    private static string IconOf(CategoryRecipe category) =>
+        category.Number <= BuiltIn ? $"CategoryIcon/{category.Id}.jpg" : $"store/CategoryIcon/{category.Id}.png";
 
     private static string ArchiveOf(CategoryRecipe category) => (category.Number - BuiltIn) switch
     {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tilewise.Game.Content;
@@ -17,7 +16,7 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
     /// <summary>Null when no copy is stored, or it cannot be read.</summary>
     public List<TRow>? ReadStored() => !File.Exists(StoredPath)
         ? null
-        : ContentFiles.Try($"The stored {fileName} is ignored", () => Parse(Decrypt(BoundedFile.Read(StoredPath, 2 * MaxBytes))));
+        : ContentFiles.Try($"The stored {fileName} is ignored", () => Parse(StoredFile.ReadText(StoredPath)));
 
     public List<TRow> ReadBuiltIn(string resource) =>
         ContentFiles.Try($"Could not read {resource}", () => Parse(File.ReadAllText(ContentFiles.Resource(resource)))) ?? [];
@@ -25,7 +24,7 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
     /// <summary>Fetches the table, and calls <paramref name="then"/> when a sound copy has been stored.</summary>
     public void Fetch(Action then)
     {
-        if (!UserProfile.Instance.isInternetAvailable)
+        if (!UserProfile.Instance.isInternetAvailable())
             return;
         ContentStore.Fetch("ZipFileData", fileName, data =>
         {
@@ -34,28 +33,15 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
         });
     }
 
-    private List<TRow> Store(byte[] data)
+    private List<TRow>? Store(byte[] data)
     {
         if (data.Length > MaxBytes)
             throw new InvalidDataException("It is too large.");
         var text = Encoding.UTF8.GetString(data);
         var rows = Parse(text);
-        AtomicFile.Write(StoredPath, Encoding.UTF8.GetBytes(DataEncryptor.Encrypt(text)));
-        return rows;
+        return StoredFile.Write(StoredPath, text) ? rows : null;
     }
 
     private List<TRow> Parse(string text) =>
         parse(text) is var rows && (MayBeEmpty || rows.Count > 0) ? rows : throw new InvalidDataException("It has no usable row.");
-
-    private static string Decrypt(byte[] stored)
-    {
-        try
-        {
-            return DataEncryptor.Decrypt(Encoding.UTF8.GetString(stored));
-        }
-        catch (Exception failure) when (failure is FormatException or CryptographicException)
-        {
-            throw new InvalidDataException("It cannot be decrypted.", failure);
-        }
-    }
 }

@@ -17,7 +17,7 @@ internal static class ContentFiles
     public static SKImage? StoredPicture(string relativePath) =>
         Try($"Could not read {relativePath}", () => BoundedImage.LoadReversed(ContentFolder.PathOf(relativePath), MaxPixels));
 
-    public static T? Try<T>(string failureText, Func<T> read) where T : class
+    public static T? Try<T>(string failureText, Func<T?> read) where T : class
     {
         try
         {

@@ -10,7 +10,7 @@ internal static class ContentStore
     /// <summary>Whether the game may ask the store of its own accord. A remote one is left alone until the player has consented.</summary>
     public static bool MayAskUnprompted => !IsRemote || AWSManager.Instance.isAWSAvailable;
 
-    private static string Bucket => IpAddressManager.gameUserType == IpAddressManager.GameUser.Local
+    private static string Bucket => IpAddressManager.Instance.gameUserType == IpAddressManager.GameUser.Local
         ? World.Service<CloudSettings>().ContentBucketTest
         : World.Service<CloudSettings>().ContentBucketLive;
 

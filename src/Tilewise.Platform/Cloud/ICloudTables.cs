@@ -1,0 +1,12 @@
+using System.Text.Json.Nodes;
+
+namespace Tilewise.Platform.Cloud;
+
+/// <summary>The cloud database: rows of text, number and flag attributes. Answers come on the main thread, in a later frame.</summary>
+public interface ICloudTables
+{
+    /// <summary>Sets attributes of the row with this key, which is created when it is absent.</summary>
+    void Update(string region, string table, JsonObject key, JsonObject values, Action<bool> succeeded);
+
+    void Delete(string region, string table, JsonObject key, Action<bool> succeeded);
+}
