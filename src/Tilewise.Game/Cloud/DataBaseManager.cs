@@ -6,6 +6,16 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
     public const string TABLE_UserProfile = "Tamblewick_UserProfile";
     public const string TABLE_CategoryLevelData = "Tamblewick_CategoryLevelData";
 
+    /// <summary>False only while the profile of a social login is being fetched.</summary>
+    public bool removedFBSyncLoading { get; set; } = true;
+
+    /// <summary>Covers the screen while a social login's profile is being fetched.</summary>
+    public void FacebookLoginPopUp()
+    {
+        if (!removedFBSyncLoading)
+            StackManager.Instance.SpawnUIScreen("P_facebookSync");
+    }
+
     /// <summary>Writes the whole player row, as the profile and the consent record are now.</summary>
     public void UpdateUserProfileData() => AWSManager.Instance.UpdatePlayerRow(PlayerRow.Whole());
 

@@ -17,7 +17,7 @@ public sealed partial class CategoryManager
 
     /// <summary>The category that the player is waiting for in front of the download popup, if any.</summary>
     private static string? AwaitedCategory =>
-        EpisodeScreen.Instance is not null && LevelDownloadingPopup.IsOnTop ? UserProfile.Instance.CurrentCategoryId : null;
+        EpisodeScreen.Instance is not null && LevelDownloadingPopup.OnTop is not null ? UserProfile.Instance.CurrentCategoryId : null;
 
     public bool isCategoryDownloaded(string categoryName) =>
         CategoryIds.IsBuiltIn(categoryName) || ContentFolder.HasFolder($"{ContentFolder.Categories}/{categoryName}");
@@ -27,7 +27,7 @@ public sealed partial class CategoryManager
     /// <summary>Opens the download popup and fetches the category. If the player is still waiting at the end, its level starts.</summary>
     public void StartDowload(string CategoryId)
     {
-        LevelDownloadingPopup.Open();
+        StackManager.Instance.SpawnUIScreen(nameof(LevelDownloadingPopup));
         if (CategoryIds.IsInStore(CategoryId))
             DownloadFromStore(CategoryId);
         else
@@ -104,7 +104,7 @@ public sealed partial class CategoryManager
     {
         runningPack = null;
         if (AwaitedCategory is not null)
-            LevelDownloadingPopup.Instance?.ShowFailure();
+            LevelDownloadingPopup.OnTop?.ShowFailure();
     }
 
     private void FetchWatched(string folder, string file, Action<float>? progress, Action<byte[]?> then)
@@ -123,7 +123,7 @@ public sealed partial class CategoryManager
     private static void ShowProgress(string categoryId, float share)
     {
         if (AwaitedCategory == categoryId)
-            LevelDownloadingPopup.Instance?.ShowProgress(share);
+            LevelDownloadingPopup.OnTop?.ShowProgress(share);
     }
 
     /// <summary>A pack may bring other categories than the one it was fetched for, so what counts is what is there now.</summary>
@@ -133,13 +133,13 @@ public sealed partial class CategoryManager
             return;
         if (isCategoryDownloaded(awaited))
         {
-            LevelDownloadingPopup.Dismiss();
-            InputController.Instance.EnableInput();
+            LevelDownloadingPopup.OnTop?.OnCloseButton();
+            InputController.EnableInput();
             EpisodeScreen.Instance?.OnGameplayButtonPress();
         }
         else if (awaited == categoryId)
         {
-            LevelDownloadingPopup.Instance?.ShowFailure();
+            LevelDownloadingPopup.OnTop?.ShowFailure();
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     private static int CurrentWeek => Math.Max(1, Prefs.WeeklyChallengeProgress.Value);
 
     /// <summary>Whether the player is waiting for the week in front of the download popup.</summary>
-    private static bool IsAwaited => MainMenu.Instance is not null && LevelDownloadingPopup.IsOnTop;
+    private static bool IsAwaited => MainMenu.Instance is not null && LevelDownloadingPopup.OnTop is not null;
 
     private int[] MissingWeeks => [.. new[] { ShownWeek, CurrentWeek }.Distinct().Where(week => !IsLevelDownloaded(week))];
 
@@ -112,7 +112,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     }
 
     /// <summary>The download popup, while the player is waiting in front of it for this very week.</summary>
-    private LevelDownloadingPopup? PopupFor(int week) => IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.Instance : null;
+    private LevelDownloadingPopup? PopupFor(int week) => IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.OnTop : null;
 
     private void EndDownload(int week)
     {
@@ -124,7 +124,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     {
         if (!IsAwaited || MissingWeeks.Length > 0)
             return;
-        LevelDownloadingPopup.Dismiss();
+        LevelDownloadingPopup.OnTop?.OnCloseButton();
         MainMenu.Instance?.OnWeeklyChallengeButton();
     }
 }

@@ -1,0 +1,29 @@
+namespace Tilewise.Game.Content;
+
+/// <summary>Shown while the player waits for a category or a week. Closing it does not stop the download.</summary>
+public sealed partial class LevelDownloadingPopup : Window
+{
+    /// <summary>The popup, while it is the top window.</summary>
+    public static LevelDownloadingPopup? OnTop => StackManager.Instance.PeekScreen() as LevelDownloadingPopup;
+
+    public bool HasFailed => failure.IsActive;
+
+    public void OnCloseButtonPressed() => Press(Sounds.Tap, then: OnCloseButton);
+
+    public void OnCloseButton() => GoBack();
+
+    /// <param name="share">From 0 to 1.</param>
+    public void ShowProgress(float share)
+    {
+        bar.Value = share;
+        ShowView(hasFailed: false);
+    }
+
+    public void ShowFailure() => ShowView(hasFailed: true);
+
+    private void ShowView(bool hasFailed)
+    {
+        waiting.SetActive(!hasFailed);
+        failure.SetActive(hasFailed);
+    }
+}
