@@ -53,7 +53,7 @@ public sealed partial class CategoryManager
             if (installed is not null)
                 UserDataManager.instance.InsertLevelDataIntoXml([]);
             if (AwaitedCategory == categoryId && isCategoryDownloaded(categoryId))
-                UserProfile.Instance.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(categoryId);
+                UserProfile.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(categoryId);
             EndDownload(categoryId);
         });
     }

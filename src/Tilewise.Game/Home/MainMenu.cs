@@ -1,0 +1,9 @@
+namespace Tilewise.Game.Home;
+
+/// <summary>The home screen.</summary>
+public sealed partial class MainMenu : Component
+{
+    public static MainMenu? Instance => World.Find<MainMenu>();
+
+    public void OnWeeklyChallengeButton() => StackManager.Instance.SpawnUIScreen("WeeklyScreen");
+}
