@@ -27,6 +27,9 @@ public sealed class Display
     /// <summary>In window pixels from the top left.</summary>
     public SKRectI Viewport { get; private set; }
 
+    /// <summary>The pixels along each edge that a notch or a rounded corner hides. A desktop window has none.</summary>
+    public Insets UnsafeEdges { get; set; }
+
     public int Width => Viewport.Width;
 
     public int Height => Viewport.Height;

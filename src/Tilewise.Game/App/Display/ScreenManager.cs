@@ -1,0 +1,72 @@
+namespace Tilewise.Game.App;
+
+/// <summary>The screen's size and its safe area, the part that no notch hides: in pixels, from the lower left.</summary>
+public static class ScreenManager
+{
+    private static Display Screen => World.Current.Display;
+
+    public static Rect GetSafeArea() =>
+        new(new Vector2(Screen.UnsafeEdges.Left, Screen.UnsafeEdges.Bottom), Screen.Size - Screen.UnsafeEdges.Total);
+
+    public static int GetScreenWidth(bool safeWidth) => safeWidth ? (int)GetSafeArea().Width : Screen.Width;
+
+    public static int GetScreenHeight(bool safeHeight) => safeHeight ? (int)GetSafeArea().Height : Screen.Height;
+
+    public static int GetSafeAreaLeft() => (int)GetSafeArea().Min.X;
+
+    public static int GetSafeAreaRight() => (int)(Screen.Width - GetSafeArea().Max.X);
+
+    /// <summary>The inset at the edge where y begins.</summary>
+    public static int GetSafeAreaTop() => (int)GetSafeArea().Min.Y;
+
+    /// <summary>The inset at the edge where y ends.</summary>
+    public static int GetSafeAreaBottom() => (int)(Screen.Height - GetSafeArea().Max.Y);
+
+    /// <summary>The safe area in fractions of the screen. In landscape it is inset alike on both sides.</summary>
+    public static Rect GetSafeAreaCameraRect()
+    {
+        var safe = GetSafeArea();
+        Log.Error($"!!!!! GetSafeAreaCameraRect :: {safe} : {Screen.Width} : {Screen.Height}");
+        var width = safe.Width - (OrientationDetector.IsLandscape ? safe.Min.X : 0);
+        return new Rect(new Vector2(safe.Min.X, 0) / Screen.Size, new Vector2(width, safe.Height) / Screen.Size);
+    }
+
+    /// <summary>How much more oblong the screen is than its safe area.</summary>
+    public static float GetChangedAspect()
+    {
+        var share = GetSafeArea().Size / Screen.Size;
+        return Screen.Width < Screen.Height ? share.X / share.Y : share.Y / share.X;
+    }
+}
+
+/// <summary>Keeps its node, a child of one that covers the screen, inside the safe area.</summary>
+public sealed class iPhoneXSafeArea : Component, IUpdatable
+{
+    private Rect safeArea;
+
+    public void Update()
+    {
+        if (safeArea != ScreenManager.GetSafeArea())
+            Apply();
+    }
+
+    protected override void OnEnable() => Apply();
+
+    private void Apply()
+    {
+        safeArea = ScreenManager.GetSafeArea();
+        var viewport = ScreenManager.GetSafeAreaCameraRect();
+        Node.Spanning(viewport.Min, viewport.Max);
+        Log.Error($"!!!!! ApplySafeArea : {viewport}");
+    }
+}
+
+/// <summary>Makes a canvas scale by its width on a very tall portrait screen.</summary>
+public sealed class ExtraTallDeviceController : Component
+{
+    protected override void Start()
+    {
+        if (OrientationDetector.Instance.isExtraTallResolutionDetected && !OrientationDetector.IsLandscape)
+            Node.Get<CanvasScaler>()?.MatchWidthOrHeight = 0;
+    }
+}

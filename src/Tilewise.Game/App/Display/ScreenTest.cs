@@ -1,0 +1,37 @@
+namespace Tilewise.Game.App;
+
+/// <summary>Watches the screen's shape, and can cover the game with a notice about it.</summary>
+public sealed class ScreenTest : Component, IUpdatable
+{
+    private Node? overlay;
+
+    public static ScreenTest? Instance => World.Find<ScreenTest>();
+
+    /// <summary>For the house videos. Nothing raises it, since every resize is announced as an orientation.</summary>
+    public static WorldEvent OnScreenSizeChanged { get; } = new();
+
+    /// <summary>True while the notice covers the game.</summary>
+    public bool GamePauseEnable => overlay is not null;
+
+    /// <summary>True once the screen has been more than 1.9 times as wide as high.</summary>
+    public bool isDeviceExtraTall { get; private set; }
+
+    public void Update() => isDeviceExtraTall |= World.Display.Width > 1.9f * World.Display.Height;
+
+    public void CheckForPauseGame()
+    {
+        if (GamePauseEnable)
+            return;
+        overlay = StackManager.Instance.LoadResolutionPauseScreen();
+        StaticBannerAdsController.Instance?.TemporaryDisableAds();
+    }
+
+    public void ResumeGame()
+    {
+        if (overlay is null)
+            return;
+        overlay.Destroy();
+        overlay = null;
+        StaticBannerAdsController.Instance?.TemporaryEnableAds();
+    }
+}
