@@ -1,16 +1,29 @@
+using SDL;
+using Tilewise.Game.App;
+using Tilewise.Platform;
+using Tilewise.Platform.Device;
+using Tilewise.Platform.Links;
+
 namespace Tilewise.Desktop;
 
 /// <summary>Wires the game to this machine: its folders, its clock, and the services that the settings describe.</summary>
-public sealed class DesktopGame(Folders folders, ILogger log)
+public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILogger log)
 {
     private readonly AssetCache assets = new();
 
     /// <summary>Begins a run of the game in a window of the given size.</summary>
     internal World Start(SKSizeI windowSize, Mixer mixer)
     {
-        var services = new ServiceSet().Set(mixer).Set<IClipboard>(new SdlClipboard());
-        var world = new World(new WorldHost(folders, TimeProvider.System, new Random(), log) { Services = services, Assets = assets });
-        world.Display.Resize(windowSize.Width, windowSize.Height);
+        var host = new WorldHost(folders, TimeProvider.System, new Random(), log) { Services = Services(mixer), Assets = assets };
+        var world = GameApp.Start(host, windowSize.Width, windowSize.Height);
+        if (log.IsEnabled(LogLevel.Trace))
+            world.Root.Add(new ButtonTrace(log));
         return world;
     }
+
+    private ServiceSet Services(Mixer mixer) => LocalServices.Create(settings, folders, TimeProvider.System)
+        .Set(mixer)
+        .Set<IClipboard>(new SdlClipboard())
+        .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
 }

@@ -1,4 +1,5 @@
 using Tilewise.Desktop;
+using Tilewise.Platform;
 
 try
 {
@@ -13,18 +14,18 @@ catch (StartupException refusal)
 static int Play(LaunchOptions options)
 {
     var settings = Settings.Load(AppContext.BaseDirectory);
-    var windowSettings = settings.Section<WindowSettings>("Window");
-    var logSettings = settings.Section<LogSettings>("Log");
+    var (desktop, platform) = (settings.Read<HostSettings>(), settings.Read<PlatformSettings>());
+    settings.RefuseUnreadSections();
 
     var folders = new Folders(Path.Combine(AppContext.BaseDirectory, "content"), options.DataFolder);
     if (!Directory.Exists(folders.Content))
         throw new StartupException($"The game's content is missing from {folders.Content}.");
 
     using var folderLock = DataFolderLock.Acquire(folders.Data);
-    using var log = new FileLog(folders.Logs, logSettings.Level);
+    using var log = new FileLog(folders.Logs, desktop.Log.Level);
     try
     {
-        using var host = new DesktopHost(new DesktopGame(folders, log), windowSettings, options.WindowSize, log);
+        using var host = new DesktopHost(new DesktopGame(folders, platform, log), desktop.Window, options.WindowSize, log);
         host.Run();
         return 0;
     }

@@ -7,6 +7,7 @@ using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
+using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
 namespace Tilewise.Platform;
@@ -30,6 +31,7 @@ public static class LocalServices
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
+        .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
 }

@@ -5,6 +5,7 @@ using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
+using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
 namespace Tilewise.Platform;
@@ -29,6 +30,8 @@ public sealed class PlatformSettings
     public ReachabilitySettings Network { get; init; } = new();
 
     public LinkSettings Links { get; init; } = new();
+
+    public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();
 }

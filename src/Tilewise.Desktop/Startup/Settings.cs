@@ -14,6 +14,7 @@ public sealed class Settings
     public const string VariablePrefix = "TILEWISE_";
 
     private readonly IConfiguration values;
+    private readonly HashSet<string> sectionsRead = new(StringComparer.OrdinalIgnoreCase);
 
     private Settings(IConfiguration values) => this.values = values;
 
@@ -34,24 +35,41 @@ public sealed class Settings
         }
     }
 
-    /// <summary>One section as an object. What the section leaves out keeps the object's default.</summary>
+    /// <summary>An object with a property for each of its sections. What a section leaves out keeps its default.</summary>
     /// <exception cref="StartupException">A name is unknown, or a value is of the wrong kind or breaks its annotations.</exception>
-    public T Section<T>(string name) where T : class, new()
+    public T Read<T>() where T : class, new()
     {
         var settings = new T();
-        var section = values.GetSection(name);
-        Check(section, typeof(T));
+        foreach (var property in typeof(T).GetProperties())
+        {
+            sectionsRead.Add(property.Name);
+            Bind(values.GetSection(property.Name), property.GetValue(settings)!);
+        }
+        return settings;
+    }
+
+    /// <summary>Call this after the last <see cref="Read"/>, so that a misspelt section does not go unnoticed.</summary>
+    public void RefuseUnreadSections()
+    {
+        var groups = values.GetChildren().Where(section => section.GetChildren().Any());
+        if (groups.FirstOrDefault(section => !sectionsRead.Contains(section.Key)) is { } stray)
+            throw Bad($"There are no settings under {stray.Path}.");
+    }
+
+    private static void Bind(IConfigurationSection section, object settings)
+    {
+        if (!section.Exists())
+            return;
+        Check(section, settings.GetType());
         try
         {
             section.Bind(settings);
         }
         catch (InvalidOperationException error)
         {
-            throw Bad($"The settings under {name} cannot be read: {error.Message}");
+            throw Bad($"The settings under {section.Path} cannot be read: {error.Message}");
         }
-
-        CheckAnnotations(name, settings);
-        return settings;
+        CheckAnnotations(section.Path, settings);
     }
 
     /// <summary>Finds the first wrong entry itself, since the binder's errors speak of types where a player needs a name.</summary>

@@ -3,16 +3,17 @@ using System.ComponentModel.DataAnnotations;
 namespace Tilewise.Platform.SoundTool;
 
 /// <summary>A sound folder on an ordinary web server with directory pages.</summary>
-public sealed class HttpSoundServer(SoundToolSettings settings) : ISoundServer, IDisposable
+public sealed class HttpSoundServer(SoundToolSettings settings) : ISoundServer
 {
-    private readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = 16 << 20 };
+    private const int MaxBytes = 16 << 20;
 
-    public string Address { get; } = settings.ServerAddress.TrimEnd('/') + "/";
+    public string Address => settings.ServerAddress.Length == 0 ? "" : settings.ServerAddress.TrimEnd('/') + "/";
 
     public byte[] Fetch(string url)
     {
         try
         {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = MaxBytes };
             return client.GetByteArrayAsync(url).GetAwaiter().GetResult();
         }
         catch (Exception failure) when (failure is HttpRequestException or OperationCanceledException or UriFormatException)
@@ -20,8 +21,6 @@ public sealed class HttpSoundServer(SoundToolSettings settings) : ISoundServer, 
             throw new IOException(failure.Message, failure);
         }
     }
-
-    public void Dispose() => client.Dispose();
 }
 
 /// <summary>Settings of <see cref="HttpSoundServer"/>.</summary>

@@ -1,9 +1,9 @@
 namespace Tilewise.Platform.SoundTool;
 
-/// <summary>The developers' web folder of trial sounds. It is registered only when its address is set.</summary>
+/// <summary>The developers' web folder of trial sounds.</summary>
 public interface ISoundServer
 {
-    /// <summary>The folder's address, ending in "/".</summary>
+    /// <summary>The folder's address, ending in "/"; empty when there is none.</summary>
     string Address { get; }
 
     /// <summary>Fetches an address. It blocks, so call it off the main thread.</summary>

@@ -21,6 +21,7 @@ public sealed partial class UIAudioController
         OnPlayAudioOneShot(sound);
         if (PressedButton is not { } button)
             return;
+        FirebaseController.Instance?.LogCrashlyticsLogs($"{StackManager.Instance.PeekScreenName()}_{BreadcrumbName(button)}");
         PlayButtonClickAnimation(button);
     }
 

@@ -19,7 +19,7 @@ public sealed class AudioReplaceManager : Singleton<AudioReplaceManager>
     /// <summary>Raised when <see cref="Status"/> or <see cref="IsBusy"/> has changed.</summary>
     public static WorldEvent Progressed { get; } = new();
 
-    public static bool IsAvailable => Server is not null;
+    public static bool IsAvailable => Server.Address.Length > 0;
 
     /// <summary>The name of a built-in clip, to the clip that plays in its place.</summary>
     public Dictionary<string, AudioClip> dict_downloadedFiles { get; } = [];
@@ -29,9 +29,9 @@ public sealed class AudioReplaceManager : Singleton<AudioReplaceManager>
 
     public bool IsBusy { get; private set => Announce(ref field, value); }
 
-    private static ISoundServer? Server => World.Current.Host.Services.Find<ISoundServer>();
+    private static ISoundServer Server => World.Service<ISoundServer>();
 
-    private static string Soundpath => $"{Server?.Address}{ProductName}/";
+    private static string Soundpath => $"{Server.Address}{ProductName}/";
 
     private string Folder => Path.Combine(World.Folders.Persistent, "Sounds");
 
@@ -129,7 +129,7 @@ public sealed class AudioReplaceManager : Singleton<AudioReplaceManager>
     /// <summary>Fetches off the main thread. Data that <paramref name="use"/> cannot read or store counts as a failure too.</summary>
     private Wait Fetch(string url, Action<string> failed, Action<byte[]> use)
     {
-        var (server, isDone) = (Server!, false);
+        var (server, isDone) = (Server, false);
         byte[] bytes = [];
         World.InBackground(() => FailureOf(() => bytes = server.Fetch(url)), failure =>
         {

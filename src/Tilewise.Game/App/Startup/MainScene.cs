@@ -18,6 +18,8 @@ public static class MainScene
         new LocaleManager(),
         new UIAudioController(),
         new VibrationController(),
+        new AudioReplaceManager(),
+        new ScreenTest(),
         new UserProfile(),
         new RemoteConfig(),
         new UserDataManager(),

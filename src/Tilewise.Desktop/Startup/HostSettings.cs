@@ -1,5 +1,13 @@
 namespace Tilewise.Desktop;
 
+/// <summary>The sections of the settings that only the desktop knows.</summary>
+public sealed class HostSettings
+{
+    public WindowSettings Window { get; init; } = new();
+
+    public LogSettings Log { get; init; } = new();
+}
+
 /// <summary>What draws the frames.</summary>
 public enum Renderer
 {
@@ -17,4 +25,11 @@ public sealed class WindowSettings
 
     /// <summary>Whether frames keep to the display's refresh. Off, they come as fast as they can be drawn.</summary>
     public bool VSync { get; set; } = true;
+}
+
+/// <summary>The settings under <c>Log</c>.</summary>
+public sealed class LogSettings
+{
+    /// <summary>The least severe kind of entry that is written.</summary>
+    public LogLevel Level { get; set; } = LogLevel.Information;
 }
