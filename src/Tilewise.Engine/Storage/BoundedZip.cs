@@ -32,7 +32,8 @@ public sealed class BoundedZip : IDisposable
 
     public static BoundedZip Open(string path, long maxTotalBytes = MaxTotalBytes) => new(File.OpenRead(path), maxTotalBytes);
 
-    public static BoundedZip Open(byte[] bytes, long maxTotalBytes = MaxTotalBytes) => new(new MemoryStream(bytes), maxTotalBytes);
+    public static BoundedZip Open(byte[] bytes, long maxTotalBytes = MaxTotalBytes) =>
+        new(new MemoryStream(bytes), maxTotalBytes);
 
     public bool Contains(string name) => files.ContainsKey(name);
 

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tilewise.Platform.Clock;
 
-/// <summary>Starts at the device's time, or where the last run ended if that is later, then follows the monotonic timer.</summary>
+/// <summary>Starts at the device's time, or at the last run's end if that is later, then follows a monotonic timer.</summary>
 public sealed class LocalTamperResistantClock : ITamperResistantClock, IDisposable
 {
     // The stored mark runs this far ahead of the times handed out, so that even a crash cannot turn the clock back.

@@ -23,7 +23,8 @@ public sealed class LocalRemoteConfigService(RemoteConfigSettings settings, Time
     private async Task RunAsync(TimeSpan cacheExpiration)
     {
         // The cache spares a server. A file is read every time, so that an edit shows in the next session.
-        var address = Uri.TryCreate(settings.Source, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+        Uri.TryCreate(settings.Source, UriKind.Absolute, out var uri);
+        var address = uri?.Scheme is "http" or "https" ? uri : null;
         var now = time.GetUtcNow();
         if (address is not null && Info.Status == FetchStatus.Success && now - Info.FetchTime < cacheExpiration)
             return;

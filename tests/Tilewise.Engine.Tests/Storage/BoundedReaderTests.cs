@@ -46,7 +46,7 @@ public class BoundedReaderTests
     public void A_photo_taken_sideways_comes_out_upright()
     {
         var jpeg = HalfRedPicture(SKEncodedImageFormat.Jpeg);
-        var turnRight = Convert.FromHexString("FFE10022457869660000" + "4D4D002A00000008" + "0001011200030000000100060000" + "00000000");
+        var turnRight = Convert.FromHexString("FFE100224578696600004D4D002A00000008000101120003000000010006000000000000");
 
         using var upright = SKBitmap.FromImage(BoundedImage.Decode([.. jpeg[..2], .. turnRight, .. jpeg[2..]]));
 

@@ -25,7 +25,8 @@ public sealed class AchievementBook
     public List<Achievements> Records { get; } = [];
 
     /// <summary>The achievement of that id, if it is shown and has a target left.</summary>
-    public Achievements? FindOpen(int id) => Records.Find(record => record.id == $"{id}" && record is { isShow: true, CurrentTarget: not null });
+    public Achievements? FindOpen(int id) =>
+        Records.Find(record => record.id == $"{id}" && record is { isShow: true, CurrentTarget: not null });
 
     /// <summary>Applies a report to an open achievement. True when it reached the target for the first time.</summary>
     public bool Report(Achievements achievement, float value, bool replace)
@@ -97,7 +98,8 @@ public sealed class AchievementBook
         elements[achievement].Set("completed", achievement.completed);
     }
 
-    private void WriteToDayDone(Achievements achievement, string text) => elements[achievement].Attribute("toDayDone")?.SetValue(text);
+    private void WriteToDayDone(Achievements achievement, string text) =>
+        elements[achievement].Attribute("toDayDone")?.SetValue(text);
 
     private void WriteTarget(Achievements achievement, int position)
     {

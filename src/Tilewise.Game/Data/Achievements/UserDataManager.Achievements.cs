@@ -86,5 +86,10 @@ public sealed partial class UserDataManager
 
     private static void SaveBook(AchievementBook book) => XMLParser.SaveXML(book.Document, Achievement_XML_Name, encrypt: true);
 
-    private static void Announce(Achievements achievement, Ach_Target target) => Log.Info(achievement.title + target.desc);
+    private static void Announce(Achievements achievement, Ach_Target target)
+    {
+        var banner = UserProfile.Notify<AchievementNotification>();
+        banner.titelText.Show(achievement.title);
+        banner.disText.Show(target.desc, target.totalScore);
+    }
 }

@@ -20,5 +20,5 @@ public static class RemoteText
     /// <summary>The numbers of a comma list in which every item must be one.</summary>
     /// <exception cref="InvalidDataException">The text is empty or an item is no number.</exception>
     public static List<T> StrictList<T>(string text) where T : struct, INumber<T> =>
-        [.. text.Split(',').Select(item => Number<T>(item) ?? throw new InvalidDataException($"\"{text}\" is no list of numbers."))];
+        [.. text.Split(',').Select(item => Number<T>(item) ?? throw new InvalidDataException($"\"{text}\" is no number list"))];
 }

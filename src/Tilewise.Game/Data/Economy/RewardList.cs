@@ -31,7 +31,7 @@ public readonly record struct RewardItem(RewardKind Kind, int Amount)
 /// <summary>Reward lists such as "Coin_75,Energy_5".</summary>
 public static class RewardList
 {
-    /// <summary>The items of the text, in order. One of an unknown kind or without a usable amount is logged and skipped.</summary>
+    /// <summary>The items of the text, in order. One with an unknown kind or a bad amount is logged and skipped.</summary>
     public static List<RewardItem> Parse(string text)
     {
         List<RewardItem> items = [];

@@ -4,7 +4,8 @@ namespace Tilewise.Game.Data;
 public static class DynamicDifficulty
 {
     /// <param name="heartHistory">The hearts broken in each completed level, as a comma list with the newest last.</param>
-    public static UserDifficultyType Next(int levelNo, UserDifficultyType last, int retries, string heartHistory, RemoteConfigData config)
+    public static UserDifficultyType Next(
+        int levelNo, UserDifficultyType last, int retries, string heartHistory, RemoteConfigData config)
     {
         if (retries > 0 && last != UserDifficultyType.Easy && retries <= RetryLimit(levelNo, config.dd_retry_range))
             return Step(last, -1);

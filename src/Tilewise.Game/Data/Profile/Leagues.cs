@@ -3,7 +3,7 @@ namespace Tilewise.Game.Data;
 /// <summary>How ranks map to leagues.</summary>
 public static class Leagues
 {
-    /// <summary>The league, from 1, of a rank under ascending thresholds. The last threshold only closes the top league.</summary>
+    /// <summary>The league, from 1, of a rank under ascending thresholds. The last one only closes the top league.</summary>
     public static int Of(int rank, List<int> thresholds)
     {
         if (rank <= 0 || thresholds.Count == 0)

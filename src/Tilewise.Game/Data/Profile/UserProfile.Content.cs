@@ -11,7 +11,7 @@ public sealed partial class UserProfile
     /// <summary>A category's name in the current language, exactly as the table has it; empty for an unknown category.</summary>
     public string LocalizationAnswer(string categoryID, bool onlyEN = false) =>
         CsvDataReader.Instance.CategoryListLocalization.Find(row => row.CategoryID == categoryID) is { } names
-            ? NameIn(names, onlyEN ? null : null /*LOCALE*/)
+            ? NameIn(names, onlyEN ? null : LocaleManager.Instance?.currentLocale?.languageLocale)
             : "";
 
     /// <summary>Stores the photo under its name, or under the next number when it has none that can name a file.</summary>

@@ -27,7 +27,8 @@ public sealed partial class UserProfile
             FirebaseController.analytics?.SetUserProperty(UserProperty.Adwatcher_AVG, tier);
     }
 
-    public void UpdateTotalAdBannerClicked(bool reset) => Count(Prefs.TotalAdBannerClicked, reset, UserProperty.Banner_Ad_Clicker);
+    public void UpdateTotalAdBannerClicked(bool reset) =>
+        Count(Prefs.TotalAdBannerClicked, reset, UserProperty.Banner_Ad_Clicker);
 
     public void UpdateTotalInterestitialAdsClicked(bool reset) =>
         Count(Prefs.TotalInterestitialAdsClick, reset, UserProperty.Interstitial_Ad_Clicker);

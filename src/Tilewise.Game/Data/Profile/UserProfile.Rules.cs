@@ -69,7 +69,7 @@ public sealed partial class UserProfile
     {
         if (!DailyClock.IsLastHourNoticeDue)
             return;
-        //SPAWN
+        StackManager.Instance.SpawnUIScreen("DailyChallengeEnable");
         Prefs.Remaining1hourDp.Value = 1;
     }
 
@@ -81,7 +81,8 @@ public sealed partial class UserProfile
         var lastName = Prefs.LastDynamicDifficultyUserType(CurrentCategoryId).Value;
         var last = Enum.GetValues<UserDifficultyType>().FirstOrDefault(difficulty => difficulty.ToString() == lastName);
         var retries = Prefs.LastRetryStauts(CurrentCategoryId).Value;
-        return DynamicDifficulty.Next(levelNo, last, retries, Prefs.HeartBreakStauts(CurrentCategoryId).Value, RemoteConfig.Values);
+        var hearts = Prefs.HeartBreakStauts(CurrentCategoryId).Value;
+        return DynamicDifficulty.Next(levelNo, last, retries, hearts, RemoteConfig.Values);
     }
 
     public int GetUserRank(bool isPreUserRank) => isPreUserRank ? PreUserRank : Math.Max(0, _UserProfileData._UserRank);

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 
 namespace Tilewise.Game.Data;
 
-/// <summary>Keeps the progress stores beside the profile: categories, achievements, downloaded levels and share banners.</summary>
+/// <summary>The stores beside the profile: categories, achievements, downloaded levels and share banners.</summary>
 /// <remarks>The first two are read shortly after the start, and any store at once when it is needed before that.</remarks>
 public sealed partial class UserDataManager : Singleton<UserDataManager>
 {

@@ -10,8 +10,9 @@ public sealed class StorageCipher
 
     private readonly byte[] key;
 
-    public StorageCipher(string key) =>
-        this.key = IsValidKey(key) ? Encoding.UTF8.GetBytes(key) : throw new ArgumentException($"The key needs {KeyLength} digits.");
+    public StorageCipher(string key) => this.key = IsValidKey(key)
+        ? Encoding.UTF8.GetBytes(key)
+        : throw new ArgumentException($"The key needs {KeyLength} digits.");
 
     public static bool IsValidKey(string? key) => key?.Length == KeyLength && key.All(char.IsAsciiDigit);
 

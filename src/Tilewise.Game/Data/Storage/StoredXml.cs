@@ -21,7 +21,7 @@ internal static class StoredXml
     public static void Set(this XElement element, string name, IConvertible value) =>
         element.SetAttributeValue(name, value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The document's text. Characters that XML cannot hold are dropped, or one odd name would stop every save.</summary>
+    /// <summary>The text, without the characters that XML cannot hold: one odd name would stop every save.</summary>
     public static string ToStoredText(this XDocument document)
     {
         foreach (var text in document.DescendantNodes().OfType<XText>())

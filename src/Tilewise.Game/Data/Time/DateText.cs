@@ -11,10 +11,11 @@ public static class DateText
     public static string Format(DateTime time) => time.ToString(Form, CultureInfo.InvariantCulture);
 
     public static DateTime? Parse(string? text) =>
-        DateTime.TryParseExact(text, Form, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var time) ? time : null;
+        DateTime.TryParseExact(text, Form, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time) ? time : null;
 
     /// <summary>The 64-bit form of a local time, in decimal: its ticks in UTC, with the top bit set.</summary>
-    public static string FormatBinary(DateTimeOffset time) => (time.UtcTicks | long.MinValue).ToString(CultureInfo.InvariantCulture);
+    public static string FormatBinary(DateTimeOffset time) =>
+        (time.UtcTicks | long.MinValue).ToString(CultureInfo.InvariantCulture);
 
     public static DateTimeOffset? ParseBinary(string? text)
     {

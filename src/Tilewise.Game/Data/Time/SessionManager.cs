@@ -20,7 +20,7 @@ public sealed class SessionManager : Singleton<SessionManager>
 
     public TimeSpan GetCurrentSessionLength() => GetCurrentTime() - Read(Prefs.SessionLastOpenedTime) ?? TimeSpan.Zero;
 
-    protected override void OnEnable() => Listen(World.PauseChanged, OnPauseChanged);
+    protected override void OnEnable() => Listen(OrientationDetector.OnAppPauseResumeHandle, OnPauseChanged);
 
     protected override void Start()
     {

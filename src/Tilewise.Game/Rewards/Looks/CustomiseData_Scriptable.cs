@@ -22,7 +22,8 @@ public sealed record AvatarDetails(int Id, ProductType productType, int Coins = 
 }
 
 /// <summary>The catalogue of looks.</summary>
-public sealed record CustomiseData_Scriptable(IReadOnlyList<ThemeDetails> ThemeDataList, IReadOnlyList<AvatarDetails> AvatarDataList)
+public sealed record CustomiseData_Scriptable(
+    IReadOnlyList<ThemeDetails> ThemeDataList, IReadOnlyList<AvatarDetails> AvatarDataList)
 {
     public static readonly CustomiseData_Scriptable BuiltIn = new(
         ThemeDataList:

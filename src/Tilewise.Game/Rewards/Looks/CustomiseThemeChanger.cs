@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Rewards;
 
-/// <summary>The colours and pictures of one theme. Themed elements pick a picture by its position; an entry may be empty.</summary>
+/// <summary>The colours and pictures of one theme. Elements pick a picture by position; an entry may be empty.</summary>
 public sealed record ThemeData(int Id, SKColor TextColor, SKColor outLine, IReadOnlyList<Asset<Sprite>?> ThemeItemSprite)
 {
     public const int Backdrop = 0;

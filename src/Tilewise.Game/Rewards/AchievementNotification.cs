@@ -1,0 +1,13 @@
+namespace Tilewise.Game.Rewards;
+
+/// <summary>The banner of an achievement whose target was reached.</summary>
+public sealed class AchievementNotification : Toast
+{
+    public static AchievementNotification? Instance => World.Find<AchievementNotification>();
+
+    public Text titelText => Title;
+
+    public Text disText => Detail;
+
+    protected override Asset<Sprite> Picture => Art.Trophy;
+}

@@ -1,0 +1,114 @@
+namespace Tilewise.Game.Tests.Data;
+
+public sealed class ProgressTests : IDisposable
+{
+    private readonly DataWorld data = new();
+
+    private static UserDataManager Stores => UserDataManager.instance;
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_category_only_moves_up_and_is_finished_once()
+    {
+        foreach (var level in (int[])[3, 4, 4, 1])
+        {
+            data.Restart();
+            var category = new MainCategoryDownloadedDataList { CategoryId = "cat7", LevelCount = 3 };
+            CategoryManager.instance._MainCategoryDownloadedDataList.Add(category);
+            Stores.UpdateCategoryLevelData("cat7", level, UpdateInAWS: false);
+
+            var reached = level == 3 ? 3 : 4;
+            Assert.Equal(reached, category.CurrentLevel);
+            Assert.Equal(reached, UserProfile.Instance._CategoryLevelDataList.Single().levelNo);
+            Assert.Equal(reached - 3, Achievement(AchievementId.CategoryCompleted).CurrentTarget!.currentScore);
+        }
+
+        var stored = Stores.xdoc_CategoryLevelData.Root!.Elements().Single().ToString();
+        Assert.Equal("""<CategoryLevelData Unique_Id="" FacebookId="1" categoryId="cat7" levelNo="4" />""", stored);
+    }
+
+    [Fact]
+    public void Three_stars_complete_an_achievement_and_there_is_no_fourth()
+    {
+        const int Id = AchievementId.WeeklyDayCompleted;
+        for (var star = 0; star < 3; star++)
+        {
+            Stores.UpdateAchievementsProgress(Id, 1000);
+            data.Restart();
+            var target = Achievement(Id).CurrentTarget!;
+            Assert.True(Achievement(Id).IsClaimable);
+            Assert.Equal(target.totalScore, target.currentScore);
+
+            target.rewardCollected = true;
+            Stores.UpdateAchievementsData(Id);
+        }
+        Stores.UpdateAchievementsProgress(Id);
+        Stores.UpdateAchievementsData(Id);
+        data.Restart();
+
+        Assert.Equal((3, true), (Achievement(Id).star, Achievement(Id).completed));
+        Assert.Equal("5_1_0;5_2_0;5_3_1", UserProfile.Instance._UserProfileData._CompletedAchievementIds);
+    }
+
+    [Fact]
+    public void A_restore_replays_the_claims_that_make_sense()
+    {
+        const string Items = "3_2_0;3_3_1;1_1_0;2_x_0;4_99_1;5_-1;77_1_0;6";
+        UserProfile.Instance._UserProfileData.setCompletedAchievementID(Items, fromServer: true);
+        data.Restart();
+
+        Assert.Equal([1, 0, 3, 3, 0, 0], Stores.achDetails.Take(6).Select(achievement => achievement.star));
+        Assert.True(Achievement(3).completed && Achievement(4).completed);
+        Assert.All(Achievement(3).target, step => Assert.True(step.rewardCollected && step.currentScore == step.totalScore));
+    }
+
+    [Fact]
+    public void A_book_that_is_seeded_without_the_race_lacks_its_achievement()
+    {
+        Prefs.IsMultiplayerEnabled.Value = 0;
+
+        Stores.UpdateAchievementsProgress(AchievementId.RaceWon);
+
+        Assert.Equal("1 2 3 4 5 6 7 9 10 11 12", string.Join(' ', Stores.achDetails.Select(achievement => achievement.id)));
+    }
+
+    [Fact]
+    public void A_daily_target_counts_each_day_once_and_restarts_after_a_missed_one()
+    {
+        var book = new AchievementBook(BoundedXml.Parse("""
+            <Book>
+              <Achievement id="1" title="t" star="0" completed="false" targetCount="1" isShow="TRUE" toDayDone="False">
+                <target id="1" targetCompleted="False" rewardCollected="False" rewardType="1" rewardValue="5" desc="d"
+                        totalScore="7" currentScore="0" subTotalScore="3" subCurrentScore="0" />
+              </Achievement>
+            </Book>
+            """));
+
+        float PlayDay(int reports)
+        {
+            for (var report = 0; report < reports; report++)
+                book.Report(book.Records[0], 1, replace: false);
+            book.StartNewDay();
+            return new AchievementBook(book.Document).Records[0].target[0].currentScore;
+        }
+
+        Assert.Equal([1, 2, 0, 1], [PlayDay(3), PlayDay(9), PlayDay(2), PlayDay(3)]);
+        Assert.Equal(new RewardData(GameDataType.Coin, 5), book.Records[0].target[0].completionRewards.Single());
+    }
+
+    [Fact]
+    public void Downloaded_levels_are_listed_once_and_never_outside_their_folder()
+    {
+        var level = new DownloadData { LevelNo = 91, LevelName = "91", ZipName = 2 };
+        Stores.InsertLevelDataIntoXml([level, level with { ZipName = 3 }, level with { LevelNo = 92, LevelName = ".." }]);
+        data.Restart(whileClosed: () => Directory.CreateDirectory(data.PathOf("LevelData/91")));
+
+        Stores.ReadDownloadXmlData();
+        Stores.ReadDownloadXmlData();
+
+        Assert.Equal([level with { IsLevelAvailable = true }], LevelDownloadHandler.instance.DownloadLevelList);
+    }
+
+    private static Achievements Achievement(int id) => Stores.achDetails.Single(achievement => achievement.id == $"{id}");
+}
