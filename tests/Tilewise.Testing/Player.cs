@@ -26,8 +26,7 @@ public sealed partial record Player
     /// <summary>Is about to play this level of the first category, and has seen what comes before it.</summary>
     public static Player AtLevel(int level) => Consented.With(() =>
     {
-        UserProfile.Instance.LastUnlockLevel = level;
-        UserProfile.Instance._UserProfileData.UpdateLastUnlockedLevel();
+        ReachLevel(level);
     });
 
     /// <summary>Adds to the player's history: game code that writes preferences or files before the game starts.</summary>
@@ -37,9 +36,6 @@ public sealed partial record Player
 
     /// <summary>Replaces local services, at every start of the game.</summary>
     public Player WithServices(Action<ServiceSet> change) => this with { Replace = Replace + change };
-
-    public Player WithCoins(int coins) => With(() =>
-        UserProfile.Instance.UpdateTotalCoin(coins - UserProfile.Instance._UserProfileData._TotalCoins, CoinType.freeCoins));
 
     /// <param name="languageName">"English", "German", "Russian" or "Japanese".</param>
     public Player Speaking(string languageName) => With(() => (Prefs.CurrentLanguage.Value, Prefs.DefaultLanguage.Value) = (languageName, 1));

@@ -3,10 +3,10 @@ namespace Tilewise.Game.Data;
 // Timers, the unlocks that come with the level, the dynamic difficulty and the race standing.
 public sealed partial class UserProfile
 {
-    private const int FirstUnlockLevel = 4;
-    private const int SecondUnlockLevel = 7;
-    private static readonly string[] FirstUnlocks = ["cat2", "cat3"];
-    private static readonly string[] SecondUnlocks = ["cat36", "cat5", "cat4", "cat13"];
+    public const int FirstUnlockLevel = 4;
+    public const int SecondUnlockLevel = 7;
+    public static readonly IReadOnlyList<string> FirstUnlocks = ["cat2", "cat3"];
+    public static readonly IReadOnlyList<string> SecondUnlocks = ["cat36", "cat5", "cat4", "cat13"];
 
     /// <summary>The highest unlocked classic level. Setting it unlocks categories, but does not save the record.</summary>
     public int LastUnlockLevel
