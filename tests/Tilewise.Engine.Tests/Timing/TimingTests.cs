@@ -1,0 +1,145 @@
+namespace Tilewise.Engine.Tests.Timing;
+
+public sealed class TimingTests : Stage
+{
+    private readonly Probe owner;
+
+    public TimingTests()
+    {
+        owner = Spawn("owner");
+        Step();
+        Trace.Clear();
+    }
+
+    [Fact]
+    public void ARoutineRunsAtOnceAndEachWaitLastsUntilTheNextPoint()
+    {
+        var start = Time.Frame;
+        owner.StartRoutine(Steps);
+        Step(40);
+        Expect("begun 0", "zero seconds 1", "condition 2", "empty part 3", "end of frame 3", "half a second 33");
+
+        IEnumerable<Wait> Steps()
+        {
+            Note("begun");
+            yield return Wait.Seconds(0);
+            Note("zero seconds");
+            yield return Wait.Until(() => true);
+            Note("condition");
+            yield return Wait.For([]);
+            Note("empty part");
+            yield return Wait.EndOfFrame;
+            Note("end of frame");
+            yield return Wait.For([Wait.Seconds(0.5f)]);
+            Note("half a second");
+        }
+
+        void Note(string what) => Trace.Add($"{what} {Time.Frame - start}");
+    }
+
+    [Fact]
+    public void RoutinesStopByHandleByMethodAndWithTheirOwner()
+    {
+        owner.StartRoutine(Say, "a").Stop();
+        owner.StartRoutine(Say, "b");
+        Step();
+        Expect("b");
+
+        owner.StartRoutine(Say, "c");
+        owner.StartRoutine(Say, "d");
+        owner.StopRoutines(Say);
+        Step();
+        Expect();
+
+        owner.StartRoutine(Say, "e");
+        owner.Node.SetActive(false);
+        owner.Node.SetActive(true);
+        Step();
+        Expect("owner disable", "owner enable");
+    }
+
+    [Fact]
+    public void AnExceptionEndsOnlyItsOwnRoutine()
+    {
+        var failing = owner.StartRoutine(() => new[] { Wait.Until(() => throw new InvalidOperationException()) });
+        owner.StartRoutine(Say, "still here");
+        Step(3);
+
+        Expect("still here");
+        Assert.True(failing.IsDone);
+        Assert.Equal(1, Faults.RemoveAll(fault => fault is InvalidOperationException));
+    }
+
+    [Fact]
+    public void TimedCallsRunByDueTimeThenInOrderAndMayCancelEachOther()
+    {
+        owner.After(0.1f, () =>
+        {
+            Trace.Add("first");
+            owner.Cancel(Tick);
+        });
+        owner.After(0.1f, Tick);
+        owner.After(0.1f, () => Trace.Add("third"));
+        owner.After(0.09f, () => Trace.Add("earlier"));
+
+        World.Tick(0.2f);
+
+        Expect("earlier", "first", "third");
+    }
+
+    [Fact]
+    public void ARepeatingCallKeepsItsPaceOutlastsDisablingAndEndsWithItsOwner()
+    {
+        owner.Every(0.25f, Tick, firstAfter: 0.5f);
+        owner.Enabled = false;
+        Step(60);
+        Expect("owner disable", "tick", "tick", "tick");
+
+        owner.Node.Destroy();
+        Step(60);
+        Expect();
+    }
+
+    [Fact]
+    public void EveryEaseEndsExactlyOnItsTargetFromWhereItsDelayEnded()
+    {
+        var target = new Vector2(0.1f, 333.3f);
+        foreach (var ease in Enum.GetValues<Ease>())
+        {
+            Assert.Equal((0, 1), (MathF.Round(ease.At(0), 2), MathF.Round(ease.At(1), 2)));
+            owner.Node.MoveTo(target, 0.21f).Eased(ease).Delayed(0.1f).Then(Tick);
+            owner.Node.AnchoredPosition = new(-500, 0);
+            Step(5);
+            Assert.Equal(-500, owner.Node.AnchoredPosition.X);
+            Step(15);
+            Assert.Equal(target, owner.Node.AnchoredPosition);
+            Expect("tick");
+        }
+    }
+
+    [Fact]
+    public void AKilledTweenOrOneWhoseNodeIsGoneEndsQuietly()
+    {
+        var other = Canvas.AddChild(new Node("other"));
+        other.ScaleTo(2, 0.5f).Then(Tick);
+        owner.Node.FadeTo(0, 0.5f).WithId("fade").Then(Tick);
+        owner.Node.ScaleTo(3, 0.1f).Repeated(2, andBack: true);
+        Step(5);
+
+        other.Destroy();
+        Tweens.Kill("fade");
+        Step(60);
+
+        Expect();
+        Assert.InRange(owner.Node.Opacity, 0.5f, 0.99f);
+        Assert.Equal(Vector2.One, owner.Node.Scale);
+    }
+
+    private void Tick() => Trace.Add("tick");
+
+    private IEnumerable<Wait> Say(string word)
+    {
+        yield return Wait.Frame;
+        Trace.Add(word);
+    }
+}
