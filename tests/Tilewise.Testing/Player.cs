@@ -9,7 +9,11 @@ public sealed partial record Player
     public static Player New { get; } = new();
 
     /// <summary>Has given consent, and done nothing else.</summary>
-    public static Player Consented => New.With(() => Prefs.GDPRPopup.Value = Prefs.PersonalizeOfferAcceptSet.Value = 1);
+    public static Player Consented => New.With(() =>
+    {
+        Prefs.GDPRPopup.Value = Prefs.PersonalizeOfferAcceptSet.Value = 1;
+        Prefs.GDPRPopupNewFlow.Value = 2;
+    });
 
     public int Seed { get; init; } = 1;
 
