@@ -89,6 +89,7 @@ public sealed class ProfileTests : IDisposable
     {
         string[] ids = ["cat2", "cat3", "cat4", "cat5", "cat6", "cat36"];
         var catalogue = CategoryManager.instance._MainCategoryDownloadedDataList;
+        catalogue.Clear();
         catalogue.AddRange(ids.Select(id => new MainCategoryDownloadedDataList { CategoryId = id, LevelCount = 30 }));
         UserDataManager.instance.UpdateCategoryLevelData("cat5", 4, UpdateInAWS: false);
 

@@ -15,7 +15,7 @@ public sealed class ProgressTests : IDisposable
         {
             data.Restart();
             var category = new MainCategoryDownloadedDataList { CategoryId = "cat7", LevelCount = 3 };
-            CategoryManager.instance._MainCategoryDownloadedDataList.Add(category);
+            CategoryManager.instance._MainCategoryDownloadedDataList.Insert(0, category);
             Stores.UpdateCategoryLevelData("cat7", level, UpdateInAWS: false);
 
             var reached = level == 3 ? 3 : 4;
