@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>The level's picture, laid over the level's cells. It does not own the image.</summary>

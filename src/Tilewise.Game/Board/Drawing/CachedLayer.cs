@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>A drawing that is painted once at the resolution of the screen and then shown as an image.</summary>
@@ -12,13 +10,14 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     private SKImage? image;
     private float imageScale, lastScale;
 
-    public SKRect Bounds => bounds;
+    /// <summary>The last draw stretched an image of another scale; one more draw at the same scale will be sharp.</summary>
+    public bool IsStretched => image is not null && MathF.Abs(lastScale - imageScale) >= 0.001f;
 
     /// <param name="restingScale">The scale to paint for, when the canvas is only passing through its present one.</param>
     public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null)
     {
         var matrix = canvas.TotalMatrix;
-        float scale = ScaleOf(matrix);
+        float scale = new Vector2(matrix.ScaleX, matrix.SkewY).Length();
         if (opacity <= 0 || scale < 0.01f)
             return;
 
@@ -40,9 +39,6 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         }
         canvas.Restore();
     }
-
-    /// <summary>Pixels per unit of a canvas.</summary>
-    public static float ScaleOf(SKMatrix matrix) => MathF.Sqrt(matrix.ScaleX * matrix.ScaleX + matrix.SkewY * matrix.SkewY);
 
     public void Dispose()
     {

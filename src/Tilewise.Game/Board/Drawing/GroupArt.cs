@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>
@@ -13,7 +11,7 @@ public sealed class GroupArt : IDisposable
     private readonly BoardPicture picture;
     private readonly CachedLayer face;
     private readonly CachedLayer shadow;
-    private readonly SKPaint fill = new() { IsAntialias = true };
+    private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
 
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
     {
@@ -31,10 +29,11 @@ public sealed class GroupArt : IDisposable
 
     public SKPath Path { get; }
 
-    public void Draw(SKCanvas canvas, float opacity = 1) => face.Draw(canvas, opacity);
+    /// <inheritdoc cref="CachedLayer.IsStretched"/>
+    public bool IsStretched => face.IsStretched;
 
-    /// <summary>Draws the piece while the canvas is scaled away from the size that the piece is heading for.</summary>
-    public void DrawScaled(SKCanvas canvas, float restingScale, float opacity) => face.Draw(canvas, opacity, restingScale);
+    /// <inheritdoc cref="CachedLayer.Draw"/>
+    public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null) => face.Draw(canvas, opacity, restingScale);
 
     /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>
     public void DrawShadow(SKCanvas canvas, float height, float opacity)

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>Traces the outline of a set of blocks, with softened corners and with the tabs and blanks that face outwards.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>A cell of the picture, or the step between two cells. Rows grow downwards.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Xml.Linq;
 
 namespace Tilewise.Game.Board;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>One square block of the picture. Rows count from the top, positions are board units with y upwards.</summary>

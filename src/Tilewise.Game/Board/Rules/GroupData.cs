@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tilewise.Game.Board;
 
 /// <summary>The room of a holder that takes a group, in board units from the centre of the grid.</summary>

@@ -7,6 +7,9 @@ public sealed class Puzzle(LevelData level)
     private static readonly Side[] ListOrder = [Side.Top, Side.Left, Side.Right, Side.Bottom];
     private static readonly Side[] MergeOrder = [Side.Right, Side.Left, Side.Bottom, Side.Top];
 
+    /// <summary>What the board holds between two levels.</summary>
+    public static Puzzle None => new(new LevelData { Picture = default, Grid = default, Blocks = [], GroupCount = 0 });
+
     public LevelData Level { get; } = level;
 
     /// <summary>Every block of the picture, row by row.</summary>

@@ -1,0 +1,126 @@
+namespace Tilewise.Game.Board;
+
+/// <summary>How high above the table a group seems to be.</summary>
+public enum GroupPose
+{
+    Placed,
+    Waiting,
+    Lifted,
+}
+
+/// <summary>One group on screen. Its node measures in board units, so the node's scale is the size of the blocks.</summary>
+public sealed class GroupView : Graphic, IUpdatable
+{
+    /// <summary>A block takes presses a little beyond its own square.</summary>
+    private const float TouchReach = 24;
+
+    private GrowAnimation? growth;
+    private bool isGrowing;
+    private Glide glide;
+
+    private GroupView(int groupId, GroupArt art) => (GroupId, Art) = (groupId, art);
+
+    public int GroupId { get; }
+
+    public GroupArt Art { get; private set; }
+
+    public GroupPose Pose { get; set => Set(ref field, value); }
+
+    /// <summary>Added to the picture: black changes nothing.</summary>
+    public SKColor Tint { get; set => Set(ref field, value); } = SKColors.Black;
+
+    /// <summary>Where the group is on screen and how large, in world units.</summary>
+    public (Vector2 Centre, float Scale) Placement => (Node.WorldPosition, Node.LocalToWorld.M11);
+
+    // A gliding group may be seen far from its node.
+    public override float Overflow => 4096;
+
+    public static GroupView Create(int groupId, GroupArt art) =>
+        new Node($"Group_{groupId}") { SizeDelta = art.Box.Size }.Add(new GroupView(groupId, art) { TakesHits = true });
+
+    /// <summary>Takes a new shape, after a merge or a change of the look.</summary>
+    public void Reshape(GroupArt art)
+    {
+        FinishGrowing();
+        Art.Dispose();
+        Art = art;
+        Node.SizeDelta = art.Box.Size;
+        Invalidate();
+    }
+
+    /// <summary>Hides the group until <see cref="Grow"/> brings it in.</summary>
+    public void Shrink() => growth ??= new GrowAnimation(Art);
+
+    public void Grow() => isGrowing = growth is not null;
+
+    public void FinishGrowing()
+    {
+        growth?.Dispose();
+        (growth, isGrowing) = (null, false);
+        Invalidate();
+    }
+
+    /// <summary>The node is at its new place already; only its picture catches up from where it was.</summary>
+    public void GlideFrom((Vector2 Centre, float Scale) before, float seconds)
+    {
+        glide = new Glide(Node.ToLocal(before.Centre), before.Scale / Placement.Scale, seconds, Left: seconds);
+        Invalidate();
+    }
+
+    public void Update()
+    {
+        if (glide.Left > 0)
+            Set(ref glide, glide with { Left = glide.Left - Time.Delta });
+        if (!isGrowing || growth is null)
+            return;
+        growth.Elapsed += Time.Delta;
+        Invalidate();
+        if (growth.IsDone)
+            FinishGrowing();
+    }
+
+    public override bool Contains(Vector2 local)
+    {
+        for (int i = 0; i < Art.Blocks.Count; i++)
+        {
+            var distance = Vector2.Abs(local - Art.Box.CentreOf(Art.Blocks[i].Cell));
+            if (MathF.Max(distance.X, distance.Y) <= TouchReach)
+                return true;
+        }
+        return false;
+    }
+
+    protected override void OnDraw(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        canvas.Translate(context.Bounds.MidX, context.Bounds.MidY);
+        if (glide.Left > 0)
+        {
+            float behind = Ease.InQuad.At(glide.Left / glide.Seconds);
+            canvas.Translate(glide.Offset.X * behind, -glide.Offset.Y * behind);
+            canvas.Scale(float.Lerp(1, glide.Scale, behind));
+        }
+
+        if (Pose != GroupPose.Placed)
+            Art.DrawShadow(canvas, Pose == GroupPose.Lifted ? 8 : 3, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
+        if (Pose == GroupPose.Lifted)
+            Art.Stroke(canvas, SKColors.White.Faded(context.Opacity), width: 3);
+        if (growth is null)
+            Art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
+        else
+            growth.Draw(context, silhouette: SKColors.Black.WithAlpha(40));
+
+        if (Tint != SKColors.Black)
+            Art.Fill(canvas, Tint.Faded(context.Opacity), SKBlendMode.Plus);
+        if (Art.IsStretched)
+            Invalidate();
+    }
+
+    protected override void OnDestroy()
+    {
+        growth?.Dispose();
+        Art.Dispose();
+    }
+
+    private readonly record struct Glide(Vector2 Offset, float Scale, float Seconds, float Left);
+}
