@@ -6,7 +6,14 @@ namespace Tilewise.Game.Board;
 /// </summary>
 public sealed partial class Gameplay : Window
 {
+    private readonly BoardLook look = new();
+
     public static Gameplay? Instance => World.Find<Gameplay>();
+
+    /// <summary>The grid, the tray and the groups on them.</summary>
+    public BoardView Board { get; } = BoardView.Create();
+
+    public Puzzle Puzzle => Board.Puzzle;
 
     /// <summary>The board accepts drags and power buttons. It is separate from the global input gate.</summary>
     public bool canGamePlayInput { get; set; } = true;
@@ -26,19 +33,80 @@ public sealed partial class Gameplay : Window
     /// <summary>A review gift is pending over the board.</summary>
     public bool IsReviewRewardAvailable { get; set; }
 
-    public Node MainLayout { get; } = new("MainLayout");
+    /// <summary>The tab look is on.</summary>
+    public bool experiment => look.experiment;
 
-    public bool IsIdealAnimationRunning() => false;
+    public GameModes currentGameplayMode => look.currentGameplayMode;
 
-    public void SetGameplaySound() { }
+    public IReadOnlyList<PieceDetails> listOfPieces => Puzzle.Blocks;
 
-    public void DestroyOtherScreen() { }
+    /// <summary>The number of groups in play.</summary>
+    public int totalGeneratedGroup => Puzzle.Level.GroupCount;
 
-    public void NextLevelFromLevelComplete(bool isfromTryAgain) { }
+    /// <summary>The level-file id of the first start group, or -1.</summary>
+    public int firstReferenceGorupNo => Puzzle.StartGroup;
 
-    public void AddMovesFromLevelFailed() { }
+    public bool isHardLevel => Puzzle.Level.IsHard;
 
-    public void OnModeChange() { }
+    public string LevelName => Puzzle.Level.LevelName;
 
-    public void onOrientationChanged<T>(T orientation) { }
+    /// <summary>Nothing is held, dropped, loaded or running that a press on one of the board's buttons would disturb.</summary>
+    public bool IsAtRest =>
+        InputController.canInput && canGamePlayInput && isGroupPlaced && selectedGroupList.Count == 0
+        && !isLevelCompleted && !isShowLoading && !isCombopowerHelpClicked;
+
+    private static UserProfile Profile => UserProfile.Instance;
+
+    private static bool IsRace => Profile.gameType == GameType.MultiplayerMode;
+
+    private static bool IsWeekly => Profile.gameMode == GameModes.WeeklyChallengeMode;
+
+    private static bool IsOwnPhoto => Profile.gameType == GameType.OwnPuzzleMode;
+
+    public void SetGameplaySound() => UIAudioController.Instance.EnableBGSoundForGamePlay(0);
+
+    public void OnCoinShopPurchaseButtonClicked()
+    {
+        if (!InputController.canInput || selectedGroupList.Count > 0)
+            return;
+        DestroyHint(isFromPointerDown: false);
+        StackManager.Instance.OpenShopScreen();
+    }
+
+    /// <summary>Removes every window above the board, without the window stack's event.</summary>
+    public void DestroyOtherScreen()
+    {
+        while (StackManager.Instance.PeekScreen() is { } top && top.Name != Name)
+            StackManager.Instance.PopScreeen()?.Destroy();
+    }
+
+    protected override void OnEnable()
+    {
+        lifeLoose = false;
+        AIManager.Instance?.isFillDone = false;
+        Listen(OrientationDetector.OnAppPauseResumeHandle, OnAppPauseResumeHandle);
+        Listen(FirebaseController.OnFirebaseInitializedEvent, OnFirebaseInitialized);
+        look.SetModeSelection(Profile);
+        onOrientationChanged(OrientationDetector.currentOrientation);
+        UIAudioController.Instance.DisableBGSoundForUI(false);
+        if (IsRace)
+            SetMultiplayerInitial();
+        if (Profile.LastUnlockLevel > 1)
+            Prefs.FirstHandHelpCompleted.Value = 1;
+        if (!IsRace && !DueHelp.Any && !IsBannerShowing && Prefs.FirstHandHelpCompleted.Value == 1)
+            SetGameViewForNoAds();
+    }
+
+    protected override void Start() => StartRoutine(OpenFirstLevel);
+
+    protected override void OnDisable()
+    {
+        UIAudioController.Instance.DisableBGSoundForUI(false);
+        if (IsPending(UnlockRotation))
+            UnlockRotation();
+    }
+
+    private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);
+
+    private static void UnlockRotation() => OrientationDetector.UnlockOrientation(true);
 }

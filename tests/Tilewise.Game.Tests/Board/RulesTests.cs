@@ -99,7 +99,7 @@ public class RulesTests
     {
         var puzzle = Placed(LevelSketch.Puzzle("2233 1444"), 1);
         new GroupShaper(puzzle, new Random(1)).SetBevelEffect(2, withTabs: false);
-        var held = new GroupData(puzzle, groupId: 2, pointerId: 0);
+        var held = new GroupData(puzzle, groupId: 2);
         HolderZone[] holders = [new(1, new Vector2(0, -100), new Vector2(40, 20))];
 
         (Cell? Fit, int? Holder) At(float x, float y, float memory = 0)

@@ -33,6 +33,9 @@ public sealed class PieceDetails
     public ShapeSide shapeSide;
     public BlockPlace place;
 
+    /// <summary>The node of a cell of the race's mirror board. On the board itself a whole group shares one node.</summary>
+    public Node? blockTransform;
+
     /// <summary>The block's group has entered the board, in the tray or on the grid.</summary>
     public bool IsMade => place != BlockPlace.Unmade;
 

@@ -42,8 +42,8 @@ public sealed class Dealer(Puzzle puzzle, Random random)
             }
         }
 
-        // Nothing on the board borders what is left: a weekly day made of islands.
-        if (picked.Count == 0 && slots > 0 && !puzzle.Blocks.Any(block => block.place is BlockPlace.Tray or BlockPlace.Lifted))
+        // The tray would stay empty because nothing borders what is left: a weekly day made of islands.
+        if (picked.Count == 0 && slots == Tray.HolderCount)
             picked.AddRange(puzzle.UnmadeGroups.Take(1));
         return picked;
     }

@@ -3,8 +3,8 @@ namespace Tilewise.Game.Board;
 /// <summary>The room of a holder that takes a group, in board units from the centre of the grid.</summary>
 public readonly record struct HolderZone(int Holder, Vector2 Centre, Vector2 HalfSize);
 
-/// <summary>The group that a pointer holds, and what it touches: the drop test.</summary>
-public sealed class GroupData(Puzzle puzzle, int groupId, int pointerId)
+/// <summary>The group that the pointer holds, and what it touches: the drop test.</summary>
+public sealed class GroupData(Puzzle puzzle, int groupId)
 {
     // Half of the box around a block's centre that touches things, and of the box around a cell's centre that it must reach.
     private const float BlockReach = 8, CellReach = 4;
@@ -13,9 +13,17 @@ public sealed class GroupData(Puzzle puzzle, int groupId, int pointerId)
 
     public int GroupId => groupId;
 
-    public int PointerId => pointerId;
-
     public IReadOnlyList<PieceDetails> Blocks => blocks;
+
+    /// <summary>The own cell of the block nearest to the group's centre of mass, where marks and effects go.</summary>
+    public Cell MiddleCell
+    {
+        get
+        {
+            var mean = blocks.Aggregate(Vector2.Zero, (sum, block) => sum + block.inGroupPosition) / blocks.Count;
+            return blocks.MinBy(block => Vector2.Distance(block.inGroupPosition, mean))!.Cell;
+        }
+    }
 
     /// <summary>The holder that the group touches now and that would take it.</summary>
     public int? TouchedHolder { get; private set; }

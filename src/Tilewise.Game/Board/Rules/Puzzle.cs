@@ -44,6 +44,9 @@ public sealed class Puzzle(LevelData level)
 
     public List<PieceDetails> BlocksOf(int groupId) => [.. Blocks.Where(block => block.groupId == groupId)];
 
+    /// <summary>The blocks that a group had in the level file, whatever has merged since.</summary>
+    public List<PieceDetails> LevelFileGroup(int groupId) => [.. Blocks.Where(block => block.originalGroupId == groupId)];
+
     /// <summary>The blocks that share a side with this one in the picture, in block-list order.</summary>
     public IEnumerable<PieceDetails> Neighbours(PieceDetails block) => Neighbours(block, ListOrder);
 
@@ -83,7 +86,7 @@ public sealed class Puzzle(LevelData level)
     public List<int> FindAdjacentGroups(int groupId)
     {
         List<int> found = [];
-        foreach (var block in Blocks.Where(block => block.originalGroupId == groupId))
+        foreach (var block in LevelFileGroup(groupId))
         {
             var other = Neighbours(block).FirstOrDefault(n => n.originalGroupId != groupId && !found.Contains(n.originalGroupId));
             if (other is not null)

@@ -1,0 +1,92 @@
+namespace Tilewise.Game.Board;
+
+// From the last join to the end screen.
+public sealed partial class Gameplay
+{
+    /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
+    public IEnumerable<Wait> developerLevelcomp()
+    {
+        isLevelCompleted = true;
+        LevelCompleteRewards();
+        yield return Wait.Seconds(1);
+        LevelProgress.UnlockNextLevel();
+        LevelCompletedPopup();
+    }
+
+    /// <summary>Counts every block as placed. For developers; bound to no key.</summary>
+    public IEnumerable<Wait> devloperPower()
+    {
+        foreach (var block in listOfPieces)
+            block.setDone = true;
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(checkLevelCompleted);
+        canGamePlayInput = true;
+    }
+
+    /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
+    public IEnumerable<Wait> SatisfactionTextShow()
+    {
+        Play(Sounds.LevelComplete);
+        yield return Wait.Frame;
+        Board.AddEffect(BoardEffects.Praise(), Board.Grid.WorldPosition).Destroy(afterSeconds: 2.5f);
+    }
+
+    private IEnumerable<Wait> checkLevelCompleted()
+    {
+        if (!Puzzle.IsComplete || isLevelCompleted)
+        {
+            InputController.EnableInput(true);
+            yield break;
+        }
+
+        isLevelCompleted = !IsRace;
+        yield return Wait.Seconds(0.5f);
+        yield return Wait.For(IsRace ? MultiplayerManage(true, RoundIndex, isGotIT: true, 0, false, false) : EndLevel());
+    }
+
+    private IEnumerable<Wait> EndLevel()
+    {
+        GamePlayUI.Instance?.DisableTimerAlert();
+        DestroyOtherScreen();
+        isBannerAdAvailableInGameplay = true;
+        ShowPowerPanels(false);
+        OrientationDetector.LockOrientation(true);
+        if (!isPortrait && BannerAdListener.Instance is { } banner)
+            StartRoutine(banner.HideBannerAndHouseAd);
+        if (!IsWeekly && !IsOwnPhoto)
+            LevelCompleteRewards();
+
+        yield return Wait.Seconds(0.7f);
+        var cover = CompletionCover.Open(Node, Board, isPortrait, IsWeekly);
+        yield return Wait.For(cover.LevelCompEffact());
+        yield return Wait.For(cover.PuzzleImageEffact(PictureCaption.For(Profile, LevelName)));
+        yield return Wait.Seconds(1);
+
+        DestroyOtherScreen();
+        LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, lifeLoose, totalHeartBreak));
+        LevelCompletedPopup();
+        After(1, UnlockRotation);
+    }
+
+    private void LevelCompleteRewards()
+    {
+        isGiftAchieved = true;
+        Profile.UpdateTotalCoinInBackEnd(RemoteConfig.Values.LevelComplete_Coins, CoinType.freeCoins, false);
+    }
+
+    private static void LevelCompletedPopup()
+    {
+        if (IsOwnPhoto)
+        {
+            LevelProgress.RecordOwnPhoto();
+            TimerController.Instance.StopTimer();
+            TimerController.Instance.ResetAllData();
+        }
+        else if (IsWeekly)
+        {
+            LevelProgress.RecordWeeklyDay();
+        }
+        StackManager.Instance.SpawnUIScreen(
+            IsOwnPhoto ? "OwnPuzzleLevelComplete" : IsWeekly ? "WeeklyLevelCompleteScreen" : "LevelCompletedPopupAB");
+    }
+}

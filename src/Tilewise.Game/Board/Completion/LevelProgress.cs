@@ -1,0 +1,126 @@
+namespace Tilewise.Game.Board;
+
+/// <summary>How a level was won.</summary>
+public readonly record struct LevelResult(bool HadTabLook, bool LostHeart, int HeartsBroken);
+
+/// <summary>Writes what a completed level changes in the player's records.</summary>
+public static class LevelProgress
+{
+    private const int Days = 7;
+
+    private static UserProfile Profile => UserProfile.Instance;
+
+    private static Analytics? Events => FirebaseController.analytics;
+
+    public static void UnlockNextLevel()
+    {
+        Profile.LastUnlockLevel++;
+        Profile._UserProfileData.UpdateLastUnlockedLevel();
+    }
+
+    public static void Record(LevelResult result)
+    {
+        bool isNormal = Profile.gameType == GameType.NormalMode;
+        if (isNormal && Profile.gameMode is GameModes.ClassicMode or GameModes.ExpertMode)
+            RecordMainProgress(result);
+        LevelAnalytics.LogCompletion();
+
+        if (Profile.gameType == GameType.OwnPuzzleMode)
+        {
+            KeepNewPhoto();
+        }
+        else if (Profile.gameMode != GameModes.WeeklyChallengeMode)
+        {
+            if (isNormal && RemoteConfig.Values.dynamic_difficulty_enable == 1)
+                RecordDifficulty(Profile.CurrentCategoryId, result.HeartsBroken);
+            UserDataManager.instance.UpdateCategoryLevelData(Profile.CurrentCategoryId, UserProfile.CurrentLevel + 1, true);
+        }
+    }
+
+    public static void RecordOwnPhoto()
+    {
+        if (Profile.ownpuzzleType == OwnpuzzleType.Camera)
+            Profile._IsVideoWatchForCamera = false;
+        else
+            Profile._IsVideoWatchForGallery = false;
+
+        if (Profile.ownPuzzleXml == "1")
+            Prefs.FirstStaticEasyOwnPuzzleCount.Value++;
+        if (Profile.ownPuzzleXml.Length > 0)
+            Append(Prefs.OwnPuzzlePlayedLevels, ';', Profile.ownPuzzleXml);
+        Prefs.OwnPuzzlePlayedCount.Value++;
+        Events?.LogOwnpuzzleCompletedEvent(Prefs.OwnPuzzlePlayedCount.Value);
+        Events?.LogOwnpuzzleCompletedEvent();
+    }
+
+    public static void RecordWeeklyDay()
+    {
+        var flags = Prefs.TotalWeeklyPuzzlePlayed;
+        if (!Constants.isWeeklySpecialCopy)
+        {
+            string[] stored = flags.Value.Split('_');
+            flags.Value = string.Join('_', Enumerable.Range(1, Days)
+                .Select(day => day == Profile.weeklyPuzzleSelectedDay || stored.ElementAtOrDefault(day - 1) == "1" ? 1 : 0));
+            if (Profile.weeklyPuzzleSelectionOption is 1 or 3 && Prefs.NextDayPuzzle.Value <= 2)
+                AdvanceWeek();
+        }
+        if (flags.Value == "1_1_1_1_1_1_1")
+        {
+            Events?.LogWeeklyChellangeCompletedEvent(Prefs.WeeklyChallengeProgress.Value);
+            Achieve(6);
+        }
+        Profile.weeklyPuzzleSelectionOption = -1;
+    }
+
+    private static void RecordMainProgress(LevelResult result)
+    {
+        UnlockNextLevel();
+        Achieve(1);
+        if (result.HadTabLook)
+            Achieve(2);
+        if (!result.LostHeart)
+            Achieve(11);
+        LevelAnalytics.LogLevelUp();
+    }
+
+    private static void KeepNewPhoto()
+    {
+        if (!Profile.ownPuzzlePrevious && Profile.ownPuzzleTexture is { } photo)
+        {
+            Profile.SaveOwnPuzzleImages(photo);
+            Achieve(9);
+        }
+        Profile.ownPuzzlePrevious = false;
+    }
+
+    /// <summary>What the choice of the next level's difficulty goes by. A level won with a power says nothing about skill.</summary>
+    private static void RecordDifficulty(string category, int heartsBroken)
+    {
+        if (Prefs.PowerUsedStatus(category).Value == 0)
+            Append(Prefs.HeartBreakStauts(category), ',', $"{Math.Min(heartsBroken, HeartsBar.Count)}");
+        Prefs.LastDynamicDifficultyUserType(category).Value = $"{Profile.userDifficultyType}";
+        Prefs.LastRetryStauts(category).Value = Prefs.CurrentRetryStauts(category).Value;
+        Prefs.CurrentRetryStauts(category).Value = 0;
+        Prefs.PowerUsedStatus(category).Value = 0;
+        Prefs.LastLoadLevelStauts(category).Value = "";
+    }
+
+    private static void AdvanceWeek()
+    {
+        Achieve(5);
+        Prefs.NextDayPuzzle.Value++;
+        if (Prefs.LastPlayedWeeklyPuzzle.Value >= Days)
+            return;
+        if (++Prefs.LastPlayedWeeklyPuzzle.Value == Days)
+            Prefs.WeeklyChallengeProgress.Value++;
+
+        int nextWeek = Prefs.WeeklyChallengeProgress.Value + 1;
+        if (!WeeklyChallengeDownloadHandler.Instance.IsLevelDownloaded(nextWeek))
+            WeeklyChallengeDownloadHandler.Instance.StartDowload(nextWeek);
+    }
+
+    private static void Append(Pref<string> list, char separator, string item) =>
+        list.Value = list.Value.Length == 0 ? item : list.Value + separator + item;
+
+    private static void Achieve(AchievementId id) => UserDataManager.instance.UpdateAchievementsProgress(id);
+}

@@ -1,0 +1,23 @@
+namespace Tilewise.Game.Board;
+
+/// <summary>The name that is shown under a finished picture.</summary>
+public static class PictureCaption
+{
+    /// <summary>Empty when the picture goes without a banner.</summary>
+    public static string For(UserProfile profile, string levelName)
+    {
+        if (profile.gameMode is GameModes.WeeklyChallengeMode or GameModes.MultiplayerMode)
+            return "";
+        if (profile.gameType == GameType.OwnPuzzleMode)
+            return profile.ownPuzzleTexture?.Name is { } photo && !photo.Contains("OP_") ? photo.Replace(".jpg", "") : "";
+
+        // Level names exist in English only.
+        bool isEnglish = LocaleManager.Instance.currentLocale.languageLocale == "EN";
+        if (levelName.Length > 0)
+            return isEnglish ? levelName : "";
+        if (!isEnglish)
+            return profile.LocalizationAnswer(profile.CurrentCategoryId, false);
+        return CategoryManager.instance._MainCategoryDownloadedDataList
+            .Find(category => category.CategoryId == profile.CurrentCategoryId)?.CategoryName ?? "";
+    }
+}

@@ -1,0 +1,104 @@
+namespace Tilewise.Game.Board;
+
+// Picking a group up and carrying it.
+public sealed partial class Gameplay : IPressHandler, IDragHandler
+{
+    /// <summary>How far a held group floats above the pointer, in world units.</summary>
+    public const float offsetyPos = 1;
+
+    // In world units: how far a group may stray from a fit and keep it, and how far the pointer may slip in a tap.
+    private const float FitMemory = 0.9f, TapSlip = 0.1f;
+
+    private readonly HolderZone[] openHolders = new HolderZone[Tray.HolderCount];
+    private Vector2 pressPoint, cursorPosition;
+    private bool hasDragged;
+
+    /// <summary>The group that is held or whose drop is being handled: one at most.</summary>
+    public List<GroupData> selectedGroupList { get; } = [];
+
+    /// <summary>False while a drop is handled.</summary>
+    public bool isGroupPlaced { get; private set; } = true;
+
+    // The group follows from the first pixel; whether that was a tap is decided here at the release.
+    bool IDragHandler.DragsAtOnce => true;
+
+    /// <summary>The group that the pointer is carrying.</summary>
+    private GroupData? Held => isGroupPlaced && selectedGroupList is [var held] ? held : null;
+
+    public bool CanPointerDown() =>
+        IsAtRest && IsLevelLoadDone && isFirstTimeGenerateAnimationComplete && !isLevelFailedCalled
+        && IsLoadMorePiecesShowHelp() && generateNewGroupsDone;
+
+    public void OnPointerDown(Pointer pointer)
+    {
+        (pressPoint, hasDragged) = (pointer.WorldPosition, false);
+        DestroyHint(isFromPointerDown: true);
+        if (!CanPointerDown())
+            return;
+        OnEmojioff();
+        if (pointer.PressedNode?.Get<GroupView>() is not { GroupId: var groupId } || Board[groupId] is null)
+            return;
+        if (isFirstHelpRunning)
+            DestroyFirstHelp();
+
+        selectedGroupList.Add(new GroupData(Puzzle, groupId));
+        Board.LiftTo(groupId, pressPoint + new Vector2(0, offsetyPos));
+        Follow(pressPoint);
+        Play(Sounds.Pick);
+    }
+
+    public void OnBeginDrag(Pointer pointer)
+    {
+    }
+
+    public void OnDrag(Pointer pointer)
+    {
+        hasDragged |= Vector2.Distance(pointer.WorldPosition, pressPoint) >= TapSlip;
+        Follow(pointer.WorldPosition);
+    }
+
+    /// <summary>A tap puts the group back where it was; the end of a drag follows as an event of its own.</summary>
+    public void OnPointerUp(Pointer pointer)
+    {
+        if (!hasDragged && Held is { } held)
+        {
+            Board.EndHighlight();
+            Board.PutBack(held.GroupId, glideSeconds: 0.09f);
+            selectedGroupList.Clear();
+            InputController.EnableInput(true);
+        }
+        RestartIdleCue();
+    }
+
+    public void OnEndDrag(Pointer pointer)
+    {
+        if (!hasDragged || !isGroupPlaced)
+            return;
+        InputController.DisableInputForDelay(1);
+        StartRoutine(ManageEndDrag);
+    }
+
+    /// <summary>A pause drops the held group where it is.</summary>
+    public void OnPausePickedGroupManage() => StartRoutine(ManageEndDrag);
+
+    private void Follow(Vector2 pointer)
+    {
+        if (Held is not { } held)
+            return;
+        cursorPosition = pointer;
+        var centre = pointer + new Vector2(0, offsetyPos);
+        Board.Carry(held.GroupId, centre);
+
+        int open = 0;
+        for (int holder = 0; holder < Tray.HolderCount; holder++)
+        {
+            if (Board.Tray.Accepts(holder, held.GroupId))
+                openHolders[open++] = Board.Holders[holder].Zone(holder, Board.Grid);
+        }
+
+        // The tab look gives no help with aiming.
+        float memory = currentGameplayMode == GameModes.KVRTypeMode ? 0 : FitMemory / Board.Grid.LocalToWorld.M11;
+        held.MoveTo(Board.Grid.ToLocal(centre), openHolders.AsSpan(0, open), memory);
+        Board.Highlight(held.GroupId, held.PreviousFit);
+    }
+}

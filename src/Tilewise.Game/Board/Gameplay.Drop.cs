@@ -1,0 +1,132 @@
+namespace Tilewise.Game.Board;
+
+// Letting a group go, and joining it to its neighbours.
+public sealed partial class Gameplay
+{
+    private readonly RaceReport raceReport = new();
+
+    /// <summary>Joins a group that has been put on its own cells with the placed groups it touches, and goes on from there.</summary>
+    public IEnumerable<Wait> ConnectGroups(int groupId, float delay)
+    {
+        InputController.DisableInputForDelay(0.7f);
+        yield return Wait.Seconds(delay);
+
+        var absorbed = Puzzle.Merge(groupId);
+        if (absorbed.Count > 0)
+        {
+            OnJoined(groupId, absorbed);
+        }
+        else if (IsOutOfHearts)
+        {
+            InputController.DisableInputForDelay(0.7f);
+            FailLevel(afterSeconds: 0.5f);
+        }
+
+        if (Puzzle.HoldsEverything(groupId))
+        {
+            InputController.DisableInputForDelay(1.5f);
+            StartRoutine(checkLevelCompleted);
+        }
+        else if (absorbed.Count > 0 && connectedGroups < 1)
+        {
+            StartRoutine(AfterFirstTimeGenerateGroups, groupId);
+        }
+        else if (Board.Tray.IsEmpty)
+        {
+            // Groups that lie loose on the grid still count as offered, but the player cannot go on with them.
+            StartRoutine(AfterFirstTimeGenerateGroups, firstReferenceGorupNo);
+        }
+    }
+
+    private IEnumerable<Wait> ManageEndDrag()
+    {
+        if (Held is not { } held)
+            yield break;
+        isGroupPlaced = false;
+        yield return Wait.EndOfFrame;
+
+        InputController.DisableInputForDelay(10);
+        Board.EndHighlight();
+        if (held.TouchedHolder is { } holder && Board.Tray.Accepts(holder, held.GroupId))
+        {
+            Board.PutInHolder(held.GroupId, holder);
+            Play(Sounds.PutBack);
+            ArrangeLoadMore();
+        }
+        else
+        {
+            yield return Wait.For(held.Fit is { } fit ? CanPlaceOnGridUsignCollision(held, fit) : PlaceAtHolderPrviousPosition(held));
+        }
+        selectedGroupList.Clear();
+        InputController.EnableInput(true);
+        isGroupPlaced = true;
+    }
+
+    /// <summary>The outcome of a drop onto free cells, which lie one <paramref name="fit"/> from the group's own.</summary>
+    private IEnumerable<Wait> CanPlaceOnGridUsignCollision(GroupData held, Cell fit)
+    {
+        canGamePlayInput = false;
+        if (fit == default)
+        {
+            Board.PutOnGrid(held.GroupId);
+            StartRoutine(DisplayCorrectObjParticle, held);
+            header.RaiseCount();
+            yield return Wait.For(ConnectGroups(held.GroupId, 0.4f));
+            canGamePlayInput = true;
+            yield break;
+        }
+
+        Board.LayOnCells(held.GroupId, fit);
+        bool breaksHeart = !IsRace && totalMoves >= 1;
+        if (breaksHeart)
+            BreakHeart(held, fit);
+        InputController.DisableInputForDelay(5);
+        yield return Wait.Seconds(1);
+        yield return Wait.For(PlaceAtHolderPrviousPosition(held));
+
+        // A breaking heart gives the input back when its effect is over.
+        canGamePlayInput |= !breaksHeart;
+    }
+
+    private IEnumerable<Wait> DisplayCorrectObjParticle(GroupData placed)
+    {
+        Profile.VibrateDevice(40);
+        Play(Sounds.Place);
+        yield return Wait.Seconds(0.1f);
+        Board.Flash(placed.Blocks, seconds: 0.1f);
+        yield return Wait.Seconds(0.4f);
+        Board.AddEffect(BoardEffects.Arrival(), Board.WorldCentreOf(placed.MiddleCell)).Destroy(afterSeconds: 3);
+    }
+
+    /// <summary>Flies a group back to where it was picked.</summary>
+    private IEnumerable<Wait> PlaceAtHolderPrviousPosition(GroupData held)
+    {
+        InputController.DisableInputForDelay(5);
+        Board.PutBack(held.GroupId, glideSeconds: 0.2f);
+        Play(Sounds.PutBack);
+        yield return Wait.Seconds(0.3f);
+        if (IsOutOfHearts)
+            FailLevel(afterSeconds: 0.1f);
+    }
+
+    private void OnJoined(int groupId, List<int> absorbed)
+    {
+        FollowJoinWithHint(groupId, absorbed);
+        Play(Sounds.Merge);
+        connectedGroups -= absorbed.Count;
+        if (IsRace && raceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
+            GameController.SendGroupInfo(news, isPutted: true);
+        shaper.SetBevelEffect(groupId, experiment);
+        RemoveBevelEffect(groupId, absorbed);
+    }
+
+    /// <summary>Gives a group that has just absorbed its neighbours its placed look.</summary>
+    private void RemoveBevelEffect(int groupId, List<int> absorbed)
+    {
+        Puzzle.BlocksOf(groupId).ForEach(block => block.setDone = true);
+        Board.Join(groupId, absorbed);
+        if (!isCombopowerHelpClicked)
+            DisplayGenerateGroupBtn();
+        header.ShowCount(Puzzle.JoinedGroupCount, totalGeneratedGroup);
+    }
+}

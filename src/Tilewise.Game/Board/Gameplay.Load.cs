@@ -1,0 +1,222 @@
+namespace Tilewise.Game.Board;
+
+// From the loading cover to the first playable frame.
+public sealed partial class Gameplay
+{
+    private const int PreviewHelp = 7, LookChangeHelp = 8, ComboHelp = 5;
+
+    private GroupShaper shaper = null!;
+    private Dealer dealer = null!;
+
+    public bool IsLevelLoadDone { get; private set; } = true;
+
+    /// <summary>The picture of the level. A level whose own picture is missing keeps the one before.</summary>
+    public SKImage? selectedImageBg { get; private set; }
+
+    private static bool IsBannerShowing => BannerAdListener.Instance is { isBannerShowing: true };
+
+    /// <summary>The level-end screens' way to go on to the current level, or to try it again.</summary>
+    public void NextLevelFromLevelComplete(bool isfromTryAgain)
+    {
+        if (!IsRace)
+            ShowPowerPanels(true);
+        SetGameplaySound();
+        ResetCurrentLevelData(isfromTryAgain);
+        StartRoutine(LoadNextLevel, 0.2f, isfromTryAgain);
+    }
+
+    /// <summary>Tears the level down. A retry keeps the look, and a heart lost before it still counts.</summary>
+    public void ResetCurrentLevelData(bool isfromTryAgain)
+    {
+        StopPlay();
+        HideLoadMore();
+        isLevelFailedCalled = OtherRushTimeFlag = isLevelCompleted = false;
+        canGamePlayInput = isGroupPlaced = isFirstTimeGenerateAnimationComplete = true;
+        totalMoves = connectedGroups = 0;
+        selectedGroupList.Clear();
+        ResetPowers();
+        Node.Find(CompletionCover.NodeName)?.Destroy();
+        Board.Clear();
+        Board.Preview.SetActive(false);
+        header.Clear();
+        hearts.Show(HeartsBar.Count);
+        redBorderImg.SetActive(false);
+        otherPlayerBoardView.Clear();
+        if (isfromTryAgain)
+            return;
+        lifeLoose = false;
+        look.Follow(Profile.gameMode);
+    }
+
+    /// <summary>Loads the current level, weekly day or race round into a board that has been reset.</summary>
+    public IEnumerable<Wait> LoadNextLevel(float delay, bool isfromTryAgain)
+    {
+        ShowLoadingCover(true);
+        yield return Wait.Seconds(delay);
+        yield return Wait.EndOfFrame;
+        canGamePlayInput = false;
+        SetBannerRoom(DueHelp.Any || IsBannerShowing);
+        yield return Wait.EndOfFrame;
+        yield return Wait.For(IsWeekly ? LoadWeeklyPuzzle() : LoadPuzzle(UserProfile.CurrentLevel, isfromTryAgain));
+        if (!IsRace)
+            LevelAnalytics.LogStart();
+        if (!isBannerAdAvailableInGameplay && IsBannerShowing)
+            yield return HideBanner();
+    }
+
+    private static Wait HideBanner() => Wait.For(BannerAdListener.Instance?.HideBannerAndHouseAd() ?? []);
+
+    private static void ShowLoadingCover(bool shown) => Profile.ShowLoading(shown);
+
+    /// <summary>Ends what the old level still had under way, such as a drop at the moment a race round runs out.</summary>
+    private void StopPlay()
+    {
+        Delegate[] routines =
+        [
+            disableCall, AfterFirstTimeGenerateGroups, OnGenerateNextGroupButton, ManageEndDrag, ConnectGroups,
+            CorrectPlaceAnimation, DisplayCorrectObjParticle, DisableHeartBreak, HeartAnimationAdd, ChangeIntoKVRMode,
+        ];
+        Array.ForEach(routines, StopRoutines);
+        Cancel(LevelFailedPopup);
+    }
+
+    private IEnumerable<Wait> OpenFirstLevel()
+    {
+        canGamePlayInput = false;
+        ShowLoadingCover(true);
+        yield return Wait.Seconds(0.2f);
+        UnlockRotation();
+        SetGameplaySound();
+        yield return Wait.Seconds(0.2f);
+        GamePlayUI.Instance?.ResetWatchVideoPowers();
+        LevelAnalytics.LogOpening();
+        if (IsWeekly)
+            StartRoutine(LoadWeeklyPuzzle);
+        else
+            StartRoutine(LoadPuzzle, UserProfile.CurrentLevel, false);
+        OnFirebaseInitialized();
+    }
+
+    private IEnumerable<Wait> LoadPuzzle(int levelNo, bool isfromTryAgain)
+    {
+        if (Profile.gameType == GameType.NormalMode && RemoteConfig.Values.dynamic_difficulty_enable == 1)
+            ChooseDifficulty(levelNo, isfromTryAgain);
+        var adLevels = RemoteConfig.Values.before_first_review_ads_lvls_list;
+        if (adLevels.Contains(Profile.LastUnlockLevel) || adLevels.All(level => level < Profile.LastUnlockLevel))
+            InterstitalAdListener.Instance?.CheckAndLoadInterstitalAds();
+        IsLevelLoadDone = false;
+        yield return Wait.EndOfFrame;
+
+        if (Read(() => LevelSource.Load(levelNo, isfromTryAgain)) is { } level)
+            yield return Wait.For(StartRoutine(disableCall, level));
+        IsLevelLoadDone = true;
+    }
+
+    private IEnumerable<Wait> LoadWeeklyPuzzle()
+    {
+        InterstitalAdListener.Instance?.CheckAndLoadInterstitalAds();
+        yield return Wait.EndOfFrame;
+        if (Read(LevelSource.LoadWeekly) is not { } level)
+            yield break;
+        Profile.IsWeeklyLevelStart = true;
+        StartRoutine(disableCall, level);
+    }
+
+    private void ChooseDifficulty(int levelNo, bool isfromTryAgain)
+    {
+        Profile.userDifficultyType = Profile.ManageUserDifficulty(levelNo);
+        if (isfromTryAgain)
+            return;
+        FirebaseController.analytics?.LogDDLevelStartEvent($"{Profile.userDifficultyType}", Profile.CurrentCategoryId, levelNo);
+        totalHeartBreak = 0;
+    }
+
+    /// <summary>Closes the input gate and reads a level. When that fails, the player is told and taken back.</summary>
+    private LevelData? Read(Func<(LevelData Level, SKImage? Picture)> load)
+    {
+        InputController.DisableInput(true);
+        try
+        {
+            var (level, picture) = load();
+            selectedImageBg = picture ?? selectedImageBg ?? throw new InvalidDataException("The level's picture is missing.");
+            return level;
+        }
+        catch (Exception failure) when (failure.IsFileFailure())
+        {
+            Log.Error($"Level {UserProfile.CurrentLevel} of {Profile.CurrentCategoryId} ({Profile.gameMode}) did not load", failure);
+            LeaveBrokenLevel();
+            return null;
+        }
+    }
+
+    private void LeaveBrokenLevel()
+    {
+        ShowLoadingCover(false);
+        InputController.EnableInput(true);
+        DestroyOtherScreen();
+        isHomeButtonPressed = true;
+        StackManager.Instance.OnBackButtonPressed(true);
+        if (IsRace)
+            StackManager.Instance.SpawnUIScreen("MainMenu");
+        Toast.Show("txtLevelLoadFailed");
+    }
+
+    /// <summary>Builds the board for a level that has been read, lays the first groups and opens the input.</summary>
+    private IEnumerable<Wait> disableCall(LevelData level)
+    {
+        canGamePlayInput = false;
+        yield return Wait.For(StartGenerate_1(level));
+        ShowLoadingCover(false);
+        if (DueHelp.FirstDrag)
+        {
+            InputController.DisableInputForDelay(5);
+            yield return HideBanner();
+        }
+        if (!IsRace)
+        {
+            yield return Wait.For(FirstTimeGroupGenerate_1());
+            yield return Wait.For(ShowDueHelp());
+        }
+        yield return Wait.Seconds(0.5f);
+
+        if (IsRace)
+        {
+            otherPlayerBoardView.Build(level.Grid);
+            yield return Wait.Until(() => MultiplayerGameRedy);
+            yield return Wait.For(FirstTimeGroupGenerate_1());
+        }
+        else if (!IsWeekly)
+        {
+            TimerController.Instance.RemainingTime = 0;
+        }
+        InputController.EnableInput(true);
+        canGamePlayInput = true;
+    }
+
+    /// <summary>Builds the grid behind the loading cover, in another frame than the one that read the files.</summary>
+    private IEnumerable<Wait> StartGenerate_1(LevelData level)
+    {
+        yield return Wait.EndOfFrame;
+        var puzzle = new Puzzle(level);
+        (shaper, dealer) = (new GroupShaper(puzzle, Rng.Source), new Dealer(puzzle, Rng.Source));
+        Board.Load(puzzle, new BoardPicture(selectedImageBg!, level), experiment);
+        header.ShowLevel(Profile, level.IsHard);
+        generateNewGroupsDone = true;
+        if (!IsRace)
+            hearts.Show(totalMoves = HeartsBar.Count);
+        yield return Wait.Seconds(0.2f);
+        yield return Wait.EndOfFrame;
+    }
+
+    private IEnumerable<Wait> ShowDueHelp()
+    {
+        if (DueHelp.Any)
+            InputController.DisableInputForDelay(5);
+        if (DueHelp.Hint)
+            ShowHintToolTip();
+        else if (DueHelp.Preview || DueHelp.LookChange)
+            yield return Wait.For(FunctionForHintShuffleDeleteShareHelp(DueHelp.Preview ? PreviewHelp : LookChangeHelp, 0));
+        if (DueHelp.Combo)
+            yield return Wait.For(FunctionForHintShuffleDeleteShareHelp(ComboHelp, 0));
+    }
+}

@@ -1,0 +1,93 @@
+namespace Tilewise.Game.Board;
+
+// The button that refills the tray on demand, and the hand that points at it when nothing happens.
+public sealed partial class Gameplay
+{
+    private const int LoadMoreHelp = 9, LoadMoreHelpLevel = 14;
+
+    /// <summary>False from a press of the button until its refill has settled.</summary>
+    private bool generateNewGroupsDone = true;
+
+    /// <summary>Whether a refill is useful now: at most one holder is taken, and several groups are still to come.</summary>
+    public bool checkLoadMorePieces() => Board.Tray.Groups.Count() <= 1 && Puzzle.UnmadeGroups.Skip(1).Any();
+
+    public bool IsIdealAnimationRunning() => idealAnimObj.IsActive;
+
+    public void OnGenerateNextGroupButtonPressed()
+    {
+        if (!IsAtRest)
+            return;
+        InputController.DisableInputForDelay(0.7f);
+        UIAudioController.Instance.OnButtonTap();
+        StartRoutine(OnGenerateNextGroupButton);
+    }
+
+    /// <summary>Ends the wait for the idle cue; a cue that is showing stays.</summary>
+    private void StopIdleCue() => StopRoutines(IdealAnimationForGenerateGroups);
+
+    private void HideIdleCue() => idealAnimObj.SetActive(false);
+
+    /// <summary>Starts the wait for the idle cue afresh, when there is a button to point at.</summary>
+    private void RestartIdleCue()
+    {
+        StopIdleCue();
+        if (generateGroupBtnObj.ActiveSelf)
+            StartRoutine(IdealAnimationForGenerateGroups);
+    }
+
+    private IEnumerable<Wait> IdealAnimationForGenerateGroups()
+    {
+        HideIdleCue();
+        yield return Wait.Seconds(10);
+        idealAnimObj.SetActive(!isHelpAvailable && StackManager.Instance.PeekScreenName() == Name);
+    }
+
+    private void DisplayGenerateGroupBtn()
+    {
+        // An empty tray refills by itself.
+        generateGroupBtnObj.SetActive(checkLoadMorePieces() && !Board.Tray.IsEmpty);
+        if (!generateGroupBtnObj.ActiveSelf)
+            return;
+
+        ArrangeLoadMore();
+        if (!IsRace && Profile.LastUnlockLevel == LoadMoreHelpLevel && Prefs.LastPieceGenerateNewHelpDone.Value == 0)
+        {
+            InputController.DisableInputForDelay(1.5f);
+            StartRoutine(FunctionForHintShuffleDeleteShareHelp, LoadMoreHelp, 0f);
+            return;
+        }
+        RestartIdleCue();
+    }
+
+    /// <summary>Puts the button on a free holder, at the end of the tray away from the group that is left.</summary>
+    private void ArrangeLoadMore()
+    {
+        int[] choices = Board.Tray[0] is null ? [0] : [2, 1];
+        if (choices.Where(holder => Board.Tray[holder] is null).ToList() is [var free, ..])
+            generateGroupBtnObj.SetParent(Board.Holders[free].Plate);
+        else
+            HideLoadMore();
+    }
+
+    private void HideLoadMore()
+    {
+        generateGroupBtnObj.SetActive(false);
+        StopIdleCue();
+        HideIdleCue();
+    }
+
+    private IEnumerable<Wait> OnGenerateNextGroupButton()
+    {
+        generateNewGroupsDone = false;
+        After(10, ChangeVariableValue);
+        yield return Wait.Seconds(0.5f);
+        Prefs.LastPieceGenerateNewHelpDone.Value = 1;
+        if (isHelpAvailable)
+            DestroyHintShuffleDeleteShareHelp();
+        yield return Wait.For(AfterFirstTimeGenerateGroups(firstReferenceGorupNo));
+        yield return Wait.Seconds(1);
+        ChangeVariableValue();
+    }
+
+    private void ChangeVariableValue() => generateNewGroupsDone = true;
+}
