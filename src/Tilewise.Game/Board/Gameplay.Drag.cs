@@ -10,7 +10,7 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     private const float FitMemory = 0.9f, TapSlip = 0.1f;
 
     private readonly HolderZone[] openHolders = new HolderZone[Tray.HolderCount];
-    private Vector2 pressPoint, cursorPosition;
+    private Vector2 pressPoint;
     private bool hasDragged;
 
     /// <summary>The group that is held or whose drop is being handled: one at most.</summary>
@@ -85,7 +85,6 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     {
         if (Held is not { } held)
             return;
-        cursorPosition = pointer;
         var centre = pointer + new Vector2(0, offsetyPos);
         Board.Carry(held.GroupId, centre);
 

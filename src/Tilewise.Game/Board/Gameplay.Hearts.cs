@@ -86,5 +86,5 @@ public sealed partial class Gameplay
         After(afterSeconds, LevelFailedPopup);
     }
 
-    private void LevelFailedPopup() => StackManager.Instance.SpawnUIScreen("LevelFailedPopupAB");
+    private void LevelFailedPopup() => Spawn("LevelFailedPopupAB");
 }

@@ -51,11 +51,14 @@ public sealed partial class Gameplay
     /// <summary>Loads the current level, weekly day or race round into a board that has been reset.</summary>
     public IEnumerable<Wait> LoadNextLevel(float delay, bool isfromTryAgain)
     {
-        ShowLoadingCover(true);
+        LoadingCover.Show();
         yield return Wait.Seconds(delay);
         yield return Wait.EndOfFrame;
         canGamePlayInput = false;
-        SetBannerRoom(DueHelp.Any || IsBannerShowing);
+        if (DueHelp.Any || IsBannerShowing)
+            SetGameViewForAds();
+        else
+            SetGameViewForNoAds();
         yield return Wait.EndOfFrame;
         yield return Wait.For(IsWeekly ? LoadWeeklyPuzzle() : LoadPuzzle(UserProfile.CurrentLevel, isfromTryAgain));
         if (!IsRace)
@@ -65,8 +68,6 @@ public sealed partial class Gameplay
     }
 
     private static Wait HideBanner() => Wait.For(BannerAdListener.Instance?.HideBannerAndHouseAd() ?? []);
-
-    private static void ShowLoadingCover(bool shown) => Profile.ShowLoading(shown);
 
     /// <summary>Ends what the old level still had under way, such as a drop at the moment a race round runs out.</summary>
     private void StopPlay()
@@ -83,7 +84,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> OpenFirstLevel()
     {
         canGamePlayInput = false;
-        ShowLoadingCover(true);
+        LoadingCover.Show();
         yield return Wait.Seconds(0.2f);
         UnlockRotation();
         SetGameplaySound();
@@ -151,14 +152,13 @@ public sealed partial class Gameplay
 
     private void LeaveBrokenLevel()
     {
-        ShowLoadingCover(false);
         InputController.EnableInput(true);
         DestroyOtherScreen();
         isHomeButtonPressed = true;
-        StackManager.Instance.OnBackButtonPressed(true);
+        GoBack();
         if (IsRace)
-            StackManager.Instance.SpawnUIScreen("MainMenu");
-        Toast.Show("txtLevelLoadFailed");
+            Spawn("MainMenu");
+        Toast.Notice(Art.Warning, "txtLevelLoadFailed");
     }
 
     /// <summary>Builds the board for a level that has been read, lays the first groups and opens the input.</summary>
@@ -166,7 +166,7 @@ public sealed partial class Gameplay
     {
         canGamePlayInput = false;
         yield return Wait.For(StartGenerate_1(level));
-        ShowLoadingCover(false);
+        LoadingCover.Hide();
         if (DueHelp.FirstDrag)
         {
             InputController.DisableInputForDelay(5);
@@ -191,6 +191,7 @@ public sealed partial class Gameplay
         }
         InputController.EnableInput(true);
         canGamePlayInput = true;
+        Profile.ReleaseAllMemeory();
     }
 
     /// <summary>Builds the grid behind the loading cover, in another frame than the one that read the files.</summary>

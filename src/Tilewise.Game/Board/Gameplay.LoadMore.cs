@@ -39,7 +39,7 @@ public sealed partial class Gameplay
     {
         HideIdleCue();
         yield return Wait.Seconds(10);
-        idealAnimObj.SetActive(!isHelpAvailable && StackManager.Instance.PeekScreenName() == Name);
+        idealAnimObj.SetActive(!isHelpAvailable && IsOnTop);
     }
 
     private void DisplayGenerateGroupBtn()

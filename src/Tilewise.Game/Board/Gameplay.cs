@@ -74,11 +74,7 @@ public sealed partial class Gameplay : Window
     }
 
     /// <summary>Removes every window above the board, without the window stack's event.</summary>
-    public void DestroyOtherScreen()
-    {
-        while (StackManager.Instance.PeekScreen() is { } top && top.Name != Name)
-            StackManager.Instance.PopScreeen()?.Destroy();
-    }
+    public void DestroyOtherScreen() => StackManager.Instance.DiscardAbove(this);
 
     protected override void OnEnable()
     {
@@ -87,7 +83,7 @@ public sealed partial class Gameplay : Window
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnAppPauseResumeHandle);
         Listen(FirebaseController.OnFirebaseInitializedEvent, OnFirebaseInitialized);
         look.SetModeSelection(Profile);
-        onOrientationChanged(OrientationDetector.currentOrientation);
+        onOrientationChanged(OrientationDetector.Instance.currentOrientation);
         UIAudioController.Instance.DisableBGSoundForUI(false);
         if (IsRace)
             SetMultiplayerInitial();
@@ -104,9 +100,10 @@ public sealed partial class Gameplay : Window
         UIAudioController.Instance.DisableBGSoundForUI(false);
         if (IsPending(UnlockRotation))
             UnlockRotation();
+        LoadingCover.Hide();
     }
 
     private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);
 
-    private static void UnlockRotation() => OrientationDetector.UnlockOrientation(true);
+    private static void UnlockRotation() => OrientationDetector.Instance.UnlockOrientation(true);
 }

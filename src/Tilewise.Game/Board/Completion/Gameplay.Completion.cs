@@ -50,14 +50,14 @@ public sealed partial class Gameplay
         DestroyOtherScreen();
         isBannerAdAvailableInGameplay = true;
         ShowPowerPanels(false);
-        OrientationDetector.LockOrientation(true);
+        OrientationDetector.Instance.LockOrientation(true);
         if (!isPortrait && BannerAdListener.Instance is { } banner)
             StartRoutine(banner.HideBannerAndHouseAd);
         if (!IsWeekly && !IsOwnPhoto)
             LevelCompleteRewards();
 
         yield return Wait.Seconds(0.7f);
-        var cover = CompletionCover.Open(Node, Board, isPortrait, IsWeekly);
+        var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
         yield return Wait.For(cover.LevelCompEffact());
         yield return Wait.For(cover.PuzzleImageEffact(PictureCaption.For(Profile, LevelName)));
         yield return Wait.Seconds(1);
@@ -86,7 +86,6 @@ public sealed partial class Gameplay
         {
             LevelProgress.RecordWeeklyDay();
         }
-        StackManager.Instance.SpawnUIScreen(
-            IsOwnPhoto ? "OwnPuzzleLevelComplete" : IsWeekly ? "WeeklyLevelCompleteScreen" : "LevelCompletedPopupAB");
+        Spawn(IsOwnPhoto ? "OwnPuzzleLevelComplete" : IsWeekly ? "WeeklyLevelCompleteScreen" : "LevelCompletedPopupAB");
     }
 }

@@ -67,7 +67,7 @@ public static class LevelProgress
         if (flags.Value == "1_1_1_1_1_1_1")
         {
             Events?.LogWeeklyChellangeCompletedEvent(Prefs.WeeklyChallengeProgress.Value);
-            Achieve(6);
+            Achieve(AchievementId.WeekCompleted);
         }
         Profile.weeklyPuzzleSelectionOption = -1;
     }
@@ -75,11 +75,11 @@ public static class LevelProgress
     private static void RecordMainProgress(LevelResult result)
     {
         UnlockNextLevel();
-        Achieve(1);
+        Achieve(AchievementId.LevelCompleted);
         if (result.HadTabLook)
-            Achieve(2);
+            Achieve(AchievementId.TabLookLevelCompleted);
         if (!result.LostHeart)
-            Achieve(11);
+            Achieve(AchievementId.FlawlessLevel);
         LevelAnalytics.LogLevelUp();
     }
 
@@ -88,7 +88,7 @@ public static class LevelProgress
         if (!Profile.ownPuzzlePrevious && Profile.ownPuzzleTexture is { } photo)
         {
             Profile.SaveOwnPuzzleImages(photo);
-            Achieve(9);
+            Achieve(AchievementId.OwnPuzzleCompleted);
         }
         Profile.ownPuzzlePrevious = false;
     }
@@ -107,7 +107,7 @@ public static class LevelProgress
 
     private static void AdvanceWeek()
     {
-        Achieve(5);
+        Achieve(AchievementId.WeeklyDayCompleted);
         Prefs.NextDayPuzzle.Value++;
         if (Prefs.LastPlayedWeeklyPuzzle.Value >= Days)
             return;
@@ -122,5 +122,5 @@ public static class LevelProgress
     private static void Append(Pref<string> list, char separator, string item) =>
         list.Value = list.Value.Length == 0 ? item : list.Value + separator + item;
 
-    private static void Achieve(AchievementId id) => UserDataManager.instance.UpdateAchievementsProgress(id);
+    private static void Achieve(int id) => UserDataManager.instance.UpdateAchievementsProgress(id);
 }

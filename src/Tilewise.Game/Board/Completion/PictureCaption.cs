@@ -12,7 +12,7 @@ public static class PictureCaption
             return profile.ownPuzzleTexture?.Name is { } photo && !photo.Contains("OP_") ? photo.Replace(".jpg", "") : "";
 
         // Level names exist in English only.
-        bool isEnglish = LocaleManager.Instance.currentLocale.languageLocale == "EN";
+        bool isEnglish = LocaleManager.Instance?.currentLocale?.languageLocale == "EN";
         if (levelName.Length > 0)
             return isEnglish ? levelName : "";
         if (!isEnglish)

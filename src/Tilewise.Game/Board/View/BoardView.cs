@@ -137,6 +137,11 @@ public sealed partial class BoardView : Component
 
     public void SetLook(bool tabLook) => frame.Show(Puzzle, tabLook);
 
+    /// <summary>A likeness of the finished grid in board units: the smooth picture, or the joined piece with its bevel.</summary>
+    public Node Snapshot(bool asPieces) => asPieces
+        ? Copy(Puzzle.StartCluster).Node
+        : new Node("Picture").Stretched().With(new PictureView()).Setup<PictureView>(view => view.Show(Puzzle, picture));
+
     public void HideGroups() => placed.SetActive(false);
 
     /// <summary>Scales the grid to the board area. Between two levels there is no grid to fit.</summary>

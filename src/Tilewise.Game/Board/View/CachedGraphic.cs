@@ -4,9 +4,9 @@ namespace Tilewise.Game.Board;
 public abstract class CachedGraphic : Graphic
 {
     private CachedLayer? layer;
-    private Palette? paintedWith;
+    private Theme? paintedWith;
 
-    protected abstract void Paint(SKCanvas canvas, SKRect bounds, Palette palette);
+    protected abstract void Paint(SKCanvas canvas, SKRect bounds, Theme theme);
 
     protected void Repaint()
     {
@@ -17,10 +17,10 @@ public abstract class CachedGraphic : Graphic
 
     protected override void OnDraw(in DrawContext context)
     {
-        if (layer is null || paintedWith != Palette.Current)
+        if (layer is null || paintedWith != Theme.Current)
         {
             layer?.Dispose();
-            layer = NewLayer(context.Bounds, paintedWith = Palette.Current);
+            layer = NewLayer(context.Bounds, paintedWith = Theme.Current);
         }
         layer.Draw(context.Canvas, context.Opacity);
         if (layer.IsStretched)
@@ -31,6 +31,6 @@ public abstract class CachedGraphic : Graphic
 
     protected override void OnDestroy() => layer?.Dispose();
 
-    private CachedLayer NewLayer(SKRect bounds, Palette palette) =>
-        new(SKRect.Inflate(bounds, Overflow, Overflow), canvas => Paint(canvas, bounds, palette));
+    private CachedLayer NewLayer(SKRect bounds, Theme theme) =>
+        new(SKRect.Inflate(bounds, Overflow, Overflow), canvas => Paint(canvas, bounds, theme));
 }

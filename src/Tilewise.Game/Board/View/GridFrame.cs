@@ -19,23 +19,23 @@ public sealed class GridFrame : CachedGraphic
         Repaint();
     }
 
-    protected override void Paint(SKCanvas canvas, SKRect bounds, Palette palette)
+    protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
     {
         using var paint = new SKPaint { IsAntialias = true };
         using (paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5))
-            Plate(SKRect.Create(0, 5, bounds.Width, bounds.Height), palette.Deep.WithAlpha(90));
+            Plate(SKRect.Create(0, 5, bounds.Width, bounds.Height), theme.Ink.WithAlpha(90));
         paint.MaskFilter = null;
-        Plate(bounds, palette.Card.Mix(palette.Accent, 0.3f));
-        Plate(bounds with { Bottom = bounds.Bottom - Lip }, palette.Card);
+        Plate(bounds, theme.Card.Mix(theme.Accent, 0.3f));
+        Plate(bounds with { Bottom = bounds.Bottom - Lip }, theme.Card);
 
         var mat = SKRect.Inflate(bounds, -Border, -Border);
-        paint.Color = hasTabs ? palette.Accent.Mix(palette.Deep, 0.45f).Lighter(0.22f) : palette.Accent.Mix(palette.Card, 0.68f);
+        paint.Color = hasTabs ? theme.Accent.Mix(theme.Ink, 0.45f).Lighter(0.22f) : theme.Accent.Mix(theme.Card, 0.68f);
         canvas.DrawRoundRect(mat, 4, 4, paint);
-        PaintCells(canvas, mat, paint, palette);
+        PaintCells(canvas, mat, paint, theme);
 
         // The frame shades the mat's edge, which makes the mat look sunk into it.
         canvas.ClipRect(mat);
-        (paint.Style, paint.Color) = (SKPaintStyle.Stroke, palette.Deep.WithAlpha(14));
+        (paint.Style, paint.Color) = (SKPaintStyle.Stroke, theme.Ink.WithAlpha(14));
         for (paint.StrokeWidth = 2; paint.StrokeWidth < 12; paint.StrokeWidth += 2)
             canvas.DrawRect(mat with { Right = mat.Right + paint.StrokeWidth / 4, Bottom = mat.Bottom + paint.StrokeWidth / 3 }, paint);
 
@@ -46,7 +46,7 @@ public sealed class GridFrame : CachedGraphic
         }
     }
 
-    private void PaintCells(SKCanvas canvas, SKRect mat, SKPaint paint, Palette palette)
+    private void PaintCells(SKCanvas canvas, SKRect mat, SKPaint paint, Theme theme)
     {
         var grid = puzzle.Level.Grid;
         float side = mat.Width / grid.Cols;
@@ -56,7 +56,7 @@ public sealed class GridFrame : CachedGraphic
             if (!puzzle.IsInPlay(block))
             {
                 // A corner of the day's box that belongs to another day.
-                (paint.Color, paint.IsAntialias) = (palette.Card, false);
+                (paint.Color, paint.IsAntialias) = (theme.Card, false);
                 canvas.DrawRect(cell, paint);
                 paint.IsAntialias = true;
             }

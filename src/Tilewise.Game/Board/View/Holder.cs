@@ -4,7 +4,7 @@ namespace Tilewise.Game.Board;
 public sealed class Holder(Node plate) : Component
 {
     private const float Gap = 4, Padding = 8, ZoneInset = 20;
-    private const float SmallGroupSize = 128, SmallGroupScale = 1.2f;
+    private const float SmallGroupSize = 128, SmallGroupScale = 1.2f, LandscapeScale = 1.44f;
 
     public Node Plate => plate;
 
@@ -23,7 +23,7 @@ public sealed class Holder(Node plate) : Component
         var (size, bounds) = (view.Art.Box.Size, view.Art.Path.TightBounds);
         var room = Vector2.Max(Node.Size - new Vector2(2 * Padding), Vector2.One) / new Vector2(bounds.Width, bounds.Height);
         float wanted = size.X < SmallGroupSize && size.Y < SmallGroupSize ? SmallGroupScale : 1;
-        float scale = MathF.Min(wanted, MathF.Min(room.X, room.Y));
+        float scale = MathF.Min(wanted * (OrientationDetector.IsLandscape ? LandscapeScale : 1), MathF.Min(room.X, room.Y));
         view.Node.Scaled(scale).AnchoredPosition = new Vector2(-bounds.MidX, bounds.MidY) * scale;
     }
 
@@ -46,14 +46,14 @@ public sealed class Holder(Node plate) : Component
 
         public override float Overflow => 16;
 
-        protected override void Paint(SKCanvas canvas, SKRect bounds, Palette palette)
+        protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
         {
             using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            using var paint = new SKPaint { IsAntialias = true, Color = palette.Deep.WithAlpha(70), MaskFilter = blur };
+            using var paint = new SKPaint { IsAntialias = true, Color = theme.Ink.WithAlpha(70), MaskFilter = blur };
             canvas.DrawRoundRect(SKRect.Create(0, 4, bounds.Width, bounds.Height), Radius, Radius, paint);
-            (paint.MaskFilter, paint.Color) = (null, palette.Card);
+            (paint.MaskFilter, paint.Color) = (null, theme.Card);
             canvas.DrawRoundRect(bounds, Radius, Radius, paint);
-            paint.Color = palette.Accent.Mix(palette.Card, 0.86f);
+            paint.Color = theme.Accent.Mix(theme.Card, 0.86f);
             canvas.DrawRoundRect(SKRect.Inflate(bounds, -4, -4), Radius - 4, Radius - 4, paint);
         }
     }

@@ -12,7 +12,7 @@ public sealed class PictureView : CachedGraphic
         Repaint();
     }
 
-    protected override void Paint(SKCanvas canvas, SKRect bounds, Palette palette)
+    protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
     {
         if (picture is null)
             return;

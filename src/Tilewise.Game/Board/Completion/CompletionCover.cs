@@ -1,0 +1,85 @@
+namespace Tilewise.Game.Board;
+
+/// <summary>The cover that shows off the finished picture between the last join and the end screen.</summary>
+public sealed class CompletionCover
+{
+    public const string NodeName = "BlackBg";
+
+    private const float LandscapeScale = 0.75f, MaxPictureHeight = 560, FadeSeconds = 1.7f;
+    private const int Bursts = 7;
+
+    private readonly BoardView board;
+    private readonly bool isPortrait, isWeekly;
+    private readonly Node cover, backdrop, stage;
+    private readonly Node picture = new("ImageComplete");
+
+    /// <summary>Lays a cover over the screen that is not seen yet.</summary>
+    public CompletionCover(Node screen, BoardView board, bool isPortrait, bool isWeekly)
+    {
+        (this.board, this.isPortrait, this.isWeekly) = (board, isPortrait, isWeekly);
+        stage = new Node("Stage").Scaled(isPortrait ? 1 : LandscapeScale);
+        backdrop = Backdrop().Faded(0);
+        cover = screen.AddChild(new Node(NodeName, backdrop, stage).Stretched());
+    }
+
+    /// <summary>Lifts the picture off the board and scatters sparkles over it.</summary>
+    public IEnumerable<Wait> LevelCompEffact()
+    {
+        yield return Wait.Seconds(0.5f);
+        RaisePicture();
+        if (isWeekly)
+            yield return Wait.Seconds(0.5f);
+        yield return Wait.Frame;
+        UIAudioController.Instance.OnPlayAudioOneShot(Sounds.LevelComplete);
+
+        for (int burst = 0; burst < Bursts; burst++)
+        {
+            var spot = new Node("levelCompleteParticles").At(Anchor.Centre, Rng.Range(-180f, 180f), Rng.Range(-180f, 180f));
+            Celebration.Sparkle(picture.AddChild(spot.Scaled(1 / board.GridScale)));
+            yield return Wait.Seconds(0.1f);
+        }
+        if (isWeekly)
+            yield break;
+        board.HideGroups();
+        yield return Wait.Seconds(0.5f);
+    }
+
+    /// <summary>Names the picture and holds it for a moment. It ends as the cover begins to fade.</summary>
+    public IEnumerable<Wait> PuzzleImageEffact(string caption)
+    {
+        UIAudioController.Instance.EnableBGSoundForLevelComplete();
+        UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Confetti);
+        if (caption.Length > 0)
+            stage.AddChild(Banner(caption)).PopIn();
+        Celebration.Confetti(stage);
+        if (!isWeekly)
+        {
+            float fitting = MaxPictureHeight / picture.Size.Y;
+            picture.ScaleTo(MathF.Min(board.GridScale, fitting), board.GridScale > fitting ? 0.2f : 0.15f);
+        }
+        yield return Wait.Seconds(2);
+
+        stage.FadeTo(0, FadeSeconds).Eased(Ease.InQuad).Then(cover.Destroy);
+    }
+
+    private void RaisePicture()
+    {
+        picture.SizeDelta = board.Grid.Size;
+        picture.AddChildren(new Node("PictureBg").Stretched(-5).On(Tone.White, PlateStyle.Card, 8), board.Snapshot(asPieces: isWeekly));
+        var glow = stage.AddChild(Icon(Art.Glow, 1100).Faded(0));
+        stage.AddChild(picture.Scaled(board.GridScale / stage.Scale.X)).WorldPosition = board.Grid.WorldPosition;
+
+        glow.AnchoredPosition = picture.AnchoredPosition + new Vector2(0, isPortrait ? 0 : 60);
+        glow.FadeTo(1, 0.4f);
+        backdrop.FadeTo(1, 0.2f);
+        picture.MoveTo(glow.AnchoredPosition, 0.2f);
+        picture.ScaleTo(board.GridScale + 0.1f, 0.2f).Then(() => picture.ScaleTo(board.GridScale + 0.05f, 0.2f));
+    }
+
+    private Node Banner(string caption)
+    {
+        float y = isPortrait ? -320 : World.Current.Display.AspectRatio switch { > 1.8f => -260, < 1.4f => -320, _ => -280 };
+        return Box(512, 88, Literal(caption, TextStyle.Title.OneLine).Named("CategoryText").Stretched(new Insets(32, 4, 32, 12)))
+            .Named("CategoryBg").On(Tone.Accent, PlateStyle.Chunky, Plate.Round).At(Anchor.Centre, y: y);
+    }
+}
