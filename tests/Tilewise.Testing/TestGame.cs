@@ -17,7 +17,8 @@ public sealed partial class TestGame : IDisposable
 
     private static readonly AssetCache SharedAssets = new();
 
-    private static readonly string BakedContent = typeof(TestGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+    /// <summary>The folder that the build has baked.</summary>
+    public static readonly string BakedContent = typeof(TestGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(metadata => metadata.Key == "BakedContent").Value!;
 
     private readonly Player player;

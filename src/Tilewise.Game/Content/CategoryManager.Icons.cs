@@ -8,20 +8,23 @@ public sealed partial class CategoryManager
 
     private IEnumerable<Wait> CategoryIcon()
     {
-        // A copy, because the category screen shuffles the list while the pass waits.
-        foreach (var category in _MainCategoryDownloadedDataList.ToArray())
+        List<string> missing = [];
+        foreach (var category in _MainCategoryDownloadedDataList)
         {
             category.CategoryIcon ??= icons.GetValueOrDefault(category.PhotoId);
             if (category.CategoryIcon is not null)
                 continue;
             if (ContentFolder.HasFile(IconFile(category.PhotoId)))
                 LoadStoredIcon(category.PhotoId);
-            else if (UserProfile.Instance.isInternetAvailable() && ContentStore.MayAskUnprompted)
-                yield return Wait.For(DownloadCategoryIcon(category.PhotoId));
+            else
+                missing.Add(category.PhotoId);
         }
 
         // This makes the category screen shuffle the rebuilt list.
         Prefs.EpisodecurrentSessionCount.Value = 0;
+        yield return Wait.Until(() => ContentStore.MayAskUnprompted);
+        foreach (var photoId in missing.Distinct().Where(_ => UserProfile.Instance.isInternetAvailable()))
+            yield return Wait.For(DownloadCategoryIcon(photoId));
     }
 
     private IEnumerable<Wait> DownloadCategoryIcon(string photoId)

@@ -1,0 +1,109 @@
+using System.Xml.Linq;
+
+namespace Tilewise.Game.Tests.Content;
+
+public class LevelSourceTests
+{
+    private static AssetbundleManager Loader => AssetbundleManager.Instance;
+
+    private static WeeklyChallengeDownloadHandler Weekly => WeeklyChallengeDownloadHandler.Instance;
+
+    [Fact]
+    public void ABundleMatchesNamesExactlyAndGivesNothingForOthers()
+    {
+        using var game = TestGame.Start();
+        game.Profile.CurrentCategoryId = "cat2";
+        Loader.LoadCurrentLevelAssteBundle("cat2");
+
+        Assert.Equal("1.jpg", LevelReader.ImagePathOf(Loader.LoadXmlForCurrentLevel("0")!));
+        Assert.Null(Loader.LoadXmlForCurrentLevel("31"));
+        Assert.Equal(1048, Loader.LoadSpriteForCurrentLevel("10")?.Width);
+        Assert.Null(Loader.LoadSpriteForCurrentLevel("0"));
+    }
+
+    [Fact]
+    public void AnImagePathCannotLeadOutOfItsCategory()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1).With(() => Zips.Keep("LevelData/cat50/1.xml", "<a/>")));
+        var picture = File.ReadAllBytes(Path.Combine(game.Folders.Content, "CategoryIcon/cat1.jpg")).Reverse().ToArray();
+        File.WriteAllBytes(ContentFolder.PathOf("LevelData/cat50/own.jpg"), picture);
+        File.WriteAllBytes(ContentFolder.PathOf("private.jpg"), picture);
+        game.Profile.CurrentCategoryId = "cat50";
+
+        Assert.NotNull(Loader.LoadSpriteForCurrentLevel("own"));
+        Assert.Null(Loader.LoadSpriteForCurrentLevel("../../private"));
+    }
+
+    [Fact]
+    public void ACategoryKeepsItsVariantUntilThatIsCleared()
+    {
+        using var game = TestGame.Start();
+        game.Profile.CurrentCategoryId = "cat1";
+        var status = Prefs.LastLoadLevelStauts("cat1");
+
+        AssertIs("Difficulty/Hard/12", Loader.LoadXmlForCurrentDifficultyLevel(12, UserDifficultyType.Hard));
+        AssertIs("Difficulty/Hard/12", Loader.LoadXmlForCurrentDifficultyLevel(13, UserDifficultyType.Easy));
+        Assert.Equal("Hard_12", status.Value);
+
+        status.Value = "damaged";
+        AssertIs("Difficulty/Easy/25", Loader.LoadXmlForCurrentDifficultyLevel(45, UserDifficultyType.Easy));
+    }
+
+    [Theory]
+    [InlineData("1", "Easy/4", "Easy/10")]
+    [InlineData("2", "Med/1", "Med/7")]
+    public void TheFirstTwoOwnPhotoGridsAreFixed(string difficulty, string first, string second)
+    {
+        using var game = TestGame.Start();
+        game.Profile.ownPuzzleXml = difficulty;
+
+        AssertIs($"OwnPuzzle/{first}", Loader.LoadXmlForOwnPuzzle());
+        AssertIs($"OwnPuzzle/{second}", Loader.LoadXmlForOwnPuzzle());
+        Assert.Equal(second, $"{game.Profile.lastSelectedOwnPuzzle}/{game.Profile.lastSelectedOwnPuzzleNo}");
+    }
+
+    [Fact]
+    public void ARaceLayoutIsGivenOnlyInARace()
+    {
+        using var game = TestGame.Start();
+        Assert.Null(Loader.LoadXmlForMultiplayerLevel("Match2_2"));
+
+        game.Profile.gameType = GameType.MultiplayerMode;
+        AssertIs("Multiplayer/Match2/2", Loader.LoadXmlForMultiplayerLevel("Match2_2"));
+        Assert.Null(Loader.LoadXmlForMultiplayerLevel(".._Difficulty_Easy_1"));
+    }
+
+    [Fact]
+    public void AFinishedWeekKeepsItsFilesUntilTheNextOneBegins()
+    {
+        using var game = TestGame.Start();
+        game.Do(() => Weekly.StartDowload(2)).Until(() => Weekly.IsLevelDownloaded(2));
+        (Prefs.WeeklyChallengeProgress.Value, Prefs.LastPlayedWeeklyPuzzle.Value) = (2, 7);
+        GameTime.Stamp(Prefs.WeeklyLevelDateTime);
+        AssertIs("WeeklyLevel/1/1", Weekly.LoadLevel());
+        Assert.NotNull(Loader.LoadSpriteFromWeekly());
+
+        Prefs.WeeklyLevelDateTime.Delete();
+        Assert.Equal("2.jpg", LevelReader.ImagePathOf(Weekly.LoadLevel()!));
+        Assert.NotNull(Loader.LoadSpriteFromWeekly());
+    }
+
+    [Fact]
+    public void AWeekThatLacksAFileIsFetchedAgainAndTheWeekBeforeLastIsDropped()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1).With(() =>
+        {
+            Prefs.WeeklyChallengeProgress.Value = 4;
+            foreach (var week in new[] { 2, 3, 4 })
+                Zips.Keep($"WeeklyLevel/LevelData/{week}/{week}.xml", "half");
+        }));
+
+        game.Until(() => Weekly.IsLevelDownloaded(4));
+
+        Assert.Equal("4.jpg", LevelReader.ImagePathOf(Weekly.LoadLevel()!));
+        Assert.Equal(["3", "4"], Directory.GetDirectories(ContentFolder.PathOf(ContentFolder.Weeks)).Select(Path.GetFileName).Order());
+    }
+
+    private static void AssertIs(string resource, XDocument? document) =>
+        Assert.True(XNode.DeepEquals(BoundedXml.Load(Path.Combine(TestGame.BakedContent, resource + ".xml")), document), resource);
+}
