@@ -3,6 +3,8 @@ namespace Tilewise.Game.Content;
 // The categories' icons: fetched once, then kept on the device.
 public sealed partial class CategoryManager
 {
+    private const long MaxIconPixels = 2048 * 2048;
+
     /// <summary>By photo id. A rebuild makes new records, which get their icons back from here at once.</summary>
     private readonly Dictionary<string, Sprite> icons = [];
 
@@ -45,8 +47,8 @@ public sealed partial class CategoryManager
         var persistent = World.Folders.Persistent;
         LoadIcon(photoId, () =>
         {
-            // Decoded first: a stored icon is never fetched again, so a damaged one must not be stored.
-            var icon = BoundedImage.Decode(data, AssetbundleManager.MaxIconPixels);
+            // Decoded first, so that a damaged icon is not stored.
+            var icon = BoundedImage.Decode(data, MaxIconPixels);
             Array.Reverse(data);
             AtomicFile.Write(SafeName.CombinePath(persistent, IconFile(photoId)), data);
             return icon;
@@ -56,7 +58,19 @@ public sealed partial class CategoryManager
     private void LoadStoredIcon(string photoId)
     {
         var path = ContentFolder.PathOf(IconFile(photoId));
-        LoadIcon(photoId, () => BoundedImage.LoadReversed(path, AssetbundleManager.MaxIconPixels));
+        LoadIcon(photoId, () =>
+        {
+            try
+            {
+                return BoundedImage.LoadReversed(path, MaxIconPixels);
+            }
+            catch (InvalidDataException)
+            {
+                // Without it, the next pass fetches the icon anew.
+                File.Delete(path);
+                throw;
+            }
+        });
     }
 
     private void LoadIcon(string photoId, Func<SKImage> decode) =>

@@ -59,7 +59,8 @@ public class GatewayTests
     [Fact]
     public void RowsMirrorTheProfileAndAPartialUpdateKeepsTheRest()
     {
-        using var game = TestGame.Start(Player.AtLevel(5).WithCoins(321)).Until(() => Gateway.UniqueId != "");
+        using var game = TestGame.Start(Player.AtLevel(5).WithCoins(321));
+        game.Do(Gateway.callInitOfAwsData).Until(() => Gateway.UniqueId != "");
 
         DataBaseManager.Instance.UpdateUserProfileData();
         GDPRController.UserGDPR_Data.ads_personalized_status = false;

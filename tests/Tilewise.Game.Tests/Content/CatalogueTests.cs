@@ -6,7 +6,6 @@ public class CatalogueTests
 {
     private const string CatalogueKey = "ZipFileData/Category.xml";
     private const string NamesKey = "ZipFileData/CategoryNameLocalization.csv";
-    private const double StartUpSeconds = 11;
 
     private static List<MainCategoryDownloadedDataList> Categories => CategoryManager.instance._MainCategoryDownloadedDataList;
 
@@ -16,14 +15,18 @@ public class CatalogueTests
     public void AFreshProfileListsFortyNamedCategoriesAndKeepsTheirIcons()
     {
         using var game = TestGame.Start(Player.New);
-        game.Until(() => Categories.Count(category => category.CategoryIcon is not null) == 40, timeout: 4);
-
+        
+        Assert.Equal(40, IconCountAfter(game));
         Assert.Equal("cat1", Assert.Single(Categories, category => category.CurrentLevel > 0).CategoryId);
         Assert.Equal(40, CsvDataReader.Instance.CategoryListLocalization.Count(
             row => row is { English_Ans: not "", German_Ans: not "", Russian_Ans: not "", Japanese_Ans: not "" }));
 
+        Zips.Keep("CategoryIcon/cat9.png", "damaged");
         game.Settings.Network.Online = false;
-        game.Restart().Until(() => Categories.Count(category => category.CategoryIcon is not null) == 40, timeout: 2);
+        Assert.Equal(39, IconCountAfter(game.Restart()));
+
+        game.Settings.Network.Online = true;
+        Assert.Equal(40, IconCountAfter(game.Restart()));
     }
 
     [Fact]
@@ -35,7 +38,7 @@ public class CatalogueTests
             Entry(".."), Entry("cat53", photo: "../UserData.xml"), """<Category CategoryId="cat54" />""", Entry("cat55"),
         ];
         using var game = TestGame.Start(Player.Consented.With(() => Zips.Publish(CatalogueKey, $"<All>{string.Concat(entries)}</All>")));
-        game.Until(() => StoreCategories.Length > 0);
+        FetchTables(game);
 
         Assert.Equal(["cat50", "cat55"], StoreCategories);
         Assert.Equal(42, Categories.Count);
@@ -54,11 +57,12 @@ public class CatalogueTests
         {
             Zips.Publish(CatalogueKey, $"<All>{Entry("cat50")}</All>");
             Zips.Publish(NamesKey, "header\ncat50,Flowers,,,,,,,,,,,");
-        })).Wait(StartUpSeconds);
+        }));
+        FetchTables(game);
 
         Zips.Publish(CatalogueKey, $"""<!DOCTYPE All [<!ENTITY id "cat60">]><All>{Entry("&id;")}</All>""");
         Zips.Publish(NamesKey, "<html>\nNot found</html>");
-        game.Restart().Wait(StartUpSeconds);
+        FetchTables(game.Restart());
         Assert.Equal(["cat50"], StoreCategories);
         Assert.Equal("Flowers", Assert.Single(CsvDataReader.Instance.CategoryListLocalization).English_Ans);
 
@@ -101,6 +105,14 @@ public class CatalogueTests
         Assert.Equal(2, CsvDataReader.Instance.MultiplayerLevelDataList.Count);
         Assert.Equal(["2/Easy/1.jpg=ba", "2/Hard/1.xml=ab", "2/Med/1.xml=ab"], Zips.Listing(ContentFolder.PathOf(ContentFolder.RaceSlots)));
     }
+
+    private static int IconCountAfter(TestGame game)
+    {
+        game.Wait(3);
+        return Categories.Count(category => category.CategoryIcon is not null);
+    }
+
+    private static void FetchTables(TestGame game) => game.Do(AWSManager.Instance.callInitOfAwsData).Wait(11);
 
     private static string Entry(string id, string price = "100", string photo = "photo") =>
         $"""<Category CategoryId="{id}" CategoryName="A" CategoryType="5" Order="1" PhotoId="{photo}" """

@@ -8,8 +8,6 @@ namespace Tilewise.Game.Content;
 /// </summary>
 public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
 {
-    internal const long MaxIconPixels = 1024 * 1024;
-
     private const string EventCategory = "halloweencat1";
 
     /// <summary>The bundle of the current built-in category.</summary>
