@@ -23,8 +23,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         var listed = list.Select(category => category.CategoryId).ToHashSet();
         list.AddRange((Catalogue.ReadStored() ?? []).Where(category => listed.Add(category.CategoryId)));
 
-        foreach (var category in list)
-            UserDataManager.instance.UpdateCategoryLevelData(category.CategoryId, category.CurrentLevel, false);
+        UserDataManager.instance.RecordCatalogue(list);
         StopRoutines(CategoryIcon);
         StartRoutine(CategoryIcon);
     }

@@ -15,7 +15,7 @@ public class CatalogueTests
     public void AFreshProfileListsFortyNamedCategoriesAndKeepsTheirIcons()
     {
         using var game = TestGame.Start(Player.New);
-        
+
         Assert.Equal(40, IconCountAfter(game));
         Assert.Equal("cat1", Assert.Single(Categories, category => category.CurrentLevel > 0).CategoryId);
         Assert.Equal(40, CsvDataReader.Instance.CategoryListLocalization.Count(

@@ -20,12 +20,13 @@ public sealed partial class UserDataManager
     {
         var before = GetCategoryLevelNo(categoryId);
         var progress = Store(categoryId, Math.Max(before, levelNo));
+        SaveCategories();
         MirrorInProfile(progress);
 
         var category = CategoryManager.instance._MainCategoryDownloadedDataList.Find(entry => entry.CategoryId == categoryId);
         category?.CurrentLevel = progress.levelNo;
 
-        // Only the update that finishes a category counts: the catalogue records every category again at each launch.
+        // Only the update that finishes a category counts.
         if (before <= category?.LevelCount && category.LevelCount < progress.levelNo)
         {
             FirebaseController.analytics?.LogCategoryCompletedEvent(categoryId);
@@ -34,6 +35,19 @@ public sealed partial class UserDataManager
         if (UpdateInAWS)
             DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
     }
+
+    /// <summary>Gives every category a record and its stored level. One save for all: a save for each would stall the frame.</summary>
+    public void RecordCatalogue(IEnumerable<MainCategoryDownloadedDataList> catalogue)
+    {
+        foreach (var category in catalogue)
+        {
+            category.CurrentLevel = Math.Max(category.CurrentLevel, GetCategoryLevelNo(category.CategoryId));
+            MirrorInProfile(Store(category.CategoryId, category.CurrentLevel));
+        }
+        SaveCategories();
+    }
+
+    private void SaveCategories() => XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
 
     private XDocument LoadCategories() => LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
 
@@ -57,7 +71,6 @@ public sealed partial class UserDataManager
         element.Set("FacebookId", progress.FacebookId);
         element.Set("categoryId", categoryId);
         element.Set("levelNo", levelNo);
-        XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
         return progress;
     }
 
