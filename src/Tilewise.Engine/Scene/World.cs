@@ -17,7 +17,6 @@ public sealed class World : IDisposable
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
     private bool isAway;
-    private bool isCovered;
 
     public World(WorldHost host)
     {
@@ -55,6 +54,9 @@ public sealed class World : IDisposable
     public InputSystem Input { get; }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The pause is one of <see cref="SetCovered"/>; keys are not meant for the game.</summary>
+    public bool IsCovered { get; private set; }
 
     /// <summary>True once the game is ending; the pause notice that follows must not open anything.</summary>
     public bool IsExiting { get; private set; }
@@ -152,7 +154,7 @@ public sealed class World : IDisposable
     /// <summary>Something that is not the game, such as a full-screen ad, fills the window: a pause, whatever the focus.</summary>
     public void SetCovered(bool covered)
     {
-        isCovered = covered;
+        IsCovered = covered;
         AnnouncePause();
     }
 
@@ -190,7 +192,7 @@ public sealed class World : IDisposable
 
     private void AnnouncePause()
     {
-        if (IsPaused == (isAway || isCovered))
+        if (IsPaused == (isAway || IsCovered))
             return;
         MakeCurrent();
         IsPaused = !IsPaused;

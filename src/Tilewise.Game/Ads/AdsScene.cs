@@ -9,6 +9,7 @@ public static class AdsScene
         .With(new Analytics())
         .With(new GoogleMobileAdsConsentController())
         .With(new GoogleAdMobController())
+        .With(new AdStage())
         .With(new BannerAdListener())
         .With(new InterstitalAdListener())
         .With(new RewardedAdListener())

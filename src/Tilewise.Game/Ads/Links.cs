@@ -19,6 +19,7 @@ public static class Links
             return;
 
         Log.Info($"Nothing opens the link {address}");
+        Toast.Notice(Art.World, "txtLinkUnavailable");
     }
 
     private static void OpenPolicyPage(string section) => Open($"{Opener.PolicySite.TrimEnd('/')}/privacypolicy.html#{section}/");

@@ -18,6 +18,7 @@ public sealed class SDKInitializer : Singleton<SDKInitializer>
         After(0.6f, () => FirebaseController.Instance?.InitializeFirebase());
     }
 
+    protected override void OnEnable() => Listen(IpAddressManager.OnIpAddressFetched, InitializeSDKs);
 
     protected override void Start() => After(0.2f, InitializeSDKs);
 }

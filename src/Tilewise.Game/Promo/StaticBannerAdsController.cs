@@ -17,7 +17,7 @@ public sealed class StaticBannerAdsController : Component
 
     public void TemporaryEnableAds()
     {
-        if (!screensWithoutStrip.Contains(string.Empty))
+        if (!screensWithoutStrip.Contains(StackManager.Instance.PeekScreenName()))
             content.Scale = Vector2.One;
     }
 

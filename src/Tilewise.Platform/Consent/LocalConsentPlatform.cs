@@ -47,12 +47,17 @@ public sealed class LocalConsentPlatform(ConsentSettings settings, string folder
             Ask(done);
     });
 
-    private void Ask(Action<string?> done) => World.Service<IConsentPresenter>().ShowConsentForm(ReadChoice(), granted =>
+    private void Ask(Action<string?> done)
     {
-        AtomicFile.TryWrite(choiceFile, granted ? Granted : Denied);
-        Status = ConsentStatus.Obtained;
-        done(null);
-    });
+        World.Current.SetCovered(true);
+        World.Service<IConsentPresenter>().ShowConsentForm(ReadChoice(), granted =>
+        {
+            AtomicFile.TryWrite(choiceFile, granted ? Granted : Denied);
+            Status = ConsentStatus.Obtained;
+            World.Current.SetCovered(false);
+            done(null);
+        });
+    }
 
     private bool? ReadChoice()
     {

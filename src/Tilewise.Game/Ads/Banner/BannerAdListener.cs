@@ -30,21 +30,22 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     /// <summary>The strip is in use, by the banner or as the place of a house ad.</summary>
     public bool isBannerShowing { get; private set; }
 
-    private static bool IsLandscape => false;
+    private static bool IsLandscape => OrientationDetector.IsLandscape;
 
     private static DisplayShape Shape =>
         IsLandscape ? DisplayShape.Landscape
-        : IsLandscape ? DisplayShape.ExtraLong
-        : IsLandscape ? DisplayShape.Long
+        : OrientationDetector.Instance.isShowBannerExtraLongDevice ? DisplayShape.ExtraLong
+        : OrientationDetector.Instance.isShowBannerLongDevice ? DisplayShape.Long
         : DisplayShape.Portrait;
 
     private static bool IsStripWantedElsewhere =>
-        Gameplay.Instance is { isHelpAvailable: true } or { isBannerAdAvailableInGameplay: false } or { isFirstHelpRunning: true };
+        Gameplay.Instance is { isHelpAvailable: true } or { isBannerAdAvailableInGameplay: false } or { isFirstHelpRunning: true }
+        || LevelCompletedPopupAB.Instance is { NotShowBannerAds: true };
 
     /// <summary>Decides anew for the top screen, after something has kept the strip clear.</summary>
     public void ShowBannerAdsAfterHelp()
     {
-        if (string.Empty is { Length: > 0 } top)
+        if (StackManager.Instance.PeekScreenName() is { Length: > 0 } top)
             UpdateAdsDisplayState(top);
     }
 
@@ -57,6 +58,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
 
     public void HideBanner()
     {
+        AdStage.Instance?.ShowBackdrop(false);
         Wrapper?.ChangeStatusOfBannerAd(false);
         isBannerShowing = false;
     }
@@ -65,6 +67,8 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     {
         base.OnEnable();
         wasLandscape = IsLandscape;
+        Listen(StackManager.OnScreenStatusChangedEvent, OnScreenChangedEvent);
+        Listen(OrientationDetector.OnOrientationChanged, _ => OnOrientationChanged());
     }
 
     protected override void OnAdRequested()
@@ -77,6 +81,9 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     {
         isBannerAdLoaded = true;
         Announce(true);
+        if (isBannerShowing)
+            AdStage.Instance?.ShowBackdrop(true);
+
         SetCrashKey("banner_ad_response_id", response.ResponseId);
         Report(requestFlag ? "ads_banner_loaded" : "ads_banner_refresh");
         requestFlag = false;
@@ -85,6 +92,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     protected override void OnAdFailedToLoaded(AdError? error)
     {
         isBannerAdLoaded = false;
+        AdStage.Instance?.ShowBackdrop(false);
         ShowBannerAdsAfterHelp();
         Report("ads_banner_failtoload");
         if (error is not null)
@@ -97,7 +105,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     private void OnScreenChangedEvent(bool isSpawn, string screenName, bool hideInSomeCondition)
     {
         localHideforSomeCondition = hideInSomeCondition;
-        UpdateAdsDisplayState(isSpawn ? screenName : string.Empty);
+        UpdateAdsDisplayState(isSpawn ? screenName : StackManager.Instance.PeekScreenName());
     }
 
     private void OnOrientationChanged()
@@ -106,7 +114,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
             return;
 
         wasLandscape = IsLandscape;
-        Log.Debug($"OnOrientationChanged{IsLandscape}");
+        Log.Debug($"OnOrientationChanged{OrientationDetector.Instance.currentOrientation}");
         ShowBannerAdsAfterHelp();
     }
 
@@ -135,6 +143,8 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
 
     private void ShowBanner()
     {
+        AdStage.Instance?.ShowHouseAds(false);
+        AdStage.Instance?.ShowBackdrop(true);
         Wrapper?.ChangeStatusOfBannerAd(true);
         Announce(true);
     }
@@ -142,12 +152,14 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     private void ReserveForHouseAd()
     {
         HideBanner();
+        AdStage.Instance?.ShowHouseAds(SpotAdController.instance is { IsSpotAdAvailable: true });
         Announce(true);
     }
 
     private void Clear()
     {
         HideBanner();
+        AdStage.Instance?.ShowHouseAds(false);
         Announce(false);
     }
 

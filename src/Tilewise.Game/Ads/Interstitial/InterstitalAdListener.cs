@@ -33,7 +33,7 @@ public sealed class InterstitalAdListener() : AdListener(AdType.InterstitialAd)
     /// <summary>The level rule: few interstitials before the first review prompt, and none just before the second.</summary>
     public bool DoShowAd(int level)
     {
-        var config = new RemoteConfigData();
+        var config = RemoteConfig.Values;
         if (level == NoLevel || level == config.first_review_lv_no)
             return false;
 
@@ -82,7 +82,7 @@ public sealed class InterstitalAdListener() : AdListener(AdType.InterstitialAd)
     private static bool IsSecondReviewNear(RemoteConfigData config)
     {
         var firstReviewSession = Prefs.NativeFlowLaunchedSession.Value;
-        var levelsToGo = config.second_review_lv_no - (1 - 1);
+        var levelsToGo = config.second_review_lv_no - (UserProfile.Instance.LastUnlockLevel - 1);
         return config.nativereview_google_enabled == 1
             && firstReviewSession >= 1
             && Prefs.CurrentSessionCount.Value >= firstReviewSession + config.second_review_session_count

@@ -44,7 +44,7 @@ public sealed partial class GoogleAdMobController
     public void OpenPrivacyOptions() => consentController?.ShowPrivacyOptionsForm(error =>
     {
         if (error is not null)
-            Log.Error(error);
+            PrivacyOptionsFormError.Show(error);
     });
 
     /// <summary>Runs the consent form if it is needed and, from the second time on, an EU user's privacy options.</summary>
@@ -52,7 +52,7 @@ public sealed partial class GoogleAdMobController
     {
         if (error is not null)
         {
-            Log.Debug("PersonalizeOfferTermsAndPolicy");
+            StackManager.Instance.SpawnUIScreen("PersonalizeOfferTermsAndPolicy");
             return;
         }
 

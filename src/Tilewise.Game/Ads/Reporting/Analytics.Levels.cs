@@ -5,7 +5,7 @@ namespace Tilewise.Game.Ads;
 // Progress through levels and categories. Reports are built on these names and texts, so they stay as they are spelt.
 public sealed partial class Analytics
 {
-    private static bool IsDynamicDifficultyOn => new RemoteConfigData().dynamic_difficulty_enable == 1;
+    private static bool IsDynamicDifficultyOn => RemoteConfig.Values.dynamic_difficulty_enable == 1;
 
     public void TutorialStart()
     {
@@ -108,7 +108,7 @@ public sealed partial class Analytics
     private void SendLevelPair(string standardEvent, string ownPrefix, int level, string categoryId)
     {
         Send(standardEvent, [new(StandardNames.Level, $"{level}"), new(StandardNames.LevelName, $"{categoryId}-{level}")]);
-        var name = WithoutBlanks(categoryId);
+        var name = WithoutBlanks(UserProfile.Instance.LocalizationAnswer(categoryId, true));
         Send(ownPrefix + name, StandardNames.LevelName, $"Level-{level}");
     }
 

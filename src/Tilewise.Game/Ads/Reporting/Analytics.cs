@@ -34,6 +34,7 @@ public sealed partial class Analytics : Component
     protected override void OnEnable()
     {
         Listen(FirebaseController.OnFirebaseInitializedEvent, () => After(0.5f, InitializeFirebaseAnalytics));
+        Listen(StackManager.OnScreenStatusChangedEvent, OnScreenChanged);
         SetScreenName("MainMenu");
     }
 
@@ -45,7 +46,7 @@ public sealed partial class Analytics : Component
     }
 
     private void OnScreenChanged(bool isSpawn, string screenName, bool hideInSomeCondition) =>
-        SetScreenName(isSpawn ? screenName : string.Empty);
+        SetScreenName(isSpawn ? screenName : StackManager.Instance.PeekScreenName());
 
     private void SendCurrentScreen() => SendScreenView(PreScreenName);
 

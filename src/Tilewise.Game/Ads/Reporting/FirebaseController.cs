@@ -18,6 +18,7 @@ public sealed class FirebaseController : Component
 
     public static Analytics? analytics => World.Find<Analytics>();
 
+    public static RemoteConfig? remoteConfig => RemoteConfig.instance;
 
     /// <summary>The analytics service has reported ready.</summary>
     public bool firebaseInitializedLocal { get; private set; }

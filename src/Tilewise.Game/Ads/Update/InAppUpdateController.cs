@@ -17,9 +17,9 @@ public sealed class InAppUpdateController : Component
         if (shownInThisSession || !DoForceUpdate() || Prefs.CurrentSessionCount.Value < 2)
             return;
 
-        shownInThisSession = string.Empty == "MainMenu";
+        shownInThisSession = StackManager.Instance.PeekScreenName() == "MainMenu";
         if (shownInThisSession)
-            Log.Debug("InappUpdatePopup");
+            StackManager.Instance.SpawnUIScreen("InappUpdatePopup");
     }
 
     /// <summary>Takes the maker's minimum version, such as "1.0.5".</summary>

@@ -22,6 +22,7 @@ public sealed class RewardedAdListener() : AdListener(AdType.RewardedAd)
     public void AdsSuccessfullyCallback()
     {
         OnAdVideoCompleted.Raise(currentAd);
+        UserProfile.Instance.UpdateTotalAdsSeen(false, currentAd);
     }
 
     public void AdsfailedCallback() => OnAdVideoFailed.Raise(currentAd);

@@ -13,7 +13,7 @@ public static class RewardedVideo
     {
         if (!Reachability.IsOnline)
         {
-            Log.Debug("ConnectionLostPopup");
+            StackManager.Instance.SpawnUIScreen("ConnectionLostPopup");
             return VideoRequest.Offline;
         }
 
@@ -24,6 +24,7 @@ public static class RewardedVideo
             return VideoRequest.Shown;
         }
 
+        WatchMoreVideosPopup.WaitFor(placement);
         return VideoRequest.NotReady;
     }
 }

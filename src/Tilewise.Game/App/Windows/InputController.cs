@@ -39,7 +39,7 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
 
     public void Update()
     {
-        if (!World.Input.WasPressed(Key.Escape) || !canInput)
+        if (!World.Input.WasPressed(Key.Escape) || !canInput || World.IsCovered)
             return;
         switch (StackManager.Instance.PeekScreenName())
         {

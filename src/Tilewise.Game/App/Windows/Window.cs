@@ -9,6 +9,15 @@ public abstract class Window : WindowPart
     /// <summary>Asked before back closes the window. False means that it refuses, or has dealt with the key itself.</summary>
     public virtual bool OnBackButton() => true;
 
+    /// <summary>Closes this window and no other, even when one has opened over it or it has been closed already.</summary>
+    public void CloseSelf()
+    {
+        if (IsOnTop)
+            GoBack();
+        else
+            StackManager.Instance.Discard(this);
+    }
+
     /// <summary>Builds the window's node, which covers the canvas, and puts this component on it.</summary>
     internal Window Construct(string name) => Build().Named(name).Stretched().Add(this);
 

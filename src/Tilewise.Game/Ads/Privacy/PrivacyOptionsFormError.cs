@@ -1,0 +1,22 @@
+namespace Tilewise.Game.Ads;
+
+/// <summary>Says, in the consent platform's own words, why its privacy options did not open.</summary>
+public sealed class PrivacyOptionsFormError : Window
+{
+    private Text TextMessage = null!;
+
+    public string FailError { get; set; } = "";
+
+    public static void Show(string error) => (Spawn(nameof(PrivacyOptionsFormError)) as PrivacyOptionsFormError)?.FailError = error;
+
+    public void OnCloseButtonPressed() => Press(Sounds.Close, then: CloseSelf, onlyOnTop: false);
+
+    protected override void Start() => TextMessage.setText(FailError);
+
+    protected override Node Build() =>
+        Popup(title: "txtPrivacyErrorTitle", onClose: OnCloseButtonPressed,
+            Hero(Art.Warning, size: 136),
+            Label("txtPrivacyErrorDesc", TextStyle.Body),
+            Literal("", TextStyle.Small).Named("TextMessage").Keep(out TextMessage),
+            Button("btnOk", ButtonStyle.Go, OnCloseButtonPressed, "txtOk"));
+}
