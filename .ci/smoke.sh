@@ -1,0 +1,48 @@
+# What a player does first, done to the real executable with real clicks and keys.
+
+# refuses CODE TEXT COMMAND...: the command ends with that exit code and one line, which holds the text.
+refuses() {
+  local code=$1 text=$2 said
+  shift 2
+  said=$(timeout 20 "$@" 2>&1)
+  [ $? = "$code" ] && [[ $said == *"$text"* && $said != *$'\n'* ]] || { echo "$said"; return 1; }
+}
+
+reaches_the_menu() { back_to MainMenu && sleep 1 && back_to MainMenu && picture "$run-menu"; }
+
+escape_asks_to_quit() { back_to QuitGamePopup && sleep 0.6 && picture "$run-quit" && is_dimmer "$run-quit" "$run-menu"; }
+
+stays() { click QuitGamePopup btnNo && eventually logged 'Window closed: QuitGamePopup'; }
+
+quits() { back_to QuitGamePopup && click QuitGamePopup btnYes; game_ends_well; }
+
+# In portrait, even letterboxed, the popup's buttons end left of where a landscape layout puts the right one.
+turns_to_landscape() {
+  xdotool windowsize "$window" 1136 640 && eventually logged 'Window resized to 1136x640' && sleep 1 &&
+    back_to QuitGamePopup && sleep 0.6 && picture "$run-landscape" &&
+    [ "$(state | grep -oE 'btnNo@[0-9]+' | cut -d@ -f2)" -gt 655 ]
+}
+
+draws_with() { start_game "$2" "${@:3}" && logged "First frame.*$1"; }
+
+ends_on_a_signal() { kill "$game_pid" && game_ends_well && logged 'The game ended'; }
+
+elsewhere=(--data-dir "$scratch/other")
+check "a bad option gets one line" refuses 2 "--window" "$game" --window wide
+check "a bad setting gets one line" refuses 2 "Window:Renderer" env TILEWISE_Window__Renderer=Fast "$game" "${elsewhere[@]}"
+check "no display gets one line" refuses 1 "no display" env -u DISPLAY -u WAYLAND_DISPLAY "$game" "${elsewhere[@]}"
+check "a virtual display starts" start_display || finish
+
+check "a new player's window opens, drawn by OpenGL" draws_with OpenGL opengl || finish
+check "the sound device opens" eventually logged 'Sound through'
+check "a second game on the data folder is refused" refuses 1 "already running" "$game" --data-dir "$scratch/data"
+check "the player gets to the menu" reaches_the_menu
+check "Escape asks whether to quit" escape_asks_to_quit
+check "a click closes the question" stays
+check "a wide window turns the layout" turns_to_landscape
+check "a click quits the game" quits
+
+check "without OpenGL the processor draws" draws_with raster raster SDL_OPENGL_LIBRARY=missing || finish
+check "the returning player gets to the menu" reaches_the_menu
+check "Escape asks whether to quit there too" escape_asks_to_quit
+check "a signal ends the game in order" ends_on_a_signal

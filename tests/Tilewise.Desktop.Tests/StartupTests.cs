@@ -1,0 +1,91 @@
+using Microsoft.Extensions.Logging;
+using SkiaSharp;
+using Tilewise.Platform;
+
+namespace Tilewise.Desktop.Tests;
+
+public sealed class StartupTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tilewise-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("""{ "Window": { "Renderer": "7" } }""", "Window:Renderer takes one of Auto, Raster")]
+    [InlineData("""{ "Window": { "VSync": "perhaps" } }""", "Window:VSync takes true or false")]
+    [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
+    [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
+    [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
+    [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
+    public void A_bad_setting_is_named(string json, string expected)
+    {
+        File.WriteAllText(Path.Combine(folder, Settings.FileName), json);
+
+        var refusal = Assert.Throws<StartupException>(() => ReadAll(folder));
+
+        Assert.Equal(StartupException.BadUsage, refusal.ExitCode);
+        Assert.Contains(expected, refusal.Message);
+    }
+
+    [Fact]
+    public void A_variable_overrides_the_shipped_file()
+    {
+        Environment.SetEnvironmentVariable("STARTUP_TESTS_Window__Renderer", "raster");
+
+        var settings = ReadAll(AppContext.BaseDirectory, "STARTUP_TESTS_");
+
+        Assert.Equal((Renderer.Raster, true), (settings.Window.Renderer, settings.Window.VSync));
+    }
+
+    [Theory]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "640")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--colour", "red")]
+    public void A_bad_option_starts_nothing(string option, string value)
+    {
+        var refusal = Assert.Throws<StartupException>(() => CommandLine.Run([option, value], _ => 0));
+
+        Assert.Equal(StartupException.BadUsage, refusal.ExitCode);
+        Assert.Contains(option, refusal.Message);
+    }
+
+    [Fact]
+    public void Options_reach_the_game()
+    {
+        LaunchOptions? given = null;
+        CommandLine.Run(["--window", "1280x720", "--data-dir", "saves"], options => (given = options) is null ? 1 : 0);
+        Assert.Equal(new LaunchOptions(Path.GetFullPath("saves"), new SKSizeI(1280, 720)), given);
+    }
+
+    [Fact]
+    public void A_data_folder_takes_one_game_at_a_time()
+    {
+        using (DataFolderLock.Acquire(folder))
+            Assert.Contains("already running", Assert.Throws<StartupException>(() => DataFolderLock.Acquire(folder)).Message);
+        DataFolderLock.Acquire(folder).Dispose();
+    }
+
+    [Fact]
+    public void The_log_keeps_its_newest_lines_in_two_bounded_files()
+    {
+        using (var log = new FileLog(folder, LogLevel.Information, maxBytes: 1000))
+        {
+            for (var line = 1; line <= 200; line++)
+                log.LogInformation("Line {Number}", line);
+            log.LogDebug("Too fine");
+        }
+
+        Assert.Equal([true, true], Directory.GetFiles(folder).Select(file => new FileInfo(file).Length <= 1000));
+        Assert.EndsWith("Line 200", File.ReadLines(Path.Combine(folder, "tilewise.log")).Last());
+    }
+
+    private static HostSettings ReadAll(string folder, string variablePrefix = "UNUSED_PREFIX_")
+    {
+        var settings = Settings.Load(folder, variablePrefix);
+        var host = settings.Read<HostSettings>();
+        settings.Read<PlatformSettings>();
+        settings.RefuseUnreadSections();
+        return host;
+    }
+}
