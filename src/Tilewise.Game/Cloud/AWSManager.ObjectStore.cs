@@ -28,11 +28,14 @@ public sealed partial class AWSManager
             callback(NoConnection, null);
     }
 
-    private static void Download(string region, string bucket, string key, Action<int, StoreAnswer?> callback, Action<float>? progress)
+    private static void Download(
+        string region, string bucket, string key, Action<int, StoreAnswer?> callback, Action<float>? progress)
     {
         if (IsOnline)
-            Store.Get(region, bucket, key, answer => callback(answer is { Error: null, Content: not null } ? Succeeded : Failed, answer), progress);
+            Store.Get(region, bucket, key, Answer, progress);
         else
             callback(NoConnection, null);
+
+        void Answer(StoreAnswer answer) => callback(answer is { Error: null, Content: not null } ? Succeeded : Failed, answer);
     }
 }

@@ -29,7 +29,8 @@ public sealed partial class AWSManager
         UpdateRow(DataBaseManager.TABLE_UserProfile, id => new() { ["UniqueId"] = id }, values, callback);
 
     /// <param name="keyOf">Makes the row's key of the cloud id, which may have to be fetched first.</param>
-    internal void UpdateRow(string table, Func<string, JsonObject> keyOf, JsonObject values, Action<RequestStatus>? callback = null) =>
+    internal void UpdateRow(
+        string table, Func<string, JsonObject> keyOf, JsonObject values, Action<RequestStatus>? callback = null) =>
         Request(table, callback, answer => Tables.Update(Region, table, keyOf(UniqueId), values, answer));
 
     private void Request(string table, Action<RequestStatus>? callback, Action<Action<bool>> send, bool isRetry = false)

@@ -59,7 +59,7 @@ public sealed partial class AWSManager : Singleton<AWSManager>
             OnAWSUniqueIdFatched.Raise(true);
     }
 
-    /// <summary>Whether this is one of the maker's devices. A desktop has no advertising id to look up, so the user type decides.</summary>
+    /// <summary>Whether this is one of the maker's devices. A desktop has no advertising id, so the user type decides.</summary>
     public bool isTestDevice()
     {
         if (Prefs.IsLocalTestDevice.Value == -1 && UserType == IpAddressManager.GameUser.Local)
@@ -107,8 +107,8 @@ public sealed partial class AWSManager : Singleton<AWSManager>
         }
         else
         {
-            Identity.RequestId(PoolId, answered =>
-                callback(!answered ? RequestStatus.Exception : UniqueId == "" ? RequestStatus.Processing : RequestStatus.Success));
+            Identity.RequestId(PoolId, answered => callback(
+                !answered ? RequestStatus.Exception : UniqueId == "" ? RequestStatus.Processing : RequestStatus.Success));
         }
     }
 

@@ -24,9 +24,10 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
     {
         if (LevelNo < 1)
             return;
+        var stored = UserDataManager.instance.GetCategoryLevelNo(categoryId);
         AWSManager.Instance.UpdateRow(
             TABLE_CategoryLevelData,
             id => new() { ["UniqueId"] = id, ["categoryId"] = categoryId },
-            new() { ["FacebookId"] = FacebookManager.Instance.meId, ["levelNo"] = UserDataManager.instance.GetCategoryLevelNo(categoryId) });
+            new() { ["FacebookId"] = FacebookManager.Instance.meId, ["levelNo"] = stored });
     }
 }

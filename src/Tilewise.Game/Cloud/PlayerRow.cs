@@ -81,7 +81,7 @@ internal static class PlayerRow
     /// <summary>An empty one is left out, so that it does not wipe what the row holds.</summary>
     private static JsonObject Names(UserProfileData record)
     {
-        Dictionary<string, string> names = new()
+        Dictionary<string, JsonNode?> names = new()
         {
             ["FacebookId"] = FacebookManager.Instance.meId,
             ["AdvertisingId"] = record._AdvertisingId,
@@ -89,6 +89,6 @@ internal static class PlayerRow
             ["UserName"] = record._UserName,
             ["UserNickName"] = record._UserNickName,
         };
-        return new(names.Where(name => !string.IsNullOrEmpty(name.Value)).Select(name => KeyValuePair.Create(name.Key, (JsonNode?)name.Value)));
+        return new(names.Where(name => name.Value?.ToString() is { Length: > 0 }));
     }
 }

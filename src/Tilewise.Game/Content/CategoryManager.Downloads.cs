@@ -16,15 +16,16 @@ public sealed partial class CategoryManager
         field ??= new(ContentFolder.PathOf(ContentFolder.CategoryStaging), ContentFolder.PathOf(ContentFolder.Categories));
 
     /// <summary>The category that the player is waiting for in front of the download popup, if any.</summary>
-    private static string? AwaitedCategory =>
-        EpisodeScreen.Instance is not null && LevelDownloadingPopup.OnTop is not null ? UserProfile.Instance.CurrentCategoryId : null;
+    private static string? AwaitedCategory => EpisodeScreen.Instance is not null && LevelDownloadingPopup.OnTop is not null
+        ? UserProfile.Instance.CurrentCategoryId
+        : null;
 
     public bool isCategoryDownloaded(string categoryName) =>
         CategoryIds.IsBuiltIn(categoryName) || ContentFolder.HasFolder($"{ContentFolder.Categories}/{categoryName}");
 
     public void categoryDelete(string CategoryId) => ContentFolder.Delete($"{ContentFolder.Categories}/{CategoryId}");
 
-    /// <summary>Opens the download popup and fetches the category. If the player is still waiting at the end, its level starts.</summary>
+    /// <summary>Opens the download popup and fetches the category. If the player waits for it, its level then starts.</summary>
     public void StartDowload(string CategoryId)
     {
         StackManager.Instance.SpawnUIScreen(nameof(LevelDownloadingPopup));
@@ -73,7 +74,10 @@ public sealed partial class CategoryManager
         After(WatchdogSeconds, SetDownloadVariableFalseIfTakeLongTime);
         runningPack = World.Service<IAssetPacks>().Retrieve(name);
         yield return Wait.For(GoogleAssetBundleManager.Instance.LoadAssetBundleCoroutine(
-            runningPack, name, (request, _) => DownloadResponseOfPlayAsset(request, categoryId), share => ShowProgress(categoryId, share)));
+            runningPack,
+            name,
+            callback: (request, _) => DownloadResponseOfPlayAsset(request, categoryId),
+            progress: share => ShowProgress(categoryId, share)));
     }
 
     private void DownloadResponseOfPlayAsset(PackRequest request, string categoryId)

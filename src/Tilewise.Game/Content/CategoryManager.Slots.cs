@@ -51,5 +51,6 @@ public sealed partial class CategoryManager
         });
     }
 
-    private static bool IsWholeSlot(string folder) => Directory.Exists(folder) && Directory.GetDirectories(folder).Length == FoldersInSlot;
+    private static bool IsWholeSlot(string folder) =>
+        Directory.Exists(folder) && Directory.GetDirectories(folder).Length == FoldersInSlot;
 }

@@ -47,17 +47,18 @@ public sealed partial class CategoryManager
         }
     }
 
-    private static void DownloadUpdateVersion(FileVersionData file, Action then) => ContentStore.Fetch(file.Folder, file.filename, data =>
-    {
-        if (data is null)
-            return;
-        var path = PathOf(file);
-        ContentFiles.InBackground($"Could not keep {file.Folder}/{file.filename}", () => Save(path, data), saved =>
+    private static void DownloadUpdateVersion(FileVersionData file, Action then) =>
+        ContentStore.Fetch(file.Folder, file.filename, data =>
         {
-            if (saved is not null)
-                then();
+            if (data is null)
+                return;
+            var path = PathOf(file);
+            ContentFiles.InBackground($"Could not keep {file.Folder}/{file.filename}", () => Save(path, data), saved =>
+            {
+                if (saved is not null)
+                    then();
+            });
         });
-    });
 
     private IEnumerable<Wait> DoneDownloadingUpdate(FileVersionData[] files, int maxversion)
     {

@@ -10,7 +10,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
 
     public static CategoryManager instance => Instance;
 
-    /// <summary>The built-in categories, then those of the packs, then those of the store. The category screen reorders it.</summary>
+    /// <summary>The built-in categories, then the packs', then the store's. The category screen reorders it.</summary>
     public List<MainCategoryDownloadedDataList> _MainCategoryDownloadedDataList { get; } = [];
 
     /// <summary>Rebuilds the catalogue, and makes sure that every category has a progress record.</summary>

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Tilewise.Platform.Cloud;
 
-/// <summary>The cloud database: rows of text, number and flag attributes. Answers come on the main thread, in a later frame.</summary>
+/// <summary>The cloud database: rows of texts, numbers and flags. Answers come on the main thread, in a later frame.</summary>
 public interface ICloudTables
 {
     /// <summary>Sets attributes of the row with this key, which is created when it is absent.</summary>

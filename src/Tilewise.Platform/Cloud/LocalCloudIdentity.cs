@@ -1,6 +1,6 @@
 namespace Tilewise.Platform.Cloud;
 
-/// <summary>Makes up the id itself. It is cached among the preferences, so that erasing the player's data forgets it too.</summary>
+/// <summary>Makes up the id itself. It is cached in the preferences, so that erasing the player's data forgets it.</summary>
 public sealed class LocalCloudIdentity(SimulatedLine line) : ICloudIdentity
 {
     public string CachedId(string poolId) => Cache(poolId).Value;

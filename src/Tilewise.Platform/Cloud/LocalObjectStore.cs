@@ -9,23 +9,23 @@ public sealed class LocalObjectStore(SimulatedLine line, Folders folders) : IObj
     public bool IsRemote => false;
 
     public void Get(string region, string bucket, string key, Action<StoreAnswer> answer, Action<float>? progress = null) =>
-        Serve(answer, progress, () => Roots(bucket).Select(root => SafeName.CombinePath(root, key)).FirstOrDefault(File.Exists) is { } path
-            ? new StoreAnswer { Content = BoundedFile.Read(path, BoundedZip.MaxTotalBytes) }
-            : new StoreAnswer { Error = $"The store has no object \"{key}\"." });
+        Serve(answer, progress, () =>
+            Roots(bucket).Select(root => SafeName.CombinePath(root, key)).FirstOrDefault(File.Exists) is { } path
+                ? new StoreAnswer { Content = BoundedFile.Read(path, BoundedZip.MaxTotalBytes) }
+                : new StoreAnswer { Error = $"The store has no object \"{key}\"." });
 
     public void List(string region, string bucket, string prefix, Action<StoreAnswer> answer) => Serve(answer, null, () =>
     {
-        var keys = Roots(bucket).Where(Directory.Exists).SelectMany(KeysBelow);
-        return new StoreAnswer
-        {
-            Keys = [.. keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal)],
-        };
+        var keys = Roots(bucket).Where(Directory.Exists).SelectMany(KeysBelow).Distinct().Order(StringComparer.Ordinal);
+        return new StoreAnswer { Keys = [.. keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal))] };
     });
 
     private static IEnumerable<string> KeysBelow(string root) =>
-        Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(root, path).Replace('\\', '/'));
+        Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(root, path).Replace('\\', '/'));
 
-    private string[] Roots(string bucket) => [SafeName.Combine(folders.Services, "store", bucket), Path.Combine(folders.Content, "store")];
+    private string[] Roots(string bucket) =>
+        [SafeName.Combine(folders.Services, "store", bucket), Path.Combine(folders.Content, "store")];
 
     private void Serve(Action<StoreAnswer> answer, Action<float>? progress, Func<StoreAnswer> read) =>
         line.Transfer(() => World.Current.InBackground(() => Try(read), answer), progress);

@@ -19,8 +19,9 @@ public class CutterTests
     {
         for (var level = 1; level <= DifficultyCurve.Levels; level++)
         {
+            var (easy, hard) = (DifficultyCurve.Easy(level), DifficultyCurve.Hard(level));
             for (var category = 1; category <= 4; category++)
-                Assert.InRange(DifficultyCurve.OfCategory(category, level), DifficultyCurve.Easy(level), DifficultyCurve.Hard(level));
+                Assert.InRange(DifficultyCurve.OfCategory(category, level), easy, hard);
         }
     }
 }

@@ -71,7 +71,8 @@ public class GatewayTests
         JsonNode Row(string table, string pattern) => JsonNode.Parse(File.ReadAllText(
             Directory.GetFiles(Path.Combine(game.Folders.Services, "tables/us-west-2", table), pattern).Single()))!;
         var player = Row(DataBaseManager.TABLE_UserProfile, "*");
-        Assert.Equal((Gateway.UniqueId, 321, false), ((string?)player["UniqueId"], (int?)player["CoinBalance"], (bool?)player["ads_personalized_status"]));
+        Assert.Equal((Gateway.UniqueId, 321), ((string?)player["UniqueId"], (int?)player["CoinBalance"]));
+        Assert.False((bool?)player["ads_personalized_status"]);
         Assert.Equal(3, (int?)Row(DataBaseManager.TABLE_CategoryLevelData, "*cat7.json")["levelNo"]);
     }
 

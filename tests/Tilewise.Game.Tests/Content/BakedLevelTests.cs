@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Xml.Linq;
 
 namespace Tilewise.Game.Tests.Content;
@@ -11,7 +12,8 @@ public class BakedLevelTests
     public void EveryCategoryHasItsLevelsAndPicturesWhereTheGameLooksForThem()
     {
         var categories = new[] { "InGame", "PAD" }
-            .SelectMany(part => CatalogueFile.Parse(File.ReadAllText(Baked($"DataFiles/Category{part}.xml")), Assert.Fail)).ToArray();
+            .SelectMany(part => CatalogueFile.Parse(File.ReadAllText(Baked($"DataFiles/Category{part}.xml")), Assert.Fail))
+            .ToArray();
         Assert.Equal(Enumerable.Range(1, 40), categories.Select(category => CategoryIds.Number(category.CategoryId)));
 
         HashSet<string> pictures = [];
@@ -28,7 +30,7 @@ public class BakedLevelTests
                 var bounds = SKBitmap.DecodeBounds(picture);
                 Assert.Equal((1048, 1144), (bounds.Width, bounds.Height));
                 Assert.NotEmpty(level.LevelName);
-                Assert.True(pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(picture))), $"{id}/{number}");
+                Assert.True(pictures.Add(Convert.ToHexString(SHA256.HashData(picture))), $"{id}/{number}");
             }
         }
     }
@@ -69,7 +71,8 @@ public class BakedLevelTests
             Assert.Equal(groups.Keys.Order(), days.SelectMany(day => day.DayGroups!).Order());
             foreach (var day in days)
             {
-                Assert.True(day.GroupCount >= 6 && IsConnected([.. day.DayGroups!.SelectMany(group => groups[group])]), $"week {week}");
+                Assert.InRange(day.GroupCount, 6, 16);
+                Assert.True(IsConnected([.. day.DayGroups!.SelectMany(group => groups[group])]), $"week {week}");
                 AssertEachTouchesAnEarlierOne([Assert.Single(day.StartGroups), .. day.StaticGroups], groups);
             }
         }

@@ -9,7 +9,8 @@ public class CatalogueTests
 
     private static List<MainCategoryDownloadedDataList> Categories => CategoryManager.instance._MainCategoryDownloadedDataList;
 
-    private static string[] StoreCategories => [.. Categories.Select(category => category.CategoryId).Where(CategoryIds.IsInStore)];
+    private static string[] StoreCategories =>
+        [.. Categories.Select(category => category.CategoryId).Where(CategoryIds.IsInStore)];
 
     [Fact]
     public void AFreshProfileListsFortyNamedCategoriesAndKeepsTheirIcons()
@@ -37,7 +38,8 @@ public class CatalogueTests
             Entry("cat2"), Entry("cat50"), Entry("cat50", price: "7"), Entry("cat51", price: "-5"), Entry("cat52", price: "much"),
             Entry(".."), Entry("cat53", photo: "../UserData.xml"), """<Category CategoryId="cat54" />""", Entry("cat55"),
         ];
-        using var game = TestGame.Start(Player.Consented.With(() => Zips.Publish(CatalogueKey, $"<All>{string.Concat(entries)}</All>")));
+        using var game = TestGame.Start(Player.Consented);
+        Zips.Publish(CatalogueKey, $"<All>{string.Concat(entries)}</All>");
         FetchTables(game);
 
         Assert.Equal(["cat50", "cat55"], StoreCategories);
@@ -96,14 +98,16 @@ public class CatalogueTests
             Prefs.MultiplayerSlotNoDate.Value = DateText.Format(Time.Clock.GetUtcNow().DateTime.AddDays(-10));
             Zips.Keep("Multiplayer/LevelData/1/Easy/1.xml", "old");
             Zips.Publish("ZipFileData/MultiplayerZipSlotList.csv", "header\n1;1;1;1\r\n2;1;1;1\r\nshort\n");
-            Zips.Publish("MultiplayerLevels/2.zip", Zips.Of(("2/Easy/1.jpg", "ab"), ("2/Hard/1.xml", "ab"), ("2/Med/1.xml", "ab")));
+            Zips.Publish("MultiplayerLevels/2.zip", Zips.Of(("2/A/1.jpg", "ab"), ("2/B/1.xml", "ab"), ("2/C/1.xml", "ab")));
         }));
 
-        game.Do(CategoryManager.instance.DownloadMultiplayerLevelCSVDataFile).Until(() => CategoryManager.instance.isCheckMultiplayerSlotNoDone);
+        game.Do(CategoryManager.instance.DownloadMultiplayerLevelCSVDataFile)
+            .Until(() => CategoryManager.instance.isCheckMultiplayerSlotNoDone);
         game.Do(CategoryManager.instance.MultiplayerFillDownloadList).Wait(1);
 
         Assert.Equal(2, CsvDataReader.Instance.MultiplayerLevelDataList.Count);
-        Assert.Equal(["2/Easy/1.jpg=ba", "2/Hard/1.xml=ab", "2/Med/1.xml=ab"], Zips.Listing(ContentFolder.PathOf(ContentFolder.RaceSlots)));
+        var slots = ContentFolder.PathOf(ContentFolder.RaceSlots);
+        Assert.Equal(["2/A/1.jpg=ba", "2/B/1.xml=ab", "2/C/1.xml=ab"], Zips.Listing(slots));
     }
 
     private static int IconCountAfter(TestGame game)
@@ -124,7 +128,8 @@ public class CatalogueTests
 
         public bool IsRemote => true;
 
-        public void Get(string region, string bucket, string key, Action<StoreAnswer> answer, Action<float>? progress) => Asked.Add(key);
+        public void Get(string region, string bucket, string key, Action<StoreAnswer> answer, Action<float>? progress) =>
+            Asked.Add(key);
 
         public void List(string region, string bucket, string prefix, Action<StoreAnswer> answer) => Asked.Add(prefix);
     }

@@ -14,19 +14,24 @@ public sealed class ContentInstallerTests : IDisposable
     public void AnArchiveFillsTheFolderBeforeTheUnderscoreAndNeverReplacesIt()
     {
         installer.InstallArchive(Zips.Of(
-            ("cat41_v2/1.xml", "abc"), ("cat41_v2/1.jpg", "abc"), ("cat41_v2/deep/2.jpg", "abc"), ("cat41_v3/1.xml", "x"), ("root.jpg", "x")));
+            ("cat41_v2/1.xml", "abc"), ("cat41_v2/1.jpg", "abc"), ("cat41_v2/deep/2.jpg", "abc"),
+            ("cat41_v3/1.xml", "x"), ("root.jpg", "x")));
         Assert.Empty(installer.InstallArchive(Zips.Of(("cat41/1.xml", "new"))));
 
-        Assert.Equal(["LevelData/cat41/1.jpg=cba", "LevelData/cat41/1.xml=abc", "LevelData/cat41/deep/2.jpg=abc"], Zips.Listing(root));
+        Assert.Equal(
+            ["LevelData/cat41/1.jpg=cba", "LevelData/cat41/1.xml=abc", "LevelData/cat41/deep/2.jpg=abc"],
+            Zips.Listing(root));
         Assert.False(Directory.Exists(Path.Combine(root, "ZipData")));
     }
 
     [Fact]
     public void PacksAndUpdatesReplaceSingleFiles()
     {
-        installer.InstallPack(Zips.Of(("a/b/cat29/1.xml", "old"), ("a/b/cat29/2.xml", "old"), ("a/b/cat30/1.jpg", "old"), ("a/b/short", "x")));
+        installer.InstallPack(Zips.Of(
+            ("a/b/cat29/1.xml", "old"), ("a/b/cat29/2.xml", "old"), ("a/b/cat30/1.jpg", "old"), ("a/b/short", "x")));
         installer.InstallPack(Zips.Of(("a/b/cat29/1.xml", "new")));
-        installer.InstallUpdate(Zips.Of(("cat30/1.jpg", "new"), ("cat30/deep/2.jpg", "x"), ("cat30_v2/1.jpg", "x"), ("cat31/1.xml", "x")));
+        installer.InstallUpdate(Zips.Of(
+            ("cat30/1.jpg", "new"), ("cat30/deep/2.jpg", "x"), ("cat30_v2/1.jpg", "x"), ("cat31/1.xml", "x")));
 
         Assert.Equal(["LevelData/cat29/1.xml=new", "LevelData/cat29/2.xml=old", "LevelData/cat30/1.jpg=wen"], Zips.Listing(root));
     }

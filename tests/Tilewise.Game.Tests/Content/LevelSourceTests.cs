@@ -101,9 +101,10 @@ public class LevelSourceTests
         game.Until(() => Weekly.IsLevelDownloaded(4));
 
         Assert.Equal("4.jpg", LevelReader.ImagePathOf(Weekly.LoadLevel()!));
-        Assert.Equal(["3", "4"], Directory.GetDirectories(ContentFolder.PathOf(ContentFolder.Weeks)).Select(Path.GetFileName).Order());
+        var folders = Directory.GetDirectories(ContentFolder.PathOf(ContentFolder.Weeks));
+        Assert.Equal(["3", "4"], folders.Select(Path.GetFileName).Order());
     }
 
-    private static void AssertIs(string resource, XDocument? document) =>
-        Assert.True(XNode.DeepEquals(BoundedXml.Load(Path.Combine(TestGame.BakedContent, resource + ".xml")), document), resource);
+    private static void AssertIs(string resource, XDocument? document) => Assert.True(
+        XNode.DeepEquals(BoundedXml.Load(Path.Combine(TestGame.BakedContent, resource + ".xml")), document), resource);
 }

@@ -5,16 +5,18 @@ public class TableTests
     [Fact]
     public void ANameCountsOnlyInALongEnoughRowAndWhenItIsPlainAndShort()
     {
-        static string Row(string id, int fields, string french = "8") =>
-            string.Join(',', Enumerable.Range(0, fields).Select(column => column switch { 0 => id, 8 => french, _ => $"{column}" }));
+        static string Row(string id, int fields, string french = "8") => string.Join(',',
+            Enumerable.Range(0, fields).Select(column => column switch { 0 => id, 8 => french, _ => $"{column}" }));
 
         var rows = CsvFileParameterLocalization.ParseTable(string.Join('\n',
-            Row("header", 27), Row("short", 12), "", Row("a", 13), Row("b", 26, new string('x', 101)), Row("c", 27, "\"x\"") + "\r"));
+            Row("header", 27), Row("short", 12), "", Row("a", 13),
+            Row("b", 26, new string('x', 101)), Row("c", 27, "\"x\"") + "\r"));
 
         Assert.Equal(
             ["a|1|8|9|||", "b|1||9|20|13|", "c|1||9|20|13|26\r"],
             rows.Select(row => string.Join('|',
-                row.CategoryID, row.English_Ans, row.French_Ans, row.German_Ans, row.Russian_Ans, row.Japanese_Ans, row.Hindi_Ans)));
+                row.CategoryID, row.English_Ans, row.French_Ans, row.German_Ans, row.Russian_Ans,
+                row.Japanese_Ans, row.Hindi_Ans)));
     }
 
     [Theory]

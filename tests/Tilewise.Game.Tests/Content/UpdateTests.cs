@@ -34,7 +34,7 @@ public class UpdateTests
     {
         using var game = TestGame.Start(Owner.With(() => Zips.Publish("Update/Version-3/cat50.zip", "no archive")));
 
-        game.Until(() => game.Log.Problems.Any(line => line.StartsWith("The update to version 3 failed", StringComparison.Ordinal)));
+        game.Until(() => game.Log.Problems.Any(line => line.Contains("update to version 3 failed")));
 
         Assert.Equal(2, Prefs.LastXmlVersion.Value);
         Assert.Equal(["cat50/1.xml=first"], Files);

@@ -36,5 +36,6 @@ internal static class Zips
     public static void Publish(string key, string text) => Publish(key, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Puts a file into the current world's persistent folder.</summary>
-    public static void Keep(string path, string text) => AtomicFile.Write(ContentFolder.PathOf(path), Encoding.UTF8.GetBytes(text));
+    public static void Keep(string path, string text) =>
+        AtomicFile.Write(ContentFolder.PathOf(path), Encoding.UTF8.GetBytes(text));
 }

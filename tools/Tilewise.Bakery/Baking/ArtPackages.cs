@@ -10,7 +10,7 @@ public static class ArtPackages
     private const int WindowsCommandNotFound = 9009;
 
     private const string NpmMissing =
-        "npm was not found. The build needs it once, to fetch the illustrations and the typeface: install Node.js and build again.";
+        "npm was not found. The build needs it to fetch the illustrations and the typeface: install Node.js and build again.";
 
     /// <summary>Does nothing while the installed packages are those of the package list.</summary>
     public static void Install(Repository repository)

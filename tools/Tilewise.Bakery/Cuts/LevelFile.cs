@@ -9,7 +9,7 @@ public static class LevelFile
 {
     private const float BlockUnits = 32;
 
-    /// <summary>The start group and the first two of the tray, which both touch it. The board picks the others as play goes on.</summary>
+    /// <summary>The start group and the first two of the tray, which both touch it. The board picks the others.</summary>
     private const int OpeningGroups = 3;
 
     private static readonly (string Name, int Rows, int Columns)[] Edges =
@@ -30,8 +30,8 @@ public static class LevelFile
 
     public static byte[] Week(WeekCut week, string picture, string name)
     {
-        XElement PerDay(string element, Range groups) =>
-            new(element, week.Days.Select((day, index) => new XAttribute($"Day_{index + 1}", string.Join(',', day.Take(groups)))));
+        XElement PerDay(string element, Range groups) => new(element,
+            week.Days.Select((day, index) => new XAttribute($"Day_{index + 1}", string.Join(',', day.Take(groups)))));
 
         return Write(week.Cut,
             new XElement("ImagePath", picture),
@@ -69,6 +69,8 @@ public static class LevelFile
         var (top, bottom) = (group.Min(other => other.Row), group.Max(other => other.Row));
         var (left, right) = (group.Min(other => other.Column), group.Max(other => other.Column));
 
+        bool IsOutline(int rows, int columns) => cut[cell.Offset(rows, columns)] != cut[cell];
+
         // Positions and texture coordinates both run upwards, against the rows.
         string From(float row, float column) => Pair((cell.Column - column) * BlockUnits, (row - cell.Row) * BlockUnits);
 
@@ -77,7 +79,7 @@ public static class LevelFile
             new XAttribute("RowId", cell.Row),
             new XAttribute("ColId", cell.Column),
             new XAttribute("GroupId", cut[cell]),
-            Edges.Select(edge => new XAttribute($"{edge.Name}Connect", Flag(cut[cell.Offset(edge.Rows, edge.Columns)] != cut[cell]))),
+            Edges.Select(edge => new XAttribute($"{edge.Name}Connect", Flag(IsOutline(edge.Rows, edge.Columns)))),
             new XAttribute("InGroupPosition", From((top + bottom) / 2f, (left + right) / 2f)),
             new XAttribute("GroupSize", Pair((right - left + 1) * BlockUnits, (bottom - top + 1) * BlockUnits)),
             new XAttribute("OriginalPosition", From((cut.Rows - 1) / 2f, (cut.Columns - 1) / 2f)),

@@ -14,7 +14,7 @@ internal sealed class Shape(int gridRows, float wantedSize)
     public void Toggle(Cell cell) => rows[cell.Row + 1] ^= 2u << cell.Column;
 
     /// <summary>
-    /// Whether adding or removing the cell leaves the shape in one piece, with no hole and no two cells that meet only at a corner.
+    /// Whether adding or removing the cell leaves the shape in one piece, with no hole and no cells that meet only at a corner.
     /// That is so when its neighbours in the shape form one unbroken arc around it, and the arc touches one of its sides.
     /// </summary>
     public bool CanToggle(Cell cell)

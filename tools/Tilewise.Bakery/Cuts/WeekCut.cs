@@ -13,7 +13,10 @@ public sealed record WeekCut(Cut Cut, IReadOnlyList<List<int>> Days)
 
     /// <summary>The days go round the edge of the picture, and keep its middle, where the subject is, for the last.</summary>
     private static readonly Vector2[] DayCentres =
-        [new(0.3f, 0.83f), new(0.7f, 0.83f), new(0.86f, 0.5f), new(0.7f, 0.17f), new(0.3f, 0.17f), new(0.14f, 0.5f), new(0.5f, 0.5f)];
+    [
+        new(0.3f, 0.83f), new(0.7f, 0.83f), new(0.86f, 0.5f), new(0.7f, 0.17f), new(0.3f, 0.17f), new(0.14f, 0.5f),
+        new(0.5f, 0.5f),
+    ];
 
     public static WeekCut Make(int week)
     {

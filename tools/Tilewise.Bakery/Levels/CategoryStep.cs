@@ -56,8 +56,10 @@ public sealed class CategoryStep : IBakeStep
         {
             var level = index + 1;
             var cut = Cutter.Make($"{category.Id}/{level}", DifficultyCurve.OfCategory(category.Number, level));
-            yield return new($"{folder}/{level}.xml", LevelFile.Level(cut, $"{level}.jpg", recipe.Name, DifficultyCurve.IsHardLevel(level)));
-            yield return new($"{folder}/{level}.jpg", darkroom.Picture(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight));
+            var file = LevelFile.Level(cut, $"{level}.jpg", recipe.Name, DifficultyCurve.IsHardLevel(level));
+            var picture = darkroom.Picture(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight);
+            yield return new($"{folder}/{level}.xml", file);
+            yield return new($"{folder}/{level}.jpg", picture);
         }
     }
 }

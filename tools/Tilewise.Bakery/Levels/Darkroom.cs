@@ -26,10 +26,11 @@ internal sealed class Darkroom(BakeContext context)
     public byte[] Icon(CategoryRecipe category) =>
         Develop($"icon {category.Id} {category.Icon} {IconSize}", () => painter.Value.PaintIcon(category, IconSize));
 
-    private byte[] Develop(string key, Func<SKImage> paint) => context.Cache.GetOrAdd($"{painterVersion} {key} JPEG {Quality}", () =>
-    {
-        using var picture = paint();
-        using var encoded = picture.Encode(SKEncodedImageFormat.Jpeg, Quality);
-        return encoded.ToArray();
-    });
+    private byte[] Develop(string key, Func<SKImage> paint) =>
+        context.Cache.GetOrAdd($"{painterVersion} {key} JPEG {Quality}", () =>
+        {
+            using var picture = paint();
+            using var encoded = picture.Encode(SKEncodedImageFormat.Jpeg, Quality);
+            return encoded.ToArray();
+        });
 }

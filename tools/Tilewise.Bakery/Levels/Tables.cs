@@ -36,5 +36,5 @@ internal static class Tables
         (category.Names.GetValueOrDefault(language) ?? category.Names.GetValueOrDefault("EN")) is { Length: > 0 } name
         && name.AsSpan().IndexOfAny(",\"\n") < 0
             ? name
-            : throw new BakeException($"{category.Id} needs a {language} name without commas or quotes, which the table cannot hold.");
+            : throw new BakeException($"{category.Id} needs a {language} name without commas or quotes.");
 }

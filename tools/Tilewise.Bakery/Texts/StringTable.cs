@@ -44,8 +44,9 @@ public sealed class StringTable
             if (string.IsNullOrEmpty(texts.GetValueOrDefault(language)))
                 throw new BakeException($"{file}: '{id}' has no {language} text.");
 
-            if (Placeholders.FirstOrDefault(mark => texts[language].Contains(mark) != texts[Languages[0]].Contains(mark)) is { } odd)
-                throw new BakeException($"{file}: '{id}' has the placeholder {odd} in only one of {Languages[0]} and {language}.");
+            var first = Languages[0];
+            if (Placeholders.FirstOrDefault(mark => texts[language].Contains(mark) != texts[first].Contains(mark)) is { } odd)
+                throw new BakeException($"{file}: '{id}' has the placeholder {odd} in only one of {first} and {language}.");
         }
 
         entries.Add(id, (file, texts));

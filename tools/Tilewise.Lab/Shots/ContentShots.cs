@@ -8,6 +8,6 @@ public sealed class ContentShots : IShotList
         Download($"{nameof(LevelDownloadingPopup)}.failed", popup => popup.ShowFailure()),
     ];
 
-    private static Shot Download(string name, Action<LevelDownloadingPopup> show) =>
-        new(name, Shot.Regular, game => game.Open(nameof(LevelDownloadingPopup)).Do(() => show(LevelDownloadingPopup.OnTop!)).Wait(1));
+    private static Shot Download(string name, Action<LevelDownloadingPopup> show) => new(name, Shot.Regular, game =>
+        game.Open(nameof(LevelDownloadingPopup)).Do(() => show(LevelDownloadingPopup.OnTop!)).Wait(1));
 }

@@ -45,7 +45,8 @@ public static class CatalogueFile
                 ? value
                 : throw new InvalidDataException($"{name} is not a whole number.");
 
-        int Count(string name) => Integer(name) is >= 0 and var count ? count : throw new InvalidDataException($"{name} is negative.");
+        int Count(string name) =>
+            Integer(name) is >= 0 and var count ? count : throw new InvalidDataException($"{name} is negative.");
 
         var hasVideos = element.Attribute("VideoCount") is not null;
         return new MainCategoryDownloadedDataList

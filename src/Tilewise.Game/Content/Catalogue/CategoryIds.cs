@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tilewise.Game.Content;
 
 /// <summary>What a category's id says about where its levels live.</summary>
@@ -8,10 +6,7 @@ public static class CategoryIds
     private const int PrefixLength = 3;
 
     /// <summary>The number after "cat"; 0 when there is none.</summary>
-    public static int Number(string categoryId) =>
-        categoryId.Length > PrefixLength && int.TryParse(categoryId.AsSpan(PrefixLength), CultureInfo.InvariantCulture, out var number)
-            ? number
-            : 0;
+    public static int Number(string categoryId) => categoryId[Math.Min(PrefixLength, categoryId.Length)..].TryParseInt(0);
 
     public static bool IsBuiltIn(string categoryId) => Number(categoryId) <= Constants.TotalInGameCategory;
 

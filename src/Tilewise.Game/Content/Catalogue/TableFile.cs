@@ -42,6 +42,7 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
         return StoredFile.Write(StoredPath, text) ? rows : null;
     }
 
-    private List<TRow> Parse(string text) =>
-        parse(text) is var rows && (MayBeEmpty || rows.Count > 0) ? rows : throw new InvalidDataException("It has no usable row.");
+    private List<TRow> Parse(string text) => parse(text) is var rows && (MayBeEmpty || rows.Count > 0)
+        ? rows
+        : throw new InvalidDataException("It has no usable row.");
 }

@@ -12,7 +12,8 @@ internal static class ContentFiles
     public static string Resource(string relativePath) => SafeName.CombinePath(World.Current.Folders.Content, relativePath);
 
     /// <summary>A baked level document, named without its extension.</summary>
-    public static XDocument? ResourceDocument(string name) => Try($"Could not read {name}", () => BoundedXml.Load(Resource(name + ".xml")));
+    public static XDocument? ResourceDocument(string name) =>
+        Try($"Could not read {name}", () => BoundedXml.Load(Resource(name + ".xml")));
 
     public static SKImage? StoredPicture(string relativePath) =>
         Try($"Could not read {relativePath}", () => BoundedImage.LoadReversed(ContentFolder.PathOf(relativePath), MaxPixels));

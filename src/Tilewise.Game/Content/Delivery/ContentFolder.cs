@@ -19,11 +19,12 @@ public static class ContentFolder
     /// <exception cref="InvalidDataException">One of the names in it could lead somewhere else.</exception>
     public static string PathOf(string relativePath) => SafeName.CombinePath(World.Current.Folders.Persistent, relativePath);
 
-    public static bool HasFolder(string relativePath) => SafeName.IsValidPath(relativePath) && Directory.Exists(PathOf(relativePath));
+    public static bool HasFolder(string relativePath) =>
+        SafeName.IsValidPath(relativePath) && Directory.Exists(PathOf(relativePath));
 
     public static bool HasFile(string relativePath) => SafeName.IsValidPath(relativePath) && File.Exists(PathOf(relativePath));
 
-    /// <summary>Deletes a folder, if it is there. It is renamed first, so that half a folder never passes for a whole one.</summary>
+    /// <summary>Deletes a folder. It is renamed first, so that half a folder never passes for a whole one.</summary>
     public static void Delete(string relativePath)
     {
         if (!HasFolder(relativePath))

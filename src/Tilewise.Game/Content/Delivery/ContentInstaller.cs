@@ -27,7 +27,7 @@ public sealed class ContentInstaller(string staging, string target)
     public string[] InstallPack(byte[] pack) => Install(pack, Merge, parts =>
         parts.Length < 4 ? null : new(parts[2..4], IsOwnFile: true));
 
-    /// <summary>An update: the own files of each top folder replace those of the folder of that name, when there is one.</summary>
+    /// <summary>An update: the files of each top folder replace those of the folder of that name, if there is one.</summary>
     public string[] InstallUpdate(byte[] archive) => Install(archive, Merge, parts =>
         parts.Length == 2 && Directory.Exists(SafeName.Combine(target, parts[0])) ? new(parts, IsOwnFile: true) : null);
 
@@ -92,12 +92,16 @@ public sealed class ContentInstaller(string staging, string target)
     private static bool Merge(string staged, string destination)
     {
         if (!Directory.Exists(destination))
+        {
             Directory.Move(staged, destination);
-        else
-            Array.ForEach(Directory.GetFiles(staged), file => File.Move(file, Path.Combine(destination, Path.GetFileName(file)), true));
+            return true;
+        }
+
+        foreach (var file in Directory.GetFiles(staged))
+            File.Move(file, Path.Combine(destination, Path.GetFileName(file)), overwrite: true);
         return true;
     }
 
-    /// <summary>Where an entry goes below the target, and whether it is one of the level files and pictures of its folder.</summary>
+    /// <summary>Where an entry goes below the target, and whether it is a level file or picture of its folder.</summary>
     private sealed record Placement(string[] Names, bool IsOwnFile);
 }

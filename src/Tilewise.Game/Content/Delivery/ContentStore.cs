@@ -7,7 +7,7 @@ internal static class ContentStore
 {
     public static bool IsRemote => World.Service<IObjectStore>().IsRemote;
 
-    /// <summary>Whether the game may ask the store of its own accord. A remote one is left alone until the player has consented.</summary>
+    /// <summary>Whether the game may ask of its own accord. A remote store is left alone until the player consents.</summary>
     public static bool MayAskUnprompted => !IsRemote || AWSManager.Instance.isAWSAvailable;
 
     private static string Bucket => IpAddressManager.Instance.gameUserType == IpAddressManager.GameUser.Local
@@ -25,5 +25,6 @@ internal static class ContentStore
 
     /// <summary>Calls <paramref name="then"/> with the keys, or with null when the listing failed.</summary>
     public static void List(string prefix, Action<IReadOnlyList<string>?> then) =>
-        AWSManager.Instance.ListDataFromS3(Bucket, prefix, (status, answer) => then(status == AWSManager.Succeeded ? answer?.Keys : null));
+        AWSManager.Instance.ListDataFromS3(Bucket, prefix, (status, answer) =>
+            then(status == AWSManager.Succeeded ? answer?.Keys : null));
 }

@@ -5,7 +5,7 @@ namespace Tilewise.Game.Content;
 /// <summary>Follows a request for an asset pack to its end.</summary>
 public sealed class GoogleAssetBundleManager : Singleton<GoogleAssetBundleManager>
 {
-    /// <summary>Calls back with the outcome. When the player declines mobile data, the routine ends without calling back.</summary>
+    /// <summary>Calls back with the outcome. When the player declines mobile data, it ends without calling back.</summary>
     public IEnumerable<Wait> LoadAssetBundleCoroutine(
         PackRequest bundleRequest, string assetBundleName, Action<PackRequest, bool> callback, Action<float>? progress = null)
     {

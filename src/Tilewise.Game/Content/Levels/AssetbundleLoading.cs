@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Content;
 
-/// <summary>A tool for trying out a weekly pack: put on a node, it installs the bundle of that name as if it had been delivered.</summary>
+/// <summary>Tries out a weekly pack: put on a node, it installs the bundle of that name as if it had been delivered.</summary>
 public sealed class AssetbundleLoading : Component
 {
     public string assetName { get; set; } = "";
@@ -16,7 +16,8 @@ public sealed class AssetbundleLoading : Component
 
     protected override void Start()
     {
-        if (ContentFiles.Try($"Could not read the bundle {assetName}", () => File.ReadAllBytes(new Bundle(assetName).Path)) is { } pack)
+        var bundle = new Bundle(assetName);
+        if (ContentFiles.Try($"Could not read the bundle {assetName}", () => File.ReadAllBytes(bundle.Path)) is { } pack)
             WeeklyChallengeDownloadHandler.Instance.DownloadResponseOfPlayAsset(pack, assetName);
     }
 }

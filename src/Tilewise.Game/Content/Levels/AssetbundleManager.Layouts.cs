@@ -34,12 +34,14 @@ public sealed partial class AssetbundleManager
         return LoadGivenFileForOwnPuzzle(folder, number);
     }
 
-    public XDocument? LoadGivenFileForOwnPuzzle(string GridNo, int LevelNo) => ContentFiles.ResourceDocument($"OwnPuzzle/{GridNo}/{LevelNo}");
+    public XDocument? LoadGivenFileForOwnPuzzle(string GridNo, int LevelNo) =>
+        ContentFiles.ResourceDocument($"OwnPuzzle/{GridNo}/{LevelNo}");
 
     /// <summary>The race layout of a tag such as "Easy_12"; null outside a race.</summary>
-    public XDocument? LoadXmlForMultiplayerLevel(string xmlName) => UserProfile.Instance.gameType == GameType.MultiplayerMode && xmlName != ""
-        ? ContentFiles.ResourceDocument($"Multiplayer/{xmlName.Replace('_', '/')}")
-        : null;
+    public XDocument? LoadXmlForMultiplayerLevel(string xmlName) =>
+        UserProfile.Instance.gameType == GameType.MultiplayerMode && xmlName != ""
+            ? ContentFiles.ResourceDocument($"Multiplayer/{xmlName.Replace('_', '/')}")
+            : null;
 
     /// <summary>A downloaded category may be longer than the run of variants; it then goes round the last ten.</summary>
     private static XDocument? Variant(string difficulty, int level)

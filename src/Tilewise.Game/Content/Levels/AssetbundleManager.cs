@@ -18,7 +18,8 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
     /// <summary>An id with a "/" names a folder of a race slot.</summary>
     private static bool IsSlotCategory => CurrentCategoryId.Contains('/');
 
-    private static bool IsCategoryStored => IsSlotCategory || (CurrentCategoryId != EventCategory && !CategoryIds.IsBuiltIn(CurrentCategoryId));
+    private static bool IsCategoryStored =>
+        IsSlotCategory || (CurrentCategoryId != EventCategory && !CategoryIds.IsBuiltIn(CurrentCategoryId));
 
     /// <summary>Makes a bundle the current one, unless the current category is a downloaded one.</summary>
     public void LoadCurrentLevelAssteBundle(string LevelNo)
@@ -27,7 +28,7 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
             loadBundle1 = new Bundle(LevelNo);
     }
 
-    /// <summary>A level of the current category. A category that was never opened stands at level 0, which is its first.</summary>
+    /// <summary>A level of the current category. One that was never opened stands at level 0, which is its first.</summary>
     public XDocument? LoadXmlForCurrentLevel(string xmlName)
     {
         var level = xmlName == "0" ? "1" : xmlName;
@@ -46,14 +47,17 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
         if (Constants.isCreator && !Constants.IsCreatorWithResourceLevel)
         {
             var file = $"{ContentFolder.TestImages}/{ImgId}";
-            return ContentFiles.Try($"Could not read {file}", () => BoundedImage.Load(ContentFolder.PathOf(file), ContentFiles.MaxPixels));
+            return ContentFiles.Try($"Could not read {file}", () =>
+                BoundedImage.Load(ContentFolder.PathOf(file), ContentFiles.MaxPixels));
         }
 
-        return IsCategoryStored ? LoadSpriteFromPersistent($"{CurrentCategoryId}/{ImgId}", IsSlotCategory) : loadBundle1?.Picture(ImgId);
+        return IsCategoryStored
+            ? LoadSpriteFromPersistent($"{CurrentCategoryId}/{ImgId}", IsSlotCategory)
+            : loadBundle1?.Picture(ImgId);
     }
 
-    public SKImage? LoadSpriteFromPersistent(string LoadLevelName, bool isMultiplayerFlow) =>
-        ContentFiles.StoredPicture($"{(isMultiplayerFlow ? ContentFolder.RaceSlots : ContentFolder.Categories)}/{LoadLevelName}.jpg");
+    public SKImage? LoadSpriteFromPersistent(string LoadLevelName, bool isMultiplayerFlow) => ContentFiles.StoredPicture(
+        $"{(isMultiplayerFlow ? ContentFolder.RaceSlots : ContentFolder.Categories)}/{LoadLevelName}.jpg");
 
     public SKImage? LoadSpriteForMultiplayerLevel(string ImgId) => CategoryIds.IsBuiltIn(CurrentCategoryId)
         ? loadBundle1?.Picture(ImgId)
@@ -63,7 +67,8 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
 
     public SKImage? LoadSpriteForDailyChallange(string imageId) => new Bundle("dailychallange").Picture(imageId);
 
-    public SKImage? LoadCategoryIconFromPersistent(string LoadLevelName) => ContentFiles.StoredPicture(CategoryManager.IconFile(LoadLevelName));
+    public SKImage? LoadCategoryIconFromPersistent(string LoadLevelName) =>
+        ContentFiles.StoredPicture(CategoryManager.IconFile(LoadLevelName));
 
     /// <summary>The picture of the week that is being shown.</summary>
     public SKImage? LoadSpriteFromWeekly()

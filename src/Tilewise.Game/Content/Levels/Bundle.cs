@@ -7,8 +7,10 @@ internal sealed record Bundle(string Name)
 {
     public string Path => ContentFiles.Resource($"bundles/{Name}.zip");
 
-    public XDocument? Level(string categoryId, string level) =>
-        Read($"{categoryId}/{level}.xml", name => $"/{name}".EndsWith($"/{categoryId}/{level}.xml", StringComparison.Ordinal), BoundedXml.Parse);
+    public XDocument? Level(string categoryId, string level) => Read(
+        $"{categoryId}/{level}.xml",
+        name => $"/{name}".EndsWith($"/{categoryId}/{level}.xml", StringComparison.Ordinal),
+        BoundedXml.Parse);
 
     /// <summary>The picture whose file name, up to its first ".", is exactly this.</summary>
     public SKImage? Picture(string picture) => Read(

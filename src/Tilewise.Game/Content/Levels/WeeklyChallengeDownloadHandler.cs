@@ -8,12 +8,13 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 {
     private const int DaysInWeek = 7;
 
-    /// <summary>The week counter moves on with the seventh day, but the finished week stays on show until the next one begins.</summary>
-    public int ShownWeek => CurrentWeek > 1 && Prefs.LastPlayedWeeklyPuzzle.Value >= DaysInWeek && Prefs.WeeklyLevelDateTime.Exists
-        ? CurrentWeek - 1
-        : CurrentWeek;
+    /// <summary>The counter moves on with the seventh day, but the finished week is shown until the next one begins.</summary>
+    public int ShownWeek =>
+        CurrentWeek > 1 && Prefs.LastPlayedWeeklyPuzzle.Value >= DaysInWeek && Prefs.WeeklyLevelDateTime.Exists
+            ? CurrentWeek - 1
+            : CurrentWeek;
 
-    /// <summary>The shown week's level file: a full path, a resource name, or empty. What is set counts only in the test mode.</summary>
+    /// <summary>The shown week's level file: a full path, a resource name, or empty. Only the test mode sets it.</summary>
     public string xmlPath
     {
         get => Constants.isWeeklySpecialCopy && field != "" ? field : WeekFiles.Of(ShownWeek)?.Level ?? "";
@@ -47,7 +48,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 
     public bool IsLevelDownloaded(int challengeNo) => WeekFiles.Of(challengeNo) is not null;
 
-    /// <summary>Fetches the week if it is missing, and drops the one before last. A player who is waiting is led on to it.</summary>
+    /// <summary>Fetches the week if it is missing, and drops the one before last. A waiting player is led on to it.</summary>
     public void DataLoad()
     {
         foreach (var week in MissingWeeks)
@@ -69,25 +70,25 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
             return;
         }
 
-        var (fileName, installer) = ($"{challengeNo}.zip", Installer);
+        var fileName = $"{challengeNo}.zip";
         Log.Info($"Downloading Zip==={fileName}");
         ContentStore.Fetch("WeeklyLevels", fileName, progress: share => PopupFor(challengeNo)?.ShowProgress(share), then: data =>
         {
             if (data is null)
                 EndDownload(challengeNo);
             else
-                ContentFiles.InBackground($"{fileName} could not be installed", () => installer.InstallArchive(data), _ => EndDownload(challengeNo));
+                Install(fileName, Installer.InstallArchive, data, then: () => EndDownload(challengeNo));
         });
     }
 
     /// <summary>Installs all the weeks of a pack.</summary>
-    public void DownloadResponseOfPlayAsset(byte[] downloadedPlayAsset, string fileName)
-    {
-        var installer = Installer;
-        ContentFiles.InBackground($"{fileName} could not be installed", () => installer.InstallPack(downloadedPlayAsset), _ => ContinueEntry());
-    }
+    public void DownloadResponseOfPlayAsset(byte[] downloadedPlayAsset, string fileName) =>
+        Install(fileName, Installer.InstallPack, downloadedPlayAsset, then: ContinueEntry);
 
     protected override void Start() => DataLoad();
+
+    private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action then) =>
+        ContentFiles.InBackground($"{fileName} could not be installed", () => install(data), _ => then());
 
     private static void DeleteComplete(int challengeNo) => ContentFolder.Delete($"{ContentFolder.Weeks}/{challengeNo}");
 
@@ -102,7 +103,8 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     private IEnumerable<Wait> DownloadPlayAssetBundle(int challengeNo)
     {
         var name = $"assetbundleweekly{PackNumbers.OfWeek(challengeNo)}";
-        return GoogleAssetBundleManager.Instance.LoadAssetBundleCoroutine(World.Service<IAssetPacks>().Retrieve(name), name, (request, _) =>
+        var request = World.Service<IAssetPacks>().Retrieve(name);
+        return GoogleAssetBundleManager.Instance.LoadAssetBundleCoroutine(request, name, (_, _) =>
         {
             if (request.Pack is { } pack)
                 DownloadResponseOfPlayAsset(pack, name);
@@ -112,7 +114,8 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     }
 
     /// <summary>The download popup, while the player is waiting in front of it for this very week.</summary>
-    private LevelDownloadingPopup? PopupFor(int week) => IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.OnTop : null;
+    private LevelDownloadingPopup? PopupFor(int week) =>
+        IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.OnTop : null;
 
     private void EndDownload(int week)
     {
