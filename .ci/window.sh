@@ -71,7 +71,9 @@ click() { eventually is_ready "$1" && sleep 0.6 && eventually try_click "$2"; }
 # One step towards a window that Escape leads to: agrees to what must be agreed to, and backs out of anything else.
 step_back_to() {
   is_ready "$1" && return
-  [[ $(state) == Ready* ]] && sleep 0.6 && ! is_ready "$1" && { try_click 'btn(Accept|Agree|Consent|Continue|Claim|Collect)\w*' || xdotool key Escape sleep 0.4; }
+  if [[ $(state) == Ready* ]] && sleep 0.6 && ! is_ready "$1"; then
+    try_click 'btnAccept|btnThanks' || xdotool key Escape sleep 0.4
+  fi
   return 1
 }
 

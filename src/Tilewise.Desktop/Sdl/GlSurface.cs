@@ -44,7 +44,8 @@ internal sealed unsafe class GlSurface : IWindowSurface
     public static GlSurface? TryCreate(SDL_Window* window, bool waitForDisplay)
     {
         var context = SDL_GL_CreateContext(window);
-        if (context is null) return null;
+        if (context is null)
+            return null;
 
         // GLX makes up an address for any name, and Skia would go on to call the EGL functions that it probes for.
         var functions = GRGlInterface.Create(
@@ -62,7 +63,8 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     public SKCanvas BeginFrame(SKSizeI size)
     {
-        if (surface is not null && target?.Size == size) return surface.Canvas;
+        if (surface is not null && target?.Size == size)
+            return surface.Canvas;
 
         ReleaseTarget();
         var frameBuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());

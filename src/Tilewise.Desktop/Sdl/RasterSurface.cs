@@ -14,7 +14,8 @@ internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
 
     public SKCanvas BeginFrame(SKSizeI size)
     {
-        if (surface is not null && pixels?.Info.Size == size) return surface.Canvas;
+        if (surface is not null && pixels?.Info.Size == size)
+            return surface.Canvas;
 
         Dispose();
         pixels = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
@@ -27,7 +28,8 @@ internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
     public void Present()
     {
         var destination = SDL_GetWindowSurface(window);
-        if (destination is not null && SDL_BlitSurface(source, null, destination, null)) SDL_UpdateWindowSurface(window);
+        if (destination is not null && SDL_BlitSurface(source, null, destination, null))
+            SDL_UpdateWindowSurface(window);
     }
 
     public void Dispose()

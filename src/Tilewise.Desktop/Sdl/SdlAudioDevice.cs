@@ -55,9 +55,9 @@ internal sealed unsafe class SdlAudioDevice : IDisposable
     {
         var mixer = (Mixer)GCHandle.FromIntPtr(mixerHandle).Target!;
         float* block = stackalloc float[BlockLength];
-        for (int left = bytesWanted / (sizeof(float) * Mixer.Channels) * Mixer.Channels; left > 0; left -= BlockLength)
+        for (var left = bytesWanted / (sizeof(float) * Mixer.Channels) * Mixer.Channels; left > 0; left -= BlockLength)
         {
-            int length = Math.Min(left, BlockLength);
+            var length = Math.Min(left, BlockLength);
             mixer.Mix(new Span<float>(block, length));
             SDL_PutAudioStreamData(stream, (nint)block, length * sizeof(float));
         }

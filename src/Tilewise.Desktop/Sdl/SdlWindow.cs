@@ -74,14 +74,15 @@ internal sealed unsafe class SdlWindow : IDisposable
     public bool SetIcon(string path)
     {
         using var decoded = SKBitmap.Decode(path);
-        if (decoded is null) return false;
+        if (decoded is null)
+            return false;
 
         // A window property has to fit into one request to the X server.
         var shape = new SKImageInfo(128, 128, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         using var icon = decoded.Resize(shape, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         var surface = SDL_CreateSurfaceFrom(
             icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
-        bool isSet = SDL_SetWindowIcon(Handle, surface);
+        var isSet = SDL_SetWindowIcon(Handle, surface);
         SDL_DestroySurface(surface);
         return isSet;
     }
@@ -96,7 +97,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private static SKSizeI FitToDisplay()
     {
         SDL_Rect usable;
-        int height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? (int)(usable.h * ShareOfDisplayHeight) : 852;
+        var height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? (int)(usable.h * ShareOfDisplayHeight) : 852;
         return new SKSizeI(Math.Max((int)MathF.Round(height * PortraitShape), SmallestSide), Math.Max(height, SmallestSide));
     }
 
@@ -104,17 +105,20 @@ internal sealed unsafe class SdlWindow : IDisposable
     {
         GlSurface.RequestFrameBuffer();
         Handle = SDL_CreateWindow(Title, size.Width, size.Height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
-        if (Handle is not null && GlSurface.TryCreate(Handle, settings.VSync) is { } surface) return surface;
+        if (Handle is not null && GlSurface.TryCreate(Handle, settings.VSync) is { } surface)
+            return surface;
 
         log.LogWarning("OpenGL is not available, so the processor draws: {Reason}", SDL_GetError());
-        if (Handle is not null) SDL_DestroyWindow(Handle);
+        if (Handle is not null)
+            SDL_DestroyWindow(Handle);
         return null;
     }
 
     private RasterSurface OpenWithRaster(SKSizeI size)
     {
         // Left alone, SDL would show these frames through OpenGL after all. Only X11 and Windows can do without.
-        if (SDL_GetCurrentVideoDriver() is "x11" or "windows") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (SDL_GetCurrentVideoDriver() is "x11" or "windows")
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         Handle = SDL_CreateWindow(Title, size.Width, size.Height, Flags);
         return Handle is null
             ? throw new StartupException($"The window cannot be opened: {SDL_GetError()}")

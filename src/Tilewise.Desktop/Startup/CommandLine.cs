@@ -30,17 +30,18 @@ public static class CommandLine
             CustomParser = ParseSize,
         };
         var command = new RootCommand("Tilewise, a picture puzzle game.") { dataFolder, window };
-        command.SetAction(given => play(new LaunchOptions(ResolveDataFolder(given.GetValue(dataFolder)), given.GetValue(window))));
+        command.SetAction(given =>
+            play(new LaunchOptions(ResolveDataFolder(given.GetValue(dataFolder)), given.GetValue(window))));
 
         var parsed = command.Parse(args);
         if (parsed.Action is ParseErrorAction)
             throw new StartupException($"{parsed.Errors[0].Message} See --help.", StartupException.BadUsage);
-        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+        return parsed.Invoke(new() { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
     }
 
     private static SKSizeI? ParseSize(ArgumentResult argument)
     {
-        string text = argument.Tokens[0].Value;
+        var text = argument.Tokens[0].Value;
         if (text.Split('x', 'X') is [var first, var second] && Side(first) is { } width && Side(second) is { } height)
             return new SKSizeI(width, height);
 

@@ -6,7 +6,7 @@ public static class DataFolderLock
     /// <summary>Creates the folder if need be and holds it until the result is disposed.</summary>
     public static IDisposable Acquire(string folder)
     {
-        string path = Path.Combine(folder, "game.lock");
+        var path = Path.Combine(folder, "game.lock");
         try
         {
             Directory.CreateDirectory(folder);

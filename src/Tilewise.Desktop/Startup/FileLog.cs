@@ -24,9 +24,11 @@ public sealed class FileLog(string folder, LogLevel minimum, long maxBytes = 2 <
     public void Log<TState>(
         LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
-        if (!IsEnabled(logLevel)) return;
-        string text = exception is null ? formatter(state, null) : $"{formatter(state, exception)}\n{exception}";
-        if (text.Length > MaxEntryLength) text = text[..MaxEntryLength];
+        if (!IsEnabled(logLevel))
+            return;
+        var text = exception is null ? formatter(state, null) : $"{formatter(state, exception)}\n{exception}";
+        if (text.Length > MaxEntryLength)
+            text = text[..MaxEntryLength];
 
         // Further lines are indented, so that text from outside cannot pass for an entry.
         Append(string.Create(CultureInfo.InvariantCulture,
@@ -44,13 +46,15 @@ public sealed class FileLog(string folder, LogLevel minimum, long maxBytes = 2 <
 
     private void Append(string entry)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(entry);
+        var bytes = Encoding.UTF8.GetBytes(entry);
         lock (sync)
         {
-            if (isClosed) return;
+            if (isClosed)
+                return;
             try
             {
-                if (file is null || file.Position + bytes.Length > maxBytes) file = StartNewFile();
+                if (file is null || file.Position + bytes.Length > maxBytes)
+                    file = StartNewFile();
                 file.Write(bytes);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -66,7 +70,8 @@ public sealed class FileLog(string folder, LogLevel minimum, long maxBytes = 2 <
     {
         file?.Dispose();
         Directory.CreateDirectory(folder);
-        if (File.Exists(FilePath)) File.Move(FilePath, Path.Combine(folder, "tilewise.previous.log"), overwrite: true);
+        if (File.Exists(FilePath))
+            File.Move(FilePath, Path.Combine(folder, "tilewise.previous.log"), overwrite: true);
 
         // Unbuffered, so that the last lines before a crash are on the disk.
         return new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);

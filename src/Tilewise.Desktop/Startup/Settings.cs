@@ -21,12 +21,13 @@ public sealed class Settings
     /// <summary>Reads the file in the given folder, if there is one, and the environment.</summary>
     public static Settings Load(string folder, string variablePrefix = VariablePrefix)
     {
-        string path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, FileName);
         try
         {
             var builder = new ConfigurationBuilder();
             using var file = File.Exists(path) ? File.OpenRead(path) : null;
-            if (file is not null) builder.AddJsonStream(file);
+            if (file is not null)
+                builder.AddJsonStream(file);
             return new Settings(builder.AddEnvironmentVariables(variablePrefix).Build());
         }
         catch (Exception error) when (error is JsonException or FormatException || error.IsFileFailure())
@@ -36,7 +37,7 @@ public sealed class Settings
     }
 
     /// <summary>An object with a property for each of its sections. What a section leaves out keeps its default.</summary>
-    /// <exception cref="StartupException">A name is unknown, or a value is of the wrong kind or breaks its annotations.</exception>
+    /// <exception cref="StartupException">A name is unknown, or a value is of the wrong kind or out of range.</exception>
     public T Read<T>() where T : class, new()
     {
         var settings = new T();
@@ -72,16 +73,18 @@ public sealed class Settings
         CheckAnnotations(section.Path, settings);
     }
 
-    /// <summary>Finds the first wrong entry itself, since the binder's errors speak of types where a player needs a name.</summary>
+    /// <summary>Finds the first wrong entry, since the binder's errors speak of types where a player needs a name.</summary>
     private static void Check(IConfigurationSection section, Type type)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         var converter = TypeDescriptor.GetConverter(type);
-        bool isSingleValue = converter.CanConvertFrom(typeof(string));
+        var isSingleValue = converter.CanConvertFrom(typeof(string));
         if (isSingleValue && (section.GetChildren().Any() || (section.Value is { } text && !Fits(text, type, converter))))
             throw Bad($"The setting {section.Path} takes {Describe(type)}, not '{section.Value}'.");
-        if (isSingleValue || type.IsAssignableTo(typeof(IEnumerable))) return;
-        if (!string.IsNullOrEmpty(section.Value)) throw Bad($"{section.Path} is a group of settings and takes no value.");
+        if (isSingleValue || type.IsAssignableTo(typeof(IEnumerable)))
+            return;
+        if (!string.IsNullOrEmpty(section.Value))
+            throw Bad($"{section.Path} is a group of settings and takes no value.");
 
         foreach (var child in section.GetChildren())
         {

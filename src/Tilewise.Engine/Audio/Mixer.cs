@@ -43,7 +43,8 @@ public sealed class Mixer
     /// <param name="kind">Whether this is the owner's main clip, and whether it repeats.</param>
     public void Play(object owner, AudioClip clip, float volume, VoiceKind kind)
     {
-        if (clip.FrameCount == 0) return;
+        if (clip.FrameCount == 0)
+            return;
         lock (sync)
         {
             voices[FreeSlot()] = new Voice
@@ -65,7 +66,8 @@ public sealed class Mixer
         lock (sync)
         {
             foreach (ref var voice in voices.AsSpan())
-                if (voice.Owner == owner) voice.Volume = volume;
+                if (voice.Owner == owner)
+                    voice.Volume = volume;
         }
     }
 
@@ -75,7 +77,8 @@ public sealed class Mixer
         lock (sync)
         {
             foreach (ref var voice in voices.AsSpan())
-                if (voice.Owner == owner && voice.IsClip) voice.Loop = loop;
+                if (voice.Owner == owner && voice.IsClip)
+                    voice.Loop = loop;
         }
     }
 
@@ -85,7 +88,8 @@ public sealed class Mixer
         lock (sync)
         {
             foreach (ref var voice in voices.AsSpan())
-                if (voice.Owner == owner && (voice.IsClip || !keepOneShots)) voice.IsStopping = true;
+                if (voice.Owner == owner && (voice.IsClip || !keepOneShots))
+                    voice.IsStopping = true;
         }
     }
 
@@ -96,13 +100,15 @@ public sealed class Mixer
         lock (sync)
         {
             foreach (ref var voice in voices.AsSpan())
-                if (voice.Clip is { } clip && !Add(ref voice, clip, output)) voice = default;
+                if (voice.Clip is { } clip && !Add(ref voice, clip, output))
+                    voice = default;
         }
 
         foreach (ref float sample in output)
         {
-            float excess = Math.Abs(sample) - Knee;
-            if (excess > 0) sample = MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh(excess / (1 - Knee)), sample);
+            var excess = Math.Abs(sample) - Knee;
+            if (excess > 0)
+                sample = MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh(excess / (1 - Knee)), sample);
         }
     }
 
@@ -111,25 +117,27 @@ public sealed class Mixer
     {
         var samples = clip.Samples;
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
-        double step = (double)clip.SampleRate / SampleRate;
-        float target = voice.IsStopping || IsMuted ? 0 : voice.Volume;
+        var step = (double)clip.SampleRate / SampleRate;
+        var target = voice.IsStopping || IsMuted ? 0 : voice.Volume;
 
-        for (int i = 0; i + 1 < output.Length; i += Channels)
+        for (var i = 0; i + 1 < output.Length; i += Channels)
         {
             if (voice.Position >= frames)
             {
-                if (!voice.Loop) return false;
+                if (!voice.Loop)
+                    return false;
                 voice.Position %= frames;
             }
 
             voice.Gain += Math.Clamp(target - voice.Gain, -GainStep, GainStep);
-            if (voice.IsStopping && voice.Gain <= 0) return false;
+            if (voice.IsStopping && voice.Gain <= 0)
+                return false;
 
-            int frame = (int)voice.Position;
-            int from = frame * stride;
-            int to = frame + 1 < frames ? from + stride : voice.Loop ? 0 : from;
-            float between = (float)(voice.Position - frame);
-            float gain = voice.Gain / -(float)short.MinValue;
+            var frame = (int)voice.Position;
+            var from = frame * stride;
+            var to = frame + 1 < frames ? from + stride : voice.Loop ? 0 : from;
+            var between = (float)(voice.Position - frame);
+            var gain = voice.Gain / -(float)short.MinValue;
             output[i] += gain * float.Lerp(samples[from], samples[to], between);
             output[i + 1] += gain * float.Lerp(samples[from + right], samples[to + right], between);
             voice.Position += step;
@@ -140,11 +148,13 @@ public sealed class Mixer
 
     private int FreeSlot()
     {
-        int best = 0;
-        for (int i = 0; i < voices.Length; i++)
+        var best = 0;
+        for (var i = 0; i < voices.Length; i++)
         {
-            if (voices[i].Clip is null) return i;
-            if (Worth(voices[i]).CompareTo(Worth(voices[best])) < 0) best = i;
+            if (voices[i].Clip is null)
+                return i;
+            if (Worth(voices[i]).CompareTo(Worth(voices[best])) < 0)
+                best = i;
         }
 
         return best;

@@ -19,7 +19,8 @@ public static class WavReader
     /// <exception cref="InvalidDataException">The bytes are not a sound that can be played.</exception>
     public static AudioClip Read(string name, ReadOnlySpan<byte> file)
     {
-        if (file.Length > MaxBytes) throw Bad(name, "it is too large");
+        if (file.Length > MaxBytes)
+            throw Bad(name, "it is too large");
         if (file.Length < 12 || !file.StartsWith("RIFF"u8) || !file[8..].StartsWith("WAVE"u8))
             throw Bad(name, "it is not a WAV file");
 
@@ -27,7 +28,7 @@ public static class WavReader
         for (var rest = file[12..]; rest.Length >= 8;)
         {
             // Streaming encoders leave the size open, so a chunk ends with the file at the latest.
-            int size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]), (uint)rest.Length - 8);
+            var size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]), (uint)rest.Length - 8);
             var body = rest.Slice(8, size);
             if (rest.StartsWith("fmt "u8))
                 format = ReadFormat(name, body);
@@ -41,23 +42,27 @@ public static class WavReader
 
     private static Format ReadFormat(string name, ReadOnlySpan<byte> chunk)
     {
-        if (chunk.Length < 16) throw Bad(name, "its header is cut short");
-        int tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
-        int channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
-        int rate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
-        int bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
-        if (tag == ExtensibleTag && chunk.Length >= 26) tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
+        if (chunk.Length < 16)
+            throw Bad(name, "its header is cut short");
+        var tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+        var channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+        var bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+        if (tag == ExtensibleTag && chunk.Length >= 26)
+            tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
 
         if ((tag, bits) is not ((IntegerTag, 8 or 16 or 24 or 32) or (FloatTag, 32)))
             throw Bad(name, "its samples are compressed or of an unknown size");
-        if (channels is not (1 or 2)) throw Bad(name, "it is neither mono nor stereo");
-        if (rate is < 4_000 or > 192_000) throw Bad(name, "its sample rate is out of range");
+        if (channels is not (1 or 2))
+            throw Bad(name, "it is neither mono nor stereo");
+        if (rate is < 4_000 or > 192_000)
+            throw Bad(name, "its sample rate is out of range");
         return new Format(tag == FloatTag, channels, rate, bits / 8);
     }
 
     private static short[] Decode(ReadOnlySpan<byte> data, Format format)
     {
-        int width = format.BytesPerSample;
+        var width = format.BytesPerSample;
         var samples = new short[data.Length / (width * format.Channels) * format.Channels];
         if (width == 2 && BitConverter.IsLittleEndian)
         {
@@ -65,7 +70,7 @@ public static class WavReader
             return samples;
         }
 
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             var bytes = data.Slice(i * width, width);
             if (format.IsFloat)

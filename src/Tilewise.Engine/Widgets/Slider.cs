@@ -49,5 +49,6 @@ public sealed class Slider(float min, float max) : Component, IPressHandler, IDr
         Value = Math.Clamp(Value, min, max);
     }
 
-    private void Follow(Pointer pointer) => Value = float.Lerp(min, max, (pointer.PositionIn(Node).X - Node.Rect.Min.X) / Node.Size.X);
+    private void Follow(Pointer pointer) =>
+        Value = float.Lerp(min, max, (pointer.PositionIn(Node).X - Node.Rect.Min.X) / Node.Size.X);
 }

@@ -36,16 +36,18 @@ public sealed class TextEditor
         Replace(Accepted(text));
     }
 
-    /// <summary>Puts what the filter and the limit let through in place of the selection. A refused text changes nothing.</summary>
+    /// <summary>Replaces the selection by what the filter and the limit let through. A refused text changes nothing.</summary>
     public void Insert(string text)
     {
-        if (Accepted(text) is { Length: > 0 } accepted) Replace(accepted);
+        if (Accepted(text) is { Length: > 0 } accepted)
+            Replace(accepted);
     }
 
     /// <summary>Removes the selection or, without one, the character before (-1) or after (1) the caret.</summary>
     public void Delete(int direction)
     {
-        if (Caret == Anchor) Step(direction, select: true);
+        if (Caret == Anchor)
+            Step(direction, select: true);
         Replace("");
     }
 
@@ -61,7 +63,8 @@ public sealed class TextEditor
     public void MoveTo(int position, bool select = false)
     {
         Caret = Stops().LastOrDefault(stop => stop <= position);
-        if (!select) Anchor = Caret;
+        if (!select)
+            Anchor = Caret;
     }
 
     public void SelectAll() => (Anchor, Caret) = (0, Text.Length);
@@ -74,7 +77,7 @@ public sealed class TextEditor
 
     private void Replace(string text)
     {
-        int start = SelectionStart;
+        var start = SelectionStart;
         Text = Text[..start] + text + Text[SelectionEnd..];
         Caret = Anchor = start + text.Length;
     }
@@ -82,21 +85,24 @@ public sealed class TextEditor
     private string Accepted(string text)
     {
         string before = Text[..SelectionStart], after = Text[SelectionEnd..];
-        int room = Limit > 0 ? Limit - before.Length - after.Length : int.MaxValue;
+        var room = Limit > 0 ? Limit - before.Length - after.Length : int.MaxValue;
         var accepted = new StringBuilder();
         var characters = StringInfo.GetTextElementEnumerator(text.ReplaceLineEndings(AllowsLineBreaks ? "\n" : " "));
         while (characters.MoveNext())
         {
-            string character = characters.GetTextElement();
-            if (accepted.Length + character.Length > room) break;
-            if (char.IsControl(character[0]) && character != "\n") continue;
+            var character = characters.GetTextElement();
+            if (accepted.Length + character.Length > room)
+                break;
+            if (char.IsControl(character[0]) && character != "\n")
+                continue;
             if (Filter is { } filter)
             {
-                string soFar = before + accepted + after;
+                var soFar = before + accepted + after;
                 character = string.Concat(character.Select(unit => filter(soFar, before.Length + accepted.Length, unit)));
             }
 
-            if (!character.Contains('\0')) accepted.Append(character);
+            if (!character.Contains('\0'))
+                accepted.Append(character);
         }
 
         return accepted.ToString();

@@ -48,19 +48,20 @@ public sealed partial class TextField
                 canvas.DrawText(line.Glyphs, 0, row * LineHeight, context.Paint(Colour));
         }
         if (isCaretLit && CaretPoint is var caret)
-            canvas.DrawLine(caret.X, caret.Y + CaretWidth, caret.X, caret.Y + LineHeight - CaretWidth, context.Stroke(Accent, CaretWidth));
+            canvas.DrawRect(caret.X - CaretWidth / 2, caret.Y, CaretWidth, LineHeight, context.Paint(Accent));
         canvas.Restore();
     }
 
     private void ScrollToCaret()
     {
-        var caret = CaretPoint;
+        var caret = IsFocused ? CaretPoint : Vector2.Zero;
         var extent = IsMultiline ? new Vector2(0, Lines.Count * LineHeight) : new Vector2(XOf(Lines[0], Value.Length), 0);
         scroll = Vector2.Min(Vector2.Max(scroll, caret + new Vector2(0, LineHeight) - Room), caret);
         scroll = Vector2.Max(Vector2.Min(scroll, extent - Room), Vector2.Zero);
     }
 
-    private float XOf(Line line, int position) => font.Measure(Value[line.Start..Math.Clamp(position, line.Start, line.End)]) * Size;
+    private float XOf(Line line, int position) =>
+        font.Measure(Value[line.Start..Math.Clamp(position, line.Start, line.End)]) * Size;
 
     private int PositionUnder(Pointer pointer)
     {
@@ -71,7 +72,8 @@ public sealed partial class TextField
     private int PositionNear(Vector2 point)
     {
         var line = Lines[Math.Clamp((int)MathF.Floor(point.Y / LineHeight), 0, Lines.Count - 1)];
-        return editor.Stops().Where(stop => stop >= line.Start && stop <= line.End).MinBy(stop => Math.Abs(XOf(line, stop) - point.X));
+        return editor.Stops().Where(stop => stop >= line.Start && stop <= line.End)
+            .MinBy(stop => Math.Abs(XOf(line, stop) - point.X));
     }
 
     /// <summary>Breaks at line feeds, at the last blank that fits, and inside a word that is wider than the field.</summary>

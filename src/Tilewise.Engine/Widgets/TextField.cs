@@ -1,6 +1,6 @@
 namespace Tilewise.Engine.Widgets;
 
-/// <summary>Editable text in its node's rectangle. A click gives it the keyboard; Enter, Escape or a click elsewhere ends the edit.</summary>
+/// <summary>Editable text. A click gives it the keyboard; Enter, Escape or a click elsewhere ends the edit.</summary>
 public sealed partial class TextField(Font font) : Graphic, IPressHandler, IDragHandler, IKeyHandler
 {
     private const float BlinkSeconds = 0.53f;
@@ -84,7 +84,7 @@ public sealed partial class TextField(Font font) : Graphic, IPressHandler, IDrag
     void IKeyHandler.OnFocusLost()
     {
         IsFocused = false;
-        Edit(() => editor.MoveTo(0));
+        Edit(() => editor.MoveTo(Value.Length));
         FocusChanged?.Invoke();
         EditEnded?.Invoke(Value);
     }

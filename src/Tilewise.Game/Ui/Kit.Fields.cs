@@ -31,7 +31,8 @@ public static partial class Kit
     {
         var dropdown = new Dropdown(OptionList) { Options = optionIds };
         var box = Field(name,
-            Label(optionIds[0], TextStyle.Strong.Left.OneLine).Named("Label").Keep(out Text caption).Stretched(new Insets(24, 8, 72, 8)),
+            Label(optionIds[0], TextStyle.Strong.Left.OneLine).Named("Label").Keep(out Text caption)
+                .Stretched(new Insets(24, 8, 72, 8)),
             Icon(Art.ChevronDown, 40).Tinted(Tone.Accent).Pinned(Anchor.Right, -20));
         dropdown.Changed += index => caption.Show(optionIds[index]);
         return box.Blocking().With(dropdown);
@@ -65,5 +66,6 @@ public static partial class Kit
                 new Node($"Option{index}", Label(textId, TextStyle.Strong.Left.OneLine).Stretched(new Insets(16, 4)))
                     .High(64).FillWidth().On(index == dropdown.Value ? Tone.Well : Tone.White, PlateStyle.Flat, 16)
                     .OnClick(() => dropdown.Pick(index)))])
-            .SizedBy(Sizing.Fixed, Sizing.Hug).Padded(8).On(Tone.White, PlateStyle.Card, FieldRadius).Bordered(Tone.Accent).Blocking();
+            .SizedBy(Sizing.Fixed, Sizing.Hug).Padded(8)
+            .On(Tone.White, PlateStyle.Card, FieldRadius).Bordered(Tone.Accent).Blocking();
 }

@@ -33,7 +33,7 @@ public class MixerTests
         mixer.Play(effects, Level(0.125f), 1, VoiceKind.OneShot);
         mixer.Stop(music);
 
-        float[] output = Mix(500);
+        var output = Mix(500);
         Assert.True(output[0] > 0.6f);
         Assert.Equal(0.125f, output[^1]);
     }
@@ -46,7 +46,7 @@ public class MixerTests
         mixer.Play(music, Level(0.25f), 1, VoiceKind.LoopingClip);
         Flood();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Flood();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.InRange(output[0], 0.9f, 1);
@@ -54,7 +54,8 @@ public class MixerTests
 
         void Flood()
         {
-            for (int i = 0; i < Mixer.MaxVoices * 2; i++) mixer.Play(effects, burst, 1, VoiceKind.OneShot);
+            for (var i = 0; i < Mixer.MaxVoices * 2; i++)
+                mixer.Play(effects, burst, 1, VoiceKind.OneShot);
             mixer.Mix(output);
         }
     }

@@ -31,7 +31,7 @@ public class WavReaderTests
     [Fact]
     public void A_damaged_file_is_refused_or_plays()
     {
-        byte[] whole = Wav(1, 2, 44_100, 16, new byte[16]);
+        var whole = Wav(1, 2, 44_100, 16, new byte[16]);
         Gen.Select(Gen.Int[0, whole.Length - 1], Gen.Byte, Gen.Int[1, whole.Length]).Sample((place, value, length) =>
         {
             byte[] damaged = [.. whole];

@@ -28,7 +28,8 @@ public sealed class ShellComponentTests : IDisposable
     public void The_daily_puzzle_moves_its_status_bar(GameModes mode, float y)
     {
         game.Profile.gameMode = mode;
-        var node = Show(new Node("StatusContainer").With(new CustomAnchorSetter { doUpdatePosition = true, Position_P = new(0, 20) }));
+        var setter = new CustomAnchorSetter { doUpdatePosition = true, Position_P = new(0, 20) };
+        var node = Show(new Node("StatusContainer").With(setter));
         Assert.Equal(y, node.AnchoredPosition.Y);
     }
 
@@ -56,7 +57,8 @@ public sealed class ShellComponentTests : IDisposable
     public void Switching_a_node_off_ends_its_wait_for_deletion_and_restarts_that_for_hiding()
     {
         var deleted = Show(new Node("Deleted").With(new DeleteObject { Delay = 1 }));
-        var spared = Show(new Node("Spared").With(new DeleteObject { Delay = 1 }).With(new DisableObject { delayForDisable = 0.5f }));
+        var spared = Show(new Node("Spared").With(new DeleteObject { Delay = 1 })
+            .With(new DisableObject { delayForDisable = 0.5f }));
 
         game.Wait(0.6).Do(() => spared.SetActive(true)).Wait(0.4);
         Assert.True(spared.IsActive);
@@ -71,7 +73,8 @@ public sealed class ShellComponentTests : IDisposable
     public void A_drag_on_a_list_inside_a_page_stays_with_the_one_it_began_along(float x, float y)
     {
         var list = new ScrollHandler(Kit.Box(2000, 400), Axis.Horizontal);
-        var page = Show(Kit.Scroll(Kit.Box(600, 2000, new Node("List").Sized(600, 400).Pinned(Anchor.Top).With(list))).Sized(600));
+        var content = Kit.Box(600, 2000, new Node("List").Sized(600, 400).Pinned(Anchor.Top).With(list));
+        var page = Show(Kit.Scroll(content).Sized(600));
         var from = game.CentreOf(list.Node);
 
         game.Drag(from, from + new Vector2(x, y), release: false).PointerMove(from + new Vector2(-150, -150));
@@ -91,7 +94,8 @@ public sealed class ShellComponentTests : IDisposable
         game.Type("unheard").Tap("Name").Type("fox ");
         Assert.False(field.Placeholder!.IsActive);
         game.Drag(game.CentreOf(field.Node), game.CentreOf(field.Node) - new Vector2(300, 0)).Press(Key.Copy);
-        game.Press(Key.Home).Type("a ").Press(Key.End).Press(Key.Paste).Press(Key.Paste).Press(Key.Backspace).Press(Key.Escape).Wait(1);
+        game.Press(Key.Home).Type("a ").Press(Key.End).Press(Key.Paste).Press(Key.Paste).Press(Key.Backspace);
+        game.Press(Key.Escape).Wait(1);
 
         Assert.Equal(["a fox fox f"], ended);
         Assert.Equal(windows, game.Windows);

@@ -85,7 +85,8 @@ public sealed class ShellPopupTests : IDisposable
     private static Node PointingOverlay()
     {
         var arrow = new Node("Arrow");
-        return StackManager.Instance.UICanvas.AddChild(new Node("Overlay", new Node("Keys", arrow).With(new KeyViewScreen(arrow, 1))));
+        var keys = new Node("Keys", arrow).With(new KeyViewScreen(arrow, 1));
+        return StackManager.Instance.UICanvas.AddChild(new Node("Overlay", keys));
     }
 
     private sealed class Stubborn : Window

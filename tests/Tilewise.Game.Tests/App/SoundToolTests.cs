@@ -21,7 +21,8 @@ public sealed class SoundToolTests : IDisposable
     {
         game = TestGame.Start(Player.AtLevel(1).WithServices(services => services.Set<ISoundServer>(server))).Wait(5);
         server["AudioDetails.xml"] = Encoding.UTF8.GetBytes(Table);
-        server["bell.wav"] = server["horn.wav"] = server["..%2Fescape.wav"] = File.ReadAllBytes(Path.Combine(game.Folders.Content, Sounds.Pop.Path));
+        server["bell.wav"] = server["horn.wav"] = server["..%2Fescape.wav"] =
+            File.ReadAllBytes(Path.Combine(game.Folders.Content, Sounds.Pop.Path));
         server["noise.wav"] = [1, 2, 3];
     }
 
@@ -35,11 +36,13 @@ public sealed class SoundToolTests : IDisposable
         Run();
 
         Assert.Matches(@"^Replaced sounds are : \n.* error noise\.wav\ntap-->bell$", AudioReplaceManager.Instance.Status);
-        Assert.Equal(["bell.wav"], Directory.GetFiles(game.Folders.Data, "*.wav", SearchOption.AllDirectories).Select(Path.GetFileName));
+        var stored = Directory.GetFiles(game.Folders.Data, "*.wav", SearchOption.AllDirectories);
+        Assert.Equal(["bell.wav"], stored.Select(Path.GetFileName));
 
         server.Clear();
         string? heard = null;
-        game.Restart().Do(() => AudioSource.Played.Subscribe(clip => heard = clip.Name)).Do(UIAudioController.Instance.OnButtonTap);
+        game.Restart().Do(() => AudioSource.Played.Subscribe(clip => heard = clip.Name));
+        UIAudioController.Instance.OnButtonTap();
         Assert.Equal("bell", heard);
     }
 
@@ -62,6 +65,7 @@ public sealed class SoundToolTests : IDisposable
     {
         public string Address => "http://sounds.invalid/";
 
-        public byte[] Fetch(string url) => this.GetValueOrDefault(url.Replace(Address + "Tilewise/", "")) ?? throw new IOException("Not found");
+        public byte[] Fetch(string url) =>
+            this.GetValueOrDefault(url.Replace(Address + "Tilewise/", "")) ?? throw new IOException("Not found");
     }
 }

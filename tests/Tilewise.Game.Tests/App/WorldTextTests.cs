@@ -20,9 +20,11 @@ public sealed class WorldTextTests : IDisposable
     {
         using (var game = TestGame.Launch())
             text = new Text(Fonts.Text) { Size = 50 };
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "Locales")).FullName, "Strings-FI.xml"), Finnish);
+        Directory.CreateDirectory(Path.Combine(folder, "Locales"));
+        File.WriteAllText(Path.Combine(folder, "Locales", "Strings-FI.xml"), Finnish);
         var services = new ServiceSet().Set<IDeviceService>(new LocalDeviceService { SystemLanguage = "Finnish" });
-        var world = new World(new WorldHost(new Folders(folder, folder), TimeProvider.System, new Random(1), NullLogger.Instance) { Services = services });
+        var host = new WorldHost(new Folders(folder, folder), TimeProvider.System, new Random(1), NullLogger.Instance);
+        var world = new World(host with { Services = services });
         world.Root.AddChild(new Node("Sign").With(text).With(localised));
         LocaleManager_Tessik.init();
     }

@@ -6,7 +6,7 @@ public sealed class ShellShots : IShotList
     [
         new("ConnectionLostPopup.ownPhoto", Shot.Regular, game =>
             game.Do(() => game.Profile.gameType = GameType.OwnPuzzleMode).Open("ConnectionLostPopup")),
-        new("ReplaceSound.on", Shot.Regular.WithSettings(settings => settings.SoundTool.ServerAddress = "http://localhost:9/"), game =>
+        new("ReplaceSound.on", Shot.Regular.WithSettings(all => all.SoundTool.ServerAddress = "http://localhost:9/"), game =>
             game.Open("ReplaceSound").Tap("btnReplace").Wait(1)),
         new("Fields", Shot.Regular, game => ShowFields(game).Tap("Message").Press(Key.SelectAll)),
         new("Fields.unfolded", Shot.Regular, game => ShowFields(game).Tap("Topic").Step()),

@@ -2,7 +2,7 @@ using Tilewise.Platform.Device;
 
 namespace Tilewise.Game.App;
 
-/// <summary>The game's way to the device's vibrator, which a desktop lacks. Callers check the player's vibration switch.</summary>
+/// <summary>The device's vibrator, which a desktop lacks. Callers check the player's vibration switch.</summary>
 public sealed class VibrationController : Singleton<VibrationController>
 {
     public bool isSupportVibation => HasVibrator();

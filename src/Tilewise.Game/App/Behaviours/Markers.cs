@@ -17,6 +17,12 @@ public sealed class demo(Image image) : Component
 /// <summary>Marks a node that carries a shine.</summary>
 public sealed class UIShinyWasUsedHere : Component;
 
+/// <summary>Marks the node whose shape stands for that of the screen.</summary>
+public sealed class AscpectRatioCalc : Component
+{
+    public static AscpectRatioCalc? Instance => World.Find<AscpectRatioCalc>();
+}
+
 /// <summary>Marks a notice about the device's clock. Its buttons have no effect.</summary>
 public sealed class DateTimePopup : Component
 {

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.App;
 
-/// <summary>The place of a next-and-previous language switcher. <see cref="SelectLanguage"/> does that job, so it removes itself.</summary>
+/// <summary>A language switcher that removes itself, since <see cref="SelectLanguage"/> does its job.</summary>
 public sealed class LanguageChangeHandler : Component
 {
     protected override void Awake() => Node.Destroy();

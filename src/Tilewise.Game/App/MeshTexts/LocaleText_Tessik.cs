@@ -3,7 +3,7 @@ using System.Xml.Linq;
 
 namespace Tilewise.Game.App;
 
-/// <summary>Makes the text on its node follow the <see cref="LocaleManager_Tessik"/>: its words, its size and its line breaks.</summary>
+/// <summary>Makes the text on its node follow the <see cref="LocaleManager_Tessik"/> in words, size and line breaks.</summary>
 public sealed class LocaleText_Tessik : Component
 {
     public string TxtID { get; set; } = "";

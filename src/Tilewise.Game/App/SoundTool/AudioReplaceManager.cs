@@ -121,12 +121,13 @@ public sealed class AudioReplaceManager : Singleton<AudioReplaceManager>
                 Status += $"\n{SoundListing.BaseName(TagFor(soundName)!)}-->{clip.Name}";
         });
 
-    private bool Register(string soundName, AudioClip clip) => TagFor(soundName) is { } tag && dict_downloadedFiles.TryAdd(tag, clip);
+    private bool Register(string soundName, AudioClip clip) =>
+        TagFor(soundName) is { } tag && dict_downloadedFiles.TryAdd(tag, clip);
 
     private string? TagFor(string soundName) =>
         dict_audioToReplace.FirstOrDefault(entry => entry.Value == SoundListing.BaseName(soundName)).Key;
 
-    /// <summary>Fetches off the main thread. Data that <paramref name="use"/> cannot read or store counts as a failure too.</summary>
+    /// <summary>Fetches off the main thread. Data that <paramref name="use"/> cannot read or store is a failure too.</summary>
     private Wait Fetch(string url, Action<string> failed, Action<byte[]> use)
     {
         var (server, isDone) = (Server, false);

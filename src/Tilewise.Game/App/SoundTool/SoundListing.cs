@@ -11,7 +11,7 @@ public static partial class SoundListing
 
     private const int MaxNameLength = 100;
 
-    /// <summary>Clip name to the base name of its replacement file, in order. Of two entries for a clip the first counts.</summary>
+    /// <summary>Clip name to the base name of its replacement file. Of two entries for a clip the first counts.</summary>
     public static OrderedDictionary<string, string> Replacements(XDocument table)
     {
         OrderedDictionary<string, string> replacements = [];
@@ -34,6 +34,7 @@ public static partial class SoundListing
 
     public static string BaseName(string name) => name.Replace(Extension, "");
 
-    [GeneratedRegex("""<a [^>]*href=(?:'(?<href>.*?)')|(?:"(?<href>.*?)")""", RegexOptions.IgnoreCase | RegexOptions.NonBacktracking)]
+    [GeneratedRegex("""<a [^>]*href=(?:'(?<href>.*?)')|(?:"(?<href>.*?)")""",
+        RegexOptions.IgnoreCase | RegexOptions.NonBacktracking)]
     private static partial Regex QuotedText();
 }
