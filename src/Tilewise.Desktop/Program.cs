@@ -1,3 +1,4 @@
+using System.Runtime;
 using Tilewise.Desktop;
 using Tilewise.Platform;
 
@@ -22,6 +23,11 @@ static int Play(LaunchOptions options)
         throw new StartupException($"The game's content is missing from {folders.Content}.");
 
     using var folderLock = DataFolderLock.Acquire(folders.Data);
+
+    // The runtime notes what a start compiles, and next time compiles that ahead on another core.
+    ProfileOptimization.SetProfileRoot(options.DataFolder);
+    ProfileOptimization.StartProfile("startup.profile");
+
     using var log = new FileLog(folders.Logs, desktop.Log.Level);
     try
     {
