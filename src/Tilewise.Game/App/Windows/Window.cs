@@ -26,6 +26,14 @@ public abstract class Window : WindowPart
 
     /// <summary>What a close button does: one step back, whatever the input gate says.</summary>
     protected static void GoBack() => StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
+
+    /// <summary>Goes back from this very window, even when another has opened over it since the player's press.</summary>
+    protected void GoBackFromHere()
+    {
+        StackManager.Instance.DiscardAbove(this);
+        if (IsOnTop)
+            GoBack();
+    }
 }
 
 /// <summary>Registers a window under other names than that of its class.</summary>

@@ -32,15 +32,16 @@ public readonly record struct RewardItem(RewardKind Kind, int Amount)
 public static class RewardList
 {
     /// <summary>The items of the text, in order. One with an unknown kind or a bad amount is logged and skipped.</summary>
-    public static List<RewardItem> Parse(string text)
+    /// <param name="unknownAs">The kind that an unknown or missing name stands for, where a list allows that.</param>
+    public static List<RewardItem> Parse(string text, RewardKind? unknownAs = null)
     {
         List<RewardItem> items = [];
         foreach (var item in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            if (item.Split('_') is [var kind, var number]
-                && Enum.IsDefined(typeof(RewardKind), kind)
+            if (item.Split('_') is [var name, var number]
+                && (Enum.IsDefined(typeof(RewardKind), name) ? Enum.Parse<RewardKind>(name) : unknownAs) is { } kind
                 && RemoteText.Amount(number) is { } amount)
-                items.Add(new RewardItem(Enum.Parse<RewardKind>(kind), amount));
+                items.Add(new RewardItem(kind, amount));
             else
                 Log.Warning($"The reward \"{item}\" is not understood and is left out");
         }

@@ -17,8 +17,11 @@ public static class GiftBarCalculator
         : config.GiftbarAttempt_Value_AB > 0 ? config.GiftbarAttempt_Value_AB
         : DefaultLevelsPerChest;
 
-    public static float GetCurrentGiftIncreaseValue(float CurrentGiftbar, int giftbarvalue_Remote) =>
-        CurrentGiftbar < 1f ? 1f / giftbarvalue_Remote : 0;
+    public static float GetCurrentGiftIncreaseValue(float CurrentGiftbar, int giftbarvalue_Remote)
+    {
+        var full = UserProfile.Instance.GiftBarLevel_1_AB;
+        return CurrentGiftbar < full ? full / giftbarvalue_Remote : 0;
+    }
 
     /// <summary>The steps that are still missing to the chest.</summary>
     public static int LevelsLeft(float fill, int levelsPerChest) =>

@@ -15,9 +15,6 @@ public readonly record struct LifeClock(int MaxLives, int PeriodSeconds)
         config.Energy_maxLivesCount > 0 ? config.Energy_maxLivesCount : DefaultMaxLives,
         config.Energy_refillDurationSeconds > 0 ? config.Energy_refillDurationSeconds : DefaultPeriodSeconds);
 
-    /// <summary>Minutes and seconds, such as "29:59". The minutes do not stop at 59.</summary>
-    public static string Format(int seconds) => $"{seconds / 60:00}:{seconds % 60:00}";
-
     /// <summary>Credits the whole periods since the stamp, and moves the stamp past them so that they count only once.</summary>
     public LifeReading Read(int storedLives, DateTimeOffset stamp, DateTimeOffset now)
     {

@@ -93,7 +93,7 @@ public sealed class LifeController : Singleton<LifeController>
         livesCount = Math.Clamp(StoredLives, 0, maxLivesCount);
     }
 
-    protected override void OnEnable() => Listen(new WorldEvent<bool>(), OnAppPauseResumeHandle);
+    protected override void OnEnable() => Listen(OrientationDetector.OnAppPauseResumeHandle, OnAppPauseResumeHandle);
 
     protected override void Start() => StartRoutine(StartStep);
 
@@ -110,7 +110,7 @@ public sealed class LifeController : Singleton<LifeController>
 
     private void Configure()
     {
-        clock = LifeClock.Of(new RemoteConfigData());
+        clock = LifeClock.Of(RemoteConfig.Values);
         RefillTime = refillDurationSeconds;
     }
 
@@ -159,7 +159,7 @@ public sealed class LifeController : Singleton<LifeController>
             return;
         }
         RefillTime = Math.Max(0, RefillTime - 1);
-        OnLifeTimerUpdateEvent.Raise(LifeClock.Format(RefillTime));
+        OnLifeTimerUpdateEvent.Raise(Countdown.Minutes(RefillTime));
         if (RefillTime > 0)
             return;
 

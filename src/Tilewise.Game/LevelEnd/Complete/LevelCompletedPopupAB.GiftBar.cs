@@ -1,0 +1,86 @@
+namespace Tilewise.Game.LevelEnd;
+
+// The gift bar's step, which also ends the opening of the screen.
+public sealed partial class LevelCompletedPopupAB
+{
+    private float PreBarFillValue;
+    private float UpdatedFillValue;
+
+    private static bool HasGiftBar => !LevelFlow.IsDaily && !LevelFlow.IsOwnPhoto;
+
+    private bool HasBarStarted => LevelNo >= Config.GamePlay_GiftBar_StartLevel;
+
+    private bool IsChestDue => GiftBarCalculator.IsFull(UpdatedFillValue);
+
+    public void OnGiftClaimButtonPressed()
+    {
+        InputController.DisableInputForDelay(2);
+        UIAudioController.Instance.OnButtonTap();
+        UserDataManager.instance.UpdateAchievementsProgress(AchievementId.GiftClaimed);
+        After(Constants.MethodInvokeDelay, OnClaimBox);
+        FirebaseController.analytics?.LogLevelCompleteGiftClaimEvent();
+    }
+
+    /// <summary>Empties the gift bar, once a chest has paid out.</summary>
+    public void OnClearBarFillValue()
+    {
+        Prefs.BarFillValue.Value = 0;
+        giftBar.Pace = GiftBarCalculator.LevelsPerChest(LevelNo + 1, Config);
+        giftBar.Show(0);
+    }
+
+    private void SetUpGiftBar()
+    {
+        if (!HasBarStarted)
+        {
+            videoOffer.SetActive(false);
+            giftBar.ShowLocked(Config.GamePlay_GiftBar_StartLevel);
+            return;
+        }
+        giftBar.Pace = GiftBarCalculator.LevelsPerChest(LevelNo, Config);
+        giftBar.Show(PreBarFillValue = Prefs.BarFillValue.Value);
+    }
+
+    private IEnumerable<Wait> GiftBarFillAnim()
+    {
+        if (HasGiftBar && TakeBarStep())
+        {
+            UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Pop);
+            giftBar.DropGiftAt(UpdatedFillValue);
+            yield return Wait.Seconds(1);
+            giftBar.GrowTo(UpdatedFillValue);
+        }
+        EndVideoOffer();
+        yield return Wait.Seconds(LevelFlow.IsOwnPhoto ? 1 : 1.5f);
+
+        OrientationDetector.Instance.UnlockOrientation(doForceUnlock: true);
+        giftContainerShow = !IsChestDue;
+        if (IsChestDue)
+        {
+            OnGiftClaimButtonPressed();
+            yield return Wait.Seconds(0.25f);
+        }
+        After(2, CountLevel);
+        if (IsReviewDue)
+            StartRoutine(LaunchNativeRate, 0.5f);
+    }
+
+    /// <summary>Stores the bar's new value, and says whether it grew.</summary>
+    private bool TakeBarStep()
+    {
+        var isEarned = Gameplay.Instance is { isGiftAchieved: true } || Profile.gameMode == GameModes.ExpertMode;
+        var grows = isEarned && HasBarStarted && !GiftBarCalculator.IsFull(PreBarFillValue);
+        if (grows && LevelNo <= GiftBarCalculator.FirstChestLevels)
+            Prefs.LowerFive.Value = 1;
+        UpdatedFillValue = PreBarFillValue + (grows ? GiftBarCalculator.GetCurrentGiftIncreaseValue(PreBarFillValue, giftBar.Pace) : 0);
+        Prefs.BarFillValue.Value = UpdatedFillValue;
+        giftContainerShow = !IsChestDue;
+        return grows;
+    }
+
+    private void OnClaimBox()
+    {
+        Spawn(GiftRewardPopup.WindowName);
+        After(2, () => giftContainerShow = true);
+    }
+}

@@ -1,0 +1,87 @@
+namespace Tilewise.Game.LevelEnd;
+
+public sealed partial class LevelCompletedPopupAB
+{
+    private CoinCounter coinCounter = null!;
+    private GiftBarView giftBar = null!;
+    private Text txt2x = null!;
+    private Node earnedCoins = null!;
+    private Node earnedCoinsIcon = null!;
+    private Node videoOffer = null!;
+    private Node onwardButtons = null!;
+    private Node modeBanner = null!;
+    private Node feedbackPanel = null!;
+    private Node feedbackQuestion = null!;
+    private Node feedbackThanks = null!;
+
+    protected override Node Build() =>
+        EndScreen.Create(
+            EndScreen.Corners(
+                Row(gap: 12,
+                    RoundButton("btnBack", Art.Back, OnBackButtonPressed, size: 72),
+                    PictureButton("btnLooks", Art.Palette, OnSpotShopButtonPressed),
+                    RoundButton("btnShare", Art.Share, OnShareButtonPressed, ButtonStyle.Quiet, 72).Hidden(!NativeShareController.IsAvailable),
+                    PictureButton("btnRace", Art.Race, OnMultiplayerButtonPressed).Hidden(!NetworkManager.IsAvailable)),
+                CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)),
+            EndScreen.Showcase("txtLevelComplete", Gameplay.Instance?.selectedImageBg is { } picture ? new Sprite(picture) : null,
+                LevelFlow.LevelTitle is { Length: > 0 } title ? EndScreen.Caption(title) : null),
+            Column(gap: 20,
+                RewardsCard().Hidden(LevelFlow.IsOwnPhoto),
+                FeedbackPanel().Keep(out feedbackPanel).Scaled(0).Hidden(!IsFeedbackDue || IsModeBannerDue),
+                Actions(),
+                Box(EndScreen.PanelWidth, ModeBanners.Height).Named("BannerForMode").Keep(out modeBanner).Scaled(0)
+                    .Hidden(!IsModeBannerDue || OrientationDetector.IsLandscape)),
+            leavesAdStrip: !IsModeBannerDue);
+
+    private static Node PictureButton(string name, Asset<Sprite> art, Action onClick) =>
+        Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 48)), Plate.Round).Sized(72, 78);
+
+    /// <summary>One slim row beneath the picture in portrait, a tall card beside it in landscape.</summary>
+    private Node RewardsCard()
+    {
+        var coins = Row(gap: 4,
+                Icon(Art.CoinPile, 80).Keep(out earnedCoinsIcon),
+                Literal($"+{levelCompleteCoins}", TextStyle.Heading.OneLine).Named("EarnedCoins").Keep(out Text amount))
+            .Keep(out earnedCoins).Scaled(0.6f);
+        return Row(gap: 20, coins, GiftBarView.Create().Keep(out giftBar).Hidden(!HasGiftBar))
+            .Named("Rewards").FillWidth().On(Tone.Card, PlateStyle.Card, 32).Oriented(
+                portrait: card => Arrange(card, Axis.Horizontal, new Insets(20, 10), coinSize: 80),
+                landscape: card => Arrange(card, Axis.Vertical, new Insets(40, 28), coinSize: 168));
+
+        void Arrange(Node card, Axis axis, Insets padding, float coinSize)
+        {
+            card.Padded(padding).Get<StackLayout>()!.Axis = axis;
+            earnedCoinsIcon.Sized(coinSize);
+            amount.Size = coinSize / 2;
+        }
+    }
+
+    /// <summary>The video offer and the way on share one place.</summary>
+    private Node Actions() =>
+        Box(EndScreen.PanelWidth, 100,
+            Row(gap: 16,
+                    Button("btnNoThanks", ButtonStyle.Quiet, () => OnNextLevelButtonPressed(false), "txtNoThanks").Sized(224, 100),
+                    Button("btnVideo", ButtonStyle.Video, OnGet2XRewardsButtonPressed).Keep(out txt2x).High(100).FillWidth())
+                .Stretched().Keep(out videoOffer),
+            Row(gap: 16,
+                    LevelFlow.IsDaily ? RoundButton("btnClassic", Art.Grid, OnClassicButtonPressed, ButtonStyle.Quiet, 88) : null,
+                    LevelFlow.IsDaily && CanContinueDaily ? PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed).Sized(88, 95) : null,
+                    LevelFlow.IsOwnPhoto ? PictureButton("btnOwnPuzzle", Art.OwnPhoto, OnOwnPuzzleButtonPressed).Sized(88, 95) : null,
+                    Button("btnNext", ButtonStyle.Go, () => OnNextLevelButtonPressed(false),
+                        LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth())
+                .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 64, 0)).Keep(out onwardButtons).Hidden());
+
+    private Node FeedbackPanel() =>
+        Box(EndScreen.PanelWidth, 136,
+                Column(gap: 8,
+                        Label("txt_feedback", TextStyle.Strong.OneLine with { Size = 26 }),
+                        Row(gap: 12, FeedbackButton("Easy"), FeedbackButton("Medium"), FeedbackButton("Hard")).FillWidth())
+                    .Stretched(new Insets(20, 8)).Keep(out feedbackQuestion),
+                Row(gap: 16, Icon(Art.ThumbsUp, 72), Label("txt_feedbackReplay", TextStyle.Strong))
+                    .Stretched(16).Keep(out feedbackThanks).Hidden())
+            .Named("Feedback").On(Tone.Card, PlateStyle.Card, 32);
+
+    private Node FeedbackButton(string mode) =>
+        Button($"btn{mode}", ButtonStyle.Accent, () => OnFeedbackButtonPressed(mode), $"txtFeedback{mode}")
+            .Setup<Text>(label => label.Size = 26).High(64).FillWidth();
+}

@@ -1,0 +1,108 @@
+namespace Tilewise.Game.LevelEnd;
+
+/// <summary>Opens when a level's countdown has run out. A rescue saves a classic level's gift step, and buys an expert more time.</summary>
+public sealed class RescueTimePopupAB : Window
+{
+    private const int coinValue = 250;
+    private const int secondsValue = 30;
+
+    /// <summary>A video or a payment is under way, so back only removes the popup.</summary>
+    private bool isButtonClicked;
+
+    private static GameModes Mode => UserProfile.Instance.gameMode;
+
+    private static bool CanRescue => Gameplay.Instance is not null && Mode is GameModes.ClassicMode or GameModes.ExpertMode;
+
+    public void OnGetItFreeButtonPressed() => isButtonClicked |= Press(Sounds.Tap, then: OnGetItFreeButton, onlyOnTop: false);
+
+    public void OnPlayOnButtonPressed() => isButtonClicked |= Press(Sounds.Tap, then: OnPlayOnButton, onlyOnTop: false);
+
+    public void OnAddCoinButtonPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen());
+
+    public void OnCloseButtonPressed() => Press(Sounds.Close, then: OnCloseButton);
+
+    public override bool OnBackButton()
+    {
+        if (isButtonClicked)
+            return true;
+        OnCloseButton();
+        return false;
+    }
+
+    protected override Node Build() =>
+        Popup(title: "txtTimeUp", onClose: OnCloseButtonPressed,
+                Hero(Art.ExtraTime),
+                Label("txtRescueTimeHint", TextStyle.Body, secondsValue),
+                Row(gap: 16,
+                    Button("btnVideo", ButtonStyle.Video, OnGetItFreeButtonPressed, "txt_free").FillWidth(),
+                    Offers.CoinButton(coinValue, OnPlayOnButtonPressed).FillWidth()).FillWidth())
+            .WithBalance(OnAddCoinButtonPressed);
+
+    protected override void OnEnable()
+    {
+        Gameplay.Instance?.isGiftAchieved = false;
+        Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
+        Listen(RewardedAdListener.OnAdVideoFailed, placement => isButtonClicked &= placement != AdPlacement.RescueTimePopup);
+    }
+
+    private void OnGetItFreeButton()
+    {
+        if (!CanRescue)
+            OnCloseButton();
+        else if (RewardedVideo.Request(AdPlacement.RescueTimePopup) == VideoRequest.Shown)
+            InputController.DisableInputForDelay(2);
+        else
+            isButtonClicked = false;
+    }
+
+    private void OnPlayOnButton()
+    {
+        if (!CanRescue)
+        {
+            OnCloseButton();
+        }
+        else if (UserProfile.Instance.TrySpend(coinValue, "rescue_time"))
+        {
+            Rescue();
+        }
+        else
+        {
+            isButtonClicked = false;
+            StackManager.Instance.OpenShopScreen();
+        }
+    }
+
+    private void OnVideoCompleted(AdPlacement placement)
+    {
+        if (placement != AdPlacement.RescueTimePopup)
+            return;
+        InputController.DisableInputForDelay(2);
+        After(0.5f, () =>
+        {
+            FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("rescuepopup");
+            Rescue();
+        });
+    }
+
+    private void Rescue()
+    {
+        isButtonClicked = true;
+        GoBackFromHere();
+        if (Mode == GameModes.ClassicMode)
+        {
+            Gameplay.Instance?.isGiftAchieved = true;
+            Spawn(nameof(LevelCompletedPopupAB));
+        }
+        else if (GamePlayUI.Instance is { } hud)
+        {
+            hud.After(0.35f, hud.OnAddMoreTimeToTimer);
+        }
+    }
+
+    private void OnCloseButton()
+    {
+        StackManager.Instance.Discard(this);
+        if (CanRescue)
+            Spawn(Mode == GameModes.ClassicMode ? nameof(LevelCompletedPopupAB) : nameof(LevelFailedPopupAB));
+    }
+}

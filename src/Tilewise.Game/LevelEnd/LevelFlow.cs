@@ -1,0 +1,59 @@
+namespace Tilewise.Game.LevelEnd;
+
+/// <summary>What the end screens ask about the game in progress, and the ways out of it that they share.</summary>
+internal static class LevelFlow
+{
+    public static bool IsOwnPhoto => Profile.gameType == GameType.OwnPuzzleMode;
+
+    public static bool IsRace => Profile.gameType == GameType.MultiplayerMode;
+
+    public static bool IsWeekly => Profile.gameMode == GameModes.WeeklyChallengeMode;
+
+    public static bool IsDaily => Profile.gameMode == GameModes.DailyChallangeMode;
+
+    public static bool IsClassic => Profile is { gameType: GameType.NormalMode, gameMode: GameModes.ClassicMode };
+
+    public static bool CategoryHasLevelsLeft => CurrentCategory is { } category && category.LevelCount >= category.CurrentLevel;
+
+    public static bool IsCategoryFinished => CurrentCategory is { } category && category.LevelCount < category.CurrentLevel;
+
+    public static bool HasNextLevel => Profile.gameType == GameType.EventMode
+        ? Prefs.EventCurrentLevel.Value <= Constants.TotalEventLevels
+        : !IsOwnPhoto && CategoryHasLevelsLeft;
+
+    /// <summary>Such as "Animals - 3". An own photo and a weekly day have none.</summary>
+    public static string LevelTitle => Profile.gameType == GameType.EventMode
+        ? LocalizationExtention.Translate("txt_levelNo", UserProfile.CurrentLevel)
+        : IsOwnPhoto || IsWeekly ? "" : $"{Profile.LocalizationAnswer(Profile.CurrentCategoryId)} - {UserProfile.CurrentLevel}";
+
+    private static UserProfile Profile => UserProfile.Instance;
+
+    private static StackManager Stack => StackManager.Instance;
+
+    private static MainCategoryDownloadedDataList? CurrentCategory => Category(Profile.CurrentCategoryId);
+
+    public static MainCategoryDownloadedDataList? Category(string id) =>
+        CategoryManager.instance._MainCategoryDownloadedDataList.Find(category => category.CategoryId == id);
+
+    /// <summary>Goes back from the board, once an end screen has uncovered it.</summary>
+    public static void LeaveBoard()
+    {
+        if (Stack.PeekScreen() is Gameplay)
+            Stack.OnBackButtonPressed(ignoreInput: true);
+    }
+
+    public static void ClearDownToMenu()
+    {
+        while (Stack.PeekScreenName() is not ("" or "MainMenu"))
+            Stack.DiscardTop();
+    }
+
+    /// <summary>The second step of a share button, whose first step has announced the share sheet.</summary>
+    public static void Share(string textId)
+    {
+        if (LocalizationExtention.GetTextFromID(textId) is { Length: > 0 } message)
+            NativeShareController.Instance.StartRoutine(NativeShareController.Instance.ShareWithImage, message);
+        else
+            Profile.isNativePopupOpens = false;
+    }
+}

@@ -1,0 +1,93 @@
+namespace Tilewise.Game.LevelEnd;
+
+/// <summary>The composition that the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
+internal static class EndScreen
+{
+    public const float PanelWidth = 576;
+
+    private const float PictureHeight = 516;
+    private const float FrameMargin = 16;
+
+    /// <summary>A full screen. Its "MainContent" rises into place and its picture pops up in a burst of confetti.</summary>
+    /// <param name="leavesAdStrip">Whether the bottom edge stays free for the ad banner.</param>
+    public static Node Create(Node topBar, Node showcase, Node panel, bool leavesAdStrip = true)
+    {
+        var stage = new Node("Stage", Limelight(1500), Fitted(showcase, maxScale: 1.2f).Stretched()).With(new Entrance(showcase));
+        return Screen(
+            Dusk(),
+            Split(gap: 16, stage, panel.Wide(PanelWidth)).Named("MainContent").Oriented(
+                portrait: content =>
+                {
+                    stage.SizedBy(Sizing.Fill, Sizing.Fill);
+                    content.Stretched(new Insets(16, 108, 16, Bottom(BannerAdListener.StripHeightPortrait)));
+                },
+                landscape: content =>
+                {
+                    stage.Wide(OrientationDetector.Instance.isExtraTallResolutionDetected ? 720 : 640).FillHeight();
+                    content.Stretched(new Insets(24, 32, 40, Bottom(BannerAdListener.StripHeightLandscape)));
+                }),
+            new Node("HouseAds").With(new LevelcompleteAds()).Pinned(Anchor.Bottom),
+            topBar);
+
+        float Bottom(float strip) => leavesAdStrip ? strip + 16 : 32;
+    }
+
+    /// <summary>The buttons in the two upper corners.</summary>
+    public static Node Corners(Node? left, Node? right) =>
+        new Node("TopBar", left?.Pinned(Anchor.TopLeft, 24, -16), right?.Pinned(Anchor.TopRight, -24, -28)).Stretched();
+
+    /// <summary>A picture in a white frame under a ribbon, with a line of text beneath it if there is one.</summary>
+    /// <param name="aspect">The picture's width over its height.</param>
+    public static Node Showcase(string headlineId, Node picture, float aspect, Node? caption = null)
+    {
+        var width = Math.Min(PictureHeight * aspect, 1.2f * PictureHeight);
+        var frame = Column(gap: 8, picture.Sized(width, width / aspect), caption?.Sized(width - 16, 44))
+            .Named("Frame").Padded(new Insets(FrameMargin, FrameMargin + 12, FrameMargin, caption is null ? FrameMargin : 12))
+            .On(Tone.White, PlateStyle.Card, 32);
+        var ribbon = Ribbon.Create(headlineId, Math.Max(width + 120, 520));
+        return Column(gap: 0, Box(ribbon.Size.X, 64), frame, ribbon.Pinned(Anchor.Top)).Named("Showcase");
+    }
+
+    /// <summary>The showcase of a whole picture; of a trophy when there is none.</summary>
+    public static Node Showcase(string headlineId, Sprite? picture, Node? caption = null) => picture is null
+        ? Showcase(headlineId, new Node("NoPicture", Icon(Art.Trophy, 320).At(Anchor.Centre)).On(Tone.Well, PlateStyle.Flat), 1, caption)
+        : Showcase(headlineId, Photo(picture, radius: 20), Math.Clamp(picture.Size.X / picture.Size.Y, 0.6f, 1.8f), caption);
+
+    public static Node Caption(string text) => Literal(text, TextStyle.Heading.OneLine with { Size = 32 }).Named("LevelText");
+
+    /// <summary>Darkens the theme's backdrop, so that what stands before it shines.</summary>
+    public static Node Dusk(Tone tone = Tone.Shade) => new Node("Dusk").Stretched().With(new Image()).Tinted(tone);
+
+    /// <summary>A warm glow, turning beams and twinkling stars around the middle of its parent.</summary>
+    public static Node Limelight(float size) =>
+        Box(size * 0.5f, size * 0.5f,
+                Icon(Art.Glow, size).Setup<Image>(glow => glow.Colour = Colours.Rgb(0xFFE9A8).Faded(0.75f)).At(Anchor.Centre),
+                Rays(size).Faded(0.5f).At(Anchor.Centre),
+                new Node("Twinkles").Stretched().With(Twinkles()))
+            .Named("Limelight").At(Anchor.Centre);
+
+    private static ParticleEmitter Twinkles() => new(new ParticleStyle(Art.Sparkle)
+    {
+        Tints = [SKColors.White, Colours.Rgb(0xFFE27A)],
+        Life = (1.2f, 2),
+        Size = (20, 48),
+        Speed = (4, 24),
+        Spin = (-40, 40),
+        FadeIn = 0.4f,
+    })
+    { Rate = 14 };
+
+    private sealed class Entrance(Node showcase) : Component
+    {
+        protected override void Start()
+        {
+            var content = Node.Parent!;
+            var rest = content.AnchoredPosition;
+            content.AnchoredPosition -= new Vector2(0, 96);
+            content.MoveTo(rest, 0.15f);
+            content.GetInParents<Window>()?.Node.Faded(0).FadeTo(1, 0.15f);
+            showcase.Parent!.Scaled(0.7f).ScaleTo(1, 0.45f).Eased(Ease.OutBack);
+            Celebration.Confetti(Node, count: 110);
+        }
+    }
+}
