@@ -9,6 +9,10 @@ public sealed class GamePlayUI : Component
     {
     }
 
+    public void OnAddMoreTimeToTimer()
+    {
+    }
+
     public void DisableTimerAlert()
     {
     }

@@ -6,6 +6,11 @@ public static class GameController
     /// <summary>Raised with the text of each "GroupInfo" message, for the room to deliver.</summary>
     public static readonly WorldEvent<string> GroupInfoSent = new();
 
+    private static readonly WorldLocal<bool> Rematch = new(false);
+
+    /// <summary>A rematch is pending.</summary>
+    public static bool doRematch { get => Rematch.Value; set => Rematch.Value = value; }
+
     /// <summary>Tells a human opponent which groups have been placed.</summary>
     public static void SendGroupInfo(string piecelistString, bool isPutted)
     {

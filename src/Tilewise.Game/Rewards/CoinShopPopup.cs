@@ -1,0 +1,7 @@
+namespace Tilewise.Game.Rewards;
+
+/// <summary>The coin shop.</summary>
+public sealed class CoinShopPopup : Component
+{
+    public static CoinShopPopup? Instance => World.Find<CoinShopPopup>();
+}
