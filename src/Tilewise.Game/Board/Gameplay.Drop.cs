@@ -5,7 +5,7 @@ public sealed partial class Gameplay
 {
     private readonly RaceReport raceReport = new();
 
-    /// <summary>Joins a group that has been put on its own cells with the placed groups it touches, and goes on from there.</summary>
+    /// <summary>Joins a group on its own cells with the placed groups it touches, and goes on from there.</summary>
     public IEnumerable<Wait> ConnectGroups(int groupId, float delay)
     {
         InputController.DisableInputForDelay(0.7f);
@@ -22,7 +22,7 @@ public sealed partial class Gameplay
             FailLevel(afterSeconds: 0.5f);
         }
 
-        if (Puzzle.HoldsEverything(groupId))
+        if (absorbed.Count > 0 && Puzzle.HoldsEverything(groupId))
         {
             InputController.DisableInputForDelay(1.5f);
             StartRoutine(checkLevelCompleted);
@@ -55,7 +55,9 @@ public sealed partial class Gameplay
         }
         else
         {
-            yield return Wait.For(held.Fit is { } fit ? CanPlaceOnGridUsignCollision(held, fit) : PlaceAtHolderPrviousPosition(held));
+            yield return Wait.For(held.Fit is { } fit
+                ? CanPlaceOnGridUsignCollision(held, fit)
+                : PlaceAtHolderPrviousPosition(held));
         }
         selectedGroupList.Clear();
         InputController.EnableInput(true);

@@ -44,7 +44,8 @@ public sealed partial class Gameplay
         if (Profile.gameMode != GameModes.MultiplayerMode)
         {
             var mark = Board.WorldCentreOf(held.MiddleCell + fit);
-            bool isOnLeft = held.Blocks.Min(block => block.colId) + fit.Col - Puzzle.Level.Grid.FirstCol < Puzzle.Level.Grid.Cols / 2;
+            var grid = Puzzle.Level.Grid;
+            bool isOnLeft = held.Blocks.Min(block => block.colId) + fit.Col - grid.FirstCol < grid.Cols / 2;
             Board.AddEffect(BoardEffects.Cross(), mark).Destroy(MarkSeconds);
             var heart = Board.AddEffect(BoardEffects.BrokenHeart().Scaled(Board.GridScale < 2.5f ? 0.8f : 1), mark);
             heart.AnchoredPosition += new Vector2(isOnLeft ? 150 : -150, 0);

@@ -25,7 +25,7 @@ public sealed partial class Gameplay
     /// <summary>The HUD of a race.</summary>
     public Node MultiplayerGamePlay { get; } = new Node("MultiplayerGamePlay").Stretched().Hidden();
 
-    /// <summary>The slot of the pause button and the coins, 88 high. In portrait the level's title takes its middle 200.</summary>
+    /// <summary>The slot of the pause button and the coins, 88 high. In portrait the title takes its middle 200.</summary>
     public Node hudPanelRect { get; } = new("hudPanelRect");
 
     /// <summary>The slot of the three power buttons: 440 x 120 in portrait, 300 x 120 in landscape.</summary>
@@ -78,7 +78,8 @@ public sealed partial class Gameplay
         Board.Holders[0].Plate.AddChild(generateGroupBtnObj);
         NormalGamePlay.AddChildren(header.Title, header.Progress, hearts.Node, powerPanelRect, comboPowerPanelRect);
         MultiplayerGamePlay.AddChildren(otherPlayerBoardView.Node, RushTime, EmojiContainer_P, EmojiContainer_L);
-        MainLayout.AddChildren(mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, Board.LiftLayer);
+        MainLayout.AddChildren(
+            mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, Board.LiftLayer);
         var screen = new Node("Screen", Backdrop(), MainLayout, redBorderImg);
         BuildPowers();
         return screen;

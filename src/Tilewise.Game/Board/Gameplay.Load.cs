@@ -51,7 +51,7 @@ public sealed partial class Gameplay
     /// <summary>Loads the current level, weekly day or race round into a board that has been reset.</summary>
     public IEnumerable<Wait> LoadNextLevel(float delay, bool isfromTryAgain)
     {
-        LoadingCover.Show();
+        Profile.ShowLoading(true);
         yield return Wait.Seconds(delay);
         yield return Wait.EndOfFrame;
         canGamePlayInput = false;
@@ -84,7 +84,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> OpenFirstLevel()
     {
         canGamePlayInput = false;
-        LoadingCover.Show();
+        Profile.ShowLoading(true);
         yield return Wait.Seconds(0.2f);
         UnlockRotation();
         SetGameplaySound();
@@ -108,8 +108,9 @@ public sealed partial class Gameplay
         IsLevelLoadDone = false;
         yield return Wait.EndOfFrame;
 
-        if (Read(() => LevelSource.Load(levelNo, isfromTryAgain)) is { } level)
-            yield return Wait.For(StartRoutine(disableCall, level));
+        InputController.DisableInput(true);
+        if (OrLeave(() => LevelSource.Load(levelNo, isfromTryAgain)) is { } found)
+            yield return Wait.For(StartRoutine(disableCall, found));
         IsLevelLoadDone = true;
     }
 
@@ -117,10 +118,11 @@ public sealed partial class Gameplay
     {
         InterstitalAdListener.Instance?.CheckAndLoadInterstitalAds();
         yield return Wait.EndOfFrame;
-        if (Read(LevelSource.LoadWeekly) is not { } level)
+        InputController.DisableInput(true);
+        if (OrLeave(LevelSource.LoadWeekly) is not { } found)
             yield break;
         Profile.IsWeeklyLevelStart = true;
-        StartRoutine(disableCall, level);
+        StartRoutine(disableCall, found);
     }
 
     private void ChooseDifficulty(int levelNo, bool isfromTryAgain)
@@ -132,19 +134,16 @@ public sealed partial class Gameplay
         totalHeartBreak = 0;
     }
 
-    /// <summary>Closes the input gate and reads a level. When that fails, the player is told and taken back.</summary>
-    private LevelData? Read(Func<(LevelData Level, SKImage? Picture)> load)
+    /// <summary>Reads a part of the level. When that fails, the player is told and taken back.</summary>
+    private T? OrLeave<T>(Func<T> load) where T : class
     {
-        InputController.DisableInput(true);
         try
         {
-            var (level, picture) = load();
-            selectedImageBg = picture ?? selectedImageBg ?? throw new InvalidDataException("The level's picture is missing.");
-            return level;
+            return load();
         }
         catch (Exception failure) when (failure.IsFileFailure())
         {
-            Log.Error($"Level {UserProfile.CurrentLevel} of {Profile.CurrentCategoryId} ({Profile.gameMode}) did not load", failure);
+            Log.Error($"Level {UserProfile.CurrentLevel} of {Profile.CurrentCategoryId} ({Profile.gameMode}) failed", failure);
             LeaveBrokenLevel();
             return null;
         }
@@ -152,6 +151,7 @@ public sealed partial class Gameplay
 
     private void LeaveBrokenLevel()
     {
+        Profile.ShowLoading(false);
         InputController.EnableInput(true);
         DestroyOtherScreen();
         isHomeButtonPressed = true;
@@ -162,11 +162,14 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Builds the board for a level that has been read, lays the first groups and opens the input.</summary>
-    private IEnumerable<Wait> disableCall(LevelData level)
+    private IEnumerable<Wait> disableCall(FoundLevel found)
     {
         canGamePlayInput = false;
-        yield return Wait.For(StartGenerate_1(level));
-        LoadingCover.Hide();
+        yield return Wait.Frame;
+        if (OrLeave(() => TakePicture(found.LoadPicture())) is not { } picture)
+            yield break;
+        yield return Wait.For(StartGenerate_1(found.Level, picture));
+        Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {
             InputController.DisableInputForDelay(5);
@@ -181,7 +184,7 @@ public sealed partial class Gameplay
 
         if (IsRace)
         {
-            otherPlayerBoardView.Build(level.Grid);
+            otherPlayerBoardView.Build(found.Level.Grid);
             yield return Wait.Until(() => MultiplayerGameRedy);
             yield return Wait.For(FirstTimeGroupGenerate_1());
         }
@@ -194,13 +197,20 @@ public sealed partial class Gameplay
         Profile.ReleaseAllMemeory();
     }
 
-    /// <summary>Builds the grid behind the loading cover, in another frame than the one that read the files.</summary>
-    private IEnumerable<Wait> StartGenerate_1(LevelData level)
+    private SKImage TakePicture(SKImage? picture)
     {
-        yield return Wait.EndOfFrame;
+        // An own photo belongs to the profile; any other picture was loaded for this board alone.
+        if (picture is not null && !IsOwnPhoto)
+            selectedImageBg?.Dispose();
+        return selectedImageBg = picture ?? selectedImageBg ?? throw new InvalidDataException("The level's picture is missing.");
+    }
+
+    /// <summary>Builds the grid behind the loading cover.</summary>
+    private IEnumerable<Wait> StartGenerate_1(LevelData level, SKImage picture)
+    {
         var puzzle = new Puzzle(level);
         (shaper, dealer) = (new GroupShaper(puzzle, Rng.Source), new Dealer(puzzle, Rng.Source));
-        Board.Load(puzzle, new BoardPicture(selectedImageBg!, level), experiment);
+        Board.Load(puzzle, new BoardPicture(picture, level), experiment);
         header.ShowLevel(Profile, level.IsHard);
         generateNewGroupsDone = true;
         if (!IsRace)

@@ -118,7 +118,8 @@ public sealed partial class Gameplay
         HideLoadMore();
         yield return Wait.Seconds(0.5f);
         InputController.DisableInputForDelay(0.7f);
-        var offered = Offer(Board.Tray.FreeCount, Puzzle.BlocksOf(groupId).Count > 0 ? groupId : Puzzle.StartCluster, isRefill: true);
+        int reference = Puzzle.BlocksOf(groupId).Count > 0 ? groupId : Puzzle.StartCluster;
+        var offered = Offer(Board.Tray.FreeCount, reference, isRefill: true);
         Play(Sounds.Whoosh);
         foreach (var (index, group) in offered.Index())
         {

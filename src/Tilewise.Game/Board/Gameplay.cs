@@ -100,7 +100,6 @@ public sealed partial class Gameplay : Window
         UIAudioController.Instance.DisableBGSoundForUI(false);
         if (IsPending(UnlockRotation))
             UnlockRotation();
-        LoadingCover.Hide();
     }
 
     private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);

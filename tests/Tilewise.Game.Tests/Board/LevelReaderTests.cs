@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Xml.Linq;
-using Tilewise.Game.Board;
-using Tilewise.Testing;
 
 namespace Tilewise.Game.Tests.Board;
 

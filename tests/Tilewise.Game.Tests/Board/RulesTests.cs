@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Xml.Linq;
-using Tilewise.Game.Board;
-using Tilewise.Testing;
 
 namespace Tilewise.Game.Tests.Board;
 
@@ -25,7 +22,8 @@ public class RulesTests
     {
         for (int seed = 0; seed < 50; seed++)
         {
-            var puzzle = new Puzzle(LevelReader.ReadWeekly(LevelSketch.Document("1122 1322 3344 5544", LevelSketch.Day1("1,2,3,4")), 1));
+            var week = LevelSketch.Document("1122 1322 3344 5544", LevelSketch.Day1("1,2,3,4"));
+            var puzzle = new Puzzle(LevelReader.ReadWeekly(week, day: 1));
             var shaper = new GroupShaper(puzzle, new Random(seed));
             shaper.SetBevelEffect(1, withTabs: false);
             foreach (int group in (int[])[2, 3, 4])

@@ -61,7 +61,8 @@ public sealed class BoardDriver(TestGame game)
         Directory.CreateDirectory(game.Folders.Persistent);
         LevelSketch.Document(sketch, [new("ImagePath", "sketch.jpg"), .. extras])
             .Save(Path.Combine(game.Folders.Persistent, $"{game.Profile.LastUnlockLevel}.xml"));
-        File.Copy(Path.Combine(game.Folders.Content, "WeeklyLevel/1/1.jpg"), Path.Combine(game.Folders.Persistent, "sketch.jpg"), true);
+        string picture = Path.Combine(game.Folders.Content, "WeeklyLevel/1/1.jpg");
+        File.Copy(picture, Path.Combine(game.Folders.Persistent, "sketch.jpg"), overwrite: true);
         game.Profile.LoadPersistant = true;
         return Open();
     }
@@ -126,7 +127,8 @@ public sealed class BoardDriver(TestGame game)
     }
 
     /// <summary>Where the pointer has to be for a held group's centre to be at a point in world units.</summary>
-    public Vector2 PointerFor(Vector2 worldCentre) => game.World.Display.ToWindow(worldCentre - new Vector2(0, Gameplay.offsetyPos));
+    public Vector2 PointerFor(Vector2 worldCentre) =>
+        game.World.Display.ToWindow(worldCentre - new Vector2(0, Gameplay.offsetyPos));
 
     public IEnumerable<Cell> WrongSteps(int group)
     {

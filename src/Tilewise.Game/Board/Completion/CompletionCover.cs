@@ -65,14 +65,15 @@ public sealed class CompletionCover
     private void RaisePicture()
     {
         picture.SizeDelta = board.Grid.Size;
-        picture.AddChildren(new Node("PictureBg").Stretched(-5).On(Tone.White, PlateStyle.Card, 8), board.Snapshot(asPieces: isWeekly));
-        var glow = stage.AddChild(Icon(Art.Glow, 1100).Faded(0));
+        picture.AddChild(new Node("PictureBg").Stretched(-5).On(Tone.White, PlateStyle.Card, 8));
+        picture.AddChild(board.Snapshot(asPieces: isWeekly));
+        var rays = stage.AddChild(Rays(1200).Faded(0));
         stage.AddChild(picture.Scaled(board.GridScale / stage.Scale.X)).WorldPosition = board.Grid.WorldPosition;
 
-        glow.AnchoredPosition = picture.AnchoredPosition + new Vector2(0, isPortrait ? 0 : 60);
-        glow.FadeTo(1, 0.4f);
+        rays.AnchoredPosition = picture.AnchoredPosition + new Vector2(0, isPortrait ? 0 : 60);
+        rays.FadeTo(1, 0.4f);
         backdrop.FadeTo(1, 0.2f);
-        picture.MoveTo(glow.AnchoredPosition, 0.2f);
+        picture.MoveTo(rays.AnchoredPosition, 0.2f);
         picture.ScaleTo(board.GridScale + 0.1f, 0.2f).Then(() => picture.ScaleTo(board.GridScale + 0.05f, 0.2f));
     }
 

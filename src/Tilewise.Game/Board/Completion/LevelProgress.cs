@@ -93,7 +93,7 @@ public static class LevelProgress
         Profile.ownPuzzlePrevious = false;
     }
 
-    /// <summary>What the choice of the next level's difficulty goes by. A level won with a power says nothing about skill.</summary>
+    /// <summary>What the next level's difficulty goes by. A level won with a power says nothing about skill.</summary>
     private static void RecordDifficulty(string category, int heartsBroken)
     {
         if (Prefs.PowerUsedStatus(category).Value == 0)

@@ -15,7 +15,8 @@ public sealed class BoardPicture(SKImage image, LevelData level)
             scaleX, scaleY, centre.X - window.MidX * scaleX, -centre.Y - window.MidY * scaleY);
 
         // Mipmaps soften the picture, so they are kept for reductions at which plain filtering would skip pixels.
-        var mipmaps = pixelsPerUnit * scaleX < 0.5f ? SKMipmapMode.Linear : SKMipmapMode.None;
+        // Blending between two of them would cost eight times as much.
+        var mipmaps = pixelsPerUnit * scaleX < 0.5f ? SKMipmapMode.Nearest : SKMipmapMode.None;
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, mipmaps);
         return image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, matrix);
     }

@@ -21,7 +21,8 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         if (opacity <= 0 || scale < 0.01f)
             return;
 
-        var current = ImageFor(MathF.Min(fixedScale ?? restingScale ?? scale, MaxPixels / MathF.Max(bounds.Width, bounds.Height)));
+        float largest = MaxPixels / MathF.Max(bounds.Width, bounds.Height);
+        var current = ImageFor(MathF.Min(fixedScale ?? restingScale ?? scale, largest));
         tint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
         canvas.Save();
         if (MathF.Abs(matrix.ScaleX - imageScale) < 0.001f && MathF.Abs(matrix.ScaleY - imageScale) < 0.001f)

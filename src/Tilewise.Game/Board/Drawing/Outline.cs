@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Board;
 
-/// <summary>Traces the outline of a set of blocks, with softened corners and with the tabs and blanks that face outwards.</summary>
+/// <summary>Traces the outline of a set of blocks, with softened corners and the tabs and blanks that face outwards.</summary>
 public static class Outline
 {
     private const float Size = CellBox.CellSize;

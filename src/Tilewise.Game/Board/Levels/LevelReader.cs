@@ -81,7 +81,7 @@ public static class LevelReader
     private static List<PieceDetails> Blocks(XElement main, CellBox picture)
     {
         var blocks = main.Descendants("BlockData").Select(Block).ToList();
-        Require(blocks.Count == picture.Rows * picture.Cols, $"{blocks.Count} blocks do not fill {picture.Rows} by {picture.Cols}");
+        Require(blocks.Count == picture.Rows * picture.Cols, $"{blocks.Count} blocks do not match the grid");
         foreach (var (index, block) in blocks.Index())
         {
             bool inOrder = block.pieceId == index + 1 && block.Cell == new Cell(index / picture.Cols, index % picture.Cols);

@@ -2,9 +2,13 @@ using System.Xml.Linq;
 
 namespace Tilewise.Game.Board;
 
+/// <summary>A level that has been read, and the way to its picture, which is dear enough to get a frame of its own.</summary>
+/// <param name="LoadPicture">Gives null when the picture is missing.</param>
+public sealed record FoundLevel(LevelData Level, Func<SKImage?> LoadPicture);
+
 /// <summary>
-/// Finds the level file and the picture that the game context calls for. A missing picture gives none; a level that is
-/// missing or cannot be played throws <see cref="InvalidDataException"/>.
+/// Finds the level file and the picture that the game context calls for. A level that is missing or cannot be played
+/// throws <see cref="InvalidDataException"/>.
 /// </summary>
 public static class LevelSource
 {
@@ -14,40 +18,40 @@ public static class LevelSource
 
     private static bool IsDynamic => RemoteConfig.Values.dynamic_difficulty_enable == 1;
 
-    public static (LevelData Level, SKImage? Picture) Load(int levelNo, bool isRetry)
+    public static FoundLevel Load(int levelNo, bool isRetry)
     {
         if (Profile.LoadPersistant)
             return LoadDevelopersLevel(levelNo);
 
         return Profile.gameType switch
         {
-            GameType.OwnPuzzleMode => (Read(OwnPhotoGrid(isRetry)), Profile.ownPuzzleTexture?.Sprite.Image),
+            GameType.OwnPuzzleMode => new(Read(OwnPhotoGrid(isRetry)), () => Profile.ownPuzzleTexture?.Sprite.Image),
             GameType.MultiplayerMode => LoadRaceRound(),
             _ => LoadCategoryLevel(levelNo),
         };
     }
 
-    public static (LevelData Level, SKImage? Picture) LoadWeekly()
+    public static FoundLevel LoadWeekly()
     {
         var week = WeeklyChallengeDownloadHandler.Instance;
         var level = LevelReader.ReadWeekly(Found(week.LoadLevel()), Profile.weeklyPuzzleSelectedDay);
         bool isTestCopy = Constants.isWeeklySpecialCopy && File.Exists(week.imagePath);
-        return (level, isTestCopy ? BoundedImage.Load(week.imagePath) : Content.LoadSpriteFromWeekly());
+        return new(level, () => isTestCopy ? BoundedImage.Load(week.imagePath) : Content.LoadSpriteFromWeekly());
     }
 
-    /// <summary>A level that the level tool has put into the persistent folder, or else the built-in one of that number.</summary>
-    public static XDocument? GetLevelXdoc(int levelNo)
+    /// <summary>A level that the level tool has put into the persistent folder, or else the built-in one.</summary>
+    private static XDocument GetLevelXdoc(int levelNo)
     {
         string own = Path.Combine(World.Current.Folders.Persistent, $"{levelNo}.xml");
         string builtIn = Path.Combine(World.Current.Folders.Content, "Xmls", "Levels", $"{levelNo}", $"{levelNo}.xml");
         return BoundedXml.Load(Profile.LoadPersistant && File.Exists(own) ? own : builtIn);
     }
 
-    private static (LevelData, SKImage?) LoadDevelopersLevel(int levelNo)
+    private static FoundLevel LoadDevelopersLevel(int levelNo)
     {
         var level = Read(GetLevelXdoc(levelNo));
         string picture = SafeName.Combine(World.Current.Folders.Persistent, level.ImagePath);
-        return (level, File.Exists(picture) ? BoundedImage.Load(picture) : null);
+        return new(level, () => File.Exists(picture) ? BoundedImage.Load(picture) : null);
     }
 
     private static XDocument? OwnPhotoGrid(bool isRetry) => isRetry
@@ -55,7 +59,7 @@ public static class LevelSource
         : Content.LoadXmlForOwnPuzzle();
 
     /// <summary>A round has a cut of its own, and borrows the picture of a category's level.</summary>
-    private static (LevelData, SKImage?) LoadRaceRound()
+    private static FoundLevel LoadRaceRound()
     {
         Profile.MultiplayerLevelType = "";
         var round = Profile.SendMultiplayerLevelDataList.ElementAtOrDefault(Gameplay.RoundIndex)
@@ -65,11 +69,11 @@ public static class LevelSource
         Log.Info($"Loadpuzzle : {round.CategoryName} : {round.LevelNo} : {round.TypeAndNo}");
 
         var level = Read(Content.LoadXmlForMultiplayerLevel(round.TypeAndNo));
-        return (level, Content.LoadSpriteForMultiplayerLevel(PictureName(CategoryLevel(round.LevelNo))));
+        return new(level, () => Content.LoadSpriteForMultiplayerLevel(PictureName(CategoryLevel(round.LevelNo))));
     }
 
     /// <summary>An easy or a hard game takes its cut from a variant, and its picture from the category's own file.</summary>
-    private static (LevelData, SKImage?) LoadCategoryLevel(int levelNo)
+    private static FoundLevel LoadCategoryLevel(int levelNo)
     {
         Prefs.LastPlayedCategoryId.Value = Profile.CurrentCategoryId;
         var own = CategoryLevel(levelNo);
@@ -77,7 +81,7 @@ public static class LevelSource
         var level = Read(isVariant ? Content.LoadXmlForCurrentDifficultyLevel(levelNo, Profile.userDifficultyType) : own);
         if (isVariant && !CategoryIds.IsBuiltIn(Profile.CurrentCategoryId))
             level = level with { LevelName = LevelReader.LevelNameOf(own) };
-        return (level, Content.LoadSpriteForCurrentLevel(PictureName(own)));
+        return new(level, () => Content.LoadSpriteForCurrentLevel(PictureName(own)));
     }
 
     private static XDocument CategoryLevel(int levelNo)
@@ -98,5 +102,6 @@ public static class LevelSource
             ? path.Split('.')[0]
             : throw new InvalidDataException("The level's ImagePath is not a plain file name.");
 
-    private static XDocument Found(XDocument? document) => document ?? throw new InvalidDataException("The level file is missing.");
+    private static XDocument Found(XDocument? document) =>
+        document ?? throw new InvalidDataException("The level file is missing.");
 }

@@ -15,7 +15,8 @@ public static class BoardEffects
     }
 
     public static Node Cross() =>
-        new("Cross", Popping(Box(76, 76, Icon(Art.Close, 48)).On(Tone.Loss, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 5)));
+        new("Cross", Popping(
+            Box(76, 76, Icon(Art.Close, 48)).On(Tone.Loss, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 5)));
 
     public static Node BrokenHeart() => new("BrokenHeart", Popping(Icon(Art.HeartBroken, 120)).Rocking(degrees: 8, period: 0.4f));
 

@@ -16,7 +16,8 @@ public sealed partial class BoardView
         preview = new Node("previewPowerImage").Stretched().Faded(PreviewOpacity).Hidden().Add<PictureView>();
         Grid = new Node("outerGridParent", preview.Node, placed, overlays);
         Holders = [.. Enumerable.Range(1, Tray.HolderCount).Select(Holder.Create)];
-        TrayPanel = new Node("groupContainerPanel", [.. Holders.Select(holder => holder.Plate), .. Holders.Select(holder => holder.Node)]);
+        TrayPanel = new Node("groupContainerPanel",
+            [.. Holders.Select(holder => holder.Plate), .. Holders.Select(holder => holder.Node)]);
     }
 
     /// <summary>The cells in play. It measures in board units, from their centre.</summary>

@@ -34,8 +34,7 @@ public sealed partial class BoardView
     {
         const float Beat = 0.25f;
         var view = groups[groupId];
-        view.Node.Animate(() => SKColors.Black, tint => view.Tint = tint, SKColors.Red, Beat)
-            .Repeated(2 * (int)MathF.Round(seconds / (2 * Beat)), andBack: true);
+        view.Node.Animate(0, 1, Beat, redness => view.Redness = redness).Repeated(2 * (int)(seconds / (2 * Beat)), andBack: true);
     }
 
     /// <summary>Puts an effect at a point of the screen, in front of the grid.</summary>

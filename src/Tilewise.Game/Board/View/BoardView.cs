@@ -86,7 +86,8 @@ public sealed partial class BoardView : Component
 
     /// <summary>Shows a group on the cells that lie one step from its own. It does not occupy them.</summary>
     public void LayOnCells(int groupId, Cell step, float glideSeconds = SnapSeconds) =>
-        Settle(groupId, placed, GroupPose.Placed, glideSeconds, view => view.Node.Scaled(1).AnchoredPosition = PlaceOf(view, step));
+        Settle(groupId, placed, GroupPose.Placed, glideSeconds,
+            view => view.Node.Scaled(1).AnchoredPosition = PlaceOf(view, step));
 
     public void PutInHolder(int groupId, int holder, float glideSeconds = LiftSeconds)
     {

@@ -8,6 +8,15 @@ public abstract class CachedGraphic : Graphic
 
     protected abstract void Paint(SKCanvas canvas, SKRect bounds, Theme theme);
 
+    /// <summary>The soft shadow of a rounded plate that fills the bounds. Only its rim is painted, as a blur is dear.</summary>
+    protected static void PaintShadow(SKCanvas canvas, SKRect bounds, float radius, Theme theme)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, Color = theme.Ink.WithAlpha(9) };
+        bounds.Offset(0, 3);
+        for (paint.StrokeWidth = 2; paint.StrokeWidth < 18; paint.StrokeWidth += 2)
+            canvas.DrawRoundRect(SKRect.Inflate(bounds, -1, -1), radius, radius, paint);
+    }
+
     protected void Repaint()
     {
         layer?.Dispose();

@@ -22,48 +22,70 @@ public sealed class GridFrame : CachedGraphic
     protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
     {
         using var paint = new SKPaint { IsAntialias = true };
-        using (paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5))
-            Plate(SKRect.Create(0, 5, bounds.Width, bounds.Height), theme.Ink.WithAlpha(90));
-        paint.MaskFilter = null;
-        Plate(bounds, theme.Card.Mix(theme.Accent, 0.3f));
-        Plate(bounds with { Bottom = bounds.Bottom - Lip }, theme.Card);
+        PaintShadow(canvas, bounds, Radius, theme);
+        paint.Color = theme.Card.Mix(theme.Accent, 0.3f);
+        canvas.DrawRoundRect(bounds, Radius, Radius, paint);
+        paint.Color = theme.Card;
+        canvas.DrawRoundRect(bounds with { Bottom = bounds.Bottom - Lip }, Radius, Radius, paint);
 
-        var mat = SKRect.Inflate(bounds, -Border, -Border);
-        paint.Color = hasTabs ? theme.Accent.Mix(theme.Ink, 0.45f).Lighter(0.22f) : theme.Accent.Mix(theme.Card, 0.68f);
-        canvas.DrawRoundRect(mat, 4, 4, paint);
-        PaintCells(canvas, mat, paint, theme);
+        // The mat has the shape of the blocks in play, so a weekly day shows what there is to fill.
+        var grid = puzzle.Level.Grid;
+        using var mat = Outline.Trace([.. puzzle.BlocksInPlay], grid);
+        canvas.Translate(bounds.MidX, bounds.MidY);
+        canvas.Scale((bounds.Width - 2 * Border) / grid.Size.X);
+        canvas.Save();
+        canvas.ClipPath(mat);
+        canvas.DrawColor(hasTabs ? theme.Ink.Mix(theme.Accent, 0.3f) : theme.Ink.Mix(theme.Accent, 0.65f).Lighter(0.3f));
+        if (hasTabs)
+            PaintFelt(canvas, paint, grid);
+        else
+            PaintCells(canvas, paint, grid);
 
-        // The frame shades the mat's edge, which makes the mat look sunk into it.
-        canvas.ClipRect(mat);
-        (paint.Style, paint.Color) = (SKPaintStyle.Stroke, theme.Ink.WithAlpha(14));
-        for (paint.StrokeWidth = 2; paint.StrokeWidth < 12; paint.StrokeWidth += 2)
-            canvas.DrawRect(mat with { Right = mat.Right + paint.StrokeWidth / 4, Bottom = mat.Bottom + paint.StrokeWidth / 3 }, paint);
-
-        void Plate(SKRect rect, SKColor colour)
+        // The frame shades the mat's upper left edges, which makes the mat look sunk into it.
+        (paint.Style, paint.Color) = (SKPaintStyle.Stroke, theme.Ink.Darker(0.5f).WithAlpha(18));
+        for (paint.StrokeWidth = 1; paint.StrokeWidth < 6; paint.StrokeWidth++)
         {
-            paint.Color = colour;
-            canvas.DrawRoundRect(rect, Radius, Radius, paint);
+            canvas.Translate(0.25f, 0.4f);
+            canvas.DrawPath(mat, paint);
+        }
+
+        // A smooth clip would slow all of the above; a line over the hard one looks the same.
+        canvas.Restore();
+        (paint.StrokeWidth, paint.Color) = (1.5f / canvas.TotalMatrix.ScaleX, theme.Ink.Mix(theme.Accent, 0.4f));
+        canvas.DrawPath(mat, paint);
+    }
+
+    private static void PaintCells(SKCanvas canvas, SKPaint paint, CellBox grid)
+    {
+        const float Size = CellBox.CellSize;
+        for (int index = 0; index < grid.Rows * grid.Cols; index++)
+        {
+            var (row, col) = Math.DivRem(index, grid.Cols);
+            var cell = SKRect.Create(col * Size - grid.Size.X / 2, row * Size - grid.Size.Y / 2, Size, Size);
+            paint.Color = SKColors.White.WithAlpha((row + col) % 2 == 0 ? (byte)58 : (byte)40);
+            canvas.DrawRoundRect(SKRect.Inflate(cell, -0.6f, -0.6f), 3, 3, paint);
         }
     }
 
-    private void PaintCells(SKCanvas canvas, SKRect mat, SKPaint paint, Theme theme)
+    /// <summary>A slanting pattern of faint pieces, whose pitch gives nothing of the cells away.</summary>
+    private static void PaintFelt(SKCanvas canvas, SKPaint paint, CellBox grid)
     {
-        var grid = puzzle.Level.Grid;
-        float side = mat.Width / grid.Cols;
-        foreach (var block in puzzle.Blocks.Where(block => grid.Contains(block.Cell)))
+        const float Pitch = 46, Tilt = -18;
+        var lone = new PieceDetails { shapeSide = ShapeSide.RightOut };
+        using var piece = Outline.Trace([lone], CellBox.Around([lone]));
+        int reach = (int)(grid.Size.Length() / 2 / Pitch) + 1;
+        paint.Color = SKColors.White.WithAlpha(11);
+        for (int y = -reach; y <= reach; y++)
         {
-            var cell = SKRect.Create(mat.Left + (block.colId - grid.FirstCol) * side, mat.Top + (block.rowId - grid.FirstRow) * side, side, side);
-            if (!puzzle.IsInPlay(block))
+            for (int x = -reach; x <= reach; x++)
             {
-                // A corner of the day's box that belongs to another day.
-                (paint.Color, paint.IsAntialias) = (theme.Card, false);
-                canvas.DrawRect(cell, paint);
-                paint.IsAntialias = true;
-            }
-            else if (!hasTabs)
-            {
-                paint.Color = SKColors.White.WithAlpha((block.rowId + block.colId) % 2 == 0 ? (byte)110 : (byte)70);
-                canvas.DrawRoundRect(SKRect.Inflate(cell, -1, -1), 4, 4, paint);
+                canvas.Save();
+                canvas.RotateDegrees(Tilt);
+                canvas.Translate((x + (y & 1) / 2f) * Pitch, y * Pitch);
+                canvas.RotateDegrees(90 * (x + 2 * y));
+                canvas.Scale(0.5f);
+                canvas.DrawPath(piece, paint);
+                canvas.Restore();
             }
         }
     }

@@ -9,13 +9,13 @@ public enum GroupPose
 }
 
 /// <summary>One group on screen. Its node measures in board units, so the node's scale is the size of the blocks.</summary>
-public sealed class GroupView : Graphic, IUpdatable
+public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
 {
     /// <summary>A block takes presses a little beyond its own square.</summary>
     private const float TouchReach = 24;
 
     private GrowAnimation? growth;
-    private bool isGrowing;
+    private bool isGrowing, isHovered;
     private Glide glide;
 
     private GroupView(int groupId, GroupArt art) => (GroupId, Art) = (groupId, art);
@@ -26,8 +26,8 @@ public sealed class GroupView : Graphic, IUpdatable
 
     public GroupPose Pose { get; set => Set(ref field, value); }
 
-    /// <summary>Added to the picture: black changes nothing.</summary>
-    public SKColor Tint { get; set => Set(ref field, value); } = SKColors.Black;
+    /// <summary>How much red is added to the picture, from 0 to 1.</summary>
+    public float Redness { get; set => Set(ref field, value); }
 
     /// <summary>Where the group is on screen and how large, in world units.</summary>
     public (Vector2 Centre, float Scale) Placement => (Node.WorldPosition, Node.LocalToWorld.M11);
@@ -45,6 +45,7 @@ public sealed class GroupView : Graphic, IUpdatable
         Art.Dispose();
         Art = art;
         Node.SizeDelta = art.Box.Size;
+        isHovered = false;
         Invalidate();
     }
 
@@ -66,6 +67,8 @@ public sealed class GroupView : Graphic, IUpdatable
         glide = new Glide(Node.ToLocal(before.Centre), before.Scale / Placement.Scale, seconds, Left: seconds);
         Invalidate();
     }
+
+    public void OnHover(bool isOver) => Set(ref isHovered, isOver);
 
     public void Update()
     {
@@ -103,15 +106,19 @@ public sealed class GroupView : Graphic, IUpdatable
 
         if (Pose != GroupPose.Placed)
             Art.DrawShadow(canvas, Pose == GroupPose.Lifted ? 8 : 3, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
-        if (Pose == GroupPose.Lifted)
+        if (Pose == GroupPose.Lifted || (isHovered && growth is null))
             Art.Stroke(canvas, SKColors.White.Faded(context.Opacity), width: 3);
         if (growth is null)
             Art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
         else
             growth.Draw(context, silhouette: SKColors.Black.WithAlpha(40));
 
-        if (Tint != SKColors.Black)
-            Art.Fill(canvas, Tint.Faded(context.Opacity), SKBlendMode.Plus);
+        if (Redness > 0)
+        {
+            // Dimmed first, or a green piece would turn yellow.
+            Art.Fill(canvas, SKColors.Black.Faded(0.6f * Redness * context.Opacity));
+            Art.Fill(canvas, SKColors.Red.Faded(Redness * context.Opacity), SKBlendMode.Plus);
+        }
         if (Art.IsStretched)
             Invalidate();
     }

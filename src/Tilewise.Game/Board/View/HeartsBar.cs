@@ -7,9 +7,11 @@ public sealed class HeartsBar
 
     private const float Size = 52;
 
-    private readonly Node[] icons = [.. Enumerable.Range(1, Count).Select(number => Icon(Art.Heart, Size).Named($"heart_{number}Obj"))];
+    private readonly Node[] icons =
+        [.. Enumerable.Range(1, Count).Select(number => Icon(Art.Heart, Size).Named($"heart_{number}Obj"))];
 
-    public HeartsBar() => Node = Row(gap: 4, [.. icons.Select(icon => Icon(Art.HeartEmpty, Size).AddChildren(icon))]).Named("LifeDisplayObject");
+    public HeartsBar() =>
+        Node = Row(gap: 4, [.. icons.Select(icon => Icon(Art.HeartEmpty, Size).AddChildren(icon))]).Named("LifeDisplayObject");
 
     public Node Node { get; }
 
@@ -35,8 +37,9 @@ public sealed class HeartsBar
     public IEnumerable<Wait> Restore(Node stage)
     {
         const float Large = 140;
-        var gift = stage.AddChild(new Node("heartAnimObj",
-            [.. Enumerable.Range(1, Count).Select(n => Icon(Art.Heart, Large).Named($"heart_{n}").At(Anchor.Centre, (n - 2) * Large))]));
+        var gift = stage.AddChild(new Node("heartAnimObj"));
+        for (int number = 1; number <= Count; number++)
+            gift.AddChild(Icon(Art.Heart, Large).Named($"heart_{number}").At(Anchor.Centre, (number - 2) * Large));
         gift.PopIn(seconds: 0.2f);
         gift.Destroy(afterSeconds: 1.25f);
         yield return Wait.Seconds(0.5f);

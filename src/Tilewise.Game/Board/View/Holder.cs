@@ -1,9 +1,9 @@
 namespace Tilewise.Game.Board;
 
-/// <summary>One of the three places of the tray. Its plate is a node of its own, so that a group flies over the other plates.</summary>
+/// <summary>A place in the tray. Its plate is a node of its own, so that its group flies over the other plates.</summary>
 public sealed class Holder(Node plate) : Component
 {
-    private const float Gap = 4, Padding = 8, ZoneInset = 20;
+    private const float Gap = 4, Padding = 10, ZoneInset = 20;
     private const float SmallGroupSize = 128, SmallGroupScale = 1.2f, LandscapeScale = 1.44f;
 
     public Node Plate => plate;
@@ -48,12 +48,10 @@ public sealed class Holder(Node plate) : Component
 
         protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
         {
-            using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            using var paint = new SKPaint { IsAntialias = true, Color = theme.Ink.WithAlpha(70), MaskFilter = blur };
-            canvas.DrawRoundRect(SKRect.Create(0, 4, bounds.Width, bounds.Height), Radius, Radius, paint);
-            (paint.MaskFilter, paint.Color) = (null, theme.Card);
+            using var paint = new SKPaint { IsAntialias = true, Color = theme.Card };
+            PaintShadow(canvas, bounds, Radius, theme);
             canvas.DrawRoundRect(bounds, Radius, Radius, paint);
-            paint.Color = theme.Accent.Mix(theme.Card, 0.86f);
+            paint.Color = theme.Card.Mix(theme.Accent, 0.2f);
             canvas.DrawRoundRect(SKRect.Inflate(bounds, -4, -4), Radius - 4, Radius - 4, paint);
         }
     }

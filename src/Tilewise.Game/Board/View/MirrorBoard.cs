@@ -19,7 +19,8 @@ public sealed class MirrorBoard : Component
         {
             var (row, col) = Math.DivRem(index, grid.Cols);
             var corner = new Vector2(col, grid.Rows - 1 - row) * share;
-            var cell = new Node($"{row}_{col}").Spanning(corner, corner + share).With(new Image { Colour = SKColors.Red.WithAlpha(0) });
+            var cell = new Node($"{row}_{col}").Spanning(corner, corner + share)
+                .With(new Image { Colour = SKColors.Red.WithAlpha(0) });
             cells.Add(new PieceDetails { rowId = row, colId = col, blockTransform = area.AddChild(cell) });
         }
     }

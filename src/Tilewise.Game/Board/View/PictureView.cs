@@ -3,6 +3,8 @@ namespace Tilewise.Game.Board;
 /// <summary>The picture under the blocks in play, without a bevel. Its node measures in board units.</summary>
 public sealed class PictureView : CachedGraphic
 {
+    private const float Size = CellBox.CellSize;
+
     private Puzzle puzzle = Puzzle.None;
     private BoardPicture? picture;
 
@@ -21,6 +23,6 @@ public sealed class PictureView : CachedGraphic
         using var paint = new SKPaint { Shader = shader };
         canvas.Translate(bounds.MidX, bounds.MidY);
         foreach (var centre in puzzle.BlocksInPlay.Select(block => grid.CentreOf(block.Cell)))
-            canvas.DrawRect(centre.X - CellBox.CellSize / 2, -centre.Y - CellBox.CellSize / 2, CellBox.CellSize, CellBox.CellSize, paint);
+            canvas.DrawRect(centre.X - Size / 2, -centre.Y - Size / 2, Size, Size, paint);
     }
 }
