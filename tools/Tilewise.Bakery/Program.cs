@@ -1,10 +1,12 @@
 using System.CommandLine;
+using Tilewise.Bakery;
 using Tilewise.Bakery.Baking;
 
 var output = new Option<string?>("--output") { Description = "The baked folder. Default: artifacts/content." };
 var cache = new Option<string?>("--cache") { Description = "Where slow results are kept. Default: artifacts/bake-cache." };
 
 var root = new RootCommand("Turns the recipes in content/ into the files that the game reads.") { output, cache };
+root.Add(SheetsCommand.Create());
 root.SetAction(arguments =>
 {
     var repository = Repository.Find();

@@ -11,10 +11,11 @@ internal sealed class Darkroom(BakeContext context)
     private const int IconSize = 400;
 
     private readonly string painterVersion = context.Repository.Fingerprint(Inputs);
-    private readonly Lazy<ScenePainter> painter = new(() => new ScenePainter(NotoIcons.Load(context.Source(""))));
+    private readonly Lazy<ScenePainter> painter = new(() => ScenePainter.Load(context.Source("")));
 
     /// <summary>All that decides how a recipe comes out.</summary>
-    public static string[] Inputs => [Repository.PackageList, Repository.Code("Pictures"), Repository.Code("NotoIcons.cs")];
+    public static string[] Inputs =>
+        [Repository.PackageList, "content/figures", Repository.Code("Pictures"), Repository.Code("NotoIcons.cs")];
 
     public byte[] Picture(PictureRecipe recipe, int width, int height) => Develop($"{recipe} {width} x {height}", () =>
     {

@@ -3,30 +3,35 @@ using SkiaSharp;
 namespace Tilewise.Bakery.Pictures;
 
 /// <summary>Paints pictures from their lines of direction. Deterministic, and safe to share between threads.</summary>
-public sealed class ScenePainter(NotoIcons icons)
+public sealed class ScenePainter
 {
     public const int PictureWidth = 1048;
     public const int PictureHeight = 1144;
 
-    /// <summary>The square scene on a category's tile.</summary>
-    public SKImage PaintIcon(CategoryRecipe category, int size) => Paint(new(category.Id, category.Icon), size, size);
+    private readonly FigureLibrary figures;
 
+    private ScenePainter(FigureLibrary figures) => this.figures = figures;
+
+    /// <summary>A painter with the figures found below <paramref name="contentDir"/>.</summary>
+    public static ScenePainter Load(string contentDir) => new(new FigureLibrary(contentDir, NotoIcons.Load(contentDir)));
+
+    /// <summary>The square scene on a category's tile.</summary>
+    public SKImage PaintIcon(CategoryRecipe category, int size) => Paint(category.IconPicture, size, size);
+
+    /// <summary>The recipe's name seeds all chance, so renaming a picture paints it anew.</summary>
     public SKImage Paint(PictureRecipe recipe, int width, int height)
     {
-        var random = new Random(recipe.Name.Aggregate(17, (hash, letter) => hash * 31 + letter));
-        using var surface = SKSurface.Create(new SKImageInfo(width, height));
-        using var paint = new SKPaint { IsAntialias = true };
-        var canvas = surface.Canvas;
-        canvas.Scale(width / 100f, height / 100f);
-        canvas.Clear(SKColors.SkyBlue);
-        for (var i = 0; i < 700; i++)
+        try
         {
-            var (x, y) = (random.Next(100), random.Next(100));
-            paint.Color = SKColor.FromHsl(220 - y * 1.5f + x * 0.4f, 60, random.Next(40, 80));
-            canvas.DrawCircle(x, y, random.Next(2, 6), paint);
+            var direction = Direction.Parse(recipe.Direction);
+            using var easel = new Easel(width, height, new Dice(recipe.Name));
+            Backdrops.For(new Scene(easel, direction, figures)).Paint();
+            Varnish.Apply(easel);
+            return easel.Snapshot();
         }
-
-        icons.Draw(canvas, recipe.Direction.Split('|')[^1].Split(',')[0].Trim(), new SKRect(20, 25, 80, 85));
-        return surface.Snapshot();
+        catch (InvalidDataException error)
+        {
+            throw new InvalidDataException($"The picture '{recipe.Name}' cannot be painted: {error.Message}", error);
+        }
     }
 }

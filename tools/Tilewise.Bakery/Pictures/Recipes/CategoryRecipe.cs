@@ -18,6 +18,8 @@ public sealed record CategoryRecipe(
 
     public string Id => IdPrefix + Number;
 
+    public PictureRecipe IconPicture => new(Id, Icon);
+
     /// <summary>Every category below <paramref name="contentDir"/>, in the order of their numbers.</summary>
     public static IReadOnlyList<CategoryRecipe> LoadAll(string contentDir) =>
     [

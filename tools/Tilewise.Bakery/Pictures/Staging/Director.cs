@@ -1,0 +1,134 @@
+using SkiaSharp;
+using static Tilewise.Bakery.Pictures.Easel;
+
+namespace Tilewise.Bakery.Pictures;
+
+/// <summary>Gives each figure of the cast its place: the main subject by the composition, the others where there is room.</summary>
+internal sealed class Director(Stage stage, Composition composition, Dice dice)
+{
+    private const int Auditions = 300;
+    private const float Margin = 22;
+    private const float SmallestSize = 112;
+
+    /// <summary>Sizes in life are flattened by this power, so that a snail can be seen beside a deer.</summary>
+    private const float SizePower = 0.5f;
+
+    public void Place(IReadOnlyList<Figure> cast)
+    {
+        var hero = PlaceHero(cast[0]);
+        stage.Actors.Add(hero);
+        for (var young = 0; young < composition.Young; young++)
+            stage.Actors.Add(Young(hero, young));
+
+        var others = cast.Skip(1);
+        if (composition.HasPartner && cast.Count > 1 && FootingOf(cast[1]) == hero.Footing)
+        {
+            var size = hero.Size * Math.Clamp(Proportion(cast[1], hero), 0.62f, 0.95f);
+            stage.Actors.Add(InPicture(new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, size)));
+            others = cast.Skip(2);
+        }
+
+        foreach (var figure in others.OrderByDescending(figure => figure.Metres))
+            stage.Actors.Add(Enumerable.Range(0, Auditions).Select(_ => Audition(figure, hero)).MaxBy(Merit)!);
+    }
+
+    private static float Proportion(Figure figure, Actor hero) => MathF.Pow(figure.Metres / hero.Figure.Metres, SizePower);
+
+    private static Actor InPicture(Actor actor)
+    {
+        var box = actor.Box;
+        var reach = Math.Min(box.Width / 2 + Margin, Width / 2);
+        return actor with { X = Math.Clamp(actor.X, reach, Width - reach), Y = Math.Max(actor.Y, box.Height + Margin) };
+    }
+
+    private Footing FootingOf(Figure figure) => figure.Habit switch
+    {
+        _ when !stage.HasGround => Footing.Nothing,
+        Habit.Swims or Habit.Floats when stage.Water is not null => Footing.Water,
+        Habit.Flies or Habit.Swims => Footing.Nothing,
+        Habit.Perches when stage.HasBranches => Footing.Branch,
+        Habit.Drives when stage.Lanes.Count > 0 => Footing.Lane,
+        _ => Footing.Ground,
+    };
+
+    private Actor PlaceHero(Figure figure)
+    {
+        // A squat figure covers more of the picture than a slender one of the same size, and leaves no room for the others.
+        var shape = figure.Measure(1);
+        var size = composition.HeroSize * Math.Min(1.35f, 0.87f / MathF.Sqrt(shape.Width * shape.Height));
+        var hero = new Actor(figure, FootingOf(figure), composition.HeroX, composition.HeroY, size);
+        return InPicture(hero.Footing switch
+        {
+            Footing.Nothing => hero with { Y = Height * (stage.AirBottom < 700 ? 0.36f : 0.43f) + hero.Box.Height / 2 + dice.Spread(40), Tilt = dice.Spread(7) },
+            Footing.Branch => hero with { Y = hero.Y - 190, Size = hero.Size * 0.88f },
+            Footing.Water => hero with { Y = hero.Y - 70 },
+            Footing.Lane => hero with { Y = stage.Lanes.Max(), Size = hero.Size * 1.12f },
+            _ when figure.Habit == Habit.Towers => hero with { Y = hero.Y - 70, Size = hero.Size * 1.25f },
+            _ => hero,
+        });
+    }
+
+    private Actor Young(Actor parent, int index)
+    {
+        var drop = parent.Footing switch
+        {
+            Footing.Nothing => index == 0 ? 110 : -170,
+            Footing.Branch or Footing.Lane => 0,
+            _ => index == 0 ? 70 : -35,
+        };
+        return InPicture(parent with { X = 660 + index * 185, Y = parent.Y + drop, Size = parent.Size * (0.5f - index * 0.09f), Facing = -1 });
+    }
+
+    /// <summary>One possible place for a supporting figure.</summary>
+    private Actor Audition(Figure figure, Actor hero)
+    {
+        var footing = FootingOf(figure);
+        var x = dice.Between(0, Width);
+        var squeeze = dice.Between(0.6f, 1);
+        var size = Math.Min(hero.Size, 480) * Math.Min(Proportion(figure, hero), 1.6f);
+        if (footing is Footing.Nothing or Footing.Branch)
+        {
+            size = Math.Max(Math.Min(size * 0.7f, 240) * squeeze, SmallestSize * 1.15f);
+            return InPicture(footing == Footing.Branch
+                ? new Actor(figure, footing, Width / 2 + dice.Side() * dice.Between(270, 370), dice.Between(270, 470), size)
+                : new Actor(figure, footing, x, dice.Between(size + 50, stage.AirBottom), size) { Tilt = dice.Spread(12) });
+        }
+
+        var isBuilding = figure.Habit == Habit.Towers;
+        var y = footing == Footing.Lane ? dice.Pick(stage.Lanes)
+            : isBuilding ? stage.Horizon + dice.Between(25, 35 + 150 * MathF.Pow(dice.Between(0, 1), 3))
+            : dice.Between(stage.FirmFrom, Height - 45);
+        size = squeeze * (isBuilding ? 310 : Math.Min(size * 0.85f * stage.ScaleAt(y) / stage.ScaleAt(Math.Max(hero.Y, 850)), 280));
+        var least = SmallestSize * Math.Min(1.15f, 0.4f + 0.7f * stage.ScaleAt(y));
+        return InPicture(new Actor(figure, footing, x, y, Math.Max(size, least)) { Distance = stage.DistanceAt(y) * 0.55f });
+    }
+
+    /// <summary>A place is good when it is sound underfoot, covers nobody, and fills an empty part of the picture.</summary>
+    private float Merit(Actor actor)
+    {
+        var box = actor.Box;
+        var padded = SKRect.Inflate(box, actor.Figure.Habit == Habit.Served ? 40 : 16, 12);
+        var covered = stage.Actors.Sum(other => other.Overlap(padded)) + stage.Reserved.Sum(actor.Overlap) / 3;
+        var room = stage.Actors.Min(other => SKPoint.Distance(new(other.Box.MidX, other.Box.MidY), new(box.MidX, box.MidY)));
+        var edge = Math.Min(box.Left, Width - box.Right);
+
+        // Small creatures are lost in the distance, and buildings belong there.
+        var nearness = actor.IsAloft ? 0
+            : actor.Figure.Habit == Habit.Towers ? -actor.Y
+            : Math.Min(actor.Y, 990) * (actor.Figure.Metres < stage.Actors[0].Figure.Metres * 0.5f ? 0.9f : 0);
+        return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness + actor.Size * 0.9f
+            - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
+    }
+
+    private bool IsSound(Actor actor)
+    {
+        var reach = actor.Box.Width * 0.42f;
+        (float X, float Y)[] feet = [(actor.X - reach, actor.Y), (actor.X + reach, actor.Y), (actor.X, actor.Y - 22), (actor.X, actor.Y + 12)];
+        return actor.Footing switch
+        {
+            Footing.Water => feet.All(foot => stage.IsWet(foot.X, foot.Y)),
+            Footing.Ground => !feet.Any(foot => stage.IsWet(foot.X, foot.Y)) && stage.Lanes.All(lane => Math.Abs(lane - actor.Y) > 62),
+            _ => true,
+        };
+    }
+}
