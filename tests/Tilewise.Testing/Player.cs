@@ -31,6 +31,7 @@ public sealed partial record Player
     public static Player AtLevel(int level) => Consented.With(() =>
     {
         ReachLevel(level);
+        KnowHomeScreen();
     });
 
     /// <summary>Adds to the player's history: game code that writes preferences or files before the game starts.</summary>

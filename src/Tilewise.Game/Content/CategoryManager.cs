@@ -13,6 +13,9 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
     /// <summary>The built-in categories, then the packs', then the store's. The category screen reorders it.</summary>
     public List<MainCategoryDownloadedDataList> _MainCategoryDownloadedDataList { get; } = [];
 
+    public MainCategoryDownloadedDataList? Find(string categoryId) =>
+        _MainCategoryDownloadedDataList.Find(category => category.CategoryId == categoryId);
+
     /// <summary>Rebuilds the catalogue, and makes sure that every category has a progress record.</summary>
     public void StoreLevelXMLDataIntoList()
     {

@@ -42,6 +42,8 @@ public sealed class MainCategoryDownloadedDataList
     /// <summary>The highest level reached, mirrored from the progress record; 0 for a category that was never opened.</summary>
     public int CurrentLevel { get; set; }
 
+    public bool IsCompleted => CurrentLevel > LevelCount;
+
     /// <summary>The number of rewarded videos that unlock the category.</summary>
     public int VideoCount { get; init; }
 

@@ -16,6 +16,8 @@ public sealed class FacebookManager : Singleton<FacebookManager>
 
     public bool IsUserLoggedIn() => false;
 
+    public void Login() => OnLoginResponse.Raise(false);
+
     public void Logout()
     {
         if (IsUserLoggedIn())

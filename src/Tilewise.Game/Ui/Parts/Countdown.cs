@@ -16,10 +16,10 @@ public static class Countdown
     public static string Minutes(double seconds) => $"{TwoDigits(Whole(seconds) / 60)}:{TwoDigits(Whole(seconds) % 60)}";
 
     /// <summary>"01h 02m 05s", in the language in force.</summary>
-    public static void ShowCountdown(this Text element, double seconds)
+    public static void ShowCountdown(this Text element, double seconds, string textId = "txthms")
     {
         var (h, m, s) = Parts(seconds);
-        element.Show("txthms", h, m, s);
+        element.Show(textId, h, m, s);
     }
 
     private static (string Hours, string Minutes, string Seconds) Parts(double seconds) =>

@@ -1,6 +1,6 @@
-namespace Tilewise.Game.Home;
+namespace Tilewise.Game.Content;
 
-/// <summary>Tells that the level has unlocked categories.</summary>
+/// <summary>The toast that tells of the first categories that the player's level has unlocked.</summary>
 public sealed class CategoryUnlockNotification : Toast
 {
     public static CategoryUnlockNotification? Instance => World.Find<CategoryUnlockNotification>();

@@ -1,0 +1,50 @@
+namespace Tilewise.Game.Home;
+
+/// <summary>What a category's tile shows.</summary>
+public enum CategoryStanding
+{
+    Locked,
+    InProgress,
+
+    /// <summary>Completed, with its gift still to be handed over.</summary>
+    GiftPending,
+    Completed,
+}
+
+/// <summary>Where the player stands in a category, and the order in which the categories are shown.</summary>
+public static class CategoryRules
+{
+    /// <summary>The category that is put in the shop window until it is completed.</summary>
+    public const string Special = "cat34";
+
+    /// <summary>Locked categories up to this number change places from visit to visit.</summary>
+    private const int LastShuffled = 25;
+
+    /// <summary>A category that is open, but was never played, starts at its first level.</summary>
+    public static int LevelToPlay(string categoryId) => Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
+
+    public static CategoryStanding StandingOf(MainCategoryDownloadedDataList category)
+    {
+        var id = category.CategoryId;
+        if (category.IsCompleted)
+            return Prefs.CategoryCompGift.Value == id ? CategoryStanding.GiftPending : CategoryStanding.Completed;
+        var isOpen = TimedUnlock.WasStarted(id) ? TimedUnlock.SecondsLeft(id) > 0 : category.CurrentLevel > 0;
+        return isOpen ? CategoryStanding.InProgress : CategoryStanding.Locked;
+    }
+
+    /// <summary>The special category, the one played last, those in progress, the locked ones, and the completed ones.</summary>
+    public static List<string> Order(IReadOnlyList<(string Id, CategoryStanding Standing)> categories, string lastPlayed, Random random)
+    {
+        var all = categories.Select(category => category.Id).ToArray();
+        var inProgress = With(CategoryStanding.InProgress);
+        var completed = With(CategoryStanding.Completed);
+        var early = Array.FindAll(all, id => CategoryIds.Number(id) is >= 1 and <= LastShuffled);
+        random.Shuffle(inProgress);
+        random.Shuffle(early);
+
+        string[] preferred = [Special, lastPlayed, .. inProgress, .. early, .. With(CategoryStanding.GiftPending), .. all];
+        return [.. preferred.Intersect(all).Except(completed), .. completed];
+
+        string[] With(CategoryStanding standing) => [.. categories.Where(entry => entry.Standing == standing).Select(entry => entry.Id)];
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Tilewise.Game.Home;
+
+// From a press on a tile to the board.
+public sealed partial class EpisodeScreen
+{
+    /// <summary>A level that a developer has typed in; negative for none.</summary>
+    private int levelNoForCreator = -1;
+
+    /// <summary>The level waits for the review gift's popup, which clears this when it closes.</summary>
+    public bool IsReviewRewardAvailable { get; set; }
+
+    private static bool IsReviewDue =>
+        Profile.gameType != GameType.MultiplayerMode && Profile.gameMode != GameModes.WeeklyChallengeMode
+        && NativeReview_Manager.Instance.IsReviewRewardPopupAvailable(Profile.LastUnlockLevel)
+        && !Prefs.CollectedGift.Value.Split(',').Contains($"{Profile.LastUnlockLevel}");
+
+    public void OnCategoryButtonPressed(CategoryTile tile)
+    {
+        if (Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
+            tile.Acknowledge();
+    }
+
+    /// <summary>Starts the current category; a download that the player has waited for ends here.</summary>
+    public void OnGameplayButtonPress() => Press(Sounds.Tap, OnGameplayButton, gate: 1, onlyOnTop: false);
+
+    public void OnBackButtonPressed() => Press(Sounds.Tap, GoBack);
+
+    public void OnAddCoinButtonPressed() => Press(Sounds.Tap, () => StackManager.Instance.OpenShopScreen());
+
+    public void OnChangeValueOfLevel(string text) =>
+        levelNoForCreator = text.Length == 0 ? -1 : int.TryParse(text, CultureInfo.InvariantCulture, out var level) ? level : levelNoForCreator;
+
+    /// <summary>Gives way to the board, whatever lies on top of this screen.</summary>
+    public void OpenBoard()
+    {
+        StackManager.Instance.Discard(this);
+        Spawn(nameof(Gameplay));
+    }
+
+    /// <summary>Fetches a category's levels; when they have arrived, the download starts the level.</summary>
+    public static void Download(string categoryId)
+    {
+        if (Profile.isInternetAvailable())
+            CategoryManager.instance.StartDowload(categoryId);
+        else
+            Spawn("ConnectionLostPopup");
+    }
+
+    private void OnCategoryButton(CategoryTile tile)
+    {
+        switch (tile.Standing)
+        {
+            case CategoryStanding.Locked:
+                (category, CategoryId) = (Category.Locked, tile.Name);
+                Spawn(nameof(CategoryPopup));
+                break;
+            case CategoryStanding.InProgress:
+                Profile.CurrentCategoryId = tile.Name;
+                if (CategoryManager.instance.isCategoryDownloaded(tile.Name))
+                    OnGameplayButton();
+                else
+                    Download(tile.Name);
+                break;
+            default:
+                Toast.Show<AchievementNotification>().titelText.Show("txtcategoryCompleted", tile.Title);
+                break;
+        }
+    }
+
+    private void OnGameplayButton()
+    {
+        StopRoutines(ShowGameplayAfterReview);
+        StartRoutine(ShowGameplayAfterReview);
+    }
+
+    private IEnumerable<Wait> ShowGameplayAfterReview()
+    {
+        yield return Wait.EndOfFrame;
+        IsReviewRewardAvailable = IsReviewDue;
+        if (IsReviewRewardAvailable)
+        {
+            yield return Wait.Seconds(0.3f);
+            InputController.DisableInputForDelay(1);
+            Spawn("ReviewRewardPopup");
+            yield return Wait.Until(() => !IsReviewRewardAvailable);
+        }
+
+        WriteGameContext();
+        OpenBoard();
+    }
+
+    private void WriteGameContext()
+    {
+        var id = Profile.CurrentCategoryId;
+        if (!Profile.LoadPersistant)
+            UserProfile.CurrentLevel = levelNoForCreator >= 0 ? levelNoForCreator : CategoryRules.LevelToPlay(id);
+        Profile.gameType = GameType.NormalMode;
+        Profile.gameMode = CategoryManager.instance.Find(id) switch
+        {
+            { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
+            null when Profile.gameMode != GameModes.WeeklyChallengeMode => Profile.gameMode,
+            _ => GameModes.ClassicMode,
+        };
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tilewise.Game.Home;
+
+public sealed partial class EpisodeScreen
+{
+    private const float TileGap = 10;
+    private const float Margin = 16;
+    private const float WidestTile = 360;
+    private const float BannerRoom = 120;
+
+    /// <summary>As many tiles as the largest screen shows at once.</summary>
+    private const int TilesOnScreen = 12;
+
+    private GridLayout grid = null!;
+    private ScrollView scrollRect = null!;
+
+    protected override Node Build() =>
+        Screen(
+            Scroll(Grid(cell: default, TileGap, columns: 2).Named("container").Padded(Margin).Keep(out grid))
+                .Stretched(new Insets(0, 112, 0, 0)).Keep(out scrollRect),
+            TopBar("txtCategoriesTitle", OnBackButtonPressed, CoinCounter(OnAddCoinButtonPressed)),
+            Developer.IsOn ? LevelField().Pinned(Anchor.TopLeft, 120, -24) : null);
+
+    private static Node FlyingGift() =>
+        new Node("categoryCompGift", Icon(Art.Gift, 320).Rocking(12, period: 0.35f)).Scaled(0.15f).Layered(Layers.FlyingCoins);
+
+    private Node LevelField() =>
+        InputField("levelNoForCreator", "txtCategoryLevelEntry", limit: 4).Wide(144)
+            .Setup<TextField>(input => input.Changed += OnChangeValueOfLevel);
+
+    private void LayOutGrid()
+    {
+        var columns = !OrientationDetector.IsLandscape ? 2 : OrientationDetector.Instance.isExtraTallResolutionDetected ? 4 : 3;
+        var width = Math.Min(WidestTile, (Node.Size.X - 2 * Margin + TileGap) / columns - TileGap);
+        (grid.Count, grid.CellSize) = (columns, new(width, 112 + width * 0.82f));
+    }
+
+    /// <summary>Lets the last row scroll clear of a banner.</summary>
+    private void BannerNotAvailable(bool isBannerShown) =>
+        grid.Padding = grid.Padding with { Bottom = isBannerShown ? BannerRoom : Margin };
+
+    private void Deal(Node[] order)
+    {
+        grid.Node.AddChildren(order);
+        foreach (var (index, tile) in order.Take(TilesOnScreen).Index())
+            tile.PopIn(delay: index * 0.03f);
+    }
+}

@@ -1,0 +1,156 @@
+namespace Tilewise.Game.Home;
+
+// The ways into every mode, and to the popups that open over the home screen.
+public sealed partial class MainMenu
+{
+    private const string OpponentSearch = "opponentFindScreen";
+    private const float LongGate = 1;
+
+    private static bool MayRace =>
+        Prefs.MultiplayerDemogame.Value < RemoteConfig.Values.multiplayer_playdemogames
+        || Prefs.IsMultiplayerUnlocked.Value != 0
+        || RemoteConfig.Values.multiplayer_Unlocked != 0;
+
+    public void OnClassicButtonPressed() => Press(Sounds.Tap, OnClassicButton, LongGate);
+
+    public void OnWeeklyChallengeButtonPressed()
+    {
+        if (!weeklyTile.IsComingSoon)
+            Press(Sounds.Tap, OnWeeklyChallengeButton);
+    }
+
+    public void OnMultiplayerButtonPressed() => Press(Sounds.Tap, () => StartRoutine(OnMultiplayerButton), delay: 0);
+
+    public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, () => Spawn("OwnPuzzleOptionPopup"), LongGate);
+
+    public void OnAddCoinButtonPressed() => Press(Sounds.Tap, () => StackManager.Instance.OpenShopScreen());
+
+    public void OnSpotShopButtonPressed() => Press(Sounds.Tap, OnSpotShopButton);
+
+    public void OnAchievementButtonPressed() => Press(Sounds.Tap, OnAchievementButton);
+
+    public void OnSettingButtonPressed() => Press(Sounds.Tap, () => Spawn("SettingsPopup"));
+
+    public void OnMoreAppsButtonPressed() => Press(Sounds.Tap, OnMoreAppsButton);
+
+    public void OnFreeRewardsButtonPressed() => Press(Sounds.Tap, () => Spawn("FreeRewards"), LongGate);
+
+    public void OnFacebookButtonPressed() => Press(Sounds.Tap, OnFacebookButton);
+
+    public void OnCreatorButtonPressed() => Press(Sounds.Tap, () => Spawn("CreatorPopup"), LongGate, onlyOnTop: false);
+
+    public void OnRateUsButtonPressed()
+    {
+        if (Press(Sounds.Tap, OnRateUsButton, onlyOnTop: false))
+            Profile.isNativePopupOpens = true;
+    }
+
+    /// <summary>Opens the weekly screen, or fetches the week first; the download calls this again when it has arrived.</summary>
+    public void OnWeeklyChallengeButton()
+    {
+        if (!IsOnTop)
+            return;
+        var source = WeeklyChallengeDownloadHandler.Instance;
+        if (!source.IsLevelDownloaded(source.ShownWeek))
+        {
+            Spawn(nameof(LevelDownloadingPopup));
+            source.DataLoad();
+            return;
+        }
+
+        Profile.ShowLoading(true);
+        GoBack();
+        Spawn(nameof(WeeklyScreen));
+    }
+
+    /// <summary>The way into a race. The home screen stays beneath it.</summary>
+    public IEnumerable<Wait> OnMultiplayerButton()
+    {
+        yield return Wait.Seconds(Constants.MethodInvokeDelay);
+        if (!IsOnTop)
+            yield break;
+        if (!Profile.isInternetAvailable())
+            Spawn("ConnectionLostPopup");
+        else if (MayRace)
+            SearchForOpponent();
+        else
+            Spawn("UnlockMultiplayer");
+    }
+
+    private static void OnClassicButton()
+    {
+        var hasPlayed = Prefs.IsPlayFirstTime.Value == 1;
+        var offersCategories = RemoteConfig.instance is not null && RemoteConfig.Values.abtest_episode_skip == 1;
+        Log.Error($"IsEpisodeAvailable: {Constants.IsEpisodeAvailable}");
+        Log.Error($"IsPlayFirstTime: {hasPlayed}");
+        if (RemoteConfig.instance is not null)
+            Log.Error($"REMOTE CONFIG: {offersCategories}");
+
+        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.ClassicMode);
+
+        // A finished first category has no level left to go straight to.
+        var isFinished = CategoryManager.instance.Find(FirstCategory) is { IsCompleted: true };
+        if (Constants.IsEpisodeAvailable && ((hasPlayed && offersCategories) || isFinished))
+        {
+            GoBack();
+            Spawn(nameof(EpisodeScreen));
+        }
+        else
+        {
+            PlayFirstCategory();
+        }
+    }
+
+    private static void PlayFirstCategory()
+    {
+        Log.Info("GAMEPLAY----------");
+        Profile.ShowLoading(true);
+        Profile.CurrentCategoryId = FirstCategory;
+        if (!Profile.LoadPersistant)
+            UserProfile.CurrentLevel = CategoryRules.LevelToPlay(FirstCategory);
+
+        // The second step clears away a window that a result screen has left beneath this one.
+        GoBack();
+        GoBack();
+        Prefs.IsPlayFirstTime.Value = 1;
+        Spawn(nameof(Gameplay));
+    }
+
+    private static void SearchForOpponent()
+    {
+        if (CategoryManager.instance.isCheckMultiplayerSlotNoDone)
+            CategoryManager.instance.MultiplayerFillDownloadList();
+        GameController.doRematch = false;
+        (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
+        Spawn(OpponentSearch);
+    }
+
+    private static void OnSpotShopButton() => (Spawn(nameof(CustomizeShopPopup)) as CustomizeShopPopup)?.setTab(Origin.none);
+
+    private static void OnMoreAppsButton() =>
+        Spawn(SpotAdController.instance is { IsSpotAdAvailable: true } ? "MoreGamesMainMenu" : "MoreGamesOfflineFinal");
+
+    private static void OnFacebookButton()
+    {
+        if (!Profile.isInternetAvailable() || !Constants.IsFacebookAvailable)
+            Spawn("ConnectionLostPopup");
+        else if (!FacebookManager.Instance.IsUserLoggedIn())
+            FacebookManager.Instance.Login();
+    }
+
+    private static void OnReviewCalled() => Profile.isNativePopupOpens = false;
+
+    private void OnAchievementButton()
+    {
+        AchievementHelp.SetActive(false);
+        Spawn("AchievementScreen");
+    }
+
+    private void OnRateUsButton()
+    {
+        Prefs.MainMenuRateUsGiven.Value = 1;
+        Profile.OnRateus();
+        rateUsBtnWin.SetActive(false);
+        After(3, OnReviewCalled);
+    }
+}

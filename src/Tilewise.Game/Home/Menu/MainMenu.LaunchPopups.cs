@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Tilewise.Game.Home;
+
+// The popups that greet a returning player: one after the other, each at most once per run.
+public sealed partial class MainMenu
+{
+    private const string LoginPrompt = "LoginToFacebookPopup";
+    private const string DailyReward = "DailyRewardPopup";
+    private const string PhotoInvitation = "OwnPuzzlePopup";
+    private const float PauseBeforePopup = 1;
+
+    private static List<string> Taken => Profile.PopUpShowInSessionList;
+
+    private static int Session => Prefs.CurrentSessionCount.Value;
+
+    private static bool MayPromptLogin =>
+        !Taken.Contains(LoginPrompt) && Session >= 1 && !FacebookManager.Instance.IsUserLoggedIn() && Constants.IsFacebookAvailable;
+
+    private static bool IsLoginSession =>
+        RemoteConfig.Values.app_lauch_fb_freq.Split(',').Contains(Session.ToString(CultureInfo.InvariantCulture));
+
+    private static bool IsDailyRewardDue =>
+        !Taken.Contains(DailyReward) && Session >= 2 && DailyRewardManager.Instance.isDailyRewardAvailable;
+
+    private static bool IsPhotoInvitationDue =>
+        Prefs.OwnpuzzleFirstTimePlayed.Value == 0 && !Taken.Contains(PhotoInvitation) && Session >= 2
+        && RemoteConfig.Values.ownpuzzle_popup_in_launchList.Contains(Session);
+
+    /// <summary>Picks the next launch popup. Those popups call this again when they close.</summary>
+    public void CheckForOtherPopups()
+    {
+        if (MayPromptLogin)
+        {
+            Taken.Add(LoginPrompt);
+
+            // A prompt that this version does not have would never close, and so would hold up the popups after it.
+            if (IsLoginSession && HasWindow(LoginPrompt))
+            {
+                After(PauseBeforePopup, CallFBLoginPopup);
+                return;
+            }
+        }
+
+        if (IsDailyRewardDue)
+            After(PauseBeforePopup, CallDailyRewardScreen);
+        else if (IsPhotoInvitationDue)
+            After(PauseBeforePopup, CallOwnPuzzlePopup);
+    }
+
+    public void CallFBLoginPopup() => Greet(LoginPrompt);
+
+    public void CallDailyRewardScreen() => Greet(DailyReward);
+
+    public void CallOwnPuzzlePopup() => Greet(PhotoInvitation);
+
+    public void CallBrightnessPopup()
+    {
+        if (!IsOnTop)
+            return;
+        Prefs.BrightnessPopupCount.Value++;
+        Spawn("BrightnessPopup");
+    }
+
+    public void CallHappyEventscreen()
+    {
+        if (IsOnTop)
+            Prefs.HappyEventSessionCount.Value = Session;
+        Greet("HappyHelloween");
+    }
+
+    public void ReplaceSoundPopupCalling() => Spawn("ReplaceSound");
+
+    private static bool HasWindow(string name) => StackManager.Instance.Templates.ContainsKey(name);
+
+    /// <summary>A popup that finds the home screen covered is not taken, so the next home screen offers it again.</summary>
+    private void Greet(string popup)
+    {
+        if (!IsOnTop)
+            return;
+        if (!Taken.Contains(popup))
+            Taken.Add(popup);
+        Spawn(popup);
+    }
+}

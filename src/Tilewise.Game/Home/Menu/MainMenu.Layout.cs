@@ -1,0 +1,109 @@
+namespace Tilewise.Game.Home;
+
+public sealed partial class MainMenu
+{
+    private Node Topcontainer = null!;
+    private Node middleContainer = null!;
+    private Node bottomContainer = null!;
+    private Node bottomPanel = null!;
+    private Node modes = null!;
+    private Node showcase = null!;
+    private Node btnClassicMode = null!;
+    private Node btnCustmize_P = null!;
+    private Node SpotAdObject = null!;
+    private Node rateUsBtnWin = null!;
+    private Node achievementNotification = null!;
+    private Text achievementCount = null!;
+    private Node AchievementHelp = null!;
+    private Node notificationOfCollect = null!;
+    private Node timerBgFreeRewards = null!;
+    private Text txt_timer_freereward = null!;
+    private WeeklyTile weeklyTile = null!;
+
+    protected override Node Build() =>
+        Screen(
+            Fitted(Stage()).Oriented(
+                portrait: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightPortrait)),
+                landscape: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightLandscape))),
+            Corners().Keep(out Topcontainer),
+            Constants.isWeeklySpecialCopy ? WeeklyTestEntry.Create().Pinned(Anchor.Top, y: -104) : null);
+
+    /// <summary>In portrait the blocks lie at shares of the stage's height, so that they spread out on a tall screen.</summary>
+    private static Node Placed(Node block, float portraitHeight, Vector2 landscapePosition) => block.Oriented(
+        portrait: node => node.At(new Vector2(0.5f, portraitHeight)),
+        landscape: node => node.At(Anchor.Centre, landscapePosition.X, landscapePosition.Y));
+
+    private static Node Shortcut(string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
+        Box(136, 148,
+            Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112).Pinned(Anchor.Top)
+                .AddChildren(marks),
+            Label(textId, TextStyle.Tag.OneLine).Sized(136, 32).Pinned(Anchor.Bottom));
+
+    private Node Stage() =>
+        new Node("Stage",
+                new Node("middleContainer",
+                        Placed(Logo(), 0.815f, new(-310, 180)),
+                        Placed(Showcase.Create().Keep(out showcase), 0.615f, new(-310, -120)),
+                        Placed(ModeButtons().Keep(out modes), 0.445f, new(340, 160)))
+                    .Stretched().Keep(out middleContainer),
+                Placed(WeeklyTile.Create(OnWeeklyChallengeButtonPressed).Keep(out weeklyTile), 0.272f, new(340, -34))
+                    .Keep(out bottomContainer),
+                Placed(Shortcuts().Keep(out bottomPanel), 0.083f, new(340, -254)))
+            .Oriented(
+                portrait: stage => stage.Sized(640, OrientationDetector.Instance.isExtraTallResolutionDetected ? 1160 : 1036),
+                landscape: stage => stage.Sized(1340, 730));
+
+    private static Node Logo() =>
+        new Node("Logo_EN",
+            Rays(720).Named("Logo_Bg").Faded(0.55f),
+            Icon(Art.Logo, 480, 225).Named("imgMainLogo_EN").Bobbing(height: 4, period: 4)).Sized(480, 225);
+
+    private Node ModeButtons() =>
+        Row(gap: 24,
+                Box(416, 120,
+                    Button("btnClassicMode", ButtonStyle.Go, OnClassicButtonPressed,
+                            Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })), radius: 40)
+                        .Stretched().Pulsing(amount: 0.03f, period: 1.8f).Keep(out btnClassicMode)),
+                Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed, Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
+                    .Sized(136, 120).Hidden(!HasWindow(OpponentSearch) || Prefs.IsMultiplayerEnabled.Value != 1))
+            .Named("Modes_ALL");
+
+    private Node Shortcuts() =>
+        Row(gap: 16,
+                Shortcut("btnOwnPuzzle", Art.OwnPhoto, "txtHomePhoto", OnOwnPuzzleButtonPressed),
+                Shortcut("btnCustmize_P", Art.Palette, "txtHomeLooks", OnSpotShopButtonPressed)
+                    .Setup(shortcut => btnCustmize_P = shortcut.Children[0]),
+                Shortcut("btn_Reward", Art.Gift, "txtHomeGift", OnFreeRewardsButtonPressed,
+                    Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f).Keep(out notificationOfCollect),
+                    Box(120, 32, Literal("", TextStyle.Tag with { Outline = null, Size = 20 }).Stretched().Keep(out txt_timer_freereward))
+                        .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
+                        .Keep(out timerBgFreeRewards)),
+                AchievementShortcut(),
+                Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed).Keep(out SpotAdObject),
+                Shortcut("btn-rateuswin", Art.Star, "txtHomeRate", OnRateUsButtonPressed).Hidden().Keep(out rateUsBtnWin))
+            .Named("bottomPanel");
+
+    /// <summary>The bubble catches a tap anywhere, but lies behind the button that it points at.</summary>
+    private Node AchievementShortcut()
+    {
+        var shortcut = Shortcut("btnAchievement", Art.Trophy, "txtHomeAwards", OnAchievementButtonPressed,
+            Badge(Literal("", TextStyle.Tag.OneLine with { Outline = null }).Keep(out achievementCount))
+                .Named("achievementNotification").Hidden().Keep(out achievementNotification));
+        AchievementHelp = new Node("AchievementHelp",
+                SpeechBubble.Create(Tone.Gold, new(300, 84), shift: -90, Label("txtHomeAwardsHelp", TextStyle.Light with { Size = 26 }))
+                    .Pinned(Anchor.Centre, y: 84).Bobbing(height: 4, period: 1.2f))
+            .Sized(6000).OnClick(OnAchievementHelpBG).Hidden();
+        shortcut.AddChild(AchievementHelp).SiblingIndex = 0;
+        return shortcut;
+    }
+
+    private Node Corners() =>
+        new Node("Topcontainer",
+                RoundButton("btnSetting", Art.Settings, OnSettingButtonPressed).Pinned(Anchor.TopLeft, 24, -20),
+                CoinCounter(OnAddCoinButtonPressed).Pinned(Anchor.TopRight, -24, -32),
+                RoundButton("btnFacebook", Art.User, OnFacebookButtonPressed).Pinned(Anchor.TopLeft, 136, -20)
+                    .Hidden(!HasWindow(LoginPrompt)),
+                RoundButton("btnCreator", Art.Edit, OnCreatorButtonPressed, ButtonStyle.Quiet).Pinned(Anchor.TopLeft, 248, -20)
+                    .Hidden(!Developer.IsOn))
+            .Stretched();
+}

@@ -1,0 +1,55 @@
+namespace Tilewise.Game.Home;
+
+/// <summary>The pictures under the logo. One of them lacks a piece, which hovers beside its gap.</summary>
+internal static class Showcase
+{
+    private const float Border = 8;
+    private const float PieceShare = 0.42f;
+
+    /// <summary>The middle of the missing piece, as shares of the picture from its top left.</summary>
+    private static readonly Vector2 Gap = new(0.72f, 0.7f);
+
+    public static Node Create()
+    {
+        var (first, second, third) = (PictureOf("cat1"), PictureOf("cat2"), PictureOf("cat3"));
+        Node[] designs =
+        [
+            new("Fan",
+                Print(second, 168).At(Anchor.Centre, -168, -10).Rotated(11).Rocking(1.5f, period: 5),
+                Print(third, 168).At(Anchor.Centre, 168, -10).Rotated(-11).Rocking(-1.5f, period: 5),
+                Unfinished(first, 208)),
+            Row(gap: 16, Print(second, 160), Print(first, 160), Print(third, 160)).Hidden(),
+            Print(first, 208).Rocking(3, period: 5).Hidden(),
+        ];
+        return Box(520, 216, designs).Named("Showcase").With(new MainMenuDesignSetter(designs));
+    }
+
+    private static Sprite PictureOf(string categoryId) => CategoryManager.instance.Find(categoryId)?.CategoryIcon ?? Art.Picture;
+
+    private static Node Print(Sprite picture, float side) =>
+        Box(side, side, Photo(picture).Stretched(Border)).On(Tone.White, PlateStyle.Card, 22);
+
+    private static Node Unfinished(Sprite picture, float side)
+    {
+        var inner = side - 2 * Border;
+        var (size, gap) = (inner * PieceShare, new Vector2(Gap.X - 0.5f, 0.5f - Gap.Y) * inner);
+        var piece = Box(size, size,
+            Icon(Art.PieceGlyph, size * 1.1f).Tinted(Tone.Shade).At(Anchor.Centre, 2, -6),
+            Icon(Art.PieceGlyph, size * 1.1f),
+            Box(size, size).With(new Image(CutPiece(picture))));
+        return Print(picture, side).AddChildren(
+            Icon(Art.PieceGlyph, size).Tinted(Tone.Ink).Faded(0.8f).At(Anchor.Centre, gap.X, gap.Y),
+            piece.At(Anchor.Centre, gap.X + 42, gap.Y + 22).Rotated(-14).Bobbing(height: 6).Rocking(6, period: 3.4f));
+    }
+
+    private static Sprite CutPiece(Sprite picture)
+    {
+        var side = picture.Size.X * PieceShare;
+        var corner = Gap * picture.Size - new Vector2(side / 2);
+        using var surface = SKSurface.Create(new SKImageInfo((int)side, (int)side));
+        using var inside = new SKPaint { BlendMode = SKBlendMode.SrcIn };
+        surface.Canvas.DrawImage(Art.PieceGlyph.Value.Image, SKRect.Create(side, side), DrawContext.Smooth);
+        surface.Canvas.DrawImage(picture.Image, -corner.X, -corner.Y, DrawContext.Bilinear, inside);
+        return new Sprite(surface.Snapshot());
+    }
+}

@@ -1,0 +1,109 @@
+namespace Tilewise.Game.Home;
+
+/// <summary>Dims the screen but for one button, and points at that. Pressing the button does what it always does, and ends the tip.</summary>
+public sealed class HelpTipsPopup : Window, IUpdatable
+{
+    public const int PlayTip = 1;
+    public const int CustomizeTip = 7;
+
+    private const int LiftedOrder = 4;
+
+    private Node infoParent = null!;
+    private Node skipButton = null!;
+    private Node? handObj;
+    private Node? currentTargetObject;
+    private int? preLayer;
+    private bool isButtonClicked;
+
+    public static HelpTipsPopup? Instance => World.Find<HelpTipsPopup>();
+
+    /// <summary>The tip on show; 0 before one is played.</summary>
+    public int currentHelp { get; private set; }
+
+    public void OnPlayHelpTip(int helpNo, Node targetObject)
+    {
+        (currentHelp, currentTargetObject, preLayer) = (helpNo, targetObject, targetObject.SortingOrder);
+        targetObject.SortingOrder = LiftedOrder;
+        targetObject.Get<Button>()?.Clicked += OnTargetClicked;
+        handObj = targetObject.AddChild(Hand().At(Anchor.Centre, helpNo == PlayTip ? 150 : 0));
+        skipButton.SetActive(helpNo == CustomizeTip);
+        if (helpNo == CustomizeTip)
+            After(0.25f, EnableInfoPanel);
+    }
+
+    /// <summary>The first tip ends only by its button.</summary>
+    public override bool OnBackButton()
+    {
+        if (isButtonClicked || currentTargetObject is null)
+            return true;
+        OnSkipButton();
+        return false;
+    }
+
+    public void OnSkipButtonPressed() => Press(Sounds.Tap, OnSkipButton, delay: 0);
+
+    // The button must not shine through a popup that opens over the tip.
+    public void Update() => currentTargetObject?.SortingOrder = IsOnTop && handObj is not null ? LiftedOrder : preLayer;
+
+    protected override void OnDisable()
+    {
+        ReleaseTarget();
+        if (currentHelp == PlayTip)
+            Prefs.MainMenuTips.Value = 1;
+        else if (currentHelp == CustomizeTip)
+            Prefs.OnCustomizeHelpTip.Value = 1;
+    }
+
+    protected override Node Build() =>
+        new("Overlay",
+            Dimmer(),
+            new Node("infoParent", Label("txtWQDHelp5", TextStyle.Strong).Stretched(new Insets(32, 8)))
+                .On(Tone.Card, PlateStyle.Card, 32).Bordered(Tone.Accent).With(new HelpInfoPanel()).Hidden().Keep(out infoParent),
+            Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72).Pinned(Anchor.TopRight, -24, -24)
+                .Hidden().Keep(out skipButton));
+
+    /// <summary>The node's middle is the fingertip.</summary>
+    private static Node Hand() =>
+        new("HandContent",
+            Icon(Art.Ring, 64).Pulsing(amount: 0.5f, period: 0.9f),
+            Icon(Art.Hand, 120).Setup(hand => hand.Pivot = Art.HandFingertip).Rotated(20).Bobbing(height: 8, period: 0.9f));
+
+    private void EnableInfoPanel() => infoParent.PopIn();
+
+    private void OnTargetClicked()
+    {
+        ReleaseTarget();
+        OnCloseButton();
+    }
+
+    private void OnSkipButton()
+    {
+        if (currentHelp != CustomizeTip)
+            return;
+        ReleaseTarget();
+        After(0.2f, OnCloseButton);
+    }
+
+    private void OnCloseButton()
+    {
+        isButtonClicked = true;
+        if (IsOnTop)
+            GoBack();
+    }
+
+    private void ReleaseTarget()
+    {
+        handObj?.Destroy();
+        handObj = null;
+        currentTargetObject?.SortingOrder = preLayer;
+        currentTargetObject?.Get<Button>()?.Clicked -= OnTargetClicked;
+    }
+}
+
+/// <summary>Places the text of a tip clear of the button that it is about.</summary>
+public sealed class HelpInfoPanel : Component
+{
+    protected override void OnAttached() => Node.Oriented(
+        portrait: panel => panel.Sized(622, 142).At(Anchor.Centre, y: -180),
+        landscape: panel => panel.Sized(772, 87).Pinned(Anchor.Top, y: -220));
+}

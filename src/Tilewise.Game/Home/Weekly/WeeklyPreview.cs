@@ -1,0 +1,95 @@
+namespace Tilewise.Game.Home;
+
+/// <summary>
+/// The week's picture, faint under a grid, with the completed days lying on it as pieces and the day on offer outlined.
+/// It owns the picture, and is as large as the level in board units.
+/// </summary>
+public sealed class WeeklyPreview : Graphic, IUpdatable
+{
+    private readonly SKImage image;
+    private readonly LevelData level;
+    private readonly BoardPicture picture;
+    private readonly CachedLayer ground;
+    private readonly Dictionary<int, GroupArt> days = [];
+    private WeekState? week;
+    private int? offeredDay;
+
+    public WeeklyPreview(SKImage image, LevelData level)
+    {
+        (this.image, this.level) = (image, level);
+        picture = new BoardPicture(image, level);
+        ground = new CachedLayer(Area, PaintGround);
+    }
+
+    public Vector2 Size => level.Picture.Size;
+
+    /// <summary>The days that are drawn as pieces.</summary>
+    public IEnumerable<int> FilledDays => days.Keys.Where(day => week?.IsCompleted(day) == true).Order();
+
+    private SKRect Area => SKRect.Create(-Size.X / 2, -Size.Y / 2, Size.X, Size.Y);
+
+    public void AddDay(int day, IReadOnlyList<int> groups) =>
+        days.Add(day, new GroupArt([.. level.Blocks.Where(block => groups.Contains(block.groupId))], picture));
+
+    public void Show(WeekState shown) => (week, offeredDay) = (shown, shown.Offer?.Day);
+
+    public void Update() => Invalidate();
+
+    protected override void OnDraw(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        canvas.Save();
+        canvas.Translate(context.Bounds.MidX, context.Bounds.MidY);
+        ground.Draw(canvas, context.Opacity);
+        foreach (var (day, art) in days)
+        {
+            if (week?.IsCompleted(day) != true)
+                continue;
+            MoveTo(canvas, art);
+            art.Draw(canvas, context.Opacity);
+            canvas.Restore();
+        }
+
+        if (offeredDay is { } offered && days.TryGetValue(offered, out var area))
+        {
+            var glow = (MathF.Sin((float)Time.Now * 4) + 1) / 2;
+            MoveTo(canvas, area);
+            area.Fill(canvas, Theme.Current[Tone.Gold].Faded(float.Lerp(0.12f, 0.4f, glow) * context.Opacity));
+            area.Stroke(canvas, Theme.Current[Tone.Gold].Faded(context.Opacity), width: 6);
+            canvas.Restore();
+        }
+        canvas.Restore();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var art in days.Values)
+            art.Dispose();
+        ground.Dispose();
+        image.Dispose();
+    }
+
+    /// <summary>Saves the canvas, and puts its origin on the middle of a day's blocks.</summary>
+    private void MoveTo(SKCanvas canvas, GroupArt art)
+    {
+        var centre = level.Picture.CentreOf(art.Box);
+        canvas.Save();
+        canvas.Translate(centre.X, -centre.Y);
+    }
+
+    private void PaintGround(SKCanvas canvas)
+    {
+        using var shader = picture.Shader(level.Picture, canvas.TotalMatrix.ScaleX);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+        canvas.DrawPaint(paint);
+        canvas.DrawColor(SKColors.Gray.Faded(0.75f), SKBlendMode.Saturation);
+        canvas.DrawColor(Theme.Current[Tone.Well].Faded(0.62f), SKBlendMode.SrcOver);
+
+        (paint.Shader, paint.Color, paint.StrokeWidth) = (null, Theme.Current.Ink.Faded(0.12f), 1.5f);
+        var bounds = Area;
+        for (var x = bounds.Left + CellBox.CellSize; x < bounds.Right; x += CellBox.CellSize)
+            canvas.DrawLine(x, bounds.Top, x, bounds.Bottom, paint);
+        for (var y = bounds.Top + CellBox.CellSize; y < bounds.Bottom; y += CellBox.CellSize)
+            canvas.DrawLine(bounds.Left, y, bounds.Right, y, paint);
+    }
+}

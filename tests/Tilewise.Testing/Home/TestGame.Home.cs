@@ -1,0 +1,32 @@
+using static Tilewise.Testing.Conditions;
+
+namespace Tilewise.Testing;
+
+// The ways from the home screen into play.
+public sealed partial class TestGame
+{
+    /// <summary>From the home screen, once the catalogue is complete. Does nothing when the category screen is open.</summary>
+    public TestGame OpenCategories()
+    {
+        if (!Windows.Contains(nameof(EpisodeScreen)))
+        {
+            Until(() => CategoryManager.instance._MainCategoryDownloadedDataList.Count > Constants.TotalInGameCategory);
+            Tap("MainMenu/btnClassicMode");
+        }
+        return Until(Top(nameof(EpisodeScreen))).Step();
+    }
+
+    /// <summary>From the home or the category screen to the board of an unlocked category, with its download if it needs one.</summary>
+    public TestGame OpenCategory(string categoryId) => OpenCategories().Tap($"EpisodeScreen/{categoryId}").UntilBoard();
+
+    /// <summary>From the home screen to the weekly screen, once that has loaded.</summary>
+    public TestGame OpenWeek() =>
+        Tap("MainMenu/btnWeeklyChallenge").Until(Top(nameof(WeeklyScreen))).Until(() => !UserProfile.Instance.IsLoadingShown);
+
+    /// <summary>Waits until a board is open and its loading cover has gone.</summary>
+    public TestGame UntilBoard() => Until(() => Gameplay.Instance is not null).Step().Until(() => !UserProfile.Instance.IsLoadingShown);
+
+    /// <summary>Takes the popups that greet a returning player as seen, until the next restart.</summary>
+    public TestGame SkipLaunchPopups() =>
+        Do(() => UserProfile.Instance.PopUpShowInSessionList.AddRange(["LoginToFacebookPopup", "DailyRewardPopup", "OwnPuzzlePopup"]));
+}
