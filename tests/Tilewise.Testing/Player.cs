@@ -32,6 +32,7 @@ public sealed partial record Player
     {
         ReachLevel(level);
         KnowHomeScreen();
+        PassLevelEnds(level);
     });
 
     /// <summary>Adds to the player's history: game code that writes preferences or files before the game starts.</summary>

@@ -33,6 +33,6 @@ public sealed class BoardShots : IShotList
         game.Board.Hold(group, centre).PointerUp(game.Board.PointerFor(centre)).Wait(0.6);
     }
 
-    private static NamedPicture Photo(TestGame game) =>
+    public static NamedPicture Photo(TestGame game) =>
         new(new Sprite(BoundedImage.Load(Path.Combine(game.Folders.Content, "WeeklyLevel/1/1.jpg"))), "Holiday.jpg");
 }
