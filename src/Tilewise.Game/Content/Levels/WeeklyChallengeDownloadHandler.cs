@@ -33,8 +33,6 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     /// <summary>Whether the player is waiting for the week in front of the download popup.</summary>
     private static bool IsAwaited => MainMenu.Instance is not null && LevelDownloadingPopup.OnTop is not null;
 
-    private int[] MissingWeeks => [.. new[] { ShownWeek, CurrentWeek }.Distinct().Where(week => !IsLevelDownloaded(week))];
-
     private ContentInstaller Installer =>
         field ??= new(ContentFolder.PathOf(ContentFolder.WeekStaging), ContentFolder.PathOf(ContentFolder.Weeks))
         {
@@ -51,7 +49,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     /// <summary>Fetches the week if it is missing, and drops the one before last. A waiting player is led on to it.</summary>
     public void DataLoad()
     {
-        foreach (var week in MissingWeeks)
+        foreach (var week in new[] { ShownWeek, CurrentWeek }.Distinct().Where(week => !IsLevelDownloaded(week)))
         {
             if (ContentFolder.HasFolder($"{ContentFolder.Weeks}/{week}"))
                 Log.Error("No Proper data found");
@@ -115,7 +113,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 
     /// <summary>The download popup, while the player is waiting in front of it for this very week.</summary>
     private LevelDownloadingPopup? PopupFor(int week) =>
-        IsAwaited && MissingWeeks.Contains(week) ? LevelDownloadingPopup.OnTop : null;
+        IsAwaited && week == ShownWeek && !IsLevelDownloaded(week) ? LevelDownloadingPopup.OnTop : null;
 
     private void EndDownload(int week)
     {
@@ -125,7 +123,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 
     private void ContinueEntry()
     {
-        if (!IsAwaited || MissingWeeks.Length > 0)
+        if (!IsAwaited || !IsLevelDownloaded(ShownWeek))
             return;
         LevelDownloadingPopup.OnTop?.OnCloseButton();
         MainMenu.Instance?.OnWeeklyChallengeButton();
