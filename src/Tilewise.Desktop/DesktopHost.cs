@@ -42,16 +42,30 @@ public sealed class DesktopHost : IDisposable
             using (world.Host.Services)
             using (world)
             {
-                RunFrame(world);
-                if (request == HostRequest.None)
-                    Reveal(world);
-                request = Play(world, mixer);
+                request = PlayAndReport(world, mixer, isFirstRun: request == HostRequest.None);
             }
             log.LogInformation("The game ended: {Request}", request);
         }
     }
 
     public void Dispose() => window.Dispose();
+
+    private HostRequest PlayAndReport(World world, Mixer mixer, bool isFirstRun)
+    {
+        try
+        {
+            RunFrame(world);
+            if (isFirstRun)
+                Reveal(world);
+            return Play(world, mixer);
+        }
+        catch (Exception crash)
+        {
+            // The world reports what it catches itself; this is what got past it, as from drawing.
+            world.Host.Services.Find<Platform.Telemetry.ICrashLog>()?.Report(crash);
+            throw;
+        }
+    }
 
     private HostRequest Play(World world, Mixer mixer)
     {
@@ -62,7 +76,7 @@ public sealed class DesktopHost : IDisposable
             var wasDrawn = RunFrame(world);
             mixer.IsMuted = world.IsPaused;
             if (keepsPace)
-                pacer.WaitForNextFrame(wasDrawn, isFocused: !world.IsPaused, window.RefreshInterval);
+                pacer.WaitForNextFrame(wasDrawn, isFocused: !world.IsAway, window.RefreshInterval);
         }
         return wasToldToEnd ? HostRequest.Quit : world.Request;
     }

@@ -112,6 +112,9 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 WasExposed = true;
                 break;
+            case SDL_EventType.SDL_EVENT_LOW_MEMORY:
+                Game.Ads.TrimMemoryController.Instance?.OnTrimMemory(Game.Ads.TrimMemoryController.RunningCritical);
+                break;
             case SDL_EventType.SDL_EVENT_QUIT:
                 world.Request = HostRequest.Quit;
                 break;

@@ -16,7 +16,6 @@ public sealed class World : IDisposable
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
-    private bool isAway;
 
     public World(WorldHost host)
     {
@@ -54,6 +53,9 @@ public sealed class World : IDisposable
     public InputSystem Input { get; }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The window has lost focus, or the game is ending.</summary>
+    public bool IsAway { get; private set; }
 
     /// <summary>The pause is one of <see cref="SetCovered"/>; keys are not meant for the game.</summary>
     public bool IsCovered { get; private set; }
@@ -147,7 +149,7 @@ public sealed class World : IDisposable
 
     public void SetPaused(bool paused)
     {
-        isAway = paused;
+        IsAway = paused;
         AnnouncePause();
     }
 
@@ -192,7 +194,7 @@ public sealed class World : IDisposable
 
     private void AnnouncePause()
     {
-        if (IsPaused == (isAway || IsCovered))
+        if (IsPaused == (IsAway || IsCovered))
             return;
         MakeCurrent();
         IsPaused = !IsPaused;

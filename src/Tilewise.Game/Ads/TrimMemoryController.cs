@@ -3,8 +3,8 @@ namespace Tilewise.Game.Ads;
 /// <summary>Hears from the operating system that memory is short, and lets go of the assets that nothing uses.</summary>
 public sealed class TrimMemoryController : Component
 {
-    private const string RunningLow = "10";
-    private const string RunningCritical = "15";
+    public const string RunningLow = "10";
+    public const string RunningCritical = "15";
 
     public static TrimMemoryController? Instance => World.Find<TrimMemoryController>();
 

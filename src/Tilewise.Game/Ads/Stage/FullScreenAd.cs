@@ -57,7 +57,6 @@ internal sealed partial class FullScreenAd : Component, IUpdatable
         watched?.Invoke();
         whilePlaying.SetActive(false);
         whenEarned.PopIn();
-        UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Check);
     }
 
     private void Close()

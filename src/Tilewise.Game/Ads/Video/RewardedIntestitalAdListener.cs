@@ -21,13 +21,8 @@ public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedI
 
     internal void OnUserEarnedReward() => iswatchedAdSuccesfully = true;
 
-    protected override void OnAdOpening() => Mute(true);
-
-    protected override void OnAdFailedToShow() => Mute(false);
-
     protected override void OnAdClosed()
     {
-        Mute(false);
         if (iswatchedAdSuccesfully)
             AdsSuccessfullyCallback();
         else
@@ -35,6 +30,4 @@ public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedI
         iswatchedAdSuccesfully = false;
         After(1, () => Wrapper?.RequestAndLoadRewardedInterstitialAd());
     }
-
-    private static void Mute(bool muted) => World.Service<Mixer>().IsMuted = muted;
 }
