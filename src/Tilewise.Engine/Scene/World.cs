@@ -102,7 +102,9 @@ public sealed class World : IDisposable
     public void Post(Action action, float afterSeconds) =>
         Post(() => Scheduler.Schedule(null, action, Now + afterSeconds, period: 0));
 
-    /// <summary>Runs <paramref name="work"/> off the main thread, where it must not touch the world, and posts its result.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> off the main thread, where it must not touch the world, and posts its result.
+    /// </summary>
     public void InBackground<T>(Func<T> work, Action<T> then) => Host.RunInBackground(() =>
     {
         try
@@ -153,7 +155,7 @@ public sealed class World : IDisposable
         AnnouncePause();
     }
 
-    /// <summary>Something that is not the game, such as a full-screen ad, fills the window: a pause, whatever the focus.</summary>
+    /// <summary>Something else, such as a full-screen ad, fills the window: a pause, whatever the focus.</summary>
     public void SetCovered(bool covered)
     {
         IsCovered = covered;

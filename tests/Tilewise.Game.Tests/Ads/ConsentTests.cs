@@ -1,4 +1,5 @@
 using Tilewise.Platform.Consent;
+using Tilewise.Platform.Links;
 
 namespace Tilewise.Game.Tests.Ads;
 
@@ -28,8 +29,10 @@ public sealed class ConsentTests
 
         game.Do(SDKInitializer.Instance.InitializeSDKs).Wait(7);
         Assert.Equal(
-            ["ads_init_start", "ads_init_done", "ads_banner_request", "ads_banner_loaded", "ads_video_request", "ads_video_loaded",
-                "ads_inter_request", "ads_inter_loaded"],
+            [
+                "ads_init_start", "ads_init_done", "ads_banner_request", "ads_banner_loaded",
+                "ads_video_request", "ads_video_loaded", "ads_inter_request", "ads_inter_loaded",
+            ],
             game.Events.Where(name => name.StartsWith("ads_")));
         Assert.Equal(
             ["sign_up_method=Google", "Ads_UserType=Personalize", "GDPR_UserType=NonGDPRUser"],
@@ -140,8 +143,8 @@ public sealed class ConsentTests
     public void A_policy_link_opens_a_web_page_or_shows_a_notice(string site, string? expected)
     {
         string? opened = null;
-        var opener = new Platform.Links.LocalLinkOpener(new() { PolicySite = site }, address => (opened = address) is not null);
-        using var game = TestGame.Start(Player.AtLevel(1).WithServices(services => services.Set<Platform.Links.ILinkOpener>(opener)));
+        var opener = new LocalLinkOpener(new() { PolicySite = site }, address => (opened = address) is not null);
+        using var game = TestGame.Start(Player.AtLevel(1).WithServices(services => services.Set<ILinkOpener>(opener)));
 
         game.Open("PersonalizeOfferLegal").Tap("btnTermsOfServices").Wait(1);
         Assert.Equal(expected, opened);

@@ -8,7 +8,8 @@ public sealed class ErasureTests
     [InlineData("2026-03-02 08:15:00")]
     [InlineData("2026-03-02 23:59:30.9")]
     public void An_erasure_falls_due_at_the_end_of_the_seventh_day(string requested) => Assert.Equal(
-        new DateTime(2026, 3, 9, 23, 59, 0), Stamps.Read(GDPRController.GetDataErasureTimestampServer(DateTime.Parse(requested))));
+        new DateTime(2026, 3, 9, 23, 59, 0),
+        Stamps.Read(GDPRController.GetDataErasureTimestampServer(DateTime.Parse(requested))));
 
     [Theory]
     [InlineData(true)]

@@ -23,7 +23,8 @@ public sealed class InterstitialTests
     [InlineData(0, 177, true)]
     public void None_is_shown_in_the_levels_before_the_second_review_prompt(int firstReviewSession, int level, bool shows)
     {
-        using var game = Start(Player.AtLevel(1).AfterSessions(39).With(() => Prefs.NativeFlowLaunchedSession.Value = firstReviewSession));
+        using var game = Start(Player.AtLevel(1).AfterSessions(39)
+            .With(() => Prefs.NativeFlowLaunchedSession.Value = firstReviewSession));
         game.Profile.LastUnlockLevel = level + 1;
         Assert.Equal(shows, EndLevel(game, Ads_Location.ClassicLevelComplete, level));
     }

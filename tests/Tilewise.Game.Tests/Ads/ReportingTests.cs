@@ -31,7 +31,8 @@ public sealed class ReportingTests
     public void A_screen_that_is_replaced_at_once_is_not_reported()
     {
         using var game = TestGame.Start().Wait(1);
-        game.Do(() => StackManager.Instance.SpawnUIScreen("PersonalizeOfferLegal")).Wait(0.3).Open("PersonalizeOfferOff").Back().Wait(1);
+        game.Do(() => StackManager.Instance.SpawnUIScreen("PersonalizeOfferLegal")).Wait(0.3);
+        game.Open("PersonalizeOfferOff").Back().Wait(1);
 
         Assert.Equal(
             ["MainMenu", "PersonalizeOfferOff", "PersonalizeOfferLegal"],

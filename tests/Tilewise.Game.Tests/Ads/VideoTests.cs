@@ -15,7 +15,8 @@ public sealed class VideoTests
         using var game = Start().UntilVideoReady().Open("PersonalizeOfferLegal");
         var windows = game.Windows;
 
-        Assert.Equal([VideoRequest.Shown, VideoRequest.Shown], [RewardedVideo.Request(Placement), RewardedVideo.Request(Placement)]);
+        Assert.Equal(VideoRequest.Shown, RewardedVideo.Request(Placement));
+        Assert.Equal(VideoRequest.Shown, RewardedVideo.Request(Placement));
         Assert.Empty(heard);
         game.Wait(1).TapNow("PersonalizeOfferLegal/btnClose").Away(TimeSpan.FromSeconds(1)).FinishVideo();
         Assert.Equal(["pause", "resume", "completed BoostPopup"], heard);
@@ -82,7 +83,7 @@ public sealed class VideoTests
     [InlineData(AdSupply.Empty, true)]
     [InlineData(AdSupply.FailsToStart, true)]
     [InlineData(AdSupply.Blocked, false)]
-    public void Ads_are_tried_again_only_after_a_pause_that_began_offline_and_never_behind_a_blocker(AdSupply supply, bool recovers)
+    public void Ads_are_tried_again_only_after_an_offline_pause_and_never_behind_a_blocker(AdSupply supply, bool recovers)
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Ads.Supply = supply)).Wait(8);
 

@@ -12,7 +12,7 @@ public sealed partial class TestGame
 
     public bool ShowsBanner => Shows("AdStrip/Banner");
 
-    /// <summary>The analytics events so far, oldest first, as "name" or "name parameter=value parameter=value".</summary>
+    /// <summary>The analytics events so far, oldest first, as "name parameter=value parameter=value".</summary>
     public IReadOnlyList<string> Events =>
     [
         .. from entry in Journal("analytics.jsonl")
@@ -22,7 +22,8 @@ public sealed partial class TestGame
     ];
 
     /// <summary>The entries of one of the local services' JSON-lines files.</summary>
-    public IEnumerable<JsonNode> Journal(string fileName) => Path.Combine(Folders.Services, fileName) is var path && File.Exists(path)
+    public IEnumerable<JsonNode> Journal(string fileName) =>
+        Path.Combine(Folders.Services, fileName) is var path && File.Exists(path)
         ? File.ReadAllLines(path).Select(line => JsonNode.Parse(line)!)
         : [];
 
@@ -31,7 +32,7 @@ public sealed partial class TestGame
     /// <summary>The first video is loaded about four seconds after the start, and the next a second after each close.</summary>
     public TestGame UntilVideoReady() => Until(() => RewardedVideo.IsReady);
 
-    /// <summary>Waits for the video that was asked for, watches it to its end, and returns once the outcome has been raised.</summary>
+    /// <summary>Watches the video that was asked for to its end, and returns once the outcome has been raised.</summary>
     public TestGame FinishVideo() => LeaveAd("VideoAd/btnAdCollect");
 
     /// <summary>Waits for the video that was asked for, leaves it early, and returns once the outcome has been raised.</summary>

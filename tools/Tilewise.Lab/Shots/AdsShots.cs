@@ -17,7 +17,8 @@ public sealed class AdsShots : IShotList
         new("WatchMoreVideosPopup.none", Shot.Regular.WithoutAds(), game => AskForVideo(game).Wait(1)),
         new("WatchMoreVideosPopup.waiting", Shot.Regular.WithSettings(settings => settings.Ads.DelaySeconds = 5), game =>
             AskForVideo(game.Until(() => GoogleAdMobController.Instance!.VideoRequested)).Wait(1)),
-        new("PrivacyOptionsFormError", Shot.Regular, game => game.Do(() => GoogleAdMobController.Instance!.OpenPrivacyOptions()).Wait(1)),
+        new("PrivacyOptionsFormError", Shot.Regular, game =>
+            game.Do(GoogleAdMobController.Instance!.OpenPrivacyOptions).Wait(1)),
         new("PersonalizeDeleteNotice", Erasing, game => Reach(game, "PersonalizeDeleteNotice")),
         new("PersonalizeDataDeleteInfo", Erasing, game => Reach(game, "PersonalizeDataDeleteInfo")),
     ];

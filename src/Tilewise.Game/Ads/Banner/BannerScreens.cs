@@ -2,7 +2,7 @@ using System.Collections.Frozen;
 
 namespace Tilewise.Game.Ads;
 
-/// <summary>Which screens have room for the strip at the bottom, and on which a house ad stands in for a missing banner.</summary>
+/// <summary>Which screens have room for the bottom strip, and on which a house ad stands in for a missing banner.</summary>
 public static class BannerScreens
 {
     private static readonly FrozenSet<string> screensForHouseAd =

@@ -11,7 +11,8 @@ public sealed partial class GDPRController : Component
 
     private static readonly WorldLocal<GDPR_Data> record = new(() => new GDPR_Data());
     private static readonly string[] lstRDPCountry = ["USD"];
-    private static readonly string[] lstEuropeCountryCode = ["EUR", "BGN", "CZK", "DKK", "HRK", "HUF", "PLN", "RON", "SEK", "GBP"];
+    private static readonly string[] lstEuropeCountryCode =
+        ["EUR", "BGN", "CZK", "DKK", "HRK", "HUF", "PLN", "RON", "SEK", "GBP"];
 
     public static GDPRController? Instance => World.Find<GDPRController>();
 

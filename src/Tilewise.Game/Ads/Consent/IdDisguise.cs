@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>Turns a cloud id (region:identity) into the form that the player reads out to support, and back. It is no secret.</summary>
+/// <summary>Turns a cloud id (region:identity) into the form that support is given, and back. It is no secret.</summary>
 public static class IdDisguise
 {
     public const int SuffixLength = 5;

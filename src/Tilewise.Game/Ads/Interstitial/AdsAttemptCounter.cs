@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>Counts level ends between interstitials, apart for ordinary levels and for weekly day boards. Nothing is stored.</summary>
+/// <summary>Counts level ends between interstitials, apart for ordinary levels and for weekly day boards.</summary>
 public static class AdsAttemptCounter
 {
     private static readonly WorldLocal<Counter> normal = new(() => new Counter());

@@ -9,7 +9,8 @@ public abstract class AdListener(AdType format) : Component
 
     protected static void Report(string eventName) => FirebaseController.analytics?.LogFirebaseEvent(eventName);
 
-    protected static void SetCrashKey(string key, string value) => FirebaseController.Instance?.LogCrashlyticsCustomKeys(key, value);
+    protected static void SetCrashKey(string key, string value) =>
+        FirebaseController.Instance?.LogCrashlyticsCustomKeys(key, value);
 
     protected override void OnEnable()
     {

@@ -64,12 +64,12 @@ public sealed partial class GoogleAdMobController
     /// <summary>Screens go through <see cref="RewardedVideo.Request"/>, which also deals with there being no video.</summary>
     public void ShowRewardedAd(AdPlacement placement)
     {
-        if (!Reachability.IsOnline || rewardedAd is null || IsAdOnScreen_rewarded || RewardedAdListener.Instance is not { } listener)
+        if (!Reachability.IsOnline || rewardedAd is null || IsAdOnScreen_rewarded)
             return;
 
         IsAdOnScreen_rewarded = true;
-        listener.OnRewardedAdShow(placement);
-        rewardedAd.Show(listener.OnUserEarnedReward);
+        RewardedAdListener.Instance?.OnRewardedAdShow(placement);
+        rewardedAd.Show(() => RewardedAdListener.Instance?.OnUserEarnedReward());
     }
 
     public void ShowRewardedInterstitialAd()

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>The two toggles that choose between personalised and general ads. A click only asks; the owner shows the choice.</summary>
+/// <summary>The toggles for personalised or general ads. A click only asks; their owner shows the choice.</summary>
 internal sealed class AdChoice(Node personalisedRow, Node generalRow) : Component
 {
     public bool IsPersonalised { get; private set; }

@@ -26,7 +26,7 @@ public abstract class ConsentPopup : PrivacyWindow
             PolicyLinks());
 }
 
-/// <summary>The full form of the consent popup, which also settles the choice about ads and so starts the services at once.</summary>
+/// <summary>The full form of the consent popup. It also settles the choice about ads, so the services start at once.</summary>
 [WindowName("GDPRPopup")]
 public sealed class NewGdprPopup : ConsentPopup
 {
@@ -36,7 +36,8 @@ public sealed class NewGdprPopup : ConsentPopup
 
     protected override Node Build() =>
         Welcome(OnAcceptButton,
-            Button("comBtnTerms", ButtonStyle.Quiet, OnTermsAndPolicy, "txtGDPRAdChoices").Wide(420).Hidden(!Reachability.IsOnline));
+            Button("comBtnTerms", ButtonStyle.Quiet, OnTermsAndPolicy, "txtGDPRAdChoices").Wide(420)
+                .Hidden(!Reachability.IsOnline));
 
     private static void TermsAndPolicy()
     {

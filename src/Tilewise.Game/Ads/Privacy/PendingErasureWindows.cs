@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tilewise.Game.Ads;
 
-/// <summary>Shows when the player's data will be erased, and lets them call it off. Only that closes it in the usual way.</summary>
+/// <summary>Shows when the player's data will be erased, and lets them call it off.</summary>
 public abstract class PendingErasureWindow : PrivacyWindow
 {
     protected bool IsCancelled { get; private set; }

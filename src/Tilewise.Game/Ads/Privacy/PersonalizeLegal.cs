@@ -6,7 +6,8 @@ public sealed class PersonalizeLegal : PrivacyWindow
 {
     protected override (float Gate, float Delay) LinkTiming => (InputController.ButtonDelay, Constants.MethodInvokeDelay);
 
-    private static string ErasureWindow => Prefs.DataEraseEndDate.Exists ? "PersonalizeDataDeleteInfo" : "PersonalizeDataDeleteRequest";
+    private static string ErasureWindow =>
+        Prefs.DataEraseEndDate.Exists ? "PersonalizeDataDeleteInfo" : "PersonalizeDataDeleteRequest";
 
     public void OnCloseButtonClick() => Press(Sounds.Tap, then: CloseSelf, onlyOnTop: false);
 
@@ -19,8 +20,8 @@ public sealed class PersonalizeLegal : PrivacyWindow
             Column(gap: 16,
                 Button("btnPrivacyPolicy", ButtonStyle.Accent, onPrivacyPolicyClicked, "txtPolicyLink", Art.Shield).FillWidth(),
                 Button("btnTermsOfServices", ButtonStyle.Accent, onTermsPolicyClicked, "txtTermsLink", Art.Document).FillWidth(),
-                Button("btnDataRequest", ButtonStyle.Quiet, OnDataRequestButtonPress, "txtLegalDataRequest", Art.Trash).FillWidth()
-                    .Hidden(!WindowCatalogue.Templates.ContainsKey(ErasureWindow))).FillWidth());
+                Button("btnDataRequest", ButtonStyle.Quiet, OnDataRequestButtonPress, "txtLegalDataRequest", Art.Trash)
+                    .FillWidth().Hidden(!WindowCatalogue.Templates.ContainsKey(ErasureWindow))).FillWidth());
 
     private void DataRequest()
     {

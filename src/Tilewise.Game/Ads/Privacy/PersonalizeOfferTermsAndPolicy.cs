@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>Lets a new player choose about personalised ads before they accept. The cloud hears of it with the next push.</summary>
+/// <summary>Lets a new player choose about personalised ads before they accept.</summary>
 public sealed class PersonalizeOfferTermsAndPolicy : PrivacyWindow
 {
     private AdChoice choice = null!;

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>A window about consent or personalised ads. Their buttons are quicker than others, and most carry the two links.</summary>
+/// <summary>A window about consent or personalised ads: quick buttons, and links to the policy pages.</summary>
 public abstract class PrivacyWindow : Window
 {
     private const float QuickDelay = 0.3f;

@@ -17,7 +17,8 @@ public sealed partial class Analytics
 
     public void LogVirtualCurrencySpent(VirtualCurrency currency, string item, int value) =>
         Send(StandardNames.SpendCurrencyEvent,
-            new(StandardNames.CurrencyName, currency.ToString()), new(StandardNames.ItemName, item), new(StandardNames.Value, value));
+            new(StandardNames.CurrencyName, currency.ToString()), new(StandardNames.ItemName, item),
+            new(StandardNames.Value, value));
 
     public void LogMultiplayerMatchWin() => Send("multiplayer_match_win");
 
@@ -64,7 +65,8 @@ public sealed partial class Analytics
 
     public void LogEventWithoutParameters(string eventName) => Send(eventName);
 
-    public void LogEventWithSingleParameter(string eventName, string parameter, string value) => Send(eventName, parameter, value);
+    public void LogEventWithSingleParameter(string eventName, string parameter, string value) =>
+        Send(eventName, parameter, value);
 
     public void LogEventWithMultipleParameters(string eventName, EventParameter[] parameters) => Send(eventName, parameters);
 

@@ -3,10 +3,11 @@ using Tilewise.Platform.Consent;
 
 namespace Tilewise.Game.Ads;
 
-/// <summary>Everything about ads that is drawn above the window stack: the bottom strip, and the local services' screens.</summary>
+/// <summary>What ads draw above the window stack: the bottom strip, and the local services' screens.</summary>
 public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
 {
-    private readonly Node backdrop = new Node("BannerBG").Stretched().On(Tone.Ink, PlateStyle.Flat, radius: 0).Blocking().Hidden();
+    private readonly Node backdrop =
+        new Node("BannerBG").Stretched().On(Tone.Ink, PlateStyle.Flat, radius: 0).Blocking().Hidden();
     private readonly Node houseAds = new Node("HouseAds").Stretched().With(new StaticBannerAdsController()).Hidden();
     private readonly Node strip = new("AdStrip");
     private Node? banner;
@@ -36,7 +37,8 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
         banner = null;
     }
 
-    public void ShowInterstitial(int subject, Action closed) => Cover(FullScreenAd.Interstitial(AdSubject.Number(subject), closed));
+    public void ShowInterstitial(int subject, Action closed) =>
+        Cover(FullScreenAd.Interstitial(AdSubject.Number(subject), closed));
 
     public void ShowVideo(int subject, float seconds, Action watched, Action closed) =>
         Cover(FullScreenAd.Video(AdSubject.Number(subject), seconds, watched, closed));

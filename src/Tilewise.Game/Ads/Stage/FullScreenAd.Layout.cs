@@ -27,13 +27,15 @@ internal sealed partial class FullScreenAd
                 watched is null ? WayBack() : Box(TextWidth - 64, 184, Playing(), Earned()))
             .Wide(TextWidth).Padded(new Insets(32, 28)).On(Tone.Card, radius: 40);
 
-    private Node WayBack() => Box(TextWidth - 64, 116, Button("btnAdContinue", ButtonStyle.Go, Close, "txtAdContinue").Pinned(Anchor.Bottom));
+    private Node WayBack() =>
+        Box(TextWidth - 64, 116, Button("btnAdContinue", ButtonStyle.Go, Close, "txtAdContinue").Pinned(Anchor.Bottom));
 
     private Node Playing() =>
         Column(gap: 10,
                 Row(gap: 16,
                     Bar(380, tone: Tone.Video).Keep(out progress),
-                    Box(60, 60, Literal("", TextStyle.Light).Keep(out countdown).Stretched()).On(Tone.Video, PlateStyle.Flat, Plate.Round)),
+                    Box(60, 60, Literal("", TextStyle.Light).Keep(out countdown).Stretched())
+                        .On(Tone.Video, PlateStyle.Flat, Plate.Round)),
                 Label("txtAdRewardSoon", TextStyle.Small.OneLine),
                 TextButton("btnAdLeave", Close, "txtAdLeave", TextStyle.Small with { Tone = Tone.Accent }))
             .Stretched(new Insets(0, 16, 0, 0)).Keep(out whilePlaying);

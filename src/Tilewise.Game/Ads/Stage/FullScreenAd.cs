@@ -16,7 +16,8 @@ internal sealed partial class FullScreenAd : Component, IUpdatable
     private FullScreenAd(AdSubject subject, Action closed, float videoSeconds = 0, Action? watched = null) =>
         (this.subject, this.closed, this.videoSeconds, this.watched) = (subject, closed, videoSeconds, watched);
 
-    public static Node Interstitial(AdSubject subject, Action closed) => new FullScreenAd(subject, closed).Build("InterstitialAd");
+    public static Node Interstitial(AdSubject subject, Action closed) =>
+        new FullScreenAd(subject, closed).Build("InterstitialAd");
 
     public static Node Video(AdSubject subject, float seconds, Action watched, Action closed) =>
         new FullScreenAd(subject, closed, seconds, watched).Build("VideoAd");

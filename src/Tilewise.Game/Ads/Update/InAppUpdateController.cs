@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tilewise.Game.Ads;
 
-/// <summary>Asks the player to update when the maker has set a minimum version. There is no store to offer other updates.</summary>
+/// <summary>Asks the player to update when the maker has set a minimum version. No store offers other updates.</summary>
 public sealed class InAppUpdateController : Component
 {
     private bool shownInThisSession;

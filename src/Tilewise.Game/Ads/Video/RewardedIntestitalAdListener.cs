@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>The twin of <see cref="RewardedAdListener"/> for rewarded interstitials, which no screen asks for at present.</summary>
+/// <summary>The twin of <see cref="RewardedAdListener"/> for rewarded interstitials, which no screen asks for.</summary>
 public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedInterstitialAd)
 {
     private const string current_Screen = "NONE";

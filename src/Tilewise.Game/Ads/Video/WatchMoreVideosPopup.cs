@@ -12,7 +12,8 @@ public sealed partial class WatchMoreVideosPopup : Window
     public static void WaitFor(AdPlacement placement) =>
         (Spawn(nameof(WatchMoreVideosPopup)) as WatchMoreVideosPopup)?.setPlacement(placement, false);
 
-    public void setPlacement(AdPlacement placement, bool isAvailable) => (LastPlacement, isVideoAvailable) = (placement, isAvailable);
+    public void setPlacement(AdPlacement placement, bool isAvailable) =>
+        (LastPlacement, isVideoAvailable) = (placement, isAvailable);
 
     public void OnCloseButtonPressed()
     {
