@@ -71,8 +71,8 @@ public sealed class GridFrame : CachedGraphic
     private static void PaintFelt(SKCanvas canvas, SKPaint paint, CellBox grid)
     {
         const float Pitch = 46, Tilt = -18;
-        var lone = new PieceDetails { shapeSide = ShapeSide.RightOut };
-        using var piece = Outline.Trace([lone], CellBox.Around([lone]));
+        Sprite piece = Art.PieceGlyph;
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Nearest);
         int reach = (int)(grid.Size.Length() / 2 / Pitch) + 1;
         paint.Color = SKColors.White.WithAlpha(11);
         for (int y = -reach; y <= reach; y++)
@@ -83,8 +83,7 @@ public sealed class GridFrame : CachedGraphic
                 canvas.RotateDegrees(Tilt);
                 canvas.Translate((x + (y & 1) / 2f) * Pitch, y * Pitch);
                 canvas.RotateDegrees(90 * (x + 2 * y));
-                canvas.Scale(0.5f);
-                canvas.DrawPath(piece, paint);
+                canvas.DrawImage(piece.Image, new SKRect(-13, -13, 13, 13), sampling, paint);
                 canvas.Restore();
             }
         }

@@ -51,7 +51,7 @@ public sealed class Holder(Node plate) : Component
             using var paint = new SKPaint { IsAntialias = true, Color = theme.Card };
             PaintShadow(canvas, bounds, Radius, theme);
             canvas.DrawRoundRect(bounds, Radius, Radius, paint);
-            paint.Color = theme.Card.Mix(theme.Accent, 0.2f);
+            paint.Color = theme.Card.Mix(theme.Accent, 0.28f);
             canvas.DrawRoundRect(SKRect.Inflate(bounds, -4, -4), Radius - 4, Radius - 4, paint);
         }
     }
