@@ -13,6 +13,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     private readonly Dictionary<int, GroupArt> days = [];
     private WeekState? week;
     private int? offeredDay;
+    private (int Day, float Opacity) arriving;
 
     public WeeklyPreview(SKImage image, LevelData level)
     {
@@ -33,6 +34,17 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     public void Show(WeekState shown) => (week, offeredDay) = (shown, shown.Offer?.Day);
 
+    /// <summary>Shows the week with no day on offer. The day that was just completed fades in, and then sparkles.</summary>
+    public void ShowResult(WeekState shown, int newDay)
+    {
+        (week, offeredDay, arriving) = (shown, null, (newDay, 0));
+        Node.Animate(0, 1, 2, opacity => arriving.Opacity = opacity).Delayed(0.7f).Then(() =>
+        {
+            if (days.TryGetValue(newDay, out var art) && level.Picture.CentreOf(art.Box) is var centre)
+                Celebration.Sparkle(Node.AddChild(new Node("Highlight").At(Anchor.Centre, centre.X, centre.Y)), count: 28);
+        });
+    }
+
     public void Update() => Invalidate();
 
     protected override void OnDraw(in DrawContext context)
@@ -46,7 +58,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             if (week?.IsCompleted(day) != true)
                 continue;
             MoveTo(canvas, art);
-            art.Draw(canvas, context.Opacity);
+            art.Draw(canvas, context.Opacity * (day == arriving.Day ? arriving.Opacity : 1));
             canvas.Restore();
         }
 

@@ -10,7 +10,8 @@ public sealed partial class WeeklyScreen
 
     protected override void OnDestroy() => finishedPicture?.Dispose();
 
-    private static LevelData? ReadDay(XDocument? document, int day)
+    /// <summary>Null, with a line in the log, when the day cannot be read.</summary>
+    internal static LevelData? ReadDay(XDocument? document, int day)
     {
         try
         {

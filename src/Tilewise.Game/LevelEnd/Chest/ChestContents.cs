@@ -8,14 +8,14 @@ public enum ChestKind
     Week = 3,
 }
 
-/// <summary>The pictures of one kind of chest. They share a canvas, so that the lid lies on the base.</summary>
-public sealed record GiftSprites(Asset<Sprite> box_bottom, Asset<Sprite> box_cap)
+/// <summary>The pictures of one kind of chest. Base and lid share a canvas, so that one lies on the other.</summary>
+public sealed record GiftSprites(Asset<Sprite> box_bottom, Asset<Sprite> box_cap, Asset<Sprite> Opened)
 {
     public static GiftSprites Of(ChestKind kind) => kind switch
     {
-        ChestKind.Race => new(Art.GiftBase, Art.GiftLid),
-        ChestKind.Week => new(Art.ChestRedBase, Art.ChestRedLid),
-        _ => new(Art.ChestBase, Art.ChestLid),
+        ChestKind.Race => new(Art.GiftBase, Art.GiftLid, Art.GiftOpen),
+        ChestKind.Week => new(Art.ChestRedBase, Art.ChestRedLid, Art.ChestRedOpen),
+        _ => new(Art.ChestBase, Art.ChestLid, Art.ChestOpen),
     };
 }
 

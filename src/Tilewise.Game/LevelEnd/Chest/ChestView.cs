@@ -1,7 +1,7 @@
 namespace Tilewise.Game.LevelEnd;
 
 /// <summary>The opening of a chest: it drops in, rattles harder and harder, bursts open and lets its prizes rise.</summary>
-internal sealed class ChestView : Component
+internal sealed class ChestView(GiftSprites sprites) : Component
 {
     private const float ChestSize = 340;
     private const float RattleTime = 1.5f;
@@ -10,6 +10,7 @@ internal sealed class ChestView : Component
 
     private readonly List<Node> prizes = [];
     private Node box = null!;
+    private Image body = null!;
     private Node lid = null!;
     private Node light = null!;
     private Node shelf = null!;
@@ -19,12 +20,12 @@ internal sealed class ChestView : Component
 
     public static Node Create(GiftSprites sprites)
     {
-        var view = new ChestView();
-        return Box(RowWidth, 500,
+        var view = new ChestView(sprites);
+        return Box(RowWidth, 540,
                 EndScreen.Limelight(1400).Keep(out view.light).Scaled(0.35f),
-                Box(RowWidth, 208).Named("Shelf").On(Tone.Shade, PlateStyle.Flat, 40).Pinned(Anchor.Top).Keep(out view.shelf).Faded(0),
+                Box(RowWidth, 216).Named("Shelf").On(Tone.Card, PlateStyle.Card, 40).Pinned(Anchor.Top).Keep(out view.shelf).Faded(0),
                 Box(ChestSize, ChestSize,
-                        Icon(sprites.box_bottom, ChestSize),
+                        Icon(sprites.box_bottom, ChestSize).Keep(out view.body),
                         Icon(sprites.box_cap, ChestSize).Keep(out view.lid))
                     .Named("Chest").Keep(out view.box).At(Anchor.Centre))
             .Named("ChestView").With(view);
@@ -56,13 +57,13 @@ internal sealed class ChestView : Component
     /// <summary>The prizes leave their arc for a row.</summary>
     public void LineUp()
     {
-        shelf.FadeTo(1, 0.2f);
+        shelf.Wide(Math.Min(RowWidth, prizes.Count * PrizeSize * 1.2f + 64)).FadeTo(prizes.Count > 0 ? 1 : 0, 0.2f);
         for (var i = 0; i < prizes.Count; i++)
         {
             prizes[i].KillTweens();
             prizes[i].ScaleTo(1, 0.2f);
             prizes[i].RotateTo(0, 0.2f);
-            prizes[i].MoveTo(new(ColumnOf(i), 152), 0.2f).Eased(Ease.Linear);
+            prizes[i].MoveTo(new(ColumnOf(i), 168), 0.2f).Eased(Ease.Linear);
         }
     }
 
@@ -71,17 +72,17 @@ internal sealed class ChestView : Component
     private void Burst()
     {
         box.Rotated(0).Bump(0.25f);
-        box.MoveTo(new(0, -96), 0.5f).Eased(Ease.OutBack);
-        lid.MoveTo(new(260, 560), 0.6f);
-        lid.RotateTo(-70, 0.6f);
-        lid.FadeTo(0, 0.3f).Delayed(0.3f);
+        lid.SetActive(false);
+        body.Sprite = sprites.Opened;
+        box.MoveTo(new(0, -112), 0.5f).Eased(Ease.OutBack);
+        light.MoveTo(new(0, -80), 0.5f);
         light.ScaleTo(1, 0.4f);
         Celebration.Sparkle(box, count: 32);
 
         for (var i = 0; i < prizes.Count; i++)
         {
             var (prize, x, delay) = (prizes[i], ColumnOf(i), 0.15f + 1.35f * i / prizes.Count);
-            var hover = new Vector2(x * 1.1f, 220 - Math.Abs(x) * 0.35f);
+            var hover = new Vector2(x * 1.1f, 250 - Math.Abs(x) * 0.35f);
             prize.RotateTo(-x / 20, 0.5f).Delayed(delay);
             prize.ScaleTo(1.15f, 0.5f).Eased(Ease.OutBack).Delayed(delay).OnStart(() => Celebration.Sparkle(prize));
             prize.MoveTo(hover, 0.5f).Eased(Ease.OutBack).Delayed(delay)

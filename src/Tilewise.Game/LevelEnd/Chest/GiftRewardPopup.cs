@@ -91,7 +91,7 @@ public sealed partial class GiftRewardPopup : Window
         yield return Wait.Seconds(0.1f);
 
         coinCounter.Value = balanceBefore;
-        Array.ForEach([header, offer, corners], part => part.ScaleTo(1, 0.2f).Eased(Ease.OutBack));
+        Array.ForEach([header, offer], part => part.ScaleTo(1, 0.2f).Eased(Ease.OutBack));
         corners.SetActive(true);
         yield return Wait.Seconds(0.5f);
         ShowCoinsArriving();

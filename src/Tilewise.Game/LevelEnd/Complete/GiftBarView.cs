@@ -16,7 +16,7 @@ internal sealed class GiftBarView : Component
     {
         var view = new GiftBarView();
         return new Node("GiftBar",
-                Literal("", TextStyle.Small.OneLine with { Size = 24, Tone = Tone.Ink }).Named("Note").Keep(out view.note)
+                Literal("", TextStyle.Strong.OneLine with { Size = 26 }).Named("Note").Keep(out view.note)
                     .Spanning(Anchor.Left, Anchor.TopRight, new Insets(0, 8, 100, 4)),
                 Bar(0, 36).Keep(out view.bar).Spanning(Anchor.Left, Anchor.Right, new Insets(0, 2, 72, -38)).AddChildren(
                     Icon(Art.Gift, 64).Keep(out view.gift).Hidden()),
@@ -42,8 +42,9 @@ internal sealed class GiftBarView : Component
     /// <summary>A gift appears over the place that the bar is about to reach, and drops in within a second.</summary>
     public void DropGiftAt(float fill)
     {
+        note.Node.FadeTo(0, 0.2f);
         gift.At(new Vector2(Math.Min(fill, 0.85f), 0.5f)).PopIn();
-        gift.MoveTo(new(0, 72), 0.4f).Eased(Ease.OutBack);
+        gift.MoveTo(new(0, 52), 0.4f).Eased(Ease.OutBack);
         gift.Rotated(-10).RotateTo(10, 0.16f).Repeated(5, andBack: true);
         gift.MoveTo(Vector2.Zero, 0.3f).Eased(Ease.InBack).Delayed(0.7f);
         gift.ScaleTo(0.4f, 0.15f).Delayed(0.85f).Then(() => gift.SetActive(false));
@@ -52,6 +53,7 @@ internal sealed class GiftBarView : Component
     public void GrowTo(float fill)
     {
         Describe(fill);
+        note.Node.FadeTo(1, 0.3f);
         bar.Glide(fill, 0.35f).Then(() =>
         {
             chest.Bump();

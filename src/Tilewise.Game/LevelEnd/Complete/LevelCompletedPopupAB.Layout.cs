@@ -4,7 +4,6 @@ public sealed partial class LevelCompletedPopupAB
 {
     private CoinCounter coinCounter = null!;
     private GiftBarView giftBar = null!;
-    private Text txt2x = null!;
     private Node earnedCoins = null!;
     private Node earnedCoinsIcon = null!;
     private Node videoOffer = null!;
@@ -21,7 +20,10 @@ public sealed partial class LevelCompletedPopupAB
                     RoundButton("btnBack", Art.Back, OnBackButtonPressed, size: 72),
                     PictureButton("btnLooks", Art.Palette, OnSpotShopButtonPressed),
                     RoundButton("btnShare", Art.Share, OnShareButtonPressed, ButtonStyle.Quiet, 72).Hidden(!NativeShareController.IsAvailable),
-                    PictureButton("btnRace", Art.Race, OnMultiplayerButtonPressed).Hidden(!NetworkManager.IsAvailable)),
+                    PictureButton("btnRace", Art.Race, OnMultiplayerButtonPressed).Hidden(!NetworkManager.IsAvailable))
+                    .Oriented(
+                        portrait: row => row.Get<StackLayout>()!.Axis = Axis.Horizontal,
+                        landscape: row => row.Get<StackLayout>()!.Axis = Axis.Vertical),
                 CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)),
             EndScreen.Showcase("txtLevelComplete", Gameplay.Instance?.selectedImageBg is { } picture ? new Sprite(picture) : null,
                 LevelFlow.LevelTitle is { Length: > 0 } title ? EndScreen.Caption(title) : null),
@@ -29,7 +31,7 @@ public sealed partial class LevelCompletedPopupAB
                 RewardsCard().Hidden(LevelFlow.IsOwnPhoto),
                 FeedbackPanel().Keep(out feedbackPanel).Scaled(0).Hidden(!IsFeedbackDue || IsModeBannerDue),
                 Actions(),
-                Box(EndScreen.PanelWidth, ModeBanners.Height).Named("BannerForMode").Keep(out modeBanner).Scaled(0)
+                EndScreen.Slot(ModeBanners.Height).Named("BannerForMode").Keep(out modeBanner).Scaled(0)
                     .Hidden(!IsModeBannerDue || OrientationDetector.IsLandscape)),
             leavesAdStrip: !IsModeBannerDue);
 
@@ -39,7 +41,7 @@ public sealed partial class LevelCompletedPopupAB
     /// <summary>One slim row beneath the picture in portrait, a tall card beside it in landscape.</summary>
     private Node RewardsCard()
     {
-        var coins = Row(gap: 4,
+        var coins = Row(gap: 8,
                 Icon(Art.CoinPile, 80).Keep(out earnedCoinsIcon),
                 Literal($"+{levelCompleteCoins}", TextStyle.Heading.OneLine).Named("EarnedCoins").Keep(out Text amount))
             .Keep(out earnedCoins).Scaled(0.6f);
@@ -58,21 +60,18 @@ public sealed partial class LevelCompletedPopupAB
 
     /// <summary>The video offer and the way on share one place.</summary>
     private Node Actions() =>
-        Box(EndScreen.PanelWidth, 100,
-            Row(gap: 16,
-                    Button("btnNoThanks", ButtonStyle.Quiet, () => OnNextLevelButtonPressed(false), "txtNoThanks").Sized(224, 100),
-                    Button("btnVideo", ButtonStyle.Video, OnGet2XRewardsButtonPressed).Keep(out txt2x).High(100).FillWidth())
-                .Stretched().Keep(out videoOffer),
+        EndScreen.Slot(100,
+            EndScreen.VideoOffer(multiplier, OnGet2XRewardsButtonPressed, () => OnNextLevelButtonPressed(false)).Keep(out videoOffer),
             Row(gap: 16,
                     LevelFlow.IsDaily ? RoundButton("btnClassic", Art.Grid, OnClassicButtonPressed, ButtonStyle.Quiet, 88) : null,
                     LevelFlow.IsDaily && CanContinueDaily ? PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed).Sized(88, 95) : null,
                     LevelFlow.IsOwnPhoto ? PictureButton("btnOwnPuzzle", Art.OwnPhoto, OnOwnPuzzleButtonPressed).Sized(88, 95) : null,
                     Button("btnNext", ButtonStyle.Go, () => OnNextLevelButtonPressed(false),
                         LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth())
-                .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 64, 0)).Keep(out onwardButtons).Hidden());
+                .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 48, 0)).Keep(out onwardButtons).Hidden());
 
     private Node FeedbackPanel() =>
-        Box(EndScreen.PanelWidth, 136,
+        EndScreen.Slot(136,
                 Column(gap: 8,
                         Label("txt_feedback", TextStyle.Strong.OneLine with { Size = 26 }),
                         Row(gap: 12, FeedbackButton("Easy"), FeedbackButton("Medium"), FeedbackButton("Hard")).FillWidth())

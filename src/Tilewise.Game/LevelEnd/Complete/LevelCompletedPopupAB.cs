@@ -10,7 +10,7 @@ public sealed partial class LevelCompletedPopupAB : Window
     private readonly int LevelNo = Profile.LastUnlockLevel - 1;
 
     private readonly int levelCompleteCoins = Config.LevelComplete_Coins;
-    private int multiplier;
+    private readonly int multiplier = CoinMultiplier.Advance(Config);
     private bool isOtherModeClicked;
     private bool isLevelCounted;
     private bool isBalanceAnnounced;
@@ -88,8 +88,6 @@ public sealed partial class LevelCompletedPopupAB : Window
 
     private void SetUpMode()
     {
-        multiplier = CoinMultiplier.Advance(Config);
-        txt2x.Show("txtGet3X", multiplier);
         videoOffer.SetActive(HasGiftBar);
         if (HasGiftBar)
             SetUpGiftBar();

@@ -17,7 +17,7 @@ public sealed class LifePanel : WindowPart
         return Box(288, 56,
                 Icon(Art.Energy, 68).At(Anchor.Left, 20),
                 Literal("", TextStyle.Heading.OneLine).Named("Lives").Keep(out panel.txtLives).Sized(40, 48).At(Anchor.Left, 68),
-                Literal("", TextStyle.Small.OneLine).Named("RefillTime").Keep(out panel.txtRefillTime)
+                Literal("", TextStyle.Small.OneLine with { Size = 24 }).Named("RefillTime").Keep(out panel.txtRefillTime)
                     .Stretched(new Insets(92, 4, canAdd ? 56 : 20, 4)),
                 new Node("Add", RoundButton("btnAddLife", Art.Plus, panel.OnLifeButtonClick, ButtonStyle.Go, 44).Keep(out panel.addBtn))
                     .At(Anchor.Right, -28).Hidden(!canAdd))

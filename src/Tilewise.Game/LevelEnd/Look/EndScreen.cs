@@ -3,8 +3,7 @@ namespace Tilewise.Game.LevelEnd;
 /// <summary>The composition that the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
 internal static class EndScreen
 {
-    public const float PanelWidth = 576;
-
+    private const float PanelWidth = 576;
     private const float PictureHeight = 516;
     private const float FrameMargin = 16;
 
@@ -14,17 +13,20 @@ internal static class EndScreen
     {
         var stage = new Node("Stage", Limelight(1500), Fitted(showcase, maxScale: 1.2f).Stretched()).With(new Entrance(showcase));
         return Screen(
-            Dusk(),
-            Split(gap: 16, stage, panel.Wide(PanelWidth)).Named("MainContent").Oriented(
+            Wash(depth: 0.2f),
+            Split(gap: 16, stage, panel).Named("MainContent").Oriented(
                 portrait: content =>
                 {
+                    panel.Wide(PanelWidth).Padded(0);
                     stage.SizedBy(Sizing.Fill, Sizing.Fill);
                     content.Stretched(new Insets(16, 108, 16, Bottom(BannerAdListener.StripHeightPortrait)));
                 },
                 landscape: content =>
                 {
-                    stage.Wide(OrientationDetector.Instance.isExtraTallResolutionDetected ? 720 : 640).FillHeight();
-                    content.Stretched(new Insets(24, 32, 40, Bottom(BannerAdListener.StripHeightLandscape)));
+                    var room = StackManager.Instance.UICanvas.Size.X - 160;
+                    panel.Wide(Math.Clamp(room / 2, 464, PanelWidth)).Padded(new Insets(0, 72, 0, 0));
+                    stage.Wide(Math.Min(640, room - panel.Size.X)).FillHeight();
+                    content.Stretched(new Insets(104, 32, 40, Bottom(BannerAdListener.StripHeightLandscape)));
                 }),
             new Node("HouseAds").With(new LevelcompleteAds()).Pinned(Anchor.Bottom),
             topBar);
@@ -45,7 +47,7 @@ internal static class EndScreen
             .Named("Frame").Padded(new Insets(FrameMargin, FrameMargin + 12, FrameMargin, caption is null ? FrameMargin : 12))
             .On(Tone.White, PlateStyle.Card, 32);
         var ribbon = Ribbon.Create(headlineId, Math.Max(width + 120, 520));
-        return Column(gap: 0, Box(ribbon.Size.X, 64), frame, ribbon.Pinned(Anchor.Top)).Named("Showcase");
+        return Column(gap: 0, Box(ribbon.Size.X, 72), frame, ribbon.Pinned(Anchor.Top)).Named("Showcase");
     }
 
     /// <summary>The showcase of a whole picture; of a trophy when there is none.</summary>
@@ -53,18 +55,38 @@ internal static class EndScreen
         ? Showcase(headlineId, new Node("NoPicture", Icon(Art.Trophy, 320).At(Anchor.Centre)).On(Tone.Well, PlateStyle.Flat), 1, caption)
         : Showcase(headlineId, Photo(picture, radius: 20), Math.Clamp(picture.Size.X / picture.Size.Y, 0.6f, 1.8f), caption);
 
+    /// <summary>A place across the panel, whose children are placed by their anchors.</summary>
+    public static Node Slot(float height, params ReadOnlySpan<Node?> children) => new Node("Slot", children).High(height).FillWidth();
+
+    /// <summary>A video that multiplies coins, beside the way to decline it.</summary>
+    public static Node VideoOffer(int factor, Action onVideo, Action onDecline) =>
+        Row(gap: 16,
+            Button("btnNoThanks", ButtonStyle.Quiet, onDecline, "txtNoThanks").Sized(216, 100),
+            Button("btnVideo", ButtonStyle.Video, onVideo).Setup<Text>(label => label.Show("txtGet3X", factor)).High(100).FillWidth())
+            .Stretched();
+
     public static Node Caption(string text) => Literal(text, TextStyle.Heading.OneLine with { Size = 32 }).Named("LevelText");
 
-    /// <summary>Darkens the theme's backdrop, so that what stands before it shines.</summary>
-    public static Node Dusk(Tone tone = Tone.Shade) => new Node("Dusk").Stretched().With(new Image()).Tinted(tone);
+    /// <summary>Steeps the backdrop in the theme's colour, so that what stands before it shines.</summary>
+    /// <param name="depth">From 0, the colour itself, to 1, the theme's ink.</param>
+    public static Node Wash(float depth)
+    {
+        var wash = new Image();
+        return new Node("Wash").Stretched().With(wash)
+            .With(new Themed(theme => wash.Colour = Plate.Deepen(theme.Accent, 0.3f * depth).Mix(theme.Ink, depth).Faded(0.82f)));
+    }
 
-    /// <summary>A warm glow, turning beams and twinkling stars around the middle of its parent.</summary>
+    /// <summary>A glow, turning beams and twinkling stars around the middle of its parent.</summary>
     public static Node Limelight(float size) =>
         Box(size * 0.5f, size * 0.5f,
-                Icon(Art.Glow, size).Setup<Image>(glow => glow.Colour = Colours.Rgb(0xFFE9A8).Faded(0.75f)).At(Anchor.Centre),
-                Rays(size).Faded(0.5f).At(Anchor.Centre),
+                Lit(Icon(Art.Glow, size), lightness: 0.25f, opacity: 1),
+                Lit(Rays(size), lightness: 0.7f, opacity: 0.55f),
                 new Node("Twinkles").Stretched().With(Twinkles()))
             .Named("Limelight").At(Anchor.Centre);
+
+    // White or yellow light would turn the wash grey.
+    private static Node Lit(Node light, float lightness, float opacity) => light.At(Anchor.Centre)
+        .With(new Themed(theme => light.Get<Image>()!.Colour = theme.Accent.Lighter(lightness).Faded(opacity)));
 
     private static ParticleEmitter Twinkles() => new(new ParticleStyle(Art.Sparkle)
     {

@@ -22,21 +22,40 @@ public sealed partial class WeeklyLevelCompleteScreen
                 // Going back from a finished week would pass its chest by.
                 RoundButton("btnBack", Art.Back, OnBackBtnPressed, size: 72).Hidden(week.IsAllComplete),
                 CoinCounter().Keep(out coinCounter)),
-            WeekMosaic.Load(selectedImageBg, week, newDay: day) is { } mosaic
-                ? EndScreen.Showcase("txt_Welldone", new Node("Mosaic").With(mosaic), mosaic.Aspect, caption)
+            Mosaic(week, day) is { } mosaic
+                ? EndScreen.Showcase("txt_Welldone", Fitted(mosaic, maxScale: 16), mosaic.Size.X / mosaic.Size.Y, caption)
                 : EndScreen.Showcase("txt_Welldone", picture: null, caption),
             Column(gap: 20,
-                Row(gap: 12,
-                        Icon(Art.CoinPile, 96).Keep(out coinCollectFrom),
-                        Literal("", TextStyle.Heading.OneLine with { Size = 52 }).Named("Reward").Keep(out rewadTxt))
-                    .Padded(10).FillWidth().On(Tone.Card, PlateStyle.Card, 32),
-                Box(EndScreen.PanelWidth, 100,
-                    Row(gap: 16,
-                            Button("btnNoThanks", ButtonStyle.Quiet, OnNoThanksButtonPressed, "txtNoThanks").Sized(224, 100),
-                            Button("btnVideo", ButtonStyle.Video, OnPlayWithVideoButtonPressed)
-                                .Setup<Text>(label => label.Show("txtGet3X", 2)).High(100).FillWidth())
-                        .Stretched().Keep(out videoOffer),
+                Column(gap: 8,
+                        Row(gap: 12,
+                            Icon(Art.CoinPile, 80).Keep(out coinCollectFrom),
+                            Literal("", TextStyle.Heading.OneLine with { Size = 48 }).Named("Reward").Keep(out rewadTxt)),
+                        WeekStrip.Create(pitch: 60, barHeight: 14).Setup<WeekStrip>(strip =>
+                        {
+                            strip.HasArrow = false;
+                            strip.Show(week);
+                        }))
+                    .Padded(new Insets(16, 8, 16, 20)).FillWidth().On(Tone.Card, PlateStyle.Card, 32),
+                EndScreen.Slot(100,
+                    EndScreen.VideoOffer(factor: 2, OnPlayWithVideoButtonPressed, OnNoThanksButtonPressed).Keep(out videoOffer),
                     Button("btnGreat", ButtonStyle.Go, OnNoThanksButtonPressed, "txtGreat").Sized(448, 100).Keep(out greatButton).Hidden())));
+    }
+
+    /// <summary>The week's picture as far as it is solved; null when the picture or its level cannot be read.</summary>
+    private Node? Mosaic(WeekState week, int newDay)
+    {
+        var document = WeeklyChallengeDownloadHandler.Instance.LoadLevel();
+        if (selectedImageBg is null || WeeklyScreen.ReadDay(document, newDay) is not { } level)
+            return null;
+        var preview = new WeeklyPreview(selectedImageBg, level);
+        foreach (var day in WeekState.Days.Where(week.IsCompleted))
+        {
+            if (WeeklyScreen.ReadDay(document, day) is { DayGroups: { } groups })
+                preview.AddDay(day, groups);
+        }
+        var mosaic = Box(preview.Size.X, preview.Size.Y).Named("Mosaic").With(preview);
+        preview.ShowResult(week, newDay);
+        return mosaic;
     }
 
     private Node GoodJob() =>
