@@ -98,6 +98,17 @@ public class DownloadTests
         game.Until(() => Prefs.TotalWeeklyPuzzlePlayed.Value.StartsWith('1'));
     }
 
+    [Fact]
+    public void TheHomeTileOpensAsSoonAsItsWeekHasArrived()
+    {
+        using var game = TestGame.Start(Player.AtLevel(20)
+            .With(() => Prefs.WeeklyChallengeProgress.Value = 2)
+            .WithSettings(settings => settings.Cloud.Store.DelaySeconds = 8)).Wait(6);
+        Assert.True(game.Shows("MainMenu/ComingSoon"));
+
+        game.Until(() => !game.Shows("MainMenu/ComingSoon"), timeout: 3).OpenWeek();
+    }
+
     private static bool HasFailed() => LevelDownloadingPopup.OnTop is { HasFailed: true };
 
     private static string[] Installed() =>

@@ -7,7 +7,9 @@ namespace Tilewise.Bakery.Levels;
 /// <summary>Gives checked, encoded pictures. It paints only those that the cache has not seen from this painter.</summary>
 internal sealed class Darkroom(BakeContext context)
 {
-    private const int Quality = 86;
+    /// <summary>JPEG qualities. The packs hold most of the pictures, so they decide the size of the game.</summary>
+    public const int FineQuality = 86, PackQuality = 76;
+
     private const int IconSize = 400;
 
     private readonly string painterVersion = context.Repository.Fingerprint(Inputs);
@@ -17,21 +19,22 @@ internal sealed class Darkroom(BakeContext context)
     public static string[] Inputs =>
         [Repository.PackageList, "content/figures", Repository.Code("Pictures"), Repository.Code("NotoIcons.cs")];
 
-    public byte[] Picture(PictureRecipe recipe, int width, int height) => Develop($"{recipe} {width} x {height}", () =>
-    {
-        var picture = painter.Value.Paint(recipe, width, height);
-        FlatAreaCheck.Verify(picture, recipe.Name);
-        return picture;
-    });
+    public byte[] Picture(PictureRecipe recipe, int width, int height, int quality = FineQuality) =>
+        Develop($"{recipe} {width} x {height}", quality, () =>
+        {
+            var picture = painter.Value.Paint(recipe, width, height);
+            FlatAreaCheck.Verify(picture, recipe.Name);
+            return picture;
+        });
 
     public byte[] Icon(CategoryRecipe category) =>
-        Develop($"icon {category.Id} {category.Icon} {IconSize}", () => painter.Value.PaintIcon(category, IconSize));
+        Develop($"icon {category.Id} {category.Icon} {IconSize}", FineQuality, () => painter.Value.PaintIcon(category, IconSize));
 
-    private byte[] Develop(string key, Func<SKImage> paint) =>
-        context.Cache.GetOrAdd($"{painterVersion} {key} JPEG {Quality}", () =>
+    private byte[] Develop(string key, int quality, Func<SKImage> paint) =>
+        context.Cache.GetOrAdd($"{painterVersion} {key} JPEG {quality}", () =>
         {
             using var picture = paint();
-            using var encoded = picture.Encode(SKEncodedImageFormat.Jpeg, Quality);
+            using var encoded = picture.Encode(SKEncodedImageFormat.Jpeg, quality);
             return encoded.ToArray();
         });
 }

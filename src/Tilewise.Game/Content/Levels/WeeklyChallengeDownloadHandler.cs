@@ -8,6 +8,9 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 {
     private const int DaysInWeek = 7;
 
+    /// <summary>Raised when a download has put new weeks on the device.</summary>
+    public static WorldEvent OnWeeksInstalled { get; } = new();
+
     /// <summary>The counter moves on with the seventh day, but the finished week is shown until the next one begins.</summary>
     public int ShownWeek =>
         CurrentWeek > 1 && Prefs.LastPlayedWeeklyPuzzle.Value >= DaysInWeek && Prefs.WeeklyLevelDateTime.Exists
@@ -86,7 +89,12 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     protected override void Start() => DataLoad();
 
     private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action then) =>
-        ContentFiles.InBackground($"{fileName} could not be installed", () => install(data), _ => then());
+        ContentFiles.InBackground($"{fileName} could not be installed", () => install(data), installed =>
+        {
+            if (installed is [_, ..])
+                OnWeeksInstalled.Raise();
+            then();
+        });
 
     private static void DeleteComplete(int challengeNo) => ContentFolder.Delete($"{ContentFolder.Weeks}/{challengeNo}");
 

@@ -42,6 +42,8 @@ public sealed class WeeklyTile : Component
         After(lookForWeekAfter, WeeklyChallengeUIManage);
     }
 
+    protected override void OnEnable() => Listen(WeeklyChallengeDownloadHandler.OnWeeksInstalled, Draw);
+
     /// <summary>Draws the tile, and asks for a missing week once per run.</summary>
     private void WeeklyChallengeUIManage()
     {
