@@ -46,6 +46,16 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void After_the_short_form_the_services_first_start_in_the_next_run()
+    {
+        using var game = AtConsentPopup(Player.New).Do(() => StackManager.Instance.DiscardTop()).Open("ShortGDPRPopup");
+        game.Tap("btnAccept").Wait(3);
+        Assert.Empty(Started());
+
+        game.Restart().Until(() => Started().Count() == 4, timeout: 2);
+    }
+
+    [Fact]
     public void A_failed_analytics_start_keeps_the_cloud_off_but_not_the_ads()
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Telemetry.Available = false)).Wait(2);
