@@ -8,7 +8,11 @@ refuses() {
   [ $? = "$code" ] && [[ $said == *"$text"* && $said != *$'\n'* ]] || { echo "$said"; return 1; }
 }
 
-reaches_the_menu() { back_to MainMenu && sleep 1 && back_to MainMenu && picture "$run-menu"; }
+opens_a_board() {
+  click HelpTipsPopup btnClassicMode && eventually logged 'Window opened: Gameplay' && sleep 4 && picture "$run-board"
+}
+
+reaches_the_menu() { back_to MainMenu && sleep 3 && back_to MainMenu && picture "$run-menu"; }
 
 escape_asks_to_quit() { back_to QuitGamePopup && sleep 0.6 && picture "$run-quit" && is_dimmer "$run-quit" "$run-menu"; }
 
@@ -33,16 +37,21 @@ check "a bad setting gets one line" refuses 2 "Window:Renderer" env TILEWISE_Win
 check "no display gets one line" refuses 1 "no display" env -u DISPLAY -u WAYLAND_DISPLAY "$game" "${elsewhere[@]}"
 check "a virtual display starts" start_display || finish
 
-check "a new player's window opens, drawn by OpenGL" draws_with OpenGL opengl || finish
+check "a new player's window opens" draws_with OpenGL first || finish
 check "the sound device opens" eventually logged 'Sound through'
 check "a second game on the data folder is refused" refuses 1 "already running" "$game" --data-dir "$scratch/data"
-check "the player gets to the menu" reaches_the_menu
-check "Escape asks whether to quit" escape_asks_to_quit
-check "a click closes the question" stays
-check "a wide window turns the layout" turns_to_landscape
-check "a click quits the game" quits
-
-check "without OpenGL the processor draws" draws_with raster raster SDL_OPENGL_LIBRARY=missing || finish
-check "the returning player gets to the menu" reaches_the_menu
-check "Escape asks whether to quit there too" escape_asks_to_quit
+check "a click gives consent" click GDPRPopup btnAccept || finish
+check "the play button opens a board" opens_a_board
 check "a signal ends the game in order" ends_on_a_signal
+
+# The raster run is given no OpenGL, so that the game has to fall back by itself.
+for surface in OpenGL raster; do
+  without=()
+  [ $surface = raster ] && without=(SDL_OPENGL_LIBRARY=missing)
+  check "$surface: the window opens" draws_with $surface $surface "${without[@]}" || finish
+  check "$surface: the returning player gets to the menu" reaches_the_menu || finish
+  check "$surface: Escape asks whether to quit" escape_asks_to_quit
+  check "$surface: a click closes the question" stays
+  check "$surface: a wide window turns the layout" turns_to_landscape
+  check "$surface: a click quits the game" quits
+done

@@ -58,7 +58,7 @@ state() { grep -oE '(Ready|Busy) \w+(: .*)?$' "$log" | tail -n 1; }
 
 is_ready() { [[ $(state) == "Ready $1:"* ]]; }
 
-# Clicks the top window's button whose name matches a pattern, if there is one right now.
+# Clicks the button whose name matches a pattern, if there is one right now.
 try_click() {
   local place
   place=$(state | grep -oE " ($1)@[0-9]+,[0-9]+" | head -n 1 | cut -d@ -f2)
@@ -68,12 +68,10 @@ try_click() {
 # click WINDOW BUTTON: waits for the window to come to rest, and clicks.
 click() { eventually is_ready "$1" && sleep 0.6 && eventually try_click "$2"; }
 
-# One step towards a window that Escape leads to: agrees to what must be agreed to, and backs out of anything else.
+# One step towards a window that Escape leads to, past whatever popups greet the player.
 step_back_to() {
   is_ready "$1" && return
-  if [[ $(state) == Ready* ]] && sleep 0.6 && ! is_ready "$1"; then
-    try_click 'btnAccept|btnThanks' || xdotool key Escape sleep 0.4
-  fi
+  [[ $(state) == Ready* ]] && sleep 0.6 && ! is_ready "$1" && xdotool key Escape sleep 0.4
   return 1
 }
 

@@ -4,7 +4,7 @@ using Tilewise.Game.App;
 namespace Tilewise.Desktop;
 
 /// <summary>
-/// Logs which buttons of the top window take a click, and where in the window, whenever that changes. A script that
+/// Logs the top window, the buttons that take a click and where they are, whenever that changes. A script that
 /// drives the real window reads this and so needs no coordinates of its own.
 /// </summary>
 internal sealed class ButtonTrace(ILogger log) : Component
@@ -19,13 +19,13 @@ internal sealed class ButtonTrace(ILogger log) : Component
     {
         if (World.Find<StackManager>()?.PeekScreen() is not { } top)
             return;
-        var line = InputController.canInput ? $"Ready {top.Name}: {string.Join(' ', ButtonsOf(top))}" : $"Busy {top.Name}";
+        var line = InputController.canInput ? $"Ready {top.Name}: {string.Join(' ', Buttons())}" : $"Busy {top.Name}";
         if (line != lastLine)
             log.LogTrace("{Line}", lastLine = line);
     }
 
-    private IEnumerable<string> ButtonsOf(Window window) =>
-        from node in window.Node.Subtree()
+    private IEnumerable<string> Buttons() =>
+        from node in World.Root.Subtree()
         where node.Get<Button>() is { IsRunning: true, Interactable: true }
         let point = World.Display.ToWindow(node.WorldCentre)
         where World.Input.HitTest(point)?.GetInParents<Button>()?.Node == node

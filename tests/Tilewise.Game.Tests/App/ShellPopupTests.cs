@@ -22,7 +22,6 @@ public sealed class ShellPopupTests : IDisposable
     public void The_way_to_the_menu_ends_there_even_past_a_window_that_refuses_back()
     {
         StackManager.Instance.Templates[nameof(Stubborn)] = () => new Stubborn();
-        StackManager.Instance.Templates.TryAdd("MainMenu", () => new Stubborn());
         game.Profile.gameType = GameType.OwnPuzzleMode;
 
         game.Open(nameof(Stubborn)).Open("CommonPopup").Open("ConnectionLostPopup").Tap("btnClassicModes").Wait(0.6);
@@ -30,6 +29,17 @@ public sealed class ShellPopupTests : IDisposable
         Assert.Equal(["MainMenu"], game.Windows);
         Assert.False(game.Shows(nameof(Stubborn)));
         Assert.Equal(GameType.NormalMode, game.Profile.gameType);
+    }
+
+    [Fact]
+    public void The_way_to_the_menu_leads_past_a_board_that_answers_back_with_its_pause()
+    {
+        game.OpenCategory("cat1").Wait(3).Do(() => game.Profile.gameType = GameType.EventMode);
+
+        game.Open("ConnectionLostPopup").Tap("btnClassicModes").Wait(1);
+
+        Assert.Equal(["MainMenu"], game.Windows);
+        Assert.Null(Gameplay.Instance);
     }
 
     [Fact]
