@@ -165,7 +165,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> disableCall(FoundLevel found)
     {
         canGamePlayInput = false;
-        yield return Wait.Frame;
+        yield return AssetbundleManager.Instance.UntilPictureIsDecoded;
         if (OrLeave(() => TakePicture(found.LoadPicture())) is not { } picture)
             yield break;
         yield return Wait.For(StartGenerate_1(found.Level, picture));

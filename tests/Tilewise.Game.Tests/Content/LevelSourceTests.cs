@@ -22,6 +22,21 @@ public class LevelSourceTests
     }
 
     [Fact]
+    public void APictureIsItsTakersOwnAndOutlivesTheOneThatWasKept()
+    {
+        using var game = TestGame.Start();
+        using var expected = BoundedImage.Load(Path.Combine(TestGame.BakedContent, "WeeklyLevel/1/1.jpg"));
+        Loader.LoadSpriteFromWeekly()!.Dispose();
+        using var picture = Loader.LoadSpriteFromWeekly()!;
+
+        Loader.LoadCategoryIconFromPersistent("another");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.True(expected.PeekPixels().GetPixelSpan().SequenceEqual(picture.PeekPixels().GetPixelSpan()));
+    }
+
+    [Fact]
     public void AnImagePathCannotLeadOutOfItsCategory()
     {
         using var game = TestGame.Start(Player.AtLevel(1).With(() => Zips.Keep("LevelData/cat50/1.xml", "<a/>")));

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 
 namespace Tilewise.Game.Board;
 
-/// <summary>A level that has been read, and the way to its picture, which is dear enough to get a frame of its own.</summary>
+/// <summary>A level that has been read, and the way to its picture, which is being decoded meanwhile.</summary>
 /// <param name="LoadPicture">Gives null when the picture is missing.</param>
 public sealed record FoundLevel(LevelData Level, Func<SKImage?> LoadPicture);
 
@@ -35,8 +35,7 @@ public static class LevelSource
     {
         var week = WeeklyChallengeDownloadHandler.Instance;
         var level = LevelReader.ReadWeekly(Found(week.LoadLevel()), Profile.weeklyPuzzleSelectedDay);
-        bool isTestCopy = Constants.isWeeklySpecialCopy && File.Exists(week.imagePath);
-        return new(level, () => isTestCopy ? BoundedImage.Load(week.imagePath) : Content.LoadSpriteFromWeekly());
+        return new(level, Content.LoadSpriteFromWeekly);
     }
 
     /// <summary>A level that the level tool has put into the persistent folder, or else the built-in one.</summary>

@@ -5,18 +5,12 @@ namespace Tilewise.Game.Content;
 /// <summary>Reads content so that a missing or damaged file gives a log line and null.</summary>
 internal static class ContentFiles
 {
-    /// <summary>Far more than any picture of the game, and little enough to decode without a visible stall.</summary>
-    public const long MaxPixels = 4096 * 4096;
-
     /// <summary>The full path of a baked file.</summary>
     public static string Resource(string relativePath) => SafeName.CombinePath(World.Current.Folders.Content, relativePath);
 
     /// <summary>A baked level document, named without its extension.</summary>
     public static XDocument? ResourceDocument(string name) =>
         Try($"Could not read {name}", () => BoundedXml.Load(Resource(name + ".xml")));
-
-    public static SKImage? StoredPicture(string relativePath) =>
-        Try($"Could not read {relativePath}", () => BoundedImage.LoadReversed(ContentFolder.PathOf(relativePath), MaxPixels));
 
     public static T? Try<T>(string failureText, Func<T?> read) where T : class
     {

@@ -10,7 +10,7 @@ public sealed class AssetbundleLoading : Component
     /// <summary>Shows a picture file as it is, not reversed.</summary>
     public void LoadImage(string path)
     {
-        if (ContentFiles.Try($"Could not read {path}", () => BoundedImage.Load(path, ContentFiles.MaxPixels)) is { } picture)
+        if (ContentFiles.Try($"Could not read {path}", new PictureFile(path).Decode) is { } picture)
             thisIMage?.Sprite = new Sprite(picture);
     }
 

@@ -43,9 +43,14 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
         };
 
     /// <summary>The shown week's level document; null, with a log line, when it is missing or damaged.</summary>
-    public XDocument? LoadLevel() => xmlPath is var path && Path.IsPathRooted(path)
-        ? ContentFiles.Try("Could not read the weekly level", () => BoundedXml.Load(path))
-        : ContentFiles.ResourceDocument(path);
+    public XDocument? LoadLevel()
+    {
+        AssetbundleManager.Instance.PrepareWeeklyPicture();
+        var path = xmlPath;
+        return Path.IsPathRooted(path)
+            ? ContentFiles.Try("Could not read the weekly level", () => BoundedXml.Load(path))
+            : ContentFiles.ResourceDocument(path);
+    }
 
     public bool IsLevelDownloaded(int challengeNo) => WeekFiles.Of(challengeNo) is not null;
 

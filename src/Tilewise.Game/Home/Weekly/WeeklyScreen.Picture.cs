@@ -31,7 +31,7 @@ public sealed partial class WeeklyScreen
         (preview, pictureWeek) = (null, Source.ShownWeek);
         if (Source.LoadLevel() is not { } document || ReadDay(document, 1) is not { } level)
             yield break;
-        yield return Wait.Frame;
+        yield return AssetbundleManager.Instance.UntilPictureIsDecoded;
         if (AssetbundleManager.Instance.LoadSpriteFromWeekly() is not { } image)
             yield break;
 

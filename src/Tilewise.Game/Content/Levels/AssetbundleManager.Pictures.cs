@@ -1,0 +1,64 @@
+using System.Xml.Linq;
+
+namespace Tilewise.Game.Content;
+
+// Pictures are named without their extension. Each one that is handed out is the caller's to dispose.
+public sealed partial class AssetbundleManager
+{
+    private readonly PictureDecoder decoder = new();
+
+    /// <summary>
+    /// Reading a category's or a week's level starts decoding its picture. After this wait, loading that picture is instant.
+    /// </summary>
+    public Wait UntilPictureIsDecoded => Wait.Until(() => decoder.IsIdle);
+
+    public SKImage? LoadSpriteForCurrentLevel(string ImgId) => Load(ImgId, () => LevelPicture(ImgId));
+
+    public SKImage? LoadSpriteFromPersistent(string LoadLevelName, bool isMultiplayerFlow) =>
+        Load(LoadLevelName, () => StoredPicture(LoadLevelName, isMultiplayerFlow));
+
+    public SKImage? LoadSpriteForMultiplayerLevel(string ImgId) => CategoryIds.IsBuiltIn(CurrentCategoryId)
+        ? Load(ImgId, () => loadBundle1?.Picture(ImgId))
+        : LoadSpriteFromPersistent($"{CurrentCategoryId}/{ImgId}", isMultiplayerFlow: false);
+
+    public SKImage? LoadSpriteForMainMenu(string ImgId) => LoadSpriteForMultiplayerLevel(ImgId);
+
+    public SKImage? LoadSpriteForDailyChallange(string imageId) =>
+        Load(imageId, () => new Bundle("dailychallange").Picture(imageId));
+
+    public SKImage? LoadCategoryIconFromPersistent(string LoadLevelName) =>
+        Load(LoadLevelName, () => PictureFile.Stored(CategoryManager.IconFile(LoadLevelName)));
+
+    /// <summary>The picture of the week that is being shown.</summary>
+    public SKImage? LoadSpriteFromWeekly() => Load("of the week", WeeklyPicture);
+
+    internal void PrepareWeeklyPicture() => Prepare(WeeklyPicture);
+
+    private static PictureFile StoredPicture(string name, bool isInSlot) =>
+        PictureFile.Stored($"{(isInSlot ? ContentFolder.RaceSlots : ContentFolder.Categories)}/{name}.jpg");
+
+    /// <summary>A downloaded week is stored reversed; the copies of the test mode are not.</summary>
+    private static PictureFile WeeklyPicture()
+    {
+        var path = WeeklyChallengeDownloadHandler.Instance.imagePath;
+        return Path.IsPathRooted(path) ? new(path, !Constants.isWeeklySpecialCopy) : new(ContentFiles.Resource(path + ".jpg"));
+    }
+
+    private PictureFile? LevelPicture(string name)
+    {
+        if (Constants.isCreator && !Constants.IsCreatorWithResourceLevel)
+            return new(ContentFolder.PathOf($"{ContentFolder.TestImages}/{name}"));
+        return IsCategoryStored ? StoredPicture($"{CurrentCategoryId}/{name}", IsSlotCategory) : loadBundle1?.Picture(name);
+    }
+
+    private void PreparePictureOf(XDocument level) => Prepare(() => LevelPicture(LevelReader.ImagePathOf(level).Split('.')[0]));
+
+    private void Prepare(Func<PictureFile?> find)
+    {
+        if (ContentFiles.Try("Could not find a level's picture", find) is { } file)
+            decoder.Prepare(file);
+    }
+
+    private SKImage? Load(string name, Func<PictureFile?> find) =>
+        ContentFiles.Try($"Could not read the picture {name}", () => find() is { } file ? decoder.Take(file) : null);
+}
