@@ -30,8 +30,6 @@ public class LevelSourceTests
         using var picture = Loader.LoadSpriteFromWeekly()!;
 
         Loader.LoadCategoryIconFromPersistent("another");
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
 
         Assert.True(expected.PeekPixels().GetPixelSpan().SequenceEqual(picture.PeekPixels().GetPixelSpan()));
     }

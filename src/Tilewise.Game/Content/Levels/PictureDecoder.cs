@@ -6,7 +6,7 @@ namespace Tilewise.Game.Content;
 /// </summary>
 internal sealed class PictureDecoder
 {
-    private (PictureFile File, Lazy<SKImage> Image)? kept;
+    private SharedPixels? kept;
     private int running;
 
     public bool IsIdle => running == 0;
@@ -15,22 +15,50 @@ internal sealed class PictureDecoder
     {
         if (kept?.File == file)
             return;
-        var image = Keep(file);
+        var pixels = Keep(file).Hold();
         running++;
-        ContentFiles.InBackground("Could not prepare a picture", () => image.Value, _ => running--);
+        ContentFiles.InBackground("Could not prepare a picture", () => pixels.Image, _ =>
+        {
+            running--;
+            pixels.Release();
+        });
     }
 
-    /// <summary>A picture of the caller's own. It shares the kept one's pixels, which last as long as either needs them.</summary>
+    /// <summary>A picture of the caller's own, on the pixels of the kept one.</summary>
     public SKImage Take(PictureFile file)
     {
-        var source = (kept?.File == file ? kept.Value.Image : Keep(file)).Value;
-        using var pixels = source.PeekPixels();
-        return SKImage.FromPixels(pixels, releaseProc: (_, _) => GC.KeepAlive(source));
+        var pixels = kept?.File == file ? kept : Keep(file);
+        using var view = pixels.Image.PeekPixels();
+        pixels.Hold();
+        return SKImage.FromPixels(view, releaseProc: (_, _) => pixels.Release());
     }
 
-    private Lazy<SKImage> Keep(PictureFile file)
+    private SharedPixels Keep(PictureFile file)
     {
-        kept = (file, new Lazy<SKImage>(file.Decode));
-        return kept.Value.Image;
+        kept?.Release();
+        return kept = new SharedPixels(file).Hold();
+    }
+
+    /// <summary>Megabytes that the collector does not see, so they are freed as soon as their last user lets go.</summary>
+    private sealed class SharedPixels(PictureFile file)
+    {
+        private readonly Lazy<SKImage> image = new(file.Decode);
+        private int users;
+
+        public PictureFile File => file;
+
+        public SKImage Image => image.Value;
+
+        public SharedPixels Hold()
+        {
+            Interlocked.Increment(ref users);
+            return this;
+        }
+
+        public void Release()
+        {
+            if (Interlocked.Decrement(ref users) == 0 && image.IsValueCreated)
+                Image.Dispose();
+        }
     }
 }
