@@ -55,16 +55,13 @@ public static class LevelProgress
 
     public static void RecordWeeklyDay()
     {
-        var flags = Prefs.TotalWeeklyPuzzlePlayed;
         if (!Constants.isWeeklySpecialCopy)
         {
-            string[] stored = flags.Value.Split('_');
-            flags.Value = string.Join('_', Enumerable.Range(1, Days)
-                .Select(day => day == Profile.weeklyPuzzleSelectedDay || stored.ElementAtOrDefault(day - 1) == "1" ? 1 : 0));
+            Prefs.TotalWeeklyPuzzlePlayed.Value = WeekState.Current.FlagsWith(Profile.weeklyPuzzleSelectedDay);
             if (Profile.weeklyPuzzleSelectionOption is 1 or 3 && Prefs.NextDayPuzzle.Value <= 2)
                 AdvanceWeek();
         }
-        if (flags.Value == "1_1_1_1_1_1_1")
+        if (WeekState.Current.CompletedCount == WeekState.Length)
         {
             Events?.LogWeeklyChellangeCompletedEvent(Prefs.WeeklyChallengeProgress.Value);
             Achieve(AchievementId.WeekCompleted);

@@ -2,6 +2,7 @@ namespace Tilewise.Game.Home;
 
 public sealed partial class EpisodeScreen
 {
+    private const float HeaderHeight = 116;
     private const float TileGap = 10;
     private const float Margin = 16;
     private const float WidestTile = 360;
@@ -16,7 +17,9 @@ public sealed partial class EpisodeScreen
     protected override Node Build() =>
         Screen(
             Scroll(Grid(cell: default, TileGap, columns: 2).Named("container").Padded(Margin).Keep(out grid))
-                .Stretched(new Insets(0, 112, 0, 0)).Keep(out scrollRect),
+                .Stretched(new Insets(0, HeaderHeight, 0, 0)).Keep(out scrollRect),
+            new Node("Header").Spanning(Anchor.TopLeft, Anchor.TopRight, new Insets(-16, -16, -16, -HeaderHeight))
+                .On(Tone.Well, PlateStyle.Card, radius: 0),
             TopBar("txtCategoriesTitle", OnBackButtonPressed, CoinCounter(OnAddCoinButtonPressed)),
             Developer.IsOn ? LevelField().Pinned(Anchor.TopLeft, 120, -24) : null);
 

@@ -3,7 +3,6 @@ namespace Tilewise.Game.Home;
 // The ways into every mode, and to the popups that open over the home screen.
 public sealed partial class MainMenu
 {
-    private const string OpponentSearch = "opponentFindScreen";
     private const float LongGate = 1;
 
     private static bool MayRace =>
@@ -122,7 +121,7 @@ public sealed partial class MainMenu
             CategoryManager.instance.MultiplayerFillDownloadList();
         GameController.doRematch = false;
         (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
-        Spawn(OpponentSearch);
+        Spawn("opponentFindScreen");
     }
 
     private static void OnSpotShopButton() => (Spawn(nameof(CustomizeShopPopup)) as CustomizeShopPopup)?.setTab(Origin.none);

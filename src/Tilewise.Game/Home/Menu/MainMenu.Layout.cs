@@ -22,6 +22,7 @@ public sealed partial class MainMenu
 
     protected override Node Build() =>
         Screen(
+            Weather.Create(),
             Fitted(Stage()).Oriented(
                 portrait: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightPortrait)),
                 landscape: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightLandscape))),
@@ -42,9 +43,9 @@ public sealed partial class MainMenu
     private Node Stage() =>
         new Node("Stage",
                 new Node("middleContainer",
-                        Placed(Logo(), 0.815f, new(-310, 180)),
-                        Placed(Showcase.Create().Keep(out showcase), 0.615f, new(-310, -120)),
-                        Placed(ModeButtons().Keep(out modes), 0.445f, new(340, 160)))
+                        Placed(Logo(), 0.825f, new(-310, 176)),
+                        Placed(Showcase.Create().Keep(out showcase), 0.615f, new(-310, -124)),
+                        Placed(ModeButtons().Keep(out modes), 0.442f, new(340, 160)))
                     .Stretched().Keep(out middleContainer),
                 Placed(WeeklyTile.Create(OnWeeklyChallengeButtonPressed).Keep(out weeklyTile), 0.272f, new(340, -34))
                     .Keep(out bottomContainer),
@@ -55,8 +56,9 @@ public sealed partial class MainMenu
 
     private static Node Logo() =>
         new Node("Logo_EN",
-            Rays(720).Named("Logo_Bg").Faded(0.55f),
-            Icon(Art.Logo, 480, 225).Named("imgMainLogo_EN").Bobbing(height: 4, period: 4)).Sized(480, 225);
+                Rays(720).Named("Logo_Bg").Faded(0.55f),
+                Icon(Art.Logo, 448, 210).Named("imgMainLogo_EN").Bobbing(height: 3, period: 4))
+            .Oriented(portrait: logo => logo.Scaled(1), landscape: logo => logo.Scaled(1.3f));
 
     private Node ModeButtons() =>
         Row(gap: 24,
@@ -65,7 +67,7 @@ public sealed partial class MainMenu
                             Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })), radius: 40)
                         .Stretched().Pulsing(amount: 0.03f, period: 1.8f).Keep(out btnClassicMode)),
                 Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed, Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
-                    .Sized(136, 120).Hidden(!HasWindow(OpponentSearch) || Prefs.IsMultiplayerEnabled.Value != 1))
+                    .Sized(136, 120).Hidden(!NetworkManager.IsAvailable || Prefs.IsMultiplayerEnabled.Value != 1))
             .Named("Modes_ALL");
 
     private Node Shortcuts() =>

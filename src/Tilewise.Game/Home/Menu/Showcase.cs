@@ -4,10 +4,10 @@ namespace Tilewise.Game.Home;
 internal static class Showcase
 {
     private const float Border = 8;
-    private const float PieceShare = 0.42f;
+    private const float PieceShare = 0.4f;
 
     /// <summary>The middle of the missing piece, as shares of the picture from its top left.</summary>
-    private static readonly Vector2 Gap = new(0.72f, 0.7f);
+    private static readonly Vector2 Gap = new(0.76f, 0.28f);
 
     public static Node Create()
     {
@@ -17,9 +17,9 @@ internal static class Showcase
             new("Fan",
                 Print(second, 168).At(Anchor.Centre, -168, -10).Rotated(11).Rocking(1.5f, period: 5),
                 Print(third, 168).At(Anchor.Centre, 168, -10).Rotated(-11).Rocking(-1.5f, period: 5),
-                Unfinished(first, 208)),
+                Unfinished(first, 196)),
             Row(gap: 16, Print(second, 160), Print(first, 160), Print(third, 160)).Hidden(),
-            Print(first, 208).Rocking(3, period: 5).Hidden(),
+            Print(first, 196).Rocking(3, period: 5).Hidden(),
         ];
         return Box(520, 216, designs).Named("Showcase").With(new MainMenuDesignSetter(designs));
     }
@@ -39,7 +39,7 @@ internal static class Showcase
             Box(size, size).With(new Image(CutPiece(picture))));
         return Print(picture, side).AddChildren(
             Icon(Art.PieceGlyph, size).Tinted(Tone.Ink).Faded(0.8f).At(Anchor.Centre, gap.X, gap.Y),
-            piece.At(Anchor.Centre, gap.X + 42, gap.Y + 22).Rotated(-14).Bobbing(height: 6).Rocking(6, period: 3.4f));
+            piece.At(Anchor.Centre, gap.X + 52, gap.Y + 18).Rotated(-14).Bobbing(height: 6).Rocking(6, period: 3.4f));
     }
 
     private static Sprite CutPiece(Sprite picture)

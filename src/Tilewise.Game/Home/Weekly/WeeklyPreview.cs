@@ -94,8 +94,8 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
         using var shader = picture.Shader(level.Picture, canvas.TotalMatrix.ScaleX);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         canvas.DrawPaint(paint);
-        canvas.DrawColor(SKColors.Gray.Faded(0.75f), SKBlendMode.Saturation);
-        canvas.DrawColor(Theme.Current[Tone.Well].Faded(0.62f), SKBlendMode.SrcOver);
+        canvas.DrawColor(SKColors.Gray.Faded(0.4f), SKBlendMode.Saturation);
+        canvas.DrawColor(Theme.Current[Tone.Well].Faded(0.66f), SKBlendMode.SrcOver);
 
         (paint.Shader, paint.Color, paint.StrokeWidth) = (null, Theme.Current.Ink.Faded(0.12f), 1.5f);
         var bounds = Area;

@@ -6,7 +6,7 @@ public sealed partial class WeeklyScreen
     private const float FrameWidth = 16;
     private const float DayPitch = 60;
 
-    private static readonly Vector2 PanelSize = new(592, 344);
+    private static readonly Vector2 PanelSize = new(592, 360);
 
     private WeekTimer timer = null!;
     private WeekStrip strip = null!;
@@ -34,7 +34,7 @@ public sealed partial class WeeklyScreen
         new Node(name,
                 Fitted(frame).Oriented(
                     portrait: area => area.Stretched(new Insets(0, 0, 0, PanelSize.Y + 24)),
-                    landscape: area => area.Spanning(Anchor.BottomLeft, Anchor.Top, new Insets(0, 0, 0, 0))),
+                    landscape: area => area.Spanning(Anchor.BottomLeft, Anchor.Top)),
                 Fitted(panel.Sized(PanelSize.X, PanelSize.Y).On(Tone.Card, PlateStyle.Card, 40), maxScale: 1.1f).Oriented(
                     portrait: area => area.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -PanelSize.Y, 0, 0)),
                     landscape: area => area.Spanning(Anchor.Bottom, Anchor.TopRight, new Insets(16, 0, 16, 0))))
@@ -54,7 +54,7 @@ public sealed partial class WeeklyScreen
             Literal("", TextStyle.Heading.Left.OneLine).Sized(320, 48).Pinned(Anchor.TopLeft, 32, -18).Keep(out weekNumber),
             Literal("", TextStyle.Strong.OneLine with { Align = Align.End, Tone = Tone.SoftInk }).Named("txt_status")
                 .Sized(200, 48).Pinned(Anchor.TopRight, -32, -18).Keep(out status),
-            WeekStrip.Create(DayPitch, barHeight: 22).Scaled(1.3f).At(Anchor.Centre, y: -10).Keep(out strip)
+            WeekStrip.Create(DayPitch, barHeight: 22).Scaled(1.3f).At(Anchor.Centre, y: -2).Keep(out strip)
                 .Setup(_ => strip.HasArrow = false),
             new Node("Actions",
                     Button("btn_weeklychallenge", ButtonStyle.Go, OnPlayBtnPressed, "txtPlay", Art.Play).Hidden().Keep(out playButton),
@@ -62,7 +62,7 @@ public sealed partial class WeeklyScreen
                     Button("btn_weeklychallenge_Coin", ButtonStyle.Coin, OnPlayWithCoinButtonPressed).Hidden()
                         .Setup<Text>(price => price.setText($"{CoinValue}")),
                     Literal("", TextStyle.Body with { Size = 26 }).Named("txt_description").Sized(528, 88).Keep(out description))
-                .At(Anchor.Bottom, y: 68));
+                .At(Anchor.Bottom, y: 70));
 
     private Node AllCompletePanel() =>
         Column(gap: 8,

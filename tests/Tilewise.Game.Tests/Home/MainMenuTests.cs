@@ -1,0 +1,121 @@
+namespace Tilewise.Game.Tests.Home;
+
+public sealed class MainMenuTests
+{
+    private static Player Regular => Player.AtLevel(5).KnowingTheBoard;
+
+    [Fact]
+    public void ANewPlayerIsLedToTheFirstLevelAndMeetsTheWeekInTheNextRun()
+    {
+        using var game = TestGame.Start(Player.New).AcceptConsent().Until(Top("HelpTipsPopup"));
+
+        game.Back().Wait(1).TapNow("btnSetting").Wait(1);
+        Assert.Equal(["MainMenu", "HelpTipsPopup"], game.Windows);
+        Assert.Equal(0.5f, game.Get("btnWeeklyChallenge").Opacity);
+
+        game.Tap("btnClassicMode").UntilBoard();
+        Assert.Equal(["Gameplay"], game.Windows);
+        Assert.Equal(("cat1", 1, 1), (game.Profile.CurrentCategoryId, UserProfile.CurrentLevel, Prefs.MainMenuTips.Value));
+
+        game.Do(StackManager.Instance.DiscardTop).Open("MainMenu").Until(Top("HelpTipsPopup")).Back();
+        game.Tap("btnWeeklyChallenge").Wait(1);
+        Assert.Equal(["MainMenu"], game.Windows);
+        game.Restart().SkipLaunchPopups().OpenWeek().Back().OpenCategories();
+    }
+
+    [Fact]
+    public void WithoutTheCategoryScreenPlayResumesTheFirstCategory()
+    {
+        using var game = TestGame.Start(Regular.WithRemoteValues(values => values.abtest_episode_skip = 0));
+
+        game.Tap("btnClassicMode").UntilBoard();
+
+        Assert.Equal(("cat1", 5), (game.Profile.CurrentCategoryId, UserProfile.CurrentLevel));
+    }
+
+    [Theory]
+    [InlineData("btnCustmize_P", "CustomizeShopPopup")]
+    [InlineData("btnSkip", "MainMenu")]
+    public void TheLooksTipShowsOnTheFirstReturnAndLeavesNothingBehind(string button, string window)
+    {
+        using var game = TestGame.Start(Regular.With(Prefs.OnCustomizeHelpTip.Delete)).OpenCategories().Back();
+        game.Until(() => game.Shows("infoParent"));
+
+        game.Tap(button).Wait(1);
+
+        Assert.Equal(window, game.TopWindow);
+        Assert.False(game.Shows("HandContent"));
+        Assert.Null(game.Get("btnCustmize_P").SortingOrder);
+    }
+
+    [Fact]
+    public void AGreetingThatFindsTheScreenCoveredComesWithTheNextHomeScreenAndThenNoMore()
+    {
+        using var game = TestGame.Start(Regular.AfterSessions(3));
+        game.Do(() => game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup")).Open("WeeklyMoreFun").Wait(5);
+        Assert.DoesNotContain("OwnPuzzlePopup", game.Profile.PopUpShowInSessionList);
+
+        game.Back().OpenCategories().Back().Until(Top("OwnPuzzlePopup"));
+
+        game.Back().OpenCategories().Back().Wait(5);
+        Assert.Equal(["MainMenu"], game.Windows);
+    }
+
+    [Fact]
+    public void TheFreeRewardCountsDownAndAnUnreadableStampIsReady()
+    {
+        using var game = TestGame.Start(Regular.With(() => Prefs.FreeRewardsTimer.Value = "yesterday")).Wait(2);
+        Assert.True(game.Shows("notificationOfCollect"));
+
+        game.Do(() => Prefs.FreeRewardsTimer.Value = DateText.Format(GameTime.Now.AddSeconds(3 - 86_400)));
+        game.Do(MainMenu.Instance!.StartTimerFreeReward);
+        Assert.Equal("00:00:02", game.TextOf("timerBgFreeRewards"));
+        Assert.False(game.Shows("notificationOfCollect"));
+
+        Assert.True(game.Wait(4.1).Shows("notificationOfCollect"));
+        Assert.False(game.Shows("timerBgFreeRewards"));
+    }
+
+    [Fact]
+    public void AWaitingAchievementGetsABadgeAndTwiceABubble()
+    {
+        using var game = TestGame.Start(Regular.With(Prefs.AchHelpDisplayCnt.Delete)).Wait(3);
+        Assert.False(game.Shows("achievementNotification"));
+        game.Do(() => UserDataManager.instance.UpdateAchievementsProgress(AchievementId.LevelCompleted, 100));
+
+        foreach (var hasBubble in new[] { true, true, false })
+        {
+            game.Open("WeeklyMoreFun").Back().Until(InputOpen);
+            Assert.Equal(("1", hasBubble), (game.TextOf("achievementNotification"), game.Shows("AchievementHelp")));
+            game.TapNow("Showcase");
+        }
+    }
+
+    [Theory]
+    [InlineData(9, 0, true, "UnlockMultiplayer")]
+    [InlineData(9, 3, true, "opponentFindScreen")]
+    [InlineData(10, 0, true, "opponentFindScreen")]
+    [InlineData(10, 0, false, "ConnectionLostPopup")]
+    public void TheRaceNeedsAConnectionAndItsLevelOrADemoGame(int level, int demoGames, bool online, string window)
+    {
+        using var game = TestGame.Start(Player.AtLevel(level).With(Prefs.IsMultiplayerUnlocked.Delete)
+            .WithRemoteValues(values => values.multiplayer_playdemogames = demoGames)).Wait(2);
+        game.Settings.Network.Online = online;
+        StackManager.Instance.Templates[window] = () => new WeeklyMoreFun();
+
+        game.Do(MainMenu.Instance!.OnMultiplayerButtonPressed).Wait(1);
+
+        Assert.Equal(["MainMenu", window], game.Windows);
+    }
+
+    [Fact]
+    public void TurningTheWindowDuringTheRevealStillShowsEverything()
+    {
+        using var game = TestGame.Launch(Regular).Until(IsTileShown).Rotate().Wait(3);
+
+        Assert.All(["btnClassicMode", "btnWeeklyChallenge", "btnOwnPuzzle", "btnAchievement", "btnSetting", "btnCoins"],
+            name => Assert.True(game.IsReachable(game.Get(name)), name));
+
+        static bool IsTileShown() => World.Find<WeeklyTile>() is { IsRunning: true };
+    }
+}
