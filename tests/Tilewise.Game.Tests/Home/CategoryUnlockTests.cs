@@ -50,7 +50,7 @@ public sealed class CategoryUnlockTests
     [Fact]
     public void CoinsUnlockForGoodAndTooFewOpenTheShop()
     {
-        using var game = Offer(Solver.WithCoins(199));
+        using var game = Offer(Solver.WithCoins(199)).StandInFor("CoinShopPopup");
         game.Tap("btnUnlockNow").Until(Top("CoinShopPopup")).Back();
         Assert.Equal(199, game.Coins);
 

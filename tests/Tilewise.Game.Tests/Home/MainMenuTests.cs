@@ -51,7 +51,7 @@ public sealed class MainMenuTests
     [Fact]
     public void AGreetingThatFindsTheScreenCoveredComesWithTheNextHomeScreenAndThenNoMore()
     {
-        using var game = TestGame.Start(Regular.AfterSessions(3));
+        using var game = TestGame.Start(Regular.AfterSessions(3)).StandInFor("OwnPuzzlePopup");
         game.Do(() => game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup")).Open("WeeklyMoreFun").Wait(5);
         Assert.DoesNotContain("OwnPuzzlePopup", game.Profile.PopUpShowInSessionList);
 
@@ -59,6 +59,19 @@ public sealed class MainMenuTests
 
         game.Back().OpenCategories().Back().Wait(5);
         Assert.Equal(["MainMenu"], game.Windows);
+    }
+
+    [Theory]
+    [InlineData(5, "5,11", "LoginToFacebookPopup")]
+    [InlineData(11, "5, 11", "MainMenu")]
+    [InlineData(10, "5,11", "OwnPuzzlePopup")]
+    [InlineData(10, "10", "LoginToFacebookPopup")]
+    public void TheSessionPicksTheGreeting(int session, string loginSessions, string window)
+    {
+        using var game = TestGame.Start(Regular.AfterSessions(session - 1).WithRemoteValues(values => values.app_lauch_fb_freq = loginSessions));
+        game.StandInFor("LoginToFacebookPopup").StandInFor("OwnPuzzlePopup").Profile.PopUpShowInSessionList.Add("DailyRewardPopup");
+
+        Assert.Equal(window, game.Wait(5).TopWindow);
     }
 
     [Fact]
@@ -101,9 +114,8 @@ public sealed class MainMenuTests
         using var game = TestGame.Start(Player.AtLevel(level).With(Prefs.IsMultiplayerUnlocked.Delete)
             .WithRemoteValues(values => values.multiplayer_playdemogames = demoGames)).Wait(2);
         game.Settings.Network.Online = online;
-        StackManager.Instance.Templates[window] = () => new WeeklyMoreFun();
 
-        game.Do(MainMenu.Instance!.OnMultiplayerButtonPressed).Wait(1);
+        game.StandInFor(window).Do(MainMenu.Instance!.OnMultiplayerButtonPressed).Wait(1);
 
         Assert.Equal(["MainMenu", window], game.Windows);
     }

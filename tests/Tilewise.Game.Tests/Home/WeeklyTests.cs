@@ -33,7 +33,7 @@ public sealed class WeeklyTests
         PlayDay(game, 7);
         Assert.True(game.Shows("AllComplete/img_photo"));
         Assert.StartsWith("New picture in 23h", game.TextOf("txt_nextavailable"));
-        Assert.Single(game.Events, entry => entry.Contains("weekly") && entry.Contains("complete"));
+        Assert.Single(game.Events, entry => entry.StartsWith("weekly_chellange_completed", StringComparison.Ordinal));
 
         ComeBack(game, Day + Minute);
         Assert.Contains("Week 2", game.Texts);

@@ -26,6 +26,9 @@ public sealed partial class TestGame
     /// <summary>Waits until a board is open and its loading cover has gone.</summary>
     public TestGame UntilBoard() => Until(() => Gameplay.Instance is not null).Step().Until(() => !UserProfile.Instance.IsLoadingShown);
 
+    /// <summary>Has a plain popup open in place of a window, for a test that only cares that it is opened.</summary>
+    public TestGame StandInFor(string windowName) => Do(() => StackManager.Instance.Templates[windowName] = () => new WeeklyMoreFun());
+
     /// <summary>Takes the popups that greet a returning player as seen, until the next restart.</summary>
     public TestGame SkipLaunchPopups() =>
         Do(() => UserProfile.Instance.PopUpShowInSessionList.AddRange(["LoginToFacebookPopup", "DailyRewardPopup", "OwnPuzzlePopup"]));

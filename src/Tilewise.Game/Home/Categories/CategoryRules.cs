@@ -14,14 +14,22 @@ public enum CategoryStanding
 /// <summary>Where the player stands in a category, and the order in which the categories are shown.</summary>
 public static class CategoryRules
 {
+    /// <summary>The category that is open from the start.</summary>
+    public const string First = "cat1";
+
     /// <summary>The category that is put in the shop window until it is completed.</summary>
     public const string Special = "cat34";
 
     /// <summary>Locked categories up to this number change places from visit to visit.</summary>
     private const int LastShuffled = 25;
 
-    /// <summary>A category that is open, but was never played, starts at its first level.</summary>
-    public static int LevelToPlay(string categoryId) => Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
+    /// <summary>Makes a category and its next level the ones to play. The developer level tool keeps its own level.</summary>
+    public static void Select(string categoryId)
+    {
+        UserProfile.Instance.CurrentCategoryId = categoryId;
+        if (!UserProfile.Instance.LoadPersistant)
+            UserProfile.CurrentLevel = Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
+    }
 
     public static CategoryStanding StandingOf(MainCategoryDownloadedDataList category)
     {

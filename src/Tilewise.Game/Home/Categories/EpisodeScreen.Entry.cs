@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tilewise.Game.Home;
 
 // From a press on a tile to the board.
@@ -13,8 +11,7 @@ public sealed partial class EpisodeScreen
 
     private static bool IsReviewDue =>
         Profile.gameType != GameType.MultiplayerMode && Profile.gameMode != GameModes.WeeklyChallengeMode
-        && NativeReview_Manager.Instance.IsReviewRewardPopupAvailable(Profile.LastUnlockLevel)
-        && !Prefs.CollectedGift.Value.Split(',').Contains($"{Profile.LastUnlockLevel}");
+        && LevelCompletedPopupAB.IsReviewGiftDue(Profile.LastUnlockLevel);
 
     public void OnCategoryButtonPressed(CategoryTile tile)
     {
@@ -29,8 +26,7 @@ public sealed partial class EpisodeScreen
 
     public void OnAddCoinButtonPressed() => Press(Sounds.Tap, () => StackManager.Instance.OpenShopScreen());
 
-    public void OnChangeValueOfLevel(string text) =>
-        levelNoForCreator = text.Length == 0 ? -1 : int.TryParse(text, CultureInfo.InvariantCulture, out var level) ? level : levelNoForCreator;
+    public void OnChangeValueOfLevel(string text) => levelNoForCreator = text.Length == 0 ? -1 : text.TryParseInt(levelNoForCreator);
 
     /// <summary>Gives way to the board, whatever lies on top of this screen.</summary>
     public void OpenBoard()
@@ -57,7 +53,7 @@ public sealed partial class EpisodeScreen
                 Spawn(nameof(CategoryPopup));
                 break;
             case CategoryStanding.InProgress:
-                Profile.CurrentCategoryId = tile.Name;
+                CategoryRules.Select(tile.Name);
                 if (CategoryManager.instance.isCategoryDownloaded(tile.Name))
                     OnGameplayButton();
                 else
@@ -94,8 +90,9 @@ public sealed partial class EpisodeScreen
     private void WriteGameContext()
     {
         var id = Profile.CurrentCategoryId;
-        if (!Profile.LoadPersistant)
-            UserProfile.CurrentLevel = levelNoForCreator >= 0 ? levelNoForCreator : CategoryRules.LevelToPlay(id);
+        CategoryRules.Select(id);
+        if (levelNoForCreator >= 0 && !Profile.LoadPersistant)
+            UserProfile.CurrentLevel = levelNoForCreator;
         Profile.gameType = GameType.NormalMode;
         Profile.gameMode = CategoryManager.instance.Find(id) switch
         {

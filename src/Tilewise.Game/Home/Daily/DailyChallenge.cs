@@ -101,6 +101,10 @@ public sealed partial class DailyChallenge : Window
             Log.Error("not removed ");
             yield break;
         }
+
+        // The daily board plays on in the current category, and a run begins without one.
+        if (Profile.CurrentCategoryId.Length == 0)
+            CategoryRules.Select(CategoryRules.First);
         Profile.ShowLoading(true);
         Spawn(nameof(Gameplay));
     }

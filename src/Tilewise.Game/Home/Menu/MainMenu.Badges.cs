@@ -20,10 +20,7 @@ public sealed partial class MainMenu
     /// <summary>Counts the achievements that wait to be collected. The first times that there are any, a bubble says so.</summary>
     public void OnNotificationStatus()
     {
-        var waiting = UserDataManager.instance.achDetails.Count(IsWaiting);
-        achievementNotification.SetActive(waiting > 0);
-        achievementCount.Value = $"{waiting}";
-        if (waiting > 0 && IsOnTop && ++Prefs.AchHelpDisplayCnt.Value <= MostHelpBubbles)
+        if (ShowAchievementBadge() && IsOnTop && ++Prefs.AchHelpDisplayCnt.Value <= MostHelpBubbles)
             AchievementHelp.SetActive(true);
     }
 
@@ -38,6 +35,23 @@ public sealed partial class MainMenu
     private static bool IsWaiting(Achievements achievement) =>
         achievement.isShow && achievement.target.ElementAtOrDefault(Math.Min(achievement.star, achievement.targetCount - 1))
             is { targetCompleted: true, rewardCollected: false };
+
+    /// <summary>A window is announced just before it is stacked, so this one only seems to be on top then.</summary>
+    private void OnScreenStatusChanged(bool isSpawned, string screenName, bool hideInSomeCondition)
+    {
+        if (isSpawned)
+            ShowAchievementBadge();
+        else
+            OnNotificationStatus();
+    }
+
+    private bool ShowAchievementBadge()
+    {
+        var waiting = UserDataManager.instance.achDetails.Count(IsWaiting);
+        achievementNotification.SetActive(waiting > 0);
+        achievementCount.Value = $"{waiting}";
+        return waiting > 0;
+    }
 
     private void FreeRewardHoursTimer()
     {

@@ -88,7 +88,7 @@ public sealed partial class MainMenu
         (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.ClassicMode);
 
         // A finished first category has no level left to go straight to.
-        var isFinished = CategoryManager.instance.Find(FirstCategory) is { IsCompleted: true };
+        var isFinished = CategoryManager.instance.Find(CategoryRules.First) is { IsCompleted: true };
         if (Constants.IsEpisodeAvailable && ((hasPlayed && offersCategories) || isFinished))
         {
             GoBack();
@@ -104,9 +104,7 @@ public sealed partial class MainMenu
     {
         Log.Info("GAMEPLAY----------");
         Profile.ShowLoading(true);
-        Profile.CurrentCategoryId = FirstCategory;
-        if (!Profile.LoadPersistant)
-            UserProfile.CurrentLevel = CategoryRules.LevelToPlay(FirstCategory);
+        CategoryRules.Select(CategoryRules.First);
 
         // The second step clears away a window that a result screen has left beneath this one.
         GoBack();

@@ -6,8 +6,6 @@ namespace Tilewise.Game.Home;
 /// </summary>
 public sealed partial class MainMenu : Window
 {
-    private const string FirstCategory = "cat1";
-
     public static MainMenu? Instance => World.Find<MainMenu>();
 
     private static UserProfile Profile => UserProfile.Instance;
@@ -35,7 +33,7 @@ public sealed partial class MainMenu : Window
     {
         Listen(OrientationDetector.OnOrientationChanged, OrientationChange);
         Listen(SpotAdController.SpotAdStart, SpotAdShow);
-        Listen(StackManager.OnScreenStatusChangedEvent, (_, _, _) => OnNotificationStatus());
+        Listen(StackManager.OnScreenStatusChangedEvent, OnScreenStatusChanged);
         HideForReveal();
 
         Profile.multiplayer_betCoinValue = Prefs.MultiplayerBetCoinValue.Value;
@@ -101,8 +99,8 @@ public sealed partial class MainMenu : Window
     /// <summary>Opens the first levels while a new player reads the consent popup.</summary>
     private static void LoadInitialCategory()
     {
-        Profile.CurrentCategoryId = FirstCategory;
-        AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(FirstCategory);
+        Profile.CurrentCategoryId = CategoryRules.First;
+        AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 
     private static void SpawnPersonaizeAlert() => Spawn("PersonalizeDeleteNotice");

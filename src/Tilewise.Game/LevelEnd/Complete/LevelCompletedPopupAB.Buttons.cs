@@ -104,7 +104,7 @@ public sealed partial class LevelCompletedPopupAB
         UncoverBoard();
     }
 
-    private static bool IsReviewGiftDue(int level) =>
+    internal static bool IsReviewGiftDue(int level) =>
         NativeReview_Manager.Instance.IsReviewRewardPopupAvailable(level) && !RemoteText.Numbers(Prefs.CollectedGift.Value).Contains(level);
 
     private IEnumerable<Wait> OnMultiplayerButton()
