@@ -90,6 +90,10 @@ public sealed partial class Gameplay
         SetGameplaySound();
         yield return Wait.Seconds(0.2f);
         GamePlayUI.Instance?.ResetWatchVideoPowers();
+
+        // The daily puzzle names no level: it plays the one in the context, and before any was played the very first.
+        if (Profile is { gameMode: GameModes.DailyChallangeMode, CurrentCategoryId: "" })
+            (Profile.CurrentCategoryId, UserProfile.CurrentLevel) = ("cat1", 1);
         LevelAnalytics.LogOpening();
         if (IsWeekly)
             StartRoutine(LoadWeeklyPuzzle);

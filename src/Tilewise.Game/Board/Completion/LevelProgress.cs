@@ -6,8 +6,6 @@ public readonly record struct LevelResult(bool HadTabLook, bool LostHeart, int H
 /// <summary>Writes what a completed level changes in the player's records.</summary>
 public static class LevelProgress
 {
-    private const int Days = 7;
-
     private static UserProfile Profile => UserProfile.Instance;
 
     private static Analytics? Events => FirebaseController.analytics;
@@ -106,9 +104,9 @@ public static class LevelProgress
     {
         Achieve(AchievementId.WeeklyDayCompleted);
         Prefs.NextDayPuzzle.Value++;
-        if (Prefs.LastPlayedWeeklyPuzzle.Value >= Days)
+        if (Prefs.LastPlayedWeeklyPuzzle.Value >= WeekState.Length)
             return;
-        if (++Prefs.LastPlayedWeeklyPuzzle.Value == Days)
+        if (++Prefs.LastPlayedWeeklyPuzzle.Value == WeekState.Length)
             Prefs.WeeklyChallengeProgress.Value++;
 
         int nextWeek = Prefs.WeeklyChallengeProgress.Value + 1;
