@@ -9,14 +9,17 @@ public class ChestTests
     [InlineData(5, "Coin_75,Energy_5", 125, 4, 5, 2)]
     [InlineData(1, "Coin_75,Energy_5", 125, 4, 5, 3)]
     [InlineData(1, "Coin_x,Energy,_7,Gems_3,HintPower_2,Energy_1,Coin_1", 61, 6, 2, 6)]
-    public void ARaceChestCreditsEveryUsableItemAndOnlyCloses(int lives, string list, int coins, int hints, int livesAfter, int shown)
+    public void ARaceChestCreditsEveryUsableItemAndOnlyCloses(int lives, string list, int coins, int hints, int livesAfter,
+        int shown)
     {
         using var game = OnMenu(At(8).WithLives(lives).WithRemoteValues(values => values.multiplayer_GiftReward = list));
         game.Profile.gameType = GameType.MultiplayerMode;
 
         game.Open(Chest).Wait(0.1);
-        Assert.Equal((coins, hints, livesAfter), (game.Coins, game.Profile.GetPowerCount(GameDataType.HintPower), LifeController.instance.livesCount));
-        Assert.Equal((shown, 0f), (game.Get("ChestView").Subtree().Count(node => node.Name == "Amount"), Prefs.BarFillValue.Value));
+        Assert.Equal((coins, hints, livesAfter),
+            (game.Coins, game.Profile.GetPowerCount(GameDataType.HintPower), LifeController.instance.livesCount));
+        Assert.Equal((shown, 0f),
+            (game.Get("ChestView").Subtree().Count(node => node.Name == "Amount"), Prefs.BarFillValue.Value));
 
         Assert.Equal(["MainMenu"], game.Back().Windows);
     }
@@ -34,14 +37,16 @@ public class ChestTests
     [Fact]
     public void TheVideoDoublesTheCoinsOnce()
     {
-        using var game = Finished(At(15)).Tap($"{Chest}/btnVideo").AbandonVideo().Wait(1);
+        using var game = Finished(At(15)).Until(Top(Chest)).Wait(5.1);
+        Assert.Equal("55", game.TextOf($"{Chest}/btnCoins"));
+
+        game.Tap($"{Chest}/btnVideo").AbandonVideo().Wait(1);
         Assert.Equal(105, game.Coins);
 
         game.UntilVideoReady().Tap($"{Chest}/btnVideo").FinishVideo().Wait(1);
         Assert.Equal((155, "+100", false), (game.Coins, game.TextOf($"{Chest}/Coin/Amount"), game.Shows($"{Chest}/btnVideo")));
 
-        if (game.TopWindow != Chest) game.Back();
-        game.Tap($"{Chest}/btnContinue").Until(Top("Gameplay"));
+        game.BackTo(Chest).Tap($"{Chest}/btnContinue").Until(Top("Gameplay"));
         Assert.Equal(16, UserProfile.CurrentLevel);
     }
 }

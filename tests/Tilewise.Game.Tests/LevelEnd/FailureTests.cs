@@ -19,8 +19,7 @@ public class FailureTests
         game.LevelEnd.Fail().Tap($"{Failed}/btnPay").Wait(1);
         Assert.Equal((0, true), (game.Coins, game.Windows.Contains(Failed)));
 
-        if (game.TopWindow != Failed) game.Back();
-        game.Tap($"{Failed}/btnVideo").FinishVideo().Until(Top("Gameplay")).Board.UntilReady();
+        game.BackTo(Failed).Tap($"{Failed}/btnVideo").FinishVideo().Until(Top("Gameplay")).Board.UntilReady();
         Assert.Equal((3, 2), (game.Board.Screen.totalMoves, Prefs.CurrentRetryStauts("cat1").Value));
         Assert.Same(puzzle, game.Board.Puzzle);
     }
@@ -36,7 +35,7 @@ public class FailureTests
         Assert.Equal(6, UserProfile.CurrentLevel);
 
         game.LevelEnd.Fail().Back();
-        Assert.Equal(["MainMenu", "EpisodeScreen"], game.Windows);
+        Assert.Equal(["EpisodeScreen"], game.Windows);
     }
 
     [Theory]
@@ -100,7 +99,7 @@ public class FailureTests
         var board = game.Board.Screen;
         File.WriteAllText(ShareScreen.CapturePath, "no picture");
         game.Open(Stuck).Do(() => game.Get<StuckOnLevelPopup>(Stuck).OnNextLevelButton()).UntilBoard();
-        Assert.Equal(["MainMenu", "Gameplay"], game.Windows);
+        Assert.Equal(["Gameplay"], game.Windows);
         Assert.NotSame(board, game.Board.Screen);
     }
 }

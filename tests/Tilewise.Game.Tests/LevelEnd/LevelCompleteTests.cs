@@ -8,17 +8,21 @@ public class LevelCompleteTests
     [Fact]
     public void FifteenLevelsBringTwoChestsAndEveryBanner()
     {
-        using var game = OnBoard(At(1));
+        using var game = OnMenu(At(1)).OpenCategory("cat1");
         List<int> chests = [];
         List<string> banners = [];
-        StackManager.OnScreenStatusChangedEvent.Subscribe((opened, name, _) => chests.AddRange(opened && name == Chest ? [UserProfile.CurrentLevel] : []));
+        StackManager.OnScreenStatusChangedEvent.Subscribe((opened, name, _) =>
+        {
+            if (opened && name == Chest)
+                chests.Add(UserProfile.CurrentLevel);
+        });
 
         for (var level = 1; level <= 15; level++)
         {
             Assert.Equal(level, UserProfile.CurrentLevel);
             game.LevelEnd.Reach().Wait(1);
             if (LevelCompletedPopupAB.Instance!.NotShowBannerAds && !game.ShowsBanner)
-                banners.Add($"{level} {game.Find("BannerForMode")?.Children[0].Name.Replace("bannerRace", "")}".Trim());
+                banners.Add($"{level} {game.Find("BannerForMode")?.Children[0].Name}".Trim());
             game.LevelEnd.Next();
             if (level == 5)
                 Assert.Equal((50 + 5 * 5 + 50, 3), (game.Coins, game.Profile.GetPowerCount(GameDataType.HintPower)));
@@ -26,7 +30,8 @@ public class LevelCompleteTests
 
         Assert.Equal([5, 15], chests);
         Assert.Equal(["3 bannerCategories", "8 bannerOwnPhoto", "10", "15 bannerOwnPhoto"], banners);
-        Assert.Equal((15, 0f, 1), (Prefs.TotalCompletedLevels.Value, Prefs.BarFillValue.Value, Prefs.IsMultiplayerUnlocked.Value));
+        Assert.Equal((15, 0f, 1),
+            (Prefs.TotalCompletedLevels.Value, Prefs.BarFillValue.Value, Prefs.IsMultiplayerUnlocked.Value));
         Assert.Equal(4, game.Profile.GetPowerCount(GameDataType.PreviewPower));
         Assert.Single(game.Events, "first_level_finished");
     }
@@ -57,9 +62,10 @@ public class LevelCompleteTests
     public void NextRemovesThePopupsAboveAndSkipsNoLevel()
     {
         using var game = Finished(At(2)).Tap("btnNext").Open(nameof(GiftboxInfoPopup));
-        game.Do(() => InputController.EnableInput()).Do(() => LevelCompletedPopupAB.Instance?.OnNextLevelButtonPressed(true)).Wait(1);
+        game.Do(() => InputController.EnableInput()).Do(() => LevelCompletedPopupAB.Instance?.OnNextLevelButtonPressed(true))
+            .Wait(1);
 
-        Assert.Equal(["MainMenu", "Gameplay"], game.Windows);
+        Assert.Equal(["Gameplay"], game.Windows);
         Assert.Equal(3, UserProfile.CurrentLevel);
     }
 
@@ -75,8 +81,7 @@ public class LevelCompleteTests
         Assert.Equal(coins, game.Coins);
         Assert.Contains(reported, game.Events);
 
-        if (game.TopWindow == Complete) game.Tap("btnNext"); else game.Back();
-        game.Until(Top("Gameplay")).Wait(1);
+        (game.TopWindow == Complete ? game.Tap("btnNext") : game.Back()).Until(Top("Gameplay")).Wait(1);
         Assert.Equal((5, false), (UserProfile.CurrentLevel, game.ShowsInterstitial));
     }
 
@@ -96,7 +101,7 @@ public class LevelCompleteTests
 
         game.Tap($"{Chest}/btnNoThanks").Wait(1);
 
-        Assert.Equal(["MainMenu", "Gameplay"], game.Windows);
+        Assert.Equal(["Gameplay"], game.Windows);
         Assert.Equal(6, UserProfile.CurrentLevel);
     }
 
@@ -124,13 +129,13 @@ public class LevelCompleteTests
     [Fact]
     public void TheLastLevelOfACategoryLeadsBackToTheCategories()
     {
-        using var game = OnMenu(At(2).WithCategoryAt("cat2", 30)).Board.Open(level: 30, category: "cat2").LevelEnd.Reach();
+        using var game = Entering(At(2).WithCategoryAt("cat2", 30)).Open(level: 30, category: "cat2").LevelEnd.Reach();
         Assert.Equal("cat2", Prefs.CategoryCompGift.Value);
         Assert.Contains("cat2_completed", game.Events);
 
         game.Tap("btnNext").Until(() => game.Windows.Contains("EpisodeScreen"));
 
-        Assert.Equal(["MainMenu", "EpisodeScreen"], game.Windows.Take(2));
+        Assert.Equal("EpisodeScreen", game.Windows[0]);
     }
 
     [Fact]
@@ -147,13 +152,26 @@ public class LevelCompleteTests
         Assert.Equal((true, 1), (game.IsReachable(game.Get("bannerOwnPhoto")), Prefs.BannerForMode.Value));
     }
 
+    [Theory]
+    [InlineData(0.2f, "OwnPuzzlePopup")]
+    [InlineData(0.9f, Complete)]
+    public void TheOwnPhotoInvitationYieldsToAChest(float bar, string top)
+    {
+        using var game = Finished(At(18).WithGiftBar(bar));
+        StackManager.Instance.Templates["OwnPuzzlePopup"] = () => new GiftboxInfoPopup();
+
+        Assert.Equal(top, game.Wait(2.5).TopWindow);
+    }
+
     [Fact]
     public void TheDailyPuzzleShowsWhatWasCreditedAndLeavesTheBarAlone()
     {
-        using var game = OnBoard(At(3)).Do(() => UserProfile.Instance.gameMode = GameModes.DailyChallangeMode).LevelEnd.Reach().Wait(3);
+        using var game = OnBoard(At(3)).Do(() => UserProfile.Instance.gameMode = GameModes.DailyChallangeMode).LevelEnd.Reach()
+            .Wait(3);
 
-        Assert.Equal(("+5", "55", 0.4f), (game.TextOf("EarnedCoins"), game.TextOf($"{Complete}/btnCoins"), Prefs.BarFillValue.Value));
-        Assert.Equal(["MainMenu", "Gameplay"], game.Tap($"{Complete}/btnClassic").Wait(1).Windows);
+        Assert.Equal(("+5", "55", 0.4f),
+            (game.TextOf("EarnedCoins"), game.TextOf($"{Complete}/btnCoins"), Prefs.BarFillValue.Value));
+        Assert.Equal(["Gameplay"], game.Tap($"{Complete}/btnClassic").Wait(1).Windows);
     }
 
     [Fact]
@@ -169,17 +187,15 @@ public class LevelCompleteTests
         Assert.Single(game.Windows, "MainMenu");
         Assert.Contains("multiplayer_play_from_levelcomplete", game.Events);
 
-        static TestGame PressRace(TestGame game) => game.Until(InputOpen).Do(LevelCompletedPopupAB.Instance!.OnMultiplayerButtonPressed);
+        static TestGame PressRace(TestGame game) => game.Until(InputOpen)
+            .Do(LevelCompletedPopupAB.Instance!.OnMultiplayerButtonPressed);
     }
 
     [Fact]
     public void AnOwnPhotoEndsOnItsOwnScreenAndLeadsHome()
     {
-        using var game = OnMenu(At(3));
-        var photo = new NamedPicture(Art.DefaultPhoto, "Me.jpg");
-
-        game.Board.OpenOwnPhoto(photo).LevelEnd.Reach();
-        Assert.Same(photo.Sprite, game.Get<Image>("OwnPuzzleLevelComplete/Photo").Sprite);
+        using var game = Entering(At(3)).OpenOwnPhoto(new NamedPicture(Art.DefaultPhoto, "Me.jpg")).LevelEnd.Reach();
+        Assert.Same(Art.DefaultPhoto.Value, game.Get<Image>("OwnPuzzleLevelComplete/Photo").Sprite);
 
         game.Tap("OwnPuzzleLevelComplete/btnHome").Wait(1);
         Assert.Equal(["MainMenu"], game.Windows);

@@ -50,7 +50,8 @@ public class LivesTests
     public void NoLifeIsSpentWhileEnergyIsInfinite()
     {
         using var game = Start(Player.AtLevel(1).WithLives(3));
-        (Prefs.InfinteEnergyTimerState.Value, Prefs.InfinteEnergyEndTimer.Value) = ("started", $"{Lives.GetCurrentTimeStamp() + 60}");
+        (Prefs.InfinteEnergyTimerState.Value, Prefs.InfinteEnergyEndTimer.Value) =
+            ("started", $"{Lives.GetCurrentTimeStamp() + 60}");
 
         Assert.Equal((true, 3), (Lives.ReduceLife(1), Lives.livesCount));
         game.Away(TimeSpan.FromMinutes(2));
@@ -69,7 +70,8 @@ public class LivesTests
 
         game.UntilVideoReady().Tap($"{Refill}/btnVideo").FinishVideo().Until(Top("ThanksForLife")).Wait(0.5);
         Assert.Equal(["MainMenu", "ThanksForLife"], game.Windows);
-        Assert.Equal((" + 2", "5", "Full"), (game.TextOf("ThanksForLife/Amount"), game.TextOf("LifePanel/Lives"), game.TextOf("RefillTime")));
+        Assert.Equal((" + 2", "5", "Full"),
+            (game.TextOf("ThanksForLife/Amount"), game.TextOf("LifePanel/Lives"), game.TextOf("RefillTime")));
         Assert.False(game.Shows("btnAddLife"));
     }
 
@@ -83,7 +85,8 @@ public class LivesTests
 
         game.Tap("btnPay").Wait(1);
 
-        Assert.Equal((coinsAfter, coins - coinsAfter, livesAfter), (game.Coins, game.Profile._UserProfileData._SpentCoins, Lives.livesCount));
+        Assert.Equal((coinsAfter, coins - coinsAfter, livesAfter),
+            (game.Coins, game.Profile._UserProfileData._SpentCoins, Lives.livesCount));
     }
 
     [Fact]

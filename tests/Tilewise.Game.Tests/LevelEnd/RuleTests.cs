@@ -10,7 +10,8 @@ public class RuleTests
     [InlineData("8,10,0", "8,10")]
     [InlineData("8,-4", "8")]
     public void AScheduleNamesLevelsAndRepeatsTheLast(string schedule, string due) => Assert.Equal(
-        RemoteText.Numbers(due), Enumerable.Range(1, 50).Where(level => LevelSchedule.IsDue(RemoteText.Numbers(schedule), level)));
+        RemoteText.Numbers(due),
+            Enumerable.Range(1, 50).Where(level => LevelSchedule.IsDue(RemoteText.Numbers(schedule), level)));
 
     [Theory]
     [InlineData("3,5", "3,4,5")]
@@ -37,10 +38,12 @@ public class RuleTests
     [InlineData(2, -5000, 2, 1800, 0)]
     [InlineData(9, 10, 5, 1800, 10)]
     [InlineData(-3, 10, 0, 1790, 0)]
-    public void TheLifeClockCreditsWholePeriodsAndMovesTheStamp(int stored, double away, int lives, int secondsLeft, int stampMoved)
+    public void TheLifeClockCreditsWholePeriodsAndMovesTheStamp(int stored, double away, int lives, int secondsLeft,
+        int stampMoved)
     {
         var stamp = DateTimeOffset.UnixEpoch;
-        Assert.Equal(new(lives, secondsLeft, stamp.AddSeconds(stampMoved)), new LifeClock(5, 1800).Read(stored, stamp, stamp.AddSeconds(away)));
+        Assert.Equal(new(lives, secondsLeft, stamp.AddSeconds(stampMoved)),
+            new LifeClock(5, 1800).Read(stored, stamp, stamp.AddSeconds(away)));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class LevelEndDriver(TestGame game)
 
     /// <summary>Solves the open board, and returns in the frame in which its end screen opens.</summary>
     public TestGame Reach() => game.Board.Solve()
-        .Until(() => game.Windows.Any(name => name is Complete or Weekly or nameof(OwnPuzzleLevelComplete)), description: "an end screen");
+        .Until(() => game.Windows.Any(name => name is Complete or Weekly or nameof(OwnPuzzleLevelComplete)),
+            description: "an end screen");
 
     /// <summary>Loses all three hearts, and returns in the frame in which the failure popup opens.</summary>
     public TestGame Fail() => game.Board.DropWrong(times: 3).Until(() =>
@@ -57,7 +58,8 @@ public sealed class LevelEndDriver(TestGame game)
             game.Until(() => ClosePopups() && LevelCompletedPopupAB.Instance!.giftContainerShow).Tap($"{Complete}/btnNext");
 
         game.Wait(0.6).Until(() => ClosePopups() && !game.Windows.Contains(Complete), description: "the end screen to close");
-        return SkipInterstitial().Wait(0.5).Until(() => Gameplay.Instance is null or { canGamePlayInput: true, IsLevelLoadDone: true });
+        return SkipInterstitial().Wait(0.5)
+            .Until(() => Gameplay.Instance is null or { canGamePlayInput: true, IsLevelLoadDone: true });
     }
 
     /// <summary>Solves the open board and goes on, so many times.</summary>

@@ -12,15 +12,19 @@ public sealed class LevelEndShots : IShotList
         new($"{Complete}.categories", At(3), game => Finish(game).Wait(3.4)),
         new($"{Complete}.ownPhotoBanner", At(8), game => Finish(game).Wait(3.4)),
         new($"{Complete}.chestDue", At(5), game => Finish(game).Wait(2.5)),
-        new($"{Complete}.feedback", At(2).WithRemoteValues(values => (values.feedback_level, values.GamePlay_GiftBar_StartLevel) = ("2,4", 6)),
+        new($"{Complete}.feedback",
+            At(2).WithRemoteValues(values => (values.feedback_level, values.GamePlay_GiftBar_StartLevel) = ("2,4", 6)),
             game => Finish(game).Wait(3.4)),
+        new($"{Complete}.themed", At(9), game => Finish(game).Do(() => Theme.Apply(3)).Wait(3.4)),
         new(Chest, At(15), game => Finish(game).Until(Conditions.Top(Chest)).Wait(7.5)),
         new($"{Chest}.rattling", At(12), game => game.Open(Chest).Wait(1.25)),
         new($"{Chest}.rising", At(12), game => game.Open(Chest).Wait(3.7)),
-        new($"{Chest}.week", At(12), game => game.Do(() => game.Profile.gameMode = GameModes.WeeklyChallengeMode).Open(Chest).Wait(7)),
+        new($"{Chest}.week", At(12),
+            game => game.Do(() => game.Profile.gameMode = GameModes.WeeklyChallengeMode).Open(Chest).Wait(7)),
         new(Weekly, AfterDays(2), game => game.Board.OpenWeekly(day: 3).LevelEnd.Reach().Wait(2.9)),
         new($"{Weekly}.goodJob", AfterDays(6), game => game.Board.OpenWeekly(day: 7).LevelEnd.Reach().Tap("btnNoThanks").Wait(3)),
-        new(nameof(OwnPuzzleLevelComplete), At(12), game => game.Board.OpenOwnPhoto(BoardShots.Photo(game)).LevelEnd.Reach().Wait(3)),
+        new(nameof(OwnPuzzleLevelComplete), At(12),
+            game => game.Board.OpenOwnPhoto(BoardShots.Photo(game)).LevelEnd.Reach().Wait(3)),
         new(Failed, At(12).WithoutAds(), game => game.Board.Open().Board.DropRight(2).LevelEnd.Fail().Wait(1)),
         new(nameof(RescueTimePopupAB), At(12), game => game.Board.Open().Open(nameof(RescueTimePopupAB)).Wait(1)),
         new(nameof(StuckOnLevelPopup), At(12), Stuck),
@@ -31,12 +35,8 @@ public sealed class LevelEndShots : IShotList
 
     private static Player At(int level) => Player.AtLevel(level).WithCoins(340).KnowingTheBoard;
 
-    private static Player AfterDays(int days) => At(12).With(() =>
-    {
-        Prefs.TotalWeeklyPuzzlePlayed.Value = string.Join('_', WeekState.Days.Select(day => day <= days ? 1 : 0));
-        Prefs.LastPlayedWeeklyPuzzle.Value = days;
-        GameTime.Stamp(Prefs.WeeklyLevelDateTime);
-    });
+    private static Player AfterDays(int days) =>
+        At(12).InWeek(string.Join('_', WeekState.Days.Select(day => day <= days ? 1 : 0)), days, playedToday: 0);
 
     private static TestGame Finish(TestGame game) => game.Board.Open().LevelEnd.Reach();
 

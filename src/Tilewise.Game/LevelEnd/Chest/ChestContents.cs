@@ -24,7 +24,8 @@ public static class ChestContents
 {
     private const string FirstChest = "Coin_50";
 
-    public static ChestKind KindInProgress => LevelFlow.IsWeekly ? ChestKind.Week : LevelFlow.IsRace ? ChestKind.Race : ChestKind.Level;
+    public static ChestKind KindInProgress =>
+        LevelFlow.IsWeekly ? ChestKind.Week : LevelFlow.IsRace ? ChestKind.Race : ChestKind.Level;
 
     /// <summary>The items of the next chest of a kind. Taking the small first chest uses it up.</summary>
     public static List<RewardItem> Take(ChestKind kind, RemoteConfigData config)

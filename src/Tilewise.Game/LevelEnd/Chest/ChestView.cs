@@ -23,7 +23,8 @@ internal sealed class ChestView(GiftSprites sprites) : Component
         var view = new ChestView(sprites);
         return Box(RowWidth, 540,
                 EndScreen.Limelight(1400).Keep(out view.light).Scaled(0.35f),
-                Box(RowWidth, 216).Named("Shelf").On(Tone.Card, PlateStyle.Card, 40).Pinned(Anchor.Top).Keep(out view.shelf).Faded(0),
+                Box(RowWidth, 216).Named("Shelf").On(Tone.Card, PlateStyle.Card, 40).Pinned(Anchor.Top).Keep(out view.shelf)
+                    .Faded(0),
                 Box(ChestSize, ChestSize,
                         Icon(sprites.box_bottom, ChestSize).Keep(out view.body),
                         Icon(sprites.box_cap, ChestSize).Keep(out view.lid))

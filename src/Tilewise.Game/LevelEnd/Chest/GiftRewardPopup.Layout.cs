@@ -20,7 +20,7 @@ public sealed partial class GiftRewardPopup
                     portrait: area => area.Stretched(new Insets(16, 104, 16, BannerAdListener.StripHeightPortrait + 16)),
                     landscape: area => area.Stretched(new Insets(16, 24, 16, BannerAdListener.StripHeightLandscape + 12))),
                 EndScreen.Corners(
-                    RoundButton("btnShare", Art.Share, OnShareButtonPressed, ButtonStyle.Quiet, 72).Hidden(!NativeShareController.IsAvailable),
+                    EndScreen.ShareButton(OnShareButtonPressed),
                     CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)).Keep(out corners).Hidden())
             .Setup(screen => screen.Faded(0).FadeTo(1, 0.3f));
 

@@ -22,7 +22,8 @@ public sealed partial class GiftRewardPopup : Window
 
     public void OnContinueButtonPressed() => isClick |= Press(Sounds.Close, then: OnContinueButton);
 
-    public void OnVideoDoubleButtonPressed() => Press(Sounds.Tap, then: () => RewardedVideo.Request(AdPlacement.GiftBarRewardPopup));
+    public void OnVideoDoubleButtonPressed() =>
+        Press(Sounds.Tap, then: () => RewardedVideo.Request(AdPlacement.GiftBarRewardPopup));
 
     public void OnAddCoinButtonPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen());
 
@@ -90,9 +91,9 @@ public sealed partial class GiftRewardPopup : Window
         chest.LineUp();
         yield return Wait.Seconds(0.1f);
 
-        coinCounter.Value = balanceBefore;
         Array.ForEach([header, offer], part => part.ScaleTo(1, 0.2f).Eased(Ease.OutBack));
         corners.SetActive(true);
+        coinCounter.Value = balanceBefore;
         yield return Wait.Seconds(0.5f);
         ShowCoinsArriving();
     }
@@ -137,7 +138,8 @@ public sealed partial class GiftRewardPopup : Window
         if (Spawn("ThanksForWatchingRewardPopup")?.Node.Get<ThanksForWatchingRewardPopup>() is { } thanks)
         {
             thanks.rewardValue = $"{coinAmount}_0_0_0";
-            thanks.btnContinueAvailable = WinnerScreen.Instance is null && WeeklyLevelCompleteScreen.Instance is null && WeeklyScreen.Instance is null;
+            thanks.btnContinueAvailable = WinnerScreen.Instance is null && WeeklyLevelCompleteScreen.Instance is null
+                && WeeklyScreen.Instance is null;
         }
         offer.SetActive(false);
         continueButton.SetActive(true);

@@ -6,7 +6,8 @@ public readonly record struct CoinMultiplier(int Factor, int TimesDoubled, int T
     /// <summary>Counts one more showing, in the preferences and in the configuration, and gives its factor.</summary>
     public static int Advance(RemoteConfigData config)
     {
-        var last = new CoinMultiplier(config.levelcomplete_video_x_value, Prefs.Show2xVideoCount.Value, Prefs.Show3xVideoCount.Value);
+        var last = new CoinMultiplier(config.levelcomplete_video_x_value, Prefs.Show2xVideoCount.Value,
+            Prefs.Show3xVideoCount.Value);
         (config.levelcomplete_video_x_value, Prefs.Show2xVideoCount.Value, Prefs.Show3xVideoCount.Value) =
             last.Next(config.levelcomplete_2x_after_3x_freq, config.levelcomplete_3x_freq);
         return config.levelcomplete_video_x_value;

@@ -43,7 +43,8 @@ public sealed partial class LevelCompletedPopupAB
 
     public void OnAddCoinButtonPressed() => Act(() => StackManager.Instance.OpenShopScreen());
 
-    public void OnSpotShopButtonPressed() => Act(() => Spawn("CustomizeShopPopup")?.Node.Get<CustomizeShopPopup>()?.setTab(Origin.none));
+    public void OnSpotShopButtonPressed() =>
+        Act(() => Spawn("CustomizeShopPopup")?.Node.Get<CustomizeShopPopup>()?.setTab(Origin.none));
 
     public void OnShareButtonPressed()
     {
@@ -60,7 +61,8 @@ public sealed partial class LevelCompletedPopupAB
     public void OnClassicButtonPressed() => Act(UncoverBoard);
 
     public void OnGet2XRewardsButtonPressed() =>
-        Act(() => RewardedVideo.Request(AdPlacement.LevelCompletedPopup), gate: RewardedVideo.IsReady ? 2 : InputController.ButtonDelay);
+        Act(() => RewardedVideo.Request(AdPlacement.LevelCompletedPopup),
+            gate: RewardedVideo.IsReady ? 2 : InputController.ButtonDelay);
 
     private static bool CanContinueDaily => Prefs.DailyPuzzleLastPlayedMode.Value == "Classic";
 
@@ -105,7 +107,8 @@ public sealed partial class LevelCompletedPopupAB
     }
 
     internal static bool IsReviewGiftDue(int level) =>
-        NativeReview_Manager.Instance.IsReviewRewardPopupAvailable(level) && !RemoteText.Numbers(Prefs.CollectedGift.Value).Contains(level);
+        NativeReview_Manager.Instance.IsReviewRewardPopupAvailable(level)
+            && !RemoteText.Numbers(Prefs.CollectedGift.Value).Contains(level);
 
     private IEnumerable<Wait> OnMultiplayerButton()
     {
@@ -121,7 +124,8 @@ public sealed partial class LevelCompletedPopupAB
         isOtherModeClicked = true;
         LevelFlow.ClearDownToMenu();
         Profile.returnToMainMenu = false;
-        Spawn("MainMenu");
+        if (MainMenu.Instance is not { IsOnTop: true })
+            Spawn(nameof(MainMenu));
         GameController.doRematch = false;
         Spawn("opponentFindScreen");
     }

@@ -13,7 +13,8 @@ public sealed partial class LevelCompletedPopupAB
     private bool IsFeedbackDue => LevelSchedule.IsInRange(Config.feedback_level, LevelNo);
 
     private bool IsReviewDue =>
-        NativeReview_Manager.Instance.IsFirstReviewAvailable(LevelNo) || NativeReview_Manager.Instance.IsSecondRateUsFlow(LevelNo);
+        NativeReview_Manager.Instance.IsFirstReviewAvailable(LevelNo)
+            || NativeReview_Manager.Instance.IsSecondRateUsFlow(LevelNo);
 
     public bool CheckLevelToDisplayBannerMode() => LevelSchedule.IsDue(Config.banner_for_mode_in_levelcompleteList, LevelNo);
 
@@ -44,7 +45,8 @@ public sealed partial class LevelCompletedPopupAB
         if (Profile.gameMode is not (GameModes.ClassicMode or GameModes.ExpertMode))
             return;
         var mode = Profile.gameMode == GameModes.ClassicMode ? "classic" : "expert";
-        FirebaseController.analytics?.LogLevelFeedbackEvent(difficulty, mode, $"{Profile.CurrentCategoryId}_{UserProfile.CurrentLevel}");
+        FirebaseController.analytics?.LogLevelFeedbackEvent(difficulty, mode,
+            $"{Profile.CurrentCategoryId}_{UserProfile.CurrentLevel}");
     }
 
     private void HandleOnOrientationChanged(ScreenOrientation orientation) => ShowExtras();

@@ -72,8 +72,8 @@ public sealed partial class LevelCompletedPopupAB
         var grows = isEarned && HasBarStarted && !GiftBarCalculator.IsFull(PreBarFillValue);
         if (grows && LevelNo <= GiftBarCalculator.FirstChestLevels)
             Prefs.LowerFive.Value = 1;
-        UpdatedFillValue = PreBarFillValue + (grows ? GiftBarCalculator.GetCurrentGiftIncreaseValue(PreBarFillValue, giftBar.Pace) : 0);
-        Prefs.BarFillValue.Value = UpdatedFillValue;
+        var increase = grows ? GiftBarCalculator.GetCurrentGiftIncreaseValue(PreBarFillValue, giftBar.Pace) : 0;
+        Prefs.BarFillValue.Value = UpdatedFillValue = PreBarFillValue + increase;
         giftContainerShow = !IsChestDue;
         return grows;
     }

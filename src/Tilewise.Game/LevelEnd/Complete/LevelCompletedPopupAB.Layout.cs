@@ -19,7 +19,7 @@ public sealed partial class LevelCompletedPopupAB
                 Row(gap: 12,
                     RoundButton("btnBack", Art.Back, OnBackButtonPressed, size: 72),
                     PictureButton("btnLooks", Art.Palette, OnSpotShopButtonPressed),
-                    RoundButton("btnShare", Art.Share, OnShareButtonPressed, ButtonStyle.Quiet, 72).Hidden(!NativeShareController.IsAvailable),
+                    EndScreen.ShareButton(OnShareButtonPressed),
                     PictureButton("btnRace", Art.Race, OnMultiplayerButtonPressed).Hidden(!NetworkManager.IsAvailable))
                     .Oriented(
                         portrait: row => row.Get<StackLayout>()!.Axis = Axis.Horizontal,
@@ -61,11 +61,13 @@ public sealed partial class LevelCompletedPopupAB
     /// <summary>The video offer and the way on share one place.</summary>
     private Node Actions() =>
         EndScreen.Slot(100,
-            EndScreen.VideoOffer(multiplier, OnGet2XRewardsButtonPressed, () => OnNextLevelButtonPressed(false)).Keep(out videoOffer),
+            EndScreen.VideoOffer(multiplier, OnGet2XRewardsButtonPressed, () => OnNextLevelButtonPressed(false))
+                .Keep(out videoOffer),
             Row(gap: 16,
-                    LevelFlow.IsDaily ? RoundButton("btnClassic", Art.Grid, OnClassicButtonPressed, ButtonStyle.Quiet, 88) : null,
-                    LevelFlow.IsDaily && CanContinueDaily ? PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed).Sized(88, 95) : null,
-                    LevelFlow.IsOwnPhoto ? PictureButton("btnOwnPuzzle", Art.OwnPhoto, OnOwnPuzzleButtonPressed).Sized(88, 95) : null,
+                    PictureButton("btnClassic", Art.PuzzlePiece, OnClassicButtonPressed).Hidden(!LevelFlow.IsDaily),
+                    PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed)
+                        .Hidden(!LevelFlow.IsDaily || !CanContinueDaily),
+                    PictureButton("btnOwnPuzzle", Art.OwnPhoto, OnOwnPuzzleButtonPressed).Hidden(!LevelFlow.IsOwnPhoto),
                     Button("btnNext", ButtonStyle.Go, () => OnNextLevelButtonPressed(false),
                         LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth())
                 .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 48, 0)).Keep(out onwardButtons).Hidden());

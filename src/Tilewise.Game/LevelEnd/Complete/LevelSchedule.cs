@@ -11,10 +11,12 @@ public static class LevelSchedule
     {
         [] => false,
         [var only] => level == only,
-        [.., var last, var step] => schedule.SkipLast(1).Contains(level) || (step > 0 && level > last && ((long)level - last) % step == 0),
+        [.., var last, var step] => schedule.SkipLast(1).Contains(level)
+            || (step > 0 && level > last && ((long)level - last) % step == 0),
     };
 
     /// <summary>Whether a range such as "3,5" holds the level. Any other text holds none.</summary>
     public static bool IsInRange(string range, int level) =>
-        range.Split(',') is [var first, var last] && RemoteText.Number<int>(first) <= level && level <= RemoteText.Number<int>(last);
+        range.Split(',') is [var first, var last] && RemoteText.Number<int>(first) <= level
+            && level <= RemoteText.Number<int>(last);
 }

@@ -12,7 +12,8 @@ internal static class ModeBanners
         Banner("bannerOwnPhoto", onClick, Icon(Art.OwnPhoto, 92), "txtBannerOwnPhoto", Label("txtBannerOwnPhotoLine", Line));
 
     public static Node Categories(Action onClick) =>
-        Banner("bannerCategories", onClick, Box(152, 92, Cover("cat2").At(Anchor.Left, 44).Rotated(7), Cover("cat3").At(Anchor.Right, -44).Rotated(-6)),
+        Banner("bannerCategories", onClick,
+            Box(152, 92, Cover("cat2").At(Anchor.Left, 44).Rotated(7), Cover("cat3").At(Anchor.Right, -44).Rotated(-6)),
             "txtBannerCategories", Literal($"{NameOf("cat2")} · {NameOf("cat3")}", Line));
 
     private static TextStyle Line => TextStyle.Small.Left with { Tone = Tone.White };

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.LevelEnd;
 
-/// <summary>Opens when the last heart breaks: three new hearts for a video or for coins, a fresh start, or the way home.</summary>
+/// <summary>After the last heart: three new ones for a video or for coins, a fresh start, or the way home.</summary>
 public sealed partial class LevelFailedPopupAB : Window
 {
     private readonly int movesCoinValue = RemoteConfig.Values.levelfail_life_add_coins;
@@ -15,13 +15,10 @@ public sealed partial class LevelFailedPopupAB : Window
 
     public void OnCoinMovesButtonPressed()
     {
-        var canPay = Profile.GetTotalCoin() >= movesCoinValue;
-        if (!Press(Sounds.Tap, then: canPay ? OnVideoAdCompleted : OpenShop, delay: canPay ? Constants.MethodInvokeDelay : 0, onlyOnTop: false))
-            return;
-        if (canPay)
+        if (Profile.GetTotalCoin() < movesCoinValue)
+            Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), delay: 0);
+        else if (Press(Sounds.Tap, then: OnVideoAdCompleted, onlyOnTop: false))
             Profile.UpdateTotalCoin(-movesCoinValue, CoinType.spentCoins);
-
-        static void OpenShop() => StackManager.Instance.OpenShopScreen();
     }
 
     public void OnTryAgainButtonPressed() => Press(Sounds.Tap, then: OnTryAgainButton);

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.LevelEnd;
 
-/// <summary>Opens when a level's countdown has run out. A rescue saves a classic level's gift step, and buys an expert more time.</summary>
+/// <summary>When the countdown has run out, a rescue saves a classic level's gift step, or buys an expert more time.</summary>
 public sealed class RescueTimePopupAB : Window
 {
     private const int coinValue = 250;

@@ -19,7 +19,8 @@ public sealed class LifePanel : WindowPart
                 Literal("", TextStyle.Heading.OneLine).Named("Lives").Keep(out panel.txtLives).Sized(40, 48).At(Anchor.Left, 68),
                 Literal("", TextStyle.Small.OneLine with { Size = 24 }).Named("RefillTime").Keep(out panel.txtRefillTime)
                     .Stretched(new Insets(92, 4, canAdd ? 56 : 20, 4)),
-                new Node("Add", RoundButton("btnAddLife", Art.Plus, panel.OnLifeButtonClick, ButtonStyle.Go, 44).Keep(out panel.addBtn))
+                new Node("Add",
+                    RoundButton("btnAddLife", Art.Plus, panel.OnLifeButtonClick, ButtonStyle.Go, 44).Keep(out panel.addBtn))
                     .At(Anchor.Right, -28).Hidden(!canAdd))
             .Named(nameof(LifePanel)).On(Tone.Card, PlateStyle.Card, Plate.Round).With(panel);
     }

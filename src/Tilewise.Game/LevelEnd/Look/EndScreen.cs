@@ -1,6 +1,6 @@
 namespace Tilewise.Game.LevelEnd;
 
-/// <summary>The composition that the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
+/// <summary>What the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
 internal static class EndScreen
 {
     private const float PanelWidth = 576;
@@ -52,18 +52,24 @@ internal static class EndScreen
 
     /// <summary>The showcase of a whole picture; of a trophy when there is none.</summary>
     public static Node Showcase(string headlineId, Sprite? picture, Node? caption = null) => picture is null
-        ? Showcase(headlineId, new Node("NoPicture", Icon(Art.Trophy, 320).At(Anchor.Centre)).On(Tone.Well, PlateStyle.Flat), 1, caption)
+        ? Showcase(headlineId, new Node("NoPicture", Icon(Art.Trophy, 320).At(Anchor.Centre)).On(Tone.Well, PlateStyle.Flat), 1,
+            caption)
         : Showcase(headlineId, Photo(picture, radius: 20), Math.Clamp(picture.Size.X / picture.Size.Y, 0.6f, 1.8f), caption);
 
     /// <summary>A place across the panel, whose children are placed by their anchors.</summary>
-    public static Node Slot(float height, params ReadOnlySpan<Node?> children) => new Node("Slot", children).High(height).FillWidth();
+    public static Node Slot(float height, params ReadOnlySpan<Node?> children) =>
+        new Node("Slot", children).High(height).FillWidth();
 
     /// <summary>A video that multiplies coins, beside the way to decline it.</summary>
     public static Node VideoOffer(int factor, Action onVideo, Action onDecline) =>
         Row(gap: 16,
             Button("btnNoThanks", ButtonStyle.Quiet, onDecline, "txtNoThanks").Sized(216, 100),
-            Button("btnVideo", ButtonStyle.Video, onVideo).Setup<Text>(label => label.Show("txtGet3X", factor)).High(100).FillWidth())
+            Button("btnVideo", ButtonStyle.Video, onVideo).Setup<Text>(label => label.Show("txtGet3X", factor)).High(100)
+                .FillWidth())
             .Stretched();
+
+    public static Node ShareButton(Action onClick) =>
+        RoundButton("btnShare", Art.Share, onClick, ButtonStyle.Quiet, size: 72).Hidden(!NativeShareController.IsAvailable);
 
     public static Node Caption(string text) => Literal(text, TextStyle.Heading.OneLine with { Size = 32 }).Named("LevelText");
 

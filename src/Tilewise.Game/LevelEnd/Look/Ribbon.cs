@@ -53,7 +53,8 @@ internal sealed class Ribbon : Graphic
     private static void DrawTail(in DrawContext context, SKRect band)
     {
         var (top, bottom, inner) = (band.Top + Drop + 6, band.Bottom + Drop, band.Left + Fold);
-        Polygon(context, Shade(0.16f), [new(0, top + 4), new(inner, top), new(inner, bottom - 4), new(0, bottom), new(20, (top + bottom) / 2)]);
+        Polygon(context, Shade(0.16f),
+            [new(0, top + 4), new(inner, top), new(inner, bottom - 4), new(0, bottom), new(20, (top + bottom) / 2)]);
         Polygon(context, Shade(0.48f), [new(band.Left, band.Bottom - 1), new(inner, band.Bottom - 4), new(inner, bottom - 4)]);
     }
 

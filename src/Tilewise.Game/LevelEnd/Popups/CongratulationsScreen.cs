@@ -3,7 +3,8 @@ namespace Tilewise.Game.LevelEnd;
 /// <summary>Congratulates the player and offers a video. Whoever opens it pays the reward.</summary>
 public sealed class CongratulationsScreen : Window
 {
-    public void OnDoubleCoinButtonPressed() => Press(Sounds.Tap, then: () => RewardedVideo.Request(AdPlacement.CongratulationsScreen));
+    public void OnDoubleCoinButtonPressed() =>
+        Press(Sounds.Tap, then: () => RewardedVideo.Request(AdPlacement.CongratulationsScreen));
 
     public void OnBackButtonPressed() => Press(Sounds.Tap, then: GoBack);
 

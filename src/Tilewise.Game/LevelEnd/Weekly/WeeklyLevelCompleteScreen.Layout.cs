@@ -11,7 +11,8 @@ public sealed partial class WeeklyLevelCompleteScreen
     private Node goodJob = null!;
 
     protected override Node Build() =>
-        new("Weekly", WellDone().Named("WellDone").Stretched().Keep(out wellDone), GoodJob().Named("GoodJob").Stretched().Keep(out goodJob).Hidden());
+        new("Weekly", WellDone().Named("WellDone").Stretched().Keep(out wellDone),
+            GoodJob().Named("GoodJob").Stretched().Keep(out goodJob).Hidden());
 
     private Node WellDone()
     {
@@ -38,7 +39,8 @@ public sealed partial class WeeklyLevelCompleteScreen
                     .Padded(new Insets(16, 8, 16, 20)).FillWidth().On(Tone.Card, PlateStyle.Card, 32),
                 EndScreen.Slot(100,
                     EndScreen.VideoOffer(factor: 2, OnPlayWithVideoButtonPressed, OnNoThanksButtonPressed).Keep(out videoOffer),
-                    Button("btnGreat", ButtonStyle.Go, OnNoThanksButtonPressed, "txtGreat").Sized(448, 100).Keep(out greatButton).Hidden())));
+                    Button("btnGreat", ButtonStyle.Go, OnNoThanksButtonPressed, "txtGreat").Sized(448, 100).Keep(out greatButton)
+                        .Hidden())));
     }
 
     /// <summary>The week's picture as far as it is solved; null when the picture or its level cannot be read.</summary>
@@ -63,7 +65,8 @@ public sealed partial class WeeklyLevelCompleteScreen
             EndScreen.Corners(left: null, right: null),
             EndScreen.Showcase("txtWeeklyGoodJob", selectedImageBg is null ? null : new Sprite(selectedImageBg)),
             Column(gap: 20,
-                Row(gap: 20, Box(112, 112, Icon(Art.ChestRedClosed, 120).Rocking()), Label("txtWeeklyAllDone", TextStyle.Strong).FillWidth())
+                Row(gap: 20, Box(112, 112, Icon(Art.ChestRedClosed, 120).Rocking()),
+                    Label("txtWeeklyAllDone", TextStyle.Strong).FillWidth())
                     .Padded(new Insets(28, 10)).FillWidth().On(Tone.Card, PlateStyle.Card, 32),
                 Button("btnClaim", ButtonStyle.Go, OnClaimBoxBtnPressed, "txtOpenTheChest").Sized(448, 100)));
 }
