@@ -70,20 +70,19 @@ public sealed partial class LevelCompletedPopupAB
 
     private void checkOtherModeBanner()
     {
-        if (!alreadyShowBanner)
-            modeBanner.AddChildren(ChooseBanner()?.Stretched());
+        if (!alreadyShowBanner && LevelNo != CategoryBannerLevel)
+            Prefs.BannerForMode.Value = Prefs.BannerForMode.Value == 0 ? 1 : 0;
         alreadyShowBanner = true;
         StopRoutines(BannerAdHide);
         StartRoutine(BannerAdHide);
     }
 
-    /// <summary>The own-photo banner and the race banner take turns, from one showing to the next.</summary>
+    /// <summary>The own-photo banner and the race banner take turns; a turn is used up once it is shown.</summary>
     private Node? ChooseBanner()
     {
         if (LevelNo == CategoryBannerLevel)
             return ModeBanners.Categories(OnBackButtonPressed);
         var isOwnPhotoTurn = Prefs.BannerForMode.Value == 0;
-        Prefs.BannerForMode.Value = isOwnPhotoTurn ? 1 : 0;
 
         // A level that brings the own-photo invitation needs no banner for it as well.
         if (isOwnPhotoTurn && !CheckLevelToDisplayOwnpuzzlePopup())

@@ -31,9 +31,13 @@ public sealed partial class LevelCompletedPopupAB
                 RewardsCard().Hidden(LevelFlow.IsOwnPhoto),
                 FeedbackPanel().Keep(out feedbackPanel).Scaled(0).Hidden(!IsFeedbackDue || IsModeBannerDue),
                 Actions(),
-                EndScreen.Slot(ModeBanners.Height).Named("BannerForMode").Keep(out modeBanner).Scaled(0)
-                    .Hidden(!IsModeBannerDue || OrientationDetector.IsLandscape)),
+                BannerSlot(IsModeBannerDue ? ChooseBanner() : null).Keep(out modeBanner)),
             leavesAdStrip: !IsModeBannerDue);
+
+    /// <summary>It takes its room from the start, so that nothing jumps when the banner pops up.</summary>
+    private static Node BannerSlot(Node? banner) =>
+        EndScreen.Slot(ModeBanners.Height, banner?.Stretched()).Named("BannerForMode").Scaled(0)
+            .Hidden(banner is null || OrientationDetector.IsLandscape);
 
     private static Node PictureButton(string name, Asset<Sprite> art, Action onClick) =>
         Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 48)), Plate.Round).Sized(72, 78);

@@ -16,7 +16,7 @@ public sealed partial class LevelFailedPopupAB
                                 Button("btnVideo", ButtonStyle.Video, OnVideoMovesButtonPressed, "txt_free").FillWidth(),
                                 Offers.CoinButton(movesCoinValue, OnCoinMovesButtonPressed).FillWidth()).FillWidth()),
                         Button("btnTryAgain", ButtonStyle.Go, OnTryAgainButtonPressed, "txtRetry", Art.Retry).FillWidth())
-                            .Wide(496)).FillWidth())
+                    .Wide(496)).FillWidth())
             .WithBalance()
             .AddChildren(new Node("HouseAds").With(new LevelcompleteAds()).Pinned(Anchor.Bottom));
 
