@@ -15,6 +15,7 @@ public sealed class HomeShots : IShotList
     [
         new("MainMenu", MidWeek, game => game.Wait(2.5)),
         new("MainMenu.waiting", DoneForToday.With(CollectAndAchieve), game => game.Wait(2.5)),
+        new("MainMenu.comingSoon", Shot.Regular.Offline().With(() => Prefs.WeeklyChallengeProgress.Value = 3), game => game.Wait(2.5)),
         new("HelpTipsPopup", Player.New, game => game.Tap("GDPRPopup/btnAccept").Wait(3)),
         new("HelpTipsPopup.looks", Shot.Regular.With(Prefs.OnCustomizeHelpTip.Delete), game => game.OpenCategories().Back().Wait(2)),
         new("DailyChallenge.played", Shot.Regular, game =>

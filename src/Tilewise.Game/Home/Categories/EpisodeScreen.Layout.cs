@@ -19,7 +19,7 @@ public sealed partial class EpisodeScreen
             Scroll(Grid(cell: default, TileGap, columns: 2).Named("container").Padded(Margin).Keep(out grid))
                 .Stretched(new Insets(0, HeaderHeight, 0, 0)).Keep(out scrollRect),
             new Node("Header").Spanning(Anchor.TopLeft, Anchor.TopRight, new Insets(-16, -16, -16, -HeaderHeight))
-                .On(Tone.Well, PlateStyle.Card, radius: 0),
+                .On(Tone.Accent, PlateStyle.Card, radius: 0),
             TopBar("txtCategoriesTitle", OnBackButtonPressed, CoinCounter(OnAddCoinButtonPressed)),
             Developer.IsOn ? LevelField().Pinned(Anchor.TopLeft, 120, -24) : null);
 

@@ -35,10 +35,11 @@ public sealed partial class MainMenu
         landscape: node => node.At(Anchor.Centre, landscapePosition.X, landscapePosition.Y));
 
     private static Node Shortcut(string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
-        Box(136, 148,
-            Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112).Pinned(Anchor.Top)
-                .AddChildren(marks),
-            Label(textId, TextStyle.Tag.OneLine).Sized(136, 32).Pinned(Anchor.Bottom));
+        new Node("Shortcut",
+                Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112).Pinned(Anchor.Top)
+                    .AddChildren(marks),
+                Label(textId, TextStyle.Tag.OneLine).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(12, -32, 12, 0)))
+            .High(148).FillWidth();
 
     private Node Stage() =>
         new Node("Stage",
@@ -71,7 +72,7 @@ public sealed partial class MainMenu
             .Named("Modes_ALL");
 
     private Node Shortcuts() =>
-        Row(gap: 16,
+        Row(gap: 0,
                 Shortcut("btnOwnPuzzle", Art.OwnPhoto, "txtHomePhoto", OnOwnPuzzleButtonPressed),
                 Shortcut("btnCustmize_P", Art.Palette, "txtHomeLooks", OnSpotShopButtonPressed)
                     .Setup(shortcut => btnCustmize_P = shortcut.Children[0]),
@@ -83,7 +84,7 @@ public sealed partial class MainMenu
                 AchievementShortcut(),
                 Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed).Keep(out SpotAdObject),
                 Shortcut("btn-rateuswin", Art.Star, "txtHomeRate", OnRateUsButtonPressed).Hidden().Keep(out rateUsBtnWin))
-            .Named("bottomPanel");
+            .Named("bottomPanel").Sized(616, 148);
 
     /// <summary>The bubble catches a tap anywhere, but lies behind the button that it points at.</summary>
     private Node AchievementShortcut()
