@@ -54,7 +54,7 @@ public abstract class Graphic : Component
 /// <param name="PixelsPerUnit">How large one of the node's units is on screen now.</param>
 public readonly record struct DrawContext(SKCanvas Canvas, SKRect Bounds, float Opacity, float PixelsPerUnit, SKPaint SharedPaint)
 {
-    /// <summary>For pictures that are shown smaller than they are. Blending two mipmaps is far slower without a graphics card.</summary>
+    /// <summary>For pictures that are shown reduced. Blending two mipmaps is far slower without a graphics card.</summary>
     public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
 
     /// <summary>For pictures that are shown at about their own size or larger; much cheaper without a graphics card.</summary>

@@ -9,5 +9,6 @@ internal static class DayPeriod
     public const double End = -1;
 
     /// <summary>Null when the start is absent or unreadable.</summary>
-    public static double? SecondsLeft(Pref<string> start, DateTime now) => Seconds - (now - DateText.Parse(start.Value))?.TotalSeconds;
+    public static double? SecondsLeft(Pref<string> start, DateTime now) =>
+        Seconds - (now - DateText.Parse(start.Value))?.TotalSeconds;
 }

@@ -8,5 +8,6 @@ internal static class SpeechBubble
     public static Node Create(Tone tone, Vector2 size, float shift, Node content) =>
         new("Bubble",
             Box(18, 18).On(tone, PlateStyle.Flat, 3).At(Anchor.Centre, y: 12).Rotated(45),
-            Box(size.X, size.Y, content.Stretched(new Insets(8, 2))).On(tone, PlateStyle.Flat, 14).Pinned(Anchor.Bottom, shift, 9));
+            Box(size.X, size.Y, content.Stretched(new Insets(8, 2))).On(tone, PlateStyle.Flat, 14)
+                .Pinned(Anchor.Bottom, shift, 9));
 }

@@ -15,9 +15,11 @@ public sealed class CategoryScreenTests
             ("cat26", Locked), ("cat9", Locked), ("cat34", Locked), ("cat3", InProgress), ("cat4", Completed),
         ];
 
-        var orders = Enumerable.Range(0, 20).Select(seed => string.Join(' ', CategoryRules.Order(categories, "cat3", new Random(seed))));
+        var orders = Enumerable.Range(0, 20)
+            .Select(seed => string.Join(' ', CategoryRules.Order(categories, "cat3", new Random(seed))));
 
-        Assert.All(orders, order => Assert.Matches("^cat34 cat3 (cat2 cat36|cat36 cat2) (cat8 cat9|cat9 cat8) cat30 cat26 cat1 cat4$", order));
+        Assert.All(orders, order =>
+            Assert.Matches("^cat34 cat3 (cat2 cat36|cat36 cat2) (cat8 cat9|cat9 cat8) cat30 cat26 cat1 cat4$", order));
         Assert.Equal(4, orders.Distinct().Count());
         Assert.Equal(["cat2", "cat34"], CategoryRules.Order([("cat34", Completed), ("cat2", Locked)], "gone", new Random(1)));
     }
@@ -32,7 +34,8 @@ public sealed class CategoryScreenTests
         game.OpenCategory("cat6");
 
         Assert.Equal(["Gameplay"], game.Windows);
-        Assert.Equal(("cat6", 4, GameModes.KVRTypeMode), (game.Profile.CurrentCategoryId, UserProfile.CurrentLevel, game.Profile.gameMode));
+        Assert.Equal(("cat6", 4), (game.Profile.CurrentCategoryId, UserProfile.CurrentLevel));
+        Assert.Equal(GameModes.KVRTypeMode, game.Profile.gameMode);
     }
 
     [Fact]

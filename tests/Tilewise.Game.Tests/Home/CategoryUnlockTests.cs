@@ -77,11 +77,13 @@ public sealed class CategoryUnlockTests
     public void OnlyWholeVideosCountAndTheCountSurvivesARestart()
     {
         using var game = Offer(Solver);
-        game.UntilVideoReady().Tap("VideoBtn").AbandonVideo().Do(() => RewardedAdListener.OnAdVideoCompleted.Raise(AdPlacement.CoinShopPopup));
+        game.UntilVideoReady().Tap("VideoBtn").AbandonVideo();
+        game.Do(() => RewardedAdListener.OnAdVideoCompleted.Raise(AdPlacement.CoinShopPopup));
         game.UntilVideoReady().Tap("VideoBtn").FinishVideo().Wait(1);
         Assert.Equal("1/2", game.TextOf("VideoValuetext"));
 
-        game.Restart().SkipLaunchPopups().OpenCategories().Tap(Jungle).UntilVideoReady().Tap("VideoBtn").FinishVideo().UntilBoard();
+        game.Restart().SkipLaunchPopups().OpenCategories().Tap(Jungle).UntilVideoReady().Tap("VideoBtn").FinishVideo()
+            .UntilBoard();
 
         Assert.Equal(1, UserDataManager.instance.GetCategoryLevelNo(Jungle));
         Assert.False(Prefs.CompletedVideo(Jungle).Exists);
@@ -105,5 +107,6 @@ public sealed class CategoryUnlockTests
         Assert.Equal((2, false), (UserProfile.CurrentLevel, TimedUnlock.WasStarted(Jungle)));
     }
 
-    private static TestGame Offer(Player player) => TestGame.Start(player).OpenCategories().Tap(Jungle).Until(Top("CategoryPopup"));
+    private static TestGame Offer(Player player) =>
+        TestGame.Start(player).OpenCategories().Tap(Jungle).Until(Top("CategoryPopup"));
 }

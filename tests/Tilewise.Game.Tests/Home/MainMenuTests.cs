@@ -68,8 +68,10 @@ public sealed class MainMenuTests
     [InlineData(10, "10", "LoginToFacebookPopup")]
     public void TheSessionPicksTheGreeting(int session, string loginSessions, string window)
     {
-        using var game = TestGame.Start(Regular.AfterSessions(session - 1).WithRemoteValues(values => values.app_lauch_fb_freq = loginSessions));
-        game.StandInFor("LoginToFacebookPopup").StandInFor("OwnPuzzlePopup").Profile.PopUpShowInSessionList.Add("DailyRewardPopup");
+        using var game = TestGame.Start(Regular.AfterSessions(session - 1)
+            .WithRemoteValues(values => values.app_lauch_fb_freq = loginSessions));
+        game.StandInFor("LoginToFacebookPopup").StandInFor("OwnPuzzlePopup");
+        game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup");
 
         Assert.Equal(window, game.Wait(5).TopWindow);
     }

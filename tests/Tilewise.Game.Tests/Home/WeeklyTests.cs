@@ -86,7 +86,8 @@ public sealed class WeeklyTests
         using var game = TestGame.Start(Solver.With(() => Prefs.WeeklyChallengeProgress.Value = 2));
         game.Until(() => WeeklyChallengeDownloadHandler.Instance.IsLevelDownloaded(2));
         var folder = Path.Combine(game.Folders.Persistent, "WeeklyLevel");
-        game.Restart(whileClosed: () => File.WriteAllText(Directory.GetFiles(folder, damaged, SearchOption.AllDirectories).Single(), "<a/>"));
+        var file = Directory.GetFiles(folder, damaged, SearchOption.AllDirectories).Single();
+        game.Restart(whileClosed: () => File.WriteAllText(file, "<a/>"));
 
         game.SkipLaunchPopups().OpenWeek();
 
@@ -105,7 +106,8 @@ public sealed class WeeklyTests
         game.Away(Day).Wait(3).GoOffline().Do(WeeklyScreen.Instance.OnPlayWithVideoButtonPressed);
         game.Until(Top("ConnectionLostPopup")).Back().Tap(Play).UntilBoard();
 
-        game.Restart().SkipLaunchPopups().OpenWeek().Until(InputOpen).Do(WeeklyScreen.Instance!.OnPlayWithCoinButtonPressed).UntilBoard();
+        game.Restart().SkipLaunchPopups().OpenWeek().Until(InputOpen)
+            .Do(WeeklyScreen.Instance!.OnPlayWithCoinButtonPressed).UntilBoard();
         Assert.Equal((30, 1), (game.Coins, Prefs.WeeklyDayCurrencyGiven.Value));
     }
 

@@ -14,7 +14,7 @@ public sealed partial record Player
         GameTime.Stamp(Prefs.WeeklyDaypuzzleTimer);
     });
 
-    /// <summary>Has been shown the home screen's tips and the unlocked categories, so that Play leads to the category screen.</summary>
+    /// <summary>Has seen the home screen's tips and announcements; Play leads to the category screen.</summary>
     private static void KnowHomeScreen()
     {
         Prefs.IsPlayFirstTime.Value = Prefs.MainMenuTips.Value = Prefs.OnCustomizeHelpTip.Value = 1;

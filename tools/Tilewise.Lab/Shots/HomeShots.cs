@@ -2,7 +2,8 @@ namespace Tilewise.Lab;
 
 public sealed class HomeShots : IShotList
 {
-    private static Player Collector => Shot.Regular.WithCategoryAt("cat2", 18).WithCategoryAt("cat3", 31).WithCategoryAt("cat7", 4)
+    private static Player Collector =>
+        Shot.Regular.WithCategoryAt("cat2", 18).WithCategoryAt("cat3", 31).WithCategoryAt("cat7", 4)
         .With(() => TimedUnlock.Start("cat7", hours: 12));
 
     private static Player MidWeek => Shot.Regular.InWeek("1_1_0_0_0_0_0", daysPassed: 3, playedToday: 0);
@@ -15,9 +16,11 @@ public sealed class HomeShots : IShotList
     [
         new("MainMenu", MidWeek, game => game.Wait(2.5)),
         new("MainMenu.waiting", DoneForToday.With(CollectAndAchieve), game => game.Wait(2.5)),
-        new("MainMenu.comingSoon", Shot.Regular.Offline().With(() => Prefs.WeeklyChallengeProgress.Value = 3), game => game.Wait(2.5)),
+        new("MainMenu.comingSoon", Shot.Regular.Offline().With(() => Prefs.WeeklyChallengeProgress.Value = 3),
+            game => game.Wait(2.5)),
         new("HelpTipsPopup", Player.New, game => game.Tap("GDPRPopup/btnAccept").Wait(3)),
-        new("HelpTipsPopup.looks", Shot.Regular.With(Prefs.OnCustomizeHelpTip.Delete), game => game.OpenCategories().Back().Wait(2)),
+        new("HelpTipsPopup.looks", Shot.Regular.With(Prefs.OnCustomizeHelpTip.Delete),
+            game => game.OpenCategories().Back().Wait(2)),
         new("DailyChallenge.played", Shot.Regular, game =>
             game.Do(() => Prefs.DailyPuzzleLastPlayedMode.Value = "Classic").Open("DailyChallenge").Wait(1)),
     ];
@@ -41,7 +44,8 @@ public sealed class HomeShots : IShotList
         new("WeeklyScreen", MidWeek, game => game.OpenWeek().Wait(1.5)),
         new("WeeklyScreen.first", Shot.Regular, game => game.OpenWeek().Wait(1.5)),
         new("WeeklyScreen.waiting", DoneForToday, game => game.OpenWeek().Wait(1.5)),
-        new("WeeklyScreen.complete", Shot.Regular.InWeek("1_1_1_1_1_1_1", daysPassed: 7, playedToday: 1), game => game.OpenWeek().Wait(1)),
+        new("WeeklyScreen.complete", Shot.Regular.InWeek("1_1_1_1_1_1_1", daysPassed: 7, playedToday: 1),
+            game => game.OpenWeek().Wait(1)),
     ];
 
     private static Player Announcing(string ids) => Shot.Regular.With(() => Prefs.NewCategoryUnlock.Value = ids);

@@ -34,8 +34,11 @@ public sealed partial class CategoryPopup
 
     private Node AnnounceOne() => Announcement(OnCloseButtonPressed, NewCategories.Panel("unlockedcategory", MC, PictureSide));
 
-    private Node AnnounceTwo() => Announcement(onClose: null, Row(gap: 24, NewCategories.Panels(2, side: 232)).Named("unlockedcategores"));
+    private Node AnnounceTwo() =>
+        Announcement(onClose: null, Row(gap: 24, NewCategories.Panels(2, side: 232)).Named("unlockedcategores"));
 
     private Node Announcement(Action? onClose, Node pictures) =>
-        Popup("txtCateUnlocked", onClose, pictures, Button("btnPlay", ButtonStyle.Go, UnlockOnPlayButtonPressed, "txtPlay", Art.Play));
+        Popup("txtCateUnlocked", onClose,
+            pictures,
+            Button("btnPlay", ButtonStyle.Go, UnlockOnPlayButtonPressed, "txtPlay", Art.Play));
 }

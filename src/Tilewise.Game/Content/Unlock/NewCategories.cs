@@ -10,7 +10,7 @@ internal static class NewCategories
     public static Node Panel(string name, MainCategoryDownloadedDataList? category, float side) =>
         Column(gap: 4,
                 CategoryPicture.Create(category?.CategoryIcon, radius: 24).Sized(side),
-                Literal(UserProfile.Instance.LocalizationAnswer(category?.CategoryId ?? ""), TextStyle.Heading.OneLine with { Size = 30 })
+                CategoryTile.NameOf(category?.CategoryId ?? "")
                     .Named("Name").Sized(side, 44))
             .Named(name);
 

@@ -3,6 +3,9 @@ namespace Tilewise.Game.Content;
 /// <summary>A category that is open for some hours only. Once they are over it is locked again, whatever its progress.</summary>
 public static class TimedUnlock
 {
+    /// <summary>Keeps an absurd remote value within the calendar.</summary>
+    private const int MostHours = 1_000_000;
+
     private static DateTime Now => IpAddressManager.Instance.newServerTime;
 
     /// <summary>True also after the time has run out.</summary>
@@ -17,7 +20,7 @@ public static class TimedUnlock
     public static void Start(string categoryId, int hours)
     {
         Prefs.CategoryStartTime(categoryId).Value = DateText.Format(Now);
-        Prefs.CategoryEndTime(categoryId).Value = DateText.Format(Now.AddHours(Math.Min(hours, (DateTime.MaxValue - Now).Days * 24)));
+        Prefs.CategoryEndTime(categoryId).Value = DateText.Format(Now.AddHours(Math.Min(hours, MostHours)));
     }
 
     /// <summary>Makes the unlock a lasting one.</summary>

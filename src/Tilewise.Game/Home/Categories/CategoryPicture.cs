@@ -17,7 +17,8 @@ public sealed class CategoryPicture(Image photo, Node standIn) : Component
     /// <summary>Give it a size, or stretch it.</summary>
     public static Node Create(Sprite? icon, float radius = 20) =>
         new Node("img_frame",
-                new Node("StandIn", Icon(Art.Picture, 112).Faded(0.6f)).Stretched().On(Tone.Well, PlateStyle.Flat, radius).Keep(out Node standIn),
+                new Node("StandIn", Icon(Art.Picture, 112).Faded(0.6f)).Stretched()
+                    .On(Tone.Well, PlateStyle.Flat, radius).Keep(out Node standIn),
                 Photo(icon, radius).Named("img_catogory").Stretched().Keep(out Image photo))
             .With(new CategoryPicture(photo, standIn) { Sprite = icon });
 }

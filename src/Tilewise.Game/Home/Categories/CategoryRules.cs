@@ -41,7 +41,8 @@ public static class CategoryRules
     }
 
     /// <summary>The special category, the one played last, those in progress, the locked ones, and the completed ones.</summary>
-    public static List<string> Order(IReadOnlyList<(string Id, CategoryStanding Standing)> categories, string lastPlayed, Random random)
+    public static List<string> Order(
+        IReadOnlyList<(string Id, CategoryStanding Standing)> categories, string lastPlayed, Random random)
     {
         var all = categories.Select(category => category.Id).ToArray();
         var inProgress = With(CategoryStanding.InProgress);
@@ -53,6 +54,7 @@ public static class CategoryRules
         string[] preferred = [Special, lastPlayed, .. inProgress, .. early, .. With(CategoryStanding.GiftPending), .. all];
         return [.. preferred.Intersect(all).Except(completed), .. completed];
 
-        string[] With(CategoryStanding standing) => [.. categories.Where(entry => entry.Standing == standing).Select(entry => entry.Id)];
+        string[] With(CategoryStanding standing) =>
+            [.. categories.Where(entry => entry.Standing == standing).Select(entry => entry.Id)];
     }
 }

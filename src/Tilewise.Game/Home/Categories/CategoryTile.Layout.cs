@@ -16,6 +16,9 @@ public sealed partial class CategoryTile
     private Node giftBox = null!;
     private Node tick = null!;
 
+    public static Node NameOf(string categoryId) =>
+        Literal(UserProfile.Instance.LocalizationAnswer(categoryId), TextStyle.Heading.OneLine with { Size = 30 });
+
     /// <summary>The tile after the last category.</summary>
     public static Node ComingSoon() =>
         Column(gap: 16, Icon(Art.Hourglass, 128), Label("txtCategoriesComingSoon", TextStyle.Light))
@@ -28,13 +31,13 @@ public sealed partial class CategoryTile
     {
         var isSpecial = category.CategoryId == CategoryRules.Special;
         var tile = new Node(category.CategoryId,
-                CategoryPicture.Create(category.CategoryIcon).Stretched(new Insets(12, 12, 12, 116)).Keep(out picture).AddChildren(Marks()),
-                Literal(UserProfile.Instance.LocalizationAnswer(category.CategoryId), TextStyle.Heading.OneLine with { Size = 30 })
-                    .Named("txt_title").Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(16, -112, 16, 68)).Keep(out title),
+                CategoryPicture.Create(category.CategoryIcon).Stretched(new Insets(12, 12, 12, 116)).Keep(out picture)
+                    .AddChildren(Marks()),
+                NameOf(category.CategoryId).Named("txt_title")
+                    .Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(16, -112, 16, 68)).Keep(out title),
                 Price(category.CoinValue).Keep(out pricePanel),
                 Progress(isSpecial).Keep(out progressPanel),
-                Footer("img_right", Row(gap: 8, Icon(Art.CheckBadge, 48), Label("txtCategoryDone", TextStyle.Strong.OneLine)).Stretched())
-                    .Keep(out tick),
+                Tick().Keep(out tick),
                 category.isVIP == 1 ? Icon(Art.Crown, 72).Named("img_vip").At(Anchor.Top, y: -24) : null)
             .On(Tone.Card, PlateStyle.Card, Radius);
         return isSpecial ? Gilded(tile) : tile;
@@ -55,6 +58,10 @@ public sealed partial class CategoryTile
         EpisodeTimerManage.Create().Pinned(Anchor.Bottom, y: 8).Keep(out countdown),
     ];
 
+    private static Node Tick() =>
+        Footer("img_right",
+            Row(gap: 8, Icon(Art.CheckBadge, 48), Label("txtCategoryDone", TextStyle.Strong.OneLine)).Stretched());
+
     private static Node Price(int coins) =>
         Footer("unlock_container",
             Row(gap: 8, Icon(Art.Coin, 40), Literal($"{coins}", TextStyle.Heading.OneLine with { Size = 28 }).Named("txt_coin"))
@@ -63,7 +70,9 @@ public sealed partial class CategoryTile
 
     private Node Progress(bool isSpecial) =>
         Footer("gift_container",
-            Bar(width: 0, tone: isSpecial ? Tone.Gold : Tone.Go).Named("img_barenable").Stretched(new Insets(0, 6, 24, 6)).Keep(out bar),
-            Literal("", TextStyle.Tag.OneLine with { Size = 20 }).Named("txt_levels").Stretched(new Insets(12, 6, 52, 6)).Keep(out levels),
+            Bar(width: 0, tone: isSpecial ? Tone.Gold : Tone.Go).Named("img_barenable")
+                .Stretched(new Insets(0, 6, 24, 6)).Keep(out bar),
+            Literal("", TextStyle.Tag.OneLine with { Size = 20 }).Named("txt_levels")
+                .Stretched(new Insets(12, 6, 52, 6)).Keep(out levels),
             Icon(Art.Gift, 56).Named("img_gift").At(Anchor.Right, -22, 4).Rocking(6).Keep(out giftBox));
 }

@@ -26,7 +26,8 @@ public sealed partial class EpisodeScreen
 
     public void OnAddCoinButtonPressed() => Press(Sounds.Tap, () => StackManager.Instance.OpenShopScreen());
 
-    public void OnChangeValueOfLevel(string text) => levelNoForCreator = text.Length == 0 ? -1 : text.TryParseInt(levelNoForCreator);
+    public void OnChangeValueOfLevel(string text) =>
+        levelNoForCreator = text.Length == 0 ? -1 : text.TryParseInt(levelNoForCreator);
 
     /// <summary>Gives way to the board, whatever lies on top of this screen.</summary>
     public void OpenBoard()

@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Home;
 
-/// <summary>The chooser of picture categories. It is destroyed whenever it is left, so every visit builds its tiles anew.</summary>
+/// <summary>The chooser of picture categories. Every visit builds it anew.</summary>
 public sealed partial class EpisodeScreen : Window
 {
     private const float IconRetrySeconds = 3;

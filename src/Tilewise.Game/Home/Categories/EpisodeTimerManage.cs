@@ -8,8 +8,11 @@ public sealed class EpisodeTimerManage(Text TimeText) : Component
     public int TotalTimeInSeconds { get; private set; }
 
     public static Node Create() =>
-        Row(gap: 8, Icon(Art.Timer, 28), Literal("", TextStyle.Tag.OneLine with { Outline = null }).Sized(112, 32).Keep(out Text time))
-            .Named("Timer").Sized(184, 44).On(Tone.Video, PlateStyle.Flat, Plate.Round).With(new EpisodeTimerManage(time)).Hidden();
+        Row(gap: 8,
+                Icon(Art.Timer, 28),
+                Literal("", TextStyle.Tag.OneLine with { Outline = null }).Sized(112, 32).Keep(out Text time))
+            .Named("Timer").Sized(184, 44).On(Tone.Video, PlateStyle.Flat, Plate.Round)
+            .With(new EpisodeTimerManage(time)).Hidden();
 
     public static string FormatSeconds(int seconds) => Countdown.Hours(seconds);
 

@@ -21,8 +21,10 @@ public sealed partial class DailyChallenge
                         Line("tick_btn", Art.CheckBadge, "txtDailySolved").Keep(out tick_btn),
                         Button("Play_btn", ButtonStyle.Go, onPlayBtnPressed, "txtPlay", Art.Play).Keep(out Play_btn),
                         Button("Play2_btn", ButtonStyle.Go, onPlayBtnPressed, "txtDailyAgain").Hidden().Keep(out Play2_btn),
-                        Button("video_btn", ButtonStyle.Video, OnWatchVideoBtnPressed, "txtDailyAgain").Hidden().Keep(out video_btn),
-                        Button("coin_btn", ButtonStyle.Coin, () => CoinButtonPressed(price)).Hidden().Keep(out coin_btn).Keep(out price)
+                        Button("video_btn", ButtonStyle.Video, OnWatchVideoBtnPressed, "txtDailyAgain").Hidden()
+                            .Keep(out video_btn),
+                        Button("coin_btn", ButtonStyle.Coin, () => CoinButtonPressed(price)).Hidden()
+                            .Keep(out coin_btn).Keep(out price)
                             .Setup(_ => price.setText($"{coinvalue}")))
                     .Wide(496)));
 

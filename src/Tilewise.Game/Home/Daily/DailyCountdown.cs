@@ -5,7 +5,9 @@ internal sealed class DailyCountdown(Text txt_24HoutTimer, bool keepsDayRunning)
 {
     /// <param name="keepsDayRunning">Whether it also begins the next day when this one is over.</param>
     public static Node Create(bool keepsDayRunning) =>
-        Pill(Tone.Well, Icon(Art.Clock, 44), Literal("", TextStyle.Heading.OneLine).Named("txt_24HoutTimer").Sized(168, 48).Keep(out Text text))
+        Pill(Tone.Well,
+                Icon(Art.Clock, 44),
+                Literal("", TextStyle.Heading.OneLine).Named("txt_24HoutTimer").Sized(168, 48).Keep(out Text text))
             .With(new DailyCountdown(text, keepsDayRunning));
 
     protected override void Start()
@@ -20,6 +22,7 @@ internal sealed class DailyCountdown(Text txt_24HoutTimer, bool keepsDayRunning)
     {
         if (keepsDayRunning)
             UserProfile.Instance.Daily_Puzzle_timer();
-        txt_24HoutTimer.Value = Countdown.Hours(DayPeriod.SecondsLeft(Prefs.DailypuzzleTimer, GameTime.UtcNow) ?? DayPeriod.Seconds);
+        var left = DayPeriod.SecondsLeft(Prefs.DailypuzzleTimer, GameTime.UtcNow);
+        txt_24HoutTimer.Value = Countdown.Hours(left ?? DayPeriod.Seconds);
     }
 }

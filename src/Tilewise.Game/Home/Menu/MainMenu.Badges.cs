@@ -17,7 +17,7 @@ public sealed partial class MainMenu
         FreeRewardHoursTimer();
     }
 
-    /// <summary>Counts the achievements that wait to be collected. The first times that there are any, a bubble says so.</summary>
+    /// <summary>Counts the achievements to collect. The first times that there are any, a bubble says so.</summary>
     public void OnNotificationStatus()
     {
         if (ShowAchievementBadge() && IsOnTop && ++Prefs.AchHelpDisplayCnt.Value <= MostHelpBubbles)

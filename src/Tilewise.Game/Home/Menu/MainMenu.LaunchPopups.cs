@@ -15,7 +15,8 @@ public sealed partial class MainMenu
     private static int Session => Prefs.CurrentSessionCount.Value;
 
     private static bool MayPromptLogin =>
-        !Taken.Contains(LoginPrompt) && Session >= 1 && !FacebookManager.Instance.IsUserLoggedIn() && Constants.IsFacebookAvailable;
+        !Taken.Contains(LoginPrompt) && Session >= 1 && !FacebookManager.Instance.IsUserLoggedIn()
+        && Constants.IsFacebookAvailable;
 
     private static bool IsLoginSession =>
         RemoteConfig.Values.app_lauch_fb_freq.Split(',').Contains(Session.ToString(CultureInfo.InvariantCulture));

@@ -34,9 +34,11 @@ public sealed partial class MainMenu
         portrait: node => node.At(new Vector2(0.5f, portraitHeight)),
         landscape: node => node.At(Anchor.Centre, landscapePosition.X, landscapePosition.Y));
 
-    private static Node Shortcut(string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
+    private static Node Shortcut(
+        string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
         new Node("Shortcut",
-                Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112).Pinned(Anchor.Top)
+                Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112)
+                    .Pinned(Anchor.Top)
                     .AddChildren(marks),
                 Label(textId, TextStyle.Tag.OneLine).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(12, -32, 12, 0)))
             .High(148).FillWidth();
@@ -65,9 +67,11 @@ public sealed partial class MainMenu
         Row(gap: 24,
                 Box(416, 120,
                     Button("btnClassicMode", ButtonStyle.Go, OnClassicButtonPressed,
-                            Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })), radius: 40)
+                            Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })),
+                            radius: 40)
                         .Stretched().Pulsing(amount: 0.03f, period: 1.8f).Keep(out btnClassicMode)),
-                Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed, Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
+                Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed,
+                        Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
                     .Sized(136, 120).Hidden(!NetworkManager.IsAvailable || Prefs.IsMultiplayerEnabled.Value != 1))
             .Named("Modes_ALL");
 
@@ -78,9 +82,9 @@ public sealed partial class MainMenu
                     .Setup(shortcut => btnCustmize_P = shortcut.Children[0]),
                 Shortcut("btn_Reward", Art.Gift, "txtHomeGift", OnFreeRewardsButtonPressed,
                     Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f).Keep(out notificationOfCollect),
-                    Box(120, 32, Literal("", TextStyle.Tag with { Outline = null, Size = 20 }).Stretched().Keep(out txt_timer_freereward))
+                    Box(120, 32, Literal("", TextStyle.Tag with { Outline = null, Size = 20 }).Stretched())
                         .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
-                        .Keep(out timerBgFreeRewards)),
+                        .Keep(out timerBgFreeRewards).Keep(out txt_timer_freereward)),
                 AchievementShortcut(),
                 Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed).Keep(out SpotAdObject),
                 Shortcut("btn-rateuswin", Art.Star, "txtHomeRate", OnRateUsButtonPressed).Hidden().Keep(out rateUsBtnWin))
@@ -93,7 +97,8 @@ public sealed partial class MainMenu
             Badge(Literal("", TextStyle.Tag.OneLine with { Outline = null }).Keep(out achievementCount))
                 .Named("achievementNotification").Hidden().Keep(out achievementNotification));
         AchievementHelp = new Node("AchievementHelp",
-                SpeechBubble.Create(Tone.Gold, new(300, 84), shift: -90, Label("txtHomeAwardsHelp", TextStyle.Light with { Size = 26 }))
+                SpeechBubble.Create(Tone.Gold, new(300, 84), shift: -90,
+                        Label("txtHomeAwardsHelp", TextStyle.Light with { Size = 26 }))
                     .Pinned(Anchor.Centre, y: 84).Bobbing(height: 4, period: 1.2f))
             .Sized(6000).OnClick(OnAchievementHelpBG).Hidden();
         shortcut.AddChild(AchievementHelp).SiblingIndex = 0;

@@ -105,7 +105,8 @@ public sealed partial class MainMenu : Window
 
     private static void SpawnPersonaizeAlert() => Spawn("PersonalizeDeleteNotice");
 
-    private static void ShowTip(int tip, Node target) => (Spawn(nameof(HelpTipsPopup)) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
+    private static void ShowTip(int tip, Node target) =>
+        (Spawn(nameof(HelpTipsPopup)) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
 
     private void OnCustomizeHelpTip()
     {

@@ -8,7 +8,8 @@ internal static class WeeklyTestEntry
     public static Node Create()
     {
         Directory.CreateDirectory(Folder);
-        return InputField("weeklyTestInp", "txtWeeklyTestEntry", limit: 12).Wide(280).Setup<TextField>(input => input.EditEnded += Read);
+        return InputField("weeklyTestInp", "txtWeeklyTestEntry", limit: 12).Wide(280)
+            .Setup<TextField>(input => input.EditEnded += Read);
     }
 
     private static void Read(string text)

@@ -78,7 +78,9 @@ public sealed class WeeklyTile : Component
         return Box(576, 184,
                 Icon(Art.Weekly, 112).At(Anchor.Left, 76),
                 OpenBody().Keep(out body),
-                Column(gap: 0, Label("txtWeeklyTitle", TextStyle.Strong.OneLine), Label("txtWeeklyComingSoon", TextStyle.Heading.OneLine))
+                Column(gap: 0,
+                        Label("txtWeeklyTitle", TextStyle.Strong.OneLine),
+                        Label("txtWeeklyComingSoon", TextStyle.Heading.OneLine))
                     .Named("ComingSoon").Stretched(new Insets(144, 16, 24, 16)).Hidden().Keep(out comingSoon))
             .Named("btnWeeklyChallenge").On(Tone.Card, PlateStyle.Card, 36);
     }

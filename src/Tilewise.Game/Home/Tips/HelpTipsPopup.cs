@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Home;
 
-/// <summary>Dims the screen but for one button, and points at that. Pressing the button does what it always does, and ends the tip.</summary>
+/// <summary>Dims all but one button, and points at it. A press does what it always does, and ends the tip.</summary>
 public sealed class HelpTipsPopup : Window, IUpdatable
 {
     public const int PlayTip = 1;
@@ -59,7 +59,8 @@ public sealed class HelpTipsPopup : Window, IUpdatable
             Dimmer(),
             new Node("infoParent", Label("txtWQDHelp5", TextStyle.Strong).Stretched(new Insets(32, 8)))
                 .On(Tone.Card, PlateStyle.Card, 32).Bordered(Tone.Accent).With(new HelpInfoPanel()).Hidden().Keep(out infoParent),
-            Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72).Pinned(Anchor.TopRight, -24, -24)
+            Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72)
+                .Pinned(Anchor.TopRight, -24, -24)
                 .Hidden().Keep(out skipButton));
 
     /// <summary>The node's middle is the fingertip.</summary>

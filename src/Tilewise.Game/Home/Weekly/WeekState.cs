@@ -87,7 +87,8 @@ public sealed class WeekState(string flags, int daysPassed, int dayStep)
     }
 
     /// <summary>The stored form of the flags, with one more day completed.</summary>
-    public string FlagsWith(int completedDay) => string.Join('_', Days.Select(day => day == completedDay || IsCompleted(day) ? 1 : 0));
+    public string FlagsWith(int completedDay) =>
+        string.Join('_', Days.Select(day => day == completedDay || IsCompleted(day) ? 1 : 0));
 
     private DayOffer? OfferOf(int day) => StateOf(day) switch
     {

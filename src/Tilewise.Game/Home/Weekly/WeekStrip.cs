@@ -32,7 +32,7 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
             var marker = MarkerOf(state);
             foreach (var part in SlotOf(day).Find("Markers")!.Children)
                 part.SetActive(part.Name == marker);
-            SlotOf(day).Find("img_arrow")!.SetActive(HasArrow && state is DayState.NewDay or DayState.CatchUp or DayState.EarlyDay);
+            SlotOf(day).Find("img_arrow")!.SetActive(HasArrow && state != DayState.Upcoming && day == week.Offer?.Day);
         }
     }
 
@@ -56,7 +56,8 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
                     Disc("img_video", Tone.Accent, number),
                     Disc("img_current", Tone.Gold, number).Pulsing(0.14f),
                     Icon(Art.CheckBadge, size * 1.16f).Named("img_complete").Hidden()),
-                Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11).Bobbing(2, period: 0.9f).Hidden())
+                Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11)
+                    .Bobbing(2, period: 0.9f).Hidden())
             .Named($"day_{day}");
     }
 }

@@ -2,7 +2,7 @@ namespace Tilewise.Game.Home;
 
 /// <summary>Keeps the week up to date, and counts down to its next day.</summary>
 /// <param name="showRemaining">Gets the seconds left, once a second.</param>
-/// <param name="redraw">Runs <paramref name="redrawDelay"/> seconds after the countdown's end, when the new day has opened.</param>
+/// <param name="redraw">Runs <paramref name="redrawDelay"/> seconds after the countdown's end.</param>
 public sealed class WeekTimer(Action<double> showRemaining, Action redraw, float redrawDelay) : Component
 {
     public void StartTimer()

@@ -57,7 +57,8 @@ public sealed partial class WeeklyScreen
             WeekStrip.Create(DayPitch, barHeight: 22).Scaled(1.3f).At(Anchor.Centre, y: -2).Keep(out strip)
                 .Setup(_ => strip.HasArrow = false),
             new Node("Actions",
-                    Button("btn_weeklychallenge", ButtonStyle.Go, OnPlayBtnPressed, "txtPlay", Art.Play).Hidden().Keep(out playButton),
+                    Button("btn_weeklychallenge", ButtonStyle.Go, OnPlayBtnPressed, "txtPlay", Art.Play).Hidden()
+                        .Keep(out playButton),
                     Button("btn_weeklychallenge_Video", ButtonStyle.Video, OnPlayWithVideoButtonPressed, "txtPlay").Hidden(),
                     Button("btn_weeklychallenge_Coin", ButtonStyle.Coin, OnPlayWithCoinButtonPressed).Hidden()
                         .Setup<Text>(price => price.setText($"{CoinValue}")),
@@ -86,7 +87,8 @@ public sealed partial class WeeklyScreen
 
         // The label of a day at either end of the strip leans inwards.
         var (position, reach) = ((day - 4) * DayPitch, 3.5f * DayPitch - size.X / 2);
-        highlight = SpeechBubble.Create(waits ? Tone.Video : Tone.Go, size, Math.Clamp(position, -reach, reach) - position, content)
+        var shift = Math.Clamp(position, -reach, reach) - position;
+        highlight = SpeechBubble.Create(waits ? Tone.Video : Tone.Go, size, shift, content)
             .Named(waits ? "SmallGridPurple" : "SmallGridGreen").At(Anchor.Top, y: 3);
         strip.SlotOf(day).AddChild(highlight).PopIn(delay: 0.7f);
     }

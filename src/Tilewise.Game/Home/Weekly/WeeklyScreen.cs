@@ -59,7 +59,7 @@ public sealed partial class WeeklyScreen : Window
         Profile.ShowLoading(false);
     }
 
-    /// <summary>The picture is taken before the clock runs: it is the finished week's even when the next begins just now.</summary>
+    /// <summary>The picture is taken before the clock runs, which may begin the next week.</summary>
     private void ShowAllComplete()
     {
         ShowWholePicture();
