@@ -42,6 +42,13 @@ public sealed partial class TestGame
         Log.ThrowIfFaulted();
         return surface.Snapshot();
     }
+
+    public void SaveScreenshot(string path)
+    {
+        using var picture = Screenshot();
+        using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, png.AsSpan());
+    }
 }
 
 /// <summary>Things to wait for with <see cref="TestGame.Until"/>.</summary>

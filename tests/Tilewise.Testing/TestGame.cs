@@ -34,6 +34,9 @@ public sealed partial class TestGame : IDisposable
         player.Configure(Settings);
     }
 
+    /// <summary>Raised after every frame.</summary>
+    public event Action? FrameEnded;
+
     public World World { get; private set; } = null!;
 
     public Folders Folders { get; }
@@ -79,6 +82,7 @@ public sealed partial class TestGame : IDisposable
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             World.Tick(FrameSeconds);
             Log.ThrowIfFaulted();
+            FrameEnded?.Invoke();
             if (World.Request == HostRequest.Restart)
                 Restart();
         }

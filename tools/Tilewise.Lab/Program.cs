@@ -1,4 +1,9 @@
 using System.CommandLine;
 using Tilewise.Lab;
 
-return new RootCommand("Looks at Tilewise from outside.") { ScreensCommand.Create() }.Parse(args).Invoke();
+return new RootCommand("Looks at Tilewise from outside.")
+{
+    ScreensCommand.Create(),
+    SoakCommand.Create(),
+    LevelsCommand.Create(),
+}.Parse(args).Invoke();

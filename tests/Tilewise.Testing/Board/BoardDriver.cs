@@ -1,3 +1,5 @@
+using System.Xml.Linq;
+
 namespace Tilewise.Testing;
 
 public sealed partial class TestGame
@@ -56,11 +58,15 @@ public sealed class BoardDriver(TestGame game)
     });
 
     /// <summary>Opens a small level of the test's own; see <see cref="LevelSketch"/>.</summary>
-    public TestGame OpenSketch(string sketch, params System.Xml.Linq.XElement[] extras)
+    public TestGame OpenSketch(string sketch, params XElement[] extras) =>
+        OpenFile(LevelSketch.Document(sketch, extras));
+
+    /// <summary>Opens any level file, over the first week's picture.</summary>
+    public TestGame OpenFile(XDocument level)
     {
         Directory.CreateDirectory(game.Folders.Persistent);
-        LevelSketch.Document(sketch, [new("ImagePath", "sketch.jpg"), .. extras])
-            .Save(Path.Combine(game.Folders.Persistent, $"{game.Profile.LastUnlockLevel}.xml"));
+        level.Descendants("Level-Main").First().SetElementValue("ImagePath", "sketch.jpg");
+        level.Save(Path.Combine(game.Folders.Persistent, $"{game.Profile.LastUnlockLevel}.xml"));
         string picture = Path.Combine(game.Folders.Content, "WeeklyLevel/1/1.jpg");
         File.Copy(picture, Path.Combine(game.Folders.Persistent, "sketch.jpg"), overwrite: true);
         game.Profile.LoadPersistant = true;

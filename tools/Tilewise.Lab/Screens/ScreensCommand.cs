@@ -21,27 +21,18 @@ public static class ScreensCommand
     {
         folder.Create();
         (string Name, SKSizeI Size)[] orientations = [("portrait", new(sides.Min(), sides.Max())), ("landscape", new(sides.Max(), sides.Min()))];
-        var jobs = AllShots().Where(shot => only.Length == 0 || only.Any(shot.Name.Contains)).SelectMany(_ => orientations, (shot, window) => (shot, window));
+        var jobs =
+            from shot in AllShots()
+            where only.Length == 0 || only.Any(shot.Name.Contains)
+            from orientation in orientations
+            select (Name: $"{shot.Name}.{orientation.Name}", Shot: shot, orientation.Size);
 
-        var (written, failed) = (0, 0);
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, job =>
+        return Batch.Run(jobs, job => job.Name, job =>
         {
-            var name = $"{job.shot.Name}.{job.window.Name}";
-            try
-            {
-                var player = job.shot.Player.Speaking(language) with { WindowSize = job.window.Size };
-                foreach (var flaw in Take(job.shot, player, Path.Combine(folder.FullName, $"{name}.png")))
-                    Console.WriteLine($"{name}: {flaw}");
-                Interlocked.Increment(ref written);
-            }
-            catch (Exception failure)
-            {
-                Console.Error.WriteLine($"{name} FAILED: {failure}");
-                Interlocked.Increment(ref failed);
-            }
+            var player = job.Shot.Player.Speaking(language) with { WindowSize = job.Size };
+            foreach (var flaw in Take(job.Shot, player, Path.Combine(folder.FullName, $"{job.Name}.png")))
+                Console.WriteLine($"{job.Name}: {flaw}");
         });
-        Console.WriteLine($"{written} pictures written, {failed} failed");
-        return failed == 0 ? 0 : 1;
     }
 
     private static IEnumerable<Shot> AllShots() => typeof(Shot).Assembly.GetTypes()
@@ -54,9 +45,7 @@ public static class ScreensCommand
     {
         using var game = TestGame.Start(player);
         shot.Play(game);
-        using var picture = game.Screenshot();
-        using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, png.AsSpan());
+        game.SaveScreenshot(path);
         return [.. game.World.Input.VisibleGraphics().OfType<Text>().Select(FlawOf).OfType<string>()];
     }
 

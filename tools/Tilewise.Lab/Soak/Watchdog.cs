@@ -1,0 +1,71 @@
+namespace Tilewise.Lab;
+
+/// <summary>What must hold however the game is played.</summary>
+public sealed class Watchdog
+{
+    private readonly TestGame game;
+    private readonly Patience[] patience;
+    private readonly Dictionary<string, int> highest = [];
+    private readonly HashSet<string> windowsSeen = [];
+
+    public Watchdog(TestGame game)
+    {
+        this.game = game;
+        patience =
+        [
+            new("Input has been closed", 60, () => !InputController.canInput),
+            new("The screen has been empty", 3, () => StackManager.Instance.GameWindowStack.Count == 0),
+            new("The loading cover has been up", 60, () => UserProfile.Instance.IsLoadingShown),
+            new("The board has taken no piece", 60, () => Gameplay.Instance is { IsOnTop: true } board && !IsPlayable(board)),
+        ];
+        game.FrameEnded += CheckFrame;
+    }
+
+    public string Summary => $"level {highest["the level"]}, {windowsSeen.Count} windows seen";
+
+    public void CheckPlayer()
+    {
+        if (LoadingScene.IsShowing)
+            return;
+        var record = game.Profile._UserProfileData;
+        if (Math.Min(Math.Min(record._TotalCoins, LifeController.instance.livesCount), Math.Min(record._HintPowerCount, record._BorderPowerCount)) < 0)
+            throw game.Failure("A balance or a stock is negative");
+
+        Rises("the level", game.Profile.LastUnlockLevel);
+        Rises("the week", Prefs.WeeklyChallengeProgress.Value);
+        Rises("the owned looks", record._EnableTheme.Count + record._EnableAvatar.Count);
+        foreach (var category in CategoryManager.instance._MainCategoryDownloadedDataList)
+            Rises(category.CategoryId, category.CurrentLevel);
+
+        if (game.Windows.GroupBy(name => name).FirstOrDefault(same => same.Key is "MainMenu" or "Gameplay" && same.Count() > 1) is { } twice)
+            throw game.Failure($"{twice.Key} is open twice");
+    }
+
+    private static bool IsPlayable(Gameplay board) => board.CanPointerDown() && !board.Board.Tray.IsEmpty;
+
+    private void Rises(string what, int value)
+    {
+        if (value < highest.GetValueOrDefault(what))
+            throw game.Failure($"Progress of {what} went back from {highest[what]} to {value}");
+        highest[what] = value;
+    }
+
+    private void CheckFrame()
+    {
+        var isStarting = LoadingScene.IsShowing;
+        if (!isStarting)
+            windowsSeen.Add(StackManager.Instance.PeekScreenName());
+        foreach (var limit in patience)
+        {
+            limit.Lasted = !isStarting && limit.Holds() ? limit.Lasted + Time.Delta : 0;
+            if (limit.Lasted > limit.Seconds)
+                throw game.Failure($"{limit.Complaint} for {limit.Seconds} s");
+        }
+    }
+
+    /// <summary>A state that is fine for a while.</summary>
+    private sealed record Patience(string Complaint, float Seconds, Func<bool> Holds)
+    {
+        public float Lasted { get; set; }
+    }
+}
