@@ -13,11 +13,18 @@ public sealed class Monkey(TestGame game, Random random)
 
     private static readonly SKSizeI[] WindowSizes = [TestGame.Portrait, TestGame.Landscape, new(480, 850), new(1280, 720), new(700, 700), new(400, 1000)];
 
+    private readonly Dictionary<string, int> clicks = [];
     private (Window? Window, int Placed, int Moves) stay;
+    private bool isCurious;
 
     public (string Name, Action Act) Next()
     {
-        var (name, act) = game.World.Request == HostRequest.Quit ? Restart() : random.Next(100) < 70 ? Sensible() : Mischief();
+        // Playing alone would hardly ever leave the board, so it takes turns with looking around.
+        isCurious ^= random.Next(150) == 0;
+        var (name, act) = game.World.Request == HostRequest.Quit ? Restart()
+            : random.Next(100) >= 70 ? Mischief()
+            : isCurious ? Explore()
+            : Sensible();
 
         // Mostly time enough for a press to take effect, and sometimes far too little.
         var frames = random.Next(4) == 0 ? random.Next(30) : random.Next(40, 70);
@@ -37,6 +44,15 @@ public sealed class Monkey(TestGame game, Random random)
         if (buttons.Count == 0 || random.Next(12) == 0)
             return ("escape", () => game.Press(Key.Escape));
         return Click((random.Next(3) > 0 ? buttons.Find(button => WaysOn.Contains(button.Name)) : null) ?? Pick(buttons));
+    }
+
+    /// <summary>Clicks the button that has been clicked least.</summary>
+    private (string, Action) Explore()
+    {
+        if (!InputController.canInput || ReachableButtons().MinBy(button => (clicks.GetValueOrDefault(button.Path), random.Next())) is not { } rarest)
+            return ("watch", () => { });
+        clicks[rarest.Path] = clicks.GetValueOrDefault(rarest.Path) + 1;
+        return Click(rarest);
     }
 
     private (string, Action) Mischief() => random.Next(100) switch
