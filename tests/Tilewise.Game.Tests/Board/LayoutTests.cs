@@ -43,4 +43,16 @@ public class LayoutTests
         Assert.Equal(isHelpDue, screen.isBannerAdAvailableInGameplay);
         Assert.Equal(trayHeight, screen.groupContainerPanel.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void AScaledElementFitsInsideTheFrameAfterATurn()
+    {
+        using var game = TestGame.Start();
+        var element = new Node("Element").Sized(600, 400).With(new ScaleManageForGameplay { OriginalGrid = true });
+        game.World.Root.AddChild(new Node("Frame", element).Sized(622, 322));
+
+        game.Rotate();
+
+        Assert.Equal(new Vector2(0.75f), element.Scale);
+    }
 }
