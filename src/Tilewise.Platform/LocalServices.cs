@@ -19,6 +19,7 @@ public static class LocalServices
         .Set(settings.Ads)
         .Set(settings.Developer)
         .Set(settings.Storage)
+        .Set(settings.Links)
         .Set<IRemoteConfigService>(new LocalRemoteConfigService(settings.RemoteConfig, clock))
         .Set<ITamperResistantClock>(new LocalTamperResistantClock(clock, folders.Services))
         .Set<IDeviceService>(new LocalDeviceService())

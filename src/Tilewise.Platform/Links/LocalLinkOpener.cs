@@ -18,4 +18,7 @@ public sealed class LinkSettings
 {
     /// <summary>Scheme and host of the site that holds privacypolicy.html, such as https://example.org.</summary>
     public string PolicySite { get; set; } = "";
+
+    /// <summary>The address of the page that lists the maker's games.</summary>
+    public string MakerPage { get; set; } = "";
 }
