@@ -15,7 +15,8 @@ public static class ContactSheet
     public static SKImage Paint(ScenePainter painter, IReadOnlyList<PictureRecipe> recipes, SKTypeface typeface)
     {
         var rows = (recipes.Count + Columns - 1) / Columns;
-        using var surface = SKSurface.Create(new SKImageInfo(Columns * (CellWidth + Gap) + Gap, rows * (CellHeight + CaptionHeight) + Gap));
+        using var surface =
+            SKSurface.Create(new SKImageInfo(Columns * (CellWidth + Gap) + Gap, rows * (CellHeight + CaptionHeight) + Gap));
         using var font = new SKFont(typeface, 18);
         using var ink = new SKPaint { IsAntialias = true };
         surface.Canvas.Clear(SKColors.White);
@@ -27,10 +28,12 @@ public static class ContactSheet
             using (picture)
             {
                 var (row, column) = Math.DivRem(index, Columns);
-                var cell = SKRect.Create(Gap + column * (CellWidth + Gap), Gap + row * (CellHeight + CaptionHeight), CellWidth, CellHeight);
+                var cell = SKRect.Create(Gap + column * (CellWidth + Gap), Gap + row * (CellHeight + CaptionHeight), CellWidth,
+                    CellHeight);
                 var warning = FlatAreaCheck.Find(picture) is null ? "" : "  (has a flat area)";
                 surface.Canvas.DrawImage(picture, cell, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-                surface.Canvas.DrawText($"{index + 1}  {recipes[index].Name}{warning}", cell.Left, cell.Bottom + 21, SKTextAlign.Left, font, ink);
+                surface.Canvas.DrawText($"{index + 1}  {recipes[index].Name}{warning}", cell.Left, cell.Bottom + 21,
+                    SKTextAlign.Left, font, ink);
             }
         }
 

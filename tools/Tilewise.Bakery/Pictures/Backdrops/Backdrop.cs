@@ -111,7 +111,9 @@ internal abstract class Backdrop(Scene scene)
         });
     }
 
-    /// <summary>Places along the lower edge with the height that a plant may have there: tall in the corners, never over a figure.</summary>
+    /// <summary>
+    /// Places along the lower edge with the height that a plant may have there: tall in the corners, never over a figure.
+    /// </summary>
     protected IEnumerable<(float X, float Size)> LowerEdge(float step, float cornerSize) =>
         from x in Dice.Across(step)
         let wanted = cornerSize * (0.25f + 0.75f * MathF.Pow(x / Width * 2 - 1, 2)) * Dice.Between(0.75f, 1.1f)

@@ -38,6 +38,7 @@ internal static class Backdrops
         "bakery" => new BakeryShop(scene),
         "kitchen" => new Kitchen(scene),
         "cafe" => new Cafe(scene),
+        "teahouse" => new Teahouse(scene),
         "library" => new Library(scene),
         "parlour" => new Parlour(scene),
         "playroom" => new Playroom(scene),

@@ -5,6 +5,9 @@ namespace Tilewise.Bakery.Pictures;
 /// <summary>A scene in the open: sky, distance, ground, and the features that any landscape can be given.</summary>
 internal abstract class Landscape(Scene scene) : Backdrop(scene)
 {
+    /// <summary>A flying subject needs sky behind it.</summary>
+    protected override float Horizon => Hero.Habit == Habit.Flies ? Math.Max(Composition.Horizon, 690) : Composition.Horizon;
+
     protected virtual Colour GroundColour => Season.Ground;
 
     protected virtual Colour WaterColour => 0x2FA6CE;
@@ -89,13 +92,18 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
 
     protected override void PaintStanding(Actor actor)
     {
+        if (Stage.IsWet(actor.X, actor.Y))
+            PaintIslet(actor.X, actor.Y, actor.Box.Width * 0.8f);
         base.PaintStanding(actor);
         var reach = actor.Box.Width * 0.45f;
         using var far = Easel.Far(actor.Distance);
         for (var x = actor.X - reach; IsGrassy && x < actor.X + reach; x += Dice.Between(14, 40))
         {
             if (Stage.IsSoil(x, actor.Y))
-                Easel.Tuft(x, actor.Y + Dice.Between(2, 10), Math.Min(12 + actor.Size * 0.06f, 34), GroundColour.Tone(Dice.Between(-0.35f, 0.05f)));
+            {
+                Easel.Tuft(x, actor.Y + Dice.Between(2, 10), Math.Min(12 + actor.Size * 0.06f, 34),
+                    GroundColour.Tone(Dice.Between(-0.35f, 0.05f)));
+            }
         }
     }
 
@@ -132,10 +140,32 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
         Easel.Water(Stage.Water, WaterColour);
     }
 
+    private void PaintIslet(float x, float y, float reach)
+    {
+        var islet = Shape.Blob(Dice, x, y - 4, reach, reach * 0.2f);
+        Easel.Fill(islet.Moved(0, 7), GroundColour.Tone(-0.5f));
+        Easel.FillDown(islet, GroundColour.Tone(0.25f), GroundColour);
+    }
+
+    /// <summary>Snow has little to show by itself: tracks, dry grass and saplings tell one patch from another.</summary>
+    private void PaintSnowCover()
+    {
+        var trail = Dice.Ridge(AtDepth(0.55f), 110, 1300);
+        foreach (var x in Dice.Across(34).Where(x => Stage.IsSoil(x, trail(x))))
+            Easel.Oval(x, trail(x) + Dice.Side() * 8, 9, 4.5f, GroundColour.Tone(-0.4f).Alpha(0.7f));
+        foreach (var (x, y) in Dice.Scatter(Horizon + 30, Height, 210, 95).Where(at => !HasLake && Stage.IsSoil(at.X, at.Y)))
+        {
+            if (y < AtDepth(0.4f) && Dice.Chance(0.6f))
+                Easel.Fir(x, y, Dice.Between(110, 190) * Stage.ScaleAt(y));
+            else
+                Easel.Tuft(x, y, 50 * Stage.ScaleAt(y), Palette.Timber);
+        }
+    }
+
     private void PaintHorizonFeatures()
     {
         if (Has(Feature.Peaks))
-            Easel.Range(Horizon - 30, Horizon * 0.6f, 0x8088B8, Palette.Snow);
+            Easel.Range(Horizon - 30, Horizon * 0.6f, Palette.Crag, Palette.Snow);
         if (Has(Feature.Volcano))
             Easel.Volcano(OnOpenSide(150), Horizon - 20, Horizon * 0.56f, erupting: Direction.Season == Season.Summer);
         if (Has(Feature.Skyline))
@@ -160,7 +190,11 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
     {
         var lane = Hero.Habit == Habit.Drives ? Composition.HeroY - 15 : AtDepth(0.3f);
         if (Has(Feature.Path))
-            Easel.Footpath(Stage, Easel.Winding(Stage, OnOpenSide(170), Composition.HeroX, 560), Season.IsSnowy ? 0xC2D4EE : 0xE2BE84);
+        {
+            Easel.Footpath(Stage, Easel.Winding(Stage, OnOpenSide(170), Composition.HeroX, 560),
+                Season.IsSnowy ? 0xC2D4EE : 0xE2BE84);
+        }
+
         if (HasLake)
             PaintLake();
         else if (Has(Feature.Stream))
@@ -170,26 +204,33 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
         if (Has(Feature.Rails))
             Easel.Rails(Stage, lane);
         if (Has(Feature.Fence))
-            Stage.Add(AtDepth(0.2f), () => Easel.Fence(Stage, AtDepth(0.2f), 85, Dice.Chance(0.5f) ? Palette.Cream : Palette.Timber));
+        {
+            Stage.Add(AtDepth(0.2f), () => Easel.Fence(Stage, AtDepth(0.2f), 85,
+                Dice.Chance(0.5f) ? Palette.Cream : Palette.Timber));
+        }
     }
 
     private void PaintStream()
     {
         var stream = HeroIsAfloat
             ? Easel.Winding(Stage, OnOpenSide(200), Composition.HeroX - Composition.OpenSide * 40, 1150)
-            : Easel.Winding(Stage, OnOpenSide(220), OnOpenSide(400), 400);
+            : Easel.Winding(Stage, OnOpenSide(220), OnOpenSide(Composition.IsCrowded ? 2200 : 400), 400);
         Stage.Water = stream;
         Easel.Fill(stream.Moved(0, -7), GroundColour.Mix(Palette.Bark, 0.5f).Tone(-0.3f));
         Easel.Water(stream, WaterColour, mirror: 0.3f);
         foreach (var bank in stream.Points.Where(_ => Dice.Chance(0.55f)).OrderBy(point => point.Y))
-            Easel.Pebble(bank.X + Dice.Spread(10), bank.Y, Dice.Between(10, 28) * Stage.ScaleAt(bank.Y), Palette.Stone.Tone(Dice.Spread(0.25f)));
+        {
+            Easel.Pebble(bank.X + Dice.Spread(10), bank.Y, Dice.Between(10, 28) * Stage.ScaleAt(bank.Y),
+                Palette.Stone.Tone(Dice.Spread(0.25f)));
+        }
     }
 
     private void PaintGroundCover()
     {
         var (flowering, patches) = (Has(Feature.Flowers) ? 0.75f : 0.13f, Dice.Ridge(0, 0.25f, 430));
         var drift = Dice.Shuffled(Season.Flowers);
-        foreach (var (x, y) in IsGrassy ? Dice.Scatter(Horizon + 16, Height + 10, 36, 14).Where(at => Stage.IsSoil(at.X, at.Y)) : [])
+        foreach (var (x, y) in IsGrassy ? Dice.Scatter(Horizon + 16, Height + 10, 36, 14).Where(at => Stage.IsSoil(at.X, at.Y))
+            : [])
         {
             var scale = Stage.ScaleAt(y);
             using var far = Easel.Far(Stage.DistanceAt(y));
@@ -198,9 +239,14 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
             else
                 Easel.Tuft(x, y, Dice.Between(16, 34) * scale, GroundColour.Tone(patches(x + y * 3) + Dice.Spread(0.2f)));
             if (Dice.Chance(flowering * (0.7f + patches(x * 1.3f - y * 2) * 3)))
-                Easel.Bloom(x, y - 22 * scale, Dice.Between(7, 13) * scale + 1, drift[(int)((x + y * 2) / 330 + Dice.Between(0, 1.3f)) % drift.Length], 5);
+            {
+                Easel.Bloom(x, y - 22 * scale, Dice.Between(7, 13) * scale + 1,
+                    drift[(int)((x + y * 2) / 330 + Dice.Between(0, 1.3f)) % drift.Length], 5);
+            }
         }
 
+        if (Season.IsSnowy)
+            PaintSnowCover();
         if (Has(Feature.Rows))
             PaintRows();
     }
@@ -220,7 +266,8 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
                     continue;
 
                 Easel.Dab(x, y + 8 * scale, 34 * scale, 14 * scale, Dice.Spread(25), Palette.Stalk.Tone(-0.3f));
-                Easel.Oval(x, y - Dice.Between(18, 30) * scale, 9 * scale, 11 * scale, colours[(int)row % colours.Length].Tone(Dice.Spread(0.22f)));
+                Easel.Oval(x, y - Dice.Between(18, 30) * scale, 9 * scale, 11 * scale,
+                    colours[(int)row % colours.Length].Tone(Dice.Spread(0.22f)));
             }
         }
     }

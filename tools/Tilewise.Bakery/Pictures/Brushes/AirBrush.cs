@@ -23,7 +23,8 @@ internal static class AirBrush
     {
         var dice = easel.Dice;
         using var shining = easel.Shining();
-        Drift(Feature.Rain, 62, (x, y) => easel.Dab(x, y, dice.Between(26, 58), 2.6f, 12, Colour.White.Alpha(dice.Between(0.2f, 0.55f))));
+        Drift(Feature.Rain, 62, (x, y) =>
+            easel.Dab(x, y, dice.Between(26, 58), 2.6f, 12, Colour.White.Alpha(dice.Between(0.2f, 0.55f))));
         Drift(Feature.Snow, 58, (x, y) => easel.Dot(x, y, dice.Between(1.5f, 5), Colour.White.Alpha(dice.Between(0.55f, 0.95f))));
         Drift(Feature.Petals, 120, (x, y) => Flutter(x, y, 18, new Colour(1, 0.76f, 0.85f).Tone(dice.Between(0, 0.7f))));
         Drift(Feature.Leaves, 170, (x, y) => Flutter(x, y, 30, dice.Pick(Season.ByName["autumn"].Leaves)));
@@ -50,7 +51,8 @@ internal static class AirBrush
         {
             var shaft = Shape.Arc(x, y, easel.Dice.Between(1050, 1300), angle, 0);
             var colour = easel.Light.Sun.Alpha(strength * easel.Dice.Between(0.5f, 1));
-            easel.FillAlong(Shape.Taper(shaft, 8, easel.Dice.Between(50, 140)), shaft(0), shaft(1), colour, colour.Alpha(colour.A / 2), colour.Alpha(0));
+            easel.FillAlong(Shape.Taper(shaft, 8, easel.Dice.Between(50, 140)), shaft(0), shaft(1), colour,
+                colour.Alpha(colour.A / 2), colour.Alpha(0));
         }
     }
 
@@ -100,7 +102,8 @@ internal static class AirBrush
             {
                 var (x, colour) = (flag * 68f, colours[flag % colours.Length]);
                 var tip = x + 28 + easel.Dice.Spread(6);
-                easel.FillDown(Shape.Polygon(x, cord(x), x + 56, cord(x + 56), tip, cord(tip) + 68), colour.Tone(0.25f), colour.Tone(-0.1f));
+                easel.FillDown(Shape.Polygon(x, cord(x), x + 56, cord(x + 56), tip, cord(tip) + 68), colour.Tone(0.25f),
+                    colour.Tone(-0.1f));
                 easel.Dot(x + 28, cord(x + 28) + 22, 6, Palette.Cream);
             }
         }
@@ -112,7 +115,8 @@ internal static class AirBrush
         using var shining = easel.Shining();
         for (var x = 70f; x < Width; x += 143)
         {
-            var (colour, y) = (easel.Dice.Pick<Colour>([0xF2543C, 0xFF9A38, 0xF76A7E, 0xFFC23C]), cord(x) + easel.Dice.Between(52, 84));
+            var (colour, y) =
+                (easel.Dice.Pick<Colour>([0xF2543C, 0xFF9A38, 0xF76A7E, 0xFFC23C]), cord(x) + easel.Dice.Between(52, 84));
             easel.Line(x, cord(x), x, y + 58, 2.5f, Palette.Iron);
             easel.Glow(x, y, 110, Palette.Lamplight.Alpha(0.5f));
             easel.Box(x - 15, y - 42, 30, 84, Palette.Iron, 4);

@@ -9,7 +9,10 @@ internal static class PlantBrush
     {
         var dice = easel.Dice;
         for (var blade = -2; blade <= 2; blade++)
-            easel.Dab(x + blade * size * 0.07f, y, size * dice.Between(0.55f, 1.1f), 1.2f + size * 0.085f, blade * 13 + dice.Spread(10), colour.Tone(dice.Spread(0.16f)));
+        {
+            easel.Dab(x + blade * size * 0.07f, y, size * dice.Between(0.55f, 1.1f), 1.2f + size * 0.085f,
+                blade * 13 + dice.Spread(10), colour.Tone(dice.Spread(0.16f)));
+        }
     }
 
     /// <summary>Long, arching blades.</summary>
@@ -31,12 +34,16 @@ internal static class PlantBrush
         var rib = Shape.Arc(x, y, size, angle, bend);
         var blade = Shape.Blade(rib, size * 0.44f);
         easel.Fill(blade, colour.Tone(-0.2f));
-        easel.Fill(new Shape([.. blade.Points[..(blade.Points.Length / 2)], rib(0.75f), rib(0.5f), rib(0.25f)]), colour.Tone(0.08f));
+        easel.Fill(new Shape([.. blade.Points[..(blade.Points.Length / 2)], rib(0.75f), rib(0.5f), rib(0.25f)]),
+            colour.Tone(0.08f));
         easel.Fill(Shape.Taper(rib, 1 + size * 0.018f, 0.5f), colour.Tone(0.4f));
         for (var share = 0.12f; size > 70 && share < 0.8f; share += 0.11f)
         {
             for (var side = -1; side <= 1; side += 2)
-                easel.Dab(rib(share).X, rib(share).Y, size * 0.25f * (1.1f - share), size * 0.012f, angle + bend * share + side * 48, colour.Tone(0.4f).Alpha(0.6f));
+            {
+                easel.Dab(rib(share).X, rib(share).Y, size * 0.25f * (1.1f - share), size * 0.012f,
+                    angle + bend * share + side * 48, colour.Tone(0.4f).Alpha(0.6f));
+            }
         }
     }
 
@@ -48,7 +55,8 @@ internal static class PlantBrush
         for (var leaf = 0; leaf < 7; leaf++)
         {
             var at = twig(0.25f + leaf * 0.125f);
-            easel.Leaf(at.X, at.Y, Math.Min(size * 0.45f, 68), angle + (leaf == 6 ? 0 : leaf % 2 * 100 - 50), colour.Tone(easel.Dice.Spread(0.22f)));
+            easel.Leaf(at.X, at.Y, Math.Min(size * 0.45f, 68), angle + (leaf == 6 ? 0 : leaf % 2 * 100 - 50),
+                colour.Tone(easel.Dice.Spread(0.22f)));
         }
     }
 
@@ -61,7 +69,10 @@ internal static class PlantBrush
             var heading = float.RadiansToDegrees(MathF.Atan2(ahead.X - at.X, at.Y - ahead.Y));
             var length = breadth * (0.25f + MathF.Sin(MathF.Pow(share, 0.7f) * MathF.PI) * 0.9f);
             for (var side = -1; side <= 1; side += 2)
-                easel.Dab(at.X, at.Y, length, breadth * 0.26f, heading + side * 58, colour.Tone(side * 0.13f + share * 0.2f - 0.1f));
+            {
+                easel.Dab(at.X, at.Y, length, breadth * 0.26f, heading + side * 58,
+                    colour.Tone(side * 0.13f + share * 0.2f - 0.1f));
+            }
         }
 
         easel.Fill(Shape.Taper(rib, 1 + breadth * 0.07f, 1), colour.Tone(0.3f));
@@ -70,14 +81,20 @@ internal static class PlantBrush
     public static void Fern(this Easel easel, float x, float y, float size, Colour colour)
     {
         foreach (var angle in new[] { -8, 16, -34, 42, -60 })
-            easel.Frond(Shape.Arc(x, y, size * easel.Dice.Between(0.75f, 1.05f), angle, angle * 1.3f), size * 0.16f, colour.Tone(easel.Dice.Spread(0.2f)));
+        {
+            easel.Frond(Shape.Arc(x, y, size * easel.Dice.Between(0.75f, 1.05f), angle, angle * 1.3f), size * 0.16f,
+                colour.Tone(easel.Dice.Spread(0.2f)));
+        }
     }
 
     /// <summary>A rosette of broad leaves.</summary>
     public static void Leafy(this Easel easel, float x, float y, float size, Colour colour)
     {
         foreach (var angle in new[] { 0, -28, 30, -58, 60 })
-            easel.Leaf(x, y, size * easel.Dice.Between(0.7f, 1.05f), angle + easel.Dice.Spread(8), colour.Tone(easel.Dice.Spread(0.25f)));
+        {
+            easel.Leaf(x, y, size * easel.Dice.Between(0.7f, 1.05f), angle + easel.Dice.Spread(8),
+                colour.Tone(easel.Dice.Spread(0.25f)));
+        }
     }
 
     /// <summary>The head of a flower, centred on (x, y).</summary>
@@ -105,7 +122,11 @@ internal static class PlantBrush
         var (head, radius) = (stalk(1), 4 + size * 0.13f);
         easel.Fill(Shape.Taper(stalk, 1.5f + size * 0.022f, 1 + size * 0.012f), Palette.Stalk.Tone(-0.2f));
         for (var side = -1; side <= 1; side += 2)
-            easel.Dab(stalk(0.2f).X, stalk(0.2f).Y, size * 0.36f, size * 0.1f, side * dice.Between(25, 50), Palette.Stalk.Tone(side * 0.15f));
+        {
+            easel.Dab(stalk(0.2f).X, stalk(0.2f).Y, size * 0.36f, size * 0.1f, side * dice.Between(25, 50),
+                Palette.Stalk.Tone(side * 0.15f));
+        }
+
         if (colour.B > colour.R)
             easel.Spike(stalk, radius * 0.42f, colour);
         else if (colour.G < 0.5f)
@@ -118,7 +139,10 @@ internal static class PlantBrush
     public static void Cup(this Easel easel, float x, float y, float size, Colour colour, float opening = 20)
     {
         foreach (var petal in new[] { -0.5f, 0.5f, -1, 1, 0 })
-            easel.Dab(x, y, size, size * 0.55f, petal * opening, colour.Tone(Math.Abs(petal) == 0.5f ? -0.25f : 0.22f - Math.Abs(petal) * 0.2f));
+        {
+            easel.Dab(x, y, size, size * 0.55f, petal * opening,
+                colour.Tone(Math.Abs(petal) == 0.5f ? -0.25f : 0.22f - Math.Abs(petal) * 0.2f));
+        }
     }
 
     public static void Toadstool(this Easel easel, float x, float y, float size)
@@ -129,7 +153,8 @@ internal static class PlantBrush
         using var place = easel.At(x, y, size / 100, dice.Spread(10));
         easel.Oval(0, -58, 46, 11, 0xC9A98A);
         easel.FillRound(Shape.Polygon(-9, -70, 9, -70, 12, -20, 20, 4, -20, 4, -12, -20).Rounded(), 0xF6E6C8);
-        easel.FillDown(Shape.Polygon(-58, -52, -44, -90, 0, -108, 44, -90, 58, -52, 0, -66).Rounded(), colour.Tone(0.25f), colour.Tone(-0.2f));
+        easel.FillDown(Shape.Polygon(-58, -52, -44, -90, 0, -108, 44, -90, 58, -52, 0, -66).Rounded(), colour.Tone(0.25f),
+            colour.Tone(-0.2f));
         foreach (var (spotX, spotY) in new[] { (-32, -72), (-14, -89), (3, -74), (17, -91), (33, -73) })
             easel.Oval(spotX + dice.Spread(3), spotY, dice.Between(4, 7.5f), dice.Between(3, 5), Palette.Cream);
     }
@@ -151,7 +176,10 @@ internal static class PlantBrush
         var stalk = Shape.Arc(x, y, size, easel.Dice.Spread(10), easel.Dice.Between(0, 36));
         easel.Fill(Shape.Taper(stalk, 1 + size * 0.02f, 1), colour.Tone(-0.25f));
         for (var grain = 0; grain < 8; grain++)
-            easel.Dab(stalk(0.64f + grain * 0.045f).X, stalk(0.64f + grain * 0.045f).Y, size * 0.13f, size * 0.06f, grain % 2 * 56 - 16, colour.Tone(grain % 2 * 0.25f));
+        {
+            easel.Dab(stalk(0.64f + grain * 0.045f).X, stalk(0.64f + grain * 0.045f).Y, size * 0.13f, size * 0.06f,
+                grain % 2 * 56 - 16, colour.Tone(grain % 2 * 0.25f));
+        }
     }
 
     public static void Cactus(this Easel easel, float x, float y, float size)
@@ -179,7 +207,8 @@ internal static class PlantBrush
         for (var step = 0; step < 16; step++)
         {
             var at = stalk(0.6f + step * 0.036f);
-            easel.Dab(at.X, at.Y, floret * (2.2f - step * 0.09f), floret * 1.1f, step % 2 * 140 - 70, colour.Tone(step * 0.04f - 0.3f + step % 2 * 0.12f));
+            easel.Dab(at.X, at.Y, floret * (2.2f - step * 0.09f), floret * 1.1f, step % 2 * 140 - 70,
+                colour.Tone(step * 0.04f - 0.3f + step % 2 * 0.12f));
         }
     }
 }

@@ -72,7 +72,8 @@ internal static class RoomBrush
         for (var x = left; x < right - 24;)
         {
             var (width, top) = (dice.Between(18, 36), y - height * dice.Between(0.68f, 1));
-            easel.FillRound(Shape.Box(x, top, x + width - 1.5f, y), dice.Pick(Palette.Festive).Mix(Palette.Bark, 0.35f).Tone(dice.Between(-0.3f, 0.1f)));
+            easel.FillRound(Shape.Box(x, top, x + width - 1.5f, y),
+                dice.Pick(Palette.Festive).Mix(Palette.Bark, 0.35f).Tone(dice.Between(-0.3f, 0.1f)));
             easel.Box(x, top + 10, width - 1.5f, 3, Palette.Gold);
             easel.Box(x, y - 14, width - 1.5f, 3, Palette.Gold);
             if (dice.Chance(0.5f))
@@ -88,7 +89,8 @@ internal static class RoomBrush
         for (var fold = folds - 1; fold >= 0; fold--)
         {
             var across = (fold + 0.5f) / folds;
-            static float Fullness(float share) => share < 0.66f ? 0.42f + 0.58f * MathF.Cos(share / 0.66f * MathF.PI / 2) : 0.42f + (share - 0.66f) * 0.5f;
+            static float Fullness(float share) =>
+                share < 0.66f ? 0.42f + 0.58f * MathF.Cos(share / 0.66f * MathF.PI / 2) : 0.42f + (share - 0.66f) * 0.5f;
             SKPoint Line(float share) => new(x + side * width * across * Fullness(share), float.Lerp(top, bottom, share));
             easel.Fill(Shape.Ribbon(Line, share => width / folds * Fullness(share) * 1.3f, 24), colour.Tone(-0.35f));
             easel.Fill(Shape.Ribbon(Line, share => width / folds * Fullness(share) * 0.85f, 24), colour);
@@ -113,28 +115,98 @@ internal static class RoomBrush
     {
         easel.Box(0, top, Width, Height - top, Palette.Cream);
         for (var x = -20f; x < Width; x += 88)
-            easel.Fill(Shape.Polygon(x, top, x + 44, top, (x + 44) * 1.8f - 400, Height, x * 1.8f - 400, Height), colour.Alpha(0.42f));
+        {
+            easel.Fill(Shape.Polygon(x, top, x + 44, top, (x + 44) * 1.8f - 400, Height, x * 1.8f - 400, Height),
+                colour.Alpha(0.42f));
+        }
+
         for (float y = top + 8, band = 17; y < Height; y += band * 2, band *= 1.17f)
             easel.Box(0, y, Width, band, colour.Alpha(0.42f));
         foreach (var (x, y) in easel.Dice.Scatter(top + 20, Height, 260, 90))
-            easel.Fill(Shape.Blade(Shape.Arc(x - 100, y, 260, 90 + easel.Dice.Spread(18), easel.Dice.Spread(30)), 14), Palette.Shade.Alpha(0.07f));
+        {
+            easel.Fill(Shape.Blade(Shape.Arc(x - 100, y, 260, 90 + easel.Dice.Spread(18), easel.Dice.Spread(30)), 14),
+                Palette.Shade.Alpha(0.07f));
+        }
+    }
+
+    /// <summary>A plain cloth strewn with embroidered flowers, over all the ground.</summary>
+    public static void FloweredCloth(this Easel easel, Stage stage, Colour colour)
+    {
+        var dice = easel.Dice;
+        easel.FillDown(Shape.Box(0, stage.Horizon, Width, Height), colour.Mix(Colour.White, 0.3f),
+            colour.Mix(Colour.White, 0.5f));
+        foreach (var (x, y) in dice.Scatter(stage.Horizon + 15, Height + 20, 125, 62))
+        {
+            using var lying = easel.At(x, y, stage.ScaleAt(y));
+            easel.Canvas.Scale(1, 0.55f);
+            easel.Dab(0, 0, 52, 20, dice.Spread(180), colour.Mix(Palette.Needles, 0.6f));
+            easel.Bloom(0, 0, dice.Between(20, 32), dice.Chance(0.6f) ? Palette.Cream : dice.Pick(Palette.Pastel));
+        }
+    }
+
+    /// <summary>A woven strip of cloth across a table, a little askew.</summary>
+    public static void Runner(this Easel easel, float top, float bottom, Colour colour)
+    {
+        using var askew = easel.At(Width / 2, top, angle: easel.Dice.Spread(4));
+        var depth = bottom - top;
+        easel.Box(-Width, 6, Width * 2, depth, Palette.Shade.Alpha(0.3f));
+        easel.Box(-Width, 0, Width * 2, depth, colour.Mix(Palette.Cream, 0.55f));
+        foreach (var y in new[] { 10, depth - 44 })
+        {
+            easel.Box(-Width, y, Width * 2, 34, colour);
+            for (var x = -Width / 2; x < Width / 2 + 40; x += 44)
+            {
+                easel.Fill(Shape.Polygon(x - 16, y + 17, x, y + 6, x + 16, y + 17, x, y + 28),
+                    easel.Dice.Pick(Palette.Pastel).Tone(0.5f));
+            }
+        }
+
+        for (var y = 54; y < depth - 50; y += 13)
+            easel.Box(-Width, y, Width * 2, 3, Palette.Cream.Alpha(0.5f));
+    }
+
+    /// <summary>A copper pan on a hook at (x, y).</summary>
+    public static void Pan(this Easel easel, float x, float y, float radius)
+    {
+        var (metal, middle) = (easel.Dice.Pick<Colour>([0xE08848, 0xD84C40, 0x58789C]), y + 85 + radius);
+        easel.Dot(x + 5, middle + 9, radius, Palette.Shade.Alpha(0.3f));
+        easel.Line(x, y + 10, x, middle, 15, Palette.Bark);
+        easel.Dot(x, y + 12, 4, Palette.Gold);
+        easel.FillRound(Shape.Ellipse(x, middle, radius, radius), metal);
+        easel.FillDown(Shape.Ellipse(x, middle, radius * 0.76f, radius * 0.76f), metal.Tone(-0.35f), metal.Tone(0.3f));
+    }
+
+    public static void WallClock(this Easel easel, float x, float y, float radius)
+    {
+        using var place = easel.At(x, y, radius / 100);
+        easel.Dot(5, 9, 100, Palette.Shade.Alpha(0.3f));
+        easel.FillRound(Shape.Ellipse(0, 0, 100, 100), easel.Dice.Pick(Palette.Festive).Tone(-0.15f));
+        easel.Dot(0, 0, 80, Palette.Cream);
+        for (var angle = 0; angle < 360; angle += 30)
+        {
+            var (markX, markY) = Shape.Towards(0, 0, angle, 66);
+            easel.Dot(markX, markY, angle % 90 == 0 ? 6 : 3.5f, Palette.Iron);
+        }
+
+        easel.Dab(0, 0, 62, 10, easel.Dice.Spread(180), Palette.Iron);
+        easel.Dab(0, 0, 44, 13, easel.Dice.Spread(180), Palette.Iron);
     }
 
     /// <summary>A patterned plate under a figure.</summary>
     public static void Plate(this Easel easel, Actor actor, Colour rim)
     {
         var radius = Math.Max(actor.Box.Width, actor.Size * 0.8f) * 0.66f;
-        var (x, y) = (actor.X, actor.Y - radius * 0.13f);
+        var (x, y) = (actor.X, actor.Y - radius * 0.2f);
         easel.Smudge(x, y + radius * 0.12f, radius * 1.3f, radius * 0.48f, Palette.Shade.Alpha(0.7f));
-        easel.Oval(x, y + radius * 0.04f, radius, radius * 0.34f, rim.Tone(-0.35f));
-        easel.Oval(x, y, radius, radius * 0.33f, rim.Tone(0.15f));
+        easel.Oval(x, y + radius * 0.04f, radius, radius * 0.41f, rim.Tone(-0.35f));
+        easel.Oval(x, y, radius, radius * 0.4f, rim.Tone(0.15f));
         for (var angle = 0; angle < 360; angle += 12)
         {
             var (alongX, alongY) = Shape.Towards(0, 0, angle, radius * 0.91f);
-            easel.Oval(x + alongX, y + alongY * 0.33f, radius * 0.028f, radius * 0.014f, Colour.White);
+            easel.Oval(x + alongX, y + alongY * 0.4f, radius * 0.028f, radius * 0.014f, Colour.White);
         }
 
-        easel.FillDown(Shape.Ellipse(x, y, radius * 0.82f, radius * 0.265f), 0xD8DCE8, Colour.White);
+        easel.FillDown(Shape.Ellipse(x, y, radius * 0.82f, radius * 0.325f), 0xD8DCE8, Colour.White);
     }
 
     /// <summary>An oval rug of coloured rings.</summary>
@@ -167,7 +239,10 @@ internal static class RoomBrush
         foreach (var (colour, size) in new (Colour, float)[] { (0xF0582C, 1), (0xFF9C30, 0.75f), (0xFFE480, 0.45f) })
         {
             for (var flame = -2; flame <= 2; flame++)
-                easel.Fill(Shape.Blade(Shape.Arc(x + flame * 30 * size, foot - 20, (195 - flame * flame * 20) * size, flame * 8, easel.Dice.Spread(50)), 62 * size), colour);
+            {
+                easel.Fill(Shape.Blade(Shape.Arc(x + flame * 30 * size, foot - 20, (195 - flame * flame * 20) * size, flame * 8,
+                    easel.Dice.Spread(50)), 62 * size), colour);
+            }
         }
 
         easel.Line(x - 80, foot - 14, x + 70, foot - 32, 24, Palette.Bark.Tone(-0.3f));

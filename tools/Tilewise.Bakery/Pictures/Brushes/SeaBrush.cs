@@ -1,10 +1,14 @@
 using SkiaSharp;
+using static Tilewise.Bakery.Pictures.Easel;
 
 namespace Tilewise.Bakery.Pictures;
 
 /// <summary>What grows and drifts in and beside the sea. Each thing stands on (x, y) and is about <c>size</c> high.</summary>
 internal static class SeaBrush
 {
+    /// <summary>Things set out at this angle to one another never line up or crowd.</summary>
+    private const float GoldenAngle = 137.5f;
+
     public static void BranchCoral(this Easel easel, float x, float y, float size, Colour colour)
     {
         for (var angle = -38; angle <= 38; angle += 38)
@@ -17,7 +21,10 @@ internal static class SeaBrush
             easel.Line(fromX, fromY, toX, toY, thickness, colour.Tone(0.1f - forks * 0.17f));
             easel.Dot(toX, toY, thickness * 0.3f, colour.Tone(0.55f));
             for (var side = -1; forks > 0 && side <= 1; side += 2)
-                Branch(toX, toY, length * easel.Dice.Between(0.6f, 0.95f), angle * 0.7f + side * easel.Dice.Between(16, 36), forks - 1);
+            {
+                Branch(toX, toY, length * easel.Dice.Between(0.6f, 0.95f), angle * 0.7f + side * easel.Dice.Between(16, 36),
+                    forks - 1);
+            }
         }
     }
 
@@ -47,7 +54,8 @@ internal static class SeaBrush
         for (var arm = 0; arm < 24; arm++)
         {
             var angle = easel.Dice.Spread(75);
-            var line = Shape.Arc(x + angle * size * 0.002f, y, size * easel.Dice.Between(0.35f, 0.62f), angle, easel.Dice.Spread(70));
+            var line =
+                Shape.Arc(x + angle * size * 0.002f, y, size * easel.Dice.Between(0.35f, 0.62f), angle, easel.Dice.Spread(70));
             easel.Fill(Shape.Taper(line, size * 0.075f, size * 0.05f), colour.Tone(arm * 0.025f - 0.4f));
             easel.Dot(line(1).X, line(1).Y, size * 0.034f, colour.Tone(0.65f));
         }
@@ -56,10 +64,11 @@ internal static class SeaBrush
     public static void DomeCoral(this Easel easel, float x, float y, float size, Colour colour)
     {
         var radius = size * 0.42f;
-        easel.FillRound(Shape.Polygon(x - radius * 1.25f, y + 6, x - radius * 0.8f, y - radius * 1.3f, x + radius * 0.8f, y - radius * 1.3f, x + radius * 1.25f, y + 6).Rounded(), colour);
+        easel.FillRound(Shape.Polygon(x - radius * 1.25f, y + 6, x - radius * 0.8f, y - radius * 1.3f, x + radius * 0.8f,
+            y - radius * 1.3f, x + radius * 1.25f, y + 6).Rounded(), colour);
         for (var polyp = 0; polyp < 22; polyp++)
         {
-            var (polypX, polypY) = Shape.Towards(x, y - radius * 0.62f, polyp * 137.5f, radius * 0.18f * MathF.Sqrt(polyp));
+            var (polypX, polypY) = Shape.Towards(x, y - radius * 0.62f, polyp * GoldenAngle, radius * 0.18f * MathF.Sqrt(polyp));
             var flattened = float.Lerp(y - radius * 0.62f, polypY, 0.65f);
             easel.Dot(polypX, flattened, radius * 0.1f, colour.Tone(0.45f));
             easel.Dot(polypX, flattened, radius * 0.05f, colour.Tone(-0.4f));
@@ -71,7 +80,8 @@ internal static class SeaBrush
         for (var blade = -1; blade <= 1; blade++)
         {
             var line = easel.Swaying(x + blade * 8, y, size * easel.Dice.Between(0.7f, 1.25f), blade * size * 0.2f);
-            easel.Fill(Shape.Ribbon(line, share => size * 0.09f * MathF.Sin(0.3f + share * 2.84f), 24), colour.Tone(blade * 0.22f));
+            easel.Fill(Shape.Ribbon(line, share => size * 0.09f * MathF.Sin(0.3f + share * 2.84f), 24),
+                colour.Tone(blade * 0.22f));
         }
     }
 
@@ -105,8 +115,9 @@ internal static class SeaBrush
         var (reach, climb) = (MathF.Sqrt(count) * 30, dice.Spread(24));
         for (var fish = 0; fish < count; fish++)
         {
-            var (alongX, alongY) = dice.InDisc();
-            using var place = easel.At(x + alongX * reach, y + alongY * reach * 0.5f + alongX * climb * 2, dice.Between(0.7f, 1.1f), climb);
+            var (alongX, alongY) = Shape.Towards(0, 0, fish * GoldenAngle + dice.Spread(12), MathF.Sqrt((fish + 0.5f) / count));
+            using var place =
+                easel.At(x + alongX * reach, y + alongY * reach * 0.5f + alongX * climb * 2, dice.Between(0.7f, 1.1f), climb);
             easel.Fill(Shape.Polygon(side * 10, 0, side * 23, -8, side * 23, 8), colour.Tone(-0.15f));
             easel.Dab(-side * 16, 0, 34, 17, side * 90, colour);
             easel.Dot(-side * 10, -1.5f, 1.6f, Palette.Shade);
@@ -124,15 +135,30 @@ internal static class SeaBrush
             easel.Dab(0, 0, size, size * 0.45f, rib * (isStar ? 72 : 22), colour.Tone(isStar ? 0 : rib % 2 * rib * -0.2f));
     }
 
-    /// <summary>A wooded island on the horizon.</summary>
-    public static void Island(this Easel easel, float x, float y, float reach)
+    /// <summary>Land on the horizon: a wooded island, or cliffs and sea stacks.</summary>
+    public static void Coast(this Easel easel, float x, float y)
+    {
+        if (easel.Dice.Chance(0.5f))
+        {
+            easel.Island(x, y + 6, easel.Dice.Between(170, 300));
+            return;
+        }
+
+        var (seawards, rock) = (x < Width / 2 ? 1 : -1, easel.Dice.Pick<Colour>([0xE8D8C0, 0xC88860, 0x9890B0]));
+        for (var stack = 2; stack >= 0; stack--)
+            easel.Cliff(x + seawards * (stack * 175 - 130), y + 10, 330f / (1 + stack * 2.2f), 220 - stack * 62, rock);
+    }
+
+    private static void Island(this Easel easel, float x, float y, float reach)
     {
         var (dice, green) = (easel.Dice, easel.Season.Leaves[0]);
-        easel.Fill(Shape.Polygon(x - reach * 1.3f, y + 30, x - reach * 0.3f, y - reach * 0.75f, x + reach * 0.3f, y - reach * 0.4f, x + reach * 1.3f, y + 30).Rounded(), green.Tone(-0.3f));
+        easel.Fill(Shape.Polygon(x - reach * 1.3f, y + 30, x - reach * 0.3f, y - reach * 0.75f, x + reach * 0.3f,
+            y - reach * 0.4f, x + reach * 1.3f, y + 30).Rounded(), green.Tone(-0.3f));
         for (var bush = 0; bush < 26; bush++)
         {
             var across = dice.Spread(0.85f);
-            easel.Clump(x + across * reach, y - (1 - Math.Abs(across + 0.1f)) * reach * 0.55f * (1 - bush / 28f), reach * 0.12f, green.Tone(dice.Spread(0.2f)));
+            easel.Clump(x + across * reach, y - (1 - Math.Abs(across + 0.1f)) * reach * 0.55f * (1 - bush / 28f), reach * 0.12f,
+                green.Tone(dice.Spread(0.2f)));
         }
 
         easel.Oval(x, y, reach * 1.1f, 9, Palette.Sand);
@@ -151,6 +177,8 @@ internal static class SeaBrush
     private static Func<float, SKPoint> Swaying(this Easel easel, float x, float y, float length, float lean)
     {
         var phase = easel.Dice.Between(0, MathF.Tau);
-        return share => new(x + lean * share + MathF.Sin(phase + share * (5 + length / 200)) * Math.Min(length * 0.08f, 30) * share, y - length * share);
+        return share =>
+            new(x + lean * share + MathF.Sin(phase + share * (5 + length / 200)) * Math.Min(length * 0.08f, 30) * share,
+            y - length * share);
     }
 }

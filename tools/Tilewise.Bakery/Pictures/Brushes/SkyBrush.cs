@@ -38,7 +38,8 @@ internal static class SkyBrush
             var along = dice.Spread(1);
             var heap = MathF.Pow(1 - Math.Abs(along - summit) / (1 + Math.Abs(summit)), 1.2f);
             var radius = width * (0.03f + 0.075f * heap) * dice.Between(0.7f, 1.2f);
-            return (X: x + along * width * 0.44f, Y: y - radius * 0.6f - heap * width * tallness * dice.Between(0, 0.85f), Radius: radius);
+            return (X: x + along * width * 0.44f, Y: y - radius * 0.6f - heap * width * tallness * dice.Between(0, 0.85f),
+                Radius: radius);
         }).ToArray();
 
         using var shining = easel.Shining();
@@ -48,7 +49,8 @@ internal static class SkyBrush
             foreach (var (puffX, puffY, radius) in puffs.Where(puff => y - puff.Y > tone * width * 0.055f))
             {
                 var shift = radius * (1 - shrink);
-                easel.Oval(puffX + easel.SunSide * shift * 0.7f, puffY - shift * 0.9f, radius * shrink * 1.2f, radius * shrink, shade.Mix(lit, tone));
+                easel.Oval(puffX + easel.SunSide * shift * 0.7f, puffY - shift * 0.9f, radius * shrink * 1.2f, radius * shrink,
+                    shade.Mix(lit, tone));
             }
         }
     }
@@ -76,7 +78,8 @@ internal static class SkyBrush
         var colour = easel.Light.Zenith.Tone(-0.6f).Alpha(0.75f);
         for (var bird = easel.Dice.Count(4, 7); bird > 0; bird--)
         {
-            using var place = easel.At(x + bird * 34 - 100, y + easel.Dice.Spread(42), easel.Dice.Between(0.6f, 1.1f), easel.Dice.Spread(18));
+            using var place =
+                easel.At(x + bird * 34 - 100, y + easel.Dice.Spread(42), easel.Dice.Between(0.6f, 1.1f), easel.Dice.Spread(18));
             easel.Fill(Shape.Taper(Shape.Arc(0, 0, 18, -35, -80), 4.5f, 0.5f), colour);
             easel.Fill(Shape.Taper(Shape.Arc(0, 0, 18, 35, 80), 4.5f, 0.5f), colour);
         }
@@ -89,7 +92,8 @@ internal static class SkyBrush
         foreach (var (x, y) in dice.Scatter(0, horizon, 210, 50))
         {
             var colour = (dice.Chance(0.7f) ? easel.Light.Skyline : easel.Light.Sky).Alpha(dice.Between(0.08f, 0.22f));
-            easel.Fill(Shape.Blade(Shape.Arc(x - 150, y, dice.Between(180, 380), slant, dice.Spread(12)), dice.Between(7, 24)), colour);
+            easel.Fill(Shape.Blade(Shape.Arc(x - 150, y, dice.Between(180, 380), slant, dice.Spread(12)), dice.Between(7, 24)),
+                colour);
         }
     }
 
@@ -104,7 +108,8 @@ internal static class SkyBrush
         for (var crater = 0; light.IsDark && crater < 9; crater++)
         {
             var (alongX, alongY) = easel.Dice.InDisc();
-            easel.Dot(x + alongX * radius * 0.75f, y + alongY * radius * 0.75f, easel.Dice.Between(4, 13), light.Haze.Alpha(0.2f));
+            easel.Dot(x + alongX * radius * 0.75f, y + alongY * radius * 0.75f, easel.Dice.Between(4, 13),
+                light.Haze.Alpha(0.2f));
         }
     }
 
@@ -114,7 +119,11 @@ internal static class SkyBrush
         var lit = light.Sun.Mix(Colour.White, 0.6f - light.Darkness).Mix(light.Skyline, light.Darkness * 0.75f);
         var shade = light.Haze.Mix(light.Zenith, 0.14f).Mix(lit, 0.2f);
         foreach (var x in dice.Across(330))
-            easel.Cloud(x, horizon - dice.Between(20, 90), dice.Between(380, 560), lit.Mix(light.Skyline, 0.4f), shade.Mix(light.Skyline, 0.55f));
+        {
+            easel.Cloud(x, horizon - dice.Between(20, 90), dice.Between(380, 560), lit.Mix(light.Skyline, 0.4f),
+                shade.Mix(light.Skyline, 0.55f));
+        }
+
         foreach (var (x, y) in dice.Scatter(50, horizon - 170, light.IsDark ? 520 : 350, 165))
         {
             if (SKPoint.Distance(new(x, y - 40), easel.Sun) > 130)
@@ -137,8 +146,10 @@ internal static class SkyBrush
             var hem = easel.Dice.Ridge(horizon * (0.3f + curtain * 0.2f), 70, 720);
             for (var x = 0f; x < Width; x += 9)
             {
-                var ray = Shape.Polygon(x, hem(x), x + 11, hem(x + 11), x + 31, hem(x) - easel.Dice.Between(130, 230), x + 20, hem(x) - 150);
-                easel.FillDown(ray, colour.Alpha(0), colour.Alpha(0.2f), colour.Alpha(easel.Dice.Between(0.5f, 0.7f)));
+                var ray = Shape.Polygon(x, hem(x) + 50, x + 11, hem(x + 11) + 50, x + 31, hem(x) - easel.Dice.Between(130, 230),
+                    x + 20, hem(x) - 150);
+                easel.FillDown(ray, colour.Alpha(0), colour.Alpha(0.2f), colour.Alpha(easel.Dice.Between(0.4f, 0.75f)),
+                    colour.Alpha(0));
             }
         }
     }
@@ -146,7 +157,7 @@ internal static class SkyBrush
     private static void Fireworks(this Easel easel, float horizon)
     {
         var dice = easel.Dice;
-        foreach (var (x, y) in dice.Scatter(40, horizon - 160, 300, 190))
+        foreach (var (x, y) in dice.Scatter(40, horizon - 220, 340, 220))
         {
             var (colour, radius) = (dice.Pick(Palette.Festive).Tone(0.3f), dice.Between(70, 135));
             easel.Glow(x, y, radius * 1.4f, colour.Alpha(0.4f));

@@ -53,7 +53,10 @@ internal static class TownBrush
                 easel.FillRound(Shape.Box(x, top, x + 68, foot + 40), wall);
                 using var lit = easel.Light.IsDark ? easel.Shining() : easel.Far(distance);
                 for (var window = 0; top + window / 4 * 19 < foot; window++)
-                    easel.Box(x + 8 + window % 4 * 14, top + 10 + window / 4 * 19, 8, 11, Palette.Lamplight.Tone(0.4f).Alpha(dice.Chance(0.55f) ? 0.75f : 0.15f));
+                {
+                    easel.Box(x + 8 + window % 4 * 14, top + 10 + window / 4 * 19, 8, 11,
+                        Palette.Lamplight.Tone(0.4f).Alpha(dice.Chance(0.55f) ? 0.75f : 0.15f));
+                }
             }
         }
     }
@@ -62,13 +65,15 @@ internal static class TownBrush
     public static void Awning(this Easel easel, float left, float top, float width, float height, Colour colour, int stripes)
     {
         var step = width / stripes;
-        easel.FillDown(Shape.Box(left, top + height, left + width, top + height * 1.8f), Palette.Shade.Alpha(0.4f), Palette.Shade.Alpha(0));
+        easel.FillDown(Shape.Box(left, top + height, left + width, top + height * 1.8f), Palette.Shade.Alpha(0.4f),
+            Palette.Shade.Alpha(0));
         for (var stripe = 0; stripe < stripes; stripe++)
         {
             var (x, cloth) = (left + stripe * step, stripe % 2 == 0 ? colour : Palette.Cream);
             var (fromLeft, fromRight) = (float.Lerp(x, left + width / 2, 0.1f), float.Lerp(x + step, left + width / 2, 0.1f));
             easel.Oval(x + step / 2, top + height, step / 2, step * 0.48f, cloth.Tone(-0.12f));
-            easel.FillDown(Shape.Polygon(fromLeft, top, fromRight, top, x + step, top + height, x, top + height), cloth.Tone(-0.2f), cloth.Tone(0.12f));
+            easel.FillDown(Shape.Polygon(fromLeft, top, fromRight, top, x + step, top + height, x, top + height),
+                cloth.Tone(-0.2f), cloth.Tone(0.12f));
         }
     }
 
@@ -141,7 +146,8 @@ internal static class TownBrush
         }
         else
         {
-            easel.FillDown(Shape.Polygon(-4, eaves, 16, eaves - 62, width - 16, eaves - 62, width + 4, eaves), tiles.Tone(0.15f), tiles.Tone(-0.2f));
+            easel.FillDown(Shape.Polygon(-4, eaves, 16, eaves - 62, width - 16, eaves - 62, width + 4, eaves), tiles.Tone(0.15f),
+                tiles.Tone(-0.2f));
             for (var row = 1; row < 5; row++)
                 easel.Line(row * 4, eaves - row * 12, width - row * 4, eaves - row * 12, 1.5f, tiles.Tone(-0.4f));
         }
@@ -153,6 +159,9 @@ internal static class TownBrush
     {
         easel.Box(x - 21, y - 2, 42, 10, Palette.Bark, 2);
         for (var sprig = 0; sprig < 12; sprig++)
-            easel.Dot(x + easel.Dice.Spread(19), y - easel.Dice.Between(0, 9), 4, sprig < 7 ? Palette.Stalk : easel.Dice.Pick(easel.Season.Flowers));
+        {
+            easel.Dot(x + easel.Dice.Spread(19), y - easel.Dice.Between(0, 9), 4,
+                sprig < 7 ? Palette.Stalk : easel.Dice.Pick(easel.Season.Flowers));
+        }
     }
 }

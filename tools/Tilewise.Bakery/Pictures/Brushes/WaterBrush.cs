@@ -16,7 +16,11 @@ internal static class WaterBrush
         using var above = easel.Snapshot();
         using var inside = easel.Inside(shape);
         using (easel.Shining())
-            easel.FillDown(shape, light.Skyline.Mix(light.On(colour, 0), 0.6f), light.On(colour, 0).Mix(light.Sky, 0.2f), light.On(colour.Tone(-0.35f), 0));
+        {
+            easel.FillDown(shape, light.Skyline.Mix(light.On(colour, 0), 0.6f), light.On(colour, 0).Mix(light.Zenith, 0.3f),
+                light.On(colour.Tone(-0.3f), 0).Mix(light.Zenith, 0.3f));
+        }
+
         easel.Reflect(above, top, bottom, mirror);
 
         foreach (var (x, y) in dice.Scatter(top, bottom, 105, 15))
@@ -30,7 +34,8 @@ internal static class WaterBrush
         for (var y = top + 3; y < bottom; y += dice.Between(3, 9))
         {
             var reach = 30 + (y - top) * 0.25f;
-            easel.Oval(easel.Sun.X + dice.Spread(reach), y, dice.Between(6, 30), 1.2f + (y - top) / 300, light.Sun.Alpha(dice.Between(0.3f, 0.8f)));
+            easel.Oval(easel.Sun.X + dice.Spread(reach), y, dice.Between(6, 30), 1.2f + (y - top) / 300,
+                light.Sun.Alpha(dice.Between(0.3f, 0.8f)));
         }
     }
 
@@ -41,7 +46,8 @@ internal static class WaterBrush
         for (var ring = 0; ring < 3; ring++)
         {
             var reach = radius * (0.85f + ring * 0.22f);
-            easel.Outline(Shape.Ellipse(x, y + ring * 3, reach, reach * 0.13f), 3 - ring * 0.6f, Colour.White.Alpha(0.5f - ring * 0.14f));
+            easel.Outline(Shape.Ellipse(x, y + ring * 3, reach, reach * 0.13f), 3 - ring * 0.6f,
+                Colour.White.Alpha(0.5f - ring * 0.14f));
         }
     }
 
@@ -66,10 +72,12 @@ internal static class WaterBrush
     {
         var dice = easel.Dice;
         var crest = dice.Ridge(level, swing, swing * 17);
-        easel.FillDown(Shape.Between(crest, x => crest(x) + swing * 6), colour.Tone(0.25f).Alpha(0.9f), colour.Tone(-0.3f).Alpha(0.6f), colour.Alpha(0));
+        easel.FillDown(Shape.Between(crest, x => crest(x) + swing * 6), colour.Tone(0.25f).Alpha(0.9f),
+            colour.Tone(-0.3f).Alpha(0.6f), colour.Alpha(0));
         foreach (var x in dice.Across(swing * 0.6f).Where(x => crest(x) < level + swing * 0.2f))
         {
-            easel.Oval(x, crest(x) + 1, swing * dice.Between(0.4f, 0.9f), swing * dice.Between(0.1f, 0.26f), Colour.White.Alpha(0.9f));
+            easel.Oval(x, crest(x) + 1, swing * dice.Between(0.4f, 0.9f), swing * dice.Between(0.1f, 0.26f),
+                Colour.White.Alpha(0.9f));
             easel.Dot(x, crest(x) + dice.Between(-0.5f, 1.4f) * swing, swing * 0.09f, Colour.White.Alpha(0.7f));
         }
     }
@@ -82,7 +90,11 @@ internal static class WaterBrush
         easel.Fill(pad.Moved(0, radius * 0.08f), colour.Tone(-0.7f).Alpha(0.7f));
         easel.FillDown(pad, colour.Tone(0.35f), colour);
         for (var vein = 0; vein < rim.Length; vein += 8)
-            easel.Line(x, y, float.Lerp(x, rim[vein].X, 0.8f), float.Lerp(y, rim[vein].Y, 0.8f), 1.2f, colour.Tone(-0.3f).Alpha(0.5f));
+        {
+            easel.Line(x, y, float.Lerp(x, rim[vein].X, 0.8f), float.Lerp(y, rim[vein].Y, 0.8f), 1.2f,
+                colour.Tone(-0.3f).Alpha(0.5f));
+        }
+
         if (easel.Dice.Chance(0.4f))
         {
             easel.Cup(x, y, radius * 0.7f, 0xFF9CC4, opening: 72);
@@ -95,28 +107,30 @@ internal static class WaterBrush
     {
         var (dice, top) = (easel.Dice, foot - height);
         Colour water = 0x8EDCF0;
-        for (var y = top + 70; y <= foot + 20; y += 52)
-        {
-            var reach = 150 + (y - top) * 0.5f;
-            for (var across = -reach; across <= reach; across += 85)
-                easel.Rock(x + across + dice.Spread(18), y + dice.Spread(12), 125, Palette.Stone.Tone(dice.Spread(0.15f) - 0.1f));
-            easel.Bush(x - reach - 20, y, 70);
-            easel.Bush(x + reach - 10, y, 70);
-        }
-
-        easel.FillDown(Shape.Polygon(x - 52, top - 8, x + 52, top - 8, x + 78, foot + 20, x - 78, foot + 20), water.Tone(-0.2f), water, Colour.White);
+        easel.Cliff(x, foot, 260, height, Palette.Stone.Tone(-0.3f));
+        easel.FillDown(Shape.Polygon(x - 52, top - 8, x + 52, top - 8, x + 78, foot + 20, x - 78, foot + 20), water.Tone(-0.2f),
+            water, Colour.White);
         for (var streak = 0; streak < 70; streak++)
         {
             var across = dice.Spread(1);
             var colour = dice.Chance(0.7f) ? Colour.White.Alpha(0.7f) : water.Tone(-0.3f).Alpha(0.5f);
-            easel.Dab(x + across * 58, top + dice.Between(-8, height * 0.72f), dice.Between(50, 120), 6, 180 - across * 4, colour);
+            easel.Dab(x + across * 58, top + dice.Between(-8, height * 0.72f), dice.Between(50, 120), 6, 180 - across * 4,
+                colour);
+        }
+
+        for (var side = -1; side <= 1; side += 2)
+        {
+            easel.Cliff(x + side * 150, foot, 190, height * dice.Between(0.95f, 1.12f), Palette.Stone.Mix(Palette.Timber, 0.25f));
+            easel.Cliff(x + side * 235, foot, 170, height * dice.Between(0.35f, 0.6f), Palette.Stone.Mix(Palette.Timber, 0.4f));
         }
 
         for (var spray = 0; spray < 40; spray++)
             easel.Dot(x + dice.Spread(110), foot + dice.Spread(18), dice.Between(8, 24), Colour.White.Alpha(0.5f));
     }
 
-    /// <summary>Draws the picture upside down below <paramref name="top"/>, in strips that waver more towards the front.</summary>
+    /// <summary>
+    /// Draws the picture upside down below <paramref name="top"/>, in strips that waver more towards the front.
+    /// </summary>
     private static void Reflect(this Easel easel, SKImage above, float top, float bottom, float strength)
     {
         var toPixels = easel.Canvas.TotalMatrix;
@@ -126,7 +140,8 @@ internal static class WaterBrush
             var sway = MathF.Sin(depth * 0.35f) * (1 + depth * 0.02f) + easel.Dice.Spread(2);
             var source = toPixels.MapRect(SKRect.Create(0, top - depth - StripHeight, Width, StripHeight));
             paint.Color = Colour.White.Alpha(strength * (1 - depth / top)).ToSkia();
-            easel.Canvas.DrawImage(above, source, SKRect.Create(sway - 12, top + depth, Width + 24, StripHeight), SKSamplingOptions.Default, paint);
+            easel.Canvas.DrawImage(above, source, SKRect.Create(sway - 12, top + depth, Width + 24, StripHeight),
+                SKSamplingOptions.Default, paint);
         }
     }
 }

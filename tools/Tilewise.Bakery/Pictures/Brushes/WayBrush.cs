@@ -85,13 +85,15 @@ internal static class WayBrush
 
             for (var up = 0.32f; up < 0.9f && stage.IsSoil(x + step, foot(x + step)); up += 0.38f)
             {
-                easel.Line(x, foot(x) - height * up + 2, x + step, foot(x + step) - height * up + 2, height * 0.12f, colour.Tone(-0.4f));
+                easel.Line(x, foot(x) - height * up + 2, x + step, foot(x + step) - height * up + 2, height * 0.12f,
+                    colour.Tone(-0.4f));
                 easel.Line(x, foot(x) - height * up, x + step, foot(x + step) - height * up, height * 0.1f, colour);
             }
 
             var (half, top) = (height * 0.08f, foot(x) - height);
             easel.Shadow(x, foot(x), height * 0.3f);
-            easel.FillRound(Shape.Polygon(x - half, foot(x), x - half, top + half, x, top, x + half, top + half, x + half, foot(x)), colour);
+            easel.FillRound(Shape.Polygon(x - half, foot(x), x - half, top + half, x, top, x + half, top + half, x + half,
+                foot(x)), colour);
         }
     }
 
@@ -121,7 +123,8 @@ internal static class WayBrush
         for (var x = -dice.Between(0, step); x < Width; x += step)
         {
             var board = wood.Tone(dice.Spread(0.16f));
-            easel.FillDown(Shape.Polygon(x, top, x + step, top, Near(x + step), Height, Near(x), Height), board.Tone(-0.12f), board.Tone(0.14f), board);
+            easel.FillDown(Shape.Polygon(x, top, x + step, top, Near(x + step), Height, Near(x), Height), board.Tone(-0.12f),
+                board.Tone(0.14f), board);
             for (var grain = 0; grain < 16; grain++)
             {
                 var (at, from) = (x + dice.Between(5, step - 5), dice.Between(0, 0.85f));

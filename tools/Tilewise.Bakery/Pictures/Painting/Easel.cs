@@ -92,7 +92,8 @@ internal sealed class Easel : IDisposable
     {
         var bounds = shape.Bounds;
         var reach = SunSide * bounds.Width / 2;
-        FillAlong(shape, new(bounds.MidX + reach, 0), new(bounds.MidX - reach, 0), colour.Tone(0.3f), colour, colour.Tone(-0.45f));
+        FillAlong(shape, new(bounds.MidX + reach, 0), new(bounds.MidX - reach, 0), colour.Tone(0.3f), colour,
+            colour.Tone(-0.45f));
     }
 
     public void FillAlong(Shape shape, SKPoint from, SKPoint to, params Colour[] colours)

@@ -6,6 +6,7 @@ internal static class Palette
     public static readonly Colour Bark = 0x7C5238;
     public static readonly Colour Timber = 0xCE8E50;
     public static readonly Colour Stone = 0x9A9CAC;
+    public static readonly Colour Crag = 0x7884CC;
     public static readonly Colour Sand = 0xF3D596;
     public static readonly Colour Straw = 0xEBBC4C;
     public static readonly Colour Snow = 0xF6FAFF;

@@ -13,7 +13,8 @@ internal sealed class Shape(IEnumerable<SKPoint> outline)
     public SKPoint[] Points { get; } = [.. outline];
 
     public SKRect Bounds =>
-        new(Points.Min(point => point.X), Points.Min(point => point.Y), Points.Max(point => point.X), Points.Max(point => point.Y));
+        new(Points.Min(point => point.X), Points.Min(point => point.Y), Points.Max(point => point.X),
+            Points.Max(point => point.Y));
 
     /// <summary>The point that lies <paramref name="distance"/> away in the direction of <paramref name="angle"/>.</summary>
     public static (float X, float Y) Towards(float x, float y, float angle, float distance)
@@ -51,7 +52,8 @@ internal sealed class Shape(IEnumerable<SKPoint> outline)
     /// <summary>The band across the picture between two lines.</summary>
     public static Shape Between(Func<float, float> top, Func<float, float> bottom)
     {
-        var places = Enumerable.Range(0, (int)((Width + 2 * Overhang) / RidgeStep) + 1).Select(step => step * RidgeStep - Overhang);
+        var places =
+            Enumerable.Range(0, (int)((Width + 2 * Overhang) / RidgeStep) + 1).Select(step => step * RidgeStep - Overhang);
         return new([.. places.Select(x => new SKPoint(x, top(x))), .. places.Reverse().Select(x => new SKPoint(x, bottom(x)))]);
     }
 
@@ -76,7 +78,8 @@ internal sealed class Shape(IEnumerable<SKPoint> outline)
         share => Point(Towards(x, y, angle + bend * share / 2, length * share));
 
     /// <summary>A stroke that narrows evenly, as a trunk or a stalk does.</summary>
-    public static Shape Taper(Func<float, SKPoint> curve, float from, float to) => Ribbon(curve, share => float.Lerp(from, to, share));
+    public static Shape Taper(Func<float, SKPoint> curve, float from, float to) =>
+        Ribbon(curve, share => float.Lerp(from, to, share));
 
     /// <summary>A stroke that is pointed at both ends.</summary>
     public static Shape Blade(Func<float, SKPoint> curve, float width) =>
@@ -89,7 +92,8 @@ internal sealed class Shape(IEnumerable<SKPoint> outline)
     public Shape Roughened(Dice dice, float roughness) => new(Edges().SelectMany(edge =>
     {
         var reach = SKPoint.Distance(edge.From, edge.To) * roughness;
-        return new[] { edge.From, Lerp(edge.From, edge.To, dice.Between(0.35f, 0.65f)) + new SKPoint(dice.Spread(reach), dice.Spread(reach)) };
+        return new[] { edge.From, Lerp(edge.From, edge.To, dice.Between(0.35f, 0.65f))
+            + new SKPoint(dice.Spread(reach), dice.Spread(reach)) };
     }));
 
     public Shape Moved(float x, float y) => new(Points.Select(point => point + new SKPoint(x, y)));
@@ -124,7 +128,8 @@ internal sealed class Shape(IEnumerable<SKPoint> outline)
     private static SKPoint Lerp(SKPoint from, SKPoint to, float share) =>
         new(float.Lerp(from.X, to.X, share), float.Lerp(from.Y, to.Y, share));
 
-    private IEnumerable<(SKPoint From, SKPoint To)> Edges() => Points.Select((point, at) => (point, Points[(at + 1) % Points.Length]));
+    private IEnumerable<(SKPoint From, SKPoint To)> Edges() =>
+        Points.Select((point, at) => (point, Points[(at + 1) % Points.Length]));
 
     private Shape CutCorners() =>
         new(Edges().SelectMany(edge => new[] { Lerp(edge.From, edge.To, 0.25f), Lerp(edge.From, edge.To, 0.75f) }));

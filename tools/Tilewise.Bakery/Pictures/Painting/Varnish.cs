@@ -17,7 +17,8 @@ internal static class Varnish
         var shade = easel.Light.Zenith.Tone(-0.8f);
         SKColor[] corners = [shade.Alpha(0).ToSkia(), shade.Alpha(0.04f).ToSkia(), shade.Alpha(0.22f).ToSkia()];
         using var vignette =
-            SKShader.CreateRadialGradient(new(Width / 2, Height / 2), Height * 0.7f, corners, [0.55f, 0.75f, 1], SKShaderTileMode.Clamp);
+            SKShader.CreateRadialGradient(new(Width / 2, Height / 2), Height * 0.7f, corners, [0.55f, 0.75f, 1],
+                SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = vignette };
         easel.Canvas.DrawPaint(paint);
 

@@ -3,7 +3,8 @@ namespace Tilewise.Bakery.Pictures;
 /// <summary>A line of direction, understood: "forest dawn autumn stream | left | deer, rabbit, owl".</summary>
 /// <param name="Cast">The figures' names, the main subject first.</param>
 internal sealed record Direction(
-    string Backdrop, Light Light, Season Season, IReadOnlySet<Feature> Features, Composition Composition, IReadOnlyList<string> Cast)
+    string Backdrop, Light Light, Season Season, IReadOnlySet<Feature> Features, Composition Composition,
+        IReadOnlyList<string> Cast)
 {
     private const StringSplitOptions Tidy = StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries;
 

@@ -7,16 +7,17 @@ internal sealed record Composition(float Horizon, float HeroX, float HeroY, floa
 {
     private static readonly Dictionary<string, Composition> ByName = new()
     {
-        ["centre"] = new(570, 500, 920, 470),
-        ["left"] = new(530, 340, 940, 460),
-        ["right"] = new(600, 660, 950, 470),
+        ["centre"] = new(570, 500, 930, 500),
+        ["left"] = new(530, 350, 940, 490),
+        ["right"] = new(600, 650, 950, 500),
         ["close"] = new(660, 520, 1000, 620),
-        ["wide"] = new(450, 590, 850, 360),
-        ["low"] = new(740, 400, 980, 450),
+        ["portrait"] = new(640, 510, 990, 730),
+        ["wide"] = new(470, 590, 860, 410),
+        ["low"] = new(720, 400, 970, 480),
         ["framed"] = new(580, 500, 900, 450) { IsFramed = true },
         ["pair"] = new(580, 290, 930, 400) { HasPartner = true },
         ["family"] = new(540, 340, 900, 430) { Young = 2 },
-        ["panorama"] = new(470, 470, 850, 330),
+        ["panorama"] = new(480, 470, 850, 390),
     };
 
     /// <summary>The scene is seen through an opening in leaves, rock or the like.</summary>
@@ -27,6 +28,9 @@ internal sealed record Composition(float Horizon, float HeroX, float HeroY, floa
 
     /// <summary>How many small copies follow the main subject.</summary>
     public int Young { get; private init; }
+
+    /// <summary>Main figures fill the whole width of the foreground.</summary>
+    public bool IsCrowded => HasPartner || Young > 0;
 
     /// <summary>The side that the main subject leaves free: -1 left, 1 right.</summary>
     public int OpenSide => HeroX > Width / 2 ? -1 : 1;

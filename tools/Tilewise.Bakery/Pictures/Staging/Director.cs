@@ -3,7 +3,9 @@ using static Tilewise.Bakery.Pictures.Easel;
 
 namespace Tilewise.Bakery.Pictures;
 
-/// <summary>Gives each figure of the cast its place: the main subject by the composition, the others where there is room.</summary>
+/// <summary>
+/// Gives each figure of the cast its place: the main subject by the composition, the others where there is room.
+/// </summary>
 internal sealed class Director(Stage stage, Composition composition, Dice dice)
 {
     private const int Auditions = 300;
@@ -17,6 +19,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
     {
         var hero = PlaceHero(cast[0]);
         stage.Actors.Add(hero);
+        if (hero.Footing == Footing.Branch)
+            stage.Reserved.Add(new(0, hero.Y - 40, Width, hero.Y + 110));
         for (var young = 0; young < composition.Young; young++)
             stage.Actors.Add(Young(hero, young));
 
@@ -59,9 +63,12 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var hero = new Actor(figure, FootingOf(figure), composition.HeroX, composition.HeroY, size);
         return InPicture(hero.Footing switch
         {
-            Footing.Nothing => hero with { Y = Height * (stage.AirBottom < 700 ? 0.36f : 0.43f) + hero.Box.Height / 2 + dice.Spread(40), Tilt = dice.Spread(7) },
+            Footing.Nothing =>
+                hero with { Y = Height * (stage.AirBottom < 700 ? 0.36f : 0.43f) + hero.Box.Height / 2 + dice.Spread(40),
+                Tilt = dice.Spread(7) },
             Footing.Branch => hero with { Y = hero.Y - 190, Size = hero.Size * 0.88f },
-            Footing.Water => hero with { Y = hero.Y - 70 },
+            Footing.Water =>
+            hero with { Y = hero.Y - 70, Size = hero.Size * (figure.Metres > 3 && !composition.IsCrowded ? 1.18f : 1) },
             Footing.Lane => hero with { Y = stage.Lanes.Max(), Size = hero.Size * 1.12f },
             _ when figure.Habit == Habit.Towers => hero with { Y = hero.Y - 70, Size = hero.Size * 1.25f },
             _ => hero,
@@ -76,7 +83,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             Footing.Branch or Footing.Lane => 0,
             _ => index == 0 ? 70 : -35,
         };
-        return InPicture(parent with { X = 660 + index * 185, Y = parent.Y + drop, Size = parent.Size * (0.5f - index * 0.09f), Facing = -1 });
+        return InPicture(parent with { X = 660 + index * 185, Y = parent.Y + drop, Size = parent.Size * (0.5f - index * 0.09f),
+            Facing = -1 });
     }
 
     /// <summary>One possible place for a supporting figure.</summary>
@@ -98,7 +106,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var y = footing == Footing.Lane ? dice.Pick(stage.Lanes)
             : isBuilding ? stage.Horizon + dice.Between(25, 35 + 150 * MathF.Pow(dice.Between(0, 1), 3))
             : dice.Between(stage.FirmFrom, Height - 45);
-        size = squeeze * (isBuilding ? 310 : Math.Min(size * 0.85f * stage.ScaleAt(y) / stage.ScaleAt(Math.Max(hero.Y, 850)), 280));
+        size =
+            squeeze * (isBuilding ? 310 : Math.Min(size * 0.85f * stage.ScaleAt(y) / stage.ScaleAt(Math.Max(hero.Y, 850)), 280));
         var least = SmallestSize * Math.Min(1.15f, 0.4f + 0.7f * stage.ScaleAt(y));
         return InPicture(new Actor(figure, footing, x, y, Math.Max(size, least)) { Distance = stage.DistanceAt(y) * 0.55f });
     }
@@ -115,7 +124,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         // Small creatures are lost in the distance, and buildings belong there.
         var nearness = actor.IsAloft ? 0
             : actor.Figure.Habit == Habit.Towers ? -actor.Y
-            : Math.Min(actor.Y, 990) * (actor.Figure.Metres < stage.Actors[0].Figure.Metres * 0.5f ? 0.9f : 0);
+            : Math.Min(actor.Y, 990) * Math.Clamp(1 - Proportion(actor.Figure, stage.Actors[0]) * 1.15f, -0.5f, 0.6f);
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness + actor.Size * 0.9f
             - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
     }
@@ -123,11 +132,13 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
     private bool IsSound(Actor actor)
     {
         var reach = actor.Box.Width * 0.42f;
-        (float X, float Y)[] feet = [(actor.X - reach, actor.Y), (actor.X + reach, actor.Y), (actor.X, actor.Y - 22), (actor.X, actor.Y + 12)];
+        (float X, float Y)[] feet = [(actor.X - reach, actor.Y), (actor.X + reach, actor.Y), (actor.X, actor.Y - 22),
+            (actor.X, actor.Y + 12)];
         return actor.Footing switch
         {
             Footing.Water => feet.All(foot => stage.IsWet(foot.X, foot.Y)),
-            Footing.Ground => !feet.Any(foot => stage.IsWet(foot.X, foot.Y)) && stage.Lanes.All(lane => Math.Abs(lane - actor.Y) > 62),
+            Footing.Ground =>
+            !feet.Any(foot => stage.IsWet(foot.X, foot.Y)) && stage.Lanes.All(lane => Math.Abs(lane - actor.Y) > 62),
             _ => true,
         };
     }

@@ -64,7 +64,10 @@ internal sealed class Figure
         {
             var (y, x) = Math.DivRem(at, (int)Side);
             if (pixel.Alpha >= LeastVisibleAlpha)
-                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x + 1), Math.Max(bottom, y + 1));
+            {
+                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x + 1),
+                    Math.Max(bottom, y + 1));
+            }
         }
 
         return new(left, top, right, bottom);

@@ -24,7 +24,10 @@ internal static class FigureBrush
     public static void FigureInWater(this Easel easel, Actor actor)
     {
         var box = actor.Box;
-        var sunk = actor with { Y = actor.Y + box.Height * (actor.Figure.Habit == Habit.Swims || actor.Figure.Metres < 1 ? 0.2f : 0.08f) };
+        var sunk = actor with { Y = actor.Y
+            + box.Height * (actor.Figure.Habit == Habit.Swims || actor.Figure.Metres < 1 ? 0.2f : 0.08f) };
+        if (actor.Figure.Habit == Habit.Swims && box.Width > box.Height * 1.3f)
+            sunk = sunk with { Tilt = actor.Facing * -38, Y = actor.Y - box.Height * 0.15f }; // A fish leaps nose first.
         using var image = Render(easel, actor);
         using var faint = new SKPaint { Color = SKColors.White.WithAlpha(80) };
         easel.Rings(actor.X, actor.Y, box.Width * 0.6f);
@@ -45,10 +48,10 @@ internal static class FigureBrush
     public static void CastShadow(this Easel easel, Actor actor)
     {
         var box = actor.Box;
-        easel.Shadow(actor.X, actor.Y - box.Height * 0.025f, box.Width * 0.62f, 0.6f);
-        using var flattened = easel.At(actor.X, actor.Y - box.Height * 0.04f);
-        easel.Canvas.Concat(new SKMatrix(1, easel.SunSide * 0.45f, 0, 0, -0.2f, 0, 0, 0, 1));
-        easel.Silhouette(actor with { X = 0, Y = 0 }, ShadowColour.Alpha(0.26f));
+        easel.Smudge(actor.X, actor.Y - box.Width * 0.06f, box.Width * 0.62f, box.Width * 0.16f, ShadowColour.Alpha(0.5f));
+        using var flattened = easel.At(actor.X, actor.Y + box.Height * 0.012f);
+        easel.Canvas.Concat(new SKMatrix(1, easel.SunSide * 0.3f, 0, 0, 0.3f, 0, 0, 0, 1));
+        easel.Silhouette(actor with { X = 0, Y = 0 }, ShadowColour.Alpha(0.3f));
     }
 
     /// <summary>The soft outline of a figure in one colour.</summary>

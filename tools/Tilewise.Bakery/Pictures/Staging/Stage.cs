@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Tilewise.Bakery.Pictures;
 
-/// <summary>The space of a scene: where there is ground, water and air, and what stands in it, to be painted back to front.</summary>
+/// <summary>
+/// The space of a scene: where there is ground, water and air, and what stands in it, to be painted back to front.
+/// </summary>
 internal sealed class Stage(float horizon)
 {
     /// <summary>The height in the picture at which things have their full size.</summary>

@@ -5,8 +5,6 @@ namespace Tilewise.Bakery.Pictures;
 /// <summary>A room: a furnished wall, and a table or floor in front of it.</summary>
 internal abstract class Interior(Scene scene) : Backdrop(scene)
 {
-    private Light outside = Light.Day;
-
     /// <summary>The figures that stand about on this room's shelves.</summary>
     protected abstract string[] Wares { get; }
 
@@ -15,17 +13,15 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
     /// <summary>The middle of the window or hearth.</summary>
     protected float FeatureX => Width / 2 + Composition.OpenSide * 225;
 
-    protected override Light Adapt(Light light)
-    {
-        outside = light;
-        return light with { Ambient = light.Ambient.Mix(0xFFF6E8, 0.75f), Haze = 0xB08868, Sun = 0xFFEEC4 };
-    }
+    protected override Light Adapt(Light light) =>
+        light with { Ambient = light.Ambient.Mix(0xFFF6E8, 0.75f), Haze = 0xB08868, Sun = 0xFFEEC4 };
 
     protected override void PaintSetting()
     {
         (Stage.FarScale, Stage.FarHaze) = (0.68f, 0.06f);
         PaintWall();
-        Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Shade(0.1f + outside.Darkness * 0.3f), Shade(outside.Darkness * 0.12f), Shade(0.12f));
+        Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Shade(0.1f + Light.Darkness * 0.3f), Shade(Light.Darkness * 0.12f),
+            Shade(0.12f));
         PaintFurnishings();
         PaintSurface();
         Easel.FillDown(Shape.Box(0, Horizon, Width, Horizon + 70), Shade(0.35f), Shade(0));
@@ -47,26 +43,52 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
         }
 
         var isWide = !Has(Feature.Hearth) && !Has(Feature.Window);
-        var (left, right) = isWide ? (30, Width - 30) : Composition.OpenSide > 0 ? (20, 440) : (560, Width - 20);
-        for (var y = isWide ? 250f : 290f; y < Horizon - 130; y += 190)
+        if (isWide)
+            PaintHangings(FeatureX + Composition.OpenSide * 30);
+
+        var (left, right) = Composition.OpenSide > 0 ? (20, isWide ? 520 : 440) : (isWide ? 480 : 560, Width - 20);
+        for (var y = 300f; y < Horizon - 110; y += 180)
         {
             Easel.Shelf(left, right, y, Palette.Timber);
             Stock(wares, left, right, y);
         }
 
-        var shade = Dice.Pick(Palette.Festive).Tone(-0.2f);
-        foreach (var x in isWide ? [200, 800] : new[] { (left + right) / 2 })
-            Easel.PendantLamp(x, 95, shade);
+        if (!Has(Feature.Bunting) && !Has(Feature.Lanterns))
+            Easel.PendantLamp((left + right) / 2, 105, Dice.Pick(Palette.Festive).Tone(-0.2f));
+    }
+
+    /// <summary>Paints what hangs on a wall that has neither window nor hearth.</summary>
+    protected virtual void PaintHangings(float x)
+    {
+        var frame = Shape.Box(x - 165, 150, x + 165, 400);
+        Easel.Outline(frame.Moved(5, 9), 34, Shade(0.35f));
+        using (Easel.Inside(frame))
+            PaintView(x, 330, Dice.Pick([Light.Day, Light.ByName["sunset"], Light.ByName["dawn"]]));
+        foreach (var (thickness, tone) in new[] { (30, -0.35f), (22, 0), (7, 0.5f) })
+            Easel.Outline(frame, thickness, Palette.Gold.Tone(tone));
     }
 
     /// <summary>Paints the table or floor.</summary>
     protected virtual void PaintSurface()
     {
-        if (Has(Feature.Cloth))
-            Easel.Gingham(Horizon, Dice.Pick<Colour>([0xE8483F, 0x3C8FD8, 0x48A870, 0xE8609C]));
+        var dye = Dice.Pick<Colour>([0xE8483F, 0x3C8FD8, 0x38A880, 0xE8609C, 0x8868D0]);
+        if (!Has(Feature.Cloth))
+        {
+            Easel.Boards(Horizon, Palette.Timber.Tone(Dice.Between(-0.2f, 0.25f)));
+            PaintCovering(dye);
+        }
+        else if (Dice.Chance(0.5f))
+        {
+            Easel.Gingham(Horizon, dye);
+        }
         else
-            Easel.Boards(Horizon, Palette.Timber.Tone(Dice.Between(-0.15f, 0.2f)));
+        {
+            Easel.FloweredCloth(Stage, dye);
+        }
     }
+
+    /// <summary>Paints what lies on bare boards.</summary>
+    protected virtual void PaintCovering(Colour dye) => Easel.Runner(Composition.HeroY - 175, Composition.HeroY + 60, dye);
 
     protected override void PaintStanding(Actor actor)
     {
@@ -90,7 +112,7 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
     {
         var (opening, middle) = (Shape.Arch(left, top, right, bottom), (left + right) / 2);
         using (Easel.Inside(opening))
-            PaintView(bottom - 90);
+            PaintView(middle, bottom - 90, Direction.Light);
         Easel.Outline(opening, 30, Palette.Cream.Tone(-0.3f));
         Easel.Outline(opening, 20, Palette.Cream);
         Easel.Line(middle, top, middle, bottom, 9, Palette.Cream);
@@ -103,18 +125,29 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
         Easel.Line(left - 65, top - 35, right + 65, top - 35, 13, Palette.Bark);
     }
 
-    private static Colour Shade(float strength) => new(0.25f, 0.08f, 0.2f, strength);
-
-    private void PaintView(float horizon)
+    /// <summary>Paints a small landscape around <paramref name="x"/>, in a light of its own.</summary>
+    protected void PaintView(float x, float horizon, Light light)
     {
         var inside = Light;
-        Easel.Light = outside;
+        Easel.Light = light;
         Easel.Sky(Direction, horizon);
-        using (Easel.Far(0.4f))
-            Easel.Hill(horizon - 30, 25, Season.Ground);
-        Easel.Hill(horizon + 30, 14, Season.Ground);
-        Easel.Cottage(FeatureX + 60, horizon + 50, 85);
-        (Season.IsSnowy ? Easel.Fir : (Action<float, float, float>)Easel.Tree)(FeatureX - 85, horizon + 70, 210);
+        if (Has(Feature.Skyline))
+            Easel.Skyline(horizon + 20, 230);
+        else if (Has(Feature.Peaks) || Dice.Chance(0.4f))
+            Easel.Range(horizon, 170, Palette.Crag, Palette.Snow);
+        using (Easel.Far(0.3f))
+            Easel.Hill(horizon - 5, 20, Season.Ground);
+        Easel.Hill(horizon + 35, 14, Season.Ground);
+
+        var side = Dice.Side();
+        for (var house = Has(Feature.Village) ? 3 : 1; house > 0; house--)
+            Easel.Cottage(x + side * (house * 65 - 20), horizon + 70 - house * 20, 95 - house * 15);
+        if (Season.IsSnowy)
+            Easel.Fir(x - side * 85, horizon + 70, 190);
+        else
+            Easel.Tree(x - side * 85, horizon + 70, 170);
         Easel.Light = inside;
     }
+
+    private static Colour Shade(float strength) => new(0.25f, 0.08f, 0.2f, strength);
 }

@@ -9,7 +9,7 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
 
     protected abstract Colour Depths { get; }
 
-    protected virtual Colour Bed => Palette.Sand;
+    protected virtual Colour Bed => 0xFCD890;
 
     protected virtual Colour RockColour => 0x6A6CB0;
 
@@ -18,10 +18,10 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
     protected override Light Adapt(Light light) => light with
     {
         Skyline = Shallows.Mix(light.Skyline, light == Light.Day ? 0.35f : 0.75f),
-        Sky = (Shallows * light.Ambient).Mix(light.Sky, 0.3f + light.Darkness * 0.2f),
-        Haze = (Shallows.Mix(Depths, 0.55f) * light.Ambient).Mix(light.Zenith, 0.3f),
+        Sky = Shallows.Mix(light.Zenith.Tone(0.2f), 0.2f + light.Darkness * 0.5f),
+        Haze = Shallows.Mix(Depths, 0.55f).Mix(light.Zenith, 0.25f + light.Darkness * 0.3f),
         Zenith = (Depths * light.Ambient).Mix(light.Zenith, 0.25f),
-        Ambient = light.Ambient.Mix(0xE4F8FF, 0.45f),
+        Ambient = light.Ambient.Mix(0xF8FCFF, 0.5f),
     };
 
     protected override void PaintSetting()
@@ -65,7 +65,10 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
     {
         Easel.Figure(actor);
         for (var bubble = 1; bubble <= 3; bubble++)
-            Easel.Bubble(actor.X + actor.Facing * actor.Box.Width * 0.5f + Dice.Spread(16), actor.Box.Top + 50 - bubble * 36, 3 + bubble * actor.Size * 0.011f);
+        {
+            Easel.Bubble(actor.X + actor.Facing * actor.Box.Width * 0.5f + Dice.Spread(16), actor.Box.Top + 50 - bubble * 36,
+                3 + bubble * actor.Size * 0.011f);
+        }
     }
 
     protected override void PaintForeground()
@@ -89,7 +92,8 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
         foreach (var (x, y) in Dice.Scatter(0, 170, 95, 21))
         {
             var ripple = Shape.Arc(x - 60, y, Dice.Between(70, 170), 72, Dice.Between(40, 90));
-            Easel.Fill(Shape.Blade(ripple, 13 - y * 0.055f), (Dice.Chance(0.7f) ? Colour.White : Light.Haze).Alpha(0.5f - y * 0.0022f));
+            Easel.Fill(Shape.Blade(ripple, 13 - y * 0.055f),
+                (Dice.Chance(0.7f) ? Colour.White : Light.Haze).Alpha(0.5f - y * 0.0022f));
         }
 
         foreach (var (x, y) in Dice.Scatter(100, Horizon, 55, 55))
@@ -124,7 +128,8 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
     private void PaintColumn(float x, float y, float height)
     {
         using var place = Easel.At(x, y, angle: Dice.Spread(6));
-        Easel.FillRound(Shape.Polygon(-36, 0, -31, -height, -6, -height + 18, 8, -height - 12, 31, -height + 8, 36, 0), Palette.Cream);
+        Easel.FillRound(Shape.Polygon(-36, 0, -31, -height, -6, -height + 18, 8, -height - 12, 31, -height + 8, 36, 0),
+            Palette.Cream);
         for (var flute = -22; flute <= 22; flute += 15)
             Easel.Line(flute, 0, flute * 0.9f, -height + 28, 4, Palette.Stone.Alpha(0.6f));
         for (var slab = 0; height > 360 && slab < 2; slab++)
@@ -145,72 +150,5 @@ internal abstract class Undersea(Scene scene) : Backdrop(scene)
                 PaintGrowth(x + Dice.Spread(40), y + Dice.Between(-15, 25), Dice.Between(95, 160));
             }
         }
-    }
-}
-
-/// <summary>Bright corals in warm, shallow water.</summary>
-internal class Reef(Scene scene) : Undersea(scene)
-{
-    protected virtual Colour[] Corals { get; } = [0xFF6F7C, 0xFF9A48, 0xF070C0, 0xA878F0, 0xFFD04C, 0x4CD8B4];
-
-    protected override Colour Shallows => 0x2CCCDC;
-
-    protected override Colour Depths => 0x0C64B8;
-
-    protected override void PaintGrowth(float x, float y, float size)
-    {
-        Action<float, float, float, Colour>[] kinds =
-            [Easel.BranchCoral, Easel.BranchCoral, Easel.FanCoral, Easel.Sponges, Easel.Anemone, Easel.DomeCoral];
-        if (Dice.Chance(0.25f))
-            Easel.Seaweed(x + 20, y, size * 1.3f, 0x38B070);
-        Dice.Pick(kinds)(x, y, size, Dice.Pick(Corals));
-    }
-}
-
-/// <summary>Green water and stems that reach for the surface.</summary>
-internal sealed class KelpForest(Scene scene) : Reef(scene)
-{
-    protected override Colour Shallows => 0x4CD8B0;
-
-    protected override Colour Depths => 0x0C7484;
-
-    protected override Colour RockColour => 0x5C8494;
-
-    protected override void PaintSides()
-    {
-        foreach (var (distance, step, clearing) in new[] { (0.72f, 130, 0), (0.42f, 150, 230), (0.05f, 90, 390) })
-        {
-            using var far = Easel.Far(distance);
-            foreach (var x in Dice.Across(step).Where(x => Math.Abs(x - Width / 2) > clearing))
-                Easel.Kelp(x, Horizon + 110 - distance * 140, Dice.Between(520, 900), Dice.Pick<Colour>([0x6CA830, 0x2F9450, 0xB0A830]));
-        }
-    }
-}
-
-/// <summary>Dark water, lit by what lives in it.</summary>
-internal sealed class DeepSea(Scene scene) : Reef(scene)
-{
-    protected override Colour[] Corals { get; } = [0x50F0E0, 0xF070E0, 0x8C8CFF, 0xA0F070];
-
-    protected override Colour Shallows => 0x2C54C0;
-
-    protected override Colour Depths => 0x1C1458;
-
-    protected override Colour Bed => 0x4C54A4;
-
-    protected override Colour RockColour => 0x40408C;
-
-    protected override void PaintGrowth(float x, float y, float size)
-    {
-        if (Dice.Chance(0.5f))
-            Easel.Glow(x, y - size * 0.5f, size * 0.8f, Dice.Pick(Corals).Alpha(0.3f));
-        base.PaintGrowth(x, y, size);
-    }
-
-    protected override void PaintForeground()
-    {
-        base.PaintForeground();
-        foreach (var (x, y) in Dice.Scatter(0, Horizon, 130, 120))
-            Easel.Bulb(x, y, Dice.Between(2, 5), Dice.Pick(Corals));
     }
 }
