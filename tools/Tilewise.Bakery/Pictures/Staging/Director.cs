@@ -64,8 +64,11 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         return InPicture(hero.Footing switch
         {
             Footing.Nothing =>
-                hero with { Y = Height * (stage.AirBottom < 700 ? 0.36f : 0.43f) + hero.Box.Height / 2 + dice.Spread(40),
-                Tilt = dice.Spread(7) },
+                hero with
+                {
+                    Y = Height * (stage.AirBottom < 700 ? 0.36f : 0.43f) + hero.Box.Height / 2 + dice.Spread(40),
+                    Tilt = dice.Spread(7)
+                },
             Footing.Branch => hero with { Y = hero.Y - 190, Size = hero.Size * 0.88f },
             Footing.Water =>
             hero with { Y = hero.Y - 70, Size = hero.Size * (figure.Metres > 3 && !composition.IsCrowded ? 1.18f : 1) },
@@ -83,8 +86,13 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             Footing.Branch or Footing.Lane => 0,
             _ => index == 0 ? 70 : -35,
         };
-        return InPicture(parent with { X = 660 + index * 185, Y = parent.Y + drop, Size = parent.Size * (0.5f - index * 0.09f),
-            Facing = -1 });
+        return InPicture(parent with
+        {
+            X = 660 + index * 185,
+            Y = parent.Y + drop,
+            Size = parent.Size * (0.5f - index * 0.09f),
+            Facing = -1
+        });
     }
 
     /// <summary>One possible place for a supporting figure.</summary>

@@ -24,8 +24,11 @@ internal static class FigureBrush
     public static void FigureInWater(this Easel easel, Actor actor)
     {
         var box = actor.Box;
-        var sunk = actor with { Y = actor.Y
-            + box.Height * (actor.Figure.Habit == Habit.Swims || actor.Figure.Metres < 1 ? 0.2f : 0.08f) };
+        var sunk = actor with
+        {
+            Y = actor.Y
+            + box.Height * (actor.Figure.Habit == Habit.Swims || actor.Figure.Metres < 1 ? 0.2f : 0.08f)
+        };
         if (actor.Figure.Habit == Habit.Swims && box.Width > box.Height * 1.3f)
             sunk = sunk with { Tilt = actor.Facing * -38, Y = actor.Y - box.Height * 0.15f }; // A fish leaps nose first.
         using var image = Render(easel, actor);

@@ -12,8 +12,11 @@ internal abstract class Woodland(Scene scene) : Landscape(scene)
     protected virtual float Spacing => 70;
 
     protected override Light Adapt(Light light) =>
-        light with { Haze = light.Haze.Mix(light.On(Direction.Season.Ground.Mix(0x60D0B0, 0.3f).Tone(0.4f), 0),
-            light.IsDark ? 0.2f : 0.42f) };
+        light with
+        {
+            Haze = light.Haze.Mix(light.On(Direction.Season.Ground.Mix(0x60D0B0, 0.3f).Tone(0.4f), 0),
+            light.IsDark ? 0.2f : 0.42f)
+        };
 
     protected override void PaintDistance()
     {

@@ -1,0 +1,82 @@
+using SkiaSharp;
+using Tilewise.Bakery.Baking;
+using Tilewise.Bakery.Pictures;
+
+namespace Tilewise.Bakery.Tests.Pictures;
+
+public sealed class ScenePainterTests
+{
+    private static readonly string Content = ContentWithArt();
+    private static readonly ScenePainter Painter = ScenePainter.Load(Content);
+    private static readonly PictureRecipe Glade = new("Glade", "forest dawn autumn stream | left | fox, owl, duck");
+
+    [Fact]
+    public void A_recipe_always_gives_the_same_picture_and_its_name_is_the_seed()
+    {
+        var pictures = Enumerable.Range(0, 4).AsParallel().Select(_ => Pixels(Glade)).ToArray();
+
+        Assert.All(pictures, picture => Assert.Equal(pictures[0], picture));
+        Assert.NotEqual(pictures[0], Pixels(Glade with { Name = "Another Glade" }));
+    }
+
+    [Theory]
+    [InlineData("forest | left", "A direction reads")]
+    [InlineData("forrest | left | fox", "'forrest'")]
+    [InlineData("forest noon | left | fox", "'noon'")]
+    [InlineData("forest | sideways | fox", "'sideways'")]
+    [InlineData("forest | left | fox, gryphon", "'gryphon'")]
+    public void A_mistaken_direction_names_the_picture_and_the_mistake(string direction, string mistake)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => Pixels(Glade with { Direction = direction }));
+
+        Assert.Contains("'Glade'", error.Message);
+        Assert.Contains(mistake, error.Message);
+    }
+
+    [Fact]
+    public void Three_by_three_blocks_of_smooth_colour_are_found()
+    {
+        using var picture = Painter.Paint(Glade, 440, 480);
+        Assert.Null(FlatAreaCheck.Find(picture));
+
+        using var surface = SKSurface.Create(picture.Info);
+        using var fade = SKShader.CreateLinearGradient(
+            new(0, 0), new(0, 480), [SKColors.Blue, SKColors.White], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = fade };
+        surface.Canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default);
+        surface.Canvas.DrawRect(155, 315, 130, 130, paint);
+        using var patched = surface.Snapshot();
+
+        Assert.Equal(new SKPointI(4, 8), FlatAreaCheck.Find(patched));
+        Assert.Throws<InvalidDataException>(() => FlatAreaCheck.Verify(patched, Glade.Name));
+    }
+
+    [Fact]
+    public void Neighbouring_levels_differ_in_subject_and_composition()
+    {
+        static string Composition(PictureRecipe level) => level.Direction.Split('|')[1];
+        static string Subject(PictureRecipe level) => level.Direction.Split('|')[2].Split(',')[0];
+
+        var alike =
+            from category in CategoryRecipe.LoadAll(Content)
+            from pair in category.Levels.Zip(category.Levels.Skip(1))
+            where Composition(pair.First) == Composition(pair.Second) || Subject(pair.First) == Subject(pair.Second)
+            select pair.Second.Name;
+
+        Assert.Empty(alike);
+    }
+
+    private static string ContentWithArt()
+    {
+        var repository = Repository.Find();
+        ArtPackages.Install(repository);
+        return repository.PathOf("content");
+    }
+
+    private static byte[] Pixels(PictureRecipe recipe)
+    {
+        using var picture = Painter.Paint(recipe, 110, 120);
+        using var bitmap = SKBitmap.FromImage(picture);
+        return bitmap.Bytes;
+    }
+}
