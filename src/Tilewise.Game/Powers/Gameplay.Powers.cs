@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Board;
 
-// What the board and other screens need of the powers, the helps and the pause.
+// The three power buttons: what a press costs, and what it does.
 public sealed partial class Gameplay
 {
     /// <summary>The counter of this power is to be shown again.</summary>
@@ -9,90 +9,219 @@ public sealed partial class Gameplay
     /// <summary>This power was pressed with nothing to spend, and is to be offered for a video or coins.</summary>
     public static readonly WorldEvent<GameDataType> PowerPurchase = new();
 
-    /// <summary>A help panel is open.</summary>
-    public bool isHelpAvailable { get; set; }
+    /// <summary>The preview is shown in this level.</summary>
+    public bool isBorder { get; private set; }
 
-    /// <summary>The first level's drag demonstration is running.</summary>
-    public bool isFirstHelpRunning { get; set; }
-
-    /// <summary>The combo power is running.</summary>
-    public bool isCombopowerHelpClicked { get; set; }
+    /// <summary>A press of the look-change button is waiting for its second step.</summary>
+    public bool isModeChange { get; private set; }
 
     /// <summary>A rewarded video that was started from the board is running.</summary>
     public bool IsVideoWatching { get; set; }
 
-    /// <summary>The power shop was left for a video, so the next back key opens no pause popup.</summary>
-    public bool isPowerShopWatchVideo { get; set; }
+    /// <summary>The offers of extra time that this level has made.</summary>
+    public int extraTimerCall { get; set; }
 
-    public bool isRescueCalled { get; set; }
+    private bool CanUsePower => IsAtRest && isFirstTimeGenerateAnimationComplete && IsLoadMorePiecesShowHelp();
 
-    /// <summary>The placed group that a pending hint aims at, or -1.</summary>
-    public int groupToConnect { get; private set; } = -1;
+    public void OnHintPowerButtonPressed()
+    {
+        if (!CanUsePower || connectedGroups <= 0)
+            return;
 
-    /// <summary>The group that a pending hint moves, or -1.</summary>
-    public int groupForConnect { get; private set; } = -1;
+        canGamePlayInput = false;
+        AcceptPowerPress(InputController.ButtonDelay);
+        StartRoutine(OnHintPower, Constants.MethodInvokeDelay, false);
+        if (Prefs.HintPowerHelpDone.Value != 1)
+            Profile.OnHintNotification();
+        Prefs.HintPowerHelpDone.Value = 1;
+    }
+
+    public void OnBorderPowerButtonPressed()
+    {
+        if (!CanUsePower || isBorder)
+            return;
+
+        AcceptPowerPress(InputController.ButtonDelay);
+        StartRoutine(OnBorderPower, Constants.MethodInvokeDelay, false);
+        Prefs.BorderPowerHelpDone.Value = 1;
+    }
+
+    public void OnModeChangePowerButtonPressed()
+    {
+        if (!CanUsePower || isModeChange)
+            return;
+
+        isModeChange = true;
+        AcceptPowerPress(gate: 1.5f);
+        After(Constants.MethodInvokeDelay, OnModeChangePower);
+    }
+
+    /// <summary>Lays the picture behind the grid for the rest of the level.</summary>
+    public void OnBorderShow()
+    {
+        Play(Sounds.Reveal);
+        Board.Preview.SetActive(true);
+        borderPowerUseParticle.SetActive(true);
+        isBorder = true;
+    }
 
     /// <summary>Shows the stocks again; after a purchase in the shop, with the effect of the power that was bought.</summary>
     public void UpdatePowerCount(bool isFromShop, bool isHint)
     {
+        if (isFromShop)
+            StartRoutine(isHint ? ShowHintCollectParticle : ShowBorderCollectParticle);
         PowerCounterUIUpdate.Raise(GameDataType.HintPower);
         PowerCounterUIUpdate.Raise(GameDataType.PreviewPower);
     }
 
-    /// <summary>Closes the open help panel.</summary>
-    public void DestroyHintShuffleDeleteShareHelp() => isHelpAvailable = Constants.isGamePause = false;
-
-    /// <summary>False while the help of the load-more button keeps the rest of the board still.</summary>
-    public bool IsLoadMorePiecesShowHelp() => true;
-
-    /// <summary>Fills the slots of the HUD and of the power buttons, once, while the screen is put together.</summary>
-    private void BuildPowers()
+    /// <summary>Uses three free hints. For developers; bound to no key.</summary>
+    public IEnumerable<Wait> DeveloperPowerForHint()
     {
+        InputController.DisableInput();
+        for (int hint = 0; hint < 3; hint++)
+        {
+            StartRoutine(OnHintPower, 0.1f, true);
+            yield return Wait.Seconds(2.5f);
+        }
+        InputController.EnableInput();
+    }
+
+    private static void AcceptPowerPress(float gate)
+    {
+        InputController.DisableInputForDelay(gate);
+        UIAudioController.Instance.OnButtonTap();
+    }
+
+    /// <param name="isFromHelp">The use is free.</param>
+    private IEnumerable<Wait> OnHintPower(float delay, bool isFromHelp)
+    {
+        HideIdleCue();
+        yield return Wait.Seconds(delay);
+        ClearWayForPower();
+        if (!isFromHelp && Profile.GetPowerCount(GameDataType.HintPower) <= 0)
+        {
+            OfferMore(GameDataType.HintPower);
+            canGamePlayInput = true;
+        }
+        else if (OnHintPowerCall())
+        {
+            Play(Sounds.Hint);
+            BookUse(GameDataType.HintPower, isFromHelp);
+            hintPowerUseParticle.SetActive(!isFromHelp);
+        }
+        else
+        {
+            Toast.Notice(Art.Hint, "txtHintFoundNothing");
+            canGamePlayInput = true;
+        }
+    }
+
+    /// <param name="isFromHelp">The use is free.</param>
+    private IEnumerable<Wait> OnBorderPower(float delay, bool isFromHelp)
+    {
+        if (isLevelCompleted)
+            yield break;
+
+        HideIdleCue();
+        yield return Wait.Seconds(delay);
+        DestroyHint(isFromPointerDown: false);
+        ClearWayForPower();
+
+        // A touch of the board reopens the input gate, so a second press can have slipped in before the first was used.
+        if (isBorder && !isFromHelp)
+            yield break;
+
+        if (!isFromHelp && Profile.GetPowerCount(GameDataType.PreviewPower) <= 0)
+        {
+            OfferMore(GameDataType.PreviewPower);
+            yield break;
+        }
+        OnBorderShow();
+        BookUse(GameDataType.PreviewPower, isFromHelp);
+    }
+
+    private void OnModeChangePower()
+    {
+        HideIdleCue();
+        DestroyHint(isFromPointerDown: false);
+        OnEmojioff();
+        if (helpObj is not null || PowerOffer.IsLookChangeFree)
+        {
+            DestroyHintShuffleDeleteShareHelp();
+            InputController.DisableInputForDelay(3);
+            OnModeChange();
+            Prefs.ModeChangePowerHelpDone.Value = PowerOffer.FreeUseSpent;
+            PowerCounterUIUpdate.Raise(GameDataType.ModeChangePower);
+        }
+        else
+        {
+            PowerPurchase.Raise(GameDataType.ModeChangePower);
+        }
+        isModeChange = false;
+    }
+
+    private void ClearWayForPower()
+    {
+        OnEmojioff();
+        if (helpObj is not null)
+            DestroyHintShuffleDeleteShareHelp();
+    }
+
+    private void BookUse(GameDataType power, bool isFree)
+    {
+        PowerUseFirebaseEvent(power == GameDataType.HintPower ? "hint" : "preview");
+        Prefs.PowerUsedStatus(Profile.CurrentCategoryId).Value = 1;
+        if (isFree)
+            return;
+
+        Profile.UpdatePowerCount(power, -1);
+        UpdatePowerCount(isFromShop: false, isHint: true);
+    }
+
+    private static void OfferMore(GameDataType power)
+    {
+        if (PowerOffer.ShopSellsPowers)
+            (Spawn(nameof(PowerShopPopup)) as PowerShopPopup)?.thisPowerDataType = power;
+        else
+            PowerPurchase.Raise(power);
+    }
+
+    private static void PowerUseFirebaseEvent(string PowerName)
+    {
+        string? mode = Profile.gameMode switch
+        {
+            GameModes.ClassicMode => "classic",
+            GameModes.ExpertMode => "expert",
+            GameModes.WeeklyChallengeMode => "weekly",
+            _ => null,
+        };
+        if (mode is not null)
+            FirebaseController.analytics?.LogPowerUsedEvent(PowerName, mode, $"{Profile.LastUnlockLevel}");
+    }
+
+    private IEnumerable<Wait> ShowHintCollectParticle() => ShowCollectParticle(hintPowerCollectParticle);
+
+    private IEnumerable<Wait> ShowBorderCollectParticle() => ShowCollectParticle(borderPowerCollectParticle);
+
+    private static IEnumerable<Wait> ShowCollectParticle(Node particle)
+    {
+        yield return Wait.Seconds(1);
+        Play(Sounds.Purchase);
+        particle.SetActive(true);
+        yield return Wait.Seconds(1);
+        particle.SetActive(false);
     }
 
     /// <summary>The powers' share of the board's reset.</summary>
     private void ResetPowers()
     {
-        isRescueCalled = false;
-        groupToConnect = groupForConnect = -1;
-        GamePlayUI.Instance?.ResetWatchVideoPowers();
-        TimerController.Instance.ResetAllData();
+        StopRoutines(OnHintPower);
+        StopRoutines(OnBorderPower);
+        StopHints();
+        StopHelp();
+        isBorder = isRescueCalled = false;
+        borderPowerUseParticle.SetActive(false);
+        hud.ResetWatchVideoPowers();
+        hud.ResetTimer();
     }
-
-    /// <summary>Keeps a pending hint's groups up to date after a merge, and ends the hint once they are one.</summary>
-    private void FollowJoinWithHint(int survivor, List<int> absorbed)
-    {
-        groupToConnect = absorbed.Contains(groupToConnect) ? survivor : groupToConnect;
-        groupForConnect = absorbed.Contains(groupForConnect) ? survivor : groupForConnect;
-        if (groupToConnect != groupForConnect)
-            return;
-        canGamePlayInput = true;
-        groupToConnect = groupForConnect = -1;
-    }
-
-    private void DestroyHint(bool isFromPointerDown)
-    {
-        if (!isFromPointerDown)
-        {
-            RestartIdleCue();
-            return;
-        }
-        StopIdleCue();
-        HideIdleCue();
-        InputController.EnableInput(true);
-    }
-
-    private void ShowHintToolTip() => Prefs.ToolTipHintShow.Value = 1;
-
-    private IEnumerable<Wait> FunctionForHintShuffleDeleteShareHelp(int helpNum, float delay) => [];
-
-    private IEnumerable<Wait> FirstHandHelp(int groupId) => [];
-
-    private void DestroyFirstHelp() => isFirstHelpRunning = false;
-
-    private void OnAppPauseResumeHandle(bool pause)
-    {
-    }
-
-    private void OnFirebaseInitialized() => FirebaseController.analytics?.TutorialStart();
 }

@@ -1,0 +1,18 @@
+namespace Tilewise.Game.Powers;
+
+/// <summary>The labels on the upper edge of a power button that say what a use costs.</summary>
+public static class PriceTag
+{
+    private static readonly TextStyle Lettering = TextStyle.Tag.OneLine with { Size = 20 };
+
+    public static Node Free() => Tag("freeTag", Tone.Go, Label("txt_free", Lettering));
+
+    public static Node Video() => Tag("ad_icon", Tone.Video, Icon(Art.Video, 30));
+
+    public static Node Coins(int price) =>
+        Tag("PowerCoinPurchase", Tone.Gold, Icon(Art.Coin, 28), Literal($"{price}", Lettering).Named("txt_CoinValue"));
+
+    private static Node Tag(string name, Tone tone, params ReadOnlySpan<Node?> content) =>
+        Row(gap: 2, content).Named(name).Padded(new Insets(12, 0)).High(36)
+            .On(tone, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 3).At(Anchor.Top, y: -2);
+}

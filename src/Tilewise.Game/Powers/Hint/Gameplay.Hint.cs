@@ -1,0 +1,123 @@
+namespace Tilewise.Game.Board;
+
+// Hints, one at a time or as the combo's burst.
+public sealed partial class Gameplay
+{
+    /// <summary>The placed group that a pending hint aims at, or -1.</summary>
+    public int groupToConnect { get; private set; } = -1;
+
+    /// <summary>The group that a pending hint moves, or -1.</summary>
+    public int groupForConnect { get; private set; } = -1;
+
+    /// <summary>The combo power is running.</summary>
+    public bool isCombopowerHelpClicked { get; private set; }
+
+    /// <summary>A combo has run on this board.</summary>
+    public bool CallVideoPowerUse { get; private set; }
+
+    /// <summary>The place of the holder's child that lies nearest to it, or else its own, in world units.</summary>
+    public static Vector2 StartPositionOfHint(Node holder) => holder.Children
+        .Select(child => child.WorldPosition).Where(place => Vector2.Distance(place, holder.WorldPosition) < 100)
+        .DefaultIfEmpty(holder.WorldPosition).MinBy(place => Vector2.Distance(place, holder.WorldPosition));
+
+    /// <summary>The combo: a burst of free hints, and then a free preview.</summary>
+    public IEnumerable<Wait> onCallVideoPower()
+    {
+        CallVideoPowerUse = isCombopowerHelpClicked = true;
+        Play(Sounds.Combo);
+        yield return Wait.Seconds(0.5f);
+        while (!IsOnTop)
+            yield return Wait.Seconds(1);
+
+        InputController.DisableInput(true);
+        for (int left = RemoteConfig.Values.power_combo_Hint_count; left > 0 && !isLevelCompleted; left--)
+        {
+            OnHintPowerCombo();
+            yield return Wait.Seconds(1.5f);
+
+            // Time for the tray to refill.
+            if (connectedGroups <= 0)
+                yield return Wait.Seconds(2);
+        }
+        if (!isLevelCompleted)
+        {
+            StartRoutine(OnBorderPower, 0f, true);
+            yield return Wait.Seconds(0.5f);
+        }
+        InputController.EnableInput(true);
+        isCombopowerHelpClicked = false;
+    }
+
+    private void OnHintPowerCombo()
+    {
+        HideIdleCue();
+        ClearWayForPower();
+        OnHintPowerCallCombo();
+    }
+
+    /// <summary>Starts a hint's flight. False when there is nothing to place.</summary>
+    private bool OnHintPowerCall() => HintMovement(Puzzle.StartCluster, shakes: true);
+
+    private void OnHintPowerCallCombo() => HintMovement(Puzzle.StartCluster, shakes: false);
+
+    /// <summary>Flies a neighbour of a placed group to its cells. The merge that follows gives the input back.</summary>
+    private bool HintMovement(int groupId, bool shakes)
+    {
+        if (HintPicker.NeighbourOf(Puzzle, groupId) is not { } neighbourGroup)
+        {
+            Log.Error("hintmovementcall not set");
+            return false;
+        }
+
+        (groupToConnect, groupForConnect) = (groupId, neighbourGroup);
+        canGamePlayInput = false;
+        InputController.DisableInputForDelay(5);
+        HintFlight.Launch(Node, Board, neighbourGroup, shakes, landed: () =>
+        {
+            StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
+            StartRoutine(CorrectPlaceAnimation, 0.15f, neighbourGroup);
+            InputController.EnableInput(true);
+        });
+        return true;
+    }
+
+    /// <summary>Keeps a pending hint's groups up to date after a merge, and ends the hint once they are one.</summary>
+    private void FollowJoinWithHint(int survivor, List<int> absorbed)
+    {
+        groupToConnect = absorbed.Contains(groupToConnect) ? survivor : groupToConnect;
+        groupForConnect = absorbed.Contains(groupForConnect) ? survivor : groupForConnect;
+        if (groupToConnect != groupForConnect)
+            return;
+
+        canGamePlayInput = true;
+        EndHint();
+    }
+
+    private void EndHint()
+    {
+        groupToConnect = groupForConnect = -1;
+        hintPowerUseParticle.SetActive(false);
+    }
+
+    private void StopHints()
+    {
+        StopRoutines(onCallVideoPower);
+        isCombopowerHelpClicked = false;
+        HintFlight.StopAll(Node);
+        EndHint();
+    }
+
+    /// <summary>Hides the hint's tool tip and puts off the idle cue: for as long as the pointer is down, or else afresh.</summary>
+    private void DestroyHint(bool isFromPointerDown)
+    {
+        toolTipObj.Hide();
+        if (!isFromPointerDown)
+        {
+            RestartIdleCue();
+            return;
+        }
+        StopIdleCue();
+        HideIdleCue();
+        InputController.EnableInput(true);
+    }
+}
