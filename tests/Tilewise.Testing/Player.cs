@@ -33,6 +33,7 @@ public sealed partial record Player
         ReachLevel(level);
         KnowHomeScreen();
         PassLevelEnds(level);
+        SeeHelpsBefore(level);
     });
 
     /// <summary>Adds to the player's history: game code that writes preferences or files before the game starts.</summary>

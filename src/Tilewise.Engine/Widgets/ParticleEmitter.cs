@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Engine.Widgets;
 
 /// <summary>How particles look and move, in the units of their emitter's node. Each pair is a range to draw from.</summary>
@@ -42,6 +44,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     /// <summary>Particles per second.</summary>
     public float Rate { get; set; }
 
+    /// <summary>When set, the width and height of new particles, in place of the style's size.</summary>
+    public Vector2? StartSize { get; set; }
+
     public int Count => particles.Count;
 
     public override float Overflow => 4096;
@@ -56,7 +61,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
                 Place = new(random.NextSingle(), random.NextSingle()),
                 Velocity = new Vector2(cos, sin) * Draw(style.Speed),
                 Life = Draw(style.Life),
-                Size = Draw(style.Size),
+                Size = StartSize ?? new Vector2(Draw(style.Size)),
                 Spin = Draw(style.Spin),
                 Look = random.Next(),
             });
@@ -68,6 +73,13 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     {
         for (var time = 0f; time < style.Life.Max; time += 0.25f)
             Step(0.25f);
+    }
+
+    /// <summary>Moves every particle a share of its way to a point in the node's own space.</summary>
+    public void Pull(Vector2 point, float share)
+    {
+        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+            particle.Travel += (point - Node.Rect.Min - particle.Place * Node.Size - particle.Travel) * Math.Min(1, share);
     }
 
     public void Update() => Step(Time.Delta);
@@ -92,7 +104,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             canvas.Save();
             canvas.Translate(position.X, Node.Size.Y - position.Y);
             canvas.RotateDegrees(particle.Spin * (particle.Age + particle.Look % 16));
-            canvas.DrawImage(sprite.Image, sprite.Region, new SKRect(-half, -half, half, half).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
+            canvas.DrawImage(sprite.Image, sprite.Region, new SKRect(-half.X, -half.Y, half.X, half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
             canvas.Restore();
         }
     }
@@ -104,7 +116,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         owed %= 1;
         if (particles.Count == 0)
             return;
-        foreach (ref var particle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
+        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
         {
             particle.Age += delta;
             particle.Velocity = (particle.Velocity + style.Gravity * delta) * MathF.Exp(-style.Drag * delta);
@@ -117,5 +129,5 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private float Draw((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());
 
     /// <summary>Its birthplace is a fraction of the rectangle, so that particles stay spread out when that is resized.</summary>
-    private record struct Particle(Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Look);
+    private record struct Particle(Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, Vector2 Size, float Spin, int Look);
 }

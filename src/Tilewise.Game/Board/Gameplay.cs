@@ -53,7 +53,7 @@ public sealed partial class Gameplay : Window
     /// <summary>Nothing is held, dropped, loaded or running that a press on one of the board's buttons would disturb.</summary>
     public bool IsAtRest =>
         InputController.canInput && canGamePlayInput && isGroupPlaced && selectedGroupList.Count == 0
-        && !isLevelCompleted && !isShowLoading && !isCombopowerHelpClicked;
+        && !isLevelCompleted && !isShowLoading && !isCombopowerHelpClicked && groupForConnect < 0;
 
     private static UserProfile Profile => UserProfile.Instance;
 

@@ -8,5 +8,8 @@ public static class NetworkManager
 
     public static void Connect() => Log.Info("Connecting to the race service");
 
+    /// <summary>Withdraws the player's buffered messages and leaves the room for good.</summary>
+    public static void LeaveRoom() => Log.Info("Leaving the race room for good");
+
     public static void ClearRoomDataAndDisconnect(bool isDisconnect) => Log.Info($"Leaving the race room; disconnect: {isDisconnect}");
 }

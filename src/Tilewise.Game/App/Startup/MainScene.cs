@@ -32,5 +32,6 @@ public static class MainScene
         new AssetbundleManager(),
         new WeeklyChallengeDownloadHandler(),
         new LifeController(),
+        new TimerController(),
     ];
 }

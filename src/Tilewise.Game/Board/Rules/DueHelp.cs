@@ -9,11 +9,7 @@ public static class DueHelp
 
     public static bool LookChange => IsAt(8, Prefs.ModeChangePowerHelpDone);
 
-    public static bool Combo =>
-        ModeHasHelp && Prefs.ComboPowerHelpDone.Value == 0
-        && Profile.countOfVideoPowerUsed < RemoteConfig.Values.rewardvideo_power_counts
-        && Profile.LastUnlockLevel >= RemoteConfig.Values.power_combo_cap_level
-        && RemoteConfig.Values.abtest_watchvideo_gameplay_reward != 0;
+    public static bool Combo => ModeHasHelp && Prefs.ComboPowerHelpDone.Value == 0 && PowerOffer.IsComboAvailable;
 
     /// <summary>The help of one of the powers is due.</summary>
     public static bool Any => Hint || Preview || LookChange || Combo;

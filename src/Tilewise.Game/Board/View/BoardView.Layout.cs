@@ -26,6 +26,9 @@ public sealed partial class BoardView
     /// <summary>The faint picture behind the groups, hidden until the preview power shows it.</summary>
     public Node Preview => preview.Node;
 
+    /// <summary>The card around the grid.</summary>
+    public Node Frame => frame.Node;
+
     public Node TrayPanel { get; }
 
     public IReadOnlyList<Holder> Holders { get; }

@@ -127,7 +127,7 @@ public sealed class TimerController : Singleton<TimerController>
         string window = localIsSpawn ? localScreenName : StackManager.Instance.PeekScreenName();
         if (window == nameof(Gameplay))
             StartTimer();
-        else if (window != nameof(HelpTipsPopup) || HelpTipsPopup.Instance is not { HelpNumber: ClockTip })
+        else if (window != nameof(HelpTipsPopup) || HelpTipsPopup.Instance is not { currentHelp: ClockTip })
             StopTimer();
     }
 }
