@@ -5,14 +5,17 @@ public class RandomPlayTests
 {
     private const int Moves = 60;
 
-    public static TheoryData<int> Seeds => [.. Enumerable.Range(1, 6)];
+    /// <summary>The levels that have a first-time help, and one that has none.</summary>
+    private static readonly int[] Levels = [20, 1, 3, 5, 7, 8, 14];
+
+    public static TheoryData<int> Seeds => [.. Enumerable.Range(1, 14)];
 
     [Theory]
     [MemberData(nameof(Seeds))]
     public void TheBoardCanAlwaysBeFinished(int seed)
     {
         var random = new Random(seed);
-        using var game = TestGame.Start(Player.AtLevel(20).KnowingTheBoard with { Seed = seed });
+        using var game = TestGame.Start(Player.AtLevel(Levels[seed % Levels.Length]).WithPowers(2, 1) with { Seed = seed });
         _ = seed % 3 == 0 ? game.Board.OpenWeekly(day: 1 + seed % 7) : game.Board.Open(tabs: seed % 3 == 1);
         var screen = game.Board.Screen;
 
@@ -23,7 +26,7 @@ public class RandomPlayTests
             ReturnToBoard(game, screen);
         }
 
-        for (int second = 0; second < 10 && !screen.isLevelCompleted; second++)
+        for (int second = 0; second < 15 && !screen.isLevelCompleted; second++)
             ReturnToBoard(game.Wait(1), screen);
         Assert.True(screen.isLevelCompleted || game.Board.Solve().Board.Screen.isLevelCompleted);
     }
@@ -34,8 +37,11 @@ public class RandomPlayTests
         int[] groups = [.. board.Puzzle.MadeGroups];
         int group = groups[random.Next(groups.Length)];
         var buttons = board.Screen.Node.Subtree().Where(node => node.IsActive && node.Get<Button>() is not null).ToList();
-        if (buttons.Count > 0 && random.Next(4) == 0)
+        if (buttons.Count > 0 && random.Next(2) == 0)
         {
+            // A touch of the board opens the input gate, so that one press can follow on the heels of another.
+            if (random.Next(2) == 0)
+                game.Click(game.World.Display.ToWindow(board.View.HomeOf(board.Puzzle.StartCluster)));
             game.Click(game.CentreOf(buttons[random.Next(buttons.Count)]));
             return;
         }
@@ -62,6 +68,11 @@ public class RandomPlayTests
     /// <summary>Closes whatever has opened over the board, and pays for new hearts when they are gone.</summary>
     private static void ReturnToBoard(TestGame game, Gameplay screen)
     {
+        if (game.ShowsVideo)
+            _ = game.Coins % 2 == 0 ? game.FinishVideo() : game.AbandonVideo();
+        if (game.ShowsInterstitial)
+            game.CloseInterstitial();
+
         bool hasFailed = game.Windows.Contains("LevelFailedPopupAB");
         if (!screen.isLevelCompleted)
             game.Do(screen.DestroyOtherScreen);

@@ -119,7 +119,13 @@ public sealed class BoardDriver(TestGame game)
         Hold(group, worldCentre).PointerUp(PointerFor(worldCentre)).Until(() => Gameplay.Instance?.isGroupPlaced != false);
 
     /// <summary>Drags a group until its centre is at a point in world units, and holds it there.</summary>
-    public TestGame Hold(int group, Vector2 worldCentre) => game.Drag(GripOf(group), PointerFor(worldCentre), release: false);
+    public TestGame Hold(int group, Vector2 worldCentre)
+    {
+        // The first level's demonstration leaves only its own group within reach.
+        if (Screen.isFirstHelpRunning && game.World.Input.HitTest(GripOf(group)) != View[group]?.Node)
+            game.SkipHelp().Until(Conditions.InputOpen);
+        return game.Drag(GripOf(group), PointerFor(worldCentre), release: false);
+    }
 
     /// <summary>The centre of the cells one step from a group's own, in world units.</summary>
     public Vector2 CentreOf(int group, Cell step = default) =>

@@ -32,5 +32,14 @@ public sealed partial class TestGame
     /// <summary>Gets past any help, presses a button of the board such as "btnHint", and plays until its second step has run.</summary>
     public TestGame UsePower(string button) => SkipHelp().Board.UntilReady().Tap($"Gameplay/{button}").Wait(0.55);
 
+    /// <summary>Opens the board for a race round that both players are ready for.</summary>
+    public TestGame OpenRace()
+    {
+        (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
+        Profile.SendMultiplayerLevelDataList.Add(new() { CategoryName = "cat2", LevelNo = 3, TypeAndNo = "Easy_4" });
+        Open("Gameplay").Board.Screen.MultiplayerGameRedy = true;
+        return this;
+    }
+
     public TestGame Pause() => UsePower("btnPause").Until(Conditions.Top(nameof(PausePopup)));
 }

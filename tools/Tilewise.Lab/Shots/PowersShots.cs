@@ -9,7 +9,7 @@ public sealed class PowersShots : IShotList
         new("Power.hint", Shot.Regular, game => game.Board.Open().UsePower("btnHint").Wait(0.55)),
         new("Power.preview", Shot.Regular, game => game.Board.Open().Board.DropRight().UsePower("btnPreview").Wait(0.3)),
         new("Power.prices", Spent, game => game.UntilVideoReady().Board.Open().Wait(1)),
-        new("Power.coins", Spent.Offline().WithRemoteValues(values => values.IsPowerPurchase = 0), game => game.Board.Open().Wait(1)),
+        new("Power.coins", Spent.Offline().WithRemoteValues(values => values.IsPowerPurchase = 0), game => game.Board.Open()),
         new("Power.clock", Shot.Regular, ShowClock),
         new("Help.drag", Player.AtLevel(1), game => game.Board.Open().UntilHelp().Wait(0.9)),
         new("Help.hint", Player.AtLevel(3), game => game.Board.Open().Wait(0.5)),
@@ -18,7 +18,7 @@ public sealed class PowersShots : IShotList
         new("Help.look", Player.AtLevel(8), game => game.Board.Open().UntilHelp()),
         new("Help.loadMore", Player.AtLevel(14), game => game.Board.Open().Board.DropRight().UntilHelp()),
         new("Help.heart", Player.AtLevel(1), game => game.Board.Open().Board.DropWrong().UntilHelp()),
-        new("Help.opponent", Shot.Regular, OpenRace),
+        new("Help.opponent", Shot.Regular, game => game.OpenRace().UntilHelp()),
     ];
 
     private static Player Spent => Shot.Regular.WithPowers(0, 0)
@@ -29,16 +29,4 @@ public sealed class PowersShots : IShotList
         GamePlayUI.Instance!.SetTimerOfCurrentLevel(16);
         GamePlayUI.Instance.ClassicModeGiftTimer.SetActive(true);
     }).Wait(8);
-
-    private static void OpenRace(TestGame game) => game.Board.Open().Do(() =>
-    {
-        var board = game.Board.Screen;
-        board.NormalGamePlay.SetActive(false);
-        board.MultiplayerGamePlay.SetActive(true);
-        game.Profile.gameType = GameType.MultiplayerMode;
-        board.onOrientationChanged(OrientationDetector.Instance.currentOrientation);
-        board.otherPlayerBoardView.Build(board.Puzzle.Level.Grid);
-        board.otherPlayerBoardView.Mark(board.Puzzle.BlocksOf(board.Puzzle.StartCluster));
-        board.StartRoutine(board.FunctionForHintShuffleDeleteShareHelp, HelpTopic.Opponent.Number, 0f);
-    }).UntilHelp();
 }

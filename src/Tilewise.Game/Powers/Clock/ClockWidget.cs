@@ -75,7 +75,9 @@ public abstract class ClockWidget : Component, IUpdatable
             Box(DialSize - 28, DialSize - 28).On(Tone.Card, PlateStyle.Flat, Plate.Round),
             new Node("Arrow", Icon(Art.Dot, 20).Tinted(Tone.Ink).At(Anchor.Centre, DialSize / 2 - 10)).Keep(out arrow))
             .Stretched().On(Tone.Card, PlateStyle.Card, Plate.Round);
-        ring.FillMode = FillMode.Ring;
+
+        // Mirrored, so that the ring empties clockwise behind the arrow.
+        (ring.FillMode, ring.Node.Scale) = (FillMode.Ring, new Vector2(-1, 1));
         ResetClock();
         return Box(DialSize, DialSize,
             Dial,

@@ -70,7 +70,7 @@ public sealed class DragDemonstration(BoardView board, int groupId) : WindowPart
                 landscape: node => node.Wide(280).At(new Vector2(0.13f, 0.5f), 20));
         card.PopIn();
         return new Node(nameof(HelpObj),
-            Spotlight.Around([board.Frame, holder.Plate], margin: 0, radius: 20),
+            Spotlight.Around([board.Frame, holder.Plate], margin: 3, board.Grid, holder.Node, ghost.Node, hand.Node),
             card,
             ghost.Node.Named("HintGroup_1"),
             hand.Node.Faded(0)).Stretched();

@@ -3,10 +3,7 @@ namespace Tilewise.Game.Powers;
 /// <summary>A spotlight on one control of the board, with a card beside it. A tap elsewhere closes it, once it could be read.</summary>
 public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
 {
-    private const float ReadingSeconds = 1, Gap = 36, EdgeMargin = 16, TailSize = 36;
-
-    /// <summary>Leaves room for the badge on a power button's upper edge.</summary>
-    private static readonly Insets Light = new(14, 26, 18, 14);
+    private const float ReadingSeconds = 1, Gap = 44, EdgeMargin = 16, TailSize = 36;
 
     private Spotlight spotlight = null!;
     private Button helpRemove = null!;
@@ -28,7 +25,7 @@ public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
 
         var edge = Vector2.Max(card.Size / 2 - new Vector2(4) - (Vector2.One - axis) * 56, Vector2.Zero);
         tail.AnchoredPosition = Vector2.Clamp(light.Centre - card.AnchoredPosition, -edge, edge);
-        hand?.Node.AnchoredPosition = light.Centre + new Vector2(20, -24);
+        hand?.Node.AnchoredPosition = light.Centre + light.Size * new Vector2(0.12f, -0.3f);
     }
 
     protected static void CloseHelp() => Gameplay.Instance?.DestroyHintShuffleDeleteShareHelp();
@@ -47,8 +44,8 @@ public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
         tail = Box(TailSize, TailSize).Named("Tail").On(Tone.Card, PlateStyle.Flat, 6).Rotated(45).At(Anchor.Centre);
         card = Column(gap: 16, [tail, .. content]).Named("imgHelpWhiteBg").Padded(new Insets(28, 24))
             .On(Tone.Card, PlateStyle.Card, 36).Wide(560).Scaled(0);
-        return new Node(name, Spotlight.Around([control], Light, radius: 32).Keep(out spotlight).With(helpRemove), card, hand?.Node)
-            .Stretched().With(this);
+        var backdrop = Spotlight.Around([control], margin: 8, inFront: hand is null ? [] : [hand.Node]);
+        return new Node(name, backdrop.Keep(out spotlight).With(helpRemove), card, hand?.Node).Stretched().With(this);
     }
 
     /// <summary>A picture beside a title and a few words.</summary>

@@ -1,59 +1,55 @@
 namespace Tilewise.Game.Powers;
 
-/// <summary>Dims and blocks the screen, except around some nodes. Those stay bright and can be pressed, wherever they move.</summary>
-public sealed class Spotlight(IReadOnlyList<Node> subjects, Insets margin, float radius) : Graphic
+/// <summary>Dims and blocks the screen, and lifts some nodes above the dark, each on a pool of light.</summary>
+public sealed class Spotlight(IReadOnlyList<Node> subjects, float margin) : Graphic, IUpdatable
 {
-    private readonly SKRoundRect shape = new();
+    private const float Radius = 24, GlowStep = 4;
+    private const int GlowSteps = 6;
+
+    private readonly List<Node> lifted = [.. subjects];
 
     /// <summary>The backdrop of a help panel, which fades in.</summary>
-    public static Node Around(IReadOnlyList<Node> subjects, Insets margin, float radius)
+    /// <param name="margin">How far the light reaches beyond a subject.</param>
+    /// <param name="inFront">What is shown over the subjects, back to front.</param>
+    public static Node Around(IReadOnlyList<Node> subjects, float margin, params IEnumerable<Node> inFront)
     {
-        var node = new Node("imgBlackBg").Stretched().With(new Spotlight(subjects, margin, radius) { TakesHits = true });
+        var spotlight = new Spotlight(subjects, margin) { TakesHits = true };
+        spotlight.lifted.AddRange(inFront);
+        var node = new Node("imgBlackBg").Stretched().With(spotlight);
         node.Faded(0).FadeTo(1, 0.25f);
         return node;
     }
 
-    /// <summary>The bright area around a subject, in this node's space.</summary>
-    public Rect AreaOf(Node subject)
-    {
-        var box = subject.WorldRect.Transformed(Node.WorldToLocal);
-        return new Rect(box.Min - new Vector2(margin.Left, margin.Bottom), box.Size + margin.Total);
-    }
+    /// <summary>The light around a subject, in this node's space.</summary>
+    public Rect AreaOf(Node subject) => subject.WorldRect.Transformed(Node.WorldToLocal).Grown(margin);
 
-    /// <summary>The margin is only light: a neighbour that reaches into it stays out of reach.</summary>
-    public override bool Contains(Vector2 local)
-    {
-        for (int i = 0; i < subjects.Count; i++)
-        {
-            if (subjects[i].WorldRect.Contains(Node.ToWorld(local)))
-                return false;
-        }
-        return base.Contains(local);
-    }
+    /// <summary>A lifted node is drawn above all windows, so it is put down while one lies over the board.</summary>
+    public void Update() => Lift(Gameplay.Instance is { IsOnTop: true });
+
+    protected override void OnEnable() => Update();
+
+    protected override void OnDisable() => Lift(false);
 
     protected override void OnDraw(in DrawContext context)
     {
-        var canvas = context.Canvas;
-        canvas.Save();
-        for (int i = 0; i < subjects.Count; i++)
-            canvas.ClipRoundRect(ShapeOf(subjects[i]), SKClipOperation.Difference, antialias: true);
-        canvas.DrawRect(context.Bounds, context.Paint(Theme.Current[Tone.Dim]));
-
-        var gold = Theme.Current[Tone.Gold].Lighter(0.35f);
+        context.Canvas.DrawRect(context.Bounds, context.Paint(Theme.Current[Tone.Dim]));
+        var gold = Theme.Current[Tone.Gold].Lighter(0.5f);
         for (int i = 0; i < subjects.Count; i++)
         {
-            canvas.DrawRoundRect(ShapeOf(subjects[i]), context.Stroke(gold.Faded(0.25f), 22));
-            canvas.DrawRoundRect(shape, context.Stroke(gold, 8));
+            var area = AreaOf(subjects[i]);
+            var light = SKRect.Create(area.Min.X - Node.Rect.Min.X, Node.Rect.Max.Y - area.Max.Y, area.Width, area.Height);
+            for (int step = GlowSteps; step >= 0; step--)
+            {
+                float reach = step * GlowStep, radius = Radius + margin + reach;
+                var paint = context.Paint(gold.Faded(step == 0 ? 1 : 0.3f / (step + 1)));
+                context.Canvas.DrawRoundRect(SKRect.Inflate(light, reach, reach), radius, radius, paint);
+            }
         }
-        canvas.Restore();
     }
 
-    protected override void OnDestroy() => shape.Dispose();
-
-    private SKRoundRect ShapeOf(Node subject)
+    private void Lift(bool isLifted)
     {
-        var (area, own) = (AreaOf(subject), Node.Rect);
-        shape.SetRect(SKRect.Create(area.Min.X - own.Min.X, own.Max.Y - area.Max.Y, area.Width, area.Height), radius, radius);
-        return shape;
+        for (int i = 0; i < lifted.Count; i++)
+            lifted[i].SortingOrder = isLifted ? 1 + i : null;
     }
 }

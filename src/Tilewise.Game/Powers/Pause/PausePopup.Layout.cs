@@ -14,7 +14,7 @@ public sealed partial class PausePopup
                 SwitchRow("tMusic", Art.Music, "txtPauseMusic", OnMusicBtnPressed).Keep(out music),
                 SwitchRow("tVibrate", Art.Vibrate, "txtPauseVibration", OnVibrationBtnPressed).Keep(out vibration)
                     .Keep(out tVibrate),
-                SettingRow("btnSpotShop", Icon(Art.Palette, 48), "txtPauseLooks", Icon(Art.ChevronRight, 40).Tinted(Tone.Accent))
+                SettingRow("btnSpotShop", Icon(Art.Palette, 48), "txtHomeLooks", Icon(Art.ChevronRight, 40).Tinted(Tone.Accent))
                     .OnClick(OnSpotShopButtonPressed).Keep(out SpotShop)),
             Column(gap: 16,
                 Button("btnPlay", ButtonStyle.Go, OnPlayButtonPressed, "txtContinue", Art.Play).Wide(RowWidth),
