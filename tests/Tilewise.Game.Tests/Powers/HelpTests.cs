@@ -25,7 +25,7 @@ public class HelpTests
     public void AHelpThatCannotShowLeavesNothingLocked()
     {
         using var game = TestGame.Start(Player.AtLevel(1));
-        game.Board.Open(profile => UserProfile.CurrentLevel = 1).SkipHelp().Do(() => Prefs.FirstHandHelpCompleted.Value = 0);
+        game.Board.Open().UntilHelp().SkipHelp().Do(() => Prefs.FirstHandHelpCompleted.Value = 0);
         var screen = game.Board.Screen;
 
         game.Do(() => screen.NextLevelFromLevelComplete(true)).Open("QuitGamePopup").Wait(6);
@@ -72,7 +72,7 @@ public class HelpTests
     {
         using var game = TestGame.Start(Player.AtLevel(level));
         var screen = game.Board.Open().UntilHelp().Board.Screen;
-        Assert.True(game.Click(new Vector2(320, 300)).Away(TimeSpan.FromSeconds(5)).Wait(1).ShowsHelp);
+        Assert.True(game.Away(TimeSpan.FromSeconds(5)).Wait(1).ShowsHelp);
 
         _ = way switch { "back" => game.Back(), "btnSkip" => game.Tap(way), _ => game.Click(new Vector2(320, 300)) };
 

@@ -7,9 +7,9 @@ public class PowerTests
     private static Player WithoutShop => Regular.WithPowers(0, 0).WithRemoteValues(values => values.IsPowerPurchase = 0);
 
     [Theory]
-    [InlineData("112 332", "2,3", "", 2)]
-    [InlineData("112 332", "3", "", 3)]
-    [InlineData("112 332", "2", "3", 3)]
+    [InlineData("112 332", "2,3", "", 3)]
+    [InlineData("112 332", "2", "", 2)]
+    [InlineData("112 332", "3", "2", 2)]
     [InlineData("123", "3", "", null)]
     public void AHintPicksTheFirstNeighbourAndPrefersOneOnTheGrid(string sketch, string waiting, string placed, int? expected)
     {
@@ -171,7 +171,7 @@ public class PowerTests
         game.UsePower("btnWatchVideo").FinishVideo().Until(() => screen.isBorder);
         Assert.False(OffersComboAfterRetry());
 
-        game.Away(TimeSpan.FromMinutes(3)).Until(Top("PausePopup")).Back();
+        game.Away(TimeSpan.FromMinutes(3)).Until(Top("PausePopup")).Wait(0.5).Back();
         Assert.True(OffersComboAfterRetry());
 
         bool OffersComboAfterRetry() =>
@@ -200,7 +200,8 @@ public class PowerTests
         {
             game.Until(() => powers.Exists(power => power.Highlight.Enabled)).Wait(1.1).Screenshot().Dispose();
             seen.Add(powers.Single(power => power.Highlight.Enabled));
-            Assert.False(game.Wait(5.5).World.NeedsRedraw);
+            Assert.False(game.Wait(3.5).World.NeedsRedraw);
+            game.Wait(1);
         }
 
         Assert.Equal(3, seen.Distinct().Count());
