@@ -15,6 +15,13 @@ internal static class LevelFlow
 
     public static bool CategoryHasLevelsLeft => CurrentCategory is { } category && category.LevelCount >= category.CurrentLevel;
 
+    /// <summary>The category goes on, and its unlock timer is running.</summary>
+    public static bool IsOnTimedUnlock => CategoryHasLevelsLeft && Profile.GetTimerToUnlock(Profile.CurrentCategoryId);
+
+    /// <summary>A level-complete screen waits to be led on, and the player is not merely shopping over it.</summary>
+    public static bool AwaitsNextLevel =>
+        LevelCompletedPopupAB.Instance is { Node.IsDying: false } && CoinShopPopup.Instance is null;
+
     public static bool IsCategoryFinished => CurrentCategory is { } category && category.LevelCount < category.CurrentLevel;
 
     public static bool HasNextLevel => Profile.gameType == GameType.EventMode
@@ -34,6 +41,15 @@ internal static class LevelFlow
 
     public static MainCategoryDownloadedDataList? Category(string id) =>
         CategoryManager.instance._MainCategoryDownloadedDataList.Find(category => category.CategoryId == id);
+
+    /// <summary>Goes on from the level-complete screen, for a popup over it that has just closed.</summary>
+    public static void LeadToNextLevel()
+    {
+        if (!AwaitsNextLevel)
+            return;
+        InputController.EnableInput();
+        LevelCompletedPopupAB.Instance!.OnNextLevelButtonPressed(isFromVideoWatch: true);
+    }
 
     /// <summary>Goes back from the board, once an end screen has uncovered it.</summary>
     public static void LeaveBoard()

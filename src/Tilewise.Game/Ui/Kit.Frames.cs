@@ -22,12 +22,13 @@ public static partial class Kit
                 .Oriented(portrait: card => card.Wide(PopupWidth), landscape: card => card.Wide(landscapeWidth)));
 
     /// <summary>Content straight on the dimmed screen, as prizes are shown. It pops open, and shrinks when it does not fit.</summary>
-    public static Node Overlay(Node content) =>
-        new("Overlay",
-            Dimmer(),
-            Fitted(content).Named("MainContent").With(new ScaleGameObjectAnim()).Oriented(
-                portrait: area => area.Stretched(new Insets(24, BannerAdListener.StripHeightPortrait + 8)),
-                landscape: area => area.Stretched(new Insets(32, 40, 32, BannerAdListener.StripHeightLandscape + 8))));
+    public static Node Overlay(Node content) => new("Overlay", Dimmer(), PoppingContent(content));
+
+    /// <summary>The "MainContent" of a window: in the middle, and clear of the ad banner.</summary>
+    public static Node PoppingContent(Node content) =>
+        Fitted(content).Named("MainContent").With(new ScaleGameObjectAnim()).Oriented(
+            portrait: area => area.Stretched(new Insets(24, BannerAdListener.StripHeightPortrait + 8)),
+            landscape: area => area.Stretched(new Insets(32, 40, 32, BannerAdListener.StripHeightLandscape + 8)));
 
     /// <summary>A full screen on the theme's backdrop. Place its content by anchors.</summary>
     public static Node Screen(params ReadOnlySpan<Node?> content) => new("Screen", Backdrop(), new Node("SafeArea", content).Stretched());

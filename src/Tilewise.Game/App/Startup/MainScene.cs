@@ -33,5 +33,6 @@ public static class MainScene
         new WeeklyChallengeDownloadHandler(),
         new LifeController(),
         new TimerController(),
+        new DailyRewardManager(),
     ];
 }

@@ -22,7 +22,7 @@ public sealed partial class MainMenu
 
     protected override Node Build() =>
         Screen(
-            Weather.Create(),
+            ThemeParticles.Create(),
             Fitted(Stage()).Oriented(
                 portrait: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightPortrait)),
                 landscape: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightLandscape))),

@@ -10,24 +10,13 @@ public sealed partial class GiftRewardPopup
     private Node continueButton = null!;
 
     protected override Node Build() =>
-        Screen(
-                EndScreen.Wash(depth: 0.85f),
-                Fitted(Column(gap: 16,
-                    Box(560, 156),
-                    ChestView.Create(GiftSprites.Of(kind)).Keep(out chest),
-                    Actions(),
-                    Header().Pinned(Anchor.Top))).Named("MainContent").Oriented(
-                    portrait: area => area.Stretched(new Insets(16, 104, 16, BannerAdListener.StripHeightPortrait + 16)),
-                    landscape: area => area.Stretched(new Insets(16, 24, 16, BannerAdListener.StripHeightLandscape + 12))),
-                EndScreen.Corners(
-                    EndScreen.ShareButton(OnShareButtonPressed),
-                    CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)).Keep(out corners).Hidden())
-            .Setup(screen => screen.Faded(0).FadeTo(1, 0.3f));
-
-    /// <summary>It comes last among its siblings, so that the chest's beams pass behind it.</summary>
-    private Node Header() =>
-        Column(gap: 20, Ribbon.Create("txt_Welldone", 560), Label($"txtChest{kind}", TextStyle.Light.OneLine))
-            .Sized(560, 156).Keep(out header).Scaled(0);
+        EndScreen.Unboxing(
+            ChestView.Create(GiftSprites.Of(kind)).Keep(out chest),
+            EndScreen.Headline("txt_Welldone", $"txtChest{kind}").Keep(out header),
+            Actions(),
+            EndScreen.Corners(
+                EndScreen.ShareButton(OnShareButtonPressed),
+                CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)).Keep(out corners).Hidden());
 
     private Node Actions() =>
         new Node("Actions",

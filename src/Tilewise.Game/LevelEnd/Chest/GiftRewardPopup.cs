@@ -41,7 +41,7 @@ public sealed partial class GiftRewardPopup : Window
         if (isClick || LevelFlow.IsRace)
             return true;
         StackManager.Instance.Discard(this);
-        LeadToNextLevel();
+        LevelFlow.LeadToNextLevel();
         return false;
     }
 
@@ -54,19 +54,11 @@ public sealed partial class GiftRewardPopup : Window
         StartRoutine(Open);
     }
 
-    private static void LeadToNextLevel()
-    {
-        if (LevelCompletedPopupAB.Instance is not { } screen || CoinShopPopup.Instance is not null)
-            return;
-        InputController.EnableInput();
-        screen.OnNextLevelButtonPressed(isFromVideoWatch: true);
-    }
-
     private static void OnContinueButton()
     {
         GoBack();
-        if (LevelFlow.CategoryHasLevelsLeft && UserProfile.Instance.GetTimerToUnlock(UserProfile.Instance.CurrentCategoryId))
-            LeadToNextLevel();
+        if (LevelFlow.IsOnTimedUnlock)
+            LevelFlow.LeadToNextLevel();
     }
 
     private IEnumerable<Wait> Open()
@@ -98,7 +90,7 @@ public sealed partial class GiftRewardPopup : Window
         ShowCoinsArriving();
     }
 
-    private static void PayOut(List<RewardItem> rewards)
+    internal static void PayOut(List<RewardItem> rewards)
     {
         rewards.Credit();
         if (rewards.Exists(item => item.Kind == RewardKind.HintPower))
@@ -110,11 +102,8 @@ public sealed partial class GiftRewardPopup : Window
     private void ShowCoinsArriving()
     {
         coinCounter.FollowsBalance = true;
-        if (CoinIndex < 0)
-            return;
-        UIAudioController.Instance.OnPlayAudioOneShot(Sounds.CoinShower);
-        Celebration.Fly(chest.Prizes[CoinIndex], coinCounter.Icon);
-        coinCounter.CountTo(UserProfile.Instance.GetTotalCoin(), 0.8f);
+        if (CoinIndex >= 0)
+            coinCounter.Receive(chest.Prizes[CoinIndex]);
     }
 
     private void OnVideoCompleted(AdPlacement placement)

@@ -156,7 +156,7 @@ public sealed partial class LevelCompletedPopupAB : Window
 
         var coins = (int)Math.Min(int.MaxValue, (long)levelCompleteCoins * multiplier);
         Profile.UpdateTotalCoin(coins, CoinType.freeCoins);
-        Spawn("ThanksForWatchingPopup")?.Node.Get<ThanksForWatchingPopup>()?.coinValue = coins;
+        ThanksForWatchingPopup.Confirm(coins);
         EndVideoOffer();
     }
 

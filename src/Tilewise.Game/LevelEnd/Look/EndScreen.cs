@@ -34,6 +34,22 @@ internal static class EndScreen
         float Bottom(float strip) => leavesAdStrip ? strip + 16 : 32;
     }
 
+    /// <summary>A full screen on which a chest or a gift is opened, under a headline and over its buttons.</summary>
+    public static Node Unboxing(Node chest, Node headline, Node actions, Node corners) =>
+        Screen(
+                Wash(depth: 0.85f),
+
+                // The headline comes last among its siblings, so that the chest's beams pass behind it.
+                Fitted(Column(gap: 16, Box(560, 156), chest, actions, headline.Pinned(Anchor.Top))).Named("MainContent").Oriented(
+                    portrait: area => area.Stretched(new Insets(16, 104, 16, BannerAdListener.StripHeightPortrait + 16)),
+                    landscape: area => area.Stretched(new Insets(16, 24, 16, BannerAdListener.StripHeightLandscape + 12))),
+                corners)
+            .Setup(screen => screen.Faded(0).FadeTo(1, 0.3f));
+
+    /// <summary>A ribbon over a line of text, scaled to nothing until its moment has come.</summary>
+    public static Node Headline(string titleId, string lineId) =>
+        Column(gap: 20, Ribbon.Create(titleId, 560), Label(lineId, TextStyle.Light.OneLine)).Sized(560, 156).Scaled(0);
+
     /// <summary>The buttons in the two upper corners.</summary>
     public static Node Corners(Node? left, Node? right) =>
         new Node("TopBar", left?.Pinned(Anchor.TopLeft, 24, -16), right?.Pinned(Anchor.TopRight, -24, -28)).Stretched();

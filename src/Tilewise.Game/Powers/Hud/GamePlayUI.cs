@@ -123,7 +123,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
         int coins = RemoteConfig.Values.gameplay_video_coin_value;
         board.IsVideoWatching = false;
         UserProfile.Instance.UpdateTotalCoin(coins, CoinType.freeCoins);
-        Spawn(nameof(ThanksForWatchingPopup))?.Node.Get<ThanksForWatchingPopup>()?.coinValue = coins;
+        ThanksForWatchingPopup.Confirm(coins);
     }
 
     private void PowerHighlight() => PausePowerHighlights(false);

@@ -45,6 +45,18 @@ public sealed class CoinCounter(Node icon, Text label) : Counter(icon, label)
     /// <summary>Turn this off on a screen that shows coins arriving later than they are credited, and counts itself.</summary>
     public bool FollowsBalance { get; set; } = true;
 
+    /// <summary>Shows the balance as it was before coins that have been credited already.</summary>
+    public void HoldBack(int credited) => (FollowsBalance, Value) = (false, UserProfile.Instance.GetTotalCoin() - credited);
+
+    /// <summary>Lets the coins that were held back fly in from a node, and counts up to the balance.</summary>
+    public Tween Receive(Node from)
+    {
+        FollowsBalance = true;
+        UIAudioController.Instance.OnPlayAudioOneShot(Sounds.CoinShower);
+        Celebration.Fly(from, Icon);
+        return CountTo(UserProfile.Instance.GetTotalCoin(), 0.5f).Delayed(0.3f);
+    }
+
     protected override void Awake() => Value = UserProfile.Instance._UserProfileData._TotalCoins;
 
     protected override void OnEnable()

@@ -1,7 +1,0 @@
-namespace Tilewise.Game.Rewards;
-
-/// <summary>The coin shop.</summary>
-public sealed class CoinShopPopup : Component
-{
-    public static CoinShopPopup? Instance => World.Find<CoinShopPopup>();
-}
