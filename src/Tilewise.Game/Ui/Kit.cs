@@ -94,7 +94,7 @@ public static partial class Kit
 
     private static Node CounterPill(string name, Asset<Sprite> art, Action? onAdd, Func<Node, Text, Counter> create)
     {
-        var pill = Box(onAdd is null ? 160 : 192, 56,
+        var pill = Box(192, 56,
             Icon(art, 68).At(Anchor.Left, 22).Keep(out Node icon),
             Literal("", TextStyle.Heading.OneLine with { Size = 30 }).Keep(out Text label).Stretched(new Insets(60, 4, onAdd is null ? 16 : 54, 4)),
             onAdd is null ? null : Box(44, 44, Icon(Art.Plus, 28).At(Anchor.Centre, y: 2)).On(Tone.Go, PlateStyle.Chunky, Plate.Round).At(Anchor.Right, -28));

@@ -7,7 +7,7 @@ public sealed class RewardShots : IShotList
         var book = UserDataManager.instance;
         book.UpdateAchievementsProgress(AchievementId.LevelCompleted, 11);
         book.UpdateAchievementsProgress(AchievementId.GiftClaimed, 1);
-        book.AchievementSaveInXml("4_3,11_1");
+        book.AchievementSaveInXml("4_3;2_1");
     });
 
     public IEnumerable<Shot> Shots =>
@@ -21,7 +21,7 @@ public sealed class RewardShots : IShotList
         new("ThanksForWatchingRewardPopup", Shot.Regular, game => game.Open("FreeRewards").Tap("btnFree").Wait(2.5)),
         new("PowerShopPopup", Shot.Regular, game => game.UntilVideoReady().Board.Open().Open("PowerShopPopup")),
         new("CustomizeShopPopup.avatars", Shot.Regular, game => game.Open("CustomizeShopPopup").Tap("avatar").Wait(1)),
-        new("PurchaseSuccessfulPopup", Shot.Regular, game => game.Open("CustomizeShopPopup").Tap("themeItem_3/coin").Wait(2.5)),
+        new("PurchaseSuccessfulPopup", Shot.Regular, game => game.Open("CustomizeShopPopup").Tap("themeItem_3/btnPay").Wait(2.5)),
         new("AchievementScreen", Achiever, game => game.Open("AchievementScreen")),
         new("AchievementCollectVideo", Achiever, game => game.Open("AchievementScreen").Tap("btn-collect").Wait(3)),
     ];

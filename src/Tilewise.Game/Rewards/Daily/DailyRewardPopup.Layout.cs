@@ -14,10 +14,12 @@ public sealed partial class DailyRewardPopup
     private CoinCounter btnPurchase = null!;
 
     protected override Node Build() =>
-        Overlay(
+        Screen(
+            EndScreen.Wash(depth: 0.85f),
+            PoppingContent(
                 Column(gap: 16,
                     Box(560, 152),
-                    Box(592, 360, EndScreen.Limelight(1100).Keep(out light).Scaled(0), Card(-1), Card(1), Card(0)).Keep(out table),
+                    Box(592, 360, EndScreen.Limelight(1100).Keep(out light).Scaled(0.6f), Card(-1), Card(1), Card(0)).Keep(out table),
                     Box(560, 176,
                         Column(gap: 8,
                                 Button("btnVideo", ButtonStyle.Video, onDoubleRewardBtnPressed, "txtDoubleTheCoins").Sized(448, 96),
@@ -27,8 +29,8 @@ public sealed partial class DailyRewardPopup
                     Column(gap: 20,
                             Ribbon.Create("txtDailyCardTitle", 560),
                             Label("txtDailyCardPick", TextStyle.Light.OneLine).Keep(out invitation))
-                        .Wide(560).Pinned(Anchor.Top)))
-            .AddChildren(EndScreen.Corners(CloseButton(onCloseBtnPressed), CoinCounter().Keep(out btnPurchase).Hidden()));
+                        .Wide(560).Pinned(Anchor.Top))),
+            EndScreen.Corners(CloseButton(onCloseBtnPressed), CoinCounter().Keep(out btnPurchase).Hidden()));
 
     private Node Card(int place)
     {

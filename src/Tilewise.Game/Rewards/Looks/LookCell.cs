@@ -50,9 +50,9 @@ public sealed class LookCell(LookShelf shelf, LookDetails look) : Component
         var buttons = new Node("Buttons",
             Row(gap: 8, Icon(Art.CheckBadge, 44), isTheme ? Label("txtLookInUse", TextStyle.Strong.OneLine) : null)
                 .Named("checkOn").Stretched().Keep(out checkOn),
-            Button("checkOff", ButtonStyle.Go, () => shop.onCheckOffBtnPressed(this), "txtLookUse").Stretched().Keep(out checkOff),
-            Button("video", ButtonStyle.Video, () => shop.onVideoBtnPressed(this), isTheme ? "txt_free" : "").Stretched().Keep(out video),
-            Offers.CoinButton(look.Coins, () => shop.onCoinBtnPressed(this)).Named("coin").Stretched().Keep(out coin));
+            Button("btnUse", ButtonStyle.Go, () => shop.onCheckOffBtnPressed(this), "txtLookUse").Stretched().Keep(out checkOff),
+            Button("btnVideo", ButtonStyle.Video, () => shop.onVideoBtnPressed(this), isTheme ? "txt_free" : "").Stretched().Keep(out video),
+            Offers.CoinButton(look.Coins, () => shop.onCoinBtnPressed(this)).Stretched().Keep(out coin));
         return new Node($"{shelf.Kind}Item_{look.Id}", picture, name, buttons.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new(12, -82, 12, 12)))
             .On(Tone.Card, PlateStyle.Card, 32).With(this);
     }
