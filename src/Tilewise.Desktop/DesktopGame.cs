@@ -3,6 +3,7 @@ using Tilewise.Game.App;
 using Tilewise.Platform;
 using Tilewise.Platform.Device;
 using Tilewise.Platform.Links;
+using Tilewise.Platform.Photos;
 
 namespace Tilewise.Desktop;
 
@@ -10,6 +11,7 @@ namespace Tilewise.Desktop;
 public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILogger log)
 {
     private readonly AssetCache assets = new();
+    private readonly SdlFileDialog fileDialog = new();
 
     /// <summary>Begins a run of the game in a window of the given size.</summary>
     internal World Start(SKSizeI windowSize, Mixer mixer)
@@ -25,5 +27,8 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         .Set(mixer)
         .Set<IClipboard>(new SdlClipboard())
         .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })
+        .Set<IFileDialog>(fileDialog)
+        .Set<IGallery>(new LocalGallery(settings.Gallery, fileDialog))
+        .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services, new SdlCamera()))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
 }

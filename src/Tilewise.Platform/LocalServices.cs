@@ -7,6 +7,8 @@ using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
+using Tilewise.Platform.Photos;
+using Tilewise.Platform.Review;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -32,6 +34,9 @@ public static class LocalServices
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
+        .Set<IGallery>(new LocalGallery(settings.Gallery))
+        .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
+        .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));

@@ -5,6 +5,8 @@ using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
+using Tilewise.Platform.Photos;
+using Tilewise.Platform.Review;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -30,6 +32,12 @@ public sealed class PlatformSettings
     public ReachabilitySettings Network { get; init; } = new();
 
     public LinkSettings Links { get; init; } = new();
+
+    public GallerySettings Gallery { get; init; } = new();
+
+    public CameraSettings Camera { get; init; } = new();
+
+    public ReviewSettings Review { get; init; } = new();
 
     public SoundToolSettings SoundTool { get; init; } = new();
 

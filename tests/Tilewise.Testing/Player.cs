@@ -33,6 +33,7 @@ public sealed partial record Player
         ReachLevel(level);
         KnowHomeScreen();
         PassLevelEnds(level);
+        PassReview(level);
         SeeHelpsBefore(level);
     });
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SDL;
 using Tilewise.Engine.Widgets;
+using Tilewise.Platform.Photos;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -133,7 +134,9 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
         }
 
         log.LogDebug("Focus {Change}", isFocused ? "gained" : "lost");
-        world.SetPaused(!isFocused);
+
+        // A player who is picking a photo in the system's dialog has not left the game.
+        world.SetPaused(!isFocused && world.Host.Services.Find<IFileDialog>() is not { IsOpen: true });
     }
 
     /// <summary>Also tells an input method where the field is, so that its candidates appear beside it.</summary>

@@ -40,6 +40,7 @@ public static class Art
     public static readonly Asset<Sprite> Mail = new("art/mail.png");
     public static readonly Asset<Sprite> Menu = new("art/menu.png");
     public static readonly Asset<Sprite> Minus = new("art/minus.png");
+    public static readonly Asset<Sprite> Mirror = new("art/mirror.png");
     public static readonly Asset<Sprite> Music = new("art/music.png");
     public static readonly Asset<Sprite> MusicOff = new("art/music-off.png");
     public static readonly Asset<Sprite> Pause = new("art/pause.png");
@@ -101,6 +102,7 @@ public static class Art
     public static readonly Asset<Sprite> FlagEn = new("art/flag-en.png");
     public static readonly Asset<Sprite> FlagJa = new("art/flag-ja.png");
     public static readonly Asset<Sprite> FlagRu = new("art/flag-ru.png");
+    public static readonly Asset<Sprite> Folder = new("art/folder.png");
     public static readonly Asset<Sprite> Gem = new("art/gem.png");
     public static readonly Asset<Sprite> Gift = new("art/gift.png");
     public static readonly Asset<Sprite> GiftBase = new("art/gift-base.png");

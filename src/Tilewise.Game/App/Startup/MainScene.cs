@@ -32,6 +32,8 @@ public static class MainScene
         new AssetbundleManager(),
         new WeeklyChallengeDownloadHandler(),
         new LifeController(),
+        new NativeReview_Manager(),
+        new ServiceDialogs(),
         new TimerController(),
         new DailyRewardManager(),
     ];

@@ -9,7 +9,7 @@ public static class PictureCaption
         if (profile.gameMode is GameModes.WeeklyChallengeMode or GameModes.MultiplayerMode)
             return "";
         if (profile.gameType == GameType.OwnPuzzleMode)
-            return profile.ownPuzzleTexture?.Name is { } photo && !photo.Contains("OP_") ? photo.Replace(".jpg", "") : "";
+            return PhotoAlbum.TitleOf(profile.ownPuzzleTexture?.Name ?? "");
 
         // Level names exist in English only.
         bool isEnglish = LocaleManager.Instance?.currentLocale?.languageLocale == "EN";

@@ -24,7 +24,20 @@ public sealed partial class UserProfile
         var (image, region) = (curImage.Sprite.Image, SKRectI.Round(curImage.Sprite.Region));
         using var cropped = region == image.Info.Rect ? null : image.Subset(region);
         using var jpeg = (cropped ?? image).Encode(SKEncodedImageFormat.Jpeg, PhotoQuality);
-        AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan());
+        if (AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan()) && curImage.Replaces is { } old && old != name)
+            RemovePhoto(old);
+    }
+
+    private static void RemovePhoto(string name)
+    {
+        try
+        {
+            File.Delete(SafeName.Combine(OwnPuzzleFolder, name));
+        }
+        catch (Exception failure) when (failure.IsFileFailure())
+        {
+            Log.Error("A renamed photo's old file cannot be removed", failure);
+        }
     }
 
     // The count is lost with the preferences, and the photos must not be overwritten then.

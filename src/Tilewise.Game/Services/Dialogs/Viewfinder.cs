@@ -1,0 +1,63 @@
+using Tilewise.Platform.Photos;
+
+namespace Tilewise.Game.Services;
+
+/// <summary>What the camera sees, and the shutter.</summary>
+public sealed class Viewfinder : Dialog<SKImage?>, IUpdatable
+{
+    private Image preview = null!;
+    private Text status = null!;
+    private Button shutter = null!;
+    private Node flash = null!;
+    private SKImage? frame;
+
+    /// <summary>Null once the shutter has frozen the picture.</summary>
+    public ICameraFeed? Feed { get; set; }
+
+    public void Update()
+    {
+        if (Feed?.NextFrame() is { } next)
+        {
+            frame?.Dispose();
+            frame = next;
+            preview.Sprite = new Sprite(next);
+            preview.Node.SetActive(true);
+            status.Node.SetActive(false);
+            shutter.Interactable = true;
+        }
+        else if (Feed is { HasFailed: true })
+        {
+            Feed = null;
+            status.Show("txtCameraFailed");
+        }
+    }
+
+    public void OnShutterButtonPressed()
+    {
+        if (!Press(Sounds.Shutter, HandOver, onlyOnTop: false))
+            return;
+        Feed = null;
+        flash.Faded(1).FadeTo(0, 0.4f);
+    }
+
+    protected override Node Build() =>
+        Popup(title: "txtPhotoCamera", onClose: OnCloseButtonPressed, landscapeWidth: 720,
+            new Node("View",
+                    Label("txtCameraStarting", TextStyle.Body with { Tone = Tone.White }).Keep(out status).Stretched(32),
+                    new Node("Preview").With(new Image()).Keep(out preview).Stretched().Hidden(),
+                    new Node("Flash").With(new Image()).Keep(out flash).Stretched().Faded(0))
+                .High(372).FillWidth().On(Tone.Ink, PlateStyle.Flat, 20).Clipped(20),
+            RoundButton("btnShutter", Art.Camera, OnShutterButtonPressed, ButtonStyle.Go, size: 112).Keep(out shutter));
+
+    protected override void OnEnable() => shutter.Interactable = false;
+
+    protected override void OnDestroy() => frame?.Dispose();
+
+    private void HandOver()
+    {
+        var taken = frame;
+        frame = null;
+        preview.Node.SetActive(false);
+        Answer(taken);
+    }
+}

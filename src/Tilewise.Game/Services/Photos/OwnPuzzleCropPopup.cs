@@ -1,0 +1,58 @@
+namespace Tilewise.Game.Services;
+
+/// <summary>Lets the player frame a new photo. It exists in portrait only.</summary>
+public sealed class OwnPuzzleCropPopup : Window
+{
+    private readonly PinchForCrop view =
+        new(new PhotoCrop(UserProfile.Instance.ownPuzzleTexture?.Sprite ?? Art.DefaultPhoto)) { TakesHits = true };
+    private Node helpObj = null!;
+
+    public void OnRotateButtonPressed() => Act(Sounds.Tap, () => view.Change(view.Crop.Rotate));
+
+    public void OnFlipButtonPressed() => Act(Sounds.Tap, () => view.Change(view.Crop.Mirror));
+
+    public void OnCloseButtonPressed() => Act(Sounds.Close, CloseSelf);
+
+    public void OnDoneButtonPressed() => Act(Sounds.Close, OnDoneButton);
+
+    protected override Node Build() =>
+        new("Crop",
+            new Node("Ground").Stretched().With(new Image { TakesHits = true }).Tinted(Tone.Ink),
+            new Node("operationTrans").Stretched().With(view),
+            TopBar("txtCropTitle", OnCloseButtonPressed),
+            Pill(Tone.Card, Icon(Art.Hand, 44), Label("txtCropHint", TextStyle.Small with { Tone = Tone.Ink }))
+                .Named("helpObj").At(Anchor.Centre, y: PhotoCrop.Frame.Y / 2 + 56).Keep(out helpObj)
+                .Hidden(Prefs.ZoomINOUTHelpDone.Value != 0),
+            Row(gap: 20,
+                    RoundButton("btnRotate", Art.Rotate, OnRotateButtonPressed, size: 88),
+                    RoundButton("btnFlip", Art.Mirror, OnFlipButtonPressed, size: 88),
+                    Button("btnDone", ButtonStyle.Go, OnDoneButtonPressed, "txtCropDone", Art.Check).Sized(308, 96))
+                .At(Anchor.Centre, y: -PhotoCrop.Frame.Y / 2 - 96));
+
+    protected override void OnEnable() => OrientationDetector.Instance.LockOrientationToPortrait(doHardLock: false);
+
+    protected override void OnDisable()
+    {
+        if (World.IsExiting)
+            return;
+        OrientationDetector.Instance.UnlockOrientation(doForceUnlock: true);
+        OrientationChangedTrigger.instance?.HandleOnOrientationChanged(OrientationDetector.Instance.currentOrientation);
+    }
+
+    private void Act(Asset<AudioClip> sound, Action then) => Press(sound, OnHelpDisable + then, onlyOnTop: false);
+
+    private void OnHelpDisable()
+    {
+        Prefs.ZoomINOUTHelpDone.Value = 1;
+        helpObj.SetActive(false);
+    }
+
+    private void OnDoneButton()
+    {
+        // As sharp as the screen shows it, but a small window must not make a blurred puzzle.
+        var pixelsPerUnit = Math.Max(1, World.Display.Width / MathF.Round(StackManager.Instance.UICanvas.Size.X));
+        UserProfile.Instance.ownPuzzleTexture = new NamedPicture(new Sprite(view.Crop.Cut(pixelsPerUnit)));
+        GoBackFromHere();
+        Spawn(nameof(OwnPuzzleFinalPopup));
+    }
+}

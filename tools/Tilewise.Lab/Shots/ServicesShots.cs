@@ -1,0 +1,38 @@
+using Tilewise.Platform.Photos;
+using static Tilewise.Testing.PhotoDriver;
+
+namespace Tilewise.Lab;
+
+/// <summary>The settings, the way from a photo to its puzzle, and the review.</summary>
+public sealed class ServicesShots : IShotList
+{
+    private const string Gift = nameof(ReviewRewardPopup);
+
+    public IEnumerable<Shot> Shots =>
+    [
+        new(nameof(SettingsPopup), Shot.Regular, game => game.Wait(3).Tap("btnSetting").Wait(1.5)),
+        new(Options, Shot.Regular.WithCamera.WithOwnPhotos("Farm.jpg", "OP_1.jpg", "Sea.jpg", "OP_2.jpg"),
+            game => game.Photos.OpenOptions().Wait(1)),
+        new($"{Options}.video", Priced, game => game.UntilVideoReady().Photos.OpenOptions().Wait(1)),
+        new($"{Options}.coins", Priced.WithCamera.WithoutAds().WithOwnPhotos("Farm.jpg"), game => game.Photos.OpenOptions().Wait(1)),
+        new(nameof(PermissionPopup), Shot.Regular.WithCamera.WithSettings(settings => settings.Camera.Permission = PhotoPermission.Denied),
+            game => game.Photos.OpenOptions().Tap("Camera/btnFree").Wait(1.5)),
+        new(nameof(PhotoChooser), Shot.Regular, Browse),
+        new(nameof(Viewfinder), Shot.Regular.WithCamera, game => game.Photos.OpenOptions().Tap("Camera/btnFree").Wait(2)),
+        new(Crop, Shot.Regular, game => Pick(game).Wait(2)),
+        new(SetUp, Shot.Regular, game => Pick(game).Tap("btnDone").Tap("MediumButton").Wait(1.5)),
+        new(nameof(StoreReviewDialog), Shot.Regular, game => game.Open(nameof(StoreReviewDialog)).Tap("btnStar4").Wait(1)),
+        new($"{Gift}.claimed", Shot.Regular, game => game.Open(Gift).Tap("btnClaim").Wait(5)),
+    ];
+
+    private static Player Priced => Shot.Regular.WithRemoteValues(values => values.ownpuzzle_free = 1);
+
+    private static TestGame Pick(TestGame game) => game.Photos.Add("Farm.jpg").Photos.OpenOptions().Photos.Choose("Farm.jpg");
+
+    private static void Browse(TestGame game)
+    {
+        Directory.CreateDirectory(Path.Combine(game.Photos.Gallery, "Holidays"));
+        game.Photos.Add("Farm.jpg", "IMG_0412.JPG", "Sunset over the bay 2025.jpg", "Sweets.jpg", "Woods.jpg")
+            .Photos.OpenOptions().Tap("Gallery/btnFree").Wait(2);
+    }
+}
