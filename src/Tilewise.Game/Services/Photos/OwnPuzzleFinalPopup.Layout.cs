@@ -17,7 +17,7 @@ public sealed partial class OwnPuzzleFinalPopup
                 Column(gap: 24,
                     Row(gap: 12,
                         InputField("imgNameInp", "txtPhotoName", limit: 24).Keep(out imgNameInp),
-                        RoundButton("btnClearName", Art.Trash, OnClearNameButtonPressed, ButtonStyle.Quiet, size: 68)).FillWidth(),
+                        RoundButton("btnClearName", Art.Close, OnClearNameButtonPressed, ButtonStyle.Quiet, size: 68)).FillWidth(),
                     Choices(),
                     Button("btnPlay", ButtonStyle.Go, OnPlayButtonPressed, "txtPlay", Art.Play)).Wide(PanelWidth)));
 

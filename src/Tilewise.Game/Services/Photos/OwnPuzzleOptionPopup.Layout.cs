@@ -2,11 +2,16 @@ namespace Tilewise.Game.Services;
 
 public sealed partial class OwnPuzzleOptionPopup
 {
+    private const float ItemWidth = 140;
+    private const float ItemGap = 12;
+    private const int PhotosThatFit = 3;
+
     private readonly List<Offer> offers = [];
     private Text caption = null!;
     private Node coinBadge = null!;
     private Node earlier = null!;
     private Text earlierTitle = null!;
+    private Node earlierView = null!;
     private Node earlierRow = null!;
     private Node busy = null!;
 
@@ -16,10 +21,11 @@ public sealed partial class OwnPuzzleOptionPopup
                 Row(gap: 16, [.. sources.Select(Card)]).FillWidth(),
                 Column(gap: 12,
                         Label("txt_PreviousOwn", TextStyle.Strong).Named("EarlierTitle").Keep(out earlierTitle),
-                        Scroll(Row(gap: 12).Keep(out earlierRow), Axis.Horizontal).High(156).FillWidth())
+                        Scroll(Row(ItemGap).Keep(out earlierRow), Axis.Horizontal).High(156).Keep(out earlierView))
                     .Named("Earlier").FillWidth().Keep(out earlier))
             .AddChildren(
-                CoinCounter().Pinned(Anchor.TopRight, -24, -24).Keep(out coinBadge),
+                CoinCounter(() => Act(() => StackManager.Instance.OpenShopScreen())).Pinned(Anchor.TopRight, -24, -24)
+                    .Keep(out coinBadge),
                 new Node("Busy", Spinner(96).At(Anchor.Centre)).Stretched().On(Tone.Shade, PlateStyle.Flat, 0).Blocking()
                     .Hidden().Keep(out busy));
 
@@ -55,7 +61,7 @@ public sealed partial class OwnPuzzleOptionPopup
         List<(string, Node)> photos = [];
         foreach (var path in PhotoAlbum.Own.Files())
         {
-            earlierRow.AddChild(Box(140, 152, Photo(null, radius: 14).Stretched(6).Hidden().Keep(out Node photo))
+            earlierRow.AddChild(Box(ItemWidth, 152, Photo(null, radius: 14).Stretched(6).Hidden().Keep(out Node photo))
                 .Named(Path.GetFileName(path)).On(Tone.Well, PlateStyle.Flat, 20).OnClick(() => OnClickFramButton(path)));
             photos.Add((path, photo));
         }
@@ -71,6 +77,10 @@ public sealed partial class OwnPuzzleOptionPopup
     {
         var count = earlierRow.Children.Count(item => item.ActiveSelf);
         earlier.SetActive(count > 0);
+        if (count > PhotosThatFit)
+            earlierView.FillWidth();
+        else
+            earlierView.Wide(count * (ItemWidth + ItemGap));
         earlierTitle.Show(count == 1 ? "txt_PreviousOwn" : "txt_PreviousOwn1");
     }
 
