@@ -31,6 +31,15 @@ public sealed class BannerTests
     }
 
     [Fact]
+    public void A_late_banner_waits_for_a_screen_with_room()
+    {
+        using var game = TestGame.Start(Player.AtLevel(5).WithSettings(settings => settings.Ads.DelaySeconds = 2));
+
+        Assert.False(game.Open("AchievementScreen").Until(() => BannerAdListener.Instance!.isBannerAdLoaded).Step().ShowsBanner);
+        Assert.True(game.Back().Wait(1).ShowsBanner);
+    }
+
+    [Fact]
     public void Without_a_banner_only_an_end_screen_keeps_the_strip()
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithoutAds()).Wait(1);

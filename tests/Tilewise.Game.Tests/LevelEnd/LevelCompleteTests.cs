@@ -97,7 +97,7 @@ public class LevelCompleteTests
     public void NextBeforeTheChestOnlyWaits()
     {
         using var game = Finished(At(5)).Tap("btnNext");
-        Assert.Equal(("LevelDownloadingPopup", 5), (game.TopWindow, UserProfile.CurrentLevel));
+        Assert.Equal((Complete, 5), (game.TopWindow, UserProfile.CurrentLevel));
 
         game.Tap($"{Chest}/btnNoThanks").Wait(1);
 

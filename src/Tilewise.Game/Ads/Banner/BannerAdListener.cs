@@ -80,9 +80,9 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     protected override void OnAdLoaded(AdResponse response)
     {
         isBannerAdLoaded = true;
-        Announce(true);
-        if (isBannerShowing)
-            AdStage.Instance?.ShowBackdrop(true);
+
+        // A banner shows itself when it arrives, which may be on a screen that has no room for it.
+        UpdateAdsDisplayState(StackManager.Instance.PeekScreenName());
 
         SetCrashKey("banner_ad_response_id", response.ResponseId);
         Report(requestFlag ? "ads_banner_loaded" : "ads_banner_refresh");

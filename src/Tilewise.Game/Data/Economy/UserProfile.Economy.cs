@@ -13,7 +13,7 @@ public sealed partial class UserProfile
     /// <summary>Changes the balance by a signed amount. Whether a spend is covered is the caller's to check.</summary>
     public void UpdateTotalCoin(int countsToUpdate, CoinType coinType, bool coinsFromAdmin = false)
     {
-        Log.Error($"UpdateTotalCoin countsToUpdate : {countsToUpdate}");
+        Log.Debug($"UpdateTotalCoin countsToUpdate : {countsToUpdate}");
         SetTotalCoin(countsToUpdate, coinType, coinsFromAdmin);
     }
 

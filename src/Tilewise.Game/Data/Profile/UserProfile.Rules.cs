@@ -16,7 +16,7 @@ public sealed partial class UserProfile
         {
             if (value >= SecondUnlockLevel && Prefs.UnlockCategoryAfterLeves.Value != 1)
             {
-                Log.Error("Called new category set");
+                Log.Debug("Called new category set");
                 Prefs.NewCategoryUnlock.Value = "";
                 UnlockCategoryAfterLeves(awstoLocal: false);
             }

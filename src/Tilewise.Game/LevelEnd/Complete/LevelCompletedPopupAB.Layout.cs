@@ -2,6 +2,9 @@ namespace Tilewise.Game.LevelEnd;
 
 public sealed partial class LevelCompletedPopupAB
 {
+    /// <summary>The buttons that lead to the next level.</summary>
+    private readonly List<Button> waysOn = [];
+
     private CoinCounter coinCounter = null!;
     private GiftBarView giftBar = null!;
     private Node earnedCoins = null!;
@@ -66,14 +69,15 @@ public sealed partial class LevelCompletedPopupAB
     private Node Actions() =>
         EndScreen.Slot(100,
             EndScreen.VideoOffer(multiplier, OnGet2XRewardsButtonPressed, () => OnNextLevelButtonPressed(false))
-                .Keep(out videoOffer),
+                .Keep(out videoOffer).Setup<Button>(waysOn.Add),
             Row(gap: 16,
                     PictureButton("btnClassic", Art.PuzzlePiece, OnClassicButtonPressed).Hidden(!LevelFlow.IsDaily),
                     PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed)
                         .Hidden(!LevelFlow.IsDaily || !CanContinueDaily),
                     PictureButton("btnOwnPuzzle", Art.OwnPhoto, OnOwnPuzzleButtonPressed).Hidden(!LevelFlow.IsOwnPhoto),
                     Button("btnNext", ButtonStyle.Go, () => OnNextLevelButtonPressed(false),
-                        LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth())
+                        LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth()
+                        .Setup<Button>(waysOn.Add))
                 .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 48, 0)).Keep(out onwardButtons).Hidden());
 
     private Node FeedbackPanel() =>

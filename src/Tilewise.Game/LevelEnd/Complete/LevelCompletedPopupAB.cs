@@ -27,7 +27,15 @@ public sealed partial class LevelCompletedPopupAB : Window
     public bool NotShowBannerAds { get; private set; }
 
     /// <summary>Whether the buttons respond. They do not before the bar's step, nor while a chest is about to open.</summary>
-    public bool giftContainerShow { get; private set; }
+    public bool giftContainerShow
+    {
+        get;
+        private set
+        {
+            field = value;
+            waysOn.ForEach(button => button.Interactable = value);
+        }
+    }
 
     private static UserProfile Profile => UserProfile.Instance;
 

@@ -92,7 +92,7 @@ public sealed class AchievementRow(Achievements achievement) : Component
     }
 
     private Node Build(Action<AchievementRow> onCollect) =>
-        Row(gap: 12,
+        Row(gap: 16,
                 Column(gap: 0,
                     Icon(Art.Achievement(Math.Clamp(achievement.id.TryParseInt(1), 1, 12)), 104),
                     Row(gap: 0, Star(), Star(), Star()).Named("stars-content")),
@@ -111,5 +111,5 @@ public sealed class AchievementRow(Achievements achievement) : Component
                     Icon(Art.CheckBadge, 88).Named("img-checkmark").At(Anchor.Centre).Keep(out checkmark)))
             .Padded(new Insets(14, 12)).On(Tone.Card, PlateStyle.Card, 32).With(this);
 
-    private Node Star() => Icon(Art.StarEmpty, 36).Setup<Image>(stars.Add);
+    private Node Star() => Icon(Art.StarEmpty, 34).Setup<Image>(stars.Add);
 }
