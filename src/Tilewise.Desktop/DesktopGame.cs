@@ -16,7 +16,8 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
     /// <summary>Begins a run of the game in a window of the given size.</summary>
     internal World Start(SKSizeI windowSize, Mixer mixer)
     {
-        var host = new WorldHost(folders, SleepAwareClock.Instance, new Random(), log) { Services = Services(mixer), Assets = assets };
+        var host =
+            new WorldHost(folders, SleepAwareClock.Instance, new Random(), log) { Services = Services(mixer), Assets = assets };
         var world = GameApp.Start(host, windowSize.Width, windowSize.Height);
         if (log.IsEnabled(LogLevel.Trace))
             world.Root.Add(new ButtonTrace(log));

@@ -17,7 +17,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
-    public void A_bad_setting_is_named(string json, string expected)
+    public void ABadSettingIsNamed(string json, string expected)
     {
         File.WriteAllText(Path.Combine(folder, Settings.FileName), json);
 
@@ -28,7 +28,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_variable_overrides_the_shipped_file()
+    public void AVariableOverridesTheShippedFile()
     {
         Environment.SetEnvironmentVariable("STARTUP_TESTS_Window__Renderer", "raster");
 
@@ -42,7 +42,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("--window", "640")]
     [InlineData("--data-dir", " ")]
     [InlineData("--colour", "red")]
-    public void A_bad_option_starts_nothing(string option, string value)
+    public void ABadOptionStartsNothing(string option, string value)
     {
         var refusal = Assert.Throws<StartupException>(() => CommandLine.Run([option, value], _ => 0));
 
@@ -51,7 +51,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Options_reach_the_game()
+    public void OptionsReachTheGame()
     {
         LaunchOptions? given = null;
         CommandLine.Run(["--window", "1280x720", "--data-dir", "saves"], options => (given = options) is null ? 1 : 0);
@@ -59,7 +59,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_takes_one_game_at_a_time()
+    public void ADataFolderTakesOneGameAtATime()
     {
         using (DataFolderLock.Acquire(folder))
             Assert.Contains("already running", Assert.Throws<StartupException>(() => DataFolderLock.Acquire(folder)).Message);
@@ -67,7 +67,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_log_keeps_its_newest_lines_in_two_bounded_files()
+    public void TheLogKeepsItsNewestLinesInTwoBoundedFiles()
     {
         using (var log = new FileLog(folder, LogLevel.Information, maxBytes: 1000))
         {

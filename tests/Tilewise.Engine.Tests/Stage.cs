@@ -11,7 +11,8 @@ public abstract class Stage : IDisposable
 
     protected Stage()
     {
-        var content = typeof(Stage).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(data => data.Key == "BakedContent").Value!;
+        var content = typeof(Stage).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(data => data.Key == "BakedContent").Value!;
         Folders = new Folders(content, Directory.CreateTempSubdirectory("tilewise-").FullName);
         World = NewWorld();
         World.Faulted.Subscribe(Faults.Add);

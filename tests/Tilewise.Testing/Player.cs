@@ -46,7 +46,8 @@ public sealed partial record Player
     public Player WithServices(Action<ServiceSet> change) => this with { Replace = Replace + change };
 
     /// <param name="languageName">"English", "German", "Russian" or "Japanese".</param>
-    public Player Speaking(string languageName) => With(() => (Prefs.CurrentLanguage.Value, Prefs.DefaultLanguage.Value) = (languageName, 1));
+    public Player Speaking(string languageName) =>
+        With(() => (Prefs.CurrentLanguage.Value, Prefs.DefaultLanguage.Value) = (languageName, 1));
 
     internal ServiceSet Equip(ServiceSet services)
     {

@@ -11,11 +11,13 @@ public sealed partial class TestGame
 
     /// <summary>The texts that are drawn now, back to front; those behind a popup too.</summary>
     public IReadOnlyList<string> Texts =>
-        Enter(() => World.Input.VisibleGraphics().OfType<Text>().Select(text => text.Value).Where(text => text.Length > 0).ToList());
+        Enter(() =>
+            World.Input.VisibleGraphics().OfType<Text>().Select(text => text.Value).Where(text => text.Length > 0).ToList());
 
     /// <summary>Opens a window by name, as the game would, and waits for its opening effect.</summary>
     public TestGame Open(string windowName) =>
-        Do(() => _ = StackManager.Instance.SpawnUIScreen(windowName) ?? throw Failure($"There is no window {windowName}")).Wait(0.5);
+        Do(() => _ = StackManager.Instance.SpawnUIScreen(windowName) ?? throw Failure($"There is no window {windowName}"))
+            .Wait(0.5);
 
     /// <summary>
     /// The frontmost active node that a path such as "MainMenu/btnClassicMode" leads to. Each name is looked for anywhere
@@ -23,12 +25,14 @@ public sealed partial class TestGame
     /// </summary>
     public Node? Find(string path) => path.Split('/')
         .Aggregate<string, IEnumerable<Node>>([World.Root], (found, name) =>
-            found.SelectMany(node => node.Subtree().Skip(1)).Where(node => node.Name == name && node is { IsActive: true, IsDying: false }))
+            found.SelectMany(node => node.Subtree().Skip(1))
+                .Where(node => node.Name == name && node is { IsActive: true, IsDying: false }))
         .LastOrDefault();
 
     public Node Get(string path) => Find(path) ?? throw Failure($"{path} is not on screen");
 
-    public T Get<T>(string path) where T : class => Get(path).GetInChildren<T>() ?? throw Failure($"{path} holds no {typeof(T).Name}");
+    public T Get<T>(string path) where T : class =>
+        Get(path).GetInChildren<T>() ?? throw Failure($"{path} holds no {typeof(T).Name}");
 
     public bool Shows(string path) => Find(path) is not null;
 

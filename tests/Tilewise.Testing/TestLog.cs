@@ -22,11 +22,13 @@ public sealed class TestLog : ILogger
             throw new InvalidOperationException($"The game faulted: {fault.Message}\n{Tail}", fault);
     }
 
-    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+    public void Log<TState>(
+        LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
         var message = formatter(state, exception);
         entries.Enqueue((logLevel, message));
-        if (logLevel == LogLevel.Critical || message.StartsWith(LocalizationExtention.MissingTextWarning, StringComparison.Ordinal))
+        if (logLevel == LogLevel.Critical
+            || message.StartsWith(LocalizationExtention.MissingTextWarning, StringComparison.Ordinal))
             faults.Enqueue(exception ?? new InvalidOperationException(message));
     }
 

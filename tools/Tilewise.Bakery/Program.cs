@@ -27,7 +27,8 @@ catch (Exception error)
 {
     // MSBuild shows a line of this form as a build error.
     foreach (var cause in new AggregateException(error).Flatten().InnerExceptions)
-        Console.Error.WriteLine($"bakery : error BAKE: {(cause is BakeException or InvalidDataException ? cause.Message : cause)}");
+        Console.Error.WriteLine(
+            $"bakery : error BAKE: {(cause is BakeException or InvalidDataException ? cause.Message : cause)}");
     return 1;
 }
 

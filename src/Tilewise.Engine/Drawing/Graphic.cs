@@ -10,7 +10,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops here, however transparent the graphic is.</summary>
     public bool TakesHits { get; set => Set(ref field, value); }
 
-    /// <summary>Whether it paints every pixel of its rectangle. When that covers the screen, nothing behind it is drawn.</summary>
+    /// <summary>
+    /// Whether it paints every pixel of its rectangle. When that covers the screen, nothing behind it is drawn.
+    /// </summary>
     public virtual bool IsOpaque => false;
 
     /// <summary>How far beyond its rectangle it may paint, as a shadow does.</summary>

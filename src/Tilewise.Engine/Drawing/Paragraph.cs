@@ -22,7 +22,8 @@ internal sealed class Paragraph
         for (var start = 0; start < text.Length;)
         {
             var end = start;
-            while (end < text.Length && text[end] is not (' ' or '\n') && (end == start || !MayBreakBetween(text[end - 1], text[end])))
+            while (end < text.Length && text[end] is not (' ' or '\n')
+                && (end == start || !MayBreakBetween(text[end - 1], text[end])))
                 end++;
             var runs = font.Shape(text[start..end]);
             var spaces = text.AsSpan(end).Length - text.AsSpan(end).TrimStart(' ').Length;
@@ -70,7 +71,8 @@ internal sealed class Paragraph
                 foreach (var run in word.Runs)
                 {
                     font.Typeface = run.Typeface;
-                    builder.AddPositionedRun(run.Glyphs, font, Array.ConvertAll(run.Positions, p => new SKPoint((pen.X + p.X) * size, (pen.Y + p.Y) * size)));
+                    builder.AddPositionedRun(run.Glyphs, font,
+                        Array.ConvertAll(run.Positions, p => new SKPoint((pen.X + p.X) * size, (pen.Y + p.Y) * size)));
                     pen.X += run.Width;
                 }
                 pen.X += word.SpacesAfter * spaceWidth;
@@ -81,7 +83,8 @@ internal sealed class Paragraph
 
     private static bool MayBreakBetween(char before, char after) =>
         (before == '-' && char.IsLetter(after))
-        || ((IsIdeographic(before) || IsIdeographic(after)) && !NeverStartsALine.Contains(after) && !NeverEndsALine.Contains(before)
+        || ((IsIdeographic(before) || IsIdeographic(after)) && !NeverStartsALine.Contains(after)
+        && !NeverEndsALine.Contains(before)
             && !(IsKatakana(before) && IsKatakana(after)) && !char.IsDigit(before));
 
     private static bool IsIdeographic(char c) => c is (>= '\u3000' and <= '\u9FFF') or (>= '\uFF00' and <= '\uFFEF');

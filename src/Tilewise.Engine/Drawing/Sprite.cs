@@ -16,7 +16,8 @@ public sealed class Sprite(SKImage image, SKRect region) : IAsset<Sprite>
     /// <summary>For baked content only; a picture from outside goes through the bounded reader.</summary>
     public static Sprite Load(string path)
     {
-        using var encoded = SKImage.FromEncodedData(path) ?? throw new InvalidDataException($"{path} is missing or not a picture.");
+        using var encoded = SKImage.FromEncodedData(path)
+            ?? throw new InvalidDataException($"{path} is missing or not a picture.");
         return new Sprite(encoded.ToRasterImage(ensurePixelData: true));
     }
 }

@@ -161,7 +161,8 @@ public sealed class InputSystem
             Focus = null;
 
         // A button that lies on a dragging surface, as on the board, keeps its press to itself.
-        if (dragHandler is { DragsAtOnce: true } and Component surface && pressHandler is Component pressed && pressed.Node.IsBeneath(surface.Node))
+        if (dragHandler is { DragsAtOnce: true } and Component surface && pressHandler is Component pressed
+            && pressed.Node.IsBeneath(surface.Node))
             dragHandler = null;
         pressHandler?.OnPointerDown(Pointer);
     }
@@ -170,7 +171,8 @@ public sealed class InputSystem
     {
         if (!Pointer.IsDragging)
         {
-            if (!handler.DragsAtOnce && Vector2.Distance(Pointer.Position, Pointer.PressPosition) < DragThreshold * world.Display.Height)
+            if (!handler.DragsAtOnce
+                && Vector2.Distance(Pointer.Position, Pointer.PressPosition) < DragThreshold * world.Display.Height)
                 return;
             Pointer.IsDragging = true;
             Pointer.Delta = Pointer.Position - lastDragPosition;

@@ -28,7 +28,8 @@ public readonly record struct Rect(Vector2 Min, Vector2 Size)
     /// <summary>The box around this rectangle after a transformation.</summary>
     public Rect Transformed(Matrix3x2 matrix)
     {
-        var reach = Vector2.Abs(new Vector2(matrix.M11, matrix.M12)) * Width + Vector2.Abs(new Vector2(matrix.M21, matrix.M22)) * Height;
+        var reach =
+            Vector2.Abs(new Vector2(matrix.M11, matrix.M12)) * Width + Vector2.Abs(new Vector2(matrix.M21, matrix.M22)) * Height;
         return Around(Vector2.Transform(Centre, matrix), reach);
     }
 }

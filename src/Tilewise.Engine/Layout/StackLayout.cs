@@ -73,7 +73,9 @@ public sealed class StackLayout(Axis axis) : LayoutGroup
             sizes[i].Y = LayoutPass.Measure(items[i], sizes[i].X).Y;
     }
 
-    /// <summary>Filling children get equal shares of what is left; when nothing is, hugging children give way in proportion.</summary>
+    /// <summary>
+    /// Filling children get equal shares of what is left; when nothing is, hugging children give way in proportion.
+    /// </summary>
     private void ShareOut(List<Node> items, float room)
     {
         var (fillers, hugged, left) = (0, 0f, room - Gap * (items.Count - 1));

@@ -6,7 +6,9 @@ public abstract partial class Component
     /// <summary>Whether the scheduler may hold routines of this component, which spares most components the search.</summary>
     private bool hasRoutines;
 
-    /// <summary>Runs an iterator method at once, up to its first wait. Nothing happens on a component that is not running.</summary>
+    /// <summary>
+    /// Runs an iterator method at once, up to its first wait. Nothing happens on a component that is not running.
+    /// </summary>
     public Routine StartRoutine(Func<IEnumerable<Wait>> method) => Launch(method, method());
 
     /// <inheritdoc cref="StartRoutine(Func{IEnumerable{Wait}})"/>

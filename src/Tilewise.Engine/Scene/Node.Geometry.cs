@@ -9,7 +9,9 @@ public sealed partial class Node
 
     public Vector2 AnchorMax { get; set => Reshape(ref field, value); } = Centre;
 
-    /// <summary>The point, as a fraction of the rectangle, that positions refer to and that scale and rotation keep still.</summary>
+    /// <summary>
+    /// The point, as a fraction of the rectangle, that positions refer to and that scale and rotation keep still.
+    /// </summary>
     public Vector2 Pivot { get; set => Move(ref field, value); } = Centre;
 
     /// <summary>The pivot's distance from the anchors.</summary>

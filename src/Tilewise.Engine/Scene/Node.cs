@@ -78,7 +78,8 @@ public sealed partial class Node
     }
 
     /// <summary>The first such component on the node or beneath it, active or not.</summary>
-    public T? GetInChildren<T>() where T : class => Subtree().Select(node => node.Get<T>()).FirstOrDefault(found => found is not null);
+    public T? GetInChildren<T>() where T : class =>
+        Subtree().Select(node => node.Get<T>()).FirstOrDefault(found => found is not null);
 
     /// <summary>The nearest such component on the node or above it.</summary>
     public T? GetInParents<T>() where T : class => Get<T>() ?? Parent?.GetInParents<T>();
@@ -193,7 +194,9 @@ public sealed partial class Node
         Parent = null;
     }
 
-    /// <summary>The whole subtree changes state first, then wakes, then is enabled, so each step sees the one before complete.</summary>
+    /// <summary>
+    /// The whole subtree changes state first, then wakes, then is enabled, so each step sees the one before complete.
+    /// </summary>
     private void UpdateActivity()
     {
         if (IsActive == ShouldBeActive)

@@ -2,7 +2,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Tilewise.Engine.Scene;
 
-/// <summary>Everything that a <see cref="World"/> takes from outside: the desktop gives the real things, a test its own.</summary>
+/// <summary>
+/// Everything that a <see cref="World"/> takes from outside: the desktop gives the real things, a test its own.
+/// </summary>
 public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Random, ILogger Logger)
 {
     public ServiceSet Services { get; init; } = new();

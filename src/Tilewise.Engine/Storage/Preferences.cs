@@ -25,7 +25,8 @@ public sealed class Preferences
             if (File.Exists(path))
                 preferences.Read(File.ReadAllBytes(path));
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException || AtomicFile.IsFileFailure(exception))
+        catch (Exception exception)
+            when (exception is JsonException or InvalidOperationException || AtomicFile.IsFileFailure(exception))
         {
             Log.Error("The preferences are unreadable and start empty", exception);
             preferences.isFileDamaged = true;

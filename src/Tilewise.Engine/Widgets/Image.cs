@@ -85,7 +85,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         }
 
         var (scaleX, scaleY) = (target.Width / source.Width, target.Height / source.Height);
-        var placement = SKMatrix.CreateScaleTranslation(scaleX, scaleY, target.Left - source.Left * scaleX, target.Top - source.Top * scaleY);
+        var placement =
+            SKMatrix.CreateScaleTranslation(scaleX, scaleY, target.Left - source.Left * scaleX, target.Top - source.Top * scaleY);
         using var shader = sprite.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
         paint.Shader = shader;
         context.Canvas.DrawRoundRect(target, CornerRadius, CornerRadius, paint);

@@ -38,7 +38,8 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
 
     // Decoration must not use up the world's random numbers, or a seeded game would depend on its frame rate.
     private readonly Random random = new(Rng.Source.Next());
-    private readonly SKColorFilter[] tints = Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
+    private readonly SKColorFilter[] tints =
+        Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
     private float owed;
 
     /// <summary>Particles per second.</summary>
@@ -104,7 +105,8 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             canvas.Save();
             canvas.Translate(position.X, Node.Size.Y - position.Y);
             canvas.RotateDegrees(particle.Spin * (particle.Age + particle.Look % 16));
-            canvas.DrawImage(sprite.Image, sprite.Region, new SKRect(-half.X, -half.Y, half.X, half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
+            canvas.DrawImage(sprite.Image, sprite.Region,
+                new SKRect(-half.X, -half.Y, half.X, half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
             canvas.Restore();
         }
     }
@@ -129,5 +131,6 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private float Draw((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());
 
     /// <summary>Its birthplace is a fraction of the rectangle, so that particles stay spread out when that is resized.</summary>
-    private record struct Particle(Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, Vector2 Size, float Spin, int Look);
+    private record struct Particle(
+        Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, Vector2 Size, float Spin, int Look);
 }

@@ -50,7 +50,9 @@ public sealed class Text(Font font) : Graphic, IMeasurable
             return;
         if (OutlineColour.Alpha > 0)
         {
-            var outline = OutlineWidth > 0 ? context.Stroke(OutlineColour, 2 * OutlineWidth * size) : context.Paint(OutlineColour);
+            var outline = OutlineWidth > 0
+                ? context.Stroke(OutlineColour, 2 * OutlineWidth * size)
+                : context.Paint(OutlineColour);
             if (ShadowDepth > 0)
                 context.Canvas.DrawText(glyphs, 0, top + ShadowDepth * size, outline);
             if (OutlineWidth > 0)
@@ -73,7 +75,8 @@ public sealed class Text(Font font) : Graphic, IMeasurable
             block = Paragraph.Measure(size *= 0.96f, lineWidth);
         if (Wraps && Align == Align.Centre)
             lineWidth = Paragraph.BalancedWidth(size, lineWidth);
-        return typesetting = new(Paragraph.Typeset(size, lineWidth, box.X, Align), size, (box.Y - block.Y) * VerticalAlign.Share());
+        return typesetting =
+            new(Paragraph.Typeset(size, lineWidth, box.X, Align), size, (box.Y - block.Y) * VerticalAlign.Share());
     }
 
     private void Reshape<T>(ref T field, T value)

@@ -9,10 +9,14 @@ public static partial class ExtentionMenthods
         int.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValueToReturn;
 
     public static float TryParseFloat(this string? Value, float defaultValueToReturn) =>
-        float.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) ? parsed : defaultValueToReturn;
+        float.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed)
+            ? parsed
+            : defaultValueToReturn;
 
     public static double TryParseDouble(this string? Value, double defaultValueToReturn) =>
-        double.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && double.IsFinite(parsed) ? parsed : defaultValueToReturn;
+        double.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && double.IsFinite(parsed)
+            ? parsed
+            : defaultValueToReturn;
 
     public static DateTime TryParseDateTime(this string? Value, DateTime defaultValueToReturn) =>
         DateTime.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValueToReturn;
@@ -24,9 +28,12 @@ public static partial class ExtentionMenthods
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 3600:00} : {whole % 3600 / 60:00} : {whole % 60:00}");
     }
 
-    public static void AddOrUpdate<TKey, TValue>(this IDictionary<TKey, TValue> table, TKey key, TValue value) => table[key] = value;
+    public static void AddOrUpdate<TKey, TValue>(this IDictionary<TKey, TValue> table, TKey key, TValue value) =>
+        table[key] = value;
 
-    /// <summary>Makes a node from a template and puts it, unscaled and unturned, at the origin of its parent or of the scene.</summary>
+    /// <summary>
+    /// Makes a node from a template and puts it, unscaled and unturned, at the origin of its parent or of the scene.
+    /// </summary>
     public static Node CreateFromPrefab(this Func<Node> pref, Node? parentObj, bool activeStatus = true)
     {
         var node = pref().Hidden().Scaled(1).Rotated(0);

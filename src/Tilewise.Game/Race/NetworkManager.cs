@@ -11,5 +11,6 @@ public static class NetworkManager
     /// <summary>Withdraws the player's buffered messages and leaves the room for good.</summary>
     public static void LeaveRoom() => Log.Info("Leaving the race room for good");
 
-    public static void ClearRoomDataAndDisconnect(bool isDisconnect) => Log.Info($"Leaving the race room; disconnect: {isDisconnect}");
+    public static void ClearRoomDataAndDisconnect(bool isDisconnect) =>
+        Log.Info($"Leaving the race room; disconnect: {isDisconnect}");
 }

@@ -6,7 +6,8 @@ public static class Dressing
     extension(Node node)
     {
         /// <summary>Draws a <see cref="Plate"/> behind the node's content.</summary>
-        public Node On(Tone tone, PlateStyle style = PlateStyle.Card, float radius = 24) => node.With(new Plate(tone, style, radius));
+        public Node On(Tone tone, PlateStyle style = PlateStyle.Card, float radius = 24) =>
+            node.With(new Plate(tone, style, radius));
 
         public Node Bordered(Tone tone, float width = 4) => node.Setup<Plate>(plate => plate.Border = (tone, width));
 

@@ -23,7 +23,8 @@ public static partial class Kit
         new Node(name, face.Named("Face").Stretched(new Insets(radius < Plate.Round ? 16 : 0, 6)))
             .On(ToneOf(style), PlateStyle.Chunky, radius).Blocking().With(new Button(onClick)).With(new ButtonLook(face));
 
-    public static Node RoundButton(string name, Asset<Sprite> icon, Action onClick, ButtonStyle style = ButtonStyle.Accent, float size = 80) =>
+    public static Node RoundButton(
+        string name, Asset<Sprite> icon, Action onClick, ButtonStyle style = ButtonStyle.Accent, float size = 80) =>
         Button(name, style, onClick, Row(gap: 0, Glyph(icon, size * 0.56f, style)), Plate.Round).Sized(size, size * 1.08f);
 
     public static Node CloseButton(Action onClick) => RoundButton("btnClose", Art.Close, onClick, ButtonStyle.Loss, size: 68);

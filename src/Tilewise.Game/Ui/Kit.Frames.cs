@@ -7,7 +7,9 @@ public static partial class Kit
 
     private const float PopupRadius = 40;
 
-    /// <summary>A card with a title bar over the dimmed screen. It is as high as its content, and shrinks when it does not fit.</summary>
+    /// <summary>
+    /// A card with a title bar over the dimmed screen. It is as high as its content, and shrinks when it does not fit.
+    /// </summary>
     public static Node Popup(string? title, Action? onClose, params ReadOnlySpan<Node?> content) =>
         Popup(title, onClose, landscapeWidth: PopupWidth, content);
 
@@ -21,7 +23,9 @@ public static partial class Kit
                 .Named("Card").On(Tone.Card, PlateStyle.Card, PopupRadius).Blocking()
                 .Oriented(portrait: card => card.Wide(PopupWidth), landscape: card => card.Wide(landscapeWidth)));
 
-    /// <summary>Content straight on the dimmed screen, as prizes are shown. It pops open, and shrinks when it does not fit.</summary>
+    /// <summary>
+    /// Content straight on the dimmed screen, as prizes are shown. It pops open, and shrinks when it does not fit.
+    /// </summary>
     public static Node Overlay(Node content) => new("Overlay", Dimmer(), PoppingContent(content));
 
     /// <summary>The "MainContent" of a window: in the middle, and clear of the ad banner.</summary>
@@ -31,7 +35,8 @@ public static partial class Kit
             landscape: area => area.Stretched(new Insets(32, 40, 32, BannerAdListener.StripHeightLandscape + 8)));
 
     /// <summary>A full screen on the theme's backdrop. Place its content by anchors.</summary>
-    public static Node Screen(params ReadOnlySpan<Node?> content) => new("Screen", Backdrop(), new Node("SafeArea", content).Stretched());
+    public static Node Screen(params ReadOnlySpan<Node?> content) =>
+        new("Screen", Backdrop(), new Node("SafeArea", content).Stretched());
 
     /// <summary>The bar, 112 high, along the top of a screen: back, a title, and perhaps a counter.</summary>
     public static Node TopBar(string title, Action onBack, Node? trailing = null) =>
@@ -69,7 +74,8 @@ public static partial class Kit
             canvas.ClipRect(SKRect.Inflate(bounds, 2, 0) with { Top = -2 });
             canvas.DrawRoundRect(shape, radius, radius, context.Paint(accent.Lighter(0.45f)));
 
-            using var light = SKShader.CreateLinearGradient(default, new SKPoint(0, bounds.Height), [accent.Lighter(0.2f), accent], SKShaderTileMode.Clamp);
+            using var light = SKShader.CreateLinearGradient(
+                default, new SKPoint(0, bounds.Height), [accent.Lighter(0.2f), accent], SKShaderTileMode.Clamp);
             var paint = context.Paint(SKColors.White);
             paint.Shader = light;
             canvas.DrawRoundRect(shape with { Top = 4 }, radius, radius, paint);

@@ -14,7 +14,8 @@ public static partial class Kit
     public static Node Reward(RewardItem item, float size = 128) =>
         Box(size, size * 1.25f,
             Icon(ArtOf(item.Kind), size).Named("Icon").Pinned(Anchor.Top),
-            Literal(FormattableString.Invariant($"+{item.Amount}"), new TextStyle(Fonts.Display, size * 0.33f, Tone.Ink, Tone.White).OneLine)
+            Literal(FormattableString.Invariant($"+{item.Amount}"),
+                new TextStyle(Fonts.Display, size * 0.33f, Tone.Ink, Tone.White).OneLine)
                 .Named("Amount").Pinned(Anchor.Bottom, y: -size * 0.06f)).Named($"{item.Kind}");
 
     /// <summary>A reward list, side by side.</summary>

@@ -29,7 +29,8 @@ public static partial class Kit
         });
 
     /// <summary>A rectangle of a fixed size, whose children are placed by their anchors.</summary>
-    public static Node Box(float width, float height, params ReadOnlySpan<Node?> children) => new Node("Box", children).Sized(width, height);
+    public static Node Box(float width, float height, params ReadOnlySpan<Node?> children) =>
+        new Node("Box", children).Sized(width, height);
 
     /// <summary>Takes up what is left of a row or column.</summary>
     public static Node Spacer() => new Node("Spacer").SizedBy(Sizing.Fill, Sizing.Fill);
@@ -57,7 +58,8 @@ public static partial class Kit
 
     public static Node Icon(Asset<Sprite> art, float size) => Icon(art, size, size);
 
-    public static Node Icon(Asset<Sprite> art, float width, float height) => new Node(art.Name).Sized(width, height).With(new Image(art));
+    public static Node Icon(Asset<Sprite> art, float width, float height) =>
+        new Node(art.Name).Sized(width, height).With(new Image(art));
 
     /// <summary>A picture cropped to a rounded rectangle; empty while it has no sprite.</summary>
     public static Node Photo(Sprite? sprite, float radius = 16) =>
@@ -68,7 +70,8 @@ public static partial class Kit
 
     /// <summary>The main picture of a popup, on a halo.</summary>
     public static Node Hero(Asset<Sprite> art, float size = 168) =>
-        Box(size * 1.2f, size * 1.2f, Icon(art, size).At(Anchor.Centre)).Named("Hero").On(Tone.Well, PlateStyle.Flat, Plate.Round);
+        Box(size * 1.2f, size * 1.2f, Icon(art, size).At(Anchor.Centre)).Named("Hero")
+            .On(Tone.Well, PlateStyle.Flat, Plate.Round);
 
     public static Node Spinner(float size = 64) => Icon(Art.Spinner, size).Tinted(Tone.Accent).Spinning(secondsPerTurn: 1);
 
@@ -82,7 +85,8 @@ public static partial class Kit
 
     /// <summary>A small round count or mark for the corner of a button.</summary>
     public static Node Badge(Node content, Tone tone = Tone.Loss) =>
-        Box(40, 40, content.Stretched(6)).Named("Badge").On(tone, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 3).At(Anchor.TopRight, -8, -8);
+        Box(40, 40, content.Stretched(6)).Named("Badge").On(tone, PlateStyle.Card, Plate.Round)
+            .Bordered(Tone.White, 3).At(Anchor.TopRight, -8, -8);
 
     /// <summary>A <see cref="Ui.Counter"/>; with an action, a button with a plus.</summary>
     public static Node Counter(string name, Asset<Sprite> art, Action? onAdd = null) =>
@@ -96,8 +100,10 @@ public static partial class Kit
     {
         var pill = Box(192, 56,
             Icon(art, 68).At(Anchor.Left, 22).Keep(out Node icon),
-            Literal("", TextStyle.Heading.OneLine with { Size = 30 }).Keep(out Text label).Stretched(new Insets(60, 4, onAdd is null ? 16 : 54, 4)),
-            onAdd is null ? null : Box(44, 44, Icon(Art.Plus, 28).At(Anchor.Centre, y: 2)).On(Tone.Go, PlateStyle.Chunky, Plate.Round).At(Anchor.Right, -28));
+            Literal("", TextStyle.Heading.OneLine with { Size = 30 }).Keep(out Text label)
+                .Stretched(new Insets(60, 4, onAdd is null ? 16 : 54, 4)),
+            onAdd is null ? null : Box(44, 44, Icon(Art.Plus, 28).At(Anchor.Centre, y: 2))
+                .On(Tone.Go, PlateStyle.Chunky, Plate.Round).At(Anchor.Right, -28));
         pill.Named(name).On(Tone.Card, PlateStyle.Card, Plate.Round).With(create(icon, label));
         return onAdd is null ? pill : pill.OnClick(onAdd);
     }

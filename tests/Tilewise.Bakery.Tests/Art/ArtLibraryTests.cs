@@ -19,7 +19,7 @@ public sealed class ArtLibraryTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Parts_are_placed_scaled_and_recoloured()
+    public void PartsArePlacedScaledAndRecoloured()
     {
         Write("_part", "fill='red'", "<use href='#box'/>");
         Write("whole", "width='40'", """
@@ -41,7 +41,7 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData("<image href='broken.svg'/>", "broken.svg")]
     [InlineData("<image href='absent.svg'/>", "absent.svg")]
     [InlineData("<g>", "broken.svg")]
-    public void A_mistake_names_the_file(string body, string culprit)
+    public void AMistakeNamesTheFile(string body, string culprit)
     {
         Write("broken", "", body);
 

@@ -11,7 +11,7 @@ public sealed class ScenePainterTests
     private static readonly PictureRecipe Glade = new("Glade", "forest dawn autumn stream | left | fox, owl, duck");
 
     [Fact]
-    public void A_recipe_always_gives_the_same_picture_and_its_name_is_the_seed()
+    public void ARecipeAlwaysGivesTheSamePictureAndItsNameIsTheSeed()
     {
         var pictures = Enumerable.Range(0, 4).AsParallel().Select(_ => Pixels(Glade)).ToArray();
 
@@ -25,7 +25,7 @@ public sealed class ScenePainterTests
     [InlineData("forest noon | left | fox", "'noon'")]
     [InlineData("forest | sideways | fox", "'sideways'")]
     [InlineData("forest | left | fox, gryphon", "'gryphon'")]
-    public void A_mistaken_direction_names_the_picture_and_the_mistake(string direction, string mistake)
+    public void AMistakenDirectionNamesThePictureAndTheMistake(string direction, string mistake)
     {
         var error = Assert.Throws<InvalidDataException>(() => Pixels(Glade with { Direction = direction }));
 
@@ -34,7 +34,7 @@ public sealed class ScenePainterTests
     }
 
     [Fact]
-    public void Three_by_three_blocks_of_smooth_colour_are_found()
+    public void ThreeByThreeBlocksOfSmoothColourAreFound()
     {
         using var picture = Painter.Paint(Glade, 440, 480);
         Assert.Null(FlatAreaCheck.Find(picture));
@@ -52,7 +52,7 @@ public sealed class ScenePainterTests
     }
 
     [Fact]
-    public void Neighbouring_levels_differ_in_subject_and_composition()
+    public void NeighbouringLevelsDifferInSubjectAndComposition()
     {
         static string Composition(PictureRecipe level) => level.Direction.Split('|')[1];
         static string Subject(PictureRecipe level) => level.Direction.Split('|')[2].Split(',')[0];

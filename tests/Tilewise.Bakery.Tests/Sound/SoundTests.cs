@@ -8,7 +8,7 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_sound_reaches_its_loudness_without_clipping_and_has_no_click_at_its_ends(string name)
+    public void ASoundReachesItsLoudnessWithoutClippingAndHasNoClickAtItsEnds(string name)
     {
         var recipe = SoundStep.Recipes.Single(recipe => recipe.Name == name);
 
@@ -27,7 +27,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void A_note_and_its_echo_carry_over_the_end_of_a_loop()
+    public void ANoteAndItsEchoCarryOverTheEndOfALoop()
     {
         static float[] NoteAt(double seconds) =>
             Track.Loop(2, channelCount: 2, room: 0.5).Play(Voice.Bell, "C5", seconds, ring: 1).Record().Channels[0];
@@ -42,7 +42,7 @@ public class SoundTests
     [InlineData("A4", 440)]
     [InlineData("C4", 261.6)]
     [InlineData("G6", 1568)]
-    public void A_voice_is_in_tune(string note, double hertz)
+    public void AVoiceIsInTune(string note, double hertz)
     {
         var second = Voice.Marimba.Play(Pitch.Of(note), seconds: 1);
 

@@ -9,7 +9,7 @@ public class MixerTests
     private readonly object effects = new();
 
     [Fact]
-    public void Voices_are_summed_by_volume_and_a_mono_clip_reaches_both_sides()
+    public void VoicesAreSummedByVolumeAndAMonoClipReachesBothSides()
     {
         mixer.Play(music, new AudioClip("stereo", [8192, -8192], 2, Mixer.SampleRate), 1, VoiceKind.LoopingClip);
         mixer.Play(effects, Level(0.5f, frames: 2), 0.5f, VoiceKind.OneShot);
@@ -18,7 +18,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_clip_of_another_rate_keeps_its_pitch_and_loops_without_a_gap()
+    public void AClipOfAnotherRateKeepsItsPitchAndLoopsWithoutAGap()
     {
         mixer.Play(music, new AudioClip("slow", [0, 16384], 1, Mixer.SampleRate / 2), 1, VoiceKind.LoopingClip);
 
@@ -27,7 +27,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_stop_glides_to_silence_and_leaves_other_owners_playing()
+    public void AStopGlidesToSilenceAndLeavesOtherOwnersPlaying()
     {
         mixer.Play(music, Level(0.5f), 1, VoiceKind.LoopingClip);
         mixer.Play(effects, Level(0.125f), 1, VoiceKind.OneShot);
@@ -39,7 +39,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_flood_of_effects_neither_clips_nor_evicts_the_music_nor_allocates()
+    public void AFloodOfEffectsNeitherClipsNorEvictsTheMusicNorAllocates()
     {
         var burst = Level(0.9f, frames: 50);
         var output = new float[200];

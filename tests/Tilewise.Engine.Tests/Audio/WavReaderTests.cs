@@ -11,7 +11,7 @@ public class WavReaderTests
     [InlineData(1, 24, "0000400000C0")]
     [InlineData(1, 32, "00000040000000C0")]
     [InlineData(3, 32, "0000003F000000BF")]
-    public void Every_sample_format_gives_the_same_sound(short tag, short bits, string data)
+    public void EverySampleFormatGivesTheSameSound(short tag, short bits, string data)
     {
         var clip = WavReader.Read("test", Wav(tag, channels: 2, rate: 22_050, bits, Convert.FromHexString(data)));
 
@@ -25,11 +25,11 @@ public class WavReaderTests
     [InlineData(1, 0, 44_100, 16)]
     [InlineData(1, 6, 44_100, 16)]
     [InlineData(1, 1, 0, 16)]
-    public void A_format_that_cannot_be_played_is_refused(short tag, short channels, int rate, short bits) =>
+    public void AFormatThatCannotBePlayedIsRefused(short tag, short channels, int rate, short bits) =>
         Assert.Throws<InvalidDataException>(() => WavReader.Read("test", Wav(tag, channels, rate, bits, new byte[24])));
 
     [Fact]
-    public void A_damaged_file_is_refused_or_plays()
+    public void ADamagedFileIsRefusedOrPlays()
     {
         var whole = Wav(1, 2, 44_100, 16, new byte[16]);
         Gen.Select(Gen.Int[0, whole.Length - 1], Gen.Byte, Gen.Int[1, whole.Length]).Sample((place, value, length) =>

@@ -69,7 +69,8 @@ public sealed class InputTests : Stage
     {
         var content = new Node("content").Sized(400, 2000);
         var list = Canvas.AddChild(new Node("list").Sized(400, 400)).Add(new ScrollView(content, Axis.Vertical));
-        var button = content.AddChild(new Node("button").Sized(300).At(Anchor.Top, y: -200).With(new HitArea())).Add(new Button(() => Trace.Add("click")));
+        var button = content.AddChild(new Node("button").Sized(300).At(Anchor.Top, y: -200).With(new HitArea()))
+            .Add(new Button(() => Trace.Add("click")));
         Step();
 
         World.Input.PointerPressed(Middle);

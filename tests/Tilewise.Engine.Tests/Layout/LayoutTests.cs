@@ -27,8 +27,10 @@ public sealed class LayoutTests : Stage
     [Fact]
     public void AColumnHugsItsContentAndARowSharesWhatIsLeft()
     {
-        var (icon, left, right) = (new Node("icon").Sized(60), new Node("left").High(20).FillWidth(), new Node("right").High(20).FillWidth());
-        var row = new Node("row", icon, left, right).SizedBy(Sizing.Fill, Sizing.Hug).With(new StackLayout(Axis.Horizontal) { Gap = 10 });
+        var (icon, left, right) =
+            (new Node("icon").Sized(60), new Node("left").High(20).FillWidth(), new Node("right").High(20).FillWidth());
+        var row = new Node("row", icon, left, right).SizedBy(Sizing.Fill, Sizing.Hug)
+            .With(new StackLayout(Axis.Horizontal) { Gap = 10 });
         var footer = new Node("footer").Sized(100, 40);
         var column = Canvas.AddChild(new Node("column", row, footer).SizedBy(Sizing.Hug, Sizing.Hug).Wide(320)
             .With(new StackLayout(Axis.Vertical) { Gap = 8, Padding = 20 }));
@@ -64,7 +66,8 @@ public sealed class LayoutTests : Stage
 
         using var picture = Render();
 
-        var inked = picture.Pixels.Index().Where(pixel => pixel.Item.Red > 40).Select(pixel => new SKPoint(pixel.Index % 640, pixel.Index / 640)).ToList();
+        var inked = picture.Pixels.Index().Where(pixel => pixel.Item.Red > 40)
+            .Select(pixel => new SKPoint(pixel.Index % 640, pixel.Index / 640)).ToList();
         Assert.True(inked.Count > 200);
         Assert.All(inked, point => Assert.True(SKRect.Create(218, 526, 204, 84).Contains(point), $"{point}"));
     }

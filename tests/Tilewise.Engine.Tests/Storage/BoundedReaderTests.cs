@@ -18,11 +18,11 @@ public class BoundedReaderTests
     [InlineData("C:", false)]
     [InlineData("nul.jpg", false)]
     [InlineData("line\nbreak", false)]
-    public void A_name_is_valid_only_when_it_is_one_ordinary_component(string name, bool valid) =>
+    public void ANameIsValidOnlyWhenItIsOneOrdinaryComponent(string name, bool valid) =>
         Assert.Equal(valid, SafeName.IsValid(name));
 
     [Fact]
-    public void Xml_with_entities_or_endless_nesting_is_refused()
+    public void XmlWithEntitiesOrEndlessNestingIsRefused()
     {
         var deep = string.Concat(Enumerable.Repeat("<a>", 100_000).Concat(Enumerable.Repeat("</a>", 100_000)));
         string[] refused = ["<!DOCTYPE a [<!ENTITY e 'x'>]><a>&e;</a>", deep, "<a>", ""];
@@ -32,7 +32,7 @@ public class BoundedReaderTests
     }
 
     [Fact]
-    public void A_picture_that_is_too_large_or_cut_short_is_refused()
+    public void APictureThatIsTooLargeOrCutShortIsRefused()
     {
         var png = HalfRedPicture(SKEncodedImageFormat.Png);
 
@@ -43,7 +43,7 @@ public class BoundedReaderTests
     }
 
     [Fact]
-    public void A_photo_taken_sideways_comes_out_upright()
+    public void APhotoTakenSidewaysComesOutUpright()
     {
         var jpeg = HalfRedPicture(SKEncodedImageFormat.Jpeg);
         var turnRight = Convert.FromHexString("FFE100224578696600004D4D002A00000008000101120003000000010006000000000000");
@@ -55,7 +55,7 @@ public class BoundedReaderTests
     }
 
     [Fact]
-    public void An_archive_is_refused_whole_for_one_unsafe_name_or_for_its_size()
+    public void AnArchiveIsRefusedWholeForOneUnsafeNameOrForItsSize()
     {
         using var sound = BoundedZip.Open(Archive("levels/", "levels\\1.xml"));
 

@@ -9,7 +9,7 @@ public class TextEditorTests
     [InlineData("abcd\U0001F600", "abcd")]
     [InlineData("a\r\nb\u0007c", "a bc")]
     [InlineData("a1b2c3d4e5f", "abcde")]
-    public void A_paste_keeps_to_the_limit_the_filter_and_one_line(string pasted, string expected)
+    public void APasteKeepsToTheLimitTheFilterAndOneLine(string pasted, string expected)
     {
         var editor = new TextEditor { Limit = 5, Filter = (_, _, added) => char.IsDigit(added) ? '\0' : added };
         editor.Insert(pasted);
@@ -17,7 +17,7 @@ public class TextEditorTests
     }
 
     [Fact]
-    public void Typing_replaces_the_selection_even_in_a_full_field_but_a_refused_key_leaves_it()
+    public void TypingReplacesTheSelectionEvenInAFullFieldButARefusedKeyLeavesIt()
     {
         var editor = new TextEditor { Limit = 7, Filter = (_, _, added) => added == '/' ? '\0' : added };
         editor.SetText("red fox");
@@ -30,7 +30,7 @@ public class TextEditorTests
     }
 
     [Fact]
-    public void The_caret_and_deleting_treat_a_composed_character_as_one()
+    public void TheCaretAndDeletingTreatAComposedCharacterAsOne()
     {
         var editor = new TextEditor();
         editor.SetText("e\u0301\U0001F600x");

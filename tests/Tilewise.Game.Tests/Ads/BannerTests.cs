@@ -11,11 +11,11 @@ public sealed class BannerTests
     [InlineData("GDPRPopup", DisplayShape.ExtraLong, false)]
     [InlineData("DailyRewardPopup", DisplayShape.Portrait, true)]
     [InlineData("DailyRewardPopup", DisplayShape.Landscape, false)]
-    public void Whether_a_screen_has_room_depends_on_the_displays_shape(string screen, DisplayShape shape, bool hasRoom) =>
+    public void WhetherAScreenHasRoomDependsOnTheDisplaysShape(string screen, DisplayShape shape, bool hasRoom) =>
         Assert.Equal(hasRoom, BannerScreens.HasRoom(screen, shape));
 
     [Fact]
-    public void The_banner_follows_the_top_window_and_the_orientation_and_refreshes_only_while_it_is_seen()
+    public void TheBannerFollowsTheTopWindowAndTheOrientationAndRefreshesOnlyWhileItIsSeen()
     {
         using var game = TestGame.Start().Wait(1);
         Assert.True(game.ShowsBanner);
@@ -31,7 +31,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_late_banner_waits_for_a_screen_with_room()
+    public void ALateBannerWaitsForAScreenWithRoom()
     {
         using var game = TestGame.Start(Player.AtLevel(5).WithSettings(settings => settings.Ads.DelaySeconds = 2));
 
@@ -40,7 +40,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void Without_a_banner_only_an_end_screen_keeps_the_strip()
+    public void WithoutABannerOnlyAnEndScreenKeepsTheStrip()
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithoutAds()).Wait(1);
         Assert.False(BannerAdListener.Instance!.isBannerShowing);

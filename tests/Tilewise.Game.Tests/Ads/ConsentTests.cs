@@ -12,7 +12,7 @@ public sealed class ConsentTests
     private static GoogleAdMobController Wrapper => GoogleAdMobController.Instance!;
 
     [Fact]
-    public void Nothing_starts_before_consent_and_everything_starts_in_order_after_it()
+    public void NothingStartsBeforeConsentAndEverythingStartsInOrderAfterIt()
     {
         using var game = AtConsentPopup(Player.New).Back().Wait(10);
         Assert.Equal("GDPRPopup", game.TopWindow);
@@ -46,7 +46,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void After_the_short_form_the_services_first_start_in_the_next_run()
+    public void AfterTheShortFormTheServicesFirstStartInTheNextRun()
     {
         using var game = AtConsentPopup(Player.New).Do(() => StackManager.Instance.DiscardTop()).Open("ShortGDPRPopup");
         game.Tap("btnAccept").Wait(3);
@@ -56,7 +56,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void A_failed_analytics_start_keeps_the_cloud_off_but_not_the_ads()
+    public void AFailedAnalyticsStartKeepsTheCloudOffButNotTheAds()
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Telemetry.Available = false)).Wait(2);
         Assert.Equal(["social", "ads"], Started());
@@ -64,7 +64,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void Consent_given_under_the_earlier_flow_is_asked_for_again_without_the_first_tip()
+    public void ConsentGivenUnderTheEarlierFlowIsAskedForAgainWithoutTheFirstTip()
     {
         using var game = TestGame.Start(Player.Consented.With(Prefs.GDPRPopupNewFlow.Delete)).Wait(2);
         Assert.False(Prefs.GDPRPopup.Exists);
@@ -73,7 +73,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void Declining_personalised_ads_before_accepting_holds_and_reaches_the_requests()
+    public void DecliningPersonalisedAdsBeforeAcceptingHoldsAndReachesTheRequests()
     {
         using var game = AtConsentPopup(Player.New).Tap("comBtnTerms").Until(Top(Terms));
         game.Tap("Personalizeoff").Until(Top(TermsConfirmation)).Back().Until(Top(Terms)).Step();
@@ -91,7 +91,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void The_switches_of_the_settings_close_their_own_windows_and_no_other()
+    public void TheSwitchesOfTheSettingsCloseTheirOwnWindowsAndNoOther()
     {
         using var game = TestGame.Start().Open("PersonalizeOfferLegal");
         var beneath = game.Windows;
@@ -109,7 +109,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void The_launch_offer_holds_the_services_back_until_it_is_answered_and_saves_the_answer()
+    public void TheLaunchOfferHoldsTheServicesBackUntilItIsAnsweredAndSavesTheAnswer()
     {
         using var game = TestGame.Start(Player.AtLevel(1).With(() =>
             Prefs.PersonalizeOfferAcceptSet.Value = Prefs.AdsPersonalizedStatus.Value = 0));
@@ -121,7 +121,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void Where_the_law_asks_for_it_the_network_waits_for_the_platforms_form_once()
+    public void WhereTheLawAsksForItTheNetworkWaitsForThePlatformsFormOnce()
     {
         using var game = TestGame.Start(InRegulatedArea(ConsentFailure.None)).Wait(2).Press(Key.Escape).Wait(1);
         Assert.False(Wrapper.IsInitialized);
@@ -140,7 +140,7 @@ public sealed class ConsentTests
     [Theory]
     [InlineData(ConsentFailure.Update)]
     [InlineData(ConsentFailure.Form)]
-    public void A_failing_consent_platform_does_not_keep_the_network_from_starting(ConsentFailure failure)
+    public void AFailingConsentPlatformDoesNotKeepTheNetworkFromStarting(ConsentFailure failure)
     {
         using var game = TestGame.Start(InRegulatedArea(failure)).Wait(2);
         Assert.True(Wrapper is { IsInitialized: true, isEUUser: false });
@@ -150,7 +150,7 @@ public sealed class ConsentTests
     [InlineData("https://example.org/", "https://example.org/privacypolicy.html#terms/")]
     [InlineData("", null)]
     [InlineData("file:///etc", null)]
-    public void A_policy_link_opens_a_web_page_or_shows_a_notice(string site, string? expected)
+    public void APolicyLinkOpensAWebPageOrShowsANotice(string site, string? expected)
     {
         string? opened = null;
         var opener = new LocalLinkOpener(new() { PolicySite = site }, address => (opened = address) is not null);

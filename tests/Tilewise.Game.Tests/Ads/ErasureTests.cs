@@ -7,14 +7,14 @@ public sealed class ErasureTests
     [Theory]
     [InlineData("2026-03-02 08:15:00")]
     [InlineData("2026-03-02 23:59:30.9")]
-    public void An_erasure_falls_due_at_the_end_of_the_seventh_day(string requested) => Assert.Equal(
+    public void AnErasureFallsDueAtTheEndOfTheSeventhDay(string requested) => Assert.Equal(
         new DateTime(2026, 3, 9, 23, 59, 0),
         Stamps.Read(GDPRController.GetDataErasureTimestampServer(DateTime.Parse(requested))));
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_due_erasure_leaves_a_new_player_and_touches_nothing_outside_the_games_folder(bool whileRunning)
+    public void ADueErasureLeavesANewPlayerAndTouchesNothingOutsideTheGamesFolder(bool whileRunning)
     {
         using var game = TestGame.Start(Veteran);
         var outside = Directory.CreateDirectory(Path.Combine(game.Folders.Data, "outside")).FullName;
@@ -40,7 +40,7 @@ public sealed class ErasureTests
     [InlineData("soon")]
     [InlineData("-1")]
     [InlineData("99999999999999999")]
-    public void An_unreadable_date_erases_nothing(string stamp)
+    public void AnUnreadableDateErasesNothing(string stamp)
     {
         using var game = TestGame.Start(Veteran.With(() => Prefs.DataEraseEndDate.Value = stamp));
         Assert.False(GDPRController.Instance!.IsDeleteRequestInProcess());
@@ -48,7 +48,7 @@ public sealed class ErasureTests
     }
 
     [Fact]
-    public void The_notice_blocks_the_game_until_the_erasure_is_called_off_and_then_no_trace_is_left()
+    public void TheNoticeBlocksTheGameUntilTheErasureIsCalledOffAndThenNoTraceIsLeft()
     {
         using var game = TestGame.Start(Veteran);
         RequestErasure(game, TimeSpan.FromDays(1));
@@ -64,7 +64,7 @@ public sealed class ErasureTests
     [Theory]
     [InlineData("us-west-2:1f0c9a7e-55b2-4c3d-9e8f-0a1b2c3d4e5f", 5)]
     [InlineData("ap-southeast-1:1f0c9a7e-55b2-4c3d-9e8f-0a1b2c3d4e5f", 4)]
-    public void The_disguised_id_is_stable_and_support_can_undo_it(string id, int markerLength)
+    public void TheDisguisedIdIsStableAndSupportCanUndoIt(string id, int markerLength)
     {
         using var game = TestGame.Start();
         var disguised = GDPRController.Instance!.GetEncryptedUniqueId(id);

@@ -3,7 +3,7 @@ namespace Tilewise.Game.Tests.Ads;
 public sealed class InAppUpdateTests
 {
     [Fact]
-    public void A_required_update_blocks_the_home_screen_from_the_second_session_on()
+    public void ARequiredUpdateBlocksTheHomeScreenFromTheSecondSessionOn()
     {
         using var game = TestGame.Start(Player.AtLevel(1).AfterSessions(0).With(() => Prefs.GoogleUpdateAppAccess.Value = 0));
         game.Do(() => InAppUpdateController.Instance!.SetGameUpdatePreference("9.9.9")).Wait(1);

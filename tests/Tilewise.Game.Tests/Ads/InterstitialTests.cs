@@ -6,7 +6,7 @@ public sealed class InterstitialTests
     [InlineData(0, 1, 16, new[] { 4, 7, 11, 13, 15 })]
     [InlineData(2, 11, 14, new[] { 11, 13 })]
     [InlineData(0, 11, 14, new[] { 12, 14 })]
-    public void Classic_levels_show_one_at_the_early_levels_listed_and_then_at_every_second(
+    public void ClassicLevelsShowOneAtTheEarlyLevelsListedAndThenAtEverySecond(
         int earlierSessions, int first, int last, int[] expected)
     {
         using var game = Start(Player.AtLevel(first).AfterSessions(earlierSessions));
@@ -21,7 +21,7 @@ public sealed class InterstitialTests
     [InlineData(3, 180, true)]
     [InlineData(6, 177, true)]
     [InlineData(0, 177, true)]
-    public void None_is_shown_in_the_levels_before_the_second_review_prompt(int firstReviewSession, int level, bool shows)
+    public void NoneIsShownInTheLevelsBeforeTheSecondReviewPrompt(int firstReviewSession, int level, bool shows)
     {
         using var game = Start(Player.AtLevel(1).AfterSessions(39)
             .With(() => Prefs.NativeFlowLaunchedSession.Value = firstReviewSession));
@@ -30,7 +30,7 @@ public sealed class InterstitialTests
     }
 
     [Fact]
-    public void Failures_only_count_races_follow_the_counter_and_weekly_boards_have_their_own()
+    public void FailuresOnlyCountRacesFollowTheCounterAndWeeklyBoardsHaveTheirOwn()
     {
         using var game = Start(Player.AtLevel(1).AfterSessions(0));
         Assert.False(EndLevel(game, Ads_Location.LevelFail));

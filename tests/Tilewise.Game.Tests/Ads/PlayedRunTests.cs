@@ -8,7 +8,7 @@ public sealed class PlayedRunTests
     private const string Video = $"{LevelEndDriver.Chest}/btnVideo";
 
     [Fact]
-    public void Interstitials_and_the_banner_follow_their_rules_from_level_3_to_13()
+    public void InterstitialsAndTheBannerFollowTheirRulesFromLevel3To13()
     {
         using var game = TestGame.Start(Player.AtLevel(3).KnowingTheBoard).OpenCategory("cat1");
         var (interstitialAfter, promotionAfter) = (new List<int>(), new List<int>());
@@ -34,7 +34,7 @@ public sealed class PlayedRunTests
     }
 
     [Fact]
-    public void Only_a_finished_video_pays_and_every_other_way_leads_back_to_a_working_screen()
+    public void OnlyAFinishedVideoPaysAndEveryOtherWayLeadsBackToAWorkingScreen()
     {
         using var game = TestGame.Start(Player.AtLevel(5).KnowingTheBoard).UntilVideoReady().OpenCategory("cat1");
         var before = game.LevelEnd.Reach().Until(Top(LevelEndDriver.Chest)).Coins;

@@ -5,7 +5,7 @@ public sealed class ReportingTests
     private static Analytics Reports => FirebaseController.analytics!;
 
     [Fact]
-    public void Level_events_are_sent_once_for_each_new_highest_level_even_across_a_restart()
+    public void LevelEventsAreSentOnceForEachNewHighestLevelEvenAcrossARestart()
     {
         using var game = TestGame.Start().Wait(2);
         var name = game.Profile.LocalizationAnswer("cat2", true).Replace(" ", "");
@@ -28,7 +28,7 @@ public sealed class ReportingTests
     }
 
     [Fact]
-    public void A_screen_that_is_replaced_at_once_is_not_reported()
+    public void AScreenThatIsReplacedAtOnceIsNotReported()
     {
         using var game = TestGame.Start().Wait(1);
         game.Do(() => StackManager.Instance.SpawnUIScreen("PersonalizeOfferLegal")).Wait(0.3);
@@ -40,7 +40,7 @@ public sealed class ReportingTests
     }
 
     [Fact]
-    public void An_unhandled_exception_is_logged_with_the_screen_and_the_breadcrumbs()
+    public void AnUnhandledExceptionIsLoggedWithTheScreenAndTheBreadcrumbs()
     {
         using var game = TestGame.Start().Open("PersonalizeOfferLegal").Tap("btnTermsOfServices");
         game.World.Post(() => throw new FormatException("boom"));
@@ -53,7 +53,7 @@ public sealed class ReportingTests
     }
 
     [Fact]
-    public void The_journal_stays_within_its_size_and_keeps_the_newest_events()
+    public void TheJournalStaysWithinItsSizeAndKeepsTheNewestEvents()
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Telemetry.FileKilobytes = 1));
         for (var count = 1; count <= 100; count++)

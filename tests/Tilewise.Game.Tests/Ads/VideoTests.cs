@@ -10,7 +10,7 @@ public sealed class VideoTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void A_show_pauses_the_game_swallows_its_input_and_gives_one_outcome_after_the_resume()
+    public void AShowPausesTheGameSwallowsItsInputAndGivesOneOutcomeAfterTheResume()
     {
         using var game = Start().UntilVideoReady().Open("PersonalizeOfferLegal");
         var windows = game.Windows;
@@ -31,7 +31,7 @@ public sealed class VideoTests
     }
 
     [Fact]
-    public void A_show_that_fails_is_a_close_without_reward_and_the_next_video_is_loaded()
+    public void AShowThatFailsIsACloseWithoutRewardAndTheNextVideoIsLoaded()
     {
         using var game = Start().UntilVideoReady().SupplyAds(AdSupply.FailsToShow);
         Ask(game).Wait(0.1);
@@ -42,7 +42,7 @@ public sealed class VideoTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_waiting_popup_shows_a_video_that_arrives_in_time_unless_the_player_has_given_up(bool givesUp)
+    public void TheWaitingPopupShowsAVideoThatArrivesInTimeUnlessThePlayerHasGivenUp(bool givesUp)
     {
         using var game = Start(delay: 2).Until(() => GoogleAdMobController.Instance!.VideoRequested);
         var windows = game.Windows;
@@ -60,7 +60,7 @@ public sealed class VideoTests
     }
 
     [Fact]
-    public void The_waiting_popup_checks_only_once()
+    public void TheWaitingPopupChecksOnlyOnce()
     {
         using var game = Start(delay: 4).Until(() => GoogleAdMobController.Instance!.VideoRequested);
         Ask(game).Wait(6);
@@ -69,7 +69,7 @@ public sealed class VideoTests
     }
 
     [Fact]
-    public void Each_further_video_that_is_watched_brings_one_new_offer()
+    public void EachFurtherVideoThatIsWatchedBringsOneNewOffer()
     {
         using var game = Start().Open(Waiting);
         for (var watched = 1; watched <= 2; watched++)
@@ -83,7 +83,7 @@ public sealed class VideoTests
     [InlineData(AdSupply.Empty, true)]
     [InlineData(AdSupply.FailsToStart, true)]
     [InlineData(AdSupply.Blocked, false)]
-    public void Ads_are_tried_again_only_after_an_offline_pause_and_never_behind_a_blocker(AdSupply supply, bool recovers)
+    public void AdsAreTriedAgainOnlyAfterAnOfflinePauseAndNeverBehindABlocker(AdSupply supply, bool recovers)
     {
         using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Ads.Supply = supply)).Wait(8);
 

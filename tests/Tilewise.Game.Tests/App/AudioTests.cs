@@ -23,7 +23,7 @@ public sealed class AudioTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_switch_is_stored_inverted_and_any_other_value_is_off()
+    public void ASwitchIsStoredInvertedAndAnyOtherValueIsOff()
     {
         AudioManager.ToggleSoundStatus();
         Prefs.IsMusicEnabled.Value = 5;
@@ -35,7 +35,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_video_silences_the_game_without_storing_that()
+    public void AVideoSilencesTheGameWithoutStoringThat()
     {
         Assert.True(IsAudible());
         AudioManager.StopSoundWhenPlayVideo(false);
@@ -49,7 +49,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_track_change_dips_first_and_the_completion_music_plays_once()
+    public void ATrackChangeDipsFirstAndTheCompletionMusicPlaysOnce()
     {
         Audio.EnableBGSoundForLevelComplete();
         game.Wait(0.95);
@@ -64,7 +64,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_dip_does_not_restart_music_that_was_switched_off()
+    public void APendingDipDoesNotRestartMusicThatWasSwitchedOff()
     {
         Audio.EnableBGSoundForGamePlay(0);
         game.Wait(0.5).Do(AudioManager.ToggleMusicStatus).Wait(2);
@@ -73,7 +73,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_fade_out_does_not_stop_the_next_track()
+    public void APendingFadeOutDoesNotStopTheNextTrack()
     {
         Audio.DisableBGSoundForUI(dOFade: true);
         game.Wait(0.5).Do(() => Audio.EnableBGSoundForGamePlay(0)).Wait(4);
@@ -82,7 +82,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_delayed_effect_plays_only_if_sound_is_still_on()
+    public void ADelayedEffectPlaysOnlyIfSoundIsStillOn()
     {
         Audio.OnPlayAudioOneShot(Sounds.Coin, 0.2f);
         Audio.OnPlayAudioOneShot(Sounds.Gift, 1);
@@ -96,7 +96,7 @@ public sealed class AudioTests : IDisposable
     [InlineData("btn-buy", "_Offer")]
     [InlineData("7", "_Offer-7")]
     [InlineData("6", "_6")]
-    public void A_press_sounds_leaves_a_breadcrumb_and_dips_the_button_however_often_it_comes(string name, string breadcrumb)
+    public void APressSoundsLeavesABreadcrumbAndDipsTheButtonHoweverOftenItComes(string name, string breadcrumb)
     {
         var button = Kit.Box(200, 200).Named(name).OnClick(Audio.OnButtonTap);
         StackManager.Instance.UICanvas.AddChild(new Node("Offer", button));

@@ -46,6 +46,7 @@ public sealed class LocalisationTests
     {
         Assert.Equal([7, -1, -1, -1], new[] { " 7 ", "4x", null, "99999999999" }.Select(text => text.TryParseInt(-1)));
         Assert.Equal([1200.5f, -1], new[] { "1,200.5", "NaN" }.Select(text => text.TryParseFloat(-1)));
-        Assert.Equal(["01 : 02 : 05", "00 : 00 : 59", "100 : 00 : 00"], new[] { 3725, 59.9f, 360000 }.Select(s => s.convertTimeString()));
+        Assert.Equal(
+            ["01 : 02 : 05", "00 : 00 : 59", "100 : 00 : 00"], new[] { 3725, 59.9f, 360000 }.Select(s => s.convertTimeString()));
     }
 }

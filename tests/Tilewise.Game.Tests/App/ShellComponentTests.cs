@@ -7,7 +7,7 @@ public sealed class ShellComponentTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Layout_values_follow_a_turn_and_changed_ones_wait_for_the_next()
+    public void LayoutValuesFollowATurnAndChangedOnesWaitForTheNext()
     {
         var position = new UIPopup_Position { PortraitPostion = new(1, 2), LandscapePosition = new(3, 4) };
         var node = Show(new Node("Panel").With(position)
@@ -25,7 +25,7 @@ public sealed class ShellComponentTests : IDisposable
     [Theory]
     [InlineData(GameModes.ClassicMode, 20)]
     [InlineData(GameModes.DailyChallangeMode, 735)]
-    public void The_daily_puzzle_moves_its_status_bar(GameModes mode, float y)
+    public void TheDailyPuzzleMovesItsStatusBar(GameModes mode, float y)
     {
         game.Profile.gameMode = mode;
         var setter = new CustomAnchorSetter { doUpdatePosition = true, Position_P = new(0, 20) };
@@ -34,7 +34,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_grid_takes_its_cells_from_the_orientation_and_then_freezes()
+    public void AGridTakesItsCellsFromTheOrientationAndThenFreezes()
     {
         var setter = new CustomGridSetter { doUpdateCellSize = true, cellSize_P = new(50), cellSize_L = new(80) };
         var grid = Show(Kit.Grid(new(10), 0, 1, new Node("Cell")).With(setter));
@@ -45,7 +45,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void The_safe_area_leaves_out_a_notch()
+    public void TheSafeAreaLeavesOutANotch()
     {
         game.Resize(new(1080, 2400)).World.Display.UnsafeEdges = new Insets(0, 120, 0, 80);
 
@@ -54,7 +54,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void Switching_a_node_off_ends_its_wait_for_deletion_and_restarts_that_for_hiding()
+    public void SwitchingANodeOffEndsItsWaitForDeletionAndRestartsThatForHiding()
     {
         var deleted = Show(new Node("Deleted").With(new DeleteObject { Delay = 1 }));
         var spared = Show(new Node("Spared").With(new DeleteObject { Delay = 1 })
@@ -70,7 +70,7 @@ public sealed class ShellComponentTests : IDisposable
     [Theory]
     [InlineData(-100, 0)]
     [InlineData(0, -100)]
-    public void A_drag_on_a_list_inside_a_page_stays_with_the_one_it_began_along(float x, float y)
+    public void ADragOnAListInsideAPageStaysWithTheOneItBeganAlong(float x, float y)
     {
         var list = new ScrollHandler(Kit.Box(2000, 400), Axis.Horizontal);
         var content = Kit.Box(600, 2000, new Node("List").Sized(600, 400).Pinned(Anchor.Top).With(list));
@@ -83,7 +83,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_text_field_takes_typing_selection_and_the_clipboard_and_keeps_Escape_to_itself()
+    public void ATextFieldTakesTypingSelectionAndTheClipboardAndKeepsEscapeToItself()
     {
         var clipboard = new Clipboard();
         game.World.Host.Services.Set<IClipboard>(clipboard);
@@ -102,7 +102,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_drop_down_reports_a_pick_and_a_click_beside_it_only_closes_it()
+    public void ADropDownReportsAPickAndAClickBesideItOnlyClosesIt()
     {
         Show(Kit.DropdownField("Topic", "txtOk", "txtSelectLanguage").Keep(out Dropdown dropdown).Wide(400));
 
@@ -114,7 +114,7 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_slider_follows_a_drag_beyond_its_end_in_whole_steps()
+    public void ASliderFollowsADragBeyondItsEndInWholeSteps()
     {
         Show(Kit.SliderBar("Stars", 0, 5, wholeNumbers: true).Keep(out Slider slider).Wide(552));
         var values = new List<float>();

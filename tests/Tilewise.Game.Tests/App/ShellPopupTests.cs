@@ -7,7 +7,7 @@ public sealed class ShellPopupTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void In_normal_play_the_connection_popup_only_offers_to_close_and_closes_once()
+    public void InNormalPlayTheConnectionPopupOnlyOffersToCloseAndClosesOnce()
     {
         var before = game.Open("CommonPopup").Windows;
         game.Open("ConnectionLostPopup");
@@ -19,7 +19,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_way_to_the_menu_ends_there_even_past_a_window_that_refuses_back()
+    public void TheWayToTheMenuEndsThereEvenPastAWindowThatRefusesBack()
     {
         StackManager.Instance.Templates[nameof(Stubborn)] = () => new Stubborn();
         game.Profile.gameType = GameType.OwnPuzzleMode;
@@ -32,7 +32,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_way_to_the_menu_leads_past_a_board_that_answers_back_with_its_pause()
+    public void TheWayToTheMenuLeadsPastABoardThatAnswersBackWithItsPause()
     {
         game.OpenCategory("cat1").Wait(3).Do(() => game.Profile.gameType = GameType.EventMode);
 
@@ -43,7 +43,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_picked_language_is_marked_shown_at_once_and_kept()
+    public void APickedLanguageIsMarkedShownAtOnceAndKept()
     {
         game.Open("SelectLanguage");
         Assert.True(game.Shows("English/Mark"));
@@ -57,7 +57,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void There_is_one_pointing_overlay_and_any_window_removes_it()
+    public void ThereIsOnePointingOverlayAndAnyWindowRemovesIt()
     {
         var (first, second) = (PointingOverlay(), PointingOverlay());
         game.Wait(1);
@@ -68,7 +68,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_size_notice_covers_the_game_once_and_is_not_stacked()
+    public void TheSizeNoticeCoversTheGameOnceAndIsNotStacked()
     {
         var before = game.Windows;
         ScreenTest.Instance!.CheckForPauseGame();
@@ -81,7 +81,7 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_capture_lies_inside_the_persistent_folder_and_shows_its_own_frame()
+    public void ACaptureLiesInsideThePersistentFolderAndShowsItsOwnFrame()
     {
         StackManager.Instance.UICanvas.AddChild(new Node("Red").Stretched().With(new Image { Colour = SKColors.Red }));
         ShareScreen.Instance.CaptureAndShareScreen("", "", "");

@@ -29,7 +29,7 @@ public sealed class SoundToolTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Listed_sounds_replace_the_built_in_ones_also_after_a_restart_and_bad_ones_are_left_out()
+    public void ListedSoundsReplaceTheBuiltInOnesAlsoAfterARestartAndBadOnesAreLeftOut()
     {
         server[""] = """<a href="noise.wav"> <a href="../escape.wav"> <a href="horn.wav"> <A HREF='bell.wav'>"""u8.ToArray();
 
@@ -49,7 +49,7 @@ public sealed class SoundToolTests : IDisposable
     [Theory]
     [InlineData("", "Replaced sounds are : \nNot found")]
     [InlineData("AudioDetails.xml", "Audio file not found ... ")]
-    public void A_failed_request_is_told_and_leaves_the_button_working(string missing, string status)
+    public void AFailedRequestIsToldAndLeavesTheButtonWorking(string missing, string status)
     {
         server.Remove(missing);
 

@@ -32,7 +32,7 @@ public sealed class WorldTextTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void A_text_is_sized_by_its_language_and_entry_and_wraps_by_measured_width()
+    public void ATextIsSizedByItsLanguageAndEntryAndWrapsByMeasuredWidth()
     {
         Assert.Equal(("hei ### taas", 50), (text.Value, text.Size));
 
@@ -44,7 +44,7 @@ public sealed class WorldTextTests : IDisposable
     }
 
     [Fact]
-    public void A_language_without_a_file_is_stored_but_leaves_the_texts_and_the_last_leads_to_the_first()
+    public void ALanguageWithoutAFileIsStoredButLeavesTheTextsAndTheLastLeadsToTheFirst()
     {
         var manager = LocaleManager_Tessik.instance!;
         manager.ChangeLocale(LocaleManager_Tessik.Locales.MS);

@@ -114,7 +114,8 @@ public class DownloadTests
     private static string[] Installed() =>
         [.. Enumerable.Range(4, 40).Select(number => $"cat{number}").Where(Manager.isCategoryDownloaded)];
 
-    private static TestGame AtCategories() => TestGame.Start(Player.AtLevel(20).KnowingTheBoard).OpenCategories().Until(InputOpen);
+    private static TestGame AtCategories() =>
+        TestGame.Start(Player.AtLevel(20).KnowingTheBoard).OpenCategories().Until(InputOpen);
 
     private static TestGame Download(TestGame game, string categoryId) => game.Do(() =>
     {

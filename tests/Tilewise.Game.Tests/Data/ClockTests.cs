@@ -16,7 +16,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(119, 1, 0)]
     [InlineData(120, 2, 0)]
     [InlineData(3600, 2, 1)]
-    public void A_return_after_two_minutes_is_a_new_session(int secondsAway, int sessions, int expiries)
+    public void AReturnAfterTwoMinutesIsANewSession(int secondsAway, int sessions, int expiries)
     {
         var expired = 0;
         SessionManager.OnAdsExpireEvent.Subscribe(() => expired++);
@@ -32,7 +32,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void Launches_are_counted_by_day()
+    public void LaunchesAreCountedByDay()
     {
         data.Run(5.1);
         data.Restart(whileClosed: () => Pass(60));
@@ -47,7 +47,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void The_game_clock_counts_a_pause_once_and_runs_the_unlock_timers()
+    public void TheGameClockCountsAPauseOnceAndRunsTheUnlockTimers()
     {
         var start = IpAddressManager.Instance.newServerTime;
         Prefs.CategoryStartTime("cat9").Value = DateText.Format(start);
@@ -68,7 +68,7 @@ public sealed class ClockTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Setting_the_device_back_never_turns_the_resistant_clock_back(bool endsOrderly)
+    public void SettingTheDeviceBackNeverTurnsTheResistantClockBack(bool endsOrderly)
     {
         var device = new SettableClock(data.Clock);
         var folder = Path.Combine(data.Folders.Data, "clock");
@@ -86,7 +86,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void The_daily_puzzle_day_ends_after_24_hours_or_with_an_unreadable_date()
+    public void TheDailyPuzzleDayEndsAfter24HoursOrWithAnUnreadableDate()
     {
         Profile.Daily_Puzzle_timer();
         Prefs.CoinUsed.Value = 1;
@@ -111,7 +111,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(4, 9 * 24, 6, true, false)]
     [InlineData(7, 23, 7, true, true)]
     [InlineData(7, 9 * 24, 7, false, false)]
-    public void The_week_moves_on_with_the_days(int played, int hoursLater, int expectedPlayed, bool weekRuns, bool dayTimerRuns)
+    public void TheWeekMovesOnWithTheDays(int played, int hoursLater, int expectedPlayed, bool weekRuns, bool dayTimerRuns)
     {
         Profile.WeeklyLevelManage();
         (Prefs.LastPlayedWeeklyPuzzle.Value, Prefs.NextDayPuzzle.Value) = (played, 1);

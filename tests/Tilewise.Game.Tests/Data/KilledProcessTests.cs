@@ -5,7 +5,7 @@ namespace Tilewise.Game.Tests.Data;
 public class KilledProcessTests
 {
     [Fact]
-    public void A_process_that_is_killed_while_saving_leaves_the_old_or_the_new_profile()
+    public void AProcessThatIsKilledWhileSavingLeavesTheOldOrTheNewProfile()
     {
         using var data = new DataWorld();
         var name = UserProfile.Instance._UserProfileData._UserName;

@@ -13,7 +13,7 @@ public sealed class ProfileTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void Goods_are_booked_by_kind_announced_and_saved()
+    public void GoodsAreBookedByKindAnnouncedAndSaved()
     {
         List<string> announced = [];
         UserProfile.OnGameDataUpdatedEvent.Subscribe((good, count) => announced.Add($"{good} {count}"));
@@ -33,7 +33,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Counts_stop_at_the_end_of_their_range()
+    public void CountsStopAtTheEndOfTheirRange()
     {
         Profile.UpdateTotalCoin(int.MaxValue, CoinType.freeCoins);
         Profile.UpdatePowerCount(GameDataType.HintPower, int.MaxValue);
@@ -47,7 +47,7 @@ public sealed class ProfileTests : IDisposable
     [InlineData(new[] { 1, 1, -1 }, 1, 0, 2)]
     [InlineData(new[] { -1, -1 }, 0, -2, 0)]
     [InlineData(new[] { -1, -1, 1, 0 }, 1, 1, 0)]
-    public void Race_results_move_the_rank_and_the_streak(int[] results, int rank, int streak, int rankBefore)
+    public void RaceResultsMoveTheRankAndTheStreak(int[] results, int rank, int streak, int rankBefore)
     {
         Array.ForEach(results, Record.setMultiplayerMatchResult);
 
@@ -55,7 +55,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Ranks_fall_into_ten_leagues()
+    public void RanksFallIntoTenLeagues()
     {
         int[] ranks = [-3, 1, 2, 4, 5, 79, 80, 100, 250];
 
@@ -72,7 +72,7 @@ public sealed class ProfileTests : IDisposable
     [InlineData(5, Medium, 0, "1,1", 2, Easy)]
     [InlineData(5, Medium, 0, "1", 2, Hard)]
     [InlineData(5, Medium, 0, "1", 0, Easy)]
-    public void The_difficulty_follows_retries_and_then_hearts(
+    public void TheDifficultyFollowsRetriesAndThenHearts(
         int level, UserDifficultyType last, int retries, string hearts, int averagedLevels, UserDifficultyType expected)
     {
         Profile.CurrentCategoryId = "cat2";
@@ -85,7 +85,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Levels_four_and_seven_unlock_their_categories_once()
+    public void LevelsFourAndSevenUnlockTheirCategoriesOnce()
     {
         string[] ids = ["cat2", "cat3", "cat4", "cat5", "cat6", "cat36"];
         var catalogue = CategoryManager.instance._MainCategoryDownloadedDataList;
@@ -103,7 +103,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_look_is_in_use_only_while_it_is_chosen_and_owned()
+    public void ALookIsInUseOnlyWhileItIsChosenAndOwned()
     {
         Record.AddToEnabledThemes(4);
         (Prefs.StatusTheme(0).Value, Prefs.StatusTheme(4).Value) = ("0", "1");
@@ -120,7 +120,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_new_version_asks_for_a_rating_again()
+    public void OnlyANewVersionAsksForARatingAgain()
     {
         Profile.AskIOSNativeReviewonLevelComplete();
         data.Restart();
@@ -132,7 +132,7 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Photos_stay_in_their_folder_and_a_lost_count_overwrites_none()
+    public void PhotosStayInTheirFolderAndALostCountOverwritesNone()
     {
         foreach (var name in (string[])["", "beach", "hill.jpg", "../../escape"])
             Profile.SaveOwnPuzzleImages(new NamedPicture(Art.Coin, name));

@@ -9,7 +9,7 @@ public sealed class ProgressTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_category_only_moves_up_and_is_finished_once()
+    public void ACategoryOnlyMovesUpAndIsFinishedOnce()
     {
         foreach (var level in (int[])[3, 4, 4, 1])
         {
@@ -29,7 +29,7 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void Three_stars_complete_an_achievement_and_there_is_no_fourth()
+    public void ThreeStarsCompleteAnAchievementAndThereIsNoFourth()
     {
         const int Id = AchievementId.WeeklyDayCompleted;
         for (var star = 0; star < 3; star++)
@@ -52,7 +52,7 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_restore_replays_the_claims_that_make_sense()
+    public void ARestoreReplaysTheClaimsThatMakeSense()
     {
         const string Items = "3_2_0;3_3_1;1_1_0;2_x_0;4_99_1;5_-1;77_1_0;6";
         UserProfile.Instance._UserProfileData.setCompletedAchievementID(Items, fromServer: true);
@@ -64,7 +64,7 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_book_that_is_seeded_without_the_race_lacks_its_achievement()
+    public void ABookThatIsSeededWithoutTheRaceLacksItsAchievement()
     {
         Prefs.IsMultiplayerEnabled.Value = 0;
 
@@ -74,7 +74,7 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_daily_target_counts_each_day_once_and_restarts_after_a_missed_one()
+    public void ADailyTargetCountsEachDayOnceAndRestartsAfterAMissedOne()
     {
         var book = new AchievementBook(BoundedXml.Parse("""
             <Book>
@@ -98,7 +98,7 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void Downloaded_levels_are_listed_once_and_never_outside_their_folder()
+    public void DownloadedLevelsAreListedOnceAndNeverOutsideTheirFolder()
     {
         var level = new DownloadData { LevelNo = 91, LevelName = "91", ZipName = 2 };
         Stores.InsertLevelDataIntoXml([level, level with { ZipName = 3 }, level with { LevelNo = 92, LevelName = ".." }]);

@@ -12,7 +12,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void The_first_merge_caches_the_defaults_and_derives_the_lists()
+    public void TheFirstMergeCachesTheDefaultsAndDerivesTheLists()
     {
         data.Run(1.3);
 
@@ -24,7 +24,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void Fetched_values_take_effect_and_outlast_a_restart()
+    public void FetchedValuesTakeEffectAndOutlastARestart()
     {
         Values.multiplayer_NoOfRound = 3;
         Fetch("""
@@ -42,7 +42,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_price_that_is_negative_or_no_number_keeps_its_default()
+    public void APriceThatIsNegativeOrNoNumberKeepsItsDefault()
     {
         Fetch("""{ "energy_refill_coin": -1, "weeklyCoinbtnValue": "x", "RematchTimeIsUp_Time": "NaN", "dd_avg_heart": -1 }""");
 
@@ -53,7 +53,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Theory]
     [InlineData("""{ "LevelComplete_Coins": 9, "ownpuzzle_popup_in_launch": "4,x" }""")]
     [InlineData("""{ "LevelComplete_Coins": 9, """)]
-    public void A_broken_configuration_leaves_the_last_good_one(string broken)
+    public void ABrokenConfigurationLeavesTheLastGoodOne(string broken)
     {
         Fetch("""{ "LevelComplete_Coins": 8 }""");
         var cache = File.ReadAllBytes(data.PathOf("RemoteConfigData.json"));
@@ -66,7 +66,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_server_is_asked_every_two_hours_at_most_and_may_throttle()
+    public void AServerIsAskedEveryTwoHoursAtMostAndMayThrottle()
     {
         var server = new Server();
         data.Settings.RemoteConfig.Source = "https://config.example/values.json";

@@ -14,7 +14,7 @@ public sealed class StorageTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void The_configured_key_gives_the_standard_cipher_text()
+    public void TheConfiguredKeyGivesTheStandardCipherText()
     {
         data.Settings.Storage.Key = "01234567890123456789012345678901";
 
@@ -25,7 +25,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void The_games_own_key_is_private()
+    public void TheGamesOwnKeyIsPrivate()
     {
         var path = Path.Combine(data.Folders.Data, "storage.key");
         var key = File.ReadAllText(path);
@@ -37,7 +37,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_stored_with_every_field_in_order()
+    public void ANewPlayerIsStoredWithEveryFieldInOrder()
     {
         var root = ParseXML("UserData.xml", FileLocation.PersistantResource, isEncrypted: true)!.Root!;
         var fields = root.Elements().Select(element => $"{element.Name}={element.Value}").ToArray();
@@ -55,7 +55,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_plain_profile_of_an_earlier_version_is_encrypted_and_completed_with_defaults()
+    public void APlainProfileOfAnEarlierVersionIsEncryptedAndCompletedWithDefaults()
     {
         data.Restart(whileClosed: () =>
         {
@@ -69,7 +69,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void The_profile_survives_the_loss_of_the_preferences()
+    public void TheProfileSurvivesTheLossOfThePreferences()
     {
         MakeProgress();
 
@@ -79,7 +79,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_start_that_changes_nothing_writes_no_file()
+    public void AStartThatChangesNothingWritesNoFile()
     {
         MakeProgress();
         var longAgo = new DateTime(2001, 1, 1);
@@ -98,7 +98,7 @@ public sealed class StorageTests : IDisposable
     [InlineData("persistent/AchievementData.xml", 175, 9)]
     [InlineData("persistent/RemoteConfigData.json", 175, 9)]
     [InlineData("storage.key", 175, 9)]
-    public void Garbage_in_one_file_is_kept_aside_and_costs_no_other(string file, int coins, int categoryLevel)
+    public void GarbageInOneFileIsKeptAsideAndCostsNoOther(string file, int coins, int categoryLevel)
     {
         MakeProgress();
         var path = Path.GetFullPath(file, data.Folders.Data);
@@ -120,7 +120,7 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_failed_save_is_logged_leaves_the_old_file_and_is_made_up_for_by_the_next(bool isDiskFull)
+    public void AFailedSaveIsLoggedLeavesTheOldFileAndIsMadeUpForByTheNext(bool isDiskFull)
     {
         var (path, temporary) = (data.PathOf("UserData.xml"), data.PathOf("UserData.xml.tmp"));
         var before = File.ReadAllBytes(path);
@@ -141,7 +141,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_name_that_xml_cannot_hold_does_not_stop_the_saving()
+    public void ANameThatXmlCannotHoldDoesNotStopTheSaving()
     {
         Profile._UserProfileData.setUserNickName("<Zoë\u0001 & 🧩>");
 
@@ -151,7 +151,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_sub_folder_lies_under_its_encrypted_name()
+    public void ASubFolderLiesUnderItsEncryptedName()
     {
         SaveXMLToPath(new XDocument(new XElement("level", 7)), "7.xml", "CommonLevels", encrypt: true);
 
@@ -165,7 +165,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_race_level_survives_its_byte_form_and_no_other_bytes_make_one_or_throw()
+    public void ARaceLevelSurvivesItsByteFormAndNoOtherBytesMakeOneOrThrow()
     {
         SendMultiplayerLevelData[] levels = [new() { CategoryName = "cat7", LevelNo = 12, TypeAndNo = "Easy_3" }, new()];
         Assert.All(levels, level => Assert.Equal(level, MySerializer.GetObjFromBytes(MySerializer.GetDataBytes(level))));

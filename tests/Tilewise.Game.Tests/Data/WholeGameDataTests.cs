@@ -3,7 +3,7 @@ namespace Tilewise.Game.Tests.Data;
 public class WholeGameDataTests
 {
     [Fact]
-    public void The_game_starts_and_saves_whichever_of_its_files_holds_garbage()
+    public void TheGameStartsAndSavesWhicheverOfItsFilesHoldsGarbage()
     {
         using var game = TestGame.Start(Player.AtLevel(5).With(() => GameTime.Stamp(Prefs.FreeRewardsTimer))).Wait(2);
         var files = Directory.GetFiles(game.Folders.Persistent)
@@ -20,7 +20,7 @@ public class WholeGameDataTests
     }
 
     [Fact]
-    public void A_reached_target_is_announced_once_in_the_players_language()
+    public void AReachedTargetIsAnnouncedOnceInThePlayersLanguage()
     {
         using var game = TestGame.Start(Player.AtLevel(1).Speaking("German"));
         static void OpenGift() => UserDataManager.instance.UpdateAchievementsProgress(AchievementId.GiftClaimed);
@@ -36,7 +36,7 @@ public class WholeGameDataTests
     }
 
     [Fact]
-    public void Categories_are_named_in_the_players_language_and_achievements_have_their_texts()
+    public void CategoriesAreNamedInThePlayersLanguageAndAchievementsHaveTheirTexts()
     {
         using var game = TestGame.Start(Player.AtLevel(1).Speaking("Russian")).Wait(2);
         var textIds = UserDataManager.instance.achDetails

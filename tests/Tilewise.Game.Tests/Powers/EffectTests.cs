@@ -6,7 +6,8 @@ public class EffectTests
     public void TimedEffectsStartAfreshWhenShownAgain()
     {
         using var game = TestGame.Start();
-        var node = game.World.Root.AddChild(new Node("Effect").With(new AutoDestroy { delayToDestory = 1.2f }).With(new rotaion_Z(45, 0.5f)));
+        var node = game.World.Root.AddChild(
+            new Node("Effect").With(new AutoDestroy { delayToDestory = 1.2f }).With(new rotaion_Z(45, 0.5f)));
 
         game.Wait(0.9).Do(() => node.Hidden().SetActive(true)).Wait(1.1);
         Assert.Equal((true, 135), (node.IsAlive, node.Rotation));

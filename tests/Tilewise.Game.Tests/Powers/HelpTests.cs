@@ -11,7 +11,8 @@ public class HelpTests
         var screen = game.Board.Open().UntilHelp().Board.Screen;
         int shown = screen.Board.Tray[1]!.Value;
 
-        game.Until(() => game.Get("HintGroup_1").WorldPosition is var place && Vector2.Distance(place, screen.Board.HomeOf(shown)) < 0.01);
+        game.Until(() =>
+            game.Get("HintGroup_1").WorldPosition is var place && Vector2.Distance(place, screen.Board.HomeOf(shown)) < 0.01);
         game.Click(game.Board.GripOf(screen.Board.Tray[0]!.Value)).TapNow("btnHint").Rotate();
         Assert.True(game.ShowsHelp && screen.isPortrait && Constants.isGamePause);
 
@@ -31,7 +32,8 @@ public class HelpTests
         game.Do(() => screen.NextLevelFromLevelComplete(true)).Open("QuitGamePopup").Wait(6);
         game.Do(() => screen.StartRoutine(screen.FunctionForHintShuffleDeleteShareHelp, HelpTopic.Preview.Number, 0f)).Wait(1);
 
-        Assert.False(game.ShowsHelp || screen.isHelpAvailable || Constants.isGamePause || OrientationDetector.Instance.isHardLocked);
+        Assert.False(
+            game.ShowsHelp || screen.isHelpAvailable || Constants.isGamePause || OrientationDetector.Instance.isHardLocked);
     }
 
     [Fact]

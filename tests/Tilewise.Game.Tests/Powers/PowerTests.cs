@@ -36,7 +36,8 @@ public class PowerTests
         Assert.True(game.Shows("Gameplay/BlackBg"));
         game.Board.UntilReady().Wait(2);
 
-        Assert.Equal((joined + 1, 3, "1"), (screen.Puzzle.JoinedGroupCount, screen.totalMoves, game.TextOf("btnHint/PowerCounter")));
+        Assert.Equal(
+            (joined + 1, 3, "1"), (screen.Puzzle.JoinedGroupCount, screen.totalMoves, game.TextOf("btnHint/PowerCounter")));
         Assert.False(game.Shows("Gameplay/BlackBg") || game.Shows("hintPowerUseParticle"));
         Assert.Equal(1, Prefs.PowerUsedStatus(game.Profile.CurrentCategoryId).Value);
         Assert.Single(game.Events, $"power_used_hint {(weekly ? "weekly" : "classic")}=12");

@@ -66,7 +66,8 @@ public sealed class ShopTests
     public void ABoughtThemeRepaintsAtOnceAndStaysChosen()
     {
         using var game = TestGame.Start(Shopper(200));
-        var swatch = StackManager.Instance.UICanvas.AddChild(new Node("swatch").With(new Image()).With(new ThemeImagesChanger("Outline")));
+        var swatch =
+            StackManager.Instance.UICanvas.AddChild(new Node("swatch").With(new Image()).With(new ThemeImagesChanger("Outline")));
         game.Tap("btnCustmize_P").Tap("themeItem_4/btnPay").Until(Top("CoinShopPopup")).Back();
 
         game.Tap("themeItem_3/btnPay").Tap("btnGreat").Until(Top("CustomizeShopPopup"));

@@ -12,7 +12,7 @@ public class DeclaredAssetTests
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == "BakedContent").Value!;
 
     [Fact]
-    public void Every_picture_that_the_game_names_is_baked()
+    public void EveryPictureThatTheGameNamesIsBaked()
     {
         Asset<Sprite>[] pictures =
         [
@@ -27,7 +27,7 @@ public class DeclaredAssetTests
     }
 
     [Fact]
-    public void Every_sound_that_the_game_names_is_baked() =>
+    public void EverySoundThatTheGameNamesIsBaked() =>
         Assert.All(Declared<AudioClip>(typeof(Sounds)), sound =>
         {
             var clip = Load(sound);

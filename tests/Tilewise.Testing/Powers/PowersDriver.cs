@@ -29,7 +29,9 @@ public sealed partial class TestGame
         ? UntilHelp().Back().Until(() => !board.isHelpAvailable)
         : this;
 
-    /// <summary>Gets past any help, presses a button of the board such as "btnHint", and plays until its second step has run.</summary>
+    /// <summary>
+    /// Gets past any help, presses a button of the board such as "btnHint", and plays until its second step has run.
+    /// </summary>
     public TestGame UsePower(string button) => SkipHelp().Board.UntilReady().Tap($"Gameplay/{button}").Wait(0.55);
 
     /// <summary>Opens the board for a race round that both players are ready for.</summary>

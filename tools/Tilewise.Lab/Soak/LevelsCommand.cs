@@ -8,6 +8,9 @@ public static class LevelsCommand
     private const int Weeks = 12;
     private const int Variants = 30;
 
+    private static readonly string[] Cuts =
+        ["Difficulty/Easy", "Difficulty/Medium", "Difficulty/Hard", "OwnPuzzle/Easy", "OwnPuzzle/Med", "OwnPuzzle/Hard"];
+
     private static readonly Player Veteran = Player.AtLevel(31).KnowingTheBoard.WithoutAds();
 
     public static Command Create()
@@ -26,7 +29,7 @@ public static class LevelsCommand
         }
         foreach (var level in Enumerable.Range(1, Variants))
         {
-            foreach (var cut in (string[])["Difficulty/Easy", "Difficulty/Medium", "Difficulty/Hard", "OwnPuzzle/Easy", "OwnPuzzle/Med", "OwnPuzzle/Hard"])
+            foreach (var cut in Cuts)
                 yield return ($"{cut} {level}", () => PlayCut($"{cut}/{level}.xml"));
         }
         foreach (var week in Enumerable.Range(1, Weeks))
@@ -39,7 +42,8 @@ public static class LevelsCommand
     private static List<(string Id, int LevelCount)> Categories()
     {
         using var game = TestGame.Start(Veteran).OpenCategories();
-        return [.. CategoryManager.instance._MainCategoryDownloadedDataList.Select(category => (category.CategoryId, category.LevelCount))];
+        return [.. CategoryManager.instance._MainCategoryDownloadedDataList.Select(
+            category => (category.CategoryId, category.LevelCount))];
     }
 
     private static void PlayCategoryLevel(string id, int level)

@@ -9,9 +9,11 @@ public sealed class Monkey(TestGame game, Random random)
     private const int MostMovesOnOneWindow = 400;
 
     /// <summary>A player who wants to get on prefers these.</summary>
-    private static readonly string[] WaysOn = ["btnAccept", "btnClassicMode", "btnNext", "btnTryAgain", "btnResume", "btnAdCollect", "cat1"];
+    private static readonly string[] WaysOn =
+        ["btnAccept", "btnClassicMode", "btnNext", "btnTryAgain", "btnResume", "btnAdCollect", "cat1"];
 
-    private static readonly SKSizeI[] WindowSizes = [TestGame.Portrait, TestGame.Landscape, new(480, 850), new(1280, 720), new(700, 700), new(400, 1000)];
+    private static readonly SKSizeI[] WindowSizes =
+        [TestGame.Portrait, TestGame.Landscape, new(480, 850), new(1280, 720), new(700, 700), new(400, 1000)];
 
     private readonly Dictionary<string, int> clicks = [];
     private (Window? Window, int Placed, int Moves) stay;
@@ -35,7 +37,8 @@ public sealed class Monkey(TestGame game, Random random)
     {
         var board = Gameplay.Instance is { IsOnTop: true } onTop && !game.World.IsPaused ? onTop : null;
         NoteStay(board);
-        if (board is not null && board.CanPointerDown() && !board.Board.Tray.IsEmpty && board is not { isHelpAvailable: true, isFirstHelpRunning: false })
+        if (board is not null && board.CanPointerDown() && !board.Board.Tray.IsEmpty
+            && board is not { isHelpAvailable: true, isFirstHelpRunning: false })
             return Carry(game.Board.NextGroup, game.Board.CentreOf(game.Board.NextGroup), () => { });
 
         var buttons = ReachableButtons();
@@ -49,7 +52,8 @@ public sealed class Monkey(TestGame game, Random random)
     /// <summary>Clicks the button that has been clicked least.</summary>
     private (string, Action) Explore()
     {
-        if (!InputController.canInput || ReachableButtons().MinBy(button => (clicks.GetValueOrDefault(button.Path), random.Next())) is not { } rarest)
+        if (!InputController.canInput
+            || ReachableButtons().MinBy(button => (clicks.GetValueOrDefault(button.Path), random.Next())) is not { } rarest)
             return ("watch", () => { });
         clicks[rarest.Path] = clicks.GetValueOrDefault(rarest.Path) + 1;
         return Click(rarest);
@@ -83,7 +87,8 @@ public sealed class Monkey(TestGame game, Random random)
     }
 
     private List<Node> ReachableButtons() =>
-        [.. game.World.Root.Subtree().Where(node => node.IsActive && node.Get<Button>() is { Interactable: true } && game.IsReachable(node))];
+        [.. game.World.Root.Subtree()
+            .Where(node => node.IsActive && node.Get<Button>() is { Interactable: true } && game.IsReachable(node))];
 
     private (string Name, Action Act) Click(Node button)
     {
@@ -132,7 +137,8 @@ public sealed class Monkey(TestGame game, Random random)
             : ($"away for {hours} h", () => game.Away(TimeSpan.FromHours(hours)));
     }
 
-    private (string, Action) Connection() => random.Next(3) == 0 ? ("go offline", () => game.GoOffline()) : ("go online", () => game.GoOnline());
+    private (string, Action) Connection() =>
+        random.Next(3) == 0 ? ("go offline", () => game.GoOffline()) : ("go online", () => game.GoOnline());
 
     private (string, Action) Ads()
     {
@@ -146,7 +152,8 @@ public sealed class Monkey(TestGame game, Random random)
         return ($"restart after {hours} h", () => game.Restart(TimeSpan.FromHours(hours)));
     }
 
-    private Vector2 Anywhere() => new(random.Next(game.World.Display.WindowSize.Width), random.Next(game.World.Display.WindowSize.Height));
+    private Vector2 Anywhere() =>
+        new(random.Next(game.World.Display.WindowSize.Width), random.Next(game.World.Display.WindowSize.Height));
 
     private T Pick<T>(IReadOnlyList<T> choices) => choices[random.Next(choices.Count)];
 }

@@ -15,7 +15,8 @@ public static class SoakCommand
         var seed = new Option<int>("--seed") { Description = "The first seed.", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds to play.", DefaultValueFactory = _ => 1 };
         var steps = new Option<int>("--steps") { Description = "Actions per seed.", DefaultValueFactory = _ => 5000 };
-        var command = new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps };
+        var command =
+            new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps };
         command.SetAction(given => Batch.Run(
             Enumerable.Range(given.GetValue(seed), given.GetValue(seeds)),
             number => $"seed {number}",
@@ -46,7 +47,8 @@ public static class SoakCommand
         {
             var picture = Path.Combine(Path.GetTempPath(), $"tilewise-soak-{seed}.png");
             game.SaveScreenshot(picture);
-            throw new InvalidOperationException($"{failure.Message}\nThe screen is in {picture}. Last actions:\n{string.Join('\n', actions)}", failure);
+            throw new InvalidOperationException(
+                $"{failure.Message}\nThe screen is in {picture}. Last actions:\n{string.Join('\n', actions)}", failure);
         }
         Console.WriteLine($"seed {seed}: {watchdog.Summary}");
     }
@@ -57,6 +59,7 @@ public static class SoakCommand
         1 => Player.New,
         2 => Player.AtLevel(random.Next(2, 15)),
         3 => Player.AtLevel(random.Next(15, 31)).WithCoins(random.Next(3000)).AfterSessions(random.Next(8)),
-        _ => Player.AtLevel(random.Next(5, 25)).WithCoins(0).WithPowers(0, 0).InWeek("1_1_1_0_1_0_0", daysPassed: 5, playedToday: 0),
+        _ => Player.AtLevel(random.Next(5, 25)).WithCoins(0).WithPowers(0, 0)
+            .InWeek("1_1_1_0_1_0_0", daysPassed: 5, playedToday: 0),
     };
 }

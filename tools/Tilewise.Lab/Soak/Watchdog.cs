@@ -28,7 +28,8 @@ public sealed class Watchdog
         if (LoadingScene.IsShowing)
             return;
         var record = game.Profile._UserProfileData;
-        if (Math.Min(Math.Min(record._TotalCoins, LifeController.instance.livesCount), Math.Min(record._HintPowerCount, record._BorderPowerCount)) < 0)
+        int[] goods = [record._TotalCoins, record._HintPowerCount, record._BorderPowerCount, LifeController.instance.livesCount];
+        if (goods.Min() < 0)
             throw game.Failure("A balance or a stock is negative");
 
         Rises("the level", game.Profile.LastUnlockLevel);
@@ -37,8 +38,8 @@ public sealed class Watchdog
         foreach (var category in CategoryManager.instance._MainCategoryDownloadedDataList)
             Rises(category.CategoryId, category.CurrentLevel);
 
-        if (game.Windows.GroupBy(name => name).FirstOrDefault(same => same.Key is "MainMenu" or "Gameplay" && same.Count() > 1) is { } twice)
-            throw game.Failure($"{twice.Key} is open twice");
+        if (game.Windows.Where(name => name is "MainMenu" or "Gameplay").CountBy(name => name).Any(open => open.Value > 1))
+            throw game.Failure("The home screen or the board is open twice");
     }
 
     private static bool IsPlayable(Gameplay board) => board.CanPointerDown() && !board.Board.Tray.IsEmpty;

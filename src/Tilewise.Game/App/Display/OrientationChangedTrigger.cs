@@ -23,7 +23,8 @@ public sealed class OrientationChangedTrigger : Component
         OrientationDetection(orientation);
     }
 
-    public static void OrientationDetection(ScreenOrientation orientation) => Gameplay.Instance?.onOrientationChanged(orientation);
+    public static void OrientationDetection(ScreenOrientation orientation) =>
+        Gameplay.Instance?.onOrientationChanged(orientation);
 
     protected override void OnEnable()
     {

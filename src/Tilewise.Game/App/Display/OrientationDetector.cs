@@ -28,7 +28,9 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
     /// <summary>Raised when the window has turned, and also when it was merely resized, so that everything re-fits.</summary>
     public static WorldEvent<ScreenOrientation> OnOrientationChanged { get; } = new();
 
-    /// <summary>Raised once with true when the window loses focus or the game ends, and once with false when focus returns.</summary>
+    /// <summary>
+    /// Raised once with true when the window loses focus or the game ends, and once with false when focus returns.
+    /// </summary>
     public static WorldEvent<bool> OnAppPauseResumeHandle { get; } = new();
 
     public static bool IsLandscape => Instance.currentOrientation == ScreenOrientation.LandscapeLeft;
@@ -51,7 +53,8 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
     private bool MayChangeLock =>
         gameOrientation == GameOrientation.AutoRotation && World.Find<UserProfile>() is not { isNativePopupOpens: true };
 
-    private ScreenOrientation Detected => World.Display.IsLandscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+    private ScreenOrientation Detected =>
+        World.Display.IsLandscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
     public void CheckOrientation()
     {

@@ -8,7 +8,8 @@ namespace Tilewise.Game.App;
 /// <param name="languageTitle">The language's name for itself.</param>
 /// <param name="languageLocale">The code that selects its string file and pictures.</param>
 /// <param name="languageTag">The tag that picks its forms of characters that several languages share.</param>
-public sealed record Locale(string languageName, string languageTitle, string languageLocale, string languageTag, bool isAvailable = true)
+public sealed record Locale(
+    string languageName, string languageTitle, string languageLocale, string languageTag, bool isAvailable = true)
 {
     [JsonIgnore]
     public Asset<Sprite> languageFlag => Art.Flag(languageLocale);

@@ -38,7 +38,8 @@ public sealed class LocaleManager : Component
 
     public Locale? GetCurrentLocale() => GetLocaleFromName(Prefs.CurrentLanguage.Value);
 
-    public Locale? GetLocaleFromName(string LanguageName) => locales.FirstOrDefault(locale => locale.languageName == LanguageName);
+    public Locale? GetLocaleFromName(string LanguageName) =>
+        locales.FirstOrDefault(locale => locale.languageName == LanguageName);
 
     public void ChangeLocale(string languageName) => ChangeLocale(GetLocaleFromName(languageName));
 
@@ -64,10 +65,12 @@ public sealed class LocaleManager : Component
     public string GetFormattedTextFromID(string txtID, TextFormation formation, TextFormation? formation2 = null) =>
         TextFormation.Apply(GetTextFromID(txtID), formation, formation2);
 
-    public string GetIDFromText(string text) => text.Length == 0 ? "" : xDocLocaleDic.FirstOrDefault(entry => entry.Value == text).Key ?? "";
+    public string GetIDFromText(string text) =>
+        text.Length == 0 ? "" : xDocLocaleDic.FirstOrDefault(entry => entry.Value == text).Key ?? "";
 
     public Sprite? GetSpriteFromID(string folderName, string imgID) =>
-        currentLocale is not null && new Asset<Sprite>($"{folderName}/{imgID}_{currentLocale.languageLocale}.png") is { Exists: true } picture
+        currentLocale is not null
+            && new Asset<Sprite>($"{folderName}/{imgID}_{currentLocale.languageLocale}.png") is { Exists: true } picture
             ? picture.Value
             : null;
 
@@ -113,6 +116,7 @@ public sealed class LocaleManager : Component
             return;
         Prefs.DefaultLanguage.Value = 1;
         var code = getSystemLanguage();
-        ChangeLocale(locales.FirstOrDefault(locale => locale.languageLocale == code && Fonts.Text.Value.CanDraw(locale.languageTitle)));
+        ChangeLocale(
+            locales.FirstOrDefault(locale => locale.languageLocale == code && Fonts.Text.Value.CanDraw(locale.languageTitle)));
     }
 }

@@ -12,7 +12,8 @@ public static class LocalizationExtention
     public static string GetTextFromID(string txtID) => LocaleManager.Instance?.GetTextFromID(txtID) ?? "";
 
     /// <summary>The text of an id, with "###", "@@@" and "$$$" replaced by the values in that order.</summary>
-    public static string Translate(string txtID, params object[] values) => TextFormation.Apply(Find(txtID), TextFormation.Of(values));
+    public static string Translate(string txtID, params object[] values) =>
+        TextFormation.Apply(Find(txtID), TextFormation.Of(values));
 
     /// <summary>Shows <see cref="Translate"/> of an id, and again after every change of language.</summary>
     public static void Show(this Text element, string txtID, params object[] values)
@@ -32,7 +33,8 @@ public static class LocalizationExtention
     public static void setTextWithID(this Text element, string txtID) => element.Put(txtID, []);
 
     public static void setFormattedTextWithID(
-        this Text element, string txtID, TextFormation formation, TextFormation? formation2 = null, TextFormation? formation3 = null) =>
+        this Text element, string txtID, TextFormation formation, TextFormation? formation2 = null,
+        TextFormation? formation3 = null) =>
         element.Put(txtID, [formation, formation2, formation3]);
 
     public static string? GetTextID(this Text element) => element.Node.Get<LocaleText_uGUI>()?.txtID;

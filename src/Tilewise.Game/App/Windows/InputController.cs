@@ -1,6 +1,8 @@
 namespace Tilewise.Game.App;
 
-/// <summary>The input gate that every button checks, and the source of the back key. The last operation on the gate wins.</summary>
+/// <summary>
+/// The input gate that every button checks, and the source of the back key. The last operation on the gate wins.
+/// </summary>
 public sealed class InputController : Singleton<InputController>, IUpdatable
 {
     /// <summary>How long an ordinary press closes the gate: longer than the wait for its second step.</summary>

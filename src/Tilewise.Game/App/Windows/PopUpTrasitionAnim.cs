@@ -1,6 +1,8 @@
 namespace Tilewise.Game.App;
 
-/// <summary>A staged slide-in for a result screen, whose items then appear one after another. Input is closed meanwhile.</summary>
+/// <summary>
+/// A staged slide-in for a result screen, whose items then appear one after another. Input is closed meanwhile.
+/// </summary>
 public sealed class PopUpTrasitionAnim : Component
 {
     private const float RevealTime = 0.3f;
@@ -42,8 +44,10 @@ public sealed class PopUpTrasitionAnim : Component
 
     public void DispawnAnim()
     {
-        Node.Animate(() => Content.OffsetMax, offset => Content.OffsetMax = offset, new Vector2(0, -Top), delayForContent).Eased(Ease.Linear);
-        Node.Animate(() => Content.OffsetMin, offset => Content.OffsetMin = offset, new Vector2(0, Bottom), delayForContent).Eased(Ease.Linear)
+        Node.Animate(() => Content.OffsetMax, offset => Content.OffsetMax = offset, new Vector2(0, -Top), delayForContent)
+            .Eased(Ease.Linear);
+        Node.Animate(() => Content.OffsetMin, offset => Content.OffsetMin = offset, new Vector2(0, Bottom), delayForContent)
+            .Eased(Ease.Linear)
             .Then(() => MainContent.MoveTo(MainContent.AnchoredPosition with { X = MainContentAnimFrom }, delayForMContent)
                 .Eased(Ease.Linear).Delayed(BetweenDelay));
     }
@@ -90,7 +94,8 @@ public sealed class PopUpTrasitionAnim : Component
         yield return Wait.Seconds(0.15f);
         TopContentAnim.SetActive(true);
         yield return Wait.Seconds(1);
-        yield return Wait.For(Reveal(AlphaBendList, activeOnly: true, item => item.FadeTo(1, RevealTime).Eased(Ease.Linear), 0.5f));
+        yield return Wait.For(
+            Reveal(AlphaBendList, activeOnly: true, item => item.FadeTo(1, RevealTime).Eased(Ease.Linear), 0.5f));
         yield return Wait.For(Reveal(WatchVideoBtn, activeOnly: false, PopIn, 1.5f));
         yield return Wait.For(Reveal(ScaleBendList, activeOnly: true, PopIn, 0));
         InputController.DisableInputForDelay(0.5f);

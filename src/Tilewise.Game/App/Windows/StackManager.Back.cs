@@ -43,7 +43,9 @@ public sealed partial class StackManager
         return goes;
     }
 
-    /// <summary>Leads out of the windows of the level flow, and pops any other. True when the window is to be disposed of.</summary>
+    /// <summary>
+    /// Leads out of the windows of the level flow, and pops any other. True when the window is to be disposed of.
+    /// </summary>
     private bool HandleGamePlayFlow(Window window)
     {
         switch (window.Name)
@@ -57,7 +59,9 @@ public sealed partial class StackManager
                 if (board.isHomeButtonPressed)
                     return false;
                 DiscardTop();
-                SpawnUIScreen(UserProfile.Instance.gameType != GameType.OwnPuzzleMode && Constants.IsEpisodeAvailable ? CategoriesName : MainMenuName);
+                SpawnUIScreen(UserProfile.Instance.gameType != GameType.OwnPuzzleMode && Constants.IsEpisodeAvailable
+                    ? CategoriesName
+                    : MainMenuName);
                 return false;
 
             case CategoriesName or WeeklyName:
@@ -92,8 +96,10 @@ public sealed partial class StackManager
         var profile = UserProfile.Instance;
         if (profile.gameType == GameType.MultiplayerMode)
             return true;
-        var hasCategories = Constants.IsEpisodeAvailable && profile.gameType is not (GameType.OwnPuzzleMode or GameType.EventMode);
-        SpawnUIScreen(profile.gameMode == GameModes.WeeklyChallengeMode ? WeeklyName : hasCategories ? CategoriesName : MainMenuName);
+        var hasCategories = Constants.IsEpisodeAvailable
+            && profile.gameType is not (GameType.OwnPuzzleMode or GameType.EventMode);
+        SpawnUIScreen(
+            profile.gameMode == GameModes.WeeklyChallengeMode ? WeeklyName : hasCategories ? CategoriesName : MainMenuName);
         return true;
     }
 

@@ -85,7 +85,8 @@ public sealed partial class StackManager : Singleton<StackManager>
 
     public string PeekScreenName() => PeekScreen()?.Name ?? "";
 
-    public PrespawedScreen? GetPrespawnedScreenData(Window? window) => prespawedScreens.Find(entry => entry.screenObject == window);
+    public PrespawedScreen? GetPrespawnedScreenData(Window? window) =>
+        prespawedScreens.Find(entry => entry.screenObject == window);
 
     /// <summary>Pops and disposes of the top window, without event or effect.</summary>
     public void DiscardTop() => Dispose(PopScreeen());
@@ -127,7 +128,8 @@ public sealed partial class StackManager : Singleton<StackManager>
     public void QuitGame(float delay) => After(delay, () => World.Request = HostRequest.Quit);
 
     /// <summary>Shows the "ResolutionAlert" overlay, which is not stacked.</summary>
-    public Node? LoadResolutionPauseScreen() => GetUIScreen("ResolutionAlert") is { } alert ? UICanvas.AddChild(alert.Node) : null;
+    public Node? LoadResolutionPauseScreen() =>
+        GetUIScreen("ResolutionAlert") is { } alert ? UICanvas.AddChild(alert.Node) : null;
 
     /// <summary>Tells the player something in a popup with one button.</summary>
     public void ShowMessage(string titleID, string messageID) =>
@@ -137,7 +139,9 @@ public sealed partial class StackManager : Singleton<StackManager>
     public Window? SpawnPrefabFromResources(string path, bool SpawnIfDuplicate)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
-        return !SpawnIfDuplicate && World.Root.Subtree().Any(node => node.IsActive && node.Name == name) ? null : GetUIScreen(name);
+        return !SpawnIfDuplicate && World.Root.Subtree().Any(node => node.IsActive && node.Name == name)
+            ? null
+            : GetUIScreen(name);
     }
 
     public void InvokeScreenStatusUpdate(bool isSpawned, string screenName, bool hideInSomeCondition = false)

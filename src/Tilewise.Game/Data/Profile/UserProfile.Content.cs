@@ -24,7 +24,8 @@ public sealed partial class UserProfile
         var (image, region) = (curImage.Sprite.Image, SKRectI.Round(curImage.Sprite.Region));
         using var cropped = region == image.Info.Rect ? null : image.Subset(region);
         using var jpeg = (cropped ?? image).Encode(SKEncodedImageFormat.Jpeg, PhotoQuality);
-        if (AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan()) && curImage.Replaces is { } old && old != name)
+        if (AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan())
+            && curImage.Replaces is { } old && old != name)
             RemovePhoto(old);
     }
 

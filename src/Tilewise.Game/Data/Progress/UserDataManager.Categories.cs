@@ -36,7 +36,9 @@ public sealed partial class UserDataManager
             DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
     }
 
-    /// <summary>Gives every category a record and its stored level. One save for all: a save for each would stall the frame.</summary>
+    /// <summary>
+    /// Gives every category a record and its stored level. One save for all: a save for each would stall the frame.
+    /// </summary>
     public void RecordCatalogue(IEnumerable<MainCategoryDownloadedDataList> catalogue)
     {
         foreach (var category in catalogue)

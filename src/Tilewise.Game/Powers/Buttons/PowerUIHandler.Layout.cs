@@ -22,7 +22,8 @@ public sealed partial class PowerUIHandler
             GameDataType.PreviewPower => Art.Preview,
             _ => Art.ModeChange,
         };
-        return Button(name, ButtonStyle.Quiet, onClick, new Node("Face", Icon(picture, 70).At(Anchor.Centre, y: -3).With(Highlight)))
+        return Button(
+            name, ButtonStyle.Quiet, onClick, new Node("Face", Icon(picture, 70).At(Anchor.Centre, y: -3).With(Highlight)))
             .Oriented(portrait: button => button.Sized(124, 104), landscape: button => button.Sized(92, 104))
             .AddChildren(
                 Badge(Literal("", TextStyle.Tag.OneLine).Keep(out stockText), Tone.Accent)

@@ -13,6 +13,7 @@ public static class PriceTag
         Tag("PowerCoinPurchase", Tone.Gold, Icon(Art.Coin, 28), Literal($"{price}", Lettering).Named("txt_CoinValue"));
 
     private static Node Tag(string name, Tone tone, params ReadOnlySpan<Node?> content) =>
-        Fitted(Row(gap: 2, content).Padded(new Insets(10, 0)).High(34).On(tone, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 3))
+        Fitted(Row(gap: 2, content).Padded(new Insets(10, 0)).High(34)
+            .On(tone, PlateStyle.Card, Plate.Round).Bordered(Tone.White, 3))
             .Named(name).Spanning(Anchor.TopLeft, Anchor.TopRight, new Insets(-2, -19, -2, -17));
 }

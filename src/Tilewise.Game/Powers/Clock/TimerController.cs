@@ -27,7 +27,8 @@ public sealed class TimerController : Singleton<TimerController>
 
     private static bool IsBoardOnTop => StackManager.Instance.PeekScreenName() == nameof(Gameplay);
 
-    private bool IsArmed => CurrentTimerFor != TimerFor.None && RemainingTime > 0 && Gameplay.Instance is { isLevelCompleted: false };
+    private bool IsArmed =>
+        CurrentTimerFor != TimerFor.None && RemainingTime > 0 && Gameplay.Instance is { isLevelCompleted: false };
 
     /// <summary>Ticks at once, and then every second.</summary>
     public void StartTimer()

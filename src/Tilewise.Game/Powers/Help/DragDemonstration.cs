@@ -47,7 +47,9 @@ public sealed class DragDemonstration(BoardView board, int groupId) : WindowPart
         }
     }
 
-    /// <summary>Shares run from 0 in the tray to 1 on the grid. Both ends are read afresh, as the window may be resized.</summary>
+    /// <summary>
+    /// Shares run from 0 in the tray to 1 on the grid. Both ends are read afresh, as the window may be resized.
+    /// </summary>
     private void Place(float growth, float way)
     {
         if (board[groupId] is not { Node: var group })

@@ -1,6 +1,8 @@
 namespace Tilewise.Game.Powers;
 
-/// <summary>A spotlight on one control of the board, with a card beside it. A tap elsewhere closes it, once it could be read.</summary>
+/// <summary>
+/// A spotlight on one control of the board, with a card beside it. A tap elsewhere closes it, once it could be read.
+/// </summary>
 public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
 {
     private const float ReadingSeconds = 1, Gap = 44, EdgeMargin = 16, TailSize = 36;
@@ -54,5 +56,6 @@ public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
             Hero(topic.Picture, size: 96),
             Column(gap: 2,
                 Label(topic.TitleId, TextStyle.Heading.Left.OneLine with { Size = 32 }).FillWidth(),
-                Label(topic.TextId, TextStyle.Body.Left with { Size = 26 }).Named("txtHelp").FillWidth()).FillWidth()).FillWidth();
+                Label(topic.TextId, TextStyle.Body.Left with { Size = 26 }).Named("txtHelp").FillWidth()).FillWidth())
+                    .FillWidth();
 }

@@ -10,7 +10,8 @@ public sealed class ToolTip : Component
         var bubble = Column(gap: 0,
                 Box(28, 28).On(Tone.Accent, PlateStyle.Flat, 4).Rotated(45).At(Anchor.BottomLeft, TailInset, 2),
                 Label(textId, TextStyle.Light with { Size = 24, Outline = null }).FillWidth())
-            .Named(name).Padded(new Insets(16, 12)).Wide(Width).On(Tone.Accent, PlateStyle.Card, 24).At(Anchor.Top, y: 28).Hidden();
+            .Named(name).Padded(new Insets(16, 12)).Wide(Width).On(Tone.Accent, PlateStyle.Card, 24)
+            .At(Anchor.Top, y: 28).Hidden();
         bubble.Pivot = new Vector2(TailInset / Width, 0);
         bubble.TakesHits = false;
         return bubble.Add<ToolTip>();

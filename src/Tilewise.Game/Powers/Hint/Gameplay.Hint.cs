@@ -107,7 +107,9 @@ public sealed partial class Gameplay
         EndHint();
     }
 
-    /// <summary>Hides the hint's tool tip and puts off the idle cue: for as long as the pointer is down, or else afresh.</summary>
+    /// <summary>
+    /// Hides the hint's tool tip and puts off the idle cue: for as long as the pointer is down, or else afresh.
+    /// </summary>
     private void DestroyHint(bool isFromPointerDown)
     {
         toolTipObj.Hide();

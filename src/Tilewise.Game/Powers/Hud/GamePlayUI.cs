@@ -1,6 +1,8 @@
 namespace Tilewise.Game.Powers;
 
-/// <summary>The heads-up display of the board: the video button, the looks shop's button and the nudges towards the powers.</summary>
+/// <summary>
+/// The heads-up display of the board: the video button, the looks shop's button and the nudges towards the powers.
+/// </summary>
 public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> powersAnimtors) : WindowPart
 {
     /// <summary>The powers that have not been highlighted in this round.</summary>

@@ -60,5 +60,6 @@ public sealed partial class PausePopup : Window
     private static void InvokeVibration() => AudioManager.ToggleVibrateStatus();
 
     private void SetOnStartUI() =>
-        (sound.IsOn, music.IsOn, vibration.IsOn) = (AudioManager.SoundStatus, AudioManager.MusicStatus, AudioManager.VibrateStatus);
+        (sound.IsOn, music.IsOn, vibration.IsOn) =
+            (AudioManager.SoundStatus, AudioManager.MusicStatus, AudioManager.VibrateStatus);
 }

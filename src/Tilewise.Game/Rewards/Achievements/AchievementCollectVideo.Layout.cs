@@ -4,8 +4,7 @@ public sealed partial class AchievementCollectVideo
 {
     private Text TitleText = null!;
     private Text CoinVal = null!;
-    private Node offer = null!;
-    private Node GreatVideoBtn = null!;
+    private DoubleOffer buttons = null!;
     private CoinCounter balance = null!;
 
     protected override Node Build() =>
@@ -17,13 +16,9 @@ public sealed partial class AchievementCollectVideo
                     Box(560, 360,
                         EndScreen.Limelight(1100),
                         Icon(Art.CoinPileLarge, 272).At(Anchor.Centre, y: 32).Bobbing(),
-                        Literal("", TextStyle.Banner.OneLine with { Size = 72 }).Named("CoinVal").Keep(out CoinVal).Pinned(Anchor.Bottom)),
-                    Box(560, 184,
-                        Column(gap: 12,
-                                Button("btnVideo", ButtonStyle.Video, OnDoubleVideoButtonPressed, "txtWatchVideo").Sized(448, 96),
-                                Button("btnNoThanks", ButtonStyle.Quiet, OnBackBtnPressed, "txtNoThanks").Sized(320, 72))
-                            .Pinned(Anchor.Top).Keep(out offer).Scaled(0),
-                        Button("btnGreat", ButtonStyle.Go, OnBackBtnPressed, "txtGreat").Pinned(Anchor.Top).Keep(out GreatVideoBtn).Hidden()),
+                        Literal("", TextStyle.Banner.OneLine with { Size = 72 })
+                            .Named("CoinVal").Keep(out CoinVal).Pinned(Anchor.Bottom)),
+                    DoubleOffer.Create("txtWatchVideo", OnDoubleVideoButtonPressed, OnBackBtnPressed).Keep(out buttons),
                     Ribbon.Create("txtDoubleYourCoins", 560).Keep(out TitleText).Pinned(Anchor.Top).Scaled(0))),
             EndScreen.Corners(null, CoinCounter(OnAddCoinButtonPressed).Keep(out balance)));
 }

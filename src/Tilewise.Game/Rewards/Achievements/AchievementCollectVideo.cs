@@ -8,7 +8,8 @@ public sealed partial class AchievementCollectVideo() : VideoOfferWindow(AdPlace
 
     public void OnDoubleVideoButtonPressed() => Press(Sounds.Tap, then: OnVideoButton, onlyOnTop: false);
 
-    public void OnAddCoinButtonPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), onlyOnTop: false);
+    public void OnAddCoinButtonPressed() =>
+        Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), onlyOnTop: false);
 
     public void OnBackBtnPressed() => Press(Sounds.Tap, then: CloseSelf, onlyOnTop: false);
 
@@ -27,7 +28,7 @@ public sealed partial class AchievementCollectVideo() : VideoOfferWindow(AdPlace
         CoinVal.setText($"+{rewardValue}");
         balance.HoldBack(rewardValue);
         TitleText.Node.Parent!.PopIn(delay: 0.9f, seconds: 0.7f);
-        offer.PopIn(delay: 0.9f, seconds: 0.7f);
+        buttons.Show(offersVideo: true, delay: 0.9f);
         After(1, OnVideoAdCompleted);
     }
 
@@ -38,8 +39,7 @@ public sealed partial class AchievementCollectVideo() : VideoOfferWindow(AdPlace
         balance.FollowsBalance = false;
         UserProfile.Instance.UpdateTotalCoin(rewardValue, CoinType.freeCoins);
         TitleText.Show("txt_congratulation");
-        offer.SetActive(false);
-        GreatVideoBtn.PopIn();
+        buttons.Show(offersVideo: false, delay: 0);
     }
 
     /// <summary>Shows coins arriving: once for the star itself, and once more after the video.</summary>

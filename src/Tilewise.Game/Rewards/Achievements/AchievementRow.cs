@@ -100,13 +100,16 @@ public sealed class AchievementRow(Achievements achievement) : Component
                     Label(achievement.title, TextStyle.Strong.Left.OneLine).Named("txt-title").FillWidth(),
                     Literal("", TextStyle.Small.Left).Named("txt-desc").Keep(out description).High(56).FillWidth(),
                     Bar(0, 32).Keep(out bar).FillWidth()
-                        .AddChildren(Literal("", TextStyle.Tag with { Size = 20 }).Named("txt_achScore").Keep(out score).Stretched()))
+                        .AddChildren(
+                            Literal("", TextStyle.Tag with { Size = 20 }).Named("txt_achScore").Keep(out score).Stretched()))
                     .FillWidth(),
                 Box(152, 136,
                     Column(gap: 4,
                             Label("txt_Reward", TextStyle.Small.OneLine).Keep(out rewardLabel),
-                            Row(gap: 6, Icon(Art.Coin, 40), Literal("", TextStyle.Heading.OneLine with { Size = 30 }).Keep(out rewardValue)),
-                            Button("btn-collect", ButtonStyle.Go, () => onCollect(this), "txtCollect").Sized(152, 68).Keep(out collect))
+                            Row(gap: 6, Icon(Art.Coin, 40),
+                                Literal("", TextStyle.Heading.OneLine with { Size = 30 }).Keep(out rewardValue)),
+                            Button("btn-collect", ButtonStyle.Go, () => onCollect(this), "txtCollect")
+                                .Sized(152, 68).Keep(out collect))
                         .Named("reward-content").Stretched().Keep(out reward),
                     Icon(Art.CheckBadge, 88).Named("img-checkmark").At(Anchor.Centre).Keep(out checkmark)))
             .Padded(new Insets(14, 12)).On(Tone.Card, PlateStyle.Card, 32).With(this);

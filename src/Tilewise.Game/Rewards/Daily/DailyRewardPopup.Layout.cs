@@ -9,8 +9,7 @@ public sealed partial class DailyRewardPopup
     private Node cardAnimObj = null!;
     private Node light = null!;
     private Text invitation = null!;
-    private Node offer = null!;
-    private Node okBtn = null!;
+    private DoubleOffer buttons = null!;
     private CoinCounter btnPurchase = null!;
 
     protected override Node Build() =>
@@ -19,13 +18,9 @@ public sealed partial class DailyRewardPopup
             PoppingContent(
                 Column(gap: 16,
                     Box(560, 152),
-                    Box(592, 360, EndScreen.Limelight(1100).Keep(out light).Scaled(0.6f), Card(-1), Card(1), Card(0)).Keep(out table),
-                    Box(560, 176,
-                        Column(gap: 8,
-                                Button("btnVideo", ButtonStyle.Video, onDoubleRewardBtnPressed, "txtDoubleTheCoins").Sized(448, 96),
-                                Button("btnNoThanks", ButtonStyle.Quiet, onOkBtnPressed, "txtNoThanks").Sized(320, 72))
-                            .Pinned(Anchor.Top).Keep(out offer).Hidden(),
-                        Button("btnOk", ButtonStyle.Go, onOkBtnPressed, "txtGreat").Pinned(Anchor.Top).Keep(out okBtn).Hidden()),
+                    Box(592, 360, EndScreen.Limelight(1100).Keep(out light).Scaled(0.6f), Card(-1), Card(1), Card(0))
+                        .Keep(out table),
+                    DoubleOffer.Create("txtDoubleTheCoins", onDoubleRewardBtnPressed, onOkBtnPressed).Keep(out buttons),
                     Column(gap: 20,
                             Ribbon.Create("txtDailyCardTitle", 560),
                             Label("txtDailyCardPick", TextStyle.Light.OneLine).Keep(out invitation))
@@ -35,7 +30,8 @@ public sealed partial class DailyRewardPopup
     private Node Card(int place)
     {
         var card = Icon(Art.CardBack, CardWidth, CardHeight).Named($"card{place + 2}")
-            .At(Anchor.Centre, place * 196, place == 0 ? 16 : 0).Rotated(-7 * place).Bobbing(height: 6, period: 2.4f + place * 0.3f);
+            .At(Anchor.Centre, place * 196, place == 0 ? 16 : 0).Rotated(-7 * place)
+            .Bobbing(height: 6, period: 2.4f + place * 0.3f);
         cards.Add(card);
         return card.OnClick(() => onCardSelected(card));
     }
@@ -80,11 +76,5 @@ public sealed partial class DailyRewardPopup
         cardAnimObj.FindDeep("Amount")?.Get<Text>()?.setText($"+{total}");
         Celebration.Sparkle(cardAnimObj);
         ShowWinnings(total);
-    }
-
-    private void ShowButtons(bool offersVideo)
-    {
-        (offersVideo ? okBtn : offer).SetActive(false);
-        (offersVideo ? offer : okBtn).PopIn(delay: 1.5f);
     }
 }

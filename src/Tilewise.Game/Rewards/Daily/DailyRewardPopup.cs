@@ -21,7 +21,7 @@ public sealed partial class DailyRewardPopup() : VideoOfferWindow(AdPlacement.Da
 
     protected override void PayForVideo()
     {
-        ShowButtons(offersVideo: false);
+        buttons.Show(offersVideo: false, delay: 1.5f);
         giveRewardData(flyAfter: 1);
         ReportVideo("dailyreward_double");
     }
@@ -36,7 +36,7 @@ public sealed partial class DailyRewardPopup() : VideoOfferWindow(AdPlacement.Da
         InputController.DisableInputForDelay(2);
         UIAudioController.Instance.OnPlayAudioOneShot(Sounds.CardFlip);
         Reveal(card, reward);
-        ShowButtons(offersVideo: reward.Kind == RewardKind.Coin);
+        buttons.Show(offersVideo: reward.Kind == RewardKind.Coin, delay: 1.5f);
         giveRewardData(flyAfter: 3.5f);
         DailyRewardManager.Instance.DailyRewardCollected();
         Prefs.CollectedDRCnt.Value++;

@@ -36,7 +36,8 @@ public sealed partial class FreeRewards() : VideoOfferWindow(AdPlacement.FreeRew
     }
 
     /// <summary>One of the two offers: its button works while it is ready, and a countdown runs while it is not.</summary>
-    private sealed class TimedOffer(Pref<string> collectedAt, int hints, string readyTextId, Text status, Button button) : Component
+    private sealed class TimedOffer(
+        Pref<string> collectedAt, int hints, string readyTextId, Text status, Button button) : Component
     {
         private double? SecondsLeft => DayPeriod.SecondsLeft(collectedAt, GameTime.Now);
 

@@ -15,7 +15,8 @@ public sealed partial class EpisodGiftRewardPopup() : VideoOfferWindow(AdPlaceme
 
     public void OnContinueButtonPressed() => Press(Sounds.Close, then: CloseSelf, onlyOnTop: false);
 
-    public void OnAddCoinButtonPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), onlyOnTop: false);
+    public void OnAddCoinButtonPressed() =>
+        Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), onlyOnTop: false);
 
     public void OnVideoDoubleButtonPressed() => Press(Sounds.Tap, then: () => RequestVideo(), onlyOnTop: false);
 

@@ -33,7 +33,8 @@ public sealed partial class CustomizeShopPopup() : VideoOfferWindow(AdPlacement.
 
     public void onCoinBtnPressed(LookCell cell) => Press(Sounds.Tap, then: () => onCoinBtn(cell), onlyOnTop: false);
 
-    public void onCheckOffBtnPressed(LookCell cell) => Press(Sounds.Tap, then: () => cell.Shelf.Choose(cell.data), onlyOnTop: false);
+    public void onCheckOffBtnPressed(LookCell cell) =>
+        Press(Sounds.Tap, then: () => cell.Shelf.Choose(cell.data), onlyOnTop: false);
 
     public void onAddCoinsBtnPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen(), onlyOnTop: false);
 

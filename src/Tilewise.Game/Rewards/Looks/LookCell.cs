@@ -19,7 +19,8 @@ public sealed class LookCell(LookShelf shelf, LookDetails look) : Component
         _ => UserProfile.Instance.playerDisplayImage,
     };
 
-    public static Node Create(CustomizeShopPopup shop, LookShelf shelf, LookDetails look) => new LookCell(shelf, look).Build(shop);
+    public static Node Create(CustomizeShopPopup shop, LookShelf shelf, LookDetails look) =>
+        new LookCell(shelf, look).Build(shop);
 
     protected override void OnEnable()
     {
@@ -45,15 +46,18 @@ public sealed class LookCell(LookShelf shelf, LookDetails look) : Component
             ? Photo(Picture, radius: 20).Stretched(new Insets(12, 12, 12, 132))
             : Photo(Picture, radius: 68).Sized(136).Pinned(Anchor.Top, y: -14);
         var name = isTheme
-            ? Label($"txtTheme{look.Id}", TextStyle.Strong.OneLine).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new(12, -128, 12, 88))
+            ? Label($"txtTheme{look.Id}", TextStyle.Strong.OneLine)
+                .Spanning(Anchor.BottomLeft, Anchor.BottomRight, new(12, -128, 12, 88))
             : null;
         var buttons = new Node("Buttons",
             Row(gap: 8, Icon(Art.CheckBadge, 44), isTheme ? Label("txtLookInUse", TextStyle.Strong.OneLine) : null)
                 .Named("checkOn").Stretched().Keep(out checkOn),
             Button("btnUse", ButtonStyle.Go, () => shop.onCheckOffBtnPressed(this), "txtLookUse").Stretched().Keep(out checkOff),
-            Button("btnVideo", ButtonStyle.Video, () => shop.onVideoBtnPressed(this), isTheme ? "txt_free" : "").Stretched().Keep(out video),
+            Button("btnVideo", ButtonStyle.Video, () => shop.onVideoBtnPressed(this), isTheme ? "txt_free" : "")
+                .Stretched().Keep(out video),
             Offers.CoinButton(look.Coins, () => shop.onCoinBtnPressed(this)).Stretched().Keep(out coin));
-        return new Node($"{shelf.Kind}Item_{look.Id}", picture, name, buttons.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new(12, -82, 12, 12)))
+        return new Node($"{shelf.Kind}Item_{look.Id}", picture, name,
+            buttons.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new(12, -82, 12, 12)))
             .On(Tone.Card, PlateStyle.Card, 32).With(this);
     }
 }

@@ -17,7 +17,8 @@ public sealed record PowerPriceList(bool OffersVideo, IReadOnlyList<PowerPack> P
         var packs = new List<PowerPack>();
         for (var row = 1; row < entries.Count; row++)
         {
-            if (entries[row] is [var first, var second] && (RemoteText.Amount(first), RemoteText.Amount(second)) is (int price, > 0 and int count))
+            if (entries[row] is [var first, var second]
+                && (RemoteText.Amount(first), RemoteText.Amount(second)) is (int price, > 0 and int count))
                 packs.Add(new PowerPack(row, price, count));
             else
                 Log.Warning($"The power pack \"{string.Join('_', entries[row])}\" is not understood and is left out");

@@ -30,7 +30,8 @@ public sealed partial class PowerShopPopup
 
         if (list.OffersVideo)
         {
-            rows.AddChild(ShopRow(0, Art.CoinPileSmall, Label("txt_addCoin", TextStyle.Strong.Left.OneLine, $"{WatchVideoCoinAmt:N0}"),
+            rows.AddChild(
+                ShopRow(0, Art.CoinPileSmall, Label("txt_addCoin", TextStyle.Strong.Left.OneLine, $"{WatchVideoCoinAmt:N0}"),
                 Button("btnVideo", ButtonStyle.Video, OnFreeVideoButtonPressed, "txt_free")));
         }
         foreach (var pack in list.Packs)

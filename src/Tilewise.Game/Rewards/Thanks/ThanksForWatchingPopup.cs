@@ -1,6 +1,8 @@
 namespace Tilewise.Game.Rewards;
 
-/// <summary>Confirms coins that another screen has just credited. Over a level-complete screen it leads to the next level.</summary>
+/// <summary>
+/// Confirms coins that another screen has just credited. Over a level-complete screen it leads to the next level.
+/// </summary>
 public sealed class ThanksForWatchingPopup : Window
 {
     private Node coinAnimObj = null!;

@@ -3,7 +3,8 @@ namespace Tilewise.Game.Rewards;
 /// <summary>Confirms a mixed reward that another screen has just credited.</summary>
 public sealed class ThanksForWatchingRewardPopup : Window
 {
-    private static readonly RewardKind[] Parts = [RewardKind.Coin, RewardKind.HintPower, RewardKind.PreviewPower, RewardKind.Energy];
+    private static readonly RewardKind[] Parts =
+        [RewardKind.Coin, RewardKind.HintPower, RewardKind.PreviewPower, RewardKind.Energy];
 
     private Node containerRect = null!;
     private Text buttonLabel = null!;

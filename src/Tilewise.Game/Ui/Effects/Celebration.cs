@@ -9,7 +9,8 @@ public static class Celebration
     private const float CoinInterval = 0.04f;
     private const float CoinFlightTime = 0.35f;
 
-    private static readonly SKColor[] PartyColours = [Rgb(0xFF5D73), Rgb(0xFFC93C), Rgb(0x5BD66A), Rgb(0x46B4FF), Rgb(0xB57BFF), Rgb(0xFF9A3D)];
+    private static readonly SKColor[] PartyColours =
+        [Rgb(0xFF5D73), Rgb(0xFFC93C), Rgb(0x5BD66A), Rgb(0x46B4FF), Rgb(0xB57BFF), Rgb(0xFF9A3D)];
 
     /// <summary>Sends coins, or other things, from one node to another, above all windows.</summary>
     /// <returns>The flight of the last one.</returns>
@@ -17,7 +18,8 @@ public static class Celebration
     {
         Tween Launch(int index)
         {
-            var coin = StackManager.Instance.UICanvas.AddChild(Icon(picture ?? Art.Coin, 56).Named("FlyingCoin").Layered(Layers.FlyingCoins).Hidden());
+            var coin = StackManager.Instance.UICanvas.AddChild(
+                Icon(picture ?? Art.Coin, 56).Named("FlyingCoin").Layered(Layers.FlyingCoins).Hidden());
             var (start, end) = (from.WorldCentre, to.WorldCentre);
             var bend = (index % 3 - 1) * 0.22f;
             return coin.Animate(0, 1, CoinFlightTime, t =>
@@ -34,7 +36,8 @@ public static class Celebration
     }
 
     /// <summary>Throws confetti up from the middle of a node.</summary>
-    public static void Confetti(Node around, int count = 70) => Burst(around, count, new ParticleStyle(Art.ConfettiStrip, Art.ConfettiCurl, Art.ConfettiTriangle, Art.Dot)
+    public static void Confetti(Node around, int count = 70) => Burst(around, count, new ParticleStyle(
+        Art.ConfettiStrip, Art.ConfettiCurl, Art.ConfettiTriangle, Art.Dot)
     {
         Tints = PartyColours,
         Life = (1.6f, 2.6f),

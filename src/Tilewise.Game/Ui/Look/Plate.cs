@@ -93,7 +93,8 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         if (Border is (var borderTone, var width))
         {
             var line = SKRect.Inflate(bounds, -width / 2, -width / 2);
-            context.Canvas.DrawRoundRect(line, corner - width / 2, corner - width / 2, context.Stroke(Theme.Current[borderTone], width));
+            context.Canvas.DrawRoundRect(
+                line, corner - width / 2, corner - width / 2, context.Stroke(Theme.Current[borderTone], width));
         }
     }
 
@@ -142,7 +143,8 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         faceShader?.Dispose();
         faceShaderKey = (colour, height);
         return faceShader = SKShader.CreateLinearGradient(
-            default, new SKPoint(0, height), [colour.Lighter(0.22f), colour, Deepen(colour, 0.05f)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+            default, new SKPoint(0, height), [colour.Lighter(0.22f), colour, Deepen(colour, 0.05f)],
+            [0, 0.6f, 1], SKShaderTileMode.Clamp);
     }
 
     /// <summary>One filter for each whole radius, shared by all plates.</summary>

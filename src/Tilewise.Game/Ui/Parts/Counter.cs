@@ -33,7 +33,8 @@ public class Counter(Node icon, Text label) : Component
     public Tween CountTo(int target, float seconds)
     {
         var start = Value = Shown;
-        return counting = Node.Animate(0, 1, seconds, t => Shown = (int)Math.Round(double.Lerp(start, target, t))).Eased(Ease.Linear);
+        return counting = Node.Animate(0, 1, seconds, t => Shown = (int)Math.Round(double.Lerp(start, target, t)))
+            .Eased(Ease.Linear);
     }
 
     protected override void OnAttached() => Value = 0;

@@ -19,7 +19,8 @@ public sealed class ProgressBar(Tone tone) : Graphic
         bar.Right = bar.Left + float.Lerp(height, bar.Width, Value);
         context.Canvas.DrawRoundRect(bar, height / 2, height / 2, context.Paint(colour));
 
-        var shine = new SKRect(bar.Left + height * 0.3f, bar.Top + height * 0.14f, bar.Right - height * 0.3f, bar.Top + height * 0.42f);
+        var shine =
+            new SKRect(bar.Left + height * 0.3f, bar.Top + height * 0.14f, bar.Right - height * 0.3f, bar.Top + height * 0.42f);
         context.Canvas.DrawRoundRect(shine, height / 7, height / 7, context.Paint(colour.Lighter(0.45f)));
     }
 }
