@@ -31,6 +31,7 @@ public sealed partial class TestGame : IDisposable
         random = new Random(player.Seed);
         windowSize = player.WindowSize;
         Folders = new Folders(BakedContent, Directory.CreateTempSubdirectory("tilewise-").FullName);
+        Settings.Gallery.Folder = Folders.Data;
         player.Configure(Settings);
     }
 

@@ -36,7 +36,8 @@ public static class PhotoFile
         using (picture)
         {
             using var surface = SKSurface.Create(picture.Info.WithSize(Scaled(picture.Width), Scaled(picture.Height)));
-            surface.Canvas.DrawImage(picture, surface.Canvas.DeviceClipBounds, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            surface.Canvas.DrawImage(picture, surface.Canvas.DeviceClipBounds,
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
             return surface.Snapshot();
         }
 

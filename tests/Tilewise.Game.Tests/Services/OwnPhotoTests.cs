@@ -7,7 +7,8 @@ public sealed class OwnPhotoTests
 {
     private static Player Regular => Player.AtLevel(5).KnowingTheBoard.WithoutAds();
 
-    private static IEnumerable<string?> Stored => Directory.GetFiles(UserProfile.OwnPuzzleFolder).Select(Path.GetFileName).Order();
+    private static IEnumerable<string?> Stored =>
+        Directory.GetFiles(UserProfile.OwnPuzzleFolder).Select(Path.GetFileName).Order();
 
     [Fact]
     public void APhotoGoesFromTheChooserToAFinishedPuzzleAndCanBeReplayed()
@@ -49,6 +50,17 @@ public sealed class OwnPhotoTests
     }
 
     [Fact]
+    public void APuzzleMadeFromAnEndScreenReplacesItAndLeadsHome()
+    {
+        using var game = TestGame.Start(Player.AtLevel(8).KnowingTheBoard.WithoutAds().WithOwnPhotos("Hill.jpg"));
+        game.Board.Open().LevelEnd.Reach().Tap("bannerOwnPhoto").Tap("Hill.jpg").Tap("EasyButton").Photos.Play();
+        Assert.Equal(["Gameplay"], game.Windows);
+
+        game.LevelEnd.Reach().Tap("OwnPuzzleLevelComplete/btnHome").Until(Top(nameof(MainMenu)));
+        Assert.Equal((9, false), (game.Profile.LastUnlockLevel, game.Profile.isNativePopupOpens));
+    }
+
+    [Fact]
     public void BrokenFilesGetAMessageOrAreLeftOut()
     {
         using var game = TestGame.Start(Regular.WithOwnPhotos("Good.jpg"));
@@ -77,7 +89,8 @@ public sealed class OwnPhotoTests
     {
         using var game = TestGame.Start(Priced(Player.AtLevel(5)));
         game.Settings.Gallery.Permission = PhotoPermission.Denied;
-        game.UntilVideoReady().Photos.Add("a.jpg").Photos.OpenOptions().Tap("Gallery/btnVideo").Tap("PermissionPopup/btnAgree").Until(Top(Options));
+        game.UntilVideoReady().Photos.Add("a.jpg").Photos.OpenOptions().Tap("Gallery/btnVideo").Tap("PermissionPopup/btnAgree")
+            .Until(Top(Options));
 
         game.Settings.Gallery.Permission = PhotoPermission.ShouldAsk;
         game.Tap("Gallery/btnVideo").FinishVideo().Until(Top(nameof(PhotoChooser)));
@@ -88,7 +101,8 @@ public sealed class OwnPhotoTests
     public void TheCropIsInPortraitAndFollowsWheelAndDrag()
     {
         using var game = TestGame.Start(Regular.InLandscape);
-        game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg").Until(Top(Crop)).Wait(2);
+        game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg").Until(Top(Crop))
+            .Wait(2);
         Assert.False(OrientationDetector.IsLandscape);
 
         var (crop, middle) = (game.Get<PinchForCrop>(Crop).Crop, game.CentreOf(game.Get("operationTrans")));

@@ -28,7 +28,8 @@ public sealed class ReviewTests
         game.Tap("btnClaim").Tap($"{Gift}/btnVideo").AbandonVideo().UntilVideoReady();
         Assert.Equal((50, 1), Wealth(game));
         game.Tap($"{Gift}/btnVideo").FinishVideo().Wait(1);
-        Assert.Equal(((100, 2), "+100", false), (Wealth(game), game.TextOf($"{Gift}/Coin/Amount"), game.Shows($"{Gift}/btnVideo")));
+        Assert.Equal(((100, 2), "+100", false),
+            (Wealth(game), game.TextOf($"{Gift}/Coin/Amount"), game.Shows($"{Gift}/btnVideo")));
 
         game.Tap("btnGreat").UntilBoard().LevelEnd.Reach().Tap("btnStar5").Tap("btnSend").Until(Top(LevelEndDriver.Complete));
         Assert.Equal((1, 0, 1), Flags);
@@ -41,7 +42,8 @@ public sealed class ReviewTests
     [InlineData(ReviewError.Launch, 0)]
     public void PlayGoesOnPastARefusedGiftAndAnyAnswerOfTheStore(ReviewError failure, int launched)
     {
-        using var game = TestGame.Start(Player.AtLevel(9).KnowingTheBoard.WithoutAds().WithSettings(all => all.Review.Failure = failure));
+        using var game = TestGame.Start(Player.AtLevel(9).KnowingTheBoard.WithoutAds()
+            .WithSettings(all => all.Review.Failure = failure));
         game.Board.Open().LevelEnd.PlayLevels();
         Assert.Equal((10, "10,", false), (UserProfile.CurrentLevel, Prefs.CollectedGift.Value, Constants.isGamePause));
 

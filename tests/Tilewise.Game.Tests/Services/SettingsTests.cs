@@ -33,7 +33,8 @@ public sealed class SettingsTests
     public void TheDisguisedIdIsCopiedWithOneToast()
     {
         var clipboard = new Clipboard();
-        using var game = Open(TestGame.Start(Player.AtLevel(5).WithServices(services => services.Set<IClipboard>(clipboard))).Wait(3));
+        using var game = Open(TestGame.Start(Player.AtLevel(5).WithServices(services => services.Set<IClipboard>(clipboard)))
+            .Wait(3));
         game.Tap("btnCopy").Tap("btnCopy").Wait(0.6);
 
         Assert.NotEmpty(clipboard.Text);

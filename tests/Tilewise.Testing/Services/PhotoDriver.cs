@@ -15,7 +15,8 @@ public sealed class PhotoDriver(TestGame game)
     public const string SetUp = nameof(OwnPuzzleFinalPopup);
 
     /// <summary>The folder in which the chooser begins.</summary>
-    public string Gallery => game.Settings.Gallery.Folder = Directory.CreateDirectory(Path.Combine(game.Folders.Data, "Pictures")).FullName;
+    public string Gallery =>
+        game.Settings.Gallery.Folder = Directory.CreateDirectory(Path.Combine(game.Folders.Data, "Pictures")).FullName;
 
     /// <summary>The path of a baked JPEG picture.</summary>
     public static string Sample(int number) =>

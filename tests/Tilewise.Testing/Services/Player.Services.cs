@@ -3,11 +3,7 @@ namespace Tilewise.Testing;
 public sealed partial record Player
 {
     /// <summary>Has never been asked for a review, so the gift comes before the review level and the dialog after it.</summary>
-    public Player NeverAskedForReview => With(() =>
-    {
-        Prefs.FirstReviewFlag.Delete();
-        Prefs.CollectedGift.Delete();
-    });
+    public Player NeverAskedForReview => With(() => Prefs.FirstReviewFlag.Delete());
 
     /// <summary>Has a camera, which sees a baked picture.</summary>
     public Player WithCamera => WithSettings(settings => settings.Camera.File = PhotoDriver.Sample(0));

@@ -13,11 +13,13 @@ public sealed partial class OwnPuzzleFinalPopup
     protected override Node Build() =>
         Popup(title: "txtPhotoSetUp", onClose: OnCloseButtonPressed, landscapeWidth: 936,
             Split(gap: 24,
-                Box(340, 369, Photo(photo.Sprite, radius: 14).Named("photoImage").Stretched(10)).On(Tone.White, PlateStyle.Card, 24),
+                Box(340, 369, Photo(photo.Sprite, radius: 14).Named("photoImage").Stretched(10))
+                    .On(Tone.White, PlateStyle.Card, 24),
                 Column(gap: 24,
                     Row(gap: 12,
                         InputField("imgNameInp", "txtPhotoName", limit: 24).Keep(out imgNameInp),
-                        RoundButton("btnClearName", Art.Close, OnClearNameButtonPressed, ButtonStyle.Quiet, size: 68)).FillWidth(),
+                        RoundButton("btnClearName", Art.Close, OnClearNameButtonPressed, ButtonStyle.Quiet, size: 68))
+                            .FillWidth(),
                     Choices(),
                     Button("btnPlay", ButtonStyle.Go, OnPlayButtonPressed, "txtPlay", Art.Play)).Wide(PanelWidth)));
 
@@ -25,7 +27,8 @@ public sealed partial class OwnPuzzleFinalPopup
 
     private Node Choices() =>
         Box(PanelWidth, ChoiceHeight + 12,
-                Box(ChoiceWidth, ChoiceHeight).On(Tone.Accent, PlateStyle.Flat, 20).At(Anchor.Centre, ColumnOf(0)).Keep(out bgSet),
+                Box(ChoiceWidth, ChoiceHeight).On(Tone.Accent, PlateStyle.Flat, 20).At(Anchor.Centre, ColumnOf(0))
+                    .Keep(out bgSet),
                 new Node("PanelTrans", [.. Difficulties.Select(Choice)]).Stretched().Keep(out PanelTrans))
             .On(Tone.Well, PlateStyle.Well, 26);
 

@@ -17,7 +17,8 @@ public sealed class OwnPuzzlePopup : Window
             Button("btnMakePuzzle", ButtonStyle.Go, OnMakePuzzleButtonPressed, "txtPhotoMake").Sized(448, 92));
 
     private static Node Print(int theme) =>
-        Box(184, 208, Photo(Art.Theme(theme), radius: 6).Stretched(new Insets(12, 12, 12, 32))).On(Tone.White, PlateStyle.Card, 12);
+        Box(184, 208, Photo(Art.Theme(theme), radius: 6).Stretched(new Insets(12, 12, 12, 32)))
+            .On(Tone.White, PlateStyle.Card, 12);
 
     private void OnMakePuzzleButton()
     {

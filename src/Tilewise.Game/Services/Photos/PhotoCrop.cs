@@ -75,7 +75,8 @@ public sealed class PhotoCrop
     public SKImage Cut(float pixelsPerUnit)
     {
         var size = Frame * pixelsPerUnit;
-        using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
+        using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y, SKImageInfo.PlatformColorType,
+            SKAlphaType.Opaque));
         surface.Canvas.Clear(SKColors.White);
         surface.Canvas.Translate(size.X / 2, size.Y / 2);
         surface.Canvas.Scale(pixelsPerUnit);

@@ -3,7 +3,8 @@ using Tilewise.Platform.Photos;
 namespace Tilewise.Game.Services;
 
 /// <summary>The camera or the gallery, with everything in which the two differ.</summary>
-internal sealed record PhotoSource(OwnpuzzleType Type, AdPlacement Placement, byte PermissionOption, int MaxSide, Asset<Sprite> Glyph)
+internal sealed record PhotoSource(OwnpuzzleType Type, AdPlacement Placement, byte PermissionOption, int MaxSide,
+    Asset<Sprite> Glyph)
 {
     public static readonly PhotoSource Camera = new(OwnpuzzleType.Camera, AdPlacement.Camera, 1, ICamera.MaxSide, Art.Camera);
     public static readonly PhotoSource Gallery = new(OwnpuzzleType.Gallery, AdPlacement.Gallery, 2, 2048, Art.Gallery);

@@ -20,7 +20,8 @@ public sealed class NativeReview_Manager : Singleton<NativeReview_Manager>
 
     private static IStoreReview Store => World.Service<IStoreReview>();
 
-    public bool IsFirstReviewAvailable(int LevelNo) => MayAsk && Prefs.FirstReviewFlag.Value == 0 && LevelNo == Config.first_review_lv_no;
+    public bool IsFirstReviewAvailable(int LevelNo) =>
+        MayAsk && Prefs.FirstReviewFlag.Value == 0 && LevelNo == Config.first_review_lv_no;
 
     public bool IsSecondRateUsFlow(int LevelNo)
     {

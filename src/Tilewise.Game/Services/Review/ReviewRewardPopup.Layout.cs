@@ -16,7 +16,8 @@ public sealed partial class ReviewRewardPopup
                     Box(560, 112),
                     ChestView.Create(new GiftSprites(Art.GiftBase, Art.GiftLid, Art.GiftOpen)).Keep(out box),
                     Actions(),
-                    Ribbon.Create("txtReviewGiftTitle", 560).Keep(out headline).Pinned(Anchor.Top))).Named("MainContent").Oriented(
+                    Ribbon.Create("txtReviewGiftTitle", 560).Keep(out headline).Pinned(Anchor.Top))).Named("MainContent")
+                        .Oriented(
                     portrait: area => area.Stretched(new Insets(16, 64, 16, BannerAdListener.StripHeightPortrait + 16)),
                     landscape: area => area.Stretched(new Insets(16, 24, 16, BannerAdListener.StripHeightLandscape + 12))))
             .Setup(screen => screen.Faded(0).FadeTo(1, 0.3f));

@@ -50,8 +50,10 @@ public sealed partial class SettingsPopup
 
     private Node Ways() =>
         Group(
-            Link("btnLanguage", Art.Globe, "txtSettingsLanguage", OnLanguageButtonPressed, Icon(Art.FlagEn, 50, 35).Keep(out flag)),
-            Link("btnProfile", Art.Edit, "txtSettingsProfile", OnEditProfileButtonPressed).Hidden(!HasRace || !Has(ProfileWindow)),
+            Link("btnLanguage", Art.Globe, "txtSettingsLanguage", OnLanguageButtonPressed, Icon(Art.FlagEn, 50, 35)
+                .Keep(out flag)),
+            Link("btnProfile", Art.Edit, "txtSettingsProfile", OnEditProfileButtonPressed)
+                .Hidden(!HasRace || !Has(ProfileWindow)),
             Link("fbButton", Art.User, "txtSettingsLogIn", OnFacebookButtonPressed, LoginReward()).Keep(out loginText)
                 .Hidden(!Constants.IsFacebookAvailable || !Has(LogoutWindow)),
             Link("btnRate", Art.StarGlyph, "txtSettingsRate", OnRateUsButtonPressed).Hidden(!Has("RateUsPopup")),

@@ -27,7 +27,8 @@ public sealed partial class SettingsPopup : Window
 
     public void OnVibrateButtonPressed() => Flip(AudioManager.ToggleVibrateStatus);
 
-    public void OnEmojiButtonPressed() => Flip(() => Prefs.IsEmojiEnabled.Value = Prefs.IsEmojiEnabled.Value == 1 ? 0 : 1, gate: 1);
+    public void OnEmojiButtonPressed() =>
+        Flip(() => Prefs.IsEmojiEnabled.Value = Prefs.IsEmojiEnabled.Value == 1 ? 0 : 1, gate: 1);
 
     public void OnLanguageButtonPressed() => Act(() => Spawn(nameof(SelectLanguage)));
 
@@ -45,7 +46,8 @@ public sealed partial class SettingsPopup : Window
 
     public void OnEditProfileButtonPressed() => Act(() => Spawn(ProfileWindow));
 
-    public void OnLegalButtonPressed() => Press(Sounds.Tap, () => Spawn("PersonalizeOfferLegal"), ShortGate, ShortDelay, onlyOnTop: false);
+    public void OnLegalButtonPressed() =>
+        Press(Sounds.Tap, () => Spawn("PersonalizeOfferLegal"), ShortGate, ShortDelay, onlyOnTop: false);
 
     public void OnPersonalizeButtonPressed() => Press(Sounds.Tap, onPersonalize, ShortGate, ShortDelay, onlyOnTop: false);
 
