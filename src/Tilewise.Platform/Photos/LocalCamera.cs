@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Tilewise.Platform.Photos;
 
-/// <summary>A camera with a viewfinder inside the window. It looks at the file of its settings, or else through the device.</summary>
+/// <summary>A camera with a viewfinder inside the window. It looks at a file, or else through the device.</summary>
 public sealed class LocalCamera(CameraSettings settings, string folder, ICameraDevice? device = null)
     : LocalPhotoSource(settings), ICamera
 {

@@ -14,8 +14,8 @@ public sealed class ServicesShots : IShotList
         new(Options, Shot.Regular.WithCamera.WithOwnPhotos("Farm.jpg", "OP_1.jpg", "Sea.jpg", "OP_2.jpg"),
             game => game.Photos.OpenOptions().Wait(1)),
         new($"{Options}.video", Priced, game => game.UntilVideoReady().Photos.OpenOptions().Wait(1)),
-        new($"{Options}.coins", Priced.WithCamera.WithoutAds().WithOwnPhotos("Farm.jpg"), game => game.Photos.OpenOptions()
-            .Wait(1)),
+        new($"{Options}.coins", Priced.WithCamera.WithoutAds().WithOwnPhotos("Farm.jpg"),
+            game => game.Photos.OpenOptions().Wait(1)),
         new(nameof(PermissionPopup), Shot.Regular.WithCamera.WithSettings(settings => settings.Camera.Permission = PhotoPermission.Denied),
             game => game.Photos.OpenOptions().Tap("Camera/btnFree").Wait(1.5)),
         new(nameof(PhotoChooser), Shot.Regular, Browse),

@@ -29,7 +29,7 @@ internal sealed record PhotoSource(OwnpuzzleType Type, AdPlacement Placement, by
 
     private bool IsCamera => Type == OwnpuzzleType.Camera;
 
-    /// <summary>A freshly applied configuration that asks for a price drops all unlocks; one that asks for none gives them.</summary>
+    /// <summary>A fresh configuration that sets a price drops all unlocks; one that sets none gives them.</summary>
     public static void ApplyUnlockRule()
     {
         if (Prefs.OwnpuzzleFree.Value == 1)

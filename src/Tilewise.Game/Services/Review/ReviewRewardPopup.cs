@@ -44,7 +44,8 @@ public sealed partial class ReviewRewardPopup : Window
     private static List<RewardItem> DueGift()
     {
         var isFirst = NativeReview_Manager.Instance.IsFirstReviewAvailable(UserProfile.Instance.LastUnlockLevel);
-        var listed = RewardList.Parse(isFirst ? RemoteConfig.Values.first_review_reward : RemoteConfig.Values.second_review_reward);
+        var config = RemoteConfig.Values;
+        var listed = RewardList.Parse(isFirst ? config.first_review_reward : config.second_review_reward);
         RewardKind[] kinds = [RewardKind.Coin, RewardKind.HintPower];
         return [.. kinds.Select(kind => listed.FindLast(item => item.Kind == kind)).Where(item => item.Amount > 0)];
     }

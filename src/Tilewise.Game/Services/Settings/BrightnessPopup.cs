@@ -1,6 +1,6 @@
 namespace Tilewise.Game.Services;
 
-/// <summary>Suggests a brighter screen. It is one of the home screen's launch popups, so closing it lets the next one come.</summary>
+/// <summary>Suggests a brighter screen. It is a launch popup, so closing it lets the next one come.</summary>
 public sealed class BrightnessPopup : Window
 {
     public void OnCloseButtonPressed() => Press(Sounds.Close, CloseSelf, gate: 1, onlyOnTop: false);

@@ -50,8 +50,8 @@ public sealed partial class SettingsPopup
 
     private Node Ways() =>
         Group(
-            Link("btnLanguage", Art.Globe, "txtSettingsLanguage", OnLanguageButtonPressed, Icon(Art.FlagEn, 50, 35)
-                .Keep(out flag)),
+            Link("btnLanguage", Art.Globe, "txtSettingsLanguage", OnLanguageButtonPressed,
+                Icon(Art.FlagEn, 50, 35).Keep(out flag)),
             Link("btnProfile", Art.Edit, "txtSettingsProfile", OnEditProfileButtonPressed)
                 .Hidden(!HasRace || !Has(ProfileWindow)),
             Link("fbButton", Art.User, "txtSettingsLogIn", OnFacebookButtonPressed, LoginReward()).Keep(out loginText)
