@@ -3,17 +3,14 @@ using System.Runtime.InteropServices;
 
 namespace Tilewise.Desktop;
 
-/// <summary>What one frame cost. <paramref name="Draw"/> is null when nothing had changed.</summary>
-public readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
-
-/// <summary>Runs the game in a window: events in, a tick, a picture out when it has changed, and sound beside it.</summary>
+/// <summary>Runs the game in a window: frame after frame at the display's pace, and sound beside it.</summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopGame game;
     private readonly ILogger log;
     private readonly bool keepsPace;
     private readonly SdlWindow window;
-    private readonly SdlEvents events;
+    private readonly FrameRunner frames;
     private readonly FramePacer pacer = new();
     private volatile bool wasToldToEnd;
 
@@ -24,11 +21,8 @@ public sealed class DesktopHost : IDisposable
         this.log = log;
         keepsPace = settings.VSync;
         window = new SdlWindow(windowSize, settings, log);
-        events = new SdlEvents(window, log);
+        frames = new FrameRunner(window, log);
     }
-
-    /// <summary>Raised after every frame, on the main thread. A tool may feed input to the world, or ask it to quit.</summary>
-    public event Action<World, FrameCost>? FrameEnded;
 
     /// <summary>Plays until the window is closed, the game quits or the process is told to end.</summary>
     public void Run()
@@ -82,31 +76,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>True when the frame was drawn.</summary>
-    private bool RunFrame(World world)
-    {
-        var seconds = pacer.BeginFrame();
-        events.Deliver(world);
-        world.Tick(seconds);
-        events.Reflect(world);
-        var tick = pacer.Elapsed;
-
-        var draws = events.WasExposed || (world.NeedsRedraw && window.CanBeSeen);
-        if (draws)
-        {
-            events.WasExposed = false;
-            world.Draw(window.Surface.BeginFrame(world.Display.WindowSize));
-            window.Surface.Present();
-        }
-        FrameEnded?.Invoke(world, new FrameCost(tick, draws ? pacer.Elapsed - tick : null));
-        return draws;
-    }
+    private bool RunFrame(World world) => frames.Run(world, pacer.BeginFrame()).Draw is not null;
 
     private void Reveal(World world)
     {
         if (!window.SetIcon(Path.Combine(world.Folders.Content, "art", "app-icon.png")))
             log.LogWarning("The window has no icon");
-        window.Show();
-        events.WasExposed = true;
+        frames.ShowWindow();
         RunFrame(world);
 
         using var process = Process.GetCurrentProcess();

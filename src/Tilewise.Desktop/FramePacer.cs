@@ -18,7 +18,7 @@ internal sealed class FramePacer
     private long lastDrawn = Stopwatch.GetTimestamp();
 
     /// <summary>How long the present frame has lasted so far.</summary>
-    public TimeSpan Elapsed => Stopwatch.GetElapsedTime(frameBegan);
+    private TimeSpan Elapsed => Stopwatch.GetElapsedTime(frameBegan);
 
     /// <summary>Begins a frame, and returns the seconds since the last one began.</summary>
     public float BeginFrame()

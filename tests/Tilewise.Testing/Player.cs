@@ -19,6 +19,8 @@ public sealed partial record Player
 
     public SKSizeI WindowSize { get; init; } = TestGame.Portrait;
 
+    public Stage Stage { get; init; } = new();
+
     public Player InLandscape => this with { WindowSize = TestGame.Landscape };
 
     internal Action Prepare { get; private init; } = () => { };

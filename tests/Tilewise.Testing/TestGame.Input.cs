@@ -20,11 +20,11 @@ public sealed partial class TestGame
     /// <summary>Clicks at a point in window pixels from the top left.</summary>
     public TestGame Click(Vector2 point) => PointerDown(point).PointerUp(point);
 
-    public TestGame PointerDown(Vector2 point) => Send(() => World.Input.PointerPressed(point));
+    public TestGame PointerDown(Vector2 point) => Send(() => player.Stage.PressPointer(World, point));
 
-    public TestGame PointerMove(Vector2 point) => Send(() => World.Input.PointerMoved(point));
+    public TestGame PointerMove(Vector2 point) => Send(() => player.Stage.MovePointer(World, point));
 
-    public TestGame PointerUp(Vector2 point) => Send(() => World.Input.PointerReleased(point));
+    public TestGame PointerUp(Vector2 point) => Send(() => player.Stage.ReleasePointer(World, point));
 
     /// <summary>Presses and moves over a few frames, and then releases unless told to hold on.</summary>
     public TestGame Drag(Vector2 from, Vector2 to, bool release = true)

@@ -81,7 +81,7 @@ public sealed partial class TestGame : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
-            World.Tick(FrameSeconds);
+            player.Stage.PlayFrame(World, FrameSeconds);
             Log.ThrowIfFaulted();
             FrameEnded?.Invoke();
             if (World.Request == HostRequest.Restart)
@@ -170,7 +170,7 @@ public sealed partial class TestGame : IDisposable
         Log.ThrowIfFaulted();
     }
 
-    private void Boot() => World = GameApp.Start(NewHost(), windowSize.Width, windowSize.Height);
+    private void Boot() => World = GameApp.Start(player.Stage.Equip(NewHost()), windowSize.Width, windowSize.Height);
 
     private void Close()
     {

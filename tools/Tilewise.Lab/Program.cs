@@ -4,6 +4,7 @@ using Tilewise.Lab;
 return new RootCommand("Looks at Tilewise from outside.")
 {
     ScreensCommand.Create(),
+    BenchCommand.Create(),
     SoakCommand.Create(),
     LevelsCommand.Create(),
 }.Parse(args).Invoke();

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Tilewise.Lab;
+
+/// <summary>An X server without a screen, and a sound device without a speaker, for this process and its children.</summary>
+internal sealed class VirtualDisplay(Process server) : IDisposable
+{
+    /// <summary>Null when there is a display already.</summary>
+    public static VirtualDisplay? StartIfNeeded()
+    {
+        if (!OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY"))
+            return null;
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp -noreset");
+        start.RedirectStandardOutput = true;
+        var server = Process.Start(start)!;
+        Export("DISPLAY", $":{server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}");
+        Export("SDL_AUDIO_DRIVER", "dummy");
+        return new VirtualDisplay(server);
+    }
+
+    public void Dispose()
+    {
+        server.Kill();
+        server.Dispose();
+    }
+
+    private static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+
+    /// <summary>The runtime keeps a copy of the environment for child processes; native libraries read the real one.</summary>
+    private static void Export(string variable, string value)
+    {
+        Environment.SetEnvironmentVariable(variable, value);
+        SDL.SDL3.SDL_setenv_unsafe(variable, value, overwrite: 1);
+    }
+}
