@@ -6,6 +6,7 @@ namespace Tilewise.Lab;
 public static class BenchCommand
 {
     private const int TimedFrames = 1000;
+    private const string CategoryGift = "EpisodGiftBarRewardPopup";
 
     /// <summary>Has enough categories open for 120 levels, most of them still to be installed.</summary>
     private static readonly Player Regular =
@@ -58,7 +59,7 @@ public static class BenchCommand
 
         Print("longest_frame_ms", frames.Max(frame => frame.Cost.TotalMs));
         foreach (var (index, (cost, window)) in frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5))
-            Console.Error.WriteLine($"  frame {index} on {window}: update {cost.TickMs:0.0} ms, drawing {cost.DrawMs:0.0} ms");
+            Console.Error.WriteLine($"  frame {index} on {window}: {cost}");
 
         void Note() => frames.Add((stage.LastFrame, game.TopWindow));
     }
@@ -110,6 +111,8 @@ public static class BenchCommand
 
     private static void OpenUnfinishedCategory(TestGame game)
     {
+        if (game.Wait(3).Shows(CategoryGift))
+            game.Tap($"{CategoryGift}/btnContinue");
         game.OpenCategories();
         var categories = CategoryManager.instance._MainCategoryDownloadedDataList;
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);

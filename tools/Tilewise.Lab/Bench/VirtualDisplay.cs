@@ -11,7 +11,7 @@ internal sealed class VirtualDisplay(Process server) : IDisposable
         if (!OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY"))
             return null;
         var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp -noreset");
-        start.RedirectStandardOutput = true;
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         var server = Process.Start(start)!;
         Export("DISPLAY", $":{server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}");
         Export("SDL_AUDIO_DRIVER", "dummy");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Microsoft.Extensions.Logging.Abstractions;
 using SDL;
 using Tilewise.Desktop;
@@ -6,9 +7,11 @@ using Tilewise.Desktop;
 namespace Tilewise.Lab;
 
 /// <summary>What the benchmark notes of a frame.</summary>
-internal readonly record struct FrameSample(double TickMs, double DrawMs, long AllocatedBytes)
+internal readonly record struct FrameSample(double TickMs, double DrawMs, double JitMs, long AllocatedBytes)
 {
     public double TotalMs => TickMs + DrawMs;
+
+    public override string ToString() => $"update {TickMs:0.0} ms, drawing {DrawMs:0.0} ms, of which compiling {JitMs:0.0} ms";
 }
 
 /// <summary>
@@ -54,9 +57,11 @@ internal sealed class WindowStage : Stage, IDisposable
 
         var began = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var compiling = JitInfo.GetCompilationTime(currentThread: true);
         var cost = frames.Run(world, seconds, mayDraw);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        LastFrame = new FrameSample(cost.Tick.TotalMilliseconds, cost.Draw?.TotalMilliseconds ?? 0, allocated);
+        compiling = JitInfo.GetCompilationTime(currentThread: true) - compiling;
+        LastFrame = new(cost.Tick.TotalMilliseconds, cost.Draw?.TotalMilliseconds ?? 0, compiling.TotalMilliseconds, allocated);
 
         // Game time must not outrun the other threads: they get as long as they would in play, and no longer.
         while (Volatile.Read(ref backgroundJobs) > 0 && Stopwatch.GetElapsedTime(began).TotalSeconds < seconds)
