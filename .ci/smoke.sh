@@ -12,6 +12,12 @@ opens_a_board() {
   click HelpTipsPopup btnClassicMode && eventually logged 'Window opened: Gameplay' && sleep 4 && picture "$run-board"
 }
 
+plays_on_to_the_end_screen() { is_ready LevelCompletedPopupAB || { try_drag; return 1; }; }
+
+solves_the_level() { patience=90 eventually plays_on_to_the_end_screen && sleep 1 && picture "$run-complete"; }
+
+goes_on() { click LevelCompletedPopupAB btnNext && eventually try_drag; }
+
 reaches_the_menu() { back_to MainMenu && sleep 3 && back_to MainMenu && picture "$run-menu"; }
 
 escape_asks_to_quit() { back_to QuitGamePopup && sleep 0.6 && picture "$run-quit" && is_dimmer "$run-quit" "$run-menu"; }
@@ -42,6 +48,8 @@ check "the sound device opens" eventually logged 'Sound through'
 check "a second game on the data folder is refused" refuses 1 "already running" "$game" --data-dir "$scratch/data"
 check "a click gives consent" click GDPRPopup btnAccept || finish
 check "the play button opens a board" opens_a_board
+check "real drags solve the first level" solves_the_level
+check "the second level follows" goes_on
 check "a signal ends the game in order" ends_on_a_signal
 
 # The raster run is given no OpenGL, so that the game has to fall back by itself.

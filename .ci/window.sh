@@ -68,6 +68,15 @@ try_click() {
 # click WINDOW BUTTON: waits for the window to come to rest, and clicks.
 click() { eventually is_ready "$1" && sleep 0.6 && eventually try_click "$2"; }
 
+# Drags a piece from the tray to its place, if one can be dragged right now.
+try_drag() {
+  local x y to_x to_y
+  IFS=, read -r x y to_x to_y < <(state | grep -oE 'piece@[0-9,]+' | head -n 1 | cut -d@ -f2)
+  [ -n "$to_y" ] && xdotool mousemove --window "$window" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 \
+    mousemove --window "$window" $(((x + to_x) / 2)) $(((y + to_y) / 2)) sleep 0.1 \
+    mousemove --window "$window" "$to_x" "$to_y" sleep 0.1 mouseup 1 sleep 0.8
+}
+
 # One step towards a window that Escape leads to, past whatever popups greet the player.
 step_back_to() {
   is_ready "$1" && return

@@ -1,11 +1,13 @@
+using System.Numerics;
 using Tilewise.Engine.Widgets;
 using Tilewise.Game.App;
+using Tilewise.Game.Board;
 
 namespace Tilewise.Desktop;
 
 /// <summary>
-/// Logs the top window, the buttons that take a click and where they are, whenever that changes. A script that
-/// drives the real window reads this and so needs no coordinates of its own.
+/// Logs the top window, the buttons that take a click and the pieces that can be dragged, whenever that changes. A script
+/// that drives the real window reads this and so needs no coordinates of its own.
 /// </summary>
 internal sealed class ButtonTrace(ILogger log) : Component
 {
@@ -19,7 +21,7 @@ internal sealed class ButtonTrace(ILogger log) : Component
     {
         if (World.Find<StackManager>()?.PeekScreen() is not { } top)
             return;
-        var line = InputController.canInput ? $"Ready {top.Name}: {string.Join(' ', Buttons())}" : $"Busy {top.Name}";
+        var line = InputController.canInput ? $"Ready {top.Name}: {string.Join(' ', Buttons().Concat(Moves(top)))}" : $"Busy {top.Name}";
         if (line != lastLine)
             log.LogTrace("{Line}", lastLine = line);
     }
@@ -30,4 +32,19 @@ internal sealed class ButtonTrace(ILogger log) : Component
         let point = World.Display.ToWindow(node.WorldCentre)
         where World.Input.HitTest(point)?.GetInParents<Button>()?.Node == node
         select $"{node.Name}@{(int)point.X},{(int)point.Y}";
+
+    /// <summary>For each piece in the tray, where to press and where to let go.</summary>
+    private IEnumerable<string> Moves(Window top)
+    {
+        if (top is not Gameplay screen || !screen.CanPointerDown())
+            yield break;
+        foreach (var group in screen.Board.Tray.Groups)
+        {
+            var view = screen.Board[group]!;
+            var from = World.Display.ToWindow(view.Node.ToWorld(view.Art.Box.CentreOf(view.Art.Blocks[0].Cell)));
+            var to = World.Display.ToWindow(screen.Board.HomeOf(group) - Vector2.UnitY * Gameplay.offsetyPos);
+            if (World.Input.HitTest(from) == view.Node)
+                yield return $"piece@{(int)from.X},{(int)from.Y},{(int)to.X},{(int)to.Y}";
+        }
+    }
 }

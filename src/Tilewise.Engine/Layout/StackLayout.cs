@@ -45,8 +45,12 @@ public sealed class StackLayout(Axis axis) : LayoutGroup
         offset[Main] = (room[Main] - Extent(items.Count)[Main]) * Along.Share();
         for (var i = 0; i < items.Count; i++)
         {
-            if (SizingOf(items[i], Cross) == Sizing.Fill)
-                sizes[i][Cross] = room[Cross];
+            sizes[i][Cross] = SizingOf(items[i], Cross) switch
+            {
+                Sizing.Fill => room[Cross],
+                Sizing.Hug => Math.Min(sizes[i][Cross], room[Cross]),
+                _ => sizes[i][Cross],
+            };
             offset[Cross] = (room[Cross] - sizes[i][Cross]) * Across.Share();
             Place(items[i], offset, sizes[i]);
             offset[Main] += sizes[i][Main] + Gap;
