@@ -37,7 +37,7 @@ public static class AtomicFile
             Write(path, bytes);
             return true;
         }
-        catch (Exception exception) when (IsFileFailure(exception))
+        catch (Exception exception) when (exception.IsFileFailure())
         {
             Log.Error($"Could not write {Path.GetFileName(path)}", exception);
             return false;
@@ -55,11 +55,9 @@ public static class AtomicFile
             File.Move(path, free);
             Log.Warning($"{Path.GetFileName(path)} was unreadable and is kept as {Path.GetFileName(free)}");
         }
-        catch (Exception exception) when (IsFileFailure(exception))
+        catch (Exception exception) when (exception.IsFileFailure())
         {
             Log.Error($"Could not set {Path.GetFileName(path)} aside", exception);
         }
     }
-
-    public static bool IsFileFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
 }

@@ -26,7 +26,7 @@ public sealed class Preferences
                 preferences.Read(File.ReadAllBytes(path));
         }
         catch (Exception exception)
-            when (exception is JsonException or InvalidOperationException || AtomicFile.IsFileFailure(exception))
+            when (exception is JsonException or InvalidOperationException || exception.IsFileFailure())
         {
             Log.Error("The preferences are unreadable and start empty", exception);
             preferences.isFileDamaged = true;

@@ -6,6 +6,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>The manager; one is made when the scene has none.</summary>
     public static T Instance => World.Find<T>() ?? Create();
 
+    public string GetComponentName() => GetType().Name;
+
     protected override void Awake()
     {
         if (World.Find<T>() != this)

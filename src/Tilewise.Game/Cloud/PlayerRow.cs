@@ -66,7 +66,7 @@ internal static class PlayerRow
         ["TotalPlayingDays"] = profile.GetTotalPlayedDays(),
         ["Platform"] = profile.PlatForm,
         ["LastPlayedDate"] = IpAddressManager.Instance.newServerTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-        ["ShopOpenCount"] = Prefs.ShopOpenCount.Value.ToString(CultureInfo.InvariantCulture),
+        ["ShopOpenCount"] = profile.GetShopOpenCount().ToString(CultureInfo.InvariantCulture),
         ["TotalAdBannerClicked"] = profile.GetTotalAdBannerClicked().ToString(CultureInfo.InvariantCulture),
     };
 

@@ -49,7 +49,7 @@ public sealed partial class CategoryManager
     private void DownloadResponse(byte[] data, string categoryId)
     {
         var installer = Installer;
-        ContentFiles.InBackground($"{categoryId} could not be installed", () => installer.InstallArchive(data), installed =>
+        FileWork.InBackground($"{categoryId} could not be installed", () => installer.InstallArchive(data), installed =>
         {
             if (installed is not null)
                 UserDataManager.instance.InsertLevelDataIntoXml([]);
@@ -84,7 +84,7 @@ public sealed partial class CategoryManager
     {
         var installer = Installer;
         if (request is { Error: PackError.NoError, Pack: { } pack })
-            ContentFiles.InBackground($"{categoryId} could not be installed", () => installer.InstallPack(pack), _ => End());
+            FileWork.InBackground($"{categoryId} could not be installed", () => installer.InstallPack(pack), _ => End());
         else
             End();
 

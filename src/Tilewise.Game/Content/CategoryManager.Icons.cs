@@ -74,7 +74,7 @@ public sealed partial class CategoryManager
     }
 
     private void LoadIcon(string photoId, Func<SKImage> decode) =>
-        ContentFiles.InBackground($"The icon {photoId} cannot be used", decode, image =>
+        FileWork.InBackground($"The icon {photoId} cannot be used", decode, image =>
         {
             if (image is null)
                 return;

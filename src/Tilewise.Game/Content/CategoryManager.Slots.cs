@@ -47,7 +47,7 @@ public sealed partial class CategoryManager
         FetchWatched("MultiplayerLevels", $"{slot}.zip", progress: null, data =>
         {
             if (data is not null)
-                ContentFiles.InBackground($"Slot {slot} could not be installed", () => installer.InstallSlot(data), _ => { });
+                FileWork.InBackground($"Slot {slot} could not be installed", () => installer.InstallSlot(data), _ => { });
         });
     }
 

@@ -53,7 +53,7 @@ public sealed partial class CategoryManager
             if (data is null)
                 return;
             var path = PathOf(file);
-            ContentFiles.InBackground($"Could not keep {file.Folder}/{file.filename}", () => Save(path, data), saved =>
+            FileWork.InBackground($"Could not keep {file.Folder}/{file.filename}", () => Save(path, data), saved =>
             {
                 if (saved is not null)
                     then();
@@ -66,7 +66,7 @@ public sealed partial class CategoryManager
 
         // Lower versions first, so that a file which several of them change ends as the highest has it.
         var (installer, paths) = (Installer, files.OrderBy(file => file.version).Select(PathOf).ToArray());
-        ContentFiles.InBackground(
+        FileWork.InBackground(
             $"The update to version {maxversion} failed",
             () => paths.SelectMany(path => installer.InstallUpdate(File.ReadAllBytes(path))).ToArray(),
             changed =>

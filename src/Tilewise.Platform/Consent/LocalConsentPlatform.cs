@@ -67,7 +67,7 @@ public sealed class LocalConsentPlatform(ConsentSettings settings, string folder
                 ? choice == Granted
                 : null;
         }
-        catch (Exception exception) when (AtomicFile.IsFileFailure(exception))
+        catch (Exception exception) when (exception.IsFileFailure())
         {
             Log.Error("The answer to the ad consent form is unreadable", exception);
             return null;

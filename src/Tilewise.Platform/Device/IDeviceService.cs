@@ -1,6 +1,9 @@
 namespace Tilewise.Platform.Device;
 
-/// <summary>The system's language, the screen's brightness and the vibrator.</summary>
+/// <summary>How a device is held, as its sensor reads it.</summary>
+public enum DeviceOrientation { Unknown, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, FaceUp, FaceDown }
+
+/// <summary>The system's language, the screen's brightness and rotation, and the vibrator.</summary>
 public interface IDeviceService
 {
     /// <summary>The English name of the system's language, such as "German" or "ChineseSimplified".</summary>
@@ -8,6 +11,17 @@ public interface IDeviceService
 
     /// <summary>The brightness in percent; null when the device does not tell.</summary>
     int? Brightness { get; }
+
+    DeviceOrientation Orientation { get; }
+
+    /// <summary>The system's setting for whether the screen turns with the device.</summary>
+    bool RotatesAutomatically { get; }
+
+    /// <summary>The screen's natural orientation: "portrait", or any other word for landscape.</summary>
+    string NaturalOrientation { get; }
+
+    /// <summary>Whether the system has the feature of that name.</summary>
+    bool HasSystemFeature(string name);
 
     /// <summary>Whether a vibration can last a given time. Without that, every vibration is the device's short one.</summary>
     bool SupportsTimedVibration { get; }

@@ -27,7 +27,7 @@ internal sealed class JsonLinesFile(string path, TelemetrySettings settings, Tim
                 File.AppendAllBytes(path, line);
                 hasFailed = false;
             }
-            catch (Exception exception) when (AtomicFile.IsFileFailure(exception))
+            catch (Exception exception) when (exception.IsFileFailure())
             {
                 // A full disk is worth one line in the log, not one for each event.
                 if (!hasFailed)

@@ -42,6 +42,19 @@ public sealed class LocalisationTests
     }
 
     [Fact]
+    public void TheSwitcherGoesRoundTheLanguagesBothWays()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1));
+        var manager = LocaleManager.Instance!;
+        var switcher = new LanguageChangeHandler(Literal("", TextStyle.Body).Get<Text>()!);
+
+        switcher.OnPreviousButtonPressed();
+        Assert.Equal(manager.locales.Last(locale => locale.IsOffered), manager.currentLocale);
+        switcher.OnNextButtonPressed();
+        Assert.Equal("English", manager.currentLocale!.languageName);
+    }
+
+    [Fact]
     public void ParsingFallsBackToTheCallersDefault()
     {
         Assert.Equal([7, -1, -1, -1], new[] { " 7 ", "4x", null, "99999999999" }.Select(text => text.TryParseInt(-1)));

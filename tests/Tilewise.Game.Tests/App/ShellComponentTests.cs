@@ -1,8 +1,12 @@
+using Tilewise.Platform.Device;
+
 namespace Tilewise.Game.Tests.App;
 
 public sealed class ShellComponentTests : IDisposable
 {
     private readonly TestGame game = TestGame.Start().Wait(5).Until(Conditions.InputOpen);
+
+    private static LocalDeviceService Device => (LocalDeviceService)World.Service<IDeviceService>();
 
     public void Dispose() => game.Dispose();
 
@@ -51,6 +55,26 @@ public sealed class ShellComponentTests : IDisposable
 
         Assert.Equal((2200, 2400), (ScreenManager.GetScreenHeight(true), ScreenManager.GetScreenHeight(false)));
         Assert.Equal(new Rect(0, 0, 1, 2200f / 2400), ScreenManager.GetSafeAreaCameraRect());
+
+        foreach (var held in (DeviceOrientation[])[DeviceOrientation.PortraitUpsideDown, DeviceOrientation.FaceUp])
+        {
+            Device.Orientation = held;
+            OrientationDetector.Instance.CheckOrientation();
+            Assert.Equal(80f / 2400, ScreenManager.GetSafeAreaCameraRect().Min.Y);
+        }
+    }
+
+    [Fact]
+    public void TheGameTurnsOnlyWhileTheSystemLetsItAndAsksAgainOnEachReturn()
+    {
+        Device.RotatesAutomatically = false;
+        game.Away(TimeSpan.FromSeconds(1)).Do(() => OrientationDetector.Instance.UnlockOrientation(doForceUnlock: true));
+        game.Rotate().Wait(1);
+        Assert.False(OrientationDetector.IsLandscape);
+
+        Device.RotatesAutomatically = true;
+        game.Away(TimeSpan.FromSeconds(1)).Wait(1);
+        Assert.True(OrientationDetector.IsLandscape);
     }
 
     [Fact]

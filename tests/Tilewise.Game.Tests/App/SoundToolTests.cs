@@ -59,7 +59,8 @@ public sealed class SoundToolTests : IDisposable
         Assert.True(game.Get<Button>("btnReplace").Interactable);
     }
 
-    private void Run() => game.Open("ReplaceSound").Tap("btnReplace").Until(() => !AudioReplaceManager.Instance.IsBusy).Step();
+    private void Run() => game.Tap("MainMenu/btnReplaceSound").Tap("ReplaceSound/btnReplace")
+        .Until(() => !AudioReplaceManager.Instance.IsBusy).Step();
 
     private sealed class Server : Dictionary<string, byte[]>, ISoundServer
     {

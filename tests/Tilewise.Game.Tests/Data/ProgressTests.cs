@@ -73,6 +73,40 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal("1 2 3 4 5 6 7 9 10 11 12", string.Join(' ', Stores.achDetails.Select(achievement => achievement.id)));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void WithoutThePreferencesOnlyAnOutdatedBookIsReplaced(bool isOutdated, float progress)
+    {
+        Stores.UpdateAchievementsProgress(AchievementId.GiftClaimed);
+        if (isOutdated)
+        {
+            Stores.xdoc_achievementData.Root!.Elements().Last().Remove();
+            XMLParser.SaveXML(Stores.xdoc_achievementData, UserDataManager.Achievement_XML_Name, encrypt: true);
+        }
+
+        data.Restart(whileClosed: () => File.Delete(data.Folders.PreferencesFile));
+
+        Assert.Equal((12, progress), (Stores.achDetails.Count, Stores.achDetails[2].CurrentTarget!.currentScore));
+    }
+
+    [Fact]
+    public void ShareBannersAreReadBackwardsOnceEachAndADamagedOneIsLeftOut()
+    {
+        using var picture = SKImage.Create(new SKImageInfo(3, 2));
+        using var png = picture.Encode();
+        Stores.GetNativeShareBannerImagesFromStorePath();
+        Stores.CreatePathForNativeShareImagesDownload();
+        File.WriteAllBytes(data.PathOf("NativeShareBanners/spring.png"), [.. Enumerable.Reverse(png.ToArray())]);
+        File.WriteAllBytes(data.PathOf("NativeShareBanners/forwards.png"), png.ToArray());
+
+        Stores.GetNativeShareBannerImagesFromStorePath();
+        Stores.GetNativeShareBannerImagesFromStorePath();
+
+        var banner = Assert.Single(Stores.nativeShareBannerImages);
+        Assert.Equal(("spring.png", new Vector2(3, 2)), (banner.Name, banner.Sprite.Size));
+    }
+
     [Fact]
     public void ADailyTargetCountsEachDayOnceAndRestartsAfterAMissedOne()
     {

@@ -66,6 +66,18 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void ABrokenConfigurationThatArrivesBeforeTheFirstMergeStillLeavesTheCachedOneInForce()
+    {
+        Fetch("""{ "LevelComplete_Coins": 8 }""");
+        data.Restart();
+
+        Fetch("""{ "LevelComplete_Coins": 9, "AIRematchCapRange": "two" }""");
+        data.Run(2);
+
+        Assert.Equal(8, Values.LevelComplete_Coins);
+    }
+
+    [Fact]
     public void AServerIsAskedEveryTwoHoursAtMostAndMayThrottle()
     {
         var server = new Server();

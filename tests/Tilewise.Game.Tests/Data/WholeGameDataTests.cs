@@ -20,6 +20,42 @@ public class WholeGameDataTests
     }
 
     [Fact]
+    public void WatchedVideosAreReportedInTotalAndInTiersPerSessionUntilTheyAreReset()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1)).Wait(5);
+        Prefs.CurrentSessionCount.Value = 2;
+        string[] Reported(string name) =>
+            [.. from line in game.Journal("analytics.jsonl") where $"{line["property"]}" == name select $"{line["value"]}"];
+
+        for (var video = 0; video < 14; video++)
+            game.Profile.UpdateTotalAdsSeen(reset: false);
+        game.Profile.UpdateTotalAdBannerClicked(reset: false);
+        game.Profile.UpdateTotalAdsSeen(reset: true);
+        game.Step();
+
+        Assert.Equal("2 2 2 2 2 2 5 5 5 5 7", string.Join(' ', Reported("Adwatcher_AVG")));
+        Assert.Equal(("14", "1"), (Reported("Video_Watcher")[^1], Reported("Banner_Ad_Clicker").Single()));
+        Assert.Equal((0, 1), (game.Profile.GetTotalAdsSeen(), game.Profile.GetTotalAdBannerClicked()));
+    }
+
+    [Fact]
+    public void AStatusTextShowsCoinsAtOnceAndAPowerFromItsNextChange()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1));
+        var texts = StackManager.Instance.UICanvas.AddChild(Column(0,
+            Literal("", TextStyle.Body).Keep(out Text coins).With(new TextStatusUpdater(GameDataType.Coin)),
+            Literal("", TextStyle.Body).Keep(out Text hints).With(new TextStatusUpdater(GameDataType.HintPower))));
+        Assert.Equal(("50", ""), (coins.Value, hints.Value));
+
+        game.Profile.UpdatePowerCount(GameDataType.HintPower, -1);
+        game.Profile.UpdateTotalCoin(5, CoinType.freeCoins);
+        texts.SetActive(false);
+        game.Profile.UpdateTotalCoin(5, CoinType.freeCoins);
+
+        Assert.Equal(("55", "2"), (coins.Value, hints.Value));
+    }
+
+    [Fact]
     public void AReachedTargetIsAnnouncedOnceInThePlayersLanguage()
     {
         using var game = TestGame.Start(Player.AtLevel(1).Speaking("German"));

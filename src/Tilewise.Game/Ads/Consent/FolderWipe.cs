@@ -23,7 +23,7 @@ internal static class FolderWipe
         {
             step();
         }
-        catch (Exception exception) when (AtomicFile.IsFileFailure(exception))
+        catch (Exception exception) when (exception.IsFileFailure())
         {
             Log.Error($"Could not erase {Path.GetFileName(path)}", exception);
         }

@@ -3,6 +3,8 @@ namespace Tilewise.Game.App;
 /// <summary>A square background on its parent's longer side, lowered in landscape. It waits for a turn to settle.</summary>
 public sealed class UIBackground : OrientationLayout
 {
+    public static UIBackground? Instance => World.Find<UIBackground>();
+
     public override void Apply()
     {
         Cancel(Fit);
@@ -33,7 +35,7 @@ public sealed class UIBackground_New : OrientationLayout
         Node.AnchorMax = Pick(Anchor.Bottom, Anchor.BottomRight);
         Node.AnchoredPosition = new(0, Pick(0, -180));
         Node.SizeDelta = Pick<Vector2>(new(1136), new(0, 1024 * World.Display.Width / World.Display.Height));
-        Log.Error($"sizeDelta  {Pick('P', 'L')} {Node.SizeDelta}");
+        Log.Debug($"sizeDelta  {Pick('P', 'L')} {Node.SizeDelta}");
     }
 }
 

@@ -9,6 +9,9 @@ public sealed class VibrationController : Singleton<VibrationController>
 
     private static IDeviceService Device => World.Service<IDeviceService>();
 
+    /// <summary>The device service stands in for that system's vibrator everywhere.</summary>
+    public bool isAndroid() => true;
+
     public bool HasVibrator() => Device.SupportsTimedVibration;
 
     public void Vibrate(long milliseconds)

@@ -30,4 +30,9 @@ public sealed class ShareScreen : Singleton<ShareScreen>
 public sealed class uiscreen : Component
 {
     public void ScreenCapture() => ShareScreen.Instance.CaptureAndShareScreen("title", "subject", "message");
+
+    /// <summary>Only the whole screen can be captured, so this button has no effect.</summary>
+    public void ScreenAreaCapture()
+    {
+    }
 }

@@ -1,3 +1,5 @@
+using Tilewise.Platform.Device;
+
 namespace Tilewise.Game.App;
 
 public enum GameOrientation
@@ -39,6 +41,16 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
 
     public ScreenOrientation currentOrientation { get; private set; } = ScreenOrientation.Portrait;
 
+    /// <summary>How the device was held at the last announcement. Lying flat, or having no sensor, does not change it.</summary>
+    public DeviceOrientation currentOrientationDevice { get; private set; } = DeviceOrientation.Portrait;
+
+    public bool IsUpsideDown => !IsLandscape && currentOrientationDevice == DeviceOrientation.PortraitUpsideDown;
+
+    /// <summary>While the system's setting is off, the game stays in the device's natural orientation.</summary>
+    public bool IsAutoRotationActivated { get; private set; } = true;
+
+    public string DeviceDefaultOrientation => Device.NaturalOrientation;
+
     /// <summary>A hard lock outlasts the input gate's unlock; only a forced unlock clears it.</summary>
     public bool isHardLocked { get; private set; }
 
@@ -50,15 +62,26 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
 
     public bool isShowBannerExtraLongDevice => World.Display.AspectRatio >= 2.1;
 
-    private bool MayChangeLock =>
-        gameOrientation == GameOrientation.AutoRotation && World.Find<UserProfile>() is not { isNativePopupOpens: true };
+    private static IDeviceService Device => World.Service<IDeviceService>();
+
+    private bool CanRotate => gameOrientation == GameOrientation.AutoRotation && !isChromeBook();
+
+    private DeviceOrientation Sensed =>
+        Device.Orientation is DeviceOrientation.Unknown or DeviceOrientation.FaceUp or DeviceOrientation.FaceDown
+            ? currentOrientationDevice
+            : Device.Orientation;
+
+    private bool MayChangeLock => CanRotate && World.Find<UserProfile>() is not { isNativePopupOpens: true };
 
     private ScreenOrientation Detected =>
         World.Display.IsLandscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
+    /// <summary>On such a system the game stays in portrait.</summary>
+    public bool isChromeBook() => Device.HasSystemFeature("org.chromium.arc.device_management");
+
     public void CheckOrientation()
     {
-        if (World.Display.Size != announcedSize)
+        if (World.Display.Size != announcedSize || Sensed != currentOrientationDevice)
             Announce(Detected);
     }
 
@@ -76,7 +99,7 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
         if (!MayChangeLock || Prefs.GDPRPopup.Value != 1)
             return;
         isHardLocked &= !doForceUnlock;
-        if (!isHardLocked)
+        if (IsAutoRotationActivated && !isHardLocked)
             World.Display.Shape = ViewportShape.Free;
     }
 
@@ -97,19 +120,35 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
 
     protected override void OnEnable()
     {
-        Listen(World.PauseChanged, CallFromPause);
-        World.Display.Shape = gameOrientation switch
-        {
-            GameOrientation.Portrait => ViewportShape.Portrait,
-            GameOrientation.Landscape => ViewportShape.Landscape,
-            _ => ViewportShape.Free,
-        };
+        Listen(World.PauseChanged, OnPauseChanged);
+        World.Display.Shape = CanRotate ? ViewportShape.Free
+            : gameOrientation == GameOrientation.Landscape ? ViewportShape.Landscape
+            : ViewportShape.Portrait;
+        FollowSystemSetting();
         (currentOrientation, announcedSize) = (Detected, World.Display.Size);
+    }
+
+    private void OnPauseChanged(bool isPaused)
+    {
+        CallFromPause(isPaused);
+        if (!isPaused)
+            FollowSystemSetting();
+    }
+
+    private void FollowSystemSetting()
+    {
+        if (!CanRotate)
+            return;
+        IsAutoRotationActivated = Device.RotatesAutomatically;
+        if (IsAutoRotationActivated)
+            UnlockOrientation(doForceUnlock: false);
+        else
+            World.Display.Shape = DeviceDefaultOrientation == "portrait" ? ViewportShape.Portrait : ViewportShape.Landscape;
     }
 
     private void Announce(ScreenOrientation orientation)
     {
-        (currentOrientation, announcedSize) = (orientation, World.Display.Size);
+        (currentOrientation, currentOrientationDevice, announcedSize) = (orientation, Sensed, World.Display.Size);
         OnOrientationChanged.Raise(orientation);
     }
 }

@@ -3,6 +3,15 @@ namespace Tilewise.Game.App;
 /// <summary>The screen's size and its safe area, the part that no notch hides: in pixels, from the lower left.</summary>
 public static class ScreenManager
 {
+    private static readonly WorldLocal<bool> HasNotch = new(false);
+    private static readonly WorldLocal<Rect> LastRaisedArea = new(default(Rect));
+
+    /// <summary>True once a safe area has been inset at the left or the bottom.</summary>
+    public static bool isDeviceWithNotch => HasNotch.Value;
+
+    /// <summary>The last safe area that was inset at the bottom, where the notch of an upturned device lies.</summary>
+    public static Rect SavedsafeArea_PortraitupsideDown => LastRaisedArea.Value;
+
     private static Display Screen => World.Current.Display;
 
     public static Rect GetSafeArea() =>
@@ -26,7 +35,15 @@ public static class ScreenManager
     public static Rect GetSafeAreaCameraRect()
     {
         var safe = GetSafeArea();
-        Log.Error($"!!!!! GetSafeAreaCameraRect :: {safe} : {Screen.Width} : {Screen.Height}");
+        Log.Debug($"!!!!! GetSafeAreaCameraRect :: {safe} : {Screen.Width} : {Screen.Height}");
+        HasNotch.Value |= safe.Min.X > 0 || safe.Min.Y > 0;
+        if (safe.Min.Y > 0)
+            LastRaisedArea.Value = safe;
+
+        // A device whose notch has only been seen at its side has no such area yet, and an empty one would hide the game.
+        if (OrientationDetector.Instance.IsUpsideDown && SavedsafeArea_PortraitupsideDown is { Height: > 0 } saved)
+            return new Rect(saved.Min / Screen.Size, saved.Size / Screen.Size);
+
         var width = safe.Width - (OrientationDetector.IsLandscape ? safe.Min.X : 0);
         return new Rect(new Vector2(safe.Min.X, 0) / Screen.Size, new Vector2(width, safe.Height) / Screen.Size);
     }
@@ -57,16 +74,17 @@ public sealed class iPhoneXSafeArea : Component, IUpdatable
         safeArea = ScreenManager.GetSafeArea();
         var viewport = ScreenManager.GetSafeAreaCameraRect();
         Node.Spanning(viewport.Min, viewport.Max);
-        Log.Error($"!!!!! ApplySafeArea : {viewport}");
+        Log.Debug($"!!!!! ApplySafeArea : {viewport}");
     }
 }
 
-/// <summary>Makes a canvas scale by its width on a very tall portrait screen.</summary>
+/// <summary>Makes a canvas scale by its width on a portrait screen that is very tall or upside down.</summary>
 public sealed class ExtraTallDeviceController : Component
 {
     protected override void Start()
     {
-        if (OrientationDetector.Instance.isExtraTallResolutionDetected && !OrientationDetector.IsLandscape)
+        var detector = OrientationDetector.Instance;
+        if ((detector.isExtraTallResolutionDetected && !OrientationDetector.IsLandscape) || detector.IsUpsideDown)
             Node.Get<CanvasScaler>()?.MatchWidthOrHeight = 0;
     }
 }

@@ -19,6 +19,9 @@ public sealed record Locale(
     public bool IsOffered => isAvailable && Fonts.Text.Value.CanDraw(languageTitle);
 }
 
+/// <summary>A language of India, with the font that draws its script.</summary>
+public sealed record IndianlanguagesDetails(int id, string LanguageName, string languageLocale, Font LanguageFont);
+
 /// <summary>The language table.</summary>
 public sealed record LocaleData(IReadOnlyList<Locale> LocaleManagerData) : IAsset<LocaleData>
 {
@@ -30,7 +33,7 @@ public sealed record LocaleData(IReadOnlyList<Locale> LocaleManagerData) : IAsse
 internal sealed partial class LocaleJson : JsonSerializerContext;
 
 /// <summary>One placeholder of a text, such as "###", and what replaces it.</summary>
-public sealed record TextFormation(string Key, string Value)
+public record TextFormation(string Key, string Value)
 {
     private static readonly string[] Placeholders = ["###", "@@@", "$$$"];
 

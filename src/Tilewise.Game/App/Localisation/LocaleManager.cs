@@ -1,4 +1,3 @@
-using System.Xml;
 using System.Xml.Linq;
 using Tilewise.Platform.Device;
 
@@ -51,12 +50,10 @@ public sealed class LocaleManager : Component
         Prefs.CurrentLanguage.Value = locale.languageName;
 
         var path = Path.Combine(World.Folders.Content, "Locales", $"strings-{code.ToUpperInvariant()}.xml");
-        World.InBackground(() => ReadTexts(path), read =>
+        FileWork.InBackground($"The texts of {locale.languageName} cannot be read", () => ReadTexts(path), texts =>
         {
-            if (read.Failure is not null)
-                Log.Error($"The texts of {locale.languageName} cannot be read", read.Failure);
-            else if (code == Prelocale)
-                PutInForce(locale, read.Texts);
+            if (texts is not null && code == Prelocale)
+                PutInForce(locale, texts);
         });
     }
 
@@ -87,19 +84,12 @@ public sealed class LocaleManager : Component
         After(0, flurryEventCall);
     }
 
-    private static (OrderedDictionary<string, string> Texts, Exception? Failure) ReadTexts(string path)
+    private static OrderedDictionary<string, string> ReadTexts(string path)
     {
         var texts = new OrderedDictionary<string, string>();
-        try
-        {
-            foreach (var entry in XDocument.Load(path, LoadOptions.PreserveWhitespace).Descendants("string"))
-                texts.TryAdd((string?)entry.Attribute("name") ?? "", entry.Value);
-            return (texts, null);
-        }
-        catch (Exception exception) when (exception is XmlException || AtomicFile.IsFileFailure(exception))
-        {
-            return (texts, exception);
-        }
+        foreach (var entry in BoundedXml.Parse(File.ReadAllText(path), LoadOptions.PreserveWhitespace).Descendants("string"))
+            texts.TryAdd((string?)entry.Attribute("name") ?? "", entry.Value);
+        return texts;
     }
 
     private void PutInForce(Locale locale, OrderedDictionary<string, string> texts)

@@ -37,6 +37,14 @@ public static class LocalizationExtention
         TextFormation? formation3 = null) =>
         element.Put(txtID, [formation, formation2, formation3]);
 
+    public static void setText(this TextMesh mesh, string text) => mesh.Element.setText(text);
+
+    /// <summary>A mesh shows "@" as it stands, as a formatted text does.</summary>
+    public static void setTextWithID(this TextMesh mesh, string txtID) => mesh.Element.Put(txtID, [null]);
+
+    public static void setFormattedTextWithID(this TextMesh mesh, string txtID, TextFormation formation) =>
+        mesh.Element.Put(txtID, [formation]);
+
     public static string? GetTextID(this Text element) => element.Node.Get<LocaleText_uGUI>()?.txtID;
 
     public static void setTextWithkey(this Text element, string txtId, string value, string key)
@@ -73,3 +81,6 @@ public static class LocalizationExtention
         return text;
     }
 }
+
+/// <summary>A text that stands in the world rather than on the canvas.</summary>
+public readonly record struct TextMesh(Text Element);

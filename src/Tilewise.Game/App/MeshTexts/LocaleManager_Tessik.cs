@@ -44,12 +44,18 @@ public sealed partial class LocaleManager_Tessik : Component
 
     public static void SetLocaleTextID(Node node, string txtID) => node.Get<LocaleText_Tessik>()?.SetLocaleTextID(txtID, 0);
 
-    public static void SetLocaleFormattedTextID(Node node, string txtID, params TextFormation[] formations) =>
+    public static void SetLocaleFormattedTextID(Node node, string txtID, params TextFormation_Tessik[] formations) =>
         node.Get<LocaleText_Tessik>()?.SetLocaleFormattedTextID(txtID, formations, 0);
+
+    public static void SetLocaleFormattedTextID(Node node, string txtID, string replaceKey, string replaceValue) =>
+        SetLocaleFormattedTextID(node, txtID, [new(replaceKey, replaceValue)]);
+
+    public static void SetLocaleFormattedString(Node node, string localeString, string replaceKey, string replaceValue) =>
+        SetLocaleFormattedString(node, localeString, [new(replaceKey, replaceValue)]);
 
     public static void SetLocaleString(Node node, string localeString) => SetLocaleFormattedString(node, localeString);
 
-    public static void SetLocaleFormattedString(Node node, string localeString, params TextFormation[] formations) =>
+    public static void SetLocaleFormattedString(Node node, string localeString, params TextFormation_Tessik[] formations) =>
         node.Get<LocaleText_Tessik>()?.SetLocaleFormattedString(localeString, formations, "", 0);
 
     public void ChangeLocale(Locales locale)
@@ -57,15 +63,9 @@ public sealed partial class LocaleManager_Tessik : Component
         Prefs.LastSelectedLanguage.Value = (int)locale;
         currentLocale = locale;
         var file = $"Locales/Strings-{locale.ToString().ToUpperInvariant()}.xml";
-        try
-        {
-            xDocLocale = BoundedXml.Load(Path.Combine(World.Folders.Content, file));
-        }
-        catch (Exception failure) when (failure.IsFileFailure())
-        {
-            Log.Error($"{file} cannot be read", failure);
+        if (FileWork.Try($"{file} cannot be read", () => BoundedXml.Load(ContentFiles.Resource(file))) is not { } texts)
             return;
-        }
+        xDocLocale = texts;
         OnLocaleChangedEvent.Raise(locale);
     }
 

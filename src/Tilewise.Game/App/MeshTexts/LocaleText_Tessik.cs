@@ -23,12 +23,15 @@ public sealed class LocaleText_Tessik : Component
     public void SetLocaleTextID(string txtID, float textWrapWidth) => SetLocaleFormattedTextID(txtID, [], textWrapWidth);
 
     public void SetLocaleFormattedTextID_DefaultWrap(string txtID, string replaceKey, string replaceValue) =>
-        SetLocaleFormattedTextID(txtID, [new(replaceKey, replaceValue)], TextWrapWidth);
+        SetLocaleFormattedTextID(txtID, replaceKey, replaceValue, TextWrapWidth);
 
-    public void SetLocaleFormattedTextID(string txtID, TextFormation[] formations, float textWrapWidth)
+    public void SetLocaleFormattedTextID(string txtID, string replaceKey, string replaceValue, float textWrapWidth) =>
+        SetLocaleFormattedTextID(txtID, [new(replaceKey, replaceValue)], textWrapWidth);
+
+    public void SetLocaleFormattedTextID(string txtID, TextFormation_Tessik[] formations, float textWrapWidth)
     {
-        Mesh.Value = "";
-        if (Manager?.GetLocaleString(TxtID = txtID) is { } text)
+        (TxtID, Mesh.Value) = (txtID, "");
+        if (GetLocaleString(txtID) is { } text)
             SetLocaleFormattedString(text, formations, txtID, textWrapWidth);
     }
 
@@ -37,8 +40,13 @@ public sealed class LocaleText_Tessik : Component
 
     public void SetLocaleStringWithWrap(string localeString) => SetLocaleString(localeString, "", TextWrapWidth);
 
+    public void SetLocaleFormattedString(
+        string localeString, string replaceKey, string replaceValue, string txtID, float textWrapWidth) =>
+        SetLocaleFormattedString(localeString, [new(replaceKey, replaceValue)], txtID, textWrapWidth);
+
     /// <summary>Shows the given text, at the size of the entry of <paramref name="txtID"/> when there is one.</summary>
-    public void SetLocaleFormattedString(string localeString, TextFormation[] formations, string txtID, float textWrapWidth)
+    public void SetLocaleFormattedString(
+        string localeString, TextFormation_Tessik[] formations, string txtID, float textWrapWidth)
     {
         Mesh.Value = TextFormation.Apply(localeString, formations);
         Mesh.Size = MathF.Truncate(textFontSize * (Manager?.currentLocaleScale ?? 100) / 100);
@@ -101,3 +109,6 @@ public sealed class LocaleText_Tessik : Component
         return true;
     }
 }
+
+/// <summary>A placeholder of a text in the world, and what replaces it.</summary>
+public sealed record TextFormation_Tessik(string Key, string Value) : TextFormation(Key, Value);

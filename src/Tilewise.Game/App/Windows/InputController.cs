@@ -39,6 +39,9 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
             OrientationDetector.Instance.UnlockOrientation(doForceUnlock: false);
     }
 
+    /// <summary>No platform switches the back key off.</summary>
+    public static bool isBackenableForWindows() => true;
+
     public void Update()
     {
         if (!World.Input.WasPressed(Key.Escape) || !canInput || World.IsCovered)

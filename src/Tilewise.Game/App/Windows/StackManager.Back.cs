@@ -23,6 +23,9 @@ public sealed partial class StackManager
 
     public bool doAllowPerformBackForPopups(Window window) => window.OnBackButton();
 
+    /// <summary>Unlike a popup, a pre-placed screen has no say in back.</summary>
+    public bool doAllowPerformBackForScreens(PrespawedScreen screen) => true;
+
     private bool LeaveScreen(Window screen)
     {
         if (screen.Name == MainMenuName)

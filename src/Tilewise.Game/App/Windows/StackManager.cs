@@ -144,6 +144,9 @@ public sealed partial class StackManager : Singleton<StackManager>
             : GetUIScreen(name);
     }
 
+    public void invokeScreenStatusMethod(bool isSpawned, string screenName) =>
+        InvokeScreenStatusUpdate(isSpawned, screenName, hideInSomeCondition: false);
+
     public void InvokeScreenStatusUpdate(bool isSpawned, string screenName, bool hideInSomeCondition = false)
     {
         Log.Info($"Window {(isSpawned ? "opened" : "closed")}: {screenName}");

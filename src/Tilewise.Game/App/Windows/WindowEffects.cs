@@ -19,10 +19,15 @@ public sealed class FadeGameObjectAnim : Component
 /// <summary>Pops the content, "MainContent", of a window open, and shrinks it away.</summary>
 public sealed class ScaleGameObjectAnim : Component
 {
+    /// <summary>The backdrop lies beside the content or, when that is inside a safe area, one level further up.</summary>
+    private FadeGameObjectAnim? Backdrop =>
+        (Node.Parent?.Find("BlackBg") ?? Node.Parent?.Parent?.Find("BlackBg"))?.Get<FadeGameObjectAnim>();
+
     public void DoScaleUpAnim(float delay)
     {
         Node.KillTweens();
         Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
+        Backdrop?.DoFadeInAnim();
     }
 
     /// <summary>The window stack, not the shrink, disposes of the window: a pre-placed one must survive it.</summary>
@@ -30,6 +35,7 @@ public sealed class ScaleGameObjectAnim : Component
     {
         Node.KillTweens();
         Node.ScaleTo(0.3f, 0.1f).Eased(Ease.InSine).Delayed(delay);
+        Backdrop?.DoFadeOutAnim();
     }
 
     protected override void Awake() => Node.Scale = Vector2.Zero;

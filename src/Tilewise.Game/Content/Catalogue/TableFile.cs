@@ -16,10 +16,10 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
     /// <summary>Null when no copy is stored, or it cannot be read.</summary>
     public List<TRow>? ReadStored() => !File.Exists(StoredPath)
         ? null
-        : ContentFiles.Try($"The stored {fileName} is ignored", () => Parse(StoredFile.ReadText(StoredPath)));
+        : FileWork.Try($"The stored {fileName} is ignored", () => Parse(StoredFile.ReadText(StoredPath)));
 
     public List<TRow> ReadBuiltIn(string resource) =>
-        ContentFiles.Try($"Could not read {resource}", () => Parse(File.ReadAllText(ContentFiles.Resource(resource)))) ?? [];
+        FileWork.Try($"Could not read {resource}", () => Parse(File.ReadAllText(ContentFiles.Resource(resource)))) ?? [];
 
     /// <summary>Fetches the table, and calls <paramref name="then"/> when a sound copy has been stored.</summary>
     public void Fetch(Action then)
@@ -28,7 +28,7 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
             return;
         ContentStore.Fetch("ZipFileData", fileName, data =>
         {
-            if (data is not null && ContentFiles.Try($"The fetched {fileName} is ignored", () => Store(data)) is not null)
+            if (data is not null && FileWork.Try($"The fetched {fileName} is ignored", () => Store(data)) is not null)
                 then();
         });
     }

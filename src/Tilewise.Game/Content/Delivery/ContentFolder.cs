@@ -17,7 +17,7 @@ public static class ContentFolder
 
     /// <summary>The full path of a place in the persistent folder.</summary>
     /// <exception cref="InvalidDataException">One of the names in it could lead somewhere else.</exception>
-    public static string PathOf(string relativePath) => SafeName.CombinePath(World.Current.Folders.Persistent, relativePath);
+    public static string PathOf(string relativePath) => StoredFile.PathOf(relativePath);
 
     public static bool HasFolder(string relativePath) =>
         SafeName.IsValidPath(relativePath) && Directory.Exists(PathOf(relativePath));
@@ -29,13 +29,12 @@ public static class ContentFolder
     {
         if (!HasFolder(relativePath))
             return;
-        ContentFiles.Try($"Could not delete {relativePath}", () =>
+        FileWork.TryDo($"Could not delete {relativePath}", () =>
         {
             var doomed = PathOf("Deleted");
             ContentInstaller.Clear(doomed);
             Directory.Move(PathOf(relativePath), doomed);
             ContentInstaller.Clear(doomed);
-            return doomed;
         });
     }
 }

@@ -10,14 +10,14 @@ public sealed class AssetbundleLoading : Component
     /// <summary>Shows a picture file as it is, not reversed.</summary>
     public void LoadImage(string path)
     {
-        if (ContentFiles.Try($"Could not read {path}", new PictureFile(path).Decode) is { } picture)
+        if (FileWork.Try($"Could not read {path}", new PictureFile(path).Decode) is { } picture)
             thisIMage?.Sprite = new Sprite(picture);
     }
 
     protected override void Start()
     {
         var bundle = new Bundle(assetName);
-        if (ContentFiles.Try($"Could not read the bundle {assetName}", () => File.ReadAllBytes(bundle.Path)) is { } pack)
+        if (FileWork.Try($"Could not read the bundle {assetName}", () => File.ReadAllBytes(bundle.Path)) is { } pack)
             WeeklyChallengeDownloadHandler.Instance.DownloadResponseOfPlayAsset(pack, assetName);
     }
 }

@@ -41,7 +41,8 @@ public sealed partial class AssetbundleManager
     private static PictureFile WeeklyPicture()
     {
         var path = WeeklyChallengeDownloadHandler.Instance.imagePath;
-        return Path.IsPathRooted(path) ? new(path, !Constants.isWeeklySpecialCopy) : new(ContentFiles.Resource(path + ".jpg"));
+        var isDownloaded = path.StartsWith(ContentFolder.PathOf(ContentFolder.Weeks), StringComparison.Ordinal);
+        return Path.IsPathRooted(path) ? new(path, IsReversed: isDownloaded) : new(ContentFiles.Resource(path + ".jpg"));
     }
 
     private PictureFile? LevelPicture(string name)
@@ -55,10 +56,10 @@ public sealed partial class AssetbundleManager
 
     private void Prepare(Func<PictureFile?> find)
     {
-        if (ContentFiles.Try("Could not find a level's picture", find) is { } file)
+        if (FileWork.Try("Could not find a level's picture", find) is { } file)
             decoder.Prepare(file);
     }
 
     private SKImage? Load(string name, Func<PictureFile?> find) =>
-        ContentFiles.Try($"Could not read the picture {name}", () => find() is { } file ? decoder.Take(file) : null);
+        FileWork.Try($"Could not read the picture {name}", () => find() is { } file ? decoder.Take(file) : null);
 }

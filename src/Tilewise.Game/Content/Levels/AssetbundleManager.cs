@@ -41,6 +41,6 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
     public XDocument? LoadXmlFromPersistent(string LoadLevelName)
     {
         var file = $"{ContentFolder.Categories}/{CurrentCategoryId}/{LoadLevelName}.xml";
-        return ContentFiles.Try($"Could not read {file}", () => BoundedXml.Load(ContentFolder.PathOf(file)));
+        return FileWork.Try($"Could not read {file}", () => BoundedXml.Load(ContentFolder.PathOf(file)));
     }
 }

@@ -11,7 +11,7 @@ internal sealed record Bundle(string Name)
     public XDocument? Level(string categoryId, string level)
     {
         var wanted = $"/{categoryId}/{level}.xml";
-        return ContentFiles.Try($"Could not read {wanted} of the bundle {Name}", () =>
+        return FileWork.Try($"Could not read {wanted} of the bundle {Name}", () =>
         {
             using var zip = BoundedZip.Open(Path);
             var name = zip.Names.FirstOrDefault(name => $"/{name}".EndsWith(wanted, StringComparison.Ordinal));

@@ -17,7 +17,7 @@ internal sealed class PictureDecoder
             return;
         var pixels = Keep(file).Hold();
         running++;
-        ContentFiles.InBackground("Could not prepare a picture", () => pixels.Image, _ =>
+        FileWork.InBackground("Could not prepare a picture", () => pixels.Image, _ =>
         {
             running--;
             pixels.Release();

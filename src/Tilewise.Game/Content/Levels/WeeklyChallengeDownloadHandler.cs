@@ -48,7 +48,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
         AssetbundleManager.Instance.PrepareWeeklyPicture();
         var path = xmlPath;
         return Path.IsPathRooted(path)
-            ? ContentFiles.Try("Could not read the weekly level", () => BoundedXml.Load(path))
+            ? FileWork.Try("Could not read the weekly level", () => BoundedXml.Load(path))
             : ContentFiles.ResourceDocument(path);
     }
 
@@ -94,7 +94,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     protected override void Start() => DataLoad();
 
     private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action then) =>
-        ContentFiles.InBackground($"{fileName} could not be installed", () => install(data), installed =>
+        FileWork.InBackground($"{fileName} could not be installed", () => install(data), installed =>
         {
             if (installed is [_, ..])
                 OnWeeksInstalled.Raise();

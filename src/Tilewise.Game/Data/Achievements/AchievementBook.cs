@@ -28,6 +28,9 @@ public sealed class AchievementBook
     public Achievements? FindOpen(int id) =>
         Records.Find(record => record.id == $"{id}" && record is { isShow: true, CurrentTarget: not null });
 
+    /// <summary>Whether both books set the same targets for the same rewards, whatever progress they hold.</summary>
+    public bool HasSameGoalsAs(AchievementBook other) => Goals().SequenceEqual(other.Goals());
+
     /// <summary>Applies a report to an open achievement. True when it reached the target for the first time.</summary>
     public bool Report(Achievements achievement, float value, bool replace)
     {
@@ -89,6 +92,11 @@ public sealed class AchievementBook
     }
 
     private Achievements? Find(string id) => Records.Find(record => record.id == id);
+
+    private IEnumerable<(string Id, string Text, float Score, RewardData Reward)> Goals() =>
+        from record in Records
+        from target in record.target
+        select (record.id, target.desc, target.totalScore, target.completionRewards[0]);
 
     private void SetStar(Achievements achievement, int star)
     {

@@ -68,20 +68,28 @@ public sealed partial class UserDataManager
     private static AchievementBook LoadBook()
     {
         var path = StoredFile.PathOf(Achievement_XML_Name);
-        if (Prefs.AchievementDataUpdated.Value != 0
-            && StoredFile.ReadOrSetAside(path, text => new AchievementBook(BoundedXml.Parse(text))) is { } stored)
+        var stored = StoredFile.ReadOrSetAside(path, text => new AchievementBook(BoundedXml.Parse(text)));
+        if (stored is not null && Prefs.AchievementDataUpdated.Value != 0)
             return stored;
 
+        // Without the flag a stored book is an outdated one, unless it is merely the preferences that were lost.
         Prefs.AchievementDataUpdated.Value = 1;
-        var seed = Seed(AchievementSeed);
-        if (Prefs.IsMultiplayerEnabled.Value == 0)
-            seed.Root!.Elements("Achievement").Where(element => element.Number<int>("id") == AchievementId.RaceWon).Remove();
-        var seeded = new AchievementBook(seed);
+        var seeded = SeedBook();
+        if (stored is not null && stored.HasSameGoalsAs(seeded))
+            return stored;
 
         // The profile knows the claimed stars too, so a lost book neither takes them away nor pays them again.
         seeded.Restore(UserProfile.Instance._UserProfileData._CompletedAchievementIds);
         SaveBook(seeded);
         return seeded;
+    }
+
+    private static AchievementBook SeedBook()
+    {
+        var seed = Seed(AchievementSeed);
+        if (Prefs.IsMultiplayerEnabled.Value == 0)
+            seed.Root!.Elements("Achievement").Where(element => element.Number<int>("id") == AchievementId.RaceWon).Remove();
+        return new AchievementBook(seed);
     }
 
     private static void SaveBook(AchievementBook book) => XMLParser.SaveXML(book.Document, Achievement_XML_Name, encrypt: true);

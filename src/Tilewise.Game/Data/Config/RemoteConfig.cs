@@ -10,6 +10,7 @@ public sealed class RemoteConfig : Component
     private static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(2);
 
     private IReadOnlyDictionary<string, string> fetched = new Dictionary<string, string>();
+    private bool isCacheInForce;
 
     public static RemoteConfig? instance => World.Find<RemoteConfig>();
 
@@ -51,16 +52,21 @@ public sealed class RemoteConfig : Component
         catch (InvalidDataException failure)
         {
             Log.Error("The remote configuration is not used", failure);
+
+            // When a fetch beats the first merge, the last good values are still only in the cache.
+            if (!isCacheInForce)
+                InitializeServerVariables();
             return;
         }
 
         if (UserProfile.Instance.WriteRemoteConfigInJson(record.ToJson()))
             InitializeServerVariables();
         else
-            remoteConfigData = record;
+            (remoteConfigData, isCacheInForce) = (record, true);
     }
 
-    public void InitializeServerVariables() => remoteConfigData = UserProfile.Instance.ReadRemoteConfigDataFromJson();
+    public void InitializeServerVariables() =>
+        (remoteConfigData, isCacheInForce) = (UserProfile.Instance.ReadRemoteConfigDataFromJson(), true);
 
     protected override void OnEnable() => Listen(FirebaseController.OnFirebaseInitializedEvent, OnFirebaseInitialized);
 

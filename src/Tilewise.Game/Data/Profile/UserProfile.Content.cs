@@ -26,19 +26,7 @@ public sealed partial class UserProfile
         using var jpeg = (cropped ?? image).Encode(SKEncodedImageFormat.Jpeg, PhotoQuality);
         if (AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan())
             && curImage.Replaces is { } old && old != name)
-            RemovePhoto(old);
-    }
-
-    private static void RemovePhoto(string name)
-    {
-        try
-        {
-            File.Delete(SafeName.Combine(OwnPuzzleFolder, name));
-        }
-        catch (Exception failure) when (failure.IsFileFailure())
-        {
-            Log.Error("A renamed photo's old file cannot be removed", failure);
-        }
+            FileWork.TryDo("A renamed photo's old file stays", () => File.Delete(SafeName.Combine(OwnPuzzleFolder, old)));
     }
 
     // The count is lost with the preferences, and the photos must not be overwritten then.

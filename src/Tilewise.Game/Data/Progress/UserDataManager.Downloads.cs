@@ -44,14 +44,16 @@ public sealed partial class UserDataManager
         }
     }
 
-    public void CreatePathForNativeShareImagesDownload() => Directory.CreateDirectory(nativeShareBannerImagesStoragePath);
+    public void CreatePathForNativeShareImagesDownload() =>
+        FileWork.Try("Could not make the banner folder", () => Directory.CreateDirectory(nativeShareBannerImagesStoragePath));
 
     public void GetNativeShareBannerImagesFromStorePath()
     {
         nativeShareBannerImages.Clear();
-        if (!Directory.Exists(nativeShareBannerImagesStoragePath))
+        var folder = nativeShareBannerImagesStoragePath;
+        if (!Directory.Exists(folder))
             return;
-        foreach (var path in Directory.EnumerateFiles(nativeShareBannerImagesStoragePath))
+        foreach (var path in FileWork.Try("Could not list the banners", () => Directory.GetFiles(folder)) ?? [])
         {
             if (DownloadImageFromPath(path) is { } banner)
                 nativeShareBannerImages.Add(new NamedPicture(banner, Path.GetFileName(path)));
@@ -59,38 +61,20 @@ public sealed partial class UserDataManager
     }
 
     /// <summary>A picture that is stored last byte first; null when it cannot be read.</summary>
-    public Sprite? DownloadImageFromPath(string path)
-    {
-        try
-        {
-            return new Sprite(BoundedImage.LoadReversed(path));
-        }
-        catch (Exception failure) when (failure.IsFileFailure())
-        {
-            Log.Error($"Could not read {Path.GetFileName(path)}", failure);
-            return null;
-        }
-    }
+    public Sprite? DownloadImageFromPath(string path) =>
+        FileWork.Try($"Could not read {Path.GetFileName(path)}", () => new Sprite(BoundedImage.LoadReversed(path)));
 
     private XDocument LoadDownloads() => LoadOrSeed(DownloadData_XML_Name, "DataFiles/DownloadData");
 
-    private static DownloadData? ReadLevel(XElement element)
+    private static DownloadData? ReadLevel(XElement element) => FileWork.Try("A downloaded level is left out", () =>
     {
-        try
+        var name = element.Text("LevelName");
+        return new DownloadData
         {
-            var name = element.Text("LevelName");
-            return new DownloadData
-            {
-                LevelNo = element.Number<int>("LevelNo"),
-                LevelName = name,
-                ZipName = element.Number<int>("SlotName"),
-                IsLevelAvailable = Directory.Exists(SafeName.Combine(StoredFile.PathOf("LevelData"), name)),
-            };
-        }
-        catch (InvalidDataException failure)
-        {
-            Log.Error("A downloaded level is left out", failure);
-            return null;
-        }
-    }
+            LevelNo = element.Number<int>("LevelNo"),
+            LevelName = name,
+            ZipName = element.Number<int>("SlotName"),
+            IsLevelAvailable = Directory.Exists(SafeName.Combine(ContentFolder.PathOf(ContentFolder.Categories), name)),
+        };
+    });
 }

@@ -24,21 +24,12 @@ internal sealed class StorageKey
     /// <summary>Writes the copies that are not on disk yet, as after a start on a full disk.</summary>
     public void Save() => unsavedCopies.RemoveAll(TryWrite);
 
-    private bool TryWrite(string path)
+    private bool TryWrite(string path) => FileWork.TryDo($"Could not write {Path.GetFileName(path)}", () =>
     {
-        try
-        {
-            if (File.Exists(path))
-                AtomicFile.SetAside(path);
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(key), ownerOnly: true);
-            return true;
-        }
-        catch (Exception failure) when (failure.IsFileFailure())
-        {
-            Log.Error($"Could not write {Path.GetFileName(path)}", failure);
-            return false;
-        }
-    }
+        if (File.Exists(path))
+            AtomicFile.SetAside(path);
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(key), ownerOnly: true);
+    });
 
     private static string? Read(string path)
     {

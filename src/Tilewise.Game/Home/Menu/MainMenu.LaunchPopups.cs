@@ -72,6 +72,8 @@ public sealed partial class MainMenu
 
     public void ReplaceSoundPopupCalling() => Spawn("ReplaceSound");
 
+    private void OnReplaceSoundButtonPressed() => Press(Sounds.Tap, then: ReplaceSoundPopupCalling);
+
     private static bool HasWindow(string name) => StackManager.Instance.Templates.ContainsKey(name);
 
     /// <summary>A popup that finds the home screen covered is not taken, so the next home screen offers it again.</summary>

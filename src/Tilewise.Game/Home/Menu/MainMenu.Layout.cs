@@ -112,6 +112,8 @@ public sealed partial class MainMenu
                 RoundButton("btnFacebook", Art.User, OnFacebookButtonPressed).Pinned(Anchor.TopLeft, 136, -20)
                     .Hidden(!HasWindow(LoginPrompt)),
                 RoundButton("btnCreator", Art.Edit, OnCreatorButtonPressed, ButtonStyle.Quiet).Pinned(Anchor.TopLeft, 248, -20)
-                    .Hidden(!Developer.IsOn))
+                    .Hidden(!Developer.IsOn),
+                RoundButton("btnReplaceSound", Art.Sound, OnReplaceSoundButtonPressed, ButtonStyle.Quiet)
+                    .Pinned(Anchor.TopLeft, 24, -120).Hidden(!AudioReplaceManager.IsAvailable))
             .Stretched();
 }

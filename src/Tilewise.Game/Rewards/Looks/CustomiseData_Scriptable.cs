@@ -21,6 +21,14 @@ public sealed record AvatarDetails(int Id, ProductType productType, int Coins = 
     public Asset<Sprite> AvatarImage => Id == 0 ? Art.DefaultPhoto : Art.Avatar(Id);
 }
 
+/// <summary>A typeface, and the size at which it matches the standard one.</summary>
+public sealed record FontDetails(int Id, Asset<Font> fontFile, ProductType productType, int Coins = 0, int fontSizePercent = 100)
+    : LookDetails(Id, productType, Coins);
+
+/// <summary>The face of a tile, and the colour of the word on it.</summary>
+public sealed record TileDetails(int Id, Asset<Sprite> TileImage, ProductType productType, int Coins, SKColor wordColor)
+    : LookDetails(Id, productType, Coins);
+
 /// <summary>The catalogue of looks.</summary>
 public sealed record CustomiseData_Scriptable(
     IReadOnlyList<ThemeDetails> ThemeDataList, IReadOnlyList<AvatarDetails> AvatarDataList)
@@ -55,4 +63,9 @@ public sealed record CustomiseData_Scriptable(
             new(14, ProductType.Coin, 400),
             new(15, ProductType.Coin, 500),
         ]);
+
+    /// <summary>Empty, like <see cref="TileDataList"/>: the shop has no shelf for either kind.</summary>
+    public IReadOnlyList<FontDetails> FontDataList { get; init; } = [];
+
+    public IReadOnlyList<TileDetails> TileDataList { get; init; } = [];
 }
