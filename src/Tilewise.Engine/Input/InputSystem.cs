@@ -164,6 +164,7 @@ public sealed class InputSystem
         if (dragHandler is { DragsAtOnce: true } and Component surface && pressHandler is Component pressed
             && pressed.Node.IsBeneath(surface.Node))
             dragHandler = null;
+        dragHandler?.OnPotentialDrag(Pointer);
         pressHandler?.OnPointerDown(Pointer);
     }
 

@@ -47,6 +47,11 @@ public interface IDragHandler
     /// <summary>True to follow from the first pixel; otherwise a small slip still counts as a click.</summary>
     bool DragsAtOnce => false;
 
+    /// <summary>The pointer went down, and a drag may follow.</summary>
+    void OnPotentialDrag(Pointer pointer)
+    {
+    }
+
     void OnBeginDrag(Pointer pointer);
 
     void OnDrag(Pointer pointer);

@@ -52,6 +52,9 @@ public class ScrollView(Node content, Axis axis) : Component, IDragHandler, IWhe
             Offset = wanted;
     }
 
+    /// <summary>A press catches content that is still gliding.</summary>
+    public virtual void OnPotentialDrag(Pointer pointer) => velocity = 0;
+
     public virtual void OnBeginDrag(Pointer pointer) =>
         (IsDragging, draggedTo, lastOffset, velocity, goal) = (true, offset, offset, 0, null);
 

@@ -107,6 +107,24 @@ public sealed class ShellComponentTests : IDisposable
     }
 
     [Fact]
+    public void APressOnTheInnerListCatchesTheGlidingPage()
+    {
+        var list = new Node("List").Sized(600, 9000).Pinned(Anchor.Top)
+            .With(new ScrollHandler(Kit.Box(2000, 9000), Axis.Horizontal));
+        var page = Show(Kit.Scroll(Kit.Box(600, 9000, list)).Sized(600)).Get<ScrollView>()!;
+        var centre = game.CentreOf(page.Node);
+        game.Drag(centre, centre - new Vector2(0, 200));
+        var released = page.Offset;
+
+        game.Step(3).PointerDown(centre);
+        var caught = page.Offset;
+        game.Wait(0.5);
+
+        Assert.True(caught > released);
+        Assert.Equal(caught, page.Offset);
+    }
+
+    [Fact]
     public void ATextFieldTakesTypingSelectionAndTheClipboardAndKeepsEscapeToItself()
     {
         var clipboard = new Clipboard();

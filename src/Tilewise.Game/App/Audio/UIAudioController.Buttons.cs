@@ -33,6 +33,10 @@ public sealed partial class UIAudioController
         PlayButtonClickAnimation(PressedButton);
     }
 
+    /// <inheritdoc cref="OnButtonTap(Button, ButtonTypes, bool, AudioClip)"/>
+    public void OnButtonTap(Node pressed, ButtonTypes type, bool PlayTapSound) =>
+        OnButtonTap(pressed.Get<Button>(), type, PlayTapSound);
+
     public void PlayButtonClickAnimation(Node? pressed)
     {
         dipping.RemoveAll(node => !node.IsAlive);

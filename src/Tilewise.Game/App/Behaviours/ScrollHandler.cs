@@ -5,6 +5,12 @@ public sealed class ScrollHandler(Node content, Axis axis) : ScrollView(content,
 {
     private bool routeToParent;
 
+    public override void OnPotentialDrag(Pointer pointer)
+    {
+        DoForParents(handler => handler.OnPotentialDrag(pointer));
+        base.OnPotentialDrag(pointer);
+    }
+
     public override void OnBeginDrag(Pointer pointer)
     {
         var moved = Vector2.Abs(pointer.Delta);

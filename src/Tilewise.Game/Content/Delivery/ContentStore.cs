@@ -15,10 +15,14 @@ internal static class ContentStore
         : World.Service<CloudSettings>().ContentBucketLive;
 
     /// <summary>Calls <paramref name="then"/> with the object, or with null when it could not be had.</summary>
-    public static void Fetch(string folder, string file, Action<byte[]?> then, Action<float>? progress = null) =>
+    /// <param name="failed">Gets the store's own error first, when there is one.</param>
+    public static void Fetch(
+        string folder, string file, Action<byte[]?> then, Action<float>? progress = null, Action<string>? failed = null) =>
         AWSManager.Instance.DownLoadDataFromS3(Bucket, folder, file, progress: progress, callback: (status, answer) =>
         {
-            if (status != AWSManager.Succeeded)
+            if (failed is not null && answer?.Error is { } error)
+                failed(error);
+            else if (status != AWSManager.Succeeded)
                 Log.Info($"{folder}/{file} was not fetched: {answer?.Error ?? "There is no connection."}");
             then(status == AWSManager.Succeeded ? answer?.Content : null);
         });

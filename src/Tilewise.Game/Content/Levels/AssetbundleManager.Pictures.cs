@@ -41,6 +41,7 @@ public sealed partial class AssetbundleManager
     private static PictureFile WeeklyPicture()
     {
         var path = WeeklyChallengeDownloadHandler.Instance.imagePath;
+        Log.Debug($"imagePath : {path}");
         var isDownloaded = path.StartsWith(ContentFolder.PathOf(ContentFolder.Weeks), StringComparison.Ordinal);
         return Path.IsPathRooted(path) ? new(path, IsReversed: isDownloaded) : new(ContentFiles.Resource(path + ".jpg"));
     }

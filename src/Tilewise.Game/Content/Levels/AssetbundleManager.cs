@@ -40,6 +40,7 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
 
     public XDocument? LoadXmlFromPersistent(string LoadLevelName)
     {
+        Log.Debug($"xmlName1 : {LoadLevelName}");
         var file = $"{ContentFolder.Categories}/{CurrentCategoryId}/{LoadLevelName}.xml";
         return FileWork.Try($"Could not read {file}", () => BoundedXml.Load(ContentFolder.PathOf(file)));
     }

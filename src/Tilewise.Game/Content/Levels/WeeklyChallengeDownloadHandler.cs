@@ -78,13 +78,17 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
 
         var fileName = $"{challengeNo}.zip";
         Log.Info($"Downloading Zip==={fileName}");
-        ContentStore.Fetch("WeeklyLevels", fileName, progress: share => PopupFor(challengeNo)?.ShowProgress(share), then: data =>
+        ContentStore.Fetch("WeeklyLevels", fileName, DownloadResponse,
+            progress: share => PopupFor(challengeNo)?.ShowProgress(share),
+            failed: error => Log.Error($"Errro in download./..==Purpose===={error}===={fileName}"));
+
+        void DownloadResponse(byte[]? data)
         {
             if (data is null)
                 EndDownload(challengeNo);
             else
                 Install(fileName, Installer.InstallArchive, data, then: () => EndDownload(challengeNo));
-        });
+        }
     }
 
     /// <summary>Installs all the weeks of a pack.</summary>
@@ -96,6 +100,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action then) =>
         FileWork.InBackground($"{fileName} could not be installed", () => install(data), installed =>
         {
+            Array.ForEach(installed ?? [], week => Log.Debug($"levelName : {week}"));
             if (installed is [_, ..])
                 OnWeeksInstalled.Raise();
             then();
