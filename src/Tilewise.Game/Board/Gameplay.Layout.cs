@@ -82,7 +82,8 @@ public sealed partial class Gameplay
             mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, Board.LiftLayer);
         var screen = new Node("Screen", Backdrop(), MainLayout, redBorderImg);
         BuildPowers();
-        return screen;
+        // Outside the main layout, so that a video's outcome is heard even while the looks shop hides that.
+        return screen.With(hud);
     }
 
     private Node LoadMoreButton() =>

@@ -98,6 +98,8 @@ public sealed partial class Gameplay : Window
     protected override void OnDisable()
     {
         UIAudioController.Instance.DisableBGSoundForUI(false);
+        if (isHelpAvailable)
+            Constants.isGamePause = false;
         if (IsPending(UnlockRotation))
             UnlockRotation();
     }

@@ -42,6 +42,21 @@ public class ClockTests
         Assert.False(game.Until(() => Remaining < 9, timeout: 40).Shows("alertShowVideo"));
     }
 
+    [Theory]
+    [InlineData("btnPay")]
+    [InlineData("btnVideo")]
+    public void AnExpertsRescueAddsThirtySecondsAndPlayGoesOn(string button)
+    {
+        using var game = TestGame.Start(Player.AtLevel(12).WithCoins(250)).UntilVideoReady();
+        Arm(game, seconds: 1).Until(() => Remaining == 0).Profile.gameMode = GameModes.ExpertMode;
+
+        game.Open("RescueTimePopupAB").Tap($"RescueTimePopupAB/{button}");
+        (button == "btnVideo" ? game.FinishVideo() : game).Until(() => Remaining > 0);
+
+        Assert.Equal(30, Remaining);
+        Assert.Equal(2, game.Until(() => Remaining == 27).Board.DropRight().Board.Puzzle.JoinedGroupCount);
+    }
+
     [Fact]
     public void WithoutAVideoTheCountdownGoesOn()
     {

@@ -105,6 +105,16 @@ public class HelpTests
     }
 
     [Fact]
+    public void ABoardThatGoesWithItsHelpOpenLeavesTheGameUnpaused()
+    {
+        using var game = TestGame.Start(Player.AtLevel(12)).OpenRace().UntilHelp();
+
+        game.Do(() => StackManager.Instance.DiscardTop()).Step();
+
+        Assert.False(Constants.isGamePause);
+    }
+
+    [Fact]
     public void AFreeLookChangeDoesNotBringBackTheFreeCombo()
     {
         using var game = TestGame.Start(Player.AtLevel(7));

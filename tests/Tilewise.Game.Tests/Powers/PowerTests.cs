@@ -150,6 +150,17 @@ public class PowerTests
     }
 
     [Fact]
+    public void AComboWaitsForTheTrayThoughAGroupLiesLooseOnTheGrid()
+    {
+        using var game = TestGame.Start(Regular);
+        var screen = game.Board.OpenSketch("123456789", new System.Xml.Linq.XElement("StaticGroupList", "1,9,2")).Board.Screen;
+
+        game.Board.Drop(9).UsePower("btnWatchVideo").Until(() => !screen.isCombopowerHelpClicked);
+
+        Assert.Equal(4, screen.Puzzle.JoinedGroupCount);
+    }
+
+    [Fact]
     public void AComboThatFinishesTheLevelShowsNoPreview()
     {
         using var game = TestGame.Start(Regular);
@@ -184,10 +195,23 @@ public class PowerTests
     {
         using var game = TestGame.Start(Player.AtLevel(6).WithCoins(10));
 
-        game.UntilVideoReady().Board.Open().UsePower("btnWatchVideo").FinishVideo().Wait(0.6);
+        game.UntilVideoReady().Board.Open().UsePower("btnWatchVideo").FinishVideo();
 
         Assert.Equal(35, game.Coins);
-        Assert.DoesNotContain("PausePopup", game.Windows);
+        Assert.Equal(["Gameplay", "ThanksForWatchingPopup"], game.Wait(0.6).Windows.TakeLast(2));
+        Assert.Equal(35, game.Restart().Coins);
+    }
+
+    [Fact]
+    public void AVideoIsPaidAndFreesTheBoardThoughTheLooksShopOpenedMeanwhile()
+    {
+        using var game = TestGame.Start(Player.AtLevel(6).WithCoins(0));
+        var screen = game.UntilVideoReady().Board.Open().Board.Screen;
+
+        game.Tap("btnSpotShop").Click(game.CentreOf(screen.mainGridPanel)).TapNow("btnWatchVideo").FinishVideo().Wait(1);
+
+        Assert.Contains("CustomizeShopPopup", game.Windows);
+        Assert.Equal((25, true), (game.Coins, screen.canGamePlayInput));
     }
 
     [Fact]

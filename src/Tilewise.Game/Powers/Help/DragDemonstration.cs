@@ -31,20 +31,26 @@ public sealed class DragDemonstration(BoardView board, int groupId) : WindowPart
         {
             Place(growth: 0, way: 0);
             ghost.Node.Faded(0).FadeTo(GhostOpacity, 0.25f).Delayed(0.5f);
-            hand.Node.FadeTo(1, 0.2f);
-            yield return Wait.Seconds(0.3f);
-            hand.Press();
-            yield return Wait.Seconds(0.2f);
+            StartRoutine(helpAnim);
+            yield return Wait.Seconds(0.5f);
             Node.Animate(0, 1, 0.25f, share => Place(growth: share, way: 0));
             yield return Wait.Seconds(0.25f);
             Node.Animate(0, 1, 1, share => Place(growth: 1, way: share)).Eased(Ease.InOutSine);
-            yield return Wait.Seconds(1.1f);
-            hand.Lift();
-            yield return Wait.Seconds(1.15f);
+            yield return Wait.Seconds(2.25f);
             ghost.Node.FadeTo(0, 0.25f);
             hand.Node.FadeTo(0, 0.25f);
             yield return Wait.Seconds(0.3f);
         }
+    }
+
+    /// <summary>The hand's part in one round: it takes hold before the ghost leaves, and lets go when it has arrived.</summary>
+    private IEnumerable<Wait> helpAnim()
+    {
+        hand.Node.FadeTo(1, 0.2f);
+        yield return Wait.Seconds(0.3f);
+        hand.Press();
+        yield return Wait.Seconds(1.55f);
+        hand.Lift();
     }
 
     /// <summary>

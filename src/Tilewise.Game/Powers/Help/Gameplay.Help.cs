@@ -58,8 +58,8 @@ public sealed partial class Gameplay
     {
         if (isFirstHelpRunning)
         {
-            Prefs.FirstHandHelpCompleted.Value = 1;
-            isFirstHelpRunning = false;
+            DestroyFirstHelp();
+            return;
         }
         HelpTopic.Numbered(HelpNumber)?.MarkSeen();
         isHelpAvailable = Constants.isGamePause = false;
@@ -85,7 +85,12 @@ public sealed partial class Gameplay
         helpObj = Node.AddChild(DragDemonstration.Create(Board, groupId));
     }
 
-    private void DestroyFirstHelp() => DestroyHintShuffleDeleteShareHelp();
+    private void DestroyFirstHelp()
+    {
+        isFirstHelpRunning = false;
+        Prefs.FirstHandHelpCompleted.Value = 1;
+        DestroyHintShuffleDeleteShareHelp();
+    }
 
     private void ShowHintToolTip()
     {

@@ -35,8 +35,8 @@ public sealed partial class Gameplay
             OnHintPowerCombo();
             yield return Wait.Seconds(1.5f);
 
-            // Time for the tray to refill.
-            if (connectedGroups <= 0)
+            // Time for the tray to refill. Groups that lie loose on the grid keep the count above 0.
+            if (connectedGroups <= 0 || Board.Tray.IsEmpty)
                 yield return Wait.Seconds(2);
         }
         if (!isLevelCompleted)
@@ -58,7 +58,9 @@ public sealed partial class Gameplay
     /// <summary>Starts a hint's flight. False when there is nothing to place.</summary>
     private bool OnHintPowerCall() => HintMovement(Puzzle.StartCluster, shakes: true);
 
-    private void OnHintPowerCallCombo() => HintMovement(Puzzle.StartCluster, shakes: false);
+    private void OnHintPowerCallCombo() => HintMovementForCombo(Puzzle.StartCluster);
+
+    private void HintMovementForCombo(int groupId) => HintMovement(groupId, shakes: false);
 
     /// <summary>Flies a neighbour of a placed group to its cells. The merge that follows gives the input back.</summary>
     private bool HintMovement(int groupId, bool shakes)

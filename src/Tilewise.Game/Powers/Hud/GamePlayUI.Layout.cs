@@ -23,7 +23,7 @@ public sealed partial class GamePlayUI
         hud.BuildTopRow();
         hud.BuildVideoButton();
         hud.BuildClocks();
-        return board.hudPanelRect.Add(hud);
+        return hud;
     }
 
     // In landscape the top row is too short for the shop, which then stands beside the video button.

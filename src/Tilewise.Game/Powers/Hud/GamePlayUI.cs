@@ -90,8 +90,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
                 analytics?.LogWatchvideoGameplayComboEvent();
                 break;
             case AdPlacement.GameplayFreeCoins:
-                InputController.DisableInputForDelay(2);
-                After(0.5f, OnVideoAdCompleted);
+                PayCoins();
                 analytics?.LogWatchVideoOtherLocationEvent("free_coin_purchasescreen");
                 analytics?.LogWatchvideoGameplayOtherEvent();
                 break;
@@ -120,11 +119,18 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
         ShowOffer(combo: false);
     }
 
-    private void OnVideoAdCompleted()
+    /// <summary>The coins are paid now, so that closing the game cannot lose them, and confirmed a moment later.</summary>
+    private void PayCoins()
     {
         int coins = RemoteConfig.Values.gameplay_video_coin_value;
-        board.IsVideoWatching = false;
+        InputController.DisableInputForDelay(2);
         UserProfile.Instance.UpdateTotalCoin(coins, CoinType.freeCoins);
+        After(0.5f, () => OnVideoAdCompleted(coins));
+    }
+
+    private void OnVideoAdCompleted(int coins)
+    {
+        board.IsVideoWatching = false;
         ThanksForWatchingPopup.Confirm(coins);
     }
 

@@ -45,8 +45,10 @@ public abstract class Toast : Component
         var row = Node.Parent!.Children.TakeWhile(other => other != Node).Count(other => other.Get<Toast>() is not null);
         var hidden = Node.AnchoredPosition;
         Node.MoveTo(new(0, -24 - row * (Height + 12)), SlideTime).Eased(Ease.OutBack);
-        Node.MoveTo(hidden, SlideTime).Eased(Ease.InBack).Delayed(SlideTime + StayTime).Then(() => Node.Destroy(0.1f));
+        Node.MoveTo(hidden, SlideTime).Eased(Ease.InBack).Delayed(SlideTime + StayTime).Then(OnComplete);
     }
+
+    private void OnComplete() => Node.Destroy(afterSeconds: 0.1f);
 
     private Node Build() =>
         Row(gap: 16,
