@@ -98,6 +98,6 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
         // The tab look gives no help with aiming.
         float memory = currentGameplayMode == GameModes.KVRTypeMode ? 0 : FitMemory / Board.Grid.LocalToWorld.M11;
         held.MoveTo(Board.Grid.ToLocal(centre), openHolders.AsSpan(0, open), memory);
-        Board.Highlight(held.GroupId, held.PreviousFit);
+        Board.ShowImageOfBackBlock(held.GroupId, held.PreviousFit);
     }
 }

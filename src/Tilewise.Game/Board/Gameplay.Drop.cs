@@ -47,13 +47,7 @@ public sealed partial class Gameplay
 
         InputController.DisableInputForDelay(10);
         Board.EndHighlight();
-        if (held.TouchedHolder is { } holder && Board.Tray.Accepts(holder, held.GroupId))
-        {
-            Board.PutInHolder(held.GroupId, holder);
-            Play(Sounds.PutBack);
-            ArrangeLoadMore();
-        }
-        else
+        if (!CheckForHolderPlace(held))
         {
             yield return Wait.For(held.Fit is { } fit
                 ? CanPlaceOnGridUsignCollision(held, fit)
@@ -64,11 +58,22 @@ public sealed partial class Gameplay
         isGroupPlaced = true;
     }
 
+    /// <summary>Puts a group into the holder that it touches. False when there is none that takes it.</summary>
+    private bool CheckForHolderPlace(GroupData held)
+    {
+        if (held.TouchedHolder is not { } holder || !Board.Tray.Accepts(holder, held.GroupId))
+            return false;
+        Board.PutInHolder(held.GroupId, holder);
+        Play(Sounds.PutBack);
+        ArrangeLoadMore();
+        return true;
+    }
+
     /// <summary>The outcome of a drop onto free cells, which lie one <paramref name="fit"/> from the group's own.</summary>
     private IEnumerable<Wait> CanPlaceOnGridUsignCollision(GroupData held, Cell fit)
     {
         canGamePlayInput = false;
-        if (fit == default)
+        if (held.CanGroupPlaceAtOriginalPlace)
         {
             Board.PutOnGrid(held.GroupId);
             StartRoutine(DisplayCorrectObjParticle, held);

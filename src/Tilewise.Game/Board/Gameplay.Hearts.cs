@@ -87,5 +87,10 @@ public sealed partial class Gameplay
         After(afterSeconds, LevelFailedPopup);
     }
 
-    private void LevelFailedPopup() => Spawn("LevelFailedPopupAB");
+    private void LevelFailedPopup()
+    {
+        // A pause can be the drop that costs the last heart, and every way out of the failure expects the board beneath it.
+        DestroyOtherScreen();
+        Spawn(nameof(LevelFailedPopupAB));
+    }
 }

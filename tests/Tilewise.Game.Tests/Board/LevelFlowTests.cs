@@ -26,6 +26,16 @@ public class LevelFlowTests
         Assert.Equal(7, game.Profile._CategoryLevelDataList.Single(record => record.CategoryId == "cat1").levelNo);
     }
 
+    [Fact]
+    public void TheButtonsUnderTheFinishedPictureTakeNoClicks()
+    {
+        using var game = TestGame.Start(Regular).Board.OpenSketch("123");
+
+        game.Board.Solve().Until(() => game.Shows("CategoryBg")).TapNow("Gameplay/btnCoins");
+
+        Assert.Equal("Gameplay", game.TopWindow);
+    }
+
     [Theory]
     [InlineData(false, 0, "1,0")]
     [InlineData(true, 1, "1")]

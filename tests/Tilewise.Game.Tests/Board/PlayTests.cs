@@ -113,6 +113,18 @@ public class PlayTests
     }
 
     [Fact]
+    public void APauseThatCostsTheLastHeartGivesWayToTheFailureAndItsWayHome()
+    {
+        using var game = Start(fixedList: "1,2,3").Board.DropWrong(times: 2).Board.UntilReady();
+        var wrong = game.Board.CentreOf(2, new Cell(2, 0));
+
+        game.Board.Hold(2, wrong).Press(Key.Escape).PointerUp(game.Board.PointerFor(wrong)).Until(Top("LevelFailedPopupAB"));
+        game.Back().Wait(1);
+
+        Assert.Equal("EpisodeScreen", game.TopWindow);
+    }
+
+    [Fact]
     public void AGroupHeldWhileTheWindowTurnsStillFindsItsCells()
     {
         using var game = Start(fixedList: "1,2,3");

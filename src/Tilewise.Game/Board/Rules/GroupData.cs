@@ -37,6 +37,8 @@ public sealed class GroupData(Puzzle puzzle, int groupId)
     /// <summary>The cells that a drop would take. No step at all is the correct place.</summary>
     public Cell? Fit => CurrentFit ?? PreviousFit;
 
+    public bool CanGroupPlaceAtOriginalPlace => Fit == default(Cell);
+
     /// <summary>Follows the group's centre, given in board units from the centre of the grid.</summary>
     /// <param name="memoryRange">How far the group may stray from a fit and keep it; 0 remembers none.</param>
     public void MoveTo(Vector2 centre, ReadOnlySpan<HolderZone> holders, float memoryRange)
@@ -49,12 +51,18 @@ public sealed class GroupData(Puzzle puzzle, int groupId)
 
         if (onCells + onHolders == blocks.Count)
             PreviousFit = CurrentFit;
-        if (PreviousFit is { } kept && Vector2.Distance(stray, Travel(kept)) >= memoryRange)
-            PreviousFit = null;
+        DistanceCheckForHighlighter(stray, memoryRange);
     }
 
     /// <summary>How far a step between cells carries, in board units with y upwards.</summary>
     public static Vector2 Travel(Cell step) => new Vector2(step.Col, -step.Row) * CellBox.CellSize;
+
+    /// <summary>Forgets the last fit once the group, which is <paramref name="stray"/> from home, has left it behind.</summary>
+    private void DistanceCheckForHighlighter(Vector2 stray, float memoryRange)
+    {
+        if (PreviousFit is { } kept && Vector2.Distance(stray, Travel(kept)) >= memoryRange)
+            PreviousFit = null;
+    }
 
     private int CountFreeCells(Cell step)
     {

@@ -6,7 +6,7 @@ public sealed partial class BoardView
     private ShapeOverlay? highlight;
 
     /// <summary>Shades the cells that lie one step from a group's own; without a step, shades nothing.</summary>
-    public void Highlight(int groupId, Cell? step)
+    public void ShowImageOfBackBlock(int groupId, Cell? step)
     {
         if (step is { } shift)
         {
