@@ -37,6 +37,7 @@ public sealed class GiftAndAchievementTests
         game.Tap("btnContinue").Until(Top("MainMenu"));
 
         Assert.Equal((coins, hints), (game.Coins, game.Profile.GetPowerCount(GameDataType.HintPower)));
+        Assert.Equal(coins > 0, game.Events.Contains("levelcomplete_gift_claim_2x"));
     }
 
     [Fact]

@@ -92,6 +92,12 @@ public sealed class ShopTests
 
         Assert.True(game.Shows("avatarItem_4/checkOn"));
         Assert.False(game.Shows("badge"));
+        Assert.Equal(
+            [
+                "customizeTab_Open Tab=theme", "customizeTab_Open Tab=avatar", "watchvideo_other_location location=customizeshop",
+                "customization avatar=4", "watchvideo_other_location location=customize_avatar", "customizeTab_Open Tab=avatar",
+            ],
+            game.Events.Where(entry => entry.Contains("customiz")));
         Assert.Same(Art.Avatar(4).Value, game.Profile.GetProfilePicture());
     }
 }
