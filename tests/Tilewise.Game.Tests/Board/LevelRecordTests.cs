@@ -23,7 +23,8 @@ public class LevelRecordTests
 
         Assert.Equal(
             [
-                "level_start level=1 level_name=cat1-1", "level_start_Forest level_name=Level-1", "init_level_start Forest=Level-1",
+                "level_start level=1 level_name=cat1-1", "level_start_Forest level_name=Level-1",
+                "init_level_start Forest=Level-1",
                 "mode_played mode=classic", "dd_category_start category=category-cat1", "dd_level_start Medium=cat1-1",
                 "tutorial_begin",
                 "level_up level=1", "level_end level=1 level_name=cat1-1", "level_complete_Forest level_name=Level-1",
