@@ -36,6 +36,9 @@ public sealed class Mixer
     /// <summary>While set, the voices run on unheard.</summary>
     public bool IsMuted { get; set; }
 
+    /// <summary>Scales every voice, from 0 to 1.</summary>
+    public float MasterVolume { get; set; } = 1;
+
     /// <summary>Starts a voice. When all are busy, the oldest one-shot gives way.</summary>
     /// <param name="owner">The handle by which the voice is changed or stopped.</param>
     /// <param name="clip">What to play.</param>
@@ -52,7 +55,7 @@ public sealed class Mixer
                 Clip = clip,
                 Owner = owner,
                 Order = ++voicesStarted,
-                Gain = IsMuted ? 0 : volume,
+                Gain = IsMuted ? 0 : volume * MasterVolume,
                 Volume = volume,
                 Loop = kind == VoiceKind.LoopingClip,
                 IsClip = kind != VoiceKind.OneShot,
@@ -118,7 +121,7 @@ public sealed class Mixer
         var samples = clip.Samples;
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
         var step = (double)clip.SampleRate / SampleRate;
-        var target = voice.IsStopping || IsMuted ? 0 : voice.Volume;
+        var target = voice.IsStopping || IsMuted ? 0 : voice.Volume * MasterVolume;
 
         for (var i = 0; i + 1 < output.Length; i += Channels)
         {

@@ -13,16 +13,16 @@ internal static class LevelFlow
 
     public static bool IsClassic => Profile is { gameType: GameType.NormalMode, gameMode: GameModes.ClassicMode };
 
-    public static bool CategoryHasLevelsLeft => CurrentCategory is { } category && category.LevelCount >= category.CurrentLevel;
+    public static bool CategoryHasLevelsLeft => CurrentCategory is { IsCompleted: false };
 
-    /// <summary>The category goes on, and its unlock timer is running.</summary>
-    public static bool IsOnTimedUnlock => CategoryHasLevelsLeft && Profile.GetTimerToUnlock(Profile.CurrentCategoryId);
+    /// <summary>The category has levels left, and no timed unlock of it has run out.</summary>
+    public static bool MayPlayOn => CategoryHasLevelsLeft && Profile.GetTimerToUnlock(Profile.CurrentCategoryId);
 
     /// <summary>A level-complete screen waits to be led on, and the player is not merely shopping over it.</summary>
     public static bool AwaitsNextLevel =>
         LevelCompletedPopupAB.Instance is { Node.IsDying: false } && CoinShopPopup.Instance is null;
 
-    public static bool IsCategoryFinished => CurrentCategory is { } category && category.LevelCount < category.CurrentLevel;
+    public static bool IsCategoryFinished => CurrentCategory is { IsCompleted: true };
 
     public static bool HasNextLevel => Profile.gameType == GameType.EventMode
         ? Prefs.EventCurrentLevel.Value <= Constants.TotalEventLevels
@@ -37,10 +37,7 @@ internal static class LevelFlow
 
     private static StackManager Stack => StackManager.Instance;
 
-    private static MainCategoryDownloadedDataList? CurrentCategory => Category(Profile.CurrentCategoryId);
-
-    public static MainCategoryDownloadedDataList? Category(string id) =>
-        CategoryManager.instance._MainCategoryDownloadedDataList.Find(category => category.CategoryId == id);
+    private static MainCategoryDownloadedDataList? CurrentCategory => CategoryManager.instance.Find(Profile.CurrentCategoryId);
 
     /// <summary>Goes on from the level-complete screen, for a popup over it that has just closed.</summary>
     public static void LeadToNextLevel()

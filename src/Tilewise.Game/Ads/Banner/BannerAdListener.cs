@@ -81,7 +81,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
     {
         isBannerAdLoaded = true;
 
-        // A banner shows itself when it arrives, which may be on a screen that has no room for it.
+        // It may arrive on a screen that has no room for it.
         UpdateAdsDisplayState(StackManager.Instance.PeekScreenName());
 
         SetCrashKey("banner_ad_response_id", response.ResponseId);

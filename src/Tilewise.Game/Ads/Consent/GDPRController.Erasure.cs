@@ -12,7 +12,9 @@ public sealed partial class GDPRController
 
     public static string GetCurrentTimestampServer(DateTime serverTime) => Stamps.Of(serverTime);
 
-    public static string GetDataErasureTimestampServer(DateTime serverTime) => Stamps.Of(Stamps.ErasureDue(serverTime));
+    /// <summary>A developer waits five minutes for the erasure instead of a week.</summary>
+    public static string GetDataErasureTimestampServer(DateTime serverTime) =>
+        Stamps.Of(Developer.IsOn ? serverTime.AddMinutes(5) : Stamps.ErasureDue(serverTime));
 
     /// <summary>The first thing that a new world does, while nothing has loaded that could save the data again.</summary>
     public static void EraseIfDue()

@@ -59,6 +59,8 @@ public sealed partial class GDPRController : Component
         return IdDisguise.Apply(UID, suffix.Value);
     }
 
+    public static string GetDecryptedUniqueId(string UID) => IdDisguise.Remove(UID);
+
     protected override void Awake()
     {
         MigrateEarlierConsent();

@@ -75,9 +75,17 @@ public sealed class InterstitalAdListener() : AdListener(AdType.InterstitialAd)
         FirebaseController.Instance?.LogCrashlyticsLogs("admob_interstitial_open");
     }
 
-    protected override void OnAdFailedToShow() => FirebaseController.Instance?.LogCrashlyticsLogs("admob_inter_failtoshow");
+    protected override void OnAdFailedToShow()
+    {
+        InterstitialAdsManager.ShowingInterestitialAds = false;
+        FirebaseController.Instance?.LogCrashlyticsLogs("admob_inter_failtoshow");
+    }
 
-    protected override void OnAdClosed() => Report("ads_inter_close");
+    protected override void OnAdClosed()
+    {
+        InterstitialAdsManager.ShowingInterestitialAds = false;
+        Report("ads_inter_close");
+    }
 
     private static bool IsSecondReviewNear(RemoteConfigData config)
     {

@@ -5,7 +5,7 @@ public static class InterstitialAdsManager
 {
     private static readonly WorldLocal<bool> showing = new(false);
 
-    /// <summary>Set just before an interstitial shows, and cleared by the screen that acts on it.</summary>
+    /// <summary>Set just before an interstitial shows, and cleared by the screen that acts on it or when the ad ends.</summary>
     public static bool ShowingInterestitialAds
     {
         get => showing.Value;

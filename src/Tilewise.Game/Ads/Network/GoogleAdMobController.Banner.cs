@@ -16,7 +16,7 @@ public sealed partial class GoogleAdMobController
 
         bannerView?.Dispose();
         bannerView = network.CreateBanner(UnitId(AdType.BannerAd));
-        bannerView.Loaded += response => NextFrame(() => OnAdLoadedEvent.Raise(AdType.BannerAd, response));
+        bannerView.Loaded += OnBannerLoaded;
         bannerView.FailedToLoad += error => OnLoadFailed(AdType.BannerAd, error);
         bannerView.Opened += () => NextFrame(() => OnAdOpeningEvent.Raise(AdType.BannerAd));
         bannerView.Closed += () => NextFrame(() => OnAdClosedEvent.Raise(AdType.BannerAd));
@@ -33,5 +33,12 @@ public sealed partial class GoogleAdMobController
 
         BannerAdListener.Instance?.isBannerAdLoaded = false;
         bannerView.Dispose();
+    }
+
+    // A banner shows itself on arrival, and must not flash over a screen in the frame before the listener has decided.
+    private void OnBannerLoaded(AdResponse response)
+    {
+        ChangeStatusOfBannerAd(BannerAdListener.Instance is { isBannerShowing: true });
+        NextFrame(() => OnAdLoadedEvent.Raise(AdType.BannerAd, response));
     }
 }

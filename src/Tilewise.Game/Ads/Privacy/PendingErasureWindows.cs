@@ -46,10 +46,8 @@ public sealed class PersonalizeDataDeleteInfo : PendingErasureWindow
         if (IsCancelled)
             return true;
 
-        var stack = StackManager.Instance;
-        while (stack.PeekScreenName() is not ("" or "MainMenu"))
-            stack.DiscardTop();
-        (stack.PeekScreen() ?? Spawn("MainMenu"))?.Node.SetActive(true);
+        LevelFlow.ClearDownToMenu();
+        (StackManager.Instance.PeekScreen() ?? Spawn("MainMenu"))?.Node.SetActive(true);
         return false;
     }
 }

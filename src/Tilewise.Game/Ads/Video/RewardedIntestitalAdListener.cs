@@ -21,8 +21,13 @@ public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedI
 
     internal void OnUserEarnedReward() => iswatchedAdSuccesfully = true;
 
+    protected override void OnAdOpening() => SetMasterVolume(0);
+
+    protected override void OnAdFailedToShow() => SetMasterVolume(1);
+
     protected override void OnAdClosed()
     {
+        SetMasterVolume(1);
         if (iswatchedAdSuccesfully)
             AdsSuccessfullyCallback();
         else
@@ -30,4 +35,6 @@ public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedI
         iswatchedAdSuccesfully = false;
         After(1, () => Wrapper?.RequestAndLoadRewardedInterstitialAd());
     }
+
+    private void SetMasterVolume(float volume) => World.Host.Services.Find<Mixer>()?.MasterVolume = volume;
 }

@@ -14,6 +14,9 @@ public sealed class CategoryPicture(Image photo, Node standIn) : Component
         }
     }
 
+    /// <summary>A category's icon, or a plain picture while it has none.</summary>
+    public static Sprite Of(string categoryId) => CategoryManager.instance.Find(categoryId)?.CategoryIcon ?? Art.Picture;
+
     /// <summary>Give it a size, or stretch it.</summary>
     public static Node Create(Sprite? icon, float radius = 20) =>
         new Node("img_frame",

@@ -20,6 +20,13 @@ public sealed partial class EpisodeScreen
             yield return Wait.Seconds(1);
         while (CategoryManager.instance.Find(ids[0]) is null || !IsOnTop);
 
+        // The celebration would be lost behind an interstitial, so it keeps for the next visit.
+        if (ids.Length >= CategoryUnlockPopup.Panels && InterstitialAdsManager.ShowingInterestitialAds)
+        {
+            InterstitialAdsManager.ShowingInterestitialAds = false;
+            yield break;
+        }
+
         (category, CategoryId) = (Category.Unlock, ids[0]);
         if (ids.Length == 1)
             Prefs.NewCategoryUnlock.Delete();

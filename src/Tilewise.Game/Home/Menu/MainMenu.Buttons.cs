@@ -5,11 +5,6 @@ public sealed partial class MainMenu
 {
     private const float LongGate = 1;
 
-    private static bool MayRace =>
-        Prefs.MultiplayerDemogame.Value < RemoteConfig.Values.multiplayer_playdemogames
-        || Prefs.IsMultiplayerUnlocked.Value != 0
-        || RemoteConfig.Values.multiplayer_Unlocked != 0;
-
     public void OnClassicButtonPressed() => Press(Sounds.Tap, OnClassicButton, LongGate);
 
     public void OnWeeklyChallengeButtonPressed()
@@ -70,7 +65,7 @@ public sealed partial class MainMenu
             yield break;
         if (!Profile.isInternetAvailable())
             Spawn("ConnectionLostPopup");
-        else if (MayRace)
+        else if (RaceAccess.IsGranted)
             SearchForOpponent();
         else
             Spawn("UnlockMultiplayer");

@@ -37,8 +37,7 @@ public sealed partial class MainMenu : Window
         HideForReveal();
 
         Profile.multiplayer_betCoinValue = Prefs.MultiplayerBetCoinValue.Value;
-        if (Profile.LastUnlockLevel >= RemoteConfig.Values.multiplayer_UnlockAfterLevels)
-            Prefs.IsMultiplayerUnlocked.Value = 1;
+        RaceAccess.UnlockByLevel();
 
         After(0.1f, CheckForDelete);
         After(2, OnNotificationStatus);

@@ -11,7 +11,7 @@ internal static class Showcase
 
     public static Node Create()
     {
-        var (first, second, third) = (PictureOf("cat1"), PictureOf("cat2"), PictureOf("cat3"));
+        var (first, second, third) = (CategoryPicture.Of("cat1"), CategoryPicture.Of("cat2"), CategoryPicture.Of("cat3"));
         Node[] designs =
         [
             new("Fan",
@@ -23,8 +23,6 @@ internal static class Showcase
         ];
         return Box(520, 216, designs).Named("Showcase").With(new MainMenuDesignSetter(designs));
     }
-
-    private static Sprite PictureOf(string categoryId) => CategoryManager.instance.Find(categoryId)?.CategoryIcon ?? Art.Picture;
 
     private static Node Print(Sprite picture, float side) =>
         Box(side, side, Photo(picture).Stretched(Border)).On(Tone.White, PlateStyle.Card, 22);

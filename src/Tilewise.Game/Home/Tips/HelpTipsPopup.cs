@@ -88,8 +88,7 @@ public sealed class HelpTipsPopup : Window, IUpdatable
     private void OnCloseButton()
     {
         isButtonClicked = true;
-        if (IsOnTop)
-            GoBack();
+        CloseSelf();
     }
 
     private void ReleaseTarget()

@@ -57,7 +57,7 @@ public sealed partial class GiftRewardPopup : Window
     private static void OnContinueButton()
     {
         GoBack();
-        if (LevelFlow.IsOnTimedUnlock)
+        if (LevelFlow.MayPlayOn)
             LevelFlow.LeadToNextLevel();
     }
 

@@ -138,10 +138,8 @@ public sealed partial class LevelCompletedPopupAB
             Spawn("ConnectionLostPopup");
             return false;
         }
-        if (Profile.LastUnlockLevel >= Config.multiplayer_UnlockAfterLevels)
-            Prefs.IsMultiplayerUnlocked.Value = 1;
-        var hasDemoLeft = Prefs.MultiplayerDemogame.Value < Config.multiplayer_playdemogames;
-        if (!hasDemoLeft && Prefs.IsMultiplayerUnlocked.Value == 0 && Config.multiplayer_Unlocked == 0)
+        RaceAccess.UnlockByLevel();
+        if (!RaceAccess.IsGranted)
         {
             Spawn("UnlockMultiplayer")?.Node.Get<UnlockMultiplayer>()?.isFromLevelComplete = true;
             return false;

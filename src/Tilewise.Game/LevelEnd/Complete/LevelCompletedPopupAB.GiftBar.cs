@@ -3,6 +3,9 @@ namespace Tilewise.Game.LevelEnd;
 // The gift bar's step, which also ends the opening of the screen.
 public sealed partial class LevelCompletedPopupAB
 {
+    /// <summary>From the bar's step until the bar grows, which is as long as the video offer lasts.</summary>
+    private const float GiftDropSeconds = 1;
+
     private float PreBarFillValue;
     private float UpdatedFillValue;
 
@@ -11,6 +14,16 @@ public sealed partial class LevelCompletedPopupAB
     private bool HasBarStarted => LevelNo >= Config.GamePlay_GiftBar_StartLevel;
 
     private bool IsChestDue => GiftBarCalculator.IsFull(UpdatedFillValue);
+
+    /// <summary>What this level adds to the bar.</summary>
+    private float BarStep =>
+        (Gameplay.Instance is { isGiftAchieved: true } || Profile.gameMode == GameModes.ExpertMode)
+        && HasGiftBar && HasBarStarted && !GiftBarCalculator.IsFull(PreBarFillValue)
+            ? GiftBarCalculator.GetCurrentGiftIncreaseValue(PreBarFillValue, giftBar.Pace)
+            : 0;
+
+    /// <summary>Without a step the offer would end before the input gate opens, and before a chest no button responds.</summary>
+    private bool CanVideoBeTaken => BarStep > 0 && !GiftBarCalculator.IsFull(PreBarFillValue + BarStep);
 
     public void OnGiftClaimButtonPressed()
     {
@@ -33,7 +46,6 @@ public sealed partial class LevelCompletedPopupAB
     {
         if (!HasBarStarted)
         {
-            videoOffer.SetActive(false);
             giftBar.ShowLocked(Config.GamePlay_GiftBar_StartLevel);
             return;
         }
@@ -47,7 +59,8 @@ public sealed partial class LevelCompletedPopupAB
         {
             UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Pop);
             giftBar.DropGiftAt(UpdatedFillValue);
-            yield return Wait.Seconds(1);
+            RunOutVideoOffer(GiftDropSeconds);
+            yield return Wait.Seconds(GiftDropSeconds);
             giftBar.GrowTo(UpdatedFillValue);
         }
         EndVideoOffer();
@@ -68,14 +81,12 @@ public sealed partial class LevelCompletedPopupAB
     /// <summary>Stores the bar's new value, and says whether it grew.</summary>
     private bool TakeBarStep()
     {
-        var isEarned = Gameplay.Instance is { isGiftAchieved: true } || Profile.gameMode == GameModes.ExpertMode;
-        var grows = isEarned && HasBarStarted && !GiftBarCalculator.IsFull(PreBarFillValue);
-        if (grows && LevelNo <= GiftBarCalculator.FirstChestLevels)
+        var step = BarStep;
+        if (step > 0 && LevelNo <= GiftBarCalculator.FirstChestLevels)
             Prefs.LowerFive.Value = 1;
-        var increase = grows ? GiftBarCalculator.GetCurrentGiftIncreaseValue(PreBarFillValue, giftBar.Pace) : 0;
-        Prefs.BarFillValue.Value = UpdatedFillValue = PreBarFillValue + increase;
+        Prefs.BarFillValue.Value = UpdatedFillValue = PreBarFillValue + step;
         giftContainerShow = !IsChestDue;
-        return grows;
+        return step > 0;
     }
 
     private void OnClaimBox()

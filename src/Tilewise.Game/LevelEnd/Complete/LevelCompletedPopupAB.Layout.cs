@@ -10,6 +10,7 @@ public sealed partial class LevelCompletedPopupAB
     private Node earnedCoins = null!;
     private Node earnedCoinsIcon = null!;
     private Node videoOffer = null!;
+    private ProgressBar offerTimeLeft = null!;
     private Node onwardButtons = null!;
     private Node modeBanner = null!;
     private Node feedbackPanel = null!;
@@ -69,7 +70,8 @@ public sealed partial class LevelCompletedPopupAB
     private Node Actions() =>
         EndScreen.Slot(100,
             EndScreen.VideoOffer(multiplier, OnGet2XRewardsButtonPressed, () => OnNextLevelButtonPressed(false))
-                .Keep(out videoOffer).Setup<Button>(waysOn.Add),
+                .Keep(out videoOffer).Setup<Button>(waysOn.Add)
+                .Setup(offer => offer.Find("btnVideo")!.AddChild(OfferTimeLeft())),
             Row(gap: 16,
                     PictureButton("btnClassic", Art.PuzzlePiece, OnClassicButtonPressed).Hidden(!LevelFlow.IsDaily),
                     PictureButton("btnContinue", Art.Calendar, OnContinueButtonPressed)
@@ -79,6 +81,17 @@ public sealed partial class LevelCompletedPopupAB
                         LevelFlow.HasNextLevel ? "txtNextLevel" : "txtContinue", Art.Play).High(100).FillWidth()
                         .Setup<Button>(waysOn.Add))
                 .Stretched(new Insets(LevelFlow.IsDaily ? 0 : 48, 0)).Keep(out onwardButtons).Hidden());
+
+    private Node OfferTimeLeft() =>
+        Bar(width: 0, tone: Tone.Gold).Spanning(Anchor.TopLeft, Anchor.TopRight, new Insets(40, 7, 40, -23))
+            .Keep(out offerTimeLeft).Setup(_ => offerTimeLeft.Value = 1);
+
+    /// <summary>The offer is short, so it shows its time running out and then fades.</summary>
+    private void RunOutVideoOffer(float seconds)
+    {
+        const float Fade = 0.12f;
+        offerTimeLeft.Glide(0, seconds - Fade).Eased(Ease.Linear).Then(() => videoOffer.FadeTo(0, Fade));
+    }
 
     private Node FeedbackPanel() =>
         EndScreen.Slot(136,

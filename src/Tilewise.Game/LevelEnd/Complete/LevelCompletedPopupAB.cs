@@ -48,7 +48,8 @@ public sealed partial class LevelCompletedPopupAB : Window
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         SetUpMode();
         NotShowBannerAds = IsModeBannerDue;
-        UnlockRaceWhenDue();
+        if (RaceAccess.UnlockByLevel() && NetworkManager.IsAvailable)
+            Profile.OnMultiPlayerUnlockNotification();
         NoteFinishedCategory();
     }
 
@@ -73,15 +74,6 @@ public sealed partial class LevelCompletedPopupAB : Window
             InterstitalAdListener.Instance?.ShowAd(Ads_Location.ClassicLevelComplete, LevelNo);
     }
 
-    private static void UnlockRaceWhenDue()
-    {
-        if (Profile.LastUnlockLevel < Config.multiplayer_UnlockAfterLevels)
-            return;
-        if (Prefs.IsMultiplayerUnlocked.Value != 1)
-            Profile.OnMultiPlayerUnlockNotification();
-        Prefs.IsMultiplayerUnlocked.Value = 1;
-    }
-
     private static void NoteFinishedCategory()
     {
         if (!LevelFlow.IsCategoryFinished)
@@ -96,9 +88,13 @@ public sealed partial class LevelCompletedPopupAB : Window
 
     private void SetUpMode()
     {
-        videoOffer.SetActive(HasGiftBar);
         if (HasGiftBar)
             SetUpGiftBar();
+        videoOffer.SetActive(CanVideoBeTaken);
+
+        // The bar's step wakes the offer's buttons before the input gate opens; any other way on has to be seen to wait.
+        if (!videoOffer.ActiveSelf)
+            giftContainerShow = false;
         if (!LevelFlow.IsOwnPhoto)
             (coinCounter.FollowsBalance, coinCounter.Value) = (false, Math.Max(0, Profile.GetTotalCoin() - levelCompleteCoins));
         AdsAttemptCounter.IncreaseAttemptCount();

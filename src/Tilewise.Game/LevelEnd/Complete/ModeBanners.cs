@@ -21,7 +21,7 @@ internal static class ModeBanners
     private static string NameOf(string categoryId) => UserProfile.Instance.LocalizationAnswer(categoryId);
 
     private static Node Cover(string categoryId) =>
-        Box(84, 84, Photo(LevelFlow.Category(categoryId)?.CategoryIcon ?? Art.Picture.Value, radius: 12).Stretched(4))
+        Box(84, 84, Photo(CategoryPicture.Of(categoryId), radius: 12).Stretched(4))
             .On(Tone.White, PlateStyle.Card, 16);
 
     private static Node Banner(string name, Action onClick, Node picture, string titleId, Node line) =>

@@ -30,6 +30,18 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
         StartRoutine(CoinCollectingAnimation);
     }
 
+    /// <summary>A finished week's chest comes only once, so there the back key goes on towards it.</summary>
+    public override bool OnBackButton()
+    {
+        if (isThroughButton || !WeekState.Current.IsAllComplete)
+            return true;
+        if (goodJob.ActiveSelf)
+            OnClaimBox();
+        else
+            OnNoThanksButton();
+        return false;
+    }
+
     protected override void OnEnable()
     {
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);

@@ -51,7 +51,7 @@ public sealed class ThanksForWatchingPopup : Window
 
     private static void LeadOn()
     {
-        if (LevelFlow.AwaitsNextLevel && LevelFlow.IsOnTimedUnlock)
+        if (LevelFlow.AwaitsNextLevel && LevelFlow.MayPlayOn)
             GiftRewardPopup.Instance?.CloseSelf();
         LevelFlow.LeadToNextLevel();
     }

@@ -52,7 +52,7 @@ public sealed class ThanksForWatchingRewardPopup : Window
     {
         CloseSelf();
         var chest = GiftRewardPopup.Instance;
-        if (LevelFlow.AwaitsNextLevel && LevelFlow.IsOnTimedUnlock && chest is not null)
+        if (LevelFlow.AwaitsNextLevel && LevelFlow.MayPlayOn && chest is not null)
             chest.CloseSelf();
         else
             LevelFlow.LeadToNextLevel();
