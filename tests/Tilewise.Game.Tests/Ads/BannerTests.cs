@@ -35,8 +35,30 @@ public sealed class BannerTests
     {
         using var game = TestGame.Start(Player.AtLevel(5).WithSettings(settings => settings.Ads.DelaySeconds = 2));
 
-        Assert.False(game.Open("AchievementScreen").Until(() => BannerAdListener.Instance!.isBannerAdLoaded).Step().ShowsBanner);
+        var wasSeen = false;
+        game.FrameEnded += () => wasSeen |= game.ShowsBanner;
+
+        game.Open("AchievementScreen").Until(() => BannerAdListener.Instance!.isBannerAdLoaded).Step();
+        Assert.False(wasSeen);
         Assert.True(game.Back().Wait(1).ShowsBanner);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 4)]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    public void TheBannerNeverCoversAButtonOfTheBoard(bool landscape, float delay)
+    {
+        var player = Player.AtLevel(12).KnowingTheBoard.WithSettings(settings => settings.Ads.DelaySeconds = delay);
+        using var game = TestGame.Start(landscape ? player.InLandscape : player).Wait(1).Board.Open();
+        var buttons = game.Board.Screen.Node.Subtree().Where(node => node.IsActive && node.Get<Button>() is not null).ToList();
+
+        game.Until(() => BannerAdListener.Instance!.isBannerAdLoaded).Open("QuitGamePopup").Back().Wait(1);
+
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, button => Assert.True(game.IsReachable(button), button.Path));
+        Assert.Equal(delay == 0, game.ShowsBanner);
     }
 
     [Fact]

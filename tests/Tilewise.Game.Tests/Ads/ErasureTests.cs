@@ -5,11 +5,14 @@ public sealed class ErasureTests
     private static Player Veteran => Player.AtLevel(20).WithCoins(900);
 
     [Theory]
-    [InlineData("2026-03-02 08:15:00")]
-    [InlineData("2026-03-02 23:59:30.9")]
-    public void AnErasureFallsDueAtTheEndOfTheSeventhDay(string requested) => Assert.Equal(
-        new DateTime(2026, 3, 9, 23, 59, 0),
-        Stamps.Read(GDPRController.GetDataErasureTimestampServer(DateTime.Parse(requested))));
+    [InlineData("2026-03-02 08:15:00", false, "2026-03-09 23:59:00")]
+    [InlineData("2026-03-02 23:59:30.9", false, "2026-03-09 23:59:00")]
+    [InlineData("2026-03-02 08:15:00", true, "2026-03-02 08:20:00")]
+    public void AnErasureFallsDueAtTheEndOfTheSeventhDayOrSoonForADeveloper(string requested, bool developer, string due)
+    {
+        using var game = TestGame.Start(Player.AtLevel(1).WithSettings(settings => settings.Developer.Enabled = developer));
+        Assert.Equal(DateTime.Parse(due), Stamps.Read(GDPRController.GetDataErasureTimestampServer(DateTime.Parse(requested))));
+    }
 
     [Theory]
     [InlineData(true)]
@@ -71,7 +74,7 @@ public sealed class ErasureTests
 
         Assert.DoesNotContain("1f0c9a7e", disguised);
         Assert.Equal(markerLength, disguised.Split('-')[^1].Length);
-        Assert.Equal(id, IdDisguise.Remove(disguised));
+        Assert.Equal(id, GDPRController.GetDecryptedUniqueId(disguised));
         game.Restart();
         Assert.Equal(disguised, GDPRController.Instance.GetEncryptedUniqueId(id));
     }

@@ -104,4 +104,20 @@ public sealed class VideoTests
         RewardedAdListener.OnAdVideoFailed.Subscribe(placement => heard.Add($"failed {placement}"));
         return game;
     }
+
+    [Fact]
+    public void ARewardedInterstitialSilencesTheGameUntilItIsClosed()
+    {
+        var mixer = new Mixer();
+        using var game = TestGame.Start(Player.AtLevel(5).WithServices(services => services.Set(mixer))).UntilVideoReady();
+        var (wrapper, rewards) = (GoogleAdMobController.Instance!, new List<string>());
+        RewardedIntestitalAdListener.OnAdRewardInterstitalCompleted.Subscribe(rewards.Add);
+
+        game.Do(wrapper.RequestAndLoadRewardedInterstitialAd).Until(wrapper.IsRewardedInterstitialAvailable);
+        game.Do(wrapper.ShowRewardedInterstitialAd).Wait(1);
+        Assert.Equal(0, mixer.MasterVolume);
+
+        game.FinishVideo();
+        Assert.Equal((1, "NONE"), (mixer.MasterVolume, Assert.Single(rewards)));
+    }
 }

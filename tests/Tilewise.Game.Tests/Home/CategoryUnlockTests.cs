@@ -33,6 +33,17 @@ public sealed class CategoryUnlockTests
         Assert.Equal(["EpisodeScreen"], game.Windows);
     }
 
+    [Fact]
+    public void AnAnnouncementThatAnInterstitialWouldCoverKeepsForTheNextVisit()
+    {
+        using var game = TestGame.Start(Player.AtLevel(6).KnowingTheBoard).OpenCategory("cat1").LevelEnd.PlayLevels();
+
+        game.LevelEnd.Reach().Back().Until(() => game.ShowsInterstitial).Wait(3).CloseInterstitial().Wait(3);
+        Assert.Equal(["EpisodeScreen"], game.Windows);
+
+        game.Back().OpenCategories().Until(Top("CategoryUnlockPopup"));
+    }
+
     [Theory]
     [InlineData("cat36", "cat36")]
     [InlineData("cat5_cat4_cat13", "cat4")]
@@ -50,7 +61,7 @@ public sealed class CategoryUnlockTests
     [Fact]
     public void CoinsUnlockForGoodAndTooFewOpenTheShop()
     {
-        using var game = Offer(Solver.WithCoins(199)).StandInFor("CoinShopPopup");
+        using var game = Offer(Solver.WithCoins(199));
         game.Tap("btnUnlockNow").Until(Top("CoinShopPopup")).Back();
         Assert.Equal(199, game.Coins);
 

@@ -51,7 +51,7 @@ public sealed class MainMenuTests
     [Fact]
     public void AGreetingThatFindsTheScreenCoveredComesWithTheNextHomeScreenAndThenNoMore()
     {
-        using var game = TestGame.Start(Regular.AfterSessions(3)).StandInFor("OwnPuzzlePopup");
+        using var game = TestGame.Start(Regular.AfterSessions(3));
         game.Do(() => game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup")).Open("WeeklyMoreFun").Wait(5);
         Assert.DoesNotContain("OwnPuzzlePopup", game.Profile.PopUpShowInSessionList);
 
@@ -70,10 +70,20 @@ public sealed class MainMenuTests
     {
         using var game = TestGame.Start(Regular.AfterSessions(session - 1)
             .WithRemoteValues(values => values.app_lauch_fb_freq = loginSessions));
-        game.StandInFor("LoginToFacebookPopup").StandInFor("OwnPuzzlePopup");
+        game.StandInFor("LoginToFacebookPopup");
         game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup");
 
         Assert.Equal(window, game.Wait(5).TopWindow);
+    }
+
+    [Fact]
+    public void TheDailyRewardComesFirstAndTheInvitationFollowsIt()
+    {
+        using var game = TestGame.Start(Regular.AfterSessions(3));
+
+        game.Until(Top("DailyRewardPopup")).Tap("card1").Back().Until(Top("OwnPuzzlePopup")).Back().Wait(5);
+
+        Assert.Equal(["MainMenu"], game.Windows);
     }
 
     [Fact]

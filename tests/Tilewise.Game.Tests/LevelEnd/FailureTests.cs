@@ -57,6 +57,20 @@ public class FailureTests
         Assert.DoesNotContain(Rescue, game.Windows);
     }
 
+    [Fact]
+    public void AnExpertsRescueAddsThirtySecondsToACountdownThatHasRunOut()
+    {
+        using var game = OnBoard(At(12).WithCoins(250));
+        game.Profile.gameMode = GameModes.ExpertMode;
+        game.Do(() => GamePlayUI.Instance!.SetTimerOfCurrentLevel(1)).Wait(4);
+
+        game.Open(Rescue).Tap($"{Rescue}/btnPay").Until(() => TimerController.Instance.RemainingTime > 0);
+        Assert.InRange(TimerController.Instance.RemainingTime, 29, 30);
+
+        game.Wait(5);
+        Assert.InRange(TimerController.Instance.RemainingTime, 24, 26);
+    }
+
     [Theory]
     [InlineData("SkipLevelPopup", "btnYes", true)]
     [InlineData("SkipLevelPopup", "btnNo", false)]

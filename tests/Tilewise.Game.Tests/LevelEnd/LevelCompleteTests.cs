@@ -105,6 +105,29 @@ public class LevelCompleteTests
         Assert.Equal(6, UserProfile.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(6, GameModes.ClassicMode, true)]
+    [InlineData(5, GameModes.ClassicMode, false)]
+    [InlineData(6, GameModes.DailyChallangeMode, false)]
+    public void NoButtonIsOfferedThatCannotWorkYet(int level, GameModes mode, bool offersVideo)
+    {
+        using var game = OnBoard(At(level)).Do(() => UserProfile.Instance.gameMode = mode).LevelEnd.Reach();
+        Assert.Equal(offersVideo, game.Shows($"{Complete}/btnVideo"));
+
+        game.Wait(1.5).TapNow("btnNext").Step(2);
+        Assert.Equal(Complete, game.TopWindow);
+    }
+
+    [Fact]
+    public void AVideoInTheCoinShopLeadsOnAndSparesTheInterstitial()
+    {
+        using var game = Finished(At(4)).Wait(2).Tap($"{Complete}/btnCoins").Tap("CoinShopPopup/btnVideo").FinishVideo();
+
+        game.Tap("ThanksForWatchingPopup/btnOk").Until(Top("Gameplay")).Wait(1);
+
+        Assert.Equal((5, false), (UserProfile.CurrentLevel, game.ShowsInterstitial));
+    }
+
     [Fact]
     public void AChestThatWasLeftUnopenedComesAgain()
     {
@@ -158,8 +181,7 @@ public class LevelCompleteTests
     public void TheOwnPhotoInvitationYieldsToAChest(float bar, string top)
     {
         using var game = Finished(At(18).WithGiftBar(bar));
-        StackManager.Instance.Templates["OwnPuzzlePopup"] = () => new GiftboxInfoPopup();
-
+        
         Assert.Equal(top, game.Wait(2.5).TopWindow);
     }
 

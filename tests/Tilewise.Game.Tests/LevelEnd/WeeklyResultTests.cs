@@ -20,6 +20,15 @@ public class WeeklyResultTests
     }
 
     [Fact]
+    public void AnInterstitialThatIsOverDoesNotSwallowTheNextBoardsPause()
+    {
+        using var game = Entering(At(3).InWeek("1_1_0_0_0_0_0", 2, 0)).OpenWeekly(day: 3).LevelEnd.Reach();
+        game.Back().CloseInterstitial().Tap("btn_weeklychallenge").UntilBoard().Wait(1);
+
+        Assert.Equal("PausePopup", game.Away(TimeSpan.FromSeconds(5)).Wait(1).TopWindow);
+    }
+
+    [Fact]
     public void DoublingTheSeventhDayStillLeadsToTheChest()
     {
         using var game = Entering(At(3).InWeek("1_1_1_1_1_1_0", 6, 0)).OpenWeekly(day: 7).LevelEnd.Reach();
@@ -32,6 +41,17 @@ public class WeeklyResultTests
         Assert.Equal((260, 5, false), (game.Coins, game.Profile.GetPowerCount(GameDataType.HintPower), game.ShowsInterstitial));
 
         game.Tap($"{Chest}/btnNoThanks").Tap("WeeklyScreen/btnBack").Until(Top("MainMenu"));
+    }
+
+    [Fact]
+    public void TheBackKeyDoesNotPassAFinishedWeeksChestBy()
+    {
+        using var game = Entering(At(3).InWeek("1_1_1_1_1_1_0", 6, 0)).OpenWeekly(day: 7).LevelEnd.Reach();
+
+        game.Back().Back().Wait(1);
+
+        Assert.Equal(["WeeklyScreen", Chest], game.Windows);
+        Assert.Equal(50 + 30 + 150, game.Coins);
     }
 
     [Fact]
