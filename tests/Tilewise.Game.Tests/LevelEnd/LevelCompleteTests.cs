@@ -181,7 +181,7 @@ public class LevelCompleteTests
     public void TheOwnPhotoInvitationYieldsToAChest(float bar, string top)
     {
         using var game = Finished(At(18).WithGiftBar(bar));
-        
+
         Assert.Equal(top, game.Wait(2.5).TopWindow);
     }
 

@@ -23,7 +23,7 @@ public class WeeklyResultTests
     public void AnInterstitialThatIsOverDoesNotSwallowTheNextBoardsPause()
     {
         using var game = Entering(At(3).InWeek("1_1_0_0_0_0_0", 2, 0)).OpenWeekly(day: 3).LevelEnd.Reach();
-        game.Back().CloseInterstitial().Tap("btn_weeklychallenge").UntilBoard().Wait(1);
+        game.Back().CloseInterstitial().Tap("btn_weeklychallenge").UntilBoard().Board.UntilReady();
 
         Assert.Equal("PausePopup", game.Away(TimeSpan.FromSeconds(5)).Wait(1).TopWindow);
     }
