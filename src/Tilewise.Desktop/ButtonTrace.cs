@@ -21,7 +21,11 @@ internal sealed class ButtonTrace(ILogger log) : Component
     {
         if (World.Find<StackManager>()?.PeekScreen() is not { } top)
             return;
-        var line = InputController.canInput ? $"Ready {top.Name}: {string.Join(' ', Buttons().Concat(Moves(top)))}" : $"Busy {top.Name}";
+
+        // An ad's own buttons work whatever the input gate says.
+        var line = InputController.canInput || World.IsCovered
+            ? $"Ready {top.Name}: {string.Join(' ', Buttons().Concat(Moves(top)))}"
+            : $"Busy {top.Name}";
         if (line != lastLine)
             log.LogTrace("{Line}", lastLine = line);
     }

@@ -44,7 +44,7 @@ public sealed partial class GDPRController : Component
         UserGDPR_Data.RDP_User = isRDPUser = lstRDPCountry.Contains(CountryName);
         UserGDPR_Data.GDPR_user = isEuropeCountry = lstEuropeCountryCode.Contains(CountryName);
         UserGDPR_Data.SaveRegion();
-        Log.Error($"GDPR Country Name :: {CountryName}");
+        Log.Debug($"GDPR Country Name :: {CountryName}");
     }
 
     /// <summary>The form of the cloud id that the player is shown. It stays the same until the data is erased.</summary>

@@ -98,7 +98,7 @@ public sealed partial class DailyChallenge : Window
         GoBack();
         if (Gameplay.Instance is not null)
         {
-            Log.Error("not removed ");
+            Log.Debug("not removed ");
             yield break;
         }
 

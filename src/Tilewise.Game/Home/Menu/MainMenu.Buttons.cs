@@ -75,10 +75,10 @@ public sealed partial class MainMenu
     {
         var hasPlayed = Prefs.IsPlayFirstTime.Value == 1;
         var offersCategories = RemoteConfig.instance is not null && RemoteConfig.Values.abtest_episode_skip == 1;
-        Log.Error($"IsEpisodeAvailable: {Constants.IsEpisodeAvailable}");
-        Log.Error($"IsPlayFirstTime: {hasPlayed}");
+        Log.Debug($"IsEpisodeAvailable: {Constants.IsEpisodeAvailable}");
+        Log.Debug($"IsPlayFirstTime: {hasPlayed}");
         if (RemoteConfig.instance is not null)
-            Log.Error($"REMOTE CONFIG: {offersCategories}");
+            Log.Debug($"REMOTE CONFIG: {offersCategories}");
 
         (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.ClassicMode);
 

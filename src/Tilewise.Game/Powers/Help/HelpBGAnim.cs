@@ -5,7 +5,7 @@ public sealed class HelpBGAnim(Image bgImage, int sortingOrder) : Component
 {
     protected override void OnEnable()
     {
-        Log.Error("HelpBGAnim called");
+        Log.Debug("HelpBGAnim called");
         Node.SortingOrder = sortingOrder;
         bgImage.ColourTo(bgImage.Colour.WithAlpha(204), 0.5f);
         After(Gameplay.Instance is { CallVideoPowerUse: true } ? 2.3f : 1.7f, animComp);
