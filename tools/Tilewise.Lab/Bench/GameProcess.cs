@@ -39,7 +39,7 @@ internal sealed partial class GameProcess : IDisposable
     public void Click(Vector2 point)
     {
         using var click = Process.Start("xdotool",
-            $"search --onlyvisible --pid {process.Id} mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
+            $"search --onlyvisible --all --pid {process.Id} --name Tilewise mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
         click.WaitForExit();
     }
 
