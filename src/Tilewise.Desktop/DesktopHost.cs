@@ -42,7 +42,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    public void Dispose() => window.Dispose();
+    public void Dispose()
+    {
+        frames.Dispose();
+        window.Dispose();
+    }
 
     private HostRequest PlayAndReport(World world, Mixer mixer, bool isFirstRun)
     {

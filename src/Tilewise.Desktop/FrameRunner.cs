@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
 
@@ -6,9 +7,10 @@ namespace Tilewise.Desktop;
 internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
 
 /// <summary>One frame in a window: events in, a tick, and a picture out when it has changed.</summary>
-internal sealed class FrameRunner(SdlWindow window, ILogger log)
+internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
 {
     private readonly SdlEvents events = new(window, log);
+    private readonly StillLayer still = new();
 
     public FrameCost Run(World world, float seconds, bool mayDraw = true)
     {
@@ -21,7 +23,7 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
             return new FrameCost(tick, null);
 
         events.WasExposed = false;
-        world.Draw(window.Surface.BeginFrame(world.Display.WindowSize));
+        world.Draw(window.Surface.BeginFrame(world.Display.WindowSize), still);
         window.Surface.Present();
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
     }
@@ -32,4 +34,6 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         window.Show();
         events.WasExposed = true;
     }
+
+    public void Dispose() => still.Dispose();
 }

@@ -9,6 +9,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private const int StencilBits = 8;
     private const uint GlRenderer = 0x1F01;
 
+    // Room for the art of a screen, and for a few pictures as large as the window. Left alone, Skia keeps 256 MB of textures.
+    private const int TextureBytes = 24 << 20, TextureBytesPerPixel = 4 * 4;
+
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* context;
     private readonly GRGlInterface functions;
@@ -67,6 +70,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
             return surface.Canvas;
 
         ReleaseTarget();
+        skia.SetResourceCacheLimit(TextureBytes + (long)size.Width * size.Height * TextureBytesPerPixel);
         var frameBuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, frameBuffer);
         surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)

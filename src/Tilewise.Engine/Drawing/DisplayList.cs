@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>
@@ -28,31 +30,23 @@ internal sealed class DisplayList
             isStale = NeedsRedraw = true;
     }
 
-    public void Draw(World world, SKCanvas canvas)
+    public void Draw(World world, SKCanvas canvas, StillLayer? still)
     {
         Build(world);
         NeedsRedraw = false;
-        if (world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers))
+        var stillEnd = firstVisible + (still?.Compare(CollectionsMarshal.AsSpan(entries)[firstVisible..]) ?? 0);
+        var next = firstVisible + (still?.Count ?? 0);
+        if (next > firstVisible)
+            still!.Draw(canvas);
+        else if (world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers))
             canvas.Clear(Letterbox);
 
-        var outermost = canvas.Save();
-        canvas.ClipRect(world.Display.Viewport);
-        var unclipped = canvas.Save();
-        var clip = NoClip;
-        for (var i = firstVisible; i < entries.Count; i++)
+        if (stillEnd > next)
         {
-            var entry = entries[i];
-            if (entry.State.Opacity < 0.004f)
-                continue;
-            if (entry.State.Clip != clip)
-            {
-                canvas.RestoreToCount(unclipped);
-                canvas.Save();
-                ApplyClip(canvas, clip = entry.State.Clip);
-            }
-            DrawEntry(canvas, entry);
+            DrawEntries(canvas, world.Display.Viewport, next, stillEnd);
+            still!.Keep(canvas, stillEnd - firstVisible);
         }
-        canvas.RestoreToCount(outermost);
+        DrawEntries(canvas, world.Display.Viewport, stillEnd, entries.Count);
     }
 
     /// <summary>The frontmost graphic that takes a hit at a point of the window.</summary>
@@ -82,6 +76,28 @@ internal sealed class DisplayList
     {
         var m = new Matrix3x2(1, 0, 0, -1, node.Rect.Min.X, node.Rect.Max.Y) * toWindow;
         return new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+    }
+
+    private void DrawEntries(SKCanvas canvas, SKRectI area, int start, int end)
+    {
+        var outermost = canvas.Save();
+        canvas.ClipRect(area);
+        var unclipped = canvas.Save();
+        var clip = NoClip;
+        for (var i = start; i < end; i++)
+        {
+            var entry = entries[i];
+            if (entry.State.Opacity < 0.004f)
+                continue;
+            if (entry.State.Clip != clip)
+            {
+                canvas.RestoreToCount(unclipped);
+                canvas.Save();
+                ApplyClip(canvas, clip = entry.State.Clip);
+            }
+            DrawEntry(canvas, entry);
+        }
+        canvas.RestoreToCount(outermost);
     }
 
     private void DrawEntry(SKCanvas canvas, in Entry entry)
@@ -127,7 +143,7 @@ internal sealed class DisplayList
         var area = world.Display.Viewport;
         viewport = new Rect(area.Left, area.Top, area.Width, area.Height);
 
-        Collect(world.Root, new State(world.Display.WorldToWindow, 1, true, NoClip, viewport));
+        Collect(world.Root, new State(world.Display.WorldToWindow, 1, true, NoClip, viewport, 0));
         while (lifted.TryDequeue(out var next, out _))
             Collect(next.Node, next.State);
     }
@@ -137,6 +153,7 @@ internal sealed class DisplayList
         state.ToWindow = node.LocalToParent * state.ToWindow;
         state.Opacity *= node.Opacity;
         state.TakesHits &= node.TakesHits;
+        state.Revision += node.Revision;
         AddGraphics(node, state);
         if (node.ClipRadius is not null)
             state = Clipped(node, state);
@@ -181,10 +198,13 @@ internal sealed class DisplayList
         return state with { Clip = clips.Count - 1, Visible = Rect.Between(min, max) };
     }
 
-    /// <summary>What a node inherits. <paramref name="Visible"/> is the part of the window that its clips leave.</summary>
-    private record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible);
+    /// <summary>What a node inherits.</summary>
+    /// <param name="Visible">The part of the window that its clips leave.</param>
+    /// <param name="Revision">Grows whenever the node or an ancestor changes.</param>
+    internal record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible, int Revision);
 
-    private readonly record struct Entry(Graphic Graphic, State State, bool Covers);
+    /// <summary>Equal entries draw the same pixels.</summary>
+    internal readonly record struct Entry(Graphic Graphic, State State, bool Covers);
 
     private readonly record struct Clip(Node Node, Matrix3x2 ToWindow, int Outer);
 }

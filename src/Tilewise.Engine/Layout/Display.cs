@@ -61,7 +61,7 @@ public sealed class Display
     {
         WindowSize = new(Math.Max(width, 2), Math.Max(height, 2));
         Fit();
-        world.DisplayList.Invalidate();
+        world.Root.Invalidate();
     }
 
     public Vector2 ScreenToWorld(Vector2 screen) => (screen - Size / 2) / PixelsPerUnit;

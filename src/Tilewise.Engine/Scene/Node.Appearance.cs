@@ -21,9 +21,13 @@ public sealed partial class Node
     /// <summary>The position in the display list after the node's last picture; see <see cref="DisplayList"/>.</summary>
     internal int DrawEnd { get; set; } = int.MaxValue;
 
+    /// <summary>Counts the changes to how the node looks.</summary>
+    internal int Revision { get; private set; }
+
     /// <summary>Asks for a redraw, unless the node cannot be seen.</summary>
     public void Invalidate()
     {
+        Revision++;
         if (IsActive)
             World.DisplayList.Invalidate(DrawEnd);
     }
@@ -40,6 +44,7 @@ public sealed partial class Node
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
+        Revision++;
         InvalidateStructure();
     }
 }

@@ -143,10 +143,10 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
-    public void Draw(SKCanvas canvas)
+    public void Draw(SKCanvas canvas, StillLayer? still = null)
     {
         MakeCurrent();
-        DisplayList.Draw(this, canvas);
+        DisplayList.Draw(this, canvas, still);
     }
 
     public void SetPaused(bool paused)

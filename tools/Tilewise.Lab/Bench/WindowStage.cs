@@ -81,6 +81,7 @@ internal sealed class WindowStage : Stage, IDisposable
     public void Dispose()
     {
         audio?.Dispose();
+        frames.Dispose();
         Window.Dispose();
     }
 

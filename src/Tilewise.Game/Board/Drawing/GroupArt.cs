@@ -6,11 +6,12 @@ namespace Tilewise.Game.Board;
 /// </summary>
 public sealed class GroupArt : IDisposable
 {
-    private const float ShadowBlur = 3.5f;
+    private const float ShadowBlur = 3.5f, HaloWidth = 3;
 
     private readonly BoardPicture picture;
     private readonly CachedLayer face;
     private readonly CachedLayer shadow;
+    private readonly CachedLayer halo;
     private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
 
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
@@ -19,7 +20,11 @@ public sealed class GroupArt : IDisposable
         Blocks = blocks;
         Box = CellBox.Around(blocks);
         Path = Outline.Trace(blocks, Box);
-        face = new CachedLayer(SKRect.Inflate(Path.Bounds, 1, 1), PaintFace);
+
+        // The same bounds make the face and its halo snap to the same pixels.
+        var bounds = SKRect.Inflate(Path.Bounds, HaloWidth / 2 + 0.5f, HaloWidth / 2 + 0.5f);
+        face = new CachedLayer(bounds, PaintFace);
+        halo = new CachedLayer(bounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
         shadow = new CachedLayer(SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur), PaintShadow, fixedScale: 1);
     }
 
@@ -34,6 +39,9 @@ public sealed class GroupArt : IDisposable
 
     /// <inheritdoc cref="CachedLayer.Draw"/>
     public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null) => face.Draw(canvas, opacity, restingScale);
+
+    /// <summary>A white line around the piece, to be drawn beneath it.</summary>
+    public void DrawHalo(SKCanvas canvas, float opacity, float restingScale) => halo.Draw(canvas, opacity, restingScale);
 
     /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>
     public void DrawShadow(SKCanvas canvas, float height, float opacity)
@@ -61,6 +69,7 @@ public sealed class GroupArt : IDisposable
     {
         face.Dispose();
         shadow.Dispose();
+        halo.Dispose();
         fill.Dispose();
         Path.Dispose();
     }

@@ -107,7 +107,7 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
         if (Pose != GroupPose.Placed)
             Art.DrawShadow(canvas, Pose == GroupPose.Lifted ? 8 : 3, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
         if (Pose == GroupPose.Lifted || (isHovered && growth is null))
-            Art.Stroke(canvas, SKColors.White.Faded(context.Opacity), width: 3);
+            Art.DrawHalo(canvas, context.Opacity, context.PixelsPerUnit);
         if (growth is null)
             Art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
         else

@@ -8,6 +8,9 @@ public sealed class Spotlight(IReadOnlyList<Node> subjects, float margin) : Grap
 
     private readonly List<Node> lifted = [.. subjects];
 
+    /// <summary>Where the subjects were last seen; the light has to be drawn anew when one moves.</summary>
+    private readonly Rect[] litAreas = new Rect[subjects.Count];
+
     /// <summary>The backdrop of a help panel, which fades in.</summary>
     /// <param name="margin">How far the light reaches beyond a subject.</param>
     /// <param name="inFront">What is shown over the subjects, back to front.</param>
@@ -23,8 +26,13 @@ public sealed class Spotlight(IReadOnlyList<Node> subjects, float margin) : Grap
     /// <summary>The light around a subject, in this node's space.</summary>
     public Rect AreaOf(Node subject) => subject.WorldRect.Transformed(Node.WorldToLocal).Grown(margin);
 
-    /// <summary>A lifted node is drawn above all windows, so it is put down while one lies over the board.</summary>
-    public void Update() => Lift(Gameplay.Instance is { IsOnTop: true });
+    public void Update()
+    {
+        // A lifted node is drawn above all windows, so it is put down while one lies over the board.
+        Lift(Gameplay.Instance is { IsOnTop: true });
+        for (int i = 0; i < subjects.Count; i++)
+            Set(ref litAreas[i], subjects[i].WorldRect);
+    }
 
     protected override void OnEnable() => Update();
 
