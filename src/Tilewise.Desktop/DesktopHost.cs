@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
         this.game = game;
         this.log = log;
         keepsPace = settings.VSync;
+        NativeBudget.Apply();
         window = new SdlWindow(windowSize, settings, log);
         frames = new FrameRunner(window, log);
     }
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
             log.LogWarning("The window has no icon");
         frames.ShowWindow();
         RunFrame(world);
+        Task.Run(Precompiler.Run);
 
         using var process = Process.GetCurrentProcess();
         var size = world.Display.WindowSize;

@@ -10,7 +10,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private const uint GlRenderer = 0x1F01;
 
     // Room for the art of a screen, and for a few pictures as large as the window. Left alone, Skia keeps 256 MB of textures.
-    private const int TextureBytes = 24 << 20, TextureBytesPerPixel = 4 * 4;
+    private const int TextureBytes = 40 << 20, TextureBytesPerPixel = 4 * 4;
 
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* context;

@@ -13,14 +13,15 @@ public static class BoundedFile
     /// <exception cref="InvalidDataException">The stream is longer than the limit.</exception>
     public static byte[] Read(Stream stream, long maxBytes)
     {
-        using var result = new MemoryStream();
+        // With its length known, a large file is neither grown nor copied.
+        using var result = new MemoryStream(stream.CanSeek && stream.Length <= maxBytes ? (int)stream.Length : 0);
         Span<byte> chunk = stackalloc byte[16 * 1024];
         for (int count; (count = stream.Read(chunk)) > 0;)
         {
             CheckLength(result.Length + count, maxBytes);
             result.Write(chunk[..count]);
         }
-        return result.ToArray();
+        return result.Length == result.Capacity ? result.GetBuffer() : result.ToArray();
     }
 
     /// <summary>Whether the failure comes from a file or its content, as opposed to a fault in the program.</summary>

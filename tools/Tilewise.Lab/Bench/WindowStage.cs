@@ -29,6 +29,7 @@ internal sealed class WindowStage : Stage, IDisposable
 
     public WindowStage()
     {
+        NativeBudget.Apply();
         Window = new SdlWindow(TestGame.Portrait, new WindowSettings { VSync = false }, NullLogger.Instance);
         frames = new FrameRunner(Window, NullLogger.Instance);
         frames.ShowWindow();
@@ -45,6 +46,7 @@ internal sealed class WindowStage : Stage, IDisposable
     public override WorldHost Equip(WorldHost host)
     {
         host.Services.Set(mixer);
+        RunInBackground(Precompiler.Run);
         return host with { Assets = new(), RunInBackground = RunInBackground };
     }
 

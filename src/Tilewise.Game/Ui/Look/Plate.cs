@@ -108,9 +108,8 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
     private static void DrawShadow(in DrawContext context, SKRect shape, float corner, float blur)
     {
         var paint = context.Paint(Theme.Current.Ink.Darker(0.3f).Faded(0.26f));
-        paint.MaskFilter = Blurs.Of(blur);
         shape.Offset(0, blur * 0.8f);
-        context.Canvas.DrawRoundRect(shape, corner, corner, paint);
+        SoftShadow.Draw(context.Canvas, shape, corner, (int)blur, paint);
     }
 
     private static void DrawWell(in DrawContext context, SKRect shape, float corner, SKColor colour)
@@ -145,14 +144,5 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         return faceShader = SKShader.CreateLinearGradient(
             default, new SKPoint(0, height), [colour.Lighter(0.22f), colour, Deepen(colour, 0.05f)],
             [0, 0.6f, 1], SKShaderTileMode.Clamp);
-    }
-
-    /// <summary>One filter for each whole radius, shared by all plates.</summary>
-    private static class Blurs
-    {
-        private static readonly SKMaskFilter[] Filters =
-            [.. Enumerable.Range(1, 10).Select(sigma => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma))];
-
-        public static SKMaskFilter Of(float sigma) => Filters[(int)sigma - 1];
     }
 }

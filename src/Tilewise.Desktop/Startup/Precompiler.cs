@@ -1,0 +1,31 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Tilewise.Game.App;
+using Tilewise.Platform;
+
+namespace Tilewise.Desktop;
+
+/// <summary>Compiles the game's code while the loading screen shows, so that no screen stutters the first time it opens.</summary>
+internal static class Precompiler
+{
+    private const BindingFlags Declared =
+        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    public static void Run()
+    {
+        Assembly[] assemblies = [typeof(World).Assembly, typeof(GameApp).Assembly, typeof(LocalServices).Assembly];
+        Array.ForEach(assemblies, Compile);
+    }
+
+    private static void Compile(Assembly assembly)
+    {
+        var methods =
+            from type in assembly.GetTypes()
+            where !type.IsSubclassOf(typeof(Delegate))
+            from method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared))
+            where method is { IsAbstract: false, ContainsGenericParameters: false }
+            select method;
+        foreach (var method in methods)
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+}
