@@ -29,6 +29,8 @@ static int Play(LaunchOptions options)
     ProfileOptimization.StartProfile("startup.profile");
 
     using var log = new FileLog(folders.Logs, desktop.Log.Level);
+    AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+        log.LogCritical(crash.ExceptionObject as Exception, "Another thread has failed");
     try
     {
         using var host = new DesktopHost(new DesktopGame(folders, platform, log), desktop.Window, options.WindowSize, log);

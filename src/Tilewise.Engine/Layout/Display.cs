@@ -66,8 +66,6 @@ public sealed class Display
 
     public Vector2 ScreenToWorld(Vector2 screen) => (screen - Size / 2) / PixelsPerUnit;
 
-    public Vector2 WorldToScreen(Vector2 point) => point * PixelsPerUnit + Size / 2;
-
     public Vector2 WindowToScreen(Vector2 window) => new(window.X - Viewport.Left, Viewport.Bottom - window.Y);
 
     public Vector2 ToWindow(Vector2 worldPoint) => Vector2.Transform(worldPoint, WorldToWindow);

@@ -27,9 +27,6 @@ public static class Tweens
     public static Tween ColourTo(this Graphic graphic, SKColor colour, float seconds) =>
         graphic.Node.Animate(() => graphic.Colour, value => graphic.Colour = value, colour, seconds);
 
-    public static Tween FillTo(this Image image, float fill, float seconds) =>
-        image.Node.Animate(() => image.Fill, value => image.Fill = value, fill, seconds);
-
     /// <summary>Wobbles around the present position, less and less, and ends there.</summary>
     public static Tween Shake(this Node node, Vector2 strength, float seconds, int swings = 4)
     {

@@ -69,13 +69,6 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         }
     }
 
-    /// <summary>Runs ahead, so that a steady emitter does not start from an empty screen.</summary>
-    public void Prewarm()
-    {
-        for (var time = 0f; time < style.Life.Max; time += 0.25f)
-            Step(0.25f);
-    }
-
     /// <summary>Moves every particle a share of its way to a point in the node's own space.</summary>
     public void Pull(Vector2 point, float share)
     {

@@ -11,58 +11,47 @@ public static class Art
     public static readonly Vector2 HandFingertip = new(0.39f, 0.97f);
 
     // White glyphs, to be tinted.
-    public static readonly Asset<Sprite> ArrowDown = new("art/arrow-down.png");
     public static readonly Asset<Sprite> ArrowUp = new("art/arrow-up.png");
     public static readonly Asset<Sprite> Back = new("art/back.png");
     public static readonly Asset<Sprite> Camera = new("art/camera.png");
     public static readonly Asset<Sprite> Chat = new("art/chat.png");
     public static readonly Asset<Sprite> Check = new("art/check.png");
     public static readonly Asset<Sprite> ChevronDown = new("art/chevron-down.png");
-    public static readonly Asset<Sprite> ChevronLeft = new("art/chevron-left.png");
     public static readonly Asset<Sprite> ChevronRight = new("art/chevron-right.png");
-    public static readonly Asset<Sprite> ChevronUp = new("art/chevron-up.png");
     public static readonly Asset<Sprite> Close = new("art/close.png");
     public static readonly Asset<Sprite> Cloud = new("art/cloud.png");
     public static readonly Asset<Sprite> Crop = new("art/crop.png");
     public static readonly Asset<Sprite> Document = new("art/document.png");
     public static readonly Asset<Sprite> Download = new("art/download.png");
     public static readonly Asset<Sprite> Edit = new("art/edit.png");
-    public static readonly Asset<Sprite> Exit = new("art/exit.png");
-    public static readonly Asset<Sprite> Forward = new("art/forward.png");
     public static readonly Asset<Sprite> Gallery = new("art/gallery.png");
     public static readonly Asset<Sprite> Globe = new("art/globe.png");
     public static readonly Asset<Sprite> Grid = new("art/grid.png");
-    public static readonly Asset<Sprite> HeartGlyph = new("art/heart-glyph.png");
     public static readonly Asset<Sprite> Help = new("art/help.png");
     public static readonly Asset<Sprite> Home = new("art/home.png");
     public static readonly Asset<Sprite> Info = new("art/info.png");
     public static readonly Asset<Sprite> Lock = new("art/lock.png");
     public static readonly Asset<Sprite> Mail = new("art/mail.png");
     public static readonly Asset<Sprite> Menu = new("art/menu.png");
-    public static readonly Asset<Sprite> Minus = new("art/minus.png");
     public static readonly Asset<Sprite> Mirror = new("art/mirror.png");
     public static readonly Asset<Sprite> Music = new("art/music.png");
-    public static readonly Asset<Sprite> MusicOff = new("art/music-off.png");
     public static readonly Asset<Sprite> Pause = new("art/pause.png");
     public static readonly Asset<Sprite> PieceGlyph = new("art/piece-glyph.png");
     public static readonly Asset<Sprite> Play = new("art/play.png");
     public static readonly Asset<Sprite> Plus = new("art/plus.png");
     public static readonly Asset<Sprite> Retry = new("art/retry.png");
     public static readonly Asset<Sprite> Rotate = new("art/rotate.png");
-    public static readonly Asset<Sprite> Search = new("art/search.png");
     public static readonly Asset<Sprite> Settings = new("art/settings.png");
     public static readonly Asset<Sprite> Share = new("art/share.png");
     public static readonly Asset<Sprite> Shield = new("art/shield.png");
     public static readonly Asset<Sprite> Skip = new("art/skip.png");
     public static readonly Asset<Sprite> Sound = new("art/sound.png");
-    public static readonly Asset<Sprite> SoundOff = new("art/sound-off.png");
     public static readonly Asset<Sprite> Spinner = new("art/spinner.png");
     public static readonly Asset<Sprite> StarGlyph = new("art/star-glyph.png");
     public static readonly Asset<Sprite> Timer = new("art/timer.png");
     public static readonly Asset<Sprite> Trash = new("art/trash.png");
     public static readonly Asset<Sprite> User = new("art/user.png");
     public static readonly Asset<Sprite> Vibrate = new("art/vibrate.png");
-    public static readonly Asset<Sprite> VibrateOff = new("art/vibrate-off.png");
     public static readonly Asset<Sprite> Video = new("art/video.png");
 
     // Coloured pictures. A base and its lid share one canvas: laid over each other they make the closed chest or gift.
@@ -82,7 +71,6 @@ public static class Art
     public static readonly Asset<Sprite> ChestRedOpen = new("art/chest-red-open.png");
     public static readonly Asset<Sprite> Clock = new("art/clock.png");
     public static readonly Asset<Sprite> CloudDownload = new("art/cloud-download.png");
-    public static readonly Asset<Sprite> CloudSync = new("art/cloud-sync.png");
     public static readonly Asset<Sprite> Coin = new("art/coin.png");
     public static readonly Asset<Sprite> CoinPile = new("art/coin-pile.png");
     public static readonly Asset<Sprite> CoinPileLarge = new("art/coin-pile-large.png");
@@ -94,8 +82,6 @@ public static class Art
     public static readonly Asset<Sprite> Energy = new("art/energy.png");
     public static readonly Asset<Sprite> ExtraTime = new("art/extra-time.png");
     public static readonly Asset<Sprite> FaceHappy = new("art/face-happy.png");
-    public static readonly Asset<Sprite> FaceLove = new("art/face-love.png");
-    public static readonly Asset<Sprite> FaceSad = new("art/face-sad.png");
     public static readonly Asset<Sprite> FaceThinking = new("art/face-thinking.png");
     public static readonly Asset<Sprite> Fire = new("art/fire.png");
     public static readonly Asset<Sprite> FlagDe = new("art/flag-de.png");
@@ -103,10 +89,8 @@ public static class Art
     public static readonly Asset<Sprite> FlagJa = new("art/flag-ja.png");
     public static readonly Asset<Sprite> FlagRu = new("art/flag-ru.png");
     public static readonly Asset<Sprite> Folder = new("art/folder.png");
-    public static readonly Asset<Sprite> Gem = new("art/gem.png");
     public static readonly Asset<Sprite> Gift = new("art/gift.png");
     public static readonly Asset<Sprite> GiftBase = new("art/gift-base.png");
-    public static readonly Asset<Sprite> GiftGreen = new("art/gift-green.png");
     public static readonly Asset<Sprite> GiftLid = new("art/gift-lid.png");
     public static readonly Asset<Sprite> GiftOpen = new("art/gift-open.png");
     public static readonly Asset<Sprite> Hand = new("art/hand.png");
@@ -116,12 +100,8 @@ public static class Art
     public static readonly Asset<Sprite> Hint = new("art/hint.png");
     public static readonly Asset<Sprite> Hourglass = new("art/hourglass.png");
     public static readonly Asset<Sprite> Key = new("art/key.png");
-    public static readonly Asset<Sprite> Letter = new("art/letter.png");
     public static readonly Asset<Sprite> LoadMore = new("art/load-more.png");
     public static readonly Asset<Sprite> Logo = new("art/logo.png");
-    public static readonly Asset<Sprite> Medal = new("art/medal.png");
-    public static readonly Asset<Sprite> MedalBronze = new("art/medal-bronze.png");
-    public static readonly Asset<Sprite> MedalSilver = new("art/medal-silver.png");
     public static readonly Asset<Sprite> Megaphone = new("art/megaphone.png");
     public static readonly Asset<Sprite> ModeChange = new("art/mode-change.png");
     public static readonly Asset<Sprite> NoConnection = new("art/no-connection.png");
@@ -143,7 +123,6 @@ public static class Art
     public static readonly Asset<Sprite> Trophy = new("art/trophy.png");
     public static readonly Asset<Sprite> VideoReward = new("art/video-reward.png");
     public static readonly Asset<Sprite> Warning = new("art/warning.png");
-    public static readonly Asset<Sprite> WavingHand = new("art/waving-hand.png");
     public static readonly Asset<Sprite> Weekly = new("art/weekly.png");
     public static readonly Asset<Sprite> World = new("art/world.png");
 

@@ -1,4 +1,4 @@
-namespace Tilewise.Game.LevelEnd;
+namespace Tilewise.Game.Ui;
 
 /// <summary>What the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
 internal static class EndScreen

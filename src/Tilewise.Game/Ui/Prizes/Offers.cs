@@ -1,4 +1,4 @@
-namespace Tilewise.Game.LevelEnd;
+namespace Tilewise.Game.Ui;
 
 /// <summary>The pieces of a popup that sells something for a video or for coins.</summary>
 internal static class Offers

@@ -1,4 +1,4 @@
-namespace Tilewise.Game.LevelEnd;
+namespace Tilewise.Game.Ui;
 
 /// <summary>An arched banner with folded tails, for the headline of a celebration.</summary>
 internal sealed class Ribbon : Graphic

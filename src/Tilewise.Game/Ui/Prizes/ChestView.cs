@@ -1,4 +1,4 @@
-namespace Tilewise.Game.LevelEnd;
+namespace Tilewise.Game.Ui;
 
 /// <summary>The opening of a chest: it drops in, rattles harder and harder, bursts open and lets its prizes rise.</summary>
 internal sealed class ChestView(GiftSprites sprites) : Component
