@@ -146,7 +146,8 @@ public sealed partial class TestGame : IDisposable
     public Exception Failure(string what) => new InvalidOperationException(
         $"{what}. Windows: [{string.Join(", ", Windows)}]; input {(Enter(() => InputController.canInput) ? "open" : "closed")}.\n{Log.Tail}");
 
-    private TestGame PassLoading() => Step().Until(() => !LoadingScene.IsShowing);
+    /// <summary>The catalogue and the cached remote values come in just after the loading screen has gone.</summary>
+    private TestGame PassLoading() => Step().Until(() => !LoadingScene.IsShowing).Wait(0.9);
 
     private T Enter<T>(Func<T> read)
     {

@@ -86,6 +86,17 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadingScreenGoesSoonAfterTheMainSceneIsThere()
+    {
+        using var starting = TestGame.Launch();
+
+        Assert.Empty(starting.Wait(1.4).Windows);
+        Assert.Equal("MainMenu", starting.Wait(0.2).TopWindow);
+        Assert.True(LoadingScene.IsShowing);
+        starting.Until(() => !LoadingScene.IsShowing, timeout: 0.7);
+    }
+
+    [Fact]
     public void YesInTheQuitPopupEndsTheGame() =>
         game.Open("QuitGamePopup").Tap("btnYes").Until(() => game.World.Request == HostRequest.Quit, timeout: 1);
 

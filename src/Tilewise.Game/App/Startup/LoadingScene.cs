@@ -3,6 +3,9 @@ namespace Tilewise.Game.App;
 /// <summary>The first screen. It loads the main scene behind itself, and goes when its percentage has reached 100.</summary>
 public sealed partial class LoadingScene : Component
 {
+    /// <summary>How far the real progress gets by building the scene. The rest is showing it.</summary>
+    private const float BuiltPercentage = 90;
+
     /// <summary>What the first screens need, and would otherwise stall their first frame.</summary>
     private static readonly Asset<AudioClip>[] Music = [Sounds.MenuMusic, Sounds.BoardMusic, Sounds.LevelCompleteMusic];
 
@@ -33,7 +36,7 @@ public sealed partial class LoadingScene : Component
         Array.ForEach(Music, clip => clip.Preload());
         yield return Wait.Seconds(1.5f);
         MainScene.Load();
-        ProgressValue = 100;
+        ProgressValue = BuiltPercentage;
         lastLoadingPercentage = Math.Max(lastLoadingPercentage, 99);
         isMainSceneLoaded = true;
     }
