@@ -20,7 +20,7 @@ public sealed class DesktopHost : IDisposable
         this.game = game;
         this.log = log;
         keepsPace = settings.VSync;
-        NativeBudget.Apply();
+        NativeHeap.KeepPicturesApart();
         window = new SdlWindow(windowSize, settings, log);
         frames = new FrameRunner(window, log);
     }

@@ -10,7 +10,10 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private const uint GlRenderer = 0x1F01;
 
     // Room for the art of a screen, and for a few pictures as large as the window. Left alone, Skia keeps 256 MB of textures.
-    private const int TextureBytes = 40 << 20, TextureBytesPerPixel = 4 * 4;
+    private const int TextureBytes = 32 << 20, TextureBytesPerPixel = 4 * 4;
+
+    // What Skia decodes or reduces on the way to a texture is not needed again.
+    private const int StagingBytes = 2 << 20;
 
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* context;
@@ -60,6 +63,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
             return null;
         }
 
+        SKGraphics.SetResourceCacheTotalByteLimit(StagingBytes);
         SDL_GL_SetSwapInterval(waitForDisplay ? 1 : 0);
         return new GlSurface(window, context, functions, skia);
     }

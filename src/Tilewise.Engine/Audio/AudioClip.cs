@@ -22,6 +22,11 @@ public sealed class AudioClip(string name, short[] samples, int channels, int sa
 
     /// <summary>Reads a WAV file.</summary>
     /// <exception cref="InvalidDataException">The file is not a sound that can be played.</exception>
-    public static AudioClip Load(string path) =>
-        WavReader.Read(Path.GetFileNameWithoutExtension(path), BoundedFile.Read(path, WavReader.MaxBytes));
+    public static AudioClip Load(string path)
+    {
+        // Mapped, since a copy of a piece of music would leave a gap of its size in the managed heap.
+        using var file = SKData.Create(path) ?? throw new InvalidDataException($"{path} is missing or empty.");
+        BoundedFile.CheckLength(file.Size, WavReader.MaxBytes);
+        return WavReader.Read(Path.GetFileNameWithoutExtension(path), file.AsSpan());
+    }
 }

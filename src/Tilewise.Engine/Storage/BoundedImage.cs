@@ -13,11 +13,21 @@ public static class BoundedImage
     public static SKImage Load(string path, long maxPixels = MaxPixels) => Decode(BoundedFile.Read(path, MaxBytes), maxPixels);
 
     /// <summary>Loads a picture that is stored last byte first, as downloaded pictures are.</summary>
-    public static SKImage LoadReversed(string path, long maxPixels = MaxPixels)
+    public static SKImage LoadReversed(string path, long maxPixels = MaxPixels) => Decode(ReadReversed(path), maxPixels);
+
+    /// <summary>The bytes of such a picture, in their right order.</summary>
+    public static byte[] ReadReversed(string path)
     {
         var bytes = BoundedFile.Read(path, MaxBytes);
         Array.Reverse(bytes);
-        return Decode(bytes, maxPixels);
+        return bytes;
+    }
+
+    /// <summary>Checks the picture, but keeps it compressed until it is drawn: for many pictures of which few are seen.</summary>
+    public static SKImage Packed(ReadOnlySpan<byte> bytes, long maxPixels = MaxPixels)
+    {
+        Decode(bytes, maxPixels).Dispose();
+        return SKImage.FromEncodedData(bytes);
     }
 
     /// <summary>Decodes the picture at once, turned upright when the camera noted a rotation.</summary>

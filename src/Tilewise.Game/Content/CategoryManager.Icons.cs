@@ -47,8 +47,8 @@ public sealed partial class CategoryManager
         var persistent = World.Folders.Persistent;
         LoadIcon(photoId, () =>
         {
-            // Decoded first, so that a damaged icon is not stored.
-            var icon = BoundedImage.Decode(data, MaxIconPixels);
+            // Checked first, so that a damaged icon is not stored.
+            var icon = BoundedImage.Packed(data, MaxIconPixels);
             Array.Reverse(data);
             AtomicFile.Write(SafeName.CombinePath(persistent, IconFile(photoId)), data);
             return icon;
@@ -62,7 +62,7 @@ public sealed partial class CategoryManager
         {
             try
             {
-                return BoundedImage.LoadReversed(path, MaxIconPixels);
+                return BoundedImage.Packed(BoundedImage.ReadReversed(path), MaxIconPixels);
             }
             catch (InvalidDataException)
             {

@@ -29,7 +29,7 @@ internal sealed class WindowStage : Stage, IDisposable
 
     public WindowStage()
     {
-        NativeBudget.Apply();
+        NativeHeap.KeepPicturesApart();
         Window = new SdlWindow(TestGame.Portrait, new WindowSettings { VSync = false }, NullLogger.Instance);
         frames = new FrameRunner(Window, NullLogger.Instance);
         frames.ShowWindow();
