@@ -5,14 +5,18 @@ namespace Tilewise.Desktop;
 /// <summary>The allocator behind Skia and the graphics driver, whose memory lies outside the collector's sight.</summary>
 internal static partial class NativeHeap
 {
-    private const int MmapThreshold = -3;
-    private const int PictureBytes = 128 << 10;
+    private const int TrimThreshold = -1, MmapThreshold = -3;
+    private const int PictureBytes = 512 << 10, SlackBytes = 4 << 20;
 
     /// <summary>The GNU allocator learns to put pictures on its heap, where their gaps never go back to the system.</summary>
     public static void KeepPicturesApart()
     {
-        if (OperatingSystem.IsLinux() && !RuntimeInformation.RuntimeIdentifier.Contains("musl"))
-            SetOption(MmapThreshold, PictureBytes);
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.RuntimeIdentifier.Contains("musl"))
+            return;
+        SetOption(MmapThreshold, PictureBytes);
+
+        // Without some slack, the heap would grow and shrink in every frame.
+        SetOption(TrimThreshold, SlackBytes);
     }
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
