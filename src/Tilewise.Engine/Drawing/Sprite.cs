@@ -1,8 +1,11 @@
 namespace Tilewise.Engine.Drawing;
 
-/// <summary>A decoded picture, or a region of one in pixels from its top left.</summary>
+/// <summary>A picture, or a region of one in pixels from its top left.</summary>
 public sealed class Sprite(SKImage image, SKRect region) : IAsset<Sprite>
 {
+    /// <summary>Up to this size a picture is decoded quickly enough to stay compressed; only its texture then takes room.</summary>
+    private const int MaxPackedPixels = 512 * 512;
+
     public Sprite(SKImage image) : this(image, SKRect.Create(image.Width, image.Height))
     {
     }
@@ -16,8 +19,11 @@ public sealed class Sprite(SKImage image, SKRect region) : IAsset<Sprite>
     /// <summary>For baked content only; a picture from outside goes through the bounded reader.</summary>
     public static Sprite Load(string path)
     {
-        using var encoded = SKImage.FromEncodedData(path)
+        var encoded = SKImage.FromEncodedData(path)
             ?? throw new InvalidDataException($"{path} is missing or not a picture.");
-        return new Sprite(encoded.ToRasterImage(ensurePixelData: true));
+        if (encoded.Width * encoded.Height <= MaxPackedPixels)
+            return new Sprite(encoded);
+        using (encoded)
+            return new Sprite(encoded.ToRasterImage(ensurePixelData: true));
     }
 }

@@ -64,7 +64,7 @@ public static partial class Kit
             .High(104).FillWidth().With(new HeaderBand(PopupRadius));
 
     /// <summary>The coloured top of a card: rounded above, straight below.</summary>
-    private sealed class HeaderBand(float radius) : Graphic
+    internal sealed class HeaderBand(float radius) : Graphic
     {
         protected override void OnDraw(in DrawContext context)
         {

@@ -34,6 +34,7 @@ public sealed partial class LoadingScene : Component
     {
         Every(0.1f, ShowProgress, firstAfter: 1);
         Array.ForEach(Music, clip => clip.Preload());
+        StartRoutine(Rehearsal.OfEveryKind, Node);
         yield return Wait.Seconds(1.5f);
         MainScene.Load();
         ProgressValue = BuiltPercentage;

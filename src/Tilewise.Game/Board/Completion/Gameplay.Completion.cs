@@ -56,6 +56,9 @@ public sealed partial class Gameplay
         if (!IsWeekly && !IsOwnPhoto)
             LevelCompleteRewards();
 
+        if (selectedImageBg is { } picture)
+            StartRoutine(Rehearsal.Of, Photo(new Sprite(picture)).Sized(64, 64), Node);
+
         yield return Wait.Seconds(0.7f);
         var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
         yield return Wait.For(cover.LevelCompEffact());
