@@ -2,34 +2,48 @@ namespace Tilewise.Game.Ui;
 
 /// <summary>
 /// The first time that a picture or a kind of shape is drawn, the graphics driver takes it in or compiles a program for it.
-/// A rehearsal draws it too faintly to be seen, at a moment when nobody minds the delay.
+/// A rehearsal draws it unseen, at a moment when nobody minds the delay.
 /// </summary>
 internal static class Rehearsal
 {
     private const float Faintest = 1.1f / 255;
 
-    /// <summary>Draws a node for one frame.</summary>
-    public static IEnumerable<Wait> Of(Node sample, Node stage)
+    /// <summary>Draws a picture for one frame, too faintly to be seen.</summary>
+    public static IEnumerable<Wait> Of(Sprite picture, Node stage) => Play(Photo(picture).Sized(64, 64).Faded(Faintest), stage);
+
+    /// <summary>Draws the kinds of shape that later screens are made of, one to a frame, behind a curtain.</summary>
+    public static IEnumerable<Wait> OfEveryKind(Node wings, Node curtain)
     {
-        stage.AddChild(sample.Named(nameof(Rehearsal)).At(Anchor.Centre).Faded(Faintest));
+        // What is clipped does not count as covering the screen, so that which lies behind it is still drawn.
+        curtain.ClipRadius = 0;
+        foreach (var opacity in (float[])[1, 0.5f])
+        {
+            foreach (var wait in Samples().SelectMany(sample => Play(sample.Faded(opacity), wings)))
+                yield return wait;
+        }
+        curtain.ClipRadius = null;
+    }
+
+    private static IEnumerable<Wait> Play(Node sample, Node stage)
+    {
+        stage.AddChild(sample.Named(nameof(Rehearsal)).At(Anchor.Centre));
         yield return Wait.Frame;
         sample.Destroy();
     }
-
-    /// <summary>Draws each of the kinds of shape that the screens after the first are made of, one to a frame.</summary>
-    public static IEnumerable<Wait> OfEveryKind(Node stage) => Samples().SelectMany(sample => Of(sample, stage));
 
     private static IEnumerable<Node> Samples()
     {
         yield return Box(480, 96).With(new Ribbon());
         yield return Box(480, 104).With(new HeaderBand(radius: 40));
+        yield return Box(480, 88).On(Tone.Accent, PlateStyle.Chunky, Plate.Round);
         yield return Box(300, 300).With(new Piece(SKBlendMode.SrcOver));
         yield return Box(300, 300).With(new Piece(SKBlendMode.Plus));
 
         // Reduced pictures are sampled in another way than enlarged ones.
-        foreach (var size in (float[])[32, 400])
+        foreach (var size in (float[])[32, 480])
         {
-            yield return Photo(Art.Glow).Sized(size, size);
+            yield return Photo(Art.AdWalk).Sized(size, size);
+            yield return Icon(Art.Glow, size);
             yield return Icon(Art.Glow, size).Rotated(10);
             yield return Icon(Art.Glow, size).Tinted(Tone.Gold);
             yield return Icon(Art.Glow, size).Tinted(Tone.Gold).Rotated(10);

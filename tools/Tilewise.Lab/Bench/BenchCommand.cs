@@ -126,7 +126,6 @@ public static class BenchCommand
         using var twin = TestGame.Start(Regular).Wait(2);
         var play = twin.CentreOf(twin.Get("MainMenu/btnClassicMode"));
         var category = twin.CentreOf(twin.OpenCategories().Wait(2).Get("EpisodeScreen/cat1"));
-        var pause = twin.CentreOf(twin.OpenCategory("cat1").Wait(2).Get("Gameplay/btnPause"));
 
         using var game = new GameProcess(Regular);
         game.FirstFrameMs();
@@ -136,10 +135,8 @@ public static class BenchCommand
         game.Click(category);
         Thread.Sleep(TimeSpan.FromSeconds(6));
 
-        // The board itself is not still: its hint button nudges a player who waits.
-        game.Click(pause);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
-        Print("idle_cpu_percent", game.CpuPercent(TimeSpan.FromSeconds(8)));
+        // The median leaves out the second in ten in which a button nudges the waiting player.
+        Print("idle_cpu_percent", Percentile(Enumerable.Range(0, 7).Select(_ => game.CpuPercent(TimeSpan.FromSeconds(2))), 50));
     }
 
     private static double FirstFrameMs()

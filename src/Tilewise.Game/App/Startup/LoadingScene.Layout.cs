@@ -3,6 +3,8 @@ namespace Tilewise.Game.App;
 public sealed partial class LoadingScene
 {
     private ProgressBar bar = null!;
+    private Node wings = null!;
+    private Node curtain = null!;
 
     public static Node Create()
     {
@@ -13,7 +15,8 @@ public sealed partial class LoadingScene
     // It shows no text, since no language is in force yet.
     private Node Build() =>
         new(nameof(LoadingScene),
-            Backdrop(),
+            new Node("Wings").Stretched().Keep(out wings),
+            new Node("Curtain", Backdrop()).Stretched().Keep(out curtain),
             Rays(900).At(Anchor.Centre, y: 100),
             Icon(Art.Logo, 540, 254).At(Anchor.Centre, y: 100).Bobbing(),
             Bar(width: 360, height: 28, Tone.Gold).Keep(out bar).At(Anchor.Centre, y: -150));

@@ -34,7 +34,7 @@ public sealed partial class LoadingScene : Component
     {
         Every(0.1f, ShowProgress, firstAfter: 1);
         Array.ForEach(Music, clip => clip.Preload());
-        StartRoutine(Rehearsal.OfEveryKind, Node);
+        StartRoutine(Rehearsal.OfEveryKind, wings, curtain);
         yield return Wait.Seconds(1.5f);
         MainScene.Load();
         ProgressValue = BuiltPercentage;

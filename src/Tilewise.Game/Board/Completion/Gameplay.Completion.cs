@@ -57,7 +57,7 @@ public sealed partial class Gameplay
             LevelCompleteRewards();
 
         if (selectedImageBg is { } picture)
-            StartRoutine(Rehearsal.Of, Photo(new Sprite(picture)).Sized(64, 64), Node);
+            StartRoutine(Rehearsal.Of, new Sprite(picture), Node);
 
         yield return Wait.Seconds(0.7f);
         var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
