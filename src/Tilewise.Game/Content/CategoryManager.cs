@@ -36,7 +36,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         base.Awake();
         inGameCategoryDataList = Catalogue.ReadBuiltIn("DataFiles/CategoryInGame.xml");
         foreach (var category in inGameCategoryDataList)
-            category.CategoryIcon = new Asset<Sprite>($"CategoryIcon/{category.PhotoId}.jpg").Value;
+            category.CategoryIcon = Art.CategoryIcon(category.PhotoId);
 
         // The first category is open from the start; the others open as the player advances.
         inGameCategoryDataList.FirstOrDefault()?.CurrentLevel = 1;

@@ -148,6 +148,9 @@ public static class Art
     /// <summary>The small picture that drifts over a theme's backdrop.</summary>
     public static Asset<Sprite> ThemeParticle(int id) => new($"art/theme-{id}-particle.png");
 
+    /// <summary>The picture of a category that comes with the game.</summary>
+    public static Asset<Sprite> CategoryIcon(string photoId) => new($"CategoryIcon/{photoId}.jpg");
+
     /// <summary>A round avatar. Id 0 is the default photo.</summary>
     public static Asset<Sprite> Avatar(int id) => new($"art/avatar-{id}.png");
 

@@ -39,10 +39,10 @@ internal static class Rehearsal
         yield return Box(300, 300).With(new Piece(SKBlendMode.SrcOver));
         yield return Box(300, 300).With(new Piece(SKBlendMode.Plus));
 
-        // Reduced pictures are sampled in another way than enlarged ones.
-        foreach (var size in (float[])[32, 480])
+        // A picture is sampled in another way when it is reduced, and when it overhangs the screen.
+        foreach (var size in (float[])[1500, 480, 32])
         {
-            yield return Photo(Art.AdWalk).Sized(size, size);
+            yield return Photo(Art.CategoryIcon("cat1")).Sized(size, size);
             yield return Icon(Art.Glow, size);
             yield return Icon(Art.Glow, size).Rotated(10);
             yield return Icon(Art.Glow, size).Tinted(Tone.Gold);
