@@ -63,7 +63,9 @@ public static class WavReader
     private static short[] Decode(ReadOnlySpan<byte> data, Format format)
     {
         var width = format.BytesPerSample;
-        var samples = new short[data.Length / (width * format.Channels) * format.Channels];
+
+        // The collector lets garbage grow in step with the large arrays that live, and music would count among those.
+        var samples = GC.AllocateArray<short>(data.Length / (width * format.Channels) * format.Channels, pinned: true);
         if (width == 2 && BitConverter.IsLittleEndian)
         {
             MemoryMarshal.Cast<byte, short>(data)[..samples.Length].CopyTo(samples);
