@@ -5,7 +5,7 @@ using Tilewise.Platform;
 
 namespace Tilewise.Desktop;
 
-/// <summary>Compiles the game's code while the loading screen shows, so that no screen stutters the first time it opens.</summary>
+/// <summary>Compiles the game's code while the loading screen shows, so that no screen stutters when it first opens.</summary>
 internal static class Precompiler
 {
     private const BindingFlags Declared =

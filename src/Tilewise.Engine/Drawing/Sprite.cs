@@ -3,7 +3,7 @@ namespace Tilewise.Engine.Drawing;
 /// <summary>A picture, or a region of one in pixels from its top left.</summary>
 public sealed class Sprite(SKImage image, SKRect region) : IAsset<Sprite>
 {
-    /// <summary>Up to this size a picture is decoded quickly enough to stay compressed; only its texture then takes room.</summary>
+    /// <summary>Up to this size a picture decodes so quickly that it stays compressed; only its texture takes room.</summary>
     private const int MaxPackedPixels = 512 * 512;
 
     public Sprite(SKImage image) : this(image, SKRect.Create(image.Width, image.Height))

@@ -10,9 +10,8 @@ internal sealed partial class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private static readonly string Executable = Path.Combine(
-        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(data => data.Key == "GameFolder").Value!,
-        "tilewise");
+    private static readonly string Executable = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(metadata => metadata.Key == "Executable").Value!;
 
     private readonly TestGame history;
     private readonly Process process;
@@ -39,7 +38,8 @@ internal sealed partial class GameProcess : IDisposable
     public void Click(Vector2 point)
     {
         using var click = Process.Start("xdotool",
-            $"search --onlyvisible --all --pid {process.Id} --name Tilewise mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
+            $"search --onlyvisible --all --pid {process.Id} --name Tilewise "
+            + $"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
         click.WaitForExit();
     }
 

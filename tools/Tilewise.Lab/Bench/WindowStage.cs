@@ -92,7 +92,8 @@ internal sealed class WindowStage : Stage, IDisposable
     private void PushButton(SDL_EventType type, Vector2 point)
     {
         point /= Window.PixelDensity;
-        Push(new SDL_Event { button = new() { type = type, button = (byte)SDLButton.SDL_BUTTON_LEFT, x = point.X, y = point.Y } });
+        const byte Left = (byte)SDLButton.SDL_BUTTON_LEFT;
+        Push(new SDL_Event { button = new() { type = type, button = Left, x = point.X, y = point.Y } });
     }
 
     private void RunInBackground(Action work)
