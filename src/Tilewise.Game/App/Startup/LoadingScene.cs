@@ -61,6 +61,9 @@ public sealed partial class LoadingScene : Component
         if (shown <= 100 || !isMainSceneLoaded)
             return;
         Cancel(ShowProgress);
+
+        // On a slow machine the rehearsal may still be going on, and would show through.
+        wings.SetActive(false);
         Node.FadeTo(0, 0.25f).Delayed(0.25f);
         After(0.5f, DestroyLoadingScene);
     }
