@@ -22,4 +22,5 @@ global using Tilewise.Game.Race;
 global using Tilewise.Game.Rewards;
 global using Tilewise.Game.Services;
 global using Tilewise.Game.Ui;
+global using Tilewise.Protocol;
 global using static Tilewise.Game.Ui.Kit;

@@ -77,7 +77,7 @@ public sealed partial class Gameplay
         generateGroupBtnObj = LoadMoreButton();
         Board.Holders[0].Plate.AddChild(generateGroupBtnObj);
         NormalGamePlay.AddChildren(header.Title, header.Progress, hearts.Node, powerPanelRect, comboPowerPanelRect);
-        MultiplayerGamePlay.AddChildren(otherPlayerBoardView.Node, RushTime, EmojiContainer_P, EmojiContainer_L);
+        BuildRaceHud();
         MainLayout.AddChildren(
             mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, Board.LiftLayer);
         var screen = new Node("Screen", Backdrop(), MainLayout, redBorderImg);
@@ -117,6 +117,7 @@ public sealed partial class Gameplay
             ArrangePortrait(floor: hasBannerRoom ? BannerRoom : 0);
         else
             ArrangeLandscape();
+        ArrangeRaceHud();
         Board.ArrangeHolders(inRow: isPortrait);
         SetGridAsPerOrientation();
     }

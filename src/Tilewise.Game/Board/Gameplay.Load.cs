@@ -189,6 +189,7 @@ public sealed partial class Gameplay
         if (IsRace)
         {
             otherPlayerBoardView.Build(found.Level.Grid);
+            StartRaceCountdown();
             yield return Wait.Until(() => MultiplayerGameRedy);
             yield return Wait.For(FirstTimeGroupGenerate_1());
         }

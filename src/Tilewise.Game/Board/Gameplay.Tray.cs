@@ -89,10 +89,12 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> ReportStartGroups(IReadOnlyList<int> startGroups)
     {
         raceReport.Begin(startGroups);
+        startGroupList.Clear();
+        startGroupList.AddRange(startGroups);
         foreach (int group in startGroups)
         {
             GameController.SendGroupInfo($"{group}", isPutted: true);
-            StartRoutine(() => OtherPlayerGridManage("", isShow: true, group, defaultLoad: true));
+            StartRoutine(OtherPlayerGridManage, group, true);
         }
         if (Prefs.MultiPlayerHelpDone.Value != 0)
             yield break;

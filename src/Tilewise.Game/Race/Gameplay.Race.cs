@@ -1,53 +1,289 @@
+using System.Globalization;
+
 namespace Tilewise.Game.Board;
 
-// What the board needs of a race. No screen starts one yet.
+// The race's part of the board: the mirror of the opponent's progress, the end of each round for both sides, and the
+// overlay of a lost connection.
 public sealed partial class Gameplay
 {
+    private static readonly WorldLocal<List<string>> ReportedRounds = new(() => []);
+
+    private readonly List<int> receiveGroupList = [];
+    private readonly List<int> startGroupList = [];
+    private Routine? roundAnimation;
+
     /// <summary>The round in play, from 0; the profile counts the rounds down.</summary>
     public static int RoundIndex => RemoteConfig.Values.multiplayer_NoOfRound - Profile.currentRoundNo;
+
+    /// <summary>The rounds that this side has reported to the opponent, as their index texts.</summary>
+    public static List<string> QOJInfoRPCManaged => ReportedRounds.Value;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
     public bool MultiplayerGameRedy { get; set; }
 
     /// <summary>The overlay of a lost connection is up.</summary>
-    public bool isShowLoading { get; set; }
+    public bool isShowLoading { get; private set; }
 
     /// <summary>The opponent has finished the round, and the player is in the last seconds of it.</summary>
     public bool OtherRushTimeFlag { get; set; }
 
+    public int meCurrentRoundN { get; private set; } = -1;
+
+    public int OtherCurrentRoundN { get; private set; } = -1;
+
+    /// <summary>The start of the round, in whole seconds of the race's clock.</summary>
+    public int wordStartTime { get; set; }
+
+    /// <summary>The groups that the board laid at the start of the level.</summary>
+    public IReadOnlyList<int> initialStaticGroupList => startGroupList;
+
     /// <summary>The cells of the opponent's mirror board, row by row.</summary>
     public IReadOnlyList<PieceDetails> multiplayerPiecesList => otherPlayerBoardView.Cells;
 
-    /// <summary>Shows the opponent's progress: one level-file group, or with -1 those of a comma list.</summary>
-    public IEnumerable<Wait> OtherPlayerGridManage(string piceList, bool isShow, int GroupNo, bool defaultLoad)
+    /// <summary>The race's clock: the shared one against a human, the game's own against the simulated opponent.</summary>
+    public static int RaceTime => (int)(Constants.isAIPlayer ? Time.Now : NetworkManager.Instance.ServerTime);
+
+    /// <summary>Shows the groups of a comma list that the opponent has placed.</summary>
+    public IEnumerable<Wait> OtherPlayerGridManage(string piceList, int GroupNo)
     {
-        foreach (int group in GroupNo == -1 ? piceList.Split(',').Select(id => id.TryParseInt(-1)) : [GroupNo])
-            otherPlayerBoardView.Mark(Puzzle.LevelFileGroup(group));
+        var ids = piceList.Split(',');
+        if (ids.All(id => int.TryParse(id, out _)))
+            foreach (var id in ids)
+                MarkOpponentGroup(int.Parse(id, CultureInfo.InvariantCulture));
         yield return Wait.Seconds(1);
     }
 
-    /// <summary>Records the end of a round, and goes on to the next while there is one.</summary>
+    /// <summary>Shows one group that the opponent has placed; unless it is a start group, with a marker.</summary>
+    public IEnumerable<Wait> OtherPlayerGridManage(int GroupNo, bool defaultLoad)
+    {
+        var painted = MarkOpponentGroup(GroupNo);
+        if (painted.Count > 0 && !defaultLoad)
+        {
+            var centre = painted.Aggregate(Vector2.Zero, (sum, cell) => sum + cell.WorldCentre) / painted.Count;
+            var nearest = painted.MinBy(cell => Vector2.Distance(cell.WorldCentre, centre))!;
+            StartRoutine(OpponentPlacePieceAnimation, nearest.WorldCentre);
+        }
+        yield return Wait.Seconds(1);
+    }
+
+    /// <summary>A marker over the mirror board where the opponent has just placed a group.</summary>
+    public IEnumerable<Wait> OpponentPlacePieceAnimation(Vector2 at)
+    {
+        areaGlowObj.SetActive(true);
+        var marker = OpponentMarker();
+        otherPlayerBoardView.Node.AddChild(marker);
+        marker.WorldPosition = at;
+        marker.PopIn();
+        yield return Wait.Seconds(2);
+        areaGlowObj.SetActive(false);
+        marker.Destroy();
+    }
+
+    /// <summary>The opponent has ended the round: every cell of the mirror turns.</summary>
+    public void LastGroupFill() => otherPlayerBoardView.MarkAll();
+
+    /// <summary>The end of a round for the opponent, got or missed.</summary>
+    public IEnumerable<Wait> OpponentRoundEnded(int RoundNo, bool isGotIT, int CompleteTime) =>
+        MultiplayerManage(false, RoundNo, isGotIT, CompleteTime, false, false);
+
+    /// <summary>Records the end of a round for one side, and goes on to the next round or the end of the race.</summary>
     public IEnumerable<Wait> MultiplayerManage(
         bool isMePlayer, int RoundNo, bool isGotIT, int CompleteTime, bool isAIPlayerPut, bool isTimeUP)
     {
-        if (!isMePlayer || --Profile.currentRoundNo <= 0)
-            yield break;
-        ResetCurrentLevelData(isfromTryAgain: false);
-        StartRoutine(LoadNextLevel, 1f, false);
+        if (!isMePlayer)
+            return OtherRoundEnded(RoundNo, isGotIT, CompleteTime);
+        MyRoundEnded(RoundNo, isGotIT);
+        return [];
     }
 
-    /// <summary>Closes the emoji pickers.</summary>
-    public void OnEmojioff()
+    /// <summary>Catches up on a round result that came while the board was not ready.</summary>
+    public void otherplayerManage(int RoundNo, bool isCorrect)
     {
-        EmojiContainer_P.Scaled(0);
-        EmojiContainer_L.Scaled(0);
+        if (isCorrect)
+        {
+            Profile.currentRoundNo = RemoteConfig.Values.multiplayer_NoOfRound - RoundNo - 1;
+            meCurrentRoundN = RoundNo;
+        }
+        GameController.Instance.SendQOJInfo($"{RoundNo}", got: false, wordStartTime);
+    }
+
+    public void ShowLoading(LoadingType type)
+    {
+        if (Loadingbar.IsActive)
+            return;
+        isShowLoading = true;
+        MultiplayerGameRedy = false;
+        Loadingbar.Get<ClientCountdownTimer>()!.thisLoadingType = type;
+        Loadingbar.SetActive(true);
+    }
+
+    public void DisableLoading()
+    {
+        if (!isShowLoading)
+            return;
+        isShowLoading = false;
+        Constants.isGamePause = false;
+        After(1, ShowLoadingInvok);
+        Loadingbar.SetActive(false);
+    }
+
+    public void ShowLoadingInvok() => GameController.Instance.ShowLoadingInvok();
+
+    /// <summary>The round screen, reached only by name: it shows how the round went between the two cards.</summary>
+    public IEnumerable<Wait> RoundAnimation(bool isGotIT, bool Showtimer, int RoundNo, bool isTimeUP)
+    {
+        InputController.DisableInputForDelay(3);
+        if (StackManager.Instance.SpawnUIScreen(nameof(RoundScreenPopup)) is RoundScreenPopup popup)
+            (popup.YouGotIt, popup.isShowTimer, popup.isTimeUP) = (isGotIT, Showtimer, isTimeUP);
+        yield return Wait.Seconds(0.5f);
+        if (isTimeUP || Showtimer)
+            yield return Wait.Seconds(RemoteConfig.Values.multiplayer_RushTime);
+        if (Constants.isAIPlayer)
+        {
+            AIManager.Instance?.CancelInvokeOnAIPlayer();
+            if (OtherRushTimeFlag && Showtimer)
+                StartRoutine(OpponentRoundEnded, RoundNo < 0 ? RoundIndex : RoundNo, false, 0);
+        }
+        yield return Wait.Seconds(0.1f);
+    }
+
+    public void onRoundPopupRemove()
+    {
+        if (StackManager.Instance.PeekScreen() is not RoundScreenPopup)
+            return;
+        wordStartTime = RaceTime;
+        GoBack();
+        if (Constants.isAIPlayer)
+            AIManager.Instance?.AIResetForSeedMode();
+    }
+
+    private void MyRoundEnded(int RoundNo, bool isGotIT)
+    {
+        if (RoundNo <= meCurrentRoundN || GamePlayContoller.Instance is not { } referee)
+            return;
+        if (isGotIT)
+            referee.PlayerCount++;
+        GameController.Instance.SendQOJInfo($"{RoundNo}", isGotIT, wordStartTime);
+        meCurrentRoundN = RoundNo;
+        if (isGotIT)
+        {
+            var times = GameController.Instance.meWordCompleteTime;
+            if (Constants.isAIPlayer && RoundNo < times.Count)
+                times[RoundNo] = Math.Max(0, (int)Time.Now - wordStartTime);
+            if (OtherRushTimeFlag)
+            {
+                raceClock.TimeUPCalledFlag = false;
+                StopRoundAnimation();
+            }
+        }
+        OtherRushTimeFlag = isGotIT;
+        if (--Profile.currentRoundNo > 0)
+        {
+            isLevelCompleted = false;
+            ResetCurrentLevelData(isfromTryAgain: false);
+            StartRoutine(LoadNextLevel, 1f, false);
+            return;
+        }
+        referee.StartRoutine(referee.OnGameComplete, referee.OtherPlayerCount < referee.PlayerCount, false, 0.5f);
+    }
+
+    private IEnumerable<Wait> OtherRoundEnded(int RoundNo, bool isGotIT, int CompleteTime)
+    {
+        if (RoundNo <= OtherCurrentRoundN)
+            yield break;
+        OtherCurrentRoundN = RoundNo;
+        if (!isGotIT)
+            yield break;
+        if (Constants.isAIPlayer)
+        {
+            yield return Wait.Until(() => !isShowLoading);
+            if (GamePlayContoller.Instance is { } referee)
+                UserProfile.Instance.otherPlayerProfileData.score = ++referee.OtherPlayerCount;
+        }
+        if (OtherRushTimeFlag || RoundNo == meCurrentRoundN)
+        {
+            OtherRushTimeFlag = false;
+            RestartRoundAnimation();
+            yield break;
+        }
+        if (Constants.isAIPlayer || NetworkManager.Instance.ServerTime < CompleteTime + RemoteConfig.Values.multiplayer_RushTime)
+        {
+            OtherRushTimeFlag = true;
+            Play(Sounds.OpponentSolved);
+            RestartRoundAnimation();
+            if (!Constants.isAIPlayer)
+                yield break;
+            yield return Wait.Seconds(1);
+        }
+        MyRoundEnded(RoundNo, isGotIT: false);
+    }
+
+    // The clock no longer ends a round that the opponent has finished first.
+    private void RestartRoundAnimation()
+    {
+        raceClock.TimeUPCalledFlag = false;
+        StopRoundAnimation();
+    }
+
+    private void StopRoundAnimation()
+    {
+        if (roundAnimation is not null)
+            StopRoutines(RoundAnimationCalled);
+        roundAnimation = StartRoutine(RoundAnimationCalled, 0f);
+    }
+
+    private IEnumerable<Wait> RoundAnimationCalled(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (delay == 0)
+            yield break;
+        roundAnimation = null;
+        MyRoundEnded(RoundIndex, isGotIT: false);
+    }
+
+    private List<Node> MarkOpponentGroup(int group)
+    {
+        List<Node> painted = [];
+        foreach (var block in Puzzle.LevelFileGroup(group))
+        {
+            var cell = multiplayerPiecesList.FirstOrDefault(c => c.rowId == block.rowId && c.colId == block.colId);
+            if (cell?.blockTransform is not { } node)
+                continue;
+            if (!receiveGroupList.Contains(block.originalGroupId))
+                receiveGroupList.Add(block.originalGroupId);
+            if (receiveGroupList.Count <= totalGeneratedGroup)
+            {
+                otherPlayerBoardView.Mark([block]);
+                painted.Add(node);
+            }
+        }
+        return painted;
     }
 
     private void SetMultiplayerInitial()
     {
+        if (Node.Get<GamePlayContoller>() is null)
+            Node.Add<GamePlayContoller>();
+        if (Constants.isAIPlayer && Node.Get<AIManager>() is null)
+            Node.Add<AIManager>();
+        receiveGroupList.Clear();
+        meCurrentRoundN = OtherCurrentRoundN = -1;
+        emojiPanel.SetActive(Prefs.IsEmojiEnabled.Value == 1);
+        Listen(GameController.OnChatMessageReceived, GameController_OnChatMessageReceived);
         OnEmojioff();
+        Prefs.MultiplayerDemogame.Value++;
+        Prefs.MultiplayerIsPlayFirstTime.Value++;
         NormalGamePlay.SetActive(false);
         MultiplayerGamePlay.SetActive(true);
+        RefreshRaceCards();
+    }
+
+    /// <summary>Before the first round: the board waits for the count-down, which readies it and starts the clock.</summary>
+    private void StartRaceCountdown()
+    {
+        if (MultiplayerGameRedy || countdownNode.IsActive)
+            return;
+        countdownNode.SetActive(true);
     }
 
     /// <summary>Keeps the clock of the round's last seconds over the mirror board.</summary>

@@ -14,5 +14,10 @@ public sealed class OtherPlayerData
     public int UserRank { get; set; }
     public int UserLeauge { get; set; }
     public string ShapeAndColor { get; set; } = "";
+
+    /// <summary>A picture that a peer sent, decoded within bounds; it wins over <see cref="Picture"/>.</summary>
     public Sprite? PlayerDP { get; set; }
+
+    /// <summary>One of the game's own pictures.</summary>
+    public Asset<Sprite>? Picture { get; set; }
 }

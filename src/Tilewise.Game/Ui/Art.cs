@@ -159,4 +159,14 @@ public static class Art
 
     /// <summary>The flag of a language, by its code: "EN", "DE", "RU" or "JA".</summary>
     public static Asset<Sprite> Flag(string language) => new($"art/flag-{language.ToLowerInvariant()}.png");
+    /// <summary>The badge of a race league, from 1 to 10.</summary>
+    public static Asset<Sprite> League(int league) => new($"art/league-{Math.Clamp(league, 1, 10)}.png");
+
+    /// <summary>A race emoji by its id; null for an id that has none.</summary>
+    public static Asset<Sprite>? Emoji(int id) => id is (>= 1 and <= 5) or 7 or 8 or (>= 11 and <= 15) ? new($"art/emoji-{id}.png") : null;
+
+    /// <summary>A face that a simulated race opponent wears: 0 to 3 men, 4 to 8 women.</summary>
+    public static Asset<Sprite> Opponent(int id) => new($"art/opponent-{id}.png");
+
+    public static readonly Asset<Sprite> Search = new("art/search.png");
 }

@@ -55,4 +55,24 @@ public static class Sounds
     public static readonly Asset<AudioClip> MenuMusic = new("sounds/menu-music.wav");
     public static readonly Asset<AudioClip> BoardMusic = new("sounds/board-music.wav");
     public static readonly Asset<AudioClip> LevelCompleteMusic = new("sounds/level-complete-music.wav");
+    public static readonly Asset<AudioClip> Chat = new("sounds/chat.wav");
+    public static readonly Asset<AudioClip> OpponentSolved = new("sounds/opponent-solved.wav");
+
+    /// <summary>The sound of a race emoji; null for an id that has none.</summary>
+    public static Asset<AudioClip>? OfEmoji(int id) => id switch
+    {
+        1 => new("sounds/emoji-laughing.wav"),
+        2 => new("sounds/emoji-cool.wav"),
+        3 => new("sounds/emoji-angry.wav"),
+        4 => new("sounds/emoji-teasing.wav"),
+        5 => new("sounds/emoji-crying.wav"),
+        7 => new("sounds/emoji-like.wav"),
+        8 => new("sounds/emoji-kiss.wav"),
+        11 => new("sounds/emoji-victory.wav"),
+        12 => new("sounds/emoji-rich.wav"),
+        13 => new("sounds/emoji-boss.wav"),
+        14 => new("sounds/emoji-champagne.wav"),
+        15 => new("sounds/emoji-cheers.wav"),
+        _ => null,
+    };
 }

@@ -12,7 +12,7 @@ internal static class Effects
     private const double Clear = -18;
     private const double Festive = -16;
 
-    public static SoundRecipe[] All => [.. Buttons, .. Board, .. Clocks, .. LevelEnd, .. Rewards];
+    public static SoundRecipe[] All => [.. Buttons, .. Board, .. Clocks, .. LevelEnd, .. Rewards, .. Race];
 
     private static SoundRecipe[] Buttons =>
     [
@@ -99,4 +99,22 @@ internal static class Effects
 
     private static Track Twinkle(Track track, double at) =>
         track.Play(Bell, "G6 C7 E6 A6 D7 G6 C7", at, gap: 0.075, ring: 0.4, gain: 0.18);
+    // One short phrase per race emoji, so that an opponent's emoji is heard as well as seen.
+    private static SoundRecipe[] Race =>
+    [
+        new("chat", Soft, () => Once(0.3).Add(0, Slide("G5", "C6", 0.06)).Play(Marimba, "C6", at: 0.03, ring: 0.15, gain: 0.5)),
+        new("opponent-solved", Clear, () => Once(0.9).Play(Pluck, "G4 E4 C4", gap: 0.1, ring: 0.4).Play(Bell, "G5", at: 0.3, ring: 0.5, gain: 0.4)),
+        new("emoji-laughing", Soft, () => Once(0.6).Play(Marimba, "C6 E6 C6 E6 G6", gap: 0.07, ring: 0.12)),
+        new("emoji-cool", Soft, () => Once(0.6).Play(Keys, "G4 D5", gap: 0.12, ring: 0.35)),
+        new("emoji-angry", Soft, () => Once(0.5).Add(0, Slide("D4", "A3", 0.2), 0.6).Play(Pluck, "D4 D4", gap: 0.1, ring: 0.12)),
+        new("emoji-teasing", Soft, () => Once(0.55).Add(0, Slide("E5", "A5", 0.09)).Add(0.16, Slide("A5", "E5", 0.09))),
+        new("emoji-crying", Soft, () => Once(0.8).Add(0, Slide("E5", "B4", 0.3)).Add(0.34, Slide("D5", "A4", 0.32))),
+        new("emoji-like", Soft, () => Once(0.4).Play(Wood, "G5 C6", gap: 0.08, ring: 0.1)),
+        new("emoji-kiss", Soft, () => Once(0.5).Add(0, Snap(2400, 0.02), 0.4).Play(Bell, "E6", at: 0.05, ring: 0.35, gain: 0.5)),
+        new("emoji-victory", Clear, () => Once(0.8).Play(Marimba, "C5 E5 G5 C6", gap: 0.08, ring: 0.3)),
+        new("emoji-rich", Soft, () => Once(0.7).Play(Bell, "C6 G6 E6", gap: 0.06, ring: 0.4, gain: 0.6)),
+        new("emoji-boss", Soft, () => Once(0.8).Play(Keys, "C4 G4 C5", gap: 0.1, ring: 0.5)),
+        new("emoji-champagne", Soft, () => Once(0.7).Add(0, Snap(1500, 0.03)).Add(0.03, Air(800, 3200, 0.4), 0.4)),
+        new("emoji-cheers", Soft, () => Once(0.6).Play(Bell, "A6 A6", gap: 0.09, ring: 0.3, gain: 0.5)),
+    ];
 }

@@ -31,6 +31,12 @@ public sealed class MirrorBoard : Component
             cells.Find(cell => cell.Cell == block.Cell)?.blockTransform?.Get<Image>()?.Colour = SKColors.Red;
     }
 
+    public void MarkAll()
+    {
+        foreach (var cell in cells)
+            cell.blockTransform?.Get<Image>()?.Colour = SKColors.Red;
+    }
+
     public void Clear()
     {
         Node.DestroyChildren();

@@ -1,0 +1,239 @@
+namespace Tilewise.Game.Race;
+
+/// <summary>The kinds of the race board's connection-lost overlay.</summary>
+public enum LoadingType
+{
+    GameCountDown,
+    OpponentBackgroundCountDown,
+    OpponentInternetCountDown,
+    PlayerInternetCountDown,
+}
+
+/// <summary>
+/// Counts down to the start of the race. Its end readies the board, starts the simulated opponent and gives way to the
+/// race clock.
+/// </summary>
+public sealed class GameCountdown : Component
+{
+    private Text txtTimer = null!;
+
+    /// <summary>The shared start in whole seconds against a human; the number of steps against the simulated opponent.</summary>
+    public int countdown { get; private set; }
+
+    /// <summary>Shown when the count-down has hidden itself.</summary>
+    public Node? Clock { get; set; }
+
+    internal GameCountdown Wired(Text timer)
+    {
+        txtTimer = timer;
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        InputController.DisableInput();
+        if (Constants.isAIPlayer)
+        {
+            countdown = Rng.Range(4, 6);
+            StartRoutine(StepForm);
+            return;
+        }
+        var session = NetworkManager.Instance;
+        double now = session.ServerTime;
+        countdown = session.RoomStartTime is { } start && RaceRules.Plausible(start, now) is { } plausible ? (int)Math.Ceiling(plausible) : 0;
+        if (countdown == 0)
+            countdown = (int)now + Rng.Range(4, 7);
+        StartRoutine(TimeForm);
+    }
+
+    private IEnumerable<Wait> TimeForm()
+    {
+        while (true)
+        {
+            int current = (int)Math.Ceiling(NetworkManager.Instance.ServerTime);
+            if (current >= countdown)
+                break;
+            Step(countdown - current < 1 ? 0 : countdown - current);
+            yield return Wait.Seconds(1);
+        }
+        yield return Wait.Seconds(1);
+        yield return Wait.For(Finish());
+    }
+
+    private IEnumerable<Wait> StepForm()
+    {
+        for (; countdown >= 1; countdown--)
+        {
+            Step(countdown - 1);
+            yield return Wait.Seconds(1);
+        }
+        yield return Wait.Seconds(1);
+        yield return Wait.For(Finish());
+    }
+
+    private void Step(int shown)
+    {
+        if (shown == 0)
+            txtTimer.Show("txt_ready");
+        else
+            txtTimer.Value = $"{shown}";
+        UIAudioController.Instance.OnPlayAudioOneShot(shown == 0 ? Sounds.Go : Sounds.Countdown);
+        txtTimer.Node.Bump(0.3f);
+    }
+
+    private IEnumerable<Wait> Finish()
+    {
+        GameController.Instance.ShowLoadingInvok();
+        if (Constants.isAIPlayer)
+            AIManager.Instance?.AIResetForSeedMode();
+        Node.FadeTo(0, 0.4f);
+        yield return Wait.Seconds(1);
+        Gameplay.Instance?.wordStartTime = Gameplay.RaceTime;
+        Node.SetActive(false);
+        Node.Faded(1);
+        InputController.EnableInput();
+        Clock?.SetActive(true);
+    }
+}
+
+/// <summary>The race clock: it runs the round's time, keeps its end with the opponent's, and ends the round.</summary>
+public sealed class TimerManag : Component
+{
+    private Text TimeText = null!;
+    private Image fill = null!;
+    private double endTime;
+    private double timeDifference;
+
+    public int TotalTime { get; private set; }
+
+    /// <summary>Running out ends the round; cleared when the opponent finished first.</summary>
+    public bool TimeUPCalledFlag { get; set; }
+
+    internal TimerManag Wired(Text time, Image fill)
+    {
+        (TimeText, this.fill) = (time, fill);
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        TotalTime = Math.Max(1, RemoteConfig.Values.multiplayer_GamePlayTime);
+        TimeText.Value = RaceRules.FormatSeconds(TotalTime);
+        fill.Fill = 1;
+        endTime = Time.Real + TotalTime;
+        timeDifference = endTime - Time.Real;
+        StopRoutines(onTimer);
+        StartRoutine(onTimer);
+    }
+
+    private IEnumerable<Wait> onTimer()
+    {
+        TimeUPCalledFlag = true;
+        yield return Wait.Seconds(1);
+        Gameplay.Instance?.wordStartTime = Gameplay.RaceTime;
+        if (!Constants.isAIPlayer)
+        {
+            var session = NetworkManager.Instance;
+            float opponentStart = GameController.Instance.PhotonTimeSpeedMode;
+            if (opponentStart > 0 && session.IsOpponentActive)
+                endTime -= Math.Max(0, session.ServerTime - opponentStart);
+            GameController.SendSpeedModeTimer((float)session.ServerTime);
+        }
+        while (timeDifference >= 1)
+        {
+            yield return Wait.Until(() => Gameplay.Instance is { MultiplayerGameRedy: true });
+            timeDifference = endTime - Time.Real;
+            float share = timeDifference < 1 ? 0 : (float)(timeDifference / TotalTime);
+            Node.Animate(() => fill.Fill, value => fill.Fill = value, share, 1);
+            TimeText.Value = RaceRules.FormatSeconds((int)Math.Max(0, timeDifference));
+            if (timeDifference is > 0 and <= 10)
+                UIAudioController.Instance.OnPlayAudioOneShot(Sounds.ClockTick);
+            yield return Wait.Seconds(1);
+        }
+        GameController.Instance.PhotonTimeSpeedMode = 0;
+        timeDifference = 0;
+        if (TimeUPCalledFlag)
+            onTimeUPCalled();
+    }
+
+    private void onTimeUPCalled()
+    {
+        if (Gameplay.Instance is not { } board)
+            return;
+        int round = Gameplay.RoundIndex;
+        if (Constants.isAIPlayer)
+            board.StartRoutine(board.OpponentRoundEnded, round, false, 0);
+        board.StartRoutine(() => board.MultiplayerManage(true, round, false, 0, false, true));
+    }
+}
+
+/// <summary>The count-down of the connection-lost overlay; at zero the race is abandoned to the main menu.</summary>
+public sealed class ClientCountdownTimer : Component
+{
+    private const int FullCount = 61;
+
+    private Text txtTimer = null!;
+    private Text txtMessage = null!;
+    private double pauseStart;
+    private double pauseTime;
+
+    public LoadingType thisLoadingType { get; set; }
+
+    public int countdown { get; private set; }
+
+    internal ClientCountdownTimer Wired(Text timer, Text message)
+    {
+        (txtTimer, txtMessage) = (timer, message);
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        Constants.isGamePause = true;
+        Listen(OrientationDetector.OnAppPauseResumeHandle, OnPause);
+        if (thisLoadingType == LoadingType.PlayerInternetCountDown)
+        {
+            countdown = FullCount;
+            txtMessage.Show("txt_connectionLostDesc");
+        }
+        StartRoutine(CalculateCountdown);
+    }
+
+    protected override void OnDisable() => Constants.isGamePause = false;
+
+    private IEnumerable<Wait> CalculateCountdown()
+    {
+        while (true)
+        {
+            if (countdown <= 0)
+            {
+                if (thisLoadingType == LoadingType.PlayerInternetCountDown && Gameplay.Instance is { } board)
+                {
+                    board.DestroyOtherScreen();
+                    StackManager.Instance.Discard(board);
+                    StackManager.Instance.SpawnUIScreen(nameof(MainMenu));
+                }
+                yield break;
+            }
+            if (pauseTime > 0)
+            {
+                countdown = Math.Max(0, countdown - (int)Math.Ceiling(pauseTime));
+                pauseTime = 0;
+            }
+            else
+            {
+                countdown--;
+            }
+            txtTimer.Value = $"{countdown}";
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    private void OnPause(bool isPaused)
+    {
+        if (isPaused)
+            pauseStart = Time.Real;
+        else
+            pauseTime += Time.Real - pauseStart;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tilewise.Lab;
+
+/// <summary>The race against the simulated opponent, from the search to the result.</summary>
+public sealed class RaceShots : IShotList
+{
+    private static Player Racer => Shot.Regular.With(() => Prefs.MultiPlayerHelpDone.Value = 1);
+
+    public IEnumerable<Shot> Shots =>
+    [
+        new("opponentFindScreen", Racer, game => Search(game).Wait(1.5)),
+        new("opponentFindScreen.searching", Racer, game => Search(game).Tap("btnPlay").Wait(2)),
+        new("opponentFindScreen.found", Racer, game => Search(game).Tap("btnPlay").Wait(6)),
+        new("Gameplay.race", Racer, game => Race(game).Board.DropRight(3).Wait(7)),
+        new("Gameplay.raceCountdown", Racer, game => Search(game).Tap("btnPlay").Until(Conditions.Top("Gameplay"), 30).Wait(3)),
+        new("WinnerScreen", Racer, game => Race(game).Board.Solve().Until(Conditions.Top("WinnerScreen"), 10).Wait(7)),
+        new("WinnerScreen.lost", Racer.WithRemoteValues(values => values.multiplayer_GamePlayTime = 4),
+            game => Race(game).Until(Conditions.Top("WinnerScreen"), 30).Wait(7)),
+        new("opponentNotFound", Racer, game => game.Open("opponentNotFound").Wait(1)),
+        new("levelUpScreen", Racer, game => game.Open("levelUpScreen").Wait(3)),
+        new("LeagueInfoPopup", Racer, game => game.Open("LeagueInfoPopup").Wait(1.5)),
+        new("RoundScreenPopup", Racer, game => game.Open("RoundScreenPopup").Wait(1)),
+        new("UnlockMultiplayer", Racer, game => game.Open("UnlockMultiplayer").Wait(1)),
+    ];
+
+    private static TestGame Search(TestGame game) =>
+        game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen"));
+
+    private static TestGame Race(TestGame game) =>
+        Search(game).Tap("btnPlay").Until(Conditions.Top("Gameplay"), 30).Board.UntilReady();
+}
