@@ -54,7 +54,7 @@ public sealed class GamePlayContoller : Component
             board.DestroyOtherScreen();
             StackManager.Instance.Discard(board);
         }
-        StackManager.Instance.SpawnUIScreen(nameof(WinnerScreen));
+        StackManager.Instance.SpawnUIScreen(WindowName.WinnerScreen);
     }
 
     public void GameCompleteWhenOtherPlayerLeft()

@@ -133,7 +133,7 @@ public sealed partial class Gameplay
     public IEnumerable<Wait> RoundAnimation(bool isGotIT, bool Showtimer, int RoundNo, bool isTimeUP)
     {
         InputController.DisableInputForDelay(3);
-        if (StackManager.Instance.SpawnUIScreen(nameof(RoundScreenPopup)) is RoundScreenPopup popup)
+        if (StackManager.Instance.SpawnUIScreen(WindowName.RoundScreenPopup) is RoundScreenPopup popup)
             (popup.YouGotIt, popup.isShowTimer, popup.isTimeUP) = (isGotIT, Showtimer, isTimeUP);
         yield return Wait.Seconds(0.5f);
         if (isTimeUP || Showtimer)

@@ -71,7 +71,7 @@ public sealed class setPlayerLeague : Component
             yield break;
         Prefs.UserLeagueNo.Value = league;
         yield return Wait.Seconds(1);
-        StackManager.Instance.SpawnUIScreen(nameof(levelUpScreen));
+        StackManager.Instance.SpawnUIScreen(WindowName.LevelUpScreen);
     }
 
     private void Glide(float fill)
@@ -145,7 +145,7 @@ public sealed class levelUpScreen : Window
     private void OnFreeVideoButton()
     {
         if (!Reachability.IsOnline)
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
         else
             RewardedVideo.Request(AdPlacement.NotDefine);
     }

@@ -211,7 +211,7 @@ public sealed class ClientCountdownTimer : Component
                 {
                     board.DestroyOtherScreen();
                     StackManager.Instance.Discard(board);
-                    StackManager.Instance.SpawnUIScreen(nameof(MainMenu));
+                    StackManager.Instance.SpawnUIScreen(WindowName.MainMenu);
                 }
                 yield break;
             }

@@ -37,7 +37,7 @@ public sealed class UnlockMultiplayer : Window
             LevelFlow.ClearDownToMenu();
             profile.returnToMainMenu = false;
             if (MainMenu.Instance is null)
-                Spawn(nameof(MainMenu));
+                Spawn(WindowName.MainMenu);
         }
         else
         {

@@ -29,9 +29,9 @@ public sealed partial class WinnerScreen : Window
 
     public void onCloseBtnPressed() => Press(Sounds.Close, then: GoBack, onlyOnTop: false);
 
-    public void onLeagueInfoBtnPressed() => Press(Sounds.Tap, then: () => Spawn(nameof(LeagueInfoPopup)), onlyOnTop: false);
+    public void onLeagueInfoBtnPressed() => Press(Sounds.Tap, then: () => Spawn(WindowName.LeagueInfoPopup), onlyOnTop: false);
 
-    public void onGiftboxInfoBtnPressed() => Press(Sounds.Tap, then: () => Spawn("GiftboxInfoPopup"), onlyOnTop: false);
+    public void onGiftboxInfoBtnPressed() => Press(Sounds.Tap, then: () => Spawn(WindowName.GiftboxInfoPopup), onlyOnTop: false);
 
     public void OnShareBtnPressed() => Press(Sounds.Tap, then: () => LevelFlow.Share("txtShare_MultiplayerWin"), onlyOnTop: false);
 
@@ -54,11 +54,11 @@ public sealed partial class WinnerScreen : Window
         if (!Press(Sounds.Tap, then: () => { }, delay: 0, onlyOnTop: false))
             return;
         if (!Reachability.IsOnline)
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
         else if (!RaceAccess.IsGranted)
-            Spawn(nameof(UnlockMultiplayer));
+            Spawn(WindowName.UnlockMultiplayer);
         else if (LifeController.instance.livesCount <= 0)
-            Spawn(nameof(LifeRefillPopup));
+            Spawn(WindowName.LifeRefillPopup);
         else
         {
             doLeaveRoom = false;
@@ -74,7 +74,7 @@ public sealed partial class WinnerScreen : Window
             return false;
         StackManager.Instance.Discard(this);
         if (MainMenu.Instance is null)
-            Spawn(nameof(MainMenu));
+            Spawn(WindowName.MainMenu);
         UIAudioController.Instance.EnableBGSoundForUI();
         return false;
     }
@@ -160,7 +160,7 @@ public sealed partial class WinnerScreen : Window
             yield break;
         yield return Wait.Seconds(1);
         Prefs.MultiplayerGiftfillValue.Value = 0;
-        Spawn(GiftRewardPopup.WindowName);
+        Spawn(WindowName.GiftBarRewardPopup);
         yield return Wait.Seconds(0.5f);
         giftBar.Glide(0, 0.5f);
     }
@@ -190,7 +190,7 @@ public sealed partial class WinnerScreen : Window
     {
         if (!Reachability.IsOnline)
         {
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
             return;
         }
         if (Constants.isAIPlayer)
@@ -201,14 +201,14 @@ public sealed partial class WinnerScreen : Window
                 After(Rng.Range(1f, 3f), OnRematch_CantPlay);
             }
             else if (!RaceAccess.IsGranted)
-                Spawn(nameof(UnlockMultiplayer));
+                Spawn(WindowName.UnlockMultiplayer);
             else if (gotRematchStatus)
             {
                 AskAndHide();
                 StartGameAgain();
             }
             else if (LifeController.instance.livesCount <= 0)
-                Spawn(nameof(LifeRefillPopup));
+                Spawn(WindowName.LifeRefillPopup);
             else
             {
                 Cancel(OnAIRematchBtnPressed);
@@ -224,9 +224,9 @@ public sealed partial class WinnerScreen : Window
             After(0.5f, OnRematch_CantPlay);
         }
         else if (!RaceAccess.IsGranted)
-            Spawn(nameof(UnlockMultiplayer));
+            Spawn(WindowName.UnlockMultiplayer);
         else if (LifeController.instance.livesCount <= 0)
-            Spawn(nameof(LifeRefillPopup));
+            Spawn(WindowName.LifeRefillPopup);
         else
         {
             GameController.AskForRematch();
@@ -333,9 +333,9 @@ public sealed partial class WinnerScreen : Window
         StackManager.Instance.Discard(this);
         Profile.returnToMainMenu = false;
         if (MainMenu.Instance is null)
-            Spawn(nameof(MainMenu));
+            Spawn(WindowName.MainMenu);
         GameController.doRematch = keep;
-        Spawn(nameof(opponentFindScreen));
+        Spawn(WindowName.OpponentFindScreen);
     }
 
     private void ToggleEmoji() =>

@@ -36,9 +36,9 @@ public sealed partial class opponentFindScreen : Window
         StopRoutines(HandAnimation);
         hand.SetActive(false);
         if (!Reachability.IsOnline)
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
         else if (LifeController.instance.livesCount <= 0)
-            Spawn(nameof(LifeRefillPopup));
+            Spawn(WindowName.LifeRefillPopup);
         else
         {
             IsSearching = true;
@@ -184,7 +184,7 @@ public sealed partial class opponentFindScreen : Window
                     doShowConnectionAlert = false;
                     if (GameController.doRematch)
                         GameController.StartForRematch(false);
-                    Spawn("ConnectionLostPopup");
+                    Spawn(WindowName.ConnectionLostPopup);
                 }
                 break;
             case PhotonResponses.OnJoinedRoom or PhotonResponses.OnPhotonPlayerConnected
@@ -231,7 +231,7 @@ public sealed partial class opponentFindScreen : Window
         NetworkManager.Disconnect();
         doShowConnectionAlert = false;
         LifeController.instance.OnLifeRefilled(1);
-        Spawn(nameof(opponentNotFound));
+        Spawn(WindowName.OpponentNotFound);
     }
 
     /// <summary>The opponent is settled: the search slows to a stop, and the race board opens about 6.4 s later.</summary>
@@ -276,7 +276,7 @@ public sealed partial class opponentFindScreen : Window
             hub.otherWordCompleteTime.Add(0);
         }
         (Profile.gameMode, Profile.gameType) = (GameModes.MultiplayerMode, GameType.MultiplayerMode);
-        StackManager.Instance.DespawnLastScreenAndSpawningNewScreen(nameof(Gameplay), 0.5f);
+        StackManager.Instance.DespawnLastScreenAndSpawningNewScreen(WindowName.Gameplay, 0.5f);
         GamePlayContoller.Instance?.InitGamePlay();
     }
 }

@@ -77,6 +77,13 @@ public readonly record struct WindowName
     public static readonly WindowName WeeklyLevelCompleteScreen = new("WeeklyLevelCompleteScreen");
     public static readonly WindowName WeeklyMoreFun = new("WeeklyMoreFun");
     public static readonly WindowName WeeklyScreen = new("WeeklyScreen");
+    public static readonly WindowName LeagueInfoPopup = new("LeagueInfoPopup");
+    public static readonly WindowName LevelUpScreen = new("levelUpScreen");
+    public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
+    public static readonly WindowName OpponentNotFound = new("opponentNotFound");
+    public static readonly WindowName RoundScreenPopup = new("RoundScreenPopup");
+    public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
+    public static readonly WindowName WinnerScreen = new("WinnerScreen");
 
     // Opened by the game, but not built yet: see ToBeBuilt.
     public static readonly WindowName CreatorPopup = new("CreatorPopup");
@@ -87,20 +94,16 @@ public readonly record struct WindowName
     public static readonly WindowName LoginToFacebookPopup = new("LoginToFacebookPopup");
     public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
     public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
-    public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
     public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
     public static readonly WindowName RateUsPopup = new("RateUsPopup");
     public static readonly WindowName SupportPopup = new("SupportPopup");
-    public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
 
     // Named by the banner and back rules only: see NamedOnlyByRules.
     public static readonly WindowName ChestBoxInfoPopup = new("ChestBoxInfoPopup");
     public static readonly WindowName CustomizeHelp = new("customizeHelp");
     public static readonly WindowName GDPRConnectionError = new("GDPRConnectionError");
     public static readonly WindowName HelpPopup = new("HelpPopup");
-    public static readonly WindowName LeagueInfoPopup = new("LeagueInfoPopup");
     public static readonly WindowName LevelFailedPopup = new("LevelFailedPopup");
-    public static readonly WindowName LevelUpScreen = new("levelUpScreen");
     public static readonly WindowName LikeTheGame = new("LikeTheGame");
     public static readonly WindowName LoveOurGame = new("LoveOurGame");
     public static readonly WindowName MoreGames = new("MoreGames");
@@ -109,8 +112,6 @@ public readonly record struct WindowName
     public static readonly WindowName RateUsStarPopup = new("RateUsStarPopup");
     public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
     public static readonly WindowName RescueTimePopup = new("RescueTimePopup");
-    public static readonly WindowName RoundScreenPopup = new("RoundScreenPopup");
-    public static readonly WindowName WinnerScreen = new("WinnerScreen");
 
     private readonly string? value;
 
@@ -122,7 +123,7 @@ public readonly record struct WindowName
     /// </summary>
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
-        CreatorPopup, FacebookSync, RateUsPopup, UnlockMultiplayer, OpponentFindScreen, SupportPopup,
+        CreatorPopup, FacebookSync, RateUsPopup, SupportPopup,
         EditProfilePopup, DisconnectingFromFacebookPopup, LoginToFacebookPopup, PersonalizeDataDeleteRequest,
         MoreGamesMainMenu, MoreGamesOfflineFinal, HappyHelloween,
     ];
@@ -130,10 +131,9 @@ public readonly record struct WindowName
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
-        LevelFailedPopup, RescueTimePopup, CustomizeHelp, WinnerScreen, MoreGames, HelpPopup, LikeTheGame,
+        LevelFailedPopup, RescueTimePopup, CustomizeHelp, MoreGames, HelpPopup, LikeTheGame,
         RateUsStarPopup, LoveOurGame, MoreGamesMainMenuWindows, MoreGamesOfflineFinalWindows,
-        RedirectHouseAdPopup, GDPRConnectionError, ChestBoxInfoPopup, LeagueInfoPopup, RoundScreenPopup,
-        LevelUpScreen,
+        RedirectHouseAdPopup, GDPRConnectionError, ChestBoxInfoPopup,
     ];
 
     public string Value => value ?? "";
