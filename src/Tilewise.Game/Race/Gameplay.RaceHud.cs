@@ -89,7 +89,7 @@ public sealed partial class Gameplay
 
         clockNode = Pill(Tone.Card, Icon(Art.Timer, 36).Tinted(Tone.Accent),
                 Literal("01:00", TextStyle.Heading.OneLine with { Size = 32 }).Named("TimeText").Keep(out var time))
-            .Named("RaceClock").Sized(150, 56).Hidden();
+            .Named("RaceClock").Sized(132, 56).Hidden();
         var clockFill = new Node("TimerBg").Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(14, 4, 14, -10))
             .With(new Image { CornerRadius = 3, FillMode = FillMode.Bar }).Tinted(Tone.Accent);
         clockNode.AddChild(clockFill);
@@ -131,7 +131,7 @@ public sealed partial class Gameplay
     {
         if (isPortrait)
         {
-            clockNode.Pinned(Anchor.Top, -196, -18);
+            clockNode.Pinned(Anchor.Top, -160, -18);
             meCard.At(Anchor.Top, -196, -138);
             otherCard.At(Anchor.Top, 196, -132);
             emojiPanel.Sized(56).At(Anchor.Top, -100, -120);
