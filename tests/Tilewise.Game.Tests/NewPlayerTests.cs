@@ -17,8 +17,8 @@ public sealed class NewPlayerTests
         string[] expected =
         [
             "1 demonstration", "3 hint tip", "3 new categories", "3 bannerCategories", "5 interstitial", "5 help 7", "5 chest",
-            "7 help 5", "8 interstitial", "8 help 8", "8 bannerOwnPhoto", "10 review gift", "12 interstitial", "14 interstitial",
-            "14 help 9", "15 bannerOwnPhoto", "15 chest", "16 interstitial",
+            "7 help 5", "8 interstitial", "8 help 8", "8 bannerOwnPhoto", "10 review gift", "10 bannerRace", "12 interstitial",
+            "14 interstitial", "14 help 9", "15 bannerOwnPhoto", "15 chest", "16 interstitial",
         ];
         Assert.Equal(expected.Where(sight => !landscape || !sight.Contains("banner")), seen);
         Assert.Equal((16, 16), (game.Restart().Profile.LastUnlockLevel, CategoryManager.instance.Find("cat1")!.CurrentLevel));

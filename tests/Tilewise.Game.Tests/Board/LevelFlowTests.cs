@@ -153,7 +153,7 @@ public class LevelFlowTests
         game.Board.DropWrong(times: 4).Board.DropRight(screen.totalGeneratedGroup - 1).Wait(8);
 
         Assert.Equal(Enumerable.Range(1, screen.totalGeneratedGroup).Select(group => $"{group};True;0").Order(), sent.Order());
-        Assert.Equal(("Gameplay", coins, 0), (game.TopWindow, game.Coins, game.Profile.currentRoundNo));
+        Assert.Equal(("WinnerScreen", coins, 0), (game.TopWindow, game.Coins, game.Profile.currentRoundNo));
     }
 
     private static Gameplay Reload(TestGame game, bool isRetry) =>

@@ -29,7 +29,7 @@ public class LevelCompleteTests
         }
 
         Assert.Equal([5, 15], chests);
-        Assert.Equal(["3 bannerCategories", "8 bannerOwnPhoto", "10", "15 bannerOwnPhoto"], banners);
+        Assert.Equal(["3 bannerCategories", "8 bannerOwnPhoto", "10 bannerRace", "15 bannerOwnPhoto"], banners);
         Assert.Equal((15, 0f, 1),
             (Prefs.TotalCompletedLevels.Value, Prefs.BarFillValue.Value, Prefs.IsMultiplayerUnlocked.Value));
         Assert.Equal(4, game.Profile.GetPowerCount(GameDataType.PreviewPower));
