@@ -97,10 +97,10 @@ public sealed partial class Gameplay
 
         countdownNode = new Node("GameCountdown", Dimmer(),
                 Column(gap: 8,
-                    Row(gap: 24, RaceLook.Card("meCountdownCard", false, 120), Literal("VS", TextStyle.Banner).Named("VSTextcanvas"),
+                    Row(gap: 24, RaceLook.Card("meCountdownCard", false, 120), Literal("VS", TextStyle.Banner with { Size = 56 }).Named("VSTextcanvas"),
                         RaceLook.Card("otherCountdownCard", true, 120)),
                     Literal("", TextStyle.Banner with { Size = 120 }).Named("txtTimer").Keep(out var timer).High(160))
-                .At(Anchor.Centre))
+                .Padded(new Insets(40, 32)).On(Tone.Card, PlateStyle.Card, 40).At(Anchor.Centre))
             .Stretched().Setup(node => node.SortingOrder = 20).Hidden();
         countdownNode.Add<GameCountdown>().Wired(timer.Get<Text>()!).Clock = clockNode;
 

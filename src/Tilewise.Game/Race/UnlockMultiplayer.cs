@@ -15,10 +15,7 @@ public sealed class UnlockMultiplayer : Window
         Popup(title: "txtUnlockRace", onClose: OnCloseButtonPressed,
             Hero(Art.Race, 160),
             Label("txtRaceUnlockLine", TextStyle.Body, RemoteConfig.Values.multiplayer_UnlockAfterLevels).Named("desc_text"),
-            Button("btnCoin", ButtonStyle.Coin, OnCoinButtonPressed, Row(gap: 8,
-                    Label("txtUnlock", TextStyle.Light.OneLine), Icon(Art.Coin, 40),
-                    Literal($"{Price}", TextStyle.Light.OneLine).Named("coinText")))
-                .FillWidth())
+            Offers.CoinButton(Price, OnCoinButtonPressed).Named("btnCoin").FillWidth())
         .WithBalance();
 
     private void OnCoinButton()

@@ -14,7 +14,7 @@ public sealed partial class WinnerScreen
         {
             var card = RaceLook.Card(other ? "otherPlayer" : "mePlayer", other, picture: 120);
             card.AddChildren(
-                Icon(Art.Crown, 72).Named("Crown").At(Anchor.Top, 0, 36).Rotated(other ? 12 : -12).Hidden().Keep(out crown),
+                Icon(Art.Crown, 60).Named("Crown").At(Anchor.Top, other ? 34 : -34, -8).Rotated(other ? 18 : -18).Hidden().Keep(out crown),
                 RaceLook.Bubble(other ? "Emoji_UserRight" : "Emoji_UserLeft", pointsLeft: !other)
                     .At(other ? Anchor.TopLeft : Anchor.TopRight, 0, 24).Keep(out bubble));
             return card;
@@ -42,7 +42,7 @@ public sealed partial class WinnerScreen
                 RoundButton("BackButton", Art.Home, onCloseBtnPressed, ButtonStyle.Quiet, size: 72).Keep(out BackButton),
                 RoundButton("ChatButton", Art.Chat, OnEmojiBtnPressed, ButtonStyle.Quiet, size: 72).Keep(out chatButton),
                 RoundButton("btnShare", Art.Share, OnShareBtnPressed, ButtonStyle.Video, size: 72).Keep(out btnShare)),
-            RaceLook.Picker("EmojiContainer", OnEmojiSelection).Keep(out EmojiContainer));
+            RaceLook.Picker("EmojiContainer", OnEmojiSelection).Hidden().Keep(out EmojiContainer));
 
         return Screen(
                 new Node("confeti").Stretched().Hidden().Keep(out confeti),
@@ -50,7 +50,6 @@ public sealed partial class WinnerScreen
             .Setup(_ =>
             {
                 (resultText, uWinText, giftBar) = (result.Get<Text>()!, win.Get<Text>()!, bar.Get<ProgressBar>()!);
-                EmojiContainer.Scale = new Vector2(1, 0);
             });
     }
 }

@@ -338,8 +338,20 @@ public sealed partial class WinnerScreen : Window
         Spawn(WindowName.OpponentFindScreen);
     }
 
-    private void ToggleEmoji() =>
-        EmojiContainer.ScaleTo(new Vector2(1, EmojiContainer.Scale.Y != 1 ? 1 : 0), EmojiContainer.Scale.Y != 1 ? 0.2f : 0.1f);
+    // The closed picker takes no room on the card.
+    private void ToggleEmoji()
+    {
+        if (EmojiContainer.IsActive)
+        {
+            CloseEmoji();
+            return;
+        }
+        EmojiContainer.Scale = new Vector2(1, 0);
+        EmojiContainer.SetActive(true);
+        EmojiContainer.ScaleTo(Vector2.One, 0.2f);
+    }
+
+    private void CloseEmoji() => EmojiContainer.ScaleTo(new Vector2(1, 0), 0.1f).Then(() => EmojiContainer.SetActive(false));
 
     private IEnumerable<Wait> OnEmoji(int id)
     {
@@ -347,7 +359,7 @@ public sealed partial class WinnerScreen : Window
         GameController.SendChatMessage($"{id}");
         PlayerEmoji?.Stop();
         PlayerEmoji = StartRoutine(GameplayChat.opponentPlayerEmoji, Emoji_UserLeft, id);
-        EmojiContainer.ScaleTo(new Vector2(1, 0), 0.1f);
+        CloseEmoji();
         if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag && RematchButton.IsActive)
             After(Rng.Range(2f, 7f), AIEmojiSend);
     }
