@@ -9,6 +9,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Rooms;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -39,5 +40,6 @@ public static class LocalServices
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
+        .Set<IRoomClient>(settings.Rooms.Address.Length > 0 ? new SignalRRoomClient(settings.Rooms) : new LocalLobby())
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
 }

@@ -7,6 +7,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Rooms;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -42,4 +43,6 @@ public sealed class PlatformSettings
     public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();
+
+    public RoomSettings Rooms { get; init; } = new();
 }

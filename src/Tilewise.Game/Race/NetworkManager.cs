@@ -1,3 +1,5 @@
+using Tilewise.Platform.Rooms;
+
 namespace Tilewise.Game.Race;
 
 /// <summary>What the room service reports to the race's screens.</summary>
@@ -18,53 +20,74 @@ public enum PhotonResponses
 }
 
 /// <summary>
-/// The race's session with the room service. Without a server of its own the game has a lobby in which nobody else
-/// ever appears and which never drops the connection, so that every search ends with the simulated opponent.
+/// The race's session with the room service: matchmaking, the room and player properties, and the calls between the
+/// players. Without a server of its own the service is a lobby in which nobody else ever appears and which never drops
+/// the connection, so that every search ends with the simulated opponent.
 /// </summary>
-public sealed class NetworkManager : Singleton<NetworkManager>
+public sealed partial class NetworkManager : Singleton<NetworkManager>
 {
     public const byte MaxPlayersPerRoom = 2;
     public const int MaxRetriesToConnect = 3;
     public const int GamePlayCountdown = 10;
+    public const string Lobby = "UserGameMode";
+    public const string LevelKey = "MultiPlayerCsvFileParameter";
 
     public static readonly WorldEvent<PhotonResponses> OnPhotonResponse = new();
 
-    private bool isConnected;
+    private static readonly WorldLocal<bool> Connecting = new(false);
 
-    public static bool isConnecting { get; private set; }
+    private readonly Dictionary<int, RoomPlayer> players = [];
+    private readonly Dictionary<string, RoomValue> roomProperties = [];
+    private IRoomClient? client;
+    private bool isConnected;
+    private RoomSnapshot? room;
+    private bool isCreator;
+    private float lastServerTime;
+    private double lastServerTimeAt;
+
+    public static bool isConnecting { get => Connecting.Value; private set => Connecting.Value = value; }
 
     /// <summary>Whether a race can be started at all. The buttons that lead to one are hidden otherwise.</summary>
-    public static bool IsAvailable => StackManager.Instance.Templates.ContainsKey(nameof(opponentFindScreen));
+    public static bool IsAvailable => StackManager.Instance.Templates.ContainsKey(WindowName.OpponentFindScreen);
 
     public bool IsConnectedAndReady => isConnected && !isConnecting;
 
-    public bool InRoom { get; private set; }
+    public bool InRoom => room is not null;
 
-    /// <summary>The players in the room, this one included.</summary>
-    public int PlayerCount => InRoom ? 1 : 0;
+    /// <summary>The active players in the room, this one included.</summary>
+    public int PlayerCount => InRoom ? players.Values.Count(player => !player.IsInactive) : 0;
 
-    public bool IsMasterClient => InRoom;
+    public int LocalActor => room?.LocalActor ?? 0;
 
-    /// <summary>The shared clock of the race, in seconds.</summary>
-    public double ServerTime => Time.Now;
+    public int MasterActor { get; private set; }
+
+    public bool IsMasterClient => InRoom && MasterActor == LocalActor;
+
+    /// <summary>The opponent's number in the room, or 0.</summary>
+    public int OpponentActor => players.Keys.FirstOrDefault(actor => actor != LocalActor);
+
+    /// <summary>The opponent is in the room and not marked inactive.</summary>
+    public bool IsOpponentActive => players.TryGetValue(OpponentActor, out var other) && !other.IsInactive;
+
+    /// <summary>The last changed room properties that the service reported.</summary>
+    public IReadOnlyDictionary<string, RoomValue>? roomCustomProperties { get; private set; }
+
+    /// <summary>The shared clock of the race, in seconds since the server started; the game's own without a server.</summary>
+    public double ServerTime => Client.HasServer ? lastServerTime + (Time.Real - lastServerTimeAt) : Time.Now;
+
+    /// <summary>Changes as long as the server is heard from.</summary>
+    public int AckStamp { get; private set; }
 
     public int currentRetryCount { get; private set; }
 
-    /// <summary>The room's "StartTime", when it holds one.</summary>
-    public double? RoomStartTime => null;
+    /// <summary>The room's "StartTime", when it holds a plausible one.</summary>
+    public double? RoomStartTime =>
+        roomProperties.GetValueOrDefault("StartTime") is { Kind: RoomValueKind.Double } start
+            ? RaceRules.Plausible(start.Number, ServerTime) : null;
 
-    /// <summary>The opponent is in the room and not marked inactive.</summary>
-    public bool IsOpponentActive => false;
+    private IRoomClient Client => client ??= World.Service<IRoomClient>();
 
-    /// <summary>Changes as long as the server is heard from.</summary>
-    public int AckStamp => (int)Time.Now;
-
-    public void ReconnectAndRejoin() => Log.Info("Rejoining the race room");
-
-    /// <summary>Sends what waits to go out at once.</summary>
-    public void Flush()
-    {
-    }
+    public static string NewRoomName => $"Room_{Rng.Range(10000, 200000)}";
 
     public static void Connect()
     {
@@ -75,56 +98,81 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     /// <summary>Withdraws the player's buffered messages and leaves the room for good.</summary>
     public static void LeaveRoom()
     {
+        var session = Instance;
+        if (!session.InRoom)
+            return;
         Log.Info("Leaving the race room for good");
-        Instance.Leave();
+        session.Client.RemoveOwnBuffered();
+        session.Client.Leave(forGood: true);
+        session.LeftRoom();
     }
 
-    public static void Disconnect() => Instance.Drop(reported: false);
+    public static void Disconnect()
+    {
+        var session = Instance;
+        session.StopAllRoutines();
+        session.Cancel(session.Heartbeat);
+        bool was = session.isConnected || isConnecting;
+        session.isConnected = false;
+        isConnecting = false;
+        session.ForgetRoom();
+        if (was)
+            session.Client.Disconnect();
+    }
 
     public static void ClearRoomDataAndDisconnect(bool isDisconnect)
     {
+        var session = Instance;
         Log.Info($"Leaving the race room; disconnect: {isDisconnect}");
-        if (Instance.InRoom)
+        if (session.InRoom)
+        {
             UserProfile.Instance.MultiPlayerCsvFileParameterbytesList.Clear();
+            session.Client.SetRoomProperties(Enumerable.Range(0, RemoteConfig.Values.multiplayer_NoOfRound)
+                .ToDictionary(round => $"{LevelKey}{round}", _ => RoomValue.Of((byte)1)));
+        }
         if (isDisconnect)
-            Instance.Drop(reported: false);
-    }
-
-    /// <summary>Closes the room to further joins.</summary>
-    public void CloseRoom()
-    {
-    }
-
-    /// <summary>Fills the opponent's card from its player properties.</summary>
-    public void FillOtherUserData() => UserProfile.Instance.otherPlayerProfileData = new OtherPlayerData();
-
-    /// <summary>On the master client: writes the shared start of the race into the room.</summary>
-    public IEnumerable<Wait> SetRoomLoadTime()
-    {
-        yield break;
-    }
-
-    /// <summary>Reads the race's levels from the room; false when the room holds no usable level for a round.</summary>
-    public bool ReadRoomLevels() => false;
-
-    /// <summary>Takes this player's buffered calls out of the room, so that a later joiner does not replay them.</summary>
-    public void RemoveOwnBufferedCalls()
-    {
+            Disconnect();
     }
 
     public void StartMatchMaking() => StartRoutine(MatchMakingHelper);
 
-    public void Send(string call, string argument) => Log.Debug($"Race call {call} has nobody to go to");
+    public void Send(string call, string argument)
+    {
+        if (InRoom)
+            Client.Call(call, argument);
+    }
+
+    public void ReconnectAndRejoin()
+    {
+        if (room is { } last)
+            Client.Rejoin(last.Name, last.LocalActor, last.RejoinToken);
+    }
+
+    /// <summary>Sends what waits to go out at once; each call already leaves as it is made.</summary>
+    public void Flush()
+    {
+    }
+
+    public void CloseRoom()
+    {
+        if (InRoom)
+            Client.CloseRoom();
+    }
+
+    /// <summary>Takes this player's buffered calls out of the room, so that a later joiner does not replay them.</summary>
+    public void RemoveOwnBufferedCalls()
+    {
+        if (InRoom)
+            Client.RemoveOwnBuffered();
+    }
 
     private IEnumerable<Wait> DoConnectToPhoton()
     {
         if (IsConnectedAndReady)
             yield break;
         isConnecting = true;
-        yield return Wait.Frame;
-        isConnected = true;
-        isConnecting = false;
-        OnPhotonResponse.Raise(PhotonResponses.OnConnectedToMaster);
+        Client.Connect(World.Post, OnRoomEvent);
+        yield return Wait.Until(() => IsConnectedAndReady || !isConnecting);
     }
 
     private IEnumerable<Wait> MatchMakingHelper()
@@ -132,31 +180,146 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         yield return Wait.Until(() => IsConnectedAndReady);
         if (opponentFindScreen.instance is null)
             yield break;
-
-        // An empty lobby: every random join fails, and the fourth failure opens a room of this player's own.
-        for (currentRetryCount = 1; currentRetryCount <= MaxRetriesToConnect + 1; currentRetryCount++)
-        {
-            yield return Wait.Frame;
-            OnPhotonResponse.Raise(PhotonResponses.OnJoinRoomFailed);
-        }
         currentRetryCount = 0;
-        InRoom = true;
+        JoinRoom();
+    }
+
+    private void JoinRoom() =>
+        Client.JoinRandom(Lobby, $"C0=0 AND C1={MaxPlayersPerRoom}", MaxPlayersPerRoom, PlayerCard());
+
+    private void OnRoomEvent(RoomEvent happened)
+    {
+        switch (happened)
+        {
+            case RoomEvent.Connected:
+                isConnected = true;
+                isConnecting = false;
+                Every(1, Heartbeat, firstAfter: 0);
+                OnPhotonResponse.Raise(PhotonResponses.OnConnectedToMaster);
+                break;
+            case RoomEvent.Disconnected:
+                bool wasConnected = isConnected || isConnecting;
+                isConnected = false;
+                isConnecting = false;
+                Cancel(Heartbeat);
+                if (wasConnected)
+                    OnPhotonResponse.Raise(PhotonResponses.OnDisconnectedFromPhoton);
+                break;
+            case RoomEvent.JoinFailed:
+                OnJoinRandomFailed();
+                break;
+            case RoomEvent.Joined joined:
+                EnterRoom(joined.Room);
+                break;
+            case RoomEvent.PlayerEntered entered when InRoom:
+                players[entered.Player.Actor] = entered.Player;
+                GameController.Instance.isOtherPlayerConnected = true;
+                OnPhotonResponse.Raise(PhotonResponses.OnPhotonPlayerConnected);
+                break;
+            case RoomEvent.PlayerLeft left when InRoom && left.Actor != LocalActor:
+                OnPlayerLeft(left.Actor, left.IsInactive);
+                break;
+            case RoomEvent.RoomPropertiesChanged changed when InRoom:
+                foreach (var (key, value) in changed.Change.Changed)
+                    roomProperties[key] = value;
+                roomCustomProperties = changed.Change.Changed;
+                break;
+            case RoomEvent.PlayerPropertiesChanged changed when InRoom && players.TryGetValue(changed.Change.Actor, out var player):
+                var merged = new Dictionary<string, RoomValue>(player.Properties);
+                foreach (var (key, value) in changed.Change.Changed)
+                    merged[key] = value;
+                players[player.Actor] = player with { Properties = merged };
+                break;
+            case RoomEvent.Called called:
+                OnCalled(called.Call);
+                break;
+            case RoomEvent.MasterChanged master:
+                MasterActor = master.Actor;
+                break;
+            case RoomEvent.Acknowledged ack:
+                AckStamp = ack.Stamp.Stamp;
+                if (float.IsFinite(ack.Stamp.ServerTime) && ack.Stamp.ServerTime >= 0)
+                    (lastServerTime, lastServerTimeAt) = (ack.Stamp.ServerTime, Time.Real);
+                break;
+        }
+    }
+
+    private void OnJoinRandomFailed()
+    {
+        currentRetryCount++;
+        if (currentRetryCount <= MaxRetriesToConnect)
+        {
+            JoinRoom();
+        }
+        else
+        {
+            isCreator = true;
+            var options = new RoomOptions(MaxPlayersPerRoom, IsOpen: true, IsVisible: true, PlayerTtlMs: 60000, EmptyRoomTtlMs: 0,
+                new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of(MaxPlayersPerRoom) },
+                ["C0", "C1"]);
+            Client.Create(NewRoomName, Lobby, options, PlayerCard());
+        }
+        OnPhotonResponse.Raise(PhotonResponses.OnJoinRoomFailed);
+    }
+
+    private void EnterRoom(RoomSnapshot joined)
+    {
+        bool isRejoin = room?.Name == joined.Name;
+        room = joined;
+        MasterActor = joined.MasterActor;
+        players.Clear();
+        foreach (var player in joined.Players)
+            players[player.Actor] = player;
+        roomProperties.Clear();
+        foreach (var (key, value) in joined.Properties)
+            roomProperties[key] = value;
+        currentRetryCount = 0;
+        if (!IsMasterClient || players.Count > 1)
+            GameController.Instance.isOtherPlayerConnected = IsOpponentActive;
+        if (isCreator && !isRejoin)
+        {
+            isCreator = false;
+            PublishLevels();
+        }
         OnPhotonResponse.Raise(PhotonResponses.OnJoinedRoom);
     }
 
-    private void Leave()
+    private void OnPlayerLeft(int actor, bool isInactive)
     {
-        if (!InRoom)
+        if (isInactive && players.TryGetValue(actor, out var player))
+            players[actor] = player with { IsInactive = true };
+        else
+            players.Remove(actor);
+        GameController.Instance.isOtherPlayerConnected = false;
+        if (OnPhotonResponse.HasSubscribers && (players.Count < 2 || GameController.Instance.isOtherPlayerGamePause))
+            OnPhotonResponse.Raise(PhotonResponses.OnPhotonPlayerDisconnected);
+    }
+
+    // Only the opponent speaks in a race: a call that comes back from this player, or from anyone else, is dropped.
+    private void OnCalled(RoomCall call)
+    {
+        if (call.Sender == LocalActor || call.Sender != OpponentActor)
+        {
+            Log.Debug($"Dropped a race call {call.Name} from player {call.Sender}");
             return;
-        InRoom = false;
+        }
+        GameController.Instance.Receive(call.Name, call.Argument);
+    }
+
+    private void LeftRoom()
+    {
+        ForgetRoom();
         OnPhotonResponse.Raise(PhotonResponses.OnRoomLeft);
     }
 
-    private void Drop(bool reported)
+    private void ForgetRoom()
     {
-        StopAllRoutines();
-        InRoom = isConnected = isConnecting = false;
-        if (reported)
-            OnPhotonResponse.Raise(PhotonResponses.OnDisconnectedFromPhoton);
+        room = null;
+        players.Clear();
+        roomProperties.Clear();
+        roomCustomProperties = null;
+        MasterActor = 0;
     }
+
+    private void Heartbeat() => Client.Heartbeat();
 }

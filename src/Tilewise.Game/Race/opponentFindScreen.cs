@@ -144,10 +144,15 @@ public sealed partial class opponentFindScreen : Window
         }
         if (GameController.doRematch)
         {
+            if (NetworkManager.Instance.IsMasterClient)
+                NetworkManager.Instance.PublishLevels();
             GameController.StartForRematch(true);
             After(Config.multiplayer_opponentNotFoundTimeout, opponentNotFound);
             yield return Wait.Until(() => GameController.Instance.doRematchStart);
             yield return Wait.Seconds(1);
+            if (!NetworkManager.Instance.IsMasterClient)
+                NetworkManager.Instance.checkIfImageExists();
+            NetworkManager.Instance.FillOtherUserData();
             FirebaseController.analytics?.LogMultiplayerMatch_Rematch();
             GameController.InvokPlayerInfoUpdateEvet();
             StartRoutine(RotationEffect);
@@ -194,6 +199,8 @@ public sealed partial class opponentFindScreen : Window
                 NetworkManager.Instance.CloseRoom();
                 doLeaveRoom = false;
                 backButton.SetActive(false);
+                if (!NetworkManager.Instance.IsMasterClient)
+                    NetworkManager.Instance.checkIfImageExists();
                 Constants.isAIPlayer = false;
                 NetworkManager.Instance.FillOtherUserData();
                 GameController.InvokPlayerInfoUpdateEvet();

@@ -1,0 +1,141 @@
+using System.Security.Cryptography;
+using Tilewise.Protocol;
+
+namespace Tilewise.Server.Rooms;
+
+/// <summary>One room: its properties, its players and the calls it keeps for players who join later.</summary>
+internal sealed class Room(string name, string lobby, RoomOptions options)
+{
+    public string Name { get; } = name;
+    public string Lobby { get; } = lobby;
+    public RoomOptions Options { get; } = options;
+    public Dictionary<string, RoomValue> Properties { get; } = new(options.Properties);
+    public List<Member> Members { get; } = [];
+    public List<RoomCall> Buffered { get; } = [];
+    public bool IsOpen { get; set; } = options.IsOpen;
+    public int MasterActor { get; set; }
+    public int NextActor { get; set; } = 1;
+    public DateTimeOffset? EmptySince { get; set; }
+
+    public int ActiveCount => Members.Count(member => !member.IsInactive);
+}
+
+/// <summary>A player's place in a room, and the secret that lets it come back after a drop.</summary>
+internal sealed class Member(int actor, string connection, string name, Dictionary<string, RoomValue> properties)
+{
+    public int Actor { get; } = actor;
+    public string Connection { get; set; } = connection;
+    public string Name { get; } = name;
+    public Dictionary<string, RoomValue> Properties { get; } = properties;
+    public string Token { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+    public DateTimeOffset? InactiveSince { get; set; }
+    public bool IsInactive => InactiveSince is not null;
+
+    public RoomPlayer View => new(Actor, Name, IsInactive, Properties);
+}
+
+/// <summary>The rooms of this server. Every change happens under one lock, so that two joins never fill one place.</summary>
+internal sealed class RoomRegistry(TimeProvider clock)
+{
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, Room> rooms = [];
+    private readonly Dictionary<string, (Room Room, Member Member)> byConnection = [];
+
+    public int RoomCount
+    {
+        get
+        {
+            lock (gate)
+                return rooms.Count;
+        }
+    }
+
+    public T Locked<T>(Func<T> action)
+    {
+        lock (gate)
+            return action();
+    }
+
+    public (Room Room, Member Member)? Of(string connection) =>
+        byConnection.TryGetValue(connection, out var place) ? place : null;
+
+    public Room? Find(string name) => rooms.GetValueOrDefault(name);
+
+    public Room? FindRandom(string lobby, LobbyFilter filter) => rooms.Values.FirstOrDefault(room =>
+        room.Lobby == lobby && room.IsOpen && room.Options.IsVisible && room.Members.Count < room.Options.MaxPlayers
+        && filter.Matches(room.Properties));
+
+    public Room? Create(string name, string lobby, RoomOptions options)
+    {
+        if (rooms.ContainsKey(name))
+            return null;
+        var room = new Room(name, lobby, options);
+        rooms[name] = room;
+        return room;
+    }
+
+    public Member Add(Room room, string connection, string name, Dictionary<string, RoomValue> properties)
+    {
+        var member = new Member(room.NextActor++, connection, name, properties);
+        room.Members.Add(member);
+        room.EmptySince = null;
+        if (room.MasterActor == 0)
+            room.MasterActor = member.Actor;
+        byConnection[connection] = (room, member);
+        return member;
+    }
+
+    public void Rebind(Room room, Member member, string connection)
+    {
+        byConnection.Remove(member.Connection);
+        member.Connection = connection;
+        member.InactiveSince = null;
+        room.EmptySince = null;
+        byConnection[connection] = (room, member);
+    }
+
+    /// <summary>Takes a player out, for good or for its time-to-live; says whether the master moved.</summary>
+    public bool Remove(Room room, Member member, bool forGood)
+    {
+        byConnection.Remove(member.Connection);
+        if (forGood)
+        {
+            room.Members.Remove(member);
+            room.Buffered.RemoveAll(call => call.Sender == member.Actor);
+        }
+        else
+        {
+            member.InactiveSince = clock.GetUtcNow();
+        }
+        bool masterMoved = false;
+        if (room.MasterActor == member.Actor)
+        {
+            room.MasterActor = room.Members.FirstOrDefault(other => !other.IsInactive)?.Actor ?? 0;
+            masterMoved = room.MasterActor != 0;
+        }
+        if (room.ActiveCount == 0)
+            room.EmptySince = clock.GetUtcNow();
+        return masterMoved;
+    }
+
+    /// <summary>Forgets the players whose time has passed, and the rooms that have stood empty for theirs.</summary>
+    public List<(Room Room, int Actor)> Expire()
+    {
+        var now = clock.GetUtcNow();
+        List<(Room, int)> gone = [];
+        foreach (var room in rooms.Values.ToList())
+        {
+            foreach (var member in room.Members.Where(member =>
+                member.InactiveSince is { } since && now - since > TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
+            {
+                room.Members.Remove(member);
+                room.Buffered.RemoveAll(call => call.Sender == member.Actor);
+                gone.Add((room, member.Actor));
+            }
+            if (room.Members.Count == 0 && room.EmptySince is { } empty
+                && now - empty >= TimeSpan.FromMilliseconds(room.Options.EmptyRoomTtlMs))
+                rooms.Remove(room.Name);
+        }
+        return gone;
+    }
+}

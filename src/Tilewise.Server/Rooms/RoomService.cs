@@ -1,0 +1,43 @@
+using Microsoft.AspNetCore.SignalR;
+using Tilewise.Protocol;
+
+namespace Tilewise.Server.Rooms;
+
+/// <summary>
+/// The race rooms, over SignalR. With `Redis:Configuration` set, messages travel between the nodes over Redis's
+/// publish and subscribe.
+/// </summary>
+public sealed class RoomService : IBackendService
+{
+    public void Add(WebApplicationBuilder builder)
+    {
+        var signalR = builder.Services.AddSignalR(options =>
+        {
+            options.MaximumReceiveMessageSize = RoomLimits.MaxMessageBytes;
+            options.MaximumParallelInvocationsPerClient = 1;
+            options.KeepAliveInterval = TimeSpan.FromSeconds(5);
+            options.ClientTimeoutInterval = TimeSpan.FromSeconds(20);
+        });
+        if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
+            signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("tilewise"));
+        builder.Services.AddSingleton<RoomRegistry>();
+        builder.Services.AddSingleton<RoomClock>();
+        builder.Services.AddHostedService<RoomJanitor>();
+    }
+
+    public void Map(WebApplication app) => app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+}
+
+/// <summary>Forgets, once a second, the players and rooms whose time has passed, and tells who is left.</summary>
+internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndpoint> hub) : BackgroundService
+{
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        while (await timer.WaitForNextTickAsync(stoppingToken))
+        {
+            foreach (var (room, actor) in registry.Locked(registry.Expire))
+                await hub.Clients.Group(room.Name).SendAsync(RoomHub.PlayerLeft, actor, false, stoppingToken);
+        }
+    }
+}
