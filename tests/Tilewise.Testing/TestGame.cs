@@ -149,6 +149,9 @@ public sealed partial class TestGame : IDisposable
     /// <summary>The catalogue and the cached remote values come in just after the loading screen has gone.</summary>
     private TestGame PassLoading() => Step().Until(() => !LoadingScene.IsShowing).Wait(0.9);
 
+    /// <summary>Reads something inside this game's world, for a test that runs several games side by side.</summary>
+    public T Read<T>(Func<T> read) => Enter(read);
+
     private T Enter<T>(Func<T> read)
     {
         World.MakeCurrent();

@@ -1,0 +1,69 @@
+namespace Tilewise.Server.Tests;
+
+/// <summary>Two real games race each other through the real server, stepped in turn on real time.</summary>
+public sealed class TwoPlayerRaceTests
+{
+    private static Player Racer(RunningBackend backend, int seed) => Player.AtLevel(12).KnowingTheBoard
+        .With(() => (Prefs.MultiPlayerHelpDone.Value, Prefs.MultiplayerIsPlayFirstTime.Value) = (1, 3))
+        .WithRemoteValues(values => values.multiplayer_GamePlayTime = 600)
+        .WithSettings(settings => settings.Rooms.Address = backend.Address.ToString()) with
+    { Seed = seed };
+
+    [Fact]
+    public async Task TwoPlayersFindEachOtherSeeEachOthersGroupsAndEndOnTheirResults()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        using var first = TestGame.Start(Racer(backend, 1)).SkipLaunchPopups();
+        using var second = TestGame.Start(Racer(backend, 2)).SkipLaunchPopups();
+
+        Search(first);
+        Both(first, second, () => first.Read(() => NetworkManager.Instance.InRoom), "the first player's room");
+        Search(second);
+        Both(first, second, () => OnBoard(first) && OnBoard(second), "both boards", seconds: 40);
+
+        Assert.False(first.Read(() => Constants.isAIPlayer));
+        Assert.Equal(first.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()),
+            second.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()));
+
+        Both(first, second, () => Ready(first), "the first board to be ready", seconds: 30);
+        first.Board.DropRight(2);
+        Both(first, second, () => second.Read(() => Gameplay.Instance!.multiplayerPiecesList.Count(Painted)) > 0,
+            "the first player's groups on the second's mirror");
+
+        while (first.Read(() => WinnerScreen.Instance is null))
+        {
+            Both(first, second, () => first.Read(() => WinnerScreen.Instance is not null) || Ready(first), "a group to place");
+            if (first.Read(() => WinnerScreen.Instance is null))
+                first.Board.Drop(first.Board.NextGroup);
+        }
+        Both(first, second, () => second.Read(() => WinnerScreen.Instance is not null), "the second's result", seconds: 20);
+
+        Assert.Equal(1, first.Read(() => GamePlayContoller.Instance!.IMWinner));
+        Assert.Equal(-1, second.Read(() => GamePlayContoller.Instance!.IMWinner));
+    }
+
+    private static void Search(TestGame game) =>
+        game.Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen")).Wait(1).Tap("btnPlay");
+
+    private static bool OnBoard(TestGame game) => game.Read(() => Gameplay.Instance is { IsOnTop: true });
+
+    private static bool Ready(TestGame game) => game.Read(() =>
+        Gameplay.Instance is { IsOnTop: true, isLevelCompleted: false, MultiplayerGameRedy: true } board
+        && board.CanPointerDown() && !board.Board.Tray.IsEmpty);
+
+    private static bool Painted(PieceDetails cell) => cell.blockTransform?.Get<Image>()?.Colour.Alpha == 255;
+
+    /// <summary>Steps both games a frame at a time, giving the network real time between the frames.</summary>
+    private static void Both(TestGame first, TestGame second, Func<bool> condition, string what, double seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"Waited {seconds} s in vain for {what}: {string.Join(",", first.Windows)} / {string.Join(",", second.Windows)}");
+            first.Step();
+            second.Step();
+            Thread.Sleep(1);
+        }
+    }
+}
