@@ -32,7 +32,10 @@ public sealed class RunningBackend : IAsyncDisposable
         IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null)
     {
         var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-        var app = BackendApp.Create(["--urls", address.ToString().TrimEnd('/')], builder =>
+        // On the command line too, so that a service sees them while it registers what it needs.
+        string[] args = ["--urls", address.ToString().TrimEnd('/'), .. (settings ?? new Dictionary<string, string?>())
+            .Where(setting => setting.Value is not null).Select(setting => $"--{setting.Key}={setting.Value}")];
+        var app = BackendApp.Create(args, builder =>
         {
             if (settings is not null)
                 builder.Configuration.AddInMemoryCollection(settings);

@@ -3,18 +3,33 @@ namespace Tilewise.Server.Tests;
 /// <summary>Two real games race each other through the real server, stepped in turn on real time.</summary>
 public sealed class TwoPlayerRaceTests
 {
-    private static Player Racer(RunningBackend backend, int seed) => Player.AtLevel(12).KnowingTheBoard
+    private static Player Racer(RunningBackend backend, int seed) => (Player.AtLevel(12) with { Seed = seed }).KnowingTheBoard
         .With(() => (Prefs.MultiPlayerHelpDone.Value, Prefs.MultiplayerIsPlayFirstTime.Value) = (1, 3))
-        .WithRemoteValues(values => values.multiplayer_GamePlayTime = 600)
-        .WithSettings(settings => settings.Rooms.Address = backend.Address.ToString()) with
-    { Seed = seed };
+        .WithRemoteValues(values => (values.multiplayer_GamePlayTime, values.multiplayer_opponentWaitTime,
+            values.multiplayer_opponentNotFoundTimeout) = (600, 300, 400))
+        .WithSettings(settings => settings.Rooms.Address = backend.Address.ToString());
 
     [Fact]
     public async Task TwoPlayersFindEachOtherSeeEachOthersGroupsAndEndOnTheirResults()
     {
         await using var backend = await RunningBackend.StartAsync();
-        using var first = TestGame.Start(Racer(backend, 1)).SkipLaunchPopups();
-        using var second = TestGame.Start(Racer(backend, 2)).SkipLaunchPopups();
+        Race(backend, backend);
+    }
+
+    [Fact]
+    public async Task TwoPlayersOnTwoNodesRaceEachOtherOverRedis()
+    {
+        using var redis = RedisNode.Start();
+        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
+        await using var one = await RunningBackend.StartAsync(shared);
+        await using var other = await RunningBackend.StartAsync(shared);
+        Race(one, other);
+    }
+
+    private static void Race(RunningBackend firstNode, RunningBackend secondNode)
+    {
+        using var first = TestGame.Start(Racer(firstNode, 1)).SkipLaunchPopups();
+        using var second = TestGame.Start(Racer(secondNode, 2)).SkipLaunchPopups();
 
         Search(first);
         Both(first, second, () => first.Read(() => NetworkManager.Instance.InRoom), "the first player's room");

@@ -214,13 +214,15 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
 /// <summary>A player just come into a room, with what it must be told.</summary>
 internal sealed record Entry(Room Room, Member Member, RoomSnapshot Snapshot, List<RoomCall> Buffered);
 
-/// <summary>The server's clock: seconds since it started, and a stamp that changes with every answer.</summary>
-internal sealed class RoomClock
+/// <summary>
+/// The server's clock: seconds since the service started, the same on every node that shares its start, and a stamp
+/// that changes with every answer.
+/// </summary>
+internal sealed class RoomClock(TimeProvider clock, DateTimeOffset started)
 {
-    private readonly Stopwatch watch = Stopwatch.StartNew();
     private int stamp;
 
-    public AckStamp Stamp() => new(Interlocked.Increment(ref stamp), (float)watch.Elapsed.TotalSeconds);
+    public AckStamp Stamp() => new(Interlocked.Increment(ref stamp), (float)(clock.GetUtcNow() - started).TotalSeconds);
 }
 
 /// <summary>Lets a client send a burst, and then so many messages a second.</summary>

@@ -21,13 +21,13 @@ internal sealed class Room(string name, string lobby, RoomOptions options)
 }
 
 /// <summary>A player's place in a room, and the secret that lets it come back after a drop.</summary>
-internal sealed class Member(int actor, string connection, string name, Dictionary<string, RoomValue> properties)
+internal sealed class Member(int actor, string connection, string name, Dictionary<string, RoomValue> properties, string? token = null)
 {
     public int Actor { get; } = actor;
     public string Connection { get; set; } = connection;
     public string Name { get; } = name;
     public Dictionary<string, RoomValue> Properties { get; } = properties;
-    public string Token { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+    public string Token { get; } = token ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
     public DateTimeOffset? InactiveSince { get; set; }
     public bool IsInactive => InactiveSince is not null;
 
@@ -35,11 +35,13 @@ internal sealed class Member(int actor, string connection, string name, Dictiona
 }
 
 /// <summary>The rooms of this server. Every change happens under one lock, so that two joins never fill one place.</summary>
-internal sealed class RoomRegistry(TimeProvider clock)
+internal class RoomRegistry(TimeProvider clock)
 {
     private readonly Lock gate = new();
     private readonly Dictionary<string, Room> rooms = [];
     private readonly Dictionary<string, (Room Room, Member Member)> byConnection = [];
+
+    protected IEnumerable<Room> AllRooms => rooms.Values;
 
     public int RoomCount
     {
@@ -53,7 +55,28 @@ internal sealed class RoomRegistry(TimeProvider clock)
     public T Locked<T>(Func<T> action)
     {
         lock (gate)
-            return action();
+        {
+            using var shared = Share();
+            var result = action();
+            shared.Save();
+            return result;
+        }
+    }
+
+    /// <summary>Where the rooms are shared between nodes: loads them under a lock that the nodes share.</summary>
+    protected virtual SharedState Share() => SharedState.None;
+
+    /// <summary>Replaces what this node knows by the shared rooms.</summary>
+    protected void Replace(IEnumerable<Room> shared)
+    {
+        rooms.Clear();
+        byConnection.Clear();
+        foreach (var room in shared)
+        {
+            rooms[room.Name] = room;
+            foreach (var member in room.Members.Where(member => !member.IsInactive))
+                byConnection[member.Connection] = (room, member);
+        }
     }
 
     public (Room Room, Member Member)? Of(string connection) =>
@@ -137,5 +160,19 @@ internal sealed class RoomRegistry(TimeProvider clock)
                 rooms.Remove(room.Name);
         }
         return gone;
+    }
+}
+
+/// <summary>The rooms as the nodes share them, for the span of one change.</summary>
+internal class SharedState : IDisposable
+{
+    public static readonly SharedState None = new();
+
+    public virtual void Save()
+    {
+    }
+
+    public virtual void Dispose()
+    {
     }
 }

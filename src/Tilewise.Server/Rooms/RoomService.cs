@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using StackExchange.Redis;
 using Tilewise.Protocol;
 
 namespace Tilewise.Server.Rooms;
@@ -19,13 +20,29 @@ public sealed class RoomService : IBackendService
             options.ClientTimeoutInterval = TimeSpan.FromSeconds(20);
         });
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
-            signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("tilewise"));
-        builder.Services.AddSingleton<RoomRegistry>();
-        builder.Services.AddSingleton<RoomClock>();
+        {
+            signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise"));
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(redis));
+            builder.Services.AddSingleton<RoomRegistry, RedisRoomRegistry>();
+            builder.Services.AddSingleton(services => new RoomClock(TimeProvider.System, SharedStart(services.GetRequiredService<IConnectionMultiplexer>())));
+        }
+        else
+        {
+            builder.Services.AddSingleton<RoomRegistry>();
+            builder.Services.AddSingleton(new RoomClock(TimeProvider.System, DateTimeOffset.UtcNow));
+        }
         builder.Services.AddHostedService<RoomJanitor>();
     }
 
     public void Map(WebApplication app) => app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+
+    // The first node to start sets the start of the shared clock; the others read it.
+    private static DateTimeOffset SharedStart(IConnectionMultiplexer redis)
+    {
+        var db = redis.GetDatabase();
+        db.StringSet("tilewise:started", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), when: When.NotExists);
+        return DateTimeOffset.FromUnixTimeMilliseconds((long)db.StringGet("tilewise:started"));
+    }
 }
 
 /// <summary>Forgets, once a second, the players and rooms whose time has passed, and tells who is left.</summary>

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Garnet;
+
+namespace Tilewise.Server.Tests;
+
+/// <summary>
+/// A server that speaks Redis's protocol on a free loopback port: Garnet in this process, or, when the variable
+/// TILEWISE_TEST_REDIS names a program such as redis-server, that program.
+/// </summary>
+public sealed class RedisNode : IDisposable
+{
+    private readonly GarnetServer? garnet;
+    private readonly Process? program;
+
+    private RedisNode(int port, GarnetServer? garnet, Process? program) => (Port, this.garnet, this.program) = (port, garnet, program);
+
+    public int Port { get; }
+
+    public string Configuration => $"127.0.0.1:{Port}";
+
+    public static RedisNode Start()
+    {
+        int port = RunningBackend.FreePort();
+        if (Environment.GetEnvironmentVariable("TILEWISE_TEST_REDIS") is { Length: > 0 } name)
+            return new RedisNode(port, null, StartProgram(name, port));
+        var server = new GarnetServer(["--bind", "127.0.0.1", "--port", $"{port}", "--lua"]);
+        server.Start();
+        return new RedisNode(port, server, null);
+    }
+
+    public void Dispose()
+    {
+        garnet?.Dispose();
+        if (program is { HasExited: false })
+            program.Kill();
+        program?.Dispose();
+    }
+
+    private static Process StartProgram(string name, int port)
+    {
+        var start = new ProcessStartInfo(name, ["--bind", "127.0.0.1", "--port", $"{port}", "--save", "", "--appendonly", "no"])
+        {
+            RedirectStandardOutput = true,
+        };
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start");
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException($"TILEWISE_TEST_REDIS names {name}, which is not installed");
+        }
+        for (int tries = 0; tries < 100; tries++)
+        {
+            try
+            {
+                using var probe = new System.Net.Sockets.TcpClient("127.0.0.1", port);
+                return process;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+        process.Kill();
+        throw new InvalidOperationException($"{name} did not answer on port {port}");
+    }
+}
