@@ -3,8 +3,6 @@ namespace Tilewise.Game.Board;
 // Letting a group go, and joining it to its neighbours.
 public sealed partial class Gameplay
 {
-    private readonly RaceReport raceReport = new();
-
     /// <summary>Joins a group on its own cells with the placed groups it touches, and goes on from there.</summary>
     public IEnumerable<Wait> ConnectGroups(int groupId, float delay)
     {
@@ -27,7 +25,7 @@ public sealed partial class Gameplay
             InputController.DisableInputForDelay(1.5f);
             StartRoutine(checkLevelCompleted);
         }
-        else if (absorbed.Count > 0 && connectedGroups < 1)
+        else if (absorbed.Count > 0 && level.OfferedGroups < 1)
         {
             StartRoutine(AfterFirstTimeGenerateGroups, groupId);
         }
@@ -42,7 +40,7 @@ public sealed partial class Gameplay
     {
         if (Held is not { } held)
             yield break;
-        isGroupPlaced = false;
+        level.IsDropSettled = false;
         yield return Wait.EndOfFrame;
 
         InputController.DisableInputForDelay(10);
@@ -53,9 +51,9 @@ public sealed partial class Gameplay
                 ? CanPlaceOnGridUsignCollision(held, fit)
                 : PlaceAtHolderPrviousPosition(held));
         }
-        selectedGroupList.Clear();
+        level.Held.Clear();
         InputController.EnableInput(true);
-        isGroupPlaced = true;
+        level.IsDropSettled = true;
     }
 
     /// <summary>Puts a group into the holder that it touches. False when there is none that takes it.</summary>
@@ -72,19 +70,19 @@ public sealed partial class Gameplay
     /// <summary>The outcome of a drop onto free cells, which lie one <paramref name="fit"/> from the group's own.</summary>
     private IEnumerable<Wait> CanPlaceOnGridUsignCollision(GroupData held, Cell fit)
     {
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         if (held.CanGroupPlaceAtOriginalPlace)
         {
             Board.PutOnGrid(held.GroupId);
             StartRoutine(DisplayCorrectObjParticle, held);
             header.RaiseCount();
             yield return Wait.For(ConnectGroups(held.GroupId, 0.4f));
-            canGamePlayInput = true;
+            level.AcceptsPlay = true;
             yield break;
         }
 
         Board.LayOnCells(held.GroupId, fit);
-        bool breaksHeart = !IsRace && totalMoves >= 1;
+        bool breaksHeart = !IsRace && level.HeartsLeft >= 1;
         if (breaksHeart)
             BreakHeart(held, fit);
         InputController.DisableInputForDelay(5);
@@ -92,7 +90,7 @@ public sealed partial class Gameplay
         yield return Wait.For(PlaceAtHolderPrviousPosition(held));
 
         // A breaking heart gives the input back when its effect is over.
-        canGamePlayInput |= !breaksHeart;
+        level.AcceptsPlay |= !breaksHeart;
     }
 
     private IEnumerable<Wait> DisplayCorrectObjParticle(GroupData placed)
@@ -120,10 +118,10 @@ public sealed partial class Gameplay
     {
         FollowJoinWithHint(groupId, absorbed);
         Play(Sounds.Merge);
-        connectedGroups -= absorbed.Count;
-        if (IsRace && raceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
+        level.Joined(absorbed.Count);
+        if (IsRace && level.RaceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
             GameController.SendGroupInfo(news, isPutted: true);
-        shaper.SetBevelEffect(groupId, experiment);
+        level.Shaper.SetBevelEffect(groupId, experiment);
         RemoveBevelEffect(groupId, absorbed);
     }
 
@@ -132,7 +130,7 @@ public sealed partial class Gameplay
     {
         Puzzle.BlocksOf(groupId).ForEach(block => block.setDone = true);
         Board.Join(groupId, absorbed);
-        if (!isCombopowerHelpClicked)
+        if (!level.IsComboRunning)
             DisplayGenerateGroupBtn();
         header.ShowCount(Puzzle.JoinedGroupCount, totalGeneratedGroup);
     }

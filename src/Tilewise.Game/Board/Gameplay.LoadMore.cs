@@ -5,9 +5,6 @@ public sealed partial class Gameplay
 {
     private const int LoadMoreHelp = 9, LoadMoreHelpLevel = 14;
 
-    /// <summary>False from a press of the button until its refill has settled.</summary>
-    private bool generateNewGroupsDone = true;
-
     /// <summary>Whether a refill is useful now: at most one holder is taken, and several groups are still to come.</summary>
     public bool checkLoadMorePieces() => Board.Tray.Groups.Count() <= 1 && Puzzle.UnmadeGroups.Skip(1).Any();
 
@@ -78,7 +75,7 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> OnGenerateNextGroupButton()
     {
-        generateNewGroupsDone = false;
+        level.IsRefillSettled = false;
         After(10, ChangeVariableValue);
         yield return Wait.Seconds(0.5f);
         Prefs.LastPieceGenerateNewHelpDone.Value = 1;
@@ -89,5 +86,5 @@ public sealed partial class Gameplay
         ChangeVariableValue();
     }
 
-    private void ChangeVariableValue() => generateNewGroupsDone = true;
+    private void ChangeVariableValue() => level.IsRefillSettled = true;
 }

@@ -30,7 +30,7 @@ public sealed partial class WatchMoreVideosPopup : Window
 
     protected override void OnEnable() => Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
 
-    protected override void OnDisable() => Gameplay.Instance?.canGamePlayInput = true;
+    protected override void OnDisable() => Gameplay.Instance?.ResumePlay();
 
     protected override void Start()
     {

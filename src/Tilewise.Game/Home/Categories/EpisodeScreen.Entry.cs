@@ -94,12 +94,11 @@ public sealed partial class EpisodeScreen
         CategoryRules.Select(id);
         if (levelNoForCreator >= 0 && !Profile.LoadPersistant)
             UserProfile.CurrentLevel = levelNoForCreator;
-        Profile.gameType = GameType.NormalMode;
-        Profile.gameMode = CategoryManager.instance.Find(id) switch
+        Profile.Play(GameType.NormalMode, CategoryManager.instance.Find(id) switch
         {
             { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
             null when Profile.gameMode != GameModes.WeeklyChallengeMode => Profile.gameMode,
             _ => GameModes.ClassicMode,
-        };
+        });
     }
 }

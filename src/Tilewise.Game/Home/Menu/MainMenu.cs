@@ -98,7 +98,7 @@ public sealed partial class MainMenu : Window
     /// <summary>Opens the first levels while a new player reads the consent popup.</summary>
     private static void LoadInitialCategory()
     {
-        Profile.CurrentCategoryId = CategoryRules.First;
+        Profile.Change(context => context with { CategoryId = CategoryRules.First });
         AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 

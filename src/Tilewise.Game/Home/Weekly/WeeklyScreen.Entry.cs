@@ -26,7 +26,7 @@ public sealed partial class WeeklyScreen
         if (!IsDayOffered)
             return;
         UserProfile.CurrentLevel = Week.CurrentDay;
-        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.WeeklyChallengeMode);
+        Profile.Play(GameType.NormalMode, GameModes.WeeklyChallengeMode);
         StackManager.Instance.Discard(this);
         Spawn(WindowName.Gameplay);
     }

@@ -87,7 +87,7 @@ public sealed partial class LevelCompletedPopupAB
     /// <summary>Back takes the board along while that is marked as completed.</summary>
     private void UncoverBoard()
     {
-        Gameplay.Instance?.isLevelCompleted = false;
+        Gameplay.Instance?.LeaveCompletion();
         GoBackFromHere();
     }
 
@@ -120,7 +120,7 @@ public sealed partial class LevelCompletedPopupAB
         NetworkManager.Connect();
         yield return Wait.Seconds(0.5f);
 
-        Gameplay.Instance?.isLevelCompleted = false;
+        Gameplay.Instance?.LeaveCompletion();
         isOtherModeClicked = true;
         LevelFlow.ClearDownToMenu();
         Profile.returnToMainMenu = false;

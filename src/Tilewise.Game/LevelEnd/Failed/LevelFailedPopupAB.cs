@@ -84,7 +84,7 @@ public sealed partial class LevelFailedPopupAB : Window
 
     private void OnCloseButton()
     {
-        Gameplay.Instance?.isHomeButtonPressed = true;
+        Gameplay.Instance?.ChooseToLeave();
         Dismiss();
         LevelFlow.LeaveBoard();
         UIAudioController.Instance.EnableBGSoundForUI();

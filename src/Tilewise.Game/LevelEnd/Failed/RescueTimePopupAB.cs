@@ -40,7 +40,7 @@ public sealed class RescueTimePopupAB : Window
 
     protected override void OnEnable()
     {
-        Gameplay.Instance?.isGiftAchieved = false;
+        Gameplay.Instance?.OnRescueOffered();
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         Listen(RewardedAdListener.OnAdVideoFailed, placement => isButtonClicked &= placement != AdPlacement.RescueTimePopup);
     }
@@ -90,7 +90,7 @@ public sealed class RescueTimePopupAB : Window
         GoBackFromHere();
         if (Mode == GameModes.ClassicMode)
         {
-            Gameplay.Instance?.isGiftAchieved = true;
+            Gameplay.Instance?.OnRescueTaken();
             Spawn(WindowName.LevelCompletedPopupAB);
         }
         else if (GamePlayUI.Instance is { } hud)

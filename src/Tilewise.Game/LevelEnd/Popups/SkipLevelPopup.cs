@@ -27,7 +27,7 @@ public sealed class SkipLevelPopup : Window
 
     private void OnCLose()
     {
-        Gameplay.Instance?.isRescueCalled = false;
+        Gameplay.Instance?.OnSkipDeclined();
         Dismiss();
     }
 

@@ -46,7 +46,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
     {
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         Listen(RewardedAdListener.OnAdVideoFailed, OnVideoFailed);
-        Gameplay.Instance?.isHomeButtonPressed = true;
+        Gameplay.Instance?.ChooseToLeave();
         coinCounter.FollowsBalance = false;
         giveRewardData(new(GameDataType.Coin, coinValue), makeDouble: false);
     }

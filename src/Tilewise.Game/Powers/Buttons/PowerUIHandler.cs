@@ -52,7 +52,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
     {
         adPlacement = PowerOffer.PlacementOf(thisPowerDataType);
         if (RewardedVideo.Request(adPlacement.Value) == VideoRequest.Shown)
-            Gameplay.Instance?.IsVideoWatching = true;
+            Gameplay.Instance?.OnVideoStarted();
     }
 
     private void OnPowerUsedOnCoinPurchased()
@@ -71,7 +71,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
         if (placement != adPlacement)
             return;
 
-        Gameplay.Instance?.IsVideoWatching = false;
+        Gameplay.Instance?.OnVideoEnded();
         InputController.DisableInputForDelay(2);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("poweruse");
         Deliver();
@@ -79,7 +79,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
 
     private void AdMobAds_OnAdVideoFailed(AdPlacement placement)
     {
-        Gameplay.Instance?.IsVideoWatching = false;
+        Gameplay.Instance?.OnVideoEnded();
         Refresh();
     }
 

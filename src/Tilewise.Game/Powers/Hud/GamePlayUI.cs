@@ -23,7 +23,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
         if (board.isHelpAvailable)
             board.DestroyHintShuffleDeleteShareHelp();
-        board.canGamePlayInput = false;
+        board.HoldPlay();
     }
 
     public void OnSpotShopButtonPressed() => Press(Sounds.Tap, then: OpenLooksShop);
@@ -75,13 +75,15 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
         // The popup that waits for a video gives the input back when it closes.
         var request = RewardedVideo.Request(OffersCombo ? AdPlacement.GameplayFreePower : AdPlacement.GameplayFreeCoins);
-        board.canGamePlayInput |= request == VideoRequest.Offline;
-        board.IsVideoWatching |= request == VideoRequest.Shown;
+        if (request == VideoRequest.Offline)
+            board.ResumePlay();
+        if (request == VideoRequest.Shown)
+            board.OnVideoStarted();
     }
 
     private void AdMobAds_OnAdVideoCompleted(AdPlacement placement)
     {
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         var analytics = FirebaseController.analytics;
         switch (placement)
         {
@@ -103,9 +105,9 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
     private void AdMobAds_OnAdVideoFailed(AdPlacement placement)
     {
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         if (placement is AdPlacement.GameplayFreePower or AdPlacement.GameplayFreeCoins or AdPlacement.FreeExtraTimeGamePlay)
-            board.IsVideoWatching = false;
+            board.OnVideoEnded();
         if (placement == AdPlacement.FreeExtraTimeGamePlay)
             OnResumeTimer();
     }
@@ -113,7 +115,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
     private void StartCombo()
     {
         UserProfile.Instance.countOfVideoPowerUsed++;
-        board.IsVideoWatching = false;
+        board.OnVideoEnded();
         InputController.DisableInputForDelay(1);
         board.StartRoutine(board.onCallVideoPower);
         ShowOffer(combo: false);
@@ -130,7 +132,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
     private void OnVideoAdCompleted(int coins)
     {
-        board.IsVideoWatching = false;
+        board.OnVideoEnded();
         ThanksForWatchingPopup.Confirm(coins);
     }
 

@@ -34,7 +34,7 @@ public sealed partial class ReviewRewardPopup : Window
     /// <summary>Releases the screen that waits to start the level.</summary>
     protected override void OnDisable()
     {
-        Gameplay.Instance?.IsReviewRewardAvailable = false;
+        Gameplay.Instance?.OnReviewRewardTaken();
         EpisodeScreen.Instance?.IsReviewRewardAvailable = false;
         LevelCompletedPopupAB.Instance?.IsReviewRewardAvailable = false;
         Constants.isGamePause = false;
