@@ -25,7 +25,8 @@ public sealed class HelpTipsPopup : Window, IUpdatable
         (currentHelp, currentTargetObject, preLayer) = (helpNo, targetObject, targetObject.SortingOrder);
         targetObject.SortingOrder = LiftedOrder;
         targetObject.Get<Button>()?.Clicked += OnTargetClicked;
-        handObj = targetObject.AddChild(Hand().At(Anchor.Centre, helpNo == PlayTip ? 150 : 0));
+        var (x, y) = HandPlace(helpNo);
+        handObj = targetObject.AddChild(Hand().At(Anchor.Centre, x, y));
         skipButton.SetActive(helpNo == CustomizeTip);
         if (helpNo == CustomizeTip)
             After(0.25f, EnableInfoPanel);
@@ -62,6 +63,12 @@ public sealed class HelpTipsPopup : Window, IUpdatable
             Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72)
                 .Pinned(Anchor.TopRight, -24, -24)
                 .Hidden().Keep(out skipButton));
+
+    /// <summary>
+    /// Where the fingertip goes from the button's middle: beside the play button's text, and on the top corner of a small
+    /// button, so that the hand stays off its label.
+    /// </summary>
+    private static (float X, float Y) HandPlace(int helpNo) => helpNo == PlayTip ? (150, 0) : (24, 50);
 
     /// <summary>The node's middle is the fingertip.</summary>
     private static Node Hand() =>
