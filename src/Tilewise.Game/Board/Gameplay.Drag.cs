@@ -74,7 +74,7 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     {
         if (!hasDragged || !level.IsDropSettled)
             return;
-        InputController.DisableInputForDelay(1);
+        InputController.DisableInputForDelay(GateSeconds.Entrance);
         StartRoutine(ManageEndDrag);
     }
 

@@ -6,7 +6,7 @@ public sealed partial class Gameplay
     /// <summary>Joins a group on its own cells with the placed groups it touches, and goes on from there.</summary>
     public IEnumerable<Wait> ConnectGroups(int groupId, float delay)
     {
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         yield return Wait.Seconds(delay);
 
         var absorbed = Puzzle.Merge(groupId);
@@ -16,13 +16,13 @@ public sealed partial class Gameplay
         }
         else if (IsOutOfHearts)
         {
-            InputController.DisableInputForDelay(0.7f);
+            InputController.DisableInputForDelay(GateSeconds.BoardStep);
             FailLevel(afterSeconds: 0.5f);
         }
 
         if (absorbed.Count > 0 && Puzzle.HoldsEverything(groupId))
         {
-            InputController.DisableInputForDelay(1.5f);
+            InputController.DisableInputForDelay(GateSeconds.ShortShow);
             StartRoutine(checkLevelCompleted);
         }
         else if (absorbed.Count > 0 && level.OfferedGroups < 1)
@@ -43,7 +43,7 @@ public sealed partial class Gameplay
         level.IsDropSettled = false;
         yield return Wait.EndOfFrame;
 
-        InputController.DisableInputForDelay(10);
+        InputController.DisableInputForDelay(GateSeconds.UntilDropSettles);
         Board.EndHighlight();
         if (!CheckForHolderPlace(held))
         {
@@ -85,7 +85,7 @@ public sealed partial class Gameplay
         bool breaksHeart = !IsRace && level.HeartsLeft >= 1;
         if (breaksHeart)
             BreakHeart(held, fit);
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         yield return Wait.Seconds(1);
         yield return Wait.For(PlaceAtHolderPrviousPosition(held));
 
@@ -106,7 +106,7 @@ public sealed partial class Gameplay
     /// <summary>Flies a group back to where it was picked.</summary>
     private IEnumerable<Wait> PlaceAtHolderPrviousPosition(GroupData held)
     {
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         Board.PutBack(held.GroupId, glideSeconds: 0.2f);
         Play(Sounds.PutBack);
         yield return Wait.Seconds(0.3f);

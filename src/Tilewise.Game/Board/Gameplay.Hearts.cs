@@ -26,7 +26,7 @@ public sealed partial class Gameplay
         level.FillHearts();
         HideIdleCue();
         RestartIdleCue();
-        InputController.DisableInputForDelay(3);
+        InputController.DisableInputForDelay(GateSeconds.BoardChange);
         StartRoutine(HeartAnimationAdd);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class Gameplay
         bool explains = Prefs.WrongHeartBrokeHelp.Value == 0;
         if (explains)
         {
-            InputController.DisableInputForDelay(2);
+            InputController.DisableInputForDelay(GateSeconds.HelpOpening);
             StartRoutine(FunctionForHintShuffleDeleteShareHelp, BrokenHeartHelp, 0f);
         }
         yield return Wait.Seconds(explains ? 1 : 0.3f);

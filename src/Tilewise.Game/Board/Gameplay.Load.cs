@@ -172,7 +172,7 @@ public sealed partial class Gameplay
         Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {
-            InputController.DisableInputForDelay(5);
+            InputController.DisableInputForDelay(GateSeconds.UntilReopened);
             yield return HideBanner();
         }
         if (!IsRace)
@@ -224,7 +224,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> ShowDueHelp()
     {
         if (DueHelp.Any)
-            InputController.DisableInputForDelay(5);
+            InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         if (DueHelp.Hint)
             ShowHintToolTip();
         else if (DueHelp.Preview || DueHelp.LookChange)

@@ -14,7 +14,7 @@ public sealed partial class Gameplay
     {
         if (!IsAtRest)
             return;
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         UIAudioController.Instance.OnButtonTap();
         StartRoutine(OnGenerateNextGroupButton);
     }
@@ -49,7 +49,7 @@ public sealed partial class Gameplay
         ArrangeLoadMore();
         if (!IsRace && Profile.LastUnlockLevel == LoadMoreHelpLevel && Prefs.LastPieceGenerateNewHelpDone.Value == 0)
         {
-            InputController.DisableInputForDelay(1.5f);
+            InputController.DisableInputForDelay(GateSeconds.ShortShow);
             StartRoutine(FunctionForHintShuffleDeleteShareHelp, LoadMoreHelp, 0f);
             return;
         }

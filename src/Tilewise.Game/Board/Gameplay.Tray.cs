@@ -117,7 +117,7 @@ public sealed partial class Gameplay
     {
         HideLoadMore();
         yield return Wait.Seconds(0.5f);
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         int reference = Puzzle.BlocksOf(groupId).Count > 0 ? groupId : Puzzle.StartCluster;
         var offered = Offer(Board.Tray.FreeCount, reference, isRefill: true);
         Play(Sounds.Whoosh);

@@ -162,7 +162,7 @@ public sealed partial class Gameplay
         if (helpObj is not null || PowerOffer.IsLookChangeFree)
         {
             DestroyHintShuffleDeleteShareHelp();
-            InputController.DisableInputForDelay(3);
+            InputController.DisableInputForDelay(GateSeconds.BoardChange);
             OnModeChange();
             Prefs.ModeChangePowerHelpDone.Value = PowerOffer.FreeUseSpent;
             PowerCounterUIUpdate.Raise(GameDataType.ModeChangePower);

@@ -83,7 +83,7 @@ public sealed partial class CategoryPopup : Window
         if (placement != AdPlacement.NotDefine)
             return;
         Log.Info("AdMobAds_OnAdVideoCompleted");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("category_unlock");
         After(Constants.MethodInvokeDelay, () => Act(OnVideoAdCompleted));
     }

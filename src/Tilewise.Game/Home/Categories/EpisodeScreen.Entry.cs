@@ -79,7 +79,7 @@ public sealed partial class EpisodeScreen
         if (IsReviewRewardAvailable)
         {
             yield return Wait.Seconds(0.3f);
-            InputController.DisableInputForDelay(1);
+            InputController.DisableInputForDelay(GateSeconds.Entrance);
             Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable);
         }

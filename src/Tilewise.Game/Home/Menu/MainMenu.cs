@@ -44,7 +44,7 @@ public sealed partial class MainMenu : Window
         StartRoutine(DelayCallIAC);
         if (Prefs.OnCustomizeHelpTip.Value != 1 && Profile.returnToMainMenu)
         {
-            InputController.DisableInputForDelay(0.5f);
+            InputController.DisableInputForDelay(GateSeconds.WindowChange);
             After(0.5f, OnCustomizeHelpTip);
         }
         if (!HasConsent)

@@ -13,7 +13,6 @@ public sealed class HelpTipsPopup : Window, IUpdatable
     private Node? handObj;
     private Node? currentTargetObject;
     private int? preLayer;
-    private bool isButtonClicked;
 
     public static HelpTipsPopup? Instance => World.Find<HelpTipsPopup>();
 
@@ -32,14 +31,8 @@ public sealed class HelpTipsPopup : Window, IUpdatable
             After(0.25f, EnableInfoPanel);
     }
 
-    /// <summary>The first tip ends only by its button.</summary>
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked || currentTargetObject is null)
-            return true;
-        OnSkipButton();
-        return false;
-    }
+    /// <summary>Back skips a tip; the first tip ends only by its button.</summary>
+    protected override Action? WayOut => currentTargetObject is null ? null : OnSkipButton;
 
     public void OnSkipButtonPressed() => Press(Sounds.Tap, OnSkipButton, delay: 0);
 
@@ -94,7 +87,7 @@ public sealed class HelpTipsPopup : Window, IUpdatable
 
     private void OnCloseButton()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         CloseSelf();
     }
 

@@ -62,7 +62,7 @@ public sealed partial class WeeklyScreen
     {
         if (placement != AdPlacement.WeeklyScreen)
             return;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(Constants.MethodInvokeDelay, OnVideoAdCompleted);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("weeklyscreen");
     }

@@ -13,7 +13,7 @@ public sealed partial class LevelCompletedPopupAB
         if (!giftContainerShow)
         {
             Spawn(WindowName.LevelDownloadingPopup);
-            InputController.DisableInputForDelay(0.5f);
+            InputController.DisableInputForDelay(GateSeconds.WindowChange);
             return;
         }
 
@@ -98,7 +98,7 @@ public sealed partial class LevelCompletedPopupAB
         if (IsReviewRewardAvailable)
         {
             yield return Wait.Seconds(0.3f);
-            InputController.DisableInputForDelay(1);
+            InputController.DisableInputForDelay(GateSeconds.Entrance);
             var gift = Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable || gift is not { IsAlive: true });
         }

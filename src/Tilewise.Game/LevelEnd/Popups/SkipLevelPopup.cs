@@ -3,19 +3,11 @@ namespace Tilewise.Game.LevelEnd;
 /// <summary>Asks whether to skip the level. Whoever opens it grants the skip; declining ends the board's rescue offer.</summary>
 public sealed class SkipLevelPopup : Window
 {
-    private bool isButtonClicked;
-
     public void OnYesBtnPressed() => Press(Sounds.Tap, then: Dismiss);
 
     public void OnNoBtnPressed() => Press(Sounds.Tap, then: OnCLose);
 
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked)
-            return true;
-        OnCLose();
-        return false;
-    }
+    protected override Action WayOut => OnCLose;
 
     protected override Node Build() =>
         Popup(title: "txtSkipTitle", onClose: OnNoBtnPressed,
@@ -33,7 +25,7 @@ public sealed class SkipLevelPopup : Window
 
     private void Dismiss()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         GoBack();
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
         if (placement != AdPlacement.WeeklyLevelCompleteReward)
             return;
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("weeklylevelcompletepopup");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(Constants.MethodInvokeDelay, OnVideoAdCompleted);
     }
 

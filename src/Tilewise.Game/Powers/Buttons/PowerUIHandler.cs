@@ -72,7 +72,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
             return;
 
         Gameplay.Instance?.OnVideoEnded();
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("poweruse");
         Deliver();
     }

@@ -79,7 +79,7 @@ public sealed partial class Gameplay
 
         level.AimHint(groupId, neighbourGroup);
         level.AcceptsPlay = false;
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         HintFlight.Launch(Node, Board, neighbourGroup, shakes, landed: () =>
         {
             StartRoutine(ConnectGroups, neighbourGroup, 0.2f);

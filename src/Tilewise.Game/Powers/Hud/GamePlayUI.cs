@@ -116,7 +116,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
     {
         UserProfile.Instance.countOfVideoPowerUsed++;
         board.OnVideoEnded();
-        InputController.DisableInputForDelay(1);
+        InputController.DisableInputForDelay(GateSeconds.Entrance);
         board.StartRoutine(board.onCallVideoPower);
         ShowOffer(combo: false);
     }
@@ -125,7 +125,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
     private void PayCoins()
     {
         int coins = RemoteConfig.Values.gameplay_video_coin_value;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         UserProfile.Instance.UpdateTotalCoin(coins, CoinType.freeCoins);
         After(0.5f, () => OnVideoAdCompleted(coins));
     }

@@ -87,6 +87,6 @@ public sealed partial class ReviewRewardPopup : Window
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent(nameof(ReviewRewardPopup));
         Credit();
         ShowDoubled();
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
     }
 }
