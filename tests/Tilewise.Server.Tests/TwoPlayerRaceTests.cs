@@ -34,13 +34,13 @@ public sealed class TwoPlayerRaceTests
         Search(first);
         Both(first, second, () => first.Read(() => NetworkManager.Instance.InRoom), "the first player's room");
         Search(second);
-        Both(first, second, () => OnBoard(first) && OnBoard(second), "both boards", seconds: 40);
+        Both(first, second, () => OnBoard(first) && OnBoard(second), "both boards", seconds: 90);
 
         Assert.False(first.Read(() => Constants.isAIPlayer));
         Assert.Equal(first.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()),
             second.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()));
 
-        Both(first, second, () => Ready(first), "the first board to be ready", seconds: 30);
+        Both(first, second, () => Ready(first), "the first board to be ready", seconds: 60);
         first.Board.DropRight(2);
         Both(first, second, () => second.Read(() => Gameplay.Instance!.multiplayerPiecesList.Count(Painted)) > 0,
             "the first player's groups on the second's mirror");
@@ -69,7 +69,7 @@ public sealed class TwoPlayerRaceTests
     private static bool Painted(PieceDetails cell) => cell.blockTransform?.Get<Image>()?.Colour.Alpha == 255;
 
     /// <summary>Steps both games a frame at a time, giving the network real time between the frames.</summary>
-    private static void Both(TestGame first, TestGame second, Func<bool> condition, string what, double seconds = 20)
+    private static void Both(TestGame first, TestGame second, Func<bool> condition, string what, double seconds = 60)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

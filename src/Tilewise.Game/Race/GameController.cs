@@ -88,7 +88,7 @@ public sealed class GameController : Singleton<GameController>
         if (isPaused)
         {
             SendSpeedModeTimer(0);
-            Gameplay.Instance?.MultiplayerGameRedy = false;
+            Gameplay.Instance?.OnPlayersNotReady();
         }
         else if (Gameplay.Instance is not null)
         {
@@ -178,7 +178,7 @@ public sealed class GameController : Singleton<GameController>
         {
             yield return Wait.Seconds(0.5f);
         }
-        Gameplay.Instance?.MultiplayerGameRedy = true;
+        Gameplay.Instance?.OnBothPlayersReady();
     }
 
     private void ReplayRounds()

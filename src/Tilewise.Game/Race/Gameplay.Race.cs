@@ -19,13 +19,13 @@ public sealed partial class Gameplay
     public static List<string> QOJInfoRPCManaged => ReportedRounds.Value;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
-    public bool MultiplayerGameRedy { get; set; }
+    public bool MultiplayerGameRedy { get; private set; }
 
     /// <summary>The overlay of a lost connection is up.</summary>
     public bool isShowLoading { get; private set; }
 
-    /// <summary>The opponent has finished the round, and the player is in the last seconds of it.</summary>
-    public bool OtherRushTimeFlag { get; set; }
+    /// <inheritdoc cref="LevelPlay.IsOpponentDone"/>
+    public bool OtherRushTimeFlag => level.IsOpponentDone;
 
     public int meCurrentRoundN { get; private set; } = -1;
 
@@ -95,6 +95,12 @@ public sealed partial class Gameplay
         MyRoundEnded(RoundNo, isGotIT);
         return [];
     }
+
+    /// <summary>Both players are ready for the round, so its first groups are laid and the opponent's news shown.</summary>
+    public void OnBothPlayersReady() => MultiplayerGameRedy = true;
+
+    /// <summary>The opponent's news waits in the queues from now on, as while the game is away.</summary>
+    public void OnPlayersNotReady() => MultiplayerGameRedy = false;
 
     /// <summary>Catches up on a round result that came while the board was not ready.</summary>
     public void otherplayerManage(int RoundNo, bool isCorrect)
@@ -176,10 +182,9 @@ public sealed partial class Gameplay
                 StopRoundAnimation();
             }
         }
-        OtherRushTimeFlag = isGotIT;
+        level.IsOpponentDone = isGotIT;
         if (--Profile.currentRoundNo > 0)
         {
-            isLevelCompleted = false;
             ResetCurrentLevelData(isfromTryAgain: false);
             StartRoutine(LoadNextLevel, 1f, false);
             return;
@@ -202,13 +207,13 @@ public sealed partial class Gameplay
         }
         if (OtherRushTimeFlag || RoundNo == meCurrentRoundN)
         {
-            OtherRushTimeFlag = false;
+            level.IsOpponentDone = false;
             RestartRoundAnimation();
             yield break;
         }
         if (Constants.isAIPlayer || NetworkManager.Instance.ServerTime < CompleteTime + RemoteConfig.Values.multiplayer_RushTime)
         {
-            OtherRushTimeFlag = true;
+            level.IsOpponentDone = true;
             Play(Sounds.OpponentSolved);
             RestartRoundAnimation();
             if (!Constants.isAIPlayer)

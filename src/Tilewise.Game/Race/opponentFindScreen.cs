@@ -65,7 +65,7 @@ public sealed partial class opponentFindScreen : Window
         searchText.Show("txtReadyToRace");
         GameController.Instance.ResetForNewMatch();
         Profile.currentRoundNo = Config.multiplayer_NoOfRound;
-        Profile.gameType = GameType.MultiplayerMode;
+        Profile.Change(context => context with { Type = GameType.MultiplayerMode });
         RaceLevels.Instance.LevelDataForMultiplayer(checkifexistFlag: false);
         Listen(NetworkManager.OnPhotonResponse, OnPhotonResponse);
         UIAudioController.Instance.DisableBGSoundForUI(false);
@@ -269,7 +269,7 @@ public sealed partial class opponentFindScreen : Window
     private void LoadGamePlay()
     {
         UserProfile.CurrentLevel = 1;
-        Profile.CurrentCategoryId = "cat1";
+        Profile.Change(context => context with { CategoryId = "cat1" });
         var hub = GameController.Instance;
         if (!Constants.isAIPlayer && !NetworkManager.Instance.ReadRoomLevels())
         {
@@ -282,7 +282,7 @@ public sealed partial class opponentFindScreen : Window
             hub.meWordCompleteTime.Add(0);
             hub.otherWordCompleteTime.Add(0);
         }
-        (Profile.gameMode, Profile.gameType) = (GameModes.MultiplayerMode, GameType.MultiplayerMode);
+        Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode);
         StackManager.Instance.DespawnLastScreenAndSpawningNewScreen(WindowName.Gameplay, 0.5f);
         GamePlayContoller.Instance?.InitGamePlay();
     }
