@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilewise.Game.Race;
 using Tilewise.Platform.Photos;
 
 namespace Tilewise.Desktop;
@@ -23,6 +24,8 @@ public abstract record WindowEvent
 
     public sealed record FocusChanged(bool IsFocused) : WindowEvent;
 
+    public sealed record Minimised(bool IsMinimised) : WindowEvent;
+
     public sealed record MemoryLow : WindowEvent;
 
     public sealed record CloseRequested : WindowEvent;
@@ -38,6 +41,8 @@ public sealed class WindowInput(ILogger log)
 
     private Vector2 pointer = FarOutside;
     private bool isButtonDown;
+    private bool isFocused = true;
+    private bool isMinimised;
 
     public void Deliver(WindowEvent next, World world)
     {
@@ -72,6 +77,11 @@ public sealed class WindowInput(ILogger log)
             case WindowEvent.FocusChanged focus:
                 SetFocused(world, focus.IsFocused);
                 break;
+            case WindowEvent.Minimised minimised:
+                isMinimised = minimised.IsMinimised;
+                log.LogDebug("Window {Change}", isMinimised ? "minimised" : "restored");
+                world.SetPaused(isMinimised || (!isFocused && !RaceFocus.KeepsRunning));
+                break;
             case WindowEvent.MemoryLow:
                 log.LogInformation("The system is short of memory");
                 world.ReportLowMemory();
@@ -84,6 +94,7 @@ public sealed class WindowInput(ILogger log)
 
     private void SetFocused(World world, bool isFocused)
     {
+        this.isFocused = isFocused;
         // The release would go to the other window, and leave a piece stuck to the pointer.
         if (!isFocused && isButtonDown)
         {
@@ -93,7 +104,9 @@ public sealed class WindowInput(ILogger log)
 
         log.LogDebug("Focus {Change}", isFocused ? "gained" : "lost");
 
-        // A player who is picking a photo in the system's dialog has not left the game.
-        world.SetPaused(!isFocused && world.Host.Services.Find<IFileDialog>() is not { IsOpen: true });
+        // A player who is picking a photo in the system's dialog has not left the game; nor has one who races in a
+        // window beside another: a race pauses only when its window is minimised.
+        world.SetPaused(isMinimised
+            || (!isFocused && world.Host.Services.Find<IFileDialog>() is not { IsOpen: true } && !RaceFocus.KeepsRunning));
     }
 }

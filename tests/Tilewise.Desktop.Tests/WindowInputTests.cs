@@ -45,6 +45,20 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void ARaceGoesOnOutOfFocusAndPausesOnlyWhenMinimised()
+    {
+        using var game = TestGame.Start(Player.AtLevel(12).KnowingTheBoard);
+        game.Do(() => game.Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode));
+
+        Send(game, new WindowEvent.FocusChanged(IsFocused: false));
+        Assert.False(game.World.IsPaused);
+        Send(game, new WindowEvent.Minimised(IsMinimised: true));
+        Assert.True(game.World.IsPaused);
+        Send(game, new WindowEvent.Minimised(IsMinimised: false), new WindowEvent.FocusChanged(IsFocused: true));
+        Assert.False(game.World.IsPaused);
+    }
+
+    [Fact]
     public void AShortageOfMemoryLetsGoOfLoadedArtAndClosingQuits()
     {
         using var game = TestGame.Start(Player.AtLevel(6));

@@ -66,6 +66,8 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
         SDL_EventType.SDL_EVENT_TEXT_INPUT when next.text.GetText() is { } text => new WindowEvent.TextTyped(text),
         SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST => new WindowEvent.FocusChanged(IsFocused: false),
         SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED => new WindowEvent.FocusChanged(IsFocused: true),
+        SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED => new WindowEvent.Minimised(IsMinimised: true),
+        SDL_EventType.SDL_EVENT_WINDOW_RESTORED => new WindowEvent.Minimised(IsMinimised: false),
         SDL_EventType.SDL_EVENT_LOW_MEMORY => new WindowEvent.MemoryLow(),
         SDL_EventType.SDL_EVENT_QUIT => new WindowEvent.CloseRequested(),
         _ => null,
