@@ -55,7 +55,21 @@ public sealed class TwoPlayerRaceTests
 
         Assert.Equal(1, first.Read(() => GamePlayContoller.Instance!.IMWinner));
         Assert.Equal(-1, second.Read(() => GamePlayContoller.Instance!.IMWinner));
+
+        // An emoji crosses over, and both asking for a rematch starts a new race between the same two.
+        Both(first, second, () => InputOpen(first) && InputOpen(second), "the result screens to settle");
+        first.Tap("ChatButton").Wait(1).Tap("EmojiContainer/2");
+        Both(first, second, () => second.Read(() => WinnerScreen.Instance?.Node.FindDeep("Emoji_UserRight")?.IsActive ?? false),
+            "the emoji in the second's bubble");
+        first.Tap("RematchButton");
+        second.Tap("RematchButton");
+        Both(first, second, () => OnBoard(first) && OnBoard(second), "the rematch's boards", seconds: 90);
+        Assert.False(second.Read(() => Constants.isAIPlayer));
+        Assert.Equal(first.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()),
+            second.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()));
     }
+
+    private static bool InputOpen(TestGame game) => game.Read(() => InputController.canInput);
 
     private static void Search(TestGame game) =>
         game.Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen")).Wait(1).Tap("btnPlay");
