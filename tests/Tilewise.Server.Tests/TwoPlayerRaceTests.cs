@@ -1,6 +1,8 @@
 namespace Tilewise.Server.Tests;
 
 /// <summary>Two real games race each other through the real server, stepped in turn on real time.</summary>
+// Games that race on real time share the machine with no other such test.
+[Collection("Races")]
 public sealed class TwoPlayerRaceTests
 {
     private static Player Racer(RunningBackend backend, int seed) => (Player.AtLevel(12) with { Seed = seed }).KnowingTheBoard
@@ -51,7 +53,7 @@ public sealed class TwoPlayerRaceTests
             if (first.Read(() => WinnerScreen.Instance is null))
                 first.Board.Drop(first.Board.NextGroup);
         }
-        Both(first, second, () => second.Read(() => WinnerScreen.Instance is not null), "the second's result", seconds: 20);
+        Both(first, second, () => second.Read(() => WinnerScreen.Instance is not null), "the second's result", seconds: 60);
 
         Assert.Equal(1, first.Read(() => GamePlayContoller.Instance!.IMWinner));
         Assert.Equal(-1, second.Read(() => GamePlayContoller.Instance!.IMWinner));

@@ -7,4 +7,5 @@ return new RootCommand("Looks at Tilewise from outside.")
     BenchCommand.Create(),
     SoakCommand.Create(),
     LevelsCommand.Create(),
+    RaceLoadCommand.Create(),
 }.Parse(args).Invoke();

@@ -211,7 +211,9 @@ public sealed partial class Gameplay
             RestartRoundAnimation();
             yield break;
         }
-        if (Constants.isAIPlayer || NetworkManager.Instance.ServerTime < CompleteTime + RemoteConfig.Values.multiplayer_RushTime)
+        // Without a rush time the round ends at once: the two clocks' small skew must not hold it open for good.
+        int rush = RemoteConfig.Values.multiplayer_RushTime;
+        if (Constants.isAIPlayer || (rush > 0 && NetworkManager.Instance.ServerTime < CompleteTime + rush))
         {
             level.IsOpponentDone = true;
             Play(Sounds.OpponentSolved);

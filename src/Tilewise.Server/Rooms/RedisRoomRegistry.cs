@@ -31,6 +31,31 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         return new Shared(this, db, token);
     }
 
+    public override void Buffer(string room, RoomCall call)
+    {
+        var db = redis.GetDatabase();
+        var key = CallsKey(room);
+        db.ListRightPush(key, JsonSerializer.Serialize(call), flags: CommandFlags.FireAndForget);
+        db.ListTrim(key, -RoomLimits.MaxBufferedCalls, -1, CommandFlags.FireAndForget);
+        db.KeyExpire(key, TimeSpan.FromHours(1), CommandFlags.FireAndForget);
+    }
+
+    public override List<RoomCall> BufferedOf(Room room) =>
+        [.. redis.GetDatabase().ListRange(CallsKey(room.Name)).Select(text => JsonSerializer.Deserialize<RoomCall>(text.ToString())).OfType<RoomCall>()];
+
+    public override void Unbuffer(Room room, int actor)
+    {
+        var db = redis.GetDatabase();
+        var kept = BufferedOf(room).Where(call => call.Sender != actor).Select(call => (RedisValue)JsonSerializer.Serialize(call)).ToArray();
+        var transaction = db.CreateTransaction();
+        _ = transaction.KeyDeleteAsync(CallsKey(room.Name));
+        if (kept.Length > 0)
+            _ = transaction.ListRightPushAsync(CallsKey(room.Name), kept);
+        transaction.Execute();
+    }
+
+    private static string CallsKey(string room) => $"tilewise:calls:{room}";
+
     private static List<Room> Read(string json) =>
         JsonSerializer.Deserialize<List<RoomRecord>>(json)?.Select(record => record.ToRoom()).ToList() ?? [];
 

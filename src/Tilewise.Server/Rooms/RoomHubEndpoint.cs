@@ -67,7 +67,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
                 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(member.Token), Encoding.UTF8.GetBytes(token)))
                 return null;
             registry.Rebind(room, member, Context.ConnectionId);
-            return new Entry(room, member, Snapshot(room, member), room.Buffered.ToList());
+            return new Entry(room, member, Snapshot(room, member), registry.BufferedOf(room));
         });
         return back is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "rejoin refused") : Announce(back);
     }
@@ -120,24 +120,15 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
         if (!Allowed() || !RaceCall.Buffered.TryGetValue(name ?? "", out bool buffered)
             || argument is null || argument.Length > RaceCall.MaxArgumentLength)
             return Refuse("call");
-        var sent = registry.Locked(() =>
-        {
-            if (registry.Of(Context.ConnectionId) is not { } place)
-                return ((string, RoomCall)?)null;
-            var call = new RoomCall(place.Member.Actor, name!, argument);
-            if (buffered)
-            {
-                if (place.Room.Buffered.Count >= RoomLimits.MaxBufferedCalls)
-                    place.Room.Buffered.RemoveAt(0);
-                place.Room.Buffered.Add(call);
-            }
-            return (place.Room.Name, call);
-        });
-        return sent is { } s ? Clients.OthersInGroup(s.Item1).SendAsync(RoomHub.Called, s.Item2) : Task.CompletedTask;
+        if (registry.PlaceOf(Context.ConnectionId) is not { } place)
+            return Task.CompletedTask;
+        var call = new RoomCall(place.Actor, name!, argument);
+        if (buffered)
+            registry.Buffer(place.Room, call);
+        return Clients.OthersInGroup(place.Room).SendAsync(RoomHub.Called, call);
     }
 
-    public Task RemoveOwnBuffered() =>
-        InRoom((room, member) => room.Buffered.RemoveAll(call => call.Sender == member.Actor));
+    public Task RemoveOwnBuffered() => InRoom((room, member) => registry.Unbuffer(room, member.Actor));
 
     public Task Heartbeat() => Clients.Caller.SendAsync(RoomHub.Ack, clock.Stamp());
 
@@ -157,7 +148,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
     {
         var name = player.TryGetValue("UserNickName", out var nick) && nick.Text is { } text ? text : "";
         var member = registry.Add(room, Context.ConnectionId, name.Length > 40 ? name[..40] : name, new(player));
-        return new Entry(room, member, Snapshot(room, member), room.Buffered.ToList());
+        return new Entry(room, member, Snapshot(room, member), registry.BufferedOf(room));
     }
 
     private static RoomSnapshot Snapshot(Room room, Member member) =>

@@ -41,7 +41,30 @@ internal class RoomRegistry(TimeProvider clock)
     private readonly Dictionary<string, Room> rooms = [];
     private readonly Dictionary<string, (Room Room, Member Member)> byConnection = [];
 
+    // The connections of this node and where they are; only they change it, so a call needs no shared lock.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Room, int Actor)> places = new();
+
     protected IEnumerable<Room> AllRooms => rooms.Values;
+
+    /// <summary>The room and number of one of this node's connections, without the lock.</summary>
+    public (string Room, int Actor)? PlaceOf(string connection) => places.TryGetValue(connection, out var place) ? place : null;
+
+    /// <summary>Keeps a call for players who join later, dropping the oldest beyond the limit.</summary>
+    public virtual void Buffer(string room, RoomCall call)
+    {
+        lock (gate)
+        {
+            if (rooms.GetValueOrDefault(room) is not { } found)
+                return;
+            if (found.Buffered.Count >= RoomLimits.MaxBufferedCalls)
+                found.Buffered.RemoveAt(0);
+            found.Buffered.Add(call);
+        }
+    }
+
+    public virtual List<RoomCall> BufferedOf(Room room) => room.Buffered.ToList();
+
+    public virtual void Unbuffer(Room room, int actor) => room.Buffered.RemoveAll(call => call.Sender == actor);
 
     public int RoomCount
     {
@@ -105,13 +128,16 @@ internal class RoomRegistry(TimeProvider clock)
         if (room.MasterActor == 0)
             room.MasterActor = member.Actor;
         byConnection[connection] = (room, member);
+        places[connection] = (room.Name, member.Actor);
         return member;
     }
 
     public void Rebind(Room room, Member member, string connection)
     {
         byConnection.Remove(member.Connection);
+        places.TryRemove(member.Connection, out _);
         member.Connection = connection;
+        places[connection] = (room.Name, member.Actor);
         member.InactiveSince = null;
         room.EmptySince = null;
         byConnection[connection] = (room, member);
@@ -121,10 +147,11 @@ internal class RoomRegistry(TimeProvider clock)
     public bool Remove(Room room, Member member, bool forGood)
     {
         byConnection.Remove(member.Connection);
+        places.TryRemove(member.Connection, out _);
         if (forGood)
         {
             room.Members.Remove(member);
-            room.Buffered.RemoveAll(call => call.Sender == member.Actor);
+            Unbuffer(room, member.Actor);
         }
         else
         {
@@ -152,7 +179,7 @@ internal class RoomRegistry(TimeProvider clock)
                 member.InactiveSince is { } since && now - since > TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
             {
                 room.Members.Remove(member);
-                room.Buffered.RemoveAll(call => call.Sender == member.Actor);
+                Unbuffer(room, member.Actor);
                 gone.Add((room, member.Actor));
             }
             if (room.Members.Count == 0 && room.EmptySince is { } empty

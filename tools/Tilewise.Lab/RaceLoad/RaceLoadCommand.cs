@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.CommandLine;
+using System.Diagnostics;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.SignalR.Client;
+using Tilewise.Server;
+
+namespace Tilewise.Lab;
+
+/// <summary>
+/// Starts the room service on loopback and lets simulated players race in pairs through it, each placing a group a
+/// second, and measures how long a placement takes to reach the opponent. Bounded in clients and in time.
+/// </summary>
+public static class RaceLoadCommand
+{
+    private const int MaxClients = 4000;
+    private const int MaxSeconds = 120;
+
+    public static Command Create()
+    {
+        var clients = new Option<int>("--clients") { Description = "Simulated players, in pairs (at most 4000).", DefaultValueFactory = _ => 200 };
+        var seconds = new Option<int>("--seconds") { Description = "How long they race (at most 120).", DefaultValueFactory = _ => 10 };
+        var redis = new Option<string>("--redis") { Description = "A Redis on loopback, such as 127.0.0.1:6379: then two nodes share it." };
+        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis };
+        command.SetAction(given => Run(
+            Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), Math.Clamp(given.GetValue(seconds), 1, MaxSeconds),
+            given.GetValue(redis)).GetAwaiter().GetResult());
+        return command;
+    }
+
+    private static async Task<int> Run(int clients, int seconds, string? redis)
+    {
+        if (redis is { Length: > 0 } && !redis.StartsWith("127.0.0.1:", StringComparison.Ordinal) && !redis.StartsWith("localhost:", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine("--redis must be on loopback (127.0.0.1 or localhost)");
+            return 2;
+        }
+        int nodes = redis is { Length: > 0 } ? 2 : 1;
+        var apps = new List<WebApplication>();
+        var addresses = new List<Uri>();
+        for (int node = 0; node < nodes; node++)
+        {
+            var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+            List<string> args = ["--urls", address.ToString().TrimEnd('/'), "--Logging:LogLevel:Default=Warning"];
+            if (nodes == 2)
+                args.Add($"--Redis:Configuration={redis}");
+            var app = BackendApp.Create([.. args]);
+            await app.StartAsync();
+            apps.Add(app);
+            addresses.Add(address);
+        }
+
+        var latencies = new ConcurrentBag<double>();
+        long sent = 0, received = 0;
+        var clock = Stopwatch.StartNew();
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var pairs = new List<(HubConnection Sender, HubConnection Receiver)>();
+        try
+        {
+            for (int pair = 0; pair < clients / 2; pair++)
+            {
+                var sender = Connection(addresses[0]);
+                var receiver = Connection(addresses[nodes - 1]);
+                var joined = new TaskCompletionSource();
+                receiver.On<RoomSnapshot>(RoomHub.Joined, _ => joined.TrySetResult());
+                receiver.On<RoomCall>(RoomHub.Called, call =>
+                {
+                    var fields = call.Argument.Split(';');
+                    if (fields.Length == 3 && long.TryParse(fields[0], out long ticks))
+                    {
+                        latencies.Add((clock.ElapsedTicks - ticks) * 1000.0 / Stopwatch.Frequency);
+                        Interlocked.Increment(ref received);
+                    }
+                });
+                var created = new TaskCompletionSource();
+                sender.On<RoomSnapshot>(RoomHub.Joined, _ => created.TrySetResult());
+                await sender.StartAsync();
+                await receiver.StartAsync();
+                var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
+                await sender.SendAsync(RoomHub.Create, $"Load_{pair}", "Load", options, new Dictionary<string, RoomValue>());
+                await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
+                await receiver.SendAsync(RoomHub.JoinByName, $"Load_{pair}", new Dictionary<string, RoomValue>());
+                await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
+                pairs.Add((sender, receiver));
+            }
+            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) after {clock.Elapsed.TotalSeconds:0.0} s");
+
+            // Each sender places a group a second, at a moment of its own within the second.
+            latencies.Clear();
+            var racing = Stopwatch.StartNew();
+            cpuBefore = process.TotalProcessorTime;
+            var tasks = pairs.Select(async (pair, index) =>
+            {
+                await Task.Delay(index * 1000 / pairs.Count);
+                for (int beat = 0; beat < seconds; beat++)
+                {
+                    Interlocked.Increment(ref sent);
+                    await pair.Sender.SendAsync(RoomHub.Call, RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
+                    await Task.Delay(1000);
+                }
+            }).ToList();
+            await Task.WhenAll(tasks);
+            await Task.Delay(2000);
+            var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds / racing.Elapsed.TotalSeconds;
+            var sorted = latencies.OrderBy(ms => ms).ToList();
+            double P(double share) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
+            process.Refresh();
+            Console.WriteLine($"placements sent {sent}, delivered {received}, lost {sent - received}");
+            Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
+            Console.WriteLine($"process (server and clients): {cpu:0.00} cores, working set {process.WorkingSet64 / (1024 * 1024)} MB, "
+                + $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+            return sent == received && P(0.99) <= 20 ? 0 : 1;
+        }
+        finally
+        {
+            foreach (var (sender, receiver) in pairs)
+            {
+                await sender.DisposeAsync();
+                await receiver.DisposeAsync();
+            }
+            foreach (var app in apps)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+        }
+    }
+
+    private static HubConnection Connection(Uri address) =>
+        new HubConnectionBuilder().WithUrl(new Uri(address, RoomHub.Path)).Build();
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
