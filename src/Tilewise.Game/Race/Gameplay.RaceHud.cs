@@ -120,6 +120,7 @@ public sealed partial class Gameplay
         foreach (var picker in (Node[])[EmojiContainer_P, EmojiContainer_L])
             picker.AddChild(RaceLook.Picker("Emoji", OnEmojiSelection).Stretched());
         EmojiContainer_P.Scale = EmojiContainer_L.Scale = new Vector2(1, 0);
+        EmojiContainer_P.SortingOrder = EmojiContainer_L.SortingOrder = 8;
         emojiPanel = new Node("EmojiPanel",
             Button("btnEmoji", ButtonStyle.Quiet, OnEmojiBtnPressed, Icon(Art.Emoji(2)!, 40), radius: 28).Stretched());
 

@@ -52,6 +52,7 @@ public sealed class RaceTests
         Assert.Equal(1, game.Profile._UserProfileData._TotalMultiplayerLost);
         game.Tap("BackButton").Until(Top(nameof(MainMenu)));
         Assert.Equal(["MainMenu"], game.Windows);
+        game.Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen)));
     }
 
     [Fact]

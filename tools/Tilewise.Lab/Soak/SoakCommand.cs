@@ -15,12 +15,19 @@ public static class SoakCommand
         var seed = new Option<int>("--seed") { Description = "The first seed.", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds to play.", DefaultValueFactory = _ => 1 };
         var steps = new Option<int>("--steps") { Description = "Actions per seed.", DefaultValueFactory = _ => 5000 };
+        var races = new Option<int>("--races") { Description = "Races against the simulated opponent per seed, in place of the actions." };
         var command =
-            new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps };
+            new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps, races };
         command.SetAction(given => Batch.Run(
             Enumerable.Range(given.GetValue(seed), given.GetValue(seeds)),
             number => $"seed {number}",
-            number => Play(number, given.GetValue(steps))));
+            number =>
+            {
+                if (given.GetValue(races) is > 0 and var count)
+                    RaceSoak.Play(number, Math.Min(count, 50));
+                else
+                    Play(number, given.GetValue(steps));
+            }));
         return command;
     }
 

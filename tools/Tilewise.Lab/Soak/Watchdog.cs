@@ -21,7 +21,10 @@ public sealed class Watchdog
         game.FrameEnded += CheckFrame;
     }
 
-    public string Summary => $"level {highest["the level"]}, {windowsSeen.Count} windows seen";
+    public string Summary => $"level {highest["the level"]}, {windowsSeen.Count} windows seen, {Races} races";
+
+    private int Races => game.Read(() => game.Profile._UserProfileData is var record
+        ? record._TotalMultiplayerWon + record._TotalMultiplayerLost : 0);
 
     public void CheckPlayer()
     {
