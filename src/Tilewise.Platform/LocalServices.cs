@@ -9,6 +9,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -34,6 +35,7 @@ public static class LocalServices
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
+        .Set<ISocialProof>(new LocalSocialProof(settings.Cloud.Proof))
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))

@@ -12,6 +12,14 @@ public sealed partial class UserDataManager
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
+    /// <summary>Begins the progress anew from the built-in one, as after a switch to another player's account.</summary>
+    public void ResetCategoryLevelData()
+    {
+        categories = CreateXMl(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+        foreach (var category in CategoryManager.instance._MainCategoryDownloadedDataList)
+            category.CurrentLevel = GetCategoryLevelNo(category.CategoryId);
+    }
+
     /// <summary>The highest level reached; 0 for a category that was never opened.</summary>
     public int GetCategoryLevelNo(string categoryId) => (FindCategory(categoryId)?.Attribute("levelNo")?.Value).TryParseInt(0);
 

@@ -10,7 +10,17 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     public bool IsInitialized { get; private set; }
 
     /// <summary>The player's id at the social service; "1" without a login.</summary>
-    public string meId => Prefs.FacebookId.Value;
+    public string meId
+    {
+        get => Prefs.FacebookId.Value;
+        set => Prefs.FacebookId.Value = value;
+    }
+
+    /// <summary>The id before the last login's answer replaced it; "1" until the first answer of a run.</summary>
+    public string previousFacebookId { get; set; } = "1";
+
+    /// <summary>The social service's proof of the current login, kept in memory only.</summary>
+    public string LoginToken { get; set; } = "";
 
     public void InitFacebook() => IsInitialized = true;
 
