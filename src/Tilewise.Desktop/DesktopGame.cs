@@ -1,6 +1,8 @@
 using SDL;
+using Tilewise.Cloud.Aws;
 using Tilewise.Game.App;
 using Tilewise.Platform;
+using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Device;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Photos;
@@ -24,7 +26,7 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         return world;
     }
 
-    private ServiceSet Services(Mixer mixer) => LocalServices.Create(settings, folders, SleepAwareClock.Instance)
+    private ServiceSet Services(Mixer mixer) => WithRealCloud(LocalServices.Create(settings, folders, SleepAwareClock.Instance))
         .Set(mixer)
         .Set<IClipboard>(new SdlClipboard())
         .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })
@@ -32,4 +34,16 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         .Set<IGallery>(new LocalGallery(settings.Gallery, fileDialog))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services, new SdlCamera()))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
+
+    /// <summary>With a service address or a region in the settings, the cloud's real services replace the local forms.</summary>
+    private ServiceSet WithRealCloud(ServiceSet services)
+    {
+        if (!settings.Cloud.IsRemote)
+            return services;
+        var cloud = new AwsCloud(settings.Cloud);
+        return services.Set(cloud)
+            .Set<ICloudIdentity>(cloud.Identity)
+            .Set<ICloudTables>(cloud.Tables)
+            .Set<IObjectStore>(cloud.Store);
+    }
 }
