@@ -34,4 +34,30 @@ public class SyncTests(MotoServer moto)
         game.Do(Gateway.callInitOfAwsData).Linger(1.5);
         Assert.Equal((id, 550), (Gateway.UniqueId, game.Coins));
     }
+
+    [Fact]
+    public void PlayOfflineAndComeBackLosesNoLevelCoinOrCategory()
+    {
+        using var game = TestGame.Start(cloud.Player(Player.AtLevel(10).WithCoins(100)));
+        game.Settle(() => Prefs.UserProfileDataInserted.Value == 1);
+        var id = Gateway.UniqueId;
+
+        game.Settings.Network.Online = false;
+        game.Do(() =>
+        {
+            game.Profile.LastUnlockLevel = 12;
+            game.Profile._UserProfileData.UpdateLastUnlockedLevel();
+            game.Profile.UpdateTotalCoin(-40, CoinType.spentCoins);
+            UserDataManager.instance.UpdateCategoryLevelData("cat7", 4, UpdateInAWS: true);
+        }).Linger(0.5);
+        Assert.Equal("10", cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", id))!["LastUnlockLevel"].N);
+
+        game.Settings.Network.Online = true;
+        game.Restart();
+        game.Settle(() => cloud.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7")) is { } row
+            && row["levelNo"].N == "4");
+        game.Settle(() => cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", id))!["LastUnlockLevel"].N == "12");
+        Assert.Equal((12, 100, 4),
+            (game.Profile.LastUnlockLevel, game.Coins, UserDataManager.instance.GetCategoryLevelNo("cat7")));
+    }
 }
