@@ -88,12 +88,12 @@ public sealed partial class DataBaseManager
     public void FacebookLoginPopUp()
     {
         if (!removedFBSyncLoading)
-            StackManager.Instance.SpawnUIScreen("P_facebookSync");
+            StackManager.Instance.SpawnUIScreen(WindowName.FacebookSync);
     }
 
     public void removeFBSyncLoading()
     {
-        if (StackManager.Instance.PeekScreenName() == "P_facebookSync")
+        if (StackManager.Instance.PeekScreenName() == WindowName.FacebookSync)
             StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
         removedFBSyncLoading = true;
     }
@@ -205,11 +205,11 @@ public sealed partial class DataBaseManager
         if (row is null)
         {
             Profile.UpdateTotalCoin(RemoteConfig.Values.fb_login_reward, CoinType.freeCoins);
-            StackManager.Instance.SpawnUIScreen("FbCoinsCollectPopup");
+            StackManager.Instance.SpawnUIScreen(WindowName.FbCoinsCollectPopup);
         }
         else
         {
-            StackManager.Instance.SpawnUIScreen("AlreadyClaimedRewardPopup");
+            StackManager.Instance.SpawnUIScreen(WindowName.AlreadyClaimedRewardPopup);
         }
         After(RelinkBadgeSeconds, DestroySync);
         ShowSyncBadge();

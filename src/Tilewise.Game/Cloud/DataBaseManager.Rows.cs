@@ -166,8 +166,8 @@ public sealed partial class DataBaseManager
     {
         if (retrievedVersion is null)
             return;
-        if (CompareVersions(AppInfo.Version, retrievedVersion) < 0 && StackManager.Instance.PeekScreenName() == "MainMenu")
-            StackManager.Instance.SpawnUIScreen("UpdateAvailablePopup");
+        if (CompareVersions(AppInfo.Version, retrievedVersion) < 0 && StackManager.Instance.PeekScreenName() == WindowName.MainMenu)
+            StackManager.Instance.SpawnUIScreen(WindowName.UpdateAvailablePopup);
     }
 
     /// <summary>Compares versions part by part as numbers, so that 1.2.10 follows 1.2.9; a part that is no number is 0.</summary>
