@@ -56,8 +56,9 @@ public class SyncTests(MotoServer moto)
         game.Restart();
         game.Settle(() => cloud.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7")) is { } row
             && row["levelNo"].N == "4");
-        game.Settle(() => cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", id))!["LastUnlockLevel"].N == "12");
-        Assert.Equal((12, 100, 4),
+        game.Settle(() => cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", id)) is { } player
+            && player["LastUnlockLevel"].N == "12" && player["CoinBalance"].N == "60");
+        Assert.Equal((12, 60, 4),
             (game.Profile.LastUnlockLevel, game.Coins, UserDataManager.instance.GetCategoryLevelNo("cat7")));
     }
 }

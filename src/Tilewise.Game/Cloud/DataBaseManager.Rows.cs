@@ -69,22 +69,33 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Creates the player row.</summary>
-    public void InsertNewUserDataInAWS() =>
+    public void InsertNewUserDataInAWS()
+    {
+        var written = Profile.GetTotalCoin();
         Gateway.InsertDataInAWS(TABLE_UserProfile, GetUserDataAttributesForLaunch(insertRequest: true), succeeded =>
         {
             if (!succeeded)
                 return;
+            RememberCloudBalance(written);
             Prefs.UserProfileDataInserted.Value = 1;
             RecomputeSocialAvailability();
             OnDataInsertTedInAws.Raise();
             removeFBSyncLoading();
             DestroySync();
         });
+    }
 
     /// <summary>The one push of the profile: every attribute of the player row but its key. The outcome is not awaited.</summary>
-    public void UpdateUserProfileData() => Gateway.UpdateDataInAWS(
-        TABLE_UserProfile, AWSManager.PlayerKey(), GetUserDataAttributesForLaunch(insertRequest: false),
-        UpdateExpressionType.SET, null);
+    public void UpdateUserProfileData()
+    {
+        var written = Profile.GetTotalCoin();
+        Gateway.UpdateDataInAWS(TABLE_UserProfile, AWSManager.PlayerKey(), GetUserDataAttributesForLaunch(insertRequest: false),
+            UpdateExpressionType.SET, succeeded =>
+            {
+                if (succeeded)
+                    RememberCloudBalance(written);
+            });
+    }
 
     /// <summary>The category row of a recorded category; empty for one that was never recorded.</summary>
     public List<AttributeField> GetCategoryDataAttributesForLaunch(string CategoryId, bool insertRequest)

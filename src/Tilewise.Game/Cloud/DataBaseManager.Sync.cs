@@ -29,7 +29,10 @@ public sealed partial class DataBaseManager
         var localLevel = Profile._UserProfileData._LastUnlockLevel;
 
         // A row that some other write created before the first insert has no balance: the device's side is the truth.
-        direction = coinsToAdd > 0 || cloudLevel > localLevel || (cloudCoins is { } coins && coins > Profile.GetTotalCoin())
+        // A balance that this device wrote itself holds no coins that it lacks: it spent them since.
+        var hasMoreCoins = cloudCoins is { } coins && coins > Profile.GetTotalCoin()
+            && Prefs.CloudBalanceKnown.Value != BalanceMark(row.Text("UniqueId") ?? Gateway.UniqueId, coins);
+        direction = coinsToAdd > 0 || cloudLevel > localLevel || hasMoreCoins
             ? SyncDirection.AWSToLocal
             : SyncDirection.LocalToAWS;
         SyncGameUserProfileData(row, direction, cloudLevel != localLevel, keepsLevel: keepsHigherLevel ? localLevel : 0);
@@ -95,6 +98,7 @@ public sealed partial class DataBaseManager
             Profile.LastUnlockLevel = keepsLevel;
             UnlockRaceByLevel(keepsLevel);
         }
+        RememberCloudBalance(Profile.GetTotalCoin());
         record.UpdateFromCoinsToAddData(coinsToAdd);
         record.UserProfileDataClassToXml(updateTimeStamp: false);
         if (keepsLevel > Number(row, "LastUnlockLevel") && coinsToAdd <= 0)
@@ -259,6 +263,11 @@ public sealed partial class DataBaseManager
                 InsertNewCategoryDataInAWS(entry.CategoryId, entry.levelNo);
         }
     }
+
+    /// <summary>Notes the balance that the row holds, as a write that succeeded or a read has shown it.</summary>
+    private static void RememberCloudBalance(int coins) => Prefs.CloudBalanceKnown.Value = BalanceMark(Gateway.UniqueId, coins);
+
+    private static string BalanceMark(string cloudId, int coins) => cloudId == "" ? "" : $"{cloudId} {coins}";
 
     private static void UnlockRaceByLevel(int level)
     {
