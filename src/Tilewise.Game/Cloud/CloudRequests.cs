@@ -1,13 +1,5 @@
 namespace Tilewise.Game.Cloud;
 
-/// <summary>How the text of a value is sent: as a text, a number or a truth value.</summary>
-public enum DataType
-{
-    String,
-    Number,
-    Boolean,
-}
-
 /// <summary>The comparison of one condition.</summary>
 public enum conditionExpression
 {

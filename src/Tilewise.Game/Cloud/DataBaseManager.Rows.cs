@@ -177,7 +177,8 @@ public sealed partial class DataBaseManager
     {
         if (retrievedVersion is null)
             return;
-        if (CompareVersions(AppInfo.Version, retrievedVersion) < 0 && StackManager.Instance.PeekScreenName() == WindowName.MainMenu)
+        var isOnHome = StackManager.Instance.PeekScreenName() == WindowName.MainMenu;
+        if (CompareVersions(AppInfo.Version, retrievedVersion) < 0 && isOnHome)
             StackManager.Instance.SpawnUIScreen(WindowName.UpdateAvailablePopup);
     }
 

@@ -65,7 +65,7 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
 
             var row = File.Exists(path) ? Read(path) : new CloudItem(key);
             foreach (var (name, value) in values)
-                row[name] = kind == CloudUpdateKind.Set ? value : Sum(row.GetValueOrDefault(name), value);
+                row[name] = kind == CloudUpdateKind.Set ? value : Sum(row.TryGetValue(name, out var before) ? before : null, value);
             Write(path, row);
             return null;
         });
