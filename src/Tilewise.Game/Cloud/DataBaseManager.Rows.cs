@@ -183,7 +183,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Compares versions part by part as numbers, so that 1.2.10 follows 1.2.9; a part that is no number is 0.</summary>
-    internal static int CompareVersions(string first, string second)
+    public static int CompareVersions(string first, string second)
     {
         var (a, b) = (Parts(first), Parts(second));
         for (var index = 0; index < Math.Max(a.Length, b.Length); index++)
