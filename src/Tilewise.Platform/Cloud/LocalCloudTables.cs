@@ -65,7 +65,10 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
 
             var row = File.Exists(path) ? Read(path) : new CloudItem(key);
             foreach (var (name, value) in values)
-                row[name] = kind == CloudUpdateKind.Set ? value : Sum(row.TryGetValue(name, out var before) ? before : null, value);
+            {
+                var before = row.TryGetValue(name, out var held) ? held : (CloudValue?)null;
+                row[name] = kind == CloudUpdateKind.Set ? value : Sum(before, value);
+            }
             Write(path, row);
             return null;
         });

@@ -10,7 +10,8 @@ internal static class LocalCloud
     public static CloudItem? Row(this TestGame game, string table, params (string Name, string Value)[] key)
     {
         CloudPage? page = null;
-        List<CloudCondition> conditions = [.. key.Select(part => new CloudCondition(part.Name, CloudComparison.Equals, CloudValue.S(part.Value)))];
+        List<CloudCondition> conditions =
+            [.. key.Select(part => new CloudCondition(part.Name, CloudComparison.Equals, CloudValue.S(part.Value)))];
         game.Do(() => World.Service<ICloudTables>().Query(Region, new CloudQuery(table, conditions), answer => page = answer))
             .Until(() => page is not null);
         return page!.Items?.FirstOrDefault();
@@ -19,7 +20,8 @@ internal static class LocalCloud
     public static TestGame Put(this TestGame game, string table, CloudItem item)
     {
         string? error = "waiting";
-        game.Do(() => World.Service<ICloudTables>().Put(Region, table, item, answer => error = answer)).Until(() => error != "waiting");
+        game.Do(() => World.Service<ICloudTables>().Put(Region, table, item, answer => error = answer))
+            .Until(() => error != "waiting");
         Assert.Null(error);
         return game;
     }

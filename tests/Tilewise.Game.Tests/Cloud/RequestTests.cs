@@ -15,7 +15,9 @@ public class RequestTests
         {
             game.Put(DataBaseManager.TABLE_CategoryLevelData, new()
             {
-                ["UniqueId"] = CloudValue.S(id), ["categoryId"] = CloudValue.S($"c{number:00}"), ["levelNo"] = CloudValue.N(number),
+                ["UniqueId"] = CloudValue.S(id),
+                ["categoryId"] = CloudValue.S($"c{number:00}"),
+                ["levelNo"] = CloudValue.N(number),
             });
         }
 
@@ -32,7 +34,8 @@ public class RequestTests
                 [new("FacebookId", "1", DataType.String, conditionExpression.Equals)], "UniqueId", "FacebookId-index", true, -1,
                 null, (items, _) => found = items);
             Gateway.ScanDataFromAWS(DataBaseManager.TABLE_CategoryLevelData,
-                [new("levelNo", "20", DataType.Number, conditionExpression.GreaterThenOrEquals)], null, (items, _) => filtered = items);
+                [new("levelNo", "20", DataType.Number, conditionExpression.GreaterThenOrEquals)], null,
+                (items, _) => filtered = items);
         }).Wait(1);
         Assert.Contains(found!, row => row.Text("UniqueId") == id);
         Assert.Equal(["c20", "c21", "c22", "c23", "c24"], filtered!.Select(row => row.Text("categoryId")));
@@ -46,18 +49,19 @@ public class RequestTests
         List<bool> answers = [];
         game.Do(() =>
         {
-            Gateway.UpdateDataInAWS("DevicesInfo", key, [new("Seen", "5", DataType.Number)], UpdateExpressionType.ADD, answers.Add);
-            Gateway.UpdateDataInAWS("DevicesInfo", key, [new("Seen", "5", DataType.Number)], UpdateExpressionType.ADD, answers.Add);
-            Gateway.UpdateDataInAWS("DevicesInfo", key, [new("Owner", "maker", DataType.String)], UpdateExpressionType.SET, answers.Add);
+            List<AttributeField> seen = [new("Seen", "5", DataType.Number)], owner = [new("Owner", "maker", DataType.String)];
+            Gateway.UpdateDataInAWS("DevicesInfo", key, seen, UpdateExpressionType.ADD, answers.Add);
+            Gateway.UpdateDataInAWS("DevicesInfo", key, seen, UpdateExpressionType.ADD, answers.Add);
+            Gateway.UpdateDataInAWS("DevicesInfo", key, owner, UpdateExpressionType.SET, answers.Add);
         }).Wait(1);
         var row = game.Row("DevicesInfo", ("AdvertiseId", "device-7"))!;
         Assert.Equal(("True,True,True", "10", "maker"), (string.Join(',', answers), row.Text("Seen"), row.Text("Owner")));
 
         List<AWSManager.RequestStatus> statuses = [];
         game.Do(() => Gateway.UpdateDeleteReqData_DeleteTable(true, "2026-03-09", statuses.Add)).Wait(1);
-        Assert.Equal("2026-03-09", game.Row("Personalizedata_DeleteReq_Info", ("Unique_Id", Gateway.UniqueId))?.Text("Delete_Time"));
+        Assert.Equal("2026-03-09", ErasureRow(game)?.Text("Delete_Time"));
         game.Do(() => Gateway.DeleteRecordFrom_DeleteReqTable(statuses.Add)).Wait(1);
-        Assert.Null(game.Row("Personalizedata_DeleteReq_Info", ("Unique_Id", Gateway.UniqueId)));
+        Assert.Null(ErasureRow(game));
         Assert.Equal([AWSManager.RequestStatus.Success, AWSManager.RequestStatus.Success], statuses);
     }
 
@@ -78,8 +82,8 @@ public class RequestTests
         {
             Gateway.UpdateDataInAWS("DevicesInfo", [new("AdvertiseId", "d", DataType.String)], [new(name, value, type)],
                 UpdateExpressionType.SET, _ => answers++);
-            Gateway.QueryDataFromAWS("DevicesInfo", [new(name, value, type, conditionExpression.Equals)], null, null, true, -1, null,
-                (_, _) => answers++);
+            Gateway.QueryDataFromAWS("DevicesInfo", [new(name, value, type, conditionExpression.Equals)], null, null, true, -1,
+                null, (_, _) => answers++);
             Gateway.InsertDataInAWS(DataBaseManager.TABLE_Constants, [new("ConstantName", "", DataType.String)], _ => answers++);
         }).Wait(1);
         Assert.Equal(0, answers);
@@ -105,8 +109,8 @@ public class RequestTests
         (game.Settings.Cloud.Database.DelaySeconds, game.Settings.Cloud.Database.Fail) = (0, true);
         game.Do(() =>
         {
-            Gateway.UpdateDataInAWS("DevicesInfo", [new("AdvertiseId", "d", DataType.String)], [new("Seen", "2", DataType.Number)],
-                UpdateExpressionType.SET, succeeded => answers.Add($"update {succeeded}"));
+            Gateway.UpdateDataInAWS("DevicesInfo", [new("AdvertiseId", "d", DataType.String)],
+                [new("Seen", "2", DataType.Number)], UpdateExpressionType.SET, succeeded => answers.Add($"update {succeeded}"));
             Gateway.QueryDataFromAWS("DevicesInfo", [new("AdvertiseId", "d", DataType.String, conditionExpression.Equals)], null,
                 null, true, -1, null, (items, completed) => answers.Add($"query {items is null} {completed}"));
         }).Wait(0.5);
@@ -127,6 +131,9 @@ public class RequestTests
         }).Until(() => Gateway.UniqueId != "").Wait(2);
 
         Assert.True(announcements >= 1);
-        Assert.Equal("2026-03-09", game.Row("Personalizedata_DeleteReq_Info", ("Unique_Id", Gateway.UniqueId))?.Text("Delete_Time"));
+        Assert.Equal("2026-03-09", ErasureRow(game)?.Text("Delete_Time"));
     }
+
+    private static CloudItem? ErasureRow(TestGame game) =>
+        game.Row("Personalizedata_DeleteReq_Info", ("Unique_Id", Gateway.UniqueId));
 }

@@ -46,10 +46,12 @@ public class SyncRuleTests
         var progress = UserDataManager.instance;
         Assert.Equal((8, 6, 5, 3, 3), (game.Profile.LastUnlockLevel, progress.GetCategoryLevelNo("cat7"),
             progress.GetCategoryLevelNo("cat9"), progress.GetCategoryLevelNo("cat100"), progress.GetCategoryLevelNo("cat229")));
-        Assert.Equal("6", game.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7"))?.Text("levelNo"));
+        var cat7 = game.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7"));
+        Assert.Equal("6", cat7?.Text("levelNo"));
 
         game.Restart();
-        Assert.Equal((6, 3), (UserDataManager.instance.GetCategoryLevelNo("cat7"), UserDataManager.instance.GetCategoryLevelNo("cat229")));
+        progress = UserDataManager.instance;
+        Assert.Equal((6, 3), (progress.GetCategoryLevelNo("cat7"), progress.GetCategoryLevelNo("cat229")));
     }
 
     [Fact]
@@ -94,11 +96,14 @@ public class SyncRuleTests
 
     private static CloudItem Category(string id, string category, int level) => new()
     {
-        ["UniqueId"] = CloudValue.S(id), ["categoryId"] = CloudValue.S(category), ["levelNo"] = CloudValue.N(level),
+        ["UniqueId"] = CloudValue.S(id),
+        ["categoryId"] = CloudValue.S(category),
+        ["levelNo"] = CloudValue.N(level),
     };
 
     private static CloudItem Constant(string name, string value) => new()
     {
-        ["ConstantName"] = CloudValue.S(name), ["ConstantValue"] = CloudValue.S(value),
+        ["ConstantName"] = CloudValue.S(name),
+        ["ConstantValue"] = CloudValue.S(value),
     };
 }
