@@ -8,8 +8,15 @@ namespace Tilewise.Cloud.Aws;
 /// <summary>The cloud tables on DynamoDB or a service of its protocol, with the rights of the player's identity.</summary>
 public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUrl) : ICloudTables, IDisposable
 {
-    private readonly Lock sync = new();
-    private readonly Dictionary<string, AmazonDynamoDBClient> clients = new(StringComparer.Ordinal);
+    private readonly RegionClients<AmazonDynamoDBClient> clients = new(region =>
+    {
+        var config = new AmazonDynamoDBConfig();
+        if (serviceUrl is null)
+            config.RegionEndpoint = RegionEndpoint.GetBySystemName(region);
+        else
+            (config.ServiceURL, config.AuthenticationRegion) = (serviceUrl, region);
+        return new AmazonDynamoDBClient(credentials, config);
+    });
 
     public bool IsRemote => true;
 
@@ -97,15 +104,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
             return null;
         });
 
-    public void Dispose()
-    {
-        lock (sync)
-        {
-            foreach (var client in clients.Values)
-                client.Dispose();
-            clients.Clear();
-        }
-    }
+    public void Dispose() => clients.Dispose();
 
     /// <summary>Builds "#n0 = :v0 AND ...": names and values go through placeholders, so no text of theirs is parsed.</summary>
     private static string Conditions(
@@ -155,26 +154,6 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
         return row;
     }
 
-    private AmazonDynamoDBClient Client(string region)
-    {
-        lock (sync)
-        {
-            if (clients.TryGetValue(region, out var client))
-                return client;
-            var config = new AmazonDynamoDBConfig();
-            if (serviceUrl is null)
-            {
-                config.RegionEndpoint = RegionEndpoint.GetBySystemName(HostNames.Region(region));
-            }
-            else
-            {
-                config.ServiceURL = serviceUrl;
-                config.AuthenticationRegion = HostNames.Region(region);
-            }
-            return clients[region] = new AmazonDynamoDBClient(credentials, config);
-        }
-    }
-
     /// <summary>Sends on the thread pool and answers on the main thread, with the service's message on a failure.</summary>
     private void Answer<T>(string region, Action<T> answer, Func<string, T> failed, Func<AmazonDynamoDBClient, Task<T>> send)
     {
@@ -184,7 +163,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
             T result;
             try
             {
-                result = await send(Client(region));
+                result = await send(clients.For(region));
             }
             catch (Exception failure) when (failure is AmazonServiceException or AmazonClientException or HttpRequestException
                 or TaskCanceledException or ArgumentException)

@@ -11,8 +11,15 @@ public sealed class AwsObjectStore(AWSCredentials credentials, string? serviceUr
     /// <summary>The largest object that is read: the largest level pack, with room to spare.</summary>
     public const long MaxObjectBytes = 256L << 20;
 
-    private readonly Lock sync = new();
-    private readonly Dictionary<string, AmazonS3Client> clients = new(StringComparer.Ordinal);
+    private readonly RegionClients<AmazonS3Client> clients = new(region =>
+    {
+        var config = new AmazonS3Config { MaxErrorRetry = 2 };
+        if (serviceUrl is null)
+            config.RegionEndpoint = RegionEndpoint.GetBySystemName(region);
+        else
+            (config.ServiceURL, config.AuthenticationRegion, config.ForcePathStyle) = (serviceUrl, region, true);
+        return new AmazonS3Client(credentials, config);
+    });
 
     public bool IsRemote => true;
 
@@ -51,38 +58,7 @@ public sealed class AwsObjectStore(AWSCredentials credentials, string? serviceUr
             return null;
         });
 
-    public void Dispose()
-    {
-        lock (sync)
-        {
-            foreach (var client in clients.Values)
-                client.Dispose();
-            clients.Clear();
-        }
-    }
-
-    private AmazonS3Client Client(string region)
-    {
-        lock (sync)
-        {
-            if (clients.TryGetValue(region, out var client))
-                return client;
-
-            // A signed request is never sent on to another host.
-            var config = new AmazonS3Config { MaxErrorRetry = 2 };
-            if (serviceUrl is null)
-            {
-                config.RegionEndpoint = RegionEndpoint.GetBySystemName(HostNames.Region(region));
-            }
-            else
-            {
-                config.ServiceURL = serviceUrl;
-                config.AuthenticationRegion = HostNames.Region(region);
-                config.ForcePathStyle = true;
-            }
-            return clients[region] = new AmazonS3Client(credentials, config);
-        }
-    }
+    public void Dispose() => clients.Dispose();
 
     private void Answer<T>(
         string region, string bucket, Action<T> answer, Func<string, T> failed, Func<AmazonS3Client, Task<T>> send,
@@ -99,7 +75,7 @@ public sealed class AwsObjectStore(AWSCredentials credentials, string? serviceUr
             T result;
             try
             {
-                result = await send(Client(region));
+                result = await send(clients.For(region));
             }
             catch (AmazonS3Exception failure) when (failure.ErrorCode == "NoSuchKey")
             {

@@ -5,6 +5,44 @@ namespace Tilewise.Game.Cloud;
 // The rule that merges the player row and the category rows with the device.
 public sealed partial class DataBaseManager
 {
+    /// <summary>The profile's counts that a pull copies as they stand.</summary>
+    private static readonly Dictionary<string, Action<UserProfileData, int>> Counts = new(StringComparer.Ordinal)
+    {
+        ["PurchasedCoins"] = (record, count) => record._PurchasedCoins = count,
+        ["FreeCoins"] = (record, count) => record._FreeCoins = count,
+        ["SpentCoins"] = (record, count) => record._SpentCoins = count,
+        ["HintPowerCount"] = (record, count) => record._HintPowerCount = count,
+        ["BorderPowerCount"] = (record, count) => record._BorderPowerCount = count,
+        ["UserRank"] = (record, count) => record._UserRank = count,
+        ["WinStrike"] = (record, count) => record._WinStrike = count,
+        ["TotalMultiplayerLost"] = (record, count) => record._TotalMultiplayerLost = count,
+        ["TotalMultiplayerWon"] = (record, count) => record._TotalMultiplayerWon = count,
+        ["TotalMultiplayerTied"] = (record, count) => record._TotalMultiplayerTied = count,
+    };
+
+    /// <summary>The consent attributes, which a pull copies into the profile and into the consent record alike.</summary>
+    private static readonly Dictionary<string, Action<UserProfileData, GDPRController.GDPR_Data, CloudValue>> ConsentFields =
+        new(StringComparer.Ordinal)
+        {
+            ["ConsentReceived"] = (record, consent, value) => record.ConsentReceived = consent.ConsentReceived = value.AsBool,
+            ["GDPR_user"] = (record, consent, value) => record.GDPR_user = consent.GDPR_user = value.AsBool,
+            ["ads_personalized_status"] = (record, consent, value) =>
+                record.ads_personalized_status = consent.ads_personalized_status = value.AsBool,
+            ["ads_personalized_modified"] = (record, consent, value) =>
+                record.ads_personalized_modified = consent.ads_personalized_modified = value.AsBool,
+            ["ConsentTimeStamp"] = (record, consent, value) => record.ConsentTimeStamp = consent.ConsentTimeStamp = value.Text,
+            ["PrivacyPolicyVersion"] = (record, consent, value) =>
+                record.PrivacyPolicyVersion = consent.PrivacyPolicyVersion = value.Text,
+            ["ads_personalized_timeStamp"] = (record, consent, value) =>
+                record.ads_personalized_timeStamp = consent.ads_personalized_timeStamp = value.Text,
+            ["delete_request_timestamp"] = (record, consent, value) =>
+                record.delete_request_timestamp = consent.DeleteReqTime = value.Text,
+            ["delete_request_current_timestamp"] = (record, consent, value) =>
+                record.delete_request_current_timestamp = consent.DeleteReqCurretTimeStamp = value.Text,
+            ["delete_request_status"] = (record, consent, value) =>
+                record.delete_request_status = consent.DeleteReqStatus = value.AsBool,
+        };
+
     public enum SyncDirection
     {
         NotDefined,
@@ -136,35 +174,8 @@ public sealed partial class DataBaseManager
                 case "CoinsToAdd" when number is { } grant:
                     coinsToAdd = grant;
                     break;
-                case "PurchasedCoins" when number is { } purchased:
-                    record._PurchasedCoins = purchased;
-                    break;
-                case "FreeCoins" when number is { } free:
-                    record._FreeCoins = free;
-                    break;
-                case "SpentCoins" when number is { } spent:
-                    record._SpentCoins = spent;
-                    break;
-                case "HintPowerCount" when number is { } hints:
-                    record._HintPowerCount = hints;
-                    break;
-                case "BorderPowerCount" when number is { } previews:
-                    record._BorderPowerCount = previews;
-                    break;
-                case "UserRank" when number is { } rank:
-                    record._UserRank = rank;
-                    break;
-                case "WinStrike" when number is { } streak:
-                    record._WinStrike = streak;
-                    break;
-                case "TotalMultiplayerLost" when number is { } lost:
-                    record._TotalMultiplayerLost = lost;
-                    break;
-                case "TotalMultiplayerWon" when number is { } won:
-                    record._TotalMultiplayerWon = won;
-                    break;
-                case "TotalMultiplayerTied" when number is { } tied:
-                    record._TotalMultiplayerTied = tied;
+                case var counted when number is { } count && Counts.TryGetValue(counted, out var store):
+                    store(record, count);
                     break;
                 case "LastUnlockLevel" when number is { } level:
                     record._LastUnlockLevel = level;
@@ -189,35 +200,8 @@ public sealed partial class DataBaseManager
                 case "Avatars":
                     record._EnableAvatar = [.. value.Text.Split(',')];
                     break;
-                case "ConsentReceived":
-                    record.ConsentReceived = consent.ConsentReceived = value.AsBool;
-                    break;
-                case "GDPR_user":
-                    record.GDPR_user = consent.GDPR_user = value.AsBool;
-                    break;
-                case "ads_personalized_status":
-                    record.ads_personalized_status = consent.ads_personalized_status = value.AsBool;
-                    break;
-                case "ads_personalized_modified":
-                    record.ads_personalized_modified = consent.ads_personalized_modified = value.AsBool;
-                    break;
-                case "ConsentTimeStamp":
-                    record.ConsentTimeStamp = consent.ConsentTimeStamp = value.Text;
-                    break;
-                case "PrivacyPolicyVersion":
-                    record.PrivacyPolicyVersion = consent.PrivacyPolicyVersion = value.Text;
-                    break;
-                case "ads_personalized_timeStamp":
-                    record.ads_personalized_timeStamp = consent.ads_personalized_timeStamp = value.Text;
-                    break;
-                case "delete_request_timestamp":
-                    record.delete_request_timestamp = consent.DeleteReqTime = value.Text;
-                    break;
-                case "delete_request_current_timestamp":
-                    record.delete_request_current_timestamp = consent.DeleteReqCurretTimeStamp = value.Text;
-                    break;
-                case "delete_request_status":
-                    record.delete_request_status = consent.DeleteReqStatus = value.AsBool;
+                case var field when ConsentFields.TryGetValue(field, out var copy):
+                    copy(record, consent, value);
                     break;
                 case "TotalInApps" when number is { } inApps:
                     Prefs.TotalInApps.Value = inApps;
