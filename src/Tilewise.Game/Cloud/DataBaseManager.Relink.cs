@@ -221,17 +221,18 @@ public sealed partial class DataBaseManager
         if (FacebookSyncGameObjet is not null || SessionManager.Instance.currentSessionInfo?.currentSessionCount < 2
             || SessionManager.Instance.currentSessionInfo is null)
             return;
+        const float Size = 76;
         var badge = new Node("FacebookSync",
-            Box(112, 112,
-                Spinner(72).Named("Sync-Continue").At(Anchor.Centre),
-                Icon(Art.Check, 64).Named("SyncDone").At(Anchor.Centre).Hidden()).Named("RoundCircle")
+            Box(Size, Size,
+                new Node("Sync-Continue", Spinner(56).At(Anchor.Centre), Icon(Art.Cloud, 34).Tinted(Tone.Accent).At(Anchor.Centre)).Stretched(),
+                Icon(Art.Check, 44).Named("SyncDone").At(Anchor.Centre).Hidden()).Named("RoundCircle")
                 .On(Tone.Card, PlateStyle.Card, Plate.Round).Bordered(Tone.Accent))
-            .Sized(112, 112).Pinned(Anchor.Top, 0, -90).Layered(Layers.Toast).Setup(node => node.TakesHits = false);
+            .Sized(Size, Size).Pinned(Anchor.TopRight, -28, -104).Layered(Layers.Toast).Setup(node => node.TakesHits = false);
         StackManager.Instance.UICanvas.AddChild(badge);
         badge.Scale = Vector2.One;
         FacebookSyncGameObjet = badge;
     }
 
     private static Node BuildCommonSync() => StackManager.Instance.UICanvas.AddChild(
-        new Node("CommonSync", Dimmer(), Spinner(96).At(Anchor.Centre)).Stretched().Layered(Layers.Toast - 1));
+        new Node("CommonSync", Dimmer(), Spinner(96).At(Anchor.Centre)).Stretched().Layered(Layers.Toast + 1));
 }
