@@ -26,7 +26,20 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         return world;
     }
 
-    private ServiceSet Services(Mixer mixer) => WithRealCloud(LocalServices.Create(settings, folders, SleepAwareClock.Instance))
+    /// <summary>With a service address or a region in the settings, the cloud's real services replace the local forms.</summary>
+    public static ServiceSet WithRealCloud(ServiceSet services, CloudSettings cloud)
+    {
+        if (!cloud.IsRemote)
+            return services;
+        var aws = new AwsCloud(cloud);
+        return services.Set(aws)
+            .Set<ICloudIdentity>(aws.Identity)
+            .Set<ICloudTables>(aws.Tables)
+            .Set<IObjectStore>(aws.Store);
+    }
+
+    private ServiceSet Services(Mixer mixer) =>
+        WithRealCloud(LocalServices.Create(settings, folders, SleepAwareClock.Instance), settings.Cloud)
         .Set(mixer)
         .Set<IClipboard>(new SdlClipboard())
         .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })
@@ -34,16 +47,4 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         .Set<IGallery>(new LocalGallery(settings.Gallery, fileDialog))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services, new SdlCamera()))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
-
-    /// <summary>With a service address or a region in the settings, the cloud's real services replace the local forms.</summary>
-    private ServiceSet WithRealCloud(ServiceSet services)
-    {
-        if (!settings.Cloud.IsRemote)
-            return services;
-        var cloud = new AwsCloud(settings.Cloud);
-        return services.Set(cloud)
-            .Set<ICloudIdentity>(cloud.Identity)
-            .Set<ICloudTables>(cloud.Tables)
-            .Set<IObjectStore>(cloud.Store);
-    }
 }
