@@ -101,10 +101,17 @@ public sealed partial class DataBaseManager
     /// <summary>Applies one category row: the device keeps the higher level and writes the row back with its social id.</summary>
     public void FillUserServerLevelsData(CloudItem row)
     {
+        if (Fill(row) is { } entry)
+            UserDataManager.instance.UpdateCategoryLevelData(entry.CategoryId, entry.levelNo, UpdateInAWS: true);
+    }
+
+    /// <summary>The row's entry of the category list, raised to the row's level; null for a row without one.</summary>
+    private static CategoryLevelData? Fill(CloudItem row)
+    {
         if (row.Text("categoryId") is not { Length: > 0 } categoryId || Number(row, "levelNo") is not { } level)
         {
             Log.Warning("A category row of the cloud has no category or no level; it is skipped");
-            return;
+            return null;
         }
         var list = Profile._CategoryLevelDataList;
         if (list.Find(entry => entry.CategoryId == categoryId) is not { } entry)
@@ -112,7 +119,7 @@ public sealed partial class DataBaseManager
         entry.UniqueId = row.Text("UniqueId") ?? Gateway.UniqueId;
         entry.FacebookId = FacebookManager.Instance.meId;
         entry.levelNo = Math.Max(entry.levelNo, level);
-        UserDataManager.instance.UpdateCategoryLevelData(categoryId, entry.levelNo, UpdateInAWS: true);
+        return entry;
     }
 
     private void SyncGameUserProfileData(
@@ -228,8 +235,11 @@ public sealed partial class DataBaseManager
             UserDataManager.instance.ResetCategoryLevelData();
             Profile._CategoryLevelDataList.Clear();
         }
-        foreach (var row in rows)
-            FillUserServerLevelsData(row);
+        // One save for all the rows: a save for each would stall the frame.
+        List<CategoryLevelData> filled = [.. rows.Select(Fill).OfType<CategoryLevelData>()];
+        UserDataManager.instance.UpdateCategoryLevels(filled.Select(entry => (entry.CategoryId, entry.levelNo)));
+        foreach (var entry in filled)
+            InsertNewCategoryDataInAWS(entry.CategoryId, entry.levelNo);
         Profile.UnlockCategoryAfterLeves(awstoLocal: false);
         if (!replaces)
             PushCategoriesTheCloudLacks(rows);
@@ -238,12 +248,10 @@ public sealed partial class DataBaseManager
     /// <summary>Progress made offline reached no row; it is written now that the cloud answers.</summary>
     private void PushCategoriesTheCloudLacks(List<CloudItem> rows)
     {
-        var inCloud = rows.Where(row => row.Text("categoryId") is not null)
-            .GroupBy(row => row.Text("categoryId")!)
-            .ToDictionary(group => group.Key, group => group.Max(row => Number(row, "levelNo") ?? 0));
+        var inCloud = rows.Select(row => row.Text("categoryId")).ToHashSet();
         foreach (var entry in Profile._CategoryLevelDataList.ToList())
         {
-            if (entry.levelNo > inCloud.GetValueOrDefault(entry.CategoryId))
+            if (entry.levelNo > 0 && !inCloud.Contains(entry.CategoryId))
                 InsertNewCategoryDataInAWS(entry.CategoryId, entry.levelNo);
         }
     }

@@ -14,6 +14,9 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    private readonly Queue<Action> queue = new();
+    private bool isDraining;
+
     public bool IsRemote => false;
 
     public void Query(string region, CloudQuery query, Action<CloudPage> answer) => Serve(answer, CloudPage.Failed, () =>
@@ -23,7 +26,12 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
             : schema.Indexes.GetValueOrDefault(query.Index) ?? throw new Refusal($"The table has no index {query.Index}.");
         CheckKeyConditions(key, query.Key);
 
-        var rows = Rows(region, schema).Where(row => key.Names.All(row.ContainsKey) && query.Key.All(row.Meets));
+        // A query of the table's own key reads only the files of that key.
+        var hash = query.Index is null ? query.Key.First(condition => condition.Name == key.Hash).Value.Text : null;
+        var exact = query.Key.FirstOrDefault(condition =>
+            condition.Name == key.Range && condition.Comparison == CloudComparison.Equals && query.Index is null);
+        var rows = Rows(region, schema, hash, exact?.Value.Text)
+            .Where(row => key.Names.All(row.ContainsKey) && query.Key.All(row.Meets));
         if (key.Range is { } range)
         {
             rows = query.Forward
@@ -134,11 +142,14 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
     private string PathOf(string region, CloudTableSchema schema, string[] key) =>
         Path.Combine(Folder(region, schema), string.Join(' ', key.Select(Uri.EscapeDataString)) + ".json");
 
-    private IEnumerable<CloudItem> Rows(string region, CloudTableSchema schema)
+    private IEnumerable<CloudItem> Rows(string region, CloudTableSchema schema, string? hash = null, string? range = null)
     {
         var folder = Folder(region, schema);
+        var pattern = hash is null ? "*.json"
+            : schema.Key.Range is null ? $"{Uri.EscapeDataString(hash)}.json"
+            : $"{Uri.EscapeDataString(hash)} {(range is null ? "*" : Uri.EscapeDataString(range))}.json";
         return Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(Read)
+            ? Directory.EnumerateFiles(folder, pattern).Order(StringComparer.Ordinal).Select(Read)
             : [];
     }
 
@@ -169,24 +180,69 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
         AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(json, Indented));
     }
 
+    /// <summary>
+    /// Answers after the line's delay. The files are read and written off the main thread, one request after another in
+    /// the order they came, so that a sync of many rows does not hold up a frame and the last write stays the last.
+    /// </summary>
     private void Serve<T>(Action<T> answer, Func<string, T> failed, Func<T> work) => line.Transfer(() =>
     {
-        T result;
+        if (line.Fail)
+        {
+            answer(failed("The database is set to fail."));
+            return;
+        }
+        var world = World.Current;
+        lock (queue)
+        {
+            queue.Enqueue(() =>
+            {
+                var (result, fault) = Attempt(failed, work);
+                world.Post(() =>
+                {
+                    if (fault is not null)
+                        Log.Error("The local cloud tables could not be read or written", fault);
+                    answer(result);
+                });
+            });
+            if (isDraining)
+                return;
+            isDraining = true;
+        }
+        world.InBackground(Drain, _ => { });
+    });
+
+    private static (T Result, Exception? Fault) Attempt<T>(Func<string, T> failed, Func<T> work)
+    {
         try
         {
-            result = line.Fail ? failed("The database is set to fail.") : work();
+            return (work(), null);
         }
         catch (Refusal refusal)
         {
-            result = failed(refusal.Message);
+            return (failed(refusal.Message), null);
         }
         catch (Exception failure) when (failure is JsonException or InvalidDataException || failure.IsFileFailure())
         {
-            Log.Error("The local cloud tables could not be read or written", failure);
-            result = failed(failure.Message);
+            return (failed(failure.Message), failure);
         }
-        answer(result);
-    });
+    }
+
+    private bool Drain()
+    {
+        while (true)
+        {
+            Action next;
+            lock (queue)
+            {
+                if (!queue.TryDequeue(out next!))
+                {
+                    isDraining = false;
+                    return true;
+                }
+            }
+            next();
+        }
+    }
 
     /// <summary>What the service says to a request that it does not serve.</summary>
     private sealed class Refusal(string message) : Exception(message);

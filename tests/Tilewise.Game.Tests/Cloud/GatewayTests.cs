@@ -66,7 +66,7 @@ public class GatewayTests
         GDPRController.UserGDPR_Data.ads_personalized_status = false;
         Gateway.UpdatePersonalizeData();
         UserDataManager.instance.UpdateCategoryLevelData("cat7", 3, UpdateInAWS: true);
-        game.Step(2);
+        game.Wait(0.5);
 
         JsonNode Row(string table, string pattern) => JsonNode.Parse(File.ReadAllText(
             Directory.GetFiles(Path.Combine(game.Folders.Services, "tables/us-west-2", table), pattern).Single()))!;

@@ -26,9 +26,24 @@ public sealed partial class UserDataManager
     /// <summary>Records that a level was reached, in the file, the catalogue and the profile. Progress never goes down.</summary>
     public void UpdateCategoryLevelData(string categoryId, int levelNo, bool UpdateInAWS)
     {
+        Raise(categoryId, levelNo);
+        SaveCategories();
+        if (UpdateInAWS)
+            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
+    }
+
+    /// <summary>Records the levels of many categories with one save, as a merge of the cloud's rows does.</summary>
+    public void UpdateCategoryLevels(IEnumerable<(string CategoryId, int LevelNo)> levels)
+    {
+        foreach (var (categoryId, levelNo) in levels)
+            Raise(categoryId, levelNo);
+        SaveCategories();
+    }
+
+    private void Raise(string categoryId, int levelNo)
+    {
         var before = GetCategoryLevelNo(categoryId);
         var progress = Store(categoryId, Math.Max(before, levelNo));
-        SaveCategories();
         MirrorInProfile(progress);
 
         var category = CategoryManager.instance._MainCategoryDownloadedDataList.Find(entry => entry.CategoryId == categoryId);
@@ -40,8 +55,6 @@ public sealed partial class UserDataManager
             FirebaseController.analytics?.LogCategoryCompletedEvent(categoryId);
             UpdateAchievementsProgress(AchievementId.CategoryCompleted);
         }
-        if (UpdateInAWS)
-            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
     }
 
     /// <summary>
