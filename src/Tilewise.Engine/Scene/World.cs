@@ -11,6 +11,9 @@ public sealed class World : IDisposable
     /// <summary>A stall (a dragged window, a debugger) counts as no more than this much game time.</summary>
     private const float LongestStep = 1f / 3;
 
+    /// <summary>How long the end of a run waits for a save that keeps failing, such as on a full disk.</summary>
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(2);
+
     [ThreadStatic]
     private static World? current;
 
@@ -22,7 +25,8 @@ public sealed class World : IDisposable
         Host = host;
         startedAt = host.Clock.GetTimestamp();
         MakeCurrent();
-        Preferences = Preferences.Load(host.Folders.PreferencesFile);
+        Saves = SaveJournal.Open(host.Folders.Data, () => TimeSpan.FromSeconds(RealTime));
+        Preferences = Preferences.Load(host.Folders.PreferencesFile, Saves);
         Root = Node.CreateRoot();
         Display = new Display(this);
         Input = new InputSystem(this);
@@ -44,6 +48,9 @@ public sealed class World : IDisposable
     public Folders Folders => Host.Folders;
 
     public Preferences Preferences { get; }
+
+    /// <summary>Where every stored file is written: what one frame changes reaches the disk as one commit.</summary>
+    public SaveJournal Saves { get; }
 
     /// <summary>The top of the scene: it covers the viewport and measures in world units.</summary>
     public Node Root { get; }
@@ -122,6 +129,20 @@ public sealed class World : IDisposable
     public void Tick(float seconds)
     {
         MakeCurrent();
+        var step = Saves.Hold();
+        try
+        {
+            PlayFrame(seconds);
+        }
+        finally
+        {
+            Preferences.Flush();
+            step.Dispose();
+        }
+    }
+
+    private void PlayFrame(float seconds)
+    {
         Frame++;
         Delta = Math.Min(seconds, LongestStep);
         Now += Delta;
@@ -139,7 +160,6 @@ public sealed class World : IDisposable
         Scheduler.ResumeRoutines(this, endOfFrame: true);
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
-        Preferences.Flush();
     }
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
@@ -171,6 +191,7 @@ public sealed class World : IDisposable
         IsExiting = true;
         SetPaused(true);
         Preferences.Flush();
+        Saves.CommitBeforeExit(ExitPatience);
     }
 
     /// <summary>Runs game code so that its failure ends only that call.</summary>

@@ -102,6 +102,7 @@ public sealed partial class Gameplay : Window
             Constants.isGamePause = false;
         if (IsPending(UnlockRotation))
             UnlockRotation();
+        CommitLevelEnd();
     }
 
     private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);

@@ -6,6 +6,8 @@ namespace Tilewise.Platform.Cloud;
 /// <summary>Keeps each row as a JSON file: <c>services/tables/REGION/TABLE/KEY.json</c>.</summary>
 public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : ICloudTables
 {
+    private const int MaxRowBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public void Update(string region, string table, JsonObject key, JsonObject values, Action<bool> succeeded) =>
@@ -24,11 +26,32 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
                 File.Delete(path);
         });
 
+    public JsonObject? KeptRow(string table, JsonObject key)
+    {
+        var folder = Path.Combine(folders.Services, "tables");
+        if (!SafeName.IsValid(table) || !Directory.Exists(folder))
+            return null;
+        try
+        {
+            var file = FileOf(key);
+            var newest = Directory.GetDirectories(folder).Select(region => SafeName.Combine(region, table, file))
+                .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+            return newest is null ? null : JsonSerializer.Deserialize<JsonObject>(BoundedFile.Read(newest, MaxRowBytes));
+        }
+        catch (Exception failure) when (failure is JsonException || failure.IsFileFailure())
+        {
+            Log.Error("A kept row of the local cloud tables is unreadable", failure);
+            return null;
+        }
+    }
+
+    private static string FileOf(JsonObject key) =>
+        string.Join(' ', key.Select(part => Uri.EscapeDataString($"{part.Value}"))) + ".json";
+
     private void Change(string region, string table, JsonObject key, Action<bool> succeeded, Action<string> change) =>
         line.Transfer(() =>
         {
-            var file = string.Join(' ', key.Select(part => Uri.EscapeDataString($"{part.Value}"))) + ".json";
-            succeeded(!line.Fail && Try(() => change(SafeName.Combine(folders.Services, "tables", region, table, file))));
+            succeeded(!line.Fail && Try(() => change(SafeName.Combine(folders.Services, "tables", region, table, FileOf(key)))));
         });
 
     private static bool Try(Action change)

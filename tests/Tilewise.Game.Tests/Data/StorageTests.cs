@@ -59,7 +59,7 @@ public sealed class StorageTests : IDisposable
     {
         data.Restart(whileClosed: () =>
         {
-            File.Delete(data.Folders.PreferencesFile);
+            data.LosePreferences();
             File.WriteAllText(data.PathOf("UserData.xml"), "<UserProfileData><_TotalCoins>777</_TotalCoins></UserProfileData>");
         });
         data.Restart();
@@ -73,7 +73,7 @@ public sealed class StorageTests : IDisposable
     {
         MakeProgress();
 
-        data.Restart(whileClosed: () => File.Delete(data.Folders.PreferencesFile));
+        data.Restart(whileClosed: data.LosePreferences);
 
         Assert.Equal((175, 9, 1), Progress());
     }
@@ -93,12 +93,12 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("persistent/UserData.xml", 50, 9)]
-    [InlineData("persistent/CategoryLevelData.xml", 175, 0)]
+    [InlineData("persistent/UserData.xml", 175, 9)]
+    [InlineData("persistent/CategoryLevelData.xml", 175, 9)]
     [InlineData("persistent/AchievementData.xml", 175, 9)]
     [InlineData("persistent/RemoteConfigData.json", 175, 9)]
     [InlineData("storage.key", 175, 9)]
-    public void GarbageInOneFileIsKeptAsideAndCostsNoOther(string file, int coins, int categoryLevel)
+    public void GarbageInOneFileIsKeptAsideMendedFromItsCopyAndCostsNoOther(string file, int coins, int categoryLevel)
     {
         MakeProgress();
         var path = Path.GetFullPath(file, data.Folders.Data);
@@ -131,7 +131,7 @@ public sealed class StorageTests : IDisposable
             : Directory.CreateDirectory(temporary);
         Profile.UpdateTotalCoin(10, CoinType.freeCoins);
 
-        Assert.Contains(data.Lines, line => line.Contains("Could not write UserData.xml"));
+        Assert.Contains(data.Lines, line => line.Contains("could not be saved, and are kept to be tried again"));
         Assert.Equal(before, File.ReadAllBytes(path));
 
         obstacle.Delete();

@@ -3,6 +3,8 @@ namespace Tilewise.Game.Board;
 // From the last join to the end screen.
 public sealed partial class Gameplay
 {
+    private IDisposable? levelEndCommit;
+
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
     public IEnumerable<Wait> developerLevelcomp()
     {
@@ -46,6 +48,8 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> EndLevel()
     {
+        // The coins come now and the level with the end screen: a run that ends between them must keep neither.
+        levelEndCommit ??= World.Current.Saves.Hold();
         GamePlayUI.Instance?.DisableTimerAlert();
         DestroyOtherScreen();
         isBannerAdAvailableInGameplay = true;
@@ -68,7 +72,14 @@ public sealed partial class Gameplay
         DestroyOtherScreen();
         LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, lifeLoose, totalHeartBreak));
         LevelCompletedPopup();
+        CommitLevelEnd();
         After(1, UnlockRotation);
+    }
+
+    private void CommitLevelEnd()
+    {
+        levelEndCommit?.Dispose();
+        levelEndCommit = null;
     }
 
     private void LevelCompleteRewards()
