@@ -118,6 +118,46 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("storage.key")]
+    [InlineData("storage.key.spare")]
+    public void AKeyCopyWithOneDigitChangedIsMendedFromTheOneUnderWhichTheFilesDecrypt(string changed)
+    {
+        MakeProgress();
+        var key = File.ReadAllText(Path.Combine(data.Folders.Data, "storage.key"));
+
+        data.Restart(whileClosed: () =>
+            File.WriteAllText(Path.Combine(data.Folders.Data, changed), key[..31] + (key[31] == '9' ? '1' : '9')));
+
+        Assert.Equal((175, 9, 1), Progress());
+        Assert.Equal([key, key], new[] { "storage.key", "storage.key.spare" }.Select(
+            name => File.ReadAllText(Path.Combine(data.Folders.Data, name))));
+        Assert.Empty(Directory.GetFiles(data.Folders.Persistent, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void AFileWrittenUnderTheOtherCopyOfTheKeyIsStillRead()
+    {
+        MakeProgress();
+        var (first, spare) = (Path.Combine(data.Folders.Data, "storage.key"), Path.Combine(data.Folders.Data, "storage.key.spare"));
+        var key = File.ReadAllText(first);
+        var other = key[..31] + (key[31] == '9' ? '1' : '9');
+
+        // Most files are under the first key; the profile alone is under the other, as after a half-finished rekeying.
+        data.Restart(whileClosed: () =>
+        {
+            var profile = DataEncryptor.Decrypt(File.ReadAllText(data.PathOf("UserData.xml")));
+            File.WriteAllText(data.PathOf("UserData.xml"), new StorageCipher(other).Encrypt(profile));
+            File.Delete(data.PathOf("UserData.xml.bak"));
+            File.WriteAllText(spare, other);
+        });
+
+        Assert.Equal((175, 9, 1), Progress());
+        Assert.Equal((key, key), (File.ReadAllText(first), File.ReadAllText(spare)));
+        data.Restart();
+        Assert.Equal((175, 9, 1), Progress());
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AFailedSaveIsLoggedLeavesTheOldFileAndIsMadeUpForByTheNext(bool isDiskFull)

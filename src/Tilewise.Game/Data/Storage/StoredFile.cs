@@ -20,8 +20,8 @@ public static class StoredFile
     public static bool Exists(string path) => Journal.Exists(path);
 
     /// <summary>Reads a text. Its failures are those for which <see cref="BoundedFile.IsFileFailure"/> holds.</summary>
-    public static string ReadText(string path, bool isEncrypted = true) =>
-        Decode(Journal.Read(path, MaxBytes) ?? throw new FileNotFoundException($"{Path.GetFileName(path)} does not exist."), isEncrypted);
+    public static string ReadText(string path, bool isEncrypted = true) => Decode(
+        path, Journal.Read(path, MaxBytes) ?? throw new FileNotFoundException($"{Path.GetFileName(path)} does not exist."), isEncrypted);
 
     /// <summary>Stores a text with the current step, unless the file already holds it.</summary>
     /// <returns>True: a write that fails is kept and tried again until it succeeds.</returns>
@@ -47,13 +47,19 @@ public static class StoredFile
     /// <inheritdoc cref="ReadOrSetAside"/>
     public static T? Read<T>(string path, Func<string, T?> read, out StoredState state, bool tellPlayer = true)
         where T : class =>
-        LastGoodCopy.Read(Journal, path, MaxBytes, bytes => read(Decode(bytes, isEncrypted: true))
+        LastGoodCopy.Read(Journal, path, MaxBytes, bytes => read(Decode(path, bytes, isEncrypted: true))
             ?? throw new InvalidDataException($"{Path.GetFileName(path)} holds nothing."), out state, tellPlayer);
 
-    private static string Decode(byte[] bytes, bool isEncrypted)
+    /// <summary>The text; one under the other copy of the key is stored again under the key that the game now uses.</summary>
+    private static string Decode(string path, byte[] bytes, bool isEncrypted)
     {
         var text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
-        return isEncrypted && text.Length > 0 ? DataEncryptor.Decrypt(text) : text;
+        if (!isEncrypted || text.Length == 0)
+            return text;
+        var plain = DataEncryptor.Decrypt(text, out var isUnderOtherKey);
+        if (isUnderOtherKey)
+            Write(path, plain);
+        return plain;
     }
 
     private static bool Holds(string path, byte[] bytes)
