@@ -26,6 +26,7 @@ public sealed class SaveJournal
     private readonly List<SaveNote> notes = [];
     private readonly Func<TimeSpan> clock;
     private int holds;
+    private bool isClosing;
     private TimeSpan nextAttempt;
 
     private SaveJournal(string dataFolder, Func<TimeSpan> clock)
@@ -146,7 +147,7 @@ public sealed class SaveJournal
     /// <summary>At the end of the run: tries for a short while, whatever is open, and tells whether all was written.</summary>
     public bool CommitBeforeExit(TimeSpan patience)
     {
-        holds = 0;
+        (holds, isClosing) = (0, true);
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!TryCommit())
         {
@@ -181,14 +182,16 @@ public sealed class SaveJournal
                 Log.Error("The changed files could not be saved, and are kept to be tried again", failure);
             LastFailure = failure;
             nextAttempt = clock() + RetryDelays[Math.Min(Failures, RetryDelays.Length) - 1];
-            Committed?.Invoke(Failures);
+            if (!isClosing)
+                Committed?.Invoke(Failures);
             return false;
         }
         staged.Clear();
         if (Failures > 0)
             Log.Info($"The changed files were saved after {Failures} failed tries");
         (Failures, LastFailure, nextAttempt) = (0, null, TimeSpan.Zero);
-        Committed?.Invoke(0);
+        if (!isClosing)
+            Committed?.Invoke(0);
         return true;
     }
 
