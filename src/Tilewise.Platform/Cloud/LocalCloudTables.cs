@@ -26,17 +26,34 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
                 File.Delete(path);
         });
 
-    public JsonObject? KeptRow(string table, JsonObject key)
+    public JsonObject? KeptRow(string table, JsonObject key) =>
+        KeptFiles(table, FileOf(key)).Select(ReadKept).FirstOrDefault(row => row is not null);
+
+    public IReadOnlyList<JsonObject> KeptRows(string table) => [.. KeptFiles(table, "*.json").Select(ReadKept).OfType<JsonObject>()];
+
+    /// <summary>The files of a table in every region, the newest first.</summary>
+    private IEnumerable<string> KeptFiles(string table, string pattern)
     {
         var folder = Path.Combine(folders.Services, "tables");
         if (!SafeName.IsValid(table) || !Directory.Exists(folder))
-            return null;
+            return [];
         try
         {
-            var file = FileOf(key);
-            var newest = Directory.GetDirectories(folder).Select(region => SafeName.Combine(region, table, file))
-                .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-            return newest is null ? null : JsonSerializer.Deserialize<JsonObject>(BoundedFile.Read(newest, MaxRowBytes));
+            return Directory.GetDirectories(folder).Select(region => Path.Combine(region, table)).Where(Directory.Exists)
+                .SelectMany(rows => Directory.GetFiles(rows, pattern)).OrderByDescending(File.GetLastWriteTimeUtc).ToList();
+        }
+        catch (Exception failure) when (failure.IsFileFailure())
+        {
+            Log.Error("The kept rows of the local cloud tables cannot be listed", failure);
+            return [];
+        }
+    }
+
+    private static JsonObject? ReadKept(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<JsonObject>(BoundedFile.Read(path, MaxRowBytes));
         }
         catch (Exception failure) when (failure is JsonException || failure.IsFileFailure())
         {

@@ -50,6 +50,31 @@ public class SafeSavingTests
         Assert.Equal(1234, game.Restart().Coins);
     }
 
+    [Fact]
+    public void CategoryProgressLostWithItsCopyIsRebuiltFromTheKeptRows()
+    {
+        using var game = TestGame.Start(Regular.WithCategoryAt("cat2", 5));
+        game.Do(() => Prefs.UserUniqueId.Value = "eu-west-1:player");
+        foreach (var (player, category, level) in new[] { ("eu-west-1:player", "cat2", 5), ("eu-west-1:player", "cat3", 2), ("eu-west-1:other", "cat4", 9) })
+        {
+            World.Service<ICloudTables>().Update("eu-west-1", DataBaseManager.TABLE_CategoryLevelData,
+                new() { ["UniqueId"] = player, ["categoryId"] = category }, new() { ["levelNo"] = level }, _ => { });
+        }
+        game.Wait(0.5);
+
+        game.Restart(whileClosed: () =>
+        {
+            File.WriteAllText(Path.Combine(game.Folders.Persistent, "CategoryLevelData.xml"), "<half");
+            File.Delete(Path.Combine(game.Folders.Persistent, "CategoryLevelData.xml.bak"));
+        }).Wait(2);
+
+        var progress = UserDataManager.instance;
+        Assert.Equal((5, 2, 0), (progress.GetCategoryLevelNo("cat2"), progress.GetCategoryLevelNo("cat3"), progress.GetCategoryLevelNo("cat4")));
+        Assert.Equal("txtSaveRecovered", ToastTitle(game));
+        game.Restart();
+        Assert.Equal(5, UserDataManager.instance.GetCategoryLevelNo("cat2"));
+    }
+
     [Theory]
     [InlineData("UserData.xml")]
     [InlineData("CategoryLevelData.xml")]

@@ -39,11 +39,16 @@ internal static class ProfileRebuild
     /// <summary>Each level won in a category raised the classic level too, so their sum is a floor for it.</summary>
     private static int LevelsWonInCategories()
     {
+        // Only looked at: the progress store mends or rebuilds its own file when it loads.
         var path = StoredFile.PathOf(UserDataManager.CategoryLevel_XML_Name);
-        var progress = StoredFile.ReadOrSetAside(path, text => BoundedXml.Parse(text));
+        var progress = Peek(path) ?? Peek(path + SaveJournal.CopySuffix);
         return progress?.Descendants("CategoryLevelData")
             .Sum(category => Math.Max(0, (category.Attribute("levelNo")?.Value).TryParseInt(0) - 1)) ?? 0;
     }
+
+    private static XDocument? Peek(string path) => !StoredFile.Exists(path)
+        ? null
+        : FileWork.Try($"{Path.GetFileName(path)} is left out of the rebuild", () => BoundedXml.Parse(StoredFile.ReadText(path)));
 
     private static void Fill(UserProfileData record, JsonObject row)
     {

@@ -76,7 +76,7 @@ public sealed class SaveWatch : Component
 /// <summary>Something damaged was mended, or saving works again.</summary>
 public sealed class SaveRecoveredToast : Toast
 {
-    protected override Asset<Sprite> Picture => Art.Shield;
+    protected override Asset<Sprite> Picture => Art.CheckBadge;
 }
 
 /// <summary>Something damaged could not be mended.</summary>
