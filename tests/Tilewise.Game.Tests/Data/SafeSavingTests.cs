@@ -27,6 +27,19 @@ public class SafeSavingTests
     }
 
     [Fact]
+    public void QuittingDuringALevelsEndAnimationKeepsItsCoinsWithItsLevel()
+    {
+        using var game = TestGame.Start(Regular).Board.Open(6);
+        var coins = game.Coins;
+        game.Board.Solve().Until(() => game.Coins > coins).Wait(1);
+        var earned = game.Coins;
+
+        game.Restart();
+
+        Assert.Equal((7, 7, earned), (game.Profile.LastUnlockLevel, UserDataManager.instance.GetCategoryLevelNo("cat1"), game.Coins));
+    }
+
+    [Fact]
     public void AProfileLostWithItsCopyIsRebuiltFromTheKeptCloudRowAndTheCategories()
     {
         using var game = TestGame.Start(Regular.WithCategoryAt("cat2", 5));

@@ -70,10 +70,23 @@ public sealed partial class Gameplay
         yield return Wait.Seconds(1);
 
         DestroyOtherScreen();
-        LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, lifeLoose, totalHeartBreak));
-        LevelCompletedPopup();
-        CommitLevelEnd();
+        RecordLevel();
+        SpawnEndScreen();
         After(1, UnlockRotation);
+    }
+
+    /// <summary>A game that ends in the middle of the end animation records the level whose coins it has credited.</summary>
+    private void FinishLevelEndAtExit()
+    {
+        if (levelEndCommit is not null)
+            RecordLevel();
+    }
+
+    private void RecordLevel()
+    {
+        LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, lifeLoose, totalHeartBreak));
+        RecordModeEnd();
+        CommitLevelEnd();
     }
 
     private void CommitLevelEnd()
@@ -90,6 +103,16 @@ public sealed partial class Gameplay
 
     private static void LevelCompletedPopup()
     {
+        RecordModeEnd();
+        SpawnEndScreen();
+    }
+
+    private static void SpawnEndScreen() => Spawn(IsOwnPhoto ? WindowName.OwnPuzzleLevelComplete
+        : IsWeekly ? WindowName.WeeklyLevelCompleteScreen
+        : WindowName.LevelCompletedPopupAB);
+
+    private static void RecordModeEnd()
+    {
         if (IsOwnPhoto)
         {
             LevelProgress.RecordOwnPhoto();
@@ -100,8 +123,5 @@ public sealed partial class Gameplay
         {
             LevelProgress.RecordWeeklyDay();
         }
-        Spawn(IsOwnPhoto ? WindowName.OwnPuzzleLevelComplete
-            : IsWeekly ? WindowName.WeeklyLevelCompleteScreen
-            : WindowName.LevelCompletedPopupAB);
     }
 }
