@@ -205,8 +205,9 @@ public sealed class SaveJournal
             return;
         }
         AtomicFile.Write(path, entry.Bytes);
+        // The copy is only needed once the file itself is damaged, so it need not wait for the disk.
         if (entry.KeepCopy)
-            AtomicFile.Write(path + CopySuffix, entry.Bytes);
+            AtomicFile.Write(path + CopySuffix, entry.Bytes, isDurable: false);
     }
 
     private void Replay()
