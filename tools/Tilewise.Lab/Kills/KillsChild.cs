@@ -83,7 +83,7 @@ internal static class KillsChild
             return false;
         game.Do(() =>
         {
-            UserProfile.Instance.CurrentCategoryId = next;
+            UserProfile.Instance.Change(context => context with { CategoryId = next });
             manager.StartDowload(next);
         });
         game.Until(() => !manager.IsDownloadPlayAssetRunning && manager.isCategoryDownloaded(next), timeout: 60).Step();
