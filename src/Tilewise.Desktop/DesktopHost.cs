@@ -45,7 +45,6 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        frames.Dispose();
         window.Dispose();
     }
 

@@ -142,11 +142,14 @@ public sealed class World : IDisposable
         Preferences.Flush();
     }
 
-    /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
-    public void Draw(SKCanvas canvas, StillLayer? still = null)
+    /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
+    /// <param name="isKept">
+    /// The canvas still shows the last frame that this world drew there, so only what has changed since is drawn.
+    /// </param>
+    public Damage Draw(SKCanvas canvas, bool isKept = false)
     {
         MakeCurrent();
-        DisplayList.Draw(this, canvas, still);
+        return DisplayList.Draw(this, canvas, isKept);
     }
 
     public void SetPaused(bool paused)
