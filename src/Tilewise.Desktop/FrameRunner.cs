@@ -21,12 +21,11 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         if (!mayDraw || !(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
             return new FrameCost(tick, null);
 
-        // A display of its own may have another pixel format or another compositor behind it.
+        // Another display may show the window through other buffers.
         var display = window.Display;
         var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
         var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn);
-        shownOn = display;
-        events.WasExposed = false;
+        (events.WasExposed, shownOn) = (false, display);
         if (damage.IsEmpty)
             return new FrameCost(tick, null);
         window.Surface.Present(damage);

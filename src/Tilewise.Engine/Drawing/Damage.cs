@@ -3,8 +3,8 @@ namespace Tilewise.Engine.Drawing;
 /// <summary>The parts of the window that a frame has drawn, and so the parts that the host has to show.</summary>
 public sealed class Damage
 {
-    /// <summary>Beyond so many rectangles, one box around them all costs less than clipping to each.</summary>
-    private const int MostRects = 6;
+    /// <summary>Beyond so many rectangles, drawing a little more costs less than clipping to each.</summary>
+    private const int MostRects = 12;
 
     private readonly List<SKRectI> rects = [];
 
@@ -23,7 +23,7 @@ public sealed class Damage
         {
             long area = 0;
             foreach (var rect in rects)
-                area += (long)rect.Width * rect.Height;
+                area += AreaOf(rect);
             return area;
         }
     }
@@ -65,12 +65,29 @@ public sealed class Damage
             i = rects.Count;
         }
         rects.Add(rect);
-        if (rects.Count <= MostRects)
-            return;
-        var all = rects[0];
-        foreach (var other in rects)
-            all = SKRectI.Union(all, other);
-        rects.Clear();
-        rects.Add(all);
     }
+
+    /// <summary>Joins the two rectangles whose box wastes least, until few are left.</summary>
+    internal void Settle()
+    {
+        while (rects.Count > MostRects)
+        {
+            var (best, bestWaste) = ((0, 1), long.MaxValue);
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var waste = AreaOf(SKRectI.Union(rects[i], rects[j])) - AreaOf(rects[i]) - AreaOf(rects[j]);
+                    if (waste < bestWaste)
+                        (best, bestWaste) = ((i, j), waste);
+                }
+            }
+            var joined = SKRectI.Union(rects[best.Item1], rects[best.Item2]);
+            rects.RemoveAt(best.Item2);
+            rects.RemoveAt(best.Item1);
+            Add(joined);
+        }
+    }
+
+    private static long AreaOf(SKRectI rect) => (long)rect.Width * rect.Height;
 }

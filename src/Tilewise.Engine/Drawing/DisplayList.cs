@@ -19,6 +19,9 @@ internal sealed class DisplayList
 
     private const float LeastFade = 0.5f / 255;
 
+    /// <summary>When so much of the window has changed, it is drawn whole, in one pass.</summary>
+    private const float WholeShare = 0.8f;
+
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
     private readonly List<Entry> entries = [];
@@ -56,7 +59,7 @@ internal sealed class DisplayList
         Damage.Clear();
         if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport)
             Damage.SetWhole(window);
-        else if (FindDamage() * 2 > (long)window.Width * window.Height)
+        else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
 
         var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
@@ -144,8 +147,13 @@ internal sealed class DisplayList
             var before = shown[at];
             shown[at] = before with { Graphic = null! };
             matched++;
-            if (at > lastMatch && LooksTheSame(before, now))
+            var (isSame, isPartial) = at > lastMatch ? Compare(before, now) : (false, false);
+            if (isSame)
+            {
                 entries[i] = now with { State = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity }, Area = before.Area };
+                if (isPartial)
+                    AddChanges(entries[i]);
+            }
             else
             {
                 Damage.Add(before.Area);
@@ -161,14 +169,34 @@ internal sealed class DisplayList
                     Damage.Add(gone.Area);
             }
         }
+        Damage.Settle();
         return Damage.Area;
     }
 
-    private bool LooksTheSame(in Entry before, in Entry now) =>
-        before.State.Revision == now.State.Revision && before.Shape == now.Shape
-        && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
-        && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
-        && ClipsMatch(before.State.Clip, now.State.Clip);
+    /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
+    private (bool IsSame, bool IsPartial) Compare(in Entry before, in Entry now)
+    {
+        var changes = now.Graphic.PartialChanges;
+        var revision = now.State.Revision - before.State.Revision;
+        var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
+            && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
+            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
+            && ClipsMatch(before.State.Clip, now.State.Clip);
+        return (isSame, isSame && revision != 0);
+    }
+
+    private void AddChanges(in Entry entry)
+    {
+        var matrix = DrawingMatrix(entry.Graphic.Node, entry.State.ToWindow);
+        foreach (var change in entry.Graphic.Changes)
+        {
+            var box = matrix.MapRect(change);
+            box.Inflate(Margin, Margin);
+            var area = SKRectI.Ceiling(box, outwards: true);
+            area.Intersect(entry.Area);
+            Damage.Add(area);
+        }
+    }
 
     private bool ClipsMatch(int before, int now)
     {
@@ -204,6 +232,7 @@ internal sealed class DisplayList
         for (var i = firstVisible; i < entries.Count; i++)
         {
             var entry = entries[i];
+            entry.Graphic.ForgetChanges();
             shownAt[entry.Graphic] = shown.Count;
             shown.Add(entry.State.Opacity < 0.004f ? entry with { Area = SKRectI.Empty } : entry);
         }

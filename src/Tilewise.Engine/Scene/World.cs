@@ -16,6 +16,7 @@ public sealed class World : IDisposable
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
+    private double mayHaveSlept;
 
     public World(WorldHost host)
     {
@@ -66,6 +67,13 @@ public sealed class World : IDisposable
     /// <summary>What the game has asked its host to do after this frame.</summary>
     public HostRequest Request { get; set; }
 
+    /// <summary>
+    /// Game seconds until something would happen by itself: zero while anything moves, infinite when only an event or
+    /// another thread can change the scene. A host that waits this long, or for an event, misses nothing.
+    /// </summary>
+    public double SecondsUntilDue =>
+        !posted.IsEmpty || Tweens.IsRunning || Lifecycle.HasWork() || Input.IsBusy ? 0 : Scheduler.DueIn(Now);
+
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
 
@@ -95,8 +103,13 @@ public sealed class World : IDisposable
     /// <summary>Makes this the world of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call this.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        Host.Wake();
+    }
 
     /// <summary>The same, but so much game time later. It is how a service, which has no node, answers slowly.</summary>
     public void Post(Action action, float afterSeconds) =>
@@ -123,7 +136,9 @@ public sealed class World : IDisposable
     {
         MakeCurrent();
         Frame++;
-        Delta = Math.Min(seconds, LongestStep);
+
+        // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
+        Delta = (float)Math.Min(seconds, Math.Max(LongestStep, mayHaveSlept));
         Now += Delta;
 
         // What is posted during this frame waits for the next.
@@ -140,6 +155,7 @@ public sealed class World : IDisposable
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
         Preferences.Flush();
+        mayHaveSlept = SecondsUntilDue;
     }
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>

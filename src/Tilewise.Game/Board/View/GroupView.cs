@@ -70,6 +70,8 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
 
     public void OnHover(bool isOver) => Set(ref isHovered, isOver);
 
+    public bool IsWaiting => glide.Left <= 0 && !isGrowing;
+
     public void Update()
     {
         if (glide.Left > 0)
