@@ -44,6 +44,16 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     public string Description { get; }
 
+    /// <summary>Textures, and the buffer that keeps the picture; the driver's own copies are not counted.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            skia.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     /// <summary>Asks for the frame buffer that Skia needs. To be called before the window is made.</summary>
     public static void RequestFrameBuffer()
     {

@@ -14,4 +14,7 @@ internal interface IWindowSurface : IDisposable
 
     /// <summary>Shows the parts of the picture that were drawn.</summary>
     void Present(Damage damage);
+
+    /// <summary>What the surface holds for its frames and pictures, in bytes, as far as it can tell.</summary>
+    long HeldBytes { get; }
 }

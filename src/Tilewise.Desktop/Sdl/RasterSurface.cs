@@ -16,6 +16,8 @@ internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
 
     public string Description => "raster";
 
+    public long HeldBytes => pixels?.ByteCount ?? 0;
+
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
         isKept = surface is not null && pixels?.Info.Size == size;
