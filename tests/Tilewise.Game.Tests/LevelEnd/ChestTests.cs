@@ -13,7 +13,7 @@ public class ChestTests
         int shown)
     {
         using var game = OnMenu(At(8).WithLives(lives).WithRemoteValues(values => values.multiplayer_GiftReward = list));
-        game.Profile.gameType = GameType.MultiplayerMode;
+        game.Profile.Change(context => context with { Type = GameType.MultiplayerMode });
 
         game.Open(Chest).Wait(0.1);
         Assert.Equal((coins, hints, livesAfter),
@@ -29,7 +29,7 @@ public class ChestTests
     {
         using var game = OnMenu(At(8));
 
-        game.Do(() => StackManager.Instance.SpawnUIScreen(Chest)).Do(() => InputController.EnableInput()).Back().Wait(1);
+        game.Do(() => StackManager.Instance.SpawnUIScreen(WindowName.GiftBarRewardPopup)).Do(() => InputController.EnableInput()).Back().Wait(1);
 
         Assert.Equal((Chest, 100), (game.TopWindow, game.Coins));
     }

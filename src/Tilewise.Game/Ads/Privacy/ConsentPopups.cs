@@ -14,7 +14,7 @@ public abstract class ConsentPopup : PrivacyWindow
         Prefs.GDPRPopup.Value = 1;
         StartAfterConsent();
         CloseSelf();
-        InputController.DisableInputForDelay(0.5f);
+        InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
 
     protected Node Welcome(Action onAccept, Node? adChoices = null) =>
@@ -44,7 +44,7 @@ public sealed class NewGdprPopup : ConsentPopup
         if (GoogleAdMobController.Instance is { isEUUser: true } wrapper)
             wrapper.OpenPrivacyOptions();
         else
-            Spawn(nameof(PersonalizeOfferTermsAndPolicy));
+            Spawn(WindowName.PersonalizeOfferTermsAndPolicy);
     }
 
     private void Accept()

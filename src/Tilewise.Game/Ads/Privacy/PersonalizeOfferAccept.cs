@@ -22,7 +22,7 @@ public sealed class PersonalizeOfferAccept : PrivacyWindow
     {
         Prefs.PersonalizeOfferAcceptSet.Value = 1;
         StartAfterConsent();
-        InputController.DisableInputForDelay(0.5f);
+        InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
 
     protected override Node Build() =>
@@ -43,6 +43,6 @@ public sealed class PersonalizeOfferAccept : PrivacyWindow
     private void Thanks()
     {
         IfUserInput = true;
-        AskToConfirm(PersonalizeOfferOffConfirmation.WindowName);
+        AskToConfirm(WindowName.PersonalizeOfferOffConfiration);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class EpisodeScreen
     public void OpenBoard()
     {
         StackManager.Instance.Discard(this);
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 
     /// <summary>Fetches a category's levels; when they have arrived, the download starts the level.</summary>
@@ -42,7 +42,7 @@ public sealed partial class EpisodeScreen
         if (Profile.isInternetAvailable())
             CategoryManager.instance.StartDowload(categoryId);
         else
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
     }
 
     private void OnCategoryButton(CategoryTile tile)
@@ -51,7 +51,7 @@ public sealed partial class EpisodeScreen
         {
             case CategoryStanding.Locked:
                 (category, CategoryId) = (Category.Locked, tile.Name);
-                Spawn(nameof(CategoryPopup));
+                Spawn(WindowName.CategoryPopup);
                 break;
             case CategoryStanding.InProgress:
                 CategoryRules.Select(tile.Name);
@@ -79,8 +79,8 @@ public sealed partial class EpisodeScreen
         if (IsReviewRewardAvailable)
         {
             yield return Wait.Seconds(0.3f);
-            InputController.DisableInputForDelay(1);
-            Spawn("ReviewRewardPopup");
+            InputController.DisableInputForDelay(GateSeconds.Entrance);
+            Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable);
         }
 
@@ -94,12 +94,11 @@ public sealed partial class EpisodeScreen
         CategoryRules.Select(id);
         if (levelNoForCreator >= 0 && !Profile.LoadPersistant)
             UserProfile.CurrentLevel = levelNoForCreator;
-        Profile.gameType = GameType.NormalMode;
-        Profile.gameMode = CategoryManager.instance.Find(id) switch
+        Profile.Play(GameType.NormalMode, CategoryManager.instance.Find(id) switch
         {
             { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
             null when Profile.gameMode != GameModes.WeeklyChallengeMode => Profile.gameMode,
             _ => GameModes.ClassicMode,
-        };
+        });
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class MainMenu : Window
         StartRoutine(DelayCallIAC);
         if (Prefs.OnCustomizeHelpTip.Value != 1 && Profile.returnToMainMenu)
         {
-            InputController.DisableInputForDelay(0.5f);
+            InputController.DisableInputForDelay(GateSeconds.WindowChange);
             After(0.5f, OnCustomizeHelpTip);
         }
         if (!HasConsent)
@@ -76,11 +76,11 @@ public sealed partial class MainMenu : Window
         if (!Prefs.GDPRPopup.Exists)
         {
             Profile.IsGdprDone = false;
-            Spawn("GDPRPopup");
+            Spawn(WindowName.GDPRPopup);
         }
         else if (Prefs.PersonalizeOfferAcceptSet.Value == 0)
         {
-            Spawn("PersonalizeOfferAccept");
+            Spawn(WindowName.PersonalizeOfferAccept);
         }
         else
         {
@@ -98,14 +98,14 @@ public sealed partial class MainMenu : Window
     /// <summary>Opens the first levels while a new player reads the consent popup.</summary>
     private static void LoadInitialCategory()
     {
-        Profile.CurrentCategoryId = CategoryRules.First;
+        Profile.Change(context => context with { CategoryId = CategoryRules.First });
         AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 
-    private static void SpawnPersonaizeAlert() => Spawn("PersonalizeDeleteNotice");
+    private static void SpawnPersonaizeAlert() => Spawn(WindowName.PersonalizeDeleteNotice);
 
     private static void ShowTip(int tip, Node target) =>
-        (Spawn(nameof(HelpTipsPopup)) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
+        (Spawn(WindowName.HelpTipsPopup) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
 
     private void OnCustomizeHelpTip()
     {

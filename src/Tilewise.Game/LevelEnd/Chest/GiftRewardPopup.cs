@@ -4,10 +4,9 @@ namespace Tilewise.Game.LevelEnd;
 /// The chest of a full gift bar, a finished week or a run of races. It credits its items before it shows them, so that
 /// nothing is lost when the game ends during the opening.
 /// </summary>
-[WindowName(WindowName)]
+[WindowName("GiftBarRewardPopup")]
 public sealed partial class GiftRewardPopup : Window
 {
-    public const string WindowName = "GiftBarRewardPopup";
 
     private readonly ChestKind kind = ChestContents.KindInProgress;
     private List<RewardItem>? items;
@@ -49,7 +48,7 @@ public sealed partial class GiftRewardPopup : Window
     {
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         UIAudioController.Instance.DisableBGSoundForUI(dOFade: true);
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         coinCounter.FollowsBalance = false;
         StartRoutine(Open);
     }
@@ -112,7 +111,7 @@ public sealed partial class GiftRewardPopup : Window
             return;
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("giftbarrewardpopup");
         FirebaseController.analytics?.LogWatchvideoGiftClaimEvent();
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, OnVideoAdCompleted);
     }
 
@@ -124,7 +123,7 @@ public sealed partial class GiftRewardPopup : Window
             UserProfile.Instance.UpdateTotalCoin(coinAmount, CoinType.freeCoins);
             chest.Prizes[CoinIndex].GetInChildren<Text>()!.setText($"+{2L * coinAmount}");
         }
-        if (Spawn("ThanksForWatchingRewardPopup")?.Node.Get<ThanksForWatchingRewardPopup>() is { } thanks)
+        if (Spawn(WindowName.ThanksForWatchingRewardPopup)?.Node.Get<ThanksForWatchingRewardPopup>() is { } thanks)
         {
             thanks.rewardValue = $"{coinAmount}_0_0_0";
             thanks.btnContinueAvailable = WinnerScreen.Instance is null && WeeklyLevelCompleteScreen.Instance is null

@@ -40,10 +40,10 @@ public sealed partial class PausePopup : Window
         if (Gameplay.Instance is not { } board)
             return;
 
-        board.isHomeButtonPressed = true;
+        board.ChooseToLeave();
         GoBack();
         if (isRace)
-            Spawn("MainMenu");
+            Spawn(WindowName.MainMenu);
     }
 
     /// <summary>The knob has moved with the click already, and goes back when the press is not accepted.</summary>
