@@ -2,6 +2,7 @@ using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
@@ -34,6 +35,7 @@ public static class LocalServices
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
+        .Set(new RestConnection(settings.Backend, settings.Rest))
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))

@@ -17,6 +17,7 @@ public static class BackendApp
     [
         new HealthService(),
         new TimeService(),
+        new Tokens.TokenService(),
     ];
 
     /// <param name="args">The command line; `--urls`, `--Server:AllowedHosts` and the like override the settings.</param>
