@@ -134,7 +134,8 @@ public sealed partial class AwsRest
         var sent = Post("dynamodb", regionForDB, Target + operation, body);
         yield return Wait.Until(() => sent.IsCompleted);
         var reply = sent.Result;
-        var succeeded = reply.Succeeded && reply.Text == "{}";
+        // The service answers "{}"; compatible ones may add members, such as the capacity used, to a success.
+        var succeeded = reply.Succeeded && IsObject(reply.Text);
         if (!succeeded)
             Log.Warning($"A {operation} of the signed cloud client failed: {reply.Error ?? "the service did not confirm it"}");
         callback?.Invoke(succeeded);
@@ -174,6 +175,19 @@ public sealed partial class AwsRest
             return true;
         Log.Error($"A request to {Decode(tableName)} was not sent: an attribute name is no identifier");
         return false;
+    }
+
+    private static bool IsObject(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static bool IsProjection(string projection) => projection == "" || Projection().IsMatch(projection);
