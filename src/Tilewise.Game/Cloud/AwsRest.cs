@@ -14,9 +14,6 @@ namespace Tilewise.Game.Cloud;
 /// </summary>
 public sealed partial class AwsRest : Singleton<AwsRest>
 {
-    /// <summary>Every exchange of the client may take so long.</summary>
-    public const int RequestTimeOut = 300;
-
     private string AWSAccessKey = "";
     private string AWSSecretKey = "";
     private string sessionToken = "";
@@ -35,7 +32,7 @@ public sealed partial class AwsRest : Singleton<AwsRest>
     /// <summary>The environment of the last set-up; it stays once credentials are held.</summary>
     public Database DB { get; private set; }
 
-    /// <summary>The token service's folder of the environment chosen; null until a set-up, or without a backend.</summary>
+    /// <summary>The token service's folder of the environment chosen, at first the live one; null without a backend.</summary>
     public Uri? NEWFBDatabaseURL { get; private set; }
 
     /// <summary>The environment that the next set-up chooses.</summary>
@@ -90,6 +87,12 @@ public sealed partial class AwsRest : Singleton<AwsRest>
         if (id is null)
             Log.Warning($"The identity pool gave no id: {reply.Error ?? "the answer holds none"}");
         callback?.Invoke(id is not null, id ?? "");
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        NEWFBDatabaseURL = Connection.TokenService(live: true);
     }
 
     protected override void OnEnable() => isLiveEnvironment = true;
