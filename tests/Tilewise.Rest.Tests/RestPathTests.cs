@@ -156,17 +156,27 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
     }
 
     [Fact]
-    public void The_identity_pool_gives_an_id_which_is_then_kept()
+    public async Task The_identity_pool_gives_an_id_which_is_then_kept_and_keys_the_players_rows()
     {
         using var game = cloud.StartGame();
         AWSManager.RequestStatus? first = null, second = null;
+        bool? early = null;
+        game.Do(() => Gateway.InsertDataFromAWSPHP(Table, [AttributeField.CloudId("UniqueId")], ok => early = ok));
+        Assert.False(early);
         game.Do(() => Gateway.FetchUserCognitoIdForWindows(status => first = status));
         Until(game, () => first is not null);
         Assert.Equal(AWSManager.RequestStatus.Success, first);
-        Assert.Matches("^us-west-2:[0-9a-f-]{36}$", Id(game));
+        var id = Id(game);
+        Assert.Matches("^us-west-2:[0-9a-f-]{36}$", id);
 
         game.Do(() => Gateway.FetchUserCognitoIdForWindows(status => second = status));
         Assert.Equal(AWSManager.RequestStatus.Success, second);
+
+        bool? inserted = null;
+        game.Do(() => Gateway.InsertDataFromAWSPHP(Table,
+            [AttributeField.CloudId("UniqueId"), new("CoinBalance", "7", DataType.Number)], ok => inserted = ok));
+        Until(game, () => inserted is not null);
+        Assert.Equal("7", (await cloud.Database.GetItemAsync(Table, new() { ["UniqueId"] = new(id) })).Item["CoinBalance"].N);
     }
 
     [Fact]
