@@ -79,11 +79,12 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         game.Do(() => Gateway.QueryDataFromAWSPHP("NoSuchTable", [anyone], "", null, null, (rows, ok) => query = (rows, ok)));
         game.Do(() => Gateway.ScanDataFromAWSPHP("NoSuchTable", null, (rows, done) => scan = (rows, done)));
         game.Do(() => Gateway.InsertDataFromAWSPHP("NoSuchTable", [new("UniqueId", "x", DataType.String)], ok => insert = ok));
-        var asked = cloud.Asked.Values.Sum();
         game.Do(() => Gateway.UpdateDataFromAWSPHP(Table, [new("UniqueId", "x", DataType.String)],
             [new("a = :a, b", "1", DataType.Number)], UpdateExpressionType.SET, "", "", ok => injected = ok));
         game.Do(() => Gateway.QueryDataFromAWSPHP(Table, [anyone],
             "", "UniqueId) OR (a", null, (rows, ok) => projected = (rows, ok)));
+        Assert.Equal((null, null), (injected, projected?.Ok));
+        game.Step();
         Assert.Equal((false, false), (injected, projected?.Ok));
         Assert.Empty(projected!.Value.Rows);
 

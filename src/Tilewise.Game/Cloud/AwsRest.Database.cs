@@ -37,7 +37,7 @@ public sealed partial class AwsRest
     {
         if (!AreIdentifiers(items, tableName))
         {
-            callback?.Invoke(false);
+            Later(() => callback?.Invoke(false));
             return;
         }
         var names = string.Join(',', items.Select(item => $"{JsonText("#" + Decode(item.Key))}:{Text(item.Key)}"));
@@ -58,7 +58,7 @@ public sealed partial class AwsRest
     {
         if (!AreIdentifiers(conditions, tableName) || !IsProjection(Decode(projection)))
         {
-            callback?.Invoke(false, []);
+            Later(() => callback?.Invoke(false, []));
             return;
         }
         var body = new StringBuilder($"{{\"TableName\":{Text(tableName)}");
@@ -82,7 +82,7 @@ public sealed partial class AwsRest
         }
         if (!AreIdentifiers(conditions, tableName))
         {
-            callback?.Invoke(false, []);
+            Later(() => callback?.Invoke(false, []));
             return;
         }
         var values = Attributes(conditions, (item, _) => ":" + Decode(item.Key));

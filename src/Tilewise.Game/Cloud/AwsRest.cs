@@ -230,6 +230,9 @@ public sealed partial class AwsRest : Singleton<AwsRest>
 
     private static Task<RestReply> Refused(string why) => Task.FromResult(RestReply.Unsent(why));
 
+    /// <summary>A request refused before it was made still answers on a later frame, as every request does.</summary>
+    private static void Later(Action answer) => World.Current.Post(answer);
+
     /// <summary>A text as a JSON string: quotation marks, backslashes and control characters escaped.</summary>
     private static string JsonText(string text)
     {
