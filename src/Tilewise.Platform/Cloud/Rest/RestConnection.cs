@@ -24,6 +24,8 @@ public sealed class RestConnection : IDisposable
         Http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false, UseProxy = false })
         {
             Timeout = TimeOut,
+            // A reply is held whole in memory, so it is bounded as a download read from a file is.
+            MaxResponseContentBufferSize = BoundedZip.MaxTotalBytes,
         };
     }
 
