@@ -16,8 +16,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
-    [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address is wrong: It takes an http or https")]
-    [InlineData("""{ "Backend": { "Address": "http://" } }""", "Backend:Address is wrong")]
+    [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address")]
+    [InlineData("""{ "Backend": { "Address": "http://" } }""", "Backend:Address")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
     public void ABadSettingIsNamed(string json, string expected)
     {

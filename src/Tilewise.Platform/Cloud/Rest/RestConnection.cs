@@ -37,8 +37,9 @@ public sealed class RestConnection : IDisposable
     public string ApplicationSecret => settings.ApplicationSecret;
 
     /// <summary>The token service's folder of the live or the test environment; null without a backend.</summary>
-    public Uri? TokenService(bool live) =>
-        backend.BaseUri is { } address ? new Uri(address, live ? TokenRoutes.LiveFolder : TokenRoutes.TestFolder) : null;
+    public Uri? TokenService(bool live) => backend.Address == ""
+        ? null
+        : new Uri(new Uri(backend.Address.TrimEnd('/') + "/"), live ? TokenRoutes.LiveFolder : TokenRoutes.TestFolder);
 
     /// <summary>Sends a request and reads the whole reply. A failure of the transport is an answer without a status.</summary>
     public async Task<RestReply> Send(HttpRequestMessage request)
