@@ -29,11 +29,11 @@ public sealed class PlatformSettings
 
     public AssetPackSettings Packs { get; init; } = new();
 
+    public RestSettings Rest { get; init; } = new();
+
     public CloudSettings Cloud { get; init; } = new();
 
     public BackendSettings Backend { get; init; } = new();
-
-    public RestSettings Rest { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 

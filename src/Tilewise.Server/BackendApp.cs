@@ -15,9 +15,9 @@ public static class BackendApp
     /// </summary>
     private static readonly IBackendService[] Services =
     [
+        new Tokens.TokenService(),
         new HealthService(),
         new TimeService(),
-        new Tokens.TokenService(),
     ];
 
     /// <param name="args">The command line; `--urls`, `--Server:AllowedHosts` and the like override the settings.</param>
