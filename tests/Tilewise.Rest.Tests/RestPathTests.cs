@@ -108,12 +108,15 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         Assert.Equal(text, await Read("Levels/cat 7+ü.txt"));
         Assert.Equal(big, await Read("Levels/big?#.txt"));
 
-        (bool Ok, byte[]? Data, string Text)? got = null, missing = null, asBytes = null;
+        (bool Ok, byte[]? Data, string Text)? got = null, missing = null, asBytes = null, shortRegion = null;
+        // An override of two letters or of blanks is no region: the environment's own stands.
+        game.Do(() => Rest.GetS3Object(Bucket, "Levels/cat 7+ü.txt", true, "   ", (ok, data, t) => shortRegion = (ok, data, t)));
         game.Do(() => Rest.GetS3Object(Bucket + "/Levels", "cat 7+ü.txt", true, "us-west-2",
             (ok, data, t) => got = (ok, data, t)));
         game.Do(() => Rest.GetS3Object(Bucket, "Levels/big?#.txt", false, null, (ok, data, t) => asBytes = (ok, data, t)));
         game.Do(() => Rest.GetS3Object(Bucket, "Levels/none.zip", true, "", (ok, data, t) => missing = (ok, data, t)));
-        Until(game, () => got is not null && missing is not null && asBytes is not null);
+        Until(game, () => got is not null && missing is not null && asBytes is not null && shortRegion is not null);
+        Assert.Equal((true, text), (shortRegion!.Value.Ok, shortRegion.Value.Text));
         Assert.Equal((true, text), (got!.Value.Ok, got.Value.Text));
         Assert.Equal((true, big, ""), (asBytes!.Value.Ok, Encoding.UTF8.GetString(asBytes.Value.Data!), asBytes.Value.Text));
         Assert.Equal((false, (byte[]?)null), (missing!.Value.Ok, missing.Value.Data));
