@@ -28,6 +28,7 @@ public sealed class CloudOnLoopback : IAsyncLifetime
     public const string Table = "Tamblewick_UserProfile";
     public const string PlayerIndex = "FacebookId-index";
     public const string Bucket = "tilewise-content";
+    public const string Categories = "Tamblewick_CategoryLevelData";
 
     private static readonly BasicAWSCredentials Testing = new("testing", "testing");
 
@@ -82,6 +83,13 @@ public sealed class CloudOnLoopback : IAsyncLifetime
                     Projection = new() { ProjectionType = ProjectionType.ALL },
                 },
             ],
+        });
+        await Database.CreateTableAsync(new CreateTableRequest
+        {
+            TableName = Categories,
+            BillingMode = BillingMode.PAY_PER_REQUEST,
+            AttributeDefinitions = [new("UniqueId", ScalarAttributeType.S), new("categoryId", ScalarAttributeType.S)],
+            KeySchema = [new("UniqueId", KeyType.HASH), new("categoryId", KeyType.RANGE)],
         });
         await Store.PutBucketAsync(new PutBucketRequest { BucketName = Bucket, BucketRegion = S3Region.USWest2 });
         PoolId = await CreateIdentityPool();

@@ -68,6 +68,33 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
     }
 
     [Fact]
+    public void A_query_joins_its_conditions_each_with_a_placeholder_of_its_own()
+    {
+        using var game = cloud.StartGame();
+        var written = 0;
+        foreach (var category in new[] { "cat3", "cat7", "cat12" })
+        {
+            game.Do(() => Gateway.InsertDataFromAWSPHP(Categories,
+            [
+                new("UniqueId", "p-9", DataType.String), new("categoryId", category, DataType.String),
+                new("levelNo", "4", DataType.Number),
+            ], _ => written++));
+        }
+        Until(game, () => written == 3);
+
+        (Rows Rows, bool Ok)? found = null;
+        game.Do(() => Gateway.QueryDataFromAWSPHP(Categories,
+        [
+            new("UniqueId", "p-9", DataType.String, conditionExpression.Equals),
+            new("categoryId", "cat5", DataType.String, conditionExpression.GreaterThen),
+        ], "", null, null, (rows, ok) => found = (rows, ok)));
+        Until(game, () => found is not null);
+
+        Assert.True(found!.Value.Ok);
+        Assert.Equal(["cat7"], found.Value.Rows.Select(row => row["categoryId"].S));
+    }
+
+    [Fact]
     public void Failures_answer_as_the_adapters_say_and_bad_names_never_leave()
     {
         using var game = cloud.StartGame();
