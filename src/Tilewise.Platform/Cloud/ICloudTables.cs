@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Tilewise.Platform.Cloud;
 
 /// <summary>
@@ -21,4 +23,14 @@ public interface ICloudTables
     void Update(string region, string table, CloudItem key, CloudItem values, CloudUpdateKind kind, Action<string?> answer);
 
     void Delete(string region, string table, CloudItem key, Action<string?> answer);
+
+    /// <summary>
+    /// The row with this key as this device last wrote it, in any region, with plain values; null where rows are not kept
+    /// here.
+    /// </summary>
+    /// <remarks>Read at once, to rebuild a damaged profile from what survives on the device.</remarks>
+    JsonObject? KeptRow(string table, JsonObject key) => null;
+
+    /// <summary>Every row of a table as this device last wrote it, in any region; none where rows are not kept here.</summary>
+    IReadOnlyList<JsonObject> KeptRows(string table) => [];
 }

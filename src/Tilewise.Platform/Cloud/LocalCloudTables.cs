@@ -12,6 +12,8 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
     /// <summary>The most rows of a page when a request sets no limit, so that callers meet paging here too.</summary>
     public const int PageSize = 100;
 
+    private const int MaxRowBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly Queue<Action> queue = new();
@@ -91,6 +93,48 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
             return null;
         });
 
+    public JsonObject? KeptRow(string table, JsonObject key) =>
+        KeptFiles(table, string.Join(' ', key.Select(part => Uri.EscapeDataString($"{part.Value}"))) + ".json")
+            .Select(ReadKept).FirstOrDefault(row => row is not null);
+
+    public IReadOnlyList<JsonObject> KeptRows(string table) =>
+        [.. KeptFiles(table, "*.json").Select(ReadKept).OfType<JsonObject>()];
+
+    /// <summary>The files of a table in every region, the newest first.</summary>
+    private IEnumerable<string> KeptFiles(string table, string pattern)
+    {
+        var folder = Path.Combine(folders.Services, "tables");
+        if (!SafeName.IsValid(table) || !Directory.Exists(folder))
+            return [];
+        try
+        {
+            return Directory.GetDirectories(folder).Select(region => Path.Combine(region, table)).Where(Directory.Exists)
+                .SelectMany(rows => Directory.GetFiles(rows, pattern)).OrderByDescending(File.GetLastWriteTimeUtc).ToList();
+        }
+        catch (Exception failure) when (failure.IsFileFailure())
+        {
+            Log.Error("The kept rows of the local cloud tables cannot be listed", failure);
+            return [];
+        }
+    }
+
+    /// <summary>A kept row with plain values: texts and numbers as text, flags as flags.</summary>
+    private static JsonObject? ReadKept(string path)
+    {
+        try
+        {
+            var plain = new JsonObject();
+            foreach (var (name, value) in Read(path))
+                plain[name] = value.Kind == CloudValueKind.BOOL ? JsonValue.Create(value.AsBool) : JsonValue.Create(value.Text);
+            return plain;
+        }
+        catch (Exception failure) when (failure is JsonException or InvalidDataException || failure.IsFileFailure())
+        {
+            Log.Error("A kept row of the local cloud tables is unreadable", failure);
+            return null;
+        }
+    }
+
     private static CloudTableSchema SchemaOf(string table) =>
         CloudSchema.Find(table) ?? throw new Refusal($"Requested resource not found: there is no table {table}.");
 
@@ -156,7 +200,7 @@ public sealed class LocalCloudTables(SimulatedLine line, Folders folders) : IClo
     private static CloudItem Read(string path)
     {
         var row = new CloudItem();
-        foreach (var (name, node) in JsonNode.Parse(BoundedFile.Read(path, 1 << 20))?.AsObject() ?? [])
+        foreach (var (name, node) in JsonNode.Parse(BoundedFile.Read(path, MaxRowBytes))?.AsObject() ?? [])
             row[name] = Decode(node);
         return row;
     }
