@@ -79,7 +79,8 @@ public sealed class SaveJournal
     {
         var full = Path.GetFullPath(path);
         var relative = Path.GetRelativePath(dataFolder, full);
-        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || Path.IsPathRooted(relative))
             throw new ArgumentException($"{path} lies outside the data folder.", nameof(path));
         staged[full] = new Entry(relative, bytes, keepCopy);
         if (holds == 0)
