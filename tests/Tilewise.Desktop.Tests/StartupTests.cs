@@ -11,6 +11,8 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
+    [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address")]
+    [InlineData("""{ "Backend": { "Address": "http://" } }""", "Backend:Address")]
     [InlineData("""{ "Window": { "Renderer": "7" } }""", "Window:Renderer takes one of Auto, Raster")]
     [InlineData("""{ "Window": { "VSync": "perhaps" } }""", "Window:VSync takes true or false")]
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]

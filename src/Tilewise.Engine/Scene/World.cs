@@ -19,6 +19,7 @@ public sealed class World : IDisposable
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
+    private double mayHaveSlept;
 
     public World(WorldHost host)
     {
@@ -76,6 +77,13 @@ public sealed class World : IDisposable
     /// <summary>What the game has asked its host to do after this frame.</summary>
     public HostRequest Request { get; set; }
 
+    /// <summary>
+    /// Game seconds until something would happen by itself: zero while anything moves, infinite when only an event or
+    /// another thread can change the scene. A host that waits this long, or for an event, misses nothing.
+    /// </summary>
+    public double SecondsUntilDue =>
+        !posted.IsEmpty || Tweens.IsRunning || Lifecycle.HasWork() || Input.IsBusy ? 0 : Scheduler.DueIn(Now);
+
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
 
@@ -105,8 +113,13 @@ public sealed class World : IDisposable
     /// <summary>Makes this the world of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call this.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        Host.Wake();
+    }
 
     /// <summary>The same, but so much game time later. It is how a service, which has no node, answers slowly.</summary>
     public void Post(Action action, float afterSeconds) =>
@@ -147,7 +160,9 @@ public sealed class World : IDisposable
     private void PlayFrame(float seconds)
     {
         Frame++;
-        Delta = Math.Min(seconds, LongestStep);
+
+        // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
+        Delta = (float)Math.Min(seconds, Math.Max(LongestStep, mayHaveSlept));
         Now += Delta;
 
         // What is posted during this frame waits for the next.
@@ -163,13 +178,17 @@ public sealed class World : IDisposable
         Scheduler.ResumeRoutines(this, endOfFrame: true);
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
+        mayHaveSlept = SecondsUntilDue;
     }
 
-    /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
-    public void Draw(SKCanvas canvas, StillLayer? still = null)
+    /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
+    /// <param name="isKept">
+    /// The canvas still shows the last frame that this world drew there, so only what has changed since is drawn.
+    /// </param>
+    public Damage Draw(SKCanvas canvas, bool isKept = false)
     {
         MakeCurrent();
-        DisplayList.Draw(this, canvas, still);
+        return DisplayList.Draw(this, canvas, isKept);
     }
 
     public void SetPaused(bool paused)
