@@ -9,6 +9,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -37,6 +38,7 @@ public static class LocalServices
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
+        .Set<ISocialService>(new LocalSocialService(settings.Social, folders.Services))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));

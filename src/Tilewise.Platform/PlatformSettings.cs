@@ -7,6 +7,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -38,6 +39,8 @@ public sealed class PlatformSettings
     public CameraSettings Camera { get; init; } = new();
 
     public ReviewSettings Review { get; init; } = new();
+
+    public SocialSettings Social { get; init; } = new();
 
     public SoundToolSettings SoundTool { get; init; } = new();
 
