@@ -1,7 +1,7 @@
-using SkiaSharp;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using SkiaSharp;
 
 namespace Tilewise.Platform.Social;
 
