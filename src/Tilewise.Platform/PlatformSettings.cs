@@ -42,6 +42,9 @@ public sealed class PlatformSettings
 
     public SocialSettings Social { get; init; } = new();
 
+    /// <summary>How the local form desk answers.</summary>
+    public SimulatedLine Forms { get; init; } = new();
+
     public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();

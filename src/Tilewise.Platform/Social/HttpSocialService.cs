@@ -33,6 +33,8 @@ public sealed class HttpSocialService : ISocialService, IDisposable
 
     public bool IsLoggedIn => login is not null;
 
+    public string AccessToken => login?.Token ?? "";
+
     public IReadOnlyList<string> GrantedPermissions { get; private set; } = [];
 
     public void Initialize(Action<bool> done) => World.Current.Post(() =>
@@ -127,19 +129,20 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         }, done);
     }
 
-    public void VerifyLogin(string socialId, Action<bool> proved)
+    /// <summary>Asks the backend, which alone knows its tokens.</summary>
+    public void Check(string socialId, string loginToken, Action<bool> proven)
     {
-        if (login is not { } current || socialId.Length == 0)
+        if (socialId.Length == 0 || loginToken.Length == 0)
         {
-            World.Current.Post(() => proved(false));
+            World.Current.Post(() => proven(false));
             return;
         }
 
         Run(() =>
         {
-            using var answer = Send(HttpMethod.Get, $"{SocialRoutes.Verify}?id={Uri.EscapeDataString(socialId)}", current.Token);
+            using var answer = Send(HttpMethod.Get, $"{SocialRoutes.Verify}?id={Uri.EscapeDataString(socialId)}", loginToken);
             return answer?.StatusCode == HttpStatusCode.NoContent;
-        }, proved);
+        }, proven);
     }
 
     public void Dispose() => http.Dispose();

@@ -1,14 +1,17 @@
 namespace Tilewise.Platform.Social;
 
 /// <summary>
-/// The social login and its graph. Main thread only; every answer comes on a later frame. The login's token stays
-/// inside the service: callers learn only whether someone is logged in, and can have the login proved.
+/// The social login and its graph. Main thread only; every answer comes on a later frame. Each service is also the
+/// <see cref="ISocialProof"/> of its own tokens, which the cloud asks before it adopts the rows of an account.
 /// </summary>
-public interface ISocialService
+public interface ISocialService : ISocialProof
 {
     bool IsInitialized { get; }
 
     bool IsLoggedIn { get; }
+
+    /// <summary>The token of the current login, empty without one. It is a secret: never log it, show it or store it.</summary>
+    string AccessToken { get; }
 
     /// <summary>The permissions of the current login; empty when nobody is logged in.</summary>
     IReadOnlyList<string> GrantedPermissions { get; }
@@ -30,11 +33,6 @@ public interface ISocialService
     /// <summary>Sends a request to friends.</summary>
     void SendAppRequest(AppRequest request, Action<AppRequestResult> done);
 
-    /// <summary>
-    /// Asks the service whether the current login proves the account <paramref name="socialId"/>: true only while a
-    /// live login of exactly that account exists. The cloud asks this before it adopts a row that carries the id.
-    /// </summary>
-    void VerifyLogin(string socialId, Action<bool> proved);
 }
 
 public enum GraphMethod

@@ -21,6 +21,8 @@ public sealed class LocalSocialService(SocialSettings settings, string folder) :
 
     public bool IsLoggedIn => token.Length > 0;
 
+    public string AccessToken => token;
+
     public IReadOnlyList<string> GrantedPermissions { get; private set; } = [];
 
     private string FilePath => Path.Combine(folder, "social.json");
@@ -115,10 +117,10 @@ public sealed class LocalSocialService(SocialSettings settings, string folder) :
         settings.Transfer(() => done(result));
     }
 
-    public void VerifyLogin(string socialId, Action<bool> proved)
+    public void Check(string socialId, string loginToken, Action<bool> proven)
     {
-        var isProved = IsLoggedIn && tokens.TryGetValue(token, out var id) && id == socialId;
-        settings.Transfer(() => proved(isProved && !settings.Fail));
+        var isProven = socialId.Length > 0 && tokens.TryGetValue(loginToken, out var id) && id == socialId;
+        settings.Transfer(() => proven(isProven && !settings.Fail));
     }
 
     /// <summary>A small picture of an account: a disc of its own colour with its initials.</summary>
