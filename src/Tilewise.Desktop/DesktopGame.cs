@@ -31,5 +31,5 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         .Set<IFileDialog>(fileDialog)
         .Set<IGallery>(new LocalGallery(settings.Gallery, fileDialog))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services, new SdlCamera()))
-        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address), address => SDL3.SDL_OpenURL(address)));
 }
