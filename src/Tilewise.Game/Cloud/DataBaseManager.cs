@@ -13,7 +13,7 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
     public void FacebookLoginPopUp()
     {
         if (!removedFBSyncLoading)
-            StackManager.Instance.SpawnUIScreen("P_facebookSync");
+            StackManager.Instance.SpawnUIScreen(WindowName.FacebookSync);
     }
 
     /// <summary>Closes the syncing popup when it is on top; the sync of a social login has ended.</summary>
