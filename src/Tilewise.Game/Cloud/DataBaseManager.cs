@@ -19,7 +19,7 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
     /// <summary>Closes the syncing popup when it is on top; the sync of a social login has ended.</summary>
     public void removeFBSyncLoading()
     {
-        if (StackManager.Instance.PeekScreenName() == "P_facebookSync")
+        if (StackManager.Instance.PeekScreenName() == WindowName.FacebookSync)
             StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
         removedFBSyncLoading = true;
     }
@@ -36,7 +36,7 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
             return;
         removedFBSyncLoading = false;
         UserProfile.Instance.UpdateTotalCoin(RemoteConfig.Values.fb_login_reward, CoinType.freeCoins);
-        StackManager.Instance.SpawnUIScreen("FbCoinsCollectPopup");
+        StackManager.Instance.SpawnUIScreen(WindowName.FbCoinsCollectPopup);
         removeFBSyncLoading();
     }
 

@@ -14,7 +14,7 @@ public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresente
     public void ShowReviewDialog(Action<int?> rated) => Open<StoreReviewDialog, int?>(rated);
 
     public void ShowSignIn(SignInPrompt prompt) =>
-        ((SocialSignIn)StackManager.Instance.SpawnUIScreen(nameof(SocialSignIn))!).Prompt = prompt;
+        ((SocialSignIn)StackManager.Instance.SpawnUIScreen(WindowName.SocialSignIn)!).Prompt = prompt;
 
     protected override void Awake() =>
         World.Host.Services.Set<IPhotoPresenter>(this).Set<IReviewPresenter>(this).Set<ISignInPresenter>(this);

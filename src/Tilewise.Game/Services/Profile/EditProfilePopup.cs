@@ -84,7 +84,7 @@ public sealed partial class EditProfilePopup : Window
     }
 
     private static void OnChangeAvatarButton() =>
-        (Spawn(nameof(CustomizeShopPopup)) as CustomizeShopPopup)?.setTab(Origin.profile);
+        (Spawn(WindowName.CustomizeShopPopup) as CustomizeShopPopup)?.setTab(Origin.profile);
 
     private void OnClearTextButton() => inputField.Value = "";
 }

@@ -77,7 +77,7 @@ public sealed class FeedBackPopup : Window
             return;
         if (!UserProfile.Instance.isInternetAvailable())
         {
-            Spawn(nameof(ConnectionLostPopup));
+            Spawn(WindowName.ConnectionLostPopup);
             return;
         }
 
@@ -98,7 +98,7 @@ public sealed class FeedBackPopup : Window
                 return;
             if (!sent)
             {
-                Spawn(nameof(ConnectionLostPopup));
+                Spawn(WindowName.ConnectionLostPopup);
                 return;
             }
 

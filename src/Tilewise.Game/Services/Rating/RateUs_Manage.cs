@@ -39,7 +39,7 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
         }
 
         InputController.DisableInputForDelay(0.5f);
-        StackManager.Instance.SpawnUIScreen(nameof(LoveOurGame));
+        StackManager.Instance.SpawnUIScreen(WindowName.LoveOurGame);
     }
 
     public void ShowRateUsPopup()
@@ -48,7 +48,7 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
             return;
         Prefs.DoShowRateUs.Value = 0;
         isRateUsAskedInSession = true;
-        StackManager.Instance.SpawnUIScreen(nameof(RateUsPopup));
+        StackManager.Instance.SpawnUIScreen(WindowName.RateUsPopup);
     }
 
     public bool DoShowRateUsPopup() => Prefs.DoShowRateUs.Value != 0;

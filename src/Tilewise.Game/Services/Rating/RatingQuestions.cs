@@ -69,7 +69,7 @@ public sealed class LikeTheGame : Window
         LikedOurGame = true;
         Prefs.LikeTheGameClickedYes.Value = 4;
         GoBack();
-        Spawn(nameof(RateUsStarPopup));
+        Spawn(WindowName.RateUsStarPopup);
     }
 
     private void OnNoButton()

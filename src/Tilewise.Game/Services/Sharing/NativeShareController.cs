@@ -91,7 +91,7 @@ public sealed class NativeShareController : Singleton<NativeShareController>
         else if (Clipboard is { } clipboard)
         {
             clipboard.Text = request.Text;
-            (StackManager.Instance.SpawnUIScreen(nameof(ShareNote)) as ShareNote)?.Show(request);
+            (StackManager.Instance.SpawnUIScreen(WindowName.ShareNote) as ShareNote)?.Show(request);
         }
         After(ShareSheetSeconds, NativeShareDone);
     }

@@ -25,7 +25,7 @@ public sealed class DisconnectingFromFacebookPopup : Window
         GoBack();
         if (!UserProfile.Instance.isInternetAvailable())
         {
-            Spawn(nameof(ConnectionLostPopup));
+            Spawn(WindowName.ConnectionLostPopup);
             return;
         }
 

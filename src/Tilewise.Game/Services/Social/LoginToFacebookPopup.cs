@@ -42,7 +42,7 @@ public sealed class LoginToFacebookPopup : Window
     {
         if (!UserProfile.Instance.isInternetAvailable())
         {
-            Spawn(nameof(ConnectionLostPopup));
+            Spawn(WindowName.ConnectionLostPopup);
             return;
         }
 

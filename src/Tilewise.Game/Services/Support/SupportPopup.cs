@@ -59,7 +59,7 @@ public sealed partial class SupportPopup : Window
             return;
         if (!UserProfile.Instance.isInternetAvailable())
         {
-            Spawn(nameof(ConnectionLostPopup));
+            Spawn(WindowName.ConnectionLostPopup);
             return;
         }
 
@@ -79,7 +79,7 @@ public sealed partial class SupportPopup : Window
                 return;
             if (!sent)
             {
-                Spawn(nameof(ConnectionLostPopup));
+                Spawn(WindowName.ConnectionLostPopup);
                 return;
             }
 
