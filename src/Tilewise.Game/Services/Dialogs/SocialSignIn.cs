@@ -9,6 +9,7 @@ namespace Tilewise.Game.Services;
 public sealed class SocialSignIn : Window
 {
     private const int FieldLimit = 64;
+    private const float AccountWidth = 440;
 
     private SignInPrompt? prompt;
     private bool isTrying;
@@ -65,8 +66,9 @@ public sealed class SocialSignIn : Window
         {
             accountList.AddChild(
                 Button($"btnAccount{index + 1}", ButtonStyle.Accent, () => OnAccountButtonPressed(account),
-                    Row(gap: 16, Icon(Art.Avatar(index % Art.AvatarCount + 1), 56), Literal(account.Name, TextStyle.Light.Left.OneLine).FillWidth())
-                        .Padded(new Insets(20, 8)).High(88).FillWidth()).Wide(480));
+                    Row(gap: 16, Icon(Art.Avatar(index % Art.AvatarCount + 1), 60),
+                        Literal(account.Name, TextStyle.Light.Left.OneLine).Wide(AccountWidth - 124)).Padded(new Insets(20, 8)))
+                    .Sized(AccountWidth, 88));
         }
         if (prompt?.AsksPassword == true)
             nameField.Focus();

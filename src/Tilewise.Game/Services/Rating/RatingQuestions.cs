@@ -3,6 +3,8 @@ namespace Tilewise.Game.Services;
 /// <summary>Asks whether the player loves the game: heart, broken heart, or later. Any other way out counts as a no.</summary>
 public sealed class LoveOurGame : Window
 {
+    internal const float AnswerWidth = 228;
+
     public bool LikedOurGame { get; private set; }
 
     public void OnHeartButtonPressed() => Press(Sounds.Tap, () => Answer(true), onlyOnTop: false);
@@ -30,8 +32,8 @@ public sealed class LoveOurGame : Window
             Hero(Art.Heart, 136),
             Label("txtLoveDesc", TextStyle.Body),
             Row(gap: 24,
-                Button("btnHeart", ButtonStyle.Go, OnHeartButtonPressed, "txtLoveYes", Art.Heart),
-                Button("btnHeartBreak", ButtonStyle.Quiet, OnHeartBreakButtonPressed, "txtLoveNo", Art.HeartBroken)),
+                Button("btnHeart", ButtonStyle.Go, OnHeartButtonPressed, "txtLoveYes", Art.Heart).Wide(AnswerWidth),
+                Button("btnHeartBreak", ButtonStyle.Quiet, OnHeartBreakButtonPressed, "txtLoveNo", Art.HeartBroken).Wide(AnswerWidth)),
             TextButton("btnAskLater", OnAskLater, "txtAskLater"));
 
     private void Answer(bool liked)
@@ -61,8 +63,8 @@ public sealed class LikeTheGame : Window
             Hero(Art.ThumbsUp, 136),
             Label("txtLikeDesc", TextStyle.Body),
             Row(gap: 24,
-                Button("btnYes", ButtonStyle.Go, OnYesButtonPressed, "txtYes"),
-                Button("btnNo", ButtonStyle.Quiet, OnNoButtonPressed, "txtNo")));
+                Button("btnYes", ButtonStyle.Go, OnYesButtonPressed, "txtYes").Wide(LoveOurGame.AnswerWidth),
+                Button("btnNo", ButtonStyle.Quiet, OnNoButtonPressed, "txtNo").Wide(LoveOurGame.AnswerWidth)));
 
     private void OnYesButton()
     {
