@@ -1,5 +1,6 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
@@ -29,6 +30,8 @@ public sealed class PlatformSettings
     public AssetPackSettings Packs { get; init; } = new();
 
     public CloudSettings Cloud { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 
