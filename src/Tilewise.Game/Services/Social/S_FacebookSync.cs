@@ -10,8 +10,6 @@ public sealed class S_FacebookSync : Window
 
     private Text msg = null!;
 
-    public override bool OnBackButton() => false;
-
     /// <summary>Ends the wait, unless another window has come over it.</summary>
     public void removeFBSyncLoading()
     {
