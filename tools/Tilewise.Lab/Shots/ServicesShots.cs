@@ -12,6 +12,9 @@ public sealed class ServicesShots : IShotList
     public IEnumerable<Shot> Shots =>
     [
         new(nameof(SettingsPopup), Shot.Regular, game => game.Wait(3).Tap("btnSetting").Wait(1.5)),
+        new($"{nameof(SettingsPopup)}.everything", Shot.Regular.SocialReady
+            .WithSettings(settings => settings.Links.MakerPage = "https://example.org/games")
+            .WithServices(services => services.Set<IClipboard>(new Clipboard())), game => OpenSettings(game)),
         new(Options, Shot.Regular.WithCamera.WithOwnPhotos("Farm.jpg", "OP_1.jpg", "Sea.jpg", "OP_2.jpg"),
             game => game.Photos.OpenOptions().Wait(1)),
         new($"{Options}.video", Priced, game => game.UntilVideoReady().Photos.OpenOptions().Wait(1)),
