@@ -1,3 +1,6 @@
+using Tilewise.Platform;
+using Tilewise.Platform.Social;
+
 namespace Tilewise.Game.Tests.Services;
 
 public sealed class SocialLoginTests
@@ -66,7 +69,58 @@ public sealed class SocialLoginTests
         Assert.NotEqual(Jonas, FacebookManager.Instance.meId);
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"name":"No Id"}""")]
+    [InlineData("""{"id":"","name":"Empty"}""")]
+    [InlineData("[1,2]")]
+    public void A_profile_without_an_id_is_ignored(string answer)
+    {
+        using var game = TestGame.Start(Player.AtLevel(5).SocialReady.WithServices(services =>
+            services.Set<ISocialService>(new ProfileAnswering(services.Find<ISocialService>()!, answer)).WithSocialProof())).Wait(3);
+        var answers = new List<bool>();
+        game.Do(() => FacebookManager.OnLoginResponse.Subscribe(answers.Add));
+
+        LogIn(game, "btnAccount1").Wait(2);
+
+        Assert.Empty(answers);
+        Assert.Equal("1", Prefs.FacebookId.Value);
+        Assert.Equal(nameof(SettingsPopup), game.TopWindow);
+    }
+
     private static TestGame LogIn(TestGame game, string account) =>
         game.Tap("MainMenu/btnSetting").Until(Top(nameof(SettingsPopup))).Tap("fbButton").Until(Top(nameof(SocialSignIn)))
             .Wait(0.5).Tap(account);
+
+    /// <summary>The local service, but its profile answer is the one given.</summary>
+    private sealed class ProfileAnswering(ISocialService local, string answer) : ISocialService
+    {
+        public bool IsInitialized => local.IsInitialized;
+
+        public bool IsLoggedIn => local.IsLoggedIn;
+
+        public string AccessToken => local.AccessToken;
+
+        public IReadOnlyList<string> GrantedPermissions => local.GrantedPermissions;
+
+        public void Initialize(Action<bool> done) => local.Initialize(done);
+
+        public void ActivateApp() => local.ActivateApp();
+
+        public void LogIn(IReadOnlyList<string> permissions, Action<bool> done) => local.LogIn(permissions, done);
+
+        public void LogOut() => local.LogOut();
+
+        public void Graph(string path, GraphMethod method, Action<GraphResult> done)
+        {
+            if (path == "/me")
+                World.Current.Post(() => done(new("", false, answer)));
+            else
+                local.Graph(path, method, done);
+        }
+
+        public void SendAppRequest(AppRequest request, Action<AppRequestResult> done) => local.SendAppRequest(request, done);
+
+        public void Check(string socialId, string loginToken, Action<bool> proven) => local.Check(socialId, loginToken, proven);
+    }
 }
