@@ -16,6 +16,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
+    [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address")]
+    [InlineData("""{ "Links": { "StorePage": "market://details?id=tilewise" } }""", "Links:StorePage")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
     public void ABadSettingIsNamed(string json, string expected)
     {
