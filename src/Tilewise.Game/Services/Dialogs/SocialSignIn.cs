@@ -37,6 +37,13 @@ public sealed class SocialSignIn : Window
 
     public void OnAccountButtonPressed(SocialAccount account) => Press(Sounds.Tap, () => Try(account.Id, ""), onlyOnTop: false);
 
+    // A field takes the keyboard only once it runs.
+    protected override void Start()
+    {
+        if (prompt?.AsksPassword == true)
+            nameField.Focus();
+    }
+
     protected override void OnDisable()
     {
         if (isDone)
@@ -70,8 +77,6 @@ public sealed class SocialSignIn : Window
                         Literal(account.Name, TextStyle.Light.Left.OneLine).Wide(AccountWidth - 124)).Padded(new Insets(20, 8)))
                     .Sized(AccountWidth, 88));
         }
-        if (prompt?.AsksPassword == true)
-            nameField.Focus();
     }
 
     private void Try(string name, string password)

@@ -39,8 +39,10 @@ public sealed class FeedBackPopup : Window
             field.Filter = EmailRule.OnValidateInput;
             field.Changed += OnValueChangeText;
         }
-        SubmissionText.Focus();
     }
+
+    // A field takes the keyboard only once it runs.
+    protected override void Start() => SubmissionText.Focus();
 
     protected override void OnDisable()
     {

@@ -3,7 +3,7 @@ namespace Tilewise.Game.Services;
 /// <summary>Asks whether the player loves the game: heart, broken heart, or later. Any other way out counts as a no.</summary>
 public sealed class LoveOurGame : Window
 {
-    internal const float AnswerWidth = 228;
+    internal const float AnswerWidth = 200;
 
     public bool LikedOurGame { get; private set; }
 
@@ -31,9 +31,10 @@ public sealed class LoveOurGame : Window
         Popup(title: "txtLoveTitle", onClose: null,
             Hero(Art.Heart, 136),
             Label("txtLoveDesc", TextStyle.Body),
-            Row(gap: 24,
-                Button("btnHeart", ButtonStyle.Go, OnHeartButtonPressed, "txtLoveYes", Art.Heart).Wide(AnswerWidth),
-                Button("btnHeartBreak", ButtonStyle.Quiet, OnHeartBreakButtonPressed, "txtLoveNo", Art.HeartBroken).Wide(AnswerWidth)),
+            Column(gap: 16,
+                Button("btnHeart", ButtonStyle.Go, OnHeartButtonPressed, "txtLoveYes", Art.Heart).Wide(2 * AnswerWidth),
+                Button("btnHeartBreak", ButtonStyle.Quiet, OnHeartBreakButtonPressed, "txtLoveNo", Art.HeartBroken)
+                    .Wide(2 * AnswerWidth)),
             TextButton("btnAskLater", OnAskLater, "txtAskLater"));
 
     private void Answer(bool liked)

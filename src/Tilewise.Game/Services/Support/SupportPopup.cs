@@ -41,9 +41,11 @@ public sealed partial class SupportPopup : Window
         EmailText.Changed += OnValueChange;
         MessageText.Changed += OnValueChange;
         dropdown.Changed += Dropdown_ChangedIndex;
-        EmailText.Focus();
         sendButton.Interactable = EmailText.Value.Length > 0 && MessageText.Value.Length > 0 && dropdownIndex != 0;
     }
+
+    // A field takes the keyboard only once it runs.
+    protected override void Start() => EmailText.Focus();
 
     protected override void OnDisable()
     {
