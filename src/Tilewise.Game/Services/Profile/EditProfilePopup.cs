@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tilewise.Game.Services;
 
 /// <summary>The race nickname, the race totals and the way to the avatars.</summary>
@@ -11,13 +9,6 @@ public sealed partial class EditProfilePopup : Window
     private Sprite? previousSp;
 
     private static UserProfile Profile => UserProfile.Instance;
-
-    /// <summary>Refuses emoji, their modifiers and combining marks, which the race's name tags cannot show.</summary>
-    public static char OnValidateInput(string text, int charIndex, char addedChar) =>
-        char.GetUnicodeCategory(addedChar) is UnicodeCategory.NonSpacingMark or UnicodeCategory.Surrogate
-            or UnicodeCategory.ModifierSymbol or UnicodeCategory.OtherSymbol
-            ? '\0'
-            : addedChar;
 
     /// <summary>The share of races won among those won or lost, cut to a whole percent.</summary>
     public static string WinPercent(int won, int lost) => won + lost < 1 ? "0%" : $"{won * 100 / (won + lost)}%";
@@ -47,7 +38,7 @@ public sealed partial class EditProfilePopup : Window
         else if (data._UserName is { Length: > 0 } name && name != NoName)
             inputField.Value = name;
         ShowSave(false);
-        inputField.Filter = OnValidateInput;
+        inputField.Filter = FormParts.RefuseSymbols;
         inputField.Changed += OnTextChanged;
     }
 

@@ -1,3 +1,5 @@
+using static Tilewise.Game.Services.FormParts;
+
 namespace Tilewise.Game.Services;
 
 /// <summary>A comment on the game, with a name and, if the player likes, an e-mail address. It closes only once it has arrived.</summary>
@@ -36,7 +38,7 @@ public sealed class FeedBackPopup : Window
     {
         foreach (var field in (TextField[])[SubmissionText, NameText, EmailText])
         {
-            field.Filter = EmailRule.OnValidateInput;
+            field.Filter = FormParts.RefuseSymbols;
             field.Changed += OnValueChangeText;
         }
     }
@@ -65,13 +67,7 @@ public sealed class FeedBackPopup : Window
                 Column(gap: 12,
                     InputField("SubmissionText", "txtFeedbackMessage", MessageLimit, lines: 5).Keep(out SubmissionText),
                     Mark("SubmissionFailed", "txtSupportMessageMissing", out SubmissionFailed),
-                    Row(gap: 16,
-                        Button("btnSend", ButtonStyle.Go, OnSendButtonPressed, "txtSend", Art.Mail)
-                            .Setup<Button>(button => sendButton = button).FillWidth(),
-                        Spinner(56).Keep(out spinner).Hidden()).FillWidth()).Wide(FormWidth)));
-
-    private static Node Mark(string name, string textId, out Node mark) =>
-        Label(textId, TextStyle.Small.Left with { Tone = Tone.Loss }).Named(name).Keep(out mark).Hidden().FillWidth();
+                    SendRow("btnSend", OnSendButtonPressed, button => sendButton = button, out spinner)).Wide(FormWidth)));
 
     private void OnSend()
     {
@@ -113,7 +109,6 @@ public sealed class FeedBackPopup : Window
     private void Sending(bool sending)
     {
         isSending = sending;
-        spinner.SetActive(sending);
-        sendButton.Interactable = !sending;
+        FormParts.ShowSending(sending, sendButton, spinner);
     }
 }

@@ -1,11 +1,21 @@
 namespace Tilewise.Game.Services;
 
-/// <summary>Asks whether the player loves the game: heart, broken heart, or later. Any other way out counts as a no.</summary>
-public sealed class LoveOurGame : Window
+/// <summary>A question whether the player likes the game. However it closes, its answer is recorded; a no is the default.</summary>
+public abstract class LikingQuestion : Window
+{
+    public bool LikedOurGame { get; protected set; }
+
+    protected override void OnDisable()
+    {
+        if (!World.IsExiting)
+            RateUs_Manage.Instance.OnLoveOurGamePopupResult(LikedOurGame);
+    }
+}
+
+/// <summary>Asks whether the player loves the game: heart, broken heart, or later.</summary>
+public sealed class LoveOurGame : LikingQuestion
 {
     internal const float AnswerWidth = 200;
-
-    public bool LikedOurGame { get; private set; }
 
     public void OnHeartButtonPressed() => Press(Sounds.Tap, () => Answer(true), onlyOnTop: false);
 
@@ -19,12 +29,6 @@ public sealed class LoveOurGame : Window
         RateUs_Manage.Instance.hasPressedAskLater = true;
         InputController.DisableInputForDelay(InputController.ButtonDelay);
         GoBack();
-    }
-
-    protected override void OnDisable()
-    {
-        if (!World.IsExiting)
-            RateUs_Manage.Instance.OnLoveOurGamePopupResult(LikedOurGame);
     }
 
     protected override Node Build() =>
@@ -45,10 +49,8 @@ public sealed class LoveOurGame : Window
 }
 
 /// <summary>Asks yes or no whether the player likes the game; a yes leads to the stars.</summary>
-public sealed class LikeTheGame : Window
+public sealed class LikeTheGame : LikingQuestion
 {
-    public bool LikedOurGame { get; private set; }
-
     public void OnYesButtonPressed() => Press(Sounds.Tap, OnYesButton, onlyOnTop: false);
 
     public void OnNoButtonPressed() => Press(Sounds.Tap, OnNoButton, onlyOnTop: false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tilewise.Game.Services;
@@ -18,11 +17,4 @@ public static class EmailRule
 
     /// <summary>Whether the whole text is an address by the rule; a missing text is none.</summary>
     public static bool IsEmail(string? text) => text is { Length: > 0 and <= MaxLength } && Rule.IsMatch(text);
-
-    /// <summary>Refuses emoji, their modifiers and combining marks as they are typed or pasted.</summary>
-    public static char OnValidateInput(string text, int charIndex, char addedChar) =>
-        char.GetUnicodeCategory(addedChar) is UnicodeCategory.NonSpacingMark or UnicodeCategory.Surrogate
-            or UnicodeCategory.ModifierSymbol or UnicodeCategory.OtherSymbol
-            ? '\0'
-            : addedChar;
 }

@@ -1,3 +1,5 @@
+using static Tilewise.Game.Services.FormParts;
+
 namespace Tilewise.Game.Services;
 
 public sealed partial class SupportPopup
@@ -28,11 +30,5 @@ public sealed partial class SupportPopup
                 Column(gap: 12,
                     InputField("MessageText", "txtSupportMessage", MessageLimit, lines: 5).Keep(out MessageText),
                     Mark("ContentFailed", "txtSupportMessageMissing", out ContentFailed),
-                    Row(gap: 16,
-                        Button("sendButton", ButtonStyle.Go, OnSendButtonPressed, "txtSend", Art.Mail)
-                            .Setup<Button>(button => sendButton = button).FillWidth(),
-                        Spinner(56).Keep(out spinner).Hidden()).FillWidth()).Wide(FormWidth)));
-
-    private static Node Mark(string name, string textId, out Node mark) =>
-        Label(textId, TextStyle.Small.Left with { Tone = Tone.Loss }).Named(name).Keep(out mark).Hidden().FillWidth();
+                    SendRow("sendButton", OnSendButtonPressed, button => sendButton = button, out spinner)).Wide(FormWidth)));
 }

@@ -37,7 +37,7 @@ public sealed partial class SupportPopup : Window
 
     protected override void OnEnable()
     {
-        EmailText.Filter = MessageText.Filter = EmailRule.OnValidateInput;
+        EmailText.Filter = MessageText.Filter = FormParts.RefuseSymbols;
         EmailText.Changed += OnValueChange;
         MessageText.Changed += OnValueChange;
         dropdown.Changed += Dropdown_ChangedIndex;
@@ -93,8 +93,7 @@ public sealed partial class SupportPopup : Window
     private void Sending(bool sending)
     {
         isSending = sending;
-        spinner.SetActive(sending);
-        sendButton.Interactable = !sending;
+        FormParts.ShowSending(sending, sendButton, spinner);
     }
 }
 
