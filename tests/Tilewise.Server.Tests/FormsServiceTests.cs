@@ -19,6 +19,8 @@ public sealed class FormsServiceTests : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, (await backend.Http.PostAsJsonAsync(FormRoutes.Support, support with { Email = "" })).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest,
             (await backend.Http.PostAsJsonAsync(FormRoutes.Support, support with { Message = new string('x', 5000) })).StatusCode);
+        using (var huge = new StringContent($"{{\"Message\":\"{new string('x', 100_000)}\"}}", System.Text.Encoding.UTF8, "application/json"))
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await backend.Http.PostAsync(FormRoutes.Support, huge)).StatusCode);
         var feedback = new FeedbackForm("", "Lovely pictures", "Ana", "Tilewise", "Desktop", "eu:1");
         Assert.Equal(HttpStatusCode.NoContent, (await backend.Http.PostAsJsonAsync(FormRoutes.Feedback, feedback)).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest,

@@ -86,7 +86,12 @@ public sealed class SocialServiceTests
 
         Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "yuki", "rain")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await SignIn(backend, "", "x")).StatusCode);
-        Assert.Equal(HttpStatusCode.NoContent, await Verify(backend, await Token(backend, "Yuki", "snow"), id));
+
+        // After five wrong passwords even the right one waits.
+        for (var i = 0; i < 4; i++)
+            await SignIn(backend, "Yuki", $"guess {i}");
+        Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "Yuki", "snow")).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, await Verify(backend, first, id));
         Assert.NotEqual("1", id);
     }
 

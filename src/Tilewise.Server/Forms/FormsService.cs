@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Mvc;
 using Microsoft.Extensions.Options;
 using Tilewise.Protocol;
 
@@ -7,6 +8,9 @@ namespace Tilewise.Server.Forms;
 /// <summary>Takes the support and feedback forms that players send, and files them for the maker.</summary>
 internal sealed class FormsService : IBackendService
 {
+    // A form of the longest fields, with room for escapes; anything larger is refused before it is read.
+    private const long MaxFormBytes = 64 * 1024;
+
     public void Add(WebApplicationBuilder builder)
     {
         builder.Services.Configure<FormsOptions>(builder.Configuration.GetSection("Forms"));
@@ -21,7 +25,7 @@ internal sealed class FormsService : IBackendService
                 return Results.BadRequest();
             files.Append("support", new { Received = clock.GetUtcNow(), Form = form });
             return Results.NoContent();
-        });
+        }).WithMetadata(new RequestSizeLimitAttribute(MaxFormBytes));
 
         app.MapPost("/" + FormRoutes.Feedback, (FeedbackForm form, FormFiles files, TimeProvider clock) =>
         {
@@ -29,7 +33,7 @@ internal sealed class FormsService : IBackendService
                 return Results.BadRequest();
             files.Append("feedback", new { Received = clock.GetUtcNow(), Form = form });
             return Results.NoContent();
-        });
+        }).WithMetadata(new RequestSizeLimitAttribute(MaxFormBytes));
     }
 
     internal static bool IsWellFormed(SupportForm form) =>

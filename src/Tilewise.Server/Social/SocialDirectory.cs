@@ -11,11 +11,14 @@ public sealed class SocialDirectory
 {
     private const int HashRounds = 100_000;
     private const int MaxPendingRequests = 500;
+    private const int MaxFailures = 5;
+    private static readonly TimeSpan FailureWindow = TimeSpan.FromMinutes(5);
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, Account> accounts = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Login> logins = new(StringComparer.Ordinal);
     private readonly List<Request> requests = [];
+    private readonly ConcurrentDictionary<string, (int Count, DateTimeOffset Since)> failures = new(StringComparer.OrdinalIgnoreCase);
     private readonly SocialOptions options;
     private readonly TimeProvider clock;
     private long nextId = 100_000_000_000_001;
@@ -35,6 +38,11 @@ public sealed class SocialDirectory
     /// <summary>Checks the name (or id) and password, and opens a login. Null when they do not match.</summary>
     public SignInAnswer? SignIn(string name, string password)
     {
+        // A name that has failed too often in a short time is refused, so that passwords cannot be guessed in bulk.
+        var now = clock.GetUtcNow();
+        if (failures.TryGetValue(name, out var failed) && failed.Count >= MaxFailures && now - failed.Since < FailureWindow)
+            return null;
+
         Account? account;
         lock (gate)
         {
@@ -48,8 +56,12 @@ public sealed class SocialDirectory
         }
 
         if (account is null || !CryptographicOperations.FixedTimeEquals(account.PasswordHash, Hash(password, account.Id)))
+        {
+            failures.AddOrUpdate(name, (1, now), (_, earlier) => now - earlier.Since < FailureWindow ? (earlier.Count + 1, earlier.Since) : (1, now));
             return null;
+        }
 
+        failures.TryRemove(name, out _);
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         logins[TokenKey(token)] = new(account.Id, clock.GetUtcNow() + options.TokenLifetime);
         return new(token, account.Id, account.Name);
