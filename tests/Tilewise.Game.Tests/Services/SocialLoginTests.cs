@@ -33,6 +33,18 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void The_launch_prompt_leads_to_the_sign_in()
+    {
+        var player = Player.AtLevel(5).SocialReady.AfterSessions(4).WithRemoteValues(values => values.app_lauch_fb_freq = "5");
+        using var game = TestGame.Start(player);
+        game.Do(() => game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup")).Until(Top("LoginToFacebookPopup"));
+        Assert.Equal("100", game.TextOf("coinTxt"));
+
+        game.Tap("btnConnect").Until(Top(nameof(SocialSignIn))).Wait(0.5).Tap("btnAccount3").Until(Top("FbCoinsCollectPopup"));
+        Assert.Equal("10215582733403", Prefs.FacebookId.Value);
+    }
+
+    [Fact]
     public void A_cancelled_sign_in_answers_false_and_frees_the_rotation()
     {
         using var game = TestGame.Start(Player.AtLevel(5).SocialReady).Wait(3);

@@ -46,8 +46,9 @@ public sealed class LoginToFacebookPopup : Window
             return;
         }
 
-        FacebookManager.Instance.Login();
+        // The prompt goes first, so that the sign-in window it leads to is not the one closed.
         GoBack();
+        FacebookManager.Instance.Login();
     }
 
     private static void onCloseBtn() => GoBack();
