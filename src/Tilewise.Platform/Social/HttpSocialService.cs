@@ -88,7 +88,11 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         if (login is not { } ended)
             return;
         (login, GrantedPermissions) = (null, []);
-        Run(() => Send(HttpMethod.Post, SocialRoutes.SignOut, ended.Token) is not null, _ => { });
+        Run(() =>
+        {
+            using var answer = Send(HttpMethod.Post, SocialRoutes.SignOut, ended.Token);
+            return answer is not null;
+        }, _ => { });
     }
 
     public void Graph(string path, GraphMethod method, Action<GraphResult> done)
@@ -121,10 +125,8 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         Run(() =>
         {
             using var answer = Send(HttpMethod.Post, SocialRoutes.Graph + "/me/apprequests", current.Token, JsonContent.Create(post));
-            return answer is { IsSuccessStatusCode: true }
-                ? answer.Content.ReadFromJsonAsync<AppRequestAnswer>().GetAwaiter().GetResult() is { } sent
-                    ? new AppRequestResult(sent.Request, sent.To)
-                    : AppRequestResult.None
+            return ReadJson<AppRequestAnswer>(answer) is { Request: not null, To: not null } sent
+                ? new AppRequestResult(sent.Request, sent.To)
                 : AppRequestResult.None;
         }, done);
     }
@@ -157,9 +159,23 @@ public sealed class HttpSocialService : ISocialService, IDisposable
     private SignInAnswer? SignIn(string name, string password)
     {
         using var answer = Send(HttpMethod.Post, SocialRoutes.SignIn, token: null, JsonContent.Create(new SignInRequest(name, password)));
-        return answer is { IsSuccessStatusCode: true }
-            ? answer.Content.ReadFromJsonAsync<SignInAnswer>().GetAwaiter().GetResult()
-            : null;
+        return ReadJson<SignInAnswer>(answer) is { Token.Length: > 0, Id.Length: > 0, Name: not null } login ? login : null;
+    }
+
+    /// <summary>The record of a successful answer; null for a failure or for an answer that is not that record.</summary>
+    private static T? ReadJson<T>(HttpResponseMessage? answer) where T : class
+    {
+        if (answer is not { IsSuccessStatusCode: true })
+            return null;
+        try
+        {
+            return answer.Content.ReadFromJsonAsync<T>().GetAwaiter().GetResult();
+        }
+        catch (Exception failure) when (failure is System.Text.Json.JsonException or NotSupportedException or HttpRequestException)
+        {
+            Log.Warning($"The backend's answer is not a {typeof(T).Name}");
+            return null;
+        }
     }
 
     private GraphResult Read(HttpMethod method, string path, string token)
@@ -167,7 +183,16 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         using var answer = Send(method, path, token);
         if (answer is null)
             return GraphResult.Failed("The backend cannot be reached");
-        var bytes = answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        byte[] bytes;
+        try
+        {
+            bytes = answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException or IOException)
+        {
+            return GraphResult.Failed($"The backend's answer broke off: {failure.GetType().Name}");
+        }
+
         if (!answer.IsSuccessStatusCode)
             return GraphResult.Failed($"The backend answers {(int)answer.StatusCode}");
         return answer.Content.Headers.ContentType?.MediaType?.StartsWith("image/", StringComparison.Ordinal) == true
