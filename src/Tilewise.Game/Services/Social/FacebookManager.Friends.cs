@@ -216,6 +216,23 @@ public sealed partial class FacebookManager
         return seed;
     }
 
+    /// <summary>The same record kept as text in a preference, seeded when the preference is empty.</summary>
+    public XDocument ConnectfacebookdataXml()
+    {
+        if (Prefs.FacebookData.Value.Length == 0)
+            Prefs.FacebookData.Value = Seed().ToString(SaveOptions.DisableFormatting);
+        try
+        {
+            xdoc_fbData = BoundedXml.Parse(Prefs.FacebookData.Value);
+        }
+        catch (System.Xml.XmlException failure)
+        {
+            Log.Warning($"The stored record of sent requests is unreadable and starts afresh: {failure.Message}");
+            xdoc_fbData = Seed();
+        }
+        return xdoc_fbData;
+    }
+
     private static XDocument Seed() => new(new XElement("FacebookData"));
 
     private XElement? Find(string me, string fbId, string data) =>
