@@ -45,6 +45,17 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void Offline_the_prompt_and_the_logout_stay_and_say_so()
+    {
+        using var game = TestGame.Start(Player.AtLevel(5).SocialReady.Offline());
+        game.Open("LoginToFacebookPopup").Wait(1).Tap("btnConnect").Until(Top(nameof(ConnectionLostPopup)));
+        Assert.Equal(["MainMenu", "LoginToFacebookPopup", "ConnectionLostPopup"], game.Windows);
+
+        game.Back().Back().Open("DisconnectingFromFacebookPopup").Wait(1).Tap("btnDisconnect").Until(Top(nameof(ConnectionLostPopup)));
+        Assert.Equal(["MainMenu", "ConnectionLostPopup"], game.Windows);
+    }
+
+    [Fact]
     public void A_cancelled_sign_in_answers_false_and_frees_the_rotation()
     {
         using var game = TestGame.Start(Player.AtLevel(5).SocialReady).Wait(3);
