@@ -2,6 +2,7 @@ using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
@@ -28,6 +29,8 @@ public sealed class PlatformSettings
     public TelemetrySettings Telemetry { get; init; } = new();
 
     public AssetPackSettings Packs { get; init; } = new();
+
+    public RestSettings Rest { get; init; } = new();
 
     public CloudSettings Cloud { get; init; } = new();
 

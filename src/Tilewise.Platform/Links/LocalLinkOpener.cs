@@ -1,4 +1,4 @@
-using System.ComponentModel.DataAnnotations;
+using Tilewise.Platform.Configuration;
 
 namespace Tilewise.Platform.Links;
 
@@ -24,13 +24,14 @@ public sealed class LocalLinkOpener(LinkSettings settings, Func<string, bool> op
 public sealed class LinkSettings
 {
     /// <summary>Scheme and host of the site that holds privacypolicy.html, such as https://example.org.</summary>
+    [WebAddress]
     public string PolicySite { get; set; } = "";
 
     /// <summary>The address of the page that lists the maker's games.</summary>
-    [RegularExpression(@"(https?://\S+)?", ErrorMessage = "It takes an http or https address.")]
+    [WebAddress]
     public string MakerPage { get; set; } = "";
 
     /// <summary>The address of the game's own page in the store, where players rate it and which shares link to.</summary>
-    [RegularExpression(@"(https?://\S+)?", ErrorMessage = "It takes an http or https address.")]
+    [WebAddress]
     public string StorePage { get; set; } = "";
 }

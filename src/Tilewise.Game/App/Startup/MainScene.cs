@@ -38,5 +38,6 @@ public static class MainScene
         new ServiceDialogs(),
         new TimerController(),
         new DailyRewardManager(),
+        new SaveWatch(),
     ];
 }
