@@ -27,6 +27,9 @@ public sealed partial class UserProfile
     /// <summary>Levels come from the persistent folder, for the developer level tool.</summary>
     public bool LoadPersistant { get; set; }
 
+    /// <summary>The developer level tool's level type: "_" and the type, or empty.</summary>
+    public string loadedLevelType { get; set; } = "";
+
     /// <summary>The offers of powers for a video that were taken in this session.</summary>
     public int countOfVideoPowerUsed { get; set; }
 

@@ -1,4 +1,5 @@
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Links;
 
 namespace Tilewise.Game.Data;
 
@@ -23,7 +24,8 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     /// <summary>The platform's name in cloud rows and support requests.</summary>
     public string PlatForm => "Google";
 
-    public string RateUsURL => $"market://details?id={AppInfo.Identifier}";
+    /// <summary>The game's page in the store, by setting; empty when there is none.</summary>
+    public string RateUsURL => World.Service<LinkSettings>().StorePage;
 
     public UserProfileData GetUserDataFromXML() => record ??= UserProfileData.LoadOrCreate();
 
