@@ -15,6 +15,7 @@ public sealed partial class Gameplay
     public bool lifeLoose => level.HasLostHeart;
 
     /// <inheritdoc cref="LevelPlay.IsFailing"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isLevelFailedCalled => level.IsFailing;
 
     private bool IsOutOfHearts => !IsRace && level.IsOutOfHearts;

@@ -6,9 +6,11 @@ public sealed partial class Gameplay
     private const int RaceHelp = 10;
 
     /// <inheritdoc cref="LevelPlay.OfferedGroups"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public int connectedGroups => level.OfferedGroups;
 
     /// <inheritdoc cref="LevelPlay.AreStartGroupsLaid"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isFirstTimeGenerateAnimationComplete => level.AreStartGroupsLaid;
 
     /// <summary>The level-file groups beside a level-file group; the simulated opponent plays along them.</summary>

@@ -49,6 +49,7 @@ public sealed partial class Gameplay : Window
     /// <summary>The level-file id of the first start group, or -1.</summary>
     public int firstReferenceGorupNo => Puzzle.StartGroup;
 
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isHardLevel => Puzzle.Level.IsHard;
 
     public string LevelName => Puzzle.Level.LevelName;

@@ -4,6 +4,7 @@ namespace Tilewise.Game.Board;
 public sealed partial class Gameplay
 {
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> developerLevelcomp()
     {
         level.IsCompleted = true;
@@ -14,6 +15,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Counts every block as placed. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> devloperPower()
     {
         foreach (var block in listOfPieces)
@@ -24,6 +26,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public IEnumerable<Wait> SatisfactionTextShow()
     {
         Play(Sounds.LevelComplete);

@@ -31,6 +31,7 @@ public sealed partial class StuckOnLevelPopup : Window
         Spawn(WindowName.Gameplay);
     }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void OnVideoAdCompletedRescueSkipLevel() => OnNextLevelButton();
 
     protected override void OnEnable()
