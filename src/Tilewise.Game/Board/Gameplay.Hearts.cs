@@ -28,7 +28,7 @@ public sealed partial class Gameplay
         HideIdleCue();
         RestartIdleCue();
         InputController.DisableInputForDelay(GateSeconds.BoardChange);
-        StartRoutine(HeartAnimationAdd);
+        levelRoutines.StartRoutine(HeartAnimationAdd);
     }
 
     private IEnumerable<Wait> HeartAnimationAdd()
@@ -55,7 +55,7 @@ public sealed partial class Gameplay
 
         level.BreakHeart();
         hearts.Break(left: level.HeartsLeft);
-        StartRoutine(DisableHeartBreak);
+        levelRoutines.StartRoutine(DisableHeartBreak);
     }
 
     private IEnumerable<Wait> DisableHeartBreak()

@@ -16,7 +16,7 @@ public sealed partial class Gameplay
             return;
         InputController.DisableInputForDelay(GateSeconds.BoardStep);
         UIAudioController.Instance.OnButtonTap();
-        StartRoutine(OnGenerateNextGroupButton);
+        levelRoutines.StartRoutine(OnGenerateNextGroupButton);
     }
 
     /// <summary>Ends the wait for the idle cue; a cue that is showing stays.</summary>

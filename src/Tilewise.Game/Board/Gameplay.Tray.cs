@@ -23,7 +23,7 @@ public sealed partial class Gameplay
         Board.SetLook(experiment);
         if (Puzzle.Blocks.Count > 0)
             level.Shaper.Reshape(experiment);
-        StartRoutine(ChangeIntoKVRMode);
+        levelRoutines.StartRoutine(ChangeIntoKVRMode);
     }
 
     /// <summary>Flashes a level-file group that has arrived at its place without being dragged.</summary>
@@ -81,7 +81,7 @@ public sealed partial class Gameplay
         foreach (int group in startGroups)
         {
             PlacePiecesForGroup_1(group, firstGroup: true);
-            StartRoutine(CorrectPlaceAnimation, 0.4f, group);
+            levelRoutines.StartRoutine(CorrectPlaceAnimation, 0.4f, group);
             if (isList)
                 yield return Wait.Seconds(0.1f);
         }

@@ -85,8 +85,8 @@ public sealed partial class Gameplay
         InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         HintFlight.Launch(Node, Board, neighbourGroup, shakes, landed: () =>
         {
-            StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
-            StartRoutine(CorrectPlaceAnimation, 0.15f, neighbourGroup);
+            levelRoutines.StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
+            levelRoutines.StartRoutine(CorrectPlaceAnimation, 0.15f, neighbourGroup);
             InputController.EnableInput(true);
         });
         return true;
