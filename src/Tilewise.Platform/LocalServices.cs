@@ -2,6 +2,7 @@ using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
@@ -31,6 +32,7 @@ public static class LocalServices
         .Set<ICrashLog>(new LocalCrashLog(settings.Telemetry, folders.Services, clock))
         .Set<IAssetPacks>(new LocalAssetPacks(settings.Packs, folders))
         .Set(settings.Cloud)
+        .Set(new RestConnection(settings.Backend, settings.Rest))
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))

@@ -1,6 +1,8 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
@@ -27,7 +29,11 @@ public sealed class PlatformSettings
 
     public AssetPackSettings Packs { get; init; } = new();
 
+    public RestSettings Rest { get; init; } = new();
+
     public CloudSettings Cloud { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 

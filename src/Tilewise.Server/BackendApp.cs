@@ -15,6 +15,7 @@ public static class BackendApp
     /// </summary>
     private static readonly IBackendService[] Services =
     [
+        new Tokens.TokenService(),
         new HealthService(),
         new TimeService(),
     ];

@@ -43,6 +43,9 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
     [AwaitsCaller("Kept for a caller that is still to come")]
     public static bool isBackenableForWindows() => true;
 
+    /// <summary>It waits for a key, which is an event.</summary>
+    public bool IsWaiting => true;
+
     public void Update()
     {
         if (!World.Input.WasPressed(Key.Escape) || !canInput || World.IsCovered)
