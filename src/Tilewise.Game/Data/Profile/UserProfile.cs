@@ -31,6 +31,7 @@ public sealed partial class UserProfile : Singleton<UserProfile>
 
     public bool isInternetAvailable() => Reachability.IsOnline;
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public int GetDeviceBrightness() => World.Service<IDeviceService>().Brightness ?? FullBrightness;
 
     /// <summary>Vibrates for so many milliseconds, unless the player has switched vibration off.</summary>
@@ -47,6 +48,7 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     /// <summary>Asks for a collection now: the pixels of unreferenced pictures lie outside the managed heap.</summary>
     public void ReleaseAllMemeory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void CallingFacebookCoinCollectPopup() => DataBaseManager.Instance.FacebookLoginPopUp();
 
     public void ShuffleGenericList<T>(IList<T> list)
