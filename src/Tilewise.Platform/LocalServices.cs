@@ -6,6 +6,7 @@ using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Forms;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
@@ -37,11 +38,16 @@ public static class LocalServices
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
-        .Set<ISocialProof>(new LocalSocialProof(settings.Cloud.Proof))
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
+        .Set<ISocialService>(new LocalSocialService(settings.Social, folders.Services)).WithSocialProof()
+        .Set<IFormDesk>(new LocalFormDesk(settings.Forms, Path.Combine(folders.Services, "forms")))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+
+    /// <summary>Makes the social service the judge of its own logins' tokens.</summary>
+    public static ServiceSet WithSocialProof(this ServiceSet services) =>
+        services.Set<ISocialProof>(services.Find<ISocialService>()!);
 }

@@ -1,14 +1,11 @@
 using Amazon.DynamoDBv2.Model;
 using Tilewise.Platform.Cloud;
-using Tilewise.Platform.Social;
 
 namespace Tilewise.Cloud.Aws.Tests;
 
 /// <summary>A game whose cloud is the moto server, through the real SDK and the identity service's HTTP calls.</summary>
 internal sealed class CloudOnMoto(MotoServer moto)
 {
-    public LocalSocialProof Proof { get; } = new(new());
-
     public Player Player(Player? player = null) => (player ?? Testing.Player.Consented)
         .WithSettings(settings =>
         {
@@ -20,7 +17,8 @@ internal sealed class CloudOnMoto(MotoServer moto)
             var settings = services.Get<CloudSettings>();
             var cloud = new AwsCloud(settings);
             services.Set(cloud).Set<ICloudIdentity>(cloud.Identity).Set<ICloudTables>(cloud.Tables)
-                .Set<IObjectStore>(cloud.Store).Set<ISocialProof>(Proof);
+                .Set<IObjectStore>(cloud.Store);
+            ProvenLogins.Equip(services);
         });
 
     /// <summary>The player's row as the service holds it, read with the operator's keys; null when there is none.</summary>

@@ -15,7 +15,8 @@ public class RelinkTests(MotoServer moto)
         first.Settle(() => Prefs.UserProfileDataInserted.Value == 1);
         var firstId = Gateway.UniqueId;
         LogIn(first, account).Settle(() => first.Coins == 50 + 100
-            && cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", firstId))!["FacebookId"].S == account);
+            && cloud.Row(DataBaseManager.TABLE_UserProfile, ("UniqueId", firstId)) is { } row
+            && row["FacebookId"].S == account && row["CoinBalance"].N == "150");
 
         using var second = TestGame.Start(cloud.Player(Player.AtLevel(1)));
         second.Settle(() => Prefs.UserProfileDataInserted.Value == 1);
@@ -25,14 +26,14 @@ public class RelinkTests(MotoServer moto)
         second.Do(() =>
         {
             FacebookManager.Instance.meId = account;
-            FacebookManager.Instance.LoginToken = "forged";
+            ProvenLogins.Current.Token = "forged";
             DataBaseManager.Instance.FacebookSync();
         }).Linger(1);
         Assert.Equal(secondId, Gateway.UniqueId);
 
-        // The reward of the first link is not pushed by itself, so the row still holds the balance before it.
+        // The row carries the reward of the first link, which the second device now shares.
         LogIn(second, account).Settle(() => Gateway.UniqueId == firstId && second.Profile.LastUnlockLevel == 5);
-        Assert.Equal(50, second.Coins);
+        Assert.Equal(50 + 100, second.Coins);
 
         var other = $"social-{Guid.NewGuid():N}";
         LogIn(second, other, previous: account).Settle(() =>
@@ -47,7 +48,7 @@ public class RelinkTests(MotoServer moto)
         var social = FacebookManager.Instance;
         social.previousFacebookId = previous;
         social.meId = account;
-        social.LoginToken = cloud.Proof.Issue(account);
+        ProvenLogins.Current.Token = ProvenLogins.Current.Issue(account);
         DataBaseManager.Instance.FacebookSync();
     });
 }

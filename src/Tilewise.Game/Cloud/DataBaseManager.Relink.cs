@@ -205,6 +205,10 @@ public sealed partial class DataBaseManager
         if (row is null)
         {
             Profile.UpdateTotalCoin(RemoteConfig.Values.fb_login_reward, CoinType.freeCoins);
+
+            // The row carries the reward at once, or the next login with this account would pull it away again.
+            if (relink == Relink.FirstLink)
+                UpdateUserProfileData();
             StackManager.Instance.SpawnUIScreen(WindowName.FbCoinsCollectPopup);
         }
         else

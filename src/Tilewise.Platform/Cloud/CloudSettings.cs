@@ -44,9 +44,6 @@ public sealed class CloudSettings
 
     public SimulatedLine Database { get; set; } = new();
 
-    /// <summary>The local check of social logins.</summary>
-    public SimulatedLine Proof { get; set; } = new();
-
     /// <summary>Whether the real services take the place of the local forms.</summary>
     public bool IsRemote => ServiceUrl != "" || Region != "";
 

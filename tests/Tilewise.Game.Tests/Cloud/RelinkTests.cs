@@ -1,5 +1,4 @@
 using Tilewise.Platform.Cloud;
-using Tilewise.Platform.Social;
 
 namespace Tilewise.Game.Tests.Cloud;
 
@@ -9,12 +8,11 @@ public class RelinkTests
 
     private static AWSManager Gateway => AWSManager.Instance;
 
-    private static string Token(string account) => ((LocalSocialProof)World.Service<ISocialProof>()).Issue(account);
 
     [Fact]
     public void NoRowIsSoughtWithoutALoginOrWithAForgedOne()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(3));
+        using var game = LocalCloud.Synced(Player.AtLevel(3).WithProvenLogins());
         var id = Gateway.UniqueId;
         game.Put(DataBaseManager.TABLE_UserProfile, Row(Other, "acc-1", coins: 900, level: 30));
 
@@ -27,7 +25,7 @@ public class RelinkTests
     [Fact]
     public void TheSameAccountAlwaysPullsAndAFirstLinkWithoutARowIsRewardedOnce()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(3).WithCoins(200));
+        using var game = LocalCloud.Synced(Player.AtLevel(3).WithCoins(200).WithProvenLogins());
         var id = Gateway.UniqueId;
 
         LogIn(game, "acc-1").Wait(1);
@@ -42,7 +40,7 @@ public class RelinkTests
     [Fact]
     public void AFirstLinkAdoptsTheAccountsRowByTheRule()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(3));
+        using var game = LocalCloud.Synced(Player.AtLevel(3).WithProvenLogins());
         game.Put(DataBaseManager.TABLE_UserProfile, Row(Other, "acc-1", coins: 80, level: 9));
 
         LogIn(game, "acc-1").Wait(1);
@@ -52,7 +50,7 @@ public class RelinkTests
     [Fact]
     public void ASwitchToAnAccountWithARowTakesItAsItIsAndItsCategoriesOnly()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(3).WithCategoryAt("cat9", 5));
+        using var game = LocalCloud.Synced(Player.AtLevel(3).WithCategoryAt("cat9", 5).WithProvenLogins());
         game.Put(DataBaseManager.TABLE_UserProfile, Row(Other, "acc-2", coins: 30, level: 1))
             .Put(DataBaseManager.TABLE_CategoryLevelData, new()
             {
@@ -72,7 +70,7 @@ public class RelinkTests
     [Fact]
     public void ASwitchToAnAccountWithoutARowBeginsANewPlayerWithANewIdentity()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(6).WithCoins(400));
+        using var game = LocalCloud.Synced(Player.AtLevel(6).WithCoins(400).WithProvenLogins());
         var id = Gateway.UniqueId;
 
         LogIn(game, "acc-3", previous: "acc-1").Until(() => Gateway.UniqueId is { Length: > 0 } fresh && fresh != id).Wait(2);
@@ -100,7 +98,8 @@ public class RelinkTests
     private static TestGame LogIn(TestGame game, string account, string previous = "1", string? token = null) => game.Do(() =>
     {
         var social = FacebookManager.Instance;
-        (social.previousFacebookId, social.meId, social.LoginToken) = (previous, account, token ?? Token(account));
+        (social.previousFacebookId, social.meId) = (previous, account);
+        ProvenLogins.Current.Token = token ?? ProvenLogins.Current.Issue(account);
         DataBaseManager.Instance.FacebookSync();
     });
 
