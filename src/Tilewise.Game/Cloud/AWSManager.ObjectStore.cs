@@ -39,6 +39,7 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Uploads a local file as a private object; answers (status, "Successful" or the error).</summary>
+    [AwaitsCaller("An upload that no screen makes yet")]
     public void UploadDataToS3(string filePath, string fileName, string bucketName, string folder, Action<int, string>? callback)
     {
         if (!IsOnline)
@@ -63,11 +64,13 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Does nothing: the desktop reads the store through the same client as every other platform.</summary>
+    [AwaitsCaller("Kept for the gateway's whole interface")]
     public void DownLoadDataFromS3_WSA(string bucketName, string folder, string fileName, Action<int, byte[]?> callback)
     {
     }
 
     /// <inheritdoc cref="DownLoadDataFromS3_WSA"/>
+    [AwaitsCaller("Kept for the gateway's whole interface")]
     public void ListDataFromS3_WSA(string bucketName, string folder, Action<int, string> callback)
     {
     }

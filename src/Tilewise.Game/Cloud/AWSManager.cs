@@ -166,6 +166,7 @@ public sealed partial class AWSManager : Singleton<AWSManager>
     }
 
     /// <summary>The last two groups of the id's GUID; empty for a text that is no such id.</summary>
+    [AwaitsCaller("Kept for the gateway's whole interface")]
     public string GetShortUniqueId() =>
         UniqueId.Length > 14 && UniqueId.Split(':') is [_, var guid, ..] && guid.Split('-') is [.., var fourth, var fifth]
             ? $"{fourth}-{fifth}"

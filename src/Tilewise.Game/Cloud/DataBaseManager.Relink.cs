@@ -105,6 +105,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Turns the badge into its done mark for a moment, then takes it away.</summary>
+    [AwaitsCaller("A badge that ends with a done mark, which no flow shows yet")]
     public IEnumerable<Wait> synCompletd()
     {
         yield return Wait.Seconds(0.2f);
@@ -118,6 +119,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Blocks input and covers the screen; with <paramref name="ShouldCallDisableLoading"/>, only for so long.</summary>
+    [AwaitsCaller("Screens that block input while they wait for the cloud")]
     public void EnableCommonSync(bool ShouldCallDisableLoading, float delay)
     {
         delayedHide?.Stop();
@@ -131,6 +133,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>The same, drawn above the windows.</summary>
+    [AwaitsCaller("The data-erase screens")]
     public void EnableCommonSyncWithLayer(bool ShouldCallDisableLoading, float delay)
     {
         EnableCommonSync(ShouldCallDisableLoading, delay);
@@ -138,6 +141,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <param name="DisableForcefully">Not used: the overlay always goes.</param>
+    [AwaitsCaller("The data-erase screens")]
     public void DisableCommonSync(bool DisableForcefully)
     {
         delayedHide?.Stop();

@@ -24,6 +24,7 @@ public sealed partial class DataBaseManager
 
     /// <summary>Stores what the feedback form sends.</summary>
     /// <param name="sent">Learns whether the row reached the cloud; a row that could not leave the device was not sent.</param>
+    [AwaitsCaller("The feedback form, when it stores its rows in the cloud")]
     public void SendFeedbackDataToAWS(string email, string message, string name, Action<bool>? sent = null)
     {
         List<AttributeField> row = [Text("GameName", ProductName), Text("RegisterDate", RegisterDate())];
@@ -38,6 +39,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Stores what the support popup sends, with what support needs to know of the player.</summary>
+    [AwaitsCaller("The support form, when it stores its rows in the cloud")]
     public void SendSupportDataToAWS(string email, string message, string queryType, Action<bool>? sent = null)
     {
         var record = Profile._UserProfileData;
@@ -67,6 +69,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Sends a review to the maker's support site.</summary>
+    [AwaitsCaller("A review form still to come")]
     public void SubmitUserQuery(string email, string queryType, string comment) =>
         StartRoutine(SendComment, $"{email} ## {queryType} ## {comment}");
 
@@ -99,6 +102,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Waits for the constant that announces the banners, then fetches the next one.</summary>
+    [AwaitsCaller("The share banners, which no constant announces yet")]
     public IEnumerable<Wait> GetConstantVariableForNativeShareBanner()
     {
         yield return Wait.Until(() => isNativeShareBannerConstantFetched);
@@ -107,6 +111,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Fetches the next share banner and checks that it is a picture.</summary>
+    [AwaitsCaller("The share banners, which no constant announces yet")]
     public void DownLoadNativeShareBanners()
     {
         var file = $"Banner_{Digits(Prefs.CurrentlyDownloadedNativeShareBanner.Value + 1)}.jpg";
