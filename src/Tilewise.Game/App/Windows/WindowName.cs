@@ -35,6 +35,7 @@ public readonly record struct WindowName
     public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName GiftBarRewardPopup = new("GiftBarRewardPopup");
     public static readonly WindowName GiftboxInfoPopup = new("GiftboxInfoPopup");
+    public static readonly WindowName HappyHelloween = new("HappyHelloween");
     public static readonly WindowName HelpTipsPopup = new("HelpTipsPopup");
     public static readonly WindowName InappUpdatePopup = new("InappUpdatePopup");
     public static readonly WindowName LevelCompletedPopupAB = new("LevelCompletedPopupAB");
@@ -94,12 +95,11 @@ public readonly record struct WindowName
     public static readonly WindowName WeeklyScreen = new("WeeklyScreen");
 
     // Opened by the game, but not built yet: see ToBeBuilt.
-    public static readonly WindowName HappyHelloween = new("HappyHelloween");
-    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
     public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
     public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
     public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
     public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
+    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
 
     // Named by the banner and back rules only: see NamedOnlyByRules.
@@ -129,7 +129,7 @@ public readonly record struct WindowName
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
         UnlockMultiplayer, OpponentFindScreen, PersonalizeDataDeleteRequest, MoreGamesMainMenu, MoreGamesOfflineFinal,
-        HappyHelloween, UpdateAvailablePopup,
+        UpdateAvailablePopup,
     ];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
