@@ -7,5 +7,7 @@ return new RootCommand("Looks at Tilewise from outside.")
     BenchCommand.Create(),
     SoakCommand.Create(),
     LevelsCommand.Create(),
+    KillsCommand.Create(),
+    KillsChild.Create(),
     RaceLoadCommand.Create(),
 }.Parse(args).Invoke();

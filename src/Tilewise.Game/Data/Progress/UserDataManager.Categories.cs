@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Tilewise.Platform.Cloud;
 
 namespace Tilewise.Game.Data;
 
@@ -10,7 +11,16 @@ public sealed partial class UserDataManager
     public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
 
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
+
+    /// <summary>Begins the progress anew from the built-in one, as after a switch to another player's account.</summary>
+    public void ResetCategoryLevelData()
+    {
+        categories = CreateXMl(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+        foreach (var category in CategoryManager.instance._MainCategoryDownloadedDataList)
+            category.CurrentLevel = GetCategoryLevelNo(category.CategoryId);
+    }
 
     /// <summary>The highest level reached; 0 for a category that was never opened.</summary>
     public int GetCategoryLevelNo(string categoryId) => (FindCategory(categoryId)?.Attribute("levelNo")?.Value).TryParseInt(0);
@@ -18,9 +28,24 @@ public sealed partial class UserDataManager
     /// <summary>Records that a level was reached, in the file, the catalogue and the profile. Progress never goes down.</summary>
     public void UpdateCategoryLevelData(string categoryId, int levelNo, bool UpdateInAWS)
     {
+        Raise(categoryId, levelNo);
+        SaveCategories();
+        if (UpdateInAWS)
+            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
+    }
+
+    /// <summary>Records the levels of many categories with one save, as a merge of the cloud's rows does.</summary>
+    public void UpdateCategoryLevels(IEnumerable<(string CategoryId, int LevelNo)> levels)
+    {
+        foreach (var (categoryId, levelNo) in levels)
+            Raise(categoryId, levelNo);
+        SaveCategories();
+    }
+
+    private void Raise(string categoryId, int levelNo)
+    {
         var before = GetCategoryLevelNo(categoryId);
         var progress = Store(categoryId, Math.Max(before, levelNo));
-        SaveCategories();
         MirrorInProfile(progress);
 
         var category = CategoryManager.instance._MainCategoryDownloadedDataList.Find(entry => entry.CategoryId == categoryId);
@@ -32,8 +57,6 @@ public sealed partial class UserDataManager
             FirebaseController.analytics?.LogCategoryCompletedEvent(categoryId);
             UpdateAchievementsProgress(AchievementId.CategoryCompleted);
         }
-        if (UpdateInAWS)
-            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
     }
 
     /// <summary>
@@ -51,7 +74,36 @@ public sealed partial class UserDataManager
 
     private void SaveCategories() => XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
 
-    private XDocument LoadCategories() => LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+    /// <summary>The stored progress; where it and its copy are lost, the seed with what the kept cloud rows remember.</summary>
+    private XDocument LoadCategories()
+    {
+        var document = LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData", out var state);
+        if (state == StoredState.Lost && RestoreFromKeptRows(document) > 0)
+        {
+            XMLParser.SaveXML(document, CategoryLevel_XML_Name, encrypt: true);
+            World.Current.Saves.Note(new SaveNote(CategoryLevel_XML_Name, IsRecovered: true));
+        }
+        return document;
+    }
+
+    /// <summary>Puts back the level of each category that the cloud layer last wrote on this device for this player.</summary>
+    private int RestoreFromKeptRows(XDocument document)
+    {
+        var id = Prefs.UserUniqueId.Value;
+        if (id.Length == 0 || World.Current.Host.Services.Find<ICloudTables>() is not { } tables)
+            return 0;
+        categories = document;
+        var restored = 0;
+        foreach (var row in tables.KeptRows(DataBaseManager.TABLE_CategoryLevelData))
+        {
+            if ($"{row["UniqueId"]}" != id || $"{row["categoryId"]}" is not { Length: > 0 } category
+                || !int.TryParse($"{row["levelNo"]}", out var level) || level <= GetCategoryLevelNo(category))
+                continue;
+            Store(category, level);
+            restored++;
+        }
+        return restored;
+    }
 
     private XElement? FindCategory(string categoryId) => xdoc_CategoryLevelData.Root!.Descendants("CategoryLevelData")
         .FirstOrDefault(element => element.Attribute("categoryId")?.Value == categoryId);
