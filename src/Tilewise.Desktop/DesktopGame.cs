@@ -17,7 +17,12 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
     internal World Start(SKSizeI windowSize, Mixer mixer)
     {
         var host =
-            new WorldHost(folders, SleepAwareClock.Instance, new Random(), log) { Services = Services(mixer), Assets = assets };
+            new WorldHost(folders, SleepAwareClock.Instance, new Random(), log)
+            {
+                Services = Services(mixer),
+                Assets = assets,
+                Wake = FramePacer.Wake,
+            };
         var world = GameApp.Start(host, windowSize.Width, windowSize.Height);
         if (log.IsEnabled(LogLevel.Trace))
             world.Root.Add(new ButtonTrace(log));

@@ -18,6 +18,11 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
+    [InlineData("""{ "Cloud": { "ContentBucketLive": "../../etc" } }""", "Cloud:ContentBucketLive is wrong")]
+    [InlineData("""{ "Cloud": { "ContentBucketTest": "Tilewise_Content" } }""", "Cloud:ContentBucketTest is wrong")]
+    [InlineData("""{ "Cloud": { "ContentBucketLive": "192.168.0.1" } }""", "Cloud:ContentBucketLive is wrong")]
+    [InlineData("""{ "Links": { "PolicySite": "javascript:alert(1)" } }""", "Links:PolicySite is wrong")]
+    [InlineData("""{ "Links": { "MakerPage": "https://" } }""", "Links:MakerPage is wrong")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
     public void ABadSettingIsNamed(string json, string expected)
     {

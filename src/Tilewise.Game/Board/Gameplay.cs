@@ -103,6 +103,7 @@ public sealed partial class Gameplay : Window
         UIAudioController.Instance.DisableBGSoundForUI(false);
         if (isHelpAvailable)
             Constants.isGamePause = false;
+        CommitLevelEnd();
     }
 
     /// <summary>The player leaves the level, so that going back closes the board instead of pausing it.</summary>

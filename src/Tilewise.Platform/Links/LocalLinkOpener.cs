@@ -1,3 +1,5 @@
+using Tilewise.Platform.Configuration;
+
 namespace Tilewise.Platform.Links;
 
 /// <summary>Opens web addresses in the system's browser, and nothing else: other schemes could start any program.</summary>
@@ -17,8 +19,10 @@ public sealed class LocalLinkOpener(LinkSettings settings, Func<string, bool> op
 public sealed class LinkSettings
 {
     /// <summary>Scheme and host of the site that holds privacypolicy.html, such as https://example.org.</summary>
+    [WebAddress]
     public string PolicySite { get; set; } = "";
 
     /// <summary>The address of the page that lists the maker's games.</summary>
+    [WebAddress]
     public string MakerPage { get; set; } = "";
 }

@@ -68,6 +68,7 @@ public sealed partial class GDPRController
     private static void DeleteAllPrefeerenceAndXml()
     {
         Log.Info("The requested data erasure is due");
+        World.Current.Saves.Forget(World.Current.Folders.Persistent);
         FolderWipe.Empty(World.Current.Folders.Persistent);
         World.Current.Preferences.DeleteAll();
         Prefs.IsRequiredToLogoutFB.Value = 1;

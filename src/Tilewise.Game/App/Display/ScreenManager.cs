@@ -61,6 +61,9 @@ public sealed class iPhoneXSafeArea : Component, IUpdatable
 {
     private Rect safeArea;
 
+    /// <summary>The safe area changes only with the window, which is an event.</summary>
+    public bool IsWaiting => true;
+
     public void Update()
     {
         if (safeArea != ScreenManager.GetSafeArea())

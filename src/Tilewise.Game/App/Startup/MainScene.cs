@@ -36,5 +36,6 @@ public static class MainScene
         new ServiceDialogs(),
         new TimerController(),
         new DailyRewardManager(),
+        new SaveWatch(),
     ];
 }

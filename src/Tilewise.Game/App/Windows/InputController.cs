@@ -42,6 +42,9 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
     /// <summary>No platform switches the back key off.</summary>
     public static bool isBackenableForWindows() => true;
 
+    /// <summary>It waits for a key, which is an event.</summary>
+    public bool IsWaiting => true;
+
     public void Update()
     {
         if (!World.Input.WasPressed(Key.Escape) || !canInput || World.IsCovered)
