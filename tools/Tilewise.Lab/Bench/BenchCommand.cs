@@ -201,9 +201,7 @@ public static class BenchCommand
             game.Click(home.Buttons[button]);
             game.WaitFor(null, other: "MainMenu");
             idle[name] = RestOf(game, plan);
-            game.Mark();
-            game.Press("Escape");
-            game.WaitFor("MainMenu");
+            BackTo(game, "MainMenu");
         }
 
         game.Mark();
@@ -246,11 +244,23 @@ public static class BenchCommand
             var next = game.WaitFor(null, other: "EpisodeScreen");
             if (next.Name == "Gameplay")
                 return Settled(game, "Gameplay", "piece");
-            game.Mark();
-            game.Click(next.Buttons.GetValueOrDefault("btnClose", next.Buttons.Values.Last()));
-            game.WaitFor("EpisodeScreen");
+            BackTo(game, "EpisodeScreen");
         }
         throw new InvalidOperationException("No category on the screen opens.");
+    }
+
+    /// <summary>Goes back with Escape, once the window on top has come to rest, until a window is on top again.</summary>
+    private static void BackTo(GameProcess game, string window)
+    {
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            game.Mark();
+            game.Press("Escape");
+            if (game.WaitFor(null).Name == window)
+                return;
+        }
+        throw new InvalidOperationException($"Escape does not lead back to {window}.");
     }
 
     /// <summary>After a drop: the board with the next pieces to drag, or the window that followed it.</summary>
