@@ -157,7 +157,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
     }
 
     /// <summary>Copies a part of the back buffer to the window, where X11's OpenGL offers that.</summary>
-    private sealed class PartialSwap(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copy)
+    private sealed class PartialSwap(nint display, nint drawable, nint copySubBuffer)
     {
         private const string Extension = "GLX_MESA_copy_sub_buffer";
 
@@ -178,10 +178,14 @@ internal sealed unsafe class GlSurface : IWindowSurface
                 return null;
             }
             var copy = SDL_GL_GetProcAddress("glXCopySubBufferMESA");
-            return copy == 0 ? null : new PartialSwap(display, drawable, (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy);
+            return copy == 0 ? null : new PartialSwap(display, drawable, copy);
         }
 
         /// <summary>OpenGL counts rows from the bottom.</summary>
-        public void Show(SKRectI rect, int height) => copy(display, drawable, rect.Left, height - rect.Bottom, rect.Width, rect.Height);
+        public void Show(SKRectI rect, int height)
+        {
+            var copy = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
+            copy(display, drawable, rect.Left, height - rect.Bottom, rect.Width, rect.Height);
+        }
     }
 }

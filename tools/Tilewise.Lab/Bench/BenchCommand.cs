@@ -111,10 +111,12 @@ public static class BenchCommand
     {
         const double Megabyte = 1024 * 1024;
         var heap = GC.GetGCMemoryInfo();
-        Console.Error.WriteLine($"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
+        Console.Error.WriteLine(
+            $"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
         Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
             + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
-        Console.Error.WriteLine($"  {stage.Window.Surface.Description}: {stage.Window.Surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
+        var surface = stage.Window.Surface;
+        Console.Error.WriteLine($"  {surface.Description}: {surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
     }
 
     /// <summary>Plays on from level to level, and takes the next category when one is finished.</summary>
@@ -138,12 +140,12 @@ public static class BenchCommand
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);
     }
 
-    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory and rest on the home screen.</summary>
+    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory, and rest at home.</summary>
     private static void MeasureProcess(Plan plan, bool withPeer)
     {
         var peer = withPeer ? PeerProcess.Find() : null;
         if (withPeer && peer is null)
-            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}), so it is left out.");
+            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}); left out.");
 
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
@@ -176,7 +178,8 @@ public static class BenchCommand
         if (peer is null)
             return;
 
-        var (peerStart, peerResident, peerIdle) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50), Percentile(peerRest, 50));
+        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
+        var peerIdle = Percentile(peerRest, 50);
         Print("peer_first_frame_ms", peerStart);
         Print("peer_rss_start_mb", peerResident);
         Print("peer_idle_cpu_percent", peerIdle);
