@@ -167,10 +167,10 @@ public static class BenchCommand
             peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
         }
 
-        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var drag = TourWindows(plan, idle);
         Print("first_frame_ms", Percentile(starts, 50));
         Print("rss_start_mb", Percentile(memory, 50));
+        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
+        var drag = TourWindows(plan, idle);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -237,19 +237,24 @@ public static class BenchCommand
         return game.WaitFor(window, showing: showing);
     }
 
-    /// <summary>Tries the categories on the screen in turn; a locked one shows a popup, which is closed again.</summary>
+    /// <summary>Scrolls the list until one of the player's own categories shows, and opens it.</summary>
     private static GameProcess.Screen OpenAnOpenCategory(GameProcess game, GameProcess.Screen categories)
     {
-        foreach (var (name, place) in categories.Buttons.Where(button => button.Key.StartsWith("cat", StringComparison.Ordinal)))
+        string[] open = ["cat1", "cat6", "cat7"];
+        for (var attempt = 0; attempt < 12; attempt++)
         {
-            game.Mark();
-            game.Click(place);
-            var next = game.WaitFor(null, other: "EpisodeScreen");
-            if (next.Name == "Gameplay")
+            if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
+            {
+                game.Mark();
+                game.Click(categories.Buttons[category]);
                 return Settled(game, "Gameplay", "piece");
-            BackTo(game, "EpisodeScreen");
+            }
+            game.Mark();
+            game.Scroll(new(320, 600), down: attempt < 6);
+            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+            categories = game.WaitFor("EpisodeScreen");
         }
-        throw new InvalidOperationException("No category on the screen opens.");
+        throw new InvalidOperationException("None of the player's categories shows on the category screen.");
     }
 
     /// <summary>Goes back with Escape, once the window on top has come to rest, until a window is on top again.</summary>
@@ -288,7 +293,7 @@ public static class BenchCommand
     private static double Circle(GameProcess game, Vector2 from, Vector2 to, TimeSpan span)
     {
         var steps = (int)((span.TotalSeconds + 1.5) * 60);
-        var middle = to - new Vector2(0, 120);
+        var middle = Vector2.Clamp(to - new Vector2(0, 120), new(170), new(640 - 170, 1136 - 170));
         var path = Enumerable.Range(0, steps).Select(step => MathF.SinCos(step * 0.05f))
             .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
         using var dragging = game.DragAlong([from, .. path, to]);
@@ -306,7 +311,11 @@ public static class BenchCommand
         return sorted[sorted.Count * percent / 100];
     }
 
-    private static void Print(string name, double value) => Console.WriteLine($"{name} {value:0.###}");
+    private static void Print(string name, double value)
+    {
+        Console.WriteLine($"{name} {value:0.###}");
+        Console.Out.Flush();
+    }
 
     /// <param name="Span">Of each measure of a window at rest.</param>
     private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan)

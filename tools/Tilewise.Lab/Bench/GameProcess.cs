@@ -63,6 +63,9 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Clicks with the display's own pointer, at a point in window pixels.</summary>
     public void Click(Vector2 point) => Pointer($"{MoveTo(point)} sleep 0.1 click 1");
 
+    /// <summary>Turns the wheel over a point, three notches.</summary>
+    public void Scroll(Vector2 point, bool down) => Pointer($"{MoveTo(point)} click --repeat 3 {(down ? 5 : 4)}");
+
     public void Press(string key) => Pointer($"key --window %1 {key}");
 
     /// <summary>Presses, moves in steps of a frame, and lets go at the last point.</summary>
