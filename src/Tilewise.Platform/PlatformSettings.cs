@@ -1,12 +1,15 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -27,7 +30,11 @@ public sealed class PlatformSettings
 
     public AssetPackSettings Packs { get; init; } = new();
 
+    public RestSettings Rest { get; init; } = new();
+
     public CloudSettings Cloud { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 
@@ -38,6 +45,11 @@ public sealed class PlatformSettings
     public CameraSettings Camera { get; init; } = new();
 
     public ReviewSettings Review { get; init; } = new();
+
+    public SocialSettings Social { get; init; } = new();
+
+    /// <summary>How the local form desk answers.</summary>
+    public SimulatedLine Forms { get; init; } = new();
 
     public SoundToolSettings SoundTool { get; init; } = new();
 

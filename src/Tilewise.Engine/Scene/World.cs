@@ -11,6 +11,9 @@ public sealed class World : IDisposable
     /// <summary>A stall (a dragged window, a debugger) counts as no more than this much game time.</summary>
     private const float LongestStep = 1f / 3;
 
+    /// <summary>How long the end of a run waits for a save that keeps failing, such as on a full disk.</summary>
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(2);
+
     [ThreadStatic]
     private static World? current;
 
@@ -23,7 +26,8 @@ public sealed class World : IDisposable
         Host = host;
         startedAt = host.Clock.GetTimestamp();
         MakeCurrent();
-        Preferences = Preferences.Load(host.Folders.PreferencesFile);
+        Saves = SaveJournal.Open(host.Folders.Data, () => TimeSpan.FromSeconds(RealTime));
+        Preferences = Preferences.Load(host.Folders.PreferencesFile, Saves);
         Root = Node.CreateRoot();
         Display = new Display(this);
         Input = new InputSystem(this);
@@ -48,6 +52,9 @@ public sealed class World : IDisposable
     public Folders Folders => Host.Folders;
 
     public Preferences Preferences { get; }
+
+    /// <summary>Where every stored file is written: what one frame changes reaches the disk as one commit.</summary>
+    public SaveJournal Saves { get; }
 
     /// <summary>The top of the scene: it covers the viewport and measures in world units.</summary>
     public Node Root { get; }
@@ -138,6 +145,20 @@ public sealed class World : IDisposable
     public void Tick(float seconds)
     {
         MakeCurrent();
+        var step = Saves.Hold();
+        try
+        {
+            PlayFrame(seconds);
+        }
+        finally
+        {
+            Preferences.Flush();
+            step.Dispose();
+        }
+    }
+
+    private void PlayFrame(float seconds)
+    {
         Frame++;
 
         // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
@@ -157,7 +178,6 @@ public sealed class World : IDisposable
         Scheduler.ResumeRoutines(this, endOfFrame: true);
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
-        Preferences.Flush();
         mayHaveSlept = SecondsUntilDue;
     }
 
@@ -200,6 +220,7 @@ public sealed class World : IDisposable
         IsExiting = true;
         SetPaused(true);
         Preferences.Flush();
+        Saves.CommitBeforeExit(ExitPatience);
     }
 
     /// <summary>Runs game code so that its failure ends only that call.</summary>
