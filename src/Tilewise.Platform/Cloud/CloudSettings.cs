@@ -17,6 +17,11 @@ public sealed class CloudSettings
 
     public string ContentBucketTest { get; set; } = "tilewise-content-test";
 
+    /// <summary>The buckets of the house-ad catalogue and of the promotion films.</summary>
+    public string HouseAdBucketLive { get; set; } = "tilewise-houseads";
+
+    public string HouseAdBucketTest { get; set; } = "tilewise-houseads-test";
+
     public SimulatedLine Store { get; set; } = new() { DelaySeconds = 0.5 };
 
     public SimulatedLine Identity { get; set; } = new();

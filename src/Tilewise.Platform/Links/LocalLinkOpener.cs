@@ -21,4 +21,10 @@ public sealed class LinkSettings
 
     /// <summary>The address of the page that lists the maker's games.</summary>
     public string MakerPage { get; set; } = "";
+
+    /// <summary>
+    /// A web page of the store that takes an app's query ("?id=..."), such as https://example.org/store/apps/details. The
+    /// desktop has no store app, so without it a store link only gets a notice.
+    /// </summary>
+    public string StorePage { get; set; } = "";
 }

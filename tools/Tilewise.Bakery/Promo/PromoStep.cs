@@ -35,8 +35,9 @@ public sealed class PromoStep : IBakeStep
             context.Write($"store/SpotAdIcons/{game.IconName}", icon);
             context.Write($"store/RoundIcon/{game.IconName}", round);
             context.Write($"promo/Icons/{game.Key}_icon.png", icon);
-            context.Write($"store/SpotAdBannerGoogle/{game.BannerName}", Paint($"{game.Id} banner", () =>
-                Jpeg(Scene(painter.Value, game, "wide", 720, 360))));
+            var banner = Paint($"{game.Id} banner", () => Jpeg(Scene(painter.Value, game, "wide", 720, 360)));
+            context.Write($"store/SpotAdBannerGoogle/{game.BannerName}", banner);
+            context.Write($"promo/Banners/{game.Key}_banner.jpg", banner);
             context.Write($"store/LandscapeBanner/{game.Key}_icon.jpg", Paint($"{game.Id} landscape", () =>
                 Jpeg(Scene(painter.Value, game, "wide", 960, 240))));
             foreach (var (shape, composition, width, height) in Shapes)

@@ -19,7 +19,13 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
 
     public void ShowBackdrop(bool shown) => backdrop.SetActive(shown);
 
-    public void ShowHouseAds(bool shown) => houseAds.SetActive(shown);
+    /// <summary>Shows the house ad in the strip; it is made the first time, once the catalogue has its games.</summary>
+    public void ShowHouseAds(bool shown)
+    {
+        if (shown && houseAds.Children.Count == 0 && SpotAdController.instance?.SpawnGameplayBannerAds(houseAds) is { } strip)
+            strip.Stretched();
+        houseAds.SetActive(shown && houseAds.Children.Count > 0);
+    }
 
     public void ShowBanner(int subject, Action clicked)
     {

@@ -1,0 +1,26 @@
+namespace Tilewise.Lab;
+
+public sealed class PromoShots : IShotList
+{
+    private static Player Seasoned => Shot.Regular.AfterSessions(5);
+
+    public IEnumerable<Shot> Shots =>
+    [
+        new("MoreGamesMainMenu", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1.5)),
+        new("MoreGamesMainMenu.kids", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1).Tap("btnChild").Wait(1.5)),
+        new("MoreGamesMainMenu.turned", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(7.5)),
+        new("MoreGamesOfflineFinal", Shot.Regular.AfterSessions(0), game => game.Wait(1).Open("MoreGamesOfflineFinal").Wait(1.5)),
+        new("MoreGamesMainMenu_Windows", Seasoned, game => Ready(game).Open("MoreGamesMainMenu_Windows").Wait(1.5)),
+        new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
+            game => game.Wait(1).Open("MoreGamesOfflineFinal_Windows").Wait(1.5)),
+        new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
+            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen("RedirectHouseAdPopup")!).GameId = "DINODIG")
+            .Wait(1.5)),
+        new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
+        new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
+    ];
+
+    /// <summary>Waits for the catalogue to have fetched every picture from the local store.</summary>
+    private static TestGame Ready(TestGame game) =>
+        game.Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120);
+}
