@@ -67,6 +67,32 @@ public abstract class Stage : IDisposable
 
         public void Hear(WorldEvent source, Action handler) => Listen(source, handler);
 
+        /// <summary>Waits for ever inside a part of itself, and notes each <c>finally</c> that runs.</summary>
+        public IEnumerable<Wait> Hold()
+        {
+            try
+            {
+                yield return Wait.For(Inner());
+            }
+            finally
+            {
+                trace.Add("outer finally");
+            }
+
+            IEnumerable<Wait> Inner()
+            {
+                try
+                {
+                    while (true)
+                        yield return Wait.Frame;
+                }
+                finally
+                {
+                    trace.Add("inner finally");
+                }
+            }
+        }
+
         protected override void Awake() => trace.Add($"{Name} awake");
 
         protected override void OnEnable() => trace.Add($"{Name} enable");

@@ -16,7 +16,7 @@ public sealed partial class TestGame
 
     /// <summary>Opens a window by name, as the game would, and waits for its opening effect.</summary>
     public TestGame Open(string windowName) =>
-        Do(() => _ = StackManager.Instance.SpawnUIScreen(windowName) ?? throw Failure($"There is no window {windowName}"))
+        Do(() => _ = StackManager.Instance.SpawnUIScreen(WindowName.Of(windowName)) ?? throw Failure($"There is no window {windowName}"))
             .Wait(0.5);
 
     /// <summary>

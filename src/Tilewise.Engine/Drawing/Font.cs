@@ -4,26 +4,57 @@ using SkiaSharp.HarfBuzz;
 
 namespace Tilewise.Engine.Drawing;
 
-/// <summary>A typeface that shapes text, and falls back to the system's fonts, run by run, for what it lacks.</summary>
+/// <summary>
+/// A typeface that shapes text, run by run, with the faces that travel beside it for the scripts it lacks, and the
+/// system's fonts for anything that none of those has.
+/// </summary>
+/// <remarks>
+/// The faces beside a font are listed in a file of the same name ending in ".fallbacks", one a line: a file name, then
+/// the language tags that prefer it. A character is drawn by the first face that has it, the faces that the language in
+/// force prefers first; so one Han character takes its Japanese form in Japanese and its Chinese form in Chinese.
+/// </remarks>
 public sealed class Font : IAsset<Font>
 {
     /// <summary>Text is shaped once at this size and scaled from there.</summary>
     private const float ShapingSize = 512;
 
     private readonly Face primary;
+    private readonly IReadOnlyList<(Face Face, string[] Languages)> shipped;
     private readonly ConcurrentDictionary<(int Character, string Language), Face?> fallbackByCharacter = new();
     private readonly ConcurrentDictionary<string, Face> fallbackByFamily = new();
 
-    private Font(SKTypeface typeface) => primary = new Face(typeface);
+    private Font(SKTypeface typeface, IReadOnlyList<(Face, string[])> shipped) =>
+        (primary, this.shipped) = (new Face(typeface), shipped);
 
     /// <summary>The language tag that picks between the Japanese, Chinese and Korean forms of a character.</summary>
     public static WorldLocal<string> Language { get; } = new("en");
 
-    public static Font Load(string path) =>
-        new(SKTypeface.FromFile(path) ?? throw new InvalidDataException($"{path} is missing or not a font."));
+    public static Font Load(string path) => new(Typeface(path), [.. Fallbacks(path)]);
+
+    private static SKTypeface Typeface(string path) =>
+        SKTypeface.FromFile(path) ?? throw new InvalidDataException($"{path} is missing or not a font.");
+
+    private static IEnumerable<(Face, string[])> Fallbacks(string path)
+    {
+        var list = Path.ChangeExtension(path, ".fallbacks");
+        if (!File.Exists(list))
+            yield break;
+        foreach (var line in File.ReadAllLines(list))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (words.Length == 0 || words[0].StartsWith('#'))
+                continue;
+            if (Path.GetFileName(words[0]) != words[0])
+                throw new InvalidDataException($"{list}: '{words[0]}' is not a file name beside the font.");
+            yield return (new Face(Typeface(Path.Combine(Path.GetDirectoryName(path) ?? "", words[0]))), words[1..]);
+        }
+    }
 
     /// <summary>Whether this font or one of the system's has every character of a text.</summary>
-    public bool CanDraw(string text) => text.EnumerateRunes().All(rune => FaceFor(rune) is not null);
+    public bool CanDraw(string text) => text.EnumerateRunes().All(rune => IsInvisible(rune) || FaceFor(rune) is not null);
+
+    /// <summary>The family of each face that draws a run of the text, in order: what a check of the shipped faces reads.</summary>
+    public IEnumerable<string> FamiliesOf(string text) => Shape(text).Select(run => run.Typeface.FamilyName);
 
     /// <summary>The width of one line of text at a size of 1.</summary>
     public float Measure(string text) => Shape(text).Sum(run => run.Width);
@@ -34,7 +65,8 @@ public sealed class Font : IAsset<Font>
         var (face, start, end) = (primary, 0, 0);
         foreach (var rune in text.EnumerateRunes())
         {
-            var needed = FaceFor(rune) ?? primary;
+            // A zero-width mark, such as the word break of Thai, belongs to the run around it; the shaper hides it.
+            var needed = IsInvisible(rune) ? face : FaceFor(rune) ?? primary;
             if (needed != face && end > start)
             {
                 runs.Add(face.Shape(text[start..end]));
@@ -48,12 +80,23 @@ public sealed class Font : IAsset<Font>
         return runs;
     }
 
+    private static bool IsInvisible(Rune rune) => rune.Value is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF;
+
     private Face? FaceFor(Rune rune) => rune.IsAscii || primary.Has(rune)
         ? primary
         : fallbackByCharacter.GetOrAdd((rune.Value, Language.Value), FindFallback);
 
     private Face? FindFallback((int Character, string Language) wanted)
     {
+        var rune = new Rune(wanted.Character);
+        foreach (var preferred in (bool[])[true, false])
+        {
+            foreach (var (face, languages) in shipped)
+            {
+                if (languages.Contains(wanted.Language) == preferred && face.Has(rune))
+                    return face;
+            }
+        }
         var typeface = SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, [wanted.Language], wanted.Character);
         return typeface is null ? null : fallbackByFamily.GetOrAdd(typeface.FamilyName, _ => new Face(typeface));
     }

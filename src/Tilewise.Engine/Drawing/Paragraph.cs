@@ -12,6 +12,9 @@ internal sealed class Paragraph
     private const string NeverStartsALine = "、。，．・：；？！ー）」』】〉》ぁぃぅぇぉっゃゅょァィゥェォッャュョ々…!?,.:;)%";
     private const string NeverEndsALine = "（「『【〈《(";
 
+    /// <summary>The zero-width space: a place where a line may break, drawn as nothing.</summary>
+    private const char WordBreak = '\u200B';
+
     private readonly List<Word> words = [];
     private readonly List<Line> lines = [];
     private readonly float spaceWidth;
@@ -22,14 +25,16 @@ internal sealed class Paragraph
         for (var start = 0; start < text.Length;)
         {
             var end = start;
-            while (end < text.Length && text[end] is not (' ' or '\n')
+            while (end < text.Length && text[end] is not (' ' or '\n' or WordBreak)
                 && (end == start || !MayBreakBetween(text[end - 1], text[end])))
                 end++;
             var runs = font.Shape(text[start..end]);
-            var spaces = text.AsSpan(end).Length - text.AsSpan(end).TrimStart(' ').Length;
-            var endsLine = end + spaces < text.Length && text[end + spaces] == '\n';
+            // Thai puts no spaces between words, so its texts mark where a line may break with a zero-width space.
+            var marks = text.AsSpan(end).Length - text.AsSpan(end).TrimStart(WordBreak).Length;
+            var spaces = text.AsSpan(end + marks).Length - text.AsSpan(end + marks).TrimStart(' ').Length;
+            var endsLine = end + marks + spaces < text.Length && text[end + marks + spaces] == '\n';
             words.Add(new Word(runs, runs.Sum(run => run.Width), spaces, endsLine));
-            start = end + spaces + (endsLine ? 1 : 0);
+            start = end + marks + spaces + (endsLine ? 1 : 0);
         }
     }
 

@@ -1,6 +1,10 @@
 namespace Tilewise.Engine.Timing;
 
-/// <summary>A running iterator; see <see cref="Component.StartRoutine(Func{IEnumerable{Wait}})"/>.</summary>
+/// <summary>
+/// A running iterator; see <see cref="Component.StartRoutine(Func{IEnumerable{Wait}})"/>. However it ends (to the last
+/// step, stopped, its owner disabled or destroyed, or by an exception) its iterators are disposed, so their
+/// <c>finally</c> blocks run.
+/// </summary>
 public sealed class Routine
 {
     /// <summary>Keeps thirty steps of a sixtieth of a second from falling short of half a second by a rounding error.</summary>
@@ -11,6 +15,9 @@ public sealed class Routine
     private Wait wait;
     private double dueTime;
     private long waitingSinceFrame;
+
+    /// <summary>Set while one of its steps runs: an iterator cannot be disposed from inside itself, so that waits.</summary>
+    private bool isRunning;
 
     internal Routine(Component owner, Delegate method, IEnumerable<Wait> steps)
     {
@@ -25,7 +32,15 @@ public sealed class Routine
 
     internal Delegate Method { get; }
 
-    public void Stop() => IsDone = true;
+    /// <summary>Ends the routine where it waits and runs its <c>finally</c> blocks, innermost first.</summary>
+    public void Stop()
+    {
+        if (IsDone)
+            return;
+        IsDone = true;
+        if (!isRunning)
+            Dispose();
+    }
 
     internal void ResumeIfDue(World world, bool endOfFrame)
     {
@@ -37,6 +52,7 @@ public sealed class Routine
 
     internal void Resume(World world)
     {
+        isRunning = true;
         try
         {
             if (wait.Condition?.Invoke() == false)
@@ -47,9 +63,15 @@ public sealed class Routine
         }
         catch (Exception exception)
         {
-            Stop();
+            IsDone = true;
             World.Report(exception);
         }
+        finally
+        {
+            isRunning = false;
+        }
+        if (IsDone)
+            Dispose();
     }
 
     private void Advance()
@@ -68,6 +90,7 @@ public sealed class Routine
             }
             else if (callers.TryPop(out var caller))
             {
+                steps.Dispose();
                 steps = caller;
                 wait = Wait.Frame;
                 if (!hasWaited)
@@ -75,8 +98,26 @@ public sealed class Routine
             }
             else
             {
-                Stop();
+                IsDone = true;
             }
+        }
+    }
+
+    private void Dispose()
+    {
+        while (true)
+        {
+            try
+            {
+                steps.Dispose();
+            }
+            catch (Exception exception)
+            {
+                World.Report(exception);
+            }
+            if (!callers.TryPop(out var caller))
+                return;
+            steps = caller;
         }
     }
 }

@@ -21,10 +21,12 @@ internal sealed class Scheduler
         return routine;
     }
 
+    /// <summary>By index, since a <c>finally</c> that runs here may start a routine elsewhere.</summary>
     public void StopRoutines(Component owner, Delegate? method)
     {
-        foreach (var routine in routines)
+        for (int i = 0, count = routines.Count; i < count; i++)
         {
+            var routine = routines[i];
             if (routine.Owner == owner && (method is null || routine.Method.Equals(method)))
                 routine.Stop();
         }
@@ -33,8 +35,14 @@ internal sealed class Scheduler
     public void ResumeRoutines(World world, bool endOfFrame)
     {
         for (int i = 0, count = routines.Count; i < count; i++)
-            routines[i].ResumeIfDue(world, endOfFrame);
-        routines.RemoveAll(static routine => routine.IsDone || !routine.Owner.IsAlive);
+        {
+            var routine = routines[i];
+            if (routine.Owner.IsAlive)
+                routine.ResumeIfDue(world, endOfFrame);
+            else
+                routine.Stop();
+        }
+        routines.RemoveAll(static routine => routine.IsDone);
     }
 
     public void Schedule(Component? owner, Action method, double dueTime, float period) =>

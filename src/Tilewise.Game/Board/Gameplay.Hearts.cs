@@ -91,6 +91,6 @@ public sealed partial class Gameplay
     {
         // A pause can be the drop that costs the last heart, and every way out of the failure expects the board beneath it.
         DestroyOtherScreen();
-        Spawn(nameof(LevelFailedPopupAB));
+        Spawn(WindowName.LevelFailedPopupAB);
     }
 }

@@ -161,7 +161,7 @@ public sealed partial class Gameplay
         isHomeButtonPressed = true;
         GoBack();
         if (IsRace)
-            Spawn("MainMenu");
+            Spawn(WindowName.MainMenu);
         Toast.Notice(Art.Warning, "txtLevelLoadFailed");
     }
 

@@ -13,7 +13,7 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
     public void FacebookLoginPopUp()
     {
         if (!removedFBSyncLoading)
-            StackManager.Instance.SpawnUIScreen("P_facebookSync");
+            StackManager.Instance.SpawnUIScreen(WindowName.FacebookSync);
     }
 
     /// <summary>Writes the whole player row, as the profile and the consent record are now.</summary>

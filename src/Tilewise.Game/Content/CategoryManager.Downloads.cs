@@ -28,7 +28,7 @@ public sealed partial class CategoryManager
     /// <summary>Opens the download popup and fetches the category. If the player waits for it, its level then starts.</summary>
     public void StartDowload(string CategoryId)
     {
-        StackManager.Instance.SpawnUIScreen(nameof(LevelDownloadingPopup));
+        StackManager.Instance.SpawnUIScreen(WindowName.LevelDownloadingPopup);
         if (CategoryIds.IsInStore(CategoryId))
             DownloadFromStore(CategoryId);
         else

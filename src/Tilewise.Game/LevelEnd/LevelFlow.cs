@@ -57,7 +57,7 @@ internal static class LevelFlow
 
     public static void ClearDownToMenu()
     {
-        while (Stack.PeekScreenName() is not ("" or "MainMenu"))
+        while (Stack.PeekScreenName() is { Length: > 0 } top && top != WindowName.MainMenu)
             Stack.DiscardTop();
     }
 

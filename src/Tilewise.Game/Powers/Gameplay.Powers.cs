@@ -181,7 +181,7 @@ public sealed partial class Gameplay
     private static void OfferMore(GameDataType power)
     {
         if (PowerOffer.ShopSellsPowers)
-            (Spawn(nameof(PowerShopPopup)) as PowerShopPopup)?.thisPowerDataType = power;
+            (Spawn(WindowName.PowerShopPopup) as PowerShopPopup)?.thisPowerDataType = power;
         else
             PowerPurchase.Raise(power);
     }

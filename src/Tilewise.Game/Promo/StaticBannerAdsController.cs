@@ -5,8 +5,9 @@ public sealed class StaticBannerAdsController : Component
 {
     private static readonly string[] screensWithoutStrip =
     [
-        "MoreGames", "PersonalizeDataDeleteRequest", "CustomizeShopPopup", "MoreGamesMainMenu", "MoreGamesOfflineFinal",
-        "MoreGamesMainMenu_Windows", "CoinShopPopup", "MoreGamesOfflineFinal_Windows",
+        WindowName.MoreGames, WindowName.PersonalizeDataDeleteRequest, WindowName.CustomizeShopPopup,
+        WindowName.MoreGamesMainMenu, WindowName.MoreGamesOfflineFinal, WindowName.MoreGamesMainMenuWindows,
+        WindowName.CoinShopPopup, WindowName.MoreGamesOfflineFinalWindows,
     ];
 
     private readonly Node content = new("MainContent");

@@ -11,7 +11,7 @@ public class StringTableTests
     [Fact]
     public void TextsSurviveTheTripThroughXml()
     {
-        var table = new StringTable();
+        var table = new StringTable(["EN", "DE", "RU", "JA"]);
         table.Add("shop.json", Coins);
 
         var entry = Assert.Single(XDocument.Parse(table.ToXml("EN")).Descendants("string"));
@@ -25,9 +25,11 @@ public class StringTableTests
     [InlineData("""{ "txtA": { "EN": "a", "DE": "@@@", "RU": "a", "JA": "a" } }""", "@@@ in only one of EN and DE")]
     [InlineData("""{ "txtA": "a" }""", "home.json")]
     [InlineData("""[]""", "home.json")]
+    [InlineData("""{ "txtA": { "EN": "a", "DE": "a", "RU": "a", "JA": "a", "TH": "ภาษาไทยไม่มีช่องว่างระหว่างคำเลยสักนิดเดียว" } }""",
+        "'txtA' needs zero-width spaces")]
     public void AMistakeIsNamedWithItsFile(string json, string expected)
     {
-        var table = new StringTable();
+        var table = new StringTable(["EN", "DE", "RU", "JA"]);
         table.Add("shop.json", Coins);
 
         var error = Assert.Throws<BakeException>(() => table.Add("home.json", json));

@@ -58,6 +58,96 @@ public sealed class TimingTests : Stage
         Expect("owner disable", "owner enable");
     }
 
+    [Theory]
+    [InlineData("stopped by handle")]
+    [InlineData("stopped with its copies")]
+    [InlineData("stopped with all others")]
+    [InlineData("owner disabled")]
+    [InlineData("owner's node deactivated")]
+    [InlineData("owner destroyed")]
+    [InlineData("owner removed")]
+    [InlineData("parent destroyed")]
+    public void EveryWayARoutineEndsRunsItsFinallyBlocksInnermostFirst(string way)
+    {
+        var holder = Spawn("holder", Spawn("parent").Node);
+        var routine = holder.StartRoutine(holder.Hold);
+        Step(3);
+        Trace.Clear();
+
+        Action end = way switch
+        {
+            "stopped by handle" => routine.Stop,
+            "stopped with its copies" => () => holder.StopRoutines(holder.Hold),
+            "stopped with all others" => holder.StopAllRoutines,
+            "owner disabled" => () => holder.Enabled = false,
+            "owner's node deactivated" => () => holder.Node.SetActive(false),
+            "owner destroyed" => holder.Node.Destroy,
+            "owner removed" => holder.Remove,
+            _ => holder.Node.Parent!.Destroy,
+        };
+        end();
+        Step(2);
+
+        Assert.True(routine.IsDone, way);
+        Assert.Equal(["inner finally", "outer finally"], Trace.Where(line => line.EndsWith("finally", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARoutineThatEndsItselfOrThrowsRunsItsFinallyOnceAfterItsStep()
+    {
+        Routine? self = null;
+        self = owner.StartRoutine(StopsItself);
+        owner.StartRoutine(Throws);
+        owner.StartRoutine(Ends);
+        Step(3);
+        self.Stop();
+
+        Expect("stopping", "stopped", "finally stops", "finally throws", "finally ends");
+        Assert.Equal(1, Faults.RemoveAll(fault => fault is InvalidOperationException));
+
+        IEnumerable<Wait> StopsItself()
+        {
+            try
+            {
+                yield return Wait.Frame;
+                Trace.Add("stopping");
+                self!.Stop();
+                Trace.Add("stopped");
+                yield return Wait.Frame;
+                Trace.Add("never");
+            }
+            finally
+            {
+                Trace.Add("finally stops");
+            }
+        }
+
+        IEnumerable<Wait> Throws()
+        {
+            try
+            {
+                yield return Wait.Frame;
+                throw new InvalidOperationException();
+            }
+            finally
+            {
+                Trace.Add("finally throws");
+            }
+        }
+
+        IEnumerable<Wait> Ends()
+        {
+            try
+            {
+                yield return Wait.Frame;
+            }
+            finally
+            {
+                Trace.Add("finally ends");
+            }
+        }
+    }
+
     [Fact]
     public void AnExceptionEndsOnlyItsOwnRoutine()
     {

@@ -103,7 +103,7 @@ public sealed class ConsentTests
         Assert.Equal(beneath, game.Windows);
         Assert.Equal(0, Prefs.AdsPersonalizedStatus.Value);
 
-        game.Open("PersonalizeOfferOn").Tap("btnOn").Do(() => StackManager.Instance.SpawnUIScreen("CommonPopup")).Wait(1);
+        game.Open("PersonalizeOfferOn").Tap("btnOn").Do(() => StackManager.Instance.SpawnUIScreen(WindowName.CommonPopup)).Wait(1);
         Assert.Equal([.. beneath, "CommonPopup"], game.Windows);
         Assert.Equal(1, Prefs.AdsPersonalizedStatus.Value);
     }

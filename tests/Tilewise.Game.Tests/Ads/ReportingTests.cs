@@ -31,7 +31,7 @@ public sealed class ReportingTests
     public void AScreenThatIsReplacedAtOnceIsNotReported()
     {
         using var game = TestGame.Start().Wait(1);
-        game.Do(() => StackManager.Instance.SpawnUIScreen("PersonalizeOfferLegal")).Wait(0.3);
+        game.Do(() => StackManager.Instance.SpawnUIScreen(WindowName.PersonalizeOfferLegal)).Wait(0.3);
         game.Open("PersonalizeOfferOff").Back().Wait(1);
 
         Assert.Equal(

@@ -42,6 +42,17 @@ public sealed class LocalisationTests
     }
 
     [Fact]
+    public void EveryLanguageIsOfferedWithItsOwnFlagAndAFaceForItsName()
+    {
+        using var game = TestGame.Start(Player.AtLevel(1));
+
+        var locales = LocaleManager.Instance!.locales;
+
+        Assert.All(locales, locale => Assert.True(locale.IsOffered && locale.languageFlag.Exists, locale.languageName));
+        Assert.Equal(locales.Count, locales.Select(locale => locale.languageTag).Distinct().Count());
+    }
+
+    [Fact]
     public void TheSwitcherGoesRoundTheLanguagesBothWays()
     {
         using var game = TestGame.Start(Player.AtLevel(1));

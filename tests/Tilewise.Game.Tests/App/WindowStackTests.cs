@@ -60,7 +60,7 @@ public sealed class WindowStackTests : IDisposable
     public void APrePlacedScreenHidesWhatIsBeneathAndSurvivesItsOwnClosing()
     {
         stack.Templates["Kept"] = () => new PlainPopup();
-        var kept = stack.GetUIScreen("Kept")!;
+        var kept = stack.GetUIScreen(WindowName.Of("Kept"))!;
         stack.UICanvas.AddChild(kept.Node.Hidden());
         stack.prespawedScreens.Add(new PrespawedScreen(kept));
 
@@ -71,15 +71,15 @@ public sealed class WindowStackTests : IDisposable
         Assert.Equal(["+CommonPopup", "+Kept", "+CommonPopup", "-Kept"], events);
         Assert.Equal(["CommonPopup"], game.Windows);
         Assert.True(game.IsReachable(game.Get("btnOk")));
-        Assert.Same(kept, stack.SpawnUIScreen("Kept"));
+        Assert.Same(kept, stack.SpawnUIScreen(WindowName.Of("Kept")));
     }
 
     [Fact]
     public void DespawnDestroysAndAnUnknownNameChangesNothing()
     {
         game.Open("Plain");
-        Assert.Null(stack.SpawnUIScreen("Nowhere"));
-        stack.DespawnLastScreenAndSpawningNewScreen("CommonPopup", 0.5f);
+        Assert.Null(stack.SpawnUIScreen(WindowName.Of("Nowhere")));
+        stack.DespawnLastScreenAndSpawningNewScreen(WindowName.CommonPopup, 0.5f);
 
         Assert.False(game.Step().Shows("Plain"));
         Assert.Equal(["+Plain", "-Plain", "+CommonPopup"], events);

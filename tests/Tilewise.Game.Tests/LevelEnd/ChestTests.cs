@@ -29,7 +29,7 @@ public class ChestTests
     {
         using var game = OnMenu(At(8));
 
-        game.Do(() => StackManager.Instance.SpawnUIScreen(Chest)).Do(() => InputController.EnableInput()).Back().Wait(1);
+        game.Do(() => StackManager.Instance.SpawnUIScreen(WindowName.GiftBarRewardPopup)).Do(() => InputController.EnableInput()).Back().Wait(1);
 
         Assert.Equal((Chest, 100), (game.TopWindow, game.Coins));
     }

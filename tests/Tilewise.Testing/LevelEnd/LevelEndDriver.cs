@@ -30,7 +30,7 @@ public sealed class LevelEndDriver(TestGame game)
     public const string Complete = nameof(LevelCompletedPopupAB);
     public const string Weekly = nameof(WeeklyLevelCompleteScreen);
     public const string Failed = nameof(LevelFailedPopupAB);
-    public const string Chest = GiftRewardPopup.WindowName;
+    public const string Chest = "GiftBarRewardPopup";
 
     /// <summary>Solves the open board, and returns in the frame in which its end screen opens.</summary>
     public TestGame Reach() => game.Board.Solve()

@@ -4,15 +4,21 @@ using Tilewise.Bakery.Baking;
 
 namespace Tilewise.Bakery.Texts;
 
-/// <summary>All texts of the game. Each is checked as it is added: a unique id, every language, the same placeholders.</summary>
-public sealed class StringTable
+/// <summary>
+/// All texts of the game. Each is checked as it is added: a unique id, every language, the same placeholders, and
+/// places to break a line in Thai.
+/// </summary>
+/// <param name="languages">The codes of the offered languages; the first is the one that the others are compared with.</param>
+public sealed class StringTable(IReadOnlyList<string> languages)
 {
     private static readonly string[] Placeholders = ["###", "@@@", "$$$"];
 
+    /// <summary>Thai writes no spaces between words, so a longer run of its letters must mark where a line may break.</summary>
+    private const int LongestThaiRun = 24;
+
     private readonly OrderedDictionary<string, (string File, Dictionary<string, string> Texts)> entries = [];
 
-    /// <summary>The codes of the offered languages; the first is the one that the others are compared with.</summary>
-    public static IReadOnlyList<string> Languages { get; } = ["EN", "DE", "RU", "JA"];
+    public IReadOnlyList<string> Languages => languages;
 
     /// <summary>Adds the texts of one file: <c>{ "txtId": { "EN": "...", ... } }</c>.</summary>
     public void Add(string file, string json)
@@ -49,6 +55,20 @@ public sealed class StringTable
                 throw new BakeException($"{file}: '{id}' has the placeholder {odd} in only one of {first} and {language}.");
         }
 
+        if (texts.GetValueOrDefault("TH") is { } thai && LongestRunOfThai(thai) > LongestThaiRun)
+            throw new BakeException($"{file}: '{id}' needs zero-width spaces (U+200B) between the words of its TH text.");
+
         entries.Add(id, (file, texts));
+    }
+
+    private static int LongestRunOfThai(string text)
+    {
+        var (longest, run) = (0, 0);
+        foreach (var c in text)
+        {
+            run = c is >= '\u0E00' and <= '\u0E7F' ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest;
     }
 }

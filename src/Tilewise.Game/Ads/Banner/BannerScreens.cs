@@ -7,35 +7,35 @@ public static class BannerScreens
 {
     private static readonly FrozenSet<string> screensForHouseAd =
     [
-        "LevelCompletedPopupAB", "LevelFailedPopup", "LevelFailedPopupAB", "RescueTimePopup", "RescueTimePopupAB",
-        "OwnPuzzleLevelComplete",
+        WindowName.LevelCompletedPopupAB, WindowName.LevelFailedPopup, WindowName.LevelFailedPopupAB, WindowName.RescueTimePopup, WindowName.RescueTimePopupAB,
+        WindowName.OwnPuzzleLevelComplete,
     ];
 
     private static readonly FrozenSet<string> screensForHideAd =
     [
-        "GDPRPopup", "CoinShopPopup", "SettingsPopup", "EditProfilePopup", "HelpPopup", "customizeHelp", "WinnerScreen",
-        "opponentFindScreen", "MoreGames", "AchievementScreen", "StuckOnLevelPopup", "CustomizeShopPopup", "RateUsPopup",
-        "LikeTheGame", "RateUsStarPopup", "LoveOurGame", "PowerShopPopup", "SupportPopup", "SelectLanguage",
-        "OwnPuzzleCropPopup", "MoreGamesMainMenu", "MoreGamesMainMenu_Windows", "HelpTipsPopup", "MoreGamesOfflineFinal",
-        "MoreGamesOfflineFinal_Windows", "RedirectHouseAdPopup", "GDPRConnectionError", "PersonalizeDataDeleteInfo",
-        "PersonalizeDataDeleteRequest", "PersonalizeDeleteNotice", "PersonalizeOfferAccept", "PersonalizeOfferOff",
-        "PersonalizeOfferOffConfiration", "PersonalizeOfferOn", "PersonalizeOfferTemsPolicyConfirmation",
-        "PersonalizeOfferTermsAndPolicy",
+        WindowName.GDPRPopup, WindowName.CoinShopPopup, WindowName.SettingsPopup, WindowName.EditProfilePopup, WindowName.HelpPopup, WindowName.CustomizeHelp, WindowName.WinnerScreen,
+        WindowName.OpponentFindScreen, WindowName.MoreGames, WindowName.AchievementScreen, WindowName.StuckOnLevelPopup, WindowName.CustomizeShopPopup, WindowName.RateUsPopup,
+        WindowName.LikeTheGame, WindowName.RateUsStarPopup, WindowName.LoveOurGame, WindowName.PowerShopPopup, WindowName.SupportPopup, WindowName.SelectLanguage,
+        WindowName.OwnPuzzleCropPopup, WindowName.MoreGamesMainMenu, WindowName.MoreGamesMainMenuWindows, WindowName.HelpTipsPopup, WindowName.MoreGamesOfflineFinal,
+        WindowName.MoreGamesOfflineFinalWindows, WindowName.RedirectHouseAdPopup, WindowName.GDPRConnectionError, WindowName.PersonalizeDataDeleteInfo,
+        WindowName.PersonalizeDataDeleteRequest, WindowName.PersonalizeDeleteNotice, WindowName.PersonalizeOfferAccept, WindowName.PersonalizeOfferOff,
+        WindowName.PersonalizeOfferOffConfiration, WindowName.PersonalizeOfferOn, WindowName.PersonalizeOfferTemsPolicyConfirmation,
+        WindowName.PersonalizeOfferTermsAndPolicy,
     ];
 
     private static readonly FrozenSet<string> hiddenInLandscape =
     [
-        "PersonalizeOfferOn", "PersonalizeOfferOff", "CategoryPopup", "CategoryUnlockPopup", "HappyHelloween",
-        "LoginToFacebookPopup", "OwnPuzzleFinalPopup", "OwnPuzzleOptionPopup", "DailyRewardPopup", "AchievementCollectVideo",
-        "ChestBoxInfoPopup", "LeagueInfoPopup", "LifeRefillPopup", "ThanksForLife", "RoundScreenPopup", "levelUpScreen",
-        "GiftBarRewardPopup", "EpisodGiftBarRewardPopup",
+        WindowName.PersonalizeOfferOn, WindowName.PersonalizeOfferOff, WindowName.CategoryPopup, WindowName.CategoryUnlockPopup, WindowName.HappyHelloween,
+        WindowName.LoginToFacebookPopup, WindowName.OwnPuzzleFinalPopup, WindowName.OwnPuzzleOptionPopup, WindowName.DailyRewardPopup, WindowName.AchievementCollectVideo,
+        WindowName.ChestBoxInfoPopup, WindowName.LeagueInfoPopup, WindowName.LifeRefillPopup, WindowName.ThanksForLife, WindowName.RoundScreenPopup, WindowName.LevelUpScreen,
+        WindowName.GiftBarRewardPopup, WindowName.EpisodGiftBarRewardPopup,
     ];
 
     private static readonly FrozenSet<string> roomOnLongDevice =
     [
-        "LoginToFacebookPopup", "WinnerScreen", "opponentFindScreen", "RedirectHouseAdPopup", "SupportPopup",
-        "StuckOnLevelPopup", "SettingsPopup", "LifeRefillPopup", "AchievementScreen", "EditProfilePopup", "PowerShopPopup",
-        "SelectLanguage",
+        WindowName.LoginToFacebookPopup, WindowName.WinnerScreen, WindowName.OpponentFindScreen, WindowName.RedirectHouseAdPopup, WindowName.SupportPopup,
+        WindowName.StuckOnLevelPopup, WindowName.SettingsPopup, WindowName.LifeRefillPopup, WindowName.AchievementScreen, WindowName.EditProfilePopup, WindowName.PowerShopPopup,
+        WindowName.SelectLanguage,
     ];
 
     public static bool TakesHouseAd(string screen) => screensForHouseAd.Contains(screen);
@@ -44,7 +44,7 @@ public static class BannerScreens
     {
         DisplayShape.Landscape => !screensForHideAd.Contains(screen) && !hiddenInLandscape.Contains(screen),
         DisplayShape.Long when roomOnLongDevice.Contains(screen) => true,
-        DisplayShape.ExtraLong when roomOnLongDevice.Contains(screen) || screen == "CoinShopPopup" => true,
+        DisplayShape.ExtraLong when roomOnLongDevice.Contains(screen) || screen == WindowName.CoinShopPopup => true,
         _ => !screensForHideAd.Contains(screen),
     };
 }

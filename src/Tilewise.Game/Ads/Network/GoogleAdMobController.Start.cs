@@ -52,7 +52,7 @@ public sealed partial class GoogleAdMobController
     {
         if (error is not null)
         {
-            StackManager.Instance.SpawnUIScreen("PersonalizeOfferTermsAndPolicy");
+            StackManager.Instance.SpawnUIScreen(WindowName.PersonalizeOfferTermsAndPolicy);
             return;
         }
 

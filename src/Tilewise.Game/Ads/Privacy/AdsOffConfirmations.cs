@@ -26,11 +26,9 @@ public abstract class AdsOffConfirmation : PrivacyWindow
 }
 
 /// <summary>The confirmation of the settings and of the launch offer.</summary>
-[WindowName(WindowName)]
+[WindowName("PersonalizeOfferOffConfiration")]
 public sealed class PersonalizeOfferOffConfirmation : AdsOffConfirmation
 {
-    public const string WindowName = "PersonalizeOfferOffConfiration";
-
     protected override void Agree()
     {
         base.Agree();
@@ -39,11 +37,9 @@ public sealed class PersonalizeOfferOffConfirmation : AdsOffConfirmation
 }
 
 /// <summary>The confirmation of the toggles that come before consent, when there is no cloud to tell yet.</summary>
-[WindowName(WindowName)]
+[WindowName("PersonalizeOfferTemsPolicyConfirmation")]
 public sealed class TermsAndPolicyConfirmation : AdsOffConfirmation
 {
-    public const string WindowName = "PersonalizeOfferTemsPolicyConfirmation";
-
     protected override void OnDisable()
     {
         if (Opener is PersonalizeOfferTermsAndPolicy { IsRunning: true } terms)

@@ -44,7 +44,7 @@ public sealed class NewGdprPopup : ConsentPopup
         if (GoogleAdMobController.Instance is { isEUUser: true } wrapper)
             wrapper.OpenPrivacyOptions();
         else
-            Spawn(nameof(PersonalizeOfferTermsAndPolicy));
+            Spawn(WindowName.PersonalizeOfferTermsAndPolicy);
     }
 
     private void Accept()

@@ -33,7 +33,7 @@ public sealed class PersonalizeDeleteNotice : PendingErasureWindow
     public override bool OnBackButton()
     {
         if (!IsCancelled)
-            Spawn(nameof(QuitGamePopup));
+            Spawn(WindowName.QuitGamePopup);
         return IsCancelled;
     }
 }
@@ -47,7 +47,7 @@ public sealed class PersonalizeDataDeleteInfo : PendingErasureWindow
             return true;
 
         LevelFlow.ClearDownToMenu();
-        (StackManager.Instance.PeekScreen() ?? Spawn("MainMenu"))?.Node.SetActive(true);
+        (StackManager.Instance.PeekScreen() ?? Spawn(WindowName.MainMenu))?.Node.SetActive(true);
         return false;
     }
 }

@@ -6,8 +6,8 @@ public sealed class PersonalizeLegal : PrivacyWindow
 {
     protected override (float Gate, float Delay) LinkTiming => (InputController.ButtonDelay, Constants.MethodInvokeDelay);
 
-    private static string ErasureWindow =>
-        Prefs.DataEraseEndDate.Exists ? "PersonalizeDataDeleteInfo" : "PersonalizeDataDeleteRequest";
+    private static WindowName ErasureWindow =>
+        Prefs.DataEraseEndDate.Exists ? WindowName.PersonalizeDataDeleteInfo : WindowName.PersonalizeDataDeleteRequest;
 
     public void OnCloseButtonClick() => Press(Sounds.Tap, then: CloseSelf, onlyOnTop: false);
 
@@ -21,7 +21,7 @@ public sealed class PersonalizeLegal : PrivacyWindow
                 Button("btnPrivacyPolicy", ButtonStyle.Accent, onPrivacyPolicyClicked, "txtPolicyLink", Art.Shield).FillWidth(),
                 Button("btnTermsOfServices", ButtonStyle.Accent, onTermsPolicyClicked, "txtTermsLink", Art.Document).FillWidth(),
                 Button("btnDataRequest", ButtonStyle.Quiet, OnDataRequestButtonPress, "txtLegalDataRequest", Art.Trash)
-                    .FillWidth().Hidden(!WindowCatalogue.Templates.ContainsKey(ErasureWindow))).FillWidth());
+                    .FillWidth().Hidden(!StackManager.Instance.Has(ErasureWindow))).FillWidth());
 
     private void DataRequest()
     {

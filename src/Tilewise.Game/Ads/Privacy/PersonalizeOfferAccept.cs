@@ -43,6 +43,6 @@ public sealed class PersonalizeOfferAccept : PrivacyWindow
     private void Thanks()
     {
         IfUserInput = true;
-        AskToConfirm(PersonalizeOfferOffConfirmation.WindowName);
+        AskToConfirm(WindowName.PersonalizeOfferOffConfiration);
     }
 }

@@ -35,7 +35,7 @@ public sealed class PersonalizeOfferOff : PersonalizeOfferSwitch
 {
     public void OnCloseButonClick() => QuickPress(CloseSelf, gate: 0);
 
-    public void OnOffButtonClick() => QuickPress(() => AskToConfirm(PersonalizeOfferOffConfirmation.WindowName));
+    public void OnOffButtonClick() => QuickPress(() => AskToConfirm(WindowName.PersonalizeOfferOffConfiration));
 
     protected override Node Build() =>
         Offer("txtAdsAreOn", OnCloseButonClick, Button("btnOff", ButtonStyle.Accent, OnOffButtonClick, "txtAdsTurnOff"));

@@ -42,6 +42,6 @@ public sealed class PersonalizeOfferTermsAndPolicy : PrivacyWindow
     private void OnDeniedPersonalizeInvoke()
     {
         if (IsPersonalised)
-            AskToConfirm(TermsAndPolicyConfirmation.WindowName);
+            AskToConfirm(WindowName.PersonalizeOfferTemsPolicyConfirmation);
     }
 }

@@ -8,7 +8,7 @@ public sealed class PrivacyOptionsFormError : Window
     public string FailError { get; set; } = "";
 
     public static void Show(string error) =>
-        (Spawn(nameof(PrivacyOptionsFormError)) as PrivacyOptionsFormError)?.FailError = error;
+        (Spawn(WindowName.PrivacyOptionsFormError) as PrivacyOptionsFormError)?.FailError = error;
 
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: CloseSelf, onlyOnTop: false);
 

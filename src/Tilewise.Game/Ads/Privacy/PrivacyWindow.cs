@@ -23,7 +23,7 @@ public abstract class PrivacyWindow : Window
     protected void QuickPress(Action then, float gate = 0.5f) => Press(Sounds.Tap, then, gate, QuickDelay, onlyOnTop: false);
 
     /// <summary>Opens a window that asks whether personalised ads are really to be turned off.</summary>
-    protected void AskToConfirm(string windowName) => (Spawn(windowName) as AdsOffConfirmation)?.Opener = this;
+    protected void AskToConfirm(WindowName windowName) => (Spawn(windowName) as AdsOffConfirmation)?.Opener = this;
 
     protected Node PolicyLinks()
     {

@@ -17,9 +17,9 @@ public sealed class InAppUpdateController : Component
         if (shownInThisSession || !DoForceUpdate() || Prefs.CurrentSessionCount.Value < 2)
             return;
 
-        shownInThisSession = StackManager.Instance.PeekScreenName() == "MainMenu";
+        shownInThisSession = StackManager.Instance.PeekScreenName() == WindowName.MainMenu;
         if (shownInThisSession)
-            StackManager.Instance.SpawnUIScreen("InappUpdatePopup");
+            StackManager.Instance.SpawnUIScreen(WindowName.InappUpdatePopup);
     }
 
     /// <summary>Takes the maker's minimum version, such as "1.0.5".</summary>

@@ -13,7 +13,7 @@ public static class RewardedVideo
     {
         if (!Reachability.IsOnline)
         {
-            StackManager.Instance.SpawnUIScreen("ConnectionLostPopup");
+            StackManager.Instance.SpawnUIScreen(WindowName.ConnectionLostPopup);
             return VideoRequest.Offline;
         }
 

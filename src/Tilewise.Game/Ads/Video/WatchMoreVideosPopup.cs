@@ -10,7 +10,7 @@ public sealed partial class WatchMoreVideosPopup : Window
     private bool isVideoAvailable = true;
 
     public static void WaitFor(AdPlacement placement) =>
-        (Spawn(nameof(WatchMoreVideosPopup)) as WatchMoreVideosPopup)?.setPlacement(placement, false);
+        (Spawn(WindowName.WatchMoreVideosPopup) as WatchMoreVideosPopup)?.setPlacement(placement, false);
 
     public void setPlacement(AdPlacement placement, bool isAvailable) =>
         (LastPlacement, isVideoAvailable) = (placement, isAvailable);
@@ -73,5 +73,5 @@ public sealed partial class WatchMoreVideosPopup : Window
         After(0.5f, OnVideoAdCompleted);
     }
 
-    private static void OnVideoAdCompleted() => Spawn(nameof(WatchMoreVideosPopup));
+    private static void OnVideoAdCompleted() => Spawn(WindowName.WatchMoreVideosPopup);
 }

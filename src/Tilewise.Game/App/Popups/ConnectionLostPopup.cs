@@ -3,7 +3,6 @@ namespace Tilewise.Game.App;
 /// <summary>Says that something needs the network, and that there is none.</summary>
 public sealed partial class ConnectionLostPopup : Window
 {
-    private const string MainMenuName = "MainMenu";
 
     private Node classicmodeButtonObj = null!;
 
@@ -29,14 +28,14 @@ public sealed partial class ConnectionLostPopup : Window
 
         // A window may refuse back, or answer it with another window: each gets one chance.
         var asked = new HashSet<string>();
-        while (stack.PeekScreen() is { Name: not MainMenuName } top && asked.Add(top.Name))
+        while (stack.PeekScreen() is { } top && top.Name != WindowName.MainMenu && asked.Add(top.Name))
             GoBack();
-        for (var left = stack.GameWindowStack.Count; left > 0 && stack.PeekScreenName() != MainMenuName; left--)
+        for (var left = stack.GameWindowStack.Count; left > 0 && stack.PeekScreenName() != WindowName.MainMenu; left--)
             stack.DeSpawnUIScreen();
 
-        if (stack.PeekScreen() is { Name: MainMenuName } menu)
+        if (stack.PeekScreen() is { } menu && menu.Name == WindowName.MainMenu)
             menu.Node.SetActive(true);
         else
-            Spawn(MainMenuName);
+            Spawn(WindowName.MainMenu);
     }
 }

@@ -8,7 +8,7 @@ public static class MainScene
         var canvas = new Node("UICanvas").With(new CanvasScaler()).With(new OrientationChangedTrigger()).With(new StackManager());
         var managers = new Node("Managers", [.. Managers().Select(manager => new Node(manager.GetType().Name).With(manager))]);
         World.Current.Root.AddChild(new Node(nameof(MainScene), managers, AdsScene.Create(), canvas));
-        StackManager.Instance.SpawnUIScreen("MainMenu");
+        StackManager.Instance.SpawnUIScreen(WindowName.MainMenu);
     }
 
     /// <summary>They all wake, in this order, before the first is enabled.</summary>

@@ -46,17 +46,11 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
     {
         if (!World.Input.WasPressed(Key.Escape) || !canInput || World.IsCovered)
             return;
-        switch (StackManager.Instance.PeekScreenName())
-        {
-            case "" or "GDPRPopup":
-                break;
-            case "MainMenu":
-                StackManager.Instance.SpawnUIScreen(nameof(QuitGamePopup));
-                break;
-            default:
-                OnBackButtonPressedEvent.Raise(false);
-                break;
-        }
+        var top = StackManager.Instance.PeekScreenName();
+        if (top == WindowName.MainMenu)
+            StackManager.Instance.SpawnUIScreen(WindowName.QuitGamePopup);
+        else if (top.Length > 0 && top != WindowName.GDPRPopup)
+            OnBackButtonPressedEvent.Raise(false);
     }
 
     // Game time, like the second step that the gate guards: by the wall clock a stall would open it before that step has run.

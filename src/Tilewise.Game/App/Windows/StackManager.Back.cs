@@ -1,11 +1,16 @@
+using System.Collections.Frozen;
+
 namespace Tilewise.Game.App;
 
 // What back does, whether it comes from the key or from a close button.
 public sealed partial class StackManager
 {
-    private const string BoardName = "Gameplay";
-    private const string CategoriesName = "EpisodeScreen";
-    private const string WeeklyName = "WeeklyScreen";
+    /// <summary>The ends of a level, which lead back to where the level was chosen.</summary>
+    private static readonly FrozenSet<string> levelEnds =
+    [
+        WindowName.LevelCompletedPopupAB, WindowName.LevelFailedPopup, WindowName.LevelFailedPopupAB,
+        WindowName.OwnPuzzleLevelComplete,
+    ];
 
     public void OnBackButtonPressed(bool ignoreInput)
     {
@@ -28,7 +33,7 @@ public sealed partial class StackManager
 
     private bool LeaveScreen(Window screen)
     {
-        if (screen.Name == MainMenuName)
+        if (screen.Name == WindowName.MainMenu)
             return true;
         PopWithEffect();
         if (PeekScreen() is { } beneath)
@@ -51,31 +56,31 @@ public sealed partial class StackManager
     /// </summary>
     private bool HandleGamePlayFlow(Window window)
     {
-        switch (window.Name)
+        var name = window.Name;
+        if (name == WindowName.Gameplay && window is Gameplay board)
+            return board.isHomeButtonPressed ? LeaveBoard() : StayOnBoard(board);
+
+        if (levelEnds.Contains(name) && Gameplay.Instance is { isLevelCompleted: true } finished)
         {
-            case BoardName when window is Gameplay board:
-                return board.isHomeButtonPressed ? LeaveBoard() : StayOnBoard(board);
-
-            case "LevelCompletedPopupAB" or "LevelFailedPopup" or "LevelFailedPopupAB" or "OwnPuzzleLevelComplete"
-                when Gameplay.Instance is { isLevelCompleted: true } board:
-                DiscardTop();
-                if (board.isHomeButtonPressed)
-                    return false;
-                DiscardTop();
-                SpawnUIScreen(UserProfile.Instance.gameType != GameType.OwnPuzzleMode && Constants.IsEpisodeAvailable
-                    ? CategoriesName
-                    : MainMenuName);
+            DiscardTop();
+            if (finished.isHomeButtonPressed)
                 return false;
-
-            case CategoriesName or WeeklyName:
-                DiscardTop();
-                SpawnUIScreen(MainMenuName);
-                return true;
-
-            default:
-                PopWithEffect();
-                return true;
+            DiscardTop();
+            SpawnUIScreen(UserProfile.Instance.gameType != GameType.OwnPuzzleMode && Constants.IsEpisodeAvailable
+                ? WindowName.EpisodeScreen
+                : WindowName.MainMenu);
+            return false;
         }
+
+        if (name == WindowName.EpisodeScreen || name == WindowName.WeeklyScreen)
+        {
+            DiscardTop();
+            SpawnUIScreen(WindowName.MainMenu);
+            return true;
+        }
+
+        PopWithEffect();
+        return true;
     }
 
     private bool StayOnBoard(Gameplay board)
@@ -88,7 +93,7 @@ public sealed partial class StackManager
             return false;
         }
         if (!board.IsIdealAnimationRunning() && !board.isPowerShopWatchVideo)
-            SpawnUIScreen("PausePopup");
+            SpawnUIScreen(WindowName.PausePopup);
         board.isPowerShopWatchVideo = false;
         return false;
     }
@@ -102,7 +107,9 @@ public sealed partial class StackManager
         var hasCategories = Constants.IsEpisodeAvailable
             && profile.gameType is not (GameType.OwnPuzzleMode or GameType.EventMode);
         SpawnUIScreen(
-            profile.gameMode == GameModes.WeeklyChallengeMode ? WeeklyName : hasCategories ? CategoriesName : MainMenuName);
+            profile.gameMode == GameModes.WeeklyChallengeMode ? WindowName.WeeklyScreen
+            : hasCategories ? WindowName.EpisodeScreen
+            : WindowName.MainMenu);
         return true;
     }
 

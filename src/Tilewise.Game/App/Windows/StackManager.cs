@@ -12,8 +12,6 @@ public sealed record PrespawedScreen(Window screenObject, bool isScreen = true)
 /// </summary>
 public sealed partial class StackManager : Singleton<StackManager>
 {
-    private const string MainMenuName = "MainMenu";
-
     private readonly List<Window> windows = [];
 
     /// <summary>Raised with (isSpawned, screenName, false) after a window was shown or removed.</summary>
@@ -40,7 +38,7 @@ public sealed partial class StackManager : Singleton<StackManager>
     }
 
     /// <summary>Shows the window of that name and pushes it. Null when there is no such window.</summary>
-    public Window? SpawnUIScreen(string screenName, bool doRequireLoading = false, float loadTime = 0)
+    public Window? SpawnUIScreen(WindowName screenName, bool doRequireLoading = false, float loadTime = 0)
     {
         if (prespawedScreens.Find(entry => entry.screenName == screenName) is { } prePlaced)
         {
@@ -58,10 +56,13 @@ public sealed partial class StackManager : Singleton<StackManager>
         return Show(window, hidesBeneath: false);
     }
 
-    /// <summary>A new window of that name, not yet in the scene.</summary>
-    public Window? GetUIScreen(string screenName) => Templates.GetValueOrDefault(screenName)?.Invoke().Construct(screenName);
+    /// <summary>Whether a window is registered under that name, for the ways to windows that this build may lack.</summary>
+    public bool Has(WindowName name) => Templates.ContainsKey(name);
 
-    public Window? OpenShopScreen() => SpawnUIScreen("CoinShopPopup");
+    /// <summary>A new window of that name, not yet in the scene.</summary>
+    public Window? GetUIScreen(WindowName screenName) => Templates.GetValueOrDefault(screenName)?.Invoke().Construct(screenName);
+
+    public Window? OpenShopScreen() => SpawnUIScreen(WindowName.CoinShopPopup);
 
     public void PushScreen(Window window)
     {
@@ -112,13 +113,13 @@ public sealed partial class StackManager : Singleton<StackManager>
         if (PopScreeen() is not { } window)
             return;
         Dispose(window);
-        if (window.Name == "opponentFindScreen" && GetPrespawnedScreenData(window) is null)
+        if (window.Name == WindowName.OpponentFindScreen && GetPrespawnedScreenData(window) is null)
             DiscardTop();
         else
             InvokeScreenStatusUpdate(false, window.Name);
     }
 
-    public Window? DespawnLastScreenAndSpawningNewScreen(string screenName, float despawnDelay)
+    public Window? DespawnLastScreenAndSpawningNewScreen(WindowName screenName, float despawnDelay)
     {
         InputController.DisableInputForDelay(despawnDelay + 0.5f);
         DeSpawnUIScreen();
@@ -129,11 +130,11 @@ public sealed partial class StackManager : Singleton<StackManager>
 
     /// <summary>Shows the "ResolutionAlert" overlay, which is not stacked.</summary>
     public Node? LoadResolutionPauseScreen() =>
-        GetUIScreen("ResolutionAlert") is { } alert ? UICanvas.AddChild(alert.Node) : null;
+        GetUIScreen(WindowName.ResolutionAlert) is { } alert ? UICanvas.AddChild(alert.Node) : null;
 
     /// <summary>Tells the player something in a popup with one button.</summary>
     public void ShowMessage(string titleID, string messageID) =>
-        (SpawnUIScreen(nameof(CommonPopup)) as CommonPopup)?.Show(titleID, messageID);
+        (SpawnUIScreen(WindowName.CommonPopup) as CommonPopup)?.Show(titleID, messageID);
 
     /// <summary>A new window from the template that a path ends in, unstacked and outside the scene.</summary>
     public Window? SpawnPrefabFromResources(string path, bool SpawnIfDuplicate)
@@ -141,7 +142,7 @@ public sealed partial class StackManager : Singleton<StackManager>
         var name = path[(path.LastIndexOf('/') + 1)..];
         return !SpawnIfDuplicate && World.Root.Subtree().Any(node => node.IsActive && node.Name == name)
             ? null
-            : GetUIScreen(name);
+            : GetUIScreen(WindowName.Of(name));
     }
 
     public void invokeScreenStatusMethod(bool isSpawned, string screenName) =>
@@ -167,7 +168,7 @@ public sealed partial class StackManager : Singleton<StackManager>
         PushScreen(window);
 
         foreach (var other in windows)
-            other.Node.TakesHits = other == windows[^1] || other.Name == MainMenuName;
+            other.Node.TakesHits = other == windows[^1] || other.Name == WindowName.MainMenu;
         return window;
     }
 

@@ -7,7 +7,7 @@ public abstract class WindowPart : Component
     public bool IsOnTop => StackManager.Instance.PeekScreen() is { } top && top == Node.GetInParents<Window>();
 
     /// <summary>Opens a window by name, over this one.</summary>
-    protected static Window? Spawn(string windowName) => StackManager.Instance.SpawnUIScreen(windowName);
+    protected static Window? Spawn(WindowName windowName) => StackManager.Instance.SpawnUIScreen(windowName);
 
     /// <summary>
     /// The first step of every button: unless the input gate is closed, closes it for <paramref name="gate"/> seconds,

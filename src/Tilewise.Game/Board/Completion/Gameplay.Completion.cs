@@ -89,6 +89,8 @@ public sealed partial class Gameplay
         {
             LevelProgress.RecordWeeklyDay();
         }
-        Spawn(IsOwnPhoto ? "OwnPuzzleLevelComplete" : IsWeekly ? "WeeklyLevelCompleteScreen" : "LevelCompletedPopupAB");
+        Spawn(IsOwnPhoto ? WindowName.OwnPuzzleLevelComplete
+            : IsWeekly ? WindowName.WeeklyLevelCompleteScreen
+            : WindowName.LevelCompletedPopupAB);
     }
 }

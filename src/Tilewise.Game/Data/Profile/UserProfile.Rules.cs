@@ -69,7 +69,7 @@ public sealed partial class UserProfile
     {
         if (!DailyClock.IsLastHourNoticeDue)
             return;
-        StackManager.Instance.SpawnUIScreen("DailyChallengeEnable");
+        StackManager.Instance.SpawnUIScreen(WindowName.DailyChallengeEnable);
         Prefs.Remaining1hourDp.Value = 1;
     }
 

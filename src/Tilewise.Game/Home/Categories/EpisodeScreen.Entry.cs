@@ -33,7 +33,7 @@ public sealed partial class EpisodeScreen
     public void OpenBoard()
     {
         StackManager.Instance.Discard(this);
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 
     /// <summary>Fetches a category's levels; when they have arrived, the download starts the level.</summary>
@@ -42,7 +42,7 @@ public sealed partial class EpisodeScreen
         if (Profile.isInternetAvailable())
             CategoryManager.instance.StartDowload(categoryId);
         else
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
     }
 
     private void OnCategoryButton(CategoryTile tile)
@@ -51,7 +51,7 @@ public sealed partial class EpisodeScreen
         {
             case CategoryStanding.Locked:
                 (category, CategoryId) = (Category.Locked, tile.Name);
-                Spawn(nameof(CategoryPopup));
+                Spawn(WindowName.CategoryPopup);
                 break;
             case CategoryStanding.InProgress:
                 CategoryRules.Select(tile.Name);
@@ -80,7 +80,7 @@ public sealed partial class EpisodeScreen
         {
             yield return Wait.Seconds(0.3f);
             InputController.DisableInputForDelay(1);
-            Spawn("ReviewRewardPopup");
+            Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable);
         }
 

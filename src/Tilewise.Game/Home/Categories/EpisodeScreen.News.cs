@@ -30,7 +30,7 @@ public sealed partial class EpisodeScreen
         (category, CategoryId) = (Category.Unlock, ids[0]);
         if (ids.Length == 1)
             Prefs.NewCategoryUnlock.Delete();
-        Spawn(ids.Length < CategoryUnlockPopup.Panels ? nameof(CategoryPopup) : nameof(CategoryUnlockPopup));
+        Spawn(ids.Length < CategoryUnlockPopup.Panels ? WindowName.CategoryPopup : WindowName.CategoryUnlockPopup);
     }
 
     /// <summary>A gift whose category has no tile is kept for a later visit.</summary>
@@ -50,7 +50,7 @@ public sealed partial class EpisodeScreen
             scrollRect.ScrollTo(tile.Node);
         var gift = Node.AddChild(FlyingGift());
         gift.WorldPosition = tile.GiftBox.WorldCentre;
-        Spawn("EpisodGiftBarRewardPopup");
+        Spawn(WindowName.EpisodGiftBarRewardPopup);
 
         yield return Wait.Seconds(1);
         if (EpisodGiftRewardPopup.Instance?.GiftBox is { } target)

@@ -106,6 +106,6 @@ public sealed partial class DailyChallenge : Window
         if (Profile.CurrentCategoryId.Length == 0)
             CategoryRules.Select(CategoryRules.First);
         Profile.ShowLoading(true);
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 }

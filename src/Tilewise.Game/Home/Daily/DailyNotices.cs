@@ -16,7 +16,7 @@ public sealed class DailyChallengeEnable : Window
     private static void onNextButton()
     {
         GoBack();
-        Spawn(nameof(DailyChallenge));
+        Spawn(WindowName.DailyChallenge);
     }
 }
 

@@ -15,7 +15,7 @@ public sealed partial class MainMenu
 
     public void OnMultiplayerButtonPressed() => Press(Sounds.Tap, () => StartRoutine(OnMultiplayerButton), delay: 0);
 
-    public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, () => Spawn("OwnPuzzleOptionPopup"), LongGate);
+    public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, () => Spawn(WindowName.OwnPuzzleOptionPopup), LongGate);
 
     public void OnAddCoinButtonPressed() => Press(Sounds.Tap, () => StackManager.Instance.OpenShopScreen());
 
@@ -23,15 +23,15 @@ public sealed partial class MainMenu
 
     public void OnAchievementButtonPressed() => Press(Sounds.Tap, OnAchievementButton);
 
-    public void OnSettingButtonPressed() => Press(Sounds.Tap, () => Spawn("SettingsPopup"));
+    public void OnSettingButtonPressed() => Press(Sounds.Tap, () => Spawn(WindowName.SettingsPopup));
 
     public void OnMoreAppsButtonPressed() => Press(Sounds.Tap, OnMoreAppsButton);
 
-    public void OnFreeRewardsButtonPressed() => Press(Sounds.Tap, () => Spawn("FreeRewards"), LongGate);
+    public void OnFreeRewardsButtonPressed() => Press(Sounds.Tap, () => Spawn(WindowName.FreeRewards), LongGate);
 
     public void OnFacebookButtonPressed() => Press(Sounds.Tap, OnFacebookButton);
 
-    public void OnCreatorButtonPressed() => Press(Sounds.Tap, () => Spawn("CreatorPopup"), LongGate, onlyOnTop: false);
+    public void OnCreatorButtonPressed() => Press(Sounds.Tap, () => Spawn(WindowName.CreatorPopup), LongGate, onlyOnTop: false);
 
     public void OnRateUsButtonPressed()
     {
@@ -47,14 +47,14 @@ public sealed partial class MainMenu
         var source = WeeklyChallengeDownloadHandler.Instance;
         if (!source.IsLevelDownloaded(source.ShownWeek))
         {
-            Spawn(nameof(LevelDownloadingPopup));
+            Spawn(WindowName.LevelDownloadingPopup);
             source.DataLoad();
             return;
         }
 
         Profile.ShowLoading(true);
         GoBack();
-        Spawn(nameof(WeeklyScreen));
+        Spawn(WindowName.WeeklyScreen);
     }
 
     /// <summary>The way into a race. The home screen stays beneath it.</summary>
@@ -64,11 +64,11 @@ public sealed partial class MainMenu
         if (!IsOnTop)
             yield break;
         if (!Profile.isInternetAvailable())
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
         else if (RaceAccess.IsGranted)
             SearchForOpponent();
         else
-            Spawn("UnlockMultiplayer");
+            Spawn(WindowName.UnlockMultiplayer);
     }
 
     private static void OnClassicButton()
@@ -87,7 +87,7 @@ public sealed partial class MainMenu
         if (Constants.IsEpisodeAvailable && ((hasPlayed && offersCategories) || isFinished))
         {
             GoBack();
-            Spawn(nameof(EpisodeScreen));
+            Spawn(WindowName.EpisodeScreen);
         }
         else
         {
@@ -105,7 +105,7 @@ public sealed partial class MainMenu
         GoBack();
         GoBack();
         Prefs.IsPlayFirstTime.Value = 1;
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 
     private static void SearchForOpponent()
@@ -114,18 +114,18 @@ public sealed partial class MainMenu
             CategoryManager.instance.MultiplayerFillDownloadList();
         GameController.doRematch = false;
         (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
-        Spawn("opponentFindScreen");
+        Spawn(WindowName.OpponentFindScreen);
     }
 
-    private static void OnSpotShopButton() => (Spawn(nameof(CustomizeShopPopup)) as CustomizeShopPopup)?.setTab(Origin.none);
+    private static void OnSpotShopButton() => (Spawn(WindowName.CustomizeShopPopup) as CustomizeShopPopup)?.setTab(Origin.none);
 
     private static void OnMoreAppsButton() =>
-        Spawn(SpotAdController.instance is { IsSpotAdAvailable: true } ? "MoreGamesMainMenu" : "MoreGamesOfflineFinal");
+        Spawn(SpotAdController.instance is { IsSpotAdAvailable: true } ? WindowName.MoreGamesMainMenu : WindowName.MoreGamesOfflineFinal);
 
     private static void OnFacebookButton()
     {
         if (!Profile.isInternetAvailable() || !Constants.IsFacebookAvailable)
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
         else if (!FacebookManager.Instance.IsUserLoggedIn())
             FacebookManager.Instance.Login();
     }
@@ -135,7 +135,7 @@ public sealed partial class MainMenu
     private void OnAchievementButton()
     {
         AchievementHelp.SetActive(false);
-        Spawn("AchievementScreen");
+        Spawn(WindowName.AchievementScreen);
     }
 
     private void OnRateUsButton()

@@ -5,9 +5,9 @@ namespace Tilewise.Game.Home;
 // The popups that greet a returning player: one after the other, each at most once per run.
 public sealed partial class MainMenu
 {
-    private const string LoginPrompt = "LoginToFacebookPopup";
-    private const string DailyReward = "DailyRewardPopup";
-    private const string PhotoInvitation = "OwnPuzzlePopup";
+    private static readonly WindowName LoginPrompt = WindowName.LoginToFacebookPopup;
+    private static readonly WindowName DailyReward = WindowName.DailyRewardPopup;
+    private static readonly WindowName PhotoInvitation = WindowName.OwnPuzzlePopup;
     private const float PauseBeforePopup = 1;
 
     private static List<string> Taken => Profile.PopUpShowInSessionList;
@@ -60,24 +60,24 @@ public sealed partial class MainMenu
         if (!IsOnTop)
             return;
         Prefs.BrightnessPopupCount.Value++;
-        Spawn("BrightnessPopup");
+        Spawn(WindowName.BrightnessPopup);
     }
 
     public void CallHappyEventscreen()
     {
         if (IsOnTop)
             Prefs.HappyEventSessionCount.Value = Session;
-        Greet("HappyHelloween");
+        Greet(WindowName.HappyHelloween);
     }
 
-    public void ReplaceSoundPopupCalling() => Spawn("ReplaceSound");
+    public void ReplaceSoundPopupCalling() => Spawn(WindowName.ReplaceSound);
 
     private void OnReplaceSoundButtonPressed() => Press(Sounds.Tap, then: ReplaceSoundPopupCalling);
 
-    private static bool HasWindow(string name) => StackManager.Instance.Templates.ContainsKey(name);
+    private static bool HasWindow(WindowName name) => StackManager.Instance.Has(name);
 
     /// <summary>A popup that finds the home screen covered is not taken, so the next home screen offers it again.</summary>
-    private void Greet(string popup)
+    private void Greet(WindowName popup)
     {
         if (!IsOnTop)
             return;

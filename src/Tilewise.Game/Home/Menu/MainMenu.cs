@@ -76,11 +76,11 @@ public sealed partial class MainMenu : Window
         if (!Prefs.GDPRPopup.Exists)
         {
             Profile.IsGdprDone = false;
-            Spawn("GDPRPopup");
+            Spawn(WindowName.GDPRPopup);
         }
         else if (Prefs.PersonalizeOfferAcceptSet.Value == 0)
         {
-            Spawn("PersonalizeOfferAccept");
+            Spawn(WindowName.PersonalizeOfferAccept);
         }
         else
         {
@@ -102,10 +102,10 @@ public sealed partial class MainMenu : Window
         AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 
-    private static void SpawnPersonaizeAlert() => Spawn("PersonalizeDeleteNotice");
+    private static void SpawnPersonaizeAlert() => Spawn(WindowName.PersonalizeDeleteNotice);
 
     private static void ShowTip(int tip, Node target) =>
-        (Spawn(nameof(HelpTipsPopup)) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
+        (Spawn(WindowName.HelpTipsPopup) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);
 
     private void OnCustomizeHelpTip()
     {

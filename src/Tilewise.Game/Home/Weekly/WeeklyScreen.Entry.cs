@@ -28,7 +28,7 @@ public sealed partial class WeeklyScreen
         UserProfile.CurrentLevel = Week.CurrentDay;
         (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.WeeklyChallengeMode);
         StackManager.Instance.Discard(this);
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 
     private void OnVideoButton()

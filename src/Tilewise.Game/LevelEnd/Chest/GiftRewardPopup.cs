@@ -4,10 +4,9 @@ namespace Tilewise.Game.LevelEnd;
 /// The chest of a full gift bar, a finished week or a run of races. It credits its items before it shows them, so that
 /// nothing is lost when the game ends during the opening.
 /// </summary>
-[WindowName(WindowName)]
+[WindowName("GiftBarRewardPopup")]
 public sealed partial class GiftRewardPopup : Window
 {
-    public const string WindowName = "GiftBarRewardPopup";
 
     private readonly ChestKind kind = ChestContents.KindInProgress;
     private List<RewardItem>? items;
@@ -124,7 +123,7 @@ public sealed partial class GiftRewardPopup : Window
             UserProfile.Instance.UpdateTotalCoin(coinAmount, CoinType.freeCoins);
             chest.Prizes[CoinIndex].GetInChildren<Text>()!.setText($"+{2L * coinAmount}");
         }
-        if (Spawn("ThanksForWatchingRewardPopup")?.Node.Get<ThanksForWatchingRewardPopup>() is { } thanks)
+        if (Spawn(WindowName.ThanksForWatchingRewardPopup)?.Node.Get<ThanksForWatchingRewardPopup>() is { } thanks)
         {
             thanks.rewardValue = $"{coinAmount}_0_0_0";
             thanks.btnContinueAvailable = WinnerScreen.Instance is null && WeeklyLevelCompleteScreen.Instance is null

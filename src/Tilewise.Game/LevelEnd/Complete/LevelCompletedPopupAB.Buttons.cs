@@ -12,7 +12,7 @@ public sealed partial class LevelCompletedPopupAB
             return;
         if (!giftContainerShow)
         {
-            Spawn("LevelDownloadingPopup");
+            Spawn(WindowName.LevelDownloadingPopup);
             InputController.DisableInputForDelay(0.5f);
             return;
         }
@@ -44,7 +44,7 @@ public sealed partial class LevelCompletedPopupAB
     public void OnAddCoinButtonPressed() => Act(() => StackManager.Instance.OpenShopScreen());
 
     public void OnSpotShopButtonPressed() =>
-        Act(() => Spawn("CustomizeShopPopup")?.Node.Get<CustomizeShopPopup>()?.setTab(Origin.none));
+        Act(() => Spawn(WindowName.CustomizeShopPopup)?.Node.Get<CustomizeShopPopup>()?.setTab(Origin.none));
 
     public void OnShareButtonPressed()
     {
@@ -71,7 +71,7 @@ public sealed partial class LevelCompletedPopupAB
         if (!CanContinueDaily)
             return;
         UIAudioController.Instance.DisableBGSoundForUI(dOFade: true);
-        Spawn("DailyChallenge");
+        Spawn(WindowName.DailyChallenge);
     }
 
     private bool Act(Action then, float gate = InputController.ButtonDelay, float delay = Constants.MethodInvokeDelay) =>
@@ -81,7 +81,7 @@ public sealed partial class LevelCompletedPopupAB
     {
         isOtherModeClicked = true;
         FirebaseController.analytics?.LogOnPlayModeLevelcompButtonEvent("ownpuzzle_play_from_levelcomplete");
-        Spawn("OwnPuzzleOptionPopup");
+        Spawn(WindowName.OwnPuzzleOptionPopup);
     }
 
     /// <summary>Back takes the board along while that is marked as completed.</summary>
@@ -99,7 +99,7 @@ public sealed partial class LevelCompletedPopupAB
         {
             yield return Wait.Seconds(0.3f);
             InputController.DisableInputForDelay(1);
-            var gift = Spawn("ReviewRewardPopup");
+            var gift = Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable || gift is not { IsAlive: true });
         }
         Gameplay.Instance?.NextLevelFromLevelComplete(isfromTryAgain: false);
@@ -125,9 +125,9 @@ public sealed partial class LevelCompletedPopupAB
         LevelFlow.ClearDownToMenu();
         Profile.returnToMainMenu = false;
         if (MainMenu.Instance is not { IsOnTop: true })
-            Spawn(nameof(MainMenu));
+            Spawn(WindowName.MainMenu);
         GameController.doRematch = false;
-        Spawn("opponentFindScreen");
+        Spawn(WindowName.OpponentFindScreen);
     }
 
     /// <summary>When something stands in the way of a race, opens the popup that says what.</summary>
@@ -135,18 +135,18 @@ public sealed partial class LevelCompletedPopupAB
     {
         if (!Reachability.IsOnline)
         {
-            Spawn("ConnectionLostPopup");
+            Spawn(WindowName.ConnectionLostPopup);
             return false;
         }
         RaceAccess.UnlockByLevel();
         if (!RaceAccess.IsGranted)
         {
-            Spawn("UnlockMultiplayer")?.Node.Get<UnlockMultiplayer>()?.isFromLevelComplete = true;
+            Spawn(WindowName.UnlockMultiplayer)?.Node.Get<UnlockMultiplayer>()?.isFromLevelComplete = true;
             return false;
         }
         if (LifeController.instance.livesCount > 0)
             return true;
-        Spawn(nameof(LifeRefillPopup));
+        Spawn(WindowName.LifeRefillPopup);
         return false;
     }
 }

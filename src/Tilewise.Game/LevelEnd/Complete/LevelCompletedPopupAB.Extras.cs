@@ -29,7 +29,7 @@ public sealed partial class LevelCompletedPopupAB
         Prefs.NativeFlowLaunchedSession.Value = Prefs.CurrentSessionCount.Value;
         if (Prefs.FirstReviewFlag.Value == 1)
             Prefs.SecondReviewFlag.Value = 1;
-        Spawn("RateUsPopup");
+        Spawn(WindowName.RateUsPopup);
     }
 
     private static IEnumerable<Wait> LaunchNativeRate(float delay)
@@ -111,6 +111,6 @@ public sealed partial class LevelCompletedPopupAB
     private void onCheckOtherPopup()
     {
         if (!IsReviewDue && IsOnTop && !isLeaving && !IsChestDue && CheckLevelToDisplayOwnpuzzlePopup())
-            Spawn("OwnPuzzlePopup");
+            Spawn(WindowName.OwnPuzzlePopup);
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class LevelCompletedPopupAB
 
     private void OnClaimBox()
     {
-        Spawn(GiftRewardPopup.WindowName);
+        Spawn(WindowName.GiftBarRewardPopup);
         After(2, () => giftContainerShow = true);
     }
 }

@@ -5,7 +5,7 @@ public sealed class OwnPuzzleLevelComplete : Window
 {
     public void OnBackButtonPressed() => Press(Sounds.Close, then: GoBack);
 
-    public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, then: () => Spawn("OwnPuzzleOptionPopup"), gate: 2);
+    public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, then: () => Spawn(WindowName.OwnPuzzleOptionPopup), gate: 2);
 
     public void DestroyOtherScreen() => LevelFlow.ClearDownToMenu();
 

@@ -91,7 +91,7 @@ public sealed class RescueTimePopupAB : Window
         if (Mode == GameModes.ClassicMode)
         {
             Gameplay.Instance?.isGiftAchieved = true;
-            Spawn(nameof(LevelCompletedPopupAB));
+            Spawn(WindowName.LevelCompletedPopupAB);
         }
         else if (GamePlayUI.Instance is { } hud)
         {
@@ -103,6 +103,6 @@ public sealed class RescueTimePopupAB : Window
     {
         StackManager.Instance.Discard(this);
         if (CanRescue)
-            Spawn(Mode == GameModes.ClassicMode ? nameof(LevelCompletedPopupAB) : nameof(LevelFailedPopupAB));
+            Spawn(Mode == GameModes.ClassicMode ? WindowName.LevelCompletedPopupAB : WindowName.LevelFailedPopupAB);
     }
 }

@@ -28,7 +28,7 @@ public sealed class LifePanel : WindowPart
     public void OnLifeButtonClick()
     {
         if (!Lives.IsFull && opponentFindScreen.instance is not { IsSearching: true })
-            Press(Sounds.Close, then: () => Spawn(nameof(LifeRefillPopup)));
+            Press(Sounds.Close, then: () => Spawn(WindowName.LifeRefillPopup));
     }
 
     protected override void OnEnable()

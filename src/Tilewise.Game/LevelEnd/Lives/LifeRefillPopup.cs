@@ -77,6 +77,6 @@ public sealed partial class LifeRefillPopup : Window
         GoBackFromHere();
         var before = Lives.livesCount;
         Lives.OnLifeRefilled(lives);
-        (Spawn(nameof(ThanksForLife)) as ThanksForLife)?.LifeRefillValue = Lives.livesCount - before;
+        (Spawn(WindowName.ThanksForLife) as ThanksForLife)?.LifeRefillValue = Lives.livesCount - before;
     }
 }

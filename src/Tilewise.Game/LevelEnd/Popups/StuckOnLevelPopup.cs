@@ -22,13 +22,13 @@ public sealed class StuckOnLevelPopup : Window
     public void OnNextLevelButton()
     {
         var stack = StackManager.Instance;
-        while (stack.PeekScreen() is { Name: not "MainMenu" } top)
+        while (stack.PeekScreen() is { } top && top.Name != WindowName.MainMenu)
         {
             stack.DiscardTop();
             if (top is Gameplay)
                 break;
         }
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
     }
 
     public void OnVideoAdCompletedRescueSkipLevel() => OnNextLevelButton();

@@ -25,7 +25,7 @@ public sealed class SuccessFullySkipLevelPopup : Window
     {
         isButtonClicked = true;
         GoBack();
-        if (StackManager.Instance.PeekScreenName() != "MainMenu")
+        if (StackManager.Instance.PeekScreenName() != WindowName.MainMenu)
             GoBack();
     }
 }

@@ -120,7 +120,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
     private void OnClaimBox()
     {
         LeaveWithBoard();
-        Spawn(GiftRewardPopup.WindowName);
+        Spawn(WindowName.GiftBarRewardPopup);
     }
 
     private void LeaveWithBoard()

@@ -25,7 +25,7 @@ public sealed class TimerController : Singleton<TimerController>
     /// <summary>In seconds.</summary>
     public float RemainingTime { get; set; }
 
-    private static bool IsBoardOnTop => StackManager.Instance.PeekScreenName() == nameof(Gameplay);
+    private static bool IsBoardOnTop => StackManager.Instance.PeekScreenName() == WindowName.Gameplay;
 
     private bool IsArmed =>
         CurrentTimerFor != TimerFor.None && RemainingTime > 0 && Gameplay.Instance is { isLevelCompleted: false };
@@ -128,7 +128,7 @@ public sealed class TimerController : Singleton<TimerController>
         string window = localIsSpawn ? localScreenName : StackManager.Instance.PeekScreenName();
         if (window == nameof(Gameplay))
             StartTimer();
-        else if (window != nameof(HelpTipsPopup) || HelpTipsPopup.Instance is not { currentHelp: ClockTip })
+        else if (window != WindowName.HelpTipsPopup || HelpTipsPopup.Instance is not { currentHelp: ClockTip })
             StopTimer();
     }
 }

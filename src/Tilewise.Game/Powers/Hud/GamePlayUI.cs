@@ -38,7 +38,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
             StartRoutine(PowerHighlightAnim);
     }
 
-    internal static void OpenLooksShop() => (Spawn(nameof(CustomizeShopPopup)) as CustomizeShopPopup)?.setTab(Origin.none);
+    internal static void OpenLooksShop() => (Spawn(WindowName.CustomizeShopPopup) as CustomizeShopPopup)?.setTab(Origin.none);
 
     protected override void OnEnable()
     {

@@ -25,7 +25,7 @@ public sealed partial class Gameplay
         OnEmojioff();
         DestroyHint(isFromPointerDown: false);
         if (CanOpenPause && IsLoadMorePiecesShowHelp())
-            Spawn(nameof(PausePopup));
+            Spawn(WindowName.PausePopup);
     }
 
     private void OnAppPauseResumeHandle(bool pause)
@@ -41,6 +41,6 @@ public sealed partial class Gameplay
     {
         bool isBusy = IsVideoWatching || isLevelCompleted || !isFirstTimeGenerateAnimationComplete || IsIdealAnimationRunning();
         if (CanOpenPause && !isBusy)
-            Spawn(nameof(PausePopup));
+            Spawn(WindowName.PausePopup);
     }
 }

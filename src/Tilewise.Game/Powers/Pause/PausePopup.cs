@@ -43,7 +43,7 @@ public sealed partial class PausePopup : Window
         board.isHomeButtonPressed = true;
         GoBack();
         if (isRace)
-            Spawn("MainMenu");
+            Spawn(WindowName.MainMenu);
     }
 
     /// <summary>The knob has moved with the click already, and goes back when the press is not accepted.</summary>

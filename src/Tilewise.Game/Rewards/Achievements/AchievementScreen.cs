@@ -55,7 +55,7 @@ public sealed class AchievementScreen : Window
     }
 
     private static void callAchievementCollectVideo(int coins) =>
-        (Spawn(nameof(AchievementCollectVideo)) as AchievementCollectVideo)?.rewardValue = coins;
+        (Spawn(WindowName.AchievementCollectVideo) as AchievementCollectVideo)?.rewardValue = coins;
 
     private IEnumerable<Wait> AdvanceRow()
     {

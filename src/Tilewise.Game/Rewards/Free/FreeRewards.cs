@@ -31,7 +31,7 @@ public sealed partial class FreeRewards() : VideoOfferWindow(AdPlacement.FreeRew
     private void Confirm(int hints, bool wasFree)
     {
         StackManager.Instance.Discard(this);
-        if (Spawn(nameof(ThanksForWatchingRewardPopup)) is ThanksForWatchingRewardPopup thanks)
+        if (Spawn(WindowName.ThanksForWatchingRewardPopup) is ThanksForWatchingRewardPopup thanks)
             (thanks.rewardValue, thanks.enjoyReward, thanks.btnContinueAvailable) = ($"0_{hints}_0_0", wasFree, false);
     }
 

@@ -79,7 +79,7 @@ public sealed partial class CustomizeShopPopup() : VideoOfferWindow(AdPlacement.
     }
 
     private static void CallCustomisePurchase(int message, LookCell cell) =>
-        (Spawn(nameof(PurchaseSuccessfulPopup)) as PurchaseSuccessfulPopup)?.SetMsg(message, cell.Picture);
+        (Spawn(WindowName.PurchaseSuccessfulPopup) as PurchaseSuccessfulPopup)?.SetMsg(message, cell.Picture);
 
     private static void onCoinBtn(LookCell cell)
     {

@@ -26,7 +26,7 @@ public sealed partial class PowerShopPopup() : VideoOfferWindow(AdPlacement.Powe
         // The popup that waits for a video may be closed without any outcome.
         Listen(StackManager.OnScreenStatusChangedEvent, (isSpawned, name, _) =>
         {
-            if (!isSpawned && name == nameof(WatchMoreVideosPopup))
+            if (!isSpawned && name == WindowName.WatchMoreVideosPopup)
                 EndVideo();
         });
     }

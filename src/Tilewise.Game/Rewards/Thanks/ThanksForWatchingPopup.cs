@@ -14,7 +14,7 @@ public sealed class ThanksForWatchingPopup : Window
 
     public int coinValue { get; set; }
 
-    public static void Confirm(int coins) => (Spawn(nameof(ThanksForWatchingPopup)) as ThanksForWatchingPopup)?.coinValue = coins;
+    public static void Confirm(int coins) => (Spawn(WindowName.ThanksForWatchingPopup) as ThanksForWatchingPopup)?.coinValue = coins;
 
     public void OnOkButtonPressed() => buttonPressed |= Press(Sounds.Tap, then: OnOkButton, onlyOnTop: false);
 

@@ -16,7 +16,7 @@ public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresente
 
     private static TDialog Open<TDialog, TAnswer>(Action<TAnswer?> answered) where TDialog : Dialog<TAnswer>
     {
-        var dialog = (TDialog)StackManager.Instance.SpawnUIScreen(typeof(TDialog).Name)!;
+        var dialog = (TDialog)StackManager.Instance.SpawnUIScreen(WindowName.Of(typeof(TDialog).Name))!;
         dialog.Answered = answered;
         return dialog;
     }

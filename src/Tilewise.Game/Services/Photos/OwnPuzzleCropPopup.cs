@@ -53,6 +53,6 @@ public sealed class OwnPuzzleCropPopup : Window
         var pixelsPerUnit = Math.Max(1, World.Display.Width / MathF.Round(StackManager.Instance.UICanvas.Size.X));
         UserProfile.Instance.ownPuzzleTexture = new NamedPicture(new Sprite(view.Crop.Cut(pixelsPerUnit)));
         GoBackFromHere();
-        Spawn(nameof(OwnPuzzleFinalPopup));
+        Spawn(WindowName.OwnPuzzleFinalPopup);
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class OwnPuzzleFinalPopup : Window
         if (MainMenu.Instance is { } home)
             StackManager.Instance.DiscardAbove(home);
         GoBack();
-        Spawn(nameof(Gameplay));
+        Spawn(WindowName.Gameplay);
         Node.Destroy();
     }
 

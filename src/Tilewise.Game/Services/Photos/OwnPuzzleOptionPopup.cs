@@ -34,7 +34,7 @@ public sealed partial class OwnPuzzleOptionPopup : Window
         if (permission == PhotoPermission.ShouldAsk)
             permission = source.Service.RequestPermission();
         else if (permission == PhotoPermission.Denied)
-            (Spawn(nameof(PermissionPopup)) as PermissionPopup)?.option = source.PermissionOption;
+            (Spawn(WindowName.PermissionPopup) as PermissionPopup)?.option = source.PermissionOption;
         return permission == PhotoPermission.Granted && !source.Service.IsBusy;
     }
 
@@ -101,16 +101,16 @@ public sealed partial class OwnPuzzleOptionPopup : Window
     private void Crop(Sprite photo, PhotoSource source)
     {
         Profile.ownpuzzleType = source.Type;
-        GoOn(new NamedPicture(photo), nameof(OwnPuzzleCropPopup));
+        GoOn(new NamedPicture(photo), WindowName.OwnPuzzleCropPopup);
     }
 
     private void OnClickFram(string path) => Load(path, BoundedImage.MaxSide, photo =>
     {
         Profile.ownPuzzlePrevious = true;
-        GoOn(new NamedPicture(photo, Path.GetFileName(path)), nameof(OwnPuzzleFinalPopup));
+        GoOn(new NamedPicture(photo, Path.GetFileName(path)), WindowName.OwnPuzzleFinalPopup);
     });
 
-    private void GoOn(NamedPicture photo, string nextWindow)
+    private void GoOn(NamedPicture photo, WindowName nextWindow)
     {
         Profile.ownPuzzleTexture = photo;
 

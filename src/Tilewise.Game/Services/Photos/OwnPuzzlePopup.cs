@@ -23,6 +23,6 @@ public sealed class OwnPuzzlePopup : Window
     private void OnMakePuzzleButton()
     {
         CloseSelf();
-        Spawn(nameof(OwnPuzzleOptionPopup));
+        Spawn(WindowName.OwnPuzzleOptionPopup);
     }
 }

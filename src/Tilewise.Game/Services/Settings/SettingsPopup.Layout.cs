@@ -22,7 +22,7 @@ public sealed partial class SettingsPopup
             Split(gap: 24, Switches(), Ways()).Aligned(across: Align.Start),
             Footer());
 
-    private static bool Has(string window) => StackManager.Instance.Templates.ContainsKey(window);
+    private static bool Has(WindowName window) => StackManager.Instance.Has(window);
 
     private static Node Group(params ReadOnlySpan<Node?> rows) =>
         Column(gap: 0, rows).Wide(GroupWidth).Padded(8).On(Tone.Well, PlateStyle.Flat, 28);
@@ -56,7 +56,7 @@ public sealed partial class SettingsPopup
                 .Hidden(!HasRace || !Has(ProfileWindow)),
             Link("fbButton", Art.User, "txtSettingsLogIn", OnFacebookButtonPressed, LoginReward()).Keep(out loginText)
                 .Hidden(!Constants.IsFacebookAvailable || !Has(LogoutWindow)),
-            Link("btnRate", Art.StarGlyph, "txtSettingsRate", OnRateUsButtonPressed).Hidden(!Has("RateUsPopup")),
+            Link("btnRate", Art.StarGlyph, "txtSettingsRate", OnRateUsButtonPressed).Hidden(!Has(WindowName.RateUsPopup)),
             Link("btnShare", Art.Share, "txtSettingsShare", OnShareButtonPressed).Hidden(!NativeShareController.IsAvailable),
             Link("btnMoreGames", Art.Grid, "txtHomeMoreGames", OnMoreGamesButtonPressed).Hidden(MakerPage.Length == 0),
             Link("btnSupport", Art.Mail, "txtSettingsSupport", OnSupportButtonPressed).Hidden(!Has(SupportWindow)),

@@ -5,9 +5,9 @@ namespace Tilewise.Game.Services;
 /// <summary>The home screen's settings: the switches, the language, the ways to the maker, and the player's id.</summary>
 public sealed partial class SettingsPopup : Window
 {
-    private const string SupportWindow = "SupportPopup";
-    private const string ProfileWindow = "EditProfilePopup";
-    private const string LogoutWindow = "DisconnectingFromFacebookPopup";
+    private static readonly WindowName SupportWindow = WindowName.SupportPopup;
+    private static readonly WindowName ProfileWindow = WindowName.EditProfilePopup;
+    private static readonly WindowName LogoutWindow = WindowName.DisconnectingFromFacebookPopup;
     private const float ShortGate = 0.5f;
     private const float ShortDelay = 0.3f;
 
@@ -30,7 +30,7 @@ public sealed partial class SettingsPopup : Window
     public void OnEmojiButtonPressed() =>
         Flip(() => Prefs.IsEmojiEnabled.Value = Prefs.IsEmojiEnabled.Value == 1 ? 0 : 1, gate: 1);
 
-    public void OnLanguageButtonPressed() => Act(() => Spawn(nameof(SelectLanguage)));
+    public void OnLanguageButtonPressed() => Act(() => Spawn(WindowName.SelectLanguage));
 
     public void OnFacebookButtonPressed() => Leave(OnFacebookButton);
 
@@ -47,7 +47,7 @@ public sealed partial class SettingsPopup : Window
     public void OnEditProfileButtonPressed() => Act(() => Spawn(ProfileWindow));
 
     public void OnLegalButtonPressed() =>
-        Press(Sounds.Tap, () => Spawn("PersonalizeOfferLegal"), ShortGate, ShortDelay, onlyOnTop: false);
+        Press(Sounds.Tap, () => Spawn(WindowName.PersonalizeOfferLegal), ShortGate, ShortDelay, onlyOnTop: false);
 
     public void OnPersonalizeButtonPressed() => Press(Sounds.Tap, onPersonalize, ShortGate, ShortDelay, onlyOnTop: false);
 
@@ -74,7 +74,7 @@ public sealed partial class SettingsPopup : Window
     {
         Profile.isNativePopupOpens = false;
         if (!Reachability.IsOnline)
-            Spawn(nameof(ConnectionLostPopup));
+            Spawn(WindowName.ConnectionLostPopup);
         else if (FacebookManager.Instance.IsUserLoggedIn())
             Spawn(LogoutWindow);
         else
@@ -100,7 +100,7 @@ public sealed partial class SettingsPopup : Window
         if (GoogleAdMobController.Instance is { isEUUser: true } ads)
             ads.OpenPrivacyOptions();
         else
-            Spawn(GDPRController.UserGDPR_Data.ads_personalized_status ? "PersonalizeOfferOff" : "PersonalizeOfferOn");
+            Spawn(GDPRController.UserGDPR_Data.ads_personalized_status ? WindowName.PersonalizeOfferOff : WindowName.PersonalizeOfferOn);
     }
 
     private void OnCopyToClipboard()

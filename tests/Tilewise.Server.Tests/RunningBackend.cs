@@ -1,0 +1,58 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+using Tilewise.Server;
+
+namespace Tilewise.Server.Tests;
+
+/// <summary>
+/// The real backend on a free loopback port, for as long as a test holds it. Settings given here override the
+/// defaults; `configure` can swap a service before the application is built.
+/// </summary>
+public sealed class RunningBackend : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private RunningBackend(WebApplication app, Uri address)
+    {
+        this.app = app;
+        Address = address;
+        Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>A client whose relative paths go to this backend.</summary>
+    public HttpClient Http { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    public static async Task<RunningBackend> StartAsync(
+        IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null)
+    {
+        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var app = BackendApp.Create(["--urls", address.ToString().TrimEnd('/')], builder =>
+        {
+            if (settings is not null)
+                builder.Configuration.AddInMemoryCollection(settings);
+            configure?.Invoke(builder);
+        });
+        await app.StartAsync();
+        return new RunningBackend(app, address);
+    }
+
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}
