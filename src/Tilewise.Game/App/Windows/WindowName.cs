@@ -21,11 +21,12 @@ public readonly record struct WindowName
     public static readonly WindowName DailyChallengeEnable = new("DailyChallengeEnable");
     public static readonly WindowName DailyRewardPopup = new("DailyRewardPopup");
     public static readonly WindowName EarnMoreCoins = new("EarnMoreCoins");
-    public static readonly WindowName EpisodGiftBarRewardPopup = new("EpisodGiftBarRewardPopup");
     public static readonly WindowName EpisodeScreen = new("EpisodeScreen");
+    public static readonly WindowName EpisodGiftBarRewardPopup = new("EpisodGiftBarRewardPopup");
     public static readonly WindowName FreeRewards = new("FreeRewards");
-    public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName Gameplay = new("Gameplay");
+    public static readonly WindowName GDPRConnectionError = new("GDPRConnectionError");
+    public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName GiftBarRewardPopup = new("GiftBarRewardPopup");
     public static readonly WindowName GiftboxInfoPopup = new("GiftboxInfoPopup");
     public static readonly WindowName HelpTipsPopup = new("HelpTipsPopup");
@@ -36,6 +37,11 @@ public readonly record struct WindowName
     public static readonly WindowName LifeRefillPopup = new("LifeRefillPopup");
     public static readonly WindowName MainMenu = new("MainMenu");
     public static readonly WindowName ModeVideoHelpPopup = new("ModeVideoHelpPopup");
+    public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
+    public static readonly WindowName MoreGamesMainMenuWindows = new("MoreGamesMainMenu_Windows");
+    public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
+    public static readonly WindowName MoreGamesOfflineFinalWindows = new("MoreGamesOfflineFinal_Windows");
+    public static readonly WindowName NewMoreGamesScreen = new("NewMoreGamesScreen");
     public static readonly WindowName OwnPuzzleCropPopup = new("OwnPuzzleCropPopup");
     public static readonly WindowName OwnPuzzleFinalPopup = new("OwnPuzzleFinalPopup");
     public static readonly WindowName OwnPuzzleLevelComplete = new("OwnPuzzleLevelComplete");
@@ -44,6 +50,7 @@ public readonly record struct WindowName
     public static readonly WindowName PausePopup = new("PausePopup");
     public static readonly WindowName PermissionPopup = new("PermissionPopup");
     public static readonly WindowName PersonalizeDataDeleteInfo = new("PersonalizeDataDeleteInfo");
+    public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
     public static readonly WindowName PersonalizeDeleteNotice = new("PersonalizeDeleteNotice");
     public static readonly WindowName PersonalizeOfferAccept = new("PersonalizeOfferAccept");
     public static readonly WindowName PersonalizeOfferLegal = new("PersonalizeOfferLegal");
@@ -57,6 +64,8 @@ public readonly record struct WindowName
     public static readonly WindowName PrivacyOptionsFormError = new("PrivacyOptionsFormError");
     public static readonly WindowName PurchaseSuccessfulPopup = new("PurchaseSuccessfulPopup");
     public static readonly WindowName QuitGamePopup = new("QuitGamePopup");
+    public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
+    public static readonly WindowName RedirectionWarningScreen = new("RedirectionWarningScreen");
     public static readonly WindowName ReplaceSound = new("ReplaceSound");
     public static readonly WindowName RescueTimePopupAB = new("RescueTimePopupAB");
     public static readonly WindowName ResolutionAlert = new("ResolutionAlert");
@@ -66,11 +75,13 @@ public readonly record struct WindowName
     public static readonly WindowName ShortGDPRPopup = new("ShortGDPRPopup");
     public static readonly WindowName SkipLevelPopup = new("SkipLevelPopup");
     public static readonly WindowName StoreReviewDialog = new("StoreReviewDialog");
+    public static readonly WindowName StoreUpdateDialog = new("StoreUpdateDialog");
     public static readonly WindowName StuckOnLevelPopup = new("StuckOnLevelPopup");
     public static readonly WindowName SuccessFullySkipLevelPopup = new("SuccessFullySkipLevelPopup");
     public static readonly WindowName ThanksForLife = new("ThanksForLife");
     public static readonly WindowName ThanksForWatchingPopup = new("ThanksForWatchingPopup");
     public static readonly WindowName ThanksForWatchingRewardPopup = new("ThanksForWatchingRewardPopup");
+    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
     public static readonly WindowName Viewfinder = new("Viewfinder");
     public static readonly WindowName WatchMoreVideosPopup = new("WatchMoreVideosPopup");
     public static readonly WindowName WeeklyChallenge = new("WeeklyChallenge");
@@ -85,10 +96,7 @@ public readonly record struct WindowName
     public static readonly WindowName FacebookSync = new("P_facebookSync");
     public static readonly WindowName HappyHelloween = new("HappyHelloween");
     public static readonly WindowName LoginToFacebookPopup = new("LoginToFacebookPopup");
-    public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
-    public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
     public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
-    public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
     public static readonly WindowName RateUsPopup = new("RateUsPopup");
     public static readonly WindowName SupportPopup = new("SupportPopup");
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
@@ -96,7 +104,6 @@ public readonly record struct WindowName
     // Named by the banner and back rules only: see NamedOnlyByRules.
     public static readonly WindowName ChestBoxInfoPopup = new("ChestBoxInfoPopup");
     public static readonly WindowName CustomizeHelp = new("customizeHelp");
-    public static readonly WindowName GDPRConnectionError = new("GDPRConnectionError");
     public static readonly WindowName HelpPopup = new("HelpPopup");
     public static readonly WindowName LeagueInfoPopup = new("LeagueInfoPopup");
     public static readonly WindowName LevelFailedPopup = new("LevelFailedPopup");
@@ -104,10 +111,7 @@ public readonly record struct WindowName
     public static readonly WindowName LikeTheGame = new("LikeTheGame");
     public static readonly WindowName LoveOurGame = new("LoveOurGame");
     public static readonly WindowName MoreGames = new("MoreGames");
-    public static readonly WindowName MoreGamesMainMenuWindows = new("MoreGamesMainMenu_Windows");
-    public static readonly WindowName MoreGamesOfflineFinalWindows = new("MoreGamesOfflineFinal_Windows");
     public static readonly WindowName RateUsStarPopup = new("RateUsStarPopup");
-    public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
     public static readonly WindowName RescueTimePopup = new("RescueTimePopup");
     public static readonly WindowName RoundScreenPopup = new("RoundScreenPopup");
     public static readonly WindowName WinnerScreen = new("WinnerScreen");
@@ -123,17 +127,14 @@ public readonly record struct WindowName
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
         CreatorPopup, FacebookSync, RateUsPopup, UnlockMultiplayer, OpponentFindScreen, SupportPopup,
-        EditProfilePopup, DisconnectingFromFacebookPopup, LoginToFacebookPopup, PersonalizeDataDeleteRequest,
-        MoreGamesMainMenu, MoreGamesOfflineFinal, HappyHelloween,
+        EditProfilePopup, DisconnectingFromFacebookPopup, LoginToFacebookPopup, HappyHelloween,
     ];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
         LevelFailedPopup, RescueTimePopup, CustomizeHelp, WinnerScreen, MoreGames, HelpPopup, LikeTheGame,
-        RateUsStarPopup, LoveOurGame, MoreGamesMainMenuWindows, MoreGamesOfflineFinalWindows,
-        RedirectHouseAdPopup, GDPRConnectionError, ChestBoxInfoPopup, LeagueInfoPopup, RoundScreenPopup,
-        LevelUpScreen,
+        RateUsStarPopup, LoveOurGame, ChestBoxInfoPopup, LeagueInfoPopup, RoundScreenPopup, LevelUpScreen,
     ];
 
     public string Value => value ?? "";

@@ -21,7 +21,7 @@ public sealed class MoreGamesSettings : WindowPart
         InputController.DisableInputForDelay(InputController.ButtonDelay);
         UIAudioController.Instance.OnButtonTap();
         currentSelectedData = EditorListed.Apps.FirstOrDefault(app => app.appName == AppName) ?? currentSelectedData;
-        StackManager.Instance.SpawnUIScreen(UserProfile.Instance.isInternetAvailable() ? "RedirectHouseAdPopup" : "ConnectionLostPopup");
+        StackManager.Instance.SpawnUIScreen(UserProfile.Instance.isInternetAvailable() ? WindowName.RedirectHouseAdPopup : WindowName.ConnectionLostPopup);
     }
 
     protected override void Awake()

@@ -82,7 +82,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
             if (UserProfile.Instance.isInternetAvailable())
                 OpenStore(id);
             else
-                Spawn("ConnectionLostPopup");
+                Spawn(WindowName.ConnectionLostPopup);
         });
     }
 

@@ -13,7 +13,7 @@ public abstract class HouseAdStrip : WindowPart
     protected abstract (float Cell, float StartExtra, float WidthExtra, float Height) Sizes { get; }
 
     /// <summary>The confirmation that a tap opens.</summary>
-    protected virtual string Confirmation => "RedirectHouseAdPopup";
+    protected virtual WindowName Confirmation => WindowName.RedirectHouseAdPopup;
 
     protected virtual bool SkipsListed => true;
 
@@ -123,17 +123,17 @@ public sealed class SpotAdsSetting : HouseAdStrip
 {
     protected override (float Cell, float StartExtra, float WidthExtra, float Height) Sizes => (105, 0, 40, 100);
 
-    protected override string Confirmation => "RedirectionWarningScreen";
+    protected override WindowName Confirmation => WindowName.RedirectionWarningScreen;
 }
 
 /// <summary>What a tap on a house ad leads to: the confirmation, or the notice that there is no connection.</summary>
 internal static class HouseAdTap
 {
-    public static void Confirm(string confirmation, string gameId)
+    public static void Confirm(WindowName confirmation, string gameId)
     {
         if (!UserProfile.Instance.isInternetAvailable())
         {
-            StackManager.Instance.SpawnUIScreen("ConnectionLostPopup");
+            StackManager.Instance.SpawnUIScreen(WindowName.ConnectionLostPopup);
             return;
         }
         if (StackManager.Instance.SpawnUIScreen(confirmation)?.Node.Get<RedirectToStorePopup>() is { } popup)

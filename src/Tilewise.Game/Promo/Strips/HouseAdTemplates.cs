@@ -23,7 +23,7 @@ public sealed class SpotAdLandscapeIcon : WindowPart
         InputController.DisableInputForDelay(0.5f);
         UIAudioController.Instance.OnButtonTap();
         var id = Obj.Name;
-        After(0.3f, () => HouseAdTap.Confirm("RedirectHouseAdPopup", id));
+        After(0.3f, () => HouseAdTap.Confirm(WindowName.RedirectHouseAdPopup, id));
     }
 
     protected override void OnAttached()
