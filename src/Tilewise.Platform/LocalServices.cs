@@ -1,5 +1,6 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Configuration;
@@ -11,6 +12,7 @@ using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -39,5 +41,9 @@ public static class LocalServices
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
-        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false))
+        .Set(settings.Backend)
+        .Set<IServerTime>(ServerTimeText.For(settings.Backend, settings.Backend.Clock, clock))
+        .Set(settings.Update)
+        .Set<IStoreUpdate>(new LocalStoreUpdate(settings.Update));
 }

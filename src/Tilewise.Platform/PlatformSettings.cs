@@ -1,5 +1,6 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
@@ -9,6 +10,7 @@ using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -42,4 +44,8 @@ public sealed class PlatformSettings
     public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
+
+    public UpdateSettings Update { get; init; } = new();
 }

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Cloud;
 
 /// <summary>Mirrors the player's profile and category progress to cloud rows. Callers do not learn the outcome.</summary>
-public sealed class DataBaseManager : Singleton<DataBaseManager>
+public sealed partial class DataBaseManager : Singleton<DataBaseManager>
 {
     public const string TABLE_UserProfile = "Tamblewick_UserProfile";
     public const string TABLE_CategoryLevelData = "Tamblewick_CategoryLevelData";
