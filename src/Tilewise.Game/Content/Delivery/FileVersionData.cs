@@ -5,6 +5,14 @@ public sealed record FileVersionData(int version, string filename)
 {
     public string CategoryId => filename.Replace(".zip", "");
 
+    /// <summary>The file is a table, and of those a table of names in every language.</summary>
+    public bool isCSV { get; init; }
+
+    public bool isLocalized { get; init; }
+
+    /// <summary>The folder of its kind in an update, and on the device.</summary>
+    public string Kind => !isCSV ? "Levels" : isLocalized ? "Localization" : "CSV";
+
     /// <summary>The archive's folder, both in the store and on the device.</summary>
     public string Folder => $"{ContentFolder.Updates}/Version-{version}";
 

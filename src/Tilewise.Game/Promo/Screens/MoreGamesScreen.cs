@@ -25,7 +25,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
 
     public float SwipAnimationSpeed { get; private set; } = DefaultPeriod;
 
-    internal const float DefaultPeriod = 6;
+    public const float DefaultPeriod = 6;
 
     /// <summary>The grid sizes of the screen.</summary>
     protected abstract Geometry Shape { get; }
