@@ -5,9 +5,12 @@ namespace Tilewise.Game.Ads;
 /// <summary>Shows when the player's data will be erased, and lets them call it off.</summary>
 public abstract class PendingErasureWindow : ErasureWindow
 {
+    private Text EraseTimeText = null!;
+
     /// <summary>The device's own record decides: a pull from the cloud may have cleared the consent record's copy.</summary>
-    private static string DueDate => GDPRController.UnixTimeStampToDateTime(Prefs.DataEraseEndDate.Value)
-        ?.ToString("MMMM d, yyyy hh:mm tt", CultureInfo.GetCultureInfo("en-US")) + " UTC";
+    private static string DueDate => GDPRController.UnixTimeStampToDateTime(Prefs.DataEraseEndDate.Value) is { } due
+        ? due.ToString("MMMM d, yyyy hh:mm tt", CultureInfo.GetCultureInfo("en-US")) + " UTC"
+        : "";
 
     /// <summary>The notice checks the connection itself, a moment after the press.</summary>
     public virtual void OnEraseCancelButtonClick() => Press(Sounds.Tap, () => StartRoutine(CancelReq), 0.5f, 0, onlyOnTop: false);
@@ -16,9 +19,12 @@ public abstract class PendingErasureWindow : ErasureWindow
         Popup(title: "txtEraseTitle", onClose: OnClose,
             Hero(Art.Bin, size: 136),
             Label("txtEraseDesc", TextStyle.Body),
-            Pill(Tone.Well, Icon(Art.Calendar, 40), Literal(GDPRController.UnixTimeStampToDateTime(Prefs.DataEraseEndDate.Value)
-                is null ? "" : DueDate, TextStyle.Strong.OneLine with { Size = 24 }).Named("EraseTimeText")),
+            Pill(Tone.Well, Icon(Art.Calendar, 40),
+                Literal("", TextStyle.Strong.OneLine with { Size = 24 }).Named("EraseTimeText").Keep(out EraseTimeText)),
             Button("btnCancelErase", ButtonStyle.Go, OnEraseCancelButtonClick, "txtEraseCancel"));
+
+    /// <summary>The opener records the erasure after opening the window, so the date is read at the start.</summary>
+    protected override void Start() => EraseTimeText.Value = DueDate;
 
     /// <summary>What the card's close button does: the same as the back key.</summary>
     protected abstract void OnClose();
