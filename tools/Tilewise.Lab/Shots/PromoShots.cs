@@ -14,11 +14,22 @@ public sealed class PromoShots : IShotList
         new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
             game => game.Wait(1).Open("MoreGamesOfflineFinal_Windows").Wait(1.5)),
         new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
-            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen("RedirectHouseAdPopup")!).GameId = "DINODIG")
+            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "DINODIG")
             .Wait(1.5)),
         new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
+        new("NewMoreGamesScreen", Shot.Regular, game => game.Open("NewMoreGamesScreen").Wait(1.5)),
+        new("NewMoreGamesScreen.kids", Shot.Regular, game => game.Open("NewMoreGamesScreen").Tap("btnKids_Games").Wait(1.5)),
+        new("Film", Shot.Regular, game => Film(game).Wait(3)),
+        new("Film.ask", Shot.Regular, game => Film(game).Wait(2.5).Do(() => StaticVideoAdsController.Instance!.onCloseButtonClicked()).Wait(0.8)),
+        new("Film.ended", Shot.Regular, game => Film(game).Wait(8.5)),
     ];
+
+    /// <summary>Plays a film of the baked table, once its films are cached.</summary>
+    private static TestGame Film(TestGame game) => game.Wait(4)
+        .Do(() => StaticVideoAdsController.Instance!.SetValueFromAWS("currentVersionForVideoWSA", "1,4"))
+        .Until(() => StaticVideoAdsController.Instance!.isVideoAviableToShow(), timeout: 30)
+        .Do(() => StaticVideoAdsController.Instance!.showRewardVideoForWSA());
 
     /// <summary>Waits for the catalogue to have fetched every picture from the local store.</summary>
     private static TestGame Ready(TestGame game) =>
