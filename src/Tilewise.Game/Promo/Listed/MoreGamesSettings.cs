@@ -6,7 +6,7 @@ namespace Tilewise.Game.Promo;
 /// </summary>
 public sealed class MoreGamesSettings : WindowPart
 {
-    private readonly Node gameIconParent = new Node("gameIconParent").With(new StackLayout(Axis.Horizontal) { Gap = 12 });
+    private readonly Node gameIconParent = Kit.Row(gap: 12).Named("gameIconParent");
     private Node scroll = null!;
 
     public static MoreGamesSettings? Instance => World.Find<MoreGamesSettings>();

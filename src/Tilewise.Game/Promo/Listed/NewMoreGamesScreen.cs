@@ -91,8 +91,11 @@ public sealed class NewMoreGamesScreen : Window
             layouts[layout.Name] = layout;
         }
         tabsRow = Row(gap: 16, Tab(KidsLayoutName, "txtTabKids"), Tab(GamesLayoutName, "txtTabGames")).Named("Header-Panel");
-        var body = Column(gap: 16, tabsRow, new Node("Layouts", [.. layouts.Values.Select(layout => layout.Root)]).Sized(640, 760));
-        return Screen(TopBar("txtMoreGamesTitle", OnCloseButtonPressed), Fitted(body).Stretched(new Insets(24, 128, 24, 24)));
+        var body = Column(gap: 24, tabsRow, new Node("Layouts", [.. layouts.Values.Select(layout => layout.Root.Stretched())])
+            .Oriented(portrait: area => area.Sized(640, 660), landscape: area => area.Sized(1160, 380)));
+        return Screen(TopBar("txtMoreGamesTitle", OnCloseButtonPressed), Fitted(body).Oriented(
+            portrait: area => area.Stretched(new Insets(24, 128, 24, BannerAdListener.StripHeightPortrait + 16)),
+            landscape: area => area.Stretched(new Insets(24, 120, 24, BannerAdListener.StripHeightLandscape + 16))));
     }
 
     private Node Tab(string layoutName, string textId)
@@ -183,6 +186,9 @@ public sealed class NewMoreGames_Layout(NewMoreGamesScreen mainScript, bool isKi
             .With(new Engine.Widgets.Button(mainScript.OnGameBannerClick));
         picture.AddChild(Kit.RoundButton("btnGetGame", Art.Play, mainScript.OnGameBannerClick, ButtonStyle.Go, size: 76)
             .At(Anchor.BottomRight, -52, 52));
-        Root.AddChild(Kit.Column(gap: 24, picture, iconArea).Stretched());
+        // In landscape the banner stands beside the icons, in portrait above them.
+        Root.AddChild(Kit.Column(gap: 24, picture, iconArea).Oriented(
+            portrait: content => content.Pinned(Anchor.Top).Get<StackLayout>()!.Axis = Axis.Vertical,
+            landscape: content => content.Pinned(Anchor.Centre).Get<StackLayout>()!.Axis = Axis.Horizontal));
     }
 }

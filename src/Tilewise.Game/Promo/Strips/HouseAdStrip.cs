@@ -6,7 +6,7 @@ namespace Tilewise.Game.Promo;
 /// </summary>
 public abstract class HouseAdStrip : WindowPart
 {
-    private readonly Node content = new Node("Content").With(new StackLayout(Axis.Horizontal));
+    private readonly Node content = Kit.Row(gap: 0).Named("Content");
     private readonly List<PictureHolder> pictures = [];
 
     /// <summary>The width that one game takes, and that which the strip adds.</summary>
@@ -98,14 +98,26 @@ public sealed class LevelcompleteAds : HouseAdStrip
 
     protected override void OnEnable()
     {
-        var onDark = DarkScreens.Contains(StackManager.Instance.PeekScreenName());
-        if (Node.Find("txt_ourgames") is { } title)
-        {
-            title.Get<Text>()!.Colour = onDark ? SKColors.White : new SKColor(130, 51, 8);
-            if (title.Find("img_name_underline")?.Get<Image>() is { } underline)
-                underline.Colour = onDark ? SKColors.White : new SKColor(130, 51, 8);
-        }
+        Recolour();
         base.OnEnable();
+    }
+
+    /// <summary>An end screen that is being opened is on top only once it has opened, which is by the strip's start.</summary>
+    protected override void Start()
+    {
+        Recolour();
+        base.Start();
+    }
+
+    private void Recolour()
+    {
+        var onDark = DarkScreens.Contains(StackManager.Instance.PeekScreenName());
+        var colour = onDark ? SKColors.White : new SKColor(130, 51, 8);
+        if (Node.Find("txt_ourgames") is not { } title)
+            return;
+        title.Get<Text>()!.Colour = colour;
+        if (title.Find("img_name_underline")?.Get<Image>() is { } underline)
+            underline.Colour = colour;
     }
 
     protected override void OnAttached()

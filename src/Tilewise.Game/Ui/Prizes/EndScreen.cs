@@ -37,6 +37,20 @@ internal static class EndScreen
     /// <summary>The room of the house-ad strip, which is there only when the catalogue has games to show.</summary>
     private static float HouseAdRoom => SpotAdController.instance is { IsSpotAdAvailable: true, ParentGameList.Count: > 0 } ? 168 : 0;
 
+    /// <summary>A popup of an end screen with the maker's games below it, whose card moves up to make room for them.</summary>
+    public static Node WithHouseAds(this Node popup)
+    {
+        var room = HouseAdRoom;
+        if (room > 0 && popup.Find("MainContent") is { } content)
+        {
+            content.Oriented(
+                portrait: area => area.Stretched(new Insets(24, BannerAdListener.StripHeightPortrait + 8, 24,
+                    BannerAdListener.StripHeightPortrait + 8 + room)),
+                landscape: area => area.Stretched(new Insets(32, 40, 32, BannerAdListener.StripHeightLandscape + 8 + room)));
+        }
+        return popup.AddChildren(HouseAds());
+    }
+
     /// <summary>The maker's games, just above the ad banner.</summary>
     public static Node HouseAds(bool leavesAdStrip = true) => new Node("HouseAds").With(new LevelcompleteAds()).Oriented(
         portrait: strip => strip.Pinned(Anchor.Bottom, 0, leavesAdStrip ? BannerAdListener.StripHeightPortrait + 8 : 8),
