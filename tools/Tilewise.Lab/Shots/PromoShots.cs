@@ -28,6 +28,7 @@ public sealed class PromoShots : IShotList
         new("InappUpdatePopup.required", Shot.Regular.With(() => Prefs.GoogleUpdateAppAccess.Value = 0),
             game => game.Wait(1).Open("InappUpdatePopup").Wait(1.5)),
         new("StoreUpdateDialog", Shot.Regular, game => game.Wait(1).Open("StoreUpdateDialog").Wait(1)),
+        new("StaticBannerAds", Shot.Regular, game => game.Wait(1).Do(() => StaticBannerAdsController.Instance!.ShowMainScreenAds()).Wait(1.5)),
         new("Film", Shot.Regular, game => Film(game).Wait(3)),
         new("Film.ask", Shot.Regular, game => Film(game).Wait(2.5).Do(() => StaticVideoAdsController.Instance!.onCloseButtonClicked()).Wait(0.8)),
         new("Film.ended", Shot.Regular, game => Film(game).Wait(8.5)),
