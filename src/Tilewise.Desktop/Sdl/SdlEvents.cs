@@ -1,7 +1,6 @@
 using System.Numerics;
 using SDL;
 using Tilewise.Engine.Widgets;
-using Tilewise.Platform.Photos;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -9,11 +8,8 @@ namespace Tilewise.Desktop;
 /// <summary>Hands the window's events to a world, and shows the cursor and the text entry that the world calls for.</summary>
 internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
 {
-    private static readonly Vector2 FarOutside = new(-1e6f);
-
     private readonly SDL_Cursor* hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
-    private Vector2 pointer = FarOutside;
-    private bool isButtonDown;
+    private readonly WindowInput input = new(log);
     private bool showsHand;
     private IKeyHandler? typingInto;
 
@@ -54,90 +50,36 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
             SDL_StopTextInput(window.Handle);
     }
 
-    private static Key? KeyFor(in SDL_KeyboardEvent key)
+    /// <summary>The event in the platform's own terms; null for those that the game does not hear.</summary>
+    private WindowEvent? Translate(in SDL_Event next) => next.Type switch
     {
-        // Windows reports AltGr, which types characters, as Ctrl and Alt together.
-        var shortcut = OperatingSystem.IsMacOS() ? SDL_Keymod.SDL_KMOD_GUI : SDL_Keymod.SDL_KMOD_CTRL;
-        var isShortcut = (key.mod & shortcut) != 0 && (key.mod & SDL_Keymod.SDL_KMOD_ALT) == 0;
-        return key.key switch
-        {
-            SDL_Keycode.SDLK_ESCAPE or SDL_Keycode.SDLK_AC_BACK when !key.repeat => Key.Escape,
-            SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
-            SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
-            SDL_Keycode.SDLK_DELETE => Key.Delete,
-            SDL_Keycode.SDLK_LEFT => Key.Left,
-            SDL_Keycode.SDLK_RIGHT => Key.Right,
-            SDL_Keycode.SDLK_UP => Key.Up,
-            SDL_Keycode.SDLK_DOWN => Key.Down,
-            SDL_Keycode.SDLK_HOME => Key.Home,
-            SDL_Keycode.SDLK_END => Key.End,
-            SDL_Keycode.SDLK_A when isShortcut => Key.SelectAll,
-            SDL_Keycode.SDLK_C when isShortcut => Key.Copy,
-            SDL_Keycode.SDLK_X when isShortcut => Key.Cut,
-            SDL_Keycode.SDLK_V when isShortcut => Key.Paste,
-            _ => null,
-        };
-    }
+        SDL_EventType.SDL_EVENT_MOUSE_MOTION => new WindowEvent.PointerMoved(PointAt(next.motion.x, next.motion.y)),
+        SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when next.button.Button == SDLButton.SDL_BUTTON_LEFT =>
+            new WindowEvent.ButtonDown(PointAt(next.button.x, next.button.y)),
+        SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when next.button.Button == SDLButton.SDL_BUTTON_LEFT =>
+            new WindowEvent.ButtonUp(PointAt(next.button.x, next.button.y)),
+        SDL_EventType.SDL_EVENT_MOUSE_WHEEL =>
+            new WindowEvent.Wheel(PointAt(next.wheel.mouse_x, next.wheel.mouse_y), next.wheel.y - next.wheel.x),
+        SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE => new WindowEvent.PointerLeft(),
+        SDL_EventType.SDL_EVENT_KEY_DOWN when SdlKeys.KeyFor(next.key.key, next.key.mod, next.key.repeat, SdlKeys.ShortcutModifier)
+            is { } key => new WindowEvent.KeyDown(key, Shift: (next.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0),
+        SDL_EventType.SDL_EVENT_TEXT_INPUT when next.text.GetText() is { } text => new WindowEvent.TextTyped(text),
+        SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST => new WindowEvent.FocusChanged(IsFocused: false),
+        SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED => new WindowEvent.FocusChanged(IsFocused: true),
+        SDL_EventType.SDL_EVENT_LOW_MEMORY => new WindowEvent.MemoryLow(),
+        SDL_EventType.SDL_EVENT_QUIT => new WindowEvent.CloseRequested(),
+        _ => null,
+    };
 
     private void Deliver(in SDL_Event next, World world)
     {
-        var input = world.Input;
-        switch (next.Type)
-        {
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                input.PointerMoved(PointAt(next.motion.x, next.motion.y));
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when next.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                isButtonDown = true;
-                input.PointerPressed(PointAt(next.button.x, next.button.y));
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when next.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                isButtonDown = false;
-                input.PointerReleased(PointAt(next.button.x, next.button.y));
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-                input.WheelTurned(PointAt(next.wheel.mouse_x, next.wheel.mouse_y), next.wheel.y - next.wheel.x);
-                break;
-            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE when !isButtonDown:
-                input.PointerMoved(FarOutside);
-                break;
-            case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyFor(next.key) is { } key:
-                input.KeyPressed(key, shift: (next.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0);
-                break;
-            case SDL_EventType.SDL_EVENT_TEXT_INPUT when next.text.GetText() is { } text:
-                input.TextTyped(text);
-                break;
-            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                SetFocused(world, next.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
-                break;
-            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                WasExposed = true;
-                break;
-            case SDL_EventType.SDL_EVENT_LOW_MEMORY:
-                Game.Ads.TrimMemoryController.Instance?.OnTrimMemory(Game.Ads.TrimMemoryController.RunningCritical);
-                break;
-            case SDL_EventType.SDL_EVENT_QUIT:
-                world.Request = HostRequest.Quit;
-                break;
-        }
+        if (next.Type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED)
+            WasExposed = true;
+        else if (Translate(next) is { } translated)
+            input.Deliver(translated, world);
     }
 
-    private Vector2 PointAt(float x, float y) => pointer = new Vector2(x, y) * window.PixelDensity;
-
-    private void SetFocused(World world, bool isFocused)
-    {
-        // The release would go to the other window, and leave a piece stuck to the pointer.
-        if (!isFocused && isButtonDown)
-        {
-            isButtonDown = false;
-            world.Input.PointerReleased(pointer);
-        }
-
-        log.LogDebug("Focus {Change}", isFocused ? "gained" : "lost");
-
-        // A player who is picking a photo in the system's dialog has not left the game.
-        world.SetPaused(!isFocused && world.Host.Services.Find<IFileDialog>() is not { IsOpen: true });
-    }
+    private Vector2 PointAt(float x, float y) => new Vector2(x, y) * window.PixelDensity;
 
     /// <summary>Also tells an input method where the field is, so that its candidates appear beside it.</summary>
     private void StartTextEntry(World world, Node field)

@@ -34,6 +34,9 @@ public sealed class World : IDisposable
     /// <summary>Raised for an exception that game code let through, after it was logged.</summary>
     public static WorldEvent<Exception> Faulted { get; } = new();
 
+    /// <summary>The system is short of memory: whatever can be loaded again is to be let go.</summary>
+    public static WorldEvent MemoryLow { get; } = new();
+
     /// <summary>The world that this thread is running.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
 
@@ -153,6 +156,13 @@ public sealed class World : IDisposable
     {
         IsAway = paused;
         AnnouncePause();
+    }
+
+    /// <summary>Passes on the system's notice that memory is short.</summary>
+    public void ReportLowMemory()
+    {
+        MakeCurrent();
+        MemoryLow.Raise();
     }
 
     /// <summary>Something else, such as a full-screen ad, fills the window: a pause, whatever the focus.</summary>

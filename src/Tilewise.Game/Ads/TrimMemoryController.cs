@@ -10,6 +10,9 @@ public sealed class TrimMemoryController : Component
 
     public bool IsMemoryAvailable() => true;
 
+    /// <summary>The world passes the system's notice on; a host never needs to find this component.</summary>
+    protected override void OnEnable() => Listen(World.MemoryLow, () => OnTrimMemory(RunningCritical));
+
     public void OnTrimMemory(string level)
     {
         if (level is RunningLow or RunningCritical)

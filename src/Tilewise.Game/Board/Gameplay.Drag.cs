@@ -13,21 +13,21 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     private Vector2 pressPoint;
     private bool hasDragged;
 
-    /// <summary>The group that is held or whose drop is being handled: one at most.</summary>
-    public List<GroupData> selectedGroupList { get; } = [];
+    /// <inheritdoc cref="LevelPlay.Held"/>
+    public IReadOnlyList<GroupData> selectedGroupList => level.Held;
 
-    /// <summary>False while a drop is handled.</summary>
-    public bool isGroupPlaced { get; private set; } = true;
+    /// <inheritdoc cref="LevelPlay.IsDropSettled"/>
+    public bool isGroupPlaced => level.IsDropSettled;
 
     // The group follows from the first pixel; whether that was a tap is decided here at the release.
     bool IDragHandler.DragsAtOnce => true;
 
     /// <summary>The group that the pointer is carrying.</summary>
-    private GroupData? Held => isGroupPlaced && selectedGroupList is [var held] ? held : null;
+    private GroupData? Held => level.IsDropSettled && level.Held is [var held] ? held : null;
 
     public bool CanPointerDown() =>
-        IsAtRest && IsLevelLoadDone && isFirstTimeGenerateAnimationComplete && !isLevelFailedCalled
-        && IsLoadMorePiecesShowHelp() && generateNewGroupsDone;
+        IsAtRest && IsLevelLoadDone && level.AreStartGroupsLaid && !level.IsFailing
+        && IsLoadMorePiecesShowHelp() && level.IsRefillSettled;
 
     public void OnPointerDown(Pointer pointer)
     {
@@ -41,7 +41,7 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
         if (isFirstHelpRunning)
             DestroyFirstHelp();
 
-        selectedGroupList.Add(new GroupData(Puzzle, groupId));
+        level.Held.Add(new GroupData(Puzzle, groupId));
         Board.LiftTo(groupId, pressPoint + new Vector2(0, offsetyPos));
         Follow(pressPoint);
         Play(Sounds.Pick);
@@ -64,7 +64,7 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
         {
             Board.EndHighlight();
             Board.PutBack(held.GroupId, glideSeconds: 0.09f);
-            selectedGroupList.Clear();
+            level.Held.Clear();
             InputController.EnableInput(true);
         }
         RestartIdleCue();
@@ -72,9 +72,9 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
 
     public void OnEndDrag(Pointer pointer)
     {
-        if (!hasDragged || !isGroupPlaced)
+        if (!hasDragged || !level.IsDropSettled)
             return;
-        InputController.DisableInputForDelay(1);
+        InputController.DisableInputForDelay(GateSeconds.Entrance);
         StartRoutine(ManageEndDrag);
     }
 

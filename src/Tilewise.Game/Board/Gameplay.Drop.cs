@@ -3,12 +3,10 @@ namespace Tilewise.Game.Board;
 // Letting a group go, and joining it to its neighbours.
 public sealed partial class Gameplay
 {
-    private readonly RaceReport raceReport = new();
-
     /// <summary>Joins a group on its own cells with the placed groups it touches, and goes on from there.</summary>
     public IEnumerable<Wait> ConnectGroups(int groupId, float delay)
     {
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         yield return Wait.Seconds(delay);
 
         var absorbed = Puzzle.Merge(groupId);
@@ -18,16 +16,16 @@ public sealed partial class Gameplay
         }
         else if (IsOutOfHearts)
         {
-            InputController.DisableInputForDelay(0.7f);
+            InputController.DisableInputForDelay(GateSeconds.BoardStep);
             FailLevel(afterSeconds: 0.5f);
         }
 
         if (absorbed.Count > 0 && Puzzle.HoldsEverything(groupId))
         {
-            InputController.DisableInputForDelay(1.5f);
+            InputController.DisableInputForDelay(GateSeconds.ShortShow);
             StartRoutine(checkLevelCompleted);
         }
-        else if (absorbed.Count > 0 && connectedGroups < 1)
+        else if (absorbed.Count > 0 && level.OfferedGroups < 1)
         {
             StartRoutine(AfterFirstTimeGenerateGroups, groupId);
         }
@@ -42,10 +40,10 @@ public sealed partial class Gameplay
     {
         if (Held is not { } held)
             yield break;
-        isGroupPlaced = false;
+        level.IsDropSettled = false;
         yield return Wait.EndOfFrame;
 
-        InputController.DisableInputForDelay(10);
+        InputController.DisableInputForDelay(GateSeconds.UntilDropSettles);
         Board.EndHighlight();
         if (!CheckForHolderPlace(held))
         {
@@ -53,9 +51,9 @@ public sealed partial class Gameplay
                 ? CanPlaceOnGridUsignCollision(held, fit)
                 : PlaceAtHolderPrviousPosition(held));
         }
-        selectedGroupList.Clear();
+        level.Held.Clear();
         InputController.EnableInput(true);
-        isGroupPlaced = true;
+        level.IsDropSettled = true;
     }
 
     /// <summary>Puts a group into the holder that it touches. False when there is none that takes it.</summary>
@@ -72,27 +70,27 @@ public sealed partial class Gameplay
     /// <summary>The outcome of a drop onto free cells, which lie one <paramref name="fit"/> from the group's own.</summary>
     private IEnumerable<Wait> CanPlaceOnGridUsignCollision(GroupData held, Cell fit)
     {
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         if (held.CanGroupPlaceAtOriginalPlace)
         {
             Board.PutOnGrid(held.GroupId);
             StartRoutine(DisplayCorrectObjParticle, held);
             header.RaiseCount();
             yield return Wait.For(ConnectGroups(held.GroupId, 0.4f));
-            canGamePlayInput = true;
+            level.AcceptsPlay = true;
             yield break;
         }
 
         Board.LayOnCells(held.GroupId, fit);
-        bool breaksHeart = !IsRace && totalMoves >= 1;
+        bool breaksHeart = !IsRace && level.HeartsLeft >= 1;
         if (breaksHeart)
             BreakHeart(held, fit);
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         yield return Wait.Seconds(1);
         yield return Wait.For(PlaceAtHolderPrviousPosition(held));
 
         // A breaking heart gives the input back when its effect is over.
-        canGamePlayInput |= !breaksHeart;
+        level.AcceptsPlay |= !breaksHeart;
     }
 
     private IEnumerable<Wait> DisplayCorrectObjParticle(GroupData placed)
@@ -108,7 +106,7 @@ public sealed partial class Gameplay
     /// <summary>Flies a group back to where it was picked.</summary>
     private IEnumerable<Wait> PlaceAtHolderPrviousPosition(GroupData held)
     {
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         Board.PutBack(held.GroupId, glideSeconds: 0.2f);
         Play(Sounds.PutBack);
         yield return Wait.Seconds(0.3f);
@@ -120,10 +118,10 @@ public sealed partial class Gameplay
     {
         FollowJoinWithHint(groupId, absorbed);
         Play(Sounds.Merge);
-        connectedGroups -= absorbed.Count;
-        if (IsRace && raceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
+        level.Joined(absorbed.Count);
+        if (IsRace && level.RaceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
             GameController.SendGroupInfo(news, isPutted: true);
-        shaper.SetBevelEffect(groupId, experiment);
+        level.Shaper.SetBevelEffect(groupId, experiment);
         RemoveBevelEffect(groupId, absorbed);
     }
 
@@ -132,7 +130,7 @@ public sealed partial class Gameplay
     {
         Puzzle.BlocksOf(groupId).ForEach(block => block.setDone = true);
         Board.Join(groupId, absorbed);
-        if (!isCombopowerHelpClicked)
+        if (!level.IsComboRunning)
             DisplayGenerateGroupBtn();
         header.ShowCount(Puzzle.JoinedGroupCount, totalGeneratedGroup);
     }

@@ -6,27 +6,27 @@ public sealed partial class Gameplay
     private const int BrokenHeartHelp = 11;
 
     /// <summary>The hearts that are left.</summary>
-    public int totalMoves { get; private set; } = HeartsBar.Count;
+    public int totalMoves => level.HeartsLeft;
 
-    /// <summary>The hearts broken in this level, its retries included.</summary>
-    public int totalHeartBreak { get; private set; }
+    /// <inheritdoc cref="LevelPlay.HeartsBroken"/>
+    public int totalHeartBreak => level.HeartsBroken;
 
-    /// <summary>A heart broke in this level or one of its earlier tries.</summary>
-    public bool lifeLoose { get; private set; }
+    /// <inheritdoc cref="LevelPlay.HasLostHeart"/>
+    public bool lifeLoose => level.HasLostHeart;
 
-    /// <summary>The level-failed screen has been asked for, and the hearts have not come back yet.</summary>
-    public bool isLevelFailedCalled { get; private set; }
+    /// <inheritdoc cref="LevelPlay.IsFailing"/>
+    public bool isLevelFailedCalled => level.IsFailing;
 
-    private bool IsOutOfHearts => !IsRace && totalMoves < 1;
+    private bool IsOutOfHearts => !IsRace && level.IsOutOfHearts;
 
     /// <summary>Gives the three hearts back; the level-failed screen calls it once it has closed.</summary>
     public void AddMovesFromLevelFailed()
     {
         SetGameplaySound();
-        totalMoves = HeartsBar.Count;
+        level.FillHearts();
         HideIdleCue();
         RestartIdleCue();
-        InputController.DisableInputForDelay(3);
+        InputController.DisableInputForDelay(GateSeconds.BoardChange);
         StartRoutine(HeartAnimationAdd);
     }
 
@@ -34,7 +34,7 @@ public sealed partial class Gameplay
     {
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(hearts.Restore(stage: Board.LiftLayer));
-        isLevelFailedCalled = false;
+        level.EndFailing();
     }
 
     private void BreakHeart(GroupData held, Cell fit)
@@ -52,39 +52,41 @@ public sealed partial class Gameplay
             heart.Destroy(MarkSeconds);
         }
 
-        totalMoves--;
-        totalHeartBreak++;
-        hearts.Break(left: totalMoves);
+        level.BreakHeart();
+        hearts.Break(left: level.HeartsLeft);
         StartRoutine(DisableHeartBreak);
     }
 
     private IEnumerable<Wait> DisableHeartBreak()
     {
-        lifeLoose = true;
         Play(Sounds.Wrong);
         Play(Sounds.HeartBreak);
         Profile.VibrateDevice(80);
         redBorderImg.Faded(0).SetActive(true);
-        redBorderImg.FadeTo(1, 0.5f).Then(() => redBorderImg.FadeTo(0, 0.5f));
-        yield return Wait.Seconds(1.5f);
+        try
+        {
+            redBorderImg.FadeTo(1, 0.5f).Then(() => redBorderImg.FadeTo(0, 0.5f));
+            yield return Wait.Seconds(1.5f);
+        }
+        finally
+        {
+            redBorderImg.SetActive(false);
+        }
 
-        redBorderImg.SetActive(false);
         bool explains = Prefs.WrongHeartBrokeHelp.Value == 0;
         if (explains)
         {
-            InputController.DisableInputForDelay(2);
+            InputController.DisableInputForDelay(GateSeconds.HelpOpening);
             StartRoutine(FunctionForHintShuffleDeleteShareHelp, BrokenHeartHelp, 0f);
         }
         yield return Wait.Seconds(explains ? 1 : 0.3f);
-        canGamePlayInput = true;
+        level.AcceptsPlay = true;
     }
 
     private void FailLevel(float afterSeconds)
     {
-        if (isLevelFailedCalled)
-            return;
-        isLevelFailedCalled = true;
-        After(afterSeconds, LevelFailedPopup);
+        if (level.StartFailing())
+            After(afterSeconds, LevelFailedPopup);
     }
 
     private void LevelFailedPopup()

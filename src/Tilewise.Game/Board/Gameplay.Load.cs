@@ -5,9 +5,6 @@ public sealed partial class Gameplay
 {
     private const int PreviewHelp = 7, LookChangeHelp = 8, ComboHelp = 5;
 
-    private GroupShaper shaper = null!;
-    private Dealer dealer = null!;
-
     public bool IsLevelLoadDone { get; private set; } = true;
 
     /// <summary>The picture of the level. A level whose own picture is missing keeps the one before.</summary>
@@ -25,27 +22,23 @@ public sealed partial class Gameplay
         StartRoutine(LoadNextLevel, 0.2f, isfromTryAgain);
     }
 
-    /// <summary>Tears the level down. A retry keeps the look, and a heart lost before it still counts.</summary>
+    /// <summary>
+    /// Tears the level down and begins the state of the next. A retry keeps the look, and a heart lost before it still counts.
+    /// </summary>
     public void ResetCurrentLevelData(bool isfromTryAgain)
     {
         StopPlay();
         HideLoadMore();
-        isLevelFailedCalled = OtherRushTimeFlag = isLevelCompleted = false;
-        canGamePlayInput = isGroupPlaced = isFirstTimeGenerateAnimationComplete = true;
-        totalMoves = connectedGroups = 0;
-        selectedGroupList.Clear();
+        level = level.Next(isRetry: isfromTryAgain);
         ResetPowers();
         Node.Find(CompletionCover.NodeName)?.Destroy();
         Board.Clear();
         Board.Preview.SetActive(false);
         header.Clear();
         hearts.Show(HeartsBar.Count);
-        redBorderImg.SetActive(false);
         otherPlayerBoardView.Clear();
-        if (isfromTryAgain)
-            return;
-        lifeLoose = false;
-        look.Follow(Profile.gameMode);
+        if (!isfromTryAgain)
+            look.Follow(Profile.gameMode);
     }
 
     /// <summary>Loads the current level, weekly day or race round into a board that has been reset.</summary>
@@ -54,7 +47,7 @@ public sealed partial class Gameplay
         Profile.ShowLoading(true);
         yield return Wait.Seconds(delay);
         yield return Wait.EndOfFrame;
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         if (DueHelp.Any || IsBannerShowing)
             SetGameViewForAds();
         else
@@ -83,7 +76,7 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> OpenFirstLevel()
     {
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         Profile.ShowLoading(true);
         yield return Wait.Seconds(0.2f);
         UnlockRotation();
@@ -93,7 +86,10 @@ public sealed partial class Gameplay
 
         // The daily puzzle names no level: it plays the one in the context, and before any was played the very first.
         if (Profile is { gameMode: GameModes.DailyChallangeMode, CurrentCategoryId: "" })
-            (Profile.CurrentCategoryId, UserProfile.CurrentLevel) = ("cat1", 1);
+        {
+            Profile.Change(context => context with { CategoryId = "cat1" });
+            UserProfile.CurrentLevel = 1;
+        }
         LevelAnalytics.LogOpening();
         if (IsWeekly)
             StartRoutine(LoadWeeklyPuzzle);
@@ -135,7 +131,7 @@ public sealed partial class Gameplay
         if (isfromTryAgain)
             return;
         FirebaseController.analytics?.LogDDLevelStartEvent($"{Profile.userDifficultyType}", Profile.CurrentCategoryId, levelNo);
-        totalHeartBreak = 0;
+        level.CountHeartsAfresh();
     }
 
     /// <summary>Reads a part of the level. When that fails, the player is told and taken back.</summary>
@@ -168,7 +164,7 @@ public sealed partial class Gameplay
     /// <summary>Builds the board for a level that has been read, lays the first groups and opens the input.</summary>
     private IEnumerable<Wait> disableCall(FoundLevel found)
     {
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         yield return AssetbundleManager.Instance.UntilPictureIsDecoded;
         if (OrLeave(() => TakePicture(found.LoadPicture())) is not { } picture)
             yield break;
@@ -176,7 +172,7 @@ public sealed partial class Gameplay
         Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {
-            InputController.DisableInputForDelay(5);
+            InputController.DisableInputForDelay(GateSeconds.UntilReopened);
             yield return HideBanner();
         }
         if (!IsRace)
@@ -197,7 +193,7 @@ public sealed partial class Gameplay
             TimerController.Instance.RemainingTime = 0;
         }
         InputController.EnableInput(true);
-        canGamePlayInput = true;
+        level.AcceptsPlay = true;
         Profile.ReleaseAllMemeory();
     }
 
@@ -210,15 +206,17 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Builds the grid behind the loading cover.</summary>
-    private IEnumerable<Wait> StartGenerate_1(LevelData level, SKImage picture)
+    private IEnumerable<Wait> StartGenerate_1(LevelData read, SKImage picture)
     {
-        var puzzle = new Puzzle(level);
-        (shaper, dealer) = (new GroupShaper(puzzle, Rng.Source), new Dealer(puzzle, Rng.Source));
-        Board.Load(puzzle, new BoardPicture(picture, level), experiment);
-        header.ShowLevel(Profile, level.IsHard);
-        generateNewGroupsDone = true;
+        var puzzle = new Puzzle(read);
+        level.Lay(puzzle, Rng.Source);
+        Board.Load(puzzle, new BoardPicture(picture, read), experiment);
+        header.ShowLevel(Profile, read.IsHard);
         if (!IsRace)
-            hearts.Show(totalMoves = HeartsBar.Count);
+        {
+            level.FillHearts();
+            hearts.Show(level.HeartsLeft);
+        }
         yield return Wait.Seconds(0.2f);
         yield return Wait.EndOfFrame;
     }
@@ -226,7 +224,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> ShowDueHelp()
     {
         if (DueHelp.Any)
-            InputController.DisableInputForDelay(5);
+            InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         if (DueHelp.Hint)
             ShowHintToolTip();
         else if (DueHelp.Preview || DueHelp.LookChange)

@@ -5,9 +5,6 @@ public sealed partial class Gameplay
 {
     private const int LoadMoreHelp = 9, LoadMoreHelpLevel = 14;
 
-    /// <summary>False from a press of the button until its refill has settled.</summary>
-    private bool generateNewGroupsDone = true;
-
     /// <summary>Whether a refill is useful now: at most one holder is taken, and several groups are still to come.</summary>
     public bool checkLoadMorePieces() => Board.Tray.Groups.Count() <= 1 && Puzzle.UnmadeGroups.Skip(1).Any();
 
@@ -17,7 +14,7 @@ public sealed partial class Gameplay
     {
         if (!IsAtRest)
             return;
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         UIAudioController.Instance.OnButtonTap();
         StartRoutine(OnGenerateNextGroupButton);
     }
@@ -52,7 +49,7 @@ public sealed partial class Gameplay
         ArrangeLoadMore();
         if (!IsRace && Profile.LastUnlockLevel == LoadMoreHelpLevel && Prefs.LastPieceGenerateNewHelpDone.Value == 0)
         {
-            InputController.DisableInputForDelay(1.5f);
+            InputController.DisableInputForDelay(GateSeconds.ShortShow);
             StartRoutine(FunctionForHintShuffleDeleteShareHelp, LoadMoreHelp, 0f);
             return;
         }
@@ -78,7 +75,7 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> OnGenerateNextGroupButton()
     {
-        generateNewGroupsDone = false;
+        level.IsRefillSettled = false;
         After(10, ChangeVariableValue);
         yield return Wait.Seconds(0.5f);
         Prefs.LastPieceGenerateNewHelpDone.Value = 1;
@@ -89,5 +86,5 @@ public sealed partial class Gameplay
         ChangeVariableValue();
     }
 
-    private void ChangeVariableValue() => generateNewGroupsDone = true;
+    private void ChangeVariableValue() => level.IsRefillSettled = true;
 }

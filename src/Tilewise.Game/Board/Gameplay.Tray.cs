@@ -5,11 +5,11 @@ public sealed partial class Gameplay
 {
     private const int RaceHelp = 10;
 
-    /// <summary>Groups that were put into the tray and have not been joined yet.</summary>
-    public int connectedGroups { get; private set; }
+    /// <inheritdoc cref="LevelPlay.OfferedGroups"/>
+    public int connectedGroups => level.OfferedGroups;
 
-    /// <summary>False while the first groups are being laid out.</summary>
-    public bool isFirstTimeGenerateAnimationComplete { get; private set; } = true;
+    /// <inheritdoc cref="LevelPlay.AreStartGroupsLaid"/>
+    public bool isFirstTimeGenerateAnimationComplete => level.AreStartGroupsLaid;
 
     /// <summary>The level-file groups beside a level-file group; the simulated opponent plays along them.</summary>
     public List<int> FindAdjacentGroups(int groupId) => Puzzle.FindAdjacentGroups(groupId);
@@ -20,7 +20,7 @@ public sealed partial class Gameplay
         look.Switch(Profile);
         Board.SetLook(experiment);
         if (Puzzle.Blocks.Count > 0)
-            shaper.Reshape(experiment);
+            level.Shaper.Reshape(experiment);
         StartRoutine(ChangeIntoKVRMode);
     }
 
@@ -49,8 +49,8 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> FirstTimeGroupGenerate_1()
     {
         yield return Wait.Seconds(0.5f);
-        isFirstTimeGenerateAnimationComplete = false;
-        var startGroups = dealer.ChooseStartGroups();
+        level.AreStartGroupsLaid = false;
+        var startGroups = level.Dealer.ChooseStartGroups();
         yield return Wait.For(LayStartGroups(startGroups));
         if (IsRace)
             yield return Wait.For(ReportStartGroups(startGroups));
@@ -67,7 +67,7 @@ public sealed partial class Gameplay
             if ((Board.Tray[1] ?? Board.Tray[0] ?? Board.Tray[2]) is { } shown)
                 StartRoutine(FirstHandHelp, shown);
         }
-        isFirstTimeGenerateAnimationComplete = true;
+        level.AreStartGroupsLaid = true;
     }
 
     private IEnumerable<Wait> LayStartGroups(IReadOnlyList<int> startGroups)
@@ -88,7 +88,7 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> ReportStartGroups(IReadOnlyList<int> startGroups)
     {
-        raceReport.Begin(startGroups);
+        level.RaceReport.Begin(startGroups);
         foreach (int group in startGroups)
         {
             GameController.SendGroupInfo($"{group}", isPutted: true);
@@ -106,7 +106,7 @@ public sealed partial class Gameplay
             return;
         foreach (int group in startGroups.Skip(1))
             Puzzle.Absorb(startGroups[0], group);
-        shaper.SetBevelEffect(startGroups[0], experiment);
+        level.Shaper.SetBevelEffect(startGroups[0], experiment);
         Board.Join(startGroups[0], startGroups.Skip(1));
     }
 
@@ -117,7 +117,7 @@ public sealed partial class Gameplay
     {
         HideLoadMore();
         yield return Wait.Seconds(0.5f);
-        InputController.DisableInputForDelay(0.7f);
+        InputController.DisableInputForDelay(GateSeconds.BoardStep);
         int reference = Puzzle.BlocksOf(groupId).Count > 0 ? groupId : Puzzle.StartCluster;
         var offered = Offer(Board.Tray.FreeCount, reference, isRefill: true);
         Play(Sounds.Whoosh);
@@ -131,8 +131,8 @@ public sealed partial class Gameplay
 
     private List<int> Offer(int slots, int referenceGroup, bool isRefill)
     {
-        var picked = dealer.Pick(slots, referenceGroup, isRefill);
-        connectedGroups += picked.Count(group => PlacePiecesForGroup_1(group, firstGroup: false));
+        var picked = level.Dealer.Pick(slots, referenceGroup, isRefill);
+        level.Offered(picked.Count(group => PlacePiecesForGroup_1(group, firstGroup: false)));
         ArrangeLoadMore();
         return picked;
     }
@@ -147,7 +147,7 @@ public sealed partial class Gameplay
             return false;
         }
 
-        shaper.SetBevelEffect(displayGroup, experiment);
+        level.Shaper.SetBevelEffect(displayGroup, experiment);
         var view = Board.Make(displayGroup);
         if (firstGroup)
         {

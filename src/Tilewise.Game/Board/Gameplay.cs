@@ -1,12 +1,15 @@
 namespace Tilewise.Game.Board;
 
 /// <summary>
-/// The board screen. This file holds the state that its duties share; each duty (loading, the tray, dragging, dropping,
-/// completion, the powers) has a file of its own, and the rules live in <see cref="Puzzle"/> and its helpers.
+/// The board screen. The state of the level in play is one <see cref="LevelPlay"/>, made anew for each level; each duty
+/// (loading, the tray, dragging, dropping, completion, the powers) has a file of its own, and the rules live in
+/// <see cref="Puzzle"/> and its helpers. Other screens read the board and tell it what happened through its methods.
 /// </summary>
 public sealed partial class Gameplay : Window
 {
     private readonly BoardLook look = new();
+
+    private LevelPlay level = new();
 
     public static Gameplay? Instance => World.Find<Gameplay>();
 
@@ -15,23 +18,23 @@ public sealed partial class Gameplay : Window
 
     public Puzzle Puzzle => Board.Puzzle;
 
-    /// <summary>The board accepts drags and power buttons. It is separate from the global input gate.</summary>
-    public bool canGamePlayInput { get; set; } = true;
+    /// <inheritdoc cref="LevelPlay.AcceptsPlay"/>
+    public bool canGamePlayInput => level.AcceptsPlay;
 
-    /// <summary>Set from the last join until an end screen leads on.</summary>
-    public bool isLevelCompleted { get; set; }
+    /// <inheritdoc cref="LevelPlay.IsCompleted"/>
+    public bool isLevelCompleted => level.IsCompleted;
 
     /// <summary>The player chose to leave, so that going back closes the board instead of pausing it.</summary>
-    public bool isHomeButtonPressed { get; set; }
+    public bool isHomeButtonPressed { get; private set; }
 
     /// <summary>The board is laid out with room for a banner.</summary>
-    public bool isBannerAdAvailableInGameplay { get; set; } = true;
+    public bool isBannerAdAvailableInGameplay { get; private set; } = true;
 
-    /// <summary>The level just completed has earned a step of the gift bar.</summary>
-    public bool isGiftAchieved { get; set; }
+    /// <inheritdoc cref="LevelPlay.EarnsGiftStep"/>
+    public bool isGiftAchieved => level.EarnsGiftStep;
 
     /// <summary>A review gift is pending over the board.</summary>
-    public bool IsReviewRewardAvailable { get; set; }
+    public bool IsReviewRewardAvailable { get; private set; }
 
     /// <summary>The tab look is on.</summary>
     public bool experiment => look.experiment;
@@ -52,8 +55,8 @@ public sealed partial class Gameplay : Window
 
     /// <summary>Nothing is held, dropped, loaded or running that a press on one of the board's buttons would disturb.</summary>
     public bool IsAtRest =>
-        InputController.canInput && canGamePlayInput && isGroupPlaced && selectedGroupList.Count == 0
-        && !isLevelCompleted && !isShowLoading && !isCombopowerHelpClicked && groupForConnect < 0;
+        InputController.canInput && level is { AcceptsPlay: true, IsDropSettled: true, Held.Count: 0, IsCompleted: false }
+        && !isShowLoading && !level.IsComboRunning && level.HintMover < 0;
 
     private static UserProfile Profile => UserProfile.Instance;
 
@@ -67,7 +70,7 @@ public sealed partial class Gameplay : Window
 
     public void OnCoinShopPurchaseButtonClicked()
     {
-        if (!InputController.canInput || selectedGroupList.Count > 0)
+        if (!InputController.canInput || level.Held.Count > 0)
             return;
         DestroyHint(isFromPointerDown: false);
         StackManager.Instance.OpenShopScreen();
@@ -78,7 +81,7 @@ public sealed partial class Gameplay : Window
 
     protected override void OnEnable()
     {
-        lifeLoose = false;
+        level.ForgetLostHeart();
         AIManager.Instance?.isFillDone = false;
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnAppPauseResumeHandle);
         Listen(FirebaseController.OnFirebaseInitializedEvent, OnFirebaseInitialized);
@@ -100,9 +103,21 @@ public sealed partial class Gameplay : Window
         UIAudioController.Instance.DisableBGSoundForUI(false);
         if (isHelpAvailable)
             Constants.isGamePause = false;
-        if (IsPending(UnlockRotation))
-            UnlockRotation();
     }
+
+    /// <summary>The player leaves the level, so that going back closes the board instead of pausing it.</summary>
+    public void ChooseToLeave() => isHomeButtonPressed = true;
+
+    /// <summary>An end screen leads on from the completed level.</summary>
+    public void LeaveCompletion() => level.IsCompleted = false;
+
+    /// <summary>Lets play go on after something over the board, such as a video or an offer, is done.</summary>
+    public void ResumePlay() => level.AcceptsPlay = true;
+
+    /// <summary>Holds play while something over the board, such as a video or an offer, is under way.</summary>
+    public void HoldPlay() => level.AcceptsPlay = false;
+
+    public void OnReviewRewardTaken() => IsReviewRewardAvailable = false;
 
     private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);
 

@@ -9,26 +9,26 @@ public sealed partial class Gameplay
     /// <summary>This power was pressed with nothing to spend, and is to be offered for a video or coins.</summary>
     public static readonly WorldEvent<GameDataType> PowerPurchase = new();
 
-    /// <summary>The preview is shown in this level.</summary>
-    public bool isBorder { get; private set; }
+    /// <inheritdoc cref="LevelPlay.IsPreviewShown"/>
+    public bool isBorder => level.IsPreviewShown;
 
     /// <summary>A press of the look-change button is waiting for its second step.</summary>
     public bool isModeChange { get; private set; }
 
     /// <summary>A rewarded video that was started from the board is running.</summary>
-    public bool IsVideoWatching { get; set; }
+    public bool IsVideoWatching { get; private set; }
 
-    /// <summary>The offers of extra time that this level has made.</summary>
-    public int extraTimerCall { get; set; }
+    /// <inheritdoc cref="LevelPlay.ExtraTimeOffers"/>
+    public int extraTimerCall => level.ExtraTimeOffers;
 
-    private bool CanUsePower => IsAtRest && isFirstTimeGenerateAnimationComplete && IsLoadMorePiecesShowHelp();
+    private bool CanUsePower => IsAtRest && level.AreStartGroupsLaid && IsLoadMorePiecesShowHelp();
 
     public void OnHintPowerButtonPressed()
     {
-        if (!CanUsePower || connectedGroups <= 0)
+        if (!CanUsePower || level.OfferedGroups <= 0)
             return;
 
-        canGamePlayInput = false;
+        level.AcceptsPlay = false;
         AcceptPowerPress(InputController.ButtonDelay);
         StartRoutine(OnHintPower, Constants.MethodInvokeDelay, false);
         if (Prefs.HintPowerHelpDone.Value != 1)
@@ -38,7 +38,7 @@ public sealed partial class Gameplay
 
     public void OnBorderPowerButtonPressed()
     {
-        if (!CanUsePower || isBorder)
+        if (!CanUsePower || level.IsPreviewShown)
             return;
 
         AcceptPowerPress(InputController.ButtonDelay);
@@ -62,7 +62,7 @@ public sealed partial class Gameplay
         Play(Sounds.Reveal);
         Board.Preview.SetActive(true);
         borderPowerUseParticle.SetActive(true);
-        isBorder = true;
+        level.IsPreviewShown = true;
     }
 
     /// <summary>Shows the stocks again; after a purchase in the shop, with the effect of the power that was bought.</summary>
@@ -86,6 +86,20 @@ public sealed partial class Gameplay
         InputController.EnableInput();
     }
 
+    /// <summary>A rewarded video that was asked for from the board has begun.</summary>
+    public void OnVideoStarted() => IsVideoWatching = true;
+
+    /// <summary>The board's rewarded video has ended, been closed or failed.</summary>
+    public void OnVideoEnded() => IsVideoWatching = false;
+
+    public void OnExtraTimeOffered() => level.CountExtraTimeOffer();
+
+    /// <summary>The clock was armed afresh, so the level may offer extra time again.</summary>
+    public void ForgetExtraTimeOffers() => level.ForgetExtraTimeOffers();
+
+    /// <summary>The power shop was left for a video, so the next back key opens no pause popup.</summary>
+    public void OnPowerShopLeftForVideo() => isPowerShopWatchVideo = true;
+
     private static void AcceptPowerPress(float gate)
     {
         InputController.DisableInputForDelay(gate);
@@ -101,7 +115,7 @@ public sealed partial class Gameplay
         if (!isFromHelp && Profile.GetPowerCount(GameDataType.HintPower) <= 0)
         {
             OfferMore(GameDataType.HintPower);
-            canGamePlayInput = true;
+            level.AcceptsPlay = true;
         }
         else if (OnHintPowerCall())
         {
@@ -112,14 +126,14 @@ public sealed partial class Gameplay
         else
         {
             Toast.Notice(Art.Hint, "txtHintFoundNothing");
-            canGamePlayInput = true;
+            level.AcceptsPlay = true;
         }
     }
 
     /// <param name="isFromHelp">The use is free.</param>
     private IEnumerable<Wait> OnBorderPower(float delay, bool isFromHelp)
     {
-        if (isLevelCompleted)
+        if (level.IsCompleted)
             yield break;
 
         HideIdleCue();
@@ -128,7 +142,7 @@ public sealed partial class Gameplay
         ClearWayForPower();
 
         // A touch of the board reopens the input gate, so a second press can have slipped in before the first was used.
-        if (isBorder && !isFromHelp)
+        if (level.IsPreviewShown && !isFromHelp)
             yield break;
 
         if (!isFromHelp && Profile.GetPowerCount(GameDataType.PreviewPower) <= 0)
@@ -148,7 +162,7 @@ public sealed partial class Gameplay
         if (helpObj is not null || PowerOffer.IsLookChangeFree)
         {
             DestroyHintShuffleDeleteShareHelp();
-            InputController.DisableInputForDelay(3);
+            InputController.DisableInputForDelay(GateSeconds.BoardChange);
             OnModeChange();
             Prefs.ModeChangePowerHelpDone.Value = PowerOffer.FreeUseSpent;
             PowerCounterUIUpdate.Raise(GameDataType.ModeChangePower);
@@ -219,7 +233,6 @@ public sealed partial class Gameplay
         StopRoutines(OnBorderPower);
         StopHints();
         StopHelp();
-        isBorder = isRescueCalled = false;
         borderPowerUseParticle.SetActive(false);
         hud.ResetWatchVideoPowers();
         hud.ResetTimer();

@@ -7,13 +7,13 @@ public sealed partial class Gameplay
     public static int RoundIndex => RemoteConfig.Values.multiplayer_NoOfRound - Profile.currentRoundNo;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
-    public bool MultiplayerGameRedy { get; set; }
+    public bool MultiplayerGameRedy { get; private set; }
 
     /// <summary>The overlay of a lost connection is up.</summary>
-    public bool isShowLoading { get; set; }
+    public bool isShowLoading { get; private set; }
 
-    /// <summary>The opponent has finished the round, and the player is in the last seconds of it.</summary>
-    public bool OtherRushTimeFlag { get; set; }
+    /// <inheritdoc cref="LevelPlay.IsOpponentDone"/>
+    public bool OtherRushTimeFlag => level.IsOpponentDone;
 
     /// <summary>The cells of the opponent's mirror board, row by row.</summary>
     public IReadOnlyList<PieceDetails> multiplayerPiecesList => otherPlayerBoardView.Cells;
@@ -35,6 +35,9 @@ public sealed partial class Gameplay
         ResetCurrentLevelData(isfromTryAgain: false);
         StartRoutine(LoadNextLevel, 1f, false);
     }
+
+    /// <summary>Both players are ready for the round, so its first groups are laid.</summary>
+    public void OnBothPlayersReady() => MultiplayerGameRedy = true;
 
     /// <summary>Closes the emoji pickers.</summary>
     public void OnEmojioff()

@@ -31,7 +31,7 @@ public sealed class ShellComponentTests : IDisposable
     [InlineData(GameModes.DailyChallangeMode, 735)]
     public void TheDailyPuzzleMovesItsStatusBar(GameModes mode, float y)
     {
-        game.Profile.gameMode = mode;
+        game.Profile.Change(context => context with { Mode = mode });
         var setter = new CustomAnchorSetter { doUpdatePosition = true, Position_P = new(0, 20) };
         var node = Show(new Node("StatusContainer").With(setter));
         Assert.Equal(y, node.AnchoredPosition.Y);

@@ -22,7 +22,7 @@ public sealed class ShellPopupTests : IDisposable
     public void TheWayToTheMenuEndsThereEvenPastAWindowThatRefusesBack()
     {
         StackManager.Instance.Templates[nameof(Stubborn)] = () => new Stubborn();
-        game.Profile.gameType = GameType.OwnPuzzleMode;
+        game.Profile.Change(context => context with { Type = GameType.OwnPuzzleMode });
 
         game.Open(nameof(Stubborn)).Open("CommonPopup").Open("ConnectionLostPopup").Tap("btnClassicModes").Wait(0.6);
 
@@ -34,7 +34,7 @@ public sealed class ShellPopupTests : IDisposable
     [Fact]
     public void TheWayToTheMenuLeadsPastABoardThatAnswersBackWithItsPause()
     {
-        game.OpenCategory("cat1").Wait(3).Do(() => game.Profile.gameType = GameType.EventMode);
+        game.OpenCategory("cat1").Wait(3).Do(() => game.Profile.Change(context => context with { Type = GameType.EventMode }));
 
         game.Open("ConnectionLostPopup").Tap("btnClassicModes").Wait(1);
 

@@ -143,13 +143,13 @@ public class LevelFlowTests
         using var game = TestGame.Start(Regular);
         List<string> sent = [];
         GameController.GroupInfoSent.Subscribe(sent.Add);
-        (game.Profile.gameType, game.Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
+        game.Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode);
         game.Profile.SendMultiplayerLevelDataList.Add(new() { CategoryName = "cat2", LevelNo = 3, TypeAndNo = "Easy_4" });
         int coins = game.Coins;
 
         var screen = game.Open("Gameplay").Wait(5).Board.Screen;
         Assert.Equal((0, 132), (game.Board.Offered.Count, screen.multiplayerPiecesList.Count));
-        screen.MultiplayerGameRedy = true;
+        screen.OnBothPlayersReady();
         game.Board.DropWrong(times: 4).Board.DropRight(screen.totalGeneratedGroup - 1).Wait(8);
 
         Assert.Equal(Enumerable.Range(1, screen.totalGeneratedGroup).Select(group => $"{group};True;0").Order(), sent.Order());

@@ -119,7 +119,7 @@ public class DownloadTests
 
     private static TestGame Download(TestGame game, string categoryId) => game.Do(() =>
     {
-        UserProfile.Instance.CurrentCategoryId = categoryId;
+        UserProfile.Instance.Change(context => context with { CategoryId = categoryId });
         Manager.StartDowload(categoryId);
     });
 }

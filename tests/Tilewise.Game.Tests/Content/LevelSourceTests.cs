@@ -12,7 +12,7 @@ public class LevelSourceTests
     public void ABundleMatchesNamesExactlyAndGivesNothingForOthers()
     {
         using var game = TestGame.Start();
-        game.Profile.CurrentCategoryId = "cat2";
+        game.Profile.Change(context => context with { CategoryId = "cat2" });
         Loader.LoadCurrentLevelAssteBundle("cat2");
 
         Assert.Equal("1.jpg", LevelReader.ImagePathOf(Loader.LoadXmlForCurrentLevel("0")!));
@@ -41,7 +41,7 @@ public class LevelSourceTests
         var picture = File.ReadAllBytes(Path.Combine(game.Folders.Content, "CategoryIcon/cat1.jpg")).Reverse().ToArray();
         File.WriteAllBytes(ContentFolder.PathOf("LevelData/cat50/own.jpg"), picture);
         File.WriteAllBytes(ContentFolder.PathOf("private.jpg"), picture);
-        game.Profile.CurrentCategoryId = "cat50";
+        game.Profile.Change(context => context with { CategoryId = "cat50" });
 
         Assert.NotNull(Loader.LoadSpriteForCurrentLevel("own"));
         Assert.Null(Loader.LoadSpriteForCurrentLevel("../../private"));
@@ -51,7 +51,7 @@ public class LevelSourceTests
     public void ACategoryKeepsItsVariantUntilThatIsCleared()
     {
         using var game = TestGame.Start();
-        game.Profile.CurrentCategoryId = "cat1";
+        game.Profile.Change(context => context with { CategoryId = "cat1" });
         var status = Prefs.LastLoadLevelStauts("cat1");
 
         AssertIs("Difficulty/Hard/12", Loader.LoadXmlForCurrentDifficultyLevel(12, UserDifficultyType.Hard));
@@ -81,7 +81,7 @@ public class LevelSourceTests
         using var game = TestGame.Start();
         Assert.Null(Loader.LoadXmlForMultiplayerLevel("Match2_2"));
 
-        game.Profile.gameType = GameType.MultiplayerMode;
+        game.Profile.Change(context => context with { Type = GameType.MultiplayerMode });
         AssertIs("Multiplayer/Match2/2", Loader.LoadXmlForMultiplayerLevel("Match2_2"));
         Assert.Null(Loader.LoadXmlForMultiplayerLevel(".._Difficulty_Easy_1"));
     }

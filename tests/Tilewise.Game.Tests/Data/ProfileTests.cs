@@ -75,7 +75,7 @@ public sealed class ProfileTests : IDisposable
     public void TheDifficultyFollowsRetriesAndThenHearts(
         int level, UserDifficultyType last, int retries, string hearts, int averagedLevels, UserDifficultyType expected)
     {
-        Profile.CurrentCategoryId = "cat2";
+        Profile.Change(context => context with { CategoryId = "cat2" });
         Prefs.LastDynamicDifficultyUserType("cat2").Value = last.ToString();
         Prefs.LastRetryStauts("cat2").Value = retries;
         Prefs.HeartBreakStauts("cat2").Value = hearts;

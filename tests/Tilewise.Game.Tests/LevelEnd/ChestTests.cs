@@ -13,7 +13,7 @@ public class ChestTests
         int shown)
     {
         using var game = OnMenu(At(8).WithLives(lives).WithRemoteValues(values => values.multiplayer_GiftReward = list));
-        game.Profile.gameType = GameType.MultiplayerMode;
+        game.Profile.Change(context => context with { Type = GameType.MultiplayerMode });
 
         game.Open(Chest).Wait(0.1);
         Assert.Equal((coins, hints, livesAfter),

@@ -48,7 +48,7 @@ public class FailureTests
     public void TheRescueDependsOnTheMode(GameModes mode, string button, string top, int coins, bool earnsGiftStep)
     {
         using var game = OnBoard(At(6).WithCoins(250)).UntilVideoReady();
-        game.Profile.gameMode = mode;
+        game.Profile.Change(context => context with { Mode = mode });
 
         game.Open(Rescue).Tap($"{Rescue}/{button}");
         (button == "btnVideo" ? game.FinishVideo() : game).Wait(1);
@@ -61,7 +61,7 @@ public class FailureTests
     public void AnExpertsRescueAddsThirtySecondsToACountdownThatHasRunOut()
     {
         using var game = OnBoard(At(12).WithCoins(250));
-        game.Profile.gameMode = GameModes.ExpertMode;
+        game.Profile.Change(context => context with { Mode = GameModes.ExpertMode });
         game.Do(() => GamePlayUI.Instance!.SetTimerOfCurrentLevel(1)).Wait(4);
 
         game.Open(Rescue).Tap($"{Rescue}/btnPay").Until(() => TimerController.Instance.RemainingTime > 0);
@@ -81,7 +81,7 @@ public class FailureTests
     public void APopupClosesAlone(string popup, string? button, bool rescueStays)
     {
         using var game = OnBoard(At(6));
-        game.Board.Screen.isRescueCalled = true;
+        game.Board.Screen.OnRescueCalled();
 
         game.Open(popup);
         (button is null ? game.Back() : game.Tap($"{popup}/{button}")).Wait(1);

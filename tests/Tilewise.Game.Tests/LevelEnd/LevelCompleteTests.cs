@@ -111,7 +111,8 @@ public class LevelCompleteTests
     [InlineData(6, GameModes.DailyChallangeMode, false)]
     public void NoButtonIsOfferedThatCannotWorkYet(int level, GameModes mode, bool offersVideo)
     {
-        using var game = OnBoard(At(level)).Do(() => UserProfile.Instance.gameMode = mode).LevelEnd.Reach();
+        using var game = OnBoard(At(level)).Do(() => UserProfile.Instance.Change(context => context with { Mode = mode }))
+            .LevelEnd.Reach();
         Assert.Equal(offersVideo, game.Shows($"{Complete}/btnVideo"));
 
         game.Wait(1.5).TapNow("btnNext").Step(2);
@@ -188,8 +189,9 @@ public class LevelCompleteTests
     [Fact]
     public void TheDailyPuzzleShowsWhatWasCreditedAndLeavesTheBarAlone()
     {
-        using var game = OnBoard(At(3)).Do(() => UserProfile.Instance.gameMode = GameModes.DailyChallangeMode).LevelEnd.Reach()
-            .Wait(3);
+        using var game = OnBoard(At(3))
+            .Do(() => UserProfile.Instance.Change(context => context with { Mode = GameModes.DailyChallangeMode }))
+            .LevelEnd.Reach().Wait(3);
 
         Assert.Equal(("+5", "55", 0.4f),
             (game.TextOf("EarnedCoins"), game.TextOf($"{Complete}/btnCoins"), Prefs.BarFillValue.Value));

@@ -48,7 +48,7 @@ public class ClockTests
     public void AnExpertsRescueAddsThirtySecondsAndPlayGoesOn(string button)
     {
         using var game = TestGame.Start(Player.AtLevel(12).WithCoins(250)).UntilVideoReady();
-        Arm(game, seconds: 1).Until(() => Remaining == 0).Profile.gameMode = GameModes.ExpertMode;
+        Arm(game, seconds: 1).Until(() => Remaining == 0).Profile.Change(context => context with { Mode = GameModes.ExpertMode });
 
         game.Open("RescueTimePopupAB").Tap($"RescueTimePopupAB/{button}");
         (button == "btnVideo" ? game.FinishVideo() : game).Until(() => Remaining > 0);

@@ -40,21 +40,27 @@ public sealed class BoardDriver(TestGame game)
     /// <summary>Opens a level over whatever is on top, by default the player's next, and waits until it can be played.</summary>
     public TestGame Open(int? level = null, string category = "cat1", bool tabs = false) => Open(profile =>
     {
-        (profile.gameType, profile.gameMode) = (GameType.NormalMode, tabs ? GameModes.KVRTypeMode : GameModes.ClassicMode);
-        (profile.CurrentCategoryId, UserProfile.CurrentLevel) = (category, level ?? profile.LastUnlockLevel);
+        profile.Change(context => context with
+        {
+            Type = GameType.NormalMode,
+            Mode = tabs ? GameModes.KVRTypeMode : GameModes.ClassicMode,
+            CategoryId = category,
+        });
+        UserProfile.CurrentLevel = level ?? profile.LastUnlockLevel;
     });
 
     public TestGame OpenWeekly(int day = 1) => Open(profile =>
     {
-        (profile.gameType, profile.gameMode) = (GameType.NormalMode, GameModes.WeeklyChallengeMode);
-        (profile.weeklyPuzzleSelectedDay, profile.weeklyPuzzleSelectionOption) = (day, 1);
+        profile.Change(context =>
+            context with { Type = GameType.NormalMode, Mode = GameModes.WeeklyChallengeMode, WeeklyDay = day });
+        profile.weeklyPuzzleSelectionOption = 1;
     });
 
     /// <param name="difficulty">"1" easy, "2" medium, "3" hard.</param>
     public TestGame OpenOwnPhoto(NamedPicture photo, string difficulty = "1") => Open(profile =>
     {
-        (profile.gameType, profile.gameMode) = (GameType.OwnPuzzleMode, GameModes.ClassicMode);
-        (profile.ownPuzzleTexture, profile.ownPuzzleXml) = (photo, difficulty);
+        profile.Change(context => context with { Type = GameType.OwnPuzzleMode, Mode = GameModes.ClassicMode, Photo = photo });
+        profile.ownPuzzleXml = difficulty;
     });
 
     /// <summary>Opens a small level of the test's own; see <see cref="LevelSketch"/>.</summary>

@@ -37,9 +37,9 @@ public sealed partial class TestGame
     /// <summary>Opens the board for a race round that both players are ready for.</summary>
     public TestGame OpenRace()
     {
-        (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
+        Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode);
         Profile.SendMultiplayerLevelDataList.Add(new() { CategoryName = "cat2", LevelNo = 3, TypeAndNo = "Easy_4" });
-        Open("Gameplay").Board.Screen.MultiplayerGameRedy = true;
+        Open("Gameplay").Board.Screen.OnBothPlayersReady();
         return this;
     }
 

@@ -20,7 +20,8 @@ public sealed class LevelEndShots : IShotList
         new($"{Chest}.rattling", At(12), game => game.Open(Chest).Wait(1.25)),
         new($"{Chest}.rising", At(12), game => game.Open(Chest).Wait(3.7)),
         new($"{Chest}.week", At(12),
-            game => game.Do(() => game.Profile.gameMode = GameModes.WeeklyChallengeMode).Open(Chest).Wait(7)),
+            game => game.Do(() => game.Profile.Change(context => context with { Mode = GameModes.WeeklyChallengeMode }))
+                .Open(Chest).Wait(7)),
         new(Weekly, AfterDays(2), game => game.Board.OpenWeekly(day: 3).LevelEnd.Reach().Wait(2.9)),
         new($"{Weekly}.goodJob", AfterDays(6), game => game.Board.OpenWeekly(day: 7).LevelEnd.Reach().Tap("btnNoThanks").Wait(3)),
         new(nameof(OwnPuzzleLevelComplete), At(12),

@@ -5,7 +5,8 @@ public sealed class ShellShots : IShotList
     public IEnumerable<Shot> Shots =>
     [
         new("ConnectionLostPopup.ownPhoto", Shot.Regular, game =>
-            game.Do(() => game.Profile.gameType = GameType.OwnPuzzleMode).Open("ConnectionLostPopup")),
+            game.Do(() => game.Profile.Change(context => context with { Type = GameType.OwnPuzzleMode }))
+                .Open("ConnectionLostPopup")),
         new("ReplaceSound.on", Shot.Regular.WithSettings(all => all.SoundTool.ServerAddress = "http://localhost:9/"), game =>
             game.Open("ReplaceSound").Tap("btnReplace").Wait(1)),
         new("Fields", Shot.Regular, game => ShowFields(game).Tap("Message").Press(Key.SelectAll)),

@@ -14,7 +14,7 @@ public abstract class ConsentPopup : PrivacyWindow
         Prefs.GDPRPopup.Value = 1;
         StartAfterConsent();
         CloseSelf();
-        InputController.DisableInputForDelay(0.5f);
+        InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
 
     protected Node Welcome(Action onAccept, Node? adChoices = null) =>

@@ -22,7 +22,7 @@ public sealed class PersonalizeOfferAccept : PrivacyWindow
     {
         Prefs.PersonalizeOfferAcceptSet.Value = 1;
         StartAfterConsent();
-        InputController.DisableInputForDelay(0.5f);
+        InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
 
     protected override Node Build() =>

@@ -30,7 +30,7 @@ public sealed partial class WatchMoreVideosPopup : Window
 
     protected override void OnEnable() => Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
 
-    protected override void OnDisable() => Gameplay.Instance?.canGamePlayInput = true;
+    protected override void OnDisable() => Gameplay.Instance?.ResumePlay();
 
     protected override void Start()
     {
@@ -40,7 +40,7 @@ public sealed partial class WatchMoreVideosPopup : Window
         }
         else if (GoogleAdMobController.Instance is { VideoRequested: true })
         {
-            InputController.DisableInputForDelay(0.2f);
+            InputController.DisableInputForDelay(GateSeconds.VideoStarting);
             ShowOnly(LoadingScreen);
             FirebaseController.analytics?.LogFirebaseEvent("ads_video_loading");
             After(RemoteConfig.Values.video_ads_loading_time, EnableMainMenu);
@@ -69,7 +69,7 @@ public sealed partial class WatchMoreVideosPopup : Window
         if (placement != AdPlacement.WatchMoreVideosPopup || !IsOnTop)
             return;
 
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, OnVideoAdCompleted);
     }
 

@@ -24,7 +24,7 @@ public sealed partial class ConnectionLostPopup : Window
     {
         var stack = StackManager.Instance;
         GoBack();
-        UserProfile.Instance.gameType = GameType.NormalMode;
+        UserProfile.Instance.Change(context => context with { Type = GameType.NormalMode });
 
         // A window may refuse back, or answer it with another window: each gets one chance.
         var asked = new HashSet<string>();

@@ -98,6 +98,6 @@ public sealed class PopUpTrasitionAnim : Component
             Reveal(AlphaBendList, activeOnly: true, item => item.FadeTo(1, RevealTime).Eased(Ease.Linear), 0.5f));
         yield return Wait.For(Reveal(WatchVideoBtn, activeOnly: false, PopIn, 1.5f));
         yield return Wait.For(Reveal(ScaleBendList, activeOnly: true, PopIn, 0));
-        InputController.DisableInputForDelay(0.5f);
+        InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
 }

@@ -83,18 +83,9 @@ public sealed partial class StackManager
         return true;
     }
 
-    private bool StayOnBoard(Gameplay board)
+    private static bool StayOnBoard(Gameplay board)
     {
-        if (board.isLevelCompleted || board.isRescueCalled)
-            return false;
-        if (board.isHelpAvailable)
-        {
-            board.DestroyHintShuffleDeleteShareHelp();
-            return false;
-        }
-        if (!board.IsIdealAnimationRunning() && !board.isPowerShopWatchVideo)
-            SpawnUIScreen(WindowName.PausePopup);
-        board.isPowerShopWatchVideo = false;
+        board.OnBackWhilePlaying();
         return false;
     }
 

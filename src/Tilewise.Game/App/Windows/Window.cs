@@ -6,8 +6,20 @@ namespace Tilewise.Game.App;
 /// </summary>
 public abstract class Window : WindowPart
 {
+    /// <summary>A button of the window has begun to lead out of it; back then lets the window go as it is.</summary>
+    protected bool IsLeaving { get; set; }
+
+    /// <summary>The window's own way out, which back takes too until the window is leaving. Null: back just closes it.</summary>
+    protected virtual Action? WayOut => null;
+
     /// <summary>Asked before back closes the window. False means that it refuses, or has dealt with the key itself.</summary>
-    public virtual bool OnBackButton() => true;
+    public virtual bool OnBackButton()
+    {
+        if (IsLeaving || WayOut is not { } wayOut)
+            return true;
+        wayOut();
+        return false;
+    }
 
     /// <summary>Closes this window and no other, even when one has opened over it or it has been closed already.</summary>
     public void CloseSelf()

@@ -6,7 +6,7 @@ public sealed partial class Gameplay
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
     public IEnumerable<Wait> developerLevelcomp()
     {
-        isLevelCompleted = true;
+        level.IsCompleted = true;
         LevelCompleteRewards();
         yield return Wait.Seconds(1);
         LevelProgress.UnlockNextLevel();
@@ -20,7 +20,7 @@ public sealed partial class Gameplay
             block.setDone = true;
         yield return Wait.Seconds(0.1f);
         StartRoutine(checkLevelCompleted);
-        canGamePlayInput = true;
+        level.AcceptsPlay = true;
     }
 
     /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
@@ -33,13 +33,13 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> checkLevelCompleted()
     {
-        if (!Puzzle.IsComplete || isLevelCompleted)
+        if (!Puzzle.IsComplete || level.IsCompleted)
         {
             InputController.EnableInput(true);
             yield break;
         }
 
-        isLevelCompleted = !IsRace;
+        level.IsCompleted = !IsRace;
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(IsRace ? MultiplayerManage(true, RoundIndex, isGotIT: true, 0, false, false) : EndLevel());
     }
@@ -51,29 +51,45 @@ public sealed partial class Gameplay
         isBannerAdAvailableInGameplay = true;
         ShowPowerPanels(false);
         OrientationDetector.Instance.LockOrientation(true);
-        if (!isPortrait && BannerAdListener.Instance is { } banner)
-            StartRoutine(banner.HideBannerAndHouseAd);
-        if (!IsWeekly && !IsOwnPhoto)
-            LevelCompleteRewards();
+        try
+        {
+            if (!isPortrait && BannerAdListener.Instance is { } banner)
+                StartRoutine(banner.HideBannerAndHouseAd);
+            if (!IsWeekly && !IsOwnPhoto)
+                LevelCompleteRewards();
 
-        if (selectedImageBg is { } picture)
-            StartRoutine(Rehearsal.Of, new Sprite(picture), Node);
+            if (selectedImageBg is { } picture)
+                StartRoutine(Rehearsal.Of, new Sprite(picture), Node);
 
-        yield return Wait.Seconds(0.7f);
-        var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
-        yield return Wait.For(cover.LevelCompEffact());
-        yield return Wait.For(cover.PuzzleImageEffact(PictureCaption.For(Profile, LevelName)));
-        yield return Wait.Seconds(1);
+            yield return Wait.Seconds(0.7f);
+            var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
+            yield return Wait.For(cover.LevelCompEffact());
+            yield return Wait.For(cover.PuzzleImageEffact(PictureCaption.For(Profile, LevelName)));
+            yield return Wait.Seconds(1);
 
-        DestroyOtherScreen();
-        LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, lifeLoose, totalHeartBreak));
-        LevelCompletedPopup();
-        After(1, UnlockRotation);
+            DestroyOtherScreen();
+            bool withTabs = currentGameplayMode == GameModes.KVRTypeMode;
+            LevelProgress.Record(new LevelResult(withTabs, level.HasLostHeart, level.HeartsBroken));
+            LevelCompletedPopup();
+
+            // The end screen settles in its orientation first.
+            yield return Wait.Seconds(1);
+        }
+        finally
+        {
+            UnlockRotation();
+        }
     }
+
+    /// <summary>A rescue is offered for the level, which leaves the gift bar where it is.</summary>
+    public void OnRescueOffered() => level.EarnsGiftStep = false;
+
+    /// <summary>The rescue was taken: the level counts as completed, and the gift bar moves on.</summary>
+    public void OnRescueTaken() => level.EarnsGiftStep = true;
 
     private void LevelCompleteRewards()
     {
-        isGiftAchieved = true;
+        level.EarnsGiftStep = true;
         Profile.UpdateTotalCoinInBackEnd(RemoteConfig.Values.LevelComplete_Coins, CoinType.freeCoins, false);
     }
 

@@ -63,8 +63,8 @@ public static class LevelSource
         Profile.MultiplayerLevelType = "";
         var round = Profile.SendMultiplayerLevelDataList.ElementAtOrDefault(Gameplay.RoundIndex)
             ?? throw new InvalidDataException($"The race has no level for round {Gameplay.RoundIndex}.");
-        (UserProfile.CurrentLevel, Profile.CurrentCategoryId, Profile.MultiplayerLevelType) =
-            (round.LevelNo, round.CategoryName, round.LevelType);
+        (UserProfile.CurrentLevel, Profile.MultiplayerLevelType) = (round.LevelNo, round.LevelType);
+        Profile.Change(context => context with { CategoryId = round.CategoryName });
         Log.Info($"Loadpuzzle : {round.CategoryName} : {round.LevelNo} : {round.TypeAndNo}");
 
         var level = Read(Content.LoadXmlForMultiplayerLevel(round.TypeAndNo));

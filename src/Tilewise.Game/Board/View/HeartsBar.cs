@@ -3,7 +3,7 @@ namespace Tilewise.Game.Board;
 /// <summary>The three hearts of a level. They break from the first to the third.</summary>
 public sealed class HeartsBar
 {
-    public const int Count = 3;
+    public const int Count = LevelPlay.Hearts;
 
     private const float Size = 52;
 

@@ -83,7 +83,7 @@ public sealed partial class CategoryPopup : Window
         if (placement != AdPlacement.NotDefine)
             return;
         Log.Info("AdMobAds_OnAdVideoCompleted");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("category_unlock");
         After(Constants.MethodInvokeDelay, () => Act(OnVideoAdCompleted));
     }
@@ -117,7 +117,8 @@ public sealed partial class CategoryPopup : Window
     /// <summary>Grants the category, and starts its level or its download.</summary>
     private void OpenGamePlay(MainCategoryDownloadedDataList category)
     {
-        var id = Profile.CurrentCategoryId = category.CategoryId;
+        var id = category.CategoryId;
+        Profile.Change(context => context with { CategoryId = id });
         UserDataManager.instance.UpdateCategoryLevelData(id, 1, UpdateInAWS: true);
         UserProfile.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(id);
         StackManager.Instance.DiscardAbove(this);
@@ -131,7 +132,7 @@ public sealed partial class CategoryPopup : Window
         }
 
         DataBaseManager.Instance.InsertNewCategoryDataInAWS(id, 1);
-        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.ClassicMode);
+        Profile.Play(GameType.NormalMode, GameModes.ClassicMode);
         Profile.ShowLoading(true);
         EpisodeScreen.Instance?.OpenBoard();
     }

@@ -10,10 +10,19 @@ public sealed partial class UserProfile
 
     public static void SetCurrentLevel(int levelNo) => CurrentLevel = levelNo;
 
-    public GameType gameType { get; set; }
-    public GameModes gameMode { get; set; }
+    /// <summary>Replaces the game context, such as <c>Change(context => context with { CategoryId = id })</c>.</summary>
+    public void Change(Func<GameContext, GameContext> change) => Context = change(Context);
+
+    /// <summary>Sets up a game of this kind and mode, in the category, day and photo chosen so far.</summary>
+    public void Play(GameType type, GameModes mode) => Change(context => context with { Type = type, Mode = mode });
+
+    /// <summary>The game being set up or played. The names below forward to it.</summary>
+    public GameContext Context { get; private set; } = new();
+
+    public GameType gameType => Context.Type;
+    public GameModes gameMode => Context.Mode;
+    public string CurrentCategoryId => Context.CategoryId;
     public UserDifficultyType userDifficultyType { get; set; }
-    public string CurrentCategoryId { get; set; } = "";
 
     /// <summary>Levels come from the persistent folder, for the developer level tool.</summary>
     public bool LoadPersistant { get; set; }
@@ -40,14 +49,14 @@ public sealed partial class UserProfile
 
     // The weekly picture
     public bool IsWeeklyLevelStart { get; set; }
-    public int weeklyPuzzleSelectedDay { get; set; } = 1;
+    public int weeklyPuzzleSelectedDay => Context.WeeklyDay;
 
     /// <summary>How the day was offered: 1 as the new day, 2 to catch up, 3 early; -1 for not at all.</summary>
     public int weeklyPuzzleSelectionOption { get; set; } = -1;
 
     // Own photos
     public OwnpuzzleType ownpuzzleType { get; set; }
-    public NamedPicture? ownPuzzleTexture { get; set; }
+    public NamedPicture? ownPuzzleTexture => Context.Photo;
 
     /// <summary>The photo is one that was saved earlier, so it is not saved again.</summary>
     public bool ownPuzzlePrevious { get; set; }

@@ -67,7 +67,7 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     {
         ThemeImageContainer();
         Prefs.WeeklyComingSoonCheck.Delete();
-        gameType = GameType.NormalMode;
+        Change(context => context with { Type = GameType.NormalMode });
         ReopenRatingForNewVersion();
     }
 }

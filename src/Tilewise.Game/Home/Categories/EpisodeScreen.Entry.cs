@@ -79,7 +79,7 @@ public sealed partial class EpisodeScreen
         if (IsReviewRewardAvailable)
         {
             yield return Wait.Seconds(0.3f);
-            InputController.DisableInputForDelay(1);
+            InputController.DisableInputForDelay(GateSeconds.Entrance);
             Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable);
         }
@@ -94,12 +94,11 @@ public sealed partial class EpisodeScreen
         CategoryRules.Select(id);
         if (levelNoForCreator >= 0 && !Profile.LoadPersistant)
             UserProfile.CurrentLevel = levelNoForCreator;
-        Profile.gameType = GameType.NormalMode;
-        Profile.gameMode = CategoryManager.instance.Find(id) switch
+        Profile.Play(GameType.NormalMode, CategoryManager.instance.Find(id) switch
         {
             { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
             null when Profile.gameMode != GameModes.WeeklyChallengeMode => Profile.gameMode,
             _ => GameModes.ClassicMode,
-        };
+        });
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class EpisodeScreen
     {
         if (!Prefs.NewCategoryUnlock.Exists)
             return;
-        InputController.DisableInputForDelay(1.5f);
+        InputController.DisableInputForDelay(GateSeconds.ShortShow);
         StartRoutine(Announce, NewCategories.Ids);
     }
 
@@ -39,7 +39,7 @@ public sealed partial class EpisodeScreen
         var id = Prefs.CategoryCompGift.Value;
         if (!tiles.TryGetValue(id, out var tile) || CategoryManager.instance.Find(id) is not { } record)
             return;
-        InputController.DisableInputForDelay(4);
+        InputController.DisableInputForDelay(GateSeconds.CategoryGift);
         StartRoutine(onGiftcall, tile, record);
     }
 

@@ -92,8 +92,8 @@ public sealed partial class DailyChallenge : Window
     private static IEnumerable<Wait> StartGame(float delay)
     {
         yield return Wait.Seconds(delay);
-        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.DailyChallangeMode);
-        Gameplay.Instance?.isLevelCompleted = false;
+        Profile.Play(GameType.NormalMode, GameModes.DailyChallangeMode);
+        Gameplay.Instance?.LeaveCompletion();
         GoBack();
         GoBack();
         if (Gameplay.Instance is not null)

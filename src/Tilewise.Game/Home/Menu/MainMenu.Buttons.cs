@@ -80,7 +80,7 @@ public sealed partial class MainMenu
         if (RemoteConfig.instance is not null)
             Log.Debug($"REMOTE CONFIG: {offersCategories}");
 
-        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.ClassicMode);
+        Profile.Play(GameType.NormalMode, GameModes.ClassicMode);
 
         // A finished first category has no level left to go straight to.
         var isFinished = CategoryManager.instance.Find(CategoryRules.First) is { IsCompleted: true };
@@ -113,7 +113,7 @@ public sealed partial class MainMenu
         if (CategoryManager.instance.isCheckMultiplayerSlotNoDone)
             CategoryManager.instance.MultiplayerFillDownloadList();
         GameController.doRematch = false;
-        (Profile.gameType, Profile.gameMode) = (GameType.MultiplayerMode, GameModes.MultiplayerMode);
+        Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode);
         Spawn(WindowName.OpponentFindScreen);
     }
 

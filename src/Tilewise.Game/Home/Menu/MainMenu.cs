@@ -44,7 +44,7 @@ public sealed partial class MainMenu : Window
         StartRoutine(DelayCallIAC);
         if (Prefs.OnCustomizeHelpTip.Value != 1 && Profile.returnToMainMenu)
         {
-            InputController.DisableInputForDelay(0.5f);
+            InputController.DisableInputForDelay(GateSeconds.WindowChange);
             After(0.5f, OnCustomizeHelpTip);
         }
         if (!HasConsent)
@@ -98,7 +98,7 @@ public sealed partial class MainMenu : Window
     /// <summary>Opens the first levels while a new player reads the consent popup.</summary>
     private static void LoadInitialCategory()
     {
-        Profile.CurrentCategoryId = CategoryRules.First;
+        Profile.Change(context => context with { CategoryId = CategoryRules.First });
         AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 

@@ -25,6 +25,6 @@ internal static class WeeklyTestEntry
             return;
         WeeklyChallengeDownloadHandler.Instance.xmlPath = Path.Combine(week, $"{levelNo}.xml");
         WeeklyChallengeDownloadHandler.Instance.imagePath = Path.Combine(week, $"{levelNo}.jpg");
-        UserProfile.Instance.weeklyPuzzleSelectedDay = dayNo;
+        UserProfile.Instance.Change(context => context with { WeeklyDay = dayNo });
     }
 }

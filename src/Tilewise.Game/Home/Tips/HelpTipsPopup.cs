@@ -13,7 +13,6 @@ public sealed class HelpTipsPopup : Window, IUpdatable
     private Node? handObj;
     private Node? currentTargetObject;
     private int? preLayer;
-    private bool isButtonClicked;
 
     public static HelpTipsPopup? Instance => World.Find<HelpTipsPopup>();
 
@@ -25,20 +24,15 @@ public sealed class HelpTipsPopup : Window, IUpdatable
         (currentHelp, currentTargetObject, preLayer) = (helpNo, targetObject, targetObject.SortingOrder);
         targetObject.SortingOrder = LiftedOrder;
         targetObject.Get<Button>()?.Clicked += OnTargetClicked;
-        handObj = targetObject.AddChild(Hand().At(Anchor.Centre, helpNo == PlayTip ? 150 : 0));
+        var (x, y) = HandPlace(helpNo);
+        handObj = targetObject.AddChild(Hand().At(Anchor.Centre, x, y));
         skipButton.SetActive(helpNo == CustomizeTip);
         if (helpNo == CustomizeTip)
             After(0.25f, EnableInfoPanel);
     }
 
-    /// <summary>The first tip ends only by its button.</summary>
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked || currentTargetObject is null)
-            return true;
-        OnSkipButton();
-        return false;
-    }
+    /// <summary>Back skips a tip; the first tip ends only by its button.</summary>
+    protected override Action? WayOut => currentTargetObject is null ? null : OnSkipButton;
 
     public void OnSkipButtonPressed() => Press(Sounds.Tap, OnSkipButton, delay: 0);
 
@@ -62,6 +56,12 @@ public sealed class HelpTipsPopup : Window, IUpdatable
             Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72)
                 .Pinned(Anchor.TopRight, -24, -24)
                 .Hidden().Keep(out skipButton));
+
+    /// <summary>
+    /// Where the fingertip goes from the button's middle: beside the play button's text, and on the top corner of a small
+    /// button, so that the hand stays off its label.
+    /// </summary>
+    private static (float X, float Y) HandPlace(int helpNo) => helpNo == PlayTip ? (150, 0) : (24, 50);
 
     /// <summary>The node's middle is the fingertip.</summary>
     private static Node Hand() =>
@@ -87,7 +87,7 @@ public sealed class HelpTipsPopup : Window, IUpdatable
 
     private void OnCloseButton()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         CloseSelf();
     }
 

@@ -26,7 +26,7 @@ public sealed partial class WeeklyScreen
         if (!IsDayOffered)
             return;
         UserProfile.CurrentLevel = Week.CurrentDay;
-        (Profile.gameType, Profile.gameMode) = (GameType.NormalMode, GameModes.WeeklyChallengeMode);
+        Profile.Play(GameType.NormalMode, GameModes.WeeklyChallengeMode);
         StackManager.Instance.Discard(this);
         Spawn(WindowName.Gameplay);
     }
@@ -62,7 +62,7 @@ public sealed partial class WeeklyScreen
     {
         if (placement != AdPlacement.WeeklyScreen)
             return;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(Constants.MethodInvokeDelay, OnVideoAdCompleted);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("weeklyscreen");
     }

@@ -94,7 +94,10 @@ public sealed partial class WeeklyScreen : Window
         var offer = Constants.isWeeklySpecialCopy || Source.IsLevelDownloaded(Source.ShownWeek) ? week.Offer : null;
         Profile.weeklyPuzzleSelectionOption = offer?.Option ?? NoOption;
         if (!Constants.isWeeklySpecialCopy)
-            Profile.weeklyPuzzleSelectedDay = offer?.Day ?? Math.Min(week.CurrentDay, WeekState.Length);
+        {
+            int day = offer?.Day ?? Math.Min(week.CurrentDay, WeekState.Length);
+            Profile.Change(context => context with { WeeklyDay = day });
+        }
 
         var waits = week.StateOf(week.CurrentDay) == DayState.Waiting && week.CurrentDay <= WeekState.Length;
         strip.Show(week);

@@ -48,7 +48,7 @@ public sealed partial class GiftRewardPopup : Window
     {
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         UIAudioController.Instance.DisableBGSoundForUI(dOFade: true);
-        InputController.DisableInputForDelay(5);
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         coinCounter.FollowsBalance = false;
         StartRoutine(Open);
     }
@@ -111,7 +111,7 @@ public sealed partial class GiftRewardPopup : Window
             return;
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("giftbarrewardpopup");
         FirebaseController.analytics?.LogWatchvideoGiftClaimEvent();
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, OnVideoAdCompleted);
     }
 

@@ -13,7 +13,7 @@ public sealed partial class LevelCompletedPopupAB
         if (!giftContainerShow)
         {
             Spawn(WindowName.LevelDownloadingPopup);
-            InputController.DisableInputForDelay(0.5f);
+            InputController.DisableInputForDelay(GateSeconds.WindowChange);
             return;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class LevelCompletedPopupAB
     /// <summary>Back takes the board along while that is marked as completed.</summary>
     private void UncoverBoard()
     {
-        Gameplay.Instance?.isLevelCompleted = false;
+        Gameplay.Instance?.LeaveCompletion();
         GoBackFromHere();
     }
 
@@ -98,7 +98,7 @@ public sealed partial class LevelCompletedPopupAB
         if (IsReviewRewardAvailable)
         {
             yield return Wait.Seconds(0.3f);
-            InputController.DisableInputForDelay(1);
+            InputController.DisableInputForDelay(GateSeconds.Entrance);
             var gift = Spawn(WindowName.ReviewRewardPopup);
             yield return Wait.Until(() => !IsReviewRewardAvailable || gift is not { IsAlive: true });
         }
@@ -120,7 +120,7 @@ public sealed partial class LevelCompletedPopupAB
         NetworkManager.Connect();
         yield return Wait.Seconds(0.5f);
 
-        Gameplay.Instance?.isLevelCompleted = false;
+        Gameplay.Instance?.LeaveCompletion();
         isOtherModeClicked = true;
         LevelFlow.ClearDownToMenu();
         Profile.returnToMainMenu = false;

@@ -27,7 +27,7 @@ public sealed partial class LevelCompletedPopupAB
 
     public void OnGiftClaimButtonPressed()
     {
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         UIAudioController.Instance.OnButtonTap();
         UserDataManager.instance.UpdateAchievementsProgress(AchievementId.GiftClaimed);
         After(Constants.MethodInvokeDelay, OnClaimBox);

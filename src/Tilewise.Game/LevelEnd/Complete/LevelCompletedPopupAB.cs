@@ -43,7 +43,7 @@ public sealed partial class LevelCompletedPopupAB : Window
 
     protected override void OnEnable()
     {
-        InputController.DisableInputForDelay(1);
+        InputController.DisableInputForDelay(GateSeconds.Entrance);
         Listen(OrientationDetector.OnOrientationChanged, HandleOnOrientationChanged);
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         SetUpMode();

@@ -7,7 +7,6 @@ public sealed partial class LevelFailedPopupAB : Window
     private bool isVideoWatched;
 
     /// <summary>One of the popup's own actions is closing it, so back only removes it.</summary>
-    private bool isButtonClicked;
 
     private static UserProfile Profile => UserProfile.Instance;
 
@@ -25,13 +24,7 @@ public sealed partial class LevelFailedPopupAB : Window
 
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: OnCloseButton);
 
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked)
-            return true;
-        OnCloseButton();
-        return false;
-    }
+    protected override Action WayOut => OnCloseButton;
 
     protected override void OnEnable()
     {
@@ -66,7 +59,7 @@ public sealed partial class LevelFailedPopupAB : Window
         if (placement != AdPlacement.LevelFailedPopup || !IsOnTop)
             return;
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("levelfailpopup");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, OnVideoAdCompleted);
     }
 
@@ -84,7 +77,7 @@ public sealed partial class LevelFailedPopupAB : Window
 
     private void OnCloseButton()
     {
-        Gameplay.Instance?.isHomeButtonPressed = true;
+        Gameplay.Instance?.ChooseToLeave();
         Dismiss();
         LevelFlow.LeaveBoard();
         UIAudioController.Instance.EnableBGSoundForUI();
@@ -92,7 +85,7 @@ public sealed partial class LevelFailedPopupAB : Window
 
     private void Dismiss()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         GoBackFromHere();
     }
 }

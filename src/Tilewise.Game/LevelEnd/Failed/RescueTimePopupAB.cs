@@ -7,27 +7,20 @@ public sealed class RescueTimePopupAB : Window
     private const int secondsValue = 30;
 
     /// <summary>A video or a payment is under way, so back only removes the popup.</summary>
-    private bool isButtonClicked;
 
     private static GameModes Mode => UserProfile.Instance.gameMode;
 
     private static bool CanRescue => Gameplay.Instance is not null && Mode is GameModes.ClassicMode or GameModes.ExpertMode;
 
-    public void OnGetItFreeButtonPressed() => isButtonClicked |= Press(Sounds.Tap, then: OnGetItFreeButton, onlyOnTop: false);
+    public void OnGetItFreeButtonPressed() => IsLeaving |= Press(Sounds.Tap, then: OnGetItFreeButton, onlyOnTop: false);
 
-    public void OnPlayOnButtonPressed() => isButtonClicked |= Press(Sounds.Tap, then: OnPlayOnButton, onlyOnTop: false);
+    public void OnPlayOnButtonPressed() => IsLeaving |= Press(Sounds.Tap, then: OnPlayOnButton, onlyOnTop: false);
 
     public void OnAddCoinButtonPressed() => Press(Sounds.Tap, then: () => StackManager.Instance.OpenShopScreen());
 
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: OnCloseButton);
 
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked)
-            return true;
-        OnCloseButton();
-        return false;
-    }
+    protected override Action WayOut => OnCloseButton;
 
     protected override Node Build() =>
         Popup(title: "txtTimeUp", onClose: OnCloseButtonPressed,
@@ -40,9 +33,9 @@ public sealed class RescueTimePopupAB : Window
 
     protected override void OnEnable()
     {
-        Gameplay.Instance?.isGiftAchieved = false;
+        Gameplay.Instance?.OnRescueOffered();
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
-        Listen(RewardedAdListener.OnAdVideoFailed, placement => isButtonClicked &= placement != AdPlacement.RescueTimePopup);
+        Listen(RewardedAdListener.OnAdVideoFailed, placement => IsLeaving &= placement != AdPlacement.RescueTimePopup);
     }
 
     private void OnGetItFreeButton()
@@ -50,9 +43,9 @@ public sealed class RescueTimePopupAB : Window
         if (!CanRescue)
             OnCloseButton();
         else if (RewardedVideo.Request(AdPlacement.RescueTimePopup) == VideoRequest.Shown)
-            InputController.DisableInputForDelay(2);
+            InputController.DisableInputForDelay(GateSeconds.Reward);
         else
-            isButtonClicked = false;
+            IsLeaving = false;
     }
 
     private void OnPlayOnButton()
@@ -67,7 +60,7 @@ public sealed class RescueTimePopupAB : Window
         }
         else
         {
-            isButtonClicked = false;
+            IsLeaving = false;
             StackManager.Instance.OpenShopScreen();
         }
     }
@@ -76,7 +69,7 @@ public sealed class RescueTimePopupAB : Window
     {
         if (placement != AdPlacement.RescueTimePopup)
             return;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, () =>
         {
             FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("rescuepopup");
@@ -86,11 +79,11 @@ public sealed class RescueTimePopupAB : Window
 
     private void Rescue()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         GoBackFromHere();
         if (Mode == GameModes.ClassicMode)
         {
-            Gameplay.Instance?.isGiftAchieved = true;
+            Gameplay.Instance?.OnRescueTaken();
             Spawn(WindowName.LevelCompletedPopupAB);
         }
         else if (GamePlayUI.Instance is { } hud)

@@ -26,7 +26,7 @@ public sealed partial class LifeRefillPopup : Window
     private static void OnGetItFreeButton()
     {
         if (RewardedVideo.Request(AdPlacement.NotDefine) == VideoRequest.Shown)
-            InputController.DisableInputForDelay(2);
+            InputController.DisableInputForDelay(GateSeconds.Reward);
     }
 
     private void ShowLives()
@@ -67,7 +67,7 @@ public sealed partial class LifeRefillPopup : Window
     {
         if (placement != AdPlacement.NotDefine)
             return;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, () => Refill(energy_refill_Video_Value));
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("liferefill");
     }

@@ -21,7 +21,7 @@ public sealed class CongratulationsScreen : Window
     {
         if (placement != AdPlacement.CongratulationsScreen)
             return;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(0.5f, GoBackFromHere);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("congratulations");
     }

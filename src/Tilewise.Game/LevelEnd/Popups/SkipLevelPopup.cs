@@ -3,19 +3,11 @@ namespace Tilewise.Game.LevelEnd;
 /// <summary>Asks whether to skip the level. Whoever opens it grants the skip; declining ends the board's rescue offer.</summary>
 public sealed class SkipLevelPopup : Window
 {
-    private bool isButtonClicked;
-
     public void OnYesBtnPressed() => Press(Sounds.Tap, then: Dismiss);
 
     public void OnNoBtnPressed() => Press(Sounds.Tap, then: OnCLose);
 
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked)
-            return true;
-        OnCLose();
-        return false;
-    }
+    protected override Action WayOut => OnCLose;
 
     protected override Node Build() =>
         Popup(title: "txtSkipTitle", onClose: OnNoBtnPressed,
@@ -27,13 +19,13 @@ public sealed class SkipLevelPopup : Window
 
     private void OnCLose()
     {
-        Gameplay.Instance?.isRescueCalled = false;
+        Gameplay.Instance?.OnSkipDeclined();
         Dismiss();
     }
 
     private void Dismiss()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         GoBack();
     }
 }

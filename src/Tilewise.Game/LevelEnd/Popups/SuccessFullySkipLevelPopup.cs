@@ -3,17 +3,9 @@ namespace Tilewise.Game.LevelEnd;
 /// <summary>Confirms a skipped level. It closes together with the window that it lies on.</summary>
 public sealed class SuccessFullySkipLevelPopup : Window
 {
-    private bool isButtonClicked;
-
     public void OnOkButtonPressed() => Press(Sounds.Tap, then: OnOkButton);
 
-    public override bool OnBackButton()
-    {
-        if (isButtonClicked)
-            return true;
-        OnOkButton();
-        return false;
-    }
+    protected override Action WayOut => OnOkButton;
 
     protected override Node Build() =>
         Popup(title: "txtSkippedTitle", onClose: null,
@@ -23,7 +15,7 @@ public sealed class SuccessFullySkipLevelPopup : Window
 
     private void OnOkButton()
     {
-        isButtonClicked = true;
+        IsLeaving = true;
         GoBack();
         if (StackManager.Instance.PeekScreenName() != WindowName.MainMenu)
             GoBack();

@@ -46,7 +46,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
     {
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         Listen(RewardedAdListener.OnAdVideoFailed, OnVideoFailed);
-        Gameplay.Instance?.isHomeButtonPressed = true;
+        Gameplay.Instance?.ChooseToLeave();
         coinCounter.FollowsBalance = false;
         giveRewardData(new(GameDataType.Coin, coinValue), makeDouble: false);
     }
@@ -93,7 +93,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
         if (placement != AdPlacement.WeeklyLevelCompleteReward)
             return;
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("weeklylevelcompletepopup");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         After(Constants.MethodInvokeDelay, OnVideoAdCompleted);
     }
 

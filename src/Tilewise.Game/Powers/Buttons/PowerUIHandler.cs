@@ -52,7 +52,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
     {
         adPlacement = PowerOffer.PlacementOf(thisPowerDataType);
         if (RewardedVideo.Request(adPlacement.Value) == VideoRequest.Shown)
-            Gameplay.Instance?.IsVideoWatching = true;
+            Gameplay.Instance?.OnVideoStarted();
     }
 
     private void OnPowerUsedOnCoinPurchased()
@@ -71,15 +71,15 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
         if (placement != adPlacement)
             return;
 
-        Gameplay.Instance?.IsVideoWatching = false;
-        InputController.DisableInputForDelay(2);
+        Gameplay.Instance?.OnVideoEnded();
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent("poweruse");
         Deliver();
     }
 
     private void AdMobAds_OnAdVideoFailed(AdPlacement placement)
     {
-        Gameplay.Instance?.IsVideoWatching = false;
+        Gameplay.Instance?.OnVideoEnded();
         Refresh();
     }
 

@@ -93,7 +93,7 @@ public abstract class ClockWidget : Component, IUpdatable
             return;
 
         alertShowVideo.SetActive(RewardedVideo.IsReady);
-        board.extraTimerCall++;
+        board.OnExtraTimeOffered();
     }
 
     private void ShowShareLeft(float share)

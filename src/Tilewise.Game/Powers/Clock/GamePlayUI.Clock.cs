@@ -36,7 +36,7 @@ public sealed partial class GamePlayUI
         giftTimer.ResetClock();
         watch.ResetClock();
         ClassicModeGiftTimer.SetActive(false);
-        board.extraTimerCall = 0;
+        board.ForgetExtraTimeOffers();
         Timer.ResetAllData();
     }
 
@@ -55,7 +55,7 @@ public sealed partial class GamePlayUI
     /// <summary>Shows the bonus, which flies to the clock and is added when it arrives.</summary>
     public void OnAddMoreTimeToTimer()
     {
-        board.IsVideoWatching = false;
+        board.OnVideoEnded();
         RescueTimerAnim.At(Anchor.Centre).SetActive(true);
         RescueTimerValue.Show("txt30sec", BonusSeconds);
         RescueTimerAnim.MoveToWorld(giftTimer.Centre.WorldPosition, 0.67f).Delayed(0.7f)
@@ -71,7 +71,7 @@ public sealed partial class GamePlayUI
             giftTimer.time = Timer.RemainingTime;
             giftTimer.ResetAndStart();
         }
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         Constants.isGamePause = false;
         Timer.ShowTime(isStartTimer: true);
     }
@@ -81,7 +81,7 @@ public sealed partial class GamePlayUI
         if (!IsClassic)
             return;
 
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         Constants.isGamePause = false;
         Timer.StartTimer();
     }
@@ -122,7 +122,7 @@ public sealed partial class GamePlayUI
         if (RewardedVideo.Request(AdPlacement.FreeExtraTimeGamePlay) == VideoRequest.Shown)
         {
             DisableTimerAlert();
-            board.IsVideoWatching = true;
+            board.OnVideoStarted();
         }
         else
         {

@@ -15,7 +15,7 @@ public sealed partial class Gameplay
     /// <summary>The first level's drag demonstration is running.</summary>
     public bool isFirstHelpRunning { get; private set; }
 
-    private bool CanShowHelp => IsOnTop && !isHelpAvailable && !isLevelCompleted;
+    private bool CanShowHelp => IsOnTop && !isHelpAvailable && !level.IsCompleted;
 
     /// <summary>False while the load-more button waits to be explained, which keeps the rest of the board still.</summary>
     public bool IsLoadMorePiecesShowHelp() =>
@@ -40,7 +40,7 @@ public sealed partial class Gameplay
         if (!isHelpAvailable || helpObj is not null)
             yield break;
 
-        if (isLevelCompleted)
+        if (level.IsCompleted)
         {
             isHelpAvailable = Constants.isGamePause = false;
             yield break;
@@ -77,7 +77,7 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> FirstHandHelp(int groupId)
     {
         yield return HideBanner();
-        if (!CanShowHelp || IsRace || selectedGroupList.Count > 0 || Board.Tray.HolderOf(groupId) is null)
+        if (!CanShowHelp || IsRace || level.Held.Count > 0 || Board.Tray.HolderOf(groupId) is null)
             yield break;
 
         isFirstHelpRunning = isHelpAvailable = Constants.isGamePause = true;

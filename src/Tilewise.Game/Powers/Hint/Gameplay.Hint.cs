@@ -3,14 +3,14 @@ namespace Tilewise.Game.Board;
 // Hints, one at a time or as the combo's burst.
 public sealed partial class Gameplay
 {
-    /// <summary>The placed group that a pending hint aims at, or -1.</summary>
-    public int groupToConnect { get; private set; } = -1;
+    /// <inheritdoc cref="LevelPlay.HintTarget"/>
+    public int groupToConnect => level.HintTarget;
 
-    /// <summary>The group that a pending hint moves, or -1.</summary>
-    public int groupForConnect { get; private set; } = -1;
+    /// <inheritdoc cref="LevelPlay.HintMover"/>
+    public int groupForConnect => level.HintMover;
 
-    /// <summary>The combo power is running.</summary>
-    public bool isCombopowerHelpClicked { get; private set; }
+    /// <inheritdoc cref="LevelPlay.IsComboRunning"/>
+    public bool isCombopowerHelpClicked => level.IsComboRunning;
 
     /// <summary>A combo has run on this board.</summary>
     public bool CallVideoPowerUse { get; private set; }
@@ -23,29 +23,35 @@ public sealed partial class Gameplay
     /// <summary>The combo: a burst of free hints, and then a free preview.</summary>
     public IEnumerable<Wait> onCallVideoPower()
     {
-        CallVideoPowerUse = isCombopowerHelpClicked = true;
-        Play(Sounds.Combo);
-        yield return Wait.Seconds(0.5f);
-        while (!IsOnTop)
-            yield return Wait.Seconds(1);
-
-        InputController.DisableInput(true);
-        for (int left = RemoteConfig.Values.power_combo_Hint_count; left > 0 && !isLevelCompleted; left--)
+        CallVideoPowerUse = level.IsComboRunning = true;
+        try
         {
-            OnHintPowerCombo();
-            yield return Wait.Seconds(1.5f);
-
-            // Time for the tray to refill. Groups that lie loose on the grid keep the count above 0.
-            if (connectedGroups <= 0 || Board.Tray.IsEmpty)
-                yield return Wait.Seconds(2);
-        }
-        if (!isLevelCompleted)
-        {
-            StartRoutine(OnBorderPower, 0f, true);
+            Play(Sounds.Combo);
             yield return Wait.Seconds(0.5f);
+            while (!IsOnTop)
+                yield return Wait.Seconds(1);
+
+            InputController.DisableInput(true);
+            for (int left = RemoteConfig.Values.power_combo_Hint_count; left > 0 && !level.IsCompleted; left--)
+            {
+                OnHintPowerCombo();
+                yield return Wait.Seconds(1.5f);
+
+                // Time for the tray to refill. Groups that lie loose on the grid keep the count above 0.
+                if (level.OfferedGroups <= 0 || Board.Tray.IsEmpty)
+                    yield return Wait.Seconds(2);
+            }
+            if (!level.IsCompleted)
+            {
+                StartRoutine(OnBorderPower, 0f, true);
+                yield return Wait.Seconds(0.5f);
+            }
+            InputController.EnableInput(true);
         }
-        InputController.EnableInput(true);
-        isCombopowerHelpClicked = false;
+        finally
+        {
+            level.IsComboRunning = false;
+        }
     }
 
     private void OnHintPowerCombo()
@@ -71,9 +77,9 @@ public sealed partial class Gameplay
             return false;
         }
 
-        (groupToConnect, groupForConnect) = (groupId, neighbourGroup);
-        canGamePlayInput = false;
-        InputController.DisableInputForDelay(5);
+        level.AimHint(groupId, neighbourGroup);
+        level.AcceptsPlay = false;
+        InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         HintFlight.Launch(Node, Board, neighbourGroup, shakes, landed: () =>
         {
             StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
@@ -86,25 +92,22 @@ public sealed partial class Gameplay
     /// <summary>Keeps a pending hint's groups up to date after a merge, and ends the hint once they are one.</summary>
     private void FollowJoinWithHint(int survivor, List<int> absorbed)
     {
-        groupToConnect = absorbed.Contains(groupToConnect) ? survivor : groupToConnect;
-        groupForConnect = absorbed.Contains(groupForConnect) ? survivor : groupForConnect;
-        if (groupToConnect != groupForConnect)
+        if (!level.FollowJoin(survivor, absorbed))
             return;
 
-        canGamePlayInput = true;
+        level.AcceptsPlay = true;
         EndHint();
     }
 
     private void EndHint()
     {
-        groupToConnect = groupForConnect = -1;
+        level.EndHint();
         hintPowerUseParticle.SetActive(false);
     }
 
     private void StopHints()
     {
         StopRoutines(onCallVideoPower);
-        isCombopowerHelpClicked = false;
         HintFlight.StopAll(Node);
         EndHint();
     }

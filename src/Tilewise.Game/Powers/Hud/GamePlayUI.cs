@@ -23,7 +23,7 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
         if (board.isHelpAvailable)
             board.DestroyHintShuffleDeleteShareHelp();
-        board.canGamePlayInput = false;
+        board.HoldPlay();
     }
 
     public void OnSpotShopButtonPressed() => Press(Sounds.Tap, then: OpenLooksShop);
@@ -75,13 +75,15 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
         // The popup that waits for a video gives the input back when it closes.
         var request = RewardedVideo.Request(OffersCombo ? AdPlacement.GameplayFreePower : AdPlacement.GameplayFreeCoins);
-        board.canGamePlayInput |= request == VideoRequest.Offline;
-        board.IsVideoWatching |= request == VideoRequest.Shown;
+        if (request == VideoRequest.Offline)
+            board.ResumePlay();
+        if (request == VideoRequest.Shown)
+            board.OnVideoStarted();
     }
 
     private void AdMobAds_OnAdVideoCompleted(AdPlacement placement)
     {
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         var analytics = FirebaseController.analytics;
         switch (placement)
         {
@@ -103,9 +105,9 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
 
     private void AdMobAds_OnAdVideoFailed(AdPlacement placement)
     {
-        board.canGamePlayInput = true;
+        board.ResumePlay();
         if (placement is AdPlacement.GameplayFreePower or AdPlacement.GameplayFreeCoins or AdPlacement.FreeExtraTimeGamePlay)
-            board.IsVideoWatching = false;
+            board.OnVideoEnded();
         if (placement == AdPlacement.FreeExtraTimeGamePlay)
             OnResumeTimer();
     }
@@ -113,8 +115,8 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
     private void StartCombo()
     {
         UserProfile.Instance.countOfVideoPowerUsed++;
-        board.IsVideoWatching = false;
-        InputController.DisableInputForDelay(1);
+        board.OnVideoEnded();
+        InputController.DisableInputForDelay(GateSeconds.Entrance);
         board.StartRoutine(board.onCallVideoPower);
         ShowOffer(combo: false);
     }
@@ -123,14 +125,14 @@ public sealed partial class GamePlayUI(Gameplay board, IReadOnlyList<Wiggle> pow
     private void PayCoins()
     {
         int coins = RemoteConfig.Values.gameplay_video_coin_value;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         UserProfile.Instance.UpdateTotalCoin(coins, CoinType.freeCoins);
         After(0.5f, () => OnVideoAdCompleted(coins));
     }
 
     private void OnVideoAdCompleted(int coins)
     {
-        board.IsVideoWatching = false;
+        board.OnVideoEnded();
         ThanksForWatchingPopup.Confirm(coins);
     }
 

@@ -4,19 +4,43 @@ namespace Tilewise.Game.Board;
 public sealed partial class Gameplay
 {
     /// <summary>The power shop was left for a video, so the next back key opens no pause popup.</summary>
-    public bool isPowerShopWatchVideo { get; set; }
+    public bool isPowerShopWatchVideo { get; private set; }
 
-    /// <summary>A rescue of the level is pending, which rules out a pause.</summary>
-    public bool isRescueCalled { get; set; }
+    /// <inheritdoc cref="LevelPlay.IsRescuePending"/>
+    public bool isRescueCalled => level.IsRescuePending;
 
-    private bool CanOpenPause => IsOnTop && canGamePlayInput && !isHelpAvailable && !isCombopowerHelpClicked;
+    private bool CanOpenPause => IsOnTop && level.AcceptsPlay && !isHelpAvailable && !level.IsComboRunning;
 
     public void OnPausePlay()
     {
-        bool isBusy = isLevelCompleted || isRescueCalled || selectedGroupList.Count > 0 || isCombopowerHelpClicked;
-        if (!isBusy && isFirstTimeGenerateAnimationComplete)
+        bool isBusy = level.IsCompleted || level.IsRescuePending || level.Held.Count > 0 || level.IsComboRunning;
+        if (!isBusy && level.AreStartGroupsLaid)
             Press(Sounds.Tap, then: OnPauseButton, gate: 0.75f, onlyOnTop: false);
     }
+
+    /// <summary>
+    /// The back key while the player stays: it closes an open help, and otherwise pauses, unless the power shop was
+    /// just left for a video.
+    /// </summary>
+    public void OnBackWhilePlaying()
+    {
+        if (level.IsCompleted || level.IsRescuePending)
+            return;
+        if (isHelpAvailable)
+        {
+            DestroyHintShuffleDeleteShareHelp();
+            return;
+        }
+        if (!IsIdealAnimationRunning() && !isPowerShopWatchVideo)
+            Spawn(WindowName.PausePopup);
+        isPowerShopWatchVideo = false;
+    }
+
+    /// <summary>A rescue of the level is pending: no pause opens until it is taken or turned down.</summary>
+    public void OnRescueCalled() => level.IsRescuePending = true;
+
+    /// <summary>The offer to skip the level was turned down, which ends the rescue that it stood for.</summary>
+    public void OnSkipDeclined() => level.IsRescuePending = false;
 
     private static void OnFirebaseInitialized() => FirebaseController.analytics?.TutorialStart();
 
@@ -39,7 +63,7 @@ public sealed partial class Gameplay
 
     private void CallGamePauseScreen()
     {
-        bool isBusy = IsVideoWatching || isLevelCompleted || !isFirstTimeGenerateAnimationComplete || IsIdealAnimationRunning();
+        bool isBusy = IsVideoWatching || level.IsCompleted || !level.AreStartGroupsLaid || IsIdealAnimationRunning();
         if (CanOpenPause && !isBusy)
             Spawn(WindowName.PausePopup);
     }

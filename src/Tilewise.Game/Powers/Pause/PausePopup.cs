@@ -40,7 +40,7 @@ public sealed partial class PausePopup : Window
         if (Gameplay.Instance is not { } board)
             return;
 
-        board.isHomeButtonPressed = true;
+        board.ChooseToLeave();
         GoBack();
         if (isRace)
             Spawn(WindowName.MainMenu);

@@ -46,7 +46,7 @@ public sealed partial class AchievementCollectVideo() : VideoOfferWindow(AdPlace
     protected override void OnVideoAdCompleted()
     {
         ReportVideo("achievementcollect");
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         balance.Receive(CoinVal.Node);
     }
 

@@ -33,7 +33,7 @@ public sealed partial class DailyRewardPopup() : VideoOfferWindow(AdPlacement.Da
         UserDataManager.instance.UpdateAchievementsProgress(AchievementId.DailyRewardOpened);
         var reward = DailyRewardTable.Draw();
         rewardData = reward;
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
         UIAudioController.Instance.OnPlayAudioOneShot(Sounds.CardFlip);
         Reveal(card, reward);
         buttons.Show(offersVideo: reward.Kind == RewardKind.Coin, delay: 1.5f);

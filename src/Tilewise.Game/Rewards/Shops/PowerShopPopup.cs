@@ -79,7 +79,10 @@ public sealed partial class PowerShopPopup() : VideoOfferWindow(AdPlacement.Powe
     private void OnFreeVideoButton()
     {
         var request = RequestVideo();
-        Gameplay.Instance?.IsVideoWatching = request == VideoRequest.Shown;
+        if (request == VideoRequest.Shown)
+            Gameplay.Instance?.OnVideoStarted();
+        else
+            Gameplay.Instance?.OnVideoEnded();
         holdsRotation = request != VideoRequest.Offline;
         if (holdsRotation)
             OrientationDetector.Instance.LockOrientation(doHardLock: true);
@@ -90,13 +93,13 @@ public sealed partial class PowerShopPopup() : VideoOfferWindow(AdPlacement.Powe
         if (!holdsRotation)
             return;
         holdsRotation = false;
-        Gameplay.Instance?.IsVideoWatching = false;
+        Gameplay.Instance?.OnVideoEnded();
         OrientationDetector.Instance.UnlockOrientation(doForceUnlock: true);
     }
 
     private void OnCloseButton()
     {
-        Gameplay.Instance?.isPowerShopWatchVideo = true;
+        Gameplay.Instance?.OnPowerShopLeftForVideo();
         CloseSelf();
     }
 }

@@ -51,7 +51,8 @@ public sealed class OwnPuzzleCropPopup : Window
     {
         // As sharp as the screen shows it, but a small window must not make a blurred puzzle.
         var pixelsPerUnit = Math.Max(1, World.Display.Width / MathF.Round(StackManager.Instance.UICanvas.Size.X));
-        UserProfile.Instance.ownPuzzleTexture = new NamedPicture(new Sprite(view.Crop.Cut(pixelsPerUnit)));
+        var cut = new NamedPicture(new Sprite(view.Crop.Cut(pixelsPerUnit)));
+        UserProfile.Instance.Change(context => context with { Photo = cut });
         GoBackFromHere();
         Spawn(WindowName.OwnPuzzleFinalPopup);
     }

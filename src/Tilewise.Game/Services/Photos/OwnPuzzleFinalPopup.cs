@@ -47,10 +47,10 @@ public sealed partial class OwnPuzzleFinalPopup : Window
             return;
         }
 
-        Profile.ownPuzzleTexture = PhotoAlbum.Own.Titled(photo, title);
+        Profile.Change(context => context with { Photo = PhotoAlbum.Own.Titled(photo, title) });
         Profile.ownPuzzlePrevious &= Profile.ownPuzzleTexture == photo;
         Prefs.OwnpuzzleFirstTimePlayed.Value = 1;
-        (Profile.gameType, Profile.gameMode) = (GameType.OwnPuzzleMode, GameModes.ClassicMode);
+        Profile.Play(GameType.OwnPuzzleMode, GameModes.ClassicMode);
 
         InputController.DisableInputForDelay(InputController.ButtonDelay);
         Profile.ShowLoading(true);

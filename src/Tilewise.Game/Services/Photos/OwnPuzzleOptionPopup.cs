@@ -112,7 +112,7 @@ public sealed partial class OwnPuzzleOptionPopup : Window
 
     private void GoOn(NamedPicture photo, WindowName nextWindow)
     {
-        Profile.ownPuzzleTexture = photo;
+        Profile.Change(context => context with { Photo = photo });
 
         // Cleared now, since this popup is disabled only after the next one has tried to lock the orientation.
         Profile.isNativePopupOpens = false;

@@ -34,7 +34,7 @@ public sealed partial class ReviewRewardPopup : Window
     /// <summary>Releases the screen that waits to start the level.</summary>
     protected override void OnDisable()
     {
-        Gameplay.Instance?.IsReviewRewardAvailable = false;
+        Gameplay.Instance?.OnReviewRewardTaken();
         EpisodeScreen.Instance?.IsReviewRewardAvailable = false;
         LevelCompletedPopupAB.Instance?.IsReviewRewardAvailable = false;
         Constants.isGamePause = false;
@@ -87,6 +87,6 @@ public sealed partial class ReviewRewardPopup : Window
         FirebaseController.analytics?.LogWatchVideoOtherLocationEvent(nameof(ReviewRewardPopup));
         Credit();
         ShowDoubled();
-        InputController.DisableInputForDelay(2);
+        InputController.DisableInputForDelay(GateSeconds.Reward);
     }
 }
