@@ -11,6 +11,7 @@ public sealed class InAppUpdateController : Component
 {
     private bool shownInThisSession;
     private bool InProcess;
+    private bool announcedLatest;
 
     public static InAppUpdateController? Instance => World.Find<InAppUpdateController>();
 
@@ -57,6 +58,7 @@ public sealed class InAppUpdateController : Component
     private IEnumerable<Wait> FlowProcess()
     {
         yield return Wait.Until(() => World.Find<SessionManager>() is not null && MainMenu.Instance is { Node.IsActive: true });
+        AnnounceLatestFromSettings();
         if (Session < 2 || StackManager.Instance.PeekScreenName() != WindowName.MainMenu || shownInThisSession)
             yield break;
 
@@ -69,6 +71,15 @@ public sealed class InAppUpdateController : Component
             shownInThisSession = true;
             StackManager.Instance.SpawnUIScreen(WindowName.InappUpdatePopup);
         }
+    }
+
+    /// <summary>Where no cloud announces the newest version, the settings may, once a run on the home screen.</summary>
+    private void AnnounceLatestFromSettings()
+    {
+        if (announcedLatest || World.Service<UpdateSettings>().LatestVersion is not { Length: > 0 } latest)
+            return;
+        announcedLatest = true;
+        CloudConstants.Apply("Google_Update_Version", latest);
     }
 
     private IEnumerable<Wait> CheckForUpdate(bool isForcefully)

@@ -20,7 +20,8 @@ public sealed partial class StaticBannerAdsController
                 Kit.Literal("PLAY NOW", TextStyle.Light with { Size = 26 }).Named("Text").Keep(out btnLabel))
             .Sized(200, 64).With(new PlayButtonPosition());
         AdViewPanel = new Node("AdViewPanel", BannerAdsObject, btnPlay).Sized(240, 505).With(new BannerAdsPosition()).Hidden();
-        MainContent = new Node("MainContent", AdViewPanel).Stretched();
+        // It is there only while a banner is up, so that nothing else takes it for a window's content.
+        MainContent = new Node("MainContent", AdViewPanel).Stretched().Hidden();
         Node.AddChild(MainContent);
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class StaticBannerAdsController : Component
             return;
         }
 
+        MainContent.SetActive(true);
         AdViewPanel.SetActive(true);
         var picture = app.Picture(currentAdType);
         overlay.Node.Opacity = 0;
@@ -147,6 +148,7 @@ public sealed partial class StaticBannerAdsController : Component
         Cancel(ChangeBannerAd);
         isCurrentlyShowAds = false;
         AdViewPanel.SetActive(false);
+        MainContent.SetActive(false);
     }
 
     /// <summary>A tap on the picture, or (false) on the play button, which alone sounds.</summary>
