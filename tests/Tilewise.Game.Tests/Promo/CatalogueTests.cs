@@ -151,6 +151,20 @@ public sealed class CatalogueTests
         Assert.Equal(0, pager.Page);
     }
 
+    [Fact]
+    public void APickedGameShowsItsBannerAndNameAndItsBannerLeadsToItsStorePageWithTheCampaignCode()
+    {
+        using var game = Ready(TestGame.Start(Seasoned.With(() => Prefs.MoreGamesLastSelectedTab.Value = "Parent")));
+        game.Open("MoreGamesMainMenu").Wait(0.5).Tap("ParentContent/PETALPATH").Wait(0.5);
+        Assert.Equal("PETALPATH", Prefs.MoreGamesLastSelectedGameParent.Value);
+        Assert.Contains("Petal Path", game.Texts);
+
+        game.Tap("btnGetGame").Wait(1);
+        Assert.Contains(game.Log.Lines, line =>
+            line.Contains("market://details?id=com.kelbrook.petalpath&referrer=utm_source%3DSA%26utm_campaign%3DTW_HOUSE"));
+        Assert.Equal("MoreGamesMainMenu", game.TopWindow);
+    }
+
     /// <summary>Publishes a catalogue table and pictures to the local house-ad store.</summary>
     private static void Publish(string rows, params (string Key, byte[] Bytes)[] pictures)
     {

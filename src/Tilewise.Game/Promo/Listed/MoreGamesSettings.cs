@@ -35,7 +35,7 @@ public sealed class MoreGamesSettings : WindowPart
         foreach (var app in EditorListed.Apps)
         {
             var icon = new Node(app.appName).Sized(96, 96).With(new Image(EditorListed.Icon(app)) { Fit = ImageFit.Contain });
-            gameIconParent.AddChild(icon.With(new Engine.Widgets.Button(() => OnGameIconClick(app.appName))).With(new ButtonLook()));
+            gameIconParent.AddChild(icon.OnClick(() => OnGameIconClick(app.appName)));
         }
         scroll = new Node("Scroll").With(new ScrollView(gameIconParent, Axis.Horizontal)).Clipped().Stretched(new Insets(0, 40, 0, 0));
         var title = Kit.Label("txtOurGames", TextStyle.Tag.OneLine).Named("txt_ourgames").Pinned(Anchor.Top, 0, 2);

@@ -178,12 +178,12 @@ public sealed class NewMoreGames_Layout(NewMoreGamesScreen mainScript, bool isKi
                 new Node("Icon").Sized(100, 100).Pinned(Anchor.Top, 0, -6)
                     .With(new Image(EditorListed.Icon(app)) { Fit = ImageFit.Contain, CornerRadius = 22 }),
                 Kit.Literal(app.appName, TextStyle.Tag with { Size = 20 }).Named("txt_name").Sized(120, 40).Pinned(Anchor.Bottom));
-            iconArea.AddChild(icon.With(new Engine.Widgets.Button(() => mainScript.OnGameIconClick(icon))).With(new ButtonLook()));
+            iconArea.AddChild(icon.OnClick(() => mainScript.OnGameIconClick(icon)));
         }
         var picture = new Node("gamebanner", new Node("Picture").Stretched().With(new Image { Fit = ImageFit.Cover, CornerRadius = 28 })
                 .With(banner))
             .Sized(576, 288).On(Tone.Well, PlateStyle.Well, 28)
-            .With(new Engine.Widgets.Button(mainScript.OnGameBannerClick));
+            .OnClick(mainScript.OnGameBannerClick);
         picture.AddChild(Kit.RoundButton("btnGetGame", Art.Play, mainScript.OnGameBannerClick, ButtonStyle.Go, size: 76)
             .At(Anchor.BottomRight, -52, 52));
         // In landscape the banner stands beside the icons, in portrait above them.

@@ -76,7 +76,7 @@ public abstract partial class MoreGamesScreen
             .Sized(BannerSize(landscape).X, BannerSize(landscape).Y).On(Tone.Well, PlateStyle.Well, 28);
         banner.AddChild(RoundButton("btnGetGame", Art.Play, () => OnBannerClick(banner), ButtonStyle.Go, size: 76)
             .At(Anchor.BottomRight, -52, 52));
-        banner.With(new Engine.Widgets.Button(() => OnBannerClick(banner)));
+        banner.OnClick(() => OnBannerClick(banner));
         var name = Literal("", TextStyle.Heading.OneLine).Named("SelectedGameName");
         tab.Banners.Add((banner, holder));
         tab.Names.Add(name.Get<Text>()!);

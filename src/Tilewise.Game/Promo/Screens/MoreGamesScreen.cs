@@ -332,7 +332,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
     {
         var cell = new Node(id).Sized(side, side);
         cell.AddChild(new Node("Icon").Stretched().With(new Image(icon) { Fit = ImageFit.Contain, CornerRadius = side * 0.2f }));
-        return cell.With(new Engine.Widgets.Button(() => OnIconButonClick(cell))).With(new ButtonLook()).With(new GameSelectionMarker());
+        return cell.OnClick(() => OnIconButonClick(cell)).With(new GameSelectionMarker());
     }
 
     private void OnArrow(bool next)

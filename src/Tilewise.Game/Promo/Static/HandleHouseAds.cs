@@ -50,7 +50,7 @@ public sealed class HandleHouseAds : Component
     }
 
     protected override void OnAttached() =>
-        Node.With(new Image { Fit = ImageFit.Cover, CornerRadius = 16 }).With(picture).With(new Engine.Widgets.Button(HouseAdClicked));
+        Node.With(new Image { Fit = ImageFit.Cover, CornerRadius = 16 }).With(picture).OnClick(HouseAdClicked);
 
     protected override void OnEnable()
     {

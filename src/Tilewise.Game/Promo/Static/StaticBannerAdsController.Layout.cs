@@ -13,7 +13,7 @@ public sealed partial class StaticBannerAdsController
     protected override void OnAttached()
     {
         BannerAdsObject = new Node("BannerAdsObject").Pinned(Anchor.Top).With(new Image { CornerRadius = 20 }).With(shown)
-            .With(new Engine.Widgets.Button(() => OnBannerAdClicked(true)));
+            .OnClick(() => OnBannerAdClicked(true));
         var dummy = new Node("BannerAdsObjectDummy").Stretched().With(new Image { CornerRadius = 20 }).With(overlay);
         BannerAdsObject.AddChild(dummy);
         btnPlay = Kit.Button("btnPlay", ButtonStyle.Go, () => OnBannerAdClicked(false),

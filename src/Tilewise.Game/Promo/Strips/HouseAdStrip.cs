@@ -52,7 +52,7 @@ public abstract class HouseAdStrip : WindowPart
             pictures.Add(holder);
             var cell = new Node(game.GameId).Sized(Sizes.Cell - 12, Sizes.Height - 16);
             cell.AddChild(new Node("Icon").Stretched(new Insets(4, 4)).With(new Image { Fit = ImageFit.Contain }).With(holder));
-            cell.With(new Engine.Widgets.Button(() => OnGameIconClick(cell))).With(new ButtonLook());
+            cell.OnClick(() => OnGameIconClick(cell));
             content.AddChild(new Node($"{game.GameId}Cell", cell.Pinned(Anchor.Centre)).Sized(Sizes.Cell, Sizes.Height));
             holder.Show(SpotAdController.instance?.LoadSpotAdIcon(game.IconName));
         }

@@ -29,7 +29,7 @@ public sealed class SpotAdLandscapeIcon : WindowPart
     protected override void OnAttached()
     {
         TextureObj = new Node("TextureObj").Stretched().With(new Image { Fit = ImageFit.Contain, CornerRadius = 12 }).With(picture);
-        TextureObj.With(new Engine.Widgets.Button(() => OnGameIconClick(TextureObj)));
+        TextureObj.OnClick(() => OnGameIconClick(TextureObj));
         Node.AddChild(TextureObj);
     }
 
