@@ -17,14 +17,8 @@ public sealed class FilmTests
     public void AFilmWatchedToTheEndIsDecodedFrameByFrameAndReportedOnceAsCompleted()
     {
         using var game = Announced(Player.AtLevel(5));
-        var outcomes = new List<string>();
-        game.Do(() =>
-        {
-            StaticVideoAdsController.OnAdVideoCompleted.Subscribe(_ => outcomes.Add("completed"));
-            StaticVideoAdsController.OnAdVideoFailed.Subscribe(_ => outcomes.Add("failed"));
-            Assert.True(Films.isVideoAviableToShow());
-            Films.showRewardVideoForWSA();
-        }).Wait(1);
+        var outcomes = Show(game);
+        game.Wait(1);
 
         var player = game.Get("Film").Get<WebpFilmPlayer>()!;
         Assert.Equal((48, 6.0), (player.FrameCount, Math.Round(player.Length, 1)));
@@ -39,20 +33,28 @@ public sealed class FilmTests
     public void ClosingEarlyAsksFirstAndThenReportsAFailure()
     {
         using var game = Announced(Player.AtLevel(5));
-        var outcomes = new List<string>();
-        game.Do(() =>
-        {
-            StaticVideoAdsController.OnAdVideoCompleted.Subscribe(_ => outcomes.Add("completed"));
-            StaticVideoAdsController.OnAdVideoFailed.Subscribe(_ => outcomes.Add("failed"));
-            Films.isVideoAviableToShow();
-            Films.showRewardVideoForWSA();
-        }).Wait(2).Press(Key.Escape).Wait(0.5);
+        var outcomes = Show(game);
+        game.Wait(2).Press(Key.Escape).Wait(0.5);
 
         Assert.True(game.Shows("ui_AskForClose"));
         game.Press(Key.Escape).Wait(0.5);
         Assert.False(game.Shows("ui_AskForClose"));
         game.Do(() => Films.onCloseButtonClicked()).Wait(0.2).Tap("btnCloseFilm").Wait(0.5);
         Assert.Equal(["failed"], outcomes);
+    }
+
+    /// <summary>Shows a film, and gives the outcomes as they are reported.</summary>
+    private static List<string> Show(TestGame game)
+    {
+        var outcomes = new List<string>();
+        game.Do(() =>
+        {
+            StaticVideoAdsController.OnAdVideoCompleted.Subscribe(_ => outcomes.Add("completed"));
+            StaticVideoAdsController.OnAdVideoFailed.Subscribe(_ => outcomes.Add("failed"));
+            Assert.True(Films.isVideoAviableToShow());
+            Films.showRewardVideoForWSA();
+        });
+        return outcomes;
     }
 
     [Fact]

@@ -249,15 +249,7 @@ public sealed partial class LevelDownloadHandler
             MultiplayerDownloadCsvFile(RaceSlotName);
     }
 
-    public void MultiplayerDownloadCsvFile(string FinalSlotName)
-    {
-        if (!ContentFolder.HasFile($"{ContentFolder.Race}/CSV/{FinalSlotName}.csv"))
-            ContentStore.Fetch("CSV", $"{FinalSlotName}.csv", data =>
-            {
-                if (data is not null)
-                    MultiplayerDownloadResponseForCsv(data, $"{FinalSlotName}.csv");
-            });
-    }
+    public void MultiplayerDownloadCsvFile(string FinalSlotName) => FetchRaceTable("CSV", FinalSlotName, MultiplayerDownloadResponseForCsv);
 
     public void MultiplayerDownloadResponseForCsv(byte[] data, string fileName) => StoreTable($"{ContentFolder.Race}/CSV", fileName, data);
 
@@ -267,20 +259,24 @@ public sealed partial class LevelDownloadHandler
             MultiplayerDownloadLocalizeCsvFile(RaceSlotName);
     }
 
-    public void MultiplayerDownloadLocalizeCsvFile(string FinalSlotName)
-    {
-        if (!ContentFolder.HasFile($"{ContentFolder.Race}/Localization/{FinalSlotName}.csv"))
-            ContentStore.Fetch("Localization", $"{FinalSlotName}.csv", data =>
-            {
-                if (data is not null)
-                    MultiplayerDownloadResponse_LocalizationCsv(data, $"{FinalSlotName}.csv");
-            });
-    }
+    public void MultiplayerDownloadLocalizeCsvFile(string FinalSlotName) =>
+        FetchRaceTable("Localization", FinalSlotName, MultiplayerDownloadResponse_LocalizationCsv);
 
     public void MultiplayerDownloadResponse_LocalizationCsv(byte[] data, string fileName) =>
         StoreTable($"{ContentFolder.Race}/Localization", fileName, data);
 
     public void SetDownloadVariableFalseIfTakeLongTime() => IsDownloadRunning = false;
+
+    /// <summary>A race slot's table, unless one is stored: it is not fetched again.</summary>
+    private static void FetchRaceTable(string kind, string slot, Action<byte[], string> stored)
+    {
+        if (!ContentFolder.HasFile($"{ContentFolder.Race}/{kind}/{slot}.csv"))
+            ContentStore.Fetch(kind, $"{slot}.csv", data =>
+            {
+                if (data is not null)
+                    stored(data, $"{slot}.csv");
+            });
+    }
 
     private string RaceSlotName => $"{(MultiplayerSlotNo * 100) + 1}_{(MultiplayerSlotNo * 100) + 100}";
 

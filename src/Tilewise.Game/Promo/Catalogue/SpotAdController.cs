@@ -270,20 +270,7 @@ public sealed partial class SpotAdController : Component
     }
 
     /// <summary>Fetches a round icon, unless one is cached and the table has not changed in this run.</summary>
-    public void DownloadRoundIcon(string IconName)
-    {
-        if (File.Exists(CachePath(RoundIcon, IconName)) && !RequiredToDownload)
-        {
-            Present(RoundIcon, IconName);
-            return;
-        }
-
-        Fetch(RoundIcon.StoreFolder, IconName, MaxPictureBytes, data =>
-        {
-            if (StorePicture(RoundIcon, IconName, data))
-                Present(RoundIcon, IconName);
-        });
-    }
+    public void DownloadRoundIcon(string IconName) => FetchUnlessCached(RoundIcon, IconName, RequiredToDownload);
 
     public IEnumerable<Wait> DownloadSpotAdsLandscapeIcons(string list)
     {
@@ -296,20 +283,22 @@ public sealed partial class SpotAdController : Component
         }
     }
 
-    public void DownloadLandscapeIcon(string IconName)
+    public void DownloadLandscapeIcon(string IconName) =>
+        FetchUnlessCached(Landscape, SpotAdDetails.LandscapeNameOf(IconName), RequiredToDownloadLandscapeIcon, quiet: true);
+
+    private void FetchUnlessCached(PictureKind kind, string name, bool again, bool quiet = false)
     {
-        var name = SpotAdDetails.LandscapeNameOf(IconName);
-        if (File.Exists(CachePath(Landscape, name)) && !RequiredToDownloadLandscapeIcon)
+        if (File.Exists(CachePath(kind, name)) && !again)
         {
-            Present(Landscape, name);
+            Present(kind, name);
             return;
         }
 
-        Fetch(Landscape.StoreFolder, name, MaxPictureBytes, data =>
+        Fetch(kind.StoreFolder, name, MaxPictureBytes, data =>
         {
-            if (StorePicture(Landscape, name, data))
-                Present(Landscape, name);
-        }, quiet: true);
+            if (StorePicture(kind, name, data))
+                Present(kind, name);
+        }, quiet);
     }
 
     private void Present(PictureKind kind, string name)

@@ -68,7 +68,8 @@ public static class SpotAdTables
     public static string Printable(string? text) =>
         new([.. (text ?? "").Where(letter => !char.IsControl(letter)).Take(80)]);
 
-    private static SpotAdDetails Downloaded(string[] fields) => new()
+    /// <summary>The first seven fields, which both layouts share.</summary>
+    private static SpotAdDetails Common(string[] fields) => new()
     {
         GameId = fields[0].Trim(),
         GameName = fields[1],
@@ -77,6 +78,10 @@ public static class SpotAdTables
         IOSAppId = fields[4].Trim(),
         WindowAppId = fields[5].Trim(),
         PackageName = fields[6].Trim(),
+    };
+
+    private static SpotAdDetails Downloaded(string[] fields) => Common(fields) with
+    {
         GameDispalyPriorityParent = fields[7],
         GameDispalyPriorityChild = fields[8],
         Plateform = fields[9].ToUpperInvariant(),
@@ -85,15 +90,8 @@ public static class SpotAdTables
         UpdateDateAndTime = fields.Length >= 19 && fields[18].Trim().Length > 0 ? fields[18] : null,
     };
 
-    private static SpotAdDetails BuiltIn(string[] fields) => new()
+    private static SpotAdDetails BuiltIn(string[] fields) => Common(fields) with
     {
-        GameId = fields[0].Trim(),
-        GameName = fields[1],
-        IconName = fields[2],
-        BannerName = fields[3],
-        IOSAppId = fields[4].Trim(),
-        WindowAppId = fields[5].Trim(),
-        PackageName = fields[6].Trim(),
         Plateform = fields[7].ToUpperInvariant(),
         GameType = fields[8].ToUpperInvariant(),
         ReferalShuffix = fields[9].ToUpperInvariant(),

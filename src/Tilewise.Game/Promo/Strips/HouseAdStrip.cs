@@ -22,15 +22,7 @@ public abstract class HouseAdStrip : WindowPart
     /// <summary>The room above the icons, for a title.</summary>
     protected virtual float TitleHeight => 0;
 
-    public void OnGameIconClick(Node Obj)
-    {
-        if (!InputController.canInput)
-            return;
-        InputController.DisableInputForDelay(0.5f);
-        UIAudioController.Instance.OnButtonTap();
-        var id = Obj.Name;
-        After(0.3f, () => HouseAdTap.Confirm(Confirmation, id));
-    }
+    public void OnGameIconClick(Node Obj) => HouseAdTap.OnTap(this, Obj, Confirmation);
 
     protected override void OnAttached()
     {
@@ -141,6 +133,17 @@ public sealed class SpotAdsSetting : HouseAdStrip
 /// <summary>What a tap on a house ad leads to: the confirmation, or the notice that there is no connection.</summary>
 internal static class HouseAdTap
 {
+    /// <summary>The gate closes for half a second; the confirmation follows after a moment, whatever is on top then.</summary>
+    public static void OnTap(Component strip, Node tapped, WindowName confirmation)
+    {
+        if (!InputController.canInput)
+            return;
+        InputController.DisableInputForDelay(0.5f);
+        UIAudioController.Instance.OnButtonTap();
+        var id = tapped.Name;
+        strip.After(0.3f, () => Confirm(confirmation, id));
+    }
+
     public static void Confirm(WindowName confirmation, string gameId)
     {
         if (!UserProfile.Instance.isInternetAvailable())

@@ -16,15 +16,7 @@ public sealed class SpotAdLandscapeIcon : WindowPart
     private readonly PictureHolder picture = new();
     private Node TextureObj = null!;
 
-    public void OnGameIconClick(Node Obj)
-    {
-        if (!InputController.canInput)
-            return;
-        InputController.DisableInputForDelay(0.5f);
-        UIAudioController.Instance.OnButtonTap();
-        var id = Obj.Name;
-        After(0.3f, () => HouseAdTap.Confirm(WindowName.RedirectHouseAdPopup, id));
-    }
+    public void OnGameIconClick(Node Obj) => HouseAdTap.OnTap(this, Obj, WindowName.RedirectHouseAdPopup);
 
     protected override void OnAttached()
     {
