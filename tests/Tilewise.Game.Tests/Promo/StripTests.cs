@@ -32,6 +32,24 @@ public sealed class StripTests
     }
 
     [Fact]
+    public void TheLandscapeBannerShowsEveryGameInTurnFromItsStartAndRestartsAfterTheLast()
+    {
+        using var game = TestGame.Start(Seasoned.With(() => Prefs.LandscapeHouseAdsDispalyNo.Value = 40))
+            .Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120);
+        game.Do(() => SpotAdController.instance!.StartRoutine(SpotAdController.instance.DownloadSpotAdsLandscapeIcons,
+            SpotAdController.instance.PriorityDataParent)).Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60);
+
+        var shown = new List<string>();
+        Node? banner = null;
+        game.Do(() => StackManager.Instance.UICanvas.AddChild(banner = HouseAdTemplates.Landscape().Sized(480, 120))).Step(2);
+        for (var period = 0; period < 3; period++)
+            game.Do(() => shown.Add(banner!.Children[0].Name)).Wait(10);
+
+        Assert.Equal(["BUBBLEREEF", "PETALPATH", "SWEETSTACK"], shown);
+        Assert.Equal(4, Prefs.LandscapeHouseAdsDispalyNo.Value);
+    }
+
+    [Fact]
     public void ATapWithoutAConnectionSaysSo()
     {
         using var game = TestGame.Start(Seasoned).Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120);

@@ -14,7 +14,7 @@ public sealed class PromoShots : IShotList
         new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
             game => game.Wait(1).Open("MoreGamesOfflineFinal_Windows").Wait(1.5)),
         new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
-            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "DINODIG")
+            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "SWEETSTACK")
             .Wait(1.5)),
         new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),

@@ -50,7 +50,8 @@ public sealed class HandleHouseAds : Component
     }
 
     protected override void OnAttached() =>
-        Node.With(new Image { Fit = ImageFit.Cover, CornerRadius = 16 }).With(picture).OnClick(HouseAdClicked);
+        Node.OnClick(HouseAdClicked).AddChild(new Node("Picture").Stretched().With(new Image { Fit = ImageFit.Cover, CornerRadius = 16 })
+            .With(picture));
 
     protected override void OnEnable()
     {

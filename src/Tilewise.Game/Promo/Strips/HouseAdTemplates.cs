@@ -20,7 +20,8 @@ public sealed class SpotAdLandscapeIcon : WindowPart
 
     protected override void OnAttached()
     {
-        TextureObj = new Node("TextureObj").Stretched().With(new Image { Fit = ImageFit.Contain, CornerRadius = 12 }).With(picture);
+        TextureObj = new Node("TextureObj", new Node("Picture").Stretched().With(new Image { Fit = ImageFit.Contain, CornerRadius = 12 })
+            .With(picture)).Stretched();
         TextureObj.OnClick(() => OnGameIconClick(TextureObj));
         Node.AddChild(TextureObj);
     }
