@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Tilewise.Engine.Widgets;
 using Tilewise.Game.App;
@@ -7,15 +8,25 @@ namespace Tilewise.Desktop;
 
 /// <summary>
 /// Logs the top window, the buttons that take a click and the pieces that can be dragged, whenever that changes. A script
-/// that drives the real window reads this and so needs no coordinates of its own.
+/// that drives the real window reads this and so needs no coordinates of its own. The host calls it after frames, so that
+/// it wakes the game for nothing.
 /// </summary>
 internal sealed class ButtonTrace(ILogger log) : Component
 {
-    private const float Interval = 0.1f;
+    private static readonly TimeSpan Interval = TimeSpan.FromSeconds(0.1);
 
     private string lastLine = "";
+    private long lastTrace;
 
-    protected override void OnEnable() => Every(Interval, Trace, firstAfter: Interval);
+    /// <param name="isSettled">Nothing happens until the next event, so the state is now as it will be then.</param>
+    public void AfterFrame(bool isSettled)
+    {
+        if (!isSettled && Stopwatch.GetElapsedTime(lastTrace) < Interval)
+            return;
+        lastTrace = Stopwatch.GetTimestamp();
+        World.MakeCurrent();
+        Trace();
+    }
 
     private void Trace()
     {

@@ -45,7 +45,6 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        frames.Dispose();
         window.Dispose();
     }
 
@@ -70,12 +69,16 @@ public sealed class DesktopHost : IDisposable
     {
         // Opened after the first frame, since a sound server can be slow to answer.
         using var audio = SdlAudioDevice.TryOpen(mixer, log);
+        var trace = world.Root.Get<ButtonTrace>();
         while (world.Request == HostRequest.None && !wasToldToEnd)
         {
-            var wasDrawn = RunFrame(world);
+            RunFrame(world);
             mixer.IsMuted = world.IsPaused;
-            if (keepsPace)
-                pacer.WaitForNextFrame(wasDrawn, isFocused: !world.IsAway, window.RefreshInterval);
+
+            // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
+            var due = world.SecondsUntilDue;
+            trace?.AfterFrame(isSettled: due > 0);
+            pacer.WaitForNextFrame(due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
         }
         return wasToldToEnd ? HostRequest.Quit : world.Request;
     }

@@ -1,16 +1,15 @@
 using System.Diagnostics;
-using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
 
 /// <summary>What one frame cost. <paramref name="Draw"/> is null when nothing had changed.</summary>
 internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
 
-/// <summary>One frame in a window: events in, a tick, and a picture out when it has changed.</summary>
-internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
+/// <summary>One frame in a window: events in, a tick, and what has changed of the picture out.</summary>
+internal sealed class FrameRunner(SdlWindow window, ILogger log)
 {
     private readonly SdlEvents events = new(window, log);
-    private readonly StillLayer still = new();
+    private uint shownOn;
 
     public FrameCost Run(World world, float seconds, bool mayDraw = true)
     {
@@ -22,18 +21,21 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
         if (!mayDraw || !(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
             return new FrameCost(tick, null);
 
-        events.WasExposed = false;
-        world.Draw(window.Surface.BeginFrame(world.Display.WindowSize), still);
-        window.Surface.Present();
+        // Another display may show the window through other buffers.
+        var display = window.Display;
+        var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
+        var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn);
+        (events.WasExposed, shownOn) = (false, display);
+        if (damage.IsEmpty)
+            return new FrameCost(tick, null);
+        window.Surface.Present(damage);
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
     }
 
-    /// <summary>Puts the window on screen, and has the next frame drawn into it.</summary>
+    /// <summary>Puts the window on screen, and has the next frame drawn into it whole.</summary>
     public void ShowWindow()
     {
         window.Show();
         events.WasExposed = true;
     }
-
-    public void Dispose() => still.Dispose();
 }

@@ -3,13 +3,16 @@ using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Backend;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Forms;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 using Tilewise.Platform.Update;
@@ -33,12 +36,15 @@ public static class LocalServices
         .Set<ICrashLog>(new LocalCrashLog(settings.Telemetry, folders.Services, clock))
         .Set<IAssetPacks>(new LocalAssetPacks(settings.Packs, folders))
         .Set(settings.Cloud)
+        .Set(new RestConnection(settings.Backend, settings.Rest))
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
+        .Set<ISocialService>(new LocalSocialService(settings.Social, folders.Services)).WithSocialProof()
+        .Set<IFormDesk>(new LocalFormDesk(settings.Forms, Path.Combine(folders.Services, "forms")))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false))
@@ -46,4 +52,8 @@ public static class LocalServices
         .Set<IServerTime>(ServerTimeText.For(settings.Backend, settings.Backend.Clock, clock))
         .Set(settings.Update)
         .Set<IStoreUpdate>(new LocalStoreUpdate(settings.Update));
+
+    /// <summary>Makes the social service the judge of its own logins' tokens.</summary>
+    public static ServiceSet WithSocialProof(this ServiceSet services) =>
+        services.Set<ISocialProof>(services.Find<ISocialService>()!);
 }

@@ -2,12 +2,14 @@ using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
 using Tilewise.Platform.Backend;
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 using Tilewise.Platform.Update;
@@ -29,7 +31,11 @@ public sealed class PlatformSettings
 
     public AssetPackSettings Packs { get; init; } = new();
 
+    public RestSettings Rest { get; init; } = new();
+
     public CloudSettings Cloud { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
 
     public ReachabilitySettings Network { get; init; } = new();
 
@@ -41,11 +47,14 @@ public sealed class PlatformSettings
 
     public ReviewSettings Review { get; init; } = new();
 
+    public SocialSettings Social { get; init; } = new();
+
+    /// <summary>How the local form desk answers.</summary>
+    public SimulatedLine Forms { get; init; } = new();
+
     public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();
-
-    public BackendSettings Backend { get; init; } = new();
 
     public UpdateSettings Update { get; init; } = new();
 }

@@ -11,11 +11,19 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
+    [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address")]
+    [InlineData("""{ "Backend": { "Address": "http://" } }""", "Backend:Address")]
     [InlineData("""{ "Window": { "Renderer": "7" } }""", "Window:Renderer takes one of Auto, Raster")]
     [InlineData("""{ "Window": { "VSync": "perhaps" } }""", "Window:VSync takes true or false")]
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
+    [InlineData("""{ "Links": { "StorePage": "market://details?id=tilewise" } }""", "Links:StorePage is wrong")]
+    [InlineData("""{ "Cloud": { "ContentBucketLive": "../../etc" } }""", "Cloud:ContentBucketLive is wrong")]
+    [InlineData("""{ "Cloud": { "ContentBucketTest": "Tilewise_Content" } }""", "Cloud:ContentBucketTest is wrong")]
+    [InlineData("""{ "Cloud": { "ContentBucketLive": "192.168.0.1" } }""", "Cloud:ContentBucketLive is wrong")]
+    [InlineData("""{ "Links": { "PolicySite": "javascript:alert(1)" } }""", "Links:PolicySite is wrong")]
+    [InlineData("""{ "Links": { "MakerPage": "https://" } }""", "Links:MakerPage is wrong")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
     public void ABadSettingIsNamed(string json, string expected)
     {

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Tilewise.Platform.Backend;
 
 namespace Tilewise.Server.Tests;
@@ -32,14 +33,15 @@ public sealed class ServerClockTests
     [InlineData("https://play.example.org/api/", true, true)]
     [InlineData("http://127.0.0.1:5080", true, true)]
     [InlineData("http://localhost:5080", true, true)]
-    [InlineData("http://play.example.org", false, false)]
+    [InlineData("http://play.example.org", true, false)]
     [InlineData("ftp://play.example.org", false, false)]
     [InlineData("https://play.example.org/?x=1", false, false)]
-    public void TheBackendIsReachedOverHttpsOrOnThisMachineOnly(string address, bool valid, bool used)
+    public void TheClockIsAskedOverHttpsOrOnThisMachineOnly(string address, bool valid, bool asked)
     {
         var settings = new BackendSettings { Address = address };
-        Assert.Equal(valid, !settings.Validate(new(settings)).Any());
-        Assert.Equal(used, settings.Uri is not null);
+        Assert.Equal(valid, Validator.TryValidateObject(settings, new(settings), [], validateAllProperties: true));
+        if (valid)
+            Assert.Equal(asked, settings.SecureUri is not null);
     }
 
     private static T Read<T>(TestGame game, Func<T> read)

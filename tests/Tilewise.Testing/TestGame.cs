@@ -23,14 +23,16 @@ public sealed partial class TestGame : IDisposable
 
     private readonly Player player;
     private readonly Random random;
+    private readonly bool ownsFolder;
     private SKSizeI windowSize;
 
-    private TestGame(Player player)
+    private TestGame(Player player, string? dataFolder = null)
     {
         this.player = player;
         random = new Random(player.Seed);
         windowSize = player.WindowSize;
-        Folders = new Folders(BakedContent, Directory.CreateTempSubdirectory("tilewise-").FullName);
+        ownsFolder = dataFolder is null;
+        Folders = new Folders(BakedContent, dataFolder ?? Directory.CreateTempSubdirectory("tilewise-").FullName);
         Settings.Gallery.Folder = Folders.Data;
         player.Configure(Settings);
     }
@@ -64,6 +66,19 @@ public sealed partial class TestGame : IDisposable
         game.Prepare(game.player.Prepare);
         game.Boot();
         return game;
+    }
+
+    /// <summary>
+    /// Starts the game on a data folder that outlives it, as another process may have left it. The player's history is
+    /// written only when the folder is new.
+    /// </summary>
+    public static TestGame Resume(string dataFolder, Player player)
+    {
+        var game = new TestGame(player, dataFolder);
+        if (!File.Exists(game.Folders.PreferencesFile) && !File.Exists(game.Folders.PreferencesFile + SaveJournal.CopySuffix))
+            game.Prepare(game.player.Prepare);
+        game.Boot();
+        return game.PassLoading();
     }
 
     /// <summary>Closes the game, stays away for a while, lets a test tamper with the files, and starts it again.</summary>
@@ -139,7 +154,8 @@ public sealed partial class TestGame : IDisposable
     public void Dispose()
     {
         Close();
-        Directory.Delete(Folders.Data, recursive: true);
+        if (ownsFolder)
+            Directory.Delete(Folders.Data, recursive: true);
     }
 
     /// <summary>An exception that says where the game stands.</summary>

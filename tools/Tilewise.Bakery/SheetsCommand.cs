@@ -2,6 +2,7 @@ using System.CommandLine;
 using SkiaSharp;
 using Tilewise.Bakery.Baking;
 using Tilewise.Bakery.Pictures;
+using Tilewise.Bakery.Sound;
 
 namespace Tilewise.Bakery;
 
@@ -13,7 +14,10 @@ internal static class SheetsCommand
 
     public static Command Create()
     {
-        var names = new Argument<string[]>("names") { Description = "Category ids, 'weeks' or 'icons'. Default: all of them." };
+        var names = new Argument<string[]>("names")
+        {
+            Description = "Category ids, 'weeks', 'icons' or 'loudness'. Default: all of them.",
+        };
         var command = new Command("sheets", "Writes a contact sheet per category to artifacts/sheets.") { names };
         command.SetAction(arguments => Write(Repository.Find(), arguments.GetValue(names) ?? []));
         return command;
@@ -27,7 +31,9 @@ internal static class SheetsCommand
         var painter = ScenePainter.Load(content);
         var folder = Directory.CreateDirectory(repository.PathOf("artifacts/sheets")).FullName;
         using var typeface = SKTypeface.FromFile(repository.PathOf(Typeface));
-        foreach (var name in names.Length > 0 ? names : [.. sheets.Keys])
+        if (names.Length == 0 || names.Contains("loudness"))
+            Console.WriteLine(WriteLoudness(folder));
+        foreach (var name in names.Length > 0 ? names.Where(name => name != "loudness") : [.. sheets.Keys])
         {
             var recipes = sheets.GetValueOrDefault(name) ?? throw new BakeException($"There is no category '{name}'.");
             using var sheet = ContactSheet.Paint(painter, recipes, typeface);
@@ -36,6 +42,20 @@ internal static class SheetsCommand
             File.WriteAllBytes(path, encoded.ToArray());
             Console.WriteLine(path);
         }
+    }
+
+    /// <summary>A table of every sound: its class, the loudness it reached, its peak and its length.</summary>
+    private static string WriteLoudness(string folder)
+    {
+        var rows = SoundStep.Recipes.AsParallel().AsOrdered().Select(recipe =>
+        {
+            var sound = recipe.Render();
+            return FormattableString.Invariant(
+                $"{recipe.Name}\t{recipe.Loudness:0.0}\t{sound.Loudness:0.00}\t{20 * Math.Log10(sound.Peak):0.0}\t{sound.Length / (double)Recording.SampleRate:0.00}");
+        });
+        var path = Path.Combine(folder, "loudness.tsv");
+        File.WriteAllLines(path, ["sound\tclass LUFS\tLUFS\tpeak dBFS\tseconds", .. rows]);
+        return path;
     }
 
     private static Dictionary<string, IReadOnlyList<PictureRecipe>> AllSheets(string content)

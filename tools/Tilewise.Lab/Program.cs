@@ -7,4 +7,6 @@ return new RootCommand("Looks at Tilewise from outside.")
     BenchCommand.Create(),
     SoakCommand.Create(),
     LevelsCommand.Create(),
+    KillsCommand.Create(),
+    KillsChild.Create(),
 }.Parse(args).Invoke();

@@ -1,9 +1,15 @@
+using System.Runtime.InteropServices;
 using SDL;
+using Tilewise.Engine.Drawing;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
 
-/// <summary>Skia on the window's OpenGL frame buffer.</summary>
+/// <summary>
+/// Skia on the window's OpenGL frame buffer. Where the driver can show part of the back buffer, frames are drawn there and
+/// only what changed is shown, and the buffers are never swapped, so the back buffer keeps the picture. Elsewhere the picture
+/// is kept in a texture of its own, and copied whole into the frame buffer for each swap.
+/// </summary>
 internal sealed unsafe class GlSurface : IWindowSurface
 {
     private const int StencilBits = 8;
@@ -19,8 +25,11 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private readonly SDL_GLContextState* context;
     private readonly GRGlInterface functions;
     private readonly GRContext skia;
+    private readonly PartialSwap? partialSwap;
+    private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
+    private SKSurface? kept;
 
     private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface functions, GRContext skia)
     {
@@ -28,11 +37,22 @@ internal sealed unsafe class GlSurface : IWindowSurface
         this.context = context;
         this.functions = functions;
         this.skia = skia;
+        partialSwap = PartialSwap.Find(window);
         var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
-        Description = $"OpenGL ({PtrToStringUTF8(getString(GlRenderer))})";
+        Description = $"OpenGL ({PtrToStringUTF8(getString(GlRenderer))}, {(partialSwap is null ? "whole" : "partial")} swaps)";
     }
 
     public string Description { get; }
+
+    /// <summary>Textures, and the buffer that keeps the picture; the driver's own copies are not counted.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            skia.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
 
     /// <summary>Asks for the frame buffer that Skia needs. To be called before the window is made.</summary>
     public static void RequestFrameBuffer()
@@ -68,10 +88,11 @@ internal sealed unsafe class GlSurface : IWindowSurface
         return new GlSurface(window, context, functions, skia);
     }
 
-    public SKCanvas BeginFrame(SKSizeI size)
+    public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
-        if (surface is not null && target?.Size == size)
-            return surface.Canvas;
+        isKept = surface is not null && target?.Size == size;
+        if (isKept)
+            return (kept ?? surface!).Canvas;
 
         ReleaseTarget();
         skia.SetResourceCacheLimit(TextureBytes + (long)size.Width * size.Height * TextureBytesPerPixel);
@@ -79,11 +100,25 @@ internal sealed unsafe class GlSurface : IWindowSurface
         target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, frameBuffer);
         surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException($"OpenGL cannot draw a frame of {size.Width} x {size.Height}.");
-        return surface.Canvas;
+        if (partialSwap is null)
+        {
+            kept = SKSurface.Create(skia, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888))
+                ?? throw new InvalidOperationException($"OpenGL cannot keep a frame of {size.Width} x {size.Height}.");
+        }
+        return (kept ?? surface).Canvas;
     }
 
-    public void Present()
+    public void Present(Damage damage)
     {
+        if (partialSwap is { } swap && target is not null)
+        {
+            skia.Flush();
+            foreach (var rect in damage.Rects)
+                swap.Show(rect, target.Height);
+            return;
+        }
+
+        kept?.Draw(surface!.Canvas, 0, 0, copy);
         skia.Flush();
         SDL_GL_SwapWindow(window);
     }
@@ -91,6 +126,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
     public void Dispose()
     {
         ReleaseTarget();
+        copy.Dispose();
 
         // Images that outlive the context must not try to free their textures.
         skia.AbandonContext(releaseResources: true);
@@ -101,7 +137,38 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     private void ReleaseTarget()
     {
+        kept?.Dispose();
+        kept = null;
         surface?.Dispose();
         target?.Dispose();
+    }
+
+    /// <summary>Copies a part of the back buffer to the window, where X11's OpenGL offers that.</summary>
+    private sealed class PartialSwap(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copy)
+    {
+        private const string Extension = "GLX_MESA_copy_sub_buffer";
+
+        public static PartialSwap? Find(SDL_Window* window)
+        {
+            var properties = SDL_GetWindowProperties(window);
+            var display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+            var drawable = (nint)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+            var screen = (int)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_SCREEN_NUMBER, 0);
+            if (display == 0 || drawable == 0 || !NativeLibrary.TryLoad("libGL.so.1", out var library))
+                return null;
+
+            // Any name has an address under GLX, so the extension is asked for first.
+            if (!NativeLibrary.TryGetExport(library, "glXQueryExtensionsString", out var query)
+                || PtrToStringUTF8(((delegate* unmanaged<nint, int, byte*>)query)(display, screen)) is not { } extensions
+                || !extensions.Split(' ').Contains(Extension))
+            {
+                return null;
+            }
+            var copy = SDL_GL_GetProcAddress("glXCopySubBufferMESA");
+            return copy == 0 ? null : new PartialSwap(display, drawable, (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy);
+        }
+
+        /// <summary>OpenGL counts rows from the bottom.</summary>
+        public void Show(SKRectI rect, int height) => copy(display, drawable, rect.Left, height - rect.Bottom, rect.Width, rect.Height);
     }
 }

@@ -1,14 +1,20 @@
+using Tilewise.Engine.Drawing;
+
 namespace Tilewise.Desktop;
 
-/// <summary>Where frames are drawn, and how they reach the window.</summary>
+/// <summary>Where frames are drawn, and how they reach the window. The picture is kept from frame to frame.</summary>
 internal interface IWindowSurface : IDisposable
 {
     /// <summary>What draws, for the log.</summary>
     string Description { get; }
 
     /// <summary>The canvas for the next frame, of the given size in pixels.</summary>
-    SKCanvas BeginFrame(SKSizeI size);
+    /// <param name="isKept">False when the canvas no longer shows the last frame, as after a resize.</param>
+    SKCanvas BeginFrame(SKSizeI size, out bool isKept);
 
-    /// <summary>Shows what was drawn.</summary>
-    void Present();
+    /// <summary>Shows the parts of the picture that were drawn.</summary>
+    void Present(Damage damage);
+
+    /// <summary>What the surface holds for its frames and pictures, in bytes, as far as it can tell.</summary>
+    long HeldBytes { get; }
 }

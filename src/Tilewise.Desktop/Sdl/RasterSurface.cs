@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using SDL;
+using Tilewise.Engine.Drawing;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
@@ -6,16 +8,21 @@ namespace Tilewise.Desktop;
 /// <summary>Skia on the processor, copied into the window: for machines without a usable OpenGL.</summary>
 internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
 {
+    private readonly List<SDL_Rect> changed = [];
     private SKBitmap? pixels;
     private SKSurface? surface;
     private SDL_Surface* source;
+    private SDL_Surface* shown;
 
     public string Description => "raster";
 
-    public SKCanvas BeginFrame(SKSizeI size)
+    public long HeldBytes => pixels?.ByteCount ?? 0;
+
+    public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
-        if (surface is not null && pixels?.Info.Size == size)
-            return surface.Canvas;
+        isKept = surface is not null && pixels?.Info.Size == size;
+        if (isKept)
+            return surface!.Canvas;
 
         Dispose();
         pixels = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
@@ -25,17 +32,38 @@ internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
         return surface.Canvas;
     }
 
-    public void Present()
+    public void Present(Damage damage)
     {
+        // The window's own surface is new after a resize, and holds nothing of ours then.
         var destination = SDL_GetWindowSurface(window);
-        if (destination is not null && SDL_BlitSurface(source, null, destination, null))
-            SDL_UpdateWindowSurface(window);
+        if (destination is null)
+            return;
+        var isWhole = damage.IsWhole || destination != shown;
+        shown = destination;
+        if (isWhole)
+        {
+            if (SDL_BlitSurface(source, null, destination, null))
+                SDL_UpdateWindowSurface(window);
+            return;
+        }
+
+        changed.Clear();
+        foreach (var rect in damage.Rects)
+        {
+            var area = new SDL_Rect { x = rect.Left, y = rect.Top, w = rect.Width, h = rect.Height };
+            if (SDL_BlitSurface(source, &area, destination, &area))
+                changed.Add(area);
+        }
+        var rects = CollectionsMarshal.AsSpan(changed);
+        fixed (SDL_Rect* first = rects)
+            SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
     }
 
     public void Dispose()
     {
         SDL_DestroySurface(source);
         source = null;
+        shown = null;
         surface?.Dispose();
         pixels?.Dispose();
     }

@@ -68,6 +68,9 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>The display that shows the window now.</summary>
+    public uint Display => (uint)SDL_GetDisplayForWindow(Handle);
+
     public void Show() => SDL_ShowWindow(Handle);
 
     /// <summary>Shows the picture in the title bar and the task bar. False when it cannot be read.</summary>

@@ -4,24 +4,44 @@ namespace Tilewise.Engine.Drawing;
 
 /// <summary>
 /// The scene's graphics, flattened back to front. Drawing walks it forwards and hit-testing backwards, so the two cannot
-/// disagree. It also knows what an opaque screen hides, which is neither drawn nor a reason to draw.
+/// disagree. It also knows what an opaque screen hides, which is neither drawn nor a reason to draw, and what has changed
+/// since the last frame, so that a window which keeps its picture is drawn again only there.
 /// </summary>
 internal sealed class DisplayList
 {
     private const int NoClip = -1;
+
+    /// <summary>What moves by less than this, in pixels, is left where it was drawn.</summary>
+    private const float LeastMove = 1;
+
+    /// <summary>Antialiased edges, and a graphic that strays a little beyond its rectangle.</summary>
+    private const int Margin = 2;
+
+    private const float LeastFade = 0.5f / 255;
+
+    /// <summary>When so much of the window has changed, it is drawn whole, in one pass.</summary>
+    private const float WholeShare = 0.8f;
+
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
     private readonly List<Entry> entries = [];
-    private readonly List<Clip> clips = [];
     private readonly PriorityQueue<(Node Node, State State), (int Order, int Sequence)> lifted = new();
+    private readonly Dictionary<Graphic, int> shownAt = [];
     private readonly SKPaint paint = new();
     private readonly SKRoundRect clipShape = new();
+    private readonly List<Clip> clips = [], shownClips = [];
+    private readonly List<Entry> shown = [];
+    private SKRectI shownWindow;
+    private SKRectI shownViewport;
     private Rect viewport;
     private int firstVisible;
     private int liftCount;
     private bool isStale = true;
 
     public bool NeedsRedraw { get; private set; } = true;
+
+    /// <summary>What the last frame drew.</summary>
+    public Damage Damage { get; } = new();
 
     /// <summary>Notes a change to a node whose pictures all lie before <paramref name="drawEnd"/>.</summary>
     public void Invalidate(int drawEnd = int.MaxValue)
@@ -30,23 +50,30 @@ internal sealed class DisplayList
             isStale = NeedsRedraw = true;
     }
 
-    public void Draw(World world, SKCanvas canvas, StillLayer? still)
+    /// <param name="isKept">The canvas still shows the last frame that this list drew, so only what changed is drawn.</param>
+    public Damage Draw(World world, SKCanvas canvas, bool isKept)
     {
         Build(world);
         NeedsRedraw = false;
-        var stillEnd = firstVisible + (still?.Compare(CollectionsMarshal.AsSpan(entries)[firstVisible..]) ?? 0);
-        var next = firstVisible + (still?.Count ?? 0);
-        if (next > firstVisible)
-            still!.Draw(canvas);
-        else if (world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers))
-            canvas.Clear(Letterbox);
+        var window = SKRectI.Create(world.Display.WindowSize);
+        Damage.Clear();
+        if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport)
+            Damage.SetWhole(window);
+        else if (FindDamage() > WholeShare * window.Width * window.Height)
+            Damage.SetWhole(window);
 
-        if (stillEnd > next)
+        var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
+        foreach (var area in Damage.Rects)
         {
-            DrawEntries(canvas, world.Display.Viewport, next, stillEnd);
-            still!.Keep(canvas, stillEnd - firstVisible);
+            var outermost = canvas.Save();
+            canvas.ClipRect(area);
+            if (clears)
+                canvas.Clear(Letterbox);
+            DrawEntries(canvas, world.Display.Viewport, area, Damage.IsWhole);
+            canvas.RestoreToCount(outermost);
         }
-        DrawEntries(canvas, world.Display.Viewport, stillEnd, entries.Count);
+        Remember(window, world.Display.Viewport);
+        return Damage;
     }
 
     /// <summary>The frontmost graphic that takes a hit at a point of the window.</summary>
@@ -55,7 +82,7 @@ internal sealed class DisplayList
         Build(world);
         for (var i = entries.Count - 1; i >= firstVisible && viewport.Contains(point); i--)
         {
-            var (graphic, state, _) = entries[i];
+            var (graphic, state, _, _, _) = entries[i];
             if (graphic.TakesHits && state.TakesHits && state.Visible.Contains(point)
                 && Matrix3x2.Invert(state.ToWindow, out var toLocal) && graphic.Contains(Vector2.Transform(point, toLocal)))
             {
@@ -78,16 +105,16 @@ internal sealed class DisplayList
         return new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
     }
 
-    private void DrawEntries(SKCanvas canvas, SKRectI area, int start, int end)
+    private void DrawEntries(SKCanvas canvas, SKRectI viewportArea, SKRectI area, bool isWhole)
     {
         var outermost = canvas.Save();
-        canvas.ClipRect(area);
+        canvas.ClipRect(viewportArea);
         var unclipped = canvas.Save();
         var clip = NoClip;
-        for (var i = start; i < end; i++)
+        for (var i = firstVisible; i < entries.Count; i++)
         {
             var entry = entries[i];
-            if (entry.State.Opacity < 0.004f)
+            if (entry.State.Opacity < 0.004f || !(isWhole || entry.Area.IntersectsWith(area)))
                 continue;
             if (entry.State.Clip != clip)
             {
@@ -98,6 +125,119 @@ internal sealed class DisplayList
             DrawEntry(canvas, entry);
         }
         canvas.RestoreToCount(outermost);
+    }
+
+    /// <summary>
+    /// Compares the frame with the one that the canvas shows, adds the places of what differs to the damage, and returns
+    /// its area. What has only moved a little is left as it was drawn.
+    /// </summary>
+    private long FindDamage()
+    {
+        var lastMatch = -1;
+        var matched = 0;
+        for (var i = firstVisible; i < entries.Count; i++)
+        {
+            var now = entries[i];
+            if (!shownAt.TryGetValue(now.Graphic, out var at))
+            {
+                Damage.Add(now.Area);
+                continue;
+            }
+
+            var before = shown[at];
+            shown[at] = before with { Graphic = null! };
+            matched++;
+            var (isSame, isPartial) = at > lastMatch ? Compare(before, now) : (false, false);
+            if (isSame)
+            {
+                entries[i] = now with { State = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity }, Area = before.Area };
+                if (isPartial)
+                    AddChanges(entries[i]);
+            }
+            else
+            {
+                Damage.Add(before.Area);
+                Damage.Add(now.Area);
+            }
+            lastMatch = Math.Max(lastMatch, at);
+        }
+        if (matched < shown.Count)
+        {
+            foreach (var gone in shown)
+            {
+                if (gone.Graphic is not null)
+                    Damage.Add(gone.Area);
+            }
+        }
+        Damage.Settle();
+        return Damage.Area;
+    }
+
+    /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
+    private (bool IsSame, bool IsPartial) Compare(in Entry before, in Entry now)
+    {
+        var changes = now.Graphic.PartialChanges;
+        var revision = now.State.Revision - before.State.Revision;
+        var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
+            && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
+            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
+            && ClipsMatch(before.State.Clip, now.State.Clip);
+        return (isSame, isSame && revision != 0);
+    }
+
+    private void AddChanges(in Entry entry)
+    {
+        var matrix = DrawingMatrix(entry.Graphic.Node, entry.State.ToWindow);
+        foreach (var change in entry.Graphic.Changes)
+        {
+            var box = matrix.MapRect(change);
+            box.Inflate(Margin, Margin);
+            var area = SKRectI.Ceiling(box, outwards: true);
+            area.Intersect(entry.Area);
+            Damage.Add(area);
+        }
+    }
+
+    private bool ClipsMatch(int before, int now)
+    {
+        for (; before != NoClip && now != NoClip; (before, now) = (shownClips[before].Outer, clips[now].Outer))
+        {
+            var (old, current) = (shownClips[before], clips[now]);
+            if (old.Node != current.Node || old.Shape != current.Shape || HasMoved(old.ToWindow, current.ToWindow, current.Shape))
+                return false;
+        }
+        return before == now;
+    }
+
+    /// <summary>Whether a corner of the rectangle has moved by a pixel or more.</summary>
+    private static bool HasMoved(Matrix3x2 before, Matrix3x2 now, Rect box)
+    {
+        if (before == now)
+            return false;
+        ReadOnlySpan<Vector2> corners = [box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y)];
+        foreach (var corner in corners)
+        {
+            if (Vector2.DistanceSquared(Vector2.Transform(corner, before), Vector2.Transform(corner, now)) >= LeastMove * LeastMove)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps what the canvas shows now, to compare the next frame with.</summary>
+    private void Remember(SKRectI window, SKRectI viewportArea)
+    {
+        (shownWindow, shownViewport) = (window, viewportArea);
+        shown.Clear();
+        shownAt.Clear();
+        for (var i = firstVisible; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            entry.Graphic.ForgetChanges();
+            shownAt[entry.Graphic] = shown.Count;
+            shown.Add(entry.State.Opacity < 0.004f ? entry with { Area = SKRectI.Empty } : entry);
+        }
+        shownClips.Clear();
+        shownClips.AddRange(clips);
     }
 
     private void DrawEntry(SKCanvas canvas, in Entry entry)
@@ -123,7 +263,7 @@ internal sealed class DisplayList
     {
         if (index == NoClip)
             return;
-        var (node, toWindow, outer) = clips[index];
+        var (node, _, toWindow, outer) = clips[index];
         ApplyClip(canvas, outer);
         canvas.SetMatrix(DrawingMatrix(node, toWindow));
         var radius = node.ClipRadius ?? 0;
@@ -185,13 +325,17 @@ internal sealed class DisplayList
                 && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
             if (covers)
                 firstVisible = entries.Count;
-            entries.Add(new Entry(graphic, state, covers));
+            var visible = box.Grown(Margin);
+            var min = Vector2.Max(visible.Min, state.Visible.Min);
+            var max = Vector2.Min(visible.Max, state.Visible.Max);
+            var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y)), outwards: true);
+            entries.Add(new Entry(graphic, state, covers, node.Rect, area));
         }
     }
 
     private State Clipped(Node node, State state)
     {
-        clips.Add(new Clip(node, state.ToWindow, state.Clip));
+        clips.Add(new Clip(node, node.Rect, state.ToWindow, state.Clip));
         var box = node.Rect.Transformed(state.ToWindow);
         var min = Vector2.Max(box.Min, state.Visible.Min);
         var max = Vector2.Max(min, Vector2.Min(box.Max, state.Visible.Max));
@@ -203,8 +347,9 @@ internal sealed class DisplayList
     /// <param name="Revision">Grows whenever the node or an ancestor changes.</param>
     internal record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible, int Revision);
 
-    /// <summary>Equal entries draw the same pixels.</summary>
-    internal readonly record struct Entry(Graphic Graphic, State State, bool Covers);
+    /// <param name="Shape">The node's own rectangle.</param>
+    /// <param name="Area">The window pixels that it may paint.</param>
+    private readonly record struct Entry(Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area);
 
-    private readonly record struct Clip(Node Node, Matrix3x2 ToWindow, int Outer);
+    private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
 }

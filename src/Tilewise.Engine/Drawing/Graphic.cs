@@ -3,6 +3,10 @@ namespace Tilewise.Engine.Drawing;
 /// <summary>A component that draws in its node's rectangle, and may take hits there.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>Beyond so many changed places, the graphic counts as changed all over.</summary>
+    private const int MostChanges = 32;
+
+    private readonly List<SKRect> changes = [];
     private bool isAttached;
 
     public SKColor Colour { get; set => Set(ref field, value); } = SKColors.White;
@@ -21,11 +25,40 @@ public abstract class Graphic : Component
     /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
     public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);
 
+    /// <summary>How often the node's revision grew for <see cref="Invalidate(SKRect)"/> since the graphic was last shown.</summary>
+    internal int PartialChanges { get; private set; }
+
+    /// <summary>The places of those changes, in the units of <see cref="OnDraw"/>.</summary>
+    internal List<SKRect> Changes => changes;
+
     /// <summary>Call this when something changed that <see cref="OnDraw"/> shows.</summary>
     public void Invalidate()
     {
         if (isAttached)
             Node.Invalidate();
+    }
+
+    /// <summary>
+    /// Call this when something changed only within an area, in the units of <see cref="OnDraw"/>, and only there, and
+    /// where it was before, is drawn again.
+    /// </summary>
+    public void Invalidate(SKRect area)
+    {
+        if (!isAttached)
+            return;
+        if (changes.Count < MostChanges)
+        {
+            changes.Add(area);
+            PartialChanges++;
+        }
+        Node.Invalidate();
+    }
+
+    /// <summary>The picture on the screen is up to date.</summary>
+    internal void ForgetChanges()
+    {
+        changes.Clear();
+        PartialChanges = 0;
     }
 
     /// <summary>Draws in the node's units, with the origin at its top left and y pointing down, as Skia has it.</summary>

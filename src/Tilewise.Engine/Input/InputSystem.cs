@@ -69,6 +69,9 @@ public sealed class InputSystem
     /// <summary>Whether the key went down in this frame and no text field used it.</summary>
     public bool WasPressed(Key key) => keysDown.Contains(key);
 
+    /// <summary>The host has reported something that the next frame hands on.</summary>
+    internal bool IsBusy => reports.Count > 0;
+
     /// <summary>Hides this frame's press of a key from whoever asks later.</summary>
     public void Consume(Key key) => keysDown.Remove(key);
 

@@ -3,6 +3,12 @@ namespace Tilewise.Engine.Scene;
 /// <summary>A component that wants a call in every frame while it runs.</summary>
 public interface IUpdatable
 {
+    /// <summary>
+    /// True while its updates only watch for something that an event or another component would bring about, so that a
+    /// window on which nothing moves may sleep until that happens.
+    /// </summary>
+    bool IsWaiting => false;
+
     void Update();
 }
 

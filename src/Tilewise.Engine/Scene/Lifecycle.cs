@@ -34,6 +34,19 @@ internal sealed class Lifecycle
 
     public void AtEndOfFrame(Action destroy) => dying.Enqueue(destroy);
 
+    /// <summary>Whether the next frame has a start, an update or an end to run.</summary>
+    public bool HasWork()
+    {
+        if (starting.Count > 0 || dying.Count > 0)
+            return true;
+        foreach (var component in updating)
+        {
+            if (component is { IsRunning: true } and IUpdatable { IsWaiting: false })
+                return true;
+        }
+        return false;
+    }
+
     public void RunStarts()
     {
         while (starting.TryDequeue(out var component))

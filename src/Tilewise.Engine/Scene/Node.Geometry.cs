@@ -113,17 +113,22 @@ public sealed partial class Node
             node.IsLayoutDirty = true;
     }
 
+    /// <summary>Where the node is drawn tells the display list what a move changed, so its looks keep their revision.</summary>
     private void Move<T>(ref T field, T value) where T : IEquatable<T>
     {
         if (field.Equals(value))
             return;
         field = value;
-        Invalidate();
+        if (IsActive)
+            World.DisplayList.Invalidate(DrawEnd);
     }
 
     private void Reshape(ref Vector2 field, Vector2 value)
     {
-        Move(ref field, value);
+        if (field == value)
+            return;
+        field = value;
+        Invalidate();
         UpdateSize();
     }
 

@@ -11,18 +11,23 @@ public sealed class World : IDisposable
     /// <summary>A stall (a dragged window, a debugger) counts as no more than this much game time.</summary>
     private const float LongestStep = 1f / 3;
 
+    /// <summary>How long the end of a run waits for a save that keeps failing, such as on a full disk.</summary>
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(2);
+
     [ThreadStatic]
     private static World? current;
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
+    private double mayHaveSlept;
 
     public World(WorldHost host)
     {
         Host = host;
         startedAt = host.Clock.GetTimestamp();
         MakeCurrent();
-        Preferences = Preferences.Load(host.Folders.PreferencesFile);
+        Saves = SaveJournal.Open(host.Folders.Data, () => TimeSpan.FromSeconds(RealTime));
+        Preferences = Preferences.Load(host.Folders.PreferencesFile, Saves);
         Root = Node.CreateRoot();
         Display = new Display(this);
         Input = new InputSystem(this);
@@ -48,6 +53,9 @@ public sealed class World : IDisposable
 
     public Preferences Preferences { get; }
 
+    /// <summary>Where every stored file is written: what one frame changes reaches the disk as one commit.</summary>
+    public SaveJournal Saves { get; }
+
     /// <summary>The top of the scene: it covers the viewport and measures in world units.</summary>
     public Node Root { get; }
 
@@ -68,6 +76,13 @@ public sealed class World : IDisposable
 
     /// <summary>What the game has asked its host to do after this frame.</summary>
     public HostRequest Request { get; set; }
+
+    /// <summary>
+    /// Game seconds until something would happen by itself: zero while anything moves, infinite when only an event or
+    /// another thread can change the scene. A host that waits this long, or for an event, misses nothing.
+    /// </summary>
+    public double SecondsUntilDue =>
+        !posted.IsEmpty || Tweens.IsRunning || Lifecycle.HasWork() || Input.IsBusy ? 0 : Scheduler.DueIn(Now);
 
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
@@ -98,8 +113,13 @@ public sealed class World : IDisposable
     /// <summary>Makes this the world of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call this.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        Host.Wake();
+    }
 
     /// <summary>The same, but so much game time later. It is how a service, which has no node, answers slowly.</summary>
     public void Post(Action action, float afterSeconds) =>
@@ -125,8 +145,24 @@ public sealed class World : IDisposable
     public void Tick(float seconds)
     {
         MakeCurrent();
+        var step = Saves.Hold();
+        try
+        {
+            PlayFrame(seconds);
+        }
+        finally
+        {
+            Preferences.Flush();
+            step.Dispose();
+        }
+    }
+
+    private void PlayFrame(float seconds)
+    {
         Frame++;
-        Delta = Math.Min(seconds, LongestStep);
+
+        // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
+        Delta = (float)Math.Min(seconds, Math.Max(LongestStep, mayHaveSlept));
         Now += Delta;
 
         // What is posted during this frame waits for the next.
@@ -142,14 +178,17 @@ public sealed class World : IDisposable
         Scheduler.ResumeRoutines(this, endOfFrame: true);
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
-        Preferences.Flush();
+        mayHaveSlept = SecondsUntilDue;
     }
 
-    /// <summary>Draws the scene onto a canvas of the window's size in pixels.</summary>
-    public void Draw(SKCanvas canvas, StillLayer? still = null)
+    /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
+    /// <param name="isKept">
+    /// The canvas still shows the last frame that this world drew there, so only what has changed since is drawn.
+    /// </param>
+    public Damage Draw(SKCanvas canvas, bool isKept = false)
     {
         MakeCurrent();
-        DisplayList.Draw(this, canvas, still);
+        return DisplayList.Draw(this, canvas, isKept);
     }
 
     public void SetPaused(bool paused)
@@ -181,6 +220,7 @@ public sealed class World : IDisposable
         IsExiting = true;
         SetPaused(true);
         Preferences.Flush();
+        Saves.CommitBeforeExit(ExitPatience);
     }
 
     /// <summary>Runs game code so that its failure ends only that call.</summary>

@@ -14,4 +14,7 @@ public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Rando
 
     /// <summary>Runs work off the main thread. A test runs it in place, which keeps a game repeatable.</summary>
     public Action<Action> RunInBackground { get; init; } = work => Task.Run(work);
+
+    /// <summary>Ends a host's wait for the next frame: any thread may call this, after it posted work to the world.</summary>
+    public Action Wake { get; init; } = static () => { };
 }

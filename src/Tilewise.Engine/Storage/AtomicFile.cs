@@ -6,7 +6,8 @@ namespace Tilewise.Engine.Storage;
 public static class AtomicFile
 {
     /// <summary>Writes to a temporary name, flushes and renames. A failure leaves the old file and throws.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    /// <param name="isDurable">False leaves the flush to the disk to the system, for a copy that may lag behind after a power cut.</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, bool isDurable = true)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temporary = path + ".tmp";
@@ -18,7 +19,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temporary, options))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: isDurable);
             }
             File.Move(temporary, path, overwrite: true);
         }

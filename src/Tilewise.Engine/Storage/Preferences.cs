@@ -8,29 +8,24 @@ namespace Tilewise.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    private const int MaxBytes = 16 * 1024 * 1024;
+
     private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string path;
+    private readonly SaveJournal journal;
     private bool isDirty;
-    private bool isFileDamaged;
 
-    private Preferences(string path) => this.path = path;
+    private Preferences(string path, SaveJournal journal) => (this.path, this.journal) = (path, journal);
 
     public IEnumerable<string> Keys => values.Keys;
 
-    public static Preferences Load(string path)
+    /// <summary>Reads the file, or its last good copy where the file is damaged; empty when neither can be read.</summary>
+    public static Preferences Load(string path, SaveJournal journal)
     {
-        var preferences = new Preferences(path);
-        try
-        {
-            if (File.Exists(path))
-                preferences.Read(File.ReadAllBytes(path));
-        }
-        catch (Exception exception)
-            when (exception is JsonException or InvalidOperationException || exception.IsFileFailure())
-        {
-            Log.Error("The preferences are unreadable and start empty", exception);
-            preferences.isFileDamaged = true;
-        }
+        var preferences = new Preferences(path, journal);
+        _ = LastGoodCopy.Read(journal, path, MaxBytes, bytes => preferences.Read(bytes), out var state);
+        if (state == StoredState.Lost)
+            Log.Error("The preferences are unreadable and start empty");
         return preferences;
     }
 
@@ -62,28 +57,36 @@ public sealed class Preferences
         values.Clear();
     }
 
-    /// <summary>Writes now what would be written at the end of the frame. After a failure, the next change tries again.</summary>
+    /// <summary>Hands the changes to the journal, which writes them with the rest of the frame's files.</summary>
     public void Flush()
     {
         if (!isDirty)
             return;
-        if (isFileDamaged)
-            AtomicFile.SetAside(path);
-        isDirty = isFileDamaged = false;
-        AtomicFile.TryWrite(path, Serialise());
+        isDirty = false;
+        journal.Write(path, Serialise(), keepCopy: true);
     }
 
-    private void Read(byte[] json)
+    /// <exception cref="InvalidDataException">The text is not a JSON object.</exception>
+    private Preferences Read(byte[] json)
     {
-        using var document = JsonDocument.Parse(json);
-        foreach (var entry in document.RootElement.EnumerateObject())
+        try
         {
-            if (entry.Value.ValueKind == JsonValueKind.String)
-                values[entry.Name] = entry.Value.GetString()!;
-            else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var whole))
-                values[entry.Name] = whole;
-            else if (entry.Value.ValueKind == JsonValueKind.Number && float.IsFinite(entry.Value.GetSingle()))
-                values[entry.Name] = entry.Value.GetSingle();
+            using var document = JsonDocument.Parse(json);
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String)
+                    values[entry.Name] = entry.Value.GetString()!;
+                else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var whole))
+                    values[entry.Name] = whole;
+                else if (entry.Value.ValueKind == JsonValueKind.Number && float.IsFinite(entry.Value.GetSingle()))
+                    values[entry.Name] = entry.Value.GetSingle();
+            }
+            return this;
+        }
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException)
+        {
+            values.Clear();
+            throw new InvalidDataException("The preferences are not a JSON object.", failure);
         }
     }
 

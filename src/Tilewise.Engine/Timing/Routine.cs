@@ -42,6 +42,12 @@ public sealed class Routine
             Dispose();
     }
 
+    /// <summary>Seconds until it goes on by itself: zero when it waits for a frame or looks at a condition in each.</summary>
+    internal double DueIn(double now) =>
+        IsDone || !Owner.IsAlive ? double.PositiveInfinity
+        : wait.IsEndOfFrame || wait.Condition is not null || wait.Duration <= 0 ? 0
+        : dueTime - now;
+
     internal void ResumeIfDue(World world, bool endOfFrame)
     {
         if (IsDone || wait.IsEndOfFrame != endOfFrame)

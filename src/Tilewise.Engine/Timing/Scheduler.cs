@@ -45,6 +45,20 @@ internal sealed class Scheduler
         routines.RemoveAll(static routine => routine.IsDone);
     }
 
+    /// <summary>Seconds from <paramref name="now"/> until a routine or a timed call is due; zero for one in every frame.</summary>
+    public double DueIn(double now)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var routine in routines)
+            soonest = Math.Min(soonest, routine.DueIn(now));
+        foreach (var call in calls)
+        {
+            if (call.IsPending)
+                soonest = Math.Min(soonest, call.DueTime - now);
+        }
+        return Math.Max(0, soonest);
+    }
+
     public void Schedule(Component? owner, Action method, double dueTime, float period) =>
         calls.Add(new TimedCall(owner, method, period) { DueTime = dueTime, Order = scheduled++ });
 

@@ -106,6 +106,8 @@ internal sealed class TweenRunner
         return tween;
     }
 
+    public bool IsRunning => tweens.Count > 0;
+
     public void Kill(Predicate<Tween> match) => tweens.FindAll(match).ForEach(tween => tween.Kill());
 
     public void Advance(float delta)

@@ -41,6 +41,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private readonly SKColorFilter[] tints =
         Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
     private float owed;
+    private float pixelsPerUnit = 1;
 
     /// <summary>Particles per second.</summary>
     public float Rate { get; set; }
@@ -57,7 +58,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         for (var i = 0; i < count; i++)
         {
             var (sin, cos) = MathF.SinCos(float.DegreesToRadians(Draw(style.Direction)));
-            particles.Add(new Particle
+            var particle = new Particle
             {
                 Place = new(random.NextSingle(), random.NextSingle()),
                 Velocity = new Vector2(cos, sin) * Draw(style.Speed),
@@ -65,7 +66,10 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
                 Size = StartSize ?? new Vector2(Draw(style.Size)),
                 Spin = Draw(style.Spin),
                 Look = random.Next(),
-            });
+            };
+            particle.Shown = PoseOf(particle);
+            particles.Add(particle);
+            Invalidate(particle.Shown.Box);
         }
     }
 
@@ -76,6 +80,8 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             particle.Travel += (point - Node.Rect.Min - particle.Place * Node.Size - particle.Travel) * Math.Min(1, share);
     }
 
+    public bool IsWaiting => particles.Count == 0 && Rate <= 0;
+
     public void Update() => Step(Time.Delta);
 
     protected override void OnDisable() => particles.Clear();
@@ -85,25 +91,26 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     protected internal override void OnDraw(in DrawContext context)
     {
         var canvas = context.Canvas;
+        pixelsPerUnit = context.PixelsPerUnit;
         foreach (var particle in particles)
         {
-            var t = particle.Age / particle.Life;
-            var opacity = Math.Min(Math.Min(1, 3 * (1 - t)), style.FadeIn > 0 ? t / style.FadeIn : 1);
+            var pose = particle.Shown;
             var sprite = style.Sprites[particle.Look % style.Sprites.Length];
-            var half = particle.Size * float.Lerp(1, style.EndScale, t) / 2;
-            var paint = context.Paint(SKColors.White.Faded(opacity));
+            var paint = context.Paint(SKColors.White.Faded(pose.Opacity));
             paint.ColorFilter = tints[particle.Look / 64 % tints.Length];
-
-            var position = particle.Place * Node.Size + particle.Travel;
             canvas.Save();
-            canvas.Translate(position.X, Node.Size.Y - position.Y);
-            canvas.RotateDegrees(particle.Spin * (particle.Age + particle.Look % 16));
+            canvas.Translate(pose.Centre.X, pose.Centre.Y);
+            canvas.RotateDegrees(pose.Degrees);
             canvas.DrawImage(sprite.Image, sprite.Region,
-                new SKRect(-half.X, -half.Y, half.X, half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
+                new SKRect(-pose.Half.X, -pose.Half.Y, pose.Half.X, pose.Half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
             canvas.Restore();
         }
     }
 
+    /// <summary>
+    /// Moves the particles on. Only those that have changed by a pixel or more since they were shown are drawn again,
+    /// each in its own place.
+    /// </summary>
     private void Step(float delta)
     {
         owed += Rate * delta;
@@ -116,14 +123,56 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             particle.Age += delta;
             particle.Velocity = (particle.Velocity + style.Gravity * delta) * MathF.Exp(-style.Drag * delta);
             particle.Travel += particle.Velocity * delta;
+            var pose = PoseOf(particle);
+            if (particle.Age < particle.Life && !pose.DiffersVisibly(particle.Shown, pixelsPerUnit))
+                continue;
+            Invalidate(particle.Shown.Box);
+            particle.Shown = pose;
+            Invalidate(pose.Box);
         }
         particles.RemoveAll(static particle => particle.Age >= particle.Life);
-        Invalidate();
+    }
+
+    /// <summary>Where and how a particle is to be drawn now, in the units of drawing.</summary>
+    private Pose PoseOf(in Particle particle)
+    {
+        var t = particle.Age / particle.Life;
+        var opacity = Math.Min(Math.Min(1, 3 * (1 - t)), style.FadeIn > 0 ? t / style.FadeIn : 1);
+        var position = particle.Place * Node.Size + particle.Travel;
+        return new Pose(new(position.X, Node.Size.Y - position.Y), particle.Size * float.Lerp(1, style.EndScale, t) / 2,
+            Math.Max(opacity, 0), particle.Spin * (particle.Age + particle.Look % 16));
     }
 
     private float Draw((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());
 
     /// <summary>Its birthplace is a fraction of the rectangle, so that particles stay spread out when that is resized.</summary>
     private record struct Particle(
-        Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, Vector2 Size, float Spin, int Look);
+        Vector2 Place, Vector2 Travel, Vector2 Velocity, float Age, float Life, Vector2 Size, float Spin, int Look)
+    {
+        /// <summary>How it was last drawn.</summary>
+        public Pose Shown { get; set; }
+    }
+
+    private readonly record struct Pose(Vector2 Centre, Vector2 Half, float Opacity, float Degrees)
+    {
+        /// <summary>A fade in steps of this size cannot be told from a smooth one.</summary>
+        private const float LeastFade = 1 / 64f;
+
+        /// <summary>Around the particle at any angle.</summary>
+        public SKRect Box
+        {
+            get
+            {
+                var reach = Half.Length();
+                return new SKRect(Centre.X - reach, Centre.Y - reach, Centre.X + reach, Centre.Y + reach);
+            }
+        }
+
+        public bool DiffersVisibly(in Pose other, float pixelsPerUnit)
+        {
+            var turn = float.DegreesToRadians(MathF.Abs(Degrees - other.Degrees)) * Half.Length();
+            var move = Math.Max(Vector2.Distance(Centre, other.Centre) + Vector2.Distance(Half, other.Half), turn);
+            return move * pixelsPerUnit >= 1 || MathF.Abs(Opacity - other.Opacity) >= LeastFade;
+        }
+    }
 }

@@ -69,6 +69,8 @@ public class ScrollView(Node content, Axis axis) : Component, IDragHandler, IWhe
 
     public void OnWheel(Pointer pointer, float notches) => goal = Math.Clamp((goal ?? offset) - notches * WheelStep, 0, Range);
 
+    public bool IsWaiting => !IsDragging && Math.Clamp(goal ?? offset, 0, Range) == offset && Math.Abs(velocity) <= 10;
+
     public void Update()
     {
         if (Time.Delta <= 0)

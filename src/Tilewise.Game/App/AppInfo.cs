@@ -8,5 +8,8 @@ public static class AppInfo
     /// <summary>The game's id in the stores and in the maker's house-ad catalogue.</summary>
     public const string PackageName = "com.kelbrook.tilewise";
 
+    /// <summary>The product's name in rows and forms, which the player does not see.</summary>
+    public const string ProductName = "Tilewise";
+
     public static readonly string Version = typeof(AppInfo).Assembly.GetName().Version!.ToString(3);
 }

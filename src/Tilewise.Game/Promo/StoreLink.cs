@@ -31,8 +31,11 @@ public static partial class StoreLink
         }
 
         Log.Info($"Store link: {address}");
-        var page = World.Service<LinkSettings>().StorePage;
-        Links.Open(page.Length > 0 ? page + address["market://details".Length..] : address);
+        var links = World.Service<LinkSettings>();
+        if (package!.Trim() == AppInfo.PackageName && links.StorePage.Length > 0)
+            Links.Open(links.StorePage);
+        else
+            Links.Open(links.AppStorePage.Length > 0 ? links.AppStorePage + address["market://details".Length..] : address);
     }
 
     /// <summary>The page of an app in the desktop store.</summary>
@@ -47,7 +50,7 @@ public static partial class StoreLink
 
         var address = $"ms-windows-store://pdp/?ProductId={id}";
         Log.Info($"Store link: {address}");
-        var page = World.Service<LinkSettings>().StorePage;
+        var page = World.Service<LinkSettings>().AppStorePage;
         Links.Open(page.Length > 0 ? $"{page}?id={id}" : address);
     }
 

@@ -14,8 +14,22 @@ public static class ServerTimeText
 {
     public const string Form = "M/d/yyyy h:mm:ss tt";
 
-    /// <summary>The backend, or the device's own clock when no backend is set, so that a request never waits in vain.</summary>
+    /// <summary>
+    /// The backend, or the device's own clock when no backend is set, so that a request never waits in vain. A backend
+    /// that is reached in the clear, but not on this machine, is not asked, and every request fails.
+    /// </summary>
     public static IServerTime For(BackendSettings settings, SimulatedLine line, TimeProvider clock) =>
-        settings.Uri is { } address ? new HttpServerTime(address, TimeSpan.FromSeconds(settings.TimeoutSeconds))
-            : new LocalServerTime(line, clock);
+        settings.SecureUri is { } address ? new HttpServerTime(address, TimeSpan.FromSeconds(settings.TimeoutSeconds))
+        : settings.BaseUri is null ? new LocalServerTime(line, clock)
+        : new RefusedServerTime();
+}
+
+/// <summary>The clock of a backend that is not asked, because its answer could be changed on the way.</summary>
+internal sealed class RefusedServerTime : IServerTime
+{
+    public void Get(Action<string?> answer) => World.Current.Post(() =>
+    {
+        Log.Error("The backend's clock is not asked over plain http away from this machine; use an https address");
+        answer(null);
+    });
 }

@@ -1,4 +1,5 @@
 using System.ComponentModel.DataAnnotations;
+using Tilewise.Platform.Configuration;
 
 namespace Tilewise.Platform.Cloud;
 
@@ -13,8 +14,10 @@ public sealed class CloudSettings
     [RegularExpression(PoolIdForm)]
     public string IdentityPoolIdTest { get; set; } = "eu-west-1:5d2f7c13-e6a4-4c81-9f3e-2a7b6d0c4e95";
 
+    [BucketName]
     public string ContentBucketLive { get; set; } = "tilewise-content";
 
+    [BucketName]
     public string ContentBucketTest { get; set; } = "tilewise-content-test";
 
     /// <summary>The buckets of the house-ad catalogue and of the promotion films.</summary>

@@ -9,4 +9,11 @@ public interface ICloudTables
     void Update(string region, string table, JsonObject key, JsonObject values, Action<bool> succeeded);
 
     void Delete(string region, string table, JsonObject key, Action<bool> succeeded);
+
+    /// <summary>The row with this key as this device last wrote it, in any region; null where rows are not kept here.</summary>
+    /// <remarks>Read at once, to rebuild a damaged profile from what survives on the device.</remarks>
+    JsonObject? KeptRow(string table, JsonObject key) => null;
+
+    /// <summary>Every row of a table as this device last wrote it, in any region; none where rows are not kept here.</summary>
+    IReadOnlyList<JsonObject> KeptRows(string table) => [];
 }

@@ -1,4 +1,4 @@
-using System.ComponentModel.DataAnnotations;
+using Tilewise.Platform.Configuration;
 
 namespace Tilewise.Platform.SoundTool;
 
@@ -27,6 +27,6 @@ public sealed class HttpSoundServer(SoundToolSettings settings) : ISoundServer
 public sealed class SoundToolSettings
 {
     /// <summary>The folder that holds a folder named after the game. Empty turns the tool off.</summary>
-    [RegularExpression(@"https?://\S+", ErrorMessage = "It takes an http or https address.")]
+    [WebAddress]
     public string ServerAddress { get; set; } = "";
 }

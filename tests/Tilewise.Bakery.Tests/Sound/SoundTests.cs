@@ -26,6 +26,38 @@ public class SoundTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1.0, -3.01)]
+    [InlineData(2, 1.0, 0.0)]
+    [InlineData(1, 0.1, -23.01)]
+    public void LoudnessIsMeasuredOnTheScaleOfBroadcasters(int channels, double amplitude, double lufs)
+    {
+        var sine = Enumerable.Range(0, Recording.SampleRate * 2)
+            .Select(index => (float)(amplitude * Math.Sin(2 * Math.PI * 997 * index / Recording.SampleRate))).ToArray();
+
+        var sound = new Recording([.. Enumerable.Repeat(sine, channels)], IsLoop: false);
+
+        Assert.Equal(lufs, sound.Loudness, 0.05);
+    }
+
+    [Fact]
+    public void SilenceAndAFadingTailDoNotMakeASoundQuieter()
+    {
+        var tone = Track.Once(1).Play(Voice.Marimba, "C5 E5 G5", gap: 0.1).Record();
+        float[] padded = [.. tone.Channels[0], .. new float[Recording.SampleRate * 3]];
+
+        Assert.Equal(tone.Loudness, (tone with { Channels = [padded] }).Loudness, 0.5);
+    }
+
+    [Fact]
+    public void EveryClassOfSoundsLiesWithinOneUnitOfLoudness()
+    {
+        var classes = SoundStep.Recipes.AsParallel().Select(recipe => (recipe.Loudness, Measured: recipe.Render().Loudness))
+            .GroupBy(sound => sound.Loudness);
+
+        Assert.All(classes, sounds => Assert.InRange(sounds.Max(s => s.Measured) - sounds.Min(s => s.Measured), 0, 1));
+    }
+
     [Fact]
     public void ANoteAndItsEchoCarryOverTheEndOfALoop()
     {

@@ -233,3 +233,54 @@ public sealed class TimingTests : Stage
         Trace.Add(word);
     }
 }
+
+public sealed class IdleTests : Stage
+{
+    [Fact]
+    public void AWorldSaysHowLongNothingHappensByItselfAndWakesThenWithTheTimeItSlept()
+    {
+        var owner = Spawn("owner");
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        var fired = 0;
+        owner.After(5, () => fired++);
+        owner.StartRoutine(Steps);
+        Assert.Equal(2, World.SecondsUntilDue, 3);
+
+        // A host that slept for so long ticks once, and what was due has happened.
+        World.Tick((float)World.SecondsUntilDue);
+        Assert.Equal(3, World.SecondsUntilDue, 3);
+        World.Tick(3);
+        Assert.Equal(1, fired);
+
+        // A stall while something moves still counts as a third of a second.
+        var tween = owner.Node.MoveTo(new Vector2(100, 0), 10);
+        Assert.Equal(0, World.SecondsUntilDue);
+        Step();
+        World.Tick(5);
+        Assert.InRange(owner.Node.AnchoredPosition.X, 1, 10);
+        tween.Kill();
+
+        owner.Node.Add(new Poller { IsWaiting = false });
+        Step();
+        Assert.Equal(0, World.SecondsUntilDue);
+        owner.Node.Get<Poller>()!.IsWaiting = true;
+        Assert.InRange(World.SecondsUntilDue, 6, 7);
+
+        static IEnumerable<Wait> Steps()
+        {
+            yield return Wait.Seconds(2);
+            yield return Wait.Seconds(10);
+        }
+    }
+
+    private sealed class Poller : Component, IUpdatable
+    {
+        public bool IsWaiting { get; set; }
+
+        public void Update()
+        {
+        }
+    }
+}

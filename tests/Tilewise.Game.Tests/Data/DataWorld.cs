@@ -30,6 +30,13 @@ internal sealed class DataWorld : IDisposable, ILogger
 
     public string PathOf(string persistentFile) => Path.Combine(Folders.Persistent, persistentFile);
 
+    /// <summary>Deletes the preferences and their last good copy, as a player who cleans up by hand might.</summary>
+    public void LosePreferences()
+    {
+        File.Delete(Folders.PreferencesFile);
+        File.Delete(Folders.PreferencesFile + SaveJournal.CopySuffix);
+    }
+
     /// <summary>Lets time pass in frames of a tenth of a second.</summary>
     public void Run(double seconds)
     {

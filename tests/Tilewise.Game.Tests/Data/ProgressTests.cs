@@ -85,7 +85,7 @@ public sealed class ProgressTests : IDisposable
             XMLParser.SaveXML(Stores.xdoc_achievementData, UserDataManager.Achievement_XML_Name, encrypt: true);
         }
 
-        data.Restart(whileClosed: () => File.Delete(data.Folders.PreferencesFile));
+        data.Restart(whileClosed: data.LosePreferences);
 
         Assert.Equal((12, progress), (Stores.achDetails.Count, Stores.achDetails[2].CurrentTarget!.currentScore));
     }

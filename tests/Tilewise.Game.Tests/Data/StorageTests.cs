@@ -59,7 +59,7 @@ public sealed class StorageTests : IDisposable
     {
         data.Restart(whileClosed: () =>
         {
-            File.Delete(data.Folders.PreferencesFile);
+            data.LosePreferences();
             File.WriteAllText(data.PathOf("UserData.xml"), "<UserProfileData><_TotalCoins>777</_TotalCoins></UserProfileData>");
         });
         data.Restart();
@@ -73,7 +73,7 @@ public sealed class StorageTests : IDisposable
     {
         MakeProgress();
 
-        data.Restart(whileClosed: () => File.Delete(data.Folders.PreferencesFile));
+        data.Restart(whileClosed: data.LosePreferences);
 
         Assert.Equal((175, 9, 1), Progress());
     }
@@ -93,12 +93,12 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("persistent/UserData.xml", 50, 9)]
-    [InlineData("persistent/CategoryLevelData.xml", 175, 0)]
+    [InlineData("persistent/UserData.xml", 175, 9)]
+    [InlineData("persistent/CategoryLevelData.xml", 175, 9)]
     [InlineData("persistent/AchievementData.xml", 175, 9)]
     [InlineData("persistent/RemoteConfigData.json", 175, 9)]
     [InlineData("storage.key", 175, 9)]
-    public void GarbageInOneFileIsKeptAsideAndCostsNoOther(string file, int coins, int categoryLevel)
+    public void GarbageInOneFileIsKeptAsideMendedFromItsCopyAndCostsNoOther(string file, int coins, int categoryLevel)
     {
         MakeProgress();
         var path = Path.GetFullPath(file, data.Folders.Data);
@@ -118,6 +118,46 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("storage.key")]
+    [InlineData("storage.key.spare")]
+    public void AKeyCopyWithOneDigitChangedIsMendedFromTheOneUnderWhichTheFilesDecrypt(string changed)
+    {
+        MakeProgress();
+        var key = File.ReadAllText(Path.Combine(data.Folders.Data, "storage.key"));
+
+        data.Restart(whileClosed: () =>
+            File.WriteAllText(Path.Combine(data.Folders.Data, changed), key[..31] + (key[31] == '9' ? '1' : '9')));
+
+        Assert.Equal((175, 9, 1), Progress());
+        Assert.Equal([key, key], new[] { "storage.key", "storage.key.spare" }.Select(
+            name => File.ReadAllText(Path.Combine(data.Folders.Data, name))));
+        Assert.Empty(Directory.GetFiles(data.Folders.Persistent, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void AFileWrittenUnderTheOtherCopyOfTheKeyIsStillRead()
+    {
+        MakeProgress();
+        var (first, spare) = (Path.Combine(data.Folders.Data, "storage.key"), Path.Combine(data.Folders.Data, "storage.key.spare"));
+        var key = File.ReadAllText(first);
+        var other = key[..31] + (key[31] == '9' ? '1' : '9');
+
+        // Most files are under the first key; the profile alone is under the other, as after a half-finished rekeying.
+        data.Restart(whileClosed: () =>
+        {
+            var profile = DataEncryptor.Decrypt(File.ReadAllText(data.PathOf("UserData.xml")));
+            File.WriteAllText(data.PathOf("UserData.xml"), new StorageCipher(other).Encrypt(profile));
+            File.Delete(data.PathOf("UserData.xml.bak"));
+            File.WriteAllText(spare, other);
+        });
+
+        Assert.Equal((175, 9, 1), Progress());
+        Assert.Equal((key, key), (File.ReadAllText(first), File.ReadAllText(spare)));
+        data.Restart();
+        Assert.Equal((175, 9, 1), Progress());
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AFailedSaveIsLoggedLeavesTheOldFileAndIsMadeUpForByTheNext(bool isDiskFull)
@@ -131,7 +171,7 @@ public sealed class StorageTests : IDisposable
             : Directory.CreateDirectory(temporary);
         Profile.UpdateTotalCoin(10, CoinType.freeCoins);
 
-        Assert.Contains(data.Lines, line => line.Contains("Could not write UserData.xml"));
+        Assert.Contains(data.Lines, line => line.Contains("could not be saved, and are kept to be tried again"));
         Assert.Equal(before, File.ReadAllBytes(path));
 
         obstacle.Delete();

@@ -95,7 +95,7 @@ public sealed class CatalogueTests
         Assert.Empty(opened);
         Assert.Contains(game.Log.Lines, line => line.Contains("market://details?id=com.kelbrook.dinodig&referrer="));
 
-        game.Do(() => World.Service<LinkSettings>().StorePage = "https://store.example.org/apps/details")
+        game.Do(() => World.Service<LinkSettings>().AppStorePage = "https://store.example.org/apps/details")
             .Do(() => StoreLink.Open("com.kelbrook.dinodig", "TW_HOUSE"));
         Assert.Equal(["https://store.example.org/apps/details?id=com.kelbrook.dinodig&referrer=utm_source%3DSA%26utm_campaign%3DTW_HOUSE"],
             opened);

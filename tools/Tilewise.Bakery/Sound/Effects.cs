@@ -7,10 +7,12 @@ namespace Tilewise.Bakery.Sound;
 /// <summary>The sound effects. Good news rises, bad news falls, and the most frequent are the softest.</summary>
 internal static class Effects
 {
-    private const double Faint = -27;
-    private const double Soft = -22;
-    private const double Clear = -18;
-    private const double Festive = -16;
+    // Integrated loudness, in LUFS. A class lies within 1 LU, so a sharp sound can be no louder than the peak limit lets the
+    // sharpest of its class be.
+    private const double Faint = -31;
+    private const double Soft = -26;
+    private const double Clear = -23.5;
+    private const double Festive = -22;
 
     public static SoundRecipe[] All => [.. Buttons, .. Board, .. Clocks, .. LevelEnd, .. Rewards];
 
@@ -50,7 +52,7 @@ internal static class Effects
         new("clock-tick", Faint, () => Once(0.14).Play(Wood, "C6", ring: 0.07)),
         new("clock-loop", Faint, () => Loop(1, channelCount: 1, room: 0.1).Play(Wood, "C6 G5", gap: 0.5, ring: 0.07)),
         new("countdown", Clear, () => Once(0.5).Play(Marimba, "G4 G5")),
-        new("go", Festive, () => Once(1).Play(Marimba, "C5 G5", ring: 0.6).Play(Bell, "C6 E6", ring: 0.9, gain: 0.6)),
+        new("go", Clear, () => Once(1).Play(Marimba, "C5 G5", ring: 0.6).Play(Bell, "C6 E6", ring: 0.9, gain: 0.6)),
     ];
 
     private static SoundRecipe[] LevelEnd =>

@@ -8,7 +8,7 @@ internal static class Music
     private const string HeldChord = "2345 - - - - - - -";
 
     public static SoundRecipe[] All =>
-        [new("menu-music", -22, Menu), new("board-music", -24, Board), new("level-complete-music", -22, LevelComplete)];
+        [new("menu-music", -26, Menu), new("board-music", -28, Board), new("level-complete-music", -26, LevelComplete)];
 
     /// <summary>A strolling marimba tune: a phrase, its answer, a bridge on bells, and a way home.</summary>
     private static Track Menu() =>

@@ -8,15 +8,38 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
     /// <summary>Leaves room for several effects at once over the music.</summary>
     private const double PeakLimit = 0.6;
 
-    /// <summary>About as long as the ear takes to judge a short sound.</summary>
-    private const int LoudnessWindow = SampleRate / 10;
+    /// <summary>The blocks in which loudness is measured, and how far each begins after the last.</summary>
+    private const int Block = SampleRate * 4 / 10, Hop = SampleRate / 10;
+
+    /// <summary>Blocks quieter than this are silence; blocks this far below the sound's loudness are its tail.</summary>
+    private const double AbsoluteGate = -70, RelativeGate = -10;
 
     public int Length => Channels[0].Length;
 
     public double Peak => Channels.Max(channel => channel.Max(Math.Abs));
 
-    /// <summary>The power of the loudest tenth of a second, in decibels from full scale.</summary>
-    public double Loudness => 10 * Math.Log10(Channels.Average(LoudestEnergy) / LoudnessWindow);
+    /// <summary>
+    /// Integrated loudness in LUFS: the power the ear hears, weighted towards the middle of the spectrum, over gated blocks
+    /// of 400 ms, so that silence and a fading tail do not count. A sound shorter than a block is one block.
+    /// </summary>
+    public double Loudness
+    {
+        get
+        {
+            var weighted = Array.ConvertAll(Channels, KWeighted);
+            var length = Math.Max(1, weighted[0].Length);
+            var size = Math.Min(Block, length);
+            var blocks = new List<double>();
+            for (var start = 0; start + size <= length; start += Hop)
+                blocks.Add(weighted.Sum(channel => MeanSquare(channel, start, size)));
+            static double Lufs(double power) => -0.691 + 10 * Math.Log10(Math.Max(power, 1e-20));
+            var audible = blocks.Where(power => Lufs(power) > AbsoluteGate).ToList();
+            if (audible.Count == 0)
+                return double.NegativeInfinity;
+            var threshold = Lufs(audible.Average()) + RelativeGate;
+            return Lufs(audible.Where(power => Lufs(power) > threshold).DefaultIfEmpty(audible.Max()).Average());
+        }
+    }
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
@@ -56,16 +79,48 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
         return stream.ToArray();
     }
 
-    private static double LoudestEnergy(float[] samples)
+    private static double MeanSquare(double[] samples, int start, int count)
     {
-        double energy = 0, loudest = 0;
+        double sum = 0;
+        for (var index = start; index < start + count; index++)
+            sum += samples[index] * samples[index];
+        return sum / count;
+    }
+
+    /// <summary>The two filters that stand for the head: a lift above 1.7 kHz, and a cut below 38 Hz.</summary>
+    private static double[] KWeighted(float[] samples)
+    {
+        var output = Array.ConvertAll(samples, sample => (double)sample);
+        Filter(output, Shelf(1681.974450955533, 3.999843853973347, 0.7071752369554196));
+        Filter(output, HighPass(38.13547087602444, 0.5003270373238773));
+        return output;
+    }
+
+    private static (double B0, double B1, double B2, double A1, double A2) Shelf(double hertz, double gain, double q)
+    {
+        var (k, high) = (Math.Tan(Math.PI * hertz / SampleRate), Math.Pow(10, gain / 20));
+        var band = Math.Pow(high, 0.4996667741545416);
+        var a0 = 1 + k / q + k * k;
+        return ((high + band * k / q + k * k) / a0, 2 * (k * k - high) / a0, (high - band * k / q + k * k) / a0,
+            2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    private static (double B0, double B1, double B2, double A1, double A2) HighPass(double hertz, double q)
+    {
+        var k = Math.Tan(Math.PI * hertz / SampleRate);
+        var a0 = 1 + k / q + k * k;
+        return (1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    private static void Filter(double[] samples, (double B0, double B1, double B2, double A1, double A2) c)
+    {
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
         for (var index = 0; index < samples.Length; index++)
         {
-            var leaving = index < LoudnessWindow ? 0 : samples[index - LoudnessWindow];
-            energy += samples[index] * samples[index] - leaving * leaving;
-            loudest = Math.Max(loudest, energy);
+            var x = samples[index];
+            var y = c.B0 * x + c.B1 * x1 + c.B2 * x2 - c.A1 * y1 - c.A2 * y2;
+            (x2, x1, y2, y1) = (x1, x, y1, y);
+            samples[index] = y;
         }
-
-        return loudest;
     }
 }

@@ -5,12 +5,14 @@ namespace Tilewise.Lab;
 /// <summary>Measures the game in its real window, and prints a line for each figure. docs/performance.md explains them.</summary>
 public static class BenchCommand
 {
-    private const int TimedFrames = 1000;
     private const string CategoryGift = "EpisodGiftBarRewardPopup";
 
     /// <summary>Has enough categories open for 120 levels, most of them still to be installed.</summary>
     private static readonly Player Regular =
         Player.AtLevel(20).KnowingTheBoard.WithCategoryAt("cat6", 1).WithCategoryAt("cat7", 1);
+
+    /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest.</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
 
     public static Command Create()
     {
@@ -21,20 +23,26 @@ public static class BenchCommand
             DefaultValueFactory = _ => ["frames", "memory", "process"],
         };
         only.AcceptOnlyFromAmong("frames", "memory", "process");
-        var command = new Command("bench", "Measures frame times, allocation, idle load, start-up and memory.") { only };
+        var peer = new Option<bool>("--peer") { Description = $"Also measures {PeerProcess.Name}, where it is installed." };
+        var quick = new Option<bool>("--quick") { Description = "Short spans and few rounds: only to see that it all works." };
+        var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
+        {
+            only, peer, quick,
+        };
         command.SetAction(given =>
         {
             var parts = given.GetRequiredValue(only);
+            var plan = given.GetValue(quick) ? Plan.Quick : Plan.Full;
             using var display = VirtualDisplay.StartIfNeeded();
             if (parts.Contains("frames") || parts.Contains("memory"))
-                MeasureInWindow(parts);
+                MeasureInWindow(parts, plan);
             if (parts.Contains("process"))
-                MeasureProcess();
+                MeasureProcess(plan, given.GetValue(peer));
         });
         return command;
     }
 
-    private static void MeasureInWindow(string[] parts)
+    private static void MeasureInWindow(string[] parts, Plan plan)
     {
         using var stage = new WindowStage();
         using var game = TestGame.Start(Regular with { Stage = stage }).SkipLaunchPopups();
@@ -42,11 +50,11 @@ public static class BenchCommand
         {
             // First, while the runtime and the graphics driver are as cold as they are for a player.
             MeasureFirstLevel(game, stage);
-            MeasureDrag(game, stage);
-            Print("floor_frame_ms", Percentile(Floor.FrameTimes(stage.Window, TimedFrames), 50));
+            MeasureDrag(game, stage, plan.Frames);
+            Print("floor_frame_ms", Percentile(Floor.FrameTimes(stage.Window, plan.Frames), 50));
         }
         if (parts.Contains("memory"))
-            MeasureMemory(game, stage);
+            MeasureMemory(game, stage, plan);
     }
 
     /// <summary>From the category screen through a pack's install and its first level, until the second can be played.</summary>
@@ -65,7 +73,7 @@ public static class BenchCommand
     }
 
     /// <summary>Circles one of the last two groups over a board in the tab look.</summary>
-    private static void MeasureDrag(TestGame game, WindowStage stage)
+    private static void MeasureDrag(TestGame game, WindowStage stage, int count)
     {
         game.Do(() => StackManager.Instance.Discard(game.Board.Screen)).Step();
         BoardShots.NearlySolve(game.Board.Open(level: 20, tabs: true)).Board.UntilReady().Wait(3);
@@ -73,9 +81,9 @@ public static class BenchCommand
         var home = game.Board.CentreOf(group);
         game.Board.Hold(group, home);
 
-        var frames = new List<FrameSample>(TimedFrames);
+        var frames = new List<FrameSample>(count);
         var middle = game.CentreOf(game.Board.View.Grid);
-        for (var frame = 0; frame < TimedFrames; frame++)
+        for (var frame = 0; frame < count; frame++)
         {
             var (sin, cos) = MathF.SinCos(frame * 0.05f);
             game.PointerMove(middle + new Vector2(cos * 180, 100 + sin * 200));
@@ -89,12 +97,24 @@ public static class BenchCommand
         Print("drag_alloc_bytes", frames.Average(frame => frame.AllocatedBytes));
     }
 
-    private static void MeasureMemory(TestGame game, WindowStage stage)
+    private static void MeasureMemory(TestGame game, WindowStage stage, Plan plan)
     {
         stage.DrawsEvery = 60;
-        var after20 = ResidentMegabytesAfter(game, levels: 20);
+        var after20 = ResidentMegabytesAfter(game, plan.Levels);
         Print("rss_mb", after20);
-        Print("rss_growth_mb", ResidentMegabytesAfter(game, levels: 100) - after20);
+        PrintWhereMemoryGoes(stage);
+        Print("rss_growth_mb", ResidentMegabytesAfter(game, plan.MoreLevels) - after20);
+    }
+
+    /// <summary>The parts of resident memory that the game can count itself, for docs/performance.md.</summary>
+    private static void PrintWhereMemoryGoes(WindowStage stage)
+    {
+        const double Megabyte = 1024 * 1024;
+        var heap = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
+        Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
+            + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
+        Console.Error.WriteLine($"  {stage.Window.Surface.Description}: {stage.Window.Surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
     }
 
     /// <summary>Plays on from level to level, and takes the next category when one is finished.</summary>
@@ -106,7 +126,7 @@ public static class BenchCommand
                 OpenUnfinishedCategory(game);
             game.LevelEnd.PlayLevels(1);
         }
-        return Environment.WorkingSet / (1024.0 * 1024);
+        return OsCounters.ResidentMegabytes(Environment.ProcessId);
     }
 
     private static void OpenUnfinishedCategory(TestGame game)
@@ -118,31 +138,153 @@ public static class BenchCommand
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);
     }
 
-    private static void MeasureProcess()
+    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory and rest on the home screen.</summary>
+    private static void MeasureProcess(Plan plan, bool withPeer)
     {
-        Print("first_frame_ms", Percentile(Enumerable.Range(0, 3).Select(_ => FirstFrameMs()), 50));
+        var peer = withPeer ? PeerProcess.Find() : null;
+        if (withPeer && peer is null)
+            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}), so it is left out.");
 
-        // A game without a window knows where the buttons of the real one are.
-        using var twin = TestGame.Start(Regular).Wait(2);
-        var play = twin.CentreOf(twin.Get("MainMenu/btnClassicMode"));
-        var category = twin.CentreOf(twin.OpenCategories().Wait(2).Get("EpisodeScreen/cat1"));
+        List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
+        for (var round = 0; round < plan.Rounds; round++)
+        {
+            using (var game = new GameProcess(Regular))
+            {
+                starts.Add(game.FirstFrameMs());
+                game.WaitFor("MainMenu");
+                Thread.Sleep(Settle);
+                memory.Add(OsCounters.ResidentMegabytes(game.Id));
+                rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
+            }
+            if (peer is null)
+                continue;
+            using var other = PeerProcess.Start(peer);
+            peerStarts.Add(other.FirstFrameMs());
+            Thread.Sleep(Settle);
+            peerMemory.Add(OsCounters.ResidentMegabytes(other.Id));
+            peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
+        }
 
-        using var game = new GameProcess(Regular);
-        game.FirstFrameMs();
-        Thread.Sleep(TimeSpan.FromSeconds(5));
-        game.Click(play);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
-        game.Click(category);
-        Thread.Sleep(TimeSpan.FromSeconds(6));
+        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
+        var drag = TourWindows(plan, idle);
+        Print("first_frame_ms", Percentile(starts, 50));
+        Print("rss_start_mb", Percentile(memory, 50));
+        foreach (var (window, percent) in idle)
+            Print($"idle_cpu_percent_{window}", percent);
+        Print("idle_cpu_percent", idle.Values.Max());
+        Print("drag_cpu_percent", drag);
+        if (peer is null)
+            return;
 
-        // The median leaves out the second in ten in which a button nudges the waiting player.
-        Print("idle_cpu_percent", Percentile(Enumerable.Range(0, 7).Select(_ => game.CpuPercent(TimeSpan.FromSeconds(2))), 50));
+        var (peerStart, peerResident, peerIdle) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50), Percentile(peerRest, 50));
+        Print("peer_first_frame_ms", peerStart);
+        Print("peer_rss_start_mb", peerResident);
+        Print("peer_idle_cpu_percent", peerIdle);
+        Print("first_frame_ratio", Percentile(starts, 50) / peerStart);
+        Print("rss_start_ratio", Percentile(memory, 50) / peerResident);
+        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
     }
 
-    private static double FirstFrameMs()
+    /// <summary>
+    /// Visits every kind of window in one run of the executable and measures each at rest; also circles the last group of
+    /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board.
+    /// </summary>
+    private static double TourWindows(Plan plan, Dictionary<string, double> idle)
     {
         using var game = new GameProcess(Regular);
-        return game.FirstFrameMs();
+        game.FirstFrameMs();
+        var home = Settled(game, "MainMenu", "btnSetting");
+
+        foreach (var (name, button) in new[] { ("popup", "btnSetting"), ("weekly", "btnWeeklyChallenge") })
+        {
+            game.Mark();
+            game.Click(home.Buttons[button]);
+            game.WaitFor(null, other: "MainMenu");
+            idle[name] = RestOf(game, plan);
+            game.Mark();
+            game.Press("Escape");
+            game.WaitFor("MainMenu");
+        }
+
+        game.Mark();
+        game.Click(home.Buttons["btnClassicMode"]);
+        var categories = Settled(game, "EpisodeScreen", "btnBack");
+        idle["categories"] = OsCounters.CpuPercent(game.Id, plan.Span);
+        var board = OpenAnOpenCategory(game, categories);
+        idle["board"] = OsCounters.CpuPercent(game.Id, plan.Span);
+
+        var drag = double.NaN;
+        while (board.Name == "Gameplay" && board.Pieces.Count > 0)
+        {
+            var (from, to) = board.Pieces[0];
+            game.Mark();
+            if (board.Pieces.Count == 1)
+                drag = Circle(game, from, to, plan.DragSpan);
+            else
+                game.Drag([from, Vector2.Lerp(from, to, 0.5f), to]);
+            board = NextDeal(game);
+        }
+        idle[$"end_{board.Name}"] = RestOf(game, plan);
+        return drag;
+    }
+
+    /// <summary>Waits for a window and its reveal, and returns where its buttons are then.</summary>
+    private static GameProcess.Screen Settled(GameProcess game, string window, string? showing = null)
+    {
+        game.WaitFor(window);
+        Thread.Sleep(Settle);
+        return game.WaitFor(window, showing: showing);
+    }
+
+    /// <summary>Tries the categories on the screen in turn; a locked one shows a popup, which is closed again.</summary>
+    private static GameProcess.Screen OpenAnOpenCategory(GameProcess game, GameProcess.Screen categories)
+    {
+        foreach (var (name, place) in categories.Buttons.Where(button => button.Key.StartsWith("cat", StringComparison.Ordinal)))
+        {
+            game.Mark();
+            game.Click(place);
+            var next = game.WaitFor(null, other: "EpisodeScreen");
+            if (next.Name == "Gameplay")
+                return Settled(game, "Gameplay", "piece");
+            game.Mark();
+            game.Click(next.Buttons.GetValueOrDefault("btnClose", next.Buttons.Values.Last()));
+            game.WaitFor("EpisodeScreen");
+        }
+        throw new InvalidOperationException("No category on the screen opens.");
+    }
+
+    /// <summary>After a drop: the board with the next pieces to drag, or the window that followed it.</summary>
+    private static GameProcess.Screen NextDeal(GameProcess game)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var screen = game.WaitFor(null);
+            if (screen is not { Name: "Gameplay", Pieces.Count: 0 } || attempt == 40)
+                return screen;
+            Thread.Sleep(250);
+        }
+    }
+
+    private static double RestOf(GameProcess game, Plan plan)
+    {
+        Thread.Sleep(Settle);
+        return OsCounters.CpuPercent(game.Id, plan.Span);
+    }
+
+    /// <summary>Drags a group in circles over the board for a while, and lets it go on its own cells.</summary>
+    private static double Circle(GameProcess game, Vector2 from, Vector2 to, TimeSpan span)
+    {
+        var steps = (int)((span.TotalSeconds + 1.5) * 60);
+        var middle = to - new Vector2(0, 120);
+        var path = Enumerable.Range(0, steps).Select(step => MathF.SinCos(step * 0.05f))
+            .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
+        using var dragging = game.DragAlong([from, .. path, to]);
+
+        // The first second goes to the lift; the measure ends before the drop.
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        var percent = OsCounters.CpuPercent(game.Id, span);
+        dragging.WaitForExit();
+        return percent;
     }
 
     private static double Percentile(IEnumerable<double> values, int percent)
@@ -152,4 +294,12 @@ public static class BenchCommand
     }
 
     private static void Print(string name, double value) => Console.WriteLine($"{name} {value:0.###}");
+
+    /// <param name="Span">Of each measure of a window at rest.</param>
+    private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan)
+    {
+        public static Plan Full { get; } = new(1000, 20, 100, 3, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(10));
+
+        public static Plan Quick { get; } = new(60, 2, 2, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+    }
 }

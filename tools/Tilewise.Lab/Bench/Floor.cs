@@ -11,13 +11,14 @@ internal static class Floor
 
     public static IEnumerable<double> FrameTimes(SdlWindow window, int count)
     {
-        using var whole = BoundedImage.Load(Path.Combine(TestGame.BakedContent, "WeeklyLevel/1/1.jpg"));
-        using var picture = whole.Subset(SKRectI.Create(Columns * 70, Rows * 70));
+        using var source = BoundedImage.Load(Path.Combine(TestGame.BakedContent, "WeeklyLevel/1/1.jpg"));
+        using var picture = source.Subset(SKRectI.Create(Columns * 70, Rows * 70));
+        var whole = Damage.Whole(window.PixelSize);
         for (var frame = 0; frame < count; frame++)
         {
             var began = Stopwatch.GetTimestamp();
-            Draw(window.Surface.BeginFrame(window.PixelSize), picture);
-            window.Surface.Present();
+            Draw(window.Surface.BeginFrame(window.PixelSize, out _), picture);
+            window.Surface.Present(whole);
             yield return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         }
     }

@@ -5,50 +5,74 @@ using System.Text.RegularExpressions;
 
 namespace Tilewise.Lab;
 
-/// <summary>The real executable as a child process, on a data folder that it has never run on.</summary>
+/// <summary>
+/// The real executable as a child process, on a data folder that it has never run on. Its trace log names the window on
+/// top and where its buttons and pieces are, so that it is driven with the display's own pointer as a player drives it.
+/// </summary>
 internal sealed partial class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
     private static readonly string Executable = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(metadata => metadata.Key == "Executable").Value!;
 
     private readonly TestGame history;
     private readonly Process process;
+    private readonly string log;
+    private long mark;
 
     public GameProcess(Player player)
     {
         history = TestGame.Launch(player);
-        process = Process.Start(Executable, ["--data-dir", history.Folders.Data, "--window", "640x1136"]);
+        log = Path.Combine(history.Folders.Logs, "tilewise.log");
+        var start = new ProcessStartInfo(Executable, ["--data-dir", history.Folders.Data, "--window", "640x1136"]);
+        start.Environment["TILEWISE_Log__Level"] = "Trace";
+        process = Process.Start(start)!;
     }
+
+    public int Id => process.Id;
 
     /// <summary>Waits for the first frame, and returns how long after the process's start it was shown.</summary>
-    public double FirstFrameMs()
+    public double FirstFrameMs() =>
+        double.Parse(Await(FirstFrameLine()).Groups[1].Value, CultureInfo.InvariantCulture);
+
+    /// <summary>Waits until a window is on top and takes input, and returns where its buttons and pieces are.</summary>
+    /// <param name="window">Null for any window but <paramref name="other"/>.</param>
+    /// <param name="showing">A button that it has to show.</param>
+    public Screen WaitFor(string? window, string? other = null, string? showing = null)
     {
-        var log = Path.Combine(history.Folders.Logs, "tilewise.log");
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed < Patience && !process.HasExited; Thread.Sleep(50))
+        var line = Await(ReadyLine(), match =>
+            (window is null ? match.Groups[1].Value != other : match.Groups[1].Value == window)
+            && (showing is null || match.Groups[2].Value.Contains($"{showing}@", StringComparison.Ordinal)));
+        var screen = new Screen(line.Groups[1].Value);
+        foreach (Match place in PlaceOf().Matches(line.Groups[2].Value))
         {
-            if (File.Exists(log) && FirstFrameLine().Match(File.ReadAllText(log)) is { Success: true } line)
-                return double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
+            var numbers = place.Groups[2].Value.Split(',').Select(number => float.Parse(number, CultureInfo.InvariantCulture)).ToArray();
+            if (place.Groups[1].Value == "piece")
+                screen.Pieces.Add((new(numbers[0], numbers[1]), new(numbers[2], numbers[3])));
+            else
+                screen.Buttons[place.Groups[1].Value] = new(numbers[0], numbers[1]);
         }
-        throw new InvalidOperationException("The game has shown no frame.");
+        return screen;
     }
+
+    /// <summary>From now on, only what the game logs after this point counts.</summary>
+    public void Mark() => mark = File.Exists(log) ? new FileInfo(log).Length : 0;
 
     /// <summary>Clicks with the display's own pointer, at a point in window pixels.</summary>
-    public void Click(Vector2 point)
-    {
-        using var click = Process.Start("xdotool",
-            $"search --onlyvisible --all --pid {process.Id} --name Tilewise "
-            + $"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
-        click.WaitForExit();
-    }
+    public void Click(Vector2 point) => Pointer($"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
 
-    /// <summary>The share of one core that all its threads take over a span of time, in percent.</summary>
-    public double CpuPercent(TimeSpan span)
+    public void Press(string key) => Pointer($"key --window %1 {key}");
+
+    /// <summary>Presses, moves in steps of a frame, and lets go at the last point.</summary>
+    public void Drag(IEnumerable<Vector2> path) => DragAlong(path).WaitForExit();
+
+    /// <summary>The same, while the caller goes on.</summary>
+    public Process DragAlong(IEnumerable<Vector2> path)
     {
-        var (before, clock) = (CpuTime(), Stopwatch.StartNew());
-        Thread.Sleep(span);
-        return (CpuTime() - before) / clock.Elapsed * 100;
+        var points = path.ToList();
+        var moves = string.Join(' ', points.Skip(1).Select(point => $"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.016"));
+        return Start($"mousemove --window %1 {(int)points[0].X} {(int)points[0].Y} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1");
     }
 
     public void Dispose()
@@ -62,9 +86,41 @@ internal sealed partial class GameProcess : IDisposable
     [GeneratedRegex(@"First frame after (\d+) ms")]
     private static partial Regex FirstFrameLine();
 
-    private TimeSpan CpuTime()
+    [GeneratedRegex(@"Ready (\w+): ?(.*)$", RegexOptions.Multiline)]
+    private static partial Regex ReadyLine();
+
+    [GeneratedRegex(@"([\w-]+)@([\d.,-]+)")]
+    private static partial Regex PlaceOf();
+
+    private Match Await(Regex pattern, Func<Match, bool>? accept = null)
     {
-        process.Refresh();
-        return process.TotalProcessorTime;
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < Patience && !process.HasExited; Thread.Sleep(50))
+        {
+            var text = File.Exists(log) ? ReadShared(log, mark) : "";
+            if (pattern.Matches(text).LastOrDefault() is { } match && (accept?.Invoke(match) ?? true))
+                return match;
+        }
+        var last = File.Exists(log) ? ReadShared(log, 0).Split('\n').LastOrDefault(line => line.Contains("Ready ", StringComparison.Ordinal)) : null;
+        throw new InvalidOperationException($"The game has not logged {pattern} in {Patience.TotalSeconds} s; its last such line: {last}");
+    }
+
+    private static string ReadShared(string path, long from)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        stream.Position = Math.Min(from, stream.Length);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private void Pointer(string commands) => Start(commands).WaitForExit();
+
+    private Process Start(string commands) =>
+        Process.Start("xdotool", $"search --sync --onlyvisible --all --pid {process.Id} --name Tilewise {commands}");
+
+    /// <summary>A window as its trace line shows it.</summary>
+    public sealed record Screen(string Name)
+    {
+        public Dictionary<string, Vector2> Buttons { get; } = [];
+
+        public List<(Vector2 From, Vector2 To)> Pieces { get; } = [];
     }
 }

@@ -83,7 +83,6 @@ internal sealed class WindowStage : Stage, IDisposable
     public void Dispose()
     {
         audio?.Dispose();
-        frames.Dispose();
         Window.Dispose();
     }
 

@@ -13,5 +13,18 @@ public sealed class DataShots : IShotList
             game.Profile.OnMultiPlayerUnlockNotification();
             game.Profile.OnProfileUpdateNotification();
         }).Wait(1)),
+        new("SaveToasts", Shot.Regular, game => game.Do(() =>
+        {
+            Say<SaveRecoveredToast>("txtSaveRecovered", "txtSaveRecoveredDetail");
+            Say<SaveLostToast>("txtSaveLost", "txtSaveLostDetail");
+            Say<SaveFailingToast>("txtSaveFailing", "txtSaveFailingReadOnly");
+        }).Wait(1)),
     ];
+
+    private static void Say<T>(string title, string detail) where T : Toast, new()
+    {
+        var toast = Toast.Show<T>();
+        toast.Title.Show(title);
+        toast.Detail.Show(detail);
+    }
 }

@@ -10,6 +10,7 @@ public sealed partial class GDPRController
 
     public static DateTime? UnixTimeStampToDateTime(string stamp) => Stamps.Read(stamp);
 
+    [AwaitsCaller("The erasure of the player's data")]
     public static string GetCurrentTimestampServer(DateTime serverTime) => Stamps.Of(serverTime);
 
     /// <summary>A developer waits five minutes for the erasure instead of a week.</summary>
@@ -68,6 +69,7 @@ public sealed partial class GDPRController
     private static void DeleteAllPrefeerenceAndXml()
     {
         Log.Info("The requested data erasure is due");
+        World.Current.Saves.Forget(World.Current.Folders.Persistent);
         FolderWipe.Empty(World.Current.Folders.Persistent);
         World.Current.Preferences.DeleteAll();
         Prefs.IsRequiredToLogoutFB.Value = 1;

@@ -16,6 +16,9 @@ public sealed class ScreenTest : Component, IUpdatable
     /// <summary>True once the screen has been more than 1.9 times as wide as high.</summary>
     public bool isDeviceExtraTall { get; private set; }
 
+    /// <summary>The display's shape changes only with the window, which is an event.</summary>
+    public bool IsWaiting => true;
+
     public void Update() => isDeviceExtraTall |= World.Display.Width > 1.9f * World.Display.Height;
 
     public void CheckForPauseGame()

@@ -27,14 +27,17 @@ public static class MainScene
         new IpAddressManager(),
         new AWSManager(),
         new DataBaseManager(),
+        new FacebookManager(),
         new CsvDataReader(),
         new CategoryManager(),
         new AssetbundleManager(),
         new WeeklyChallengeDownloadHandler(),
         new LifeController(),
         new NativeReview_Manager(),
+        new RateUs_Manage(),
         new ServiceDialogs(),
         new TimerController(),
         new DailyRewardManager(),
+        new SaveWatch(),
     ];
 }

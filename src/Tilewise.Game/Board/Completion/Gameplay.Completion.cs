@@ -3,7 +3,10 @@ namespace Tilewise.Game.Board;
 // From the last join to the end screen.
 public sealed partial class Gameplay
 {
+    private IDisposable? levelEndCommit;
+
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> developerLevelcomp()
     {
         level.IsCompleted = true;
@@ -14,6 +17,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Counts every block as placed. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> devloperPower()
     {
         foreach (var block in listOfPieces)
@@ -24,6 +28,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public IEnumerable<Wait> SatisfactionTextShow()
     {
         Play(Sounds.LevelComplete);
@@ -46,6 +51,8 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> EndLevel()
     {
+        // The coins come now and the level with the end screen: a run that ends between them must keep neither.
+        levelEndCommit ??= World.Current.Saves.Hold();
         GamePlayUI.Instance?.DisableTimerAlert();
         DestroyOtherScreen();
         isBannerAdAvailableInGameplay = true;
@@ -68,9 +75,8 @@ public sealed partial class Gameplay
             yield return Wait.Seconds(1);
 
             DestroyOtherScreen();
-            bool withTabs = currentGameplayMode == GameModes.KVRTypeMode;
-            LevelProgress.Record(new LevelResult(withTabs, level.HasLostHeart, level.HeartsBroken));
-            LevelCompletedPopup();
+            RecordLevel();
+            SpawnEndScreen();
 
             // The end screen settles in its orientation first.
             yield return Wait.Seconds(1);
@@ -87,6 +93,26 @@ public sealed partial class Gameplay
     /// <summary>The rescue was taken: the level counts as completed, and the gift bar moves on.</summary>
     public void OnRescueTaken() => level.EarnsGiftStep = true;
 
+    /// <summary>A game that ends in the middle of the end animation records the level whose coins it has credited.</summary>
+    private void FinishLevelEndAtExit()
+    {
+        if (levelEndCommit is not null)
+            RecordLevel();
+    }
+
+    private void RecordLevel()
+    {
+        LevelProgress.Record(new LevelResult(currentGameplayMode == GameModes.KVRTypeMode, level.HasLostHeart, level.HeartsBroken));
+        RecordModeEnd();
+        CommitLevelEnd();
+    }
+
+    private void CommitLevelEnd()
+    {
+        levelEndCommit?.Dispose();
+        levelEndCommit = null;
+    }
+
     private void LevelCompleteRewards()
     {
         level.EarnsGiftStep = true;
@@ -94,6 +120,16 @@ public sealed partial class Gameplay
     }
 
     private static void LevelCompletedPopup()
+    {
+        RecordModeEnd();
+        SpawnEndScreen();
+    }
+
+    private static void SpawnEndScreen() => Spawn(IsOwnPhoto ? WindowName.OwnPuzzleLevelComplete
+        : IsWeekly ? WindowName.WeeklyLevelCompleteScreen
+        : WindowName.LevelCompletedPopupAB);
+
+    private static void RecordModeEnd()
     {
         if (IsOwnPhoto)
         {
@@ -105,8 +141,5 @@ public sealed partial class Gameplay
         {
             LevelProgress.RecordWeeklyDay();
         }
-        Spawn(IsOwnPhoto ? WindowName.OwnPuzzleLevelComplete
-            : IsWeekly ? WindowName.WeeklyLevelCompleteScreen
-            : WindowName.LevelCompletedPopupAB);
     }
 }

@@ -32,8 +32,8 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     /// <summary>Where the group is on screen and how large, in world units.</summary>
     public (Vector2 Centre, float Scale) Placement => (Node.WorldPosition, Node.LocalToWorld.M11);
 
-    // A gliding group may be seen far from its node.
-    public override float Overflow => 4096;
+    /// <summary>Its shadow and halo; a gliding group may also be seen far from its node.</summary>
+    public override float Overflow => glide.Left > 0 ? 32 + glide.Offset.Length() + Art.Box.Size.Length() * glide.Scale : 32;
 
     public static GroupView Create(int groupId, GroupArt art) =>
         new Node($"Group_{groupId}") { SizeDelta = art.Box.Size }.Add(new GroupView(groupId, art) { TakesHits = true });
@@ -69,6 +69,8 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     }
 
     public void OnHover(bool isOver) => Set(ref isHovered, isOver);
+
+    public bool IsWaiting => glide.Left <= 0 && !isGrowing;
 
     public void Update()
     {

@@ -14,7 +14,7 @@ public sealed class TableFile<TRow>(string fileName, Func<string, List<TRow>> pa
     private string StoredPath => ContentFolder.PathOf($"{ContentFolder.Tables}/{fileName}");
 
     /// <summary>Null when no copy is stored, or it cannot be read.</summary>
-    public List<TRow>? ReadStored() => !File.Exists(StoredPath)
+    public List<TRow>? ReadStored() => !StoredFile.Exists(StoredPath)
         ? null
         : FileWork.Try($"The stored {fileName} is ignored", () => Parse(StoredFile.ReadText(StoredPath)));
 

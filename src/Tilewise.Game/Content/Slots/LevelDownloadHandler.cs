@@ -40,6 +40,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     private static int LastUnlockLevel => UserProfile.Instance.LastUnlockLevel;
 
     /// <summary>Fetches the slot table unless this run has it.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void ZipDataDownloadRequestFromLevelComplete()
     {
         if (!IsZipDataFileDownloaded)
@@ -98,6 +99,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>Rebuilds the list of downloaded levels, and fetches the slot of the player's level when it is missing.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void FillDownloadList()
     {
         DownloadLevelList = [];
@@ -130,6 +132,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>The level poll: every five seconds, unless a download is under way.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public IEnumerable<Wait> CheckingForLevelDownload()
     {
         while (true)
@@ -162,6 +165,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
         Record(MultiplayerDownloadLevelList, LevelName, ZipName);
 
     /// <summary>On the home screen, a player whose level is not on the device learns that it is being fetched.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void CheckForDowloadAfterSync()
     {
         if (instance.DownloadLevelList.Exists(level => level.LevelNo == LastUnlockLevel && level.IsLevelAvailable))
@@ -174,6 +178,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>Removes levels far behind the player. Folders that are not numbered, such as categories, stay.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void DeleteLevels()
     {
         if (!ContentFolder.HasFolder(ContentFolder.Categories))
@@ -186,9 +191,11 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
         }
     }
 
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void RequestForNewLevel(string LevelName) => LevelName.TryParseInt(0);
 
     /// <summary>One check of the race slot, which does not repeat.</summary>
+    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public IEnumerable<Wait> MultiplayerCheckingForLevelDownload()
     {
         if (MultiplayerSlotNo > 0)

@@ -8,7 +8,7 @@ public sealed partial class UserProfile
     /// <summary>The cached record. A cache that is missing or damaged is made anew from the defaults.</summary>
     public RemoteConfigData ReadRemoteConfigDataFromJson()
     {
-        if (StoredFile.ReadOrSetAside(RemoteConfigPath, RemoteConfigData.FromJson) is { } cached)
+        if (StoredFile.ReadOrSetAside(RemoteConfigPath, RemoteConfigData.FromJson, tellPlayer: false) is { } cached)
             return cached;
         var defaults = new RemoteConfigData();
         WriteRemoteConfigInJson(defaults.ToJson());

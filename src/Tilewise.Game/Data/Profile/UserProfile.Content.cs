@@ -24,9 +24,10 @@ public sealed partial class UserProfile
         var (image, region) = (curImage.Sprite.Image, SKRectI.Round(curImage.Sprite.Region));
         using var cropped = region == image.Info.Rect ? null : image.Subset(region);
         using var jpeg = (cropped ?? image).Encode(SKEncodedImageFormat.Jpeg, PhotoQuality);
-        if (AtomicFile.TryWrite(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan())
-            && curImage.Replaces is { } old && old != name)
-            FileWork.TryDo("A renamed photo's old file stays", () => File.Delete(SafeName.Combine(OwnPuzzleFolder, old)));
+        // With the rest of the level's end, so that the photo and the counts that go with it are saved together.
+        StoredFile.WriteBytes(SafeName.Combine(OwnPuzzleFolder, name), jpeg.AsSpan());
+        if (curImage.Replaces is { } old && old != name && SafeName.IsValid(old))
+            World.Current.Saves.Delete(SafeName.Combine(OwnPuzzleFolder, old));
     }
 
     // The count is lost with the preferences, and the photos must not be overwritten then.
@@ -35,7 +36,7 @@ public sealed partial class UserProfile
         string name;
         do
             name = $"OP_{++Prefs.SavedOwnPuzzleCount.Value}{PhotoExtension}";
-        while (File.Exists(Path.Combine(OwnPuzzleFolder, name)));
+        while (StoredFile.Exists(Path.Combine(OwnPuzzleFolder, name)));
         return name;
     }
 

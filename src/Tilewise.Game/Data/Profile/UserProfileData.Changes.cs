@@ -15,26 +15,38 @@ public sealed partial class UserProfileData
     /// <summary>A new player, with the default looks and a guest name. It is saved at once.</summary>
     public UserProfileData(bool ObjectCreation) : this()
     {
-        var looks = CustomiseData_Scriptable.BuiltIn;
-        _EnableTheme.AddRange(looks.ThemeDataList.Where(look => look.IsDefault).Select(look => $"{look.Id}"));
-        _EnableAvatar.AddRange(looks.AvatarDataList.Where(look => look.IsDefault).Select(look => $"{look.Id}"));
+        GiveDefaultLooks();
         setUserName($"Guest{Rng.Range(100_000, 1_000_001)}");
     }
 
-    /// <summary>The stored player, or a new one when there is none that can be read.</summary>
+    /// <summary>
+    /// The stored player; where its file is damaged, its last good copy; where that is damaged too, the player as the
+    /// rest of the device remembers it. A new player only when nothing of the old one survives.
+    /// </summary>
     internal static UserProfileData LoadOrCreate()
     {
         var path = StoredFile.PathOf(FileName + ".xml");
-        var stored = StoredFile.ReadOrSetAside(path, text =>
+        var stored = StoredFile.Read(path, text =>
         {
             // An earlier version stored the text plain. One that is encrypted already comes out the same and is left alone.
             var record = XmlToClass.stringToClass<UserProfileData>(text);
             if (Prefs.DataEncryptorFlag.Value == 0)
                 StoredFile.Write(path, text);
             return record;
-        });
+        }, out var state);
         Prefs.DataEncryptorFlag.Value = 1;
-        return stored ?? new UserProfileData(ObjectCreation: true);
+        if (stored is not null)
+            return stored;
+        if (state == StoredState.Lost && ProfileRebuild.FromSurvivors() is { } rebuilt)
+        {
+            World.Current.Saves.Note(new SaveNote(Path.GetFileName(path), IsRecovered: true));
+            rebuilt.GiveDefaultLooks();
+            if (rebuilt._UserName is "" or Unset)
+                rebuilt._UserName = $"Guest{Rng.Range(100_000, 1_000_001)}";
+            rebuilt.Save();
+            return rebuilt;
+        }
+        return new UserProfileData(ObjectCreation: true);
     }
 
     public void UserProfileDataClassToXml(bool updateTimeStamp)
@@ -63,6 +75,7 @@ public sealed partial class UserProfileData
 
     public void setUserNickName(string? name) => SetUnlessEmpty(ref _UserNickName, name);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void setAdvertisingIdInDatabase(string? advertisingId) => SetUnlessEmpty(ref _AdvertisingId, advertisingId);
 
     /// <summary>Appends a star claimed here; or takes the cloud's whole list, which the caller then saves.</summary>
@@ -129,6 +142,15 @@ public sealed partial class UserProfileData
     {
         if (coinsToAdd > 0)
             UserProfile.Instance.UpdateTotalCoin(coinsToAdd, CoinType.freeCoins, coinsFromAdmin: true);
+    }
+
+    private void GiveDefaultLooks()
+    {
+        var looks = CustomiseData_Scriptable.BuiltIn;
+        if (_EnableTheme.Count == 0)
+            _EnableTheme.AddRange(looks.ThemeDataList.Where(look => look.IsDefault).Select(look => $"{look.Id}"));
+        if (_EnableAvatar.Count == 0)
+            _EnableAvatar.AddRange(looks.AvatarDataList.Where(look => look.IsDefault).Select(look => $"{look.Id}"));
     }
 
     private void Own(List<string> looks, string id)

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Tilewise.Platform.Cloud;
 
 namespace Tilewise.Game.Data;
 
@@ -10,6 +11,7 @@ public sealed partial class UserDataManager
     public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
 
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
     /// <summary>The highest level reached; 0 for a category that was never opened.</summary>
@@ -51,7 +53,36 @@ public sealed partial class UserDataManager
 
     private void SaveCategories() => XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
 
-    private XDocument LoadCategories() => LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+    /// <summary>The stored progress; where it and its copy are lost, the seed with what the kept cloud rows remember.</summary>
+    private XDocument LoadCategories()
+    {
+        var document = LoadOrSeed(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData", out var state);
+        if (state == StoredState.Lost && RestoreFromKeptRows(document) > 0)
+        {
+            XMLParser.SaveXML(document, CategoryLevel_XML_Name, encrypt: true);
+            World.Current.Saves.Note(new SaveNote(CategoryLevel_XML_Name, IsRecovered: true));
+        }
+        return document;
+    }
+
+    /// <summary>Puts back the level of each category that the cloud layer last wrote on this device for this player.</summary>
+    private int RestoreFromKeptRows(XDocument document)
+    {
+        var id = Prefs.UserUniqueId.Value;
+        if (id.Length == 0 || World.Current.Host.Services.Find<ICloudTables>() is not { } tables)
+            return 0;
+        categories = document;
+        var restored = 0;
+        foreach (var row in tables.KeptRows(DataBaseManager.TABLE_CategoryLevelData))
+        {
+            if ($"{row["UniqueId"]}" != id || $"{row["categoryId"]}" is not { Length: > 0 } category
+                || !int.TryParse($"{row["levelNo"]}", out var level) || level <= GetCategoryLevelNo(category))
+                continue;
+            Store(category, level);
+            restored++;
+        }
+        return restored;
+    }
 
     private XElement? FindCategory(string categoryId) => xdoc_CategoryLevelData.Root!.Descendants("CategoryLevelData")
         .FirstOrDefault(element => element.Attribute("categoryId")?.Value == categoryId);

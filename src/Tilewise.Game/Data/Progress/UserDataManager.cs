@@ -30,8 +30,10 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         book ??= LoadBook();
     }
 
-    private XDocument LoadOrSeed(string xmlName, string resourcePath) =>
-        StoredFile.ReadOrSetAside(StoredFile.PathOf(xmlName), text => BoundedXml.Parse(text)) ?? CreateXMl(xmlName, resourcePath);
+    private XDocument LoadOrSeed(string xmlName, string resourcePath) => LoadOrSeed(xmlName, resourcePath, out _);
+
+    private XDocument LoadOrSeed(string xmlName, string resourcePath, out StoredState state) =>
+        StoredFile.Read(StoredFile.PathOf(xmlName), text => BoundedXml.Parse(text), out state) ?? CreateXMl(xmlName, resourcePath);
 
     private static XDocument Seed(string resourcePath) =>
         XMLParser.ParseXML(resourcePath, XMLParser.FileLocation.ApplicationResource)

@@ -32,6 +32,26 @@ public sealed class StorageCipher
         return Encoding.UTF8.GetString(aes.DecryptEcb(Convert.FromBase64String(text), PaddingMode.PKCS7));
     }
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Whether the text decrypts under this key into valid UTF-8, as a text written under another key does not.</summary>
+    /// <exception cref="FormatException">The text is not Base64.</exception>
+    public bool TryDecrypt(string text, out string plain)
+    {
+        plain = "";
+        var bytes = Convert.FromBase64String(text);
+        try
+        {
+            using var aes = Create();
+            plain = StrictUtf8.GetString(aes.DecryptEcb(bytes, PaddingMode.PKCS7));
+            return true;
+        }
+        catch (Exception failure) when (failure is CryptographicException or DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
     private Aes Create()
     {
         var aes = Aes.Create();

@@ -54,6 +54,8 @@ public sealed partial class Gameplay
 
     private void OnAppPauseResumeHandle(bool pause)
     {
+        if (pause && World.IsExiting)
+            FinishLevelEndAtExit();
         // An ad that covers the game pauses it too, but the player has not left.
         bool hasPlayerLeft = pause && !World.IsCovered && !World.IsExiting && !InterstitialAdsManager.ShowingInterestitialAds;
         InterstitialAdsManager.ShowingInterestitialAds = false;

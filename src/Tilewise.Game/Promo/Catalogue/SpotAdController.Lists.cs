@@ -116,6 +116,7 @@ public sealed partial class SpotAdController
     }
 
     /// <summary>The house ad of an end screen: a strip, or the landscape banner where the configuration asks for it.</summary>
+    [AwaitsCaller("House ads: an end screen that hosts the landscape banner")]
     public Node? SpawnLevelCompleteBannerAds(Node parent)
     {
         var type = PopupType(RemoteConfig.Values.spotad_housead_type_popup, parent.Name);

@@ -270,8 +270,10 @@ public sealed partial class SpotAdController : Component
     }
 
     /// <summary>Fetches a round icon, unless one is cached and the table has not changed in this run.</summary>
+    [AwaitsCaller("House ads: the round and landscape pictures, which the start does not fetch")]
     public void DownloadRoundIcon(string IconName) => FetchUnlessCached(RoundIcon, IconName, RequiredToDownload);
 
+    [AwaitsCaller("House ads: the round and landscape pictures, which the start does not fetch")]
     public IEnumerable<Wait> DownloadSpotAdsLandscapeIcons(string list)
     {
         foreach (var (position, id) in list.Split(';').Index())

@@ -99,6 +99,7 @@ public sealed partial class StaticBannerAdsController : Component
     }
 
     /// <summary>The shape of this showing: the square one at the bottom right, or the tall one at the bottom left.</summary>
+    [AwaitsCaller("The fixed promotion banner, which no screen puts up")]
     public void ShowMainScreenAds() => ShowAds(
         isSquareCalled ? BannerAdType.SquareBanner : BannerAdType.VerticalBanner, MyVerticalAlignment.BOTTOM,
         isSquareCalled ? MyHorizontalAlignment.RIGHT : MyHorizontalAlignment.LEFT, new(10, 10), Vector2.One);

@@ -46,6 +46,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     private static AdPlacement CurrentAd => RewardedAdListener.Instance?.currentAd ?? AdPlacement.Other;
 
     /// <summary>Takes one value of the maker's remote settings: the table's version, and the limits per run.</summary>
+    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
     public void SetValueFromAWS(string key, string value)
     {
         Log.Debug($"Get Value from {SpotAdTables.Printable(key)} ::  {SpotAdTables.Printable(value)}");
@@ -101,6 +102,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         DownloadVideoFromS3();
     }
 
+    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
     public bool isVideoAviableToShow()
     {
         if (sucessfullyShowVideoCount >= sessionWiseShowVideoLimit)
@@ -116,6 +118,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     }
 
     /// <summary>Plays a random cached film, or reports at once that there is none.</summary>
+    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
     public void showRewardVideoForWSA()
     {
         currentActiveVideoDetails = null;

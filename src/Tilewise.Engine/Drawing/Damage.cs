@@ -1,0 +1,93 @@
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>The parts of the window that a frame has drawn, and so the parts that the host has to show.</summary>
+public sealed class Damage
+{
+    /// <summary>Beyond so many rectangles, drawing a little more costs less than clipping to each.</summary>
+    private const int MostRects = 12;
+
+    private readonly List<SKRectI> rects = [];
+
+    /// <summary>Rectangles in window pixels that do not overlap.</summary>
+    public IReadOnlyList<SKRectI> Rects => rects;
+
+    public bool IsEmpty => rects.Count == 0;
+
+    /// <summary>The frame drew the whole window.</summary>
+    public bool IsWhole { get; private set; }
+
+    /// <summary>The pixels that were drawn.</summary>
+    public long Area
+    {
+        get
+        {
+            long area = 0;
+            foreach (var rect in rects)
+                area += AreaOf(rect);
+            return area;
+        }
+    }
+
+    /// <summary>All of a window of this size.</summary>
+    public static Damage Whole(SKSizeI window)
+    {
+        var damage = new Damage();
+        damage.SetWhole(SKRectI.Create(window));
+        return damage;
+    }
+
+    internal void Clear()
+    {
+        rects.Clear();
+        IsWhole = false;
+    }
+
+    internal void SetWhole(SKRectI window)
+    {
+        rects.Clear();
+        rects.Add(window);
+        IsWhole = true;
+    }
+
+    /// <summary>Adds a rectangle, joined with those that it overlaps.</summary>
+    internal void Add(SKRectI rect)
+    {
+        if (rect.IsEmpty || IsWhole)
+            return;
+        for (var i = rects.Count - 1; i >= 0; i--)
+        {
+            if (!rects[i].IntersectsWith(rect))
+                continue;
+            rect = SKRectI.Union(rect, rects[i]);
+            rects.RemoveAt(i);
+
+            // The larger rectangle may now overlap one that was passed over.
+            i = rects.Count;
+        }
+        rects.Add(rect);
+    }
+
+    /// <summary>Joins the two rectangles whose box wastes least, until few are left.</summary>
+    internal void Settle()
+    {
+        while (rects.Count > MostRects)
+        {
+            var (best, bestWaste) = ((0, 1), long.MaxValue);
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var waste = AreaOf(SKRectI.Union(rects[i], rects[j])) - AreaOf(rects[i]) - AreaOf(rects[j]);
+                    if (waste < bestWaste)
+                        (best, bestWaste) = ((i, j), waste);
+                }
+            }
+            var joined = SKRectI.Union(rects[best.Item1], rects[best.Item2]);
+            rects.RemoveAt(best.Item2);
+            rects.RemoveAt(best.Item1);
+            Add(joined);
+        }
+    }
+
+    private static long AreaOf(SKRectI rect) => (long)rect.Width * rect.Height;
+}
