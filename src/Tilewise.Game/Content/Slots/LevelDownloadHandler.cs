@@ -85,7 +85,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     /// <summary>Adds the stored table's slots to those known; the first line of a slot number wins.</summary>
     public void StoreLevelZipDataIntoList()
     {
-        if (!File.Exists(TablePath))
+        if (!StoredFile.Exists(TablePath))
             return;
         Log.Debug("StoreLevelZipDataIntoList Called : ");
         if (FileWork.Try($"The stored {TableName} could not be read", () => StoredFile.ReadText(TablePath)) is not { } text)

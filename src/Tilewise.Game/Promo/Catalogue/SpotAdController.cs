@@ -155,7 +155,7 @@ public sealed partial class SpotAdController : Component
     private void ReadSpotAdDataCSV()
     {
         Log.Debug("ReadSpotAdDataCSV====");
-        if (!File.Exists(TablePath))
+        if (!StoredFile.Exists(TablePath))
         {
             DownloadSpotAdDataCSV();
             return;
@@ -355,7 +355,7 @@ public sealed partial class SpotAdController : Component
     private List<SpotAdUpdateTime> ReadStamps(PictureKind kind)
     {
         var path = StoredFile.PathOf($"{Folder}/{StampFile(kind)}");
-        if (!File.Exists(path))
+        if (!StoredFile.Exists(path))
             return [];
         try
         {

@@ -215,7 +215,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         sessionWiseShowVideoLimit = Prefs.SessionWiseShowVideoLimitForVideoWSA.Value;
         if (currentVersion != 0)
         {
-            if (File.Exists(CachePath(TableName))
+            if (StoredFile.Exists(CachePath(TableName))
                 && FileWork.Try($"The stored {TableName} could not be read", () => StoredFile.ReadText(CachePath(TableName))) is { } text)
                 ReadTable(text);
             else
