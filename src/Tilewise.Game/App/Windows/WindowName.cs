@@ -36,6 +36,7 @@ public readonly record struct WindowName
     public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName GiftBarRewardPopup = new("GiftBarRewardPopup");
     public static readonly WindowName GiftboxInfoPopup = new("GiftboxInfoPopup");
+    public static readonly WindowName HappyHelloween = new("HappyHelloween");
     public static readonly WindowName HelpTipsPopup = new("HelpTipsPopup");
     public static readonly WindowName InappUpdatePopup = new("InappUpdatePopup");
     public static readonly WindowName LevelCompletedPopupAB = new("LevelCompletedPopupAB");
@@ -105,7 +106,6 @@ public readonly record struct WindowName
     public static readonly WindowName WeeklyScreen = new("WeeklyScreen");
 
     // Opened by the game, but not built yet: see ToBeBuilt.
-    public static readonly WindowName HappyHelloween = new("HappyHelloween");
     public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
 
@@ -131,7 +131,7 @@ public readonly record struct WindowName
     /// </summary>
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
-        UnlockMultiplayer, OpponentFindScreen, HappyHelloween,
+        UnlockMultiplayer, OpponentFindScreen,
     ];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
