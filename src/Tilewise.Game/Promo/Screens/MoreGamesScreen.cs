@@ -318,6 +318,9 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
 
     protected virtual void BuildDots(Tab tab, bool landscape, int pages) => MakeDots(tab, landscape, pages);
 
+    /// <summary>Shows or hides the dots of a layout with the pill that they sit on.</summary>
+    protected static void ShowDots(Tab tab, bool landscape, bool shown) => (tab.DotsFor(landscape).Parent ?? tab.DotsFor(landscape)).SetActive(shown);
+
     /// <summary>One dot per page under the grid.</summary>
     protected static void MakeDots(Tab tab, bool landscape, int pages)
     {

@@ -51,9 +51,9 @@ public class MoreGamesMainMenu1 : MoreGamesScreen
     {
         base.BuildDots(tab, landscape, pages);
         var single = tab.Portrait.IsBuilt && tab.Portrait.Count == 1;
-        tab.DotsFor(false).SetActive(!single);
+        ShowDots(tab, landscape: false, !single);
         if (tab.Landscape.IsBuilt || landscape)
-            tab.DotsFor(true).SetActive(!single);
+            ShowDots(tab, landscape: true, !single);
     }
 }
 
@@ -75,6 +75,7 @@ public sealed class MoreGamesMainMenu_Windows : MoreGamesScreen
             base.BuildDots(tab, landscape, pages);
         else
             tab.DotsFor(landscape).DestroyChildren();
+        ShowDots(tab, landscape, pages >= 2);
         foreach (var (previous, next) in tab.Arrows)
         {
             previous.SetActive(pages >= 2);
@@ -99,8 +100,8 @@ public sealed class MoreGamesMainMenuOfflineWindows : MoreGamesMainMenu1
     {
         MakeDots(tab, landscape, pages);
         var single = pages == 1;
-        tab.DotsFor(false).SetActive(!single);
-        tab.DotsFor(true).SetActive(!single);
+        ShowDots(tab, landscape: false, !single);
+        ShowDots(tab, landscape: true, !single);
         foreach (var (previous, next) in tab.Arrows)
         {
             previous.SetActive(!single);
