@@ -84,6 +84,14 @@ public sealed class ErasureRequestTests
         Assert.True(Prefs.DataEraseEndDate.Exists);
     }
 
+    [Fact]
+    public void TheNoticeShowsTheDeviceRecordsDateEvenWhenTheCloudHasClearedItsCopy()
+    {
+        using var game = TestGame.Start(Veteran.With(() => Prefs.DataEraseEndDate.Value = Stamps.Of(new DateTime(2026, 3, 5, 23, 59, 0))));
+        game.Do(() => GDPRController.UserGDPR_Data.DeleteReqTime = Stamps.None).Until(Top("PersonalizeDeleteNotice")).Wait(1);
+        Assert.Contains("March 5, 2026 11:59 PM UTC", game.Texts);
+    }
+
     private static TestGame RequestFromTheLegalWindow(TestGame game) =>
         game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest"))
             .Wait(0.5).Tap("btnEraseMyData");

@@ -165,6 +165,18 @@ public sealed class CatalogueTests
         Assert.Equal("MoreGamesMainMenu", game.TopWindow);
     }
 
+    [Theory]
+    [InlineData("4.5", 4.5f)]
+    [InlineData("fast", MoreGamesScreen.DefaultPeriod)]
+    [InlineData("0", MoreGamesScreen.DefaultPeriod)]
+    [InlineData("-3", MoreGamesScreen.DefaultPeriod)]
+    public void TheCarouselsPeriodIsTheConfiguredOneOrSixSeconds(string configured, float period)
+    {
+        using var game = TestGame.Start(Player.AtLevel(3).AfterSessions(0));
+        game.Do(() => RemoteConfig.Values.spotad_swipeanimation_speed = configured).Open("MoreGamesOfflineFinal").Wait(0.5);
+        Assert.Equal(period, game.Get("MoreGamesOfflineFinal").Get<MoreGamesScreen>()!.SwipAnimationSpeed);
+    }
+
     /// <summary>Publishes a catalogue table and pictures to the local house-ad store.</summary>
     private static void Publish(string rows, params (string Key, byte[] Bytes)[] pictures)
     {
