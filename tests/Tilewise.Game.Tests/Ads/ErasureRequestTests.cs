@@ -18,15 +18,15 @@ public sealed class ErasureRequestTests
         Assert.Equal((end, 1), (Prefs.DataEraseEndDate.Value, Prefs.DeleteReqStatus.Value));
         Assert.Contains("March 9, 2026 11:59 PM UTC", game.Texts);
         var player = Row(game, DataBaseManager.TABLE_UserProfile);
-        Assert.Equal((true, end, Stamps.Of(new DateTime(2026, 3, 2, 8, 15, 0))), ((bool)player["delete_request_status"]!,
-            (string)player["delete_request_timestamp"]!, (string)player["delete_request_current_timestamp"]!));
+        Assert.Equal(("true", end, Stamps.Of(new DateTime(2026, 3, 2, 8, 15, 0))), (Text(player, "delete_request_status"),
+            Text(player, "delete_request_timestamp"), Text(player, "delete_request_current_timestamp")));
         var request = Row(game, "Personalizedata_DeleteReq_Info");
-        Assert.Equal(("Dezoved", "2026-03-09 11:59:00"), ((string)request["GameName"]!, (string)request["Delete_Time"]!));
+        Assert.Equal(("Dezoved", "2026-03-09 11:59:00"), (Text(request, "GameName"), Text(request, "Delete_Time")));
 
         game.Tap("btnCancelErase").Until(() => !game.Windows.Contains("PersonalizeDataDeleteInfo"));
         Assert.False(Prefs.DataEraseEndDate.Exists);
         Assert.Null(FindRow(game, "Personalizedata_DeleteReq_Info"));
-        Assert.False((bool)Row(game, DataBaseManager.TABLE_UserProfile)["delete_request_status"]!);
+        Assert.Equal("false", Text(Row(game, DataBaseManager.TABLE_UserProfile), "delete_request_status"));
     }
 
     [Fact]
@@ -95,6 +95,9 @@ public sealed class ErasureRequestTests
     private static TestGame RequestFromTheLegalWindow(TestGame game) =>
         game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest"))
             .Wait(0.5).Tap("btnEraseMyData");
+
+    /// <summary>A value of a stored row, which keeps its type beside it.</summary>
+    private static string Text(JsonObject row, string name) => row[name]!.AsObject().Single().Value!.ToString();
 
     private static JsonObject Row(TestGame game, string table) =>
         FindRow(game, table) ?? throw new InvalidOperationException($"The table {table} has no row");

@@ -76,9 +76,9 @@ public sealed class InAppUpdateTests
     public void ANewerVersionInTheCloudIsAnnouncedOnTheHomeScreen()
     {
         using var game = TestGame.Start(Returning(2)).Wait(2);
-        game.Do(() => CloudConstants.Apply("Google_Update_Version", "99.0.0")).Until(Top("UpdateAvailablePopup"))
+        game.Do(() => DataBaseManager.Instance.CheckForGameUpdate("99.0.0")).Until(Top("UpdateAvailablePopup"))
             .Tap("withRewardButtonObj").Until(Top("MainMenu"));
-        game.Do(() => CloudConstants.Apply("Google_Update_Version", "0.0.1")).Wait(1);
+        game.Do(() => DataBaseManager.Instance.CheckForGameUpdate("0.0.1")).Wait(1);
         Assert.Equal("MainMenu", game.TopWindow);
     }
 }

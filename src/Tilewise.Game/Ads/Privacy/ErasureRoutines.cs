@@ -19,7 +19,7 @@ public abstract class ErasureWindow : PrivacyWindow
     /// <summary>What the watchdog does: the overlay goes, and the player learns that the request did not complete.</summary>
     public void StartThresholdTimerForDeductGems()
     {
-        DataBaseManager.Instance.DisableCommonSync();
+        DataBaseManager.Instance.DisableCommonSync(DisableForcefully: false);
         Spawn(WindowName.GDPRConnectionError);
     }
 
@@ -53,7 +53,7 @@ public abstract class ErasureWindow : PrivacyWindow
         }
 
         AWSManager.RequestStatus? request = null;
-        AWSManager.Instance.UpdateDeleteReqData_DeleteTable(endTime.ToString("yyyy-MM-dd hh:mm:ss", CultureInfo.InvariantCulture),
+        AWSManager.Instance.UpdateDeleteReqData_DeleteTable(true, endTime.ToString("yyyy-MM-dd hh:mm:ss", CultureInfo.InvariantCulture),
             status => request = status);
         yield return Wait.Until(() => request is not null);
         if (request != AWSManager.RequestStatus.Success)
@@ -115,7 +115,7 @@ public abstract class ErasureWindow : PrivacyWindow
         foreach (var error in StackManager.Instance.GameWindowStack.Where(window => window.Name == WindowName.GDPRConnectionError).ToList())
             error.CloseSelf();
         CloseSelf();
-        DataBaseManager.Instance.DisableCommonSync();
+        DataBaseManager.Instance.DisableCommonSync(DisableForcefully: false);
         Cancel(StartThresholdTimerForDeductGems);
     }
 

@@ -50,9 +50,9 @@ public sealed class InAppUpdateController : Component
     {
         var settings = World.Service<UpdateSettings>();
         if (settings.AppAccess >= 0)
-            CloudConstants.Apply("Google_Update_App_Access", $"{settings.AppAccess}");
+            Prefs.GoogleUpdateAppAccess.Value = settings.AppAccess;
         if (settings.ForcedVersion.Length > 0)
-            CloudConstants.Apply("Google_Force_Update", settings.ForcedVersion);
+            SetGameUpdatePreference(settings.ForcedVersion);
     }
 
     private IEnumerable<Wait> FlowProcess()
@@ -79,7 +79,7 @@ public sealed class InAppUpdateController : Component
         if (announcedLatest || World.Service<UpdateSettings>().LatestVersion is not { Length: > 0 } latest)
             return;
         announcedLatest = true;
-        CloudConstants.Apply("Google_Update_Version", latest);
+        DataBaseManager.Instance.CheckForGameUpdate(latest);
     }
 
     private IEnumerable<Wait> CheckForUpdate(bool isForcefully)
