@@ -1,5 +1,6 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Cloud.Rest;
@@ -14,6 +15,7 @@ using Tilewise.Platform.Review;
 using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -45,7 +47,11 @@ public static class LocalServices
         .Set<IFormDesk>(new LocalFormDesk(settings.Forms, Path.Combine(folders.Services, "forms")))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
-        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false))
+        .Set(settings.Backend)
+        .Set<IServerTime>(ServerTimeText.For(settings.Backend, settings.Backend.Clock, clock))
+        .Set(settings.Update)
+        .Set<IStoreUpdate>(new LocalStoreUpdate(settings.Update));
 
     /// <summary>Makes the social service the judge of its own logins' tokens.</summary>
     public static ServiceSet WithSocialProof(this ServiceSet services) =>

@@ -12,6 +12,7 @@ using Tilewise.Platform.Review;
 using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -54,4 +55,6 @@ public sealed class PlatformSettings
     public SoundToolSettings SoundTool { get; init; } = new();
 
     public DeveloperSettings Developer { get; init; } = new();
+
+    public UpdateSettings Update { get; init; } = new();
 }
