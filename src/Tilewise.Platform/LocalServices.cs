@@ -1,5 +1,6 @@
 using Tilewise.Platform.Ads;
 using Tilewise.Platform.AssetPacks;
+using Tilewise.Platform.Backend;
 using Tilewise.Platform.Clock;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Cloud.Rest;
@@ -15,6 +16,7 @@ using Tilewise.Platform.Rooms;
 using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -47,7 +49,11 @@ public static class LocalServices
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<IRoomClient>(settings.Rooms.Address.Length > 0 ? new SignalRRoomClient(settings.Rooms) : new LocalLobby())
-        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false))
+        .Set(settings.Backend)
+        .Set<IServerTime>(ServerTimeText.For(settings.Backend, settings.Backend.Clock, clock))
+        .Set(settings.Update)
+        .Set<IStoreUpdate>(new LocalStoreUpdate(settings.Update));
 
     /// <summary>Makes the social service the judge of its own logins' tokens.</summary>
     public static ServiceSet WithSocialProof(this ServiceSet services) =>

@@ -13,6 +13,7 @@ using Tilewise.Platform.Rooms;
 using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Platform;
 
@@ -57,4 +58,6 @@ public sealed class PlatformSettings
     public DeveloperSettings Developer { get; init; } = new();
 
     public RoomSettings Rooms { get; init; } = new();
+
+    public UpdateSettings Update { get; init; } = new();
 }

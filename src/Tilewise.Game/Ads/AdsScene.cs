@@ -16,6 +16,7 @@ public static class AdsScene
         .With(new RewardedIntestitalAdListener())
         .With(new InAppUpdateController())
         .With(new SpotAdController())
+        .With(new StaticVideoAdsController())
         .With(new TrimMemoryController())
         .With(new SDKInitializer());
 }

@@ -5,6 +5,9 @@ public static class AppInfo
 {
     public const string Identifier = "tilewise";
 
+    /// <summary>The game's id in the stores and in the maker's house-ad catalogue.</summary>
+    public const string PackageName = "com.kelbrook.tilewise";
+
     /// <summary>The product's name in rows and forms, which the player does not see.</summary>
     public const string ProductName = "Tilewise";
 

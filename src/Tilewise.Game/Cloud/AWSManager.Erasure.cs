@@ -27,7 +27,6 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Writes the state of an erasure request into the player row.</summary>
-    [AwaitsCaller("The erasure of the player's data")]
     public void UpdateDeleteReqData_Userprofile(
         bool DeleteStatus, string Delete_Req_TimeStamp, string Delete_ReqCurrent_TimeStamp, Action<RequestStatus>? callback)
     {
@@ -44,7 +43,6 @@ public sealed partial class AWSManager
 
     /// <summary>Records the erasure request in its own table, creating the row when it is missing.</summary>
     /// <param name="DeleteStatus">Not written: the row's presence is the request.</param>
-    [AwaitsCaller("The erasure of the player's data")]
     public void UpdateDeleteReqData_DeleteTable(bool DeleteStatus, string Delete_Req_TimeStamp, Action<RequestStatus>? callback)
     {
         if (!IsOnline)
@@ -59,7 +57,6 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Withdraws the erasure request. Sent at once, without the gate: only the connection is needed.</summary>
-    [AwaitsCaller("The erasure of the player's data")]
     public void DeleteRecordFrom_DeleteReqTable(Action<RequestStatus>? callback)
     {
         if (!IsOnline)

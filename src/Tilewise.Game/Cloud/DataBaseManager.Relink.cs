@@ -133,7 +133,6 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>The same, drawn above the windows.</summary>
-    [AwaitsCaller("The data-erase screens")]
     public void EnableCommonSyncWithLayer(bool ShouldCallDisableLoading, float delay)
     {
         EnableCommonSync(ShouldCallDisableLoading, delay);
@@ -141,7 +140,6 @@ public sealed partial class DataBaseManager
     }
 
     /// <param name="DisableForcefully">Not used: the overlay always goes.</param>
-    [AwaitsCaller("The data-erase screens")]
     public void DisableCommonSync(bool DisableForcefully)
     {
         delayedHide?.Stop();

@@ -31,6 +31,9 @@ public static partial class Prefs
     public static readonly Pref<int> TutorialEnd = new("TutorialEnd", 0);
     public static readonly Pref<int> LevelUp = new("LevelUp", 0);
     public static readonly Pref<int> ForceUpdateVersion = new("ForceUpdateVersion", 0);
+
+    /// <summary>The forced version as written, so that its parts can be compared one by one.</summary>
+    public static readonly Pref<string> ForceUpdateVersionText = new("ForceUpdateVersionText", "");
     public static readonly Pref<int> ForceUpdateNativeShown = new("ForceUpdateNativeShown", 0);
     public static readonly Pref<int> GoogleUpdateAppAccess = new("GoogleUpdateAppAccess", 1);
     public static readonly Pref<int> EAPInAppUpdateSession = new("EAP_InAppUpdate_Session", 0);

@@ -20,6 +20,13 @@ public sealed class CloudSettings
     [BucketName]
     public string ContentBucketTest { get; set; } = "tilewise-content-test";
 
+    /// <summary>The buckets of the house-ad catalogue and of the promotion films.</summary>
+    [BucketName]
+    public string HouseAdBucketLive { get; set; } = "tilewise-houseads";
+
+    [BucketName]
+    public string HouseAdBucketTest { get; set; } = "tilewise-houseads-test";
+
     /// <summary>The bucket of the pictures that a share can carry.</summary>
     public string ShareBannerBucket { get; set; } = "tilewise-share-banners";
 

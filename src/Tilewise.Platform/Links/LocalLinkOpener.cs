@@ -31,6 +31,13 @@ public sealed class LinkSettings
     [WebAddress]
     public string MakerPage { get; set; } = "";
 
+    /// <summary>
+    /// A web page of the store that takes an app's query ("?id=..."), such as https://example.org/store/apps/details. The
+    /// desktop has no store app, so without it a link to another app's page only gets a notice.
+    /// </summary>
+    [WebAddress]
+    public string AppStorePage { get; set; } = "";
+
     /// <summary>The address of the game's own page in the store, where players rate it and which shares link to.</summary>
     [WebAddress]
     public string StorePage { get; set; } = "";

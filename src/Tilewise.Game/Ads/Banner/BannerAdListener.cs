@@ -132,7 +132,7 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
         else if (BannerScreens.TakesHouseAd(screen))
         {
             Log.Debug($"AdsManager <><> : screensForHouseAd : Current Screen : {screen}");
-            ReserveForHouseAd();
+            ReserveForHouseAd(screen);
         }
         else
         {
@@ -149,10 +149,11 @@ public sealed class BannerAdListener() : AdListener(AdType.BannerAd)
         Announce(true);
     }
 
-    private void ReserveForHouseAd()
+    /// <summary>A screen that shows the maker's games itself keeps the strip free, so that they are not shown twice.</summary>
+    private void ReserveForHouseAd(string screen)
     {
         HideBanner();
-        AdStage.Instance?.ShowHouseAds(SpotAdController.instance is { IsSpotAdAvailable: true });
+        AdStage.Instance?.ShowHouseAds(SpotAdController.instance is { IsSpotAdAvailable: true } && !BannerScreens.HasOwnHouseAds(screen));
         Announce(true);
     }
 

@@ -38,7 +38,15 @@ public static class BannerScreens
         WindowName.SelectLanguage,
     ];
 
+    /// <summary>The end screens whose layout carries its own strip of the maker's games.</summary>
+    private static readonly FrozenSet<string> screensWithOwnHouseAds =
+    [
+        WindowName.LevelCompletedPopupAB, WindowName.LevelFailedPopupAB, WindowName.OwnPuzzleLevelComplete, WindowName.WeeklyLevelCompleteScreen,
+    ];
+
     public static bool TakesHouseAd(string screen) => screensForHouseAd.Contains(screen);
+
+    public static bool HasOwnHouseAds(string screen) => screensWithOwnHouseAds.Contains(screen);
 
     public static bool HasRoom(string screen, DisplayShape shape) => shape switch
     {

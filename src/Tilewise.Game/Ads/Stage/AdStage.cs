@@ -8,7 +8,8 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
 {
     private readonly Node backdrop =
         new Node("BannerBG").Stretched().On(Tone.Ink, PlateStyle.Flat, radius: 0).Blocking().Hidden();
-    private readonly Node houseAds = new Node("HouseAds").Stretched().With(new StaticBannerAdsController()).Hidden();
+    private readonly Node houseAds = new Node("HouseAds").Stretched().Hidden();
+    private readonly Node promotion = new Node("StaticBannerAds").Stretched().With(new StaticBannerAdsController());
     private readonly Node strip = new("AdStrip");
     private Node? banner;
     private int bannerSubject;
@@ -19,7 +20,13 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
 
     public void ShowBackdrop(bool shown) => backdrop.SetActive(shown);
 
-    public void ShowHouseAds(bool shown) => houseAds.SetActive(shown);
+    /// <summary>Shows the house ad in the strip; it is made the first time, once the catalogue has its games.</summary>
+    public void ShowHouseAds(bool shown)
+    {
+        if (shown && houseAds.Children.Count == 0 && SpotAdController.instance?.SpawnGameplayBannerAds(houseAds) is { } strip)
+            strip.Stretched();
+        houseAds.SetActive(shown && houseAds.Children.Count > 0);
+    }
 
     public void ShowBanner(int subject, Action clicked)
     {
@@ -52,6 +59,7 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
         strip.AddChild(backdrop);
         strip.AddChild(houseAds);
         Canvas.AddChild(strip.Layered(Layers.Banner).Oriented(portrait: FitStrip, landscape: FitStrip));
+        Canvas.AddChild(promotion.Layered(Layers.Banner));
     }
 
     private static void FitStrip(Node strip) =>

@@ -3,17 +3,40 @@ namespace Tilewise.Game.Ads;
 /// <summary>Leads to the store for a newer version. The maker decides whether it can be closed.</summary>
 public sealed class InappUpdatePopup : Window
 {
-    private static bool IsOptional => Prefs.GoogleUpdateAppAccess.Value == 1;
+    private Node closeBtn = null!;
+    private LocaleText_uGUI discription = null!;
 
-    public void OnCloseButtonPressed() => Press(Sounds.Close, then: CloseSelf);
+    /// <summary>One rule everywhere: the window may be closed unless the maker's constant is 0.</summary>
+    public static bool IsClosable => Prefs.GoogleUpdateAppAccess.Value != 0;
 
-    public void OnUpdateButtonPressed() => Press(Sounds.Tap, then: Links.OpenStorePage);
+    public void OnCloseButtonPressed() => Press(Sounds.Close, then: GoBackFromHere, onlyOnTop: false);
 
-    public override bool OnBackButton() => IsOptional;
+    public void OnUpdateButtonPressed() => Press(Sounds.Tap, then: () => Promo.StoreLink.Open(AppInfo.PackageName, null));
+
+    public override bool OnBackButton() => IsClosable;
+
+    protected override void Start()
+    {
+        Every(0.5f, CheckForDiscriptionUpdate, firstAfter: 0);
+        After(4.5f, () => closeBtn.SetActive(IsClosable));
+    }
+
+    /// <summary>A constant that the cloud changes while the window is open takes effect within half a second.</summary>
+    private void CheckForDiscriptionUpdate()
+    {
+        closeBtn.SetActive(IsClosable);
+        var key = IsClosable ? "txtUpdateOptionalDESC" : "txtUpdateDESC";
+        if (discription.txtID == key)
+            return;
+        discription.txtID = key;
+        discription.Enabled = false;
+        discription.Enabled = true;
+    }
 
     protected override Node Build() =>
-        Popup(title: "txtUpdateTitle", onClose: IsOptional ? OnCloseButtonPressed : null,
+        Popup(title: "txtUpdateTitle", onClose: OnCloseButtonPressed,
             Hero(Art.Rocket),
-            Label(IsOptional ? "txtUpdateOptionalDESC" : "txtUpdateDESC", TextStyle.Body),
-            Button("btnUpdate", ButtonStyle.Go, OnUpdateButtonPressed, "txtUpdateButton", Art.Download));
+            Label("txtUpdateOptionalDESC", TextStyle.Body).Named("discription").Keep(out discription),
+            Button("btnUpdate", ButtonStyle.Go, OnUpdateButtonPressed, "txtUpdateButton", Art.Download))
+        .Setup(window => closeBtn = window.FindDeep("btnClose")!);
 }

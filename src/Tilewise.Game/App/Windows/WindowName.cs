@@ -32,6 +32,7 @@ public readonly record struct WindowName
     public static readonly WindowName FeedBackPopup = new("FeedBackPopup");
     public static readonly WindowName FreeRewards = new("FreeRewards");
     public static readonly WindowName Gameplay = new("Gameplay");
+    public static readonly WindowName GDPRConnectionError = new("GDPRConnectionError");
     public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName GiftBarRewardPopup = new("GiftBarRewardPopup");
     public static readonly WindowName GiftboxInfoPopup = new("GiftboxInfoPopup");
@@ -47,6 +48,11 @@ public readonly record struct WindowName
     public static readonly WindowName LoveOurGame = new("LoveOurGame");
     public static readonly WindowName MainMenu = new("MainMenu");
     public static readonly WindowName ModeVideoHelpPopup = new("ModeVideoHelpPopup");
+    public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
+    public static readonly WindowName MoreGamesMainMenuWindows = new("MoreGamesMainMenu_Windows");
+    public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
+    public static readonly WindowName MoreGamesOfflineFinalWindows = new("MoreGamesOfflineFinal_Windows");
+    public static readonly WindowName NewMoreGamesScreen = new("NewMoreGamesScreen");
     public static readonly WindowName OwnPuzzleCropPopup = new("OwnPuzzleCropPopup");
     public static readonly WindowName OwnPuzzleFinalPopup = new("OwnPuzzleFinalPopup");
     public static readonly WindowName OwnPuzzleLevelComplete = new("OwnPuzzleLevelComplete");
@@ -55,6 +61,7 @@ public readonly record struct WindowName
     public static readonly WindowName PausePopup = new("PausePopup");
     public static readonly WindowName PermissionPopup = new("PermissionPopup");
     public static readonly WindowName PersonalizeDataDeleteInfo = new("PersonalizeDataDeleteInfo");
+    public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
     public static readonly WindowName PersonalizeDeleteNotice = new("PersonalizeDeleteNotice");
     public static readonly WindowName PersonalizeOfferAccept = new("PersonalizeOfferAccept");
     public static readonly WindowName PersonalizeOfferLegal = new("PersonalizeOfferLegal");
@@ -70,6 +77,8 @@ public readonly record struct WindowName
     public static readonly WindowName QuitGamePopup = new("QuitGamePopup");
     public static readonly WindowName RateUsPopup = new("RateUsPopup");
     public static readonly WindowName RateUsStarPopup = new("RateUsStarPopup");
+    public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
+    public static readonly WindowName RedirectionWarningScreen = new("RedirectionWarningScreen");
     public static readonly WindowName ReplaceSound = new("ReplaceSound");
     public static readonly WindowName RescueTimePopupAB = new("RescueTimePopupAB");
     public static readonly WindowName ResolutionAlert = new("ResolutionAlert");
@@ -81,12 +90,14 @@ public readonly record struct WindowName
     public static readonly WindowName SkipLevelPopup = new("SkipLevelPopup");
     public static readonly WindowName SocialSignIn = new("SocialSignIn");
     public static readonly WindowName StoreReviewDialog = new("StoreReviewDialog");
+    public static readonly WindowName StoreUpdateDialog = new("StoreUpdateDialog");
     public static readonly WindowName StuckOnLevelPopup = new("StuckOnLevelPopup");
     public static readonly WindowName SuccessFullySkipLevelPopup = new("SuccessFullySkipLevelPopup");
     public static readonly WindowName SupportPopup = new("SupportPopup");
     public static readonly WindowName ThanksForLife = new("ThanksForLife");
     public static readonly WindowName ThanksForWatchingPopup = new("ThanksForWatchingPopup");
     public static readonly WindowName ThanksForWatchingRewardPopup = new("ThanksForWatchingRewardPopup");
+    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
     public static readonly WindowName Viewfinder = new("Viewfinder");
     public static readonly WindowName WatchMoreVideosPopup = new("WatchMoreVideosPopup");
     public static readonly WindowName WeeklyChallenge = new("WeeklyChallenge");
@@ -101,22 +112,12 @@ public readonly record struct WindowName
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
     public static readonly WindowName WinnerScreen = new("WinnerScreen");
 
-    // Opened by the game, but not built yet: see ToBeBuilt.
-    public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
-    public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
-    public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
-    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
-
     // Named by the banner and back rules only: see NamedOnlyByRules.
     public static readonly WindowName ChestBoxInfoPopup = new("ChestBoxInfoPopup");
     public static readonly WindowName CustomizeHelp = new("customizeHelp");
-    public static readonly WindowName GDPRConnectionError = new("GDPRConnectionError");
     public static readonly WindowName HelpPopup = new("HelpPopup");
     public static readonly WindowName LevelFailedPopup = new("LevelFailedPopup");
     public static readonly WindowName MoreGames = new("MoreGames");
-    public static readonly WindowName MoreGamesMainMenuWindows = new("MoreGamesMainMenu_Windows");
-    public static readonly WindowName MoreGamesOfflineFinalWindows = new("MoreGamesOfflineFinal_Windows");
-    public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
     public static readonly WindowName RescueTimePopup = new("RescueTimePopup");
 
     private readonly string? value;
@@ -127,16 +128,12 @@ public readonly record struct WindowName
     /// The windows that the game opens but that are not built yet; opening one logs a warning and does nothing. When
     /// one is built, take it off this list. It is empty once they all are.
     /// </summary>
-    public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
-    [
-        PersonalizeDataDeleteRequest, MoreGamesMainMenu, MoreGamesOfflineFinal, UpdateAvailablePopup,
-    ];
+    public static IReadOnlyList<WindowName> ToBeBuilt { get; } = [];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
-        LevelFailedPopup, RescueTimePopup, CustomizeHelp, MoreGames, HelpPopup, MoreGamesMainMenuWindows,
-        MoreGamesOfflineFinalWindows, RedirectHouseAdPopup, GDPRConnectionError, ChestBoxInfoPopup,
+        LevelFailedPopup, RescueTimePopup, CustomizeHelp, MoreGames, HelpPopup, ChestBoxInfoPopup,
     ];
 
     public string Value => value ?? "";

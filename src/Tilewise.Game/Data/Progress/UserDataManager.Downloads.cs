@@ -75,7 +75,8 @@ public sealed partial class UserDataManager
             LevelNo = element.Number<int>("LevelNo"),
             LevelName = name,
             ZipName = element.Number<int>("SlotName"),
-            IsLevelAvailable = Directory.Exists(SafeName.Combine(ContentFolder.PathOf(ContentFolder.Categories), name)),
+            // A level of the folder "305_b" is stored under its number.
+            IsLevelAvailable = Directory.Exists(SafeName.Combine(ContentFolder.PathOf(ContentFolder.Categories), name.Split('_')[0])),
         };
     });
 }

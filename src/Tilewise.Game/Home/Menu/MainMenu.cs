@@ -103,7 +103,14 @@ public sealed partial class MainMenu : Window
         AssetbundleManager.Instance.LoadCurrentLevelAssteBundle(CategoryRules.First);
     }
 
-    private static void SpawnPersonaizeAlert() => Spawn(WindowName.PersonalizeDeleteNotice);
+    /// <summary>The settings' close and the return to the home screen both ask; one notice is enough.</summary>
+    private static void SpawnPersonaizeAlert()
+    {
+        if (StackManager.Instance.GameWindowStack.Any(window => window.Name == WindowName.PersonalizeDeleteNotice)
+            || GDPRController.Instance?.IsDeleteRequestInProcess() != true)
+            return;
+        Spawn(WindowName.PersonalizeDeleteNotice);
+    }
 
     private static void ShowTip(int tip, Node target) =>
         (Spawn(WindowName.HelpTipsPopup) as HelpTipsPopup)?.OnPlayHelpTip(tip, target);

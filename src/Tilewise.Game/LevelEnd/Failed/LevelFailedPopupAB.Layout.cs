@@ -18,7 +18,7 @@ public sealed partial class LevelFailedPopupAB
                         Button("btnTryAgain", ButtonStyle.Go, OnTryAgainButtonPressed, "txtRetry", Art.Retry).FillWidth())
                     .Wide(496)).FillWidth())
             .WithBalance()
-            .AddChildren(new Node("HouseAds").With(new LevelcompleteAds()).Pinned(Anchor.Bottom));
+            .WithHouseAds();
 
     private static Node Heart() => Icon(Art.Heart, 64);
 }

@@ -1,11 +1,12 @@
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
 using Tilewise.Platform.Social;
+using Tilewise.Platform.Update;
 
 namespace Tilewise.Game.Services;
 
 /// <summary>Shows the screens of the local gallery, camera and store as windows of the game.</summary>
-public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresenter, ISignInPresenter
+public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresenter, ISignInPresenter, IUpdatePresenter
 {
     public void ShowChooser(string folder, Action<string?> chosen) => Open<PhotoChooser, string?>(chosen).Browse(folder);
 
@@ -13,11 +14,13 @@ public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresente
 
     public void ShowReviewDialog(Action<int?> rated) => Open<StoreReviewDialog, int?>(rated);
 
+    public void ShowUpdateDialog(Action<bool> chosen) => Open<StoreUpdateDialog, bool>(chosen);
+
     public void ShowSignIn(SignInPrompt prompt) =>
         ((SocialSignIn)StackManager.Instance.SpawnUIScreen(WindowName.SocialSignIn)!).Prompt = prompt;
 
-    protected override void Awake() =>
-        World.Host.Services.Set<IPhotoPresenter>(this).Set<IReviewPresenter>(this).Set<ISignInPresenter>(this);
+    protected override void Awake() => World.Host.Services
+        .Set<IPhotoPresenter>(this).Set<IReviewPresenter>(this).Set<ISignInPresenter>(this).Set<IUpdatePresenter>(this);
 
     private static TDialog Open<TDialog, TAnswer>(Action<TAnswer?> answered) where TDialog : Dialog<TAnswer>
     {

@@ -28,11 +28,33 @@ internal static class EndScreen
                     stage.Wide(Math.Min(640, room - panel.Size.X)).FillHeight();
                     content.Stretched(new Insets(104, 32, 40, Bottom(BannerAdListener.StripHeightLandscape)));
                 }),
-            new Node("HouseAds").With(new LevelcompleteAds()).Pinned(Anchor.Bottom),
+            HouseAds(leavesAdStrip),
             topBar);
 
-        float Bottom(float strip) => leavesAdStrip ? strip + 16 : 32;
+        float Bottom(float strip) => (leavesAdStrip ? strip + 16 : 32) + HouseAdRoom;
     }
+
+    /// <summary>The room of the house-ad strip, which is there only when the catalogue has games to show.</summary>
+    private static float HouseAdRoom => SpotAdController.instance is { IsSpotAdAvailable: true, ParentGameList.Count: > 0 } ? 168 : 0;
+
+    /// <summary>A popup of an end screen with the maker's games below it, whose card moves up to make room for them.</summary>
+    public static Node WithHouseAds(this Node popup)
+    {
+        var room = HouseAdRoom;
+        if (room > 0 && popup.Find("MainContent") is { } content)
+        {
+            content.Oriented(
+                portrait: area => area.Stretched(new Insets(24, BannerAdListener.StripHeightPortrait + 8, 24,
+                    BannerAdListener.StripHeightPortrait + 8 + room)),
+                landscape: area => area.Stretched(new Insets(32, 40, 32, BannerAdListener.StripHeightLandscape + 8 + room)));
+        }
+        return popup.AddChildren(HouseAds());
+    }
+
+    /// <summary>The maker's games, just above the ad banner.</summary>
+    public static Node HouseAds(bool leavesAdStrip = true) => new Node("HouseAds").With(new LevelcompleteAds()).Oriented(
+        portrait: strip => strip.Pinned(Anchor.Bottom, 0, leavesAdStrip ? BannerAdListener.StripHeightPortrait + 8 : 8),
+        landscape: strip => strip.Pinned(Anchor.Bottom, 0, leavesAdStrip ? BannerAdListener.StripHeightLandscape + 8 : 8));
 
     /// <summary>A full screen on which a chest or a gift is opened, under a headline and over its buttons.</summary>
     public static Node Unboxing(Node chest, Node headline, Node actions, Node corners) =>

@@ -1,0 +1,46 @@
+namespace Tilewise.Lab;
+
+public sealed class PromoShots : IShotList
+{
+    private static Player Seasoned => Shot.Regular.AfterSessions(5);
+
+    public IEnumerable<Shot> Shots =>
+    [
+        new("MoreGamesMainMenu", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1.5)),
+        new("MoreGamesMainMenu.kids", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1).Tap("btnChild").Wait(1.5)),
+        new("MoreGamesMainMenu.turned", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(7.5)),
+        new("MoreGamesOfflineFinal", Shot.Regular.AfterSessions(0), game => game.Wait(1).Open("MoreGamesOfflineFinal").Wait(1.5)),
+        new("MoreGamesMainMenu_Windows", Seasoned, game => Ready(game).Open("MoreGamesMainMenu_Windows").Wait(1.5)),
+        new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
+            game => game.Wait(1).Open("MoreGamesOfflineFinal_Windows").Wait(1.5)),
+        new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
+            .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "SWEETSTACK")
+            .Wait(1.5)),
+        new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
+        new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
+        new("NewMoreGamesScreen", Shot.Regular, game => game.Open("NewMoreGamesScreen").Wait(1.5)),
+        new("NewMoreGamesScreen.kids", Shot.Regular, game => game.Open("NewMoreGamesScreen").Tap("btnKids_Games").Wait(1.5)),
+        new("PersonalizeDataDeleteRequest", Shot.Regular, game => game.Wait(1).Open("PersonalizeDataDeleteRequest").Wait(1)),
+        new("PersonalizeDataDeleteRequest.waiting", Shot.Regular.WithSettings(settings => settings.Backend.Clock.DelaySeconds = 60),
+            game => game.Wait(1).Open("PersonalizeDataDeleteRequest").Tap("btnEraseMyData").Wait(2)),
+        new("GDPRConnectionError", Shot.Regular, game => game.Wait(1).Open("PersonalizeDataDeleteRequest").Open("GDPRConnectionError").Wait(1)),
+        new("UpdateAvailablePopup", Shot.Regular, game => game.Wait(1).Open("UpdateAvailablePopup").Wait(1)),
+        new("InappUpdatePopup.required", Shot.Regular.With(() => Prefs.GoogleUpdateAppAccess.Value = 0),
+            game => game.Wait(1).Open("InappUpdatePopup").Wait(1.5)),
+        new("StoreUpdateDialog", Shot.Regular, game => game.Wait(1).Open("StoreUpdateDialog").Wait(1)),
+        new("StaticBannerAds", Shot.Regular, game => game.Wait(1).Do(() => StaticBannerAdsController.Instance!.ShowMainScreenAds()).Wait(1.5)),
+        new("Film", Shot.Regular, game => Film(game).Wait(3)),
+        new("Film.ask", Shot.Regular, game => Film(game).Wait(2.5).Do(() => StaticVideoAdsController.Instance!.onCloseButtonClicked()).Wait(0.8)),
+        new("Film.ended", Shot.Regular, game => Film(game).Wait(8.5)),
+    ];
+
+    /// <summary>Plays a film of the baked table, once its films are cached.</summary>
+    private static TestGame Film(TestGame game) => game.Wait(4)
+        .Do(() => StaticVideoAdsController.Instance!.SetValueFromAWS("currentVersionForVideoWSA", "1,4"))
+        .Until(() => StaticVideoAdsController.Instance!.isVideoAviableToShow(), timeout: 30)
+        .Do(() => StaticVideoAdsController.Instance!.showRewardVideoForWSA());
+
+    /// <summary>Waits for the catalogue to have fetched every picture from the local store.</summary>
+    private static TestGame Ready(TestGame game) =>
+        game.Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120);
+}
