@@ -19,6 +19,8 @@ public sealed class CategoryStep : IBakeStep
     {
         var categories = CategoryRecipe.LoadAll(context.Source(""));
         var darkroom = new Darkroom(context);
+        foreach (var category in categories)
+            darkroom.VerifySubjects(category);
         var oneEach = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(categories.GroupBy(ArchiveOf), oneEach, archive =>
         {
