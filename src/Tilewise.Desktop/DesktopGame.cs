@@ -2,8 +2,10 @@ using SDL;
 using Tilewise.Game.App;
 using Tilewise.Platform;
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Forms;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Photos;
+using Tilewise.Platform.Social;
 
 namespace Tilewise.Desktop;
 
@@ -29,12 +31,17 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         return world;
     }
 
-    private ServiceSet Services(Mixer mixer) => LocalServices.Create(settings, folders, SleepAwareClock.Instance)
+    private ServiceSet Services(Mixer mixer) => WithBackend(LocalServices.Create(settings, folders, SleepAwareClock.Instance))
         .Set(mixer)
         .Set<IClipboard>(new SdlClipboard())
         .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })
         .Set<IFileDialog>(fileDialog)
         .Set<IGallery>(new LocalGallery(settings.Gallery, fileDialog))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services, new SdlCamera()))
-        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address)));
+        .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, address => SDL3.SDL_OpenURL(address), address => SDL3.SDL_OpenURL(address)));
+
+    /// <summary>With a backend's address, the social login and the players' forms go to it.</summary>
+    private ServiceSet WithBackend(ServiceSet services) => settings.Backend.BaseUri is not { } backend
+        ? services
+        : services.Set<ISocialService>(new HttpSocialService(backend)).WithSocialProof().Set<IFormDesk>(new HttpFormDesk(backend));
 }

@@ -6,10 +6,12 @@ using Tilewise.Platform.Cloud.Rest;
 using Tilewise.Platform.Configuration;
 using Tilewise.Platform.Consent;
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Forms;
 using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -39,7 +41,13 @@ public static class LocalServices
         .Set<IGallery>(new LocalGallery(settings.Gallery))
         .Set<ICamera>(new LocalCamera(settings.Camera, folders.Services))
         .Set<IStoreReview>(new LocalStoreReview(settings.Review, folders.Services))
+        .Set<ISocialService>(new LocalSocialService(settings.Social, folders.Services)).WithSocialProof()
+        .Set<IFormDesk>(new LocalFormDesk(settings.Forms, Path.Combine(folders.Services, "forms")))
         .Set<ISoundServer>(new HttpSoundServer(settings.SoundTool))
         .Set<IReachability>(new LocalReachability(settings.Network))
         .Set<ILinkOpener>(new LocalLinkOpener(settings.Links, openInBrowser: _ => false));
+
+    /// <summary>Makes the social service the judge of its own logins' tokens.</summary>
+    public static ServiceSet WithSocialProof(this ServiceSet services) =>
+        services.Set<ISocialProof>(services.Find<ISocialService>()!);
 }

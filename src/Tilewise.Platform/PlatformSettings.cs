@@ -9,6 +9,7 @@ using Tilewise.Platform.Links;
 using Tilewise.Platform.Network;
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 using Tilewise.Platform.SoundTool;
 using Tilewise.Platform.Telemetry;
 
@@ -44,6 +45,11 @@ public sealed class PlatformSettings
     public CameraSettings Camera { get; init; } = new();
 
     public ReviewSettings Review { get; init; } = new();
+
+    public SocialSettings Social { get; init; } = new();
+
+    /// <summary>How the local form desk answers.</summary>
+    public SimulatedLine Forms { get; init; } = new();
 
     public SoundToolSettings SoundTool { get; init; } = new();
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tilewise.Protocol;
+using Tilewise.Server.Forms;
+using Tilewise.Server.Social;
 
 namespace Tilewise.Server;
 
@@ -18,6 +20,8 @@ public static class BackendApp
         new Tokens.TokenService(),
         new HealthService(),
         new TimeService(),
+        new SocialService(),
+        new FormsService(),
     ];
 
     /// <param name="args">The command line; `--urls`, `--Server:AllowedHosts` and the like override the settings.</param>

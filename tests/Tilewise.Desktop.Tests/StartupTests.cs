@@ -18,6 +18,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
     [InlineData("""{ "SoundTool": { "ServerAddress": "file:///etc" } }""", "SoundTool:ServerAddress")]
+    [InlineData("""{ "Links": { "StorePage": "market://details?id=tilewise" } }""", "Links:StorePage is wrong")]
     [InlineData("""{ "Cloud": { "ContentBucketLive": "../../etc" } }""", "Cloud:ContentBucketLive is wrong")]
     [InlineData("""{ "Cloud": { "ContentBucketTest": "Tilewise_Content" } }""", "Cloud:ContentBucketTest is wrong")]
     [InlineData("""{ "Cloud": { "ContentBucketLive": "192.168.0.1" } }""", "Cloud:ContentBucketLive is wrong")]

@@ -28,10 +28,11 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <param name="port">A port to listen on again, as a backend that comes back; a free one by default.</param>
     public static async Task<RunningBackend> StartAsync(
-        IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null)
+        IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null, int port = 0)
     {
-        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var address = new Uri($"http://127.0.0.1:{(port > 0 ? port : FreePort())}/");
         var app = BackendApp.Create(["--urls", address.ToString().TrimEnd('/')], builder =>
         {
             if (settings is not null)

@@ -11,5 +11,8 @@ public sealed record Folders(string Content, string Data)
 
     public string Logs => Path.Combine(Data, "logs");
 
+    /// <summary>Files that may go at any time, such as a picture handed to another program.</summary>
+    public string Cache => Path.Combine(Data, "cache");
+
     public string PreferencesFile => Path.Combine(Data, "preferences.json");
 }

@@ -8,6 +8,7 @@ namespace Tilewise.Engine.Storage;
 /// frame, or the last <see cref="Hold"/>), then written to one journal beside the data, renamed into place, applied file
 /// by file and removed. A run that was killed in between finds the journal at its next start and applies it again, so
 /// the data is always the whole old or the whole new state. A commit that fails is kept in memory and tried again.
+/// Main thread only, like the world that owns it.
 /// </summary>
 public sealed class SaveJournal
 {
@@ -79,7 +80,8 @@ public sealed class SaveJournal
     {
         var full = Path.GetFullPath(path);
         var relative = Path.GetRelativePath(dataFolder, full);
-        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || Path.IsPathRooted(relative))
             throw new ArgumentException($"{path} lies outside the data folder.", nameof(path));
         staged[full] = new Entry(relative, bytes, keepCopy);
         if (holds == 0)

@@ -25,6 +25,9 @@ public sealed partial class TextField
 
     private List<Line> Lines => lines ??= BreakLines();
 
+    // One dot for each character keeps the positions of the caret and the selection.
+    private string Shown => IsSecret ? new string('•', Value.Length) : Value;
+
     private int CaretRow => Lines.FindLastIndex(line => line.Start <= editor.Caret);
 
     private Vector2 CaretPoint => new(XOf(Lines[CaretRow], editor.Caret), CaretRow * LineHeight);
@@ -61,7 +64,7 @@ public sealed partial class TextField
     }
 
     private float XOf(Line line, int position) =>
-        font.Measure(Value[line.Start..Math.Clamp(position, line.Start, line.End)]) * Size;
+        font.Measure(Shown[line.Start..Math.Clamp(position, line.Start, line.End)]) * Size;
 
     private int PositionUnder(Pointer pointer)
     {
@@ -85,23 +88,23 @@ public sealed partial class TextField
         for (var i = 0; IsMultiline && i + 1 < stops.Length; i++)
         {
             var (at, next) = (stops[i], stops[i + 1]);
-            if (Value[at] == ' ')
+            if (Shown[at] == ' ')
                 lastBlank = at;
-            width += font.Measure(Value[at..next]) * Size;
-            if (Value[at] != '\n' && (width <= Room.X || at == start))
+            width += font.Measure(Shown[at..next]) * Size;
+            if (Shown[at] != '\n' && (width <= Room.X || at == start))
                 continue;
 
-            var end = Value[at] != '\n' && lastBlank > start ? lastBlank : at;
+            var end = Shown[at] != '\n' && lastBlank > start ? lastBlank : at;
             broken.Add(LineOf(start, end));
-            start = Value[end] is ' ' or '\n' ? end + 1 : end;
-            width = font.Measure(Value[start..next]) * Size;
+            start = Shown[end] is ' ' or '\n' ? end + 1 : end;
+            width = font.Measure(Shown[start..next]) * Size;
         }
         broken.Add(LineOf(start, Value.Length));
         return broken;
     }
 
     private Line LineOf(int start, int end) =>
-        new(start, end, new Paragraph(Value[start..end], font).Typeset(Size, float.PositiveInfinity, 0, Align.Start));
+        new(start, end, new Paragraph(Shown[start..end], font).Typeset(Size, float.PositiveInfinity, 0, Align.Start));
 
     private void ForgetLines()
     {

@@ -31,6 +31,9 @@ public sealed partial class TextField(Font font) : Graphic, IPressHandler, IDrag
     /// <summary>Whether the text wraps from the top and Enter starts a new line.</summary>
     public bool IsMultiline { get => editor.AllowsLineBreaks; init => editor.AllowsLineBreaks = value; }
 
+    /// <summary>Whether the text is a secret, such as a password: it shows as dots and cannot be copied.</summary>
+    public bool IsSecret { get; init; }
+
     /// <summary>Shown while the text is empty.</summary>
     public Node? Placeholder { get; init; }
 
@@ -123,7 +126,7 @@ public sealed partial class TextField(Font font) : Graphic, IPressHandler, IDrag
             case Key.SelectAll:
                 editor.SelectAll();
                 break;
-            case Key.Copy or Key.Cut when editor.Selection.Length > 0:
+            case Key.Copy or Key.Cut when editor.Selection.Length > 0 && !IsSecret:
                 Clipboard?.Text = editor.Selection;
                 if (key == Key.Cut)
                     editor.Delete(1);

@@ -8,6 +8,7 @@ public sealed class TrimMemoryController : Component
 
     public static TrimMemoryController? Instance => World.Find<TrimMemoryController>();
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public bool IsMemoryAvailable() => true;
 
     /// <summary>The world passes the system's notice on; a host never needs to find this component.</summary>

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.App;
 
 /// <summary>A message with one button; see <see cref="StackManager.ShowMessage"/>.</summary>
-public sealed class CommonPopup : Window
+public sealed partial class CommonPopup : Window
 {
     private Text message = null!;
 
@@ -12,10 +12,4 @@ public sealed class CommonPopup : Window
     }
 
     public void OnOkButtonPressed() => Press(Sounds.Tap, then: GoBack);
-
-    protected override Node Build() =>
-        Popup(title: "txtOops", onClose: null,
-            Hero(Art.FaceThinking),
-            Label("txtSomethingWentWrong", TextStyle.Body).Keep(out message),
-            Button("btnOk", ButtonStyle.Go, OnOkButtonPressed, "txtOk"));
 }

@@ -58,6 +58,7 @@ public static class Constants
     public static bool isWeeklySpecialCopy { get => Local.Value.WeeklyCopy; set => Local.Value.WeeklyCopy = value; }
 
     /// <exception cref="FormatException">The text is not a number.</exception>
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static float FloatParseHandle(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     private sealed class Switches

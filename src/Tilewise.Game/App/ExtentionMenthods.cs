@@ -13,6 +13,7 @@ public static partial class ExtentionMenthods
             ? parsed
             : defaultValueToReturn;
 
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static double TryParseDouble(this string? Value, double defaultValueToReturn) =>
         double.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && double.IsFinite(parsed)
             ? parsed
@@ -34,6 +35,7 @@ public static partial class ExtentionMenthods
     /// <summary>
     /// Makes a node from a template and puts it, unscaled and unturned, at the origin of its parent or of the scene.
     /// </summary>
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static Node CreateFromPrefab(this Func<Node> pref, Node? parentObj, bool activeStatus = true)
     {
         var node = pref().Hidden().Scaled(1).Rotated(0);
@@ -47,6 +49,7 @@ public static partial class ExtentionMenthods
         (node.SizeDelta, node.Scale, node.LocalPosition) = (Vector2.Zero, Vector2.One, Vector2.Zero);
 
     /// <summary>The scene is flat, so being nearer to the viewer means being in front of one's siblings.</summary>
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static void ResetRectTransformFB(this Node node)
     {
         node.ResetRectTransform();
@@ -54,12 +57,14 @@ public static partial class ExtentionMenthods
     }
 
     /// <summary>Moves the node and all beneath it to a sorting layer; 0 is the tree's own order.</summary>
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static void SetLayerRecursively(this Node node, int layer)
     {
         foreach (var part in node.Subtree())
             part.SortingOrder = part == node && layer != 0 ? layer : null;
     }
 
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static void SetEmissionZeroRecursively(this Node node)
     {
         foreach (var emitter in node.Subtree().Select(part => part.Get<ParticleEmitter>()).OfType<ParticleEmitter>())
@@ -69,5 +74,6 @@ public static partial class ExtentionMenthods
     /// <summary>Maps points of one node's space into another's.</summary>
     public static Matrix3x2 TransformTo(this Node from, Node to) => from.LocalToWorld * to.WorldToLocal;
 
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static Rect RectRelativeTo(this Node transform, Node to) => transform.Rect.Transformed(transform.TransformTo(to));
 }

@@ -75,11 +75,11 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
         if (!hasDragged || !level.IsDropSettled)
             return;
         InputController.DisableInputForDelay(GateSeconds.Entrance);
-        StartRoutine(ManageEndDrag);
+        levelRoutines.StartRoutine(ManageEndDrag);
     }
 
     /// <summary>A pause drops the held group where it is.</summary>
-    public void OnPausePickedGroupManage() => StartRoutine(ManageEndDrag);
+    public void OnPausePickedGroupManage() => levelRoutines.StartRoutine(ManageEndDrag);
 
     private void Follow(Vector2 pointer)
     {

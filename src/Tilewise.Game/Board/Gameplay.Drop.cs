@@ -27,12 +27,12 @@ public sealed partial class Gameplay
         }
         else if (absorbed.Count > 0 && level.OfferedGroups < 1)
         {
-            StartRoutine(AfterFirstTimeGenerateGroups, groupId);
+            levelRoutines.StartRoutine(AfterFirstTimeGenerateGroups, groupId);
         }
         else if (Board.Tray.IsEmpty)
         {
             // Groups that lie loose on the grid still count as offered, but the player cannot go on with them.
-            StartRoutine(AfterFirstTimeGenerateGroups, firstReferenceGorupNo);
+            levelRoutines.StartRoutine(AfterFirstTimeGenerateGroups, firstReferenceGorupNo);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed partial class Gameplay
         if (held.CanGroupPlaceAtOriginalPlace)
         {
             Board.PutOnGrid(held.GroupId);
-            StartRoutine(DisplayCorrectObjParticle, held);
+            levelRoutines.StartRoutine(DisplayCorrectObjParticle, held);
             header.RaiseCount();
             yield return Wait.For(ConnectGroups(held.GroupId, 0.4f));
             level.AcceptsPlay = true;

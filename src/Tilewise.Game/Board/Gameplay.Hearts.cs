@@ -15,6 +15,7 @@ public sealed partial class Gameplay
     public bool lifeLoose => level.HasLostHeart;
 
     /// <inheritdoc cref="LevelPlay.IsFailing"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isLevelFailedCalled => level.IsFailing;
 
     private bool IsOutOfHearts => !IsRace && level.IsOutOfHearts;
@@ -27,7 +28,7 @@ public sealed partial class Gameplay
         HideIdleCue();
         RestartIdleCue();
         InputController.DisableInputForDelay(GateSeconds.BoardChange);
-        StartRoutine(HeartAnimationAdd);
+        levelRoutines.StartRoutine(HeartAnimationAdd);
     }
 
     private IEnumerable<Wait> HeartAnimationAdd()
@@ -54,7 +55,7 @@ public sealed partial class Gameplay
 
         level.BreakHeart();
         hearts.Break(left: level.HeartsLeft);
-        StartRoutine(DisableHeartBreak);
+        levelRoutines.StartRoutine(DisableHeartBreak);
     }
 
     private IEnumerable<Wait> DisableHeartBreak()

@@ -83,7 +83,7 @@ public sealed partial class Gameplay
         var screen = new Node("Screen", Backdrop(), MainLayout, redBorderImg);
         BuildPowers();
         // Outside the main layout, so that a video's outcome is heard even while the looks shop hides that.
-        return screen.With(hud);
+        return screen.With(hud).With(levelRoutines);
     }
 
     private Node LoadMoreButton() =>

@@ -65,12 +65,7 @@ public sealed partial class Gameplay
     /// <summary>Ends what the old level still had under way, such as a drop at the moment a race round runs out.</summary>
     private void StopPlay()
     {
-        Delegate[] routines =
-        [
-            disableCall, AfterFirstTimeGenerateGroups, OnGenerateNextGroupButton, ManageEndDrag, ConnectGroups,
-            CorrectPlaceAnimation, DisplayCorrectObjParticle, DisableHeartBreak, HeartAnimationAdd, ChangeIntoKVRMode,
-        ];
-        Array.ForEach(routines, StopRoutines);
+        levelRoutines.StopAllRoutines();
         Cancel(LevelFailedPopup);
     }
 
@@ -110,7 +105,7 @@ public sealed partial class Gameplay
 
         InputController.DisableInput(true);
         if (OrLeave(() => LevelSource.Load(levelNo, isfromTryAgain)) is { } found)
-            yield return Wait.For(StartRoutine(disableCall, found));
+            yield return Wait.For(levelRoutines.StartRoutine(disableCall, found));
         IsLevelLoadDone = true;
     }
 
@@ -122,7 +117,7 @@ public sealed partial class Gameplay
         if (OrLeave(LevelSource.LoadWeekly) is not { } found)
             yield break;
         Profile.IsWeeklyLevelStart = true;
-        StartRoutine(disableCall, found);
+        levelRoutines.StartRoutine(disableCall, found);
     }
 
     private void ChooseDifficulty(int levelNo, bool isfromTryAgain)

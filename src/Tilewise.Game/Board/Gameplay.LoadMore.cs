@@ -6,7 +6,7 @@ public sealed partial class Gameplay
     private const int LoadMoreHelp = 9, LoadMoreHelpLevel = 14;
 
     /// <summary>Whether a refill is useful now: at most one holder is taken, and several groups are still to come.</summary>
-    public bool checkLoadMorePieces() => Board.Tray.Groups.Count() <= 1 && Puzzle.UnmadeGroups.Skip(1).Any();
+    public bool checkLoadMorePieces() => Board.Tray.WantsMore(Puzzle);
 
     public bool IsIdealAnimationRunning() => idealAnimObj.IsActive;
 
@@ -16,7 +16,7 @@ public sealed partial class Gameplay
             return;
         InputController.DisableInputForDelay(GateSeconds.BoardStep);
         UIAudioController.Instance.OnButtonTap();
-        StartRoutine(OnGenerateNextGroupButton);
+        levelRoutines.StartRoutine(OnGenerateNextGroupButton);
     }
 
     /// <summary>Ends the wait for the idle cue; a cue that is showing stays.</summary>
@@ -59,8 +59,7 @@ public sealed partial class Gameplay
     /// <summary>Puts the button on a free holder, at the end of the tray away from the group that is left.</summary>
     private void ArrangeLoadMore()
     {
-        int[] choices = Board.Tray[0] is null ? [0] : [2, 1];
-        if (choices.Where(holder => Board.Tray[holder] is null).ToList() is [var free, ..])
+        if (Board.Tray.LoadMoreHolder is { } free)
             generateGroupBtnObj.SetParent(Board.Holders[free].Plate);
         else
             HideLoadMore();

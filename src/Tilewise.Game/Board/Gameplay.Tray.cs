@@ -6,9 +6,11 @@ public sealed partial class Gameplay
     private const int RaceHelp = 10;
 
     /// <inheritdoc cref="LevelPlay.OfferedGroups"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public int connectedGroups => level.OfferedGroups;
 
     /// <inheritdoc cref="LevelPlay.AreStartGroupsLaid"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isFirstTimeGenerateAnimationComplete => level.AreStartGroupsLaid;
 
     /// <summary>The level-file groups beside a level-file group; the simulated opponent plays along them.</summary>
@@ -21,7 +23,7 @@ public sealed partial class Gameplay
         Board.SetLook(experiment);
         if (Puzzle.Blocks.Count > 0)
             level.Shaper.Reshape(experiment);
-        StartRoutine(ChangeIntoKVRMode);
+        levelRoutines.StartRoutine(ChangeIntoKVRMode);
     }
 
     /// <summary>Flashes a level-file group that has arrived at its place without being dragged.</summary>
@@ -79,7 +81,7 @@ public sealed partial class Gameplay
         foreach (int group in startGroups)
         {
             PlacePiecesForGroup_1(group, firstGroup: true);
-            StartRoutine(CorrectPlaceAnimation, 0.4f, group);
+            levelRoutines.StartRoutine(CorrectPlaceAnimation, 0.4f, group);
             if (isList)
                 yield return Wait.Seconds(0.1f);
         }

@@ -11,6 +11,9 @@ public sealed partial class Gameplay : Window
 
     private LevelPlay level = new();
 
+    /// <summary>Owns the routines of the level in play, so that loading the next one ends them all.</summary>
+    private readonly LevelRoutines levelRoutines = new();
+
     public static Gameplay? Instance => World.Find<Gameplay>();
 
     /// <summary>The grid, the tray and the groups on them.</summary>
@@ -49,6 +52,7 @@ public sealed partial class Gameplay : Window
     /// <summary>The level-file id of the first start group, or -1.</summary>
     public int firstReferenceGorupNo => Puzzle.StartGroup;
 
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool isHardLevel => Puzzle.Level.IsHard;
 
     public string LevelName => Puzzle.Level.LevelName;
@@ -123,4 +127,7 @@ public sealed partial class Gameplay : Window
     private static void Play(AudioClip sound) => UIAudioController.Instance.OnPlayAudioOneShot(sound);
 
     private static void UnlockRotation() => OrientationDetector.Instance.UnlockOrientation(true);
+
+    /// <summary>The owner of the level's routines; it runs with the board.</summary>
+    private sealed class LevelRoutines : Component;
 }

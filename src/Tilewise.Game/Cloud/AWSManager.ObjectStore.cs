@@ -17,6 +17,7 @@ public sealed partial class AWSManager
         Download(Region, bucketName, $"{folder}/{fileName}", callback, progress);
 
     /// <summary>The house ads lie in one region for both environments.</summary>
+    [AwaitsCaller("House ads")]
     public void DownSpotAdLoadDataFromS3(string bucketName, string folder, string fileName, Action<int, StoreAnswer?> callback) =>
         Download(HouseAdRegion, bucketName, $"{folder}/{fileName}", callback, progress: null);
 

@@ -12,16 +12,19 @@ public sealed partial class AWSManager
 
     public void UpdatePersonalizeData() => UpdatePlayerRow(PlayerRow.AdChoice());
 
+    [AwaitsCaller("The erasure of the player's data")]
     public void UpdateDeleteReqData_Userprofile(
         bool DeleteStatus, string Delete_Req_TimeStamp, string Delete_ReqCurrent_TimeStamp, Action<RequestStatus> callback) =>
         UpdatePlayerRow(PlayerRow.Erasure(DeleteStatus, Delete_Req_TimeStamp, Delete_ReqCurrent_TimeStamp), callback);
 
+    [AwaitsCaller("The erasure of the player's data")]
     public void UpdateDeleteReqData_DeleteTable(string Delete_Req_TimeStamp, Action<RequestStatus> callback) => UpdateRow(
         DeleteRequestTable,
         id => new() { ["Unique_Id"] = id },
         new() { ["GameName"] = GDPRController.GameName, ["Delete_Time"] = Delete_Req_TimeStamp },
         callback);
 
+    [AwaitsCaller("The erasure of the player's data")]
     public void DeleteRecordFrom_DeleteReqTable(Action<RequestStatus> callback) => Request(DeleteRequestTable, callback, answer =>
         Tables.Delete(Region, DeleteRequestTable, new() { ["Unique_Id"] = UniqueId }, answer));
 

@@ -113,6 +113,7 @@ public sealed partial class AWSManager : Singleton<AWSManager>
     }
 
     /// <summary>Makes the identity service forget the id, so that the next attempt gets a new one.</summary>
+    [AwaitsCaller("The cloud's rows, for the sync still to come")]
     public void RemoveCognitoId()
     {
         if (UserType == IpAddressManager.GameUser.NotDefined || !IsOnline || poolId is null)

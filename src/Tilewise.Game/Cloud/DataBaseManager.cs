@@ -16,6 +16,30 @@ public sealed class DataBaseManager : Singleton<DataBaseManager>
             StackManager.Instance.SpawnUIScreen(WindowName.FacebookSync);
     }
 
+    /// <summary>Closes the syncing popup when it is on top; the sync of a social login has ended.</summary>
+    public void removeFBSyncLoading()
+    {
+        if (StackManager.Instance.PeekScreenName() == WindowName.FacebookSync)
+            StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
+        removedFBSyncLoading = true;
+    }
+
+    /// <summary>
+    /// Links the account that has just logged in to the player's rows. Rows cannot be looked up by social id yet, so
+    /// every new account is taken as one without a row: its first link on this device pays the reward.
+    /// </summary>
+    public void FacebookSync()
+    {
+        var social = FacebookManager.Instance;
+        UpdateUserProfileData();
+        if (social.meId == social.previousFacebookId)
+            return;
+        removedFBSyncLoading = false;
+        UserProfile.Instance.UpdateTotalCoin(RemoteConfig.Values.fb_login_reward, CoinType.freeCoins);
+        StackManager.Instance.SpawnUIScreen(WindowName.FbCoinsCollectPopup);
+        removeFBSyncLoading();
+    }
+
     /// <summary>Writes the whole player row, as the profile and the consent record are now.</summary>
     public void UpdateUserProfileData() => AWSManager.Instance.UpdatePlayerRow(PlayerRow.Whole());
 

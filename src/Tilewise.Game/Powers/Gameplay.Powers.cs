@@ -75,6 +75,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Uses three free hints. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> DeveloperPowerForHint()
     {
         InputController.DisableInput();

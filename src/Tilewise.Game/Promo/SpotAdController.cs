@@ -14,5 +14,6 @@ public sealed class SpotAdController : Component
     /// <summary>Every icon and banner of the catalogue is at hand.</summary>
     public bool IsSpotAdAvailable => false;
 
+    [AwaitsCaller("House ads")]
     public void LoadSpotAdData() => Log.Debug("There is no house-ad catalogue to load");
 }

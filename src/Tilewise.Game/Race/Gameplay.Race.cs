@@ -13,6 +13,7 @@ public sealed partial class Gameplay
     public bool isShowLoading { get; private set; }
 
     /// <inheritdoc cref="LevelPlay.IsOpponentDone"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool OtherRushTimeFlag => level.IsOpponentDone;
 
     /// <summary>The cells of the opponent's mirror board, row by row.</summary>

@@ -110,6 +110,7 @@ public static class Art
     public static readonly Asset<Sprite> PadlockOpen = new("art/padlock-open.png");
     public static readonly Asset<Sprite> Palette = new("art/palette.png");
     public static readonly Asset<Sprite> Party = new("art/party.png");
+    public static readonly Asset<Sprite> Pumpkin = new("art/pumpkin.png");
     public static readonly Asset<Sprite> Picture = new("art/picture.png");
     public static readonly Asset<Sprite> Preview = new("art/preview.png");
     public static readonly Asset<Sprite> PrivacyShield = new("art/privacy-shield.png");

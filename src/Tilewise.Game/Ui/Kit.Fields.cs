@@ -7,7 +7,8 @@ public static partial class Kit
     private const float FieldRadius = 24;
 
     /// <summary>A box to type in; with more than one line, it wraps. <c>Keep</c> hands out its <see cref="TextField"/>.</summary>
-    public static Node InputField(string name, string placeholderId, int limit, int lines = 1)
+    /// <param name="secret">Shows dots for what is typed, as for a password.</param>
+    public static Node InputField(string name, string placeholderId, int limit, int lines = 1, bool secret = false)
     {
         var style = TextStyle.Strong.Left;
         var padding = new Insets(24, 20);
@@ -19,6 +20,7 @@ public static partial class Kit
             Padding = padding,
             Limit = limit,
             IsMultiline = lines > 1,
+            IsSecret = secret,
             Placeholder = placeholder,
         };
         var box = Field(name, placeholder).High(FieldHeight + (lines - 1) * 36).Keep(out Plate plate).With(field);

@@ -8,4 +8,7 @@ public interface ILinkOpener
 
     /// <summary>Opens the address outside the game. False when the device has nothing to open it with.</summary>
     bool TryOpen(string address);
+
+    /// <summary>Shows a folder of the game's own in the system's file manager. False when there is none.</summary>
+    bool TryOpenFolder(string path) => false;
 }

@@ -123,4 +123,32 @@ public class RulesTests
             puzzle.Move(group, BlockPlace.Grid);
         return puzzle;
     }
+
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 0 }, 2)]
+    [InlineData(new[] { 0, 2 }, 1)]
+    [InlineData(new[] { 1 }, 0)]
+    [InlineData(new[] { 0, 1, 2 }, null)]
+    public void TheLoadMoreButtonTakesTheFreeEndOfTheTray(int[] taken, int? expected)
+    {
+        var tray = new Tray();
+        foreach (int holder in taken)
+            tray.Put(holder, groupId: holder + 1);
+
+        Assert.Equal(expected, tray.LoadMoreHolder);
+    }
+
+    [Theory]
+    [InlineData("12 34", 1, true)]
+    [InlineData("12 34", 2, false)]
+    [InlineData("12 34", 0, true)]
+    public void LoadingMoreIsWorthItWithOneHolderTakenAtMostAndGroupsToCome(string sketch, int taken, bool expected)
+    {
+        var tray = new Tray();
+        for (int holder = 0; holder < taken; holder++)
+            tray.Put(holder, groupId: holder + 1);
+
+        Assert.Equal(expected, tray.WantsMore(LevelSketch.Puzzle(sketch)));
+    }
 }

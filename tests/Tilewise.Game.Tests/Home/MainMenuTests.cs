@@ -68,7 +68,7 @@ public sealed class MainMenuTests
     [InlineData(10, "10", "LoginToFacebookPopup")]
     public void TheSessionPicksTheGreeting(int session, string loginSessions, string window)
     {
-        using var game = TestGame.Start(Regular.AfterSessions(session - 1)
+        using var game = TestGame.Start(Regular.AfterSessions(session - 1).SocialReady
             .WithRemoteValues(values => values.app_lauch_fb_freq = loginSessions));
         game.StandInFor("LoginToFacebookPopup");
         game.Profile.PopUpShowInSessionList.Add("DailyRewardPopup");

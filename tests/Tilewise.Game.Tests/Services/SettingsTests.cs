@@ -46,7 +46,7 @@ public sealed class SettingsTests
     [Fact]
     public void RowsWithoutAUseAreHiddenAndTheSocialButtonFreesTheRotation()
     {
-        using var game = TestGame.Start(Player.AtLevel(5).Offline()).StandInFor("DisconnectingFromFacebookPopup");
+        using var game = TestGame.Start(Player.AtLevel(5).Offline().SocialReady).StandInFor("DisconnectingFromFacebookPopup");
         Open(game.Do(() => Prefs.IsMultiplayerEnabled.Value = 0));
         Assert.DoesNotContain(["tEmoji", "AdsPersonalize", "btnProfile"], game.Shows);
 

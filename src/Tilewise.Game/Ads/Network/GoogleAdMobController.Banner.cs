@@ -7,6 +7,7 @@ public sealed partial class GoogleAdMobController
 {
     private IBannerView? bannerView;
 
+    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
     public bool IsBannerAdAvailable() => bannerView is not null && BannerAdListener.Instance is { isBannerAdLoaded: true };
 
     public void RequestBannerAd()
@@ -26,6 +27,7 @@ public sealed partial class GoogleAdMobController
 
     public void ChangeStatusOfBannerAd(bool visible) => bannerView?.IsVisible = visible;
 
+    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
     public void DestroyBannerAd()
     {
         if (bannerView is null)

@@ -82,6 +82,7 @@ public sealed partial class GoogleAdMobController
     }
 
     /// <summary>Ends the wait for a video whose close the network never reported.</summary>
+    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
     public void CheckStatusforAdClosedEvent()
     {
         if (IsAdOnScreen_rewarded)

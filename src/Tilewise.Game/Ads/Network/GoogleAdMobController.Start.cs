@@ -48,6 +48,7 @@ public sealed partial class GoogleAdMobController
     });
 
     /// <summary>Runs the consent form if it is needed and, from the second time on, an EU user's privacy options.</summary>
+    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
     public void OpenPrivacyOptionsGDPR() => consentController?.ShowPrivacyOptionsFormOnGDPR(error =>
     {
         if (error is not null)

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Ads;
 
 /// <summary>Offers personalised ads at launch. The services wait until it has been answered.</summary>
-public sealed class PersonalizeOfferAccept : PrivacyWindow
+public sealed partial class PersonalizeOfferAccept : PrivacyWindow
 {
     private static readonly string[] DescriptionLines =
         ["txtRewardsAdsDesc_1", "txtRewardsAdsDesc_2", "txtRewardsAdsDesc_3", "txtRewardsAdsDesc_4"];
@@ -24,14 +24,6 @@ public sealed class PersonalizeOfferAccept : PrivacyWindow
         StartAfterConsent();
         InputController.DisableInputForDelay(GateSeconds.WindowChange);
     }
-
-    protected override Node Build() =>
-        Popup(title: "txtAdChoicesTitle", onClose: null, landscapeWidth: 720,
-            Hero(Art.Megaphone, size: 136),
-            Literal("", TextStyle.Body with { Size = 26 }).Keep(out Description),
-            Row(gap: 16,
-                Button("btnThanks", ButtonStyle.Quiet, OnThanks, "txtNoThanks").FillWidth(),
-                Button("btnAccept", ButtonStyle.Go, OnAccept, "txtAdsYesPlease").FillWidth()).FillWidth());
 
     private void Accept()
     {

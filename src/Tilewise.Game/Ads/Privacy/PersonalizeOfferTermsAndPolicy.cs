@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Ads;
 
 /// <summary>Lets a new player choose about personalised ads before they accept.</summary>
-public sealed class PersonalizeOfferTermsAndPolicy : PrivacyWindow
+public sealed partial class PersonalizeOfferTermsAndPolicy : PrivacyWindow
 {
     private AdChoice choice = null!;
 
@@ -13,13 +13,6 @@ public sealed class PersonalizeOfferTermsAndPolicy : PrivacyWindow
     public void OnBackFromConfirmation() => choice.Show(IsPersonalised);
 
     protected override void OnEnable() => choice.Show(IsPersonalised);
-
-    protected override Node Build() =>
-        Popup(title: "txtAdChoicesTitle", onClose: OnCloseButtonClick, landscapeWidth: 720,
-            Hero(Art.PrivacyShield, size: 120),
-            Label("txtAdChoicesDesc", TextStyle.Body),
-            AdChoice.Create(OnToggleClicked).Keep(out choice),
-            PolicyLinks());
 
     // A click that the gate refuses leaves the toggles alone: they never show a choice that will not be recorded.
     private void OnToggleClicked(bool personalised)

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Ads;
 
 /// <summary>Says, in the consent platform's own words, why its privacy options did not open.</summary>
-public sealed class PrivacyOptionsFormError : Window
+public sealed partial class PrivacyOptionsFormError : Window
 {
     private Text TextMessage = null!;
 
@@ -13,11 +13,4 @@ public sealed class PrivacyOptionsFormError : Window
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: CloseSelf, onlyOnTop: false);
 
     protected override void Start() => TextMessage.setText(FailError);
-
-    protected override Node Build() =>
-        Popup(title: "txtPrivacyErrorTitle", onClose: OnCloseButtonPressed,
-            Hero(Art.Warning, size: 136),
-            Label("txtPrivacyErrorDesc", TextStyle.Body),
-            Literal("", TextStyle.Small).Named("TextMessage").Keep(out TextMessage),
-            Button("btnOk", ButtonStyle.Go, OnCloseButtonPressed, "txtOk"));
 }

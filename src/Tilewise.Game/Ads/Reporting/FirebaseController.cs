@@ -18,6 +18,7 @@ public sealed class FirebaseController : Component
 
     public static Analytics? analytics => World.Find<Analytics>();
 
+    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
     public static RemoteConfig? remoteConfig => RemoteConfig.instance;
 
     /// <summary>The analytics service has reported ready.</summary>

@@ -30,6 +30,7 @@ public static partial class ExtentionMenthods
     }
 
     /// <inheritdoc cref="audio_play(AudioSource, AudioClip?)"/>
+    [AwaitsCaller("A shared helper that no screen needs yet")]
     public static void audio_playDelayed(this AudioSource source, float delay, AudioClip? clip)
     {
         source.Clip = clip ?? source.Clip;

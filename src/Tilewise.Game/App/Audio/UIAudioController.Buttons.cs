@@ -13,6 +13,7 @@ public sealed partial class UIAudioController
 
     public void OnButtonTap() => Tap(Sounds.Tap);
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void PlayButtonCloseSound() => Tap(Sounds.Close);
 
     /// <summary>The standard tap with a sound of the caller's choice.</summary>

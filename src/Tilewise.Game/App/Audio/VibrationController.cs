@@ -10,6 +10,7 @@ public sealed class VibrationController : Singleton<VibrationController>
     private static IDeviceService Device => World.Service<IDeviceService>();
 
     /// <summary>The device service stands in for that system's vibrator everywhere.</summary>
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public bool isAndroid() => true;
 
     public bool HasVibrator() => Device.SupportsTimedVibration;
@@ -28,6 +29,7 @@ public sealed class VibrationController : Singleton<VibrationController>
         StartRoutine(PlayPattern, pattern, repeat);
     }
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void vibrator_Cancel()
     {
         StopAllRoutines();

@@ -30,6 +30,7 @@ public sealed class DateTimePopup : Component
     {
     }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void OnAdjustTimeButtonPressed()
     {
     }

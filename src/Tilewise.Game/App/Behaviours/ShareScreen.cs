@@ -29,9 +29,11 @@ public sealed class ShareScreen : Singleton<ShareScreen>
 /// <summary>The handler of a capture button.</summary>
 public sealed class uiscreen : Component
 {
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void ScreenCapture() => ShareScreen.Instance.CaptureAndShareScreen("title", "subject", "message");
 
     /// <summary>Only the whole screen can be captured, so this button has no effect.</summary>
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void ScreenAreaCapture()
     {
     }

@@ -7,6 +7,7 @@ public static class ScreenManager
     private static readonly WorldLocal<Rect> LastRaisedArea = new(default(Rect));
 
     /// <summary>True once a safe area has been inset at the left or the bottom.</summary>
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static bool isDeviceWithNotch => HasNotch.Value;
 
     /// <summary>The last safe area that was inset at the bottom, where the notch of an upturned device lies.</summary>
@@ -17,18 +18,23 @@ public static class ScreenManager
     public static Rect GetSafeArea() =>
         new(new Vector2(Screen.UnsafeEdges.Left, Screen.UnsafeEdges.Bottom), Screen.Size - Screen.UnsafeEdges.Total);
 
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static int GetScreenWidth(bool safeWidth) => safeWidth ? (int)GetSafeArea().Width : Screen.Width;
 
     public static int GetScreenHeight(bool safeHeight) => safeHeight ? (int)GetSafeArea().Height : Screen.Height;
 
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static int GetSafeAreaLeft() => (int)GetSafeArea().Min.X;
 
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static int GetSafeAreaRight() => (int)(Screen.Width - GetSafeArea().Max.X);
 
     /// <summary>The inset at the edge where y begins.</summary>
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static int GetSafeAreaTop() => (int)GetSafeArea().Min.Y;
 
     /// <summary>The inset at the edge where y ends.</summary>
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static int GetSafeAreaBottom() => (int)(Screen.Height - GetSafeArea().Max.Y);
 
     /// <summary>The safe area in fractions of the screen. In landscape it is inset alike on both sides.</summary>
@@ -49,6 +55,7 @@ public static class ScreenManager
     }
 
     /// <summary>How much more oblong the screen is than its safe area.</summary>
+    [AwaitsCaller("The display's measures, for a layout that asks for them")]
     public static float GetChangedAspect()
     {
         var share = GetSafeArea().Size / Screen.Size;

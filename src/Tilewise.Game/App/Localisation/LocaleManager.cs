@@ -59,6 +59,7 @@ public sealed class LocaleManager : Component
 
     public string GetTextFromID(string txtID) => xDocLocaleDic.TryGetValue(txtID, out var text) ? text : "";
 
+    [AwaitsCaller("Text helpers that no screen uses yet")]
     public string GetFormattedTextFromID(string txtID, TextFormation formation, TextFormation? formation2 = null) =>
         TextFormation.Apply(GetTextFromID(txtID), formation, formation2);
 

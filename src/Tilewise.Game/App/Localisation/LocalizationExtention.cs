@@ -45,6 +45,7 @@ public static class LocalizationExtention
     public static void setFormattedTextWithID(this TextMesh mesh, string txtID, TextFormation formation) =>
         mesh.Element.Put(txtID, [formation]);
 
+    [AwaitsCaller("Text helpers that no screen uses yet")]
     public static string? GetTextID(this Text element) => element.Node.Get<LocaleText_uGUI>()?.txtID;
 
     public static void setTextWithkey(this Text element, string txtId, string value, string key)

@@ -35,6 +35,7 @@ public sealed partial class LocaleManager_Tessik : Component
     }
 
     /// <summary>Breaks the line before the word of that number, counted from 0.</summary>
+    [AwaitsCaller("Text helpers that no screen uses yet")]
     public static string WrapBySpace(string comparingText, int placeToBreakLine) => string.Concat(
         comparingText.Split(' ').Select((word, i) => i == 0 ? word : (i == placeToBreakLine ? "\n" : " ") + word));
 

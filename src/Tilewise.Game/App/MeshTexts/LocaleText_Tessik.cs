@@ -22,6 +22,7 @@ public sealed class LocaleText_Tessik : Component
 
     public void SetLocaleTextID(string txtID, float textWrapWidth) => SetLocaleFormattedTextID(txtID, [], textWrapWidth);
 
+    [AwaitsCaller("Text helpers that no screen uses yet")]
     public void SetLocaleFormattedTextID_DefaultWrap(string txtID, string replaceKey, string replaceValue) =>
         SetLocaleFormattedTextID(txtID, replaceKey, replaceValue, TextWrapWidth);
 
@@ -38,6 +39,7 @@ public sealed class LocaleText_Tessik : Component
     public void SetLocaleString(string localeString, string txtID, float textWrapWidth) =>
         SetLocaleFormattedString(localeString, [], txtID, textWrapWidth);
 
+    [AwaitsCaller("Text helpers that no screen uses yet")]
     public void SetLocaleStringWithWrap(string localeString) => SetLocaleString(localeString, "", TextWrapWidth);
 
     public void SetLocaleFormattedString(

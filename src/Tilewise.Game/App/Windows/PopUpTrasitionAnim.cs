@@ -42,6 +42,7 @@ public sealed class PopUpTrasitionAnim : Component
     public void SpawnAnim() =>
         Node.Animate(MainContentAnimFrom, 0, delayForMContent, UpdateSpawnningScreen).Eased(Ease.Linear).Then(Stretch);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void DispawnAnim()
     {
         Node.Animate(() => Content.OffsetMax, offset => Content.OffsetMax = offset, new Vector2(0, -Top), delayForContent)

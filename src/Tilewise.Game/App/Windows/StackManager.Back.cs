@@ -29,6 +29,7 @@ public sealed partial class StackManager
     public bool doAllowPerformBackForPopups(Window window) => window.OnBackButton();
 
     /// <summary>Unlike a popup, a pre-placed screen has no say in back.</summary>
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public bool doAllowPerformBackForScreens(PrespawedScreen screen) => true;
 
     private bool LeaveScreen(Window screen)

@@ -137,6 +137,7 @@ public sealed partial class StackManager : Singleton<StackManager>
         (SpawnUIScreen(WindowName.CommonPopup) as CommonPopup)?.Show(titleID, messageID);
 
     /// <summary>A new window from the template that a path ends in, unstacked and outside the scene.</summary>
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public Window? SpawnPrefabFromResources(string path, bool SpawnIfDuplicate)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
@@ -145,6 +146,7 @@ public sealed partial class StackManager : Singleton<StackManager>
             : GetUIScreen(WindowName.Of(name));
     }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void invokeScreenStatusMethod(bool isSpawned, string screenName) =>
         InvokeScreenStatusUpdate(isSpawned, screenName, hideInSomeCondition: false);
 

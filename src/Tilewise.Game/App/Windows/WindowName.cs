@@ -8,6 +8,7 @@ public readonly record struct WindowName
 {
     public static readonly WindowName AchievementCollectVideo = new("AchievementCollectVideo");
     public static readonly WindowName AchievementScreen = new("AchievementScreen");
+    public static readonly WindowName AlreadyClaimedRewardPopup = new("AlreadyClaimedRewardPopup");
     public static readonly WindowName BrightnessPopup = new("BrightnessPopup");
     public static readonly WindowName CategoryPopup = new("CategoryPopup");
     public static readonly WindowName CategoryUnlockPopup = new("CategoryUnlockPopup");
@@ -15,25 +16,35 @@ public readonly record struct WindowName
     public static readonly WindowName CommonPopup = new("CommonPopup");
     public static readonly WindowName CongratulationsScreen = new("CongratulationsScreen");
     public static readonly WindowName ConnectionLostPopup = new("ConnectionLostPopup");
+    public static readonly WindowName CreatorPopup = new("CreatorPopup");
     public static readonly WindowName CustomizeShopPopup = new("CustomizeShopPopup");
     public static readonly WindowName DailyChallenge = new("DailyChallenge");
     public static readonly WindowName DailyChallengeDisable = new("DailyChallengeDisable");
     public static readonly WindowName DailyChallengeEnable = new("DailyChallengeEnable");
     public static readonly WindowName DailyRewardPopup = new("DailyRewardPopup");
+    public static readonly WindowName DisconnectingFromFacebookPopup = new("DisconnectingFromFacebookPopup");
     public static readonly WindowName EarnMoreCoins = new("EarnMoreCoins");
-    public static readonly WindowName EpisodGiftBarRewardPopup = new("EpisodGiftBarRewardPopup");
+    public static readonly WindowName EditProfilePopup = new("EditProfilePopup");
     public static readonly WindowName EpisodeScreen = new("EpisodeScreen");
+    public static readonly WindowName EpisodGiftBarRewardPopup = new("EpisodGiftBarRewardPopup");
+    public static readonly WindowName FacebookSync = new("P_facebookSync");
+    public static readonly WindowName FbCoinsCollectPopup = new("FbCoinsCollectPopup");
+    public static readonly WindowName FeedBackPopup = new("FeedBackPopup");
     public static readonly WindowName FreeRewards = new("FreeRewards");
-    public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName Gameplay = new("Gameplay");
+    public static readonly WindowName GDPRPopup = new("GDPRPopup");
     public static readonly WindowName GiftBarRewardPopup = new("GiftBarRewardPopup");
     public static readonly WindowName GiftboxInfoPopup = new("GiftboxInfoPopup");
+    public static readonly WindowName HappyHelloween = new("HappyHelloween");
     public static readonly WindowName HelpTipsPopup = new("HelpTipsPopup");
     public static readonly WindowName InappUpdatePopup = new("InappUpdatePopup");
     public static readonly WindowName LevelCompletedPopupAB = new("LevelCompletedPopupAB");
     public static readonly WindowName LevelDownloadingPopup = new("LevelDownloadingPopup");
     public static readonly WindowName LevelFailedPopupAB = new("LevelFailedPopupAB");
     public static readonly WindowName LifeRefillPopup = new("LifeRefillPopup");
+    public static readonly WindowName LikeTheGame = new("LikeTheGame");
+    public static readonly WindowName LoginToFacebookPopup = new("LoginToFacebookPopup");
+    public static readonly WindowName LoveOurGame = new("LoveOurGame");
     public static readonly WindowName MainMenu = new("MainMenu");
     public static readonly WindowName ModeVideoHelpPopup = new("ModeVideoHelpPopup");
     public static readonly WindowName OwnPuzzleCropPopup = new("OwnPuzzleCropPopup");
@@ -57,17 +68,22 @@ public readonly record struct WindowName
     public static readonly WindowName PrivacyOptionsFormError = new("PrivacyOptionsFormError");
     public static readonly WindowName PurchaseSuccessfulPopup = new("PurchaseSuccessfulPopup");
     public static readonly WindowName QuitGamePopup = new("QuitGamePopup");
+    public static readonly WindowName RateUsPopup = new("RateUsPopup");
+    public static readonly WindowName RateUsStarPopup = new("RateUsStarPopup");
     public static readonly WindowName ReplaceSound = new("ReplaceSound");
     public static readonly WindowName RescueTimePopupAB = new("RescueTimePopupAB");
     public static readonly WindowName ResolutionAlert = new("ResolutionAlert");
     public static readonly WindowName ReviewRewardPopup = new("ReviewRewardPopup");
     public static readonly WindowName SelectLanguage = new("SelectLanguage");
     public static readonly WindowName SettingsPopup = new("SettingsPopup");
+    public static readonly WindowName ShareNote = new("ShareNote");
     public static readonly WindowName ShortGDPRPopup = new("ShortGDPRPopup");
     public static readonly WindowName SkipLevelPopup = new("SkipLevelPopup");
+    public static readonly WindowName SocialSignIn = new("SocialSignIn");
     public static readonly WindowName StoreReviewDialog = new("StoreReviewDialog");
     public static readonly WindowName StuckOnLevelPopup = new("StuckOnLevelPopup");
     public static readonly WindowName SuccessFullySkipLevelPopup = new("SuccessFullySkipLevelPopup");
+    public static readonly WindowName SupportPopup = new("SupportPopup");
     public static readonly WindowName ThanksForLife = new("ThanksForLife");
     public static readonly WindowName ThanksForWatchingPopup = new("ThanksForWatchingPopup");
     public static readonly WindowName ThanksForWatchingRewardPopup = new("ThanksForWatchingRewardPopup");
@@ -79,18 +95,10 @@ public readonly record struct WindowName
     public static readonly WindowName WeeklyScreen = new("WeeklyScreen");
 
     // Opened by the game, but not built yet: see ToBeBuilt.
-    public static readonly WindowName CreatorPopup = new("CreatorPopup");
-    public static readonly WindowName DisconnectingFromFacebookPopup = new("DisconnectingFromFacebookPopup");
-    public static readonly WindowName EditProfilePopup = new("EditProfilePopup");
-    public static readonly WindowName FacebookSync = new("P_facebookSync");
-    public static readonly WindowName HappyHelloween = new("HappyHelloween");
-    public static readonly WindowName LoginToFacebookPopup = new("LoginToFacebookPopup");
     public static readonly WindowName MoreGamesMainMenu = new("MoreGamesMainMenu");
     public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
     public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
     public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
-    public static readonly WindowName RateUsPopup = new("RateUsPopup");
-    public static readonly WindowName SupportPopup = new("SupportPopup");
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
 
     // Named by the banner and back rules only: see NamedOnlyByRules.
@@ -101,12 +109,9 @@ public readonly record struct WindowName
     public static readonly WindowName LeagueInfoPopup = new("LeagueInfoPopup");
     public static readonly WindowName LevelFailedPopup = new("LevelFailedPopup");
     public static readonly WindowName LevelUpScreen = new("levelUpScreen");
-    public static readonly WindowName LikeTheGame = new("LikeTheGame");
-    public static readonly WindowName LoveOurGame = new("LoveOurGame");
     public static readonly WindowName MoreGames = new("MoreGames");
     public static readonly WindowName MoreGamesMainMenuWindows = new("MoreGamesMainMenu_Windows");
     public static readonly WindowName MoreGamesOfflineFinalWindows = new("MoreGamesOfflineFinal_Windows");
-    public static readonly WindowName RateUsStarPopup = new("RateUsStarPopup");
     public static readonly WindowName RedirectHouseAdPopup = new("RedirectHouseAdPopup");
     public static readonly WindowName RescueTimePopup = new("RescueTimePopup");
     public static readonly WindowName RoundScreenPopup = new("RoundScreenPopup");
@@ -122,16 +127,14 @@ public readonly record struct WindowName
     /// </summary>
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
-        CreatorPopup, FacebookSync, RateUsPopup, UnlockMultiplayer, OpponentFindScreen, SupportPopup,
-        EditProfilePopup, DisconnectingFromFacebookPopup, LoginToFacebookPopup, PersonalizeDataDeleteRequest,
-        MoreGamesMainMenu, MoreGamesOfflineFinal, HappyHelloween,
+        UnlockMultiplayer, OpponentFindScreen, PersonalizeDataDeleteRequest, MoreGamesMainMenu, MoreGamesOfflineFinal,
     ];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
-        LevelFailedPopup, RescueTimePopup, CustomizeHelp, WinnerScreen, MoreGames, HelpPopup, LikeTheGame,
-        RateUsStarPopup, LoveOurGame, MoreGamesMainMenuWindows, MoreGamesOfflineFinalWindows,
+        LevelFailedPopup, RescueTimePopup, CustomizeHelp, WinnerScreen, MoreGames, HelpPopup,
+        MoreGamesMainMenuWindows, MoreGamesOfflineFinalWindows,
         RedirectHouseAdPopup, GDPRConnectionError, ChestBoxInfoPopup, LeagueInfoPopup, RoundScreenPopup,
         LevelUpScreen,
     ];

@@ -6,6 +6,7 @@ public sealed partial class Gameplay
     private IDisposable? levelEndCommit;
 
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> developerLevelcomp()
     {
         level.IsCompleted = true;
@@ -16,6 +17,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Counts every block as placed. For developers; bound to no key.</summary>
+    [AwaitsCaller("For developers; bound to no key")]
     public IEnumerable<Wait> devloperPower()
     {
         foreach (var block in listOfPieces)
@@ -26,6 +28,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public IEnumerable<Wait> SatisfactionTextShow()
     {
         Play(Sounds.LevelComplete);

@@ -22,6 +22,24 @@ public sealed class Tray
 
     public bool Accepts(int holder, int groupId) => (groups[holder] ?? groupId) == groupId;
 
+    /// <summary>
+    /// Whether the load-more button has a use: at most one holder is taken, and more than one group is still to come.
+    /// </summary>
+    public bool WantsMore(Puzzle puzzle) => FreeCount >= HolderCount - 1 && puzzle.UnmadeGroups.Skip(1).Any();
+
+    /// <summary>
+    /// The free holder for the load-more button, at the end of the tray away from the group that is left; null when
+    /// there is none.
+    /// </summary>
+    public int? LoadMoreHolder
+    {
+        get
+        {
+            int[] choices = groups[0] is null ? [0] : [2, 1];
+            return choices.Where(holder => groups[holder] is null).Select(holder => (int?)holder).FirstOrDefault();
+        }
+    }
+
     public void Put(int holder, int groupId)
     {
         Remove(groupId);

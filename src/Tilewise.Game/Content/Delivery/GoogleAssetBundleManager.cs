@@ -37,6 +37,7 @@ public sealed class GoogleAssetBundleManager : Singleton<GoogleAssetBundleManage
     }
 
     /// <summary>Logs what the request's error code means.</summary>
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public void GetErrorDataForAssetBundle(PackRequest bundleRequest)
     {
         if (Explain(bundleRequest.Error) is { } text)
@@ -44,8 +45,10 @@ public sealed class GoogleAssetBundleManager : Singleton<GoogleAssetBundleManage
     }
 
     /// <summary>The delivery service does not tell sizes in advance.</summary>
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public long CheckAssetBundleDownloadSize(string assetBundleName) => 0;
 
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public void RemoveAssetBundle(string assetBundleName) => World.Service<IAssetPacks>().Remove(assetBundleName);
 
     private static string? Explain(PackError error) => error switch

@@ -8,6 +8,7 @@ public sealed class AssetbundleLoading : Component
     public Image? thisIMage { get; set; }
 
     /// <summary>Shows a picture file as it is, not reversed.</summary>
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public void LoadImage(string path)
     {
         if (FileWork.Try($"Could not read {path}", new PictureFile(path).Decode) is { } picture)

@@ -21,8 +21,10 @@ public sealed partial class AssetbundleManager
         ? Load(ImgId, () => loadBundle1?.Picture(ImgId))
         : LoadSpriteFromPersistent($"{CurrentCategoryId}/{ImgId}", isMultiplayerFlow: false);
 
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public SKImage? LoadSpriteForMainMenu(string ImgId) => LoadSpriteForMultiplayerLevel(ImgId);
 
+    [AwaitsCaller("Content delivery: for the slot downloader")]
     public SKImage? LoadSpriteForDailyChallange(string imageId) =>
         Load(imageId, () => new Bundle("dailychallange").Picture(imageId));
 

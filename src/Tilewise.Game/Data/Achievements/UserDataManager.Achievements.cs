@@ -16,6 +16,7 @@ public sealed partial class UserDataManager
     private AchievementBook Book => book ??= LoadBook();
 
     /// <summary>Reads the file anew.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseXML_AchievementData() => book = LoadBook();
 
     /// <summary>Reports progress. The value is added, or with <paramref name="ResetValue"/> becomes the count.</summary>
@@ -59,6 +60,7 @@ public sealed partial class UserDataManager
     }
 
     /// <summary>Replaces the stored book by the seed. The list stays empty until the next start.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void DeleteAchievementData()
     {
         book = new AchievementBook(CreateXMl(Achievement_XML_Name, AchievementSeed));

@@ -20,6 +20,7 @@ public sealed class RemoteConfig : Component
     public RemoteConfigData remoteConfigData { get; private set; } = new();
 
     /// <summary>The keys of the last activated fetch.</summary>
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public IEnumerable<string> remoteConfigKeys => fetched.Keys;
 
     /// <summary>Whether a fetched configuration has been merged in this run.</summary>
@@ -35,6 +36,7 @@ public sealed class RemoteConfig : Component
 
     public bool GetBoolValue(string key, bool defaultValue) => Read(key, ParseSwitch) ?? defaultValue;
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public byte[]? GetByteArrayValue(string key) => fetched.TryGetValue(key, out var text) ? Encoding.UTF8.GetBytes(text) : null;
 
     public void InitializeFirebaseRemoteConfig() => FetchDataAsync();

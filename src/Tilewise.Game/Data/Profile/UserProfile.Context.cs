@@ -8,6 +8,7 @@ public sealed partial class UserProfile
     /// <summary>The level being played, or about to be.</summary>
     public static int CurrentLevel { get => Level.Value; set => Level.Value = value; }
 
+    [AwaitsCaller("The developer's level tool sets the level")]
     public static void SetCurrentLevel(int levelNo) => CurrentLevel = levelNo;
 
     /// <summary>Replaces the game context, such as <c>Change(context => context with { CategoryId = id })</c>.</summary>
@@ -26,6 +27,9 @@ public sealed partial class UserProfile
 
     /// <summary>Levels come from the persistent folder, for the developer level tool.</summary>
     public bool LoadPersistant { get; set; }
+
+    /// <summary>The developer level tool's level type: "_" and the type, or empty.</summary>
+    public string loadedLevelType { get; set; } = "";
 
     /// <summary>The offers of powers for a video that were taken in this session.</summary>
     public int countOfVideoPowerUsed { get; set; }
@@ -72,11 +76,15 @@ public sealed partial class UserProfile
     public int currentRoundNo { get; set; } = 1;
     public int multiplayer_betCoinValue { get; set; } = 50;
     public string MultiplayerLevelType { get; set; } = "";
+    [AwaitsCaller("The race's context, which its screens fill in")]
     public bool AIEmojiDiplayFlag { get; set; } = true;
+    [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData otherPlayerProfileData { get; set; } = new();
+    [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData MePlayerProfileData { get; } = new();
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
     public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList { get; } = [];
+    [AwaitsCaller("The race's context, which its screens fill in")]
     public List<byte[]> MultiPlayerCsvFileParameterbytesList { get; } = [];
 }

@@ -30,9 +30,11 @@ public sealed partial class UserProfile
     public void UpdateTotalAdBannerClicked(bool reset) =>
         Count(Prefs.TotalAdBannerClicked, reset, UserProperty.Banner_Ad_Clicker);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void UpdateTotalInterestitialAdsClicked(bool reset) =>
         Count(Prefs.TotalInterestitialAdsClick, reset, UserProperty.Interstitial_Ad_Clicker);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void UpdateTotalInApps(bool reset) => Count(Prefs.TotalInApps, reset);
 
     public void UpdateTotalPlayedDays(bool reset) => Count(Prefs.TotalPlayedDays, reset);

@@ -65,6 +65,7 @@ public sealed partial class UserProfile
 
     public void Daily_Puzzle_timer() => DailyClock.Advance();
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void Remaining_1HourDailyChalange_popup()
     {
         if (!DailyClock.IsLastHourNoticeDue)

@@ -1,4 +1,5 @@
 using Tilewise.Platform.Device;
+using Tilewise.Platform.Links;
 
 namespace Tilewise.Game.Data;
 
@@ -23,12 +24,14 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     /// <summary>The platform's name in cloud rows and support requests.</summary>
     public string PlatForm => "Google";
 
-    public string RateUsURL => $"market://details?id={AppInfo.Identifier}";
+    /// <summary>The game's page in the store, by setting; empty when there is none.</summary>
+    public string RateUsURL => World.Service<LinkSettings>().StorePage;
 
     public UserProfileData GetUserDataFromXML() => record ??= UserProfileData.LoadOrCreate();
 
     public bool isInternetAvailable() => Reachability.IsOnline;
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public int GetDeviceBrightness() => World.Service<IDeviceService>().Brightness ?? FullBrightness;
 
     /// <summary>Vibrates for so many milliseconds, unless the player has switched vibration off.</summary>
@@ -45,6 +48,7 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     /// <summary>Asks for a collection now: the pixels of unreferenced pictures lie outside the managed heap.</summary>
     public void ReleaseAllMemeory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void CallingFacebookCoinCollectPopup() => DataBaseManager.Instance.FacebookLoginPopUp();
 
     public void ShuffleGenericList<T>(IList<T> list)

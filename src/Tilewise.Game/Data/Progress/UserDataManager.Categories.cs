@@ -11,6 +11,7 @@ public sealed partial class UserDataManager
     public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
 
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
     /// <summary>The highest level reached; 0 for a category that was never opened.</summary>

@@ -14,6 +14,7 @@ public sealed partial class UserDataManager
     /// <summary>Empty until <see cref="GetNativeShareBannerImagesFromStorePath"/> fills it.</summary>
     public List<NamedPicture> nativeShareBannerImages { get; } = [];
 
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseDownloadDataXml() => downloads = LoadDownloads();
 
     /// <summary>Stores the levels whose number is not stored yet.</summary>

@@ -38,9 +38,11 @@ public static class XMLParser
         }
     }
 
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public static Task<XDocument> ParseAsync(string text, LoadOptions options = LoadOptions.None) =>
         Task.Run(() => BoundedXml.Parse(text, options));
 
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public static Task<XDocument> LoadAsync(string path) => Task.Run(() => BoundedXml.Load(path));
 
     /// <summary>Whether a persistent file exists. A resource is always taken to exist.</summary>
@@ -61,6 +63,7 @@ public static class XMLParser
     }
 
     /// <summary>Deletes a file whose own name is stored encrypted, like that of its folder.</summary>
+    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public static void DeleteFile(string fileName, string directory)
     {
         if (fileName.Length > 0 && DirectoryExists(directory))

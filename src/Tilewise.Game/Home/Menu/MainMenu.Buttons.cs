@@ -122,6 +122,10 @@ public sealed partial class MainMenu
     private static void OnMoreAppsButton() =>
         Spawn(SpotAdController.instance is { IsSpotAdAvailable: true } ? WindowName.MoreGamesMainMenu : WindowName.MoreGamesOfflineFinal);
 
+    private static bool IsLoginOffered(bool isLoggedIn) => HasWindow(LoginPrompt) && Constants.IsFacebookAvailable && !isLoggedIn;
+
+    private void ShowLoginButton(bool isLoggedIn) => facebookButton.SetActive(IsLoginOffered(isLoggedIn));
+
     private static void OnFacebookButton()
     {
         if (!Profile.isInternetAvailable() || !Constants.IsFacebookAvailable)

@@ -55,6 +55,7 @@ public sealed partial class MainMenu
 
     public void CallOwnPuzzlePopup() => Greet(PhotoInvitation);
 
+    [AwaitsCaller("A launch popup that no session offers yet")]
     public void CallBrightnessPopup()
     {
         if (!IsOnTop)
@@ -63,6 +64,7 @@ public sealed partial class MainMenu
         Spawn(WindowName.BrightnessPopup);
     }
 
+    [AwaitsCaller("A launch popup that no session offers yet")]
     public void CallHappyEventscreen()
     {
         if (IsOnTop)

@@ -5,6 +5,7 @@ public sealed partial class MainMenu
     private Node Topcontainer = null!;
     private Node middleContainer = null!;
     private Node bottomContainer = null!;
+    private Node facebookButton = null!;
     private Node bottomPanel = null!;
     private Node modes = null!;
     private Node showcase = null!;
@@ -110,7 +111,7 @@ public sealed partial class MainMenu
                 RoundButton("btnSetting", Art.Settings, OnSettingButtonPressed).Pinned(Anchor.TopLeft, 24, -20),
                 CoinCounter(OnAddCoinButtonPressed).Pinned(Anchor.TopRight, -24, -32),
                 RoundButton("btnFacebook", Art.User, OnFacebookButtonPressed).Pinned(Anchor.TopLeft, 136, -20)
-                    .Hidden(!HasWindow(LoginPrompt)),
+                    .Keep(out facebookButton).Hidden(!IsLoginOffered(FacebookManager.Instance.IsUserLoggedIn())),
                 RoundButton("btnCreator", Art.Edit, OnCreatorButtonPressed, ButtonStyle.Quiet).Pinned(Anchor.TopLeft, 248, -20)
                     .Hidden(!Developer.IsOn),
                 RoundButton("btnReplaceSound", Art.Sound, OnReplaceSoundButtonPressed, ButtonStyle.Quiet)

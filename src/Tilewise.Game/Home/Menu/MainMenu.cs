@@ -34,6 +34,7 @@ public sealed partial class MainMenu : Window
         Listen(OrientationDetector.OnOrientationChanged, OrientationChange);
         Listen(SpotAdController.SpotAdStart, SpotAdShow);
         Listen(StackManager.OnScreenStatusChangedEvent, OnScreenStatusChanged);
+        Listen(FacebookManager.OnLoginResponse, ShowLoginButton);
         HideForReveal();
 
         Profile.multiplayer_betCoinValue = Prefs.MultiplayerBetCoinValue.Value;

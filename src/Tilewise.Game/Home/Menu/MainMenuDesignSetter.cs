@@ -7,6 +7,7 @@ public sealed class MainMenuDesignSetter(IReadOnlyList<Node> MenuDesignOptions) 
 
     public int ABTestingOption { get; set; }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void SetNextOption() => Show(ABTestingOption + 1);
 
     protected override void OnEnable() => Show(ABTestingOption);

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Home;
 
 /// <summary>Dims all but one button, and points at it. A press does what it always does, and ends the tip.</summary>
-public sealed class HelpTipsPopup : Window, IUpdatable
+public sealed partial class HelpTipsPopup : Window, IUpdatable
 {
     public const int PlayTip = 1;
     public const int CustomizeTip = 7;
@@ -48,15 +48,6 @@ public sealed class HelpTipsPopup : Window, IUpdatable
             Prefs.OnCustomizeHelpTip.Value = 1;
     }
 
-    protected override Node Build() =>
-        new("Overlay",
-            Dimmer(),
-            new Node("infoParent", Label("txtWQDHelp5", TextStyle.Strong).Stretched(new Insets(32, 8)))
-                .On(Tone.Card, PlateStyle.Card, 32).Bordered(Tone.Accent).With(new HelpInfoPanel()).Hidden().Keep(out infoParent),
-            Button("btnSkip", ButtonStyle.Quiet, OnSkipButtonPressed, "txtTipSkip").Sized(240, 72)
-                .Pinned(Anchor.TopRight, -24, -24)
-                .Hidden().Keep(out skipButton));
-
     /// <summary>
     /// Where the fingertip goes from the button's middle: beside the play button's text, and on the top corner of a small
     /// button, so that the hand stays off its label.
@@ -98,12 +89,4 @@ public sealed class HelpTipsPopup : Window, IUpdatable
         currentTargetObject?.SortingOrder = preLayer;
         currentTargetObject?.Get<Button>()?.Clicked -= OnTargetClicked;
     }
-}
-
-/// <summary>Places the text of a tip clear of the button that it is about.</summary>
-public sealed class HelpInfoPanel : Component
-{
-    protected override void OnAttached() => Node.Oriented(
-        portrait: panel => panel.Sized(622, 142).At(Anchor.Centre, y: -180),
-        landscape: panel => panel.Sized(772, 87).Pinned(Anchor.Top, y: -220));
 }

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.LevelEnd;
 
 /// <summary>When the countdown has run out, a rescue saves a classic level's gift step, or buys an expert more time.</summary>
-public sealed class RescueTimePopupAB : Window
+public sealed partial class RescueTimePopupAB : Window
 {
     private const int coinValue = 250;
     private const int secondsValue = 30;
@@ -21,15 +21,6 @@ public sealed class RescueTimePopupAB : Window
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: OnCloseButton);
 
     protected override Action WayOut => OnCloseButton;
-
-    protected override Node Build() =>
-        Popup(title: "txtTimeUp", onClose: OnCloseButtonPressed,
-                Hero(Art.ExtraTime),
-                Label("txtRescueTimeHint", TextStyle.Body, secondsValue),
-                Row(gap: 16,
-                    Button("btnVideo", ButtonStyle.Video, OnGetItFreeButtonPressed, "txt_free").FillWidth(),
-                    Offers.CoinButton(coinValue, OnPlayOnButtonPressed).FillWidth()).FillWidth())
-            .WithBalance(OnAddCoinButtonPressed);
 
     protected override void OnEnable()
     {

@@ -63,6 +63,7 @@ public sealed class LifeController : Singleton<LifeController>
         AnnounceAndSave();
     }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void RefillLifeOnInfiniteEnergy() => OnLifeRefilled(maxLivesCount);
 
     public void UpdateLivesData() => OnLifeCountUpdatedEvent.Raise(livesCount, IsFull);

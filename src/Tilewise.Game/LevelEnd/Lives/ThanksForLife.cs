@@ -1,7 +1,7 @@
 namespace Tilewise.Game.LevelEnd;
 
 /// <summary>Confirms a refill of lives.</summary>
-public sealed class ThanksForLife : Window
+public sealed partial class ThanksForLife : Window
 {
     private Text txtCoinValue = null!;
     private Node energy = null!;
@@ -10,12 +10,6 @@ public sealed class ThanksForLife : Window
     public int LifeRefillValue { get; set; }
 
     public void OnOkButtonPressed() => Press(Sounds.Tap, then: GoBack);
-
-    protected override Node Build() =>
-        Popup(title: "txtLivesAdded", onClose: null,
-            Hero(Art.Energy).Keep(out energy),
-            Literal("", TextStyle.Heading.OneLine with { Size = 60 }).Named("Amount").Keep(out txtCoinValue).Sized(320, 72),
-            Button("btnOk", ButtonStyle.Go, OnOkButtonPressed, "txtGreat"));
 
     protected override void Start()
     {

@@ -1,19 +1,12 @@
 namespace Tilewise.Game.LevelEnd;
 
 /// <summary>Congratulates the player and offers a video. Whoever opens it pays the reward.</summary>
-public sealed class CongratulationsScreen : Window
+public sealed partial class CongratulationsScreen : Window
 {
     public void OnDoubleCoinButtonPressed() =>
         Press(Sounds.Tap, then: () => RewardedVideo.Request(AdPlacement.CongratulationsScreen));
 
     public void OnBackButtonPressed() => Press(Sounds.Tap, then: GoBack);
-
-    protected override Node Build() =>
-        Popup(title: "txtCongratulationsTitle", onClose: OnBackButtonPressed,
-            Hero(Art.Party),
-            Label("txtCongratulationsLine", TextStyle.Body),
-            Button("btnVideo", ButtonStyle.Video, OnDoubleCoinButtonPressed, "txtWatchVideo"),
-            TextButton("btnNoThanks", OnBackButtonPressed, "txtNoThanks"));
 
     protected override void OnEnable() => Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
 

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.LevelEnd;
 
 /// <summary>Lets a player who is stuck send the last capture of the board to a friend.</summary>
-public sealed class StuckOnLevelPopup : Window
+public sealed partial class StuckOnLevelPopup : Window
 {
     private readonly SKImage? capture = LoadCapture();
     private Node screenImg = null!;
@@ -31,17 +31,8 @@ public sealed class StuckOnLevelPopup : Window
         Spawn(WindowName.Gameplay);
     }
 
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public void OnVideoAdCompletedRescueSkipLevel() => OnNextLevelButton();
-
-    protected override Node Build() =>
-        Popup(title: "txtStuckTitle", onClose: OnCloseButtonPressed,
-            capture is null
-                ? Hero(Art.FaceThinking).Keep(out screenImg)
-                : Box(496, 360, Snapshot(new Sprite(capture)).At(Anchor.Centre).Keep(out screenImg)),
-            Label("txtStuckLine", TextStyle.Body),
-            Button("btnShare", ButtonStyle.Accent, OnShareButtonPressed, "txtAskAFriend", Art.Share)
-                .Hidden(capture is null || !NativeShareController.IsAvailable),
-            Button("btnKeepTrying", ButtonStyle.Go, OnCloseButtonPressed, "txtKeepTrying"));
 
     protected override void OnEnable()
     {

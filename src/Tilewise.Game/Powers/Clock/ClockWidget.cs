@@ -40,6 +40,7 @@ public abstract class ClockWidget : Component, IUpdatable
         (isRunningDown, IsDialHeld) = (true, false);
     }
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void pauseTimer()
     {
         PauseTikSound();
@@ -48,6 +49,7 @@ public abstract class ClockWidget : Component, IUpdatable
 
     public void StartTimer() => IsDialHeld = false;
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void PlayTikSound()
     {
         if (AudioManager.SoundStatus)

@@ -98,12 +98,14 @@ public sealed partial class GamePlayUI
             ClassicModeGiftTimer.SetActive(false);
     }
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void PauseTimerTikSound()
     {
         if (IsClassic)
             giftTimer.PauseTikSound();
     }
 
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void StopTimerTikSound()
     {
         if (IsClassic)

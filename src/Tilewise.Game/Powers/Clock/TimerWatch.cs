@@ -17,6 +17,7 @@ public sealed class TimerWatch : ClockWidget
     public void TimerUpdate(string text) => timer_text.Value = text;
 
     /// <summary>Shows the calm look of the start, or the alert of the last seconds.</summary>
+    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void colorChangeStatus(bool isFromStart)
     {
         Dial.Get<Plate>()!.Tone = isFromStart ? Tone.Card : Tone.Loss;

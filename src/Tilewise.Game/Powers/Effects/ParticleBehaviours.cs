@@ -10,6 +10,7 @@ public sealed class ShineParticleScale(Vector2 normalScale, Vector2 extrallTallS
 /// <summary>Marks the node beneath which pooled particles are kept.</summary>
 public sealed class ParticleSpawner : Component
 {
+    [AwaitsCaller("Kept for a caller that is still to come")]
     public static Node? PartiplePoolRoot => World.Find<ParticleSpawner>()?.Node;
 }
 

@@ -4,9 +4,11 @@ namespace Tilewise.Game.Board;
 public sealed partial class Gameplay
 {
     /// <inheritdoc cref="LevelPlay.HintTarget"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public int groupToConnect => level.HintTarget;
 
     /// <inheritdoc cref="LevelPlay.HintMover"/>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public int groupForConnect => level.HintMover;
 
     /// <inheritdoc cref="LevelPlay.IsComboRunning"/>
@@ -16,6 +18,7 @@ public sealed partial class Gameplay
     public bool CallVideoPowerUse { get; private set; }
 
     /// <summary>The place of the holder's child that lies nearest to it, or else its own, in world units.</summary>
+    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public static Vector2 StartPositionOfHint(Node holder) => holder.Children
         .Select(child => child.WorldPosition).Where(place => Vector2.Distance(place, holder.WorldPosition) < 100)
         .DefaultIfEmpty(holder.WorldPosition).MinBy(place => Vector2.Distance(place, holder.WorldPosition));
@@ -82,8 +85,8 @@ public sealed partial class Gameplay
         InputController.DisableInputForDelay(GateSeconds.UntilReopened);
         HintFlight.Launch(Node, Board, neighbourGroup, shakes, landed: () =>
         {
-            StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
-            StartRoutine(CorrectPlaceAnimation, 0.15f, neighbourGroup);
+            levelRoutines.StartRoutine(ConnectGroups, neighbourGroup, 0.2f);
+            levelRoutines.StartRoutine(CorrectPlaceAnimation, 0.15f, neighbourGroup);
             InputController.EnableInput(true);
         });
         return true;

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Rewards;
 
 /// <summary>The achievement book: a row for each, those with a reward to collect first.</summary>
-public sealed class AchievementScreen : Window
+public sealed partial class AchievementScreen : Window
 {
     private const float PopupDelay = 0.45f;
 
@@ -29,12 +29,6 @@ public sealed class AchievementScreen : Window
     }
 
     protected override void OnDisable() => MainMenu.Instance?.OnNotificationStatus();
-
-    protected override Node Build() =>
-        Screen(
-            Scroll(Grid(AchievementRow.Size, gap: 16, columns: 0).Padded(new Insets(16, 8, 16, 112))).Keep(out scrollRect)
-                .Stretched(new Insets(0, 116, 0, 0)),
-            TopBar("txtAchievementsTitle", OnCloseButtonPressed, CoinCounter().Keep(out balance)));
 
     private void Collect(AchievementRow row)
     {

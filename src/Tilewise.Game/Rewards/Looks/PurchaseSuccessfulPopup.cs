@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Rewards;
 
 /// <summary>Confirms a look that the player has just obtained.</summary>
-public sealed class PurchaseSuccessfulPopup : Window
+public sealed partial class PurchaseSuccessfulPopup : Window
 {
     private Image picture = null!;
     private Text descriptionText = null!;
@@ -25,10 +25,4 @@ public sealed class PurchaseSuccessfulPopup : Window
         UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Purchase);
         After(0.4f, () => Celebration.Sparkle(picture.Node, count: 28));
     }
-
-    protected override Node Build() =>
-        Popup(title: "txtLookObtained", onClose: null,
-            Photo(Art.Palette, radius: 32).Sized(240).Keep(out picture),
-            Label("txt_enjoyReward", TextStyle.Body).Keep(out descriptionText),
-            Button("btnGreat", ButtonStyle.Go, OnGreatButtonPressed, "txtGreat"));
 }

@@ -31,14 +31,3 @@ public sealed partial class CoinShopPopup() : VideoOfferWindow(AdPlacement.CoinS
         ThanksForWatchingPopup.Confirm(coins);
     }
 }
-
-/// <summary>Says where coins come from.</summary>
-public sealed class EarnMoreCoins : Window
-{
-    public void OnCloseButtonPressed() => Press(Sounds.Close, then: CloseSelf, onlyOnTop: false);
-
-    protected override Node Build() =>
-        Popup(title: "txtEarnCoinsTitle", onClose: OnCloseButtonPressed,
-            Hero(Art.CoinPileLarge),
-            Label("txtEarnCoinsLine", TextStyle.Body));
-}

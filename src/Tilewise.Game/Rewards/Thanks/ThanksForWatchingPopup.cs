@@ -3,7 +3,7 @@ namespace Tilewise.Game.Rewards;
 /// <summary>
 /// Confirms coins that another screen has just credited. Over a level-complete screen it leads to the next level.
 /// </summary>
-public sealed class ThanksForWatchingPopup : Window
+public sealed partial class ThanksForWatchingPopup : Window
 {
     private Node coinAnimObj = null!;
     private Text txtCoinValue = null!;
@@ -14,7 +14,8 @@ public sealed class ThanksForWatchingPopup : Window
 
     public int coinValue { get; set; }
 
-    public static void Confirm(int coins) => (Spawn(WindowName.ThanksForWatchingPopup) as ThanksForWatchingPopup)?.coinValue = coins;
+    public static void Confirm(int coins) =>
+        (Spawn(WindowName.ThanksForWatchingPopup) as ThanksForWatchingPopup)?.coinValue = coins;
 
     public void OnOkButtonPressed() => buttonPressed |= Press(Sounds.Tap, then: OnOkButton, onlyOnTop: false);
 
@@ -39,15 +40,6 @@ public sealed class ThanksForWatchingPopup : Window
         if (!buttonPressed)
             LeadOn();
     }
-
-    protected override Node Build() =>
-        Popup(title: "txt_thanksVideo", onClose: OnBackButtonPressed,
-                Row(gap: 8,
-                    Hero(Art.CoinPile, 144).Keep(out coinAnimObj),
-                    Literal("", TextStyle.Heading.OneLine with { Size = 60 }).Named("txtCoinValue").Keep(out txtCoinValue)),
-                Literal("", TextStyle.Body).Keep(out txtCoinCredite),
-                Button("btnOk", ButtonStyle.Go, OnOkButtonPressed, "txtOk").Keep(out buttonLabel))
-            .WithBalance().Keep(out coinContainer);
 
     private static void LeadOn()
     {

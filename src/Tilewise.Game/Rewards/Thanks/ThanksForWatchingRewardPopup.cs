@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Rewards;
 
 /// <summary>Confirms a mixed reward that another screen has just credited.</summary>
-public sealed class ThanksForWatchingRewardPopup : Window
+public sealed partial class ThanksForWatchingRewardPopup : Window
 {
     private static readonly RewardKind[] Parts =
         [RewardKind.Coin, RewardKind.HintPower, RewardKind.PreviewPower, RewardKind.Energy];
@@ -41,12 +41,6 @@ public sealed class ThanksForWatchingRewardPopup : Window
         btnPurchase.HoldBack(coins);
         After(0.4f, () => btnPurchase.Receive(row.Children[0]));
     }
-
-    protected override Node Build() =>
-        Popup(title: "txt_thanksVideo", onClose: OnBackButtonPressed,
-                Offers.Card().Padded(28).Keep(out containerRect),
-                Button("btnOk", ButtonStyle.Go, OnOkButtonPressed, "txtGreat").Keep(out buttonLabel))
-            .WithBalance().Keep(out btnPurchase);
 
     private void OnOkButton()
     {

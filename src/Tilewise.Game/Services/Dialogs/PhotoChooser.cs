@@ -3,7 +3,7 @@ using Tilewise.Platform.Photos;
 namespace Tilewise.Game.Services;
 
 /// <summary>Browses folders for a picture, on a system that has no file dialog.</summary>
-public sealed class PhotoChooser : Dialog<string?>
+public sealed partial class PhotoChooser : Dialog<string?>
 {
     private const int MostThumbnails = 240;
     private const int LongestPath = 36;
@@ -37,17 +37,6 @@ public sealed class PhotoChooser : Dialog<string?>
         }
         Thumbnails.Fill(photos);
     }
-
-    protected override Node Build() =>
-        Popup(title: "txtChooserTitle", onClose: OnCloseButtonPressed, landscapeWidth: 896,
-            Row(gap: 16,
-                RoundButton("btnUp", Art.ArrowUp, () => Enter(folder?.Parent), size: 60).Keep(out up),
-                Literal("", TextStyle.Small.Left.OneLine).Named("Place").Keep(out place).FillWidth()).FillWidth(),
-            new Node("Files",
-                    Scroll(Grid(new(152, 168), gap: 8, columns: 0).Keep(out grid)).Keep(out scroll).Stretched(8).Blocking(),
-                    Label("txtChooserEmpty", TextStyle.Body).Keep(out notice).Stretched(32))
-                .FillWidth().On(Tone.Well, PlateStyle.Flat, 24)
-                .Oriented(portrait: area => area.High(616), landscape: area => area.High(400)));
 
     /// <summary>Folders first, then pictures. Null when the folder cannot be read.</summary>
     private static List<FileSystemInfo>? List(DirectoryInfo folder)

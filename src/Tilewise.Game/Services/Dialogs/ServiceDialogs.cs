@@ -1,10 +1,11 @@
 using Tilewise.Platform.Photos;
 using Tilewise.Platform.Review;
+using Tilewise.Platform.Social;
 
 namespace Tilewise.Game.Services;
 
 /// <summary>Shows the screens of the local gallery, camera and store as windows of the game.</summary>
-public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresenter
+public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresenter, ISignInPresenter
 {
     public void ShowChooser(string folder, Action<string?> chosen) => Open<PhotoChooser, string?>(chosen).Browse(folder);
 
@@ -12,7 +13,11 @@ public sealed class ServiceDialogs : Component, IPhotoPresenter, IReviewPresente
 
     public void ShowReviewDialog(Action<int?> rated) => Open<StoreReviewDialog, int?>(rated);
 
-    protected override void Awake() => World.Host.Services.Set<IPhotoPresenter>(this).Set<IReviewPresenter>(this);
+    public void ShowSignIn(SignInPrompt prompt) =>
+        ((SocialSignIn)StackManager.Instance.SpawnUIScreen(WindowName.SocialSignIn)!).Prompt = prompt;
+
+    protected override void Awake() =>
+        World.Host.Services.Set<IPhotoPresenter>(this).Set<IReviewPresenter>(this).Set<ISignInPresenter>(this);
 
     private static TDialog Open<TDialog, TAnswer>(Action<TAnswer?> answered) where TDialog : Dialog<TAnswer>
     {

@@ -3,7 +3,7 @@ using Tilewise.Platform.Photos;
 namespace Tilewise.Game.Services;
 
 /// <summary>What the camera sees, and the shutter.</summary>
-public sealed class Viewfinder : Dialog<SKImage?>, IUpdatable
+public sealed partial class Viewfinder : Dialog<SKImage?>, IUpdatable
 {
     private Image preview = null!;
     private Text status = null!;
@@ -39,15 +39,6 @@ public sealed class Viewfinder : Dialog<SKImage?>, IUpdatable
         Feed = null;
         flash.Faded(1).FadeTo(0, 0.4f);
     }
-
-    protected override Node Build() =>
-        Popup(title: "txtPhotoCamera", onClose: OnCloseButtonPressed, landscapeWidth: 720,
-            new Node("View",
-                    Label("txtCameraStarting", TextStyle.Body with { Tone = Tone.White }).Keep(out status).Stretched(32),
-                    new Node("Preview").With(new Image()).Keep(out preview).Stretched().Hidden(),
-                    new Node("Flash").With(new Image()).Keep(out flash).Stretched().Faded(0))
-                .High(372).FillWidth().On(Tone.Ink, PlateStyle.Flat, 20).Clipped(20),
-            RoundButton("btnShutter", Art.Camera, OnShutterButtonPressed, ButtonStyle.Go, size: 112).Keep(out shutter));
 
     protected override void OnEnable() => shutter.Interactable = false;
 

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Services;
 
 /// <summary>Lets the player frame a new photo. It exists in portrait only.</summary>
-public sealed class OwnPuzzleCropPopup : Window
+public sealed partial class OwnPuzzleCropPopup : Window
 {
     private readonly PinchForCrop view =
         new(new PhotoCrop(UserProfile.Instance.ownPuzzleTexture?.Sprite ?? Art.DefaultPhoto)) { TakesHits = true };
@@ -14,20 +14,6 @@ public sealed class OwnPuzzleCropPopup : Window
     public void OnCloseButtonPressed() => Act(Sounds.Close, CloseSelf);
 
     public void OnDoneButtonPressed() => Act(Sounds.Close, OnDoneButton);
-
-    protected override Node Build() =>
-        new("Crop",
-            new Node("Ground").Stretched().With(new Image { TakesHits = true }).Tinted(Tone.Ink),
-            new Node("operationTrans").Stretched().With(view),
-            TopBar("txtCropTitle", OnCloseButtonPressed),
-            Pill(Tone.Card, Icon(Art.Hand, 44), Label("txtCropHint", TextStyle.Small with { Tone = Tone.Ink }))
-                .Named("helpObj").At(Anchor.Centre, y: PhotoCrop.Frame.Y / 2 + 56).Keep(out helpObj)
-                .Hidden(Prefs.ZoomINOUTHelpDone.Value != 0),
-            Row(gap: 20,
-                    RoundButton("btnRotate", Art.Rotate, OnRotateButtonPressed, size: 88),
-                    RoundButton("btnFlip", Art.Mirror, OnFlipButtonPressed, size: 88),
-                    Button("btnDone", ButtonStyle.Go, OnDoneButtonPressed, "txtCropDone", Art.Check).Sized(308, 96))
-                .At(Anchor.Centre, y: -PhotoCrop.Frame.Y / 2 - 96));
 
     protected override void OnEnable() => OrientationDetector.Instance.LockOrientationToPortrait(doHardLock: false);
 

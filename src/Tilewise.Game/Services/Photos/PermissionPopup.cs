@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Services;
 
 /// <summary>Explains a refused camera or gallery permission, and leads to the system's settings.</summary>
-public sealed class PermissionPopup : Window
+public sealed partial class PermissionPopup : Window
 {
     private Image icon = null!;
     private Text explanation = null!;
@@ -14,12 +14,6 @@ public sealed class PermissionPopup : Window
     public void OnAgreeButtonPressed() => Press(Sounds.Tap, () => After(0.5f, OpenSettings), onlyOnTop: false);
 
     public void OnCloseButtonPressed() => Press(Sounds.Close, CloseSelf, onlyOnTop: false);
-
-    protected override Node Build() =>
-        Popup(title: "txtPermissionTitle", onClose: OnCloseButtonPressed,
-            Hero(Art.Gallery, 136).Keep(out icon),
-            Label("txtPermissionGallery", TextStyle.Body).Keep(out explanation),
-            Button("btnAgree", ButtonStyle.Go, OnAgreeButtonPressed, "txtOk"));
 
     protected override void Start()
     {

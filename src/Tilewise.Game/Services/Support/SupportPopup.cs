@@ -1,0 +1,104 @@
+namespace Tilewise.Game.Services;
+
+/// <summary>The support form: an e-mail address, a topic and a message, which are confirmed only once they have arrived.</summary>
+public sealed partial class SupportPopup : Window
+{
+    private static readonly string[] TopicIds = ["txt_support_type1", "txt_support_type2", "txt_support_type3", "txt_support_type4"];
+
+    private int dropdownIndex;
+    private bool isSending;
+
+    public void OnSendButtonPressed() => Press(Sounds.Tap, OnSendButton, onlyOnTop: false);
+
+    public void OnCloseButtonPressed() => Press(Sounds.Close, GoBack, onlyOnTop: false);
+
+    public void Dropdown_ChangedIndex(int index)
+    {
+        dropdownIndex = index;
+        caption.Colour = index == 0 ? new SKColor(121, 204, 255) : SKColors.White;
+        if (index != 0)
+            DropDownFailed.SetActive(false);
+        OnValueChange("");
+    }
+
+    /// <summary>Once anything has been filled in, the send button answers, and a tap shows what is still missing.</summary>
+    public void OnValueChange(string text)
+    {
+        var filled = new[]
+        {
+            (EmailText.Value.Trim().Length >= 2, EmailFailed),
+            (MessageText.Value.Length > 0, ContentFailed),
+            (dropdownIndex != 0, DropDownFailed),
+        };
+        foreach (var (isFilled, mark) in filled.Where(pair => pair.Item1))
+            mark.SetActive(false);
+        sendButton.Interactable = filled.Any(pair => pair.Item1) && !isSending;
+    }
+
+    protected override void OnEnable()
+    {
+        EmailText.Filter = MessageText.Filter = FormParts.RefuseSymbols;
+        EmailText.Changed += OnValueChange;
+        MessageText.Changed += OnValueChange;
+        dropdown.Changed += Dropdown_ChangedIndex;
+        sendButton.Interactable = EmailText.Value.Length > 0 && MessageText.Value.Length > 0 && dropdownIndex != 0;
+    }
+
+    // A field takes the keyboard only once it runs.
+    protected override void Start() => EmailText.Focus();
+
+    protected override void OnDisable()
+    {
+        EmailText.Filter = MessageText.Filter = null;
+        EmailText.Changed -= OnValueChange;
+        MessageText.Changed -= OnValueChange;
+        dropdown.Changed -= Dropdown_ChangedIndex;
+    }
+
+    private void OnSendButton()
+    {
+        if (isSending)
+            return;
+        if (!UserProfile.Instance.isInternetAvailable())
+        {
+            Spawn(WindowName.ConnectionLostPopup);
+            return;
+        }
+
+        var email = EmailText.Value.Trim();
+        var isEmailValid = email.Length > 1 && EmailRule.IsEmail(email);
+        EmailFailed.SetActive(!isEmailValid);
+        ContentFailed.SetActive(MessageText.Value.Length == 0);
+        DropDownFailed.SetActive(dropdownIndex == 0);
+        if (dropdownIndex == 0 || !isEmailValid || MessageText.Value.Length == 0)
+            return;
+
+        Sending(true);
+        SupportDesk.SendSupport(email, MessageText.Value, LocalizationExtention.GetTextFromID(TopicIds[dropdownIndex - 1]), sent =>
+        {
+            Sending(false);
+            if (!Node.IsAlive)
+                return;
+            if (!sent)
+            {
+                Spawn(WindowName.ConnectionLostPopup);
+                return;
+            }
+
+            CloseSelf();
+            UserProfile.Notify<SupportNotification>().Title.Show("txtSupportSent");
+        });
+    }
+
+    private void Sending(bool sending)
+    {
+        isSending = sending;
+        FormParts.ShowSending(sending, sendButton, spinner);
+    }
+}
+
+/// <summary>Confirms that a support request or a comment has arrived.</summary>
+public sealed class SupportNotification : Toast
+{
+    protected override Asset<Sprite> Picture => Art.Mail;
+}

@@ -1,0 +1,91 @@
+using Tilewise.Platform;
+using Tilewise.Platform.Forms;
+using Tilewise.Platform.Social;
+using Tilewise.Server.Tests;
+
+namespace Tilewise.Game.Tests.Services;
+
+/// <summary>The social login and the forms of a game pointed at the real backend.</summary>
+public sealed class BackendServicesTests : IDisposable
+{
+    private readonly string forms = Directory.CreateTempSubdirectory("forms-").FullName;
+
+    private Dictionary<string, string?> Settings => new()
+    {
+        ["Social:OpenSignUp"] = "false",
+        ["Social:Accounts:0:Id"] = "501",
+        ["Social:Accounts:0:Name"] = "Mira Lind",
+        ["Social:Accounts:0:Password"] = "first secret",
+        ["Social:Accounts:1:Id"] = "502",
+        ["Social:Accounts:1:Name"] = "Jonas Berg",
+        ["Social:Accounts:1:Password"] = "second secret",
+        ["Forms:Folder"] = forms,
+    };
+
+    [Fact]
+    public async Task A_player_signs_in_with_a_password_and_the_token_proves_only_that_account()
+    {
+        await using var backend = await RunningBackend.StartAsync(Settings);
+        using var game = TestGame.Start(Against(backend)).Wait(3);
+        var coins = game.Coins;
+
+        game.Tap("MainMenu/btnSetting").Until(Top(nameof(SettingsPopup))).Tap("fbButton").Until(Top(nameof(SocialSignIn))).Wait(0.5);
+        SignIn(game, "Mira Lind", "wrong").Until(() => game.Shows("txtSignInFailed"));
+        Assert.Equal(nameof(SocialSignIn), game.TopWindow);
+        SignIn(game, "Mira Lind", "first secret").Until(Top("FbCoinsCollectPopup"));
+
+        Assert.Equal(("501", "Mira Lind", coins + 100), (Prefs.FacebookId.Value, game.Profile._UserProfileData._UserName, game.Coins));
+        Assert.DoesNotContain(game.Log.Lines, line => line.Contains(FacebookManager.Instance.LoginToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(FacebookManager.Instance.LoginToken, File.ReadAllText(game.Folders.PreferencesFile));
+        Assert.Equal([true, false], Prove(game, "501", "502"));
+
+        game.Do(FacebookManager.Instance.GetPlayingFriendsList).Until(() => FacebookManager.Instance.lstPlayingFriendsData.Count > 0);
+        Assert.Equal("Jonas Berg", Assert.Single(FacebookManager.Instance.lstPlayingFriendsData).Name);
+        game.Until(() => FacebookManager.Instance.lstPlayingFriendsData[0].HasImage);
+    }
+
+    [Fact]
+    public async Task A_support_request_is_confirmed_once_it_has_arrived_and_kept_when_it_has_not()
+    {
+        var backend = await RunningBackend.StartAsync(Settings);
+        using var game = TestGame.Start(Against(backend)).Wait(3);
+        game.Open(nameof(SupportPopup)).Wait(1);
+        game.Tap("EmailText").Type(" ana@example.org ").Tap("dropdown").Tap("Option4").Tap("MessageText").Type("The daily gift is gone");
+
+        await backend.DisposeAsync();
+        game.Tap("sendButton").Until(Top(nameof(ConnectionLostPopup)));
+        Assert.Equal("The daily gift is gone", game.Back().Until(Top(nameof(SupportPopup))).Get<TextField>("MessageText").Value);
+        Assert.False(File.Exists(Path.Combine(forms, "support.jsonl")));
+
+        await using var again = await RunningBackend.StartAsync(Settings, port: backend.Address.Port);
+        game.Tap("sendButton").Until(Top(nameof(MainMenu)));
+        var notice = "";
+        game.Do(() => notice = World.Find<SupportNotification>()?.Title.Value ?? "");
+        Assert.Equal("Thank you! Your message has arrived.", notice);
+        var filed = Assert.Single(File.ReadAllLines(Path.Combine(forms, "support.jsonl")));
+        Assert.Contains("\"Email\":\"ana@example.org\"", filed);
+        Assert.Contains("\"Topic\":\"Something else\"", filed);
+    }
+
+    public void Dispose() => Directory.Delete(forms, recursive: true);
+
+    private static Player Against(RunningBackend backend) => Player.AtLevel(5).SocialReady.WithServices(services => services
+        .Set<ISocialService>(new HttpSocialService(backend.Address)).WithSocialProof()
+        .Set<IFormDesk>(new HttpFormDesk(backend.Address)));
+
+    private static TestGame SignIn(TestGame game, string name, string password)
+    {
+        game.Get<TextField>("inpName").Value = name;
+        game.Get<TextField>("inpPassword").Value = password;
+        return game.Tap("btnSignIn");
+    }
+
+    private static bool[] Prove(TestGame game, params string[] ids)
+    {
+        var answers = new bool?[ids.Length];
+        foreach (var (index, id) in ids.Index())
+            game.Do(() => World.Service<ISocialProof>().Check(id, FacebookManager.Instance.LoginToken, proven => answers[index] = proven));
+        game.Until(() => answers.All(answer => answer is not null));
+        return [.. answers.Select(answer => answer!.Value)];
+    }
+}
