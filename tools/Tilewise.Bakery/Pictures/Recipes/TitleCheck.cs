@@ -8,30 +8,35 @@ namespace Tilewise.Bakery.Pictures;
 /// </summary>
 public static partial class TitleCheck
 {
+    private static readonly string[] Icy = ["polar", "icewater", "winter", "snow"], Snowy = ["winter", "snow", "polar"];
+    private static readonly string[] Seas = ["reef", "kelp", "deep", "icewater", "ocean", "beach", "polar"];
+    private static readonly string[] Woods = ["forest", "birchwood", "pinewood", "bamboo", "woodland", "undergrowth"];
+    private static readonly string[] Dark = ["night", "dusk"];
+
     /// <summary>
     /// Words that promise a setting, and the words of direction or figures that keep the promise. Only words that are
     /// always meant so are listed: "moon" may be the one in the sky of any night.
     /// </summary>
     private static readonly Dictionary<string, string[]> Settings = new()
     {
-        ["ice"] = ["polar", "icewater", "winter", "snow"],
-        ["icy"] = ["polar", "icewater", "winter", "snow"],
+        ["ice"] = Icy,
+        ["icy"] = Icy,
         ["frozen"] = ["polar", "icewater", "winter"],
         ["arctic"] = ["polar", "icewater"],
         ["polar"] = ["polar", "icewater", "polar-bear"],
-        ["snow"] = ["winter", "snow", "polar"],
-        ["snowy"] = ["winter", "snow", "polar"],
-        ["winter"] = ["winter", "snow", "polar"],
+        ["snow"] = Snowy,
+        ["snowy"] = Snowy,
+        ["winter"] = Snowy,
         ["autumn"] = ["autumn"],
         ["spring"] = ["spring"],
         ["reef"] = ["reef", "deep"],
         ["coral"] = ["reef", "deep", "coral"],
         ["kelp"] = ["kelp"],
-        ["sea"] = ["reef", "kelp", "deep", "icewater", "ocean", "beach", "harbour", "polar"],
-        ["ocean"] = ["reef", "kelp", "deep", "icewater", "ocean", "beach", "polar"],
+        ["sea"] = [.. Seas, "harbour"],
+        ["ocean"] = Seas,
         ["beach"] = ["beach"],
-        ["forest"] = ["forest", "birchwood", "pinewood", "bamboo", "jungle", "woodland", "undergrowth"],
-        ["woods"] = ["forest", "birchwood", "pinewood", "bamboo", "woodland", "undergrowth"],
+        ["forest"] = [.. Woods, "jungle"],
+        ["woods"] = Woods,
         ["jungle"] = ["jungle"],
         ["desert"] = ["desert"],
         ["savanna"] = ["savanna"],
@@ -57,10 +62,10 @@ public static partial class TitleCheck
         ["aurora"] = ["aurora"],
         ["fireworks"] = ["fireworks"],
         ["fireflies"] = ["fireflies"],
-        ["night"] = ["night", "dusk"],
-        ["starry"] = ["night", "dusk", "space"],
-        ["moonlight"] = ["night", "dusk"],
-        ["moonlit"] = ["night", "dusk"],
+        ["night"] = Dark,
+        ["starry"] = [.. Dark, "space"],
+        ["moonlight"] = Dark,
+        ["moonlit"] = Dark,
         ["dawn"] = ["dawn", "morning"],
         ["sunrise"] = ["dawn", "morning"],
         ["sunset"] = ["sunset", "golden", "dusk"],
