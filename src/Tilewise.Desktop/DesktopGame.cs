@@ -1,6 +1,8 @@
 using SDL;
+using Tilewise.Cloud.Aws;
 using Tilewise.Game.App;
 using Tilewise.Platform;
+using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Device;
 using Tilewise.Platform.Forms;
 using Tilewise.Platform.Links;
@@ -31,7 +33,20 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILog
         return world;
     }
 
-    private ServiceSet Services(Mixer mixer) => WithBackend(LocalServices.Create(settings, folders, SleepAwareClock.Instance))
+    /// <summary>With a service address or a region in the settings, the cloud's real services replace the local forms.</summary>
+    public static ServiceSet WithRealCloud(ServiceSet services, CloudSettings cloud)
+    {
+        if (!cloud.IsRemote)
+            return services;
+        var aws = new AwsCloud(cloud);
+        return services.Set(aws)
+            .Set<ICloudIdentity>(aws.Identity)
+            .Set<ICloudTables>(aws.Tables)
+            .Set<IObjectStore>(aws.Store);
+    }
+
+    private ServiceSet Services(Mixer mixer) =>
+        WithRealCloud(WithBackend(LocalServices.Create(settings, folders, SleepAwareClock.Instance)), settings.Cloud)
         .Set(mixer)
         .Set<IClipboard>(new SdlClipboard())
         .Set<IDeviceService>(new LocalDeviceService { SystemLanguage = SystemLanguage.Detect(), SupportsTimedVibration = false })

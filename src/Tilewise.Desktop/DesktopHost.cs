@@ -72,13 +72,13 @@ public sealed class DesktopHost : IDisposable
         var trace = world.Root.Get<ButtonTrace>();
         while (world.Request == HostRequest.None && !wasToldToEnd)
         {
-            RunFrame(world);
+            var wasDrawn = RunFrame(world);
             mixer.IsMuted = world.IsPaused;
 
             // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
             var due = world.SecondsUntilDue;
             trace?.AfterFrame(isSettled: due > 0);
-            pacer.WaitForNextFrame(due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
+            pacer.WaitForNextFrame(wasDrawn, due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
         }
         return wasToldToEnd ? HostRequest.Quit : world.Request;
     }

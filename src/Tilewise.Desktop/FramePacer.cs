@@ -14,7 +14,14 @@ internal sealed class FramePacer
     /// <summary>Longer than the game's own waits; what another thread posts wakes the loop in any case.</summary>
     private static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(10);
 
+    /// <summary>How often a game that looks for a condition in every frame, but shows nothing new, looks.</summary>
+    private static readonly TimeSpan PollingInterval = TimeSpan.FromSeconds(1.0 / 20);
+
+    /// <summary>Longer than the pause between a press and its effect, so that this pause is timed exactly.</summary>
+    private static readonly TimeSpan PollingAfter = TimeSpan.FromSeconds(0.75);
+
     private long frameBegan = Stopwatch.GetTimestamp();
+    private long lastDrawn = Stopwatch.GetTimestamp();
 
     /// <summary>How long the present frame has lasted so far.</summary>
     private TimeSpan Elapsed => Stopwatch.GetElapsedTime(frameBegan);
@@ -34,14 +41,22 @@ internal sealed class FramePacer
         return (float)Stopwatch.GetElapsedTime(before, frameBegan).TotalSeconds;
     }
 
+    /// <param name="wasDrawn">Whether the frame showed anything new.</param>
     /// <param name="secondsUntilDue">When the game next has something to do by itself.</param>
     /// <param name="keepsPace">Whether frames that follow one another keep to the display's rate.</param>
-    public void WaitForNextFrame(double secondsUntilDue, bool isFocused, bool keepsPace, TimeSpan refreshInterval)
+    public void WaitForNextFrame(bool wasDrawn, double secondsUntilDue, bool isFocused, bool keepsPace, TimeSpan refreshInterval)
     {
+        if (wasDrawn)
+            lastDrawn = frameBegan;
         if (secondsUntilDue > 0)
         {
             var due = TimeSpan.FromSeconds(Math.Min(secondsUntilDue, LongestSleep.TotalSeconds));
             SdlEvents.Wait(due - Elapsed);
+            return;
+        }
+        if (Stopwatch.GetElapsedTime(lastDrawn) > PollingAfter)
+        {
+            SdlEvents.Wait(PollingInterval - Elapsed);
             return;
         }
         if (!keepsPace)

@@ -34,7 +34,7 @@ public static class LocalServices
         .Set<ICrashLog>(new LocalCrashLog(settings.Telemetry, folders.Services, clock))
         .Set<IAssetPacks>(new LocalAssetPacks(settings.Packs, folders))
         .Set(settings.Cloud)
-        .Set(new RestConnection(settings.Backend, settings.Rest))
+        .Set(new RestConnection(settings.Backend, settings.Rest, settings.Cloud.ServiceUrl))
         .Set<IObjectStore>(new LocalObjectStore(settings.Cloud.Store, folders))
         .Set<ICloudIdentity>(new LocalCloudIdentity(settings.Cloud.Identity))
         .Set<ICloudTables>(new LocalCloudTables(settings.Cloud.Database, folders))

@@ -25,6 +25,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Links": { "PolicySite": "javascript:alert(1)" } }""", "Links:PolicySite is wrong")]
     [InlineData("""{ "Links": { "MakerPage": "https://" } }""", "Links:MakerPage is wrong")]
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
+    [InlineData("""{ "Cloud": { "ServiceUrl": "http://evil/path?x" } }""", "Cloud:ServiceUrl is wrong")]
+    [InlineData("""{ "Cloud": { "Region": "evil.example.com/" } }""", "Cloud:Region is wrong")]
     public void ABadSettingIsNamed(string json, string expected)
     {
         File.WriteAllText(Path.Combine(folder, Settings.FileName), json);
@@ -33,6 +35,19 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(StartupException.BadUsage, refusal.ExitCode);
         Assert.Contains(expected, refusal.Message);
+    }
+
+    [Fact]
+    public void ACloudAddressOrRegionTakesTheRealCloudAndNothingElseDoes()
+    {
+        Platform.Cloud.CloudSettings cloud = new();
+        using var local = DesktopGame.WithRealCloud(new ServiceSet(), cloud);
+        Assert.Null(local.Find<Platform.Cloud.ICloudTables>());
+
+        cloud.ServiceUrl = "http://127.0.0.1:5000";
+        using var remote = DesktopGame.WithRealCloud(new ServiceSet(), cloud);
+        Assert.IsType<Cloud.Aws.AwsCloudTables>(remote.Get<Platform.Cloud.ICloudTables>());
+        Assert.True(remote.Get<Platform.Cloud.IObjectStore>().IsRemote);
     }
 
     [Fact]

@@ -2,8 +2,7 @@ using System.Text;
 using Amazon.DynamoDBv2.Model;
 using Tilewise.Protocol;
 using static Tilewise.Rest.Tests.CloudOnLoopback;
-using Rows = System.Collections.Generic.List<
-    System.Collections.Generic.Dictionary<string, Tilewise.Game.Cloud.AwsRest.AttributeValue>>;
+using Rows = System.Collections.Generic.List<Tilewise.Platform.Cloud.CloudItem>;
 
 namespace Tilewise.Rest.Tests;
 
@@ -38,9 +37,8 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         Until(game, () => byKey is not null && byIndex is not null);
         var row = Assert.Single(byKey!.Value.Rows);
         Assert.Equal(["CoinBalance", "IsPaying"], row.Keys.Order());
-        Assert.Equal(("120", "120"), (row["CoinBalance"].S, row["CoinBalance"].N));
-        Assert.Equal(("True", "True"), (row["IsPaying"].S, row["IsPaying"].N));
-        Assert.Equal(id, Assert.Single(byIndex!.Value.Rows)["UniqueId"].S);
+        Assert.Equal(("120", 120, "True"), (row["CoinBalance"].Text, row["CoinBalance"].AsInt, row["IsPaying"].Text));
+        Assert.Equal(id, Assert.Single(byIndex!.Value.Rows)["UniqueId"].Text);
 
         bool? set = null, added = null;
         game.Do(() => Gateway.UpdateDataFromAWSPHP(Table, [new("UniqueId", id, DataType.String)],
@@ -56,8 +54,8 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         QueryConditions richer = new("CoinBalance", "124", DataType.Number, conditionExpression.GreaterThen);
         game.Do(() => Gateway.ScanDataFromAWSPHP(Table, [richer], (rows, done) => rich = (rows, done)));
         Until(game, () => all is not null && rich is not null);
-        Assert.Contains(all!.Value.Rows!, found => found["UniqueId"].S == id);
-        Assert.Equal(id, Assert.Single(rich!.Value.Rows!)["UniqueId"].S);
+        Assert.Contains(all!.Value.Rows!, found => found["UniqueId"].Text == id);
+        Assert.Equal(id, Assert.Single(rich!.Value.Rows!)["UniqueId"].Text);
 
         bool? deleted = null;
         AwsRest.Item key = new("UniqueId", Uri.EscapeDataString(id), "S");
@@ -91,7 +89,7 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         Until(game, () => found is not null);
 
         Assert.True(found!.Value.Ok);
-        Assert.Equal(["cat7"], found.Value.Rows.Select(row => row["categoryId"].S));
+        Assert.Equal(["cat7"], found.Value.Rows.Select(row => row["categoryId"].Text));
     }
 
     [Fact]

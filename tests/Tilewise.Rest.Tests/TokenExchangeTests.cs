@@ -67,6 +67,30 @@ public sealed class TokenExchangeTests
         Assert.DoesNotContain(game.Log.Lines, line => line.Contains("token") && line.Contains("secret"));
     }
 
+    [Theory]
+    [InlineData("{\"IdentityId\": \"\"}")]
+    [InlineData("[\"IdentityId\"]")]
+    [InlineData("{\"IdentityId\": {\"nested\": 1}}")]
+    public async Task An_identity_answer_without_an_id_is_a_failure_and_leaves_the_cloud_id_empty(string answer)
+    {
+        await using var service = await LoopbackSite.Serve(app =>
+        {
+            app.MapGet("/" + TokenRoutes.LiveFolder + TokenRoutes.Time, () => "1");
+            app.MapPost("/" + TokenRoutes.LiveFolder + TokenRoutes.Token, () =>
+                Results.Json(new { AccessKeyId = "AKID", SecretKey = "secret", SessionToken = "token" }));
+            app.MapPost("/", () => Results.Text(answer, "application/x-amz-json-1.1"));
+        });
+        using var game = Game(LoopbackSite.Address(service), "secret");
+
+        AWSManager.RequestStatus? status = null;
+        game.Do(() => AWSManager.Instance.FetchUserCognitoIdForWindows(answered => status = answered));
+        CloudOnLoopback.Until(game, () => status is not null);
+
+        var id = "?";
+        game.Do(() => id = AWSManager.Instance.UniqueId);
+        Assert.Equal((AWSManager.RequestStatus.Exception, ""), (status, id));
+    }
+
     private static TestGame Game(Uri backend, string secret) => TestGame.Start(Player.New.WithServices(services =>
         services.Set(new RestConnection(new BackendSettings { Address = backend.ToString() },
             new RestSettings { ApplicationSecret = secret }, serviceUrl: backend.ToString()))));

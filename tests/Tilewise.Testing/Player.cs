@@ -47,6 +47,9 @@ public sealed partial record Player
     /// <summary>Replaces local services, at every start of the game.</summary>
     public Player WithServices(Action<ServiceSet> change) => this with { Replace = Replace + change };
 
+    /// <summary>Logs in to the social service with tokens that the test chooses; see <see cref="ProvenLogins"/>.</summary>
+    public Player WithProvenLogins() => WithServices(ProvenLogins.Equip);
+
     /// <param name="languageName">"English", "German", "Russian" or "Japanese".</param>
     public Player Speaking(string languageName) =>
         With(() => (Prefs.CurrentLanguage.Value, Prefs.DefaultLanguage.Value) = (languageName, 1));

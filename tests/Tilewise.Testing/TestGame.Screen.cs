@@ -47,7 +47,7 @@ public sealed partial class TestGame
         return surface.Snapshot();
     }
 
-    /// <summary>Draws a frame into a picture kept from the frames before, as the desktop does, and returns where it drew.</summary>
+    /// <summary>Draws a frame into a picture kept from those before, as the desktop does, and returns where it drew.</summary>
     public Damage DrawInto(SKSurface kept, bool isKept = true) => Enter(() => World.Draw(kept.Canvas, isKept));
 
     public void SaveScreenshot(string path)

@@ -31,6 +31,12 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private SKSurface? surface;
     private SKSurface? kept;
 
+    /// <summary>
+    /// After a resize the driver learns the buffers' new size only from a swap, and no part can be shown before. What the
+    /// swap leaves in the back buffer is undefined, so the frame after it is drawn whole too.
+    /// </summary>
+    private int wholeFramesLeft;
+
     private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface functions, GRContext skia)
     {
         this.window = window;
@@ -90,9 +96,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
-        isKept = surface is not null && target?.Size == size;
-        if (isKept)
-            return (kept ?? surface!).Canvas;
+        isKept = surface is not null && target?.Size == size && wholeFramesLeft == 0;
+        if (surface is not null && target?.Size == size)
+            return (kept ?? surface).Canvas;
 
         ReleaseTarget();
         skia.SetResourceCacheLimit(TextureBytes + (long)size.Width * size.Height * TextureBytesPerPixel);
@@ -100,6 +106,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
         target = new GRBackendRenderTarget(size.Width, size.Height, sampleCount: 0, StencilBits, frameBuffer);
         surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException($"OpenGL cannot draw a frame of {size.Width} x {size.Height}.");
+        wholeFramesLeft = partialSwap is null ? 0 : 2;
         if (partialSwap is null)
         {
             kept = SKSurface.Create(skia, budgeted: true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888))
@@ -110,6 +117,12 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     public void Present(Damage damage)
     {
+        if (wholeFramesLeft > 0 && wholeFramesLeft-- == 2)
+        {
+            skia.Flush();
+            SDL_GL_SwapWindow(window);
+            return;
+        }
         if (partialSwap is { } swap && target is not null)
         {
             skia.Flush();
@@ -144,7 +157,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
     }
 
     /// <summary>Copies a part of the back buffer to the window, where X11's OpenGL offers that.</summary>
-    private sealed class PartialSwap(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copy)
+    private sealed class PartialSwap(nint display, nint drawable, nint copySubBuffer)
     {
         private const string Extension = "GLX_MESA_copy_sub_buffer";
 
@@ -165,10 +178,14 @@ internal sealed unsafe class GlSurface : IWindowSurface
                 return null;
             }
             var copy = SDL_GL_GetProcAddress("glXCopySubBufferMESA");
-            return copy == 0 ? null : new PartialSwap(display, drawable, (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy);
+            return copy == 0 ? null : new PartialSwap(display, drawable, copy);
         }
 
         /// <summary>OpenGL counts rows from the bottom.</summary>
-        public void Show(SKRectI rect, int height) => copy(display, drawable, rect.Left, height - rect.Bottom, rect.Width, rect.Height);
+        public void Show(SKRectI rect, int height)
+        {
+            var copy = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
+            copy(display, drawable, rect.Left, height - rect.Bottom, rect.Width, rect.Height);
+        }
     }
 }

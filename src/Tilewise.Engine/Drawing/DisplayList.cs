@@ -134,7 +134,6 @@ internal sealed class DisplayList
     private long FindDamage()
     {
         var lastMatch = -1;
-        var matched = 0;
         for (var i = firstVisible; i < entries.Count; i++)
         {
             var now = entries[i];
@@ -145,12 +144,12 @@ internal sealed class DisplayList
             }
 
             var before = shown[at];
-            shown[at] = before with { Graphic = null! };
-            matched++;
+            shownAt.Remove(now.Graphic);
             var (isSame, isPartial) = at > lastMatch ? Compare(before, now) : (false, false);
             if (isSame)
             {
-                entries[i] = now with { State = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity }, Area = before.Area };
+                var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
+                entries[i] = now with { State = drawn, Area = before.Area };
                 if (isPartial)
                     AddChanges(entries[i]);
             }
@@ -161,14 +160,8 @@ internal sealed class DisplayList
             }
             lastMatch = Math.Max(lastMatch, at);
         }
-        if (matched < shown.Count)
-        {
-            foreach (var gone in shown)
-            {
-                if (gone.Graphic is not null)
-                    Damage.Add(gone.Area);
-            }
-        }
+        foreach (var gone in shownAt.Values)
+            Damage.Add(shown[gone].Area);
         Damage.Settle();
         return Damage.Area;
     }
@@ -217,7 +210,8 @@ internal sealed class DisplayList
         ReadOnlySpan<Vector2> corners = [box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y)];
         foreach (var corner in corners)
         {
-            if (Vector2.DistanceSquared(Vector2.Transform(corner, before), Vector2.Transform(corner, now)) >= LeastMove * LeastMove)
+            var move = Vector2.DistanceSquared(Vector2.Transform(corner, before), Vector2.Transform(corner, now));
+            if (move >= LeastMove * LeastMove)
                 return true;
         }
         return false;
@@ -328,7 +322,8 @@ internal sealed class DisplayList
             var visible = box.Grown(Margin);
             var min = Vector2.Max(visible.Min, state.Visible.Min);
             var max = Vector2.Min(visible.Max, state.Visible.Max);
-            var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y)), outwards: true);
+            max = Vector2.Max(min, max);
+            var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
             entries.Add(new Entry(graphic, state, covers, node.Rect, area));
         }
     }

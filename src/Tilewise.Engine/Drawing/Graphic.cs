@@ -25,7 +25,7 @@ public abstract class Graphic : Component
     /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
     public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);
 
-    /// <summary>How often the node's revision grew for <see cref="Invalidate(SKRect)"/> since the graphic was last shown.</summary>
+    /// <summary>How often <see cref="Invalidate(SKRect)"/> raised the node's revision since the graphic was shown.</summary>
     internal int PartialChanges { get; private set; }
 
     /// <summary>The places of those changes, in the units of <see cref="OnDraw"/>.</summary>

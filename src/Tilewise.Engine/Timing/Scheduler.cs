@@ -45,7 +45,7 @@ internal sealed class Scheduler
         routines.RemoveAll(static routine => routine.IsDone);
     }
 
-    /// <summary>Seconds from <paramref name="now"/> until a routine or a timed call is due; zero for one in every frame.</summary>
+    /// <summary>Seconds until a routine or a timed call is due; zero for one that runs in every frame.</summary>
     public double DueIn(double now)
     {
         var soonest = double.PositiveInfinity;

@@ -101,8 +101,8 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             canvas.Save();
             canvas.Translate(pose.Centre.X, pose.Centre.Y);
             canvas.RotateDegrees(pose.Degrees);
-            canvas.DrawImage(sprite.Image, sprite.Region,
-                new SKRect(-pose.Half.X, -pose.Half.Y, pose.Half.X, pose.Half.Y).AspectFit(sprite.Region.Size), DrawContext.Smooth, paint);
+            var box = new SKRect(-pose.Half.X, -pose.Half.Y, pose.Half.X, pose.Half.Y).AspectFit(sprite.Region.Size);
+            canvas.DrawImage(sprite.Image, sprite.Region, box, DrawContext.Smooth, paint);
             canvas.Restore();
         }
     }

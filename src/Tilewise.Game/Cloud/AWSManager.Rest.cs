@@ -1,5 +1,4 @@
-using Rows =
-    System.Collections.Generic.List<System.Collections.Generic.Dictionary<string, Tilewise.Game.Cloud.AwsRest.AttributeValue>>;
+using Tilewise.Platform.Cloud;
 
 namespace Tilewise.Game.Cloud;
 
@@ -11,7 +10,7 @@ public sealed partial class AWSManager
     private static AwsRest Rest => AwsRest.Instance;
 
     /// <summary>The first page of a table's rows, filtered by any conditions: callback(rows, true), or (null, true).</summary>
-    public void ScanDataFromAWSPHP(string tableName, List<QueryConditions>? conditions, Action<Rows?, bool>? callback)
+    public void ScanDataFromAWSPHP(string tableName, List<QueryConditions>? conditions, Action<List<CloudItem>?, bool>? callback)
     {
         if (WantsMissingId(conditions?.Any(condition => condition.isCloudId) == true))
             callback?.Invoke(null, true);
@@ -23,7 +22,7 @@ public sealed partial class AWSManager
     /// <summary>The first page of the rows whose key meets the conditions: callback(rows, true), or (empty, false).</summary>
     public void QueryDataFromAWSPHP(
         string tableName, List<QueryConditions> conditions, string processIdentifier, string? projection, string? indexName,
-        Action<Rows, bool>? callback)
+        Action<List<CloudItem>, bool>? callback)
     {
         if (WantsMissingId(conditions.Any(condition => condition.isCloudId)))
             callback?.Invoke([], false);
@@ -90,11 +89,12 @@ public sealed partial class AWSManager
     private AwsRest.Item ItemOf(AttributeField field) =>
         new(Encode(field.fieldKey), Encode(field.isCloudId ? UniqueId : field.fieldValue), TypeText(field.fieldDataType));
 
-    private static Dictionary<string, AwsRest.AttributeValue> RowOf(List<AwsRest.Attribute> row)
+    /// <summary>A row as the SDK's requests deliver one. The client keeps no type, so a value's text serves for both.</summary>
+    private static CloudItem RowOf(List<AwsRest.Attribute> row)
     {
-        var item = new Dictionary<string, AwsRest.AttributeValue>(StringComparer.Ordinal);
+        var item = new CloudItem();
         foreach (var attribute in row)
-            item[attribute.Name] = attribute.Value;
+            item[attribute.Name] = CloudValue.S(attribute.Value.S ?? "");
         return item;
     }
 

@@ -1,4 +1,5 @@
 using Tilewise.Platform.Cloud;
+using Tilewise.Platform.Device;
 
 namespace Tilewise.Game.Cloud;
 
@@ -59,13 +60,53 @@ public sealed partial class AWSManager : Singleton<AWSManager>
             OnAWSUniqueIdFatched.Raise(true);
     }
 
-    /// <summary>Whether this is one of the maker's devices. A desktop has no advertising id, so the user type decides.</summary>
+    /// <summary>The test-device flag: -1 undecided, 0 an ordinary device, 1 one of the maker's.</summary>
+    public int isLocalTestDevice { get; private set; } = -1;
+
+    /// <summary>Whether this is one of the maker's devices, which the advertising id's row in "DevicesInfo" marks.</summary>
     public bool isTestDevice()
     {
-        if (Prefs.IsLocalTestDevice.Value == -1 && UserType == IpAddressManager.GameUser.Local)
-            Prefs.IsLocalTestDevice.Value = 1;
-        return Prefs.IsLocalTestDevice.Value == 1;
+        if (isLocalTestDevice != -1)
+            return isLocalTestDevice == 1;
+        if ((isLocalTestDevice = Prefs.IsLocalTestDevice.Value) != -1)
+            return isLocalTestDevice == 1;
+
+        var device = World.Service<IDeviceService>();
+        if (UserType == IpAddressManager.GameUser.Live)
+        {
+            // The platform's answer names an error text exactly when it has looked the id up.
+            device.RequestAdvertisingId((id, _, error) =>
+            {
+                if (error is not null)
+                    getLocalTestDeviceStatus(id);
+            });
+            return false;
+        }
+        if (UserType == IpAddressManager.GameUser.Local)
+            SetTestDevice(1);
+        device.RequestAdvertisingId((id, _, error) =>
+        {
+            if (error is not null && id != UserProfile.Instance._UserProfileData._AdvertisingId)
+                UserProfile.Instance._UserProfileData.setAdvertisingIdInDatabase(id);
+        });
+        return isLocalTestDevice == 1;
     }
+
+    /// <summary>Looks the advertising id up among the maker's devices. A failed lookup leaves the question open.</summary>
+    public void getLocalTestDeviceStatus(string advertisingId)
+    {
+        // A device without an id has no row to find, and a key must not be empty.
+        if (advertisingId == "")
+            return;
+        QueryDataFromAWS("DevicesInfo", [new("AdvertiseId", advertisingId, DataType.String, conditionExpression.Equals)],
+            null, null, true, -1, null, (items, _) =>
+            {
+                if (items is not null)
+                    SetTestDevice(items.Count > 0 ? 1 : 0);
+            });
+    }
+
+    private void SetTestDevice(int flag) => isLocalTestDevice = Prefs.IsLocalTestDevice.Value = flag;
 
     /// <summary>Asks for the cloud id until it is there: twice at once, and a last time a second later.</summary>
     /// <param name="occurance">The number of attempts before this one.</param>
@@ -112,8 +153,10 @@ public sealed partial class AWSManager : Singleton<AWSManager>
         }
     }
 
-    /// <summary>Makes the identity service forget the id, so that the next attempt gets a new one.</summary>
-    [AwaitsCaller("The cloud's rows, for the sync still to come")]
+    /// <summary>
+    /// Makes the identity service forget the id, so that the next attempt gets a new one. The service drops the rights it
+    /// holds for the old id with it, so that no later request is sent with them.
+    /// </summary>
     public void RemoveCognitoId()
     {
         if (UserType == IpAddressManager.GameUser.NotDefined || !IsOnline || poolId is null)
@@ -123,6 +166,7 @@ public sealed partial class AWSManager : Singleton<AWSManager>
     }
 
     /// <summary>The last two groups of the id's GUID; empty for a text that is no such id.</summary>
+    [AwaitsCaller("Kept for the gateway's whole interface")]
     public string GetShortUniqueId() =>
         UniqueId.Length > 14 && UniqueId.Split(':') is [_, var guid, ..] && guid.Split('-') is [.., var fourth, var fifth]
             ? $"{fourth}-{fifth}"

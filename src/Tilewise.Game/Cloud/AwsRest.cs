@@ -84,8 +84,11 @@ public sealed partial class AwsRest : Singleton<AwsRest>
         var id = reply.Succeeded && reply.Text.Contains("IdentityId", StringComparison.Ordinal)
             ? ReadMember(reply.Text, "IdentityId")
             : null;
-        if (id is null)
+        if (string.IsNullOrWhiteSpace(id))
+        {
             Log.Warning($"The identity pool gave no id: {reply.Error ?? "the answer holds none"}");
+            id = null;
+        }
         callback?.Invoke(id is not null, id ?? "");
     }
 
@@ -253,7 +256,7 @@ public sealed partial class AwsRest : Singleton<AwsRest>
         return json.Append('"').ToString();
     }
 
-    /// <summary>The text of a member of a JSON object; null when the text is no object or has no such member.</summary>
+    /// <summary>A string member of a JSON object; null when the text is no object or has no such string.</summary>
     private static string? ReadMember(string json, string name)
     {
         try
@@ -261,8 +264,9 @@ public sealed partial class AwsRest : Singleton<AwsRest>
             using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
             return root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var value)
-                ? TextOf(value)
-                : null;
+                && value.ValueKind == JsonValueKind.String
+                    ? value.GetString()
+                    : null;
         }
         catch (JsonException)
         {

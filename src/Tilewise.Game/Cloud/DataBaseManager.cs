@@ -1,57 +1,83 @@
+using Tilewise.Platform.Cloud;
+
 namespace Tilewise.Game.Cloud;
 
-/// <summary>Mirrors the player's profile and category progress to cloud rows. Callers do not learn the outcome.</summary>
-public sealed class DataBaseManager : Singleton<DataBaseManager>
+/// <summary>
+/// Mirrors the player's profile and category progress to cloud rows and merges them back; links a social login to the
+/// rows of its account; stores what the feedback and support forms send.
+/// </summary>
+/// <remarks>This file holds the tables and the start of a sync; each other duty has a file of its own.</remarks>
+public sealed partial class DataBaseManager : Singleton<DataBaseManager>
 {
     public const string TABLE_UserProfile = "Tamblewick_UserProfile";
     public const string TABLE_CategoryLevelData = "Tamblewick_CategoryLevelData";
+    public const string TABLE_Constants = "Tamblewick_Constants";
+    public const string TABLE_SupportData = "SupportData";
+    public const string TABLE_FeedbackData = "kb_feedbackdata";
 
-    /// <summary>False only while the profile of a social login is being fetched.</summary>
-    public bool removedFBSyncLoading { get; set; } = true;
+    private const float OwnRowBadgeSeconds = 10, CategoryBadgeSeconds = 5;
 
-    /// <summary>Covers the screen while a social login's profile is being fetched.</summary>
-    public void FacebookLoginPopUp()
+    /// <summary>Raised when the player row has been found or inserted.</summary>
+    public static WorldEvent OnDataInsertTedInAws { get; } = new();
+
+    private static AWSManager Gateway => AWSManager.Instance;
+
+    private static UserProfile Profile => UserProfile.Instance;
+
+    /// <summary>Reads the player's own row and the constants, and merges the row with the device by the sync rule.</summary>
+    public void GetUserDataFromAWS()
     {
-        if (!removedFBSyncLoading)
-            StackManager.Instance.SpawnUIScreen(WindowName.FacebookSync);
+        // A switch of accounts hands its adopted row to this sync, which then takes the cloud's side.
+        var isSwitch = isAccountSwitchPending;
+        isAccountSwitchPending = false;
+
+        Gateway.QueryDataFromAWS(TABLE_UserProfile, [QueryConditions.CloudId("UniqueId")], null, null, true, -1, null,
+            (items, _) => OnOwnRow(items, isSwitch));
+        Gateway.ScanDataFromAWS(TABLE_Constants, null, null, (items, _) =>
+        {
+            if (items is null)
+                removeFBSyncLoading();
+            else if (items.Count > 0)
+                FillConstantsData(items);
+        });
     }
 
-    /// <summary>Closes the syncing popup when it is on top; the sync of a social login has ended.</summary>
-    public void removeFBSyncLoading()
+    protected override void OnEnable()
     {
-        if (StackManager.Instance.PeekScreenName() == WindowName.FacebookSync)
-            StackManager.Instance.OnBackButtonPressed(ignoreInput: true);
-        removedFBSyncLoading = true;
+        Listen(AWSManager.OnAWSUniqueIdFatched, _ => GetUserDataFromAWS());
+        Listen(SessionManager.OnSessionChangedEvent, session =>
+        {
+            if (!session.isFreshLaunchSession && Gateway.UniqueId != "")
+                GetUserDataFromAWS();
+        });
     }
 
-    /// <summary>
-    /// Links the account that has just logged in to the player's rows. Rows cannot be looked up by social id yet, so
-    /// every new account is taken as one without a row: its first link on this device pays the reward.
-    /// </summary>
-    public void FacebookSync()
+    private void OnOwnRow(List<CloudItem>? items, bool isSwitch)
     {
-        var social = FacebookManager.Instance;
-        UpdateUserProfileData();
-        if (social.meId == social.previousFacebookId)
+        if (items is null)
+        {
+            removeFBSyncLoading();
             return;
-        removedFBSyncLoading = false;
-        UserProfile.Instance.UpdateTotalCoin(RemoteConfig.Values.fb_login_reward, CoinType.freeCoins);
-        StackManager.Instance.SpawnUIScreen(WindowName.FbCoinsCollectPopup);
-        removeFBSyncLoading();
+        }
+        if (items.Count == 0)
+        {
+            InsertNewUserDataInAWS();
+        }
+        else
+        {
+            Prefs.UserProfileDataInserted.Value = 1;
+            if (isSwitch)
+                SyncGameUserProfileData(items[0], SyncDirection.AWSToLocal, LevelSUpdate: true, replacesCategories: true);
+            else
+                SyncGameData(items[0], SyncDirection.NotDefined, keepsHigherLevel: true);
+            RecomputeSocialAvailability();
+            OnDataInsertTedInAws.Raise();
+        }
+        After(OwnRowBadgeSeconds, DestroySync);
+        ShowSyncBadge();
     }
 
-    /// <summary>Writes the whole player row, as the profile and the consent record are now.</summary>
-    public void UpdateUserProfileData() => AWSManager.Instance.UpdatePlayerRow(PlayerRow.Whole());
-
-    /// <summary>Writes the stored progress of a category that has been opened.</summary>
-    public void InsertNewCategoryDataInAWS(string categoryId, int LevelNo)
-    {
-        if (LevelNo < 1)
-            return;
-        var stored = UserDataManager.instance.GetCategoryLevelNo(categoryId);
-        AWSManager.Instance.UpdateRow(
-            TABLE_CategoryLevelData,
-            id => new() { ["UniqueId"] = id, ["categoryId"] = categoryId },
-            new() { ["FacebookId"] = FacebookManager.Instance.meId, ["levelNo"] = stored });
-    }
+    /// <summary>Social login is offered only where the maker allows it and the player's row is known to exist.</summary>
+    private static void RecomputeSocialAvailability() =>
+        Constants.IsFacebookAvailable = Prefs.IsEnableFacebook.Value == 1 && Prefs.UserProfileDataInserted.Value == 1;
 }

@@ -25,6 +25,9 @@ public static partial class Prefs
 
     /// <summary>1 once the player's cloud row exists.</summary>
     public static readonly Pref<int> UserProfileDataInserted = new("UserProfileDataInserted", 0);
+
+    /// <summary>The cloud id and the coin balance that this device last wrote to or read from the player row.</summary>
+    public static readonly Pref<string> CloudBalanceKnown = new("CloudBalanceKnown", "");
     public static readonly Pref<int> CurrentlyDownloadedNativeShareBanner = new("CurrentlyDownloadedNativeShareBanner", 0);
     public static readonly Pref<int> IsBannerImageDownloaded = new("IsBannerImageDownloaded", 0);
 

@@ -10,4 +10,7 @@ public interface ICloudIdentity
     void RequestId(string poolId, Action<bool> succeeded);
 
     void ClearCache(string poolId);
+
+    /// <summary>Names the identity whose rights the next requests of the tables and the store use.</summary>
+    void Use(string poolId, string identityId);
 }

@@ -11,6 +11,9 @@ public interface IObjectStore
 
     /// <summary>Lists the keys that begin with the prefix. Finding none is a success.</summary>
     void List(string region, string bucket, string prefix, Action<StoreAnswer> answer);
+
+    /// <summary>Stores an object, private to the maker. The answer is the service's error, or null.</summary>
+    void Put(string region, string bucket, string key, byte[] content, Action<string?> answer);
 }
 
 /// <summary>What the object store answered: an error, an object's content, or the keys of a listing.</summary>

@@ -14,5 +14,10 @@ public sealed class LocalCloudIdentity(SimulatedLine line) : ICloudIdentity
 
     public void ClearCache(string poolId) => Cache(poolId).Delete();
 
+    /// <summary>The local tables grant every identity every row.</summary>
+    public void Use(string poolId, string identityId)
+    {
+    }
+
     private static Pref<string> Cache(string poolId) => new($"CloudIdentity:{poolId}", "");
 }

@@ -20,6 +20,13 @@ public sealed class LocalObjectStore(SimulatedLine line, Folders folders) : IObj
         return new StoreAnswer { Keys = [.. keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal))] };
     });
 
+    public void Put(string region, string bucket, string key, byte[] content, Action<string?> answer) =>
+        line.Transfer(() => World.Current.InBackground(() => Try(() =>
+        {
+            AtomicFile.Write(SafeName.CombinePath(SafeName.Combine(folders.Services, "store", bucket), key), content);
+            return new StoreAnswer();
+        }).Error, answer));
+
     private static IEnumerable<string> KeysBelow(string root) =>
         Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(root, path).Replace('\\', '/'));
@@ -36,7 +43,7 @@ public sealed class LocalObjectStore(SimulatedLine line, Folders folders) : IObj
         {
             return line.Fail ? new StoreAnswer { Error = "The store is set to fail." } : read();
         }
-        catch (Exception failure) when (failure.IsFileFailure())
+        catch (Exception failure) when (failure is InvalidDataException || failure.IsFileFailure())
         {
             return new StoreAnswer { Error = failure.Message };
         }

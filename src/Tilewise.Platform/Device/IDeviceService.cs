@@ -28,4 +28,10 @@ public interface IDeviceService
 
     /// <summary>Vibrates for the duration, or briefly when none is given.</summary>
     void Vibrate(TimeSpan? duration = null);
+
+    /// <summary>
+    /// Asks for the advertising id, which answers in a later frame with the id, whether tracking is allowed, and an error
+    /// text or null. A desktop has no such id: it answers an empty one, with an empty error text.
+    /// </summary>
+    void RequestAdvertisingId(Action<string, bool, string?> answer) => World.Current.Post(() => answer("", false, ""));
 }

@@ -66,14 +66,14 @@ public class GatewayTests
         GDPRController.UserGDPR_Data.ads_personalized_status = false;
         Gateway.UpdatePersonalizeData();
         UserDataManager.instance.UpdateCategoryLevelData("cat7", 3, UpdateInAWS: true);
-        game.Step(2);
+        game.Wait(0.5);
 
         JsonNode Row(string table, string pattern) => JsonNode.Parse(File.ReadAllText(
             Directory.GetFiles(Path.Combine(game.Folders.Services, "tables/us-west-2", table), pattern).Single()))!;
         var player = Row(DataBaseManager.TABLE_UserProfile, "*");
-        Assert.Equal((Gateway.UniqueId, 321), ((string?)player["UniqueId"], (int?)player["CoinBalance"]));
-        Assert.False((bool?)player["ads_personalized_status"]);
-        Assert.Equal(3, (int?)Row(DataBaseManager.TABLE_CategoryLevelData, "*cat7.json")["levelNo"]);
+        Assert.Equal((Gateway.UniqueId, "321"), ((string?)player["UniqueId"]?["S"], (string?)player["CoinBalance"]?["N"]));
+        Assert.Equal("false", (string?)player["ads_personalized_status"]?["BOOL"]);
+        Assert.Equal("3", (string?)Row(DataBaseManager.TABLE_CategoryLevelData, "*cat7.json")["levelNo"]?["N"]);
     }
 
     private sealed class EmptyHandedIdentity : ICloudIdentity
@@ -89,5 +89,9 @@ public class GatewayTests
         }
 
         public void ClearCache(string poolId) => Requests = 0;
+
+        public void Use(string poolId, string identityId)
+        {
+        }
     }
 }

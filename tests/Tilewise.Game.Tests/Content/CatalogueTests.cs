@@ -132,5 +132,7 @@ public class CatalogueTests
             Asked.Add(key);
 
         public void List(string region, string bucket, string prefix, Action<StoreAnswer> answer) => Asked.Add(prefix);
+
+        public void Put(string region, string bucket, string key, byte[] content, Action<string?> answer) => Asked.Add(key);
     }
 }

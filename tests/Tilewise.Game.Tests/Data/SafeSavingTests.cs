@@ -44,9 +44,17 @@ public class SafeSavingTests
     {
         using var game = TestGame.Start(Regular.WithCategoryAt("cat2", 5));
         game.Do(() => Prefs.UserUniqueId.Value = "eu-west-1:player");
-        World.Service<ICloudTables>().Update("eu-west-1", DataBaseManager.TABLE_UserProfile, new() { ["UniqueId"] = "eu-west-1:player" },
-            new() { ["CoinBalance"] = 1234, ["HintPowerCount"] = 7, ["LastUnlockLevel"] = 6, ["UserName"] = "Zoë", ["Themes"] = "0,1,5" },
-            _ => { });
+        World.Service<ICloudTables>().Update("eu-west-1", DataBaseManager.TABLE_UserProfile,
+            new() { ["UniqueId"] = CloudValue.S("eu-west-1:player") },
+            new()
+            {
+                ["CoinBalance"] = CloudValue.N(1234),
+                ["HintPowerCount"] = CloudValue.N(7),
+                ["LastUnlockLevel"] = CloudValue.N(6),
+                ["UserName"] = CloudValue.S("Zoë"),
+                ["Themes"] = CloudValue.S("0,1,5"),
+            },
+            CloudUpdateKind.Set, _ => { });
         game.Wait(0.5);
 
         game.Restart(whileClosed: () =>
@@ -71,7 +79,8 @@ public class SafeSavingTests
         foreach (var (player, category, level) in new[] { ("eu-west-1:player", "cat2", 5), ("eu-west-1:player", "cat3", 2), ("eu-west-1:other", "cat4", 9) })
         {
             World.Service<ICloudTables>().Update("eu-west-1", DataBaseManager.TABLE_CategoryLevelData,
-                new() { ["UniqueId"] = player, ["categoryId"] = category }, new() { ["levelNo"] = level }, _ => { });
+                new() { ["UniqueId"] = CloudValue.S(player), ["categoryId"] = CloudValue.S(category) },
+                new() { ["levelNo"] = CloudValue.N(level) }, CloudUpdateKind.Set, _ => { });
         }
         game.Wait(0.5);
 

@@ -22,7 +22,7 @@ public sealed class DrawingTests
             var group = game.Board.NextGroup;
             game.Board.Hold(group, game.Board.CentreOf(group));
             var middle = game.CentreOf(game.Board.View.Grid);
-            play = frame => game.PointerMove(middle + new Vector2(MathF.Cos(frame * 0.05f) * 150, MathF.Sin(frame * 0.05f) * 150));
+            play = frame => game.PointerMove(middle + 150 * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f)));
         }
 
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));

@@ -111,10 +111,12 @@ public static class BenchCommand
     {
         const double Megabyte = 1024 * 1024;
         var heap = GC.GetGCMemoryInfo();
-        Console.Error.WriteLine($"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
+        Console.Error.WriteLine(
+            $"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
         Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
             + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
-        Console.Error.WriteLine($"  {stage.Window.Surface.Description}: {stage.Window.Surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
+        var surface = stage.Window.Surface;
+        Console.Error.WriteLine($"  {surface.Description}: {surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
     }
 
     /// <summary>Plays on from level to level, and takes the next category when one is finished.</summary>
@@ -138,12 +140,12 @@ public static class BenchCommand
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);
     }
 
-    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory and rest on the home screen.</summary>
+    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory, and rest at home.</summary>
     private static void MeasureProcess(Plan plan, bool withPeer)
     {
         var peer = withPeer ? PeerProcess.Find() : null;
         if (withPeer && peer is null)
-            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}), so it is left out.");
+            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}); left out.");
 
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
@@ -165,10 +167,10 @@ public static class BenchCommand
             peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
         }
 
-        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var drag = TourWindows(plan, idle);
         Print("first_frame_ms", Percentile(starts, 50));
         Print("rss_start_mb", Percentile(memory, 50));
+        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
+        var drag = TourWindows(plan, idle);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -176,7 +178,8 @@ public static class BenchCommand
         if (peer is null)
             return;
 
-        var (peerStart, peerResident, peerIdle) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50), Percentile(peerRest, 50));
+        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
+        var peerIdle = Percentile(peerRest, 50);
         Print("peer_first_frame_ms", peerStart);
         Print("peer_rss_start_mb", peerResident);
         Print("peer_idle_cpu_percent", peerIdle);
@@ -201,9 +204,7 @@ public static class BenchCommand
             game.Click(home.Buttons[button]);
             game.WaitFor(null, other: "MainMenu");
             idle[name] = RestOf(game, plan);
-            game.Mark();
-            game.Press("Escape");
-            game.WaitFor("MainMenu");
+            BackTo(game, "MainMenu");
         }
 
         game.Mark();
@@ -236,21 +237,38 @@ public static class BenchCommand
         return game.WaitFor(window, showing: showing);
     }
 
-    /// <summary>Tries the categories on the screen in turn; a locked one shows a popup, which is closed again.</summary>
+    /// <summary>Scrolls the list until one of the player's own categories shows, and opens it.</summary>
     private static GameProcess.Screen OpenAnOpenCategory(GameProcess game, GameProcess.Screen categories)
     {
-        foreach (var (name, place) in categories.Buttons.Where(button => button.Key.StartsWith("cat", StringComparison.Ordinal)))
+        string[] open = ["cat1", "cat6", "cat7"];
+        for (var attempt = 0; attempt < 12; attempt++)
         {
-            game.Mark();
-            game.Click(place);
-            var next = game.WaitFor(null, other: "EpisodeScreen");
-            if (next.Name == "Gameplay")
+            if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
+            {
+                game.Mark();
+                game.Click(categories.Buttons[category]);
                 return Settled(game, "Gameplay", "piece");
+            }
             game.Mark();
-            game.Click(next.Buttons.GetValueOrDefault("btnClose", next.Buttons.Values.Last()));
-            game.WaitFor("EpisodeScreen");
+            game.Scroll(new(320, 600), down: attempt < 6);
+            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+            categories = game.WaitFor("EpisodeScreen");
         }
-        throw new InvalidOperationException("No category on the screen opens.");
+        throw new InvalidOperationException("None of the player's categories shows on the category screen.");
+    }
+
+    /// <summary>Goes back with Escape, once the window on top has come to rest, until a window is on top again.</summary>
+    private static void BackTo(GameProcess game, string window)
+    {
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            game.Mark();
+            game.Press("Escape");
+            if (game.WaitFor(null).Name == window)
+                return;
+        }
+        throw new InvalidOperationException($"Escape does not lead back to {window}.");
     }
 
     /// <summary>After a drop: the board with the next pieces to drag, or the window that followed it.</summary>
@@ -275,7 +293,7 @@ public static class BenchCommand
     private static double Circle(GameProcess game, Vector2 from, Vector2 to, TimeSpan span)
     {
         var steps = (int)((span.TotalSeconds + 1.5) * 60);
-        var middle = to - new Vector2(0, 120);
+        var middle = Vector2.Clamp(to - new Vector2(0, 120), new(170), new(640 - 170, 1136 - 170));
         var path = Enumerable.Range(0, steps).Select(step => MathF.SinCos(step * 0.05f))
             .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
         using var dragging = game.DragAlong([from, .. path, to]);
@@ -293,7 +311,11 @@ public static class BenchCommand
         return sorted[sorted.Count * percent / 100];
     }
 
-    private static void Print(string name, double value) => Console.WriteLine($"{name} {value:0.###}");
+    private static void Print(string name, double value)
+    {
+        Console.WriteLine($"{name} {value:0.###}");
+        Console.Out.Flush();
+    }
 
     /// <param name="Span">Of each measure of a window at rest.</param>
     private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan)

@@ -47,7 +47,8 @@ internal sealed partial class GameProcess : IDisposable
         var screen = new Screen(line.Groups[1].Value);
         foreach (Match place in PlaceOf().Matches(line.Groups[2].Value))
         {
-            var numbers = place.Groups[2].Value.Split(',').Select(number => float.Parse(number, CultureInfo.InvariantCulture)).ToArray();
+            var numbers = place.Groups[2].Value.Split(',')
+                .Select(number => float.Parse(number, CultureInfo.InvariantCulture)).ToArray();
             if (place.Groups[1].Value == "piece")
                 screen.Pieces.Add((new(numbers[0], numbers[1]), new(numbers[2], numbers[3])));
             else
@@ -60,7 +61,10 @@ internal sealed partial class GameProcess : IDisposable
     public void Mark() => mark = File.Exists(log) ? new FileInfo(log).Length : 0;
 
     /// <summary>Clicks with the display's own pointer, at a point in window pixels.</summary>
-    public void Click(Vector2 point) => Pointer($"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.1 click 1");
+    public void Click(Vector2 point) => Pointer($"{MoveTo(point)} sleep 0.1 click 1");
+
+    /// <summary>Turns the wheel over a point, three notches.</summary>
+    public void Scroll(Vector2 point, bool down) => Pointer($"{MoveTo(point)} click --repeat 3 {(down ? 5 : 4)}");
 
     public void Press(string key) => Pointer($"key --window %1 {key}");
 
@@ -71,8 +75,8 @@ internal sealed partial class GameProcess : IDisposable
     public Process DragAlong(IEnumerable<Vector2> path)
     {
         var points = path.ToList();
-        var moves = string.Join(' ', points.Skip(1).Select(point => $"mousemove --window %1 {(int)point.X} {(int)point.Y} sleep 0.016"));
-        return Start($"mousemove --window %1 {(int)points[0].X} {(int)points[0].Y} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1");
+        var moves = string.Join(' ', points.Skip(1).Select(point => $"{MoveTo(point)} sleep 0.016"));
+        return Start($"{MoveTo(points[0])} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1");
     }
 
     public void Dispose()
@@ -100,8 +104,10 @@ internal sealed partial class GameProcess : IDisposable
             if (pattern.Matches(text).LastOrDefault() is { } match && (accept?.Invoke(match) ?? true))
                 return match;
         }
-        var last = File.Exists(log) ? ReadShared(log, 0).Split('\n').LastOrDefault(line => line.Contains("Ready ", StringComparison.Ordinal)) : null;
-        throw new InvalidOperationException($"The game has not logged {pattern} in {Patience.TotalSeconds} s; its last such line: {last}");
+        var last = File.Exists(log)
+            ? ReadShared(log, 0).Split('\n').LastOrDefault(line => line.Contains("Ready ", StringComparison.Ordinal))
+            : null;
+        throw new InvalidOperationException($"The game has not logged {pattern} in {Patience.TotalSeconds} s; last: {last}");
     }
 
     private static string ReadShared(string path, long from)
@@ -110,6 +116,8 @@ internal sealed partial class GameProcess : IDisposable
         stream.Position = Math.Min(from, stream.Length);
         return new StreamReader(stream).ReadToEnd();
     }
+
+    private static string MoveTo(Vector2 point) => $"mousemove --window %1 {(int)point.X} {(int)point.Y}";
 
     private void Pointer(string commands) => Start(commands).WaitForExit();
 

@@ -31,7 +31,8 @@ internal sealed class PeerProcess : IDisposable
 
     /// <summary>Null when the peer is not installed.</summary>
     public static string? Find() =>
-        new[] { "/usr/games", "/usr/bin", "/usr/local/bin" }.Select(folder => Path.Combine(folder, Name)).FirstOrDefault(File.Exists);
+        new[] { "/usr/games", "/usr/bin", "/usr/local/bin" }
+            .Select(folder => Path.Combine(folder, Name)).FirstOrDefault(File.Exists);
 
     public static PeerProcess Start(string executable) => new(executable);
 

@@ -65,12 +65,56 @@ public static class ScreensCommand
         using var game = TestGame.Start(player);
         shot.Play(game);
         game.SaveScreenshot(path);
-        return [.. game.World.Input.VisibleGraphics().OfType<Text>().Select(FlawOf).OfType<string>()];
+        var texts = game.World.Input.VisibleGraphics().OfType<Text>().Where(text => text.Value.Length > 0).ToList();
+        return [.. texts.Select(FlawOf).OfType<string>(), .. Overlaps(texts)];
+    }
+
+    /// <summary>Two texts of one window whose letters cover each other.</summary>
+    private static IEnumerable<string> Overlaps(List<Text> texts)
+    {
+        var inks = texts.Select(text => (Text: text, Ink: Ink(text), Window: WindowOf(text.Node))).ToList();
+        for (var i = 0; i < inks.Count; i++)
+        {
+            for (var j = i + 1; j < inks.Count; j++)
+            {
+                var (a, b) = (inks[i], inks[j]);
+                if (a.Window != b.Window || !a.Ink.Overlaps(b.Ink))
+                    continue;
+                var shared = Vector2.Min(a.Ink.Max, b.Ink.Max) - Vector2.Max(a.Ink.Min, b.Ink.Min);
+                var smaller = Math.Min(a.Ink.Width * a.Ink.Height, b.Ink.Width * b.Ink.Height);
+                if (shared.X * shared.Y > 0.15f * smaller)
+                    yield return $"\"{a.Text.Value}\" overlaps \"{b.Text.Value}\"";
+            }
+        }
+    }
+
+    /// <summary>Where the letters of a text lie: its block of lines at the size it fits at, placed as it aligns.</summary>
+    private static Rect Ink(Text text)
+    {
+        var rect = text.Node.WorldRect;
+        var size = text.Node.Size;
+        var fitted = text.FittedSize / text.Size;
+        var block = text.Measure(size.X / Math.Max(fitted, 0.01f)) * fitted;
+        var (scaleX, scaleY) = (rect.Width / Math.Max(size.X, 1), rect.Height / Math.Max(size.Y, 1));
+        var (width, height) = (Math.Min(block.X, size.X) * scaleX, Math.Min(block.Y * 0.8f, size.Y) * scaleY);
+        var share = text.Align switch { Align.Start => 0f, Align.End => 1f, _ => 0.5f };
+        return new Rect(rect.Min.X + (rect.Width - width) * share, rect.Min.Y + (rect.Height - height) / 2, width, height);
+    }
+
+    private static Window? WindowOf(Node? node)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node.Get<Window>() is { } window)
+                return window;
+        }
+        return null;
     }
 
     private static string? FlawOf(Text text) => text.Value switch
     {
         "" => null,
+        var shown when !text.Font.CanDraw(shown) => $"\"{shown}\" has a character that no font can draw",
         var shown when shown.Contains("###") || shown.Contains("@@@") || shown.Contains("$$$") =>
             $"\"{shown}\" shows a placeholder",
         var shown when text.FittedSize < 0.62f * text.Size =>

@@ -99,6 +99,7 @@ public readonly record struct WindowName
     public static readonly WindowName MoreGamesOfflineFinal = new("MoreGamesOfflineFinal");
     public static readonly WindowName OpponentFindScreen = new("opponentFindScreen");
     public static readonly WindowName PersonalizeDataDeleteRequest = new("PersonalizeDataDeleteRequest");
+    public static readonly WindowName UpdateAvailablePopup = new("UpdateAvailablePopup");
     public static readonly WindowName UnlockMultiplayer = new("UnlockMultiplayer");
 
     // Named by the banner and back rules only: see NamedOnlyByRules.
@@ -128,6 +129,7 @@ public readonly record struct WindowName
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } =
     [
         UnlockMultiplayer, OpponentFindScreen, PersonalizeDataDeleteRequest, MoreGamesMainMenu, MoreGamesOfflineFinal,
+        UpdateAvailablePopup,
     ];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>

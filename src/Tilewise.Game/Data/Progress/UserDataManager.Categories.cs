@@ -14,15 +14,38 @@ public sealed partial class UserDataManager
     [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
+    /// <summary>Begins the progress anew from the built-in one, as after a switch to another player's account.</summary>
+    public void ResetCategoryLevelData()
+    {
+        categories = CreateXMl(CategoryLevel_XML_Name, "DataFiles/CategoryLevelData");
+        foreach (var category in CategoryManager.instance._MainCategoryDownloadedDataList)
+            category.CurrentLevel = GetCategoryLevelNo(category.CategoryId);
+    }
+
     /// <summary>The highest level reached; 0 for a category that was never opened.</summary>
     public int GetCategoryLevelNo(string categoryId) => (FindCategory(categoryId)?.Attribute("levelNo")?.Value).TryParseInt(0);
 
     /// <summary>Records that a level was reached, in the file, the catalogue and the profile. Progress never goes down.</summary>
     public void UpdateCategoryLevelData(string categoryId, int levelNo, bool UpdateInAWS)
     {
+        Raise(categoryId, levelNo);
+        SaveCategories();
+        if (UpdateInAWS)
+            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
+    }
+
+    /// <summary>Records the levels of many categories with one save, as a merge of the cloud's rows does.</summary>
+    public void UpdateCategoryLevels(IEnumerable<(string CategoryId, int LevelNo)> levels)
+    {
+        foreach (var (categoryId, levelNo) in levels)
+            Raise(categoryId, levelNo);
+        SaveCategories();
+    }
+
+    private void Raise(string categoryId, int levelNo)
+    {
         var before = GetCategoryLevelNo(categoryId);
         var progress = Store(categoryId, Math.Max(before, levelNo));
-        SaveCategories();
         MirrorInProfile(progress);
 
         var category = CategoryManager.instance._MainCategoryDownloadedDataList.Find(entry => entry.CategoryId == categoryId);
@@ -34,8 +57,6 @@ public sealed partial class UserDataManager
             FirebaseController.analytics?.LogCategoryCompletedEvent(categoryId);
             UpdateAchievementsProgress(AchievementId.CategoryCompleted);
         }
-        if (UpdateInAWS)
-            DataBaseManager.Instance.InsertNewCategoryDataInAWS(categoryId, levelNo);
     }
 
     /// <summary>

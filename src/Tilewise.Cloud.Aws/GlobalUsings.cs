@@ -1,0 +1,2 @@
+global using Tilewise.Engine.Scene;
+global using Tilewise.Platform.Cloud;
