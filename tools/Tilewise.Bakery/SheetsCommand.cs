@@ -44,17 +44,17 @@ internal static class SheetsCommand
         }
     }
 
-    /// <summary>A table of every sound: its class, the loudness it reached, its peak and its length.</summary>
+    /// <summary>A table of every sound: its class, the loudness it reached, its peak, its length and its brightness.</summary>
     private static string WriteLoudness(string folder)
     {
         var rows = SoundStep.Recipes.AsParallel().AsOrdered().Select(recipe =>
         {
             var sound = recipe.Render();
             return FormattableString.Invariant(
-                $"{recipe.Name}\t{recipe.Loudness:0.0}\t{sound.Loudness:0.00}\t{20 * Math.Log10(sound.Peak):0.0}\t{sound.Length / (double)Recording.SampleRate:0.00}");
+                $"{recipe.Name}\t{recipe.Loudness:0.0}\t{sound.Loudness:0.00}\t{20 * Math.Log10(sound.Peak):0.0}\t{sound.Length / (double)Recording.SampleRate:0.00}\t{100 * sound.Brightness:0.00}");
         });
         var path = Path.Combine(folder, "loudness.tsv");
-        File.WriteAllLines(path, ["sound\tclass LUFS\tLUFS\tpeak dBFS\tseconds", .. rows]);
+        File.WriteAllLines(path, ["sound\tclass LUFS\tLUFS\tpeak dBFS\tseconds\t% above 2 kHz", .. rows]);
         return path;
     }
 

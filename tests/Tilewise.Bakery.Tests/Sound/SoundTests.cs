@@ -59,6 +59,19 @@ public class SoundTests
     }
 
     [Fact]
+    public void TheMusicShinesAndBrightnessIsMeasuredAbove2Kilohertz()
+    {
+        static Recording Sine(double hertz) => new([[.. Enumerable.Range(0, Recording.SampleRate)
+            .Select(index => (float)Math.Sin(Math.Tau * hertz * index / Recording.SampleRate))]], IsLoop: false);
+
+        Assert.InRange(Sine(500).Brightness, 0, 0.01);
+        Assert.InRange(Sine(6000).Brightness, 0.9, 1.01);
+        var music = SoundStep.Recipes.Where(recipe => recipe.Name.EndsWith("-music", StringComparison.Ordinal));
+        Assert.All(music.AsParallel().Select(piece => (piece.Name, piece.Render().Brightness)),
+            piece => Assert.True(piece.Brightness > 0.008, $"{piece.Name} has {piece.Brightness:P2} of its power above 2 kHz"));
+    }
+
+    [Fact]
     public void ANoteAndItsEchoCarryOverTheEndOfALoop()
     {
         static float[] NoteAt(double seconds) =>

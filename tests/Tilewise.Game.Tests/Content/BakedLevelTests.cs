@@ -36,11 +36,11 @@ public class BakedLevelTests
     }
 
     [Theory]
-    [InlineData("Difficulty/Easy", 1, 30, 6, 17)]
+    [InlineData("Difficulty/Easy", 1, 30, 6, 20)]
     [InlineData("Difficulty/Medium", 1, 1, 6, 6)]
-    [InlineData("Difficulty/Medium", 2, 29, 7, 21)]
-    [InlineData("Difficulty/Medium", 30, 30, 20, 24)]
-    [InlineData("Difficulty/Hard", 1, 30, 10, 24)]
+    [InlineData("Difficulty/Medium", 2, 29, 8, 24)]
+    [InlineData("Difficulty/Medium", 30, 30, 25, 26)]
+    [InlineData("Difficulty/Hard", 1, 30, 11, 30)]
     [InlineData("OwnPuzzle/Easy", 1, 30, 6, 10)]
     [InlineData("OwnPuzzle/Med", 1, 30, 11, 16)]
     [InlineData("OwnPuzzle/Hard", 1, 30, 17, 24)]

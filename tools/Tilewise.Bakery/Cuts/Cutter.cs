@@ -32,7 +32,7 @@ public sealed class Cutter
             shapes[index] = new Shape(rows, meanSize * (1 + SizeSpread * (2 * random.NextSingle() - 1)));
     }
 
-    /// <summary>The same seed always gives the same cut. A level's grid takes from 6 to 24 groups.</summary>
+    /// <summary>The same seed always gives the same cut. A level's grid takes from 6 to 30 groups.</summary>
     public static Cut Make(string seed, int groups, int rows = Cut.LevelRows, int columns = Cut.LevelColumns)
     {
         var cutter = new Cutter(seed, groups, rows, columns);
@@ -41,9 +41,19 @@ public sealed class Cutter
         return cutter.NumberInReadingOrder();
     }
 
+    /// <summary>
+    /// Lays the groups in courses of bricks, as many courses as make the bricks squarest, or the nearest number of courses
+    /// that gives every brick enough cells to be a group.
+    /// </summary>
     private void LayBricks()
     {
-        var courses = (int)MathF.Round(MathF.Sqrt((float)shapes.Length * rows / columns));
+        var squarest = (int)MathF.Round(MathF.Sqrt((float)shapes.Length * rows / columns));
+        var courses = Enumerable.Range(0, 2 * rows)
+            .Select(step => squarest + (step % 2 == 0 ? step / 2 : -(step + 1) / 2))
+            .FirstOrDefault(count => count >= 1 && count <= rows && BricksFit(count));
+        if (courses == 0)
+            throw new ArgumentException($"A grid of {rows} x {columns} cannot be cut into {shapes.Length} groups.");
+
         for (var row = 0; row < rows; row++)
         {
             var course = row * courses / rows;
@@ -55,9 +65,24 @@ public sealed class Cutter
                 shapes[shapeOf[row, column]].Toggle(new Cell(row, column));
             }
         }
+    }
 
-        if (shapes.Any(shape => float.IsInfinity(shape.Ugliness())))
-            throw new ArgumentException($"A grid of {rows} x {columns} cannot be cut into {shapes.Length} groups.");
+    /// <summary>Whether every brick of so many courses is a rectangle of enough cells that fits a holder.</summary>
+    private bool BricksFit(int courses)
+    {
+        for (var course = 0; course < courses; course++)
+        {
+            var height = ((course + 1) * rows + courses - 1) / courses - (course * rows + courses - 1) / courses;
+            var bricks = (course + 1) * shapes.Length / courses - course * shapes.Length / courses;
+            if (bricks < 1 || bricks > columns)
+                return false;
+
+            var widths = Enumerable.Range(0, columns).CountBy(column => column * bricks / columns).Select(brick => brick.Value);
+            if (widths.Any(width => width * height < Cut.LeastGroupBlocks || Math.Max(width, height) > Cut.HolderBlocks))
+                return false;
+        }
+
+        return true;
     }
 
     private void Anneal()

@@ -19,6 +19,8 @@ public sealed class CategoryStep : IBakeStep
     {
         var categories = CategoryRecipe.LoadAll(context.Source(""));
         var darkroom = new Darkroom(context);
+        foreach (var category in categories)
+            darkroom.VerifySubjects(category);
         var oneEach = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(categories.GroupBy(ArchiveOf), oneEach, archive =>
         {
@@ -53,10 +55,11 @@ public sealed class CategoryStep : IBakeStep
         // In a bundle or a pack the category is the third part of a name; in a store archive it is the top folder.
         var folder = category.Number > LastInPack ? category.Id : $"assets/levels/{category.Id}";
         var quality = category.Number <= BuiltIn ? Darkroom.FineQuality : Darkroom.PackQuality;
+        var curve = DifficultyCurve.OfCategory(category.Number, category.Levels.Count);
         foreach (var (index, recipe) in category.Levels.Index())
         {
             var level = index + 1;
-            var cut = Cutter.Make($"{category.Id}/{level}", DifficultyCurve.OfCategory(category.Number, level));
+            var cut = Cutter.Make($"{category.Id}/{level}", curve[index]);
             var file = LevelFile.Level(cut, $"{level}.jpg", recipe.Name, DifficultyCurve.IsHardLevel(level));
             var picture = darkroom.Picture(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight, quality);
             yield return new($"{folder}/{level}.xml", file);

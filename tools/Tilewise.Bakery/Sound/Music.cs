@@ -27,9 +27,13 @@ internal static class Music
             .Figure(Pluck, gain: 0.17, pan: 0.5, ring: 0.3, ". . 345 . . 2 345 . | . . 345 . . . 345 2", ..8)
             .Figure(Pluck, gain: 0.27, pan: 0.5, ring: 0.7, "2 3 4 5 . 4 3 4", 8..16)
             .Figure(Pluck, gain: 0.17, pan: 0.5, ring: 0.3, ". . 345 . . 2 345 . | . . 345 . . . 345 2", 16..)
-            .Figure(Bass, gain: 0.45, pan: 0, ring: 0.1, "0 - - . 1 - . . | 0 - - 0 1 - . .")
+            .Melody(Celesta, gain: 0.3, pan: -0.35, ring: 0.5, """
+                . . . . G6 - . . | . . . . E6 - . . | . . . . A6 - . . | . . . . B6 - D7 -
+                . . . . G6 - . . | . . . . C7 - . . | . . . . F6 - . . | . . . . D7 - . .
+                """)
+            .Figure(Bass, gain: 0.34, pan: 0, ring: 0.1, "0 - - . 1 - . . | 0 - - 0 1 - . .")
             .Figure(Pad, gain: 0.05, pan: 0.7, ring: 0.7, HeldChord)
-            .Shaker(gain: 0.05, 4..19)
+            .Shaker(gain: 0.08, 4..19)
             .Track;
 
     /// <summary>Slow and sparse, with no beat and long rests, to think to.</summary>
@@ -41,12 +45,18 @@ internal static class Music
                 . . . . . . . . | . . . . . . G4 - | A4 - D5 - F5 - E5 D5 | E5 - - - - - . .
                 . . A5 - G5 - E5 - | G5 - - - D5 - - - | F5 - E5 - D5 - A4 - | C5 - - - D5 - - -
                 """)
-            .Melody(Bell, gain: 0.2, pan: -0.4, ring: 1.6, fromBar: 7, line: """
+            .Melody(Bell, gain: 0.28, pan: -0.4, ring: 1.6, fromBar: 7, line: """
                 . . . . . . G5 - | C6 - - - A5 - E6 - | D6 - - - G5 - . . | . . . . . . . . | . . . . C6 - A5 -
                 """)
             .Figure(Pluck, gain: 0.2, pan: 0.5, ring: 1.4, "1 2 3 4 . 5 . . | . 2 4 3 . 5 . 4")
-            .Figure(Bass, gain: 0.33, pan: 0, ring: 0.3, "0 - - - - - - -")
-            .Figure(Pad, gain: 0.06, pan: 0.7, ring: 1, HeldChord)
+            .Melody(Celesta, gain: 0.32, pan: -0.3, ring: 1.2, """
+                . . . . . . . . | . . . . . . G6 - | . . . . E6 - . . | . . . . . . . .
+                . . . . . . . . | . . . . B6 - . . | . . . . . . C7 - | . . . . . . . .
+                . . . . . . . . | . . . . D7 - . . | . . . . . . A6 - | . . . . G6 - . .
+                . . . . . . . . | . . . . B6 - . . | . . . . . . . . | . . . . D7 - . .
+                """)
+            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.3, "0 - - - - - - -")
+            .Figure(Pad, gain: 0.04, pan: 0.7, ring: 1, HeldChord)
             .Track;
 
     /// <summary>A skipping celebration. It comes to rest in its last bar, so it can also be played just once.</summary>
@@ -64,8 +74,11 @@ internal static class Music
                 """)
             .Figure(Pluck, gain: 0.19, pan: 0.5, ring: 0.2, ". . 345 . . . 345 34", ..^1)
             .Figure(Pluck, gain: 0.2, pan: 0.5, ring: 0, "02345 - - - - - - -", ^1..)
-            .Figure(Bass, gain: 0.48, pan: 0, ring: 0.08, "0 - . . 1 - . . | 0 - . 0 1 - 0 .", ..^1)
+            .Melody(Celesta, gain: 0.3, pan: -0.35, ring: 0.4, """
+                . . . . G6 - . . | . . . . C7 - . . | . . . . E6 - . . | . . . . D7 - . .
+                """)
+            .Figure(Bass, gain: 0.36, pan: 0, ring: 0.08, "0 - . . 1 - . . | 0 - . 0 1 - 0 .", ..^1)
             .Figure(Pad, gain: 0.04, pan: 0.7, ring: 0.6, HeldChord, ..^1)
-            .Shaker(gain: 0.06, ..^1)
+            .Shaker(gain: 0.09, ..^1)
             .Track;
 }

@@ -14,6 +14,8 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
     /// <summary>Blocks quieter than this are silence; blocks this far below the sound's loudness are its tail.</summary>
     private const double AbsoluteGate = -70, RelativeGate = -10;
 
+    private const double BrightFrom = 2000;
+
     public int Length => Channels[0].Length;
 
     public double Peak => Channels.Max(channel => channel.Max(Math.Abs));
@@ -38,6 +40,25 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
                 return double.NegativeInfinity;
             var threshold = Lufs(audible.Average()) + RelativeGate;
             return Lufs(audible.Where(power => Lufs(power) > threshold).DefaultIfEmpty(audible.Max()).Average());
+        }
+    }
+
+    /// <summary>The share of the sound's power above 2 kHz, where the shine of an instrument lies.</summary>
+    public double Brightness
+    {
+        get
+        {
+            double all = 0, high = 0;
+            foreach (var channel in Channels)
+            {
+                var filtered = Array.ConvertAll(channel, sample => (double)sample);
+                Filter(filtered, Normalised(HighPass(BrightFrom, Math.Sqrt(0.5))));
+                Filter(filtered, Normalised(HighPass(BrightFrom, Math.Sqrt(0.5))));
+                all += channel.Sum(sample => (double)sample * sample);
+                high += filtered.Sum(sample => sample * sample);
+            }
+
+            return all > 0 ? high / all : 0;
         }
     }
 
@@ -110,6 +131,14 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
         var k = Math.Tan(Math.PI * hertz / SampleRate);
         var a0 = 1 + k / q + k * k;
         return (1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    /// <summary>The high pass of the loudness filters leaves its gain a hair off 1, which only matters far above 38 Hz.</summary>
+    private static (double B0, double B1, double B2, double A1, double A2) Normalised(
+        (double B0, double B1, double B2, double A1, double A2) filter)
+    {
+        var gain = (1 - filter.A1 + filter.A2) / (filter.B0 - filter.B1 + filter.B2);
+        return (filter.B0 * gain, filter.B1 * gain, filter.B2 * gain, filter.A1, filter.A2);
     }
 
     private static void Filter(double[] samples, (double B0, double B1, double B2, double A1, double A2) c)

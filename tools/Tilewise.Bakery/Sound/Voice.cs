@@ -8,15 +8,19 @@ public sealed record Voice(double Attack, params (double Ratio, double Level, do
     /// <summary>Anything higher sounds sharp rather than bright.</summary>
     private const double HighestPartial = 9000;
 
-    public static Voice Marimba { get; } = new(0.003, (1, 1, 5), (4, 0.22, 22), (9.9, 0.04, 60));
+    public static Voice Marimba { get; } = new(0.002, (1, 1, 5), (4, 0.25, 18), (9.9, 0.06, 40), (13.6, 0.025, 70));
 
     public static Voice Bell { get; } =
-        new(0.002, (1, 1, 5), (1.003, 0.25, 5), (2, 0.22, 8), (3, 0.08, 12), (4.2, 0.06, 20), (5.4, 0.03, 34));
+        new(0.002, (1, 1, 5), (1.003, 0.25, 5), (2, 0.3, 7), (3, 0.16, 11), (4.2, 0.13, 16), (5.4, 0.08, 24), (6.8, 0.05, 34));
 
     public static Voice Pluck { get; } =
-        new(0.004, (1, 1, 5), (2, 0.45, 7), (3, 0.22, 11), (4, 0.1, 16), (5, 0.05, 22), (6, 0.025, 30));
+        new(0.003, (1, 1, 5), (2, 0.55, 7), (3, 0.36, 10), (4, 0.22, 14), (5, 0.14, 19), (6, 0.09, 25), (8, 0.05, 34));
 
-    public static Voice Keys { get; } = new(0.008, (1, 1, 4), (1.002, 0.3, 4), (2, 0.24, 6), (3, 0.07, 10), (4, 0.03, 16));
+    public static Voice Keys { get; } =
+        new(0.006, (1, 1, 4), (1.002, 0.3, 4), (2, 0.34, 6), (3, 0.15, 9), (4, 0.09, 13), (6, 0.05, 20), (7.1, 0.04, 34));
+
+    /// <summary>A small bright bell for sparkle above the tune.</summary>
+    public static Voice Celesta { get; } = new(0.001, (1, 1, 6), (2, 0.3, 9), (4, 0.22, 16), (6.3, 0.1, 28));
 
     public static Voice Bass { get; } = new(0.012, (1, 1, 3), (2, 0.45, 4), (3, 0.16, 7), (4, 0.05, 10));
 

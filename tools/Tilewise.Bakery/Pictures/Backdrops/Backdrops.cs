@@ -28,6 +28,7 @@ internal static class Backdrops
         "reef" => new Reef(scene),
         "kelp" => new KelpForest(scene),
         "deep" => new DeepSea(scene),
+        "icewater" => new IceWater(scene),
         "street" => new Street(scene),
         "harbour" => new Harbour(scene),
         "fair" => new Fair(scene),

@@ -5,6 +5,7 @@ namespace Tilewise.Bakery.Pictures;
 /// <param name="Names">The category's name by language code ("EN", "DE", ...).</param>
 /// <param name="Icon">The line of direction for the category's tile.</param>
 /// <param name="Levels">The pictures, level 1 first.</param>
+/// <param name="Subjects">The figures that the category is about, where it is about figures: each picture has one as its main.</param>
 public sealed record CategoryRecipe(
     int Number,
     IReadOnlyDictionary<string, string> Names,
@@ -12,7 +13,8 @@ public sealed record CategoryRecipe(
     int Price,
     int VideoCount,
     bool TabLook,
-    IReadOnlyList<PictureRecipe> Levels)
+    IReadOnlyList<PictureRecipe> Levels,
+    IReadOnlyList<string> Subjects)
 {
     private const string IdPrefix = "cat";
 
@@ -34,7 +36,8 @@ public sealed record CategoryRecipe(
             throw new InvalidDataException($"{Path.GetFileName(path)} must be named {IdPrefix}<number>.json.");
 
         var file = RecipeFile.Read<Authored>(path);
-        return new(number, file.Names, file.Icon, file.Price, file.VideoCount, file.TabLook, RecipeFile.Pictures(file.Levels));
+        return new(number, file.Names, file.Icon, file.Price, file.VideoCount, file.TabLook, RecipeFile.Pictures(file.Levels),
+            file.Subjects ?? []);
     }
 
     private sealed record Authored(
@@ -43,5 +46,6 @@ public sealed record CategoryRecipe(
         int Price,
         int VideoCount,
         bool TabLook,
-        OrderedDictionary<string, string> Levels);
+        OrderedDictionary<string, string> Levels,
+        string[]? Subjects = null);
 }

@@ -23,6 +23,12 @@ internal sealed partial class FigureLibrary
         table = RecipeFile.Read<Table>(Path.Combine(folder, "figures.json"));
     }
 
+    /// <summary>Every figure's rough size in metres, by its name.</summary>
+    public static IReadOnlyDictionary<string, float> Sizes(string contentDir) =>
+        RecipeFile.Read<Table>(Path.Combine(contentDir, "figures", "figures.json")).Metres
+            .SelectMany(habit => habit.Value)
+            .ToDictionary();
+
     public Figure this[string name] => figures.GetOrAdd(name, key => new Lazy<Figure>(() => Load(key))).Value;
 
     /// <summary>In our drawings, <c>&lt;noto name="fox"/&gt;</c> stands for that Noto illustration.</summary>
