@@ -7,8 +7,10 @@ public sealed class LocalisationTests
     [Theory]
     [InlineData("German", "German")]
     [InlineData("Russian", "Russian")]
-    [InlineData("French", "English")]
+    [InlineData("French", "French")]
+    [InlineData("ChineseTraditional", "ChineseTraditional")]
     [InlineData("Chinese", "English")]
+    [InlineData("Hungarian", "English")]
     public void OnlyTheFirstStartFollowsTheSystemLanguage(string system, string expected)
     {
         var device = new LocalDeviceService { SystemLanguage = system };

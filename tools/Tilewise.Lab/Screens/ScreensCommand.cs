@@ -15,7 +15,7 @@ public static class ScreensCommand
         };
         var language = new Option<string>("--language")
         {
-            Description = "English, German, Russian or Japanese.",
+            Description = "The name of a language of the table, such as English, Thai or ChineseSimplified.",
             DefaultValueFactory = _ => "English",
         };
         var size = new Option<int[]>("--size")
