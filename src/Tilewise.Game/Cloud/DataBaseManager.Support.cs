@@ -24,7 +24,6 @@ public sealed partial class DataBaseManager
 
     /// <summary>Stores what the feedback form sends.</summary>
     /// <param name="sent">Learns whether the row reached the cloud; a row that could not leave the device was not sent.</param>
-    [AwaitsCaller("The feedback form, when it stores its rows in the cloud")]
     public void SendFeedbackDataToAWS(string email, string message, string name, Action<bool>? sent = null)
     {
         List<AttributeField> row = [Text("GameName", ProductName), Text("RegisterDate", RegisterDate())];
@@ -39,7 +38,6 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Stores what the support popup sends, with what support needs to know of the player.</summary>
-    [AwaitsCaller("The support form, when it stores its rows in the cloud")]
     public void SendSupportDataToAWS(string email, string message, string queryType, Action<bool>? sent = null)
     {
         var record = Profile._UserProfileData;

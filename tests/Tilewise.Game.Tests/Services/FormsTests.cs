@@ -1,3 +1,4 @@
+using Tilewise.Game.Tests.Cloud;
 namespace Tilewise.Game.Tests.Services;
 
 public sealed class FormsTests
@@ -24,6 +25,18 @@ public sealed class FormsTests
         Assert.False(EmailRule.IsEmail(new string('a', 200) + "@" + string.Concat(Enumerable.Repeat("ab.", 17)) + "!"));
         Assert.False(EmailRule.IsEmail(new string('a', 250) + "@example.org"));
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
+    public void A_support_request_is_stored_as_a_row_of_the_cloud_as_well()
+    {
+        using var game = LocalCloud.Synced(Player.AtLevel(5));
+        game.Open(nameof(SupportPopup)).Wait(1);
+        game.Tap("EmailText").Type("ana@example.org").Tap("dropdown").Tap("Option2").Tap("MessageText").Type("No videos");
+        game.Tap("sendButton").Until(Top(nameof(MainMenu))).Wait(1);
+
+        var row = game.Row(DataBaseManager.TABLE_SupportData, ("Unique_Id", AWSManager.Instance.UniqueId))!;
+        Assert.Equal(("No videos", "ana@example.org"), (row.Text("Comment"), row.Text("Email")));
     }
 
     [Fact]
