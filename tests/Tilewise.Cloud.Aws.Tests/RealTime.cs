@@ -6,9 +6,12 @@ namespace Tilewise.Cloud.Aws.Tests;
 /// <summary>Plays a game whose answers come from a real server, in real time.</summary>
 internal static class RealTime
 {
-    /// <summary>Plays frames until the condition holds, and fails when it does not within so many real seconds.</summary>
+    /// <summary>
+    /// Plays frames until the condition holds, and fails when it does not within so many real seconds: generous, as a busy
+    /// machine slows both the frames and the server.
+    /// </summary>
     public static TestGame Settle(
-        this TestGame game, Func<bool> condition, double seconds = 20,
+        this TestGame game, Func<bool> condition, double seconds = 60,
         [CallerArgumentExpression(nameof(condition))] string description = "")
     {
         var watch = Stopwatch.StartNew();
