@@ -8,20 +8,6 @@ public sealed class RaceTests
         game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen))).Wait(1)
             .Tap("btnPlay").Until(Top(nameof(Gameplay)), timeout: 30).Board.UntilReady();
 
-    /// <summary>Places groups until the race has ended; the board goes as the race does.</summary>
-    private static TestGame Win(TestGame game)
-    {
-        while (WinnerScreen.Instance is null)
-        {
-            game.Until(() => WinnerScreen.Instance is not null
-                || (Gameplay.Instance is { IsOnTop: true, isLevelCompleted: false } board && board.CanPointerDown()
-                    && !board.Board.Tray.IsEmpty));
-            if (WinnerScreen.Instance is null)
-                game.Board.Drop(game.Board.NextGroup);
-        }
-        return game;
-    }
-
     [Fact]
     public void AWinAgainstTheSimulatedOpponentPaysALifeAndAStepOfTheGiftBar()
     {
@@ -32,7 +18,7 @@ public sealed class RaceTests
         Assert.True(Constants.isAIPlayer);
         Assert.Equal(lives - 1, LifeController.instance.livesCount);
         Assert.StartsWith("Match1_", game.Profile.SendMultiplayerLevelDataList.Single().TypeAndNo);
-        Win(game).Wait(6);
+        game.PlayRaceToItsEnd().Wait(6);
 
         Assert.Equal(1, GamePlayContoller.Instance!.IMWinner);
         Assert.Equal((1, 1, 1), (game.Profile._UserProfileData._TotalMultiplayerWon, game.Profile._UserProfileData._UserRank,

@@ -12,7 +12,7 @@ public sealed class RaceShots : IShotList
         new("opponentFindScreen.found", Racer, game => Search(game).Tap("btnPlay").Wait(6)),
         new("Gameplay.race", Racer, game => Race(game).Board.DropRight(3).Wait(7)),
         new("Gameplay.raceCountdown", Racer, game => Search(game).Tap("btnPlay").Until(Conditions.Top("Gameplay"), 30).Wait(3)),
-        new("WinnerScreen", Racer, game => Win(Race(game)).Wait(7)),
+        new("WinnerScreen", Racer, game => Race(game).PlayRaceToItsEnd().Wait(7)),
         new("WinnerScreen.lost", Racer.WithRemoteValues(values => values.multiplayer_GamePlayTime = 4),
             game => Race(game).Until(Conditions.Top("WinnerScreen"), 30).Wait(7)),
         new("opponentNotFound", Racer, game => game.Open("opponentNotFound").Wait(1)),
@@ -21,19 +21,6 @@ public sealed class RaceShots : IShotList
         new("RoundScreenPopup", Racer, game => game.Open("RoundScreenPopup").Wait(1)),
         new("UnlockMultiplayer", Racer, game => game.Open("UnlockMultiplayer").Wait(1)),
     ];
-
-    private static TestGame Win(TestGame game)
-    {
-        while (WinnerScreen.Instance is null)
-        {
-            game.Until(() => WinnerScreen.Instance is not null
-                || (Gameplay.Instance is { IsOnTop: true, isLevelCompleted: false } board && board.CanPointerDown()
-                    && !board.Board.Tray.IsEmpty));
-            if (WinnerScreen.Instance is null)
-                game.Board.Drop(game.Board.NextGroup);
-        }
-        return game;
-    }
 
     private static TestGame Search(TestGame game) =>
         game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen"));

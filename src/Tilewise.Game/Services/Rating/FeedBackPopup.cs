@@ -18,7 +18,6 @@ public sealed class FeedBackPopup : Window
     private Node EmailFailed = null!;
     private Button sendButton = null!;
     private Node spinner = null!;
-    private bool isSending;
 
     public void OnSendButtonPressed() => Press(Sounds.Close, OnSend, onlyOnTop: false);
 
@@ -71,13 +70,8 @@ public sealed class FeedBackPopup : Window
 
     private void OnSend()
     {
-        if (isSending)
+        if (!FormParts.MaySend(spinner))
             return;
-        if (!UserProfile.Instance.isInternetAvailable())
-        {
-            Spawn(WindowName.ConnectionLostPopup);
-            return;
-        }
 
         InputController.DisableInputForDelay(SendGate);
         var (email, message, name) = (EmailText.Value.Trim(), SubmissionText.Value, NameText.Value);
@@ -88,27 +82,7 @@ public sealed class FeedBackPopup : Window
         if (name.Length == 0 || message.Length == 0)
             return;
 
-        Sending(true);
-        SupportDesk.SendFeedback(email, message, name, sent =>
-        {
-            Sending(false);
-            if (!Node.IsAlive)
-                return;
-            if (!sent)
-            {
-                Spawn(WindowName.ConnectionLostPopup);
-                return;
-            }
-
-            Prefs.FeedBackGiven.Value = 1;
-            CloseSelf();
-            UserProfile.Notify<SupportNotification>().Title.Show("txtFeedbackSent");
-        });
-    }
-
-    private void Sending(bool sending)
-    {
-        isSending = sending;
-        FormParts.ShowSending(sending, sendButton, spinner);
+        FormParts.Send(this, sendButton, spinner, sent => SupportDesk.SendFeedback(email, message, name, sent),
+            "txtFeedbackSent", arrived: () => Prefs.FeedBackGiven.Value = 1);
     }
 }

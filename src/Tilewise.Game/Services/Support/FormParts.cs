@@ -21,7 +21,43 @@ public static class FormParts
             Button(name, ButtonStyle.Go, onClick, "txtSend", Art.Mail).Setup(button).FillWidth(),
             Spinner(56).Keep(out spinner).Hidden()).FillWidth();
 
-    public static void ShowSending(bool sending, Button button, Node spinner)
+    /// <summary>Whether a form may be sent now: none is on its way (its spinner shows), and the device is online.</summary>
+    public static bool MaySend(Node spinner)
+    {
+        if (spinner.ActiveSelf)
+            return false;
+        if (UserProfile.Instance.isInternetAvailable())
+            return true;
+        StackManager.Instance.SpawnUIScreen(WindowName.ConnectionLostPopup);
+        return false;
+    }
+
+    /// <summary>
+    /// Sends a form and shows the spinner while it is on its way. Once it has arrived the form closes and says thanks;
+    /// otherwise it stays, with all that was typed, and the connection popup opens.
+    /// </summary>
+    public static void Send(Window form, Button button, Node spinner, Action<Action<bool>> send, string thanks,
+        Action? arrived = null)
+    {
+        ShowSending(true, button, spinner);
+        send(sent =>
+        {
+            ShowSending(false, button, spinner);
+            if (!form.Node.IsAlive)
+                return;
+            if (!sent)
+            {
+                StackManager.Instance.SpawnUIScreen(WindowName.ConnectionLostPopup);
+                return;
+            }
+
+            arrived?.Invoke();
+            form.CloseSelf();
+            UserProfile.Notify<SupportNotification>().Title.Show(thanks);
+        });
+    }
+
+    private static void ShowSending(bool sending, Button button, Node spinner)
     {
         spinner.SetActive(sending);
         button.Interactable = !sending;

@@ -6,7 +6,6 @@ public sealed partial class SupportPopup : Window
     private static readonly string[] TopicIds = ["txt_support_type1", "txt_support_type2", "txt_support_type3", "txt_support_type4"];
 
     private int dropdownIndex;
-    private bool isSending;
 
     public void OnSendButtonPressed() => Press(Sounds.Tap, OnSendButton, onlyOnTop: false);
 
@@ -32,7 +31,7 @@ public sealed partial class SupportPopup : Window
         };
         foreach (var (isFilled, mark) in filled.Where(pair => pair.Item1))
             mark.SetActive(false);
-        sendButton.Interactable = filled.Any(pair => pair.Item1) && !isSending;
+        sendButton.Interactable = filled.Any(pair => pair.Item1) && !spinner.ActiveSelf;
     }
 
     protected override void OnEnable()
@@ -57,13 +56,8 @@ public sealed partial class SupportPopup : Window
 
     private void OnSendButton()
     {
-        if (isSending)
+        if (!FormParts.MaySend(spinner))
             return;
-        if (!UserProfile.Instance.isInternetAvailable())
-        {
-            Spawn(WindowName.ConnectionLostPopup);
-            return;
-        }
 
         var email = EmailText.Value.Trim();
         var isEmailValid = email.Length > 1 && EmailRule.IsEmail(email);
@@ -73,27 +67,9 @@ public sealed partial class SupportPopup : Window
         if (dropdownIndex == 0 || !isEmailValid || MessageText.Value.Length == 0)
             return;
 
-        Sending(true);
-        SupportDesk.SendSupport(email, MessageText.Value, LocalizationExtention.GetTextFromID(TopicIds[dropdownIndex - 1]), sent =>
-        {
-            Sending(false);
-            if (!Node.IsAlive)
-                return;
-            if (!sent)
-            {
-                Spawn(WindowName.ConnectionLostPopup);
-                return;
-            }
-
-            CloseSelf();
-            UserProfile.Notify<SupportNotification>().Title.Show("txtSupportSent");
-        });
-    }
-
-    private void Sending(bool sending)
-    {
-        isSending = sending;
-        FormParts.ShowSending(sending, sendButton, spinner);
+        var topic = LocalizationExtention.GetTextFromID(TopicIds[dropdownIndex - 1]);
+        FormParts.Send(this, sendButton, spinner, sent => SupportDesk.SendSupport(email, MessageText.Value, topic, sent),
+            "txtSupportSent");
     }
 }
 
