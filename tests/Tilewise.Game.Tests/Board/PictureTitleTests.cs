@@ -1,3 +1,5 @@
+using System.Xml.Linq;
+
 namespace Tilewise.Game.Tests.Board;
 
 /// <summary>The title under a finished picture, in the language in force.</summary>
@@ -46,4 +48,33 @@ public sealed class PictureTitleTests
         Assert.Equal(["Deer at the Brook", "Owl Night"], shown);
         Assert.Single(game.Log.Problems, line => line.StartsWith("The picture titles of DE cannot be read"));
     }
+
+    /// <summary>The longest titles of each language, in the banner: none may shrink below the size that stays readable.</summary>
+    [Fact]
+    public void EveryLanguagesLongestTitlesFitTheBannerReadably()
+    {
+        using var game = TestGame.Start(Titled("English"));
+        var tooSmall = new List<string>();
+        foreach (var locale in LocaleManager.Instance!.locales.Where(locale => locale.languageLocale != "EN"))
+        {
+            game.Do(() => LocaleManager.Instance.ChangeLocale(locale)).Wait(0.2);
+            var table = Path.Combine(game.Folders.Content, "Locales", $"titles-{locale.languageLocale.ToUpperInvariant()}.xml");
+            var longest = XDocument.Load(table).Descendants("string").Select(entry => entry.Value)
+                .OrderByDescending(title => title.Replace("\u200B", "").Length).Take(10);
+            foreach (var title in longest)
+            {
+                Node banner = null!;
+                game.Do(() => banner = StackManager.Instance.UICanvas.AddChild(CompletionCover.CaptionBanner(() => title))).Step();
+                var text = banner.Children[0].Get<Text>()!;
+                if (text.Value != title || text.FittedSize < ReadableShare * text.Size)
+                    tooSmall.Add($"{locale.languageLocale} '{text.Value}' at {text.FittedSize:0} of {text.Size:0}");
+                game.Do(banner.Destroy);
+            }
+        }
+
+        Assert.Empty(tooSmall);
+    }
+
+    /// <summary>The smallest share of its size at which a title is still read easily.</summary>
+    private const float ReadableShare = 0.62f;
 }

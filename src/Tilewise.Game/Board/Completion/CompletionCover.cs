@@ -90,8 +90,13 @@ public sealed class CompletionCover
     private Node Banner(Func<string> caption)
     {
         float y = isPortrait ? -320 : World.Current.Display.AspectRatio switch { > 1.8f => -260, < 1.4f => -320, _ => -280 };
-        var banner = Box(BannerWidth, OneLineHeight).Named("CategoryBg").On(Tone.Accent, PlateStyle.Chunky, Plate.Round)
-            .At(Anchor.Centre, y: y);
+        return CaptionBanner(caption).At(Anchor.Centre, y: y);
+    }
+
+    /// <summary>The banner that names the picture; its text is worked out when it is shown, and after a change of language.</summary>
+    public static Node CaptionBanner(Func<string> caption)
+    {
+        var banner = Box(BannerWidth, OneLineHeight).Named("CategoryBg").On(Tone.Accent, PlateStyle.Chunky, Plate.Round);
         banner.AddChild(Literal("", TextStyle.Title).Named("CategoryText").Stretched(BannerInsets)
             .With(new LocaleLiteral(caption, text => FitBanner(banner, text))));
         return banner;
