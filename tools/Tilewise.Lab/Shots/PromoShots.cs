@@ -9,6 +9,9 @@ public sealed class PromoShots : IShotList
         new("MoreGamesMainMenu", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1.5)),
         new("MoreGamesMainMenu.kids", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1).Tap("btnChild").Wait(1.5)),
         new("MoreGamesMainMenu.turned", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(7.5)),
+        new("MoreGamesMainMenu.allLevels", Seasoned, game => Ready(game)
+            .Do(() => ((MoreGamesScreen)StackManager.Instance.SpawnUIScreen(WindowName.MoreGamesMainMenu)!).IsAllLevelComplete = true)
+            .Wait(1.5)),
         new("MoreGamesOfflineFinal", Shot.Regular.AfterSessions(0), game => game.Wait(1).Open("MoreGamesOfflineFinal").Wait(1.5)),
         new("MoreGamesMainMenu_Windows", Seasoned, game => Ready(game).Open("MoreGamesMainMenu_Windows").Wait(1.5)),
         new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
