@@ -20,6 +20,9 @@ public sealed class PromoShots : IShotList
             .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "SWEETSTACK")
             .Wait(1.5)),
         new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
+        new("Gameplay.houseAds", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game).Board.Open().Board.DropRight(2).Wait(4)),
+        new("Gameplay.houseAdsLandscape", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game)
+            .Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60).Board.Open().Board.DropRight(2).Wait(4)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
         new("NewMoreGamesScreen", Shot.Regular, game => game.Open("NewMoreGamesScreen").Wait(1.5)),
         new("NewMoreGamesScreen.kids", Shot.Regular, game => game.Open("NewMoreGamesScreen").Tap("btnKids_Games").Wait(1.5)),
