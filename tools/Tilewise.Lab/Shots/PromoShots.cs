@@ -2,7 +2,8 @@ namespace Tilewise.Lab;
 
 public sealed class PromoShots : IShotList
 {
-    private static Player Seasoned => Shot.Regular.AfterSessions(5);
+    private static Player Seasoned => Shot.Regular.AfterSessions(5).With(() =>
+        (Prefs.LastDailyRewardCollectedDay.Value, Prefs.LastDailyRewardCollectedYear.Value) = (61, 2026));
 
     public IEnumerable<Shot> Shots =>
     [
@@ -19,7 +20,8 @@ public sealed class PromoShots : IShotList
         new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
             .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "SWEETSTACK")
             .Wait(1.5)),
-        new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
+        new("MainMenu.moreGames", Seasoned, game => Ready(game).Until(() => SpotAdController.instance!.DownloadedRoundIconList.Count > 0, timeout: 60)
+            .Open("MoreGamesMainMenu").Wait(1).Back().Wait(1.5)),
         new("Gameplay.houseAds", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game).Board.Open().Board.DropRight(2).Wait(4)),
         new("Gameplay.houseAdsLandscape", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game)
             .Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60).Board.Open().Board.DropRight(2).Wait(4)),

@@ -152,7 +152,7 @@ public sealed class NewMoreGamesScreen : Window
 public sealed class NewMoreGames_Layout(NewMoreGamesScreen mainScript, bool isKids) : Component
 {
     /// <summary>The room of the games in each orientation: the screen's height less the title, the tabs and the bottom edge.</summary>
-    public static readonly Vector2 PortraitMain = new(640, 840), LandscapeMain = new(936, 530);
+    public static readonly Vector2 PortraitMain = new(640, 840), LandscapeMain = new(936, 550);
 
     private const float Cell = 100;
 
