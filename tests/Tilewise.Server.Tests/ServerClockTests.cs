@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.ComponentModel.DataAnnotations;
+using System.Globalization;
 using Tilewise.Platform.Backend;
 
 namespace Tilewise.Server.Tests;
