@@ -120,8 +120,11 @@ public sealed partial class Gameplay
         if (wanted && houseAdPlace.Children.Count == 0)
             SpotAdController.instance?.SpawnGameplayBannerAds(houseAdPlace)?.Stretched(new Insets(8, 6, 8, 6));
         hasHouseAds = wanted && houseAdPlace.Children.Count > 0;
-        houseAdPlace.SetActive(hasHouseAds);
+        ShowHouseAdsWhileOnTop(StackManager.Instance.PeekScreenName());
     }
+
+    /// <summary>A window over the board has its own strip, or none; the board's would show through beneath it.</summary>
+    private void ShowHouseAdsWhileOnTop(string top) => houseAdPlace.SetActive(hasHouseAds && top == WindowName.Gameplay);
 
     /// <summary>Across the foot of the screen; in landscape, smaller, in the room that the lowest cells keep free.</summary>
     private void ArrangeHouseAds()

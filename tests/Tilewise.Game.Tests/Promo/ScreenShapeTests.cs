@@ -91,6 +91,12 @@ public sealed class ScreenShapeTests
         Assert.True(game.Shows("Gameplay/HouseAdsPlace/HouseAds/BUBBLEREEF"));
         Assert.True(game.Get("Gameplay/powerPanelRect").WorldRect.Min.Y > bottomWithout);
         Assert.False(game.Shows("AdStrip/HouseAds"));
+
+        // A window over the board brings its own games, or none.
+        game.Tap("Gameplay/btnCoins").Until(Top("CoinShopPopup")).Wait(1);
+        Assert.False(game.Shows("Gameplay/HouseAdsPlace"));
+        game.Back().Until(Top("Gameplay")).Wait(1);
+        Assert.True(game.Shows("Gameplay/HouseAdsPlace/HouseAds/BUBBLEREEF"));
     }
 
     [Fact]

@@ -23,6 +23,10 @@ public sealed class PromoShots : IShotList
         new("MainMenu.moreGames", Seasoned, game => Ready(game).Until(() => SpotAdController.instance!.DownloadedRoundIconList.Count > 0, timeout: 60)
             .Open("MoreGamesMainMenu").Wait(1).Back().Wait(1.5)),
         new("Gameplay.houseAds", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game).Board.Open().Board.DropRight(2).Wait(4)),
+        new("Gameplay.houseAdsComplete", Seasoned.KnowingTheBoard.WithoutAds(),
+            game => Ready(game).Board.Open(level: 2).Board.Solve().Wait(5)),
+        new("Gameplay.houseAdsFailed", Seasoned.KnowingTheBoard.WithoutAds(),
+            game => Ready(game).Board.Open().Open("LevelFailedPopupAB").Wait(2)),
         new("Gameplay.houseAdsLandscape", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game)
             .Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60).Board.Open().Board.DropRight(2).Wait(4)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
