@@ -35,6 +35,9 @@ public sealed partial class MainMenu
         portrait: node => node.At(new Vector2(0.5f, portraitHeight)),
         landscape: node => node.At(Anchor.Centre, landscapePosition.X, landscapePosition.Y));
 
+    /// <summary>One of the maker's games on the more-games entry, over its rocket until there is one to show.</summary>
+    private static Node RoundGameIcon(Node rocket) => new Node("SpotAdMainScreen").Sized(84, 84).At(Anchor.Centre).With(new SpotAdMainScreen(rocket));
+
     private static Node Shortcut(
         string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
         new Node("Shortcut",
@@ -87,7 +90,9 @@ public sealed partial class MainMenu
                         .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
                         .Keep(out timerBgFreeRewards).Keep(out txt_timer_freereward)),
                 AchievementShortcut(),
-                Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed).Keep(out SpotAdObject),
+                Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed)
+                    .Setup(shortcut => shortcut.Children[0].AddChild(RoundGameIcon(shortcut.Children[0].Find("Face")!)))
+                    .Keep(out SpotAdObject),
                 Shortcut("btn-rateuswin", Art.Star, "txtHomeRate", OnRateUsButtonPressed).Hidden().Keep(out rateUsBtnWin))
             .Named("bottomPanel").Sized(616, 148);
 
