@@ -8,7 +8,10 @@ internal static class Music
     private const string HeldChord = "2345 - - - - - - -";
 
     public static SoundRecipe[] All =>
-        [new("menu-music", -26, Menu), new("board-music", -28, Board), new("level-complete-music", -26, LevelComplete)];
+    [
+        new("menu-music", -26, Menu, IsStreamed: true), new("board-music", -28, Board, IsStreamed: true),
+        new("level-complete-music", -26, LevelComplete, IsStreamed: true),
+    ];
 
     /// <summary>A strolling marimba tune: a phrase, its answer, a bridge on bells, and a way home.</summary>
     private static Track Menu() =>
