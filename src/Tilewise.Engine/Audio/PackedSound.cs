@@ -42,21 +42,22 @@ public static class PackedSound
     {
         var frames = samples.Length / channels;
         var blockCount = (frames + blockFrames - 1) / blockFrames;
-        var blocks = new List<byte[]>(blockCount);
-        var plane = new int[channels][];
+        var planes = new int[blockCount][][];
         for (var block = 0; block < blockCount; block++)
         {
             var first = block * blockFrames;
             var length = Math.Min(blockFrames, frames - first);
+            planes[block] = new int[channels][];
             for (var channel = 0; channel < channels; channel++)
             {
-                plane[channel] = new int[length];
+                var plane = planes[block][channel] = new int[length];
                 for (var index = 0; index < length; index++)
-                    plane[channel][index] = samples[(first + index) * channels + channel];
+                    plane[index] = samples[(first + index) * channels + channel];
             }
-
-            blocks.Add(WriteBlock(plane));
         }
+
+        var blocks = new byte[blockCount][];
+        Parallel.For(0, blockCount, block => blocks[block] = WriteBlock(planes[block]));
 
         var table = HeaderBytes + 4 * (blockCount + 1);
         var file = new byte[table + blocks.Sum(block => block.Length)];
@@ -134,26 +135,24 @@ public static class PackedSound
     private static byte[] WriteBlock(int[][] plane)
     {
         var bits = new BitWriter();
-        int[][] sides = plane;
+        var sides = plane.Select(Best).ToList();
         if (plane.Length == 2)
         {
-            var difference = plane[1].Zip(plane[0], (right, left) => right - left).ToArray();
-            var isDifference = Cost(difference) < Cost(plane[1]);
+            var difference = Best(plane[1].Zip(plane[0], (right, left) => right - left).ToArray());
+            var isDifference = difference.Bits < sides[1].Bits;
             bits.Write(isDifference ? 1u : 0, 1);
-            sides = [plane[0], isDifference ? difference : plane[1]];
+            if (isDifference)
+                sides[1] = difference;
         }
 
-        foreach (var side in sides)
+        foreach (var (order, residuals, parameters, _) in sides)
         {
-            var order = Enumerable.Range(0, 4).MinBy(order => Cost(Residuals(side, order)));
             bits.Write((uint)order, 2);
-            var residuals = Residuals(side, order);
             for (var start = 0; start < residuals.Length; start += PartitionLength)
             {
-                var part = residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start));
-                var parameter = BestParameter(part);
+                var parameter = parameters[start / PartitionLength];
                 bits.Write((uint)parameter, ParameterBits);
-                foreach (var residual in part)
+                foreach (var residual in residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start)))
                 {
                     var value = ZigZag(residual);
                     var quotient = value >> parameter;
@@ -174,28 +173,37 @@ public static class PackedSound
         return bits.ToArray();
     }
 
-    private static long Cost(int[] residuals)
-    {
-        long bits = 0;
-        for (var start = 0; start < residuals.Length; start += PartitionLength)
+    /// <summary>The prediction that leaves the least to write, with the parameter of each partition.</summary>
+    private static (int Order, int[] Residuals, int[] Parameters, long Bits) Best(int[] side) =>
+        Enumerable.Range(0, 4).Select(order =>
         {
-            var part = residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start));
-            bits += Cost(part, BestParameter(part));
-        }
+            var residuals = Residuals(side, order);
+            var parameters = new int[(residuals.Length + PartitionLength - 1) / PartitionLength];
+            long bits = 0;
+            for (var part = 0; part < parameters.Length; part++)
+            {
+                var start = part * PartitionLength;
+                (parameters[part], var cost) = BestParameter(residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start)));
+                bits += cost;
+            }
 
-        return bits;
-    }
+            return (order, residuals, parameters, bits);
+        }).MinBy(choice => choice.bits);
 
-    private static int BestParameter(ReadOnlySpan<int> part)
+    private static (int Parameter, long Bits) BestParameter(ReadOnlySpan<int> part)
     {
         long sum = 0;
         foreach (var residual in part)
             sum += ZigZag(residual);
         var guess = Math.Clamp(sum <= part.Length ? 0 : (int)Math.Log2((double)sum / part.Length), 0, MaxParameter);
-        var best = guess;
-        for (var parameter = Math.Max(0, guess - 2); parameter <= Math.Min(MaxParameter, guess + 2); parameter++)
-            if (Cost(part, parameter) < Cost(part, best))
-                best = parameter;
+        var best = (Parameter: guess, Bits: long.MaxValue);
+        for (var parameter = Math.Max(0, guess - 1); parameter <= Math.Min(MaxParameter, guess + 1); parameter++)
+        {
+            var bits = Cost(part, parameter);
+            if (bits < best.Bits)
+                best = (parameter, bits);
+        }
+
         return best;
     }
 
