@@ -37,11 +37,13 @@ public sealed class Mixer
         public bool IsClip;
         public bool IsStopping;
 
-        // A clip on disk: two decoded blocks, which block each holds, and which was used last.
+        // A clip on disk: two decoded blocks, which block each holds, and which was used last, where it starts in the clip
+        // and where in the buffers.
         public short[]? Blocks;
         public byte[]? Scratch;
         public int Held0, Held1;
         public bool UsedSecond;
+        public int LastFirst, LastOffset;
     }
 
     /// <summary>While set, the voices run on unheard.</summary>
@@ -136,6 +138,9 @@ public sealed class Mixer
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
         var step = (double)clip.SampleRate / SampleRate;
         var target = voice.IsStopping || IsMuted ? 0 : voice.Volume * MasterVolume;
+        var file = clip.File;
+        if (file is not null)
+            samples = voice.Blocks;
 
         for (var i = 0; i + 1 < output.Length; i += Channels)
         {
@@ -153,15 +158,19 @@ public sealed class Mixer
             var frame = (int)voice.Position;
             var next = frame + 1 < frames ? frame + 1 : voice.Loop ? 0 : frame;
             int from, to;
-            if (clip.File is { } file)
-            {
-                if (!TryLocate(ref voice, file, frame, out from) || !TryLocate(ref voice, file, next, out to))
-                    return false;
-                samples = voice.Blocks;
-            }
-            else
+            if (file is null)
             {
                 (from, to) = (frame * stride, next * stride);
+            }
+            else if (next == frame + 1 && (uint)(frame - voice.LastFirst) < file.BlockFrames - 1)
+            {
+                // Most frames lie, with the next, in the block that was used last.
+                from = voice.LastOffset + (frame - voice.LastFirst) * stride;
+                to = from + stride;
+            }
+            else if (!TryLocate(ref voice, file, frame, out from) || !TryLocate(ref voice, file, next, out to))
+            {
+                return false;
             }
 
             var between = (float)(voice.Position - frame);
@@ -182,7 +191,7 @@ public sealed class Mixer
             blockBuffers[slot] = blocks = new short[length];
         if (readBuffers[slot] is not { } scratch || scratch.Length < file.LargestBlockBytes)
             readBuffers[slot] = scratch = new byte[file.LargestBlockBytes];
-        (voice.Blocks, voice.Scratch, voice.Held0, voice.Held1) = (blocks, scratch, -1, -1);
+        (voice.Blocks, voice.Scratch, voice.Held0, voice.Held1, voice.LastFirst) = (blocks, scratch, -1, -1, -file.BlockFrames);
     }
 
     /// <summary>
@@ -214,8 +223,8 @@ public sealed class Mixer
                 voice.Held0 = block;
         }
 
-        voice.UsedSecond = second;
-        index = (second ? half : 0) + frame % file.BlockFrames * file.Channels;
+        (voice.UsedSecond, voice.LastFirst, voice.LastOffset) = (second, block * file.BlockFrames, second ? half : 0);
+        index = voice.LastOffset + (frame - voice.LastFirst) * file.Channels;
         return true;
     }
 

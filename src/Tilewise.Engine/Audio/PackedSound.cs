@@ -313,30 +313,37 @@ public static class PackedSound
     private ref struct BitReader(ReadOnlySpan<byte> bytes)
     {
         private readonly ReadOnlySpan<byte> bytes = bytes;
-        private int position;
+        private int nextByte;
+
+        // The bits still to be read lie at the top.
+        private ulong cache;
+        private int count;
 
         public uint Read(int width)
         {
-            uint value = 0;
-            for (var bit = 0; bit < width; bit++)
-                value = (value << 1) | Next();
+            if (width == 0)
+                return 0;
+            if (count < width)
+                Fill();
+            var value = (uint)(cache >> (64 - width));
+            (cache, count) = (cache << width, count - width);
             return value;
         }
 
         public uint CountOnes(int limit)
         {
-            uint ones = 0;
-            while (ones < limit && Next() == 1)
-                ones++;
-            return ones;
+            if (count <= limit)
+                Fill();
+            var ones = Math.Min(System.Numerics.BitOperations.LeadingZeroCount(~cache), limit);
+            var used = ones < limit ? ones + 1 : ones;
+            (cache, count) = (cache << used, count - used);
+            return (uint)ones;
         }
 
-        private uint Next()
+        private void Fill()
         {
-            var index = position >> 3;
-            var bit = index < bytes.Length ? (uint)(bytes[index] >> (7 - (position & 7))) & 1 : 0;
-            position++;
-            return bit;
+            for (; count <= 56; count += 8, nextByte++)
+                cache |= (ulong)(nextByte < bytes.Length ? bytes[nextByte] : 0) << (56 - count);
         }
     }
 }
