@@ -75,6 +75,29 @@ public sealed class PackedSoundTests : IDisposable
     }
 
     [Fact]
+    public void APieceThatGivesWayToItselfIsReadAtTwoPlacesAtOnce()
+    {
+        var samples = Samples("sine", 2, 300);
+        var whole = new AudioClip("whole", samples, 2, Mixer.SampleRate);
+
+        Assert.Equal(GiveWay(whole), GiveWay(AudioClip.Load(Pack(samples, 2, blockFrames: 16, Mixer.SampleRate))));
+
+        // While the first voice glides to silence, the second plays from the start.
+        static float[] GiveWay(AudioClip clip)
+        {
+            var mixer = new Mixer();
+            var output = new float[2 * 350];
+            mixer.Play(1, clip, 1, VoiceKind.LoopingClip);
+            mixer.Mix(output.AsSpan(0, 2 * 50));
+            mixer.Stop(1);
+            mixer.Play(2, clip, 0.5f, VoiceKind.LoopingClip);
+            for (var start = 2 * 50; start < output.Length; start += 2 * 50)
+                mixer.Mix(output.AsSpan(start, 2 * 50));
+            return output;
+        }
+    }
+
+    [Fact]
     public void AClipReadFromDiskStopsAtItsEndUnlessItLoops()
     {
         var clip = AudioClip.Load(Pack(Samples("sine", 2, 40), 2, blockFrames: 16, Mixer.SampleRate));
