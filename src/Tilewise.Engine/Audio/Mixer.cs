@@ -2,8 +2,8 @@ namespace Tilewise.Engine.Audio;
 
 /// <summary>
 /// Sums the sounds that are playing into one stereo stream. The game starts and stops voices on the main thread while
-/// the device's thread calls <see cref="Mix"/>, which allocates nothing. A clip that is read from disk is decoded there, a
-/// block at a time, into two buffers that belong to its voice's slot, so a piece of music costs a few kilobytes.
+/// the device's thread calls <see cref="Mix"/>, which allocates nothing. A clip that is read from disk is decoded
+/// there, a block at a time, into two buffers of its voice's slot, so a piece of music costs some tens of kilobytes.
 /// </summary>
 public sealed class Mixer
 {

@@ -35,7 +35,8 @@ public static class PackedSound
 
     /// <summary>The largest block in bytes: every value escaped, and the headers. A longer one is damage.</summary>
     private static int MaxBlockBytes(int blockFrames, int channels) =>
-        (channels * (2 + (blockFrames / PartitionLength + 1) * ParameterBits + blockFrames * (EscapeLength + EscapedBits)) + 8) / 8 + 8;
+        (channels * (2 + (blockFrames / PartitionLength + 1) * ParameterBits + blockFrames * (EscapeLength + EscapedBits)) + 8)
+        / 8 + 8;
 
     /// <summary>Packs interleaved samples.</summary>
     public static byte[] Write(ReadOnlySpan<short> samples, int channels, int sampleRate, int blockFrames = DefaultBlockFrames)
@@ -112,6 +113,8 @@ public static class PackedSound
             throw Bad(name, "its format is out of range");
         if (blockFrames is < 16 or > 1 << 16 || frames < 0 || blockCount != (frames + (long)blockFrames - 1) / blockFrames)
             throw Bad(name, "its blocks do not add up");
+        if (HeaderBytes + 4L * (blockCount + 1) > length)
+            throw Bad(name, "it is cut short");
 
         var offsets = new int[blockCount + 1];
         var table = new byte[offsets.Length * 4];
@@ -183,7 +186,8 @@ public static class PackedSound
             for (var part = 0; part < parameters.Length; part++)
             {
                 var start = part * PartitionLength;
-                (parameters[part], var cost) = BestParameter(residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start)));
+                var length = Math.Min(PartitionLength, residuals.Length - start);
+                (parameters[part], var cost) = BestParameter(residuals.AsSpan(start, length));
                 bits += cost;
             }
 
@@ -272,7 +276,9 @@ public static class PackedSound
                     for (var index = start; index < Math.Min(length, start + PartitionLength); index++)
                     {
                         var quotient = bits.CountOnes(EscapeLength);
-                        var value = quotient < EscapeLength ? (quotient << parameter) | bits.Read(parameter) : bits.Read(EscapedBits);
+                        var value = quotient < EscapeLength
+                            ? (quotient << parameter) | bits.Read(parameter)
+                            : bits.Read(EscapedBits);
                         var x = UnZigZag(value) + Predict(order, x1, x2, x3);
                         (x3, x2, x1) = (x2, x1, x);
                         ref var sample = ref into[index * Channels + channel];
@@ -285,7 +291,11 @@ public static class PackedSound
             return length;
         }
 
-        public override void Dispose() => handle.Dispose();
+        public override void Dispose()
+        {
+            handle.Dispose();
+            base.Dispose();
+        }
     }
 
     private sealed class BitWriter

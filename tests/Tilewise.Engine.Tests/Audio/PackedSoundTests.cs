@@ -116,6 +116,15 @@ public sealed class PackedSoundTests : IDisposable
     {
         var whole = PackedSound.Write(Samples("noise", 2, 80), 2, 22_050, blockFrames: 16);
         var path = Path.Combine(folder, "damaged" + PackedSound.Extension);
+
+        // A header that promises a table of half a gigabyte, consistently, in a file of a few hundred bytes.
+        byte[] boastful = [.. whole];
+        BitConverter.GetBytes(int.MaxValue).CopyTo(boastful, 10);
+        BitConverter.GetBytes(int.MaxValue / 16 + 1).CopyTo(boastful, 18);
+        File.WriteAllBytes(path, boastful);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => PackedSound.Open(path));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
         Gen.Select(Gen.Int[0, whole.Length - 1], Gen.Byte, Gen.Int[0, whole.Length]).Sample((place, value, length) =>
         {
             byte[] damaged = [.. whole];
