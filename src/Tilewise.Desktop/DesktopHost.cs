@@ -74,6 +74,8 @@ public sealed class DesktopHost : IDisposable
         {
             var wasDrawn = RunFrame(world);
             mixer.IsMuted = world.IsPaused;
+            if (mixer.TakeUnreadable() is { } sound)
+                log.LogWarning("The sound {Sound} could not be read while it played, and went quiet", sound);
 
             // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
             var due = world.SecondsUntilDue;

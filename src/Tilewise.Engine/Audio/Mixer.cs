@@ -25,6 +25,9 @@ public sealed class Mixer
     private readonly byte[]?[] readBuffers = new byte[MaxVoices][];
     private long voicesStarted;
 
+    // The last clip on disk that could not be read while it played; the device's thread cannot log.
+    private volatile SoundFile? unreadable;
+
     private struct Voice
     {
         public AudioClip? Clip;
@@ -45,6 +48,9 @@ public sealed class Mixer
         public bool UsedSecond;
         public int LastFirst, LastOffset;
     }
+
+    /// <summary>The name of a clip on disk that went quiet because it could not be read, once; else null.</summary>
+    public string? TakeUnreadable() => Interlocked.Exchange(ref unreadable, null)?.Name;
 
     /// <summary>While set, the voices run on unheard.</summary>
     public bool IsMuted { get; set; }
@@ -199,7 +205,7 @@ public sealed class Mixer
     /// neither holds it: so a frame and the next, which may lie in the next block or at the start, are there together.
     /// False when the file cannot be read, which ends the voice.
     /// </summary>
-    private static bool TryLocate(ref Voice voice, SoundFile file, int frame, out int index)
+    private bool TryLocate(ref Voice voice, SoundFile file, int frame, out int index)
     {
         var block = frame / file.BlockFrames;
         var half = file.BlockFrames * file.Channels;
@@ -213,6 +219,7 @@ public sealed class Mixer
             }
             catch (IOException)
             {
+                unreadable = file;
                 index = 0;
                 return false;
             }

@@ -141,6 +141,23 @@ public sealed class PackedSoundTests : IDisposable
         }, iter: 2000, threads: 1);
     }
 
+    [Fact]
+    public void AFileCutShortWhileItPlaysGoesQuietAndIsReportedOnce()
+    {
+        var path = Pack(Samples("sine", 2, 400), 2, blockFrames: 16, Mixer.SampleRate);
+        var clip = AudioClip.Load(path);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..64]);
+        var mixer = new Mixer();
+        mixer.Play(this, clip, 1, VoiceKind.LoopingClip);
+
+        var output = new float[2 * 400];
+        mixer.Mix(output);
+
+        Assert.All(output, sample => Assert.Equal(0, sample));
+        Assert.Equal(clip.Name, mixer.TakeUnreadable());
+        Assert.Null(mixer.TakeUnreadable());
+    }
+
     private string Pack(short[] samples, int channels, int blockFrames, int rate = 22_050)
     {
         var path = Path.Combine(folder, $"{Guid.NewGuid():N}{PackedSound.Extension}");
