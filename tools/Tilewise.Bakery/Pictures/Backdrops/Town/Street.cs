@@ -10,6 +10,9 @@ internal sealed class Street(Scene scene) : Backdrop(scene)
     protected override void PaintSetting()
     {
         (Stage.FarScale, Stage.FarHaze, Stage.AirBottom) = (0.6f, 0.1f, 360);
+
+        // The houses are three storeys high.
+        Stage.Scale = (45, 95);
         Easel.Sky(Direction, Horizon - 130);
         Easel.Skyline(Horizon - 130, 420);
         using (Easel.Far(0.1f))
