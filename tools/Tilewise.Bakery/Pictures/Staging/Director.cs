@@ -140,6 +140,11 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         fits = Math.Min(Math.Max(fits, LeastVisible), Natural(actor) * Leeway);
         if (isBuilding)
             fits = Math.Min(fits, LargestBuilding);
+
+        // What would reach out of the top of the picture is made smaller, not moved nearer, where it would be larger still.
+        var height = (actor with { Size = fits }).Box.Height;
+        if (height + Margin > y)
+            fits *= (y - Margin) / height;
         return InPicture(actor with { Size = fits });
     }
 
@@ -162,8 +167,11 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var crowding = Math.Max(0, box.Height - Height * 0.45f) * 12;
         var lost = actor.Figure.Class is SizeClass.Tiny or SizeClass.Small && stage.DepthAt(actor.Y) == Depth.Far && !actor.IsAloft
             ? 3000 : 0;
+        var recedes = actor.IsAloft
+            || (stage.DepthAt(actor.Y) is Depth.Back or Depth.Far && actor.Figure.Class.Recedes());
+        var shrunk = !recedes && actor.Size < Natural(actor) / 1.35f ? 5000 : 0;
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
-            + Math.Min(actor.Size, 300) * 0.9f - crowding - lost
+            + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk
             - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
     }
     private bool IsSound(Actor actor)

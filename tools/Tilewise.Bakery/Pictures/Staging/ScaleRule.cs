@@ -42,5 +42,6 @@ internal static class ScaleRule
     private static Depth LayerOf(Stage stage, Actor actor) => actor.IsAloft ? Depth.Aloft : stage.DepthAt(actor.Y);
 
     private static string Describe(Stage stage, Actor actor) =>
-        $"'{actor.Figure.Name}' ({actor.Figure.Class.ToString().ToLowerInvariant()}, {LayerOf(stage, actor).ToString().ToLowerInvariant()})";
+        FormattableString.Invariant(
+            $"'{actor.Figure.Name}' ({actor.Figure.Class.ToString().ToLowerInvariant()}, {LayerOf(stage, actor).ToString().ToLowerInvariant()}, size {actor.Size:0})");
 }
