@@ -90,7 +90,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
 
         // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow.
         var most = stage.Scale.Most * figure.Seen * stage.ScaleOf(hero);
-        return InPicture(hero.Size > most ? hero with { Size = most } : hero);
+        return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
     }
 
     private Actor Young(Actor parent, int index)

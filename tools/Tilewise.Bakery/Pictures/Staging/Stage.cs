@@ -33,6 +33,9 @@ internal sealed class Stage(float horizon)
     /// </summary>
     public (float Least, float Most) Scale { get; set; } = (0, float.PositiveInfinity);
 
+    /// <summary>The smallest class that <see cref="Scale"/> holds for: smaller things may stand nearer than the backdrop.</summary>
+    public SizeClass ScaleFrom { get; set; } = SizeClass.Tiny;
+
     public bool HasGround { get; set; } = true;
 
     public bool HasBranches { get; set; }
@@ -58,10 +61,11 @@ internal sealed class Stage(float horizon)
     public float ScaleAt(float y) => Math.Max(FarScale, float.Lerp(FarScale, 1, (y - Horizon) / (FullSizeY - Horizon)));
 
     /// <summary>
-    /// The scale of perspective at which an actor is judged: that of its ground line. One that flies or perches could be
-    /// as near as the lower edge of the picture; where there is no ground, nothing tells near from far.
+    /// The scale of perspective at which an actor is judged: that of its ground line. One that flies or perches is taken
+    /// to be as near as the main subject stands, so that it is not drawn larger than its kind beside it; where there is
+    /// no ground, nothing tells near from far.
     /// </summary>
-    public float ScaleOf(Actor actor) => !HasGround ? 1 : actor.IsAloft ? ScaleAt(Easel.Height) : ScaleAt(actor.Y);
+    public float ScaleOf(Actor actor) => !HasGround || actor.IsAloft ? 1 : ScaleAt(actor.Y);
 
     /// <summary>The layer of depth in which a thing stands at this height.</summary>
     public Depth DepthAt(float y) => !HasGround ? Depth.Front : ScaleAt(y) switch
