@@ -25,12 +25,13 @@ internal sealed partial class FigureLibrary
         classes = table.ClassOf();
     }
 
-    /// <summary>Every figure's rough size in metres, by its name.</summary>
-    public static IReadOnlyDictionary<string, float> Sizes(string contentDir) =>
-        Table.Read(contentDir).Metres.SelectMany(habit => habit.Value).ToDictionary();
-
-    /// <summary>Every figure's size class, by its name.</summary>
-    public static IReadOnlyDictionary<string, SizeClass> Classes(string contentDir) => Table.Read(contentDir).ClassOf();
+    /// <summary>Every figure's rough size in metres, by its name. Fails when the table gives a figure no fitting class.</summary>
+    public static IReadOnlyDictionary<string, float> Sizes(string contentDir)
+    {
+        var table = Table.Read(contentDir);
+        _ = table.ClassOf();
+        return table.Metres.SelectMany(habit => habit.Value).ToDictionary();
+    }
 
     public Figure this[string name] => figures.GetOrAdd(name, key => new Lazy<Figure>(() => Load(key))).Value;
 
