@@ -1,4 +1,5 @@
 using System.ComponentModel.DataAnnotations;
+using System.Globalization;
 using Tilewise.Platform.Backend;
 
 namespace Tilewise.Server.Tests;
@@ -25,6 +26,40 @@ public sealed class ServerClockTests
         var due = Stamps.Read(Read(game, () => Prefs.DataEraseEndDate.Value))!.Value;
         var today = DateTime.Now.Date;
         Assert.Contains(due, new[] { today.AddDays(7), today.AddDays(8) }.Select(day => day.Add(new TimeSpan(23, 59, 0))));
+        Assert.Contains(game.Wait(1).Texts, text => text.Contains(due.ToString("MMMM d, yyyy", CultureInfo.GetCultureInfo("en-US"))));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AnErasureRequestedThroughTheBackendIsCalledOffOrCarriedOutWhenDue(bool callOff)
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        using var game = TestGame.Start(Player.AtLevel(20).WithCoins(900)
+            .WithSettings(settings => settings.Backend.Address = backend.Address.ToString()));
+        game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest")).Wait(0.5)
+            .Tap("btnEraseMyData");
+        for (var tries = 0; tries < 200 && game.TopWindow != "PersonalizeDataDeleteInfo"; tries++)
+        {
+            await Task.Delay(20);
+            game.Wait(0.05);
+        }
+        Assert.Equal("PersonalizeDataDeleteInfo", game.TopWindow);
+
+        if (callOff)
+        {
+            game.Tap("btnCancelErase").Until(() => !game.Windows.Contains("PersonalizeDataDeleteInfo"));
+            Assert.False(Read(game, () => Prefs.DataEraseEndDate.Exists));
+            Assert.Equal(900, game.Restart(away: TimeSpan.FromDays(9)).Wait(2).Coins);
+        }
+        else
+        {
+            // The backend dates the request by the real clock, the game's own clock is a stepped one.
+            var due = Stamps.Read(Read(game, () => Prefs.DataEraseEndDate.Value))!.Value;
+            game.Restart(away: due - game.Clock.GetUtcNow().UtcDateTime + TimeSpan.FromMinutes(1)).Wait(2);
+            Assert.Equal((50, 1), (game.Coins, game.Profile.LastUnlockLevel));
+            Assert.False(Read(game, () => Prefs.DataEraseEndDate.Exists));
+        }
     }
 
     [Theory]

@@ -2,7 +2,8 @@ namespace Tilewise.Engine.Audio;
 
 /// <summary>
 /// Sums the sounds that are playing into one stereo stream. The game starts and stops voices on the main thread while
-/// the device's thread calls <see cref="Mix"/>; nothing here allocates.
+/// the device's thread calls <see cref="Mix"/>, which allocates nothing. A clip that is read from disk is decoded
+/// there, a block at a time, into two buffers of its voice's slot, so a piece of music costs some tens of kilobytes.
 /// </summary>
 public sealed class Mixer
 {
@@ -18,6 +19,10 @@ public sealed class Mixer
 
     private readonly Lock sync = new();
     private readonly Voice[] voices = new Voice[MaxVoices];
+
+    // Kept with their slot from voice to voice, so that only the first long clip in a slot allocates.
+    private readonly short[]?[] blockBuffers = new short[MaxVoices][];
+    private readonly byte[]?[] readBuffers = new byte[MaxVoices][];
     private long voicesStarted;
 
     private struct Voice
@@ -31,6 +36,14 @@ public sealed class Mixer
         public bool Loop;
         public bool IsClip;
         public bool IsStopping;
+
+        // A clip on disk: two decoded blocks, which block each holds, and which was used last, where it starts in the clip
+        // and where in the buffers.
+        public short[]? Blocks;
+        public byte[]? Scratch;
+        public int Held0, Held1;
+        public bool UsedSecond;
+        public int LastFirst, LastOffset;
     }
 
     /// <summary>While set, the voices run on unheard.</summary>
@@ -50,7 +63,8 @@ public sealed class Mixer
             return;
         lock (sync)
         {
-            voices[FreeSlot()] = new Voice
+            var slot = FreeSlot();
+            voices[slot] = new Voice
             {
                 Clip = clip,
                 Owner = owner,
@@ -60,6 +74,8 @@ public sealed class Mixer
                 Loop = kind == VoiceKind.LoopingClip,
                 IsClip = kind != VoiceKind.OneShot,
             };
+            if (clip.File is { } file)
+                Buffer(ref voices[slot], slot, file);
         }
     }
 
@@ -122,6 +138,9 @@ public sealed class Mixer
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
         var step = (double)clip.SampleRate / SampleRate;
         var target = voice.IsStopping || IsMuted ? 0 : voice.Volume * MasterVolume;
+        var file = clip.File;
+        if (file is not null)
+            samples = voice.Blocks;
 
         for (var i = 0; i + 1 < output.Length; i += Channels)
         {
@@ -137,8 +156,23 @@ public sealed class Mixer
                 return false;
 
             var frame = (int)voice.Position;
-            var from = frame * stride;
-            var to = frame + 1 < frames ? from + stride : voice.Loop ? 0 : from;
+            var next = frame + 1 < frames ? frame + 1 : voice.Loop ? 0 : frame;
+            int from, to;
+            if (file is null)
+            {
+                (from, to) = (frame * stride, next * stride);
+            }
+            else if (next == frame + 1 && (uint)(frame - voice.LastFirst) < file.BlockFrames - 1)
+            {
+                // Most frames lie, with the next, in the block that was used last.
+                from = voice.LastOffset + (frame - voice.LastFirst) * stride;
+                to = from + stride;
+            }
+            else if (!TryLocate(ref voice, file, frame, out from) || !TryLocate(ref voice, file, next, out to))
+            {
+                return false;
+            }
+
             var between = (float)(voice.Position - frame);
             var gain = voice.Gain / -(float)short.MinValue;
             output[i] += gain * float.Lerp(samples[from], samples[to], between);
@@ -146,6 +180,51 @@ public sealed class Mixer
             voice.Position += step;
         }
 
+        return true;
+    }
+
+    /// <summary>Gives a voice that reads from disk the buffers of its slot.</summary>
+    private void Buffer(ref Voice voice, int slot, SoundFile file)
+    {
+        var length = 2 * file.BlockFrames * file.Channels;
+        if (blockBuffers[slot] is not { } blocks || blocks.Length < length)
+            blockBuffers[slot] = blocks = new short[length];
+        if (readBuffers[slot] is not { } scratch || scratch.Length < file.LargestBlockBytes)
+            readBuffers[slot] = scratch = new byte[file.LargestBlockBytes];
+        (voice.Blocks, voice.Scratch, voice.Held0, voice.Held1, voice.LastFirst) = (blocks, scratch, -1, -1, -file.BlockFrames);
+    }
+
+    /// <summary>
+    /// Finds a frame of a clip on disk in the voice's buffers, decoding its block into the one used less recently when
+    /// neither holds it: so a frame and the next, which may lie in the next block or at the start, are there together.
+    /// False when the file cannot be read, which ends the voice.
+    /// </summary>
+    private static bool TryLocate(ref Voice voice, SoundFile file, int frame, out int index)
+    {
+        var block = frame / file.BlockFrames;
+        var half = file.BlockFrames * file.Channels;
+        var second = voice.Held1 == block;
+        if (!second && voice.Held0 != block)
+        {
+            second = !voice.UsedSecond;
+            try
+            {
+                file.Read(block, voice.Scratch, voice.Blocks.AsSpan(second ? half : 0, half));
+            }
+            catch (IOException)
+            {
+                index = 0;
+                return false;
+            }
+
+            if (second)
+                voice.Held1 = block;
+            else
+                voice.Held0 = block;
+        }
+
+        (voice.UsedSecond, voice.LastFirst, voice.LastOffset) = (second, block * file.BlockFrames, second ? half : 0);
+        index = voice.LastOffset + (frame - voice.LastFirst) * file.Channels;
         return true;
     }
 

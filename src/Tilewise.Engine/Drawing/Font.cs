@@ -10,8 +10,10 @@ namespace Tilewise.Engine.Drawing;
 /// </summary>
 /// <remarks>
 /// The faces beside a font are listed in a file of the same name ending in ".fallbacks", one a line: a file name, then
-/// the language tags that prefer it. A character is drawn by the first face that has it, the faces that the language in
-/// force prefers first; so one Han character takes its Japanese form in Japanese and its Chinese form in Chinese.
+/// the language tags that prefer it. An ASCII character is drawn by this font. Any other is drawn by the first face that
+/// the language in force prefers and that has it, else by this font, else by any face beside it that has it. So one Han
+/// character takes its Japanese form in Japanese and its Chinese form in Chinese, and a Greek word keeps one design
+/// even where this font carries a few Greek letters as symbols (mu, pi).
 /// </remarks>
 public sealed class Font : IAsset<Font>
 {
@@ -20,7 +22,7 @@ public sealed class Font : IAsset<Font>
 
     private readonly Face primary;
     private readonly IReadOnlyList<(Face Face, string[] Languages)> shipped;
-    private readonly ConcurrentDictionary<(int Character, string Language), Face?> fallbackByCharacter = new();
+    private readonly ConcurrentDictionary<(int Character, string Language), Face?> faceByCharacter = new();
     private readonly ConcurrentDictionary<string, Face> fallbackByFamily = new();
 
     private Font(SKTypeface typeface, IReadOnlyList<(Face, string[])> shipped) =>
@@ -82,20 +84,24 @@ public sealed class Font : IAsset<Font>
 
     private static bool IsInvisible(Rune rune) => rune.Value is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF;
 
-    private Face? FaceFor(Rune rune) => rune.IsAscii || primary.Has(rune)
+    private Face? FaceFor(Rune rune) => rune.IsAscii
         ? primary
-        : fallbackByCharacter.GetOrAdd((rune.Value, Language.Value), FindFallback);
+        : faceByCharacter.GetOrAdd((rune.Value, Language.Value), FindFace);
 
-    private Face? FindFallback((int Character, string Language) wanted)
+    private Face? FindFace((int Character, string Language) wanted)
     {
         var rune = new Rune(wanted.Character);
-        foreach (var preferred in (bool[])[true, false])
+        foreach (var (face, languages) in shipped)
         {
-            foreach (var (face, languages) in shipped)
-            {
-                if (languages.Contains(wanted.Language) == preferred && face.Has(rune))
-                    return face;
-            }
+            if (languages.Contains(wanted.Language) && face.Has(rune))
+                return face;
+        }
+        if (primary.Has(rune))
+            return primary;
+        foreach (var (face, _) in shipped)
+        {
+            if (face.Has(rune))
+                return face;
         }
         var typeface = SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, [wanted.Language], wanted.Character);
         return typeface is null ? null : fallbackByFamily.GetOrAdd(typeface.FamilyName, _ => new Face(typeface));

@@ -5,6 +5,7 @@ namespace Tilewise.Game.Board;
 public sealed partial class Gameplay
 {
     private const float BannerRoom = 100;
+    private const float HouseAdRoom = 100;
 
     // A held group floats above the pointer, so the lowest cells and holders keep this far from the lower edge in landscape.
     private const float LandscapeFloor = 84;
@@ -15,6 +16,10 @@ public sealed partial class Gameplay
     private readonly Node redBorderImg = new Node("redBorderImg").Stretched().With(new RedBorder()).Hidden();
     private Node idealAnimObj = null!;
     private bool hasBannerRoom = true;
+    private bool hasHouseAds;
+
+    /// <summary>The place of the maker's games at the foot of the board, shown while there is no ad banner.</summary>
+    private readonly Node houseAdPlace = new Node("HouseAdsPlace").Hidden();
 
     /// <summary>Everything but the backdrop. The looks shop hides it while it is open.</summary>
     public Node MainLayout { get; } = new Node("MainLayout").Stretched();
@@ -79,7 +84,7 @@ public sealed partial class Gameplay
         NormalGamePlay.AddChildren(header.Title, header.Progress, hearts.Node, powerPanelRect, comboPowerPanelRect);
         BuildRaceHud();
         MainLayout.AddChildren(
-            mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, Board.LiftLayer);
+            mainGridPanel, groupContainerPanel, NormalGamePlay, MultiplayerGamePlay, hudPanelRect, houseAdPlace, Board.LiftLayer);
         var screen = new Node("Screen", Backdrop(), MainLayout, redBorderImg);
         BuildPowers();
         // Outside the main layout, so that a video's outcome is heard even while the looks shop hides that.
@@ -102,7 +107,31 @@ public sealed partial class Gameplay
     private void SetBannerRoom(bool room)
     {
         isBannerAdAvailableInGameplay = hasBannerRoom = room;
+        ShowHouseAds(!room && !IsRace);
         Arrange();
+    }
+
+    /// <summary>
+    /// Without an ad banner, the maker's games stand in its place outside a race, once the catalogue has them; only then
+    /// do they take the room.
+    /// </summary>
+    private void ShowHouseAds(bool wanted)
+    {
+        if (wanted && houseAdPlace.Children.Count == 0)
+            SpotAdController.instance?.SpawnGameplayBannerAds(houseAdPlace)?.Stretched(new Insets(8, 6, 8, 6));
+        hasHouseAds = wanted && houseAdPlace.Children.Count > 0;
+        ShowHouseAdsWhileOnTop(StackManager.Instance.PeekScreenName());
+    }
+
+    /// <summary>A window over the board has its own strip, or none; the board's would show through beneath it.</summary>
+    private void ShowHouseAdsWhileOnTop(string top) => houseAdPlace.SetActive(hasHouseAds && top == WindowName.Gameplay);
+
+    /// <summary>Across the foot of the screen; in landscape, smaller, in the room that the lowest cells keep free.</summary>
+    private void ArrangeHouseAds()
+    {
+        houseAdPlace.Pivot = new Vector2(0.5f, 0);
+        houseAdPlace.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -HouseAdRoom, 0, 0));
+        houseAdPlace.Scale = new Vector2(isPortrait ? 1 : (LandscapeFloor - 12) / HouseAdRoom);
     }
 
     private void ShowPowerPanels(bool shown)
@@ -114,9 +143,10 @@ public sealed partial class Gameplay
     private void Arrange()
     {
         if (isPortrait)
-            ArrangePortrait(floor: hasBannerRoom ? BannerRoom : 0);
+            ArrangePortrait(floor: hasBannerRoom ? BannerRoom : hasHouseAds ? HouseAdRoom : 0);
         else
             ArrangeLandscape();
+        ArrangeHouseAds();
         ArrangeRaceHud();
         Board.ArrangeHolders(inRow: isPortrait);
         SetGridAsPerOrientation();

@@ -89,6 +89,8 @@ public sealed partial class Gameplay : Window
         AIManager.Instance?.isFillDone = false;
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnAppPauseResumeHandle);
         Listen(FirebaseController.OnFirebaseInitializedEvent, OnFirebaseInitialized);
+        Listen(StackManager.OnScreenStatusChangedEvent, (isSpawn, screen, _) =>
+            ShowHouseAdsWhileOnTop(isSpawn ? screen : StackManager.Instance.PeekScreenName()));
         look.SetModeSelection(Profile);
         onOrientationChanged(OrientationDetector.Instance.currentOrientation);
         UIAudioController.Instance.DisableBGSoundForUI(false);

@@ -52,9 +52,9 @@ public static class Sounds
 
     // Loops. The clock ticks twice a second.
     public static readonly Asset<AudioClip> ClockLoop = new("sounds/clock-loop.wav");
-    public static readonly Asset<AudioClip> MenuMusic = new("sounds/menu-music.wav");
-    public static readonly Asset<AudioClip> BoardMusic = new("sounds/board-music.wav");
-    public static readonly Asset<AudioClip> LevelCompleteMusic = new("sounds/level-complete-music.wav");
+    public static readonly Asset<AudioClip> MenuMusic = new("sounds/menu-music.tws");
+    public static readonly Asset<AudioClip> BoardMusic = new("sounds/board-music.tws");
+    public static readonly Asset<AudioClip> LevelCompleteMusic = new("sounds/level-complete-music.tws");
     public static readonly Asset<AudioClip> Chat = new("sounds/chat.wav");
     public static readonly Asset<AudioClip> OpponentSolved = new("sounds/opponent-solved.wav");
 

@@ -83,6 +83,37 @@ public class SoundTests
         Assert.InRange(early.Select((sample, index) => Math.Abs(sample - late[(index + shift) % late.Length])).Max(), 0, 0.001);
     }
 
+    [Fact]
+    public void TheBoardMusicPlaysForMinutesBeforeAnyStretchOfItComesAgain()
+    {
+        const double bar = 8 * 30.0 / 66;
+        var music = SoundStep.Recipes.Single(recipe => recipe.Name == "board-music").Render();
+        var mono = music.Channels[0].Zip(music.Channels[1], (left, right) => left + right).ToArray();
+        var sixteenBars = mono[..Recording.Samples(16 * bar)];
+
+        Assert.InRange(music.Length, Recording.Samples(180), int.MaxValue);
+        Assert.InRange(MostAlike(mono), 0, 0.4);
+        Assert.InRange(MostAlike([.. sixteenBars, .. sixteenBars]), 0.8, 1);
+
+        // The closest that any four bars come to any other four, as a correlation of their waves.
+        static double MostAlike(float[] samples)
+        {
+            var (step, window) = (Recording.Samples(bar), Recording.Samples(4 * bar));
+            var starts = Enumerable.Range(0, (samples.Length - window) / step + 1).Select(index => index * step).ToList();
+            return starts.AsParallel().Max(first => starts.Where(second => second > first).Select(second =>
+            {
+                double both = 0, one = 0, other = 0;
+                for (var index = 0; index < window; index += 4)
+                {
+                    var (a, b) = (samples[first + index], samples[second + index]);
+                    (both, one, other) = (both + a * b, one + a * a, other + b * b);
+                }
+
+                return both / Math.Sqrt(one * other + 1e-20);
+            }).DefaultIfEmpty(0).Max());
+        }
+    }
+
     [Theory]
     [InlineData("A4", 440)]
     [InlineData("C4", 261.6)]

@@ -6,6 +6,7 @@ public sealed class FontTests : Stage
     [InlineData("en", "ภาษาไทย", "Noto Sans Thai")]
     [InlineData("en", "हिन्दी", "Baloo 2")]
     [InlineData("en", "Ελληνικά", "Rounded Mplus 1c")]
+    [InlineData("el", "διαφημίσεις", "Rounded Mplus 1c")]
     [InlineData("en", "한국어", "Noto Sans KR ExtraBold")]
     [InlineData("ja", "日本語", "Rounded Mplus 1c")]
     [InlineData("zh-Hans", "简体中文", "Noto Sans SC ExtraBold")]

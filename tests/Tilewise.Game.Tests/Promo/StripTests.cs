@@ -32,12 +32,11 @@ public sealed class StripTests
     }
 
     [Fact]
-    public void TheLandscapeBannerShowsEveryGameInTurnFromItsStartAndRestartsAfterTheLast()
+    public void TheLandscapePicturesAreFetchedOnceTheCatalogueIsReadyAndTheBannerShowsEachInTurn()
     {
         using var game = TestGame.Start(Seasoned.With(() => Prefs.LandscapeHouseAdsDispalyNo.Value = 40))
             .Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120);
-        game.Do(() => SpotAdController.instance!.StartRoutine(SpotAdController.instance.DownloadSpotAdsLandscapeIcons,
-            SpotAdController.instance.PriorityDataParent)).Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60);
+        game.Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60);
 
         var shown = new List<string>();
         Node? banner = null;

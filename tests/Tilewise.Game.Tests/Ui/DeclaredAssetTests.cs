@@ -32,8 +32,8 @@ public class DeclaredAssetTests
         {
             var clip = Load(sound);
             var isMusic = sound.Name.EndsWith("-music", StringComparison.Ordinal);
-            Assert.Equal((44_100, isMusic ? 2 : 1), (clip.SampleRate, clip.Channels));
-            Assert.InRange(clip.Length, isMusic ? 30 : 0.05, isMusic ? 60 : 3);
+            Assert.Equal((44_100, isMusic ? 2 : 1, isMusic), (clip.SampleRate, clip.Channels, clip.File is not null));
+            Assert.InRange(clip.Length, isMusic ? 30 : 0.05, isMusic ? 240 : 3);
         });
 
     private static IEnumerable<Asset<T>> Declared<T>(Type catalogue) where T : class, IAsset<T> =>

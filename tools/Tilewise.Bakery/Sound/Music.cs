@@ -7,8 +7,16 @@ internal static class Music
 {
     private const string HeldChord = "2345 - - - - - - -";
 
+    // The board's chords: its theme, which is heard twice, a second tune and a bridge.
+    private const string BoardTheme = "Cadd9 Em7 Fmaj7 Cadd9 Am7 Em7 Fmaj7 Gsus Fmaj7 Cadd9 Dm7 Am7 Fmaj7 Em7 Dm7 Gsus";
+    private const string BoardSecond = "Am7 Em7 Fmaj7 C Dm7 Am7 F Gsus Am7 Em7 Fmaj7 C Dm7 Em7 Fmaj7 G";
+    private const string BoardBridge = "Fmaj7 Fmaj7 Em7 Am7 Dm7 Dm7 Gsus G";
+
     public static SoundRecipe[] All =>
-        [new("menu-music", -26, Menu), new("board-music", -28, Board), new("level-complete-music", -26, LevelComplete)];
+    [
+        new("menu-music", -26, Menu, IsStreamed: true), new("board-music", -28, Board, IsStreamed: true),
+        new("level-complete-music", -26, LevelComplete, IsStreamed: true),
+    ];
 
     /// <summary>A strolling marimba tune: a phrase, its answer, a bridge on bells, and a way home.</summary>
     private static Track Menu() =>
@@ -36,9 +44,15 @@ internal static class Music
             .Shaker(gain: 0.08, 4..19)
             .Track;
 
-    /// <summary>Slow and sparse, with no beat and long rests, to think to.</summary>
+    /// <summary>
+    /// Slow and sparse, with no beat and long rests, to think to. A player stays on a board for minutes, so it runs for 56
+    /// bars, about three and a half minutes, before it comes round: the theme on keys, a second tune on marimba, a still
+    /// bridge of bells and harp, and the theme again, varied, with the bells answering it.
+    /// </summary>
     private static Track Board() =>
-        new Song(66, swing: 0, room: 0.38, "Cadd9 Em7 Fmaj7 Cadd9 Am7 Em7 Fmaj7 Gsus Fmaj7 Cadd9 Dm7 Am7 Fmaj7 Em7 Dm7 Gsus")
+        new Song(66, swing: 0, room: 0.38, $"{BoardTheme} {BoardSecond} {BoardBridge} {BoardTheme}")
+
+            // The theme.
             .Melody(Keys, gain: 0.55, pan: 0.1, ring: 1.3, """
                 . . E5 - G5 - - - | D5 - - - - - B4 - | C5 - - - A4 - C5 D5 | E5 - - - - - . .
                 . . E5 - A5 - - - | G5 - - - E5 - D5 - | E5 - - - C5 - A4 - | D5 - - - - - . .
@@ -48,15 +62,65 @@ internal static class Music
             .Melody(Bell, gain: 0.28, pan: -0.4, ring: 1.6, fromBar: 7, line: """
                 . . . . . . G5 - | C6 - - - A5 - E6 - | D6 - - - G5 - . . | . . . . . . . . | . . . . C6 - A5 -
                 """)
-            .Figure(Pluck, gain: 0.2, pan: 0.5, ring: 1.4, "1 2 3 4 . 5 . . | . 2 4 3 . 5 . 4")
+            .Figure(Pluck, gain: 0.2, pan: 0.5, ring: 1.4, "1 2 3 4 . 5 . . | . 2 4 3 . 5 . 4", ..16)
             .Melody(Celesta, gain: 0.32, pan: -0.3, ring: 1.2, """
                 . . . . . . . . | . . . . . . G6 - | . . . . E6 - . . | . . . . . . . .
                 . . . . . . . . | . . . . B6 - . . | . . . . . . C7 - | . . . . . . . .
                 . . . . . . . . | . . . . D7 - . . | . . . . . . A6 - | . . . . G6 - . .
                 . . . . . . . . | . . . . B6 - . . | . . . . . . . . | . . . . D7 - . .
                 """)
-            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.3, "0 - - - - - - -")
-            .Figure(Pad, gain: 0.04, pan: 0.7, ring: 1, HeldChord)
+            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.3, "0 - - - - - - -", ..16)
+
+            // A second tune, on marimba over broken chords of the keys.
+            .Melody(Marimba, gain: 0.62, pan: -0.1, ring: 1.1, fromBar: 16, line: """
+                C5 - E5 - A5 - G5 - | E5 - - - D5 - B4 - | C5 - - A4 - C5 E5 - | D5 - C5 - - - . .
+                . . F5 - E5 - D5 - | C5 - - - E5 - - - | A5 - - G5 F5 - E5 - | D5 - - - - - . .
+                C5 - E5 - A5 - B5 - | G5 - - - E5 - D5 - | E5 - - - C5 - A4 - | G4 - - - C5 - E5 -
+                F5 - - E5 D5 - C5 - | D5 - - - B4 - - - | C5 - - - A4 - C5 - | D5 - - - - - . .
+                """)
+            .Figure(Keys, gain: 0.16, pan: 0.45, ring: 1, "2 . 4 . 3 . 5 . | 2 . 3 . 4 . 3 .", 16..32)
+            .Melody(Celesta, gain: 0.3, pan: 0.35, ring: 1.2, fromBar: 16, line: """
+                . . . . . . . . | . . . . G6 - . . | . . . . . . . . | . . . . E6 - . .
+                . . . . . . . . | . . . . C7 - . . | . . . . . . . . | . . . . D7 - . .
+                . . . . . . E6 - | . . . . . . B6 - | . . . . A6 - . . | . . . . G6 - . .
+                . . . . . . F6 - | . . . . . . G6 - | . . . . E6 - . . | . . . . D7 - . .
+                """)
+            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.3, "0 - - - 1 - - -", 16..32)
+
+            // The bridge: long bells over a slow harp, and the pad comes forward.
+            .Melody(Bell, gain: 0.42, pan: 0.2, ring: 2, fromBar: 32, line: """
+                A5 - - - - - - - | . . . . G5 - E5 - | B5 - - - - - . . | . . . . C6 - A5 -
+                F5 - - - - - - - | . . . . A5 - C6 - | D6 - - - - - - - | . . . . B5 - - -
+                """)
+            .Figure(Pluck, gain: 0.25, pan: -0.5, ring: 1.6, "1 2 3 4 5 . . . | . . 5 4 3 . . .", 32..40)
+            .Melody(Celesta, gain: 0.28, pan: -0.3, ring: 1.4, fromBar: 32, line: """
+                . . . . . . . . | . . . . . . . . | . . . . . . E6 - | . . . . . . . .
+                . . . . . . D7 - | . . . . . . . . | . . . . . . G6 - | . . . . . . . .
+                """)
+            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.6, "0 - - - - - - - | . . . . . . . .", 32..40)
+
+            // The theme again, climbing higher, with a new answer on the bells.
+            .Melody(Keys, gain: 0.52, pan: 0.1, ring: 1.3, fromBar: 40, line: """
+                . . E5 - G5 - A5 G5 | D5 - - - - - B4 - | C5 - - - A4 - C5 D5 | E5 - D5 - E5 - G5 -
+                . . E5 - A5 - C6 - | B5 - - - G5 - D5 - | E5 - - - C5 - A4 - | D5 - - - - - . .
+                . . C5 - F5 - A5 - | G5 - - - E5 - D5 - | A4 - D5 - F5 - E5 D5 | E5 - - - C5 - . .
+                . . A5 - G5 - E5 - | G5 - - - D5 - - - | F5 - E5 - D5 - A4 - | C5 - - - D5 - - -
+                """)
+            .Melody(Bell, gain: 0.28, pan: -0.4, ring: 1.6, fromBar: 47, line: """
+                . . . . . . G5 - | C6 - - - A5 - E6 - | D6 - - - G5 - . . | . . . . . . . . | . . . . C6 - A5 -
+                . . . . . . C6 - | B5 - - - . . . . | A5 - - - F5 - . . | . . . . G5 - - -
+                """)
+            .Figure(Pluck, gain: 0.18, pan: 0.5, ring: 1.2, ". 2 3 4 . 5 4 3 | 1 . 3 . 5 . 4 .", 40..)
+            .Melody(Celesta, gain: 0.32, pan: -0.3, ring: 1.2, fromBar: 40, line: """
+                . . . . . . . . | . . . . . . D7 - | . . . . . . . . | . . . . G6 - . .
+                . . . . . . . . | . . . . E6 - . . | . . . . . . A6 - | . . . . . . D7 -
+                . . . . . . . . | . . . . G6 - . . | . . . . . . F6 - | . . . . E6 - . .
+                . . . . . . . . | . . . . B6 - . . | . . . . A6 - . . | . . . . . . G6 -
+                """)
+            .Figure(Bass, gain: 0.24, pan: 0, ring: 0.3, "0 - - - - - 1 -", 40..)
+            .Figure(Pad, gain: 0.04, pan: 0.7, ring: 1, HeldChord, ..32)
+            .Figure(Pad, gain: 0.08, pan: 0.7, ring: 1, HeldChord, 32..40)
+            .Figure(Pad, gain: 0.04, pan: 0.7, ring: 1, HeldChord, 40..)
             .Track;
 
     /// <summary>A skipping celebration. It comes to rest in its last bar, so it can also be played just once.</summary>

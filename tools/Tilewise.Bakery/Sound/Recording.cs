@@ -1,3 +1,5 @@
+using Tilewise.Engine.Audio;
+
 namespace Tilewise.Bakery.Sound;
 
 /// <summary>Finished audio: one array of samples per channel, with full scale at 1.</summary>
@@ -91,13 +93,20 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
         writer.Write(bits);
         writer.Write("data"u8);
         writer.Write(Length * frameBytes);
-        for (var index = 0; index < Length; index++)
-        {
-            foreach (var channel in Channels)
-                writer.Write((short)MathF.Round(channel[index] * short.MaxValue));
-        }
-
+        foreach (var sample in Interleaved())
+            writer.Write(sample);
         return stream.ToArray();
+    }
+
+    /// <summary>The form in which long music is read as it plays.</summary>
+    public byte[] ToPacked() => PackedSound.Write(Interleaved(), Channels.Length, SampleRate);
+
+    private short[] Interleaved()
+    {
+        var samples = new short[Length * Channels.Length];
+        for (var index = 0; index < samples.Length; index++)
+            samples[index] = (short)MathF.Round(Channels[index % Channels.Length][index / Channels.Length] * short.MaxValue);
+        return samples;
     }
 
     private static double MeanSquare(double[] samples, int start, int count)

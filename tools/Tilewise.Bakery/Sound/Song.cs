@@ -29,6 +29,9 @@ internal sealed class Song
     private readonly double swing;
     private readonly Random touch = new(1);
 
+    // A tune plays the same note for the same time again and again, and a long piece would spend seconds making each anew.
+    private readonly Dictionary<(Voice, string, double), float[]> notes = [];
+
     /// <summary><paramref name="swing"/> is the share of a step by which the off-beats come late.</summary>
     public Song(int beatsPerMinute, double swing, double room, string progression)
     {
@@ -44,7 +47,7 @@ internal sealed class Song
     public Song Melody(Voice voice, double gain, double pan, double ring, string line, int fromBar = 0)
     {
         foreach (var (step, note, held) in Notes(line))
-            Strike(fromBar * StepsPerBar + step, voice.Play(Pitch.Of(note), held * stepSeconds + ring), gain, pan);
+            Strike(fromBar * StepsPerBar + step, Note(voice, note, held * stepSeconds + ring), gain, pan);
         return this;
     }
 
@@ -59,7 +62,7 @@ internal sealed class Song
             {
                 foreach (var pick in picks)
                 {
-                    var sound = voice.Play(Pitch.Of(chords[bar][pick - '0']), held * stepSeconds + ring);
+                    var sound = Note(voice, chords[bar][pick - '0'], held * stepSeconds + ring);
                     Strike(bar * StepsPerBar + step, sound, gain, pick % 2 == 0 ? pan : -pan);
                 }
             }
@@ -87,6 +90,13 @@ internal sealed class Song
         var steps = bars.SelectMany(bar => bar).ToList();
         return steps.Index().Where(step => step.Item is not ("-" or "."))
             .Select(step => (step.Index, step.Item, 1 + steps.Skip(step.Index + 1).TakeWhile(next => next == "-").Count()));
+    }
+
+    private float[] Note(Voice voice, string note, double seconds)
+    {
+        if (!notes.TryGetValue((voice, note, seconds), out var sound))
+            notes[(voice, note, seconds)] = sound = voice.Play(Pitch.Of(note), seconds);
+        return sound;
     }
 
     /// <summary>Plays as a hand would: off-beats lighter, and never twice exactly alike.</summary>

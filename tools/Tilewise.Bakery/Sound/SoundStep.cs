@@ -7,15 +7,16 @@ public sealed class SoundStep : IBakeStep
 {
     public static IEnumerable<SoundRecipe> Recipes => [.. Music.All, .. Effects.All];
 
-    public IEnumerable<string> Inputs => [Repository.Code("Sound")];
+    public IEnumerable<string> Inputs =>
+        [Repository.Code("Sound"), "src/Tilewise.Engine/Audio/SoundFile.cs", "src/Tilewise.Engine/Audio/PackedSound.cs"];
 
     public void Bake(BakeContext context)
     {
         var code = context.Repository.Fingerprint(Inputs);
         Parallel.ForEach(Recipes, recipe =>
         {
-            var wav = context.Cache.GetOrAdd(code + recipe.Name, () => recipe.Render().ToWav());
-            context.Write($"sounds/{recipe.Name}.wav", wav);
+            var file = context.Cache.GetOrAdd(code + recipe.FileName, recipe.Bake);
+            context.Write($"sounds/{recipe.FileName}", file);
         });
     }
 }

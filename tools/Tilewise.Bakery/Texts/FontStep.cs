@@ -17,7 +17,10 @@ public sealed class FontStep : IBakeStep
         [(600, "SemiBold", 600), (800, "ExtraBold", 800), (900, "Black", 800)];
 
     public IEnumerable<string> Inputs =>
-        [Repository.PackageList, Repository.Code("Texts"), "content/strings", "content/Locale.json", "content/categories"];
+    [
+        Repository.PackageList, Repository.Code("Texts"), "content/strings", "content/Locale.json", "content/categories",
+        TitleTable.Folder,
+    ];
 
     public void Bake(BakeContext context)
     {
@@ -60,11 +63,12 @@ public sealed class FontStep : IBakeStep
         context.Write($"fonts/{name}.ttf", context.Cache.GetOrAdd(key, () => FontSubset.Cut(source, wanted)));
     }
 
-    /// <summary>Every character of the game's texts, level and category names, and the punctuation around them.</summary>
-    private static IEnumerable<int> OwnCharacters(BakeContext context)
+    /// <summary>Every character of the game's texts, level and category names in all languages, and the punctuation around them.</summary>
+    public static IEnumerable<int> OwnCharacters(BakeContext context)
     {
         var files = context.Repository.Files("content/strings", "*.json")
             .Concat(context.Repository.Files("content/categories", "*.json"))
+            .Concat(context.Repository.Files(TitleTable.Folder, "*.json"))
             .Append(context.Source("Locale.json"))
             .Where(File.Exists);
         var characters = new HashSet<int>(Enumerable.Range(0x20, 0x5F));

@@ -23,7 +23,7 @@ public sealed class StringStep : IBakeStep
     }
 
     /// <summary>The codes of the language table, in its order, English first.</summary>
-    private static string[] LanguagesOf(string path)
+    internal static string[] LanguagesOf(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         var codes = document.RootElement.GetProperty("LocaleManagerData").EnumerateArray()

@@ -55,11 +55,14 @@ public sealed class StringTable(IReadOnlyList<string> languages)
                 throw new BakeException($"{file}: '{id}' has the placeholder {odd} in only one of {first} and {language}.");
         }
 
-        if (texts.GetValueOrDefault("TH") is { } thai && LongestRunOfThai(thai) > LongestThaiRun)
+        if (texts.GetValueOrDefault("TH") is { } thai && NeedsThaiBreaks(thai))
             throw new BakeException($"{file}: '{id}' needs zero-width spaces (U+200B) between the words of its TH text.");
 
         entries.Add(id, (file, texts));
     }
+
+    /// <summary>Whether a Thai text runs too long without a zero-width space (U+200B) where a line may break.</summary>
+    internal static bool NeedsThaiBreaks(string text) => LongestRunOfThai(text) > LongestThaiRun;
 
     private static int LongestRunOfThai(string text)
     {

@@ -170,7 +170,8 @@ public static class BenchCommand
         Print("first_frame_ms", Percentile(starts, 50));
         Print("rss_start_mb", Percentile(memory, 50));
         var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var drag = TourWindows(plan, idle);
+        var (drag, boardResident) = TourWindows(plan, idle);
+        Print("rss_board_mb", boardResident);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -190,9 +191,10 @@ public static class BenchCommand
 
     /// <summary>
     /// Visits every kind of window in one run of the executable and measures each at rest; also circles the last group of
-    /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board.
+    /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board, and the
+    /// resident memory at rest on the first board, where the board's music plays.
     /// </summary>
-    private static double TourWindows(Plan plan, Dictionary<string, double> idle)
+    private static (double Drag, double BoardResident) TourWindows(Plan plan, Dictionary<string, double> idle)
     {
         using var game = new GameProcess(Regular);
         game.FirstFrameMs();
@@ -213,6 +215,7 @@ public static class BenchCommand
         idle["categories"] = OsCounters.CpuPercent(game.Id, plan.Span);
         var board = OpenAnOpenCategory(game, categories);
         idle["board"] = OsCounters.CpuPercent(game.Id, plan.Span);
+        var boardResident = OsCounters.ResidentMegabytes(game.Id);
 
         var drag = double.NaN;
         while (board.Name == "Gameplay" && board.Pieces.Count > 0)
@@ -226,7 +229,7 @@ public static class BenchCommand
             board = NextDeal(game);
         }
         idle[$"end_{board.Name}"] = RestOf(game, plan);
-        return drag;
+        return (drag, boardResident);
     }
 
     /// <summary>Waits for a window and its reveal, and returns where its buttons are then.</summary>

@@ -65,8 +65,37 @@ public static class ScreensCommand
         using var game = TestGame.Start(player);
         shot.Play(game);
         game.SaveScreenshot(path);
-        var texts = game.World.Input.VisibleGraphics().OfType<Text>().Where(text => text.Value.Length > 0).ToList();
-        return [.. texts.Select(FlawOf).OfType<string>(), .. Overlaps(texts)];
+        var graphics = game.World.Input.VisibleGraphics().ToList();
+        var texts = graphics.OfType<Text>().Where(text => text.Value.Length > 0).ToList();
+        var seen = texts.Where(text => !IsCovered(text, graphics)).ToList();
+        return [.. texts.Select(FlawOf).OfType<string>(), .. Overlaps(seen)];
+    }
+
+    /// <summary>
+    /// A text that a card drawn after it hides whole, such as a tip over the board's counter: its letters are not seen,
+    /// so they cannot collide with the card's own.
+    /// </summary>
+    private static bool IsCovered(Text text, List<Graphic> graphics)
+    {
+        var ink = Ink(text);
+        return graphics.Skip(graphics.IndexOf(text) + 1).OfType<Plate>().Any(plate =>
+            IsOpaque(plate.Node) && Shrunk(plate.Node.WorldRect, CardCorner) is var face
+            && face.Min.X <= ink.Min.X && face.Min.Y <= ink.Min.Y && face.Max.X >= ink.Max.X && face.Max.Y >= ink.Max.Y);
+    }
+
+    /// <summary>How far in from a card's edge its rounded corners leave it whole, in world units.</summary>
+    private const float CardCorner = 0.1f;
+
+    private static Rect Shrunk(Rect rect, float by) => new(rect.Min.X + by, rect.Min.Y + by, rect.Width - 2 * by, rect.Height - 2 * by);
+
+    private static bool IsOpaque(Node? node)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node.Opacity < 0.99f)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Two texts of one window whose letters cover each other.</summary>

@@ -15,7 +15,14 @@ public sealed class BoardShots : IShotList
         new("Gameplay.weekly", Player, game => game.Board.OpenWeekly(day: 2).Board.DropRight(3).Wait(4)),
         new("Gameplay.photo", Player, game => game.Board.OpenOwnPhoto(Photo(game)).Board.DropRight().Wait(4)),
         new("Gameplay.complete", Player, game => game.Board.Open(level: 2).Board.Solve().Wait(3.6)),
+        new("Gameplay.complete.title", Titled, game => Caption(game.Board.Open(level: 5, category: "cat2"))),
+        new("Gameplay.complete.longtitle", Titled, game => Caption(game.Board.Open(level: 26, category: "cat2"))),
     ];
+
+    /// <summary>Without dynamic difficulty every level carries its title, which names the finished picture.</summary>
+    private static Player Titled => Player.WithRemoteValues(values => values.dynamic_difficulty_enable = 0);
+
+    private static void Caption(TestGame game) => game.Board.Solve().Until(() => game.Shows("CategoryBg")).Wait(0.8);
 
     /// <summary>Places all groups but the last two.</summary>
     public static TestGame NearlySolve(TestGame game) => game.Board.DropRight(game.Board.Screen.totalGeneratedGroup - 3);

@@ -2,13 +2,17 @@ namespace Tilewise.Lab;
 
 public sealed class PromoShots : IShotList
 {
-    private static Player Seasoned => Shot.Regular.AfterSessions(5);
+    private static Player Seasoned => Shot.Regular.AfterSessions(5).With(() =>
+        (Prefs.LastDailyRewardCollectedDay.Value, Prefs.LastDailyRewardCollectedYear.Value) = (61, 2026));
 
     public IEnumerable<Shot> Shots =>
     [
         new("MoreGamesMainMenu", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1.5)),
         new("MoreGamesMainMenu.kids", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1).Tap("btnChild").Wait(1.5)),
         new("MoreGamesMainMenu.turned", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(7.5)),
+        new("MoreGamesMainMenu.allLevels", Seasoned, game => Ready(game)
+            .Do(() => ((MoreGamesScreen)StackManager.Instance.SpawnUIScreen(WindowName.MoreGamesMainMenu)!).IsAllLevelComplete = true)
+            .Wait(1.5)),
         new("MoreGamesOfflineFinal", Shot.Regular.AfterSessions(0), game => game.Wait(1).Open("MoreGamesOfflineFinal").Wait(1.5)),
         new("MoreGamesMainMenu_Windows", Seasoned, game => Ready(game).Open("MoreGamesMainMenu_Windows").Wait(1.5)),
         new("MoreGamesOfflineFinal_Windows", Shot.Regular.AfterSessions(0),
@@ -16,7 +20,15 @@ public sealed class PromoShots : IShotList
         new("RedirectHouseAdPopup", Seasoned, game => Ready(game).Open("MoreGamesMainMenu").Wait(1)
             .Do(() => ((RedirectToStorePopup)StackManager.Instance.SpawnUIScreen(WindowName.RedirectHouseAdPopup)!).GameId = "SWEETSTACK")
             .Wait(1.5)),
-        new("MainMenu.moreGames", Seasoned, game => Ready(game).Wait(1)),
+        new("MainMenu.moreGames", Seasoned, game => Ready(game).Until(() => SpotAdController.instance!.DownloadedRoundIconList.Count > 0, timeout: 60)
+            .Open("MoreGamesMainMenu").Wait(1).Back().Wait(1.5)),
+        new("Gameplay.houseAds", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game).Board.Open().Board.DropRight(2).Wait(4)),
+        new("Gameplay.houseAdsComplete", Seasoned.KnowingTheBoard.WithoutAds(),
+            game => Ready(game).Board.Open(level: 2).Board.Solve().Wait(5)),
+        new("Gameplay.houseAdsFailed", Seasoned.KnowingTheBoard.WithoutAds(),
+            game => Ready(game).Board.Open().Open("LevelFailedPopupAB").Wait(2)),
+        new("Gameplay.houseAdsLandscape", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game)
+            .Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60).Board.Open().Board.DropRight(2).Wait(4)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
         new("NewMoreGamesScreen", Shot.Regular, game => game.Open("NewMoreGamesScreen").Wait(1.5)),
         new("NewMoreGamesScreen.kids", Shot.Regular, game => game.Open("NewMoreGamesScreen").Tap("btnKids_Games").Wait(1.5)),

@@ -20,6 +20,8 @@ public sealed class LocaleManager : Component
 
     private OrderedDictionary<string, string> xDocLocaleDic = [];
 
+    private LevelTitles titles = LevelTitles.English;
+
     /// <summary>The code that was asked for last.</summary>
     private string Prelocale = "";
 
@@ -49,15 +51,20 @@ public sealed class LocaleManager : Component
         (Prelocale, currentLocale, xDocLocaleDic) = (code, locale, []);
         Prefs.CurrentLanguage.Value = locale.languageName;
 
-        var path = Path.Combine(World.Folders.Content, "Locales", $"strings-{code.ToUpperInvariant()}.xml");
-        FileWork.InBackground($"The texts of {locale.languageName} cannot be read", () => ReadTexts(path), texts =>
-        {
-            if (texts is not null && code == Prelocale)
-                PutInForce(locale, texts);
-        });
+        var content = World.Folders.Content;
+        var path = Path.Combine(content, "Locales", $"strings-{code.ToUpperInvariant()}.xml");
+        FileWork.InBackground($"The texts of {locale.languageName} cannot be read",
+            () => new LoadedLanguage(ReadTexts(path), LevelTitles.Read(content, code)), loaded =>
+            {
+                if (loaded is not null && code == Prelocale)
+                    PutInForce(locale, loaded);
+            });
     }
 
     public string GetTextFromID(string txtID) => xDocLocaleDic.TryGetValue(txtID, out var text) ? text : "";
+
+    /// <summary>A picture's title in the language in force, from its English title; English while none is in force.</summary>
+    public string TitleOf(string englishTitle) => titles.Of(englishTitle);
 
     [AwaitsCaller("Text helpers that no screen uses yet")]
     public string GetFormattedTextFromID(string txtID, TextFormation formation, TextFormation? formation2 = null) =>
@@ -93,9 +100,9 @@ public sealed class LocaleManager : Component
         return texts;
     }
 
-    private void PutInForce(Locale locale, OrderedDictionary<string, string> texts)
+    private void PutInForce(Locale locale, LoadedLanguage loaded)
     {
-        xDocLocaleDic = texts;
+        (xDocLocaleDic, titles) = (loaded.Texts, loaded.Titles);
         Font.Language.Value = locale.languageTag;
         OnLocaleChangedEvent.Raise(locale);
     }
@@ -111,3 +118,6 @@ public sealed class LocaleManager : Component
             locales.FirstOrDefault(locale => locale.languageLocale == code && Fonts.Text.Value.CanDraw(locale.languageTitle)));
     }
 }
+
+/// <summary>What one language brings: its texts and the titles of its pictures.</summary>
+internal sealed record LoadedLanguage(OrderedDictionary<string, string> Texts, LevelTitles Titles);

@@ -84,3 +84,24 @@ public sealed class LocaleImage(string loadFolderName, string imageID, bool doOv
             Node.SizeDelta = sprite.Size;
     }
 }
+
+/// <summary>
+/// Shows a text that the game works out rather than looks up, such as a picture's title, and works it out again after
+/// every change of language. <paramref name="shown"/> may fit the layout to the new text.
+/// </summary>
+public sealed class LocaleLiteral(Func<string> text, Action<Text>? shown = null) : Component
+{
+    protected override void OnEnable()
+    {
+        Listen(LocaleManager.OnLocaleChangedEvent, _ => Apply());
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (Node.Get<Text>() is not { } element)
+            return;
+        element.Value = text();
+        shown?.Invoke(element);
+    }
+}

@@ -8,6 +8,13 @@ public sealed class CompletionCover
     private const float LandscapeScale = 0.75f, MaxPictureHeight = 560, FadeSeconds = 1.7f;
     private const int Bursts = 7;
 
+    private const float BannerWidth = 512, OneLineHeight = 88, TwoLineHeight = 136;
+
+    /// <summary>A title on one line may shrink to this share of its size; a longer one wraps.</summary>
+    private const float LeastOneLineShare = 0.8f;
+
+    private static readonly Insets BannerInsets = new(32, 4, 32, 12);
+
     private readonly BoardView board;
     private readonly bool isPortrait, isWeekly;
     private readonly Node cover, backdrop, stage;
@@ -44,12 +51,15 @@ public sealed class CompletionCover
         yield return Wait.Seconds(0.5f);
     }
 
-    /// <summary>Names the picture and holds it for a moment. It ends as the cover begins to fade.</summary>
-    public IEnumerable<Wait> PuzzleImageEffact(string caption)
+    /// <summary>
+    /// Names the picture and holds it for a moment. It ends as the cover begins to fade. The caption is worked out again
+    /// when the language changes; an empty one shows no banner.
+    /// </summary>
+    public IEnumerable<Wait> PuzzleImageEffact(Func<string> caption)
     {
         UIAudioController.Instance.EnableBGSoundForLevelComplete();
         UIAudioController.Instance.OnPlayAudioOneShot(Sounds.Confetti);
-        if (caption.Length > 0)
+        if (caption().Length > 0)
             stage.AddChild(Banner(caption)).PopIn();
         Celebration.Confetti(stage);
         if (!isWeekly)
@@ -77,10 +87,32 @@ public sealed class CompletionCover
         picture.ScaleTo(board.GridScale + 0.1f, 0.2f).Then(() => picture.ScaleTo(board.GridScale + 0.05f, 0.2f));
     }
 
-    private Node Banner(string caption)
+    private Node Banner(Func<string> caption)
     {
         float y = isPortrait ? -320 : World.Current.Display.AspectRatio switch { > 1.8f => -260, < 1.4f => -320, _ => -280 };
-        return Box(512, 88, Literal(caption, TextStyle.Title.OneLine).Named("CategoryText").Stretched(new Insets(32, 4, 32, 12)))
-            .Named("CategoryBg").On(Tone.Accent, PlateStyle.Chunky, Plate.Round).At(Anchor.Centre, y: y);
+        return CaptionBanner(caption).At(Anchor.Centre, y: y);
+    }
+
+    /// <summary>The banner that names the picture; its text is worked out when it is shown, and after a change of language.</summary>
+    public static Node CaptionBanner(Func<string> caption)
+    {
+        var banner = Box(BannerWidth, OneLineHeight).Named("CategoryBg").On(Tone.Accent, PlateStyle.Chunky, Plate.Round);
+        banner.AddChild(Literal("", TextStyle.Title).Named("CategoryText").Stretched(BannerInsets)
+            .With(new LocaleLiteral(caption, text => FitBanner(banner, text))));
+        return banner;
+    }
+
+    /// <summary>
+    /// A title that would shrink much on one line takes two, and the banner grows downwards for them, away from the picture.
+    /// </summary>
+    private static void FitBanner(Node banner, Text text)
+    {
+        float room = BannerWidth - BannerInsets.Left - BannerInsets.Right;
+        text.Wraps = false;
+        bool oneLine = text.Measure(float.PositiveInfinity).X * LeastOneLineShare <= room;
+        text.Wraps = !oneLine;
+        float height = oneLine ? OneLineHeight : TwoLineHeight;
+        banner.AnchoredPosition += new Vector2(0, (banner.SizeDelta.Y - height) / 2);
+        banner.Sized(BannerWidth, height);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class Gameplay
             yield return Wait.Seconds(0.7f);
             var cover = new CompletionCover(Node, Board, isPortrait, IsWeekly);
             yield return Wait.For(cover.LevelCompEffact());
-            yield return Wait.For(cover.PuzzleImageEffact(PictureCaption.For(Profile, LevelName)));
+            yield return Wait.For(cover.PuzzleImageEffact(() => PictureCaption.For(Profile, LevelName)));
             yield return Wait.Seconds(1);
 
             DestroyOtherScreen();

@@ -11,11 +11,10 @@ public static class PictureCaption
         if (profile.gameType == GameType.OwnPuzzleMode)
             return PhotoAlbum.TitleOf(profile.ownPuzzleTexture?.Name ?? "");
 
-        // Level names exist in English only.
-        bool isEnglish = LocaleManager.Instance?.currentLocale?.languageLocale == "EN";
+        // A level's name is its English title, which is translated like a text.
         if (levelName.Length > 0)
-            return isEnglish ? levelName : "";
-        if (!isEnglish)
+            return LocaleManager.Instance?.TitleOf(levelName) ?? levelName;
+        if (LocaleManager.Instance?.currentLocale?.languageLocale != "EN")
             return profile.LocalizationAnswer(profile.CurrentCategoryId, false);
         return CategoryManager.instance._MainCategoryDownloadedDataList
             .Find(category => category.CategoryId == profile.CurrentCategoryId)?.CategoryName ?? "";

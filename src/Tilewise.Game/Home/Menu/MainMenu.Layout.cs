@@ -35,6 +35,9 @@ public sealed partial class MainMenu
         portrait: node => node.At(new Vector2(0.5f, portraitHeight)),
         landscape: node => node.At(Anchor.Centre, landscapePosition.X, landscapePosition.Y));
 
+    /// <summary>One of the maker's games on the more-games entry, over its rocket until there is one to show.</summary>
+    private static Node RoundGameIcon(Node rocket) => new Node("SpotAdMainScreen").Sized(84, 84).At(Anchor.Centre).With(new SpotAdMainScreen(rocket));
+
     private static Node Shortcut(
         string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
         new Node("Shortcut",
@@ -48,10 +51,10 @@ public sealed partial class MainMenu
         new Node("Stage",
                 new Node("middleContainer",
                         Placed(Logo(), 0.825f, new(-310, 176)),
-                        Placed(Showcase.Create().Keep(out showcase), 0.615f, new(-310, -124)),
-                        Placed(ModeButtons().Keep(out modes), 0.442f, new(340, 160)))
+                        Placed(Showcase.Create().Keep(out showcase), 0.622f, new(-310, -124)),
+                        Placed(ModeButtons().Keep(out modes), 0.458f, new(340, 160)))
                     .Stretched().Keep(out middleContainer),
-                Placed(WeeklyTile.Create(OnWeeklyChallengeButtonPressed).Keep(out weeklyTile), 0.272f, new(340, -34))
+                Placed(WeeklyTile.Create(OnWeeklyChallengeButtonPressed).Keep(out weeklyTile), 0.303f, new(340, -14))
                     .Keep(out bottomContainer),
                 Placed(Shortcuts().Keep(out bottomPanel), 0.083f, new(340, -254)))
             .Oriented(
@@ -87,20 +90,25 @@ public sealed partial class MainMenu
                         .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
                         .Keep(out timerBgFreeRewards).Keep(out txt_timer_freereward)),
                 AchievementShortcut(),
-                Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed).Keep(out SpotAdObject),
+                Shortcut("SpotAd", Art.Rocket, "txtHomeMoreGames", OnMoreAppsButtonPressed)
+                    .Setup(shortcut => shortcut.Children[0].AddChild(RoundGameIcon(shortcut.Children[0].Find("Face")!)))
+                    .Keep(out SpotAdObject),
                 Shortcut("btn-rateuswin", Art.Star, "txtHomeRate", OnRateUsButtonPressed).Hidden().Keep(out rateUsBtnWin))
             .Named("bottomPanel").Sized(616, 148);
 
-    /// <summary>The bubble catches a tap anywhere, but lies behind the button that it points at.</summary>
+    /// <summary>
+    /// The bubble catches a tap anywhere, but lies behind the button that it points at. It is one line wide across the
+    /// row, in the gap above it, so that it leaves the weekly tile's countdown readable.
+    /// </summary>
     private Node AchievementShortcut()
     {
         var shortcut = Shortcut("btnAchievement", Art.Trophy, "txtHomeAwards", OnAchievementButtonPressed,
             Badge(Literal("", TextStyle.Tag.OneLine with { Outline = null }).Keep(out achievementCount))
                 .Named("achievementNotification").Hidden().Keep(out achievementNotification));
         AchievementHelp = new Node("AchievementHelp",
-                SpeechBubble.Create(Tone.Gold, new(300, 84), shift: -90,
-                        Label("txtHomeAwardsHelp", TextStyle.Light with { Size = 26 }))
-                    .Pinned(Anchor.Centre, y: 84).Bobbing(height: 4, period: 1.2f))
+                SpeechBubble.Create(Tone.Gold, new(560, 48), shift: -123,
+                        Label("txtHomeAwardsHelp", TextStyle.Light.OneLine with { Size = 26 }))
+                    .Pinned(Anchor.Centre, y: 76).Bobbing(height: 3, period: 1.2f))
             .Sized(6000).OnClick(OnAchievementHelpBG).Hidden();
         shortcut.AddChild(AchievementHelp).SiblingIndex = 0;
         return shortcut;

@@ -62,6 +62,7 @@ public sealed partial class SpotAdController
             }
             FillChildren(kids);
             RequiredToDownloadLandscapeIcon = Prefs.SpotAdLandscapeLastUpdateDate.Value != Prefs.SpotAdDataUpdate.Value;
+            StartRoutine(DownloadSpotAdsLandscapeIcons, PriorityDataParent);
         }
         (IsSpotAdAvailable, IsSpotAdShow) = (true, true);
         SpotAdStart.Raise();
@@ -91,6 +92,10 @@ public sealed partial class SpotAdController
     /// <summary>The cached icon while the catalogue is ready, else the built-in one of the name's stem.</summary>
     public Sprite? LoadSpotAdRoundIcon(string IconName) =>
         IsSpotAdAvailable ? LoadCached(Icon, IconName) : LoadSpotAdIcon_Resource(IconName.Split('.')[0]);
+
+    /// <summary>The round icon fetched in this run, if there is one.</summary>
+    public Sprite? LoadSpotAdRoundPicture(string IconName) =>
+        DownloadedRoundIconList.Contains(IconName) ? LoadCached(RoundIcon, IconName) : null;
 
     /// <summary>A built-in icon of the catalogue that ships with the game.</summary>
     public Sprite? LoadSpotAdIcon_Resource(string IconName) =>

@@ -203,6 +203,20 @@ public sealed partial class SpotAdController : Component
         yield return Wait.For(DownloadSpotAdsPictures(PriorityDataParent, Icon));
         yield return Wait.For(DownloadSpotAdsPictures(PriorityDataParent, Banner));
         yield return Wait.For(DownloadSpotAdsPictures(PriorityDataChild, Banner));
+        yield return Wait.For(DownloadSpotAdsRoundIcons($"{PriorityDataParent};{PriorityDataChild}"));
+    }
+
+    /// <summary>The round icons of the listed games, after everything else; those cached are fetched again with a new table.</summary>
+    private IEnumerable<Wait> DownloadSpotAdsRoundIcons(string list)
+    {
+        foreach (var (position, id) in list.Split(';').Index())
+        {
+            if (SpotAdDataList.Find(row => row.GameId == id.Trim()) is not { } row)
+                continue;
+            if ((RequiredToDownload || !File.Exists(CachePath(RoundIcon, row.IconName))) && position % 2 == 0)
+                yield return Wait.Seconds(2);
+            DownloadRoundIcon(row.IconName);
+        }
     }
 
     private string Filter(string list, Func<SpotAdDetails, bool> allowed) => string.Join(";", list.Split(';').Where(id =>
@@ -270,10 +284,9 @@ public sealed partial class SpotAdController : Component
     }
 
     /// <summary>Fetches a round icon, unless one is cached and the table has not changed in this run.</summary>
-    [AwaitsCaller("House ads: the round and landscape pictures, which the start does not fetch")]
     public void DownloadRoundIcon(string IconName) => FetchUnlessCached(RoundIcon, IconName, RequiredToDownload);
 
-    [AwaitsCaller("House ads: the round and landscape pictures, which the start does not fetch")]
+    /// <summary>The landscape pictures of the general list, fetched once the catalogue is ready.</summary>
     public IEnumerable<Wait> DownloadSpotAdsLandscapeIcons(string list)
     {
         foreach (var (position, id) in list.Split(';').Index())

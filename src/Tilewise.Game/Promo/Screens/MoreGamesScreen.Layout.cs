@@ -4,6 +4,11 @@ public abstract partial class MoreGamesScreen
 {
     private Node portraitLayout = null!;
     private Node landscapeLayout = null!;
+    private readonly Dictionary<bool, Node> panelAreas = [];
+    private readonly Dictionary<bool, Node> moreLevelsNotices = [];
+
+    /// <summary>The notice's height, which the general tab's panel grows by when it shows.</summary>
+    private const float NoticeHeight = 96, NoticeGap = 16;
 
     protected override Node Build()
     {
@@ -21,7 +26,11 @@ public abstract partial class MoreGamesScreen
     private Node Layout(bool landscape)
     {
         var panels = tabs.Values.Select(tab => Panel(tab, landscape)).ToArray();
-        var body = Column(gap: 16, Header(landscape), new Node("Panels", panels).Sized(PanelSize(landscape).X, PanelSize(landscape).Y));
+        var area = new Node("Panels", panels).Sized(PanelSize(landscape).X, PanelSize(landscape).Y);
+        panelAreas[landscape] = area;
+        if (landscape)
+            area.With(new IconSizeHandler());
+        var body = Column(gap: 16, Header(landscape), area);
         return Fitted(body).Stretched(new Insets(24, 128, 24, 24));
     }
 
@@ -82,12 +91,31 @@ public abstract partial class MoreGamesScreen
         tab.Names.Add(name.Get<Text>()!);
 
         var grid = Column(gap: 16, Arrowed(tab, viewport), DotStrip(dots));
-        var panel = (landscape && Shape.IsWide ? Column(gap: 16, Row(gap: 32, banner, name.Sized(400, 56)), grid)
+        var top = (landscape && Shape.IsWide ? Column(gap: 16, Row(gap: 32, banner, name.Sized(400, 56)), grid)
                 : landscape ? Row(gap: 40, Column(gap: 8, banner, name.Sized(BannerSize(true).X, 56)), grid)
                 : Column(gap: 16, Column(gap: 8, banner, name.Sized(BannerSize(false).X, 56)), grid))
+            .Named(tab.Name == ParentTab ? "TopParent" : "TopChild");
+        var panel = (tab.Name == ParentTab ? Column(gap: NoticeGap, MoreLevelsNotice(landscape), top) : top)
             .Named(landscape ? $"{tab.Name}MainContent_LandScape" : $"{tab.Name}MainContent").Stretched();
         tab.Panels.Add(panel);
         return panel;
+    }
+
+    /// <summary>The word that more levels are on their way, above the general tab; shown only once every level is solved.</summary>
+    private Node MoreLevelsNotice(bool landscape) => moreLevelsNotices[landscape] =
+        Box(Math.Min(PanelSize(landscape).X, 760), NoticeHeight,
+                Label("txtMoreLevelsComing", TextStyle.Strong with { Size = 26 }).Stretched(new Insets(24, 6)))
+            .On(Tone.Card, PlateStyle.Card, 24).Named(landscape ? "MoreLevelsComming_Land" : "MoreLevelsComming").Hidden();
+
+    /// <summary>Makes room above the general tab's games for the notice that more levels are on their way.</summary>
+    private void ShowMoreLevelsComming()
+    {
+        foreach (var (landscape, notice) in moreLevelsNotices)
+        {
+            notice.SetActive(true);
+            var size = PanelSize(landscape);
+            panelAreas[landscape].Sized(size.X, size.Y + NoticeHeight + NoticeGap);
+        }
     }
 
     /// <summary>The grid, with a pair of arrows beside it on the screens that have them.</summary>

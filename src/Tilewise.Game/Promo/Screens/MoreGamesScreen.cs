@@ -27,6 +27,9 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
 
     public const float DefaultPeriod = 6;
 
+    /// <summary>Set by the opener before the first frame, once the player has solved every level there is.</summary>
+    public bool IsAllLevelComplete { get; set; }
+
     /// <summary>The grid sizes of the screen.</summary>
     protected abstract Geometry Shape { get; }
 
@@ -157,6 +160,8 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
         TabSelection();
         if (BuildsPortraitAlways || !IsLandscape)
             BuildGrids(landscape: false);
+        if (IsAllLevelComplete)
+            ShowMoreLevelsComming();
     }
 
     /// <summary>The games of a tab; the children's only once their icons are at hand.</summary>
@@ -241,7 +246,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
             CurrentOrientation = "Portrait";
             ShowLayout(landscape: false);
             After(0.3f, GameIconSelection);
-            AdjustPaging(landscape: false);
+            AdjestPaggingPortraightOriChg();
         }
     }
 
@@ -257,13 +262,23 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
     {
         if (!tabs[ParentTab].Landscape.IsBuilt)
             BuildGrids(landscape: true);
-        AdjustPaging(landscape: true);
+        AdjestPaggingLandScapeOriChg();
     }
 
-    private void AdjustPaging(bool landscape)
+    /// <summary>Puts the portrait grids back on their pages at once.</summary>
+    public void AdjestPaggingPortraightOriChg()
     {
         foreach (var tab in tabs.Values)
-            tab.PagerFor(landscape).Snap();
+            tab.Portrait.Snap();
+        RefreshArrows();
+    }
+
+    /// <summary>Puts the landscape grids back on their pages at once; a page out of range becomes the first.</summary>
+    public void AdjestPaggingLandScapeOriChg()
+    {
+        Log.Debug($"The landscape games are put back on page {tabs[ParentTab].Landscape.Page}");
+        foreach (var tab in tabs.Values)
+            tab.Landscape.Snap();
         RefreshArrows();
     }
 
@@ -335,7 +350,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
     {
         var cell = new Node(id).Sized(side, side);
         cell.AddChild(new Node("Icon").Stretched().With(new Image(icon) { Fit = ImageFit.Contain, CornerRadius = side * 0.2f }));
-        return cell.OnClick(() => OnIconButonClick(cell)).With(new GameSelectionMarker());
+        return cell.OnClick(() => OnIconButonClick(cell)).With(new Promo.GameSelection());
     }
 
     private void OnArrow(bool next)
@@ -390,7 +405,7 @@ public abstract partial class MoreGamesScreen : Window, IDragHandler
 }
 
 /// <summary>Marks an icon cell: when the screen names the game picked, the cell of that game takes the frame.</summary>
-public sealed class GameSelectionMarker : Component
+public sealed class GameSelection : Component
 {
     protected override void OnEnable() => Listen(MoreGamesScreen.GameSelection, (id, section) =>
     {

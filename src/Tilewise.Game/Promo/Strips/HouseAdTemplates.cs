@@ -49,10 +49,14 @@ public sealed class SpotAdLandscapeIcon : WindowPart
     }
 }
 
-/// <summary>One round icon of a game drawn at random each time it is shown, for a menu.</summary>
-public sealed class SpotAdMainScreen : Component
+/// <summary>
+/// One round icon of a game drawn at random each time it is shown, for a menu; the picture it lies over stays in sight
+/// until there is an icon to show.
+/// </summary>
+public sealed class SpotAdMainScreen(Node? covered = null) : Component
 {
     private readonly PictureHolder picture = new();
+    private Node IconObj = null!;
 
     public void IconChange()
     {
@@ -64,11 +68,20 @@ public sealed class SpotAdMainScreen : Component
         var game = list[Rng.Source.Next(list.Count)];
         if (catalogue.IsSpotAdAvailable)
             Prefs.MoreGamesLastSelectedGameParent.Value = game.GameId;
-        picture.Show(catalogue.LoadSpotAdRoundIcon(game.IconName));
+        if ((catalogue.LoadSpotAdRoundPicture(game.IconName) ?? catalogue.LoadSpotAdRoundIcon(game.IconName)) is not { } icon)
+            return;
+        picture.Show(icon);
+        IconObj.SetActive(true);
+        covered?.SetActive(false);
     }
 
-    protected override void OnAttached() =>
-        Node.AddChild(new Node("IconObj").Stretched().With(new Image { Fit = ImageFit.Contain }).With(picture));
+    protected override void OnAttached()
+    {
+        // As round as its place: the radius is half the smaller side.
+        IconObj = new Node("IconObj").Stretched().With(new Image { Fit = ImageFit.Contain, CornerRadius = Node.SizeDelta.Y / 2 })
+            .With(picture).Hidden();
+        Node.AddChild(IconObj);
+    }
 
     protected override void OnEnable() => IconChange();
 }

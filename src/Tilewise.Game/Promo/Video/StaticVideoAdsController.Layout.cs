@@ -7,6 +7,7 @@ public sealed partial class StaticVideoAdsController
     private Node goVideoPlayerMain = null!;
     private Node MainContent = null!;
     private Node videoBottomPanel = null!;
+    private Node goVideoScalePart = null!;
     private Node ui_CancelButton = null!;
     private Node ui_AskForClose = null!;
     private Node ui_CloseAnimation = null!;
@@ -23,7 +24,11 @@ public sealed partial class StaticVideoAdsController
                     .Stretched(new Insets(136, 26, 300, 26)),
                 Kit.Button("btnGetIt", ButtonStyle.Go, onDownloadButtonClicked, "txtFilmGet", Art.Play).Sized(260, 84)
                     .Pinned(Anchor.Right, -24, 0).Keep(out playNow))
-            .On(Tone.Card, PlateStyle.Card, 0).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -112, 0, 0));
+            .On(Tone.Card, PlateStyle.Card, 0);
+
+        // Standing on its lower edge, the panel is in sight at the height 0 and below the screen at -112.
+        videoBottomPanel.Pivot = new Vector2(0.5f, 0);
+        videoBottomPanel.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -112, 0, 0));
         videoBottomPanel.AnchoredPosition = videoBottomPanel.AnchoredPosition with { Y = -112 };
 
         var progress = new Node("VideoFillBar").High(12).With(new ProgressBar(Tone.Video)).Keep(out VideoFillBar)
@@ -41,7 +46,7 @@ public sealed partial class StaticVideoAdsController
 
         MainContent = new Node("MainContent",
             new Node("Black").Stretched().On(Tone.Ink, PlateStyle.Flat, 0).Blocking(),
-            new Node("Film").Stretched().With(player),
+            new Node("Film").Stretched().With(player).Keep(out goVideoScalePart),
             progress, timer, videoBottomPanel, ui_CancelButton, ui_CloseAnimation, ui_AskForClose).Stretched();
         goVideoPlayerMain = new Node("goVideoPlayerMain", MainContent).Stretched().Hidden();
     }

@@ -21,6 +21,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     private bool isGetValueFromConstant;
     private bool isWatchVideoCompleted;
     private bool isEscapeEnable;
+    private bool isPlayerSetupDone;
 
     public static StaticVideoAdsController? Instance => World.Find<StaticVideoAdsController>();
 
@@ -196,6 +197,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         player.Ended += OnFilmEnded;
         player.Failed += OnFilmFailed;
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnPauseChanged);
+        Listen(ScreenTest.OnScreenSizeChanged, OnScreenSizeChanged);
     }
 
     protected override void OnDisable()
@@ -295,17 +297,50 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
 
     private IEnumerable<Wait> WarmUp()
     {
+        isPlayerSetupDone = false;
         MainContent.Scale = Vector2.Zero;
         goVideoPlayerMain.SetActive(true);
         yield return Wait.Seconds(3);
         goVideoPlayerMain.SetActive(false);
         MainContent.Scale = Vector2.One;
+        isPlayerSetupDone = true;
+    }
+
+    /// <summary>The name's scale on a screen of the given width over height: narrower screens get a smaller name.</summary>
+    public static float NameScale(float aspect) => aspect > 1.775f ? 1 : Math.Min(aspect * 0.86f / 1.3f, 1);
+
+    /// <summary>
+    /// Fits the player to the screen's shape, and holds the film while the game is covered by the notice about the
+    /// window's size.
+    /// </summary>
+    private void OnScreenSizeChanged()
+    {
+        // The panel is laid out for each orientation on its own, so a portrait screen is measured as if it lay on its side.
+        var aspect = (float)World.Display.Width / World.Display.Height;
+        gameName.Node.Scale = new Vector2(NameScale(Math.Max(aspect, 1 / aspect)));
+        goVideoScalePart.Scale = new Vector2(0.8f);
+        var covered = ScreenTest.Instance is { GamePauseEnable: true };
+        var holds = !isWatchVideoCompleted && !ui_AskForClose.ActiveSelf;
+        if (covered)
+        {
+            if (holds)
+                player.Pause();
+            MainContent.Scale = Vector2.Zero;
+        }
+        else if (isPlayerSetupDone)
+        {
+            if (holds && GamePauseEnable)
+                player.Play();
+            MainContent.Scale = Vector2.One;
+        }
     }
 
     private IEnumerable<Wait> PlaybackSteps()
     {
         yield return Wait.EndOfFrame;
         ui_CloseAnimation.Opacity = 0;
+        yield return Wait.EndOfFrame;
+        OnScreenSizeChanged();
         yield return Wait.EndOfFrame;
         player.Play();
         videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = 0 }, 1);

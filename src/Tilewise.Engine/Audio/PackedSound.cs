@@ -1,0 +1,359 @@
+using System.Buffers.Binary;
+
+namespace Tilewise.Engine.Audio;
+
+/// <summary>
+/// Long music, losslessly packed into blocks that each decode on their own, so that a player holds a few blocks in
+/// memory and never the whole piece. Each sample is predicted from the three before it in its block, and what the
+/// prediction misses is written in as few bits as that part of the block needs. In a stereo block the right side may
+/// be written as its difference from the left.
+/// </summary>
+/// <remarks>
+/// The file: "TWS1", then the channel count (16 bits), the sample rate, the frame count, the frames in a block and the
+/// block count (32 bits each), then where each block starts and where the last one ends, counted from the file's
+/// start (32 bits each), then the blocks. All numbers are little-endian. The bakery writes it with this same class.
+/// </remarks>
+public static class PackedSound
+{
+    public const string Extension = ".tws";
+
+    /// <summary>About a tenth of a second at 44.1 kHz.</summary>
+    public const int DefaultBlockFrames = 4096;
+
+    private static ReadOnlySpan<byte> Magic => "TWS1"u8;
+
+    private const int HeaderBytes = 22;
+    private const int PartitionLength = 256;
+    private const int ParameterBits = 5;
+    private const int MaxParameter = 20;
+
+    /// <summary>A quotient this long or longer is cut off, and the value follows in full.</summary>
+    private const int EscapeLength = 16;
+
+    /// <summary>Enough for any prediction error of a 16-bit sample or of the difference of two.</summary>
+    private const int EscapedBits = 21;
+
+    /// <summary>The largest block in bytes: every value escaped, and the headers. A longer one is damage.</summary>
+    private static int MaxBlockBytes(int blockFrames, int channels) =>
+        (channels * (2 + (blockFrames / PartitionLength + 1) * ParameterBits + blockFrames * (EscapeLength + EscapedBits)) + 8)
+        / 8 + 8;
+
+    /// <summary>Packs interleaved samples.</summary>
+    public static byte[] Write(ReadOnlySpan<short> samples, int channels, int sampleRate, int blockFrames = DefaultBlockFrames)
+    {
+        var frames = samples.Length / channels;
+        var blockCount = (frames + blockFrames - 1) / blockFrames;
+        var planes = new int[blockCount][][];
+        for (var block = 0; block < blockCount; block++)
+        {
+            var first = block * blockFrames;
+            var length = Math.Min(blockFrames, frames - first);
+            planes[block] = new int[channels][];
+            for (var channel = 0; channel < channels; channel++)
+            {
+                var plane = planes[block][channel] = new int[length];
+                for (var index = 0; index < length; index++)
+                    plane[index] = samples[(first + index) * channels + channel];
+            }
+        }
+
+        var blocks = new byte[blockCount][];
+        Parallel.For(0, blockCount, block => blocks[block] = WriteBlock(planes[block]));
+
+        var table = HeaderBytes + 4 * (blockCount + 1);
+        var file = new byte[table + blocks.Sum(block => block.Length)];
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), (ushort)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(6), sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), frames);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), blockFrames);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(18), blockCount);
+        var offset = table;
+        for (var block = 0; block <= blockCount; block++)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(HeaderBytes + 4 * block), offset);
+            if (block < blockCount)
+            {
+                blocks[block].CopyTo(file, offset);
+                offset += blocks[block].Length;
+            }
+        }
+
+        return file;
+    }
+
+    /// <summary>Opens a packed file, which stays open for as long as the sound lives.</summary>
+    /// <exception cref="InvalidDataException">The file is not a packed sound or is damaged.</exception>
+    public static SoundFile Open(string path)
+    {
+        var handle = File.OpenHandle(path);
+        try
+        {
+            return Open(Path.GetFileNameWithoutExtension(path), handle);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    private static Packed Open(string name, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        var length = RandomAccess.GetLength(handle);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (length < HeaderBytes || RandomAccess.Read(handle, header, 0) < HeaderBytes || !header.StartsWith(Magic))
+            throw Bad(name, "it is not a packed sound");
+        var channels = BinaryPrimitives.ReadUInt16LittleEndian(header[4..]);
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(header[6..]);
+        var frames = BinaryPrimitives.ReadInt32LittleEndian(header[10..]);
+        var blockFrames = BinaryPrimitives.ReadInt32LittleEndian(header[14..]);
+        var blockCount = BinaryPrimitives.ReadInt32LittleEndian(header[18..]);
+        if (channels is not (1 or 2) || rate is < 4_000 or > 192_000)
+            throw Bad(name, "its format is out of range");
+        if (blockFrames is < 16 or > 1 << 16 || frames < 0 || blockCount != (frames + (long)blockFrames - 1) / blockFrames)
+            throw Bad(name, "its blocks do not add up");
+        if (HeaderBytes + 4L * (blockCount + 1) > length)
+            throw Bad(name, "it is cut short");
+
+        var offsets = new int[blockCount + 1];
+        var table = new byte[offsets.Length * 4];
+        if (RandomAccess.Read(handle, table, HeaderBytes) < table.Length)
+            throw Bad(name, "it is cut short");
+        var largest = 0;
+        for (var block = 0; block <= blockCount; block++)
+        {
+            offsets[block] = BinaryPrimitives.ReadInt32LittleEndian(table.AsSpan(4 * block));
+            var size = block == 0 ? 0 : (long)offsets[block] - offsets[block - 1];
+            if (block == 0 ? offsets[0] != HeaderBytes + table.Length : size < 0 || size > MaxBlockBytes(blockFrames, channels))
+                throw Bad(name, "its table of blocks is damaged");
+            largest = (int)Math.Max(largest, size);
+        }
+
+        if (offsets[^1] != length)
+            throw Bad(name, "its length does not match its table of blocks");
+        return new Packed(name, handle, channels, rate, frames, blockFrames, offsets, largest);
+    }
+
+    private static byte[] WriteBlock(int[][] plane)
+    {
+        var bits = new BitWriter();
+        var sides = plane.Select(Best).ToList();
+        if (plane.Length == 2)
+        {
+            var difference = Best(plane[1].Zip(plane[0], (right, left) => right - left).ToArray());
+            var isDifference = difference.Bits < sides[1].Bits;
+            bits.Write(isDifference ? 1u : 0, 1);
+            if (isDifference)
+                sides[1] = difference;
+        }
+
+        foreach (var (order, residuals, parameters, _) in sides)
+        {
+            bits.Write((uint)order, 2);
+            for (var start = 0; start < residuals.Length; start += PartitionLength)
+            {
+                var parameter = parameters[start / PartitionLength];
+                bits.Write((uint)parameter, ParameterBits);
+                foreach (var residual in residuals.AsSpan(start, Math.Min(PartitionLength, residuals.Length - start)))
+                {
+                    var value = ZigZag(residual);
+                    var quotient = value >> parameter;
+                    if (quotient < EscapeLength)
+                    {
+                        bits.Write((1u << (int)quotient) - 1 << 1, (int)quotient + 1);
+                        bits.Write(value & ((1u << parameter) - 1), parameter);
+                    }
+                    else
+                    {
+                        bits.Write((1u << EscapeLength) - 1, EscapeLength);
+                        bits.Write(value, EscapedBits);
+                    }
+                }
+            }
+        }
+
+        return bits.ToArray();
+    }
+
+    /// <summary>The prediction that leaves the least to write, with the parameter of each partition.</summary>
+    private static (int Order, int[] Residuals, int[] Parameters, long Bits) Best(int[] side) =>
+        Enumerable.Range(0, 4).Select(order =>
+        {
+            var residuals = Residuals(side, order);
+            var parameters = new int[(residuals.Length + PartitionLength - 1) / PartitionLength];
+            long bits = 0;
+            for (var part = 0; part < parameters.Length; part++)
+            {
+                var start = part * PartitionLength;
+                var length = Math.Min(PartitionLength, residuals.Length - start);
+                (parameters[part], var cost) = BestParameter(residuals.AsSpan(start, length));
+                bits += cost;
+            }
+
+            return (order, residuals, parameters, bits);
+        }).MinBy(choice => choice.bits);
+
+    private static (int Parameter, long Bits) BestParameter(ReadOnlySpan<int> part)
+    {
+        long sum = 0;
+        foreach (var residual in part)
+            sum += ZigZag(residual);
+        var guess = Math.Clamp(sum <= part.Length ? 0 : (int)Math.Log2((double)sum / part.Length), 0, MaxParameter);
+        var best = (Parameter: guess, Bits: long.MaxValue);
+        for (var parameter = Math.Max(0, guess - 1); parameter <= Math.Min(MaxParameter, guess + 1); parameter++)
+        {
+            var bits = Cost(part, parameter);
+            if (bits < best.Bits)
+                best = (parameter, bits);
+        }
+
+        return best;
+    }
+
+    private static long Cost(ReadOnlySpan<int> part, int parameter)
+    {
+        long bits = ParameterBits;
+        foreach (var residual in part)
+        {
+            var quotient = ZigZag(residual) >> parameter;
+            bits += quotient < EscapeLength ? quotient + 1 + parameter : EscapeLength + EscapedBits;
+        }
+
+        return bits;
+    }
+
+    private static int[] Residuals(int[] side, int order)
+    {
+        var residuals = new int[side.Length];
+        int x1 = 0, x2 = 0, x3 = 0;
+        for (var index = 0; index < side.Length; index++)
+        {
+            var x = side[index];
+            residuals[index] = x - Predict(order, x1, x2, x3);
+            (x3, x2, x1) = (x2, x1, x);
+        }
+
+        return residuals;
+    }
+
+    private static int Predict(int order, int x1, int x2, int x3) => order switch
+    {
+        0 => 0,
+        1 => x1,
+        2 => 2 * x1 - x2,
+        _ => 3 * x1 - 3 * x2 + x3,
+    };
+
+    private static uint ZigZag(int value) => (uint)((value << 1) ^ (value >> 31));
+
+    private static int UnZigZag(uint value) => (int)(value >> 1) ^ -(int)(value & 1);
+
+    private static InvalidDataException Bad(string name, string reason) => new($"The sound '{name}' cannot be played: {reason}.");
+
+    /// <summary>A packed file, read by any number of voices at once.</summary>
+    private sealed class Packed(
+        string name, Microsoft.Win32.SafeHandles.SafeFileHandle handle, int channels, int rate, int frames, int blockFrames,
+        int[] offsets, int largestBlock) : SoundFile(name, channels, rate, frames, blockFrames, largestBlock)
+    {
+        public override int Read(int block, Span<byte> scratch, Span<short> into)
+        {
+            var first = block * BlockFrames;
+            var length = Math.Min(BlockFrames, FrameCount - first);
+            var bytes = scratch[..(offsets[block + 1] - offsets[block])];
+            if (RandomAccess.Read(handle, bytes, offsets[block]) < bytes.Length)
+                throw new IOException($"The sound '{Name}' was cut short while it played.");
+
+            var bits = new BitReader(bytes);
+            var isDifference = Channels == 2 && bits.Read(1) == 1;
+            for (var channel = 0; channel < Channels; channel++)
+            {
+                var order = (int)bits.Read(2);
+                int x1 = 0, x2 = 0, x3 = 0;
+                for (var start = 0; start < length; start += PartitionLength)
+                {
+                    var parameter = Math.Min(MaxParameter, (int)bits.Read(ParameterBits));
+                    for (var index = start; index < Math.Min(length, start + PartitionLength); index++)
+                    {
+                        var quotient = bits.CountOnes(EscapeLength);
+                        var value = quotient < EscapeLength
+                            ? (quotient << parameter) | bits.Read(parameter)
+                            : bits.Read(EscapedBits);
+                        var x = UnZigZag(value) + Predict(order, x1, x2, x3);
+                        (x3, x2, x1) = (x2, x1, x);
+                        ref var sample = ref into[index * Channels + channel];
+                        var left = channel == 1 && isDifference ? into[index * Channels] : 0;
+                        sample = (short)Math.Clamp(left + x, short.MinValue, short.MaxValue);
+                    }
+                }
+            }
+
+            return length;
+        }
+
+        public override void Dispose()
+        {
+            handle.Dispose();
+            base.Dispose();
+        }
+    }
+
+    private sealed class BitWriter
+    {
+        private readonly List<byte> bytes = [];
+        private ulong pending;
+        private int count;
+
+        public void Write(uint value, int width)
+        {
+            pending = (pending << width) | (value & (uint)((1ul << width) - 1));
+            for (count += width; count >= 8; count -= 8)
+                bytes.Add((byte)(pending >> (count - 8)));
+        }
+
+        public byte[] ToArray()
+        {
+            if (count > 0)
+                Write(0, 8 - count);
+            return [.. bytes];
+        }
+    }
+
+    /// <summary>Reads bits from the top of each byte. Past the end it reads zeros, so damage cannot run away.</summary>
+    private ref struct BitReader(ReadOnlySpan<byte> bytes)
+    {
+        private readonly ReadOnlySpan<byte> bytes = bytes;
+        private int nextByte;
+
+        // The bits still to be read lie at the top.
+        private ulong cache;
+        private int count;
+
+        public uint Read(int width)
+        {
+            if (width == 0)
+                return 0;
+            if (count < width)
+                Fill();
+            var value = (uint)(cache >> (64 - width));
+            (cache, count) = (cache << width, count - width);
+            return value;
+        }
+
+        public uint CountOnes(int limit)
+        {
+            if (count <= limit)
+                Fill();
+            var ones = Math.Min(System.Numerics.BitOperations.LeadingZeroCount(~cache), limit);
+            var used = ones < limit ? ones + 1 : ones;
+            (cache, count) = (cache << used, count - used);
+            return (uint)ones;
+        }
+
+        private void Fill()
+        {
+            for (; count <= 56; count += 8, nextByte++)
+                cache |= (ulong)(nextByte < bytes.Length ? bytes[nextByte] : 0) << (56 - count);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using CsCheck;
+using Tilewise.Engine.Audio;
+
+namespace Tilewise.Engine.Tests.Audio;
+
+public sealed class PackedSoundTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tilewise-packed-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, int, int, int> Fixtures => new()
+    {
+        { "silence", 1, 100, 16 },
+        { "sine", 2, 1000, 64 },
+        { "noise", 2, 333, 32 },
+        { "extremes", 2, 300, 16 },
+        { "noise", 1, 17, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public void EveryBlockDecodesToTheSamplesThatWerePacked(string kind, int channels, int frames, int blockFrames)
+    {
+        var samples = Samples(kind, channels, frames);
+
+        using var file = PackedSound.Open(Pack(samples, channels, blockFrames));
+
+        Assert.Equal((channels, 22_050, frames, (frames + blockFrames - 1) / blockFrames),
+            (file.Channels, file.SampleRate, file.FrameCount, file.BlockCount));
+        var decoded = new short[file.BlockCount * blockFrames * channels];
+        var scratch = new byte[file.LargestBlockBytes];
+        var frameCount = Enumerable.Range(0, file.BlockCount)
+            .Sum(block => file.Read(block, scratch, decoded.AsSpan(block * blockFrames * channels, blockFrames * channels)));
+        Assert.Equal(frames, frameCount);
+        Assert.Equal(samples, decoded[..samples.Length]);
+    }
+
+    [Fact]
+    public void MusicPacksToUnderHalfItsSize()
+    {
+        var samples = Samples("sine", 2, 20_000);
+
+        var packed = PackedSound.Write(samples, 2, 44_100);
+
+        Assert.InRange(packed.Length, 1, samples.Length * sizeof(short) / 2);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, 1)]
+    public void AClipReadFromDiskSoundsAsInMemoryAcrossBlocksAndTheLoopsSeamAndAllocatesNothing(int channels, int slower)
+    {
+        var samples = Samples("sine", channels, 100);
+        var rate = Mixer.SampleRate / slower;
+        var packed = AudioClip.Load(Pack(samples, channels, blockFrames: 16, rate));
+        var whole = new AudioClip("whole", samples, channels, rate);
+        var (fromDisk, fromMemory) = (new Mixer(), new Mixer());
+        fromDisk.Play(this, packed, 0.5f, VoiceKind.LoopingClip);
+        fromMemory.Play(this, whole, 0.5f, VoiceKind.LoopingClip);
+        Assert.Empty(packed.Samples.ToArray());
+
+        var (heard, expected) = (new float[2 * 7], new float[2 * 7]);
+        fromDisk.Mix(heard);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 1000 / 7; round++)
+        {
+            fromMemory.Mix(expected);
+            Assert.Equal(expected, heard);
+            fromDisk.Mix(heard);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void APieceThatGivesWayToItselfIsReadAtTwoPlacesAtOnce()
+    {
+        var samples = Samples("sine", 2, 300);
+        var whole = new AudioClip("whole", samples, 2, Mixer.SampleRate);
+
+        Assert.Equal(GiveWay(whole), GiveWay(AudioClip.Load(Pack(samples, 2, blockFrames: 16, Mixer.SampleRate))));
+
+        // While the first voice glides to silence, the second plays from the start.
+        static float[] GiveWay(AudioClip clip)
+        {
+            var mixer = new Mixer();
+            var output = new float[2 * 350];
+            mixer.Play(1, clip, 1, VoiceKind.LoopingClip);
+            mixer.Mix(output.AsSpan(0, 2 * 50));
+            mixer.Stop(1);
+            mixer.Play(2, clip, 0.5f, VoiceKind.LoopingClip);
+            for (var start = 2 * 50; start < output.Length; start += 2 * 50)
+                mixer.Mix(output.AsSpan(start, 2 * 50));
+            return output;
+        }
+    }
+
+    [Fact]
+    public void AClipReadFromDiskStopsAtItsEndUnlessItLoops()
+    {
+        var clip = AudioClip.Load(Pack(Samples("sine", 2, 40), 2, blockFrames: 16, Mixer.SampleRate));
+        var mixer = new Mixer();
+        mixer.Play(this, clip, 1, VoiceKind.Clip);
+
+        var output = new float[2 * 60];
+        mixer.Mix(output);
+
+        Assert.Contains(output[..80], sample => sample != 0);
+        Assert.All(output[80..], sample => Assert.Equal(0, sample));
+    }
+
+    [Fact]
+    public void ADamagedFileIsRefusedOrPlays()
+    {
+        var whole = PackedSound.Write(Samples("noise", 2, 80), 2, 22_050, blockFrames: 16);
+        var path = Path.Combine(folder, "damaged" + PackedSound.Extension);
+
+        // A header that promises a table of half a gigabyte, consistently, in a file of a few hundred bytes.
+        byte[] boastful = [.. whole];
+        BitConverter.GetBytes(int.MaxValue).CopyTo(boastful, 10);
+        BitConverter.GetBytes(int.MaxValue / 16 + 1).CopyTo(boastful, 18);
+        File.WriteAllBytes(path, boastful);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => PackedSound.Open(path));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Gen.Select(Gen.Int[0, whole.Length - 1], Gen.Byte, Gen.Int[0, whole.Length]).Sample((place, value, length) =>
+        {
+            byte[] damaged = [.. whole];
+            damaged[place] = value;
+            File.WriteAllBytes(path, damaged[..length]);
+            var failure = Record.Exception(() =>
+            {
+                var mixer = new Mixer();
+                using var clip = PackedSound.Open(path);
+                mixer.Play(this, new AudioClip(clip), 1, VoiceKind.LoopingClip);
+                mixer.Mix(new float[400]);
+            });
+            return failure is null or InvalidDataException;
+        }, iter: 2000, threads: 1);
+    }
+
+    private string Pack(short[] samples, int channels, int blockFrames, int rate = 22_050)
+    {
+        var path = Path.Combine(folder, $"{Guid.NewGuid():N}{PackedSound.Extension}");
+        File.WriteAllBytes(path, PackedSound.Write(samples, channels, rate, blockFrames));
+        return path;
+    }
+
+    private static short[] Samples(string kind, int channels, int frames)
+    {
+        var random = new Random(frames);
+        return [.. Enumerable.Range(0, frames * channels).Select(index => kind switch
+        {
+            "silence" => (short)0,
+            "sine" => (short)(12_000 * Math.Sin(index / channels * 0.07 + index % channels)),
+            "noise" => (short)random.Next(short.MinValue, short.MaxValue + 1),
+            _ => index % 3 == 0 ? short.MinValue : short.MaxValue,
+        })];
+    }
+}
