@@ -33,6 +33,27 @@ public sealed class ScenePainterTests
         Assert.Contains(mistake, error.Message);
     }
 
+    [Theory]
+    [InlineData("meadow day | pair | ant, bear", "'ant' (tiny, ")]
+    [InlineData("meadow day | pair | cat, glass-of-milk", "'glass-of-milk' (small, ")]
+    [InlineData("ocean dusk | pair | octopus, galleon", "'galleon' (vehicle, ")]
+    public void FiguresOutOfScaleWithEachOtherFailThePicture(string direction, string oversized)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => Pixels(Glade with { Direction = direction }));
+
+        Assert.Contains("'Glade'", error.Message);
+        Assert.Contains(oversized, error.Message);
+        Assert.Contains("times as large as", error.Message);
+    }
+
+    [Theory]
+    [InlineData("pinewood golden peaks stream | wide | eagle, deer, bear")]
+    [InlineData("street morning bunting | left | delivery-truck, bicycle, cat, dove")]
+    [InlineData("mountains day path flowers | close | hiking-boot, compass, pink-butterfly")]
+    [InlineData("undergrowth day flowers | right | lady-beetle, bug, honeybee, ant, snail")]
+    [InlineData("meadow day rails peaks village | wide | locomotive, windmill, cow")]
+    public void ScenesOfBelievableScalePass(string direction) => Pixels(Glade with { Direction = direction });
+
     [Fact]
     public void ThreeByThreeBlocksOfSmoothColourAreFound()
     {

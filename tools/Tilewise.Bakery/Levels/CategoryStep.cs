@@ -20,7 +20,10 @@ public sealed class CategoryStep : IBakeStep
         var categories = CategoryRecipe.LoadAll(context.Source(""));
         var darkroom = new Darkroom(context);
         foreach (var category in categories)
+        {
             darkroom.VerifySubjects(category);
+            VarietyCheck.Verify(category.Id, category.Levels);
+        }
         var oneEach = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(categories.GroupBy(ArchiveOf), oneEach, archive =>
         {

@@ -16,7 +16,9 @@ public sealed class WeekStep : IBakeStep
     public void Bake(BakeContext context)
     {
         var darkroom = new Darkroom(context);
-        Parallel.ForEach(WeekRecipe.LoadAll(context.Source("")), week =>
+        var weeks = WeekRecipe.LoadAll(context.Source(""));
+        VarietyCheck.Verify("weeks.json", [.. weeks.Select(week => week.Picture)]);
+        Parallel.ForEach(weeks, week =>
         {
             var n = week.Number;
             PackedFile[] files =

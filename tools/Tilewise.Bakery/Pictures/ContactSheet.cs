@@ -19,17 +19,26 @@ public static class ContactSheet
             SKSurface.Create(new SKImageInfo(Columns * (CellWidth + Gap) + Gap, rows * (CellHeight + CaptionHeight) + Gap));
         using var font = new SKFont(typeface, 18);
         using var ink = new SKPaint { IsAntialias = true };
+        using var blank = new SKPaint { Color = SKColors.LightGray };
         surface.Canvas.Clear(SKColors.White);
 
-        var pictures = recipes.AsParallel().AsOrdered()
-            .Select(recipe => painter.Paint(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight));
-        foreach (var (index, picture) in pictures.Index())
+        var pictures = recipes.AsParallel().AsOrdered().Select(Attempt);
+        foreach (var (index, (picture, refusal)) in pictures.Index())
         {
+            var (row, column) = Math.DivRem(index, Columns);
+            var cell = SKRect.Create(Gap + column * (CellWidth + Gap), Gap + row * (CellHeight + CaptionHeight), CellWidth,
+                CellHeight);
+            if (picture is null)
+            {
+                surface.Canvas.DrawRect(cell, blank);
+                surface.Canvas.DrawText($"{index + 1}  {recipes[index].Name}  (refused)", cell.Left, cell.Bottom + 21,
+                    SKTextAlign.Left, font, ink);
+                Console.Error.WriteLine(refusal);
+                continue;
+            }
+
             using (picture)
             {
-                var (row, column) = Math.DivRem(index, Columns);
-                var cell = SKRect.Create(Gap + column * (CellWidth + Gap), Gap + row * (CellHeight + CaptionHeight), CellWidth,
-                    CellHeight);
                 var warning = FlatAreaCheck.Find(picture) is null ? "" : "  (has a flat area)";
                 surface.Canvas.DrawImage(picture, cell, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
                 surface.Canvas.DrawText($"{index + 1}  {recipes[index].Name}{warning}", cell.Left, cell.Bottom + 21,
@@ -38,5 +47,17 @@ public static class ContactSheet
         }
 
         return surface.Snapshot();
+
+        (SKImage? Picture, string Refusal) Attempt(PictureRecipe recipe)
+        {
+            try
+            {
+                return (painter.Paint(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight), "");
+            }
+            catch (InvalidDataException error)
+            {
+                return (null, error.Message);
+            }
+        }
     }
 }

@@ -37,6 +37,7 @@ internal abstract class Backdrop(Scene scene)
 
         PaintSetting();
         new Director(Stage, Composition, Dice).Place([.. Direction.Cast.Select(name => scene.Figures[name])]);
+        ScaleRule.Verify(Stage);
         var hero = Stage.Actors[0];
         if (hero.Footing is Footing.Ground or Footing.Lane)
             Easel.Pool(hero.X, hero.Y - 20, 480, 0.16f + 0.2f * Light.Darkness);

@@ -30,8 +30,15 @@ internal abstract class Landscape(Scene scene) : Backdrop(scene)
     /// <summary>The height in the picture of a depth from 0 (the horizon) to 1 (the lower edge).</summary>
     protected float AtDepth(float depth) => float.Lerp(Horizon, Height, depth);
 
+    /// <summary>
+    /// The most pixels per metre that this ground's grass, flowers and trees allow at full size: a boot on a mountain path
+    /// is a boot, not a hill.
+    /// </summary>
+    protected virtual float MostPerMetre => 700;
+
     protected override void PaintSetting()
     {
+        Stage.Scale = (0, MostPerMetre);
         Easel.Sky(Direction, Horizon);
         PaintHorizonFeatures();
         PaintDistance();

@@ -49,4 +49,10 @@ internal enum Feature
     Window,
     Hearth,
     Cloth,
+
+    /// <summary>A wall of bare brick, in place of the room's tiles or shelves.</summary>
+    Brick,
+
+    /// <summary>A painted landscape at the back of a stage.</summary>
+    Scenery,
 }

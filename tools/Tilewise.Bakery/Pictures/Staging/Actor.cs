@@ -20,6 +20,9 @@ internal sealed record Actor(Figure Figure, Footing Footing, float X, float Y, f
 
     public float Tilt { get; init; }
 
+    /// <summary>A young one of the main subject, which is smaller than its kind.</summary>
+    public bool IsYoung { get; init; }
+
     /// <summary>How far it has faded into the haze.</summary>
     public float Distance { get; init; }
 

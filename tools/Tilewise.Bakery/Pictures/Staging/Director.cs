@@ -10,15 +10,24 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
 {
     private const int Auditions = 300;
     private const float Margin = 22;
-    private const float SmallestSize = 112;
 
-    /// <summary>Sizes in life are flattened by this power, so that a snail can be seen beside a deer.</summary>
-    private const float SizePower = 0.5f;
+    /// <summary>Smaller than this a figure is hard to make out, so it is better placed nearer.</summary>
+    private const float LeastVisible = 64;
+
+    /// <summary>How much larger than its place allows a figure may be drawn to be seen at all; well inside the rule.</summary>
+    private const float Leeway = 1.4f;
+
+    /// <summary>The largest that a supporting figure in the air, or a building, is drawn: larger ones are further away.</summary>
+    private const float LargestAloft = 240, LargestBuilding = 330;
+
+    /// <summary>The size that a thing seen one metre large has at full size. The main subject fixes it.</summary>
+    private float metre;
 
     public void Place(IReadOnlyList<Figure> cast)
     {
         var hero = PlaceHero(cast[0]);
         stage.Actors.Add(hero);
+        metre = hero.Size / (hero.Figure.Seen * stage.ScaleOf(hero));
         if (hero.Footing == Footing.Branch)
             stage.Reserved.Add(new(0, hero.Y - 40, Width, hero.Y + 110));
         for (var young = 0; young < composition.Young; young++)
@@ -27,16 +36,18 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var others = cast.Skip(1);
         if (composition.HasPartner && cast.Count > 1 && FootingOf(cast[1]) == hero.Footing)
         {
-            var size = hero.Size * Math.Clamp(Proportion(cast[1], hero), 0.62f, 0.95f);
-            stage.Actors.Add(InPicture(new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, size)));
+            var partner = new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, 0);
+            var size = Math.Clamp(Natural(partner), hero.Size * 0.55f, hero.Size * 1.1f);
+            stage.Actors.Add(InPicture(partner with { Size = size }));
             others = cast.Skip(2);
         }
 
-        foreach (var figure in others.OrderByDescending(figure => figure.Metres))
+        foreach (var figure in others.OrderByDescending(figure => figure.Seen))
             stage.Actors.Add(Enumerable.Range(0, Auditions).Select(_ => Audition(figure, hero)).MaxBy(Merit)!);
     }
 
-    private static float Proportion(Figure figure, Actor hero) => MathF.Pow(figure.Metres / hero.Figure.Metres, SizePower);
+    /// <summary>The size that a figure has in this scene at its place, in proportion to the main subject.</summary>
+    private float Natural(Actor actor) => metre * actor.Figure.Seen * stage.ScaleOf(actor);
 
     private static Actor InPicture(Actor actor)
     {
@@ -61,7 +72,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var shape = figure.Measure(1);
         var size = composition.HeroSize * Math.Min(1.35f, 0.87f / MathF.Sqrt(shape.Width * shape.Height));
         var hero = new Actor(figure, FootingOf(figure), composition.HeroX, composition.HeroY, size);
-        return InPicture(hero.Footing switch
+        hero = hero.Footing switch
         {
             Footing.Nothing =>
                 hero with
@@ -75,7 +86,11 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             Footing.Lane => hero with { Y = stage.Lanes.Max(), Size = hero.Size * 1.12f },
             _ when figure.Habit == Habit.Towers => hero with { Y = hero.Y - 70, Size = hero.Size * 1.25f },
             _ => hero,
-        });
+        };
+
+        // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow.
+        var most = stage.Scale.Most * figure.Seen * stage.ScaleOf(hero);
+        return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
     }
 
     private Actor Young(Actor parent, int index)
@@ -91,33 +106,46 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             X = 660 + index * 185,
             Y = parent.Y + drop,
             Size = parent.Size * (0.5f - index * 0.09f),
-            Facing = -1
+            Facing = -1,
+            IsYoung = true,
         });
     }
 
-    /// <summary>One possible place for a supporting figure.</summary>
+    /// <summary>One possible place for a supporting figure, at the size that its place gives it.</summary>
     private Actor Audition(Figure figure, Actor hero)
     {
         var footing = FootingOf(figure);
         var x = dice.Between(0, Width);
-        var squeeze = dice.Between(0.6f, 1);
-        var size = Math.Min(hero.Size, 480) * Math.Min(Proportion(figure, hero), 1.6f);
         if (footing is Footing.Nothing or Footing.Branch)
         {
-            size = Math.Max(Math.Min(size * 0.7f, 240) * squeeze, SmallestSize * 1.15f);
-            return InPicture(footing == Footing.Branch
-                ? new Actor(figure, footing, Width / 2 + dice.Side() * dice.Between(270, 370), dice.Between(270, 470), size)
-                : new Actor(figure, footing, x, dice.Between(size + 50, stage.AirBottom), size) { Tilt = dice.Spread(12) });
+            var placed = footing == Footing.Branch
+                ? new Actor(figure, footing, Width / 2 + dice.Side() * dice.Between(270, 370), dice.Between(270, 470), 0)
+                : new Actor(figure, footing, x, 0, 0) { Tilt = dice.Spread(12) };
+
+            // Something in the air may be anywhere between far away and near, so it is only kept from being larger than life.
+            var natural = Natural(placed);
+            var size = Math.Min(Math.Max(natural * dice.Between(0.45f, 0.95f), LeastVisible * 1.15f), natural * Leeway);
+            size = Math.Min(size, LargestAloft);
+            placed = placed with { Size = size };
+            return InPicture(footing == Footing.Branch ? placed
+                : placed with { Y = dice.Between(placed.Box.Height + 50, stage.AirBottom) });
         }
 
         var isBuilding = figure.Habit == Habit.Towers;
         var y = footing == Footing.Lane ? dice.Pick(stage.Lanes)
             : isBuilding ? stage.Horizon + dice.Between(25, 35 + 150 * MathF.Pow(dice.Between(0, 1), 3))
             : dice.Between(stage.FirmFrom, Height - 45);
-        size =
-            squeeze * (isBuilding ? 310 : Math.Min(size * 0.85f * stage.ScaleAt(y) / stage.ScaleAt(Math.Max(hero.Y, 850)), 280));
-        var least = SmallestSize * Math.Min(1.15f, 0.4f + 0.7f * stage.ScaleAt(y));
-        return InPicture(new Actor(figure, footing, x, y, Math.Max(size, least)) { Distance = stage.DistanceAt(y) * 0.55f });
+        var actor = new Actor(figure, footing, x, y, 0) { Distance = stage.DistanceAt(y) * 0.55f };
+        var fits = Natural(actor) * dice.Between(0.93f, 1.05f);
+        fits = Math.Min(Math.Max(fits, LeastVisible), Natural(actor) * Leeway);
+        if (isBuilding)
+            fits = Math.Min(fits, LargestBuilding);
+
+        // What would reach out of the top of the picture is made smaller, not moved nearer, where it would be larger still.
+        var height = (actor with { Size = fits }).Box.Height;
+        if (height + Margin > y)
+            fits *= (y - Margin) / height;
+        return InPicture(actor with { Size = fits });
     }
 
     /// <summary>A place is good when it is sound underfoot, covers nobody, and fills an empty part of the picture.</summary>
@@ -130,13 +158,22 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var edge = Math.Min(box.Left, Width - box.Right);
 
         // Small creatures are lost in the distance, and buildings belong there.
+        var hero = stage.Actors[0].Figure;
         var nearness = actor.IsAloft ? 0
             : actor.Figure.Habit == Habit.Towers ? -actor.Y
-            : Math.Min(actor.Y, 990) * Math.Clamp(1 - Proportion(actor.Figure, stage.Actors[0]) * 1.15f, -0.5f, 0.6f);
-        return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness + actor.Size * 0.9f
+            : Math.Min(actor.Y, 990) * Math.Clamp(1 - actor.Figure.Seen / hero.Seen * 1.15f, -0.5f, 0.6f);
+
+        // A figure that would fill the picture stands further back, where it is smaller.
+        var crowding = Math.Max(0, box.Height - Height * 0.45f) * 12;
+        var lost = actor.Figure.Class is SizeClass.Tiny or SizeClass.Small && stage.DepthAt(actor.Y) == Depth.Far && !actor.IsAloft
+            ? 3000 : 0;
+        var recedes = actor.IsAloft
+            || (stage.DepthAt(actor.Y) is Depth.Back or Depth.Far && actor.Figure.Class.Recedes());
+        var shrunk = !recedes && actor.Size < Natural(actor) / 1.35f ? 5000 : 0;
+        return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
+            + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk
             - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
     }
-
     private bool IsSound(Actor actor)
     {
         var reach = actor.Box.Width * 0.42f;

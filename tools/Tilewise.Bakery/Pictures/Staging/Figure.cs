@@ -26,10 +26,17 @@ internal sealed class Figure
         Silhouette = Blurred(bitmap);
     }
 
+    public string Name { get; init; } = "";
+
     public Habit Habit { get; }
 
     /// <summary>Its rough size in life, which decides its size beside others.</summary>
     public float Metres { get; }
+
+    public SizeClass Class { get; init; }
+
+    /// <summary>The size it is drawn at beside others, in metres: its size in life, with small things made easier to see.</summary>
+    public float Seen => Metres * Class.Boost();
 
     /// <summary>-1 when it is drawn looking left, 1 looking right.</summary>
     public int Facing { get; init; }

@@ -11,6 +11,7 @@ internal sealed partial class FigureLibrary
     private readonly NotoIcons icons;
     private readonly string folder;
     private readonly Table table;
+    private readonly IReadOnlyDictionary<string, SizeClass> classes;
     private readonly ConcurrentDictionary<string, Lazy<Figure>> figures = new();
 
     // Each SKSvg owns the picture of a figure, so it must stay alive.
@@ -20,14 +21,17 @@ internal sealed partial class FigureLibrary
     {
         this.icons = icons;
         folder = Path.Combine(contentDir, "figures");
-        table = RecipeFile.Read<Table>(Path.Combine(folder, "figures.json"));
+        table = Table.Read(contentDir);
+        classes = table.ClassOf();
     }
 
-    /// <summary>Every figure's rough size in metres, by its name.</summary>
-    public static IReadOnlyDictionary<string, float> Sizes(string contentDir) =>
-        RecipeFile.Read<Table>(Path.Combine(contentDir, "figures", "figures.json")).Metres
-            .SelectMany(habit => habit.Value)
-            .ToDictionary();
+    /// <summary>Every figure's rough size in metres, by its name. Fails when the table gives a figure no fitting class.</summary>
+    public static IReadOnlyDictionary<string, float> Sizes(string contentDir)
+    {
+        var table = Table.Read(contentDir);
+        _ = table.ClassOf();
+        return table.Metres.SelectMany(habit => habit.Value).ToDictionary();
+    }
 
     public Figure this[string name] => figures.GetOrAdd(name, key => new Lazy<Figure>(() => Load(key))).Value;
 
@@ -43,6 +47,8 @@ internal sealed partial class FigureLibrary
 
         return new Figure(OwnDrawing(name) ?? icons.Picture(name), habit, sizes[name])
         {
+            Name = name,
+            Class = classes[name],
             Facing = table.FacingRight.Contains(name) ? 1 : -1,
             Glows = table.Glowing.Contains(name),
         };
@@ -59,5 +65,38 @@ internal sealed partial class FigureLibrary
         return drawing.FromSvg(NotoElement.Replace(File.ReadAllText(path), element => icons.Body(element.Groups[1].Value)));
     }
 
-    private sealed record Table(Dictionary<Habit, Dictionary<string, float>> Metres, string[] FacingRight, string[] Glowing);
+    private sealed record Table(
+        Dictionary<Habit, Dictionary<string, float>> Metres,
+        Dictionary<SizeClass, string[]> Classes,
+        string[] FacingRight,
+        string[] Glowing)
+    {
+        public static Table Read(string contentDir) => RecipeFile.Read<Table>(Path.Combine(contentDir, "figures", "figures.json"));
+
+        /// <summary>Each figure's class; fails unless every figure has one class, and a size that lies in it.</summary>
+        public IReadOnlyDictionary<string, SizeClass> ClassOf()
+        {
+            var metres = Metres.SelectMany(habit => habit.Value).ToDictionary();
+            var classes = new Dictionary<string, SizeClass>();
+            foreach (var (size, names) in Classes)
+            {
+                foreach (var name in names)
+                {
+                    if (!metres.TryGetValue(name, out var length))
+                        throw new InvalidDataException($"figures.json gives '{name}' a size class, but no size.");
+                    if (!classes.TryAdd(name, size))
+                        throw new InvalidDataException($"figures.json puts '{name}' in two size classes.");
+                    if (size.Metres() is { } range && (length <= range.Least || length > range.Most))
+                    {
+                        throw new InvalidDataException(
+                            $"figures.json: '{name}' is {length} m, which is not {size.ToString().ToLowerInvariant()} ({range.Least} to {range.Most} m).");
+                    }
+                }
+            }
+
+            if (metres.Keys.FirstOrDefault(name => !classes.ContainsKey(name)) is { } unsized)
+                throw new InvalidDataException($"figures.json gives '{unsized}' no size class.");
+            return classes;
+        }
+    }
 }

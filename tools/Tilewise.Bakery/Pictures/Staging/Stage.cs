@@ -27,6 +27,15 @@ internal sealed class Stage(float horizon)
     /// <summary>The farthest that a supporting figure stands.</summary>
     public float FirmFrom { get; set; } = horizon + 60;
 
+    /// <summary>
+    /// The pixels per metre, at full size, that the things painted with the backdrop keep, where they fix one: the houses of
+    /// a street fix it closely, the plants of a meadow within bounds. The main subject is sized to lie within them.
+    /// </summary>
+    public (float Least, float Most) Scale { get; set; } = (0, float.PositiveInfinity);
+
+    /// <summary>The smallest class that <see cref="Scale"/> holds for: smaller things may stand nearer than the backdrop.</summary>
+    public SizeClass ScaleFrom { get; set; } = SizeClass.Tiny;
+
     public bool HasGround { get; set; } = true;
 
     public bool HasBranches { get; set; }
@@ -51,6 +60,22 @@ internal sealed class Stage(float horizon)
     /// <summary>The size of a thing that stands at this height, as a share of its full size.</summary>
     public float ScaleAt(float y) => Math.Max(FarScale, float.Lerp(FarScale, 1, (y - Horizon) / (FullSizeY - Horizon)));
 
+    /// <summary>
+    /// The scale of perspective at which an actor is judged: that of its ground line. One that flies or perches is taken
+    /// to be as near as the main subject stands, so that it is not drawn larger than its kind beside it; where there is
+    /// no ground, nothing tells near from far.
+    /// </summary>
+    public float ScaleOf(Actor actor) => !HasGround || actor.IsAloft ? 1 : ScaleAt(actor.Y);
+
+    /// <summary>The layer of depth in which a thing stands at this height.</summary>
+    public Depth DepthAt(float y) => !HasGround ? Depth.Front : ScaleAt(y) switch
+    {
+        >= 0.9f => Depth.Front,
+        >= 0.6f => Depth.Middle,
+        >= 0.35f => Depth.Back,
+        _ => Depth.Far,
+    };
+
     public float DistanceAt(float y) => FarHaze * MathF.Pow(Math.Clamp((FullSizeY - y) / (FullSizeY - Horizon), 0, 1), 2.5f);
 
     public bool IsWet(float x, float y) => Water?.Contains(x, y) == true && Deck?.Contains(x, y) != true;
@@ -69,4 +94,14 @@ internal sealed class Stage(float horizon)
         foreach (var piece in pieces.OrderBy(piece => piece.Y))
             piece.Paint();
     }
+}
+
+/// <summary>The layers of depth of a scene, near to far, and what is off the ground.</summary>
+internal enum Depth
+{
+    Front,
+    Middle,
+    Back,
+    Far,
+    Aloft,
 }

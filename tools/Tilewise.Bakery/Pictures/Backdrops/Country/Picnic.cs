@@ -7,6 +7,9 @@ internal sealed class Picnic(Scene scene) : Meadow(scene)
 {
     protected override float Horizon => Composition.Horizon - 110;
 
+    /// <summary>What lies on a rug is seen from close by.</summary>
+    protected override float MostPerMetre => float.PositiveInfinity;
+
     protected override void PaintSetting()
     {
         base.PaintSetting();

@@ -1,3 +1,5 @@
+using static Tilewise.Bakery.Pictures.Easel;
+
 namespace Tilewise.Bakery.Pictures;
 
 /// <summary>Glazed tiles and shelves of provisions.</summary>
@@ -8,6 +10,16 @@ internal sealed class Kitchen(Scene scene) : Interior(scene)
 
     protected override void PaintWall()
     {
+        if (Has(Feature.Brick))
+        {
+            // A farmhouse kitchen: whitewashed brick above a dark wainscot.
+            Easel.Masonry(0, Horizon - 300, 90, 40, Dice.Pick<Colour>([0xF2E6D8, 0xE8D4C0, 0xC87858]), 0xD8C8B8);
+            Easel.Box(0, Horizon - 150, Width, 150, Palette.Bark.Tone(-0.2f));
+            for (var x = 40f; x < Width; x += 120)
+                Easel.Box(x, Horizon - 130, 90, 110, Palette.Bark.Tone(0.1f), 6);
+            return;
+        }
+
         var glaze = Dice.Pick<Colour>([0x48A8B8, 0x68B078, 0x5888D0, 0xE8B040]);
         Easel.Masonry(0, Horizon - 160, 120, 52, glaze.Mix(Palette.Cream, 0.35f), Palette.Cream);
         for (var tile = 0; tile < 26; tile++)

@@ -14,7 +14,12 @@ internal sealed class Library(Scene scene) : Interior(scene)
     {
         var wares = new Queue<string>(Dice.Shuffled(Wares));
         Easel.Box(0, 0, Width, Horizon, Palette.Bark.Tone(-0.55f));
-        for (var y = Horizon - 16; y > 0; y -= ShelfHeight)
+
+        // A reading room: low bookcases under a brick wall.
+        var top = Has(Feature.Brick) ? Horizon - 2 * ShelfHeight : 0;
+        if (Has(Feature.Brick))
+            Easel.Masonry(0, top + 16, 100, 44, Dice.Pick<Colour>([0xB8604C, 0xC8907C, 0x9C5848]), 0xE0D0C0);
+        for (var y = Horizon - 16; y > top; y -= ShelfHeight)
         {
             var gap = Dice.Between(60, Width - 190);
             Easel.Books(0, gap, y, ShelfHeight - 32);

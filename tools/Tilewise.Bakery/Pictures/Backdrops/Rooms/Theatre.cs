@@ -13,6 +13,14 @@ internal sealed class Theatre(Scene scene) : Interior(scene)
     protected override void PaintWall()
     {
         var (cloth, middle) = (Dice.Pick<Colour>([0x3848B0, 0x7040A8, 0x1C8C98, 0xD87830]), Horizon - 60);
+        if (Has(Feature.Scenery))
+        {
+            // A painted flat of hills and a village, for a play out of doors.
+            PaintView(Width / 2, Horizon - 120, Direction.Light);
+            Easel.Box(0, Horizon - 40, Width, 40, Palette.Bark.Tone(-0.3f));
+            return;
+        }
+
         Easel.Box(0, 0, Width, Horizon, cloth);
         for (var angle = -100; angle <= 100; angle += 20)
             Easel.Fill(Shape.Taper(Shape.Arc(Width / 2, middle, 900, angle, 0), 0, 160), cloth.Tone(0.25f));

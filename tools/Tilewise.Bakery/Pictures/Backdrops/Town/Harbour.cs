@@ -11,6 +11,8 @@ internal sealed class Harbour(Scene scene) : Backdrop(scene)
 
     protected override void PaintSetting()
     {
+        // The houses across the water keep a cat on the jetty a cat.
+        Stage.Scale = (0, 420);
         Easel.Sky(Direction, Horizon - 60);
         using (Easel.Far(0.45f))
         {

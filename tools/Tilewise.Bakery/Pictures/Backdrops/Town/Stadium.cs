@@ -8,6 +8,9 @@ internal sealed class Stadium(Scene scene) : Backdrop(scene)
     protected override void PaintSetting()
     {
         Stage.FarScale = 0.4f;
+
+        // The crowd in the stands keeps a ball a ball.
+        Stage.Scale = (0, 520);
         Easel.Sky(Direction, Horizon - 200);
         using (Easel.Far(0.18f))
             PaintStand(Horizon - 270);

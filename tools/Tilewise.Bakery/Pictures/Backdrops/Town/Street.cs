@@ -10,6 +10,9 @@ internal sealed class Street(Scene scene) : Backdrop(scene)
     protected override void PaintSetting()
     {
         (Stage.FarScale, Stage.FarHaze, Stage.AirBottom) = (0.6f, 0.1f, 360);
+
+        // The houses are three storeys high, and keep people and cars in scale; a lost glove may lie nearer.
+        (Stage.Scale, Stage.ScaleFrom) = ((45, 130), SizeClass.Person);
         Easel.Sky(Direction, Horizon - 130);
         Easel.Skyline(Horizon - 130, 420);
         using (Easel.Far(0.1f))

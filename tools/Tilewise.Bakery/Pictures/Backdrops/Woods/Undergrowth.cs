@@ -3,6 +3,8 @@ namespace Tilewise.Bakery.Pictures;
 /// <summary>The world at a beetle's height, where grass and toadstools tower.</summary>
 internal sealed class Undergrowth(Scene scene) : Landscape(scene)
 {
+    protected override float MostPerMetre => float.PositiveInfinity;
+
     protected override void PaintDistance()
     {
         foreach (var (distance, step) in new[] { (0.7f, 70), (0.42f, 120) })
