@@ -18,6 +18,10 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
         return new AmazonDynamoDBClient(credentials, config);
     });
 
+    // The writes to one table go out one after another, in the order the game made them: two writes of one row in
+    // flight at once could land the wrong way round, and the older one would win.
+    private readonly Dictionary<(string Region, string Table), Task> lastWrites = [];
+
     public bool IsRemote => true;
 
     public void Query(string region, CloudQuery query, Action<CloudPage> answer)
@@ -39,7 +43,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
             request.Select = Select.SPECIFIC_ATTRIBUTES;
         }
         (request.ExpressionAttributeNames, request.ExpressionAttributeValues) = (names, values);
-        Answer(region, answer, CloudPage.Failed, async client =>
+        _ = Answer(region, answer, CloudPage.Failed, async client =>
         {
             var response = await client.QueryAsync(request);
             return Page(response.Items, response.LastEvaluatedKey);
@@ -57,7 +61,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
             request.FilterExpression = Conditions(filter, names, values);
             (request.ExpressionAttributeNames, request.ExpressionAttributeValues) = (names, values);
         }
-        Answer(region, answer, CloudPage.Failed, async client =>
+        _ = Answer(region, answer, CloudPage.Failed, async client =>
         {
             var response = await client.ScanAsync(request);
             return Page(response.Items, response.LastEvaluatedKey);
@@ -65,7 +69,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
     }
 
     public void Put(string region, string table, CloudItem item, Action<string?> answer) =>
-        Answer<string?>(region, answer, error => error, async client =>
+        Write(region, table, answer, async client =>
         {
             await client.PutItemAsync(new PutItemRequest { TableName = table, Item = ToWire(item) });
             return null;
@@ -90,7 +94,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
             ExpressionAttributeNames = names.Count > 0 ? names : null,
             ExpressionAttributeValues = typed.Count > 0 ? typed : null,
         };
-        Answer<string?>(region, answer, error => error, async client =>
+        Write(region, table, answer, async client =>
         {
             await client.UpdateItemAsync(request);
             return null;
@@ -98,7 +102,7 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
     }
 
     public void Delete(string region, string table, CloudItem key, Action<string?> answer) =>
-        Answer<string?>(region, answer, error => error, async client =>
+        Write(region, table, answer, async client =>
         {
             await client.DeleteItemAsync(new DeleteItemRequest { TableName = table, Key = ToWire(key) });
             return null;
@@ -154,12 +158,28 @@ public sealed class AwsCloudTables(AWSCredentials credentials, string? serviceUr
         return row;
     }
 
-    /// <summary>Sends on the thread pool and answers on the main thread, with the service's message on a failure.</summary>
-    private void Answer<T>(string region, Action<T> answer, Func<string, T> failed, Func<AmazonDynamoDBClient, Task<T>> send)
+    private void Write(string region, string table, Action<string?> answer, Func<AmazonDynamoDBClient, Task<string?>> send)
+    {
+        lock (lastWrites)
+        {
+            var before = lastWrites.GetValueOrDefault((region, table), Task.CompletedTask);
+            lastWrites[(region, table)] = Answer(region, answer, error => error, send, after: before);
+        }
+    }
+
+    /// <summary>
+    /// Sends on the thread pool, once what it must follow has ended, and answers on the main thread, with the service's
+    /// message on a failure.
+    /// </summary>
+    private Task Answer<T>(
+        string region, Action<T> answer, Func<string, T> failed, Func<AmazonDynamoDBClient, Task<T>> send, Task? after = null)
     {
         var world = World.Current;
-        _ = Task.Run(async () =>
+        return Task.Run(async () =>
         {
+            // What went wrong with the write before is that write's own answer.
+            if (after is not null)
+                await after.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             T result;
             try
             {
