@@ -5,11 +5,7 @@ namespace Tilewise.Server.Tests;
 [Collection("Races")]
 public sealed class TwoPlayerRaceTests
 {
-    private static Player Racer(RunningBackend backend, int seed) => (Player.AtLevel(12) with { Seed = seed }).KnowingTheBoard
-        .With(() => (Prefs.MultiPlayerHelpDone.Value, Prefs.MultiplayerIsPlayFirstTime.Value) = (1, 3))
-        .WithRemoteValues(values => (values.multiplayer_GamePlayTime, values.multiplayer_opponentWaitTime,
-            values.multiplayer_opponentNotFoundTimeout) = (600, 300, 400))
-        .WithSettings(settings => settings.Rooms.Address = backend.Address.ToString());
+    private static Player Racer(RunningBackend backend, int seed) => Racing.Racer(backend.Address, seed);
 
     [Fact]
     public async Task TwoPlayersFindEachOtherSeeEachOthersGroupsAndEndOnTheirResults()
