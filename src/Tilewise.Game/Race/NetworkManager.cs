@@ -283,6 +283,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         foreach (var (key, value) in joined.Properties)
             roomProperties[key] = value;
         currentRetryCount = 0;
+        Log.Info($"In race room {joined.Name} as player {joined.LocalActor} of {players.Count}{(isRejoin ? ", back after a drop" : "")}");
         if (!IsMasterClient || players.Count > 1)
             GameController.Instance.isOtherPlayerConnected = IsOpponentActive;
         if (isCreator && !isRejoin)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilewise.Game.Race;
 
 /// <summary>
@@ -137,6 +139,9 @@ public sealed partial class WinnerScreen : Window
         if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag)
             After(Rng.Range(1f, 4f), AIEmojiSend);
         yield return Wait.Seconds(2);
+        Log.Info($"Race result: {(IWon == 1 ? "won" : "lost")} against {(Constants.isAIPlayer ? "the simulated opponent" : "a player")}; "
+            + $"lives {LifeController.instance.livesCount}, gift bar {Prefs.MultiplayerGiftfillValue.Value.ToString("0.00", CultureInfo.InvariantCulture)}, "
+            + $"league {Prefs.UserLeagueNo.Value}, rank {Profile._UserProfileData._UserRank}");
         InputController.EnableInput(true);
         if (Constants.isAIPlayer)
         {
