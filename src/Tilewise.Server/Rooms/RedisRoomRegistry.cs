@@ -139,7 +139,11 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         {
             var room = new Room(Name, Lobby, Options)
             {
-                IsOpen = IsOpen, MasterActor = MasterActor, NextActor = NextActor, Created = Created, EmptySince = EmptySince,
+                IsOpen = IsOpen,
+                MasterActor = MasterActor,
+                NextActor = NextActor,
+                Created = Created,
+                EmptySince = EmptySince,
             };
             room.Properties.Clear();
             foreach (var (key, value) in Properties)
