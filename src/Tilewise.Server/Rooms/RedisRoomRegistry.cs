@@ -44,6 +44,8 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
                 Store(db, room);
             else if (before is not null)
                 Delete(db, before);
+            else
+                db.SetRemove(ExpiringKey, name, CommandFlags.FireAndForget);
             return result;
         }
         finally
@@ -54,6 +56,9 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
 
     public override IReadOnlyList<string> Joinable(string lobby, int count) =>
         [.. redis.GetDatabase().SortedSetRangeByRank(LobbyKey(lobby), 0, count - 1).Select(name => name.ToString())];
+
+    public override void Unlist(string lobby, string name) =>
+        redis.GetDatabase().SortedSetRemove(LobbyKey(lobby), name, CommandFlags.FireAndForget);
 
     public override IReadOnlyList<string> Expiring() =>
         [.. redis.GetDatabase().SetMembers(ExpiringKey).Select(name => name.ToString())];

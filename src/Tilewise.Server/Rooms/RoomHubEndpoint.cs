@@ -14,27 +14,47 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 {
     private const string BucketKey = "bucket";
 
-    // A random join looks at this many of the lobby's oldest open rooms.
+    // A random join looks at this many of the lobby's oldest open rooms at a time, and again while it finds lapsed ones.
     private const int Candidates = 16;
+    private const int CandidateBatches = 4;
 
     public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
         if (!Allowed() || LobbyFilter.Parse(filter) is not { } parsed || !IsValidTable(player) || !IsName(lobby))
             return Refuse("join");
-        Entry? joined = null;
-        if (registry.PlaceOf(Context.ConnectionId) is null)
+        var joined = registry.PlaceOf(Context.ConnectionId) is null ? FirstJoinable(lobby, parsed, expectedPlayers, player) : null;
+        return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
+    }
+
+    /// <summary>Enters the oldest open room of the lobby that matches; rooms found gone on the way leave its list.</summary>
+    private Entry? FirstJoinable(string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player)
+    {
+        for (int batch = 0; batch < CandidateBatches; batch++)
         {
+            int lapsed = 0;
             foreach (var name in registry.Joinable(lobby, Candidates))
             {
-                joined = registry.InRoom(name, scope =>
-                    scope.Room is { IsJoinable: true } room && room.Lobby == lobby
-                    && (expectedPlayers <= 0 || room.Options.MaxPlayers == expectedPlayers) && parsed.Matches(room.Properties)
-                        ? Enter(room, player) : null);
+                bool gone = false;
+                var joined = registry.InRoom(name, scope =>
+                {
+                    gone = scope.Room is null;
+                    return scope.Room is { IsJoinable: true } room && room.Lobby == lobby
+                        && (expectedPlayers <= 0 || room.Options.MaxPlayers == expectedPlayers) && filter.Matches(room.Properties)
+                            ? Enter(room, player) : null;
+                });
                 if (joined is not null)
-                    break;
+                    return joined;
+                // A room whose record has lapsed, or whose node fell mid-change, must not block the lobby's list.
+                if (gone)
+                {
+                    registry.Unlist(lobby, name);
+                    lapsed++;
+                }
             }
+            if (lapsed == 0)
+                return null;
         }
-        return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
+        return null;
     }
 
     public Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)

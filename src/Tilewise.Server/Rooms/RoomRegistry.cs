@@ -89,6 +89,11 @@ internal class RoomRegistry(TimeProvider clock)
             return [.. rooms.Values.Where(room => room.Lobby == lobby && room.IsJoinable).OrderBy(room => room.Created).Take(count).Select(room => room.Name)];
     }
 
+    /// <summary>Takes a room that is gone off its lobby's list.</summary>
+    public virtual void Unlist(string lobby, string name)
+    {
+    }
+
     /// <summary>The rooms that hold a dropped player or none.</summary>
     public virtual IReadOnlyList<string> Expiring()
     {
