@@ -7,8 +7,8 @@ namespace Tilewise.Lab;
 
 /// <summary>
 /// Two real game processes, two windows side by side on one display, race each other through a `tilewise-server` on
-/// loopback, driven with the display's own pointer; then both ask for a rematch. Pictures of both windows are kept at
-/// each step.
+/// loopback, driven with the display's own pointer; the winner sends an emoji, and then both ask for a rematch.
+/// Pictures of both windows are kept at each step.
 /// </summary>
 public static partial class RaceWindowsCommand
 {
@@ -88,6 +88,14 @@ public static partial class RaceWindowsCommand
             Pictures("4-results");
             Check(won, lost);
 
+            two.Mark();
+            Tap(one, "WinnerScreen", "ChatButton");
+            Tap(one, "WinnerScreen", "2");
+            two.WaitForLine("The opponent sent emoji 2");
+            Thread.Sleep(700);
+            Step("an emoji has crossed from the winner to the loser");
+            Pictures("5-emoji");
+
             Tap(one, "WinnerScreen", "RematchButton");
             Tap(two, "WinnerScreen", "RematchButton");
             one.Mark();
@@ -97,7 +105,7 @@ public static partial class RaceWindowsCommand
             one.WaitFor("Gameplay", showing: "piece");
             two.WaitFor("Gameplay", showing: "piece");
             Step("the rematch has begun on both");
-            Pictures("5-rematch");
+            Pictures("6-rematch");
             return 0;
         }
         catch (Exception failure) when (failure is InvalidOperationException or TimeoutException)
@@ -136,11 +144,19 @@ public static partial class RaceWindowsCommand
             throw new InvalidOperationException("The results are wrong: " + string.Join("; ", faults));
     }
 
+    /// <summary>Clicks a button of a window once the window takes input and shows it, as its last trace line says.</summary>
     private static void Tap(GameProcess game, string window, string button)
     {
-        var screen = game.WaitFor(window, showing: button);
-        Thread.Sleep(600);
-        game.Click(screen.Buttons[button]);
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(40); Thread.Sleep(100))
+        {
+            if (game.Now() is { } screen && screen.Name == window && screen.Buttons.ContainsKey(button))
+            {
+                Thread.Sleep(600);
+                game.Click((game.Now() ?? screen).Buttons.GetValueOrDefault(button, screen.Buttons[button]));
+                return;
+            }
+        }
+        throw new TimeoutException($"{window} has not shown {button} for 40 s; last: {game.Now()?.Name ?? "busy"}");
     }
 
     private static void DragOne(GameProcess game)
