@@ -5,11 +5,7 @@ namespace Tilewise.Server.Tests;
 [Collection("Races")]
 public sealed class TwoPlayerRaceTests
 {
-    private static Player Racer(RunningBackend backend, int seed) => (Player.AtLevel(12) with { Seed = seed }).KnowingTheBoard
-        .With(() => (Prefs.MultiPlayerHelpDone.Value, Prefs.MultiplayerIsPlayFirstTime.Value) = (1, 3))
-        .WithRemoteValues(values => (values.multiplayer_GamePlayTime, values.multiplayer_opponentWaitTime,
-            values.multiplayer_opponentNotFoundTimeout) = (600, 300, 400))
-        .WithSettings(settings => settings.Rooms.Address = backend.Address.ToString());
+    private static Player Racer(RunningBackend backend, int seed) => Racing.Racer(backend.Address, seed);
 
     [Fact]
     public async Task TwoPlayersFindEachOtherSeeEachOthersGroupsAndEndOnTheirResults()
@@ -44,7 +40,7 @@ public sealed class TwoPlayerRaceTests
 
         Both(first, second, () => Ready(first), "the first board to be ready", seconds: 60);
         first.Board.DropRight(2);
-        Both(first, second, () => second.Read(() => Gameplay.Instance!.multiplayerPiecesList.Count(Painted)) > 0,
+        Both(first, second, () => Racing.Mirrored(second) > 0,
             "the first player's groups on the second's mirror");
 
         while (first.Read(() => WinnerScreen.Instance is null))
@@ -69,32 +65,21 @@ public sealed class TwoPlayerRaceTests
         Assert.False(second.Read(() => Constants.isAIPlayer));
         Assert.Equal(first.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()),
             second.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()));
+
+        // The rematch starts on both sides at its own shared start, not at the one that the first race left in the room.
+        Both(first, second, () => Ready(first) && Ready(second), "the rematch's boards to be ready", seconds: 60);
+        int Start(TestGame game) => game.Read(() => Gameplay.Instance!.wordStartTime);
+        Assert.InRange(Math.Abs(Start(first) - Start(second)), 0, 1);
     }
 
-    private static bool InputOpen(TestGame game) => game.Read(() => InputController.canInput);
+    private static bool InputOpen(TestGame game) => Racing.InputOpen(game);
 
-    private static void Search(TestGame game) =>
-        game.Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen")).Wait(1).Tap("btnPlay");
+    private static void Search(TestGame game) => Racing.Search(game);
 
-    private static bool OnBoard(TestGame game) => game.Read(() => Gameplay.Instance is { IsOnTop: true });
+    private static bool OnBoard(TestGame game) => Racing.OnBoard(game);
 
-    private static bool Ready(TestGame game) => game.Read(() =>
-        Gameplay.Instance is { IsOnTop: true, isLevelCompleted: false, MultiplayerGameRedy: true } board
-        && board.CanPointerDown() && !board.Board.Tray.IsEmpty);
+    private static bool Ready(TestGame game) => Racing.Ready(game);
 
-    private static bool Painted(PieceDetails cell) => cell.blockTransform?.Get<Image>()?.Colour.Alpha == 255;
-
-    /// <summary>Steps both games a frame at a time, giving the network real time between the frames.</summary>
-    private static void Both(TestGame first, TestGame second, Func<bool> condition, string what, double seconds = 60)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException($"Waited {seconds} s in vain for {what}: {string.Join(",", first.Windows)} / {string.Join(",", second.Windows)}");
-            first.Step();
-            second.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private static void Both(TestGame first, TestGame second, Func<bool> condition, string what, double seconds = 60) =>
+        Racing.Steps([first, second], condition, what, seconds);
 }

@@ -10,4 +10,5 @@ return new RootCommand("Looks at Tilewise from outside.")
     KillsCommand.Create(),
     KillsChild.Create(),
     RaceLoadCommand.Create(),
+    RaceWindowsCommand.Create(),
 }.Parse(args).Invoke();

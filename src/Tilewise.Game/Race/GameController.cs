@@ -123,6 +123,7 @@ public sealed class GameController : Singleton<GameController>
         switch (call)
         {
             case RaceCall.ChatMessage when int.TryParse(argument, out _):
+                Log.Debug($"The opponent sent emoji {argument}");
                 OnChatMessageReceived.Raise(argument);
                 break;
             case RaceCall.GetSpeedModeTimer when float.TryParse(argument, CultureInfo.InvariantCulture, out float start):

@@ -49,8 +49,11 @@ public sealed partial class Gameplay
     {
         var ids = piceList.Split(',');
         if (ids.All(id => int.TryParse(id, out _)))
+        {
             foreach (var id in ids)
                 MarkOpponentGroup(int.Parse(id, CultureInfo.InvariantCulture));
+            Log.Debug($"The opponent's groups {piceList} show on the mirror board");
+        }
         yield return Wait.Seconds(1);
     }
 

@@ -42,6 +42,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private bool isConnected;
     private RoomSnapshot? room;
     private bool isCreator;
+    private bool isRejoining;
     private float lastServerTime;
     private double lastServerTimeAt;
 
@@ -145,7 +146,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     public void ReconnectAndRejoin()
     {
         if (room is { } last)
+        {
+            isRejoining = true;
             Client.Rejoin(last.Name, last.LocalActor, last.RejoinToken);
+        }
     }
 
     /// <summary>Sends what waits to go out at once; each call already leaves as it is made.</summary>
@@ -204,6 +208,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
                 Cancel(Heartbeat);
                 if (wasConnected)
                     OnPhotonResponse.Raise(PhotonResponses.OnDisconnectedFromPhoton);
+                break;
+            // A refused rejoin is tried again by whoever asked for it; it is no failed search.
+            case RoomEvent.JoinFailed when isRejoining:
+                Log.Info("The race room did not take this player back yet");
                 break;
             case RoomEvent.JoinFailed:
                 OnJoinRandomFailed();
@@ -265,6 +273,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private void EnterRoom(RoomSnapshot joined)
     {
         bool isRejoin = room?.Name == joined.Name;
+        isRejoining = false;
         room = joined;
         MasterActor = joined.MasterActor;
         players.Clear();
@@ -274,6 +283,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         foreach (var (key, value) in joined.Properties)
             roomProperties[key] = value;
         currentRetryCount = 0;
+        Log.Info($"In race room {joined.Name} as player {joined.LocalActor} of {players.Count}{(isRejoin ? ", back after a drop" : "")}");
         if (!IsMasterClient || players.Count > 1)
             GameController.Instance.isOtherPlayerConnected = IsOpponentActive;
         if (isCreator && !isRejoin)
@@ -315,6 +325,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private void ForgetRoom()
     {
         room = null;
+        isRejoining = false;
         players.Clear();
         roomProperties.Clear();
         roomCustomProperties = null;

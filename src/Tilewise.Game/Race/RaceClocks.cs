@@ -15,6 +15,9 @@ public enum LoadingType
 /// </summary>
 public sealed class GameCountdown : Component
 {
+    /// <summary>How long the count-down waits for the room's start of this race before it sets one of its own.</summary>
+    private const float FreshStartWait = 3;
+
     private Text txtTimer = null!;
 
     /// <summary>The shared start in whole seconds against a human; the number of steps against the simulated opponent.</summary>
@@ -38,16 +41,17 @@ public sealed class GameCountdown : Component
             StartRoutine(StepForm);
             return;
         }
-        var session = NetworkManager.Instance;
-        double now = session.ServerTime;
-        countdown = session.RoomStartTime is { } start && RaceRules.Plausible(start, now) is { } plausible ? (int)Math.Ceiling(plausible) : 0;
-        if (countdown == 0)
-            countdown = (int)now + Rng.Range(4, 7);
         StartRoutine(TimeForm);
     }
 
     private IEnumerable<Wait> TimeForm()
     {
+        var session = NetworkManager.Instance;
+        yield return Wait.Until(() => session.ServerTime >= 0.0001);
+        // A rematch finds the start of the race before still in the room: it is past, and the new one is on its way.
+        double asked = Time.Now;
+        yield return Wait.Until(() => FreshStart(session) is not null || Time.Now - asked >= FreshStartWait);
+        countdown = FreshStart(session) is { } start ? (int)Math.Ceiling(start) : (int)session.ServerTime + Rng.Range(4, 7);
         while (true)
         {
             int current = (int)Math.Ceiling(NetworkManager.Instance.ServerTime);
@@ -59,6 +63,9 @@ public sealed class GameCountdown : Component
         yield return Wait.Seconds(1);
         yield return Wait.For(Finish());
     }
+
+    private static double? FreshStart(NetworkManager session) =>
+        session.RoomStartTime is { } start && start > session.ServerTime - 1 ? start : null;
 
     private IEnumerable<Wait> StepForm()
     {

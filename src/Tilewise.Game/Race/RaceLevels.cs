@@ -21,7 +21,8 @@ public sealed class RaceLevels
     public void LevelDataForMultiplayer(bool checkifexistFlag)
     {
         var profile = UserProfile.Instance;
-        if (MultiplayerLevelNoPlayList.Count > RecentLimit)
+        // A pick from built-in pictures alone starts the recent ones afresh, since they were of other categories.
+        if (MultiplayerLevelNoPlayList.Count > RecentLimit || checkifexistFlag)
             MultiplayerLevelNoPlayList.Clear();
         profile.SendMultiplayerLevelDataList.Clear();
         profile.MultiPlayerCsvFileParameterbytesList.Clear();

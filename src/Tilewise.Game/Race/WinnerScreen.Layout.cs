@@ -20,6 +20,21 @@ public sealed partial class WinnerScreen
             return card;
         }
 
+        // The two ways on are twins: one width, and a text on one line, so that a long language neither wraps one nor
+        // leaves the other small; a landscape card gives them more room.
+        static Node Choice(string name, ButtonStyle style, Action onClick, string textId, Asset<Sprite> icon) =>
+            Button(name, style, onClick, Row(gap: 10, Icon(icon, 44), Label(textId, TextStyle.Light.OneLine with { Size = 32 }).Named("Label")))
+                .Sized(264, 92).Oriented(portrait: button => button.Wide(264), landscape: button => button.Wide(330));
+
+        // The life that a win pays rises over the gift as a badge, so that it takes no room from the bar.
+        Node GiftWithLife()
+        {
+            var gift = Icon(Art.Gift, 64);
+            gift.AddChildren(Pill(Tone.Go, Literal("+1", TextStyle.Tag), Icon(Art.Heart, 36))
+                .Named("EenrgyPlusAnim").At(Anchor.Centre, 0, 0).Hidden().Keep(out lifePlus));
+            return gift;
+        }
+
         var content = Column(gap: 16,
             Literal("", TextStyle.Banner.OneLine with { Size = 52 }).Named("uWinText").Keep(out var win),
             Row(gap: 12,
@@ -31,13 +46,11 @@ public sealed partial class WinnerScreen
                 Column(gap: 8,
                     Row(gap: 8, Label("txtRaceGift", TextStyle.Strong.OneLine),
                         RoundButton("btnGiftInfo", Art.Info, onGiftboxInfoBtnPressed, ButtonStyle.Quiet, size: 44)),
-                    Row(gap: 8, Bar(260, 32).Keep(out var bar), Icon(Art.Gift, 64),
-                        Pill(Tone.Go, Literal("+1", TextStyle.Tag), Icon(Art.Heart, 36)).Named("EenrgyPlusAnim").Hidden().Keep(out lifePlus))),
+                    Row(gap: 8, Bar(260, 32).Keep(out var bar), GiftWithLife())),
                 RoundButton("btnLeagueInfo", Art.Help, onLeagueInfoBtnPressed, ButtonStyle.Quiet, size: 56)),
             Row(gap: 12,
-                Button("RematchButton", ButtonStyle.Go, OnRematchBtnPressed, "txtRematch", Art.Retry).Wide(240).Keep(out RematchButton),
-                Button("PlayButton", ButtonStyle.Accent, OnNewOpponentBtnPressed, "txtNewOpponent", Art.Race).Wide(260)
-                    .Keep(out PlayButton)),
+                Choice("RematchButton", ButtonStyle.Go, OnRematchBtnPressed, "txtRematch", Art.Retry).Keep(out RematchButton),
+                Choice("PlayButton", ButtonStyle.Accent, OnNewOpponentBtnPressed, "txtNewOpponent", Art.Race).Keep(out PlayButton)),
             Row(gap: 16,
                 RoundButton("BackButton", Art.Home, onCloseBtnPressed, ButtonStyle.Quiet, size: 72).Keep(out BackButton),
                 RoundButton("ChatButton", Art.Chat, OnEmojiBtnPressed, ButtonStyle.Quiet, size: 72).Keep(out chatButton),
@@ -46,7 +59,8 @@ public sealed partial class WinnerScreen
 
         return Screen(
                 new Node("confeti").Stretched().Hidden().Keep(out confeti),
-                content.Padded(new Insets(24, 32)).On(Tone.Card, PlateStyle.Card, 40).Wide(600).At(Anchor.Centre))
+                content.Padded(new Insets(24, 32)).On(Tone.Card, PlateStyle.Card, 40).At(Anchor.Centre)
+                    .Oriented(portrait: card => card.Wide(600), landscape: card => card.Wide(740)))
             .Setup(_ =>
             {
                 (resultText, uWinText, giftBar) = (result.Get<Text>()!, win.Get<Text>()!, bar.Get<ProgressBar>()!);

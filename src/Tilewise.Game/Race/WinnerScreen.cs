@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilewise.Game.Race;
 
 /// <summary>
@@ -137,6 +139,9 @@ public sealed partial class WinnerScreen : Window
         if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag)
             After(Rng.Range(1f, 4f), AIEmojiSend);
         yield return Wait.Seconds(2);
+        Log.Info($"Race result: {(IWon == 1 ? "won" : "lost")} against {(Constants.isAIPlayer ? "the simulated opponent" : "a player")}; "
+            + $"lives {LifeController.instance.livesCount}, gift bar {Prefs.MultiplayerGiftfillValue.Value.ToString("0.00", CultureInfo.InvariantCulture)}, "
+            + $"league {Prefs.UserLeagueNo.Value}, rank {Profile._UserProfileData._UserRank}");
         InputController.EnableInput(true);
         if (Constants.isAIPlayer)
         {
@@ -154,8 +159,7 @@ public sealed partial class WinnerScreen : Window
         float fill = RaceRules.GiftFillAfterWin(giftBar.Value, Config.multiplayer_GiftFill_Value);
         Prefs.MultiplayerGiftfillValue.Value = fill;
         giftBar.Glide(fill, 0.5f);
-        lifePlus.SetActive(true);
-        lifePlus.PopIn();
+        ShowLifeEffect();
         if (fill < 1)
             yield break;
         yield return Wait.Seconds(1);
@@ -163,6 +167,21 @@ public sealed partial class WinnerScreen : Window
         Spawn(WindowName.GiftBarRewardPopup);
         yield return Wait.Seconds(0.5f);
         giftBar.Glide(0, 0.5f);
+    }
+
+    /// <summary>The life that the win pays pops up on the gift, rises a little and fades.</summary>
+    private void ShowLifeEffect()
+    {
+        var start = lifePlus.AnchoredPosition;
+        lifePlus.SetActive(true);
+        lifePlus.Opacity = 1;
+        lifePlus.PopIn();
+        lifePlus.MoveTo(start + new Vector2(0, 12), 1.2f).Delayed(0.4f);
+        lifePlus.FadeTo(0, 0.4f).Delayed(1.4f).Then(() =>
+        {
+            lifePlus.SetActive(false);
+            lifePlus.AnchoredPosition = start;
+        });
     }
 
     private void AICanRematch()

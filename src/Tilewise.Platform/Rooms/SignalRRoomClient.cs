@@ -23,7 +23,8 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
         var hub = new HubConnectionBuilder()
             .WithUrl(new Uri(new Uri(settings.Address.TrimEnd('/') + "/"), RoomHub.Path))
             .Build();
-        hub.ServerTimeout = TimeSpan.FromSeconds(20);
+        // Twice the server's keep-alive: a connection that has gone silent is given up after that.
+        hub.ServerTimeout = TimeSpan.FromSeconds(12);
         hub.KeepAliveInterval = TimeSpan.FromSeconds(5);
         On<RoomSnapshot>(hub, RoomHub.Joined, room => new RoomEvent.Joined(room));
         On<string>(hub, RoomHub.JoinFailed, reason => new RoomEvent.JoinFailed(reason));

@@ -5,31 +5,63 @@ using Tilewise.Protocol;
 namespace Tilewise.Server.Rooms;
 
 /// <summary>
-/// The rooms kept in Redis, so that the players of one room may be connected to different nodes. Every change loads
-/// the rooms, changes them and stores them under a lock that all nodes take.
+/// The rooms kept in Redis, so that the players of one room may be connected to different nodes. Each room has keys of
+/// its own: its record, its lock and its buffered calls; a sorted set per lobby lists the rooms that a random join may
+/// pick, and one set the rooms that the janitor looks at. A change loads, changes and stores just its room.
 /// </summary>
 internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
     : RoomRegistry(clock)
 {
-    private const string RoomsKey = "tilewise:rooms";
-    private const string LockKey = "tilewise:rooms:lock";
+    private const string ExpiringKey = "tilewise:expiring";
     private static readonly TimeSpan LockTime = TimeSpan.FromSeconds(5);
 
-    protected override SharedState Share()
+    // A room that nobody touches for this long is gone, whatever became of the nodes that knew it.
+    private static readonly TimeSpan RoomLife = TimeSpan.FromHours(1);
+
+    public override T InRoom<T>(string name, Func<RoomScope, T> change)
     {
         var db = redis.GetDatabase();
         var token = Guid.NewGuid().ToString("N");
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!db.LockTake(LockKey, token, LockTime))
+        bool warned = false;
+        while (!db.LockTake(LockKey(name), token, LockTime))
         {
-            if (waited.Elapsed > LockTime)
-                log.LogWarning("Waited {Seconds} s for the rooms' lock", waited.Elapsed.TotalSeconds);
+            if (!warned && waited.Elapsed > LockTime)
+            {
+                warned = true;
+                log.LogWarning("Waited {Seconds} s for the lock of room {Room}", waited.Elapsed.TotalSeconds, name);
+            }
             Thread.Sleep(1);
         }
-        var stored = db.StringGet(RoomsKey);
-        Replace(stored.HasValue ? Read(stored!) : []);
-        return new Shared(this, db, token);
+        try
+        {
+            var stored = db.StringGet(RoomKey(name));
+            var before = stored.HasValue ? Read(stored!) : null;
+            var scope = new RoomScope(name, before);
+            var result = change(scope);
+            // Written before the lock goes, on the same connection, so the next holder reads them.
+            if (scope.Room is { } room)
+                Store(db, room);
+            else if (before is not null)
+                Delete(db, before);
+            else
+                db.SetRemove(ExpiringKey, name, CommandFlags.FireAndForget);
+            return result;
+        }
+        finally
+        {
+            db.LockRelease(LockKey(name), token);
+        }
     }
+
+    public override IReadOnlyList<string> Joinable(string lobby, int count) =>
+        [.. redis.GetDatabase().SortedSetRangeByRank(LobbyKey(lobby), 0, count - 1).Select(name => name.ToString())];
+
+    public override void Unlist(string lobby, string name) =>
+        redis.GetDatabase().SortedSetRemove(LobbyKey(lobby), name, CommandFlags.FireAndForget);
+
+    public override IReadOnlyList<string> Expiring() =>
+        [.. redis.GetDatabase().SetMembers(ExpiringKey).Select(name => name.ToString())];
 
     public override void Buffer(string room, RoomCall call)
     {
@@ -37,7 +69,7 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         var key = CallsKey(room);
         db.ListRightPush(key, JsonSerializer.Serialize(call), flags: CommandFlags.FireAndForget);
         db.ListTrim(key, -RoomLimits.MaxBufferedCalls, -1, CommandFlags.FireAndForget);
-        db.KeyExpire(key, TimeSpan.FromHours(1), CommandFlags.FireAndForget);
+        db.KeyExpire(key, RoomLife, CommandFlags.FireAndForget);
     }
 
     public override List<RoomCall> BufferedOf(Room room) =>
@@ -54,17 +86,47 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         transaction.Execute();
     }
 
+    private static void Store(IDatabase db, Room room)
+    {
+        const CommandFlags Later = CommandFlags.FireAndForget;
+        db.StringSet(RoomKey(room.Name), JsonSerializer.Serialize(RoomRecord.Of(room)), RoomLife, flags: Later);
+        if (room.IsJoinable)
+            db.SortedSetAdd(LobbyKey(room.Lobby), room.Name, room.Created.ToUnixTimeMilliseconds(), Later);
+        else
+            db.SortedSetRemove(LobbyKey(room.Lobby), room.Name, Later);
+        if (room.IsExpiring)
+            db.SetAdd(ExpiringKey, room.Name, Later);
+        else
+            db.SetRemove(ExpiringKey, room.Name, Later);
+    }
+
+    private static void Delete(IDatabase db, Room room)
+    {
+        const CommandFlags Later = CommandFlags.FireAndForget;
+        db.KeyDelete([RoomKey(room.Name), CallsKey(room.Name)], Later);
+        db.SortedSetRemove(LobbyKey(room.Lobby), room.Name, Later);
+        db.SetRemove(ExpiringKey, room.Name, Later);
+    }
+
+    private static string RoomKey(string room) => $"tilewise:room:{room}";
+
+    private static string LockKey(string room) => $"tilewise:room:{room}:lock";
+
     private static string CallsKey(string room) => $"tilewise:calls:{room}";
 
-    private static List<Room> Read(string json) =>
-        JsonSerializer.Deserialize<List<RoomRecord>>(json)?.Select(record => record.ToRoom()).ToList() ?? [];
+    private static string LobbyKey(string lobby) => $"tilewise:lobby:{lobby}";
 
-    private sealed class Shared(RedisRoomRegistry registry, IDatabase db, string token) : SharedState
+    private Room? Read(string json)
     {
-        public override void Save() =>
-            db.StringSet(RoomsKey, JsonSerializer.Serialize(registry.AllRooms.Select(RoomRecord.Of).ToList()));
-
-        public override void Dispose() => db.LockRelease(LockKey, token);
+        try
+        {
+            return JsonSerializer.Deserialize<RoomRecord>(json)?.ToRoom();
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A room's record in Redis does not read, so the room counts as gone: {Failure}", failure.Message);
+            return null;
+        }
     }
 
     private sealed record MemberRecord(
@@ -72,19 +134,25 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
 
     private sealed record RoomRecord(
         string Name, string Lobby, RoomOptions Options, Dictionary<string, RoomValue> Properties, List<MemberRecord> Members,
-        List<RoomCall> Buffered, bool IsOpen, int MasterActor, int NextActor, DateTimeOffset? EmptySince)
+        bool IsOpen, int MasterActor, int NextActor, DateTimeOffset Created, DateTimeOffset? EmptySince)
     {
         public static RoomRecord Of(Room room) => new(room.Name, room.Lobby, room.Options, room.Properties,
             [.. room.Members.Select(m => new MemberRecord(m.Actor, m.Connection, m.Name, m.Properties, m.Token, m.InactiveSince))],
-            room.Buffered, room.IsOpen, room.MasterActor, room.NextActor, room.EmptySince);
+            room.IsOpen, room.MasterActor, room.NextActor, room.Created, room.EmptySince);
 
         public Room ToRoom()
         {
-            var room = new Room(Name, Lobby, Options) { IsOpen = IsOpen, MasterActor = MasterActor, NextActor = NextActor, EmptySince = EmptySince };
+            var room = new Room(Name, Lobby, Options)
+            {
+                IsOpen = IsOpen,
+                MasterActor = MasterActor,
+                NextActor = NextActor,
+                Created = Created,
+                EmptySince = EmptySince,
+            };
             room.Properties.Clear();
             foreach (var (key, value) in Properties)
                 room.Properties[key] = value;
-            room.Buffered.AddRange(Buffered);
             room.Members.AddRange(Members.Select(m =>
                 new Member(m.Actor, m.Connection, m.Name, m.Properties, m.Token) { InactiveSince = m.InactiveSince }));
             return room;

@@ -10,24 +10,51 @@ namespace Tilewise.Server.Rooms;
 /// The room service's hub. A client may write only to the room it is in and to its own player; the server stamps every
 /// change and call with the writer, and drops what breaks the limits, with a line in its log.
 /// </summary>
-internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, ILogger<RoomHubEndpoint> log) : Hub
+internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, RoomPolicy policy, ILogger<RoomHubEndpoint> log) : Hub
 {
     private const string BucketKey = "bucket";
+
+    // A random join looks at this many of the lobby's oldest open rooms at a time, and again while it finds lapsed ones.
+    private const int Candidates = 16;
+    private const int CandidateBatches = 4;
 
     public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
         if (!Allowed() || LobbyFilter.Parse(filter) is not { } parsed || !IsValidTable(player) || !IsName(lobby))
             return Refuse("join");
-        var joined = registry.Locked<Entry?>(() =>
-        {
-            if (registry.Of(Context.ConnectionId) is not null)
-                return null;
-            var room = registry.FindRandom(lobby, parsed);
-            if (room is null || (expectedPlayers > 0 && room.Options.MaxPlayers != expectedPlayers))
-                return null;
-            return Enter(room, player);
-        });
+        var joined = registry.PlaceOf(Context.ConnectionId) is null ? FirstJoinable(lobby, parsed, expectedPlayers, player) : null;
         return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
+    }
+
+    /// <summary>Enters the oldest open room of the lobby that matches; rooms found gone on the way leave its list.</summary>
+    private Entry? FirstJoinable(string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player)
+    {
+        for (int batch = 0; batch < CandidateBatches; batch++)
+        {
+            int lapsed = 0;
+            foreach (var name in registry.Joinable(lobby, Candidates))
+            {
+                bool gone = false;
+                var joined = registry.InRoom(name, scope =>
+                {
+                    gone = scope.Room is null;
+                    return scope.Room is { IsJoinable: true } room && room.Lobby == lobby
+                        && (expectedPlayers <= 0 || room.Options.MaxPlayers == expectedPlayers) && filter.Matches(room.Properties)
+                            ? Enter(room, player) : null;
+                });
+                if (joined is not null)
+                    return joined;
+                // A room whose record has lapsed, or whose node fell mid-change, must not block the lobby's list.
+                if (gone)
+                {
+                    registry.Unlist(lobby, name);
+                    lapsed++;
+                }
+            }
+            if (lapsed == 0)
+                return null;
+        }
+        return null;
     }
 
     public Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)
@@ -36,11 +63,13 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
             || options.MaxPlayers is < 1 or > RoomLimits.MaxPlayers || options.PlayerTtlMs is < 0 or > 300_000
             || options.EmptyRoomTtlMs is < 0 or > 300_000)
             return Refuse("create");
-        var joined = registry.Locked<Entry?>(() =>
+        options = options with { PlayerTtlMs = (int)Math.Min(options.PlayerTtlMs, policy.MaxPlayerTtl.TotalMilliseconds) };
+        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom<Entry?>(name, scope =>
         {
-            if (registry.Of(Context.ConnectionId) is not null || registry.Create(name, lobby, options) is not { } room)
+            if (scope.Room is not null)
                 return null;
-            return Enter(room, player);
+            scope.Room = registry.NewRoom(name, lobby, options);
+            return Enter(scope.Room, player);
         });
         return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "exists") : Announce(joined);
     }
@@ -49,70 +78,57 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
     {
         if (!Allowed() || !IsName(name) || !IsValidTable(player))
             return Refuse("join");
-        var joined = registry.Locked<Entry?>(() =>
-            registry.Of(Context.ConnectionId) is null && registry.Find(name) is { IsOpen: true } room
-                && room.Members.Count < room.Options.MaxPlayers ? Enter(room, player) : null);
+        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom(name, scope =>
+            scope.Room is { IsOpen: true } room && room.Members.Count < room.Options.MaxPlayers ? Enter(room, player) : null);
         return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
     }
 
-    /// <summary>Back into a room within the player's time-to-live; only with the token handed out at the join.</summary>
-    public Task Rejoin(string name, int actor, string token)
+    /// <summary>
+    /// Back into a room within the player's time-to-live; only with the token handed out at the join. The token also
+    /// takes the place over from a connection that has gone silent but that the server has not yet given up.
+    /// </summary>
+    public async Task Rejoin(string name, int actor, string token)
     {
         if (!Allowed() || !IsName(name) || token is not { Length: > 0 and <= 64 })
-            return Refuse("rejoin");
-        var back = registry.Locked<Entry?>(() =>
         {
-            if (registry.Find(name) is not { } room
-                || room.Members.FirstOrDefault(member => member.Actor == actor) is not { IsInactive: true } member
+            await Refuse("rejoin");
+            return;
+        }
+        string? stale = null;
+        var back = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom<Entry?>(name, scope =>
+        {
+            if (scope.Room is not { } room || room.Members.FirstOrDefault(member => member.Actor == actor) is not { } member
                 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(member.Token), Encoding.UTF8.GetBytes(token)))
                 return null;
+            stale = member.IsInactive ? null : member.Connection;
             registry.Rebind(room, member, Context.ConnectionId);
             return new Entry(room, member, Snapshot(room, member), registry.BufferedOf(room));
         });
-        return back is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "rejoin refused") : Announce(back);
+        if (back is null)
+        {
+            await Clients.Caller.SendAsync(RoomHub.JoinFailed, "rejoin refused");
+            return;
+        }
+        if (stale is not null)
+            await Groups.RemoveFromGroupAsync(stale, name);
+        await Announce(back);
     }
 
     public async Task Leave(bool forGood)
     {
-        if (registry.Locked(() => registry.Of(Context.ConnectionId)) is not { } place)
+        if (registry.PlaceOf(Context.ConnectionId) is not { } place)
             return;
-        await Drop(place.Room, place.Member, forGood);
-        await Groups.RemoveFromGroupAsync(Context.ConnectionId, place.Room.Name);
+        await Drop(place.Room, place.Actor, forGood);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, place.Room);
     }
 
-    public Task CloseRoom() => InRoom((room, member) => room.IsOpen = false);
+    public Task CloseRoom() => InOwnRoom((room, member) => room.IsOpen = false);
 
-    public Task SetRoomProperties(Dictionary<string, RoomValue> changed)
-    {
-        if (!Allowed() || !IsValidTable(changed))
-            return Refuse("room properties");
-        var change = registry.Locked(() =>
-        {
-            if (registry.Of(Context.ConnectionId) is not { } place)
-                return ((string, PropertyChange)?)null;
-            foreach (var (key, value) in changed)
-                place.Room.Properties[key] = value;
-            if (place.Room.Properties.Count > RoomLimits.MaxPropertiesPerTable * 2)
-                return null;
-            return (place.Room.Name, new PropertyChange(place.Member.Actor, 0, changed));
-        });
-        return change is { } c ? Clients.Group(c.Item1).SendAsync(RoomHub.RoomPropertiesChanged, c.Item2) : Refuse("room properties");
-    }
+    public Task SetRoomProperties(Dictionary<string, RoomValue> changed) =>
+        ChangeProperties(changed, RoomHub.RoomPropertiesChanged, "room properties", (room, member) => (room.Properties, 0));
 
-    public Task SetPlayerProperties(Dictionary<string, RoomValue> changed)
-    {
-        if (!Allowed() || !IsValidTable(changed))
-            return Refuse("player properties");
-        var change = registry.Locked(() =>
-        {
-            if (registry.Of(Context.ConnectionId) is not { } place)
-                return ((string, PropertyChange)?)null;
-            foreach (var (key, value) in changed)
-                place.Member.Properties[key] = value;
-            return (place.Room.Name, new PropertyChange(place.Member.Actor, place.Member.Actor, changed));
-        });
-        return change is { } c ? Clients.Group(c.Item1).SendAsync(RoomHub.PlayerPropertiesChanged, c.Item2) : Refuse("player properties");
-    }
+    public Task SetPlayerProperties(Dictionary<string, RoomValue> changed) =>
+        ChangeProperties(changed, RoomHub.PlayerPropertiesChanged, "player properties", (room, member) => (member.Properties, member.Actor));
 
     /// <summary>A call to the others, from the fixed table of calls; the server, not the client, names its sender.</summary>
     public Task Call(string name, string argument)
@@ -128,7 +144,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
         return Clients.OthersInGroup(place.Room).SendAsync(RoomHub.Called, call);
     }
 
-    public Task RemoveOwnBuffered() => InRoom((room, member) => registry.Unbuffer(room, member.Actor));
+    public Task RemoveOwnBuffered() => InOwnRoom((room, member) => registry.Unbuffer(room, member.Actor));
 
     public Task Heartbeat() => Clients.Caller.SendAsync(RoomHub.Ack, clock.Stamp());
 
@@ -140,8 +156,9 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        if (registry.Locked(() => registry.Of(Context.ConnectionId)) is { } place)
-            await Drop(place.Room, place.Member, forGood: place.Room.Options.PlayerTtlMs == 0);
+        if (registry.PlaceOf(Context.ConnectionId) is { } place)
+            await Drop(place.Room, place.Actor, forGood: null);
+        registry.Unplace(Context.ConnectionId);
     }
 
     private Entry? Enter(Room room, Dictionary<string, RoomValue> player)
@@ -164,24 +181,60 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, IL
             await Clients.Caller.SendAsync(RoomHub.Called, call);
     }
 
-    private async Task Drop(Room room, Member member, bool forGood)
+    /// <summary>Takes this connection's player out; for good, or, when not said, as the room's time-to-live says.</summary>
+    private async Task Drop(string name, int actor, bool? forGood)
     {
-        var (masterMoved, master) = registry.Locked(() => (registry.Remove(room, member, forGood), room.MasterActor));
-        await Clients.OthersInGroup(room.Name).SendAsync(RoomHub.PlayerLeft, member.Actor, !forGood);
-        if (masterMoved)
-            await Clients.OthersInGroup(room.Name).SendAsync(RoomHub.MasterChanged, master);
+        var outcome = registry.InRoom<(bool ForGood, bool MasterMoved, int Master)?>(name, scope =>
+        {
+            // A place that a rejoin has given to another connection is no longer this one's to give up.
+            if (scope.Room is not { } room
+                || room.Members.FirstOrDefault(member => member.Actor == actor && member.Connection == Context.ConnectionId) is not { } member)
+                return null;
+            bool good = forGood ?? room.Options.PlayerTtlMs == 0;
+            bool moved = registry.Remove(room, member, good);
+            if (room.Members.Count == 0 && room.Options.EmptyRoomTtlMs == 0)
+                scope.Room = null;
+            return (good, moved, room.MasterActor);
+        });
+        if (outcome is not { } done)
+            return;
+        await Clients.OthersInGroup(name).SendAsync(RoomHub.PlayerLeft, actor, !done.ForGood);
+        if (done.MasterMoved)
+            await Clients.OthersInGroup(name).SendAsync(RoomHub.MasterChanged, done.Master);
     }
 
-    private Task InRoom(Action<Room, Member> action)
+    private Task ChangeProperties(
+        Dictionary<string, RoomValue> changed, string report, string what, Func<Room, Member, (Dictionary<string, RoomValue>, int)> table)
+    {
+        if (!Allowed() || !IsValidTable(changed) || registry.PlaceOf(Context.ConnectionId) is not { } place)
+            return Refuse(what);
+        var change = registry.InRoom(place.Room, scope =>
+        {
+            if (scope.Room is not { } room || room.Members.FirstOrDefault(member => member.Actor == place.Actor) is not { } member)
+                return null;
+            var (properties, owner) = table(room, member);
+            if (properties.Keys.Union(changed.Keys).Count() > RoomLimits.MaxPropertiesPerTable * 2)
+                return null;
+            foreach (var (key, value) in changed)
+                properties[key] = value;
+            return new PropertyChange(place.Actor, owner, changed);
+        });
+        return change is { } c ? Clients.Group(place.Room).SendAsync(report, c) : Refuse(what);
+    }
+
+    private Task InOwnRoom(Action<Room, Member> action)
     {
         if (!Allowed())
             return Refuse("room");
-        registry.Locked(() =>
+        if (registry.PlaceOf(Context.ConnectionId) is { } place)
         {
-            if (registry.Of(Context.ConnectionId) is { } place)
-                action(place.Room, place.Member);
-            return 0;
-        });
+            registry.InRoom(place.Room, scope =>
+            {
+                if (scope.Room is { } room && room.Members.FirstOrDefault(member => member.Actor == place.Actor) is { } member)
+                    action(room, member);
+                return 0;
+            });
+        }
         return Task.CompletedTask;
     }
 

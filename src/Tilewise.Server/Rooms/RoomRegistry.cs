@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Tilewise.Protocol;
 
@@ -15,9 +16,16 @@ internal sealed class Room(string name, string lobby, RoomOptions options)
     public bool IsOpen { get; set; } = options.IsOpen;
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;
+    public DateTimeOffset Created { get; init; }
     public DateTimeOffset? EmptySince { get; set; }
 
     public int ActiveCount => Members.Count(member => !member.IsInactive);
+
+    /// <summary>A random join may pick it.</summary>
+    public bool IsJoinable => IsOpen && Options.IsVisible && Members.Count < Options.MaxPlayers;
+
+    /// <summary>It has something that time takes away: a dropped player, or no player at all.</summary>
+    public bool IsExpiring => Members.Count == 0 || Members.Any(member => member.IsInactive);
 }
 
 /// <summary>A player's place in a room, and the secret that lets it come back after a drop.</summary>
@@ -34,20 +42,73 @@ internal sealed class Member(int actor, string connection, string name, Dictiona
     public RoomPlayer View => new(Actor, Name, IsInactive, Properties);
 }
 
-/// <summary>The rooms of this server. Every change happens under one lock, so that two joins never fill one place.</summary>
+/// <summary>The room that one change works on: null when there is none, and set to null to forget it.</summary>
+internal sealed class RoomScope(string name, Room? room)
+{
+    public string Name { get; } = name;
+
+    public Room? Room { get; set; } = room;
+}
+
+/// <summary>
+/// The rooms of this server. A change works on one room under that room's own lock, so that two joins never fill one
+/// place, and changes to different rooms do not wait for each other.
+/// </summary>
 internal class RoomRegistry(TimeProvider clock)
 {
     private readonly Lock gate = new();
     private readonly Dictionary<string, Room> rooms = [];
-    private readonly Dictionary<string, (Room Room, Member Member)> byConnection = [];
 
     // The connections of this node and where they are; only they change it, so a call needs no shared lock.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Room, int Actor)> places = new();
+    private readonly ConcurrentDictionary<string, (string Room, int Actor)> places = new();
 
-    protected IEnumerable<Room> AllRooms => rooms.Values;
+    protected TimeProvider Clock => clock;
 
-    /// <summary>The room and number of one of this node's connections, without the lock.</summary>
+    /// <summary>The room and number of one of this node's connections.</summary>
     public (string Room, int Actor)? PlaceOf(string connection) => places.TryGetValue(connection, out var place) ? place : null;
+
+    /// <summary>Runs a change on one room, under its lock; what the scope holds afterwards is kept.</summary>
+    public virtual T InRoom<T>(string name, Func<RoomScope, T> change)
+    {
+        lock (gate)
+        {
+            var scope = new RoomScope(name, rooms.GetValueOrDefault(name));
+            var result = change(scope);
+            if (scope.Room is { } room)
+                rooms[name] = room;
+            else
+                rooms.Remove(name);
+            return result;
+        }
+    }
+
+    /// <summary>The rooms of a lobby that a random join may pick, the oldest first; a few at most.</summary>
+    public virtual IReadOnlyList<string> Joinable(string lobby, int count)
+    {
+        lock (gate)
+            return [.. rooms.Values.Where(room => room.Lobby == lobby && room.IsJoinable).OrderBy(room => room.Created).Take(count).Select(room => room.Name)];
+    }
+
+    /// <summary>Takes a room that is gone off its lobby's list.</summary>
+    public virtual void Unlist(string lobby, string name)
+    {
+    }
+
+    /// <summary>The rooms that hold a dropped player or none.</summary>
+    public virtual IReadOnlyList<string> Expiring()
+    {
+        lock (gate)
+            return [.. rooms.Values.Where(room => room.IsExpiring).Select(room => room.Name)];
+    }
+
+    public int RoomCount
+    {
+        get
+        {
+            lock (gate)
+                return rooms.Count;
+        }
+    }
 
     /// <summary>Keeps a call for players who join later, dropping the oldest beyond the limit.</summary>
     public virtual void Buffer(string room, RoomCall call)
@@ -66,59 +127,7 @@ internal class RoomRegistry(TimeProvider clock)
 
     public virtual void Unbuffer(Room room, int actor) => room.Buffered.RemoveAll(call => call.Sender == actor);
 
-    public int RoomCount
-    {
-        get
-        {
-            lock (gate)
-                return rooms.Count;
-        }
-    }
-
-    public T Locked<T>(Func<T> action)
-    {
-        lock (gate)
-        {
-            using var shared = Share();
-            var result = action();
-            shared.Save();
-            return result;
-        }
-    }
-
-    /// <summary>Where the rooms are shared between nodes: loads them under a lock that the nodes share.</summary>
-    protected virtual SharedState Share() => SharedState.None;
-
-    /// <summary>Replaces what this node knows by the shared rooms.</summary>
-    protected void Replace(IEnumerable<Room> shared)
-    {
-        rooms.Clear();
-        byConnection.Clear();
-        foreach (var room in shared)
-        {
-            rooms[room.Name] = room;
-            foreach (var member in room.Members.Where(member => !member.IsInactive))
-                byConnection[member.Connection] = (room, member);
-        }
-    }
-
-    public (Room Room, Member Member)? Of(string connection) =>
-        byConnection.TryGetValue(connection, out var place) ? place : null;
-
-    public Room? Find(string name) => rooms.GetValueOrDefault(name);
-
-    public Room? FindRandom(string lobby, LobbyFilter filter) => rooms.Values.FirstOrDefault(room =>
-        room.Lobby == lobby && room.IsOpen && room.Options.IsVisible && room.Members.Count < room.Options.MaxPlayers
-        && filter.Matches(room.Properties));
-
-    public Room? Create(string name, string lobby, RoomOptions options)
-    {
-        if (rooms.ContainsKey(name))
-            return null;
-        var room = new Room(name, lobby, options);
-        rooms[name] = room;
-        return room;
-    }
+    public Room NewRoom(string name, string lobby, RoomOptions options) => new(name, lobby, options) { Created = clock.GetUtcNow() };
 
     public Member Add(Room room, string connection, string name, Dictionary<string, RoomValue> properties)
     {
@@ -127,26 +136,25 @@ internal class RoomRegistry(TimeProvider clock)
         room.EmptySince = null;
         if (room.MasterActor == 0)
             room.MasterActor = member.Actor;
-        byConnection[connection] = (room, member);
         places[connection] = (room.Name, member.Actor);
         return member;
     }
 
-    public void Rebind(Room room, Member member, string connection)
+    /// <summary>Gives a player's place to a new connection; the old one, if it still lives, no longer counts.</summary>
+    public string Rebind(Room room, Member member, string connection)
     {
-        byConnection.Remove(member.Connection);
-        places.TryRemove(member.Connection, out _);
+        var old = member.Connection;
+        places.TryRemove(old, out _);
         member.Connection = connection;
         places[connection] = (room.Name, member.Actor);
         member.InactiveSince = null;
         room.EmptySince = null;
-        byConnection[connection] = (room, member);
+        return old;
     }
 
     /// <summary>Takes a player out, for good or for its time-to-live; says whether the master moved.</summary>
     public bool Remove(Room room, Member member, bool forGood)
     {
-        byConnection.Remove(member.Connection);
         places.TryRemove(member.Connection, out _);
         if (forGood)
         {
@@ -169,37 +177,32 @@ internal class RoomRegistry(TimeProvider clock)
     }
 
     /// <summary>Forgets the players whose time has passed, and the rooms that have stood empty for theirs.</summary>
-    public List<(Room Room, int Actor)> Expire()
+    public List<(string Room, int Actor)> Expire()
     {
         var now = clock.GetUtcNow();
-        List<(Room, int)> gone = [];
-        foreach (var room in rooms.Values.ToList())
+        List<(string, int)> gone = [];
+        foreach (var name in Expiring())
         {
-            foreach (var member in room.Members.Where(member =>
-                member.InactiveSince is { } since && now - since > TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
+            InRoom(name, scope =>
             {
-                room.Members.Remove(member);
-                Unbuffer(room, member.Actor);
-                gone.Add((room, member.Actor));
-            }
-            if (room.Members.Count == 0 && room.EmptySince is { } empty
-                && now - empty >= TimeSpan.FromMilliseconds(room.Options.EmptyRoomTtlMs))
-                rooms.Remove(room.Name);
+                if (scope.Room is not { } room)
+                    return 0;
+                foreach (var member in room.Members.Where(member =>
+                    member.InactiveSince is { } since && now - since > TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
+                {
+                    room.Members.Remove(member);
+                    Unbuffer(room, member.Actor);
+                    gone.Add((room.Name, member.Actor));
+                }
+                if (room.Members.Count == 0 && room.EmptySince is { } empty
+                    && now - empty >= TimeSpan.FromMilliseconds(room.Options.EmptyRoomTtlMs))
+                    scope.Room = null;
+                return 0;
+            });
         }
         return gone;
     }
-}
 
-/// <summary>The rooms as the nodes share them, for the span of one change.</summary>
-internal class SharedState : IDisposable
-{
-    public static readonly SharedState None = new();
-
-    public virtual void Save()
-    {
-    }
-
-    public virtual void Dispose()
-    {
-    }
+    /// <summary>Forgets a connection of this node that has gone.</summary>
+    public void Unplace(string connection) => places.TryRemove(connection, out _);
 }

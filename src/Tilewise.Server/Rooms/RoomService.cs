@@ -31,6 +31,8 @@ public sealed class RoomService : IBackendService
             builder.Services.AddSingleton<RoomRegistry>();
             builder.Services.AddSingleton(new RoomClock(TimeProvider.System, DateTimeOffset.UtcNow));
         }
+        builder.Services.AddSingleton(new RoomPolicy(
+            TimeSpan.FromSeconds(Math.Clamp(builder.Configuration.GetValue("Rooms:MaxPlayerTtlSeconds", 300), 0, 300))));
         builder.Services.AddHostedService<RoomJanitor>();
     }
 
@@ -45,6 +47,9 @@ public sealed class RoomService : IBackendService
     }
 }
 
+/// <summary>What the operator sets for every room: the longest that a dropped player's place is kept.</summary>
+internal sealed record RoomPolicy(TimeSpan MaxPlayerTtl);
+
 /// <summary>Forgets, once a second, the players and rooms whose time has passed, and tells who is left.</summary>
 internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndpoint> hub) : BackgroundService
 {
@@ -53,8 +58,8 @@ internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndp
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
-            foreach (var (room, actor) in registry.Locked(registry.Expire))
-                await hub.Clients.Group(room.Name).SendAsync(RoomHub.PlayerLeft, actor, false, stoppingToken);
+            foreach (var (room, actor) in registry.Expire())
+                await hub.Clients.Group(room).SendAsync(RoomHub.PlayerLeft, actor, false, stoppingToken);
         }
     }
 }

@@ -21,14 +21,53 @@ internal sealed partial class GameProcess : IDisposable
     private readonly string log;
     private long mark;
 
-    public GameProcess(Player player)
+    /// <param name="window">The window's size, such as "640x1136".</param>
+    /// <param name="environment">Settings and variables for the process, such as TILEWISE_Rooms__Address.</param>
+    public GameProcess(Player player, string window = "640x1136", IReadOnlyDictionary<string, string>? environment = null)
     {
         history = TestGame.Launch(player);
         log = Path.Combine(history.Folders.Logs, "tilewise.log");
-        var start = new ProcessStartInfo(Executable, ["--data-dir", history.Folders.Data, "--window", "640x1136"]);
+        var start = new ProcessStartInfo(Executable, ["--data-dir", history.Folders.Data, "--window", window]);
         start.Environment["TILEWISE_Log__Level"] = "Trace";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         process = Process.Start(start)!;
     }
+
+    /// <summary>The game's log so far.</summary>
+    public string LogText => File.Exists(log) ? ReadShared(log, 0) : "";
+
+    /// <summary>Waits until the game logs a line that matches, after the mark, and returns it.</summary>
+    public Match WaitForLine(string pattern, TimeSpan? patience = null) =>
+        Await(new Regex(pattern, RegexOptions.Multiline), patience: patience);
+
+    /// <summary>The window on top and its buttons, as the last trace line shows them, mark or not; null while busy.</summary>
+    public Screen? Now()
+    {
+        var text = File.Exists(log) ? ReadShared(log, 0) : "";
+        return TraceLine().Matches(text).LastOrDefault() is { } last && last.Groups[1].Value == "Ready" ? ScreenOf(last.Groups[2].Value, last.Groups[3].Value) : null;
+    }
+
+    /// <summary>Puts the window's top left corner at a point of the display.</summary>
+    public void MoveTo(int x, int y) => Pointer($"windowmove %1 {x} {y}");
+
+    /// <summary>Stores a picture of the window as a PNG file.</summary>
+    public void Picture(string path)
+    {
+        using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --all --onlyvisible --pid {process.Id} --name Tilewise")
+        {
+            RedirectStandardOutput = true,
+        })!;
+        var window = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+            ?? throw new InvalidOperationException("The game has no window to picture.");
+        search.WaitForExit();
+        using var import = Process.Start("import", ["-silent", "-window", window.Trim(), path]);
+        import.WaitForExit();
+        if (import.ExitCode != 0)
+            throw new InvalidOperationException($"No picture of the window could be taken into {path}.");
+    }
+
+    public bool HasExited => process.HasExited;
 
     public int Id => process.Id;
 
@@ -44,8 +83,13 @@ internal sealed partial class GameProcess : IDisposable
         var line = Await(ReadyLine(), match =>
             (window is null ? match.Groups[1].Value != other : match.Groups[1].Value == window)
             && (showing is null || match.Groups[2].Value.Contains($"{showing}@", StringComparison.Ordinal)));
-        var screen = new Screen(line.Groups[1].Value);
-        foreach (Match place in PlaceOf().Matches(line.Groups[2].Value))
+        return ScreenOf(line.Groups[1].Value, line.Groups[2].Value);
+    }
+
+    private static Screen ScreenOf(string name, string places)
+    {
+        var screen = new Screen(name);
+        foreach (Match place in PlaceOf().Matches(places))
         {
             var numbers = place.Groups[2].Value.Split(',')
                 .Select(number => float.Parse(number, CultureInfo.InvariantCulture)).ToArray();
@@ -93,12 +137,15 @@ internal sealed partial class GameProcess : IDisposable
     [GeneratedRegex(@"Ready (\w+): ?(.*)$", RegexOptions.Multiline)]
     private static partial Regex ReadyLine();
 
+    [GeneratedRegex(@"(Ready|Busy) (\w+):? ?(.*)$", RegexOptions.Multiline)]
+    private static partial Regex TraceLine();
+
     [GeneratedRegex(@"([\w-]+)@([\d.,-]+)")]
     private static partial Regex PlaceOf();
 
-    private Match Await(Regex pattern, Func<Match, bool>? accept = null)
+    private Match Await(Regex pattern, Func<Match, bool>? accept = null, TimeSpan? patience = null)
     {
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed < Patience && !process.HasExited; Thread.Sleep(50))
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < (patience ?? Patience) && !process.HasExited; Thread.Sleep(50))
         {
             var text = File.Exists(log) ? ReadShared(log, mark) : "";
             if (pattern.Matches(text).LastOrDefault() is { } match && (accept?.Invoke(match) ?? true))
@@ -107,7 +154,7 @@ internal sealed partial class GameProcess : IDisposable
         var last = File.Exists(log)
             ? ReadShared(log, 0).Split('\n').LastOrDefault(line => line.Contains("Ready ", StringComparison.Ordinal))
             : null;
-        throw new InvalidOperationException($"The game has not logged {pattern} in {Patience.TotalSeconds} s; last: {last}");
+        throw new InvalidOperationException($"The game has not logged {pattern} in {(patience ?? Patience).TotalSeconds} s; last: {last}");
     }
 
     private static string ReadShared(string path, long from)

@@ -36,25 +36,16 @@ public static class RaceLoadCommand
             return 2;
         }
         int nodes = redis is { Length: > 0 } ? 2 : 1;
-        var apps = new List<WebApplication>();
-        var addresses = new List<Uri>();
+        var servers = new List<ServerProcess>();
         for (int node = 0; node < nodes; node++)
-        {
-            var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-            List<string> args = ["--urls", address.ToString().TrimEnd('/'), "--Logging:LogLevel:Default=Warning"];
-            if (nodes == 2)
-                args.Add($"--Redis:Configuration={redis}");
-            var app = BackendApp.Create([.. args]);
-            await app.StartAsync();
-            apps.Add(app);
-            addresses.Add(address);
-        }
+            servers.Add(await ServerProcess.StartAsync(nodes == 2 ? [$"Redis:Configuration={redis}"] : []));
+        var addresses = servers.Select(server => server.Address).ToList();
 
         var latencies = new ConcurrentBag<double>();
         long sent = 0, received = 0;
         var clock = Stopwatch.StartNew();
-        var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
+        double ServerCpu() => servers.Sum(server => OsCounters.CpuSeconds(server.Id));
+        var cpuBefore = ServerCpu();
         var pairs = new List<(HubConnection Sender, HubConnection Receiver)>();
         try
         {
@@ -89,7 +80,7 @@ public static class RaceLoadCommand
             // Each sender places a group a second, at a moment of its own within the second.
             latencies.Clear();
             var racing = Stopwatch.StartNew();
-            cpuBefore = process.TotalProcessorTime;
+            cpuBefore = ServerCpu();
             var tasks = pairs.Select(async (pair, index) =>
             {
                 await Task.Delay(index * 1000 / pairs.Count);
@@ -102,38 +93,26 @@ public static class RaceLoadCommand
             }).ToList();
             await Task.WhenAll(tasks);
             await Task.Delay(2000);
-            var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds / racing.Elapsed.TotalSeconds;
+            var cpu = (ServerCpu() - cpuBefore) / racing.Elapsed.TotalSeconds;
             var sorted = latencies.OrderBy(ms => ms).ToList();
             double P(double share) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
-            process.Refresh();
             Console.WriteLine($"placements sent {sent}, delivered {received}, lost {sent - received}");
             Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
-            Console.WriteLine($"process (server and clients): {cpu:0.00} cores, working set {process.WorkingSet64 / (1024 * 1024)} MB, "
-                + $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+            Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing, resident "
+                + string.Join(" + ", servers.Select(server => $"{OsCounters.ResidentMegabytes(server.Id):0} MB")));
             return sent == received && P(0.99) <= 20 ? 0 : 1;
         }
         finally
         {
-            foreach (var (sender, receiver) in pairs)
-            {
-                await sender.DisposeAsync();
-                await receiver.DisposeAsync();
-            }
-            foreach (var app in apps)
-            {
-                await app.StopAsync();
-                await app.DisposeAsync();
-            }
+            // All at once: each goes on its own, and the nodes take their leave in parallel.
+            var leaving = Stopwatch.StartNew();
+            await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Sender, pair.Receiver }).Select(client => client.DisposeAsync().AsTask()));
+            Console.WriteLine($"{pairs.Count * 2} clients gone in {leaving.Elapsed.TotalSeconds:0.0} s");
+            foreach (var server in servers)
+                server.Dispose();
         }
     }
 
     private static HubConnection Connection(Uri address) =>
         new HubConnectionBuilder().WithUrl(new Uri(address, RoomHub.Path)).Build();
-
-    private static int FreePort()
-    {
-        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }

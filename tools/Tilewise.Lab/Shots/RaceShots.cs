@@ -13,6 +13,7 @@ public sealed class RaceShots : IShotList
         new("Gameplay.race", Racer, game => Race(game).Board.DropRight(3).Wait(7)),
         new("Gameplay.raceCountdown", Racer, game => Search(game).Tap("btnPlay").Until(Conditions.Top("Gameplay"), 30).Wait(3)),
         new("WinnerScreen", Racer, game => Race(game).PlayRaceToItsEnd().Wait(7)),
+        new("WinnerScreen.life", Racer, game => Race(game).PlayRaceToItsEnd().Wait(3.4)),
         new("WinnerScreen.lost", Racer.WithRemoteValues(values => values.multiplayer_GamePlayTime = 4),
             game => Race(game).Until(Conditions.Top("WinnerScreen"), 30).Wait(7)),
         new("opponentNotFound", Racer, game => game.Open("opponentNotFound").Wait(1)),

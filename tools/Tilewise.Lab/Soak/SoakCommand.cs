@@ -16,15 +16,18 @@ public static class SoakCommand
         var seeds = new Option<int>("--seeds") { Description = "How many seeds to play.", DefaultValueFactory = _ => 1 };
         var steps = new Option<int>("--steps") { Description = "Actions per seed.", DefaultValueFactory = _ => 5000 };
         var races = new Option<int>("--races") { Description = "Races against the simulated opponent per seed, in place of the actions." };
+        var pair = new Option<bool>("--pair") { Description = "With --races: two drivers race each other through a local server." };
         var command =
-            new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps, races };
+            new Command("soak", "Plays at random, and fails when the game breaks or gets stuck.") { seed, seeds, steps, races, pair };
         command.SetAction(given => Batch.Run(
             Enumerable.Range(given.GetValue(seed), given.GetValue(seeds)),
             number => $"seed {number}",
             number =>
             {
-                if (given.GetValue(races) is > 0 and var count)
-                    RaceSoak.Play(number, Math.Min(count, 50));
+                if (given.GetValue(races) is > 0 and var count && given.GetValue(pair))
+                    RacePairSoak.Play(number, Math.Min(count, 20));
+                else if (given.GetValue(races) is > 0 and var many)
+                    RaceSoak.Play(number, Math.Min(many, 50));
                 else
                     Play(number, given.GetValue(steps));
             }));

@@ -1,0 +1,56 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using StackExchange.Redis;
+
+namespace Tilewise.Server.Tests;
+
+/// <summary>The rooms as two nodes keep them in Redis: each under keys of its own.</summary>
+public sealed class RedisRoomStoreTests
+{
+    [Fact]
+    public async Task RoomsLiveUnderKeysOfTheirOwnAndRoomsGoneFromTheStoreDoNotBlockARandomJoin()
+    {
+        using var redis = RedisNode.Start();
+        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
+        await using var one = await RunningBackend.StartAsync(shared);
+        await using var other = await RunningBackend.StartAsync(shared);
+        using var store = await ConnectionMultiplexer.ConnectAsync(redis.Configuration);
+        var db = store.GetDatabase();
+
+        // Rooms whose records have lapsed, older than any live one, stand first on the lobby's list.
+        for (int stale = 0; stale < 40; stale++)
+            await db.SortedSetAddAsync("tilewise:lobby:UserGameMode", $"Room_{stale}", stale);
+
+        var (creator, created) = await Client(one);
+        await using var creatorConnection = creator;
+        var options = new RoomOptions(2, true, true, 60000, 0,
+            new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of(2) }, ["C0", "C1"]);
+        await creator.SendAsync(RoomHub.Create, "Room_live", "UserGameMode", options, new Dictionary<string, RoomValue>());
+        Assert.Equal("Room_live", (await created.Task.WaitAsync(TimeSpan.FromSeconds(20))).Name);
+
+        var (joiner, joined) = await Client(other);
+        await using var joinerConnection = joiner;
+        List<string> failures = [];
+        joiner.On<string>(RoomHub.JoinFailed, failures.Add);
+        await joiner.SendAsync(RoomHub.JoinRandom, "UserGameMode", "C0=0 AND C1=2", 2, new Dictionary<string, RoomValue>());
+        await Task.WhenAny(joined.Task, Task.Delay(10_000));
+        Assert.True(joined.Task.IsCompleted, $"the random join failed: {string.Join(", ", failures)}");
+        var room = await joined.Task;
+        Assert.Equal(("Room_live", 2), (room.Name, room.Players.Count));
+
+        // One record per room, and nothing that holds them all.
+        var keys = store.GetServers().Single().Keys(pattern: "tilewise:*").Select(key => key.ToString()).ToList();
+        Assert.Contains("tilewise:room:Room_live", keys);
+        Assert.DoesNotContain("tilewise:rooms", keys);
+        Assert.False(await db.SortedSetScoreAsync("tilewise:lobby:UserGameMode", "Room_live") is not null,
+            "a full room is still on the lobby's list");
+    }
+
+    private static async Task<(HubConnection Connection, TaskCompletionSource<RoomSnapshot> Joined)> Client(RunningBackend node)
+    {
+        var connection = new HubConnectionBuilder().WithUrl(new Uri(node.Address, RoomHub.Path)).Build();
+        var joined = new TaskCompletionSource<RoomSnapshot>(TaskCreationOptions.RunContinuationsAsynchronously);
+        connection.On<RoomSnapshot>(RoomHub.Joined, room => joined.TrySetResult(room));
+        await connection.StartAsync();
+        return (connection, joined);
+    }
+}
