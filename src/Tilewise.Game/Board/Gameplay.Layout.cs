@@ -93,7 +93,7 @@ public sealed partial class Gameplay
 
     private Node LoadMoreButton() =>
         Button("generateGroupBtnObj", ButtonStyle.Go, OnGenerateNextGroupButtonPressed,
-                Column(gap: 0, Icon(Art.LoadMore, 72), Label("txtLoadMore", TextStyle.Tag.OneLine)), radius: 24)
+                Column(gap: 0, Icon(Art.LoadMore, 72), Label("txtLoadMore", TextStyle.Tag)), radius: 24)
             .Sized(168, 128).At(Anchor.Centre).Hidden()
             .AddChildren(
                 Icon(Art.Hand, 96).Named("idealAnimObj").At(Anchor.Centre, 52, -28).Rotated(25).Bobbing(height: 8, period: 0.8f)

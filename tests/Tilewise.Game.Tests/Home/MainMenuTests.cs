@@ -33,6 +33,27 @@ public sealed class MainMenuTests
         Assert.Equal(("cat1", 5), (game.Profile.CurrentCategoryId, UserProfile.CurrentLevel));
     }
 
+    /// <summary>The languages whose names for the shortcuts are the longest.</summary>
+    [Theory]
+    [InlineData("Greek")]
+    [InlineData("Malay")]
+    [InlineData("Romanian")]
+    [InlineData("Vietnamese")]
+    [InlineData("French")]
+    public void TheShortcutNamesStayReadableAndApartInEitherOrientation(string language)
+    {
+        string[] names = ["txtHomePhoto", "txtHomeLooks", "txtHomeGift", "txtHomeAwards", "txtHomeMoreGames"];
+        foreach (var player in new[] { Regular.Speaking(language), Regular.Speaking(language).InLandscape })
+        {
+            using var game = TestGame.Start(player).SkipLaunchPopups().Wait(2.5);
+            var labels = names.Select(name => game.Get<Text>($"bottomPanel/{name}")).ToList();
+
+            Assert.All(labels, label => Assert.True(label.FittedSize >= 15, $"\"{label.Value}\" is drawn at {label.FittedSize:0}"));
+            foreach (var (left, right) in labels.Zip(labels.Skip(1)))
+                Assert.True(left.Node.WorldRect.Max.X <= right.Node.WorldRect.Min.X, $"\"{left.Value}\" runs into \"{right.Value}\"");
+        }
+    }
+
     [Theory]
     [InlineData("btnCustmize_P", "CustomizeShopPopup")]
     [InlineData("btnSkip", "MainMenu")]

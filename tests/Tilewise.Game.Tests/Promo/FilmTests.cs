@@ -23,7 +23,10 @@ public sealed class FilmTests
         var player = game.Get("Film").Get<WebpFilmPlayer>()!;
         Assert.Equal((48, 6.0), (player.FrameCount, Math.Round(player.Length, 1)));
         Assert.True(player.IsPlaying);
-        game.Wait(6).Do(() => Films.onCloseButtonClicked()).Wait(0.5);
+        game.Wait(6);
+        // The panel with the game's name and its button has risen whole, onto the screen's bottom edge.
+        Assert.Equal(game.World.Root.WorldRect.Min.Y, game.Get("videoBottomPanel").WorldRect.Min.Y, 0.01f);
+        game.Do(() => Films.onCloseButtonClicked()).Wait(0.5);
 
         Assert.Equal(["completed"], outcomes);
         Assert.False(Films.GamePauseEnable);

@@ -5,6 +5,12 @@ namespace Tilewise.Lab;
 /// <summary>Writes a picture of every window, and of the states that matter, in both orientations.</summary>
 public static class ScreensCommand
 {
+    /// <summary>Below this size, in the layout's units, letters are too small to read on a phone.</summary>
+    private const float SmallestReadable = 15;
+
+    /// <summary>How far letters may stray past an edge, in pixels, as antialiasing and a line box's overhang do.</summary>
+    private const float StrayPixels = 3;
+
     public static Command Create()
     {
         var folder = new Argument<DirectoryInfo>("DIR");
@@ -68,7 +74,9 @@ public static class ScreensCommand
         var graphics = game.World.Input.VisibleGraphics().ToList();
         var texts = graphics.OfType<Text>().Where(text => text.Value.Length > 0).ToList();
         var seen = texts.Where(text => !IsCovered(text, graphics)).ToList();
-        return [.. texts.Select(FlawOf).OfType<string>(), .. Overlaps(seen)];
+        var (screen, slack) = (game.World.Root.WorldRect, StrayPixels / game.World.Display.PixelsPerUnit);
+        return [.. texts.Select(FlawOf).OfType<string>(), .. seen.Select(text => CutOff(text, screen, slack)).OfType<string>(),
+            .. Overlaps(seen)];
     }
 
     /// <summary>
@@ -97,6 +105,25 @@ public static class ScreensCommand
         }
         return true;
     }
+
+    /// <summary>A text whose letters run past the screen's edge, or past a frame that clips what it holds.</summary>
+    /// <remarks>A list that scrolls cuts its rows on purpose, so what lies in one is left alone.</remarks>
+    private static string? CutOff(Text text, Rect screen, float slack)
+    {
+        var ink = Ink(text);
+        for (var node = text.Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.Get<ScrollView>() is not null)
+                return null;
+            if (node.ClipRadius is not null && !Holds(node.WorldRect, ink, slack))
+                return $"\"{text.Value}\" is cut off by {node.Name}";
+        }
+        return Holds(screen, ink, slack) ? null : $"\"{text.Value}\" runs off the screen";
+    }
+
+    private static bool Holds(Rect outer, Rect inner, float slack) =>
+        inner.Min.X >= outer.Min.X - slack && inner.Min.Y >= outer.Min.Y - slack
+        && inner.Max.X <= outer.Max.X + slack && inner.Max.Y <= outer.Max.Y + slack;
 
     /// <summary>Two texts of one window whose letters cover each other.</summary>
     private static IEnumerable<string> Overlaps(List<Text> texts)
@@ -130,12 +157,13 @@ public static class ScreensCommand
         return new Rect(rect.Min.X + (rect.Width - width) * share, rect.Min.Y + (rect.Height - height) / 2, width, height);
     }
 
-    private static Window? WindowOf(Node? node)
+    /// <summary>The window that a text belongs to, or the layer that lifts it above the windows.</summary>
+    private static Node? WindowOf(Node? node)
     {
         for (; node is not null; node = node.Parent)
         {
-            if (node.Get<Window>() is { } window)
-                return window;
+            if (node.Get<Window>() is not null || node.SortingOrder is not null)
+                return node;
         }
         return null;
     }
@@ -146,7 +174,8 @@ public static class ScreensCommand
         var shown when !text.Font.CanDraw(shown) => $"\"{shown}\" has a character that no font can draw",
         var shown when shown.Contains("###") || shown.Contains("@@@") || shown.Contains("$$$") =>
             $"\"{shown}\" shows a placeholder",
-        var shown when text.FittedSize < 0.62f * text.Size =>
+        var shown when text.FittedSize < 0.62f * text.Size
+            || (text.FittedSize < SmallestReadable && text.FittedSize < text.Size - 0.5f) =>
             $"\"{shown}\" had to shrink from {text.Size:0} to {text.FittedSize:0}",
         _ => null,
     };

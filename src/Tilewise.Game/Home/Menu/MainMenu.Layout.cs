@@ -41,10 +41,14 @@ public sealed partial class MainMenu
     private static Node Shortcut(
         string name, Asset<Sprite> art, string textId, Action onClick, params ReadOnlySpan<Node?> marks) =>
         new Node("Shortcut",
-                Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 112)
+                Button(name, ButtonStyle.Quiet, onClick, Row(gap: 0, Icon(art, 76)), radius: 32).Sized(108, 102)
                     .Pinned(Anchor.Top)
                     .AddChildren(marks),
-                Label(textId, TextStyle.Tag.OneLine).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(12, -32, 12, 0)))
+                // Room for two lines, so that a long name wraps rather than shrinks out of sight. In landscape the
+                // shortcuts are drawn larger than the room between them, so their names keep further apart.
+                Label(textId, TextStyle.Tag).Oriented(
+                    portrait: label => label.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(6, -44, 6, 0)),
+                    landscape: label => label.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(14, -44, 14, 0))))
             .High(148).FillWidth();
 
     private Node Stage() =>

@@ -83,7 +83,7 @@ public sealed partial class WeeklyScreen
         var style = TextStyle.Tag.OneLine with { Outline = null, Size = 19 };
         nextInTime = waits ? Literal("", style with { Size = 16 }).Named("txt_nextinTime").Get<Text>() : null;
         var content = Column(gap: -3, Label("txtPictureCaps", style, day).Named("txt_picture"), nextInTime?.Node);
-        var size = waits ? new Vector2(184, 50) : new Vector2(104, 36);
+        var size = waits ? new Vector2(204, 50) : new Vector2(104, 36);
 
         // The label of a day at either end of the strip leans inwards.
         var (position, reach) = ((day - 4) * DayPitch, 3.5f * DayPitch - size.X / 2);

@@ -2,6 +2,8 @@ namespace Tilewise.Game.Promo;
 
 public sealed partial class StaticVideoAdsController
 {
+    private const float PanelHeight = 112;
+
     private readonly WebpFilmPlayer player = new();
     private readonly PictureHolder gameIcon = new();
     private Node goVideoPlayerMain = null!;
@@ -16,6 +18,9 @@ public sealed partial class StaticVideoAdsController
     private Text TimerText = null!;
     private Text gameName = null!;
 
+    /// <summary>Where the bottom panel rests while the film plays; it waits one panel's height lower, out of sight.</summary>
+    private float panelShownY;
+
     protected override void OnAttached()
     {
         videoBottomPanel = new Node("videoBottomPanel",
@@ -24,12 +29,9 @@ public sealed partial class StaticVideoAdsController
                     .Stretched(new Insets(136, 26, 300, 26)),
                 Kit.Button("btnGetIt", ButtonStyle.Go, onDownloadButtonClicked, "txtFilmGet", Art.Play).Sized(260, 84)
                     .Pinned(Anchor.Right, -24, 0).Keep(out playNow))
-            .On(Tone.Card, PlateStyle.Card, 0);
-
-        // Standing on its lower edge, the panel is in sight at the height 0 and below the screen at -112.
-        videoBottomPanel.Pivot = new Vector2(0.5f, 0);
-        videoBottomPanel.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -112, 0, 0));
-        videoBottomPanel.AnchoredPosition = videoBottomPanel.AnchoredPosition with { Y = -112 };
+            .On(Tone.Card, PlateStyle.Card, 0).Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -PanelHeight, 0, 0));
+        panelShownY = videoBottomPanel.AnchoredPosition.Y;
+        videoBottomPanel.AnchoredPosition = videoBottomPanel.AnchoredPosition with { Y = panelShownY - PanelHeight };
 
         var progress = new Node("VideoFillBar").High(12).With(new ProgressBar(Tone.Video)).Keep(out VideoFillBar)
             .Spanning(Anchor.TopLeft, Anchor.TopRight, new Insets(0, 0, 0, -12));

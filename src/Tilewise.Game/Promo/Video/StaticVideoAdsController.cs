@@ -343,7 +343,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         OnScreenSizeChanged();
         yield return Wait.EndOfFrame;
         player.Play();
-        videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = 0 }, 1);
+        videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = panelShownY }, 1);
         TimerText.Value = "";
         Every(0.1f, ProgressStep, firstAfter: 0.1f);
         AudioManager.StopSoundWhenPlayVideo(false);
@@ -382,7 +382,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         goVideoPlayerMain.SetActive(false);
         GamePauseEnable = false;
         player.Stop();
-        videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = -112 }, 0.1f);
+        videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = panelShownY - PanelHeight }, 0.1f);
         Cancel(PulsePlayNow);
         Cancel(ProgressStep);
         ui_AskForClose.SetActive(false);

@@ -35,7 +35,7 @@ public sealed partial class OwnPuzzleFinalPopup
     private Node Choice(Difficulty difficulty, int index) =>
         Column(gap: 2,
                 Label(difficulty.TextId, TextStyle.Heading.OneLine with { Size = 25 }).Named("RandomText"),
-                Label("txtPhotoPieces", TextStyle.Small.OneLine with { Size = 17 }, difficulty.Pieces).Named("PieceText"))
+                Label("txtPhotoPieces", TextStyle.Small with { Size = 17 }, difficulty.Pieces).Named("PieceText"))
             .Named(difficulty.Button).Padded(6).Aligned().Sized(ChoiceWidth, ChoiceHeight).At(Anchor.Centre, ColumnOf(index))
             .OnClick(() => OnDifficultyButtonPressed(index));
 
