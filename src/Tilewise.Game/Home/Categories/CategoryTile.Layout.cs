@@ -17,7 +17,8 @@ public sealed partial class CategoryTile
     private Node tick = null!;
 
     public static Node NameOf(string categoryId) =>
-        Literal(UserProfile.Instance.LocalizationAnswer(categoryId), TextStyle.Heading.OneLine with { Size = 30 });
+        Literal("", TextStyle.Heading.OneLine with { Size = 30 })
+            .With(new LocaleLiteral(() => UserProfile.Instance.LocalizationAnswer(categoryId)));
 
     /// <summary>The tile after the last category.</summary>
     public static Node ComingSoon() =>
