@@ -18,13 +18,12 @@ public static class Numbers
     private static readonly Grouping Dot = new(".");
     private static readonly Grouping Space = new($"{NoBreakSpace}");
 
-    private static readonly Dictionary<string, Grouping> Groupings = new()
+    /// <summary>The languages that do not write "12,500".</summary>
+    private static readonly Dictionary<string, Grouping> Groupings = new (string Codes, Grouping Grouping)[]
     {
-        ["CS"] = Space, ["DA"] = Dot, ["DE"] = Dot, ["EL"] = Dot, ["ES"] = Dot with { Fewest = 5 }, ["FI"] = Space,
-        ["FR"] = Space, ["IN"] = Dot, ["IT"] = Dot, ["NL"] = Dot, ["NO"] = Space, ["PL"] = Space with { Fewest = 5 },
-        ["PT"] = Dot, ["RO"] = Dot, ["RU"] = Space, ["SV"] = Space, ["TR"] = Dot, ["VI"] = Dot,
-        ["HIN"] = Comma with { Indian = true },
-    };
+        ("DA DE EL IN IT NL PT RO TR VI", Dot), ("ES", Dot with { Fewest = 5 }),
+        ("CS FI FR NO RU SV", Space), ("PL", Space with { Fewest = 5 }), ("HIN", Comma with { Indian = true }),
+    }.SelectMany(row => row.Codes.Split(' ').Select(code => (code, row.Grouping))).ToDictionary();
 
     /// <summary>In the language in force; English while none is.</summary>
     public static string Format(long number) => Format(number, LocaleManager.Instance?.currentLocale?.languageLocale);
