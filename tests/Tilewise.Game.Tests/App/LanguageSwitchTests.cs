@@ -29,6 +29,23 @@ public sealed partial class LanguageSwitchTests
         Assert.Equal("", string.Join(" | ", missed));
     }
 
+    [Fact]
+    public void HindiRemembersEachTextsFontAndLeavingItGivesItBack()
+    {
+        using var game = TestGame.Start(Player.AtLevel(5));
+        var label = Label("txtPlay", TextStyle.Body).Get<Text>()!;
+        game.Do(() => StackManager.Instance.UICanvas.AddChild(label.Node));
+        var own = label.Font;
+
+        game.Do(() => LocaleManager.Instance!.ChangeLocale("Hindi")).Wait(0.5);
+        Assert.Same(own, label.Node.Get<ManageFontType>()?.originalFont);
+        label.Font = Fonts.Display.Value;
+        game.Do(() => LocaleManager.Instance!.ChangeLocale("Thai")).Wait(0.5);
+
+        Assert.Same(own, label.Font);
+        Assert.Equal("เล่น", label.Value);
+    }
+
     private static void Reach(TestGame game, string screen)
     {
         _ = screen switch
