@@ -30,8 +30,9 @@ public static class SystemLanguage
         "es" => "Spanish",
         "fi" => "Finnish",
         "fr" => "French",
+        "hi" => "Hindi",
         "hu" => "Hungarian",
-        "id" => "Indonesian",
+        "id" or "in" => "Indonesian",
         "it" => "Italian",
         "ja" => "Japanese",
         "ko" => "Korean",
@@ -47,8 +48,15 @@ public static class SystemLanguage
         "th" => "Thai",
         "tr" => "Turkish",
         "vi" => "Vietnamese",
-        "zh" when region is "TW" or "HK" or "MO" or "Hant" => "ChineseTraditional",
-        "zh" => "ChineseSimplified",
+        "zh" when Names(region, "TW", "HK", "MO", "Hant") => "ChineseTraditional",
+        "zh" when Names(region, "CN", "SG", "MY", "Hans") => "ChineseSimplified",
+
+        // A Chinese without a region says neither which characters nor which words, and the game takes English then.
+        "zh" => "Chinese",
         _ => Fallback,
     };
+
+    /// <summary>Whether a region, which may lead with a script ("Hant_TW"), is one of these.</summary>
+    private static bool Names(string? region, params string[] names) =>
+        region?.Split('_', '-').Any(names.Contains) ?? false;
 }

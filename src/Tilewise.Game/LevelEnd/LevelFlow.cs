@@ -28,10 +28,17 @@ internal static class LevelFlow
         ? Prefs.EventCurrentLevel.Value <= Constants.TotalEventLevels
         : !IsOwnPhoto && CategoryHasLevelsLeft;
 
-    /// <summary>Such as "Animals - 3". An own photo and a weekly day have none.</summary>
-    public static string LevelTitle => Profile.gameType == GameType.EventMode
-        ? LocalizationExtention.Translate("txt_levelNo", UserProfile.CurrentLevel)
-        : IsOwnPhoto || IsWeekly ? "" : $"{Profile.LocalizationAnswer(Profile.CurrentCategoryId)} - {UserProfile.CurrentLevel}";
+    /// <summary>
+    /// Such as "Animals - 3", in the language in force, for the level that is played now even when asked later. An own
+    /// photo and a weekly day have none.
+    /// </summary>
+    public static Func<string>? LevelTitle()
+    {
+        var (level, categoryId) = (UserProfile.CurrentLevel, Profile.CurrentCategoryId);
+        if (Profile.gameType == GameType.EventMode)
+            return () => LocalizationExtention.Translate("txt_levelNo", level);
+        return IsOwnPhoto || IsWeekly ? null : () => $"{Profile.LocalizationAnswer(categoryId)} - {level}";
+    }
 
     private static UserProfile Profile => UserProfile.Instance;
 

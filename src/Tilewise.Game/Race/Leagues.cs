@@ -102,7 +102,7 @@ public sealed class levelUpScreen : Window
 
     protected override void Start()
     {
-        counter.Value = $"{UserProfile.Instance.GetTotalCoin() - Reward}";
+        counter.ShowAmount(UserProfile.Instance.GetTotalCoin() - Reward);
         StartRoutine(StarAnimation);
     }
 
@@ -112,7 +112,7 @@ public sealed class levelUpScreen : Window
         return Popup(title: "txtLevelUp", onClose: onCloseButtonClick,
                 Box(220, 220, Rays(260).At(Anchor.Centre), RaceLook.LeagueBadge(league, 200).At(Anchor.Centre).Scaled(0).Keep(out badge)),
                 Label("txtLeagueReached", TextStyle.Body, LocalizationExtention.Translate(RaceRules.LeagueName(league))),
-                Row(gap: 8, Icon(Art.Coin, 56).Keep(out coinCounter), Literal($"+{Reward}", TextStyle.Heading.OneLine)),
+                Row(gap: 8, Icon(Art.Coin, 56).Keep(out coinCounter), Literal($"+{new Amount(Reward)}", TextStyle.Heading.OneLine)),
                 Button("videoButton", ButtonStyle.Video, OnFreeVideoButtonPressed, "txt2xCoins").FillWidth().Keep(out videoButton),
                 Row(gap: 8, Icon(Art.Coin, 40), Literal("", TextStyle.Strong.OneLine).Named("coin_text").Keep(out var text)))
             .Setup(_ => counter = text.Get<Text>()!);
@@ -137,7 +137,7 @@ public sealed class levelUpScreen : Window
         while (added < amount)
         {
             added = Math.Min(amount, added + step);
-            counter.Value = $"{from + added}";
+            counter.ShowAmount(from + added);
             yield return Wait.Seconds(0.5f / amount);
         }
     }

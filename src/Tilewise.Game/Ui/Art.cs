@@ -158,7 +158,7 @@ public static class Art
     /// <summary>An achievement's badge. Ids start at 1.</summary>
     public static Asset<Sprite> Achievement(int id) => new($"art/achievement-{id}.png");
 
-    /// <summary>The flag of a language, by its code: "EN", "DE", "RU" or "JA".</summary>
+    /// <summary>The flag of a language, by its code, such as "EN" or "ZHsi".</summary>
     public static Asset<Sprite> Flag(string language) => new($"art/flag-{language.ToLowerInvariant()}.png");
     /// <summary>The badge of a race league, from 1 to 10.</summary>
     public static Asset<Sprite> League(int league) => new($"art/league-{Math.Clamp(league, 1, 10)}.png");

@@ -10,6 +10,7 @@ public sealed class LocalisationTests
     [InlineData("French", "French")]
     [InlineData("ChineseTraditional", "ChineseTraditional")]
     [InlineData("Chinese", "English")]
+    [InlineData("Hindi", "English")]
     [InlineData("Hungarian", "English")]
     public void OnlyTheFirstStartFollowsTheSystemLanguage(string system, string expected)
     {

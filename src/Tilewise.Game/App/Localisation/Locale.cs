@@ -37,9 +37,21 @@ public record TextFormation(string Key, string Value)
 {
     private static readonly string[] Placeholders = ["###", "@@@", "$$$"];
 
+    private readonly Amount? amount;
+
+    private TextFormation(string key, Amount amount)
+        : this(key, "") => this.amount = amount;
+
+    /// <summary>An <see cref="Amount"/> is written in the way of the language in force when the text is shown.</summary>
+    public string Value { get => amount?.ToString() ?? field; init; } = Value;
+
     /// <summary>Gives up to three values to the placeholders "###", "@@@" and "$$$", in that order.</summary>
     public static TextFormation[] Of(params object[] values) =>
-        [.. values.Select((value, i) => new TextFormation(Placeholders[i], FormattableString.Invariant($"{value}")))];
+    [
+        .. values.Select((value, i) => value is Amount amount
+            ? new TextFormation(Placeholders[i], amount)
+            : new TextFormation(Placeholders[i], FormattableString.Invariant($"{value}"))),
+    ];
 
     /// <summary>A later replacement also acts on what an earlier one put in.</summary>
     public static string Apply(string text, params ReadOnlySpan<TextFormation?> formations)

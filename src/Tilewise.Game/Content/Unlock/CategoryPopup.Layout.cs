@@ -16,7 +16,7 @@ public sealed partial class CategoryPopup
                     Column(gap: 16,
                             Label("txtCategoryOffer", TextStyle.Body, MC?.LevelCount ?? 0),
                             Button("btnUnlockNow", ButtonStyle.Coin, LockedOnUnlockNowPressed)
-                                .Setup<Text>(price => price.setText($"{MC?.CoinValue ?? 0}")),
+                                .Setup<Text>(price => price.ShowAmount(MC?.CoinValue ?? 0)),
                             Label("txtCategoryOr", TextStyle.Small),
                             VideoCountButton().Hidden(IsForHours),
                             Button("HoursVideoBtn", ButtonStyle.Video, OnFreeVideoButtonPressed).Hidden(!IsForHours)

@@ -17,7 +17,8 @@ public sealed partial class CategoryTile
     private Node tick = null!;
 
     public static Node NameOf(string categoryId) =>
-        Literal(UserProfile.Instance.LocalizationAnswer(categoryId), TextStyle.Heading.OneLine with { Size = 30 });
+        Literal("", TextStyle.Heading.OneLine with { Size = 30 })
+            .With(new LocaleLiteral(() => UserProfile.Instance.LocalizationAnswer(categoryId)));
 
     /// <summary>The tile after the last category.</summary>
     public static Node ComingSoon() =>
@@ -64,7 +65,8 @@ public sealed partial class CategoryTile
 
     private static Node Price(int coins) =>
         Footer("unlock_container",
-            Row(gap: 8, Icon(Art.Coin, 40), Literal($"{coins}", TextStyle.Heading.OneLine with { Size = 28 }).Named("txt_coin"))
+            Row(gap: 8, Icon(Art.Coin, 40), Literal("", TextStyle.Heading.OneLine with { Size = 28 }).Named("txt_coin")
+                    .Setup<Text>(label => label.ShowAmount(coins)))
                 .Named("img_bgCoin").Sized(168, 48).On(Tone.Gold, PlateStyle.Flat, Plate.Round)
                 .Setup<Plate>(plate => plate.Tint = Theme.Current[Tone.Gold].Lighter(0.55f)));
 

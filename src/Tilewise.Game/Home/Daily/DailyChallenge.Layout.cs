@@ -25,7 +25,7 @@ public sealed partial class DailyChallenge
                             .Keep(out video_btn),
                         Button("coin_btn", ButtonStyle.Coin, () => CoinButtonPressed(price)).Hidden()
                             .Keep(out coin_btn).Keep(out price)
-                            .Setup(_ => price.setText($"{coinvalue}")))
+                            .Setup(_ => price.ShowAmount(coinvalue)))
                     .Wide(496)));
 
     private static Node Line(string name, Asset<Sprite> art, string textId) =>

@@ -61,7 +61,7 @@ public sealed partial class WeeklyScreen
                         .Keep(out playButton),
                     Button("btn_weeklychallenge_Video", ButtonStyle.Video, OnPlayWithVideoButtonPressed, "txtPlay").Hidden(),
                     Button("btn_weeklychallenge_Coin", ButtonStyle.Coin, OnPlayWithCoinButtonPressed).Hidden()
-                        .Setup<Text>(price => price.setText($"{CoinValue}")),
+                        .Setup<Text>(price => price.ShowAmount(CoinValue)),
                     Literal("", TextStyle.Body with { Size = 26 }).Named("txt_description").Sized(528, 88).Keep(out description))
                 .At(Anchor.Bottom, y: 70));
 

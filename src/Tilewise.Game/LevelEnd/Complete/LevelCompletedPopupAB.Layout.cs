@@ -30,7 +30,7 @@ public sealed partial class LevelCompletedPopupAB
                         landscape: row => row.Get<StackLayout>()!.Axis = Axis.Vertical),
                 CoinCounter(OnAddCoinButtonPressed).Keep(out coinCounter)),
             EndScreen.Showcase("txtLevelComplete", Gameplay.Instance?.selectedImageBg is { } picture ? new Sprite(picture) : null,
-                LevelFlow.LevelTitle is { Length: > 0 } title ? EndScreen.Caption(title) : null),
+                LevelFlow.LevelTitle() is { } title ? EndScreen.Caption(title) : null),
             Column(gap: 20,
                 RewardsCard().Hidden(LevelFlow.IsOwnPhoto),
                 FeedbackPanel().Keep(out feedbackPanel).Scaled(0).Hidden(!IsFeedbackDue || IsModeBannerDue),

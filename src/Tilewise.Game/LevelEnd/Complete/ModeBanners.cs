@@ -14,7 +14,7 @@ internal static class ModeBanners
     public static Node Categories(Action onClick) =>
         Banner("bannerCategories", onClick,
             Box(152, 92, Cover("cat2").At(Anchor.Left, 44).Rotated(7), Cover("cat3").At(Anchor.Right, -44).Rotated(-6)),
-            "txtBannerCategories", Literal($"{NameOf("cat2")} · {NameOf("cat3")}", Line));
+            "txtBannerCategories", Literal("", Line).With(new LocaleLiteral(() => $"{NameOf("cat2")} · {NameOf("cat3")}")));
 
     private static TextStyle Line => TextStyle.Small.Left with { Tone = Tone.White };
 

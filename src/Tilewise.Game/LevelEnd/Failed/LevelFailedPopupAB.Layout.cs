@@ -7,7 +7,7 @@ public sealed partial class LevelFailedPopupAB
                 Split(gap: 24,
                     Column(gap: 12,
                         Hero(Art.HeartBroken, 152),
-                        LevelFlow.LevelTitle is { Length: > 0 } title ? EndScreen.Caption(title) : null,
+                        LevelFlow.LevelTitle() is { } title ? EndScreen.Caption(title) : null,
                         Label("txtOutOfHeartsLine", TextStyle.Body)).FillWidth(),
                     Column(gap: 20,
                         Offers.Card(

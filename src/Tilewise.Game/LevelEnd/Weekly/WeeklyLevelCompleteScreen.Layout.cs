@@ -17,7 +17,7 @@ public sealed partial class WeeklyLevelCompleteScreen
     private Node WellDone()
     {
         var (week, day) = (WeekState.Current, UserProfile.Instance.weeklyPuzzleSelectedDay);
-        var caption = EndScreen.Caption(LocalizationExtention.Translate("txtWeeklyDayDone", day));
+        var caption = EndScreen.Caption(() => LocalizationExtention.Translate("txtWeeklyDayDone", day));
         return EndScreen.Create(
             EndScreen.Corners(
                 // Going back from a finished week would pass its chest by.

@@ -10,7 +10,7 @@ public static class PriceTag
     public static Node Video() => Tag("ad_icon", Tone.Video, Icon(Art.Video, 30));
 
     public static Node Coins(int price) =>
-        Tag("PowerCoinPurchase", Tone.Gold, Icon(Art.Coin, 28), Literal($"{price}", Lettering).Named("txt_CoinValue"));
+        Tag("PowerCoinPurchase", Tone.Gold, Icon(Art.Coin, 28), Literal("", Lettering).Named("txt_CoinValue").Setup<Text>(label => label.ShowAmount(price)));
 
     private static Node Tag(string name, Tone tone, params ReadOnlySpan<Node?> content) =>
         Fitted(Row(gap: 2, content).Padded(new Insets(10, 0)).High(34)

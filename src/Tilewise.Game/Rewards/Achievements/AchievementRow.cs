@@ -71,7 +71,7 @@ public sealed class AchievementRow(Achievements achievement) : Component
         var reached = achievement.completed ? target.totalScore : Math.Min(target.currentScore, target.totalScore);
         description.Show(target.desc, target.totalScore);
         score.setText(FormattableString.Invariant($"{reached}/{target.totalScore}"));
-        rewardValue.setText($"{RewardOf(target)}");
+        rewardValue.ShowAmount(RewardOf(target));
         bar.Glide(target.totalScore > 0 ? reached / target.totalScore : 1, glideSeconds);
     }
 

@@ -65,7 +65,7 @@ public sealed partial class DailyRewardPopup
     private void ShowWinnings(long amount)
     {
         if (rewardData is { Kind: RewardKind.Coin })
-            invitation.Show("txt_coinCount", amount);
+            invitation.Show("txt_coinCount", new Amount(amount));
         else
             invitation.Show("txt_enjoyReward");
     }

@@ -8,7 +8,7 @@ public sealed partial class CoinShopPopup
         Popup(title: "txtCoinShop", onClose: OnCloseButtonPressed,
                 Offers.Card(
                     Icon(Art.CoinPileLarge, 224),
-                    Label("txt_coinCount", TextStyle.Heading.OneLine with { Size = 44 }, coins),
+                    Label("txt_coinCount", TextStyle.Heading.OneLine with { Size = 44 }, new Amount(coins)),
                     Button("btnVideo", ButtonStyle.Video, OnFreeVideoButtonPressed, "txtWatchVideo").FillWidth()),
                 Label("txtEarnCoinsLine", TextStyle.Small))
             .WithBalance().Keep(out balance);

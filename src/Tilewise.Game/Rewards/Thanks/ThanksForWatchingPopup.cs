@@ -24,8 +24,8 @@ public sealed partial class ThanksForWatchingPopup : Window
     protected override void Start()
     {
         buttonLabel.Show(LevelFlow.AwaitsNextLevel ? "txtContinue" : "txtOk");
-        txtCoinValue.setText($" + {coinValue}");
-        txtCoinCredite.Show("txt_coinsCredited", coinValue);
+        txtCoinValue.setText($" + {new Amount(coinValue)}");
+        txtCoinCredite.Show("txt_coinsCredited", new Amount(coinValue));
         UIAudioController.Instance.OnPlayAudioOneShot(Sounds.PopupOpen);
         coinContainer.HoldBack(coinValue);
 

@@ -20,7 +20,7 @@ public sealed class FacebookCollectCoin : Window
 
     protected override void Start()
     {
-        SucessText.setText(LocalizationExtention.Translate("txtYouGotFreeCoins", Reward));
+        SucessText.setText(LocalizationExtention.Translate("txtYouGotFreeCoins", new Amount(Reward)));
         NumberText.setText($"X {Reward}");
         After(0.5f, coinanim);
     }

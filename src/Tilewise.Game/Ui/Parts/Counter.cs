@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tilewise.Game.Ui;
 
 /// <summary>A number beside an icon, which can count up and be the target of flying coins.</summary>
@@ -26,7 +24,7 @@ public class Counter(Node icon, Text label) : Component
         set
         {
             field = value;
-            label.Value = value.ToString(CultureInfo.InvariantCulture);
+            label.Value = Numbers.Format(value);
         }
     }
 
@@ -38,6 +36,8 @@ public class Counter(Node icon, Text label) : Component
     }
 
     protected override void OnAttached() => Value = 0;
+
+    protected override void OnEnable() => Listen(LocaleManager.OnLocaleChangedEvent, _ => Shown = Shown);
 }
 
 /// <summary>A counter of the player's coins.</summary>
@@ -62,6 +62,7 @@ public sealed class CoinCounter(Node icon, Text label) : Counter(icon, label)
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (FollowsBalance)
             Value = UserProfile.Instance._UserProfileData._TotalCoins;
         Listen(UserProfile.OnGameDataUpdatedEvent, (type, count) =>

@@ -109,7 +109,9 @@ internal static class EndScreen
     public static Node ShareButton(Action onClick) =>
         RoundButton("btnShare", Art.Share, onClick, ButtonStyle.Quiet, size: 72).Hidden(!NativeShareController.IsAvailable);
 
-    public static Node Caption(string text) => Literal(text, TextStyle.Heading.OneLine with { Size = 32 }).Named("LevelText");
+    /// <summary>A title that is worked out again after every change of language.</summary>
+    public static Node Caption(Func<string> text) =>
+        Literal("", TextStyle.Heading.OneLine with { Size = 32 }).Named("LevelText").With(new LocaleLiteral(text));
 
     /// <summary>Steeps the backdrop in the theme's colour, so that what stands before it shines.</summary>
     /// <param name="depth">From 0, the colour itself, to 1, the theme's ink.</param>

@@ -8,7 +8,7 @@ internal static class Offers
         Column(gap: 12, content).Named("Offer").Padded(16).FillWidth().On(Tone.Well, PlateStyle.Well, 32);
 
     public static Node CoinButton(int price, Action onClick) =>
-        Button("btnPay", ButtonStyle.Coin, onClick).Setup<Text>(label => label.setText($"{price}"));
+        Button("btnPay", ButtonStyle.Coin, onClick).Setup<Text>(label => label.ShowAmount(price));
 
     /// <summary>Puts the player's coins in the corner above a popup.</summary>
     public static Node WithBalance(this Node popup, Action? onAdd = null) =>
