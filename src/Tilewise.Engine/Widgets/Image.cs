@@ -43,6 +43,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public FillMode FillMode { get; set => Set(ref field, value); }
 
+    protected override long? PixelKey => Sprite is null ? null : HashCode.Combine(Sprite, Fit, CornerRadius, IsGrey, Colour, Fill, FillMode);
+
     public override bool IsOpaque => this is { Colour.Alpha: 255, CornerRadius: 0, Fill: >= 1 }
         && (Sprite is null || (Fit != ImageFit.Contain && Sprite.Image.AlphaType == SKAlphaType.Opaque));
 

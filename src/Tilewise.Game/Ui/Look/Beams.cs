@@ -1,0 +1,82 @@
+namespace Tilewise.Game.Ui;
+
+/// <summary>
+/// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
+/// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
+/// painted once as an upright disc and only cut into wedges as the node turns.
+/// </summary>
+public sealed class Beams : Graphic
+{
+    private const int Count = 16;
+    private const float WedgeDegrees = 7.5f;
+
+    private static readonly SKPath Wedges = MakeWedges();
+
+    private readonly SKPaint copy = new();
+    private SKImage? disc;
+    private (int Size, SKColor Colour) discKey;
+
+    protected override void OnDraw(in DrawContext context)
+    {
+        var (canvas, bounds) = (context.Canvas, context.Bounds);
+        var radius = bounds.Width / 2 * context.PixelsPerUnit;
+        if (Colour.Alpha == 0 || radius < 1)
+            return;
+        var middle = canvas.TotalMatrix.MapPoint(bounds.MidX, bounds.MidY);
+        var size = (int)MathF.Ceiling(2 * radius) + 2;
+        var image = Disc(size, Colour.WithAlpha(255));
+
+        var saved = canvas.Save();
+        canvas.Translate(bounds.MidX, bounds.MidY);
+        canvas.Scale(bounds.Width / 2, bounds.Height / 2);
+        canvas.ClipPath(Wedges, SKClipOperation.Intersect, antialias: true);
+        canvas.ResetMatrix();
+        copy.Color = SKColors.White.WithAlpha((byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1)));
+        canvas.DrawImage(image, MathF.Round(middle.X - size / 2f), MathF.Round(middle.Y - size / 2f), SKSamplingOptions.Default, copy);
+        canvas.RestoreToCount(saved);
+    }
+
+    protected override void OnDisable()
+    {
+        disc?.Dispose();
+        disc = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        OnDisable();
+        copy.Dispose();
+    }
+
+    /// <summary>The light, brightest in the middle and gone at the rim.</summary>
+    private SKImage Disc(int size, SKColor colour)
+    {
+        if (disc is not null && discKey == (size, colour))
+            return disc;
+        disc?.Dispose();
+        discKey = (size, colour);
+        using var surface = SKSurface.Create(new SKImageInfo(size, size));
+        using var light = SKShader.CreateRadialGradient(
+            new SKPoint(size / 2f, size / 2f), (size - 2) / 2f, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = light };
+        surface.Canvas.DrawPaint(paint);
+        return disc = surface.Snapshot();
+    }
+
+    /// <summary>Wedges around the origin that reach past a radius of 1, the first pointing along x.</summary>
+    private static SKPath MakeWedges()
+    {
+        using var builder = new SKPathBuilder();
+        const float Reach = 1.1f;
+        for (var i = 0; i < Count; i++)
+        {
+            var middle = i * MathF.Tau / Count;
+            var half = WedgeDegrees / 2 * MathF.PI / 180;
+            builder.MoveTo(0, 0);
+            builder.LineTo(Reach * MathF.Cos(middle - half), Reach * MathF.Sin(middle - half));
+            builder.LineTo(Reach * MathF.Cos(middle + half), Reach * MathF.Sin(middle + half));
+            builder.Close();
+        }
+        return builder.Detach();
+    }
+}
