@@ -81,6 +81,8 @@ public abstract class Graphic : Component
         var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
         if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw))
             OnDraw(context);
+        else if (cache.IsStretched)
+            Invalidate();
     }
 
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>

@@ -3,7 +3,7 @@ namespace Tilewise.Game.Ui;
 /// <summary>
 /// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
 /// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
-/// painted once as an upright disc and only cut into wedges as the node turns.
+/// painted once as an upright disc, cut into wedges once for each angle at which it is shown, and copied from there.
 /// </summary>
 public sealed class Beams : Graphic
 {
@@ -13,8 +13,9 @@ public sealed class Beams : Graphic
     private static readonly SKPath Wedges = MakeWedges();
 
     private readonly SKPaint copy = new();
-    private SKImage? disc;
+    private SKImage? disc, cut;
     private (int Size, SKColor Colour) discKey;
+    private (SKMatrix Matrix, SKRectI Area, SKColor Colour) cutKey;
 
     protected override void OnDraw(in DrawContext context)
     {
@@ -22,24 +23,28 @@ public sealed class Beams : Graphic
         var radius = bounds.Width / 2 * context.PixelsPerUnit;
         if (Colour.Alpha == 0 || radius < 1)
             return;
-        var middle = canvas.TotalMatrix.MapPoint(bounds.MidX, bounds.MidY);
-        var size = (int)MathF.Ceiling(2 * radius) + 2;
-        var image = Disc(size, Colour.WithAlpha(255));
 
-        var saved = canvas.Save();
-        canvas.Translate(bounds.MidX, bounds.MidY);
-        canvas.Scale(bounds.Width / 2, bounds.Height / 2);
-        canvas.ClipPath(Wedges, SKClipOperation.Intersect, antialias: true);
+        // Only the part inside the window is cut, as a glow behind a prize can be far larger than the window.
+        var matrix = canvas.TotalMatrix;
+        var middle = matrix.MapPoint(bounds.MidX, bounds.MidY);
+        var area = SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
+        area.Intersect(SKRectI.Create(World.Current.Display.WindowSize));
+        if (area.IsEmpty)
+            return;
+
+        var image = Cut(matrix, area, bounds, radius, middle);
+        canvas.Save();
         canvas.ResetMatrix();
         copy.Color = SKColors.White.WithAlpha((byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1)));
-        canvas.DrawImage(image, MathF.Round(middle.X - size / 2f), MathF.Round(middle.Y - size / 2f), SKSamplingOptions.Default, copy);
-        canvas.RestoreToCount(saved);
+        canvas.DrawImage(image, area.Left, area.Top, SKSamplingOptions.Default, copy);
+        canvas.Restore();
     }
 
     protected override void OnDisable()
     {
         disc?.Dispose();
-        disc = null;
+        cut?.Dispose();
+        (disc, cut) = (null, null);
     }
 
     protected override void OnDestroy()
@@ -48,6 +53,28 @@ public sealed class Beams : Graphic
         copy.Dispose();
     }
 
+    /// <summary>The beams as they lie on the window now, in its pixels.</summary>
+    private SKImage Cut(SKMatrix matrix, SKRectI area, SKRect bounds, float radius, SKPoint middle)
+    {
+        var colour = Colour.WithAlpha(255);
+        if (cut is not null && cutKey == (matrix, area, colour))
+            return cut;
+        cut?.Dispose();
+        cutKey = (matrix, area, colour);
+
+        var size = (int)MathF.Ceiling(2 * radius) + 2;
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        var canvas = surface.Canvas;
+        canvas.Translate(-area.Left, -area.Top);
+        canvas.Concat(in matrix);
+        canvas.Translate(bounds.MidX, bounds.MidY);
+        canvas.Scale(bounds.Width / 2, bounds.Height / 2);
+        canvas.ClipPath(Wedges, SKClipOperation.Intersect, antialias: true);
+        canvas.ResetMatrix();
+        canvas.Translate(-area.Left, -area.Top);
+        canvas.DrawImage(Disc(size, colour), MathF.Round(middle.X - size / 2f), MathF.Round(middle.Y - size / 2f), SKSamplingOptions.Default);
+        return cut = surface.Snapshot();
+    }
     /// <summary>The light, brightest in the middle and gone at the rim.</summary>
     private SKImage Disc(int size, SKColor colour)
     {
