@@ -45,6 +45,9 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         return surface.Canvas;
     }
 
+    /// <summary>The picture itself is the process's own; only the window's copy has to be made whole again.</summary>
+    public void Lose() => shown = null;
+
     public void Present(Damage damage)
     {
         // The window's own surface is new after a resize, and holds nothing of ours then.

@@ -14,7 +14,7 @@ public sealed class Beams : Graphic
 
     private readonly SKPaint copy = new();
     private SKImage? disc, cut;
-    private (int Size, SKColor Colour) discKey;
+    private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) discKey;
     private (SKMatrix Matrix, SKRectI Area, SKColor Colour) cutKey;
 
     protected override void OnDraw(in DrawContext context)
@@ -62,7 +62,6 @@ public sealed class Beams : Graphic
         cut?.Dispose();
         cutKey = (matrix, area, colour);
 
-        var size = (int)MathF.Ceiling(2 * radius) + 2;
         using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
         var canvas = surface.Canvas;
         canvas.Translate(-area.Left, -area.Top);
@@ -72,19 +71,19 @@ public sealed class Beams : Graphic
         canvas.ClipPath(Wedges, SKClipOperation.Intersect, antialias: true);
         canvas.ResetMatrix();
         canvas.Translate(-area.Left, -area.Top);
-        canvas.DrawImage(Disc(size, colour), MathF.Round(middle.X - size / 2f), MathF.Round(middle.Y - size / 2f), SKSamplingOptions.Default);
+        canvas.DrawImage(Disc(area, middle, radius, colour), area.Left, area.Top, SKSamplingOptions.Default);
         return cut = surface.Snapshot();
     }
-    /// <summary>The light, brightest in the middle and gone at the rim.</summary>
-    private SKImage Disc(int size, SKColor colour)
+    /// <summary>The light, brightest in the middle and gone at the rim, over the part of the window that it lies on.</summary>
+    private SKImage Disc(SKRectI area, SKPoint middle, float radius, SKColor colour)
     {
-        if (disc is not null && discKey == (size, colour))
+        var key = (area, new SKPoint(MathF.Round(middle.X - area.Left, 1), MathF.Round(middle.Y - area.Top, 1)), radius, colour);
+        if (disc is not null && discKey == key)
             return disc;
         disc?.Dispose();
-        discKey = (size, colour);
-        using var surface = SKSurface.Create(new SKImageInfo(size, size));
-        using var light = SKShader.CreateRadialGradient(
-            new SKPoint(size / 2f, size / 2f), (size - 2) / 2f, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
+        discKey = key;
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        using var light = SKShader.CreateRadialGradient(key.Item2, radius, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = light };
         surface.Canvas.DrawPaint(paint);
         return disc = surface.Snapshot();
