@@ -48,18 +48,34 @@ internal sealed class ButtonTrace(ILogger log) : Component
         where World.Input.HitTest(point)?.GetInParents<Button>()?.Node == node
         select $"{node.Name}@{(int)point.X},{(int)point.Y}";
 
-    /// <summary>For each piece in the tray, where to press and where to let go.</summary>
+    /// <summary>
+    /// For each piece in the tray, where to press and where to let go; and for one of them, where a drop is wrong: on free
+    /// cells that are not its own.
+    /// </summary>
     private IEnumerable<string> Moves(Window top)
     {
         if (top is not Gameplay screen || !screen.CanPointerDown())
             yield break;
+        var board = screen.Board;
+        var miss = (from candidate in board.Tray.Groups
+                    let blocks = board.Puzzle.BlocksOf(candidate)
+                    from block in board.Puzzle.Blocks
+                    let step = block.Cell - blocks[0].Cell
+                    where step != default && blocks.All(own => board.Puzzle.IsFree(own.Cell + step))
+                    select (Group: candidate, Step: step)).FirstOrDefault((-1, default));
         foreach (var group in screen.Board.Tray.Groups)
         {
             var view = screen.Board[group]!;
             var from = World.Display.ToWindow(view.Node.ToWorld(view.Art.Box.CentreOf(view.Art.Blocks[0].Cell)));
             var to = World.Display.ToWindow(screen.Board.HomeOf(group) - Vector2.UnitY * Gameplay.offsetyPos);
-            if (World.Input.HitTest(from) == view.Node)
-                yield return $"piece@{(int)from.X},{(int)from.Y},{(int)to.X},{(int)to.Y}";
+            if (World.Input.HitTest(from) != view.Node)
+                continue;
+            yield return $"piece@{(int)from.X},{(int)from.Y},{(int)to.X},{(int)to.Y}";
+            if (group != miss.Group)
+                continue;
+            var home = board.Grid.ToLocal(board.HomeOf(group)) + GroupData.Travel(miss.Step);
+            var wrong = World.Display.ToWindow(board.Grid.ToWorld(home) - Vector2.UnitY * Gameplay.offsetyPos);
+            yield return $"miss@{(int)from.X},{(int)from.Y},{(int)wrong.X},{(int)wrong.Y}";
         }
     }
 }

@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameRunner frames;
     private readonly FramePacer pacer = new();
     private volatile bool wasToldToEnd;
+    private TimeSpan windowMade, gameStarted;
 
     /// <exception cref="StartupException">There is no display.</exception>
     public DesktopHost(DesktopGame game, WindowSettings settings, SKSizeI? windowSize, ILogger log)
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
         NativeHeap.KeepPicturesApart();
         window = new SdlWindow(windowSize, settings, log);
         frames = new FrameRunner(window, log);
+        windowMade = SinceStart();
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is told to end.</summary>
@@ -34,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         {
             var mixer = new Mixer();
             var world = game.Start(window.PixelSize, mixer);
+            gameStarted = SinceStart();
             using (world.Host.Services)
             using (world)
             {
@@ -96,10 +99,17 @@ public sealed class DesktopHost : IDisposable
         RunFrame(world);
         Task.Run(Precompiler.Run);
 
-        using var process = Process.GetCurrentProcess();
         var size = world.Display.WindowSize;
         log.LogInformation("First frame after {Milliseconds:0} ms: {Width}x{Height}, {Surface}",
-            (DateTime.Now - process.StartTime).TotalMilliseconds, size.Width, size.Height, window.Surface.Description);
+            SinceStart().TotalMilliseconds, size.Width, size.Height, window.Surface.Description);
+        log.LogDebug("Of the start: {Window:0} ms to the window, {Game:0} ms to the game, the rest to the first frames",
+            windowMade.TotalMilliseconds, gameStarted.TotalMilliseconds);
+    }
+
+    private static TimeSpan SinceStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     /// <summary>Lets the loop end by itself, so that the game saves as it does when its window is closed.</summary>

@@ -13,7 +13,7 @@ public sealed class StartupTests : IDisposable
     [Theory]
     [InlineData("""{ "Backend": { "Address": "ftp://127.0.0.1" } }""", "Backend:Address")]
     [InlineData("""{ "Backend": { "Address": "http://" } }""", "Backend:Address")]
-    [InlineData("""{ "Window": { "Renderer": "7" } }""", "Window:Renderer takes one of Auto, Raster")]
+    [InlineData("""{ "Window": { "Renderer": "7" } }""", "Window:Renderer takes one of Raster, Auto")]
     [InlineData("""{ "Window": { "VSync": "perhaps" } }""", "Window:VSync takes true or false")]
     [InlineData("""{ "Window": { "Vsinc": true } }""", "no setting Window:Vsinc")]
     [InlineData("""{ "Windows": { "VSync": true } }""", "no settings under Windows")]
@@ -53,11 +53,11 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void AVariableOverridesTheShippedFile()
     {
-        Environment.SetEnvironmentVariable("STARTUP_TESTS_Window__Renderer", "raster");
+        Environment.SetEnvironmentVariable("STARTUP_TESTS_Window__Renderer", "auto");
 
         var settings = ReadAll(AppContext.BaseDirectory, "STARTUP_TESTS_");
 
-        Assert.Equal((Renderer.Raster, true), (settings.Window.Renderer, settings.Window.VSync));
+        Assert.Equal((Renderer.Auto, true), (settings.Window.Renderer, settings.Window.VSync));
     }
 
     [Theory]

@@ -115,6 +115,15 @@ internal sealed unsafe class GlSurface : IWindowSurface
         return (kept ?? surface).Canvas;
     }
 
+    public void Lose()
+    {
+        ReleaseTarget();
+        (target, surface) = (null, null);
+
+        // What Skia believes of the driver's state no longer holds.
+        skia.ResetContext();
+    }
+
     public void Present(Damage damage)
     {
         if (wholeFramesLeft > 0 && wholeFramesLeft-- == 2)

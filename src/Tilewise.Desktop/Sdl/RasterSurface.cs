@@ -6,13 +6,26 @@ using static SDL.SDL3;
 namespace Tilewise.Desktop;
 
 /// <summary>Skia on the processor, copied into the window: for machines without a usable OpenGL.</summary>
-internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
+internal sealed unsafe class RasterSurface : IWindowSurface
 {
+    /// <summary>
+    /// Decoded small art and the reductions of pictures shown smaller, which are made again when they are dropped. Left
+    /// alone, Skia keeps 32 MB of them; what the graphics keep as pixels of their own is not counted here.
+    /// </summary>
+    private const int CacheBytes = 16 << 20;
+
+    private readonly SDL_Window* window;
     private readonly List<SDL_Rect> changed = [];
     private SKBitmap? pixels;
     private SKSurface? surface;
     private SDL_Surface* source;
     private SDL_Surface* shown;
+
+    public RasterSurface(SDL_Window* window)
+    {
+        this.window = window;
+        SKGraphics.SetResourceCacheTotalByteLimit(CacheBytes);
+    }
 
     public string Description => "raster";
 
@@ -31,6 +44,9 @@ internal sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
             size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, pixels.GetPixels(), pixels.RowBytes);
         return surface.Canvas;
     }
+
+    /// <summary>The picture itself is the process's own; only the window's copy has to be made whole again.</summary>
+    public void Lose() => shown = null;
 
     public void Present(Damage damage)
     {

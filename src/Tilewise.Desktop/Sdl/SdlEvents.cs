@@ -77,6 +77,13 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
     {
         if (next.Type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED)
             WasExposed = true;
+        else if (next.Type is SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_LOST
+                 or SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET)
+        {
+            // The graphics driver has dropped what it held for the window; it is drawn whole, into new buffers.
+            window.Surface.Lose();
+            WasExposed = true;
+        }
         else if (Translate(next) is { } translated)
             input.Deliver(translated, world);
     }

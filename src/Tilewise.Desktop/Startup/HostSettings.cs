@@ -11,17 +11,20 @@ public sealed class HostSettings
 /// <summary>What draws the frames.</summary>
 public enum Renderer
 {
+    /// <summary>
+    /// The processor, into the window's own pixels. Without a graphics card it costs a fraction of the processor time
+    /// and memory that OpenGL does, as docs/performance.md shows.
+    /// </summary>
+    Raster,
+
     /// <summary>OpenGL, and the processor where OpenGL fails.</summary>
     Auto,
-
-    /// <summary>Always the processor.</summary>
-    Raster,
 }
 
 /// <summary>The settings under <c>Window</c>.</summary>
 public sealed class WindowSettings
 {
-    public Renderer Renderer { get; set; }
+    public Renderer Renderer { get; set; } = Renderer.Raster;
 
     /// <summary>Whether frames keep to the display's refresh. Off, they come as fast as they can be drawn.</summary>
     public bool VSync { get; set; } = true;

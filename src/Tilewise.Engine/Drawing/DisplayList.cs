@@ -242,7 +242,7 @@ internal sealed class DisplayList
         canvas.SetMatrix(DrawingMatrix(node, toWindow));
         try
         {
-            entry.Graphic.OnDraw(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint));
+            entry.Graphic.Draw(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint));
         }
         catch (Exception exception)
         {

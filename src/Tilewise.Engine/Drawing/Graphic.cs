@@ -8,6 +8,8 @@ public abstract class Graphic : Component
 
     private readonly List<SKRect> changes = [];
     private bool isAttached;
+    private PixelCache? cache;
+    private Painter? painter;
 
     public SKColor Colour { get; set => Set(ref field, value); } = SKColors.White;
 
@@ -21,6 +23,12 @@ public abstract class Graphic : Component
 
     /// <summary>How far beyond its rectangle it may paint, as a shadow does.</summary>
     public virtual float Overflow => 0;
+
+    /// <summary>
+    /// For a graphic that is dear to draw: a number that changes whenever its drawing would, apart from its size and
+    /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
+    /// </summary>
+    protected virtual long? PixelKey => null;
 
     /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
     public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);
@@ -60,6 +68,27 @@ public abstract class Graphic : Component
         changes.Clear();
         PartialChanges = 0;
     }
+
+    /// <summary>Draws the graphic, from its kept pixels where it has a <see cref="PixelKey"/>.</summary>
+    internal void Draw(in DrawContext context)
+    {
+        if (PixelKey is not { } key)
+        {
+            OnDraw(context);
+            return;
+        }
+        cache ??= new PixelCache();
+        var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
+        if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw))
+            OnDraw(context);
+        else if (cache.IsStretched)
+            Invalidate();
+    }
+
+    /// <summary>The bytes of the pixels that the graphic keeps.</summary>
+    internal long KeptBytes => cache?.Bytes ?? 0;
+
+    internal override void Stopped() => cache?.Release();
 
     /// <summary>Draws in the node's units, with the origin at its top left and y pointing down, as Skia has it.</summary>
     protected internal abstract void OnDraw(in DrawContext context);

@@ -87,6 +87,11 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>The component no longer runs, for now or for good: what it keeps only for running can go.</summary>
+    internal virtual void Stopped()
+    {
+    }
+
     /// <summary>The size of the node's rectangle has changed.</summary>
     protected internal virtual void OnResized()
     {
@@ -125,6 +130,7 @@ public abstract partial class Component
         }
 
         World.Lifecycle.Disabled(this);
+        Stopped();
         StopAllRoutines();
         endSubscriptions?.Invoke();
         endSubscriptions = null;
@@ -144,6 +150,7 @@ public abstract partial class Component
         if (!IsAlive)
             return;
         IsAlive = false;
+        Stopped();
         if (isAwake)
             World.Guard(static self => self.OnDestroy(), this);
         registration?.List?.Remove(registration);

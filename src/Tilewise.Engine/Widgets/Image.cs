@@ -29,6 +29,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 {
     private SKColorFilter? filter;
     private (SKColor Tint, bool IsGrey) filterKey = (SKColors.White, false);
+    private SKImage? tinted;
+    private (Sprite?, SKRect, (SKColor, bool)) tintedKey;
 
     public Sprite? Sprite { get; set => Set(ref field, value); } = sprite;
 
@@ -42,6 +44,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public float Fill { get; set => Set(ref field, value); } = 1;
 
     public FillMode FillMode { get; set => Set(ref field, value); }
+
+    protected override long? PixelKey => Sprite is null ? null : HashCode.Combine(Sprite, Fit, CornerRadius, IsGrey, Colour, Fill, FillMode);
 
     public override bool IsOpaque => this is { Colour.Alpha: 255, CornerRadius: 0, Fill: >= 1 }
         && (Sprite is null || (Fit != ImageFit.Contain && Sprite.Image.AlphaType == SKAlphaType.Opaque));
@@ -64,7 +68,11 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             canvas.Restore();
     }
 
-    protected override void OnDestroy() => filter?.Dispose();
+    protected override void OnDestroy()
+    {
+        filter?.Dispose();
+        tinted?.Dispose();
+    }
 
     private void DrawSprite(in DrawContext context, Sprite sprite)
     {
@@ -80,6 +88,13 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         if (CornerRadius <= 0)
         {
             paint.IsAntialias = Node.Rotation != 0;
+            if (paint.ColorFilter is { } tint && target.Width * context.PixelsPerUnit > source.Width * 2)
+            {
+                // A glow is a small picture shown large: it is tinted once at its own size, not at every pixel it covers.
+                paint.ColorFilter = null;
+                context.Canvas.DrawImage(Tinted(sprite, source, tint), SKRect.Create(source.Size), target, sampling, paint);
+                return;
+            }
             context.Canvas.DrawImage(sprite.Image, source, target, sampling, paint);
             return;
         }
@@ -91,6 +106,19 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         paint.Shader = shader;
         context.Canvas.DrawRoundRect(target, CornerRadius, CornerRadius, paint);
         paint.Shader = null;
+    }
+
+    private SKImage Tinted(Sprite sprite, SKRect source, SKColorFilter tint)
+    {
+        if (tinted is not null && tintedKey == (sprite, source, filterKey))
+            return tinted;
+        tinted?.Dispose();
+        tintedKey = (sprite, source, filterKey);
+        var size = SKRectI.Ceiling(SKRect.Create(source.Size));
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(size.Width, 1), Math.Max(size.Height, 1)));
+        using var paint = new SKPaint { ColorFilter = tint };
+        surface.Canvas.DrawImage(sprite.Image, source, SKRect.Create(source.Size), SKSamplingOptions.Default, paint);
+        return tinted = surface.Snapshot();
     }
 
     private SKColorFilter? Filter()

@@ -40,6 +40,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private readonly Random random = new(Rng.Source.Next());
     private readonly SKColorFilter[] tints =
         Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
+    private readonly Dictionary<(Sprite, int), SKImage> tinted = [];
     private float owed;
     private float pixelsPerUnit = 1;
 
@@ -84,9 +85,19 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
 
     public void Update() => Step(Time.Delta);
 
-    protected override void OnDisable() => particles.Clear();
+    protected override void OnDisable()
+    {
+        particles.Clear();
+        foreach (var image in tinted.Values)
+            image.Dispose();
+        tinted.Clear();
+    }
 
-    protected override void OnDestroy() => Array.ForEach(tints, tint => tint.Dispose());
+    protected override void OnDestroy()
+    {
+        OnDisable();
+        Array.ForEach(tints, tint => tint.Dispose());
+    }
 
     protected internal override void OnDraw(in DrawContext context)
     {
@@ -97,12 +108,13 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             var pose = particle.Shown;
             var sprite = style.Sprites[particle.Look % style.Sprites.Length];
             var paint = context.Paint(SKColors.White.Faded(pose.Opacity));
-            paint.ColorFilter = tints[particle.Look / 64 % tints.Length];
+            var image = Tinted(sprite, particle.Look / 64 % tints.Length);
             canvas.Save();
             canvas.Translate(pose.Centre.X, pose.Centre.Y);
             canvas.RotateDegrees(pose.Degrees);
             var box = new SKRect(-pose.Half.X, -pose.Half.Y, pose.Half.X, pose.Half.Y).AspectFit(sprite.Region.Size);
-            canvas.DrawImage(sprite.Image, sprite.Region, box, DrawContext.Smooth, paint);
+            var sampling = box.Width * pixelsPerUnit < image.Width * 0.6f ? DrawContext.Smooth : DrawContext.Bilinear;
+            canvas.DrawImage(image, box, sampling, paint);
             canvas.Restore();
         }
     }
@@ -111,6 +123,18 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     /// Moves the particles on. Only those that have changed by a pixel or more since they were shown are drawn again,
     /// each in its own place.
     /// </summary>
+    /// <summary>The sprite in a tint, painted once: a tint on every draw costs several times as much.</summary>
+    private SKImage Tinted(Sprite sprite, int tint)
+    {
+        if (tinted.TryGetValue((sprite, tint), out var image))
+            return image;
+        var size = SKRectI.Ceiling(sprite.Region);
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(size.Width, 1), Math.Max(size.Height, 1)));
+        using var paint = new SKPaint { ColorFilter = tints[tint] };
+        surface.Canvas.DrawImage(sprite.Image, sprite.Region, SKRect.Create(size.Width, size.Height), DrawContext.Bilinear, paint);
+        return tinted[(sprite, tint)] = surface.Snapshot();
+    }
+
     private void Step(float delta)
     {
         owed += Rate * delta;

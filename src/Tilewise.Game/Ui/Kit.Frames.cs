@@ -66,6 +66,8 @@ public static partial class Kit
     /// <summary>The coloured top of a card: rounded above, straight below.</summary>
     internal sealed class HeaderBand(float radius) : Graphic
     {
+        protected override long? PixelKey => HashCode.Combine(Theme.Current, radius);
+
         protected override void OnDraw(in DrawContext context)
         {
             var (canvas, bounds, accent) = (context.Canvas, context.Bounds, Theme.Current.Accent);

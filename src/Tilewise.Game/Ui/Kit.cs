@@ -66,7 +66,17 @@ public static partial class Kit
         new Node("Photo").With(new Image(sprite) { Fit = ImageFit.Cover, CornerRadius = radius });
 
     /// <summary>Slowly turning beams of light, for behind a prize.</summary>
-    public static Node Rays(float size) => Icon(Art.Rays, size).Spinning();
+    /// <remarks>
+    /// The beams fade to nothing at the rim, so that a turn shows most halfway out, where an edge moves by a quarter of
+    /// what it does at the rim. They turn in steps that move it there by about a pixel, and at most 30 a second: as
+    /// smooth to the eye, and drawn far less often.
+    /// </remarks>
+    public static Node Rays(float size)
+    {
+        const float SecondsPerTurn = 24, StepsPerSecond = 30;
+        var step = MathF.Max(float.RadiansToDegrees(8 / size), 360 / SecondsPerTurn / StepsPerSecond);
+        return new Node(Art.Rays.Name).Sized(size, size).With(new Beams()).Spinning(SecondsPerTurn, step);
+    }
 
     /// <summary>The main picture of a popup, on a halo.</summary>
     public static Node Hero(Asset<Sprite> art, float size = 168) =>

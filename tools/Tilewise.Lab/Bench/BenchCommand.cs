@@ -172,6 +172,7 @@ public static class BenchCommand
         var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
         var (drag, boardResident) = TourWindows(plan, idle);
         Print("rss_board_mb", boardResident);
+        LoseALevel(plan, idle);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -230,6 +231,27 @@ public static class BenchCommand
         }
         idle[$"end_{board.Name}"] = RestOf(game, plan);
         return (drag, boardResident);
+    }
+
+    /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
+    private static void LoseALevel(Plan plan, Dictionary<string, double> idle)
+    {
+        using var game = new GameProcess(Regular);
+        game.FirstFrameMs();
+        var home = Settled(game, "MainMenu", "btnSetting");
+        game.Mark();
+        game.Click(home.Buttons["btnClassicMode"]);
+        var board = OpenAnOpenCategory(game, Settled(game, "EpisodeScreen", "btnBack"));
+        for (var drop = 0; board.Name == "Gameplay"; drop++)
+        {
+            if (drop == 12 || board.Miss is not var (from, wrong))
+                throw new InvalidOperationException($"The level is not lost after {drop} drops on cells that are not the group's.");
+            game.Mark();
+            game.Drag([from, Vector2.Lerp(from, wrong, 0.5f), wrong]);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            board = NextDeal(game);
+        }
+        idle[$"end_{board.Name}"] = RestOf(game, plan);
     }
 
     /// <summary>Waits for a window and its reveal, and returns where its buttons are then.</summary>

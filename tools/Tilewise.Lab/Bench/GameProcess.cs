@@ -95,6 +95,8 @@ internal sealed partial class GameProcess : IDisposable
                 .Select(number => float.Parse(number, CultureInfo.InvariantCulture)).ToArray();
             if (place.Groups[1].Value == "piece")
                 screen.Pieces.Add((new(numbers[0], numbers[1]), new(numbers[2], numbers[3])));
+            else if (place.Groups[1].Value == "miss")
+                screen.Miss = (new(numbers[0], numbers[1]), new(numbers[2], numbers[3]));
             else
                 screen.Buttons[place.Groups[1].Value] = new(numbers[0], numbers[1]);
         }
@@ -177,5 +179,8 @@ internal sealed partial class GameProcess : IDisposable
         public Dictionary<string, Vector2> Buttons { get; } = [];
 
         public List<(Vector2 From, Vector2 To)> Pieces { get; } = [];
+
+        /// <summary>A piece, and free cells that are not its own.</summary>
+        public (Vector2 From, Vector2 To)? Miss { get; set; }
     }
 }

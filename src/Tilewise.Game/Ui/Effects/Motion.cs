@@ -16,7 +16,8 @@ public static class Motion
             node.With(new Oscillator(period, (before, now) => node.Rotation += (now - before) * degrees));
 
         /// <summary>Turns clockwise.</summary>
-        public Node Spinning(float secondsPerTurn = 24) => node.With(new Spinner(secondsPerTurn));
+        /// <param name="stepDegrees">Turns in steps of this size, each at the moment the smooth turn reaches it.</param>
+        public Node Spinning(float secondsPerTurn = 24, float stepDegrees = 0) => node.With(new Spinner(secondsPerTurn, stepDegrees));
 
         /// <summary>Shows the node, growing from nothing with a little overshoot.</summary>
         public Tween PopIn(float delay = 0, float seconds = 0.3f)
@@ -43,8 +44,14 @@ public static class Motion
         }
     }
 
-    private sealed class Spinner(float secondsPerTurn) : Component, IUpdatable
+    private sealed class Spinner(float secondsPerTurn, float stepDegrees) : Component, IUpdatable
     {
-        public void Update() => Node.Rotation = (Node.Rotation - 360 * Time.Delta / secondsPerTurn) % 360;
+        private float? angle;
+
+        public void Update()
+        {
+            angle = ((angle ?? Node.Rotation) - 360 * Time.Delta / secondsPerTurn) % 360;
+            Node.Rotation = stepDegrees > 0 ? MathF.Ceiling(angle.Value / stepDegrees) * stepDegrees : angle.Value;
+        }
     }
 }

@@ -35,6 +35,8 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
 
     public override float Overflow => 32;
 
+    protected override long? PixelKey => HashCode.Combine(FaceColour, Border, State, style, radius, Theme.Current);
+
     /// <summary>How much of a chunky plate's height is its lip.</summary>
     public float Lip => style == PlateStyle.Chunky ? Math.Clamp(Node.Size.Y * 0.09f, 3, 9) : 0;
 

@@ -132,7 +132,7 @@ internal static class EndScreen
 
     // White or yellow light would turn the wash grey.
     private static Node Lit(Node light, float lightness, float opacity) => light.At(Anchor.Centre)
-        .With(new Themed(theme => light.Get<Image>()!.Colour = theme.Accent.Lighter(lightness).Faded(opacity)));
+        .With(new Themed(theme => light.Get<Graphic>()!.Colour = theme.Accent.Lighter(lightness).Faded(opacity)));
 
     private static ParticleEmitter Twinkles() => new(new ParticleStyle(Art.Sparkle)
     {

@@ -10,6 +10,8 @@ internal sealed class Ribbon : Graphic
 
     public override float Overflow => Drop + Arch;
 
+    protected override long? PixelKey => 1;
+
     /// <summary>A ribbon with a translated headline on it.</summary>
     public static Node Create(string textId, float width) =>
         Box(width, 96, Literal("", TextStyle.Banner.OneLine with { Size = 52, Outline = null })

@@ -1,0 +1,165 @@
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>Paints a graphic in the units of <see cref="Graphic.OnDraw"/>, at the opacity and scale that the context gives.</summary>
+public delegate void Painter(in DrawContext context);
+
+/// <summary>
+/// A graphic's drawing kept as pixels at the scale and turn that it has on screen, so that each later frame costs one copy
+/// of them: pixel on pixel while the scale and the turn stay, else one smooth resample. Tints, gradients, blurred shadows
+/// and reduced pictures cost many times more a pixel on the processor, and every frame that draws anything near them draws
+/// them again. A small drawing that swells and shrinks, as a breathing button does, keeps one copy for each size that it
+/// passes through.
+/// </summary>
+public sealed class PixelCache : IDisposable
+{
+    /// <summary>Larger drawings are painted directly: a copy of them would cost more memory than it saves time.</summary>
+    private const long MostPixels = 1600 * 1600;
+
+    /// <summary>A drawing of up to so many pixels keeps a copy for each of several sizes.</summary>
+    private const long SmallPixels = 400 * 400;
+
+    private const int MostSizes = 16;
+
+    /// <summary>A pixel of room around the drawing, for its antialiased edges.</summary>
+    private const int Rim = 1;
+
+    private const float Near = 0.0005f;
+
+    private readonly SKPaint copy = new();
+    private readonly List<Copy> copies = [];
+    private long seenKey;
+    private SKMatrix seenTurn;
+
+    /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
+    public bool IsStretched { get; private set; }
+
+    /// <summary>The bytes that the kept pixels take.</summary>
+    public long Bytes => copies.Sum(kept => (long)kept.Image.Width * kept.Image.Height * 4);
+
+    /// <summary>
+    /// Shows the drawing from the kept pixels, painting them first where they are missing or out of date. While the key,
+    /// the scale or the turn changes from frame to frame, the old pixels are stretched, or the drawing is painted directly.
+    /// </summary>
+    /// <param name="area">What the drawing covers, in the graphic's units.</param>
+    /// <param name="key">Changes whenever the drawing would.</param>
+    /// <returns>False when the caller has to paint the drawing directly this time.</returns>
+    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter)
+    {
+        var canvas = context.Canvas;
+        var matrix = canvas.TotalMatrix;
+        var turn = matrix with { TransX = 0, TransY = 0 };
+        var box = turn.MapRect(area);
+        var pixels = (long)(box.Width + 3) * (long)(box.Height + 3);
+        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels || context.PixelsPerUnit <= 0.01f)
+        {
+            Release();
+            return false;
+        }
+
+        IsStretched = false;
+        var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
+        (seenKey, seenTurn) = (key, turn);
+        if (copies.Count > 0 && copies[0].Key != key)
+            Release();
+
+        // A size that differs by less than a pixel at the far edge is the same size.
+        var isUpright = turn is { SkewX: 0, SkewY: 0 };
+        var slack = isUpright && pixels <= SmallPixels ? 1 / MathF.Max(box.Width, box.Height) : 0;
+        var kept = copies.FindIndex(kept => IsNear(turn, kept.Turn, slack));
+        var mayAdd = slack > 0 && copies.Count < MostSizes;
+        if (kept < 0 && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
+        {
+            if (!isSteady && !mayAdd)
+                return false;
+            if (Make(context, area, box, key, turn, painter) is not { } made)
+                return false;
+            if (copies.Count >= MostSizes || slack == 0)
+                Release();
+            copies.Add(made);
+            kept = copies.Count - 1;
+        }
+
+        if (context.Opacity <= 0)
+            return true;
+        copy.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(context.Opacity, 1)));
+        var saved = canvas.Save();
+        if (kept >= 0)
+        {
+            // Pixel on pixel is both the sharpest and the cheapest way to draw. A copy of a near size is centred, and a copy
+            // lands on the nearest whole pixel, as what moves by less than a pixel stays where it was drawn.
+            var (image, offset, shift) = (copies[kept].Image, copies[kept].Offset, copies[kept].Shift);
+            var centre = copies[kept].Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);
+            canvas.ResetMatrix();
+            copy.IsAntialias = false;
+            var x = MathF.Round(matrix.TransX - centre.X - shift.X) + offset.X;
+            var y = MathF.Round(matrix.TransY - centre.Y - shift.Y) + offset.Y;
+            canvas.DrawImage(image, x, y, SKSamplingOptions.Default, copy);
+        }
+        else if (copies[^1].Turn.TryInvert(out var undo))
+        {
+            // The pixels were painted through another turn or scale: that is undone, and this one applied.
+            var last = copies[^1];
+            canvas.Concat(in undo);
+            canvas.Translate(last.Offset.X - last.Shift.X, last.Offset.Y - last.Shift.Y);
+            copy.IsAntialias = !isUpright;
+            canvas.DrawImage(last.Image, 0, 0, DrawContext.Bilinear, copy);
+            IsStretched = true;
+        }
+        canvas.RestoreToCount(saved);
+        return true;
+    }
+
+    /// <summary>Forgets the pixels, as when the graphic is no longer shown.</summary>
+    public void Release()
+    {
+        foreach (var kept in copies)
+            kept.Image.Dispose();
+        copies.Clear();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        seenKey = 0;
+        copy.Dispose();
+    }
+
+    private static bool IsNear(in SKMatrix a, in SKMatrix b, float slack)
+    {
+        var near = Near + slack;
+        return MathF.Abs(a.ScaleX - b.ScaleX) < near && MathF.Abs(a.ScaleY - b.ScaleY) < near
+            && MathF.Abs(a.SkewX - b.SkewX) < Near && MathF.Abs(a.SkewY - b.SkewY) < Near;
+    }
+
+    /// <summary>Stretched so far that the old pixels would look coarse.</summary>
+    private static bool IsFarOff(in SKMatrix turn, in SKMatrix made)
+    {
+        var (now, then) = (MathF.Abs(turn.ScaleX * turn.ScaleY - turn.SkewX * turn.SkewY),
+            MathF.Abs(made.ScaleX * made.ScaleY - made.SkewX * made.SkewY));
+        return now > then * 1.6f || now < then * 0.25f;
+    }
+
+    private Copy? Make(in DrawContext context, SKRect area, SKRect box, long key, SKMatrix turn, Painter painter)
+    {
+        var matrix = context.Canvas.TotalMatrix;
+
+        // The pixels are painted as far off the pixel grid as the drawing is now, so that a copy lands exactly.
+        var shift = new SKPoint(matrix.TransX - MathF.Floor(matrix.TransX), matrix.TransY - MathF.Floor(matrix.TransY));
+        var offset = new SKPoint(MathF.Floor(box.Left) - Rim, MathF.Floor(box.Top) - Rim);
+        var info = new SKImageInfo(
+            (int)MathF.Ceiling(box.Right + 1 - offset.X) + Rim, (int)MathF.Ceiling(box.Bottom + 1 - offset.Y) + Rim);
+        using var surface = SKSurface.Create(info);
+        if (surface is null)
+            return null;
+        var canvas = surface.Canvas;
+        canvas.Translate(shift.X - offset.X, shift.Y - offset.Y);
+        canvas.Concat(in turn);
+        painter(context with { Canvas = canvas, Opacity = 1 });
+        seenKey = key;
+        return new Copy(key, turn, offset, shift, surface.Snapshot());
+    }
+
+    /// <param name="Offset">Where the pixels lie from the point that the node's origin falls on.</param>
+    /// <param name="Shift">How far that point was off the pixel grid.</param>
+    private readonly record struct Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image);
+}

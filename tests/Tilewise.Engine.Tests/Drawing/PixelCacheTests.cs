@@ -1,0 +1,101 @@
+namespace Tilewise.Engine.Tests.Drawing;
+
+public sealed class PixelCacheTests : Stage
+{
+    public static TheoryData<string> Changes => ["still", "moved", "turned", "swelled", "tinted"];
+
+    /// <summary>
+    /// The kept window, drawn frame after frame through the kept pixels, looks as a window drawn from nothing with the
+    /// graphic painted directly; and the kept pixels are painted again only when the drawing changes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void KeptPixelsShowWhatAPaintWouldShow(string change)
+    {
+        var (dear, over) = (new Dear(), new Dear());
+        var node = Canvas.AddChild(new Node("Dear").Sized(180, 120).At(Anchor.Centre, 0.3f, 0.2f).Rotated(8).With(dear));
+        Canvas.AddChild(new Node("Over").Sized(40, 40).At(Anchor.Centre, 60, 0).With(over));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        for (var frame = 0; frame < 6; frame++)
+        {
+            if (frame == 3)
+                Apply(change, node, dear);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Canvas.Children[1].Rotation += 3;
+        }
+
+        var paints = dear.Paints;
+        (dear.IsCached, over.IsCached) = (false, false);
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown);
+        Assert.True(paints <= (change is "still" or "moved" ? 2 : 4), $"{paints} paints");
+    }
+
+    private static void Apply(string change, Node node, Dear dear)
+    {
+        switch (change)
+        {
+            case "moved":
+                node.AnchoredPosition += new Vector2(7, -3);
+                break;
+            case "turned":
+                node.Rotation += 30;
+                break;
+            case "swelled":
+                node.Scale = new Vector2(1.2f);
+                break;
+            case "tinted":
+                dear.Colour = SKColors.Teal;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Alike but along the edges of what turns all the time, which is drawn from a resampled copy. A stale copy, or one a
+    /// pixel off, differs over the whole drawing.
+    /// </summary>
+    private static void AssertAlike(SKBitmap expected, SKBitmap shown)
+    {
+        var (differing, at) = (0, SKPointI.Empty);
+        for (var y = 0; y < expected.Height; y++)
+        {
+            for (var x = 0; x < expected.Width; x++)
+            {
+                var (a, b) = (expected.GetPixel(x, y), shown.GetPixel(x, y));
+                var difference = Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)),
+                    Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha)));
+                if (difference > 24)
+                    (differing, at) = (differing + 1, new SKPointI(x, y));
+            }
+        }
+        Assert.True(differing < 400, $"The kept window differs in {differing} pixels, as at {at}");
+    }
+
+    /// <summary>Stripes on a gradient in a rounded frame: dear on the processor, and wrong wherever it is stale.</summary>
+    private sealed class Dear : Graphic
+    {
+        public bool IsCached { get; set; } = true;
+
+        public int Paints { get; private set; }
+
+        protected override long? PixelKey => IsCached ? Colour.GetHashCode() : null;
+
+        protected override void OnDraw(in DrawContext context)
+        {
+            Paints++;
+            var bounds = context.Bounds;
+            using var light = SKShader.CreateLinearGradient(
+                default, new SKPoint(bounds.Width, bounds.Height), [Colour, SKColors.Orange], SKShaderTileMode.Clamp);
+            var paint = context.Paint(SKColors.White);
+            paint.Shader = light;
+            context.Canvas.DrawRoundRect(bounds, 24, 24, paint);
+            paint.Shader = null;
+            for (var x = 8f; x < bounds.Width; x += 16)
+                context.Canvas.DrawRect(x, 0, 8, bounds.Height, context.Paint(SKColors.Navy));
+        }
+    }
+}
