@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilewise.Server.Tests;
 
 /// <summary>What the race tests share: players who race humans, and a way to step several real games on real time.</summary>
@@ -62,7 +64,12 @@ internal static class Racing
         }
     }
 
-    /// <summary>Steps the games a frame at a time, giving the network real time between the frames.</summary>
+    /// <summary>
+    /// Steps the games a frame at a time, giving the network real time between the frames. A game's clock runs on its
+    /// frames, many times faster than the wall clock while they are cheap, but the server answers on the wall clock: a
+    /// game that has gone longer without word from the server by its own clock than by the wall clock waits for it, so
+    /// that a server that is only slow on a loaded machine never seems silent to the game.
+    /// </summary>
     public static void Steps(TestGame[] games, Func<bool> condition, string what, double seconds = 60)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
@@ -71,10 +78,37 @@ internal static class Racing
             if (DateTime.UtcNow > until)
                 throw new TimeoutException($"Waited {seconds} s in vain for {what}: "
                     + string.Join(" / ", games.Select(game => string.Join(",", game.Windows))));
-            foreach (var game in games)
+            foreach (var game in games.Where(game => !HasOutrunTheServer(game)))
                 game.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>How far, in seconds, a game's clock may run ahead of the wall clock since the server's last answer.</summary>
+    private const double Lead = 2;
+
+    private static readonly ConditionalWeakTable<TestGame, LastAnswer> Answers = new();
+
+    private static bool HasOutrunTheServer(TestGame game)
+    {
+        var (stamp, gameTime) = game.Read(() => (NetworkManager.Instance.AckStamp, Time.Real));
+        var wallTime = DateTime.UtcNow;
+        var last = Answers.GetOrCreateValue(game);
+        if (last.Stamp != stamp || last.Wall == default)
+        {
+            (last.Stamp, last.Game, last.Wall) = (stamp, gameTime, wallTime);
+            return false;
+        }
+        return gameTime - last.Game > (wallTime - last.Wall).TotalSeconds + Lead;
+    }
+
+    private sealed class LastAnswer
+    {
+        public int Stamp { get; set; }
+
+        public double Game { get; set; }
+
+        public DateTime Wall { get; set; }
     }
 
     /// <summary>Steps the games for so many seconds of real time.</summary>

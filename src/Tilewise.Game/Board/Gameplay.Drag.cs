@@ -70,9 +70,10 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
         RestartIdleCue();
     }
 
+    /// <summary>A drag that carries nothing, as one over the race's count-down, leaves the input gate alone.</summary>
     public void OnEndDrag(Pointer pointer)
     {
-        if (!hasDragged || !level.IsDropSettled)
+        if (!hasDragged || Held is null)
             return;
         InputController.DisableInputForDelay(GateSeconds.Entrance);
         levelRoutines.StartRoutine(ManageEndDrag);

@@ -188,7 +188,9 @@ public sealed partial class Gameplay
         {
             TimerController.Instance.RemainingTime = 0;
         }
-        InputController.EnableInput(true);
+        // The players may be ready before the race's count-down has run out, as after a pause in it; its end opens the input.
+        if (!IsRace || !countdownNode.IsActive)
+            InputController.EnableInput(true);
         level.AcceptsPlay = true;
         Profile.ReleaseAllMemeory();
     }

@@ -150,6 +150,12 @@ public class LevelFlowTests
         var screen = game.Open("Gameplay").Wait(5).Board.Screen;
         Assert.Equal((0, 132), (game.Board.Offered.Count, screen.multiplayerPiecesList.Count));
         screen.OnBothPlayersReady();
+
+        // Both are ready while the count-down still stands over the laid board: it keeps the input until it ends.
+        game.Until(() => screen.canGamePlayInput).Wait(1);
+        Assert.Equal((true, false, false), (game.Shows("Gameplay/GameCountdown"), InputController.canInput, screen.CanPointerDown()));
+        game.Until(() => !game.Shows("Gameplay/GameCountdown")).Board.UntilReady();
+
         game.Board.DropWrong(times: 4).Board.DropRight(screen.totalGeneratedGroup - 1).Wait(8);
 
         Assert.Equal(Enumerable.Range(1, screen.totalGeneratedGroup).Select(group => $"{group};True;0").Order(), sent.Order());

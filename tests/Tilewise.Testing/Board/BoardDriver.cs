@@ -121,8 +121,14 @@ public sealed class BoardDriver(TestGame game)
     /// <summary>Drops a group on the cells one step from its own, and waits until the drop has been handled.</summary>
     public TestGame Drop(int group, Cell step = default) => DropAt(group, CentreOf(group, step));
 
-    public TestGame DropAt(int group, Vector2 worldCentre) =>
-        Hold(group, worldCentre).PointerUp(PointerFor(worldCentre)).Until(() => Gameplay.Instance?.isGroupPlaced != false);
+    /// <summary>Fails when the press did not pick the group up, as when something covers it: the drop would be no drop.</summary>
+    public TestGame DropAt(int group, Vector2 worldCentre)
+    {
+        Hold(group, worldCentre);
+        if (!game.Read(() => Screen.selectedGroupList.Any(held => held.GroupId == group)))
+            throw game.Failure($"Group {group} was not picked up");
+        return game.PointerUp(PointerFor(worldCentre)).Until(() => Gameplay.Instance?.isGroupPlaced != false);
+    }
 
     /// <summary>Drags a group until its centre is at a point in world units, and holds it there.</summary>
     public TestGame Hold(int group, Vector2 worldCentre)
