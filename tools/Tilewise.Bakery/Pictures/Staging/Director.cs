@@ -77,8 +77,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         // A squat figure covers more of the picture than a slender one of the same size, and leaves no room for the others.
         var shape = figure.Measure(1);
         var size = composition.HeroSize * Math.Min(1.35f, 0.87f / MathF.Sqrt(shape.Width * shape.Height));
-        // A bird over a scene with larger kinds on the ground is seen from afar, or it would dwarf them.
-        if (FootingOf(figure) == Footing.Nothing && stage.HasGround && stage.Largest.Rank() > figure.Class.Rank())
+        // A bird over or above a scene with larger kinds on the ground is seen from afar, or it would dwarf them.
+        if (FootingOf(figure) is Footing.Nothing or Footing.Branch && stage.HasGround && stage.Largest.Rank() > figure.Class.Rank())
             size *= 0.7f;
         var hero = new Actor(figure, FootingOf(figure), composition.HeroX, composition.HeroY, size);
         hero = hero.Footing switch
