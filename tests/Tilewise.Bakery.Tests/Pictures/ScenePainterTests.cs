@@ -35,7 +35,7 @@ public sealed class ScenePainterTests
 
     [Theory]
     [InlineData("meadow day | pair | ant, bear", "'ant' (tiny, ")]
-    [InlineData("meadow day | pair | cat, glass-of-milk", "'glass-of-milk' (small, ")]
+    [InlineData("meadow day | pair | glass-of-milk, cat", "'glass-of-milk' (small, ")]
     [InlineData("ocean dusk | pair | octopus, galleon", "'galleon' (vehicle, ")]
     public void FiguresOutOfScaleWithEachOtherFailThePicture(string direction, string oversized)
     {
@@ -47,7 +47,29 @@ public sealed class ScenePainterTests
     }
 
     [Theory]
+    [InlineData(1036, 291, true)] // a frog nearly as large as the badger beside it
+    [InlineData(1036, 190, false)] // a frog clearly smaller
+    [InlineData(1000, 291, false, 760)] // a frog two layers nearer than the badger
+    public void ASmallerKindIsDrawnClearlySmallerThanALargerOneUnlessItStandsClearlyNearer(
+        float frogY, float frogSize, bool fails, float badgerY = 950)
+    {
+        var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
+        var stage = new Stage(600) { Largest = SizeClass.Medium };
+        stage.Actors.Add(new Actor(figures["badger"], Footing.Ground, 650, badgerY, badgerY < 900 ? 300 : 504));
+        stage.Actors.Add(new Actor(figures["frog"], Footing.Ground, 169, frogY, frogSize));
+
+        var error = Record.Exception(() => ScaleRule.Verify(stage));
+
+        if (fails)
+            Assert.Contains("'frog' (small, front, size 291) is drawn nearly as large as 'badger'", error?.Message);
+        else
+            Assert.Null(error);
+    }
+
+    [Theory]
     [InlineData("pinewood golden peaks stream | wide | eagle, deer, bear")]
+    [InlineData("forest grey rain path | right | badger, frog, snail, mushroom")]
+    [InlineData("forest morning rays mist flowers | low | deer, rabbit, goldfinch, fox")]
     [InlineData("street morning bunting | left | delivery-truck, bicycle, cat, dove")]
     [InlineData("mountains day path flowers | close | hiking-boot, compass, pink-butterfly")]
     [InlineData("undergrowth day flowers | right | lady-beetle, bug, honeybee, ant, snail")]

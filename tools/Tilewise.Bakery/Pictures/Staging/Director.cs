@@ -20,14 +20,18 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
     /// <summary>The largest that a supporting figure in the air, or a building, is drawn: larger ones are further away.</summary>
     private const float LargestAloft = 240, LargestBuilding = 330;
 
+    /// <summary>The least that a supporting figure is drawn, to keep clear of a larger kind.</summary>
+    private const float LeastAloft = 30;
+
     /// <summary>The size that a thing seen one metre large has at full size. The main subject fixes it.</summary>
     private float metre;
 
     public void Place(IReadOnlyList<Figure> cast)
     {
+        stage.Largest = cast.Select(figure => figure.Class).MaxBy(SizeClasses.Rank);
         var hero = PlaceHero(cast[0]);
         stage.Actors.Add(hero);
-        metre = hero.Size / (hero.Figure.Seen * stage.ScaleOf(hero));
+        metre = hero.Size / (stage.SeenOf(hero.Figure) * stage.ScaleOf(hero));
         if (hero.Footing == Footing.Branch)
             stage.Reserved.Add(new(0, hero.Y - 40, Width, hero.Y + 110));
         for (var young = 0; young < composition.Young; young++)
@@ -37,17 +41,19 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         if (composition.HasPartner && cast.Count > 1 && FootingOf(cast[1]) == hero.Footing)
         {
             var partner = new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, 0);
-            var size = Math.Clamp(Natural(partner), hero.Size * 0.55f, hero.Size * 1.1f);
+            var natural = Natural(partner);
+            var size = Math.Min(Math.Clamp(natural, Math.Min(hero.Size * 0.55f, natural * Leeway), hero.Size * 1.1f),
+                ScaleRule.Room(stage, partner));
             stage.Actors.Add(InPicture(partner with { Size = size }));
             others = cast.Skip(2);
         }
 
-        foreach (var figure in others.OrderByDescending(figure => figure.Seen))
+        foreach (var figure in others.OrderByDescending(stage.SeenOf))
             stage.Actors.Add(Enumerable.Range(0, Auditions).Select(_ => Audition(figure, hero)).MaxBy(Merit)!);
     }
 
     /// <summary>The size that a figure has in this scene at its place, in proportion to the main subject.</summary>
-    private float Natural(Actor actor) => metre * actor.Figure.Seen * stage.ScaleOf(actor);
+    private float Natural(Actor actor) => metre * stage.SeenOf(actor.Figure) * stage.ScaleOf(actor);
 
     private static Actor InPicture(Actor actor)
     {
@@ -71,6 +77,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         // A squat figure covers more of the picture than a slender one of the same size, and leaves no room for the others.
         var shape = figure.Measure(1);
         var size = composition.HeroSize * Math.Min(1.35f, 0.87f / MathF.Sqrt(shape.Width * shape.Height));
+        // A bird over or above a scene with larger kinds on the ground is seen from afar, or it would dwarf them.
+        if (FootingOf(figure) is Footing.Nothing or Footing.Branch && stage.HasGround && stage.Largest.Rank() > figure.Class.Rank())
+            size *= 0.7f;
         var hero = new Actor(figure, FootingOf(figure), composition.HeroX, composition.HeroY, size);
         hero = hero.Footing switch
         {
@@ -89,7 +98,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         };
 
         // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow.
-        var most = stage.Scale.Most * figure.Seen * stage.ScaleOf(hero);
+        var most = stage.Scale.Most * stage.SeenOf(figure) * stage.ScaleOf(hero);
         return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
     }
 
@@ -126,6 +135,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             var natural = Natural(placed);
             var size = Math.Min(Math.Max(natural * dice.Between(0.45f, 0.95f), LeastVisible * 1.15f), natural * Leeway);
             size = Math.Min(size, LargestAloft);
+
+            // It may not be drawn as large as a larger kind that stands where it would seem to fly, however near it is.
+            size = Math.Max(Math.Min(size, ScaleRule.Room(stage, placed)), Math.Min(size, LeastAloft));
             placed = placed with { Size = size };
             return InPicture(footing == Footing.Branch ? placed
                 : placed with { Y = dice.Between(placed.Box.Height + 50, stage.AirBottom) });
@@ -140,6 +152,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         fits = Math.Min(Math.Max(fits, LeastVisible), Natural(actor) * Leeway);
         if (isBuilding)
             fits = Math.Min(fits, LargestBuilding);
+        fits = Math.Max(Math.Min(fits, ScaleRule.Room(stage, actor)), Math.Min(fits, LeastAloft));
 
         // What would reach out of the top of the picture is made smaller, not moved nearer, where it would be larger still.
         var height = (actor with { Size = fits }).Box.Height;
@@ -161,7 +174,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var hero = stage.Actors[0].Figure;
         var nearness = actor.IsAloft ? 0
             : actor.Figure.Habit == Habit.Towers ? -actor.Y
-            : Math.Min(actor.Y, 990) * Math.Clamp(1 - actor.Figure.Seen / hero.Seen * 1.15f, -0.5f, 0.6f);
+            : Math.Min(actor.Y, 990) * Math.Clamp(1 - stage.SeenOf(actor.Figure) / stage.SeenOf(hero) * 1.15f, -0.5f, 0.6f);
 
         // A figure that would fill the picture stands further back, where it is smaller.
         var crowding = Math.Max(0, box.Height - Height * 0.45f) * 12;
@@ -170,8 +183,12 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var recedes = actor.IsAloft
             || (stage.DepthAt(actor.Y) is Depth.Back or Depth.Far && actor.Figure.Class.Recedes());
         var shrunk = !recedes && actor.Size < Natural(actor) / 1.35f ? 5000 : 0;
+
+        // A smaller kind as large as a larger one beside it reads wrong, however far apart their places say they are.
+        var dwarfs = stage.Actors.Any(other => ScaleRule.Rivals(stage, actor, other) || ScaleRule.Rivals(stage, other, actor))
+            ? 6000 : 0;
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
-            + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk
+            + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk - dwarfs
             - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
     }
     private bool IsSound(Actor actor)

@@ -35,9 +35,6 @@ internal sealed class Figure
 
     public SizeClass Class { get; init; }
 
-    /// <summary>The size it is drawn at beside others, in metres: its size in life, with small things made easier to see.</summary>
-    public float Seen => Metres * Class.Boost();
-
     /// <summary>-1 when it is drawn looking left, 1 looking right.</summary>
     public int Facing { get; init; }
 

@@ -29,8 +29,8 @@ internal enum SizeClass
 internal static class SizeClasses
 {
     /// <summary>
-    /// Small things are drawn larger than life, by this much, so that a snail can be seen beside a deer; the scene keeps
-    /// its proportions otherwise. Buildings are drawn a little smaller, like the houses of a model village.
+    /// Small things are drawn larger than life, by this much, so that a snail can be seen among grass and stones; the
+    /// scene keeps its proportions otherwise. Buildings are drawn a little smaller, like the houses of a model village.
     /// </summary>
     public static float Boost(this SizeClass size) => size switch
     {
@@ -39,6 +39,23 @@ internal static class SizeClasses
         SizeClass.Medium => 1.2f,
         SizeClass.Building => 0.8f,
         _ => 1,
+    };
+
+    /// <summary>
+    /// The enlargement of a thing in a scene whose largest figure is of class <paramref name="largest"/>: beside a larger
+    /// kind it is enlarged no more than that kind, and beside a person, a vehicle or a building not at all, so that a frog
+    /// stays small beside a badger and a rabbit beside a deer.
+    /// </summary>
+    public static float Boost(this SizeClass size, SizeClass largest) =>
+        largest.Rank() > size.Rank() ? Math.Max(1, Math.Min(size.Boost(), largest.Boost())) : size.Boost();
+
+    /// <summary>The order of the classes by size: a vehicle ranks with large animals, a building above them.</summary>
+    public static int Rank(this SizeClass size) => size switch
+    {
+        SizeClass.Vehicle => (int)SizeClass.Large,
+        SizeClass.Building => (int)SizeClass.Large + 1,
+        SizeClass.Sky => -1,
+        _ => (int)size,
     };
 
     /// <summary>The sizes in life, in metres, that the classes which are sizes cover.</summary>

@@ -36,6 +36,9 @@ internal sealed class Stage(float horizon)
     /// <summary>The smallest class that <see cref="Scale"/> holds for: smaller things may stand nearer than the backdrop.</summary>
     public SizeClass ScaleFrom { get; set; } = SizeClass.Tiny;
 
+    /// <summary>The largest class among the figures of the scene, which limits how much smaller ones are enlarged.</summary>
+    public SizeClass Largest { get; set; } = SizeClass.Tiny;
+
     public bool HasGround { get; set; } = true;
 
     public bool HasBranches { get; set; }
@@ -56,6 +59,12 @@ internal sealed class Stage(float horizon)
     public List<SKRect> Reserved { get; } = [];
 
     public List<Actor> Actors { get; } = [];
+
+    /// <summary>
+    /// The size a figure is drawn at beside the others of this scene, in metres: its size in life, small things made
+    /// easier to see where nothing larger is near them.
+    /// </summary>
+    public float SeenOf(Figure figure) => figure.Metres * figure.Class.Boost(Largest);
 
     /// <summary>The size of a thing that stands at this height, as a share of its full size.</summary>
     public float ScaleAt(float y) => Math.Max(FarScale, float.Lerp(FarScale, 1, (y - Horizon) / (FullSizeY - Horizon)));
