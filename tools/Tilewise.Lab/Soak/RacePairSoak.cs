@@ -77,21 +77,7 @@ public static class RacePairSoak
             var game = both.Where(Ready).OrderBy(_ => random.Next()).FirstOrDefault();
             if (game is null)
                 continue;
-            switch (random.Next(10))
-            {
-                case 0 when game.Read(() => game.Board.Offered.Any(group => game.Board.WrongSteps(group).Any())):
-                    game.Board.DropWrong();
-                    break;
-                case 1:
-                    game.Do(() => Gameplay.Instance?.OnEmojiSelection(RaceRules.PickerEmoji[random.Next(RaceRules.PickerEmoji.Length)]));
-                    break;
-                case 2:
-                    For(both, random.Next(1, 4));
-                    break;
-                default:
-                    game.Board.Drop(game.Board.NextGroup);
-                    break;
-            }
+            RaceSoak.Move(game, random, pause: seconds => For(both, Math.Min(seconds, 3)));
             foreach (var watchdog in watchdogs)
                 watchdog.CheckPlayer();
         }

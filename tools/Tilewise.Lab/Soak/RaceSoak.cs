@@ -24,6 +24,29 @@ public static class RaceSoak
         Console.WriteLine($"race seed {seed}: {watchdog.Summary}");
     }
 
+    /// <summary>
+    /// One move of a racer, at random: mostly the next right group, now and then a wrong drop, an emoji or a pause.
+    /// </summary>
+    internal static void Move(TestGame game, Random random, Action<int> pause, Action? afterEmoji = null)
+    {
+        switch (random.Next(10))
+        {
+            case 0 when game.Read(() => game.Board.Offered.Any(group => game.Board.WrongSteps(group).Any())):
+                game.Board.DropWrong();
+                break;
+            case 1:
+                game.Do(() => Gameplay.Instance?.OnEmojiSelection(RaceRules.PickerEmoji[random.Next(RaceRules.PickerEmoji.Length)]));
+                afterEmoji?.Invoke();
+                break;
+            case 2:
+                pause(random.Next(1, 8));
+                break;
+            default:
+                game.Board.Drop(game.Board.NextGroup);
+                break;
+        }
+    }
+
     private static void Races(TestGame game, Watchdog watchdog, Random random, int races)
     {
         for (int race = 0; race < races; race++)
@@ -40,22 +63,7 @@ public static class RaceSoak
                         && board.CanPointerDown() && !board.Board.Tray.IsEmpty), timeout: 120);
                 if (game.Read(() => WinnerScreen.Instance is not null))
                     break;
-                switch (random.Next(10))
-                {
-                    case 0 when game.Read(() => game.Board.Offered.Any(group => game.Board.WrongSteps(group).Any())):
-                        game.Board.DropWrong();
-                        break;
-                    case 1:
-                        game.Do(() => Gameplay.Instance?.OnEmojiSelection(RaceRules.PickerEmoji[random.Next(RaceRules.PickerEmoji.Length)]));
-                        game.Wait(1);
-                        break;
-                    case 2:
-                        game.Wait(random.Next(1, 8));
-                        break;
-                    default:
-                        game.Board.Drop(game.Board.NextGroup);
-                        break;
-                }
+                Move(game, random, pause: seconds => game.Wait(seconds), afterEmoji: () => game.Wait(1));
                 watchdog.CheckPlayer();
             }
             game.Wait(7);
