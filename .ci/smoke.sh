@@ -43,7 +43,7 @@ check "a bad setting gets one line" refuses 2 "Window:Renderer" env TILEWISE_Win
 check "no display gets one line" refuses 1 "no display" env -u DISPLAY -u WAYLAND_DISPLAY "$game" "${elsewhere[@]}"
 check "a virtual display starts" start_display || finish
 
-check "a new player's window opens" draws_with OpenGL first || finish
+check "a new player's window opens" draws_with raster first || finish
 check "the sound device opens" eventually logged 'Sound through'
 check "a second game on the data folder is refused" refuses 1 "already running" "$game" --data-dir "$scratch/data"
 check "a click gives consent" click GDPRPopup btnAccept || finish
@@ -52,10 +52,10 @@ check "real drags solve the first level" solves_the_level
 check "the second level follows" goes_on
 check "a signal ends the game in order" ends_on_a_signal
 
-# The raster run is given no OpenGL, so that the game has to fall back by itself.
+# Both runs ask for OpenGL; the raster run is given none, so that the game has to fall back by itself.
 for surface in OpenGL raster; do
-  without=()
-  [ $surface = raster ] && without=(SDL_OPENGL_LIBRARY=missing)
+  without=(TILEWISE_Window__Renderer=Auto)
+  [ $surface = raster ] && without+=(SDL_OPENGL_LIBRARY=missing)
   check "$surface: the window opens" draws_with $surface $surface "${without[@]}" || finish
   check "$surface: the returning player gets to the menu" reaches_the_menu || finish
   check "$surface: Escape asks whether to quit" escape_asks_to_quit
