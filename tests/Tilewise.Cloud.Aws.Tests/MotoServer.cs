@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Amazon.DynamoDBv2;
@@ -17,43 +14,21 @@ namespace Tilewise.Cloud.Aws.Tests;
 /// </summary>
 public sealed class MotoServer : IDisposable
 {
-    public const string Program = "moto_server";
     public const string ContentBucket = "tilewise-content";
 
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
-    private readonly Process process;
+    private readonly MotoProcess process = new();
 
     public MotoServer()
     {
-        var program = FindOnPath(Program) ?? throw new InvalidOperationException(
-            $"{Program} is not on the PATH: the tests of the real cloud need moto's server (pip install 'moto[server]').");
-        var port = FreePort();
-        Address = $"http://127.0.0.1:{port}";
-        process = Process.Start(new ProcessStartInfo(program, ["-H", "127.0.0.1", "-p", $"{port}"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        WaitUntilItAnswers(port);
-
         PoolId = CreatePool();
-        using var tables = new AmazonDynamoDBClient(Keys, new AmazonDynamoDBConfig
-        {
-            ServiceURL = Address,
-            AuthenticationRegion = Region,
-        });
+        using var tables = Tables();
         foreach (var definition in TableDefinitions.Read())
             tables.CreateTableAsync(definition).GetAwaiter().GetResult();
         using var store = Store();
         store.PutBucketAsync(ContentBucket).GetAwaiter().GetResult();
     }
 
-    public string Address { get; }
+    public string Address => process.Address.ToString().TrimEnd('/');
 
     /// <summary>The pool's id, whose region is that of every request.</summary>
     public string PoolId { get; }
@@ -69,47 +44,7 @@ public sealed class MotoServer : IDisposable
     public AmazonS3Client Store() =>
         new(Keys, new AmazonS3Config { ServiceURL = Address, AuthenticationRegion = Region, ForcePathStyle = true });
 
-    public void Dispose()
-    {
-        if (!process.HasExited)
-            process.Kill(entireProcessTree: true);
-        process.WaitForExit(5000);
-        process.Dispose();
-    }
-
-    private static string? FindOnPath(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(folder => Path.Combine(folder, name))
-        .FirstOrDefault(File.Exists);
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
-    private void WaitUntilItAnswers(int port)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                using var client = new TcpClient();
-                client.Connect(IPAddress.Loopback, port);
-                return;
-            }
-            catch (SocketException) when (watch.Elapsed < StartLimit && !process.HasExited)
-            {
-                Thread.Sleep(100);
-            }
-            catch (SocketException)
-            {
-                throw new InvalidOperationException($"{Program} did not answer on port {port} in {StartLimit.TotalSeconds} s.");
-            }
-        }
-    }
+    public void Dispose() => process.Dispose();
 
     private string CreatePool()
     {

@@ -32,7 +32,7 @@ public sealed class CloudOnLoopback : IAsyncLifetime
 
     private static readonly BasicAWSCredentials Testing = new("testing", "testing");
 
-    private MotoServer? moto;
+    private MotoProcess? moto;
 
     public RunningBackend Backend { get; private set; } = null!;
 
@@ -49,7 +49,7 @@ public sealed class CloudOnLoopback : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        moto = new MotoServer();
+        moto = new MotoProcess();
         Backend = await RunningBackend.StartAsync(
             new Dictionary<string, string?>
             {

@@ -8,12 +8,8 @@ public sealed class RaceConnectionTests
     public async Task ACutConnectionShowsTheOverlayRejoinsWithinItsTimeToLiveAndTheRaceGoesOn()
     {
         await using var backend = await RunningBackend.StartAsync();
-        using var firstLink = new CuttableLink(backend.Address);
-        using var secondLink = new CuttableLink(backend.Address);
-        using var first = TestGame.Start(Racing.Racer(firstLink.Address, 1)).SkipLaunchPopups();
-        using var second = TestGame.Start(Racing.Racer(secondLink.Address, 2)).SkipLaunchPopups();
-        TestGame[] both = [first, second];
-        Racing.Meet(first, second);
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
         Racing.PlaceAndSeeMirrored(first, second);
 
         secondLink.Cut();
@@ -36,12 +32,8 @@ public sealed class RaceConnectionTests
     public async Task ADroppedConnectionLosesAtOnceAndTheOpponentWinsOnceItsPlaceIsGiven()
     {
         await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
-        using var firstLink = new CuttableLink(backend.Address);
-        using var secondLink = new CuttableLink(backend.Address);
-        using var first = TestGame.Start(Racing.Racer(firstLink.Address, 1)).SkipLaunchPopups();
-        using var second = TestGame.Start(Racing.Racer(secondLink.Address, 2)).SkipLaunchPopups();
-        TestGame[] both = [first, second];
-        Racing.Meet(first, second);
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
         Racing.PlaceAndSeeMirrored(second, first);
 
         secondLink.Drop();
@@ -81,5 +73,44 @@ public sealed class RaceConnectionTests
         Assert.Equal("WinnerScreen", second.TopWindow);
         Racing.Steps(all, () => Racing.Ready(first) && Racing.Ready(third), "the new race's boards to be ready", 60);
         Racing.PlaceAndSeeMirrored(third, first, second);
+    }
+
+    /// <summary>Two racers who have met through the backend, each behind a link of its own that a test can cut.</summary>
+    private sealed class LinkedRacers : IDisposable
+    {
+        private readonly CuttableLink firstLink;
+
+        public LinkedRacers(Uri backend)
+        {
+            firstLink = new CuttableLink(backend);
+            SecondLink = new CuttableLink(backend);
+            try
+            {
+                First = TestGame.Start(Racing.Racer(firstLink.Address, 1)).SkipLaunchPopups();
+                Second = TestGame.Start(Racing.Racer(SecondLink.Address, 2)).SkipLaunchPopups();
+                Racing.Meet(First, Second);
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        public TestGame First { get; } = null!;
+
+        public TestGame Second { get; } = null!;
+
+        public CuttableLink SecondLink { get; }
+
+        public TestGame[] Both => [First, Second];
+
+        public void Dispose()
+        {
+            Second?.Dispose();
+            First?.Dispose();
+            SecondLink.Dispose();
+            firstLink.Dispose();
+        }
     }
 }

@@ -12,17 +12,9 @@ public sealed class ServerClockTests
     {
         await using var backend = await RunningBackend.StartAsync();
         using var game = TestGame.Start(Player.AtLevel(20).WithSettings(settings => settings.Backend.Address = backend.Address.ToString()));
-        game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest")).Wait(0.5)
-            .Tap("btnEraseMyData");
 
-        // The backend answers in real time, while the game's clock only moves when it is stepped.
-        for (var tries = 0; tries < 200 && game.TopWindow != "PersonalizeDataDeleteInfo"; tries++)
-        {
-            await Task.Delay(20);
-            game.Wait(0.05);
-        }
+        await RequestErasure(game);
 
-        Assert.Equal("PersonalizeDataDeleteInfo", game.TopWindow);
         var due = Stamps.Read(Read(game, () => Prefs.DataEraseEndDate.Value))!.Value;
         var today = DateTime.Now.Date;
         Assert.Contains(due, new[] { today.AddDays(7), today.AddDays(8) }.Select(day => day.Add(new TimeSpan(23, 59, 0))));
@@ -37,14 +29,7 @@ public sealed class ServerClockTests
         await using var backend = await RunningBackend.StartAsync();
         using var game = TestGame.Start(Player.AtLevel(20).WithCoins(900)
             .WithSettings(settings => settings.Backend.Address = backend.Address.ToString()));
-        game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest")).Wait(0.5)
-            .Tap("btnEraseMyData");
-        for (var tries = 0; tries < 200 && game.TopWindow != "PersonalizeDataDeleteInfo"; tries++)
-        {
-            await Task.Delay(20);
-            game.Wait(0.05);
-        }
-        Assert.Equal("PersonalizeDataDeleteInfo", game.TopWindow);
+        await RequestErasure(game);
 
         if (callOff)
         {
@@ -84,5 +69,20 @@ public sealed class ServerClockTests
         var value = default(T)!;
         game.Do(() => value = read());
         return value;
+    }
+
+    /// <summary>Asks for erasure from the legal window, and waits until the backend's date is shown.</summary>
+    private static async Task RequestErasure(TestGame game)
+    {
+        game.Wait(1).Open("PersonalizeOfferLegal").Tap("btnDataRequest").Until(Top("PersonalizeDataDeleteRequest")).Wait(0.5)
+            .Tap("btnEraseMyData");
+
+        // The backend answers in real time, while the game's clock only moves when it is stepped.
+        for (var tries = 0; tries < 200 && game.TopWindow != "PersonalizeDataDeleteInfo"; tries++)
+        {
+            await Task.Delay(20);
+            game.Wait(0.05);
+        }
+        Assert.Equal("PersonalizeDataDeleteInfo", game.TopWindow);
     }
 }

@@ -10,7 +10,7 @@ using Tilewise.Protocol;
 
 namespace Tilewise.Server.Tests.Tokens;
 
-public sealed class TokenServiceTests(MotoServer moto) : IClassFixture<MotoServer>
+public sealed class TokenServiceTests(MotoProcess moto) : IClassFixture<MotoProcess>
 {
     private const string Secret = "a-secret-of-twenty-c";
 

@@ -1,24 +1,27 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 
-namespace Tilewise.Server.Tests;
+namespace Tilewise.Testing;
 
 /// <summary>
 /// Moto's server on a free loopback port, standing in for the cloud's DynamoDB, S3, Cognito Identity and STS for as
-/// long as a test holds it. Without moto on the PATH it fails at once, with one line that says so.
+/// long as a test holds it, and stopped with it. Without moto on the PATH it fails at once, with one line that says so.
 /// </summary>
-public sealed class MotoServer : IDisposable
+public sealed class MotoProcess : IDisposable
 {
     public const string Program = "moto_server";
 
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private readonly Process process;
 
-    public MotoServer()
+    public MotoProcess()
     {
-        var program = FindOnPath(Program)
-            ?? throw new InvalidOperationException($"{Program} is not on the PATH: the cloud tests need moto's server.");
-        var port = RunningBackend.FreePort();
+        var program = FindOnPath(Program) ?? throw new InvalidOperationException(
+            $"{Program} is not on the PATH: the tests of the real cloud need moto's server (pip install 'moto[server]').");
+        var port = FreePort();
         Address = new Uri($"http://127.0.0.1:{port}");
-        var start = new ProcessStartInfo(program, ["-H", "127.0.0.1", "-p", port.ToString()])
+        var start = new ProcessStartInfo(program, ["-H", "127.0.0.1", "-p", $"{port}"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -48,11 +51,18 @@ public sealed class MotoServer : IDisposable
         .Select(folder => Path.Combine(folder, name))
         .FirstOrDefault(File.Exists);
 
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
     private void WaitUntilItAnswers()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (clock.Elapsed < StartLimit)
         {
             if (process.HasExited)
                 throw new InvalidOperationException($"{Program} ended at its start with code {process.ExitCode}.");
@@ -67,6 +77,6 @@ public sealed class MotoServer : IDisposable
             }
         }
         Dispose();
-        throw new InvalidOperationException($"{Program} did not answer within a minute.");
+        throw new InvalidOperationException($"{Program} did not answer within {StartLimit.TotalSeconds} s.");
     }
 }
