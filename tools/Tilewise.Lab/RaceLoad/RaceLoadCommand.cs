@@ -42,6 +42,8 @@ public static class RaceLoadCommand
         var addresses = servers.Select(server => server.Address).ToList();
 
         var latencies = new ConcurrentBag<double>();
+        // Names of their own, so that rooms a former run left in a shared Redis are not in the way.
+        string run = Guid.NewGuid().ToString("N")[..8];
         long sent = 0, received = 0;
         var clock = Stopwatch.StartNew();
         double ServerCpu() => servers.Sum(server => OsCounters.CpuSeconds(server.Id));
@@ -69,9 +71,9 @@ public static class RaceLoadCommand
                 await sender.StartAsync();
                 await receiver.StartAsync();
                 var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
-                await sender.SendAsync(RoomHub.Create, $"Load_{pair}", "Load", options, new Dictionary<string, RoomValue>());
+                await sender.SendAsync(RoomHub.Create, $"Load_{run}_{pair}", "Load", options, new Dictionary<string, RoomValue>());
                 await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                await receiver.SendAsync(RoomHub.JoinByName, $"Load_{pair}", new Dictionary<string, RoomValue>());
+                await receiver.SendAsync(RoomHub.JoinByName, $"Load_{run}_{pair}", new Dictionary<string, RoomValue>());
                 await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
                 pairs.Add((sender, receiver));
             }
