@@ -45,6 +45,29 @@ public sealed class RedisRoomStoreTests
             "a full room is still on the lobby's list");
     }
 
+    [Fact]
+    public async Task ABurstOfPlayersOnNodesJustStartedAllGetTheirRooms()
+    {
+        using var redis = RedisNode.Start();
+        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
+        await using var one = await RunningBackend.StartAsync(shared);
+        await using var other = await RunningBackend.StartAsync(shared);
+
+        // Forty rooms made and joined at once, each across the two nodes, before either node has served a room.
+        var pairs = await Task.WhenAll(Enumerable.Range(0, 40).Select(async pair =>
+        {
+            var (creator, created) = await Client(one);
+            var (joiner, joined) = await Client(other);
+            var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
+            await creator.SendAsync(RoomHub.Create, $"Burst_{pair}", "UserGameMode", options, new Dictionary<string, RoomValue>());
+            await created.Task.WaitAsync(TimeSpan.FromSeconds(15));
+            await joiner.SendAsync(RoomHub.JoinByName, $"Burst_{pair}", new Dictionary<string, RoomValue>());
+            return (creator, joiner, Players: (await joined.Task.WaitAsync(TimeSpan.FromSeconds(15))).Players.Count);
+        }));
+        Assert.All(pairs, pair => Assert.Equal(2, pair.Players));
+        await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.creator.DisposeAsync().AsTask(), pair.joiner.DisposeAsync().AsTask() }));
+    }
+
     private static async Task<(HubConnection Connection, TaskCompletionSource<RoomSnapshot> Joined)> Client(RunningBackend node)
     {
         var connection = new HubConnectionBuilder().WithUrl(new Uri(node.Address, RoomHub.Path)).Build();

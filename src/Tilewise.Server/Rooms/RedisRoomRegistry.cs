@@ -18,27 +18,29 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
     // A room that nobody touches for this long is gone, whatever became of the nodes that knew it.
     private static readonly TimeSpan RoomLife = TimeSpan.FromHours(1);
 
-    public override T InRoom<T>(string name, Func<RoomScope, T> change)
+    public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
         var db = redis.GetDatabase();
         var token = Guid.NewGuid().ToString("N");
         var waited = System.Diagnostics.Stopwatch.StartNew();
         bool warned = false;
-        while (!db.LockTake(LockKey(name), token, LockTime))
+        while (!await db.LockTakeAsync(LockKey(name), token, LockTime))
         {
             if (!warned && waited.Elapsed > LockTime)
             {
                 warned = true;
                 log.LogWarning("Waited {Seconds} s for the lock of room {Room}", waited.Elapsed.TotalSeconds, name);
             }
-            Thread.Sleep(1);
+            await Task.Delay(1);
         }
         try
         {
-            var stored = db.StringGet(RoomKey(name));
+            var stored = await db.StringGetAsync(RoomKey(name));
             var before = stored.HasValue ? Read(stored!) : null;
             var scope = new RoomScope(name, before);
             var result = change(scope);
+            if ((scope.Room ?? before) is { Unbuffered.Count: > 0 } changed)
+                await Unbuffer(db, name, changed.Unbuffered);
             // Written before the lock goes, on the same connection, so the next holder reads them.
             if (scope.Room is { } room)
                 Store(db, room);
@@ -50,18 +52,18 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         }
         finally
         {
-            db.LockRelease(LockKey(name), token);
+            await db.LockReleaseAsync(LockKey(name), token);
         }
     }
 
-    public override IReadOnlyList<string> Joinable(string lobby, int count) =>
-        [.. redis.GetDatabase().SortedSetRangeByRank(LobbyKey(lobby), 0, count - 1).Select(name => name.ToString())];
+    public override async Task<IReadOnlyList<string>> Joinable(string lobby, int count) =>
+        [.. (await redis.GetDatabase().SortedSetRangeByRankAsync(LobbyKey(lobby), 0, count - 1)).Select(name => name.ToString())];
 
     public override void Unlist(string lobby, string name) =>
         redis.GetDatabase().SortedSetRemove(LobbyKey(lobby), name, CommandFlags.FireAndForget);
 
-    public override IReadOnlyList<string> Expiring() =>
-        [.. redis.GetDatabase().SetMembers(ExpiringKey).Select(name => name.ToString())];
+    public override async Task<IReadOnlyList<string>> Expiring() =>
+        [.. (await redis.GetDatabase().SetMembersAsync(ExpiringKey)).Select(name => name.ToString())];
 
     public override void Buffer(string room, RoomCall call)
     {
@@ -72,18 +74,37 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         db.KeyExpire(key, RoomLife, CommandFlags.FireAndForget);
     }
 
-    public override List<RoomCall> BufferedOf(Room room) =>
-        [.. redis.GetDatabase().ListRange(CallsKey(room.Name)).Select(text => JsonSerializer.Deserialize<RoomCall>(text.ToString())).OfType<RoomCall>()];
+    public override async Task<List<RoomCall>> BufferedOf(string room) =>
+        [.. (await redis.GetDatabase().ListRangeAsync(CallsKey(room))).Select(text => ReadCall(text.ToString())).OfType<RoomCall>()];
 
-    public override void Unbuffer(Room room, int actor)
+    // The calls live under a key of their own, so the change only notes whose go; they go before the room's lock does.
+    public override void Unbuffer(Room room, int actor) => room.Unbuffered.Add(actor);
+
+    private async Task Unbuffer(IDatabase db, string room, List<int> actors)
     {
-        var db = redis.GetDatabase();
-        var kept = BufferedOf(room).Where(call => call.Sender != actor).Select(call => (RedisValue)JsonSerializer.Serialize(call)).ToArray();
+        var kept = (await BufferedOf(room)).Where(call => !actors.Contains(call.Sender))
+            .Select(call => (RedisValue)JsonSerializer.Serialize(call)).ToArray();
         var transaction = db.CreateTransaction();
-        _ = transaction.KeyDeleteAsync(CallsKey(room.Name));
+        _ = transaction.KeyDeleteAsync(CallsKey(room));
         if (kept.Length > 0)
-            _ = transaction.ListRightPushAsync(CallsKey(room.Name), kept);
-        transaction.Execute();
+        {
+            _ = transaction.ListRightPushAsync(CallsKey(room), kept);
+            _ = transaction.KeyExpireAsync(CallsKey(room), RoomLife);
+        }
+        await transaction.ExecuteAsync();
+    }
+
+    private RoomCall? ReadCall(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<RoomCall>(json);
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A kept call in Redis does not read and is left out: {Failure}", failure.Message);
+            return null;
+        }
     }
 
     private static void Store(IDatabase db, Room room)

@@ -18,24 +18,27 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
     private const int Candidates = 16;
     private const int CandidateBatches = 4;
 
-    public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
+    public async Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
         if (!Allowed() || LobbyFilter.Parse(filter) is not { } parsed || !IsValidTable(player) || !IsName(lobby))
-            return Refuse("join");
-        var joined = registry.PlaceOf(Context.ConnectionId) is null ? FirstJoinable(lobby, parsed, expectedPlayers, player) : null;
-        return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
+        {
+            await Refuse("join");
+            return;
+        }
+        var joined = registry.PlaceOf(Context.ConnectionId) is null ? await FirstJoinable(lobby, parsed, expectedPlayers, player) : null;
+        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined));
     }
 
     /// <summary>Enters the oldest open room of the lobby that matches; rooms found gone on the way leave its list.</summary>
-    private Entry? FirstJoinable(string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player)
+    private async Task<Entry?> FirstJoinable(string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
         for (int batch = 0; batch < CandidateBatches; batch++)
         {
             int lapsed = 0;
-            foreach (var name in registry.Joinable(lobby, Candidates))
+            foreach (var name in await registry.Joinable(lobby, Candidates))
             {
                 bool gone = false;
-                var joined = registry.InRoom(name, scope =>
+                var joined = await registry.InRoom(name, scope =>
                 {
                     gone = scope.Room is null;
                     return scope.Room is { IsJoinable: true } room && room.Lobby == lobby
@@ -57,30 +60,36 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         return null;
     }
 
-    public Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)
+    public async Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)
     {
         if (!Allowed() || !IsName(name) || !IsName(lobby) || !IsValidTable(player) || !IsValidTable(options.Properties)
             || options.MaxPlayers is < 1 or > RoomLimits.MaxPlayers || options.PlayerTtlMs is < 0 or > 300_000
             || options.EmptyRoomTtlMs is < 0 or > 300_000)
-            return Refuse("create");
+        {
+            await Refuse("create");
+            return;
+        }
         options = options with { PlayerTtlMs = (int)Math.Min(options.PlayerTtlMs, policy.MaxPlayerTtl.TotalMilliseconds) };
-        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom<Entry?>(name, scope =>
+        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom<Entry?>(name, scope =>
         {
             if (scope.Room is not null)
                 return null;
             scope.Room = registry.NewRoom(name, lobby, options);
             return Enter(scope.Room, player);
         });
-        return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "exists") : Announce(joined);
+        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "exists") : Announce(joined));
     }
 
-    public Task JoinByName(string name, Dictionary<string, RoomValue> player)
+    public async Task JoinByName(string name, Dictionary<string, RoomValue> player)
     {
         if (!Allowed() || !IsName(name) || !IsValidTable(player))
-            return Refuse("join");
-        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom(name, scope =>
+        {
+            await Refuse("join");
+            return;
+        }
+        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom(name, scope =>
             scope.Room is { IsOpen: true } room && room.Members.Count < room.Options.MaxPlayers ? Enter(room, player) : null);
-        return joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined);
+        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined));
     }
 
     /// <summary>
@@ -95,14 +104,14 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
             return;
         }
         string? stale = null;
-        var back = registry.PlaceOf(Context.ConnectionId) is not null ? null : registry.InRoom<Entry?>(name, scope =>
+        var back = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom<Entry?>(name, scope =>
         {
             if (scope.Room is not { } room || room.Members.FirstOrDefault(member => member.Actor == actor) is not { } member
                 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(member.Token), Encoding.UTF8.GetBytes(token)))
                 return null;
             stale = member.IsInactive ? null : member.Connection;
             registry.Rebind(room, member, Context.ConnectionId);
-            return new Entry(room, member, Snapshot(room, member), registry.BufferedOf(room));
+            return new Entry(room, member, Snapshot(room, member));
         });
         if (back is null)
         {
@@ -165,7 +174,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
     {
         var name = player.TryGetValue("UserNickName", out var nick) && nick.Text is { } text ? text : "";
         var member = registry.Add(room, Context.ConnectionId, name.Length > 40 ? name[..40] : name, new(player));
-        return new Entry(room, member, Snapshot(room, member), registry.BufferedOf(room));
+        return new Entry(room, member, Snapshot(room, member));
     }
 
     private static RoomSnapshot Snapshot(Room room, Member member) =>
@@ -174,17 +183,18 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 
     private async Task Announce(Entry joined)
     {
+        var buffered = await registry.BufferedOf(joined.Room.Name);
         await Groups.AddToGroupAsync(Context.ConnectionId, joined.Room.Name);
         await Clients.Caller.SendAsync(RoomHub.Joined, joined.Snapshot);
         await Clients.OthersInGroup(joined.Room.Name).SendAsync(RoomHub.PlayerEntered, joined.Member.View);
-        foreach (var call in joined.Buffered)
+        foreach (var call in buffered)
             await Clients.Caller.SendAsync(RoomHub.Called, call);
     }
 
     /// <summary>Takes this connection's player out; for good, or, when not said, as the room's time-to-live says.</summary>
     private async Task Drop(string name, int actor, bool? forGood)
     {
-        var outcome = registry.InRoom<(bool ForGood, bool MasterMoved, int Master)?>(name, scope =>
+        var outcome = await registry.InRoom<(bool ForGood, bool MasterMoved, int Master)?>(name, scope =>
         {
             // A place that a rejoin has given to another connection is no longer this one's to give up.
             if (scope.Room is not { } room
@@ -203,12 +213,15 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
             await Clients.OthersInGroup(name).SendAsync(RoomHub.MasterChanged, done.Master);
     }
 
-    private Task ChangeProperties(
+    private async Task ChangeProperties(
         Dictionary<string, RoomValue> changed, string report, string what, Func<Room, Member, (Dictionary<string, RoomValue>, int)> table)
     {
         if (!Allowed() || !IsValidTable(changed) || registry.PlaceOf(Context.ConnectionId) is not { } place)
-            return Refuse(what);
-        var change = registry.InRoom(place.Room, scope =>
+        {
+            await Refuse(what);
+            return;
+        }
+        var change = await registry.InRoom(place.Room, scope =>
         {
             if (scope.Room is not { } room || room.Members.FirstOrDefault(member => member.Actor == place.Actor) is not { } member)
                 return null;
@@ -219,23 +232,25 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
                 properties[key] = value;
             return new PropertyChange(place.Actor, owner, changed);
         });
-        return change is { } c ? Clients.Group(place.Room).SendAsync(report, c) : Refuse(what);
+        await (change is { } c ? Clients.Group(place.Room).SendAsync(report, c) : Refuse(what));
     }
 
-    private Task InOwnRoom(Action<Room, Member> action)
+    private async Task InOwnRoom(Action<Room, Member> action)
     {
         if (!Allowed())
-            return Refuse("room");
+        {
+            await Refuse("room");
+            return;
+        }
         if (registry.PlaceOf(Context.ConnectionId) is { } place)
         {
-            registry.InRoom(place.Room, scope =>
+            await registry.InRoom(place.Room, scope =>
             {
                 if (scope.Room is { } room && room.Members.FirstOrDefault(member => member.Actor == place.Actor) is { } member)
                     action(room, member);
                 return 0;
             });
         }
-        return Task.CompletedTask;
     }
 
     private bool Allowed() => Context.Items[BucketKey] is TokenBucket bucket && bucket.Take();
@@ -256,7 +271,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 }
 
 /// <summary>A player just come into a room, with what it must be told.</summary>
-internal sealed record Entry(Room Room, Member Member, RoomSnapshot Snapshot, List<RoomCall> Buffered);
+internal sealed record Entry(Room Room, Member Member, RoomSnapshot Snapshot);
 
 /// <summary>
 /// The server's clock: seconds since the service started, the same on every node that shares its start, and a stamp

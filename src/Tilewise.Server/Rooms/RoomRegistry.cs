@@ -13,6 +13,9 @@ internal sealed class Room(string name, string lobby, RoomOptions options)
     public Dictionary<string, RoomValue> Properties { get; } = new(options.Properties);
     public List<Member> Members { get; } = [];
     public List<RoomCall> Buffered { get; } = [];
+
+    /// <summary>The players whose kept calls a change has dropped, where the calls are kept apart from the room.</summary>
+    public List<int> Unbuffered { get; } = [];
     public bool IsOpen { get; set; } = options.IsOpen;
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;
@@ -68,7 +71,7 @@ internal class RoomRegistry(TimeProvider clock)
     public (string Room, int Actor)? PlaceOf(string connection) => places.TryGetValue(connection, out var place) ? place : null;
 
     /// <summary>Runs a change on one room, under its lock; what the scope holds afterwards is kept.</summary>
-    public virtual T InRoom<T>(string name, Func<RoomScope, T> change)
+    public virtual Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
         lock (gate)
         {
@@ -78,15 +81,18 @@ internal class RoomRegistry(TimeProvider clock)
                 rooms[name] = room;
             else
                 rooms.Remove(name);
-            return result;
+            return Task.FromResult(result);
         }
     }
 
     /// <summary>The rooms of a lobby that a random join may pick, the oldest first; a few at most.</summary>
-    public virtual IReadOnlyList<string> Joinable(string lobby, int count)
+    public virtual Task<IReadOnlyList<string>> Joinable(string lobby, int count)
     {
         lock (gate)
-            return [.. rooms.Values.Where(room => room.Lobby == lobby && room.IsJoinable).OrderBy(room => room.Created).Take(count).Select(room => room.Name)];
+        {
+            return Task.FromResult<IReadOnlyList<string>>(
+                [.. rooms.Values.Where(room => room.Lobby == lobby && room.IsJoinable).OrderBy(room => room.Created).Take(count).Select(room => room.Name)]);
+        }
     }
 
     /// <summary>Takes a room that is gone off its lobby's list.</summary>
@@ -95,10 +101,10 @@ internal class RoomRegistry(TimeProvider clock)
     }
 
     /// <summary>The rooms that hold a dropped player or none.</summary>
-    public virtual IReadOnlyList<string> Expiring()
+    public virtual Task<IReadOnlyList<string>> Expiring()
     {
         lock (gate)
-            return [.. rooms.Values.Where(room => room.IsExpiring).Select(room => room.Name)];
+            return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.IsExpiring).Select(room => room.Name)]);
     }
 
     public int RoomCount
@@ -123,8 +129,14 @@ internal class RoomRegistry(TimeProvider clock)
         }
     }
 
-    public virtual List<RoomCall> BufferedOf(Room room) => room.Buffered.ToList();
+    /// <summary>The calls that a room keeps, the oldest first.</summary>
+    public virtual Task<List<RoomCall>> BufferedOf(string room)
+    {
+        lock (gate)
+            return Task.FromResult(rooms.GetValueOrDefault(room)?.Buffered.ToList() ?? []);
+    }
 
+    /// <summary>Forgets a player's kept calls; under the room's lock, and done by the time the lock goes.</summary>
     public virtual void Unbuffer(Room room, int actor) => room.Buffered.RemoveAll(call => call.Sender == actor);
 
     public Room NewRoom(string name, string lobby, RoomOptions options) => new(name, lobby, options) { Created = clock.GetUtcNow() };
@@ -177,13 +189,13 @@ internal class RoomRegistry(TimeProvider clock)
     }
 
     /// <summary>Forgets the players whose time has passed, and the rooms that have stood empty for theirs.</summary>
-    public List<(string Room, int Actor)> Expire()
+    public async Task<List<(string Room, int Actor)>> Expire()
     {
         var now = clock.GetUtcNow();
         List<(string, int)> gone = [];
-        foreach (var name in Expiring())
+        foreach (var name in await Expiring())
         {
-            InRoom(name, scope =>
+            await InRoom(name, scope =>
             {
                 if (scope.Room is not { } room)
                     return 0;

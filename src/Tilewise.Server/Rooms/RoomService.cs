@@ -36,7 +36,14 @@ public sealed class RoomService : IBackendService
         builder.Services.AddHostedService<RoomJanitor>();
     }
 
-    public void Map(WebApplication app) => app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+    public void Map(WebApplication app)
+    {
+        // Made before the first player comes: made on the way, the connection to Redis and the shared clock would hold
+        // every hub of a burst of joins on one lock while they connect, and leave the thread pool without threads.
+        app.Services.GetRequiredService<RoomRegistry>();
+        app.Services.GetRequiredService<RoomClock>();
+        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+    }
 
     // The first node to start sets the start of the shared clock; the others read it.
     private static DateTimeOffset SharedStart(IConnectionMultiplexer redis)
@@ -51,15 +58,23 @@ public sealed class RoomService : IBackendService
 internal sealed record RoomPolicy(TimeSpan MaxPlayerTtl);
 
 /// <summary>Forgets, once a second, the players and rooms whose time has passed, and tells who is left.</summary>
-internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndpoint> hub) : BackgroundService
+internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndpoint> hub, ILogger<RoomJanitor> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
-            foreach (var (room, actor) in registry.Expire())
-                await hub.Clients.Group(room).SendAsync(RoomHub.PlayerLeft, actor, false, stoppingToken);
+            try
+            {
+                foreach (var (room, actor) in await registry.Expire())
+                    await hub.Clients.Group(room).SendAsync(RoomHub.PlayerLeft, actor, false, stoppingToken);
+            }
+            catch (RedisException failure)
+            {
+                // Redis away for a moment must not end the service; the rooms are looked at again in a second.
+                log.LogWarning("The rooms' time could not be checked: {Failure}", failure.Message);
+            }
         }
     }
 }

@@ -51,7 +51,7 @@ public static class RaceLoadCommand
         var pairs = new List<(HubConnection Sender, HubConnection Receiver)>();
         try
         {
-            for (int pair = 0; pair < clients / 2; pair++)
+            var made = await Task.WhenAll(Enumerable.Range(0, clients / 2).Select(async pair =>
             {
                 var sender = Connection(addresses[0]);
                 var receiver = Connection(addresses[nodes - 1]);
@@ -68,6 +68,12 @@ public static class RaceLoadCommand
                 });
                 var created = new TaskCompletionSource();
                 sender.On<RoomSnapshot>(RoomHub.Joined, _ => created.TrySetResult());
+                // A refusal ends the run at once, with the server's reason.
+                foreach (var (client, waiting) in new[] { (sender, created), (receiver, joined) })
+                {
+                    client.On<string>(RoomHub.JoinFailed, reason => waiting.TrySetException(new InvalidOperationException($"The server refused a join: {reason}")));
+                    client.On<string>(RoomHub.Refused, what => waiting.TrySetException(new InvalidOperationException($"The server refused a {what} request")));
+                }
                 await sender.StartAsync();
                 await receiver.StartAsync();
                 var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
@@ -75,8 +81,9 @@ public static class RaceLoadCommand
                 await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
                 await receiver.SendAsync(RoomHub.JoinByName, $"Load_{run}_{pair}", new Dictionary<string, RoomValue>());
                 await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                pairs.Add((sender, receiver));
-            }
+                return (sender, receiver);
+            }));
+            pairs.AddRange(made);
             Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) after {clock.Elapsed.TotalSeconds:0.0} s");
 
             // Each sender places a group a second, at a moment of its own within the second.
