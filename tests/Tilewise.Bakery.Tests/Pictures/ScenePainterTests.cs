@@ -67,6 +67,28 @@ public sealed class ScenePainterTests
     }
 
     [Theory]
+    [InlineData("frog", 1000, 200, "duck", 760, 160, true)] // a frog in front, larger than the duck behind it
+    [InlineData("frog", 1000, 200, "duck", 1000, 270, true)] // side by side, nearly as large
+    [InlineData("frog", 1000, 150, "duck", 1000, 270, false)]
+    [InlineData("hedgehog", 1000, 300, "chipmunk", 1000, 260, false)] // kinds alike in life may be drawn either way
+    [InlineData("triceratops", 1000, 300, "sauropod", 760, 240, false)] // large kinds recede across a landscape
+    public void WithinOneClassASmallerKindIsDrawnSmallerWhereverItStands(
+        string small, float smallY, float smallSize, string large, float largeY, float largeSize, bool fails)
+    {
+        var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
+        var stage = new Stage(600) { Largest = figures[large].Class };
+        stage.Actors.Add(new Actor(figures[large], Footing.Ground, 650, largeY, largeSize));
+        stage.Actors.Add(new Actor(figures[small], Footing.Ground, 169, smallY, smallSize));
+
+        var error = Record.Exception(() => ScaleRule.Verify(stage));
+
+        if (fails)
+            Assert.Contains($"'{small}' (small, front, size {smallSize}) is drawn nearly as large as '{large}'", error?.Message);
+        else
+            Assert.Null(error);
+    }
+
+    [Theory]
     [InlineData("pinewood golden peaks stream | wide | eagle, deer, bear")]
     [InlineData("forest grey rain path | right | badger, frog, snail, mushroom")]
     [InlineData("forest morning rays mist flowers | low | deer, rabbit, goldfinch, fox")]

@@ -42,7 +42,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         {
             var partner = new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, 0);
             var natural = Natural(partner);
-            var size = Math.Min(Math.Clamp(natural, Math.Min(hero.Size * 0.55f, natural * Leeway), hero.Size * 1.1f),
+            var size = Math.Clamp(natural, Math.Min(hero.Size * 0.55f, natural * Leeway), hero.Size * 1.1f);
+            size = Math.Min(Math.Max(size, Math.Min(ScaleRule.Footroom(stage, partner), natural * Leeway)),
                 ScaleRule.Room(stage, partner));
             stage.Actors.Add(InPicture(partner with { Size = size }));
             others = cast.Skip(2);
@@ -152,6 +153,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         fits = Math.Min(Math.Max(fits, LeastVisible), Natural(actor) * Leeway);
         if (isBuilding)
             fits = Math.Min(fits, LargestBuilding);
+        fits = Math.Max(fits, Math.Min(ScaleRule.Footroom(stage, actor), Natural(actor) * Leeway));
         fits = Math.Max(Math.Min(fits, ScaleRule.Room(stage, actor)), Math.Min(fits, LeastAloft));
 
         // What would reach out of the top of the picture is made smaller, not moved nearer, where it would be larger still.
@@ -184,9 +186,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             || (stage.DepthAt(actor.Y) is Depth.Back or Depth.Far && actor.Figure.Class.Recedes());
         var shrunk = !recedes && actor.Size < Natural(actor) / 1.35f ? 5000 : 0;
 
-        // A smaller kind as large as a larger one beside it reads wrong, however far apart their places say they are.
-        var dwarfs = stage.Actors.Any(other => ScaleRule.Rivals(stage, actor, other) || ScaleRule.Rivals(stage, other, actor))
-            ? 6000 : 0;
+        // A smaller kind as large as a larger one beside it reads wrong, however far apart their places say they are, and
+        // so does one drawn larger than its place allows beside the others.
+        var dwarfs = stage.Actors.Any(other => ScaleRule.Clash(stage, actor, other)) ? 6000 : 0;
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
             + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk - dwarfs
             - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
