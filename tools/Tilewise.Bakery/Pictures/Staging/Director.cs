@@ -23,6 +23,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
     /// <summary>The least that a supporting figure is drawn, to keep clear of a larger kind.</summary>
     private const float LeastAloft = 30;
 
+    /// <summary>The perspective in the middle of the middle layer of depth.</summary>
+    private const float MiddleScale = 0.75f;
+
     /// <summary>The size that a thing seen one metre large has at full size. The main subject fixes it.</summary>
     private float metre;
 
@@ -98,8 +101,10 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             _ => hero,
         };
 
-        // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow.
-        var most = stage.Scale.Most * stage.SeenOf(figure) * stage.ScaleOf(hero);
+        // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow. A bird on a branch
+        // sits in the middle layer, where the scale rule judges it, not in a close-up in front of the trees.
+        var depth = hero.Footing == Footing.Branch && stage.HasGround ? MiddleScale : stage.ScaleOf(hero);
+        var most = stage.Scale.Most * stage.SeenOf(figure) * depth;
         return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
     }
 
@@ -169,6 +174,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var box = actor.Box;
         var padded = SKRect.Inflate(box, actor.Figure.Habit == Habit.Served ? 40 : 16, 12);
         var covered = stage.Actors.Sum(other => other.Overlap(padded)) + stage.Reserved.Sum(actor.Overlap) / 3;
+
+        // Two figures that share much of the smaller one's box read as one lump, whichever is in front.
+        var lumped = stage.Actors.Where(other => !other.IsYoung).Max(other => SpreadCheck.Lumped(actor, other));
         var room = stage.Actors.Min(other => SKPoint.Distance(new(other.Box.MidX, other.Box.MidY), new(box.MidX, box.MidY)));
         var edge = Math.Min(box.Left, Width - box.Right);
 
@@ -191,7 +199,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var dwarfs = stage.Actors.Any(other => ScaleRule.Clash(stage, actor, other)) ? 6000 : 0;
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
             + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk - dwarfs
-            - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
+            - 2500 * covered / (box.Width * box.Height) - 8000 * Math.Max(0, lumped - SpreadCheck.MostCovered * 0.8f)
+            - (IsSound(actor) ? 0 : 10_000);
     }
     private bool IsSound(Actor actor)
     {
