@@ -94,7 +94,7 @@ public sealed class ScenePainterTests
     [InlineData("forest morning rays mist flowers | low | deer, rabbit, goldfinch, fox")]
     [InlineData("street morning bunting | left | delivery-truck, bicycle, cat, dove")]
     [InlineData("mountains day path flowers | close | hiking-boot, compass, pink-butterfly")]
-    [InlineData("undergrowth day flowers | right | lady-beetle, bug, honeybee, ant, snail")]
+    [InlineData("undergrowth day flowers | right | lady-beetle, ant, honeybee, yellow-butterfly")]
     [InlineData("meadow day rails peaks village | wide | locomotive, windmill, cow")]
     public void ScenesOfBelievableScalePass(string direction) => Pixels(Glade with { Direction = direction });
 

@@ -104,8 +104,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow. A bird on a branch
         // sits in the middle layer, where the scale rule judges it, not in a close-up in front of the trees.
         var depth = hero.Footing == Footing.Branch && stage.HasGround ? MiddleScale : stage.ScaleOf(hero);
-        var most = stage.Scale.Most * stage.SeenOf(figure) * depth;
-        return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
+        var most = (figure.Class >= stage.ScaleFrom ? stage.Scale.Most : stage.NearestScale) * stage.SeenOf(figure) * depth;
+        return InPicture(hero.Size > most ? hero with { Size = most } : hero);
     }
 
     private Actor Young(Actor parent, int index)
