@@ -89,6 +89,25 @@ public sealed class ScenePainterTests
     }
 
     [Theory]
+    [InlineData("ewe", 600, false, true)] // half hidden behind the dog
+    [InlineData("ewe", 850, false, false)] // beside it
+    [InlineData("gull", 600, true, false)] // in the air before it, far away
+    public void FiguresThatShareMuchOfTheirPlaceAreReportedAsBunched(string other, float x, bool aloft, bool bunched)
+    {
+        var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
+        var stage = new Stage(600);
+        stage.Actors.Add(new Actor(figures["dog"], Footing.Ground, 500, 950, 400));
+        stage.Actors.Add(new Actor(figures[other], aloft ? Footing.Nothing : Footing.Ground, x, 900, 300));
+
+        var found = SpreadCheck.Find(stage);
+
+        if (bunched)
+            Assert.StartsWith("'dog' and 'ewe' share", found);
+        else
+            Assert.Null(found);
+    }
+
+    [Theory]
     [InlineData("pinewood golden peaks stream | wide | eagle, deer, bear")]
     [InlineData("forest grey rain path | right | badger, frog, snail, mushroom")]
     [InlineData("forest morning rays mist flowers | low | deer, rabbit, goldfinch, fox")]
