@@ -76,7 +76,7 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
     {
         if (Light.IsDark)
         {
-            Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Dusk(0.5f), Dusk(0.3f), Dusk(0.12f));
+            Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Dusk(0.58f), Dusk(0.38f), Dusk(0.16f));
             foreach (var lamp in lamps)
             {
                 Easel.Glow(lamp.X, lamp.Y + 120, 430, Palette.Lamplight.Alpha(0.34f));
