@@ -67,12 +67,53 @@ public sealed class ScenePainterTests
     }
 
     [Theory]
+    [InlineData("frog", 1000, 200, "duck", 760, 160, true)] // a frog in front, larger than the duck behind it
+    [InlineData("frog", 1000, 200, "duck", 1000, 270, true)] // side by side, nearly as large
+    [InlineData("frog", 1000, 150, "duck", 1000, 270, false)]
+    [InlineData("hedgehog", 1000, 300, "chipmunk", 1000, 260, false)] // kinds alike in life may be drawn either way
+    [InlineData("triceratops", 1000, 300, "sauropod", 760, 240, false)] // large kinds recede across a landscape
+    public void WithinOneClassASmallerKindIsDrawnSmallerWhereverItStands(
+        string small, float smallY, float smallSize, string large, float largeY, float largeSize, bool fails)
+    {
+        var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
+        var stage = new Stage(600) { Largest = figures[large].Class };
+        stage.Actors.Add(new Actor(figures[large], Footing.Ground, 650, largeY, largeSize));
+        stage.Actors.Add(new Actor(figures[small], Footing.Ground, 169, smallY, smallSize));
+
+        var error = Record.Exception(() => ScaleRule.Verify(stage));
+
+        if (fails)
+            Assert.Contains($"'{small}' (small, front, size {smallSize}) is drawn nearly as large as '{large}'", error?.Message);
+        else
+            Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("ewe", 600, false, true)] // half hidden behind the dog
+    [InlineData("ewe", 850, false, false)] // beside it
+    [InlineData("gull", 600, true, false)] // in the air before it, far away
+    public void FiguresThatShareMuchOfTheirPlaceAreReportedAsBunched(string other, float x, bool aloft, bool bunched)
+    {
+        var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
+        var stage = new Stage(600);
+        stage.Actors.Add(new Actor(figures["dog"], Footing.Ground, 500, 950, 400));
+        stage.Actors.Add(new Actor(figures[other], aloft ? Footing.Nothing : Footing.Ground, x, 900, 300));
+
+        var found = SpreadCheck.Find(stage);
+
+        if (bunched)
+            Assert.StartsWith("'dog' and 'ewe' share", found);
+        else
+            Assert.Null(found);
+    }
+
+    [Theory]
     [InlineData("pinewood golden peaks stream | wide | eagle, deer, bear")]
     [InlineData("forest grey rain path | right | badger, frog, snail, mushroom")]
     [InlineData("forest morning rays mist flowers | low | deer, rabbit, goldfinch, fox")]
     [InlineData("street morning bunting | left | delivery-truck, bicycle, cat, dove")]
     [InlineData("mountains day path flowers | close | hiking-boot, compass, pink-butterfly")]
-    [InlineData("undergrowth day flowers | right | lady-beetle, bug, honeybee, ant, snail")]
+    [InlineData("undergrowth day flowers | right | lady-beetle, ant, honeybee, yellow-butterfly")]
     [InlineData("meadow day rails peaks village | wide | locomotive, windmill, cow")]
     public void ScenesOfBelievableScalePass(string direction) => Pixels(Glade with { Direction = direction });
 

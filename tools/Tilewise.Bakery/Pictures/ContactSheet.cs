@@ -11,7 +11,10 @@ public static class ContactSheet
     private const int Gap = 8;
     private const int CaptionHeight = 30;
 
-    /// <summary>Paints each picture at its real size, and says in the caption when the bake would refuse it.</summary>
+    /// <summary>
+    /// Paints each picture at its real size, and says in the caption when the bake would refuse it, when it has a flat area
+    /// and when its figures are bunched.
+    /// </summary>
     public static SKImage Paint(ScenePainter painter, IReadOnlyList<PictureRecipe> recipes, SKTypeface typeface)
     {
         var rows = (recipes.Count + Columns - 1) / Columns;
@@ -23,7 +26,7 @@ public static class ContactSheet
         surface.Canvas.Clear(SKColors.White);
 
         var pictures = recipes.AsParallel().AsOrdered().Select(Attempt);
-        foreach (var (index, (picture, refusal)) in pictures.Index())
+        foreach (var (index, (picture, refusal, bunched)) in pictures.Index())
         {
             var (row, column) = Math.DivRem(index, Columns);
             var cell = SKRect.Create(Gap + column * (CellWidth + Gap), Gap + row * (CellHeight + CaptionHeight), CellWidth,
@@ -40,6 +43,12 @@ public static class ContactSheet
             using (picture)
             {
                 var warning = FlatAreaCheck.Find(picture) is null ? "" : "  (has a flat area)";
+                if (bunched is not null)
+                {
+                    warning += "  (bunched)";
+                    Console.Error.WriteLine($"'{recipes[index].Name}' is bunched: {bunched}.");
+                }
+
                 surface.Canvas.DrawImage(picture, cell, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
                 surface.Canvas.DrawText($"{index + 1}  {recipes[index].Name}{warning}", cell.Left, cell.Bottom + 21,
                     SKTextAlign.Left, font, ink);
@@ -48,15 +57,16 @@ public static class ContactSheet
 
         return surface.Snapshot();
 
-        (SKImage? Picture, string Refusal) Attempt(PictureRecipe recipe)
+        (SKImage? Picture, string Refusal, string? Bunched) Attempt(PictureRecipe recipe)
         {
             try
             {
-                return (painter.Paint(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight), "");
+                var picture = painter.Paint(recipe, ScenePainter.PictureWidth, ScenePainter.PictureHeight, out var bunched);
+                return (picture, "", bunched);
             }
             catch (InvalidDataException error)
             {
-                return (null, error.Message);
+                return (null, error.Message, null);
             }
         }
     }

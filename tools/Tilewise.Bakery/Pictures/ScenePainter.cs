@@ -19,13 +19,16 @@ public sealed class ScenePainter
     public SKImage PaintIcon(CategoryRecipe category, int size) => Paint(category.IconPicture, size, size);
 
     /// <summary>The recipe's name seeds all chance, so renaming a picture paints it anew.</summary>
-    public SKImage Paint(PictureRecipe recipe, int width, int height)
+    public SKImage Paint(PictureRecipe recipe, int width, int height) => Paint(recipe, width, height, out _);
+
+    /// <summary>Paints as <see cref="Paint(PictureRecipe, int, int)"/>, and says what bunches its figures, if anything.</summary>
+    public SKImage Paint(PictureRecipe recipe, int width, int height, out string? bunched)
     {
         try
         {
             var direction = Direction.Parse(recipe.Direction);
             using var easel = new Easel(width, height, new Dice(recipe.Name));
-            Backdrops.For(new Scene(easel, direction, figures)).Paint();
+            bunched = SpreadCheck.Find(Backdrops.For(new Scene(easel, direction, figures)).Paint());
             Varnish.Apply(easel);
             return easel.Snapshot();
         }

@@ -29,7 +29,8 @@ internal abstract class Backdrop(Scene scene)
 
     protected virtual float Horizon => Composition.Horizon;
 
-    public void Paint()
+    /// <summary>Paints the scene, and gives the stage with its figures in their places.</summary>
+    public Stage Paint()
     {
         Easel.Light = Adapt(Direction.Light);
         Easel.Season = Adapt(Direction.Season);
@@ -48,6 +49,7 @@ internal abstract class Backdrop(Scene scene)
         Stage.Add(Height + 100, PaintForeground);
         Stage.PaintBackToFront();
         Easel.AirInFront(Direction);
+        return Stage;
     }
 
     protected bool Has(Feature feature) => Direction.Has(feature);

@@ -23,6 +23,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
     /// <summary>The least that a supporting figure is drawn, to keep clear of a larger kind.</summary>
     private const float LeastAloft = 30;
 
+    /// <summary>The perspective in the middle of the middle layer of depth.</summary>
+    private const float MiddleScale = 0.75f;
+
     /// <summary>The size that a thing seen one metre large has at full size. The main subject fixes it.</summary>
     private float metre;
 
@@ -42,7 +45,8 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         {
             var partner = new Actor(cast[1], hero.Footing, Width - hero.X + 30, hero.Y - 14, 0);
             var natural = Natural(partner);
-            var size = Math.Min(Math.Clamp(natural, Math.Min(hero.Size * 0.55f, natural * Leeway), hero.Size * 1.1f),
+            var size = Math.Clamp(natural, Math.Min(hero.Size * 0.55f, natural * Leeway), hero.Size * 1.1f);
+            size = Math.Min(Math.Max(size, Math.Min(ScaleRule.Footroom(stage, partner), natural * Leeway)),
                 ScaleRule.Room(stage, partner));
             stage.Actors.Add(InPicture(partner with { Size = size }));
             others = cast.Skip(2);
@@ -97,9 +101,11 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             _ => hero,
         };
 
-        // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow.
-        var most = stage.Scale.Most * stage.SeenOf(figure) * stage.ScaleOf(hero);
-        return InPicture(hero.Size > most && figure.Class >= stage.ScaleFrom ? hero with { Size = most } : hero);
+        // A small thing is not blown up beyond what the plants, houses or shelves of its backdrop allow. A bird on a branch
+        // sits in the middle layer, where the scale rule judges it, not in a close-up in front of the trees.
+        var depth = hero.Footing == Footing.Branch && stage.HasGround ? MiddleScale : stage.ScaleOf(hero);
+        var most = (figure.Class >= stage.ScaleFrom ? stage.Scale.Most : stage.NearestScale) * stage.SeenOf(figure) * depth;
+        return InPicture(hero.Size > most ? hero with { Size = most } : hero);
     }
 
     private Actor Young(Actor parent, int index)
@@ -152,6 +158,7 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         fits = Math.Min(Math.Max(fits, LeastVisible), Natural(actor) * Leeway);
         if (isBuilding)
             fits = Math.Min(fits, LargestBuilding);
+        fits = Math.Max(fits, Math.Min(ScaleRule.Footroom(stage, actor), Natural(actor) * Leeway));
         fits = Math.Max(Math.Min(fits, ScaleRule.Room(stage, actor)), Math.Min(fits, LeastAloft));
 
         // What would reach out of the top of the picture is made smaller, not moved nearer, where it would be larger still.
@@ -167,6 +174,9 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
         var box = actor.Box;
         var padded = SKRect.Inflate(box, actor.Figure.Habit == Habit.Served ? 40 : 16, 12);
         var covered = stage.Actors.Sum(other => other.Overlap(padded)) + stage.Reserved.Sum(actor.Overlap) / 3;
+
+        // Two figures that share much of the smaller one's box read as one lump, whichever is in front.
+        var lumped = stage.Actors.Where(other => !other.IsYoung).Max(other => SpreadCheck.Lumped(actor, other));
         var room = stage.Actors.Min(other => SKPoint.Distance(new(other.Box.MidX, other.Box.MidY), new(box.MidX, box.MidY)));
         var edge = Math.Min(box.Left, Width - box.Right);
 
@@ -184,12 +194,13 @@ internal sealed class Director(Stage stage, Composition composition, Dice dice)
             || (stage.DepthAt(actor.Y) is Depth.Back or Depth.Far && actor.Figure.Class.Recedes());
         var shrunk = !recedes && actor.Size < Natural(actor) / 1.35f ? 5000 : 0;
 
-        // A smaller kind as large as a larger one beside it reads wrong, however far apart their places say they are.
-        var dwarfs = stage.Actors.Any(other => ScaleRule.Rivals(stage, actor, other) || ScaleRule.Rivals(stage, other, actor))
-            ? 6000 : 0;
+        // A smaller kind as large as a larger one beside it reads wrong, however far apart their places say they are, and
+        // so does one drawn larger than its place allows beside the others.
+        var dwarfs = stage.Actors.Any(other => ScaleRule.Clash(stage, actor, other)) ? 6000 : 0;
         return Math.Min(room, 320) * 0.7f + Math.Min(edge, composition.IsFramed ? 150 : 70) + nearness
             + Math.Min(actor.Size, 300) * 0.9f - crowding - lost - shrunk - dwarfs
-            - 2500 * covered / (box.Width * box.Height) - (IsSound(actor) ? 0 : 10_000);
+            - 2500 * covered / (box.Width * box.Height) - 8000 * Math.Max(0, lumped - SpreadCheck.MostCovered * 0.8f)
+            - (IsSound(actor) ? 0 : 10_000);
     }
     private bool IsSound(Actor actor)
     {

@@ -6,8 +6,9 @@ namespace Tilewise.Bakery.Pictures;
 /// <see cref="SizeClasses.Boost(SizeClass, SizeClass)"/>) and over the perspective of its ground line, may be at most
 /// <see cref="Tolerance"/> times the other's. The other may be smaller than that where it can be further away than its
 /// place says: a supporting figure in the air, or something large that recedes into the back layers. Small things do not
-/// stand in the far layer, where they are lost. Whatever their places, a figure of a smaller class is drawn clearly
-/// smaller than one of a larger class (see <see cref="Rivals"/>), unless it stands two layers nearer.
+/// stand in the far layer, where they are lost. Whatever their places, a kind smaller in life is drawn clearly smaller
+/// than a larger kind (see <see cref="Rivals"/>): a duck beside a frog as well as a bear beside a rabbit, though a
+/// smaller class may outgrow a larger one by standing two layers nearer.
 /// </summary>
 internal static class ScaleRule
 {
@@ -40,24 +41,36 @@ internal static class ScaleRule
             foreach (var rival in judged.Where(rival => Rivals(stage, large, rival)))
             {
                 throw new InvalidDataException(FormattableString.Invariant(
-                    $"{Describe(stage, large)} is drawn nearly as large as {Describe(stage, rival)}, a larger kind."));
+                    $"{Describe(stage, large)} is drawn nearly as large as {Describe(stage, rival)}, a kind larger in life."));
             }
         }
     }
 
+    /// <summary>Whether two figures break this rule beside each other, whichever of them is the larger.</summary>
+    public static bool Clash(Stage stage, Actor one, Actor other) =>
+        Rivals(stage, one, other) || Rivals(stage, other, one) || Outsizes(stage, one, other) || Outsizes(stage, other, one);
+
+    private static bool Outsizes(Stage stage, Actor large, Actor small) =>
+        IsJudged(large) && IsJudged(small) && !MayBeSmaller(stage, small)
+        && ScaleOf(stage, large) / ScaleOf(stage, small) > Tolerance;
+
     /// <summary>
-    /// Whether <paramref name="small"/>, of a smaller class than <paramref name="large"/>, is drawn close to its size or
-    /// above it without standing two layers nearer. Close is more than 0.55 of its size, or more where their sizes in life
-    /// are close, up to 0.8. A figure in the air counts as standing where the main subject stands; the main subject in the
+    /// Whether <paramref name="small"/>, a kind smaller in life than <paramref name="large"/>, is drawn close to its size
+    /// or above it. Close is more than 0.55 of its size, or more where their sizes in life are close, up to 0.8. A kind of a
+    /// smaller class may be that large when it stands two layers nearer; within one class it may not, since a frog in
+    /// front of a duck is still seen beside it, and the depth of a picture does not make it the duck's size. Large animals,
+    /// vehicles and buildings, which are seen across a landscape, are not compared with their own kind this way. A figure in the air counts as standing where the main subject stands; the main subject in the
     /// air counts as in the middle layer, since nothing shows how near it is. A supporting figure that may be further away
     /// than its place says (in the air, or large and receding) is no rival of one on the ground or of the main subject.
     /// Kinds whose sizes in life are close are not judged: a scooter may be as tall as its rider.
     /// </summary>
     public static bool Rivals(Stage stage, Actor small, Actor large)
     {
-        if (!IsJudged(small) || !IsJudged(large) || small.Figure.Class.Rank() >= large.Figure.Class.Rank()
+        var rank = small.Figure.Class.Rank();
+        if (!IsJudged(small) || !IsJudged(large) || rank > large.Figure.Class.Rank()
+            || (rank == large.Figure.Class.Rank() && large.Figure.Class.Recedes())
             || small.Figure.Metres * Allowance >= large.Figure.Metres
-            || Nearness(stage, small) + 2 <= Nearness(stage, large)
+            || (rank < large.Figure.Class.Rank() && Nearness(stage, small) + 2 <= Nearness(stage, large))
             || (MayBeSmaller(stage, large) && (!small.IsAloft || ReferenceEquals(small, stage.Actors[0]))))
         {
             return false;
@@ -65,6 +78,13 @@ internal static class ScaleRule
 
         return small.Size > Share(small, large) * large.Size;
     }
+
+    /// <summary>The least that a figure may be drawn beside those already placed without a smaller kind rivalling it.</summary>
+    public static float Footroom(Stage stage, Actor actor) =>
+        stage.Actors.Where(small => Rivals(stage, small, actor with { Size = 0 }))
+            .Select(small => small.Size / Share(small, actor) * 1.03f)
+            .DefaultIfEmpty(0)
+            .Max();
 
     /// <summary>The largest that a figure may be drawn beside those already placed without rivalling a larger kind.</summary>
     public static float Room(Stage stage, Actor actor) =>

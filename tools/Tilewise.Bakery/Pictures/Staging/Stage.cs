@@ -36,6 +36,9 @@ internal sealed class Stage(float horizon)
     /// <summary>The smallest class that <see cref="Scale"/> holds for: smaller things may stand nearer than the backdrop.</summary>
     public SizeClass ScaleFrom { get; set; } = SizeClass.Tiny;
 
+    /// <summary>The most pixels per metre, at full size, of the smaller things that may stand nearer than the backdrop.</summary>
+    public float NearestScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>The largest class among the figures of the scene, which limits how much smaller ones are enlarged.</summary>
     public SizeClass Largest { get; set; } = SizeClass.Tiny;
 

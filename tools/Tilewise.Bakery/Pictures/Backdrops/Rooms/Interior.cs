@@ -1,3 +1,4 @@
+using SkiaSharp;
 using static Tilewise.Bakery.Pictures.Easel;
 
 namespace Tilewise.Bakery.Pictures;
@@ -5,6 +6,8 @@ namespace Tilewise.Bakery.Pictures;
 /// <summary>A room: a furnished wall, and a table or floor in front of it.</summary>
 internal abstract class Interior(Scene scene) : Backdrop(scene)
 {
+    private readonly List<SKPoint> lamps = [];
+
     /// <summary>The figures that stand about on this room's shelves.</summary>
     protected abstract string[] Wares { get; }
 
@@ -23,6 +26,7 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
         Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Shade(0.1f + Light.Darkness * 0.3f), Shade(Light.Darkness * 0.12f),
             Shade(0.12f));
         PaintFurnishings();
+        PaintTimeOfDay();
         PaintSurface();
         Easel.FillDown(Shape.Box(0, Horizon, Width, Horizon + 70), Shade(0.35f), Shade(0));
     }
@@ -54,8 +58,53 @@ internal abstract class Interior(Scene scene) : Backdrop(scene)
         }
 
         if (!Has(Feature.Bunting) && !Has(Feature.Lanterns))
-            Easel.PendantLamp((left + right) / 2, 105, Dice.Pick(Palette.Festive).Tone(-0.2f));
+            Lamp((left + right) / 2, 105, Dice.Pick(Palette.Festive).Tone(-0.2f));
     }
+
+    /// <summary>A lamp that hangs from the ceiling, and lights the room after dark.</summary>
+    protected void Lamp(float x, float y, Colour colour)
+    {
+        Easel.PendantLamp(x, y, colour);
+        lamps.Add(new(x, y));
+    }
+
+    /// <summary>
+    /// Shows the time of day on the wall: the sun falls in through a window on the open side in slanting bands, long and
+    /// warm when it is low; a grey day brings none; after dark the wall sinks into shadow and the lamps pool their light.
+    /// </summary>
+    private void PaintTimeOfDay()
+    {
+        if (Light.IsDark)
+        {
+            Easel.FillDown(Shape.Box(0, 0, Width, Horizon), Dusk(0.58f), Dusk(0.38f), Dusk(0.16f));
+            foreach (var lamp in lamps)
+            {
+                Easel.Glow(lamp.X, lamp.Y + 120, 430, Palette.Lamplight.Alpha(0.34f));
+                Easel.Bulb(lamp.X, lamp.Y + 4, 17, Palette.Lamplight);
+            }
+
+            return;
+        }
+
+        if (Direction.Light == Light.ByName["grey"])
+            return;
+
+        // The bands lean away from the sun, the more the lower it stands.
+        var side = Composition.OpenSide;
+        var lean = -side * (1.15f - Light.Elevation) * 420;
+        var sunlight = Light.Sun.Mix(Light.Skyline, 1 - Light.Elevation).Alpha(0.11f + 0.1f * (1 - Light.Elevation));
+        using (Easel.Shining())
+        {
+            for (var band = 0; band < 3; band++)
+            {
+                var x = Easel.Sun.X - side * band * Dice.Between(120, 170);
+                var width = Dice.Between(55, 95);
+                Easel.Fill(Shape.Polygon(x, -10, x + width, -10, x + width + lean, Horizon, x + lean, Horizon), sunlight);
+            }
+        }
+    }
+
+    private static Colour Dusk(float strength) => new(0.05f, 0.06f, 0.22f, strength);
 
     /// <summary>Paints what hangs on a wall that has neither window nor hearth.</summary>
     protected virtual void PaintHangings(float x)

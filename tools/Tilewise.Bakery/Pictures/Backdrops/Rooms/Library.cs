@@ -37,7 +37,7 @@ internal sealed class Library(Scene scene) : Interior(scene)
             Easel.Hearth(FeatureX, Horizon);
         else
             PaintHangings(FeatureX);
-        Easel.PendantLamp(Width - FeatureX, 110, Palette.Needles);
+        Lamp(Width - FeatureX, 110, Palette.Needles);
     }
 
     /// <summary>Loose pages, written in lines.</summary>

@@ -10,6 +10,9 @@ internal sealed class Fair(Scene scene) : Backdrop(scene)
     protected override void PaintSetting()
     {
         (Stage.FarScale, Stage.FarHaze) = (0.45f, 0.15f);
+
+        // The stalls and the wheel keep a box of popcorn a box of popcorn.
+        Stage.Scale = (0, 680);
         Easel.Sky(Direction, Horizon - 60);
         using (Easel.Far(0.2f))
         {

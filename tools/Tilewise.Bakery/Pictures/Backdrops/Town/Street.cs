@@ -11,8 +11,9 @@ internal sealed class Street(Scene scene) : Backdrop(scene)
     {
         (Stage.FarScale, Stage.FarHaze, Stage.AirBottom) = (0.6f, 0.1f, 360);
 
-        // The houses are three storeys high, and keep people and cars in scale; a lost glove may lie nearer.
-        (Stage.Scale, Stage.ScaleFrom) = ((45, 130), SizeClass.Person);
+        // The houses are three storeys high, and keep people and cars in scale; a lost glove may lie nearer, though not as
+        // large as a door.
+        (Stage.Scale, Stage.ScaleFrom, Stage.NearestScale) = ((45, 130), SizeClass.Person, 340);
         Easel.Sky(Direction, Horizon - 130);
         Easel.Skyline(Horizon - 130, 420);
         using (Easel.Far(0.1f))

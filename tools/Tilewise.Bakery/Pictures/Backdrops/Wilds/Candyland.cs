@@ -7,6 +7,9 @@ internal sealed class Candyland(Scene scene) : Landscape(scene)
 {
     protected override bool IsGrassy => false;
 
+    /// <summary>Where lollipops grow as tall as trees, a doughnut may be as large as a cart.</summary>
+    protected override float MostPerMetre => 2400;
+
     protected override Colour WaterColour => 0xA8603C;
 
     protected override Season Adapt(Season season) =>
