@@ -48,10 +48,12 @@ internal sealed class FramePacer
     {
         if (wasDrawn)
             lastDrawn = frameBegan;
+        var interval = isFocused ? refreshInterval : UnfocusedInterval;
         if (secondsUntilDue > 0)
         {
+            // Things that each move now and then, such as slow sways, together wake it no more often than the display shows.
             var due = TimeSpan.FromSeconds(Math.Min(secondsUntilDue, LongestSleep.TotalSeconds));
-            SdlEvents.Wait(due - Elapsed);
+            SdlEvents.Wait((keepsPace && due < interval ? interval : due) - Elapsed);
             return;
         }
         if (Stopwatch.GetElapsedTime(lastDrawn) > PollingAfter)
@@ -63,7 +65,7 @@ internal sealed class FramePacer
             return;
 
         // Rounded down, so that a display that paces the frames itself is never missed.
-        var left = (int)((isFocused ? refreshInterval : UnfocusedInterval) - Elapsed).TotalMilliseconds;
+        var left = (int)(interval - Elapsed).TotalMilliseconds;
         if (left > 0)
             Thread.Sleep(left);
     }

@@ -8,10 +8,24 @@ internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
 /// <summary>One frame in a window: events in, a tick, and what has changed of the picture out.</summary>
 internal sealed class FrameRunner(SdlWindow window, ILogger log)
 {
+    private static readonly TimeSpan TallySpan = TimeSpan.FromSeconds(5);
+
     private readonly SdlEvents events = new(window, log);
     private uint shownOn;
+    private long tallyBegan = Stopwatch.GetTimestamp();
+    private int ticks, drawn;
+    private long pixels;
+    private TimeSpan drawing;
 
     public FrameCost Run(World world, float seconds, bool mayDraw = true)
+    {
+        var cost = RunOnce(world, seconds, mayDraw);
+        if (log.IsEnabled(LogLevel.Debug))
+            Tally(cost);
+        return cost;
+    }
+
+    private FrameCost RunOnce(World world, float seconds, bool mayDraw)
     {
         var began = Stopwatch.GetTimestamp();
         events.Deliver(world);
@@ -29,7 +43,22 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         if (damage.IsEmpty)
             return new FrameCost(tick, null);
         window.Surface.Present(damage);
+        pixels += damage.Area;
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
+    }
+
+    /// <summary>How many frames were played and drawn, and how many pixels they drew, every few seconds.</summary>
+    private void Tally(FrameCost cost)
+    {
+        ticks++;
+        if (cost.Draw is { } draw)
+            (drawn, drawing) = (drawn + 1, drawing + draw);
+        var span = Stopwatch.GetElapsedTime(tallyBegan);
+        if (span < TallySpan)
+            return;
+        log.LogDebug("In {Seconds:0.0} s: {Ticks} frames played, {Drawn} drawn in {Drawing:0} ms, {Pixels} pixels",
+            span.TotalSeconds, ticks, drawn, drawing.TotalMilliseconds, pixels);
+        (tallyBegan, ticks, drawn, pixels, drawing) = (Stopwatch.GetTimestamp(), 0, 0, 0, TimeSpan.Zero);
     }
 
     /// <summary>Puts the window on screen, and has the next frame drawn into it whole.</summary>

@@ -4,7 +4,7 @@ namespace Tilewise.Engine.Drawing;
 public abstract class Graphic : Component
 {
     /// <summary>Beyond so many changed places, the graphic counts as changed all over.</summary>
-    private const int MostChanges = 32;
+    private const int MostChanges = 64;
 
     private readonly List<SKRect> changes = [];
     private bool isAttached;

@@ -25,6 +25,9 @@ public sealed class PixelCache : IDisposable
 
     private const float Near = 0.0005f;
 
+    /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels.</summary>
+    private const float LeastMove = 1;
+
     private readonly SKPaint copy = new();
     private readonly List<Copy> copies = [];
     private long seenKey;
@@ -62,18 +65,18 @@ public sealed class PixelCache : IDisposable
         if (copies.Count > 0 && copies[0].Key != key)
             Release();
 
-        // A size that differs by less than a pixel at the far edge is the same size.
+        // A size or a turn that moves no corner by as much as a pixel is the same, as for what moves on the window.
         var isUpright = turn is { SkewX: 0, SkewY: 0 };
-        var slack = isUpright && pixels <= SmallPixels ? 1 / MathF.Max(box.Width, box.Height) : 0;
-        var kept = copies.FindIndex(kept => IsNear(turn, kept.Turn, slack));
-        var mayAdd = slack > 0 && copies.Count < MostSizes;
+        var reach = pixels <= SmallPixels ? (isUpright ? 0.5f : LeastMove) : 0;
+        var kept = copies.FindIndex(kept => reach > 0 ? Moves(turn, kept.Turn, area) < reach : IsNear(turn, kept.Turn, 0));
+        var mayAdd = reach > 0 && copies.Count < MostSizes;
         if (kept < 0 && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
         {
             if (!isSteady && !mayAdd)
                 return false;
             if (Make(context, area, box, key, turn, painter) is not { } made)
                 return false;
-            if (copies.Count >= MostSizes || slack == 0)
+            if (copies.Count >= MostSizes || reach == 0)
                 Release();
             copies.Add(made);
             kept = copies.Count - 1;
@@ -129,6 +132,17 @@ public sealed class PixelCache : IDisposable
         var near = Near + slack;
         return MathF.Abs(a.ScaleX - b.ScaleX) < near && MathF.Abs(a.ScaleY - b.ScaleY) < near
             && MathF.Abs(a.SkewX - b.SkewX) < Near && MathF.Abs(a.SkewY - b.SkewY) < Near;
+    }
+
+    /// <summary>How far, in pixels, the corners of an area move from one turn and scale to the other, about its middle.</summary>
+    private static float Moves(in SKMatrix a, in SKMatrix b, SKRect area)
+    {
+        var (halfWidth, halfHeight) = (area.Width / 2, area.Height / 2);
+        var (dxx, dxy, dyx, dyy) = (a.ScaleX - b.ScaleX, a.SkewX - b.SkewX, a.SkewY - b.SkewY, a.ScaleY - b.ScaleY);
+        var most = 0f;
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(halfWidth, halfHeight), (halfWidth, -halfHeight)])
+            most = MathF.Max(most, MathF.Max(MathF.Abs(dxx * x + dxy * y), MathF.Abs(dyx * x + dyy * y)));
+        return most;
     }
 
     /// <summary>Stretched so far that the old pixels would look coarse.</summary>

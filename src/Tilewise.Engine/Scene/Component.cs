@@ -9,6 +9,12 @@ public interface IUpdatable
     /// </summary>
     bool IsWaiting => false;
 
+    /// <summary>
+    /// Game seconds until an update would change what the window shows, for one that moves by a pixel only now and then,
+    /// as a slow sway does; the window may sleep until then. It may still be updated sooner, along with the rest.
+    /// </summary>
+    double SecondsUntilChange => IsWaiting ? double.PositiveInfinity : 0;
+
     void Update();
 }
 

@@ -34,17 +34,20 @@ internal sealed class Lifecycle
 
     public void AtEndOfFrame(Action destroy) => dying.Enqueue(destroy);
 
-    /// <summary>Whether the next frame has a start, an update or an end to run.</summary>
-    public bool HasWork()
+    /// <summary>Game seconds until a start, an update or an end has work: zero when the next frame has.</summary>
+    public double SecondsUntilWork()
     {
         if (starting.Count > 0 || dying.Count > 0)
-            return true;
+            return 0;
+        var soonest = double.PositiveInfinity;
         foreach (var component in updating)
         {
-            if (component is { IsRunning: true } and IUpdatable { IsWaiting: false })
-                return true;
+            if (component is { IsRunning: true } and IUpdatable updatable)
+                soonest = Math.Min(soonest, Math.Max(0, updatable.SecondsUntilChange));
+            if (soonest == 0)
+                break;
         }
-        return false;
+        return soonest;
     }
 
     public void RunStarts()

@@ -78,11 +78,12 @@ public sealed class World : IDisposable
     public HostRequest Request { get; set; }
 
     /// <summary>
-    /// Game seconds until something would happen by itself: zero while anything moves, infinite when only an event or
-    /// another thread can change the scene. A host that waits this long, or for an event, misses nothing.
+    /// Game seconds until something would happen by itself: zero while anything moves in every frame, the time until the
+    /// next visible step of what moves only now and then, infinite when only an event or another thread can change the
+    /// scene. A host that waits this long, or for an event, misses nothing.
     /// </summary>
     public double SecondsUntilDue =>
-        !posted.IsEmpty || Tweens.IsRunning || Lifecycle.HasWork() || Input.IsBusy ? 0 : Scheduler.DueIn(Now);
+        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
 
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;

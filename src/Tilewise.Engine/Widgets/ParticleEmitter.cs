@@ -83,6 +83,18 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
 
     public bool IsWaiting => particles.Count == 0 && Rate <= 0;
 
+    /// <summary>Until the next particle is let out, one ends, or one has moved, turned, grown or faded visibly.</summary>
+    public double SecondsUntilChange
+    {
+        get
+        {
+            var soonest = Rate > 0 ? (1 - owed) / Rate : double.PositiveInfinity;
+            foreach (var particle in particles)
+                soonest = Math.Min(soonest, SecondsUntilVisible(particle));
+            return Math.Max(0, soonest);
+        }
+    }
+
     public void Update() => Step(Time.Delta);
 
     protected override void OnDisable()
@@ -103,9 +115,14 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     {
         var canvas = context.Canvas;
         pixelsPerUnit = context.PixelsPerUnit;
+
+        // A frame draws again only where something changed, which is seldom where most particles are.
+        var clip = canvas.LocalClipBounds;
         foreach (var particle in particles)
         {
             var pose = particle.Shown;
+            if (!clip.IntersectsWith(pose.Box))
+                continue;
             var sprite = style.Sprites[particle.Look % style.Sprites.Length];
             var paint = context.Paint(SKColors.White.Faded(pose.Opacity));
             var image = Tinted(sprite, particle.Look / 64 % tints.Length);
@@ -157,6 +174,25 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         particles.RemoveAll(static particle => particle.Age >= particle.Life);
     }
 
+    /// <summary>How soon a particle would be drawn again, judged by how fast it changes now.</summary>
+    private double SecondsUntilVisible(in Particle particle)
+    {
+        if (style.Gravity != Vector2.Zero)
+            return 0;
+        var left = particle.Life - particle.Age;
+        var reach = particle.Size.Length() / 2;
+        var pixels = (particle.Velocity.Length() + float.DegreesToRadians(MathF.Abs(particle.Spin)) * reach
+            + MathF.Abs(style.EndScale - 1) * reach / particle.Life) * pixelsPerUnit;
+        var t = particle.Age / particle.Life;
+        var fading = t > 2f / 3 ? 3 : style.FadeIn > 0 && t < style.FadeIn ? 1 / style.FadeIn : 0;
+        var soonest = Math.Min(left, 1 / Math.Max(pixels, 1e-3f));
+        if (fading > 0)
+            soonest = Math.Min(soonest, Pose.LeastFade * particle.Life / fading);
+        else if (t < 2f / 3)
+            soonest = Math.Min(soonest, (2f / 3 - t) * particle.Life);
+        return soonest;
+    }
+
     /// <summary>Where and how a particle is to be drawn now, in the units of drawing.</summary>
     private Pose PoseOf(in Particle particle)
     {
@@ -180,7 +216,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private readonly record struct Pose(Vector2 Centre, Vector2 Half, float Opacity, float Degrees)
     {
         /// <summary>A fade in steps of this size cannot be told from a smooth one.</summary>
-        private const float LeastFade = 1 / 64f;
+        public const float LeastFade = 1 / 64f;
 
         /// <summary>Around the particle at any angle.</summary>
         public SKRect Box

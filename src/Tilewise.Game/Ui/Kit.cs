@@ -68,12 +68,12 @@ public static partial class Kit
     /// <summary>Slowly turning beams of light, for behind a prize.</summary>
     /// <remarks>
     /// The beams fade to nothing at the rim, so that a turn shows most halfway out, where an edge moves by a quarter of
-    /// what it does at the rim. They turn in steps that move it there by about a pixel, and at most 30 a second: as
-    /// smooth to the eye, and drawn far less often.
+    /// what it does at the rim. They turn in steps that move it there by about a pixel, and at most 20 a second: as
+    /// smooth to the eye for so slow and soft a light, and each step redraws all that lies over them.
     /// </remarks>
     public static Node Rays(float size)
     {
-        const float SecondsPerTurn = 24, StepsPerSecond = 30;
+        const float SecondsPerTurn = 24, StepsPerSecond = 20;
         var step = MathF.Max(float.RadiansToDegrees(8 / size), 360 / SecondsPerTurn / StepsPerSecond);
         return new Node(Art.Rays.Name).Sized(size, size).With(new Beams()).Spinning(SecondsPerTurn, step);
     }

@@ -35,6 +35,37 @@ public sealed class PixelCacheTests : Stage
         Assert.True(paints <= (change is "still" or "moved" ? 2 : 4), $"{paints} paints");
     }
 
+    /// <summary>
+    /// What sways to and fro, a few degrees each way, keeps a copy for each turn that differs by a pixel, so that once it
+    /// has swung through its range it paints no more. What it shows is at most a pixel off, as what moves by less than a
+    /// pixel is, which shows only along its edges.
+    /// </summary>
+    [Fact]
+    public void ASwayPaintsOnlyUntilItHasACopyForEachTurn()
+    {
+        var dear = new Dear();
+        var node = Canvas.AddChild(new Node("Dear").Sized(180, 120).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        var paintsInFirstSwing = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            node.Rotation = 3 * MathF.Sin(frame * MathF.Tau / 60);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            if (frame == 59)
+                paintsInFirstSwing = dear.Paints;
+        }
+
+        Assert.InRange(paintsInFirstSwing, 2, 16);
+        Assert.InRange(dear.Paints - paintsInFirstSwing, 0, 2);
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most: 4000);
+    }
+
     private static void Apply(string change, Node node, Dear dear)
     {
         switch (change)
@@ -58,7 +89,7 @@ public sealed class PixelCacheTests : Stage
     /// Alike but along the edges of what turns all the time, which is drawn from a resampled copy. A stale copy, or one a
     /// pixel off, differs over the whole drawing.
     /// </summary>
-    private static void AssertAlike(SKBitmap expected, SKBitmap shown)
+    private static void AssertAlike(SKBitmap expected, SKBitmap shown, int most = 400)
     {
         var (differing, at) = (0, SKPointI.Empty);
         for (var y = 0; y < expected.Height; y++)
@@ -72,7 +103,7 @@ public sealed class PixelCacheTests : Stage
                     (differing, at) = (differing + 1, new SKPointI(x, y));
             }
         }
-        Assert.True(differing < 400, $"The kept window differs in {differing} pixels, as at {at}");
+        Assert.True(differing < most, $"The kept window differs in {differing} pixels, as at {at}");
     }
 
     /// <summary>Stripes on a gradient in a rounded frame: dear on the processor, and wrong wherever it is stale.</summary>

@@ -268,6 +268,12 @@ public sealed class IdleTests : Stage
         owner.Node.Get<Poller>()!.IsWaiting = true;
         Assert.InRange(World.SecondsUntilDue, 6, 7);
 
+        // One that shows a change only now and then lets it sleep until then, unless something else is due sooner.
+        owner.Node.Get<Poller>()!.ChangesIn = 0.25;
+        Assert.Equal(0.25, World.SecondsUntilDue, 3);
+        owner.Node.Get<Poller>()!.ChangesIn = 20;
+        Assert.InRange(World.SecondsUntilDue, 6, 7);
+
         static IEnumerable<Wait> Steps()
         {
             yield return Wait.Seconds(2);
@@ -278,6 +284,10 @@ public sealed class IdleTests : Stage
     private sealed class Poller : Component, IUpdatable
     {
         public bool IsWaiting { get; set; }
+
+        public double? ChangesIn { get; set; }
+
+        public double SecondsUntilChange => ChangesIn ?? (IsWaiting ? double.PositiveInfinity : 0);
 
         public void Update()
         {

@@ -49,6 +49,46 @@ public sealed class DrawingTests
         Assert.True(differing < window / 200, $"{differing} pixels differ");
     }
 
+    /// <summary>
+    /// A screen at rest on which things only sway lets its host sleep until one of them has moved by a pixel, and what is
+    /// drawn at those moments keeps the picture true. The week's day on offer glows on and on, but only its own place is
+    /// drawn again.
+    /// </summary>
+    [Theory]
+    [InlineData("categories", 6 * 60 / 2)]
+    [InlineData("week", 6 * 60)]
+    public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames)
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        if (scene == "week")
+            game.Tap("MainMenu/btnWeeklyChallenge");
+        else
+            game.OpenCategories();
+        game.Wait(4);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+
+        // As the host does: a frame when something is due, and no more often than the display shows them.
+        var (frames, played) = (0, 0.0);
+        for (; played < 6; frames++)
+        {
+            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            game.Do(() => game.World.Tick((float)due));
+            game.DrawInto(kept);
+            played += due;
+        }
+
+        Assert.InRange(frames, 1, mostFrames);
+        using var whole = game.Screenshot();
+        using var pixels = whole.PeekPixels();
+        var actual = kept.PeekPixels().GetPixelSpan<uint>();
+        var expected = pixels.GetPixelSpan<uint>();
+        var differing = 0;
+        for (var i = 0; i < actual.Length; i++)
+            differing += Differs(actual[i], expected[i]) ? 1 : 0;
+        Assert.True(differing < actual.Length / 200, $"{differing} pixels differ");
+    }
+
     private static bool Differs(uint a, uint b)
     {
         for (var shift = 0; shift < 32; shift += 8)

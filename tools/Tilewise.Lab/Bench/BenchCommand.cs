@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Text.RegularExpressions;
 
 namespace Tilewise.Lab;
 
@@ -25,9 +26,15 @@ public static class BenchCommand
         only.AcceptOnlyFromAmong("frames", "memory", "process");
         var peer = new Option<bool>("--peer") { Description = $"Also measures {PeerProcess.Name}, where it is installed." };
         var quick = new Option<bool>("--quick") { Description = "Short spans and few rounds: only to see that it all works." };
+        var windows = new Option<string[]>("--windows")
+        {
+            Description = "Of the windows at rest, measures only these (home, popup, weekly, categories, board, "
+                + "end_LevelCompletedPopupAB, end_LevelFailedPopupAB), and names the process of each on standard error.",
+            AllowMultipleArgumentsPerToken = true,
+        };
         var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
         {
-            only, peer, quick,
+            only, peer, quick, windows,
         };
         command.SetAction(given =>
         {
@@ -36,7 +43,10 @@ public static class BenchCommand
             using var display = VirtualDisplay.StartIfNeeded();
             if (parts.Contains("frames") || parts.Contains("memory"))
                 MeasureInWindow(parts, plan);
-            if (parts.Contains("process"))
+            var chosen = given.GetValue(windows)?.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
+            if (parts.Contains("process") && chosen is { Count: > 0 })
+                MeasureWindows(plan, chosen);
+            else if (parts.Contains("process"))
                 MeasureProcess(plan, given.GetValue(peer));
         });
         return command;
@@ -190,12 +200,38 @@ public static class BenchCommand
         Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
     }
 
+    /// <summary>Only the windows at rest that are named, each as in the whole measure, and the process that shows it.</summary>
+    private static void MeasureWindows(Plan plan, HashSet<string> chosen)
+    {
+        var idle = new Dictionary<string, double>();
+        if (chosen.Contains("home"))
+        {
+            List<double> rest = [];
+            for (var round = 0; round < plan.Rounds; round++)
+            {
+                using var game = new GameProcess(Regular);
+                game.FirstFrameMs();
+                game.WaitFor("MainMenu");
+                Thread.Sleep(Settle);
+                rest.Add(Measure(game, plan, "home"));
+            }
+            idle["home"] = Percentile(rest, 50);
+        }
+        if (chosen.Overlaps(["popup", "weekly", "categories", "board", "end_LevelCompletedPopupAB"]))
+            TourWindows(plan, idle, chosen);
+        if (chosen.Contains("end_LevelFailedPopupAB"))
+            LoseALevel(plan, idle, namesIt: true);
+        foreach (var (window, percent) in idle.Where(measured => chosen.Contains(measured.Key)))
+            Print($"idle_cpu_percent_{window}", percent);
+    }
+
     /// <summary>
     /// Visits every kind of window in one run of the executable and measures each at rest; also circles the last group of
     /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board, and the
     /// resident memory at rest on the first board, where the board's music plays.
     /// </summary>
-    private static (double Drag, double BoardResident) TourWindows(Plan plan, Dictionary<string, double> idle)
+    private static (double Drag, double BoardResident) TourWindows(
+        Plan plan, Dictionary<string, double> idle, HashSet<string>? chosen = null)
     {
         using var game = new GameProcess(Regular);
         game.FirstFrameMs();
@@ -203,19 +239,23 @@ public static class BenchCommand
 
         foreach (var (name, button) in new[] { ("popup", "btnSetting"), ("weekly", "btnWeeklyChallenge") })
         {
+            if (chosen?.Contains(name) == false)
+                continue;
             game.Mark();
             game.Click(home.Buttons[button]);
             game.WaitFor(null, other: "MainMenu");
-            idle[name] = RestOf(game, plan);
+            idle[name] = RestOf(game, plan, chosen is null ? null : name);
             BackTo(game, "MainMenu");
         }
 
         game.Mark();
         game.Click(home.Buttons["btnClassicMode"]);
         var categories = Settled(game, "EpisodeScreen", "btnBack");
-        idle["categories"] = OsCounters.CpuPercent(game.Id, plan.Span);
+        if (chosen?.Contains("categories") != false)
+            idle["categories"] = Measure(game, plan, chosen is null ? null : "categories");
         var board = OpenAnOpenCategory(game, categories);
-        idle["board"] = OsCounters.CpuPercent(game.Id, plan.Span);
+        if (chosen?.Contains("board") != false)
+            idle["board"] = Measure(game, plan, chosen is null ? null : "board");
         var boardResident = OsCounters.ResidentMegabytes(game.Id);
 
         var drag = double.NaN;
@@ -229,12 +269,13 @@ public static class BenchCommand
                 game.Drag([from, Vector2.Lerp(from, to, 0.5f), to]);
             board = NextDeal(game);
         }
-        idle[$"end_{board.Name}"] = RestOf(game, plan);
+        if (chosen?.Contains($"end_{board.Name}") != false)
+            idle[$"end_{board.Name}"] = RestOf(game, plan, chosen is null ? null : $"end_{board.Name}");
         return (drag, boardResident);
     }
 
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
-    private static void LoseALevel(Plan plan, Dictionary<string, double> idle)
+    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, bool namesIt = false)
     {
         using var game = new GameProcess(Regular);
         game.FirstFrameMs();
@@ -251,7 +292,7 @@ public static class BenchCommand
             Thread.Sleep(TimeSpan.FromSeconds(1));
             board = NextDeal(game);
         }
-        idle[$"end_{board.Name}"] = RestOf(game, plan);
+        idle[$"end_{board.Name}"] = RestOf(game, plan, namesIt ? $"end_{board.Name}" : null);
     }
 
     /// <summary>Waits for a window and its reveal, and returns where its buttons are then.</summary>
@@ -308,10 +349,23 @@ public static class BenchCommand
         }
     }
 
-    private static double RestOf(GameProcess game, Plan plan)
+    /// <param name="named">Where only some windows are measured: the one measured now, named on standard error.</param>
+    private static double RestOf(GameProcess game, Plan plan, string? named = null)
     {
         Thread.Sleep(Settle);
-        return OsCounters.CpuPercent(game.Id, plan.Span);
+        return Measure(game, plan, named);
+    }
+
+    private static double Measure(GameProcess game, Plan plan, string? named)
+    {
+        if (named is null)
+            return OsCounters.CpuPercent(game.Id, plan.Span);
+        Console.Error.WriteLine($"  {named} at rest in process {game.Id}");
+        game.Mark();
+        var percent = OsCounters.CpuPercent(game.Id, plan.Span);
+        foreach (Match tally in game.LinesSinceMark(@"In [\d.]+ s: .*frames played.*$"))
+            Console.Error.WriteLine($"    {tally.Value}");
+        return percent;
     }
 
     /// <summary>Drags a group in circles over the board for a while, and lets it go on its own cells.</summary>

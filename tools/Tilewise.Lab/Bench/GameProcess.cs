@@ -41,6 +41,10 @@ internal sealed partial class GameProcess : IDisposable
     public Match WaitForLine(string pattern, TimeSpan? patience = null) =>
         Await(new Regex(pattern, RegexOptions.Multiline), patience: patience);
 
+    /// <summary>The lines that the game has logged since the mark that match.</summary>
+    public MatchCollection LinesSinceMark(string pattern) =>
+        new Regex(pattern, RegexOptions.Multiline).Matches(File.Exists(log) ? ReadShared(log, mark) : "");
+
     /// <summary>The window on top and its buttons, as the last trace line shows them, mark or not; null while busy.</summary>
     public Screen? Now()
     {

@@ -32,20 +32,56 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public void AddDay(int day, IReadOnlyList<int> groups) =>
         days.Add(day, new GroupArt([.. level.Blocks.Where(block => groups.Contains(block.groupId))], picture));
 
-    public void Show(WeekState shown) => (week, offeredDay) = (shown, shown.Offer?.Day);
+    public void Show(WeekState shown)
+    {
+        (week, offeredDay) = (shown, shown.Offer?.Day);
+        Invalidate();
+    }
 
     /// <summary>Shows the week with no day on offer. The day that was just completed fades in, and then sparkles.</summary>
     public void ShowResult(WeekState shown, int newDay)
     {
         (week, offeredDay, arriving) = (shown, null, (newDay, 0));
-        Node.Animate(0, 1, 2, opacity => arriving.Opacity = opacity).Delayed(0.7f).Then(() =>
+        Invalidate();
+        Node.Animate(0, 1, 2, opacity =>
+        {
+            arriving.Opacity = opacity;
+            Invalidate();
+        }).Delayed(0.7f).Then(() =>
         {
             if (days.TryGetValue(newDay, out var art) && level.Picture.CentreOf(art.Box) is var centre)
                 Celebration.Sparkle(Node.AddChild(new Node("Highlight").At(Anchor.Centre, centre.X, centre.Y)), count: 28);
         });
     }
 
-    public void Update() => Invalidate();
+    /// <summary>The day on offer glows; a change of its glow below this share of the gold is not drawn.</summary>
+    private const float GlowStep = 2f / 255;
+
+    private const float GlowSpeed = 4, Faint = 0.12f, Bright = 0.4f;
+
+    private float shownGlow = float.NaN;
+
+    /// <summary>Only while a day is on offer; it glows, and only its own place is drawn again.</summary>
+    public bool IsWaiting => offeredDay is null;
+
+    /// <summary>Until the glow has changed by a step, with a little room for a frame that comes late.</summary>
+    public double SecondsUntilChange => offeredDay is null ? double.PositiveInfinity
+        : GlowStep / ((Bright - Faint) * GlowSpeed / 2 * Math.Max(0.05f, MathF.Abs(MathF.Cos((float)Time.Now * GlowSpeed))));
+
+    public void Update()
+    {
+        if (offeredDay is not { } offered || !days.TryGetValue(offered, out var area))
+            return;
+        var glow = Glow();
+        if (MathF.Abs(glow - shownGlow) < GlowStep)
+            return;
+        shownGlow = glow;
+        var centre = level.Picture.CentreOf(area.Box);
+        var box = area.Path.Bounds;
+        box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
+        box.Inflate(4, 4);
+        Invalidate(box);
+    }
 
     protected override void OnDraw(in DrawContext context)
     {
@@ -64,14 +100,16 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
         if (offeredDay is { } offered && days.TryGetValue(offered, out var area))
         {
-            var glow = (MathF.Sin((float)Time.Now * 4) + 1) / 2;
             MoveTo(canvas, area);
-            area.Fill(canvas, Theme.Current[Tone.Gold].Faded(float.Lerp(0.12f, 0.4f, glow) * context.Opacity));
+            area.Fill(canvas, Theme.Current[Tone.Gold].Faded((float.IsNaN(shownGlow) ? Glow() : shownGlow) * context.Opacity));
             area.Stroke(canvas, Theme.Current[Tone.Gold].Faded(context.Opacity), width: 6);
             canvas.Restore();
         }
         canvas.Restore();
     }
+
+    /// <summary>How much of the gold fills the day on offer now.</summary>
+    private static float Glow() => float.Lerp(Faint, Bright, (MathF.Sin((float)Time.Now * GlowSpeed) + 1) / 2);
 
     protected override void OnDestroy()
     {

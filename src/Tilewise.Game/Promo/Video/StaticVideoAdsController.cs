@@ -181,6 +181,9 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
             StoreLink.OpenDesktopStore(film.windowStoreId);
     }
 
+    /// <summary>It only watches for Escape, which comes with an event.</summary>
+    public bool IsWaiting => true;
+
     public void Update()
     {
         if (!isEscapeEnable || !GamePauseEnable || !World.Input.WasPressed(Key.Escape))

@@ -7,13 +7,15 @@ public static class Motion
     {
         /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
         public Node Pulsing(float amount = 0.05f, float period = 1.2f) =>
-            node.With(new Oscillator(period, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2)));
+            node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2)));
 
         public Node Bobbing(float height = 8, float period = 2.6f) =>
-            node.With(new Oscillator(period, (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height)));
+            node.With(new Oscillator(period, height, Sway.Lift,
+                (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height)));
 
         public Node Rocking(float degrees = 5, float period = 2) =>
-            node.With(new Oscillator(period, (before, now) => node.Rotation += (now - before) * degrees));
+            node.With(new Oscillator(period, float.DegreesToRadians(MathF.Abs(degrees)), Sway.Reach,
+                (before, now) => node.Rotation += (now - before) * degrees));
 
         /// <summary>Turns clockwise.</summary>
         /// <param name="stepDegrees">Turns in steps of this size, each at the moment the smooth turn reaches it.</param>
@@ -30,10 +32,36 @@ public static class Motion
         public Tween Bump(float amount = 0.2f) => node.Animate(1 + amount, 1, 0.2f, scale => node.Scaled(scale));
     }
 
-    private sealed class Oscillator(float period, Action<float, float> apply) : Component, IUpdatable
+    /// <summary>How far, in window pixels, a node moves for each unit of a sway.</summary>
+    private enum Sway
     {
+        /// <summary>Up and down: a unit of its parent's space.</summary>
+        Lift,
+
+        /// <summary>A turn of a radian, or a growth by its own size: its far corner.</summary>
+        Reach,
+    }
+
+    /// <summary>
+    /// Swings to and fro. What it moves moves by a pixel only now and then, so the window may sleep between such moves.
+    /// </summary>
+    /// <param name="swing">What one unit of the wave moves the node by, in units of <paramref name="sway"/>.</param>
+    private sealed class Oscillator(float period, float swing, Sway sway, Action<float, float> apply) : Component, IUpdatable
+    {
+        /// <summary>A little under the pixel that the display list waits for, so that no move is drawn late.</summary>
+        private const float Step = 0.8f;
+
         private float phase;
         private float last;
+
+        public double SecondsUntilChange
+        {
+            get
+            {
+                var pixels = swing * PixelsPerUnit();
+                return pixels <= 0 || float.IsNaN(pixels) ? 0 : Wave.SecondsUntilMoved(phase, period, Step / pixels);
+            }
+        }
 
         public void Update()
         {
@@ -42,16 +70,55 @@ public static class Motion
             apply(last, now);
             last = now;
         }
+
+        private float PixelsPerUnit()
+        {
+            var perUnit = World.Display.PixelsPerUnit;
+            if (sway == Sway.Lift)
+                return perUnit * (Node.Parent is { } parent ? MathF.Sqrt(MathF.Abs(parent.LocalToWorld.GetDeterminant())) : 1);
+            var box = Node.WorldRect;
+            return perUnit * (box.Max - box.Min).Length() / 2;
+        }
     }
 
     private sealed class Spinner(float secondsPerTurn, float stepDegrees) : Component, IUpdatable
     {
         private float? angle;
 
+        /// <summary>In steps, it shows no change until the turn reaches the next one.</summary>
+        public double SecondsUntilChange => stepDegrees > 0 && angle is { } now
+            ? (now - (MathF.Ceiling(now / stepDegrees) - 1) * stepDegrees) * secondsPerTurn / 360
+            : 0;
+
         public void Update()
         {
             angle = ((angle ?? Node.Rotation) - 360 * Time.Delta / secondsPerTurn) % 360;
             Node.Rotation = stepDegrees > 0 ? MathF.Ceiling(angle.Value / stepDegrees) * stepDegrees : angle.Value;
         }
+    }
+}
+
+/// <summary>The sine wave of a sway.</summary>
+internal static class Wave
+{
+    /// <summary>How long a sine, at a share of its period, takes to change by <paramref name="change"/>.</summary>
+    /// <param name="phase">From 0 to 1.</param>
+    public static double SecondsUntilMoved(float phase, float period, float change)
+    {
+        var now = MathF.Sin(phase * MathF.Tau);
+        var soonest = 1f;
+        foreach (var goal in (ReadOnlySpan<float>)[now + change, now - change])
+        {
+            if (MathF.Abs(goal) > 1)
+                continue;
+            var at = MathF.Asin(goal) / MathF.Tau;
+            foreach (var crossing in (ReadOnlySpan<float>)[at, 0.5f - at])
+            {
+                var ahead = ((crossing - phase) % 1 + 1) % 1;
+                if (ahead > 1e-5f)
+                    soonest = MathF.Min(soonest, ahead);
+            }
+        }
+        return soonest * period;
     }
 }

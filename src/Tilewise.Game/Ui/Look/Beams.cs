@@ -3,19 +3,33 @@ namespace Tilewise.Game.Ui;
 /// <summary>
 /// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
 /// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
-/// painted once as an upright disc, cut into wedges once for each angle at which it is shown, and copied from there.
+/// painted once as an upright disc over the window; each turn fills the wedges as bare coverage, which is cheap, and lays
+/// the disc through it with two plain copies, into a picture that every frame until the next turn copies.
 /// </summary>
 public sealed class Beams : Graphic
 {
     private const int Count = 16;
     private const float WedgeDegrees = 7.5f;
 
+    /// <summary>The disc is painted again only when its middle has moved by this many pixels.</summary>
+    private const float LeastMove = 0.25f;
+
+    /// <summary>Wedges that reach past a radius of 1, so that their tips lie beyond the light.</summary>
+    private const float Reach = 1.1f;
+
     private static readonly SKPath Wedges = MakeWedges();
 
+    private readonly SKPaint fill = new() { IsAntialias = true };
+    private readonly SKPaint laid = new() { BlendMode = SKBlendMode.Src };
+    private readonly SKPaint through = new() { BlendMode = SKBlendMode.DstIn };
     private readonly SKPaint copy = new();
-    private SKImage? disc, cut;
+    private SKImage? disc;
+    private SKSurface? cut, mask;
+
+    /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
+    private SKImage? shown;
     private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) discKey;
-    private (SKMatrix Matrix, SKRectI Area, SKColor Colour) cutKey;
+    private SKMatrix cutKey;
 
     protected override void OnDraw(in DrawContext context)
     {
@@ -24,76 +38,96 @@ public sealed class Beams : Graphic
         if (Colour.Alpha == 0 || radius < 1)
             return;
 
-        // Only the part inside the window is cut, as a glow behind a prize can be far larger than the window.
         var matrix = canvas.TotalMatrix;
         var middle = matrix.MapPoint(bounds.MidX, bounds.MidY);
-        var area = SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
-        area.Intersect(SKRectI.Create(World.Current.Display.WindowSize));
-        if (area.IsEmpty)
+        if (!Light(middle, radius, Colour.WithAlpha(255)))
             return;
-
-        var image = Cut(matrix, area, bounds, radius, middle);
+        var beams = Cut(matrix, bounds);
         canvas.Save();
         canvas.ResetMatrix();
         copy.Color = SKColors.White.WithAlpha((byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1)));
-        canvas.DrawImage(image, area.Left, area.Top, SKSamplingOptions.Default, copy);
+        canvas.DrawImage(beams, discKey.Area.Left, discKey.Area.Top, SKSamplingOptions.Default, copy);
         canvas.Restore();
     }
 
     protected override void OnDisable()
     {
         disc?.Dispose();
+        shown?.Dispose();
         cut?.Dispose();
-        (disc, cut) = (null, null);
+        mask?.Dispose();
+        (disc, shown, cut, mask) = (null, null, null, null);
     }
 
     protected override void OnDestroy()
     {
         OnDisable();
+        fill.Dispose();
+        laid.Dispose();
+        through.Dispose();
         copy.Dispose();
     }
 
-    /// <summary>The beams as they lie on the window now, in its pixels.</summary>
-    private SKImage Cut(SKMatrix matrix, SKRectI area, SKRect bounds, float radius, SKPoint middle)
+    /// <summary>The beams as they lie on the window now, in its pixels, over the disc's part of the window.</summary>
+    private SKImage Cut(SKMatrix matrix, SKRect bounds)
     {
-        var colour = Colour.WithAlpha(255);
-        if (cut is not null && cutKey == (matrix, area, colour))
-            return cut;
-        cut?.Dispose();
-        cutKey = (matrix, area, colour);
+        var area = discKey.Area;
+        cut ??= SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        mask ??= SKSurface.Create(new SKImageInfo(area.Width, area.Height, SKColorType.Alpha8, SKAlphaType.Premul));
+        if (shown is not null && cutKey == matrix)
+            return shown;
+        cutKey = matrix;
+        shown?.Dispose();
 
-        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
-        var canvas = surface.Canvas;
-        canvas.Translate(-area.Left, -area.Top);
-        canvas.Concat(in matrix);
-        canvas.Translate(bounds.MidX, bounds.MidY);
-        canvas.Scale(bounds.Width / 2, bounds.Height / 2);
-        canvas.ClipPath(Wedges, SKClipOperation.Intersect, antialias: true);
-        canvas.ResetMatrix();
-        canvas.Translate(-area.Left, -area.Top);
-        canvas.DrawImage(Disc(area, middle, radius, colour), area.Left, area.Top, SKSamplingOptions.Default);
-        return cut = surface.Snapshot();
-    }
-    /// <summary>The light, brightest in the middle and gone at the rim, over the part of the window that it lies on.</summary>
-    private SKImage Disc(SKRectI area, SKPoint middle, float radius, SKColor colour)
-    {
-        var key = (area, new SKPoint(MathF.Round(middle.X - area.Left, 1), MathF.Round(middle.Y - area.Top, 1)), radius, colour);
-        if (disc is not null && discKey == key)
-            return disc;
-        disc?.Dispose();
-        discKey = key;
-        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
-        using var light = SKShader.CreateRadialGradient(key.Item2, radius, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
-        using var paint = new SKPaint { Shader = light };
-        surface.Canvas.DrawPaint(paint);
-        return disc = surface.Snapshot();
+        var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
+            .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
+            .PreConcat(SKMatrix.CreateScale(bounds.Width / 2, bounds.Height / 2));
+        var wedges = mask.Canvas;
+        wedges.Clear(SKColors.Transparent);
+        wedges.Save();
+        wedges.SetMatrix(toCut);
+        wedges.DrawPath(Wedges, fill);
+        wedges.Restore();
+
+        var canvas = cut.Canvas;
+        canvas.DrawImage(disc, 0, 0, SKSamplingOptions.Default, laid);
+        using (var coverage = mask.Snapshot())
+            canvas.DrawImage(coverage, 0, 0, SKSamplingOptions.Default, through);
+        return shown = cut.Snapshot();
     }
 
+    /// <summary>
+    /// The light, brightest in the middle and gone at the rim, over the part of the window that it lies on; false when
+    /// that is nothing. Only that part is painted, as a glow behind a prize can be far larger than the window.
+    /// </summary>
+    private bool Light(SKPoint middle, float radius, SKColor colour)
+    {
+        var (area, shown, _, _) = discKey;
+        if (disc is not null && SKPoint.Distance(middle, shown) < LeastMove
+            && MathF.Abs(radius - discKey.Radius) < LeastMove && colour == discKey.Colour)
+        {
+            return true;
+        }
+        OnDisable();
+        area = SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
+        area.Intersect(SKRectI.Create(World.Current.Display.WindowSize));
+        if (area.IsEmpty)
+            return false;
+        discKey = (area, middle, radius, colour);
+        using (var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height)))
+        {
+            var centre = new SKPoint(middle.X - area.Left, middle.Y - area.Top);
+            using var gradient = SKShader.CreateRadialGradient(centre, radius, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = gradient };
+            surface.Canvas.DrawPaint(paint);
+            disc = surface.Snapshot();
+        }
+        return true;
+    }
     /// <summary>Wedges around the origin that reach past a radius of 1, the first pointing along x.</summary>
     private static SKPath MakeWedges()
     {
         using var builder = new SKPathBuilder();
-        const float Reach = 1.1f;
         for (var i = 0; i < Count; i++)
         {
             var middle = i * MathF.Tau / Count;
