@@ -18,11 +18,11 @@ public static class BenchCommand
     {
         var only = new Option<string[]>("--only")
         {
-            Description = "The parts to measure (default: all).",
+            Description = "The parts to measure (default: all); start is the first figures of process alone.",
             AllowMultipleArgumentsPerToken = true,
             DefaultValueFactory = _ => ["frames", "memory", "process"],
         };
-        only.AcceptOnlyFromAmong("frames", "memory", "process");
+        only.AcceptOnlyFromAmong("frames", "memory", "process", "start");
         var peer = new Option<bool>("--peer") { Description = $"Also measures {PeerProcess.Name}, where it is installed." };
         var quick = new Option<bool>("--quick") { Description = "Short spans and few rounds: only to see that it all works." };
         var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
@@ -36,8 +36,8 @@ public static class BenchCommand
             using var display = VirtualDisplay.StartIfNeeded();
             if (parts.Contains("frames") || parts.Contains("memory"))
                 MeasureInWindow(parts, plan);
-            if (parts.Contains("process"))
-                MeasureProcess(plan, given.GetValue(peer));
+            if (parts.Contains("process") || parts.Contains("start"))
+                MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"));
         });
         return command;
     }
@@ -140,9 +140,13 @@ public static class BenchCommand
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);
     }
 
-    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory, and rest at home.</summary>
-    private static void MeasureProcess(Plan plan, bool withPeer)
+    /// <summary>
+    /// The published executable, and the peer beside it in alternate rounds: start, memory, and rest at home; then the
+    /// tour of the windows, unless only the start is asked for.
+    /// </summary>
+    private static void MeasureProcess(Plan plan, bool withPeer, bool onlyStart)
     {
+        var executable = PublishedGame.Publish();
         var peer = withPeer ? PeerProcess.Find() : null;
         if (withPeer && peer is null)
             Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}); left out.");
@@ -150,13 +154,14 @@ public static class BenchCommand
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
         {
-            using (var game = new GameProcess(Regular))
+            using (var game = new GameProcess(Regular, executable: executable))
             {
                 starts.Add(game.FirstFrameMs());
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
                 memory.Add(OsCounters.ResidentMegabytes(game.Id));
-                rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
+                if (!onlyStart)
+                    rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
             }
             if (peer is null)
                 continue;
@@ -164,15 +169,23 @@ public static class BenchCommand
             peerStarts.Add(other.FirstFrameMs());
             Thread.Sleep(Settle);
             peerMemory.Add(OsCounters.ResidentMegabytes(other.Id));
-            peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
+            if (!onlyStart)
+                peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
         }
 
         Print("first_frame_ms", Percentile(starts, 50));
+        Console.Error.WriteLine($"  first frames: {string.Join(", ", starts)} ms");
         Print("rss_start_mb", Percentile(memory, 50));
+        if (onlyStart)
+        {
+            if (peer is not null)
+                PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
+            return;
+        }
         var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var (drag, boardResident) = TourWindows(plan, idle);
+        var (drag, boardResident) = TourWindows(plan, idle, executable);
         Print("rss_board_mb", boardResident);
-        LoseALevel(plan, idle);
+        LoseALevel(plan, idle, executable);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -180,14 +193,19 @@ public static class BenchCommand
         if (peer is null)
             return;
 
-        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
+        PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
         var peerIdle = Percentile(peerRest, 50);
+        Print("peer_idle_cpu_percent", peerIdle);
+        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+    }
+
+    private static void PrintPeerStart(double start, double resident, List<double> peerStarts, List<double> peerMemory)
+    {
+        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
         Print("peer_first_frame_ms", peerStart);
         Print("peer_rss_start_mb", peerResident);
-        Print("peer_idle_cpu_percent", peerIdle);
-        Print("first_frame_ratio", Percentile(starts, 50) / peerStart);
-        Print("rss_start_ratio", Percentile(memory, 50) / peerResident);
-        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+        Print("first_frame_ratio", start / peerStart);
+        Print("rss_start_ratio", resident / peerResident);
     }
 
     /// <summary>
@@ -195,9 +213,9 @@ public static class BenchCommand
     /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board, and the
     /// resident memory at rest on the first board, where the board's music plays.
     /// </summary>
-    private static (double Drag, double BoardResident) TourWindows(Plan plan, Dictionary<string, double> idle)
+    private static (double Drag, double BoardResident) TourWindows(Plan plan, Dictionary<string, double> idle, string executable)
     {
-        using var game = new GameProcess(Regular);
+        using var game = new GameProcess(Regular, executable: executable);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
 
@@ -234,9 +252,9 @@ public static class BenchCommand
     }
 
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
-    private static void LoseALevel(Plan plan, Dictionary<string, double> idle)
+    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, string executable)
     {
-        using var game = new GameProcess(Regular);
+        using var game = new GameProcess(Regular, executable: executable);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
