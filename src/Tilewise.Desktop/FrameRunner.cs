@@ -18,11 +18,16 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         world.Tick(seconds);
         events.Reflect(world);
         var tick = Stopwatch.GetElapsedTime(began);
-        if (!mayDraw || !(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
+        if (!mayDraw)
             return new FrameCost(tick, null);
 
-        // Another display may show the window through other buffers.
+        // Another display may show the window through other buffers. A picture that is kept is only shown again.
         var display = window.Display;
+        if (events.WasExposed && display == shownOn && window.Surface.ShowAgain())
+            events.WasExposed = false;
+        if (!(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
+            return new FrameCost(tick, null);
+
         var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
         var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn);
         (events.WasExposed, shownOn) = (false, display);
