@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
 
@@ -12,6 +13,20 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
     private uint shownOn;
 
     public FrameCost Run(World world, float seconds, bool mayDraw = true)
+    {
+        var cost = RunOnce(world, seconds, mayDraw);
+        SlowFrames.Report(world, cost.Tick, cost.Draw ?? TimeSpan.Zero);
+        return cost;
+    }
+
+    /// <summary>Shows the window, and has the next frame drawn into it whole, or the kept picture shown again.</summary>
+    public void ShowWindow()
+    {
+        window.Show();
+        events.WasExposed = true;
+    }
+
+    private FrameCost RunOnce(World world, float seconds, bool mayDraw)
     {
         var began = Stopwatch.GetTimestamp();
         events.Deliver(world);
@@ -35,12 +50,5 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
             return new FrameCost(tick, null);
         window.Surface.Present(damage);
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
-    }
-
-    /// <summary>Puts the window on screen, and has the next frame drawn into it whole.</summary>
-    public void ShowWindow()
-    {
-        window.Show();
-        events.WasExposed = true;
     }
 }

@@ -60,16 +60,24 @@ public static class BenchCommand
     /// <summary>From the category screen through a pack's install and its first level, until the second can be played.</summary>
     private static void MeasureFirstLevel(TestGame game, WindowStage stage)
     {
-        var frames = new List<(FrameSample Cost, string Window)>();
+        var frames = new List<(FrameSample Cost, string Window, string? Dearest)>();
         game.FrameEnded += Note;
         game.OpenCategory("cat4").LevelEnd.PlayLevels(1);
         game.FrameEnded -= Note;
 
         Print("longest_frame_ms", frames.Max(frame => frame.Cost.TotalMs));
-        foreach (var (index, (cost, window)) in frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5))
-            Console.Error.WriteLine($"  frame {index} on {window}: {cost}");
+        var slowest = frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5);
+        foreach (var (index, (cost, window, dearest)) in slowest)
+            Console.Error.WriteLine($"  frame {index} on {window}: {cost}{(dearest is null ? "" : $"\n    {dearest}")}");
 
-        void Note() => frames.Add((stage.LastFrame, game.TopWindow));
+        // The game names what a slow frame drew.
+        void Note()
+        {
+            var cost = stage.LastFrame;
+            var dearest = cost.TotalMs > SlowFrames.Longest.TotalMilliseconds
+                ? game.Log.Lines.LastOrDefault(line => line.StartsWith("A slow frame", StringComparison.Ordinal)) : null;
+            frames.Add((cost, game.TopWindow, dearest));
+        }
     }
 
     /// <summary>Circles one of the last two groups over a board in the tab look.</summary>
