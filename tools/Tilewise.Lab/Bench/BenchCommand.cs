@@ -18,7 +18,7 @@ public static class BenchCommand
     {
         var only = new Option<string[]>("--only")
         {
-            Description = "The parts to measure (default: all); start is the first figures of process alone.",
+            Description = "The parts to measure (default: all); start is the start alone, of those that process measures.",
             AllowMultipleArgumentsPerToken = true,
             DefaultValueFactory = _ => ["frames", "memory", "process"],
         };
