@@ -12,10 +12,12 @@ using Tilewise.Platform.Social;
 namespace Tilewise.Desktop;
 
 /// <summary>Wires the game to this machine: its folders, its clock, and the services that the settings describe.</summary>
-public sealed class DesktopGame(Folders folders, PlatformSettings settings, ILogger log)
+/// <param name="assets">What every run of the game has loaded of the content, perhaps ahead of its first use.</param>
+public sealed class DesktopGame(Folders folders, PlatformSettings settings, AssetCache assets, ILogger log)
 {
-    private readonly AssetCache assets = new();
     private readonly SdlFileDialog fileDialog = new();
+
+    public Folders Folders => folders;
 
     /// <summary>Begins a run of the game in a window of the given size.</summary>
     internal World Start(SKSizeI windowSize, Mixer mixer)

@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SdlWindow window;
     private readonly FrameRunner frames;
     private readonly FramePacer pacer = new();
+    private readonly Task<SKBitmap?> icon;
     private volatile bool wasToldToEnd;
     private TimeSpan windowMade, gameStarted;
 
@@ -22,6 +23,9 @@ public sealed class DesktopHost : IDisposable
         this.log = log;
         keepsPace = settings.VSync;
         NativeHeap.KeepPicturesApart();
+
+        // Read on another core while the window opens.
+        icon = Task.Run(() => SdlWindow.ReadIcon(Path.Combine(game.Folders.Content, "art", "app-icon.png")));
         window = new SdlWindow(windowSize, settings, log);
         frames = new FrameRunner(window, log);
         windowMade = SinceStart();
@@ -93,8 +97,11 @@ public sealed class DesktopHost : IDisposable
 
     private void Reveal(World world)
     {
-        if (!window.SetIcon(Path.Combine(world.Folders.Content, "art", "app-icon.png")))
-            log.LogWarning("The window has no icon");
+        using (var picture = icon.Result)
+        {
+            if (picture is null || !window.SetIcon(picture))
+                log.LogWarning("The window has no icon");
+        }
         frames.ShowWindow();
         RunFrame(world);
         Task.Run(Precompiler.Run);

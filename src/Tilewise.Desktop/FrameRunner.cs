@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
 
@@ -22,7 +23,15 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         var cost = RunOnce(world, seconds, mayDraw);
         if (log.IsEnabled(LogLevel.Debug))
             Tally(cost);
+        SlowFrames.Report(world, cost.Tick, cost.Draw ?? TimeSpan.Zero);
         return cost;
+    }
+
+    /// <summary>Shows the window, and has the next frame drawn into it whole, or the kept picture shown again.</summary>
+    public void ShowWindow()
+    {
+        window.Show();
+        events.WasExposed = true;
     }
 
     private FrameCost RunOnce(World world, float seconds, bool mayDraw)
@@ -32,11 +41,16 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         world.Tick(seconds);
         events.Reflect(world);
         var tick = Stopwatch.GetElapsedTime(began);
-        if (!mayDraw || !(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
+        if (!mayDraw)
             return new FrameCost(tick, null);
 
-        // Another display may show the window through other buffers.
+        // Another display may show the window through other buffers. A picture that is kept is only shown again.
         var display = window.Display;
+        if (events.WasExposed && display == shownOn && window.Surface.ShowAgain())
+            events.WasExposed = false;
+        if (!(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))
+            return new FrameCost(tick, null);
+
         var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
         var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn);
         (events.WasExposed, shownOn) = (false, display);
@@ -59,12 +73,5 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         log.LogDebug("In {Seconds:0.0} s: {Ticks} frames played, {Drawn} drawn in {Drawing:0} ms, {Pixels} pixels",
             span.TotalSeconds, ticks, drawn, drawing.TotalMilliseconds, pixels);
         (tallyBegan, ticks, drawn, pixels, drawing) = (Stopwatch.GetTimestamp(), 0, 0, 0, TimeSpan.Zero);
-    }
-
-    /// <summary>Puts the window on screen, and has the next frame drawn into it whole.</summary>
-    public void ShowWindow()
-    {
-        window.Show();
-        events.WasExposed = true;
     }
 }

@@ -1,5 +1,7 @@
 using System.Runtime;
 using Tilewise.Desktop;
+using Tilewise.Engine.Storage;
+using Tilewise.Game.App;
 using Tilewise.Platform;
 
 try
@@ -14,11 +16,35 @@ catch (StartupException refusal)
 
 static int Play(LaunchOptions options)
 {
-    var settings = Settings.Load(AppContext.BaseDirectory);
-    var (desktop, platform) = (settings.Read<HostSettings>(), settings.Read<PlatformSettings>());
-    settings.RefuseUnreadSections();
-
     var folders = new Folders(Path.Combine(AppContext.BaseDirectory, "content"), options.DataFolder);
+    var assets = new AssetCache();
+
+    // Each takes tens of milliseconds: the settings and the loading screen's pictures are read on other cores while the
+    // video starts on this thread.
+    var reading = Task.Run(ReadSettings);
+    GameApp.Prefetch(folders, assets);
+    SdlWindow.StartVideo();
+    try
+    {
+        var (desktop, platform) = reading.GetAwaiter().GetResult();
+        return PlayWith(options, folders, assets, desktop, platform);
+    }
+    finally
+    {
+        SdlWindow.StopVideo();
+    }
+}
+
+static (HostSettings, PlatformSettings) ReadSettings()
+{
+    var settings = Settings.Load(AppContext.BaseDirectory);
+    var read = (settings.Read<HostSettings>(), settings.Read<PlatformSettings>());
+    settings.RefuseUnreadSections();
+    return read;
+}
+
+static int PlayWith(LaunchOptions options, Folders folders, AssetCache assets, HostSettings desktop, PlatformSettings platform)
+{
     if (!Directory.Exists(folders.Content))
         throw new StartupException($"The game's content is missing from {folders.Content}.");
 
@@ -33,7 +59,7 @@ static int Play(LaunchOptions options)
         log.LogCritical(crash.ExceptionObject as Exception, "Another thread has failed");
     try
     {
-        using var host = new DesktopHost(new DesktopGame(folders, platform, log), desktop.Window, options.WindowSize, log);
+        using var host = new DesktopHost(new DesktopGame(folders, platform, assets, log), desktop.Window, options.WindowSize, log);
         host.Run();
         return 0;
     }

@@ -124,6 +124,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
         skia.ResetContext();
     }
 
+    /// <summary>What a swap leaves in the back buffer is undefined, so the picture is drawn again.</summary>
+    public bool ShowAgain() => false;
+
     public void Present(Damage damage)
     {
         if (wholeFramesLeft > 0 && wholeFramesLeft-- == 2)

@@ -15,6 +15,12 @@ internal interface IWindowSurface : IDisposable
     /// <summary>Forgets the kept picture and the buffers, which the system has lost; the next frame makes them anew.</summary>
     void Lose();
 
+    /// <summary>
+    /// Shows the kept picture whole again, as the window needs once the system has lost what it showed, as when it is
+    /// first shown. False when the surface has no such picture, and the next frame is to be drawn whole.
+    /// </summary>
+    bool ShowAgain();
+
     /// <summary>Shows the parts of the picture that were drawn.</summary>
     void Present(Damage damage);
 

@@ -48,6 +48,15 @@ internal sealed unsafe class RasterSurface : IWindowSurface
     /// <summary>The picture itself is the process's own; only the window's copy has to be made whole again.</summary>
     public void Lose() => shown = null;
 
+    public bool ShowAgain()
+    {
+        var destination = SDL_GetWindowSurface(window);
+        if (source is null || destination is null || destination->w != source->w || destination->h != source->h)
+            return false;
+        shown = destination;
+        return SDL_BlitSurface(source, null, destination, null) && SDL_UpdateWindowSurface(window);
+    }
+
     public void Present(Damage damage)
     {
         // The window's own surface is new after a resize, and holds nothing of ours then.

@@ -16,8 +16,27 @@ internal sealed unsafe class SdlWindow : IDisposable
     private const SDL_WindowFlags Flags =
         SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
 
+    /// <exception cref="StartupException">There is no display.</exception>
     public SdlWindow(SKSizeI? requestedSize, WindowSettings settings, ILogger log)
     {
+        if (!StartVideo())
+            throw new StartupException("There is no display to open the game's window on.");
+
+        var size = requestedSize ?? FitToDisplay();
+        Surface = (settings.Renderer == Renderer.Raster ? null : OpenWithGl(size, settings, log)) ?? OpenWithRaster(size);
+        SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
+    }
+
+    public SDL_Window* Handle { get; private set; }
+
+    /// <summary>
+    /// Connects to the display, on the main thread, unless that is done already; a window does it itself. False when
+    /// there is no display.
+    /// </summary>
+    public static bool StartVideo()
+    {
+        if ((SDL_WasInit(SDL_InitFlags.SDL_INIT_VIDEO) & SDL_InitFlags.SDL_INIT_VIDEO) != 0)
+            return true;
         SDL_SetAppMetadata(Title, typeof(SdlWindow).Assembly.GetName().Version?.ToString(3), "tilewise");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
@@ -26,18 +45,14 @@ internal sealed unsafe class SdlWindow : IDisposable
         // Probing for a Wayland session that is not there prints errors of its own.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
-        {
-            SDL_Quit();
-            throw new StartupException("There is no display to open the game's window on.");
-        }
-
-        var size = requestedSize ?? FitToDisplay();
-        Surface = (settings.Renderer == Renderer.Raster ? null : OpenWithGl(size, settings, log)) ?? OpenWithRaster(size);
-        SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
+        if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) && SDL_GetCurrentVideoDriver() is not ("offscreen" or "dummy"))
+            return true;
+        SDL_Quit();
+        return false;
     }
 
-    public SDL_Window* Handle { get; private set; }
+    /// <summary>Lets go of the display; the window is to be disposed of first.</summary>
+    public static void StopVideo() => SDL_Quit();
 
     public IWindowSurface Surface { get; }
 
@@ -73,16 +88,19 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public void Show() => SDL_ShowWindow(Handle);
 
-    /// <summary>Shows the picture in the title bar and the task bar. False when it cannot be read.</summary>
-    public bool SetIcon(string path)
+    /// <summary>The picture for the title bar and the task bar, at the size that a window takes; null when it cannot be read.</summary>
+    public static SKBitmap? ReadIcon(string path)
     {
         using var decoded = SKBitmap.Decode(path);
-        if (decoded is null)
-            return false;
 
         // A window property has to fit into one request to the X server.
         var shape = new SKImageInfo(128, 128, SKColorType.Bgra8888, SKAlphaType.Unpremul);
-        using var icon = decoded.Resize(shape, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        return decoded?.Resize(shape, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+    }
+
+    /// <summary>Shows the picture in the title bar and the task bar. False when the system does not take it.</summary>
+    public bool SetIcon(SKBitmap icon)
+    {
         var surface = SDL_CreateSurfaceFrom(
             icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
         var isSet = SDL_SetWindowIcon(Handle, surface);

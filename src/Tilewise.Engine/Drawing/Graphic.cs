@@ -72,11 +72,16 @@ public abstract class Graphic : Component
     /// <summary>Draws the graphic, from its kept pixels where it has a <see cref="PixelKey"/>.</summary>
     internal void Draw(in DrawContext context)
     {
+        var began = SlowFrames.Begin();
         if (PixelKey is not { } key)
-        {
             OnDraw(context);
-            return;
-        }
+        else
+            DrawKept(context, key);
+        SlowFrames.Note(this, began, context.Opacity);
+    }
+
+    private void DrawKept(in DrawContext context, long key)
+    {
         cache ??= new PixelCache();
         var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
         if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw))

@@ -27,13 +27,46 @@ public sealed record Asset<T>(string Path) where T : class, IAsset<T>
     }
 }
 
-/// <summary>The assets that have been loaded. Any thread may use it.</summary>
+/// <summary>
+/// The assets that have been loaded. Any thread may use it; one that asks for a file that another is loading waits for
+/// it, rather than loading it again.
+/// </summary>
 public sealed class AssetCache
 {
-    private readonly ConcurrentDictionary<(string Folder, string Path), object> loaded = new();
+    private readonly ConcurrentDictionary<(string Folder, string Path), Lazy<object>> loaded = new();
 
-    public T Get<T>(string folder, string path) where T : class, IAsset<T> =>
-        (T)loaded.GetOrAdd((folder, path), static key => T.Load(Path.Combine(key.Folder, key.Path)));
+    public T Get<T>(string folder, string path) where T : class, IAsset<T>
+    {
+        var entry = loaded.GetOrAdd((folder, path), static key => new(() => T.Load(Path.Combine(key.Folder, key.Path))));
+        try
+        {
+            return (T)entry.Value;
+        }
+        catch
+        {
+            // The next use tries again, and fails for itself.
+            loaded.TryRemove(new((folder, path), entry));
+            throw;
+        }
+    }
+
+    /// <summary>Loads files on another core, for a first use that is soon to come; what fails is left to that use.</summary>
+    public void Prefetch<T>(string folder, params IEnumerable<string> paths) where T : class, IAsset<T>
+    {
+        foreach (var path in paths)
+        {
+            Task.Run(() =>
+            {
+                try
+                {
+                    Get<T>(folder, path);
+                }
+                catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                }
+            });
+        }
+    }
 
     /// <summary>Lets go of everything. What is still in use lives on with its users, and the rest is collected.</summary>
     public void Release() => loaded.Clear();

@@ -5,6 +5,8 @@ public sealed class Pref<T>(string key, T fallback) where T : notnull
 {
     public string Key => key;
 
+    public T Fallback => fallback;
+
     public T Value
     {
         get => Or(fallback);

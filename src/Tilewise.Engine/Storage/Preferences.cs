@@ -29,6 +29,23 @@ public sealed class Preferences
         return preferences;
     }
 
+    /// <summary>
+    /// A whole number as the file holds it, read before a world opens the store, so only for a guess: the fallback when
+    /// the file or the number cannot be read.
+    /// </summary>
+    public static int Peek(string path, string key, int fallback)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.TryGetProperty(key, out var value) && value.TryGetInt32(out var whole) ? whole : fallback;
+        }
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException || failure.IsFileFailure())
+        {
+            return fallback;
+        }
+    }
+
     public bool Contains(string key) => values.ContainsKey(key);
 
     /// <summary>The stored value; the fallback when there is none or it is of another type.</summary>

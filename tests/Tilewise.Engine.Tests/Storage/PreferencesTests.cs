@@ -38,4 +38,19 @@ public sealed class PreferencesTests : Stage
         NewWorld();
         Assert.Equal(4, Lives.Value);
     }
+
+    [Theory]
+    [InlineData(null, 5)]
+    [InlineData("{ \"lives\": 3 }", 3)]
+    [InlineData("{ \"lives\": \"three\" }", 5)]
+    [InlineData("{ \"lives\": 2.5 }", 5)]
+    [InlineData("{ \"lives\": 3, ", 5)]
+    [InlineData("[1, 2]", 5)]
+    public void APeekBeforeAWorldReadsAWholeNumberOrFallsBack(string? file, int expected)
+    {
+        if (file is not null)
+            File.WriteAllText(Folders.PreferencesFile, file);
+
+        Assert.Equal(expected, Preferences.Peek(Folders.PreferencesFile, Lives.Key, Lives.Fallback));
+    }
 }

@@ -19,11 +19,11 @@ public static class BenchCommand
     {
         var only = new Option<string[]>("--only")
         {
-            Description = "The parts to measure (default: all).",
+            Description = "The parts to measure (default: all); start is the start alone, of those that process measures.",
             AllowMultipleArgumentsPerToken = true,
             DefaultValueFactory = _ => ["frames", "memory", "process"],
         };
-        only.AcceptOnlyFromAmong("frames", "memory", "process");
+        only.AcceptOnlyFromAmong("frames", "memory", "process", "start");
         var peer = new Option<bool>("--peer") { Description = $"Also measures {PeerProcess.Name}, where it is installed." };
         var quick = new Option<bool>("--quick") { Description = "Short spans and few rounds: only to see that it all works." };
         var windows = new Option<string[]>("--windows")
@@ -46,8 +46,8 @@ public static class BenchCommand
             var chosen = given.GetValue(windows)?.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
             if (parts.Contains("process") && chosen is { Count: > 0 })
                 MeasureWindows(plan, chosen);
-            else if (parts.Contains("process"))
-                MeasureProcess(plan, given.GetValue(peer));
+            else if (parts.Contains("process") || parts.Contains("start"))
+                MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"));
         });
         return command;
     }
@@ -70,16 +70,24 @@ public static class BenchCommand
     /// <summary>From the category screen through a pack's install and its first level, until the second can be played.</summary>
     private static void MeasureFirstLevel(TestGame game, WindowStage stage)
     {
-        var frames = new List<(FrameSample Cost, string Window)>();
+        var frames = new List<(FrameSample Cost, string Window, string? Dearest)>();
         game.FrameEnded += Note;
         game.OpenCategory("cat4").LevelEnd.PlayLevels(1);
         game.FrameEnded -= Note;
 
         Print("longest_frame_ms", frames.Max(frame => frame.Cost.TotalMs));
-        foreach (var (index, (cost, window)) in frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5))
-            Console.Error.WriteLine($"  frame {index} on {window}: {cost}");
+        var slowest = frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5);
+        foreach (var (index, (cost, window, dearest)) in slowest)
+            Console.Error.WriteLine($"  frame {index} on {window}: {cost}{(dearest is null ? "" : $"\n    {dearest}")}");
 
-        void Note() => frames.Add((stage.LastFrame, game.TopWindow));
+        // The game names what a slow frame drew.
+        void Note()
+        {
+            var cost = stage.LastFrame;
+            var dearest = cost.TotalMs > SlowFrames.Longest.TotalMilliseconds
+                ? game.Log.Lines.LastOrDefault(line => line.StartsWith("A slow frame", StringComparison.Ordinal)) : null;
+            frames.Add((cost, game.TopWindow, dearest));
+        }
     }
 
     /// <summary>Circles one of the last two groups over a board in the tab look.</summary>
@@ -150,9 +158,13 @@ public static class BenchCommand
         game.OpenCategory(categories.First(category => category is { IsCompleted: false, CurrentLevel: > 0 }).CategoryId);
     }
 
-    /// <summary>The real executable, and the peer beside it in alternate rounds: start, memory, and rest at home.</summary>
-    private static void MeasureProcess(Plan plan, bool withPeer)
+    /// <summary>
+    /// The published executable, and the peer beside it in alternate rounds: start, memory, and rest at home; then the
+    /// tour of the windows, unless only the start is asked for.
+    /// </summary>
+    private static void MeasureProcess(Plan plan, bool withPeer, bool onlyStart)
     {
+        var executable = PublishedGame.Publish();
         var peer = withPeer ? PeerProcess.Find() : null;
         if (withPeer && peer is null)
             Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}); left out.");
@@ -160,13 +172,14 @@ public static class BenchCommand
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
         {
-            using (var game = new GameProcess(Regular))
+            using (var game = new GameProcess(Regular, executable: executable))
             {
                 starts.Add(game.FirstFrameMs());
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
                 memory.Add(OsCounters.ResidentMegabytes(game.Id));
-                rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
+                if (!onlyStart)
+                    rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
             }
             if (peer is null)
                 continue;
@@ -174,15 +187,23 @@ public static class BenchCommand
             peerStarts.Add(other.FirstFrameMs());
             Thread.Sleep(Settle);
             peerMemory.Add(OsCounters.ResidentMegabytes(other.Id));
-            peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
+            if (!onlyStart)
+                peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
         }
 
         Print("first_frame_ms", Percentile(starts, 50));
+        Console.Error.WriteLine($"  first frames: {string.Join(", ", starts)} ms");
         Print("rss_start_mb", Percentile(memory, 50));
+        if (onlyStart)
+        {
+            if (peer is not null)
+                PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
+            return;
+        }
         var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var (drag, boardResident) = TourWindows(plan, idle);
+        var (drag, boardResident) = TourWindows(plan, idle, executable);
         Print("rss_board_mb", boardResident);
-        LoseALevel(plan, idle);
+        LoseALevel(plan, idle, executable);
         foreach (var (window, percent) in idle)
             Print($"idle_cpu_percent_{window}", percent);
         Print("idle_cpu_percent", idle.Values.Max());
@@ -190,26 +211,32 @@ public static class BenchCommand
         if (peer is null)
             return;
 
-        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
+        PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
         var peerIdle = Percentile(peerRest, 50);
+        Print("peer_idle_cpu_percent", peerIdle);
+        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+    }
+
+    private static void PrintPeerStart(double start, double resident, List<double> peerStarts, List<double> peerMemory)
+    {
+        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
         Print("peer_first_frame_ms", peerStart);
         Print("peer_rss_start_mb", peerResident);
-        Print("peer_idle_cpu_percent", peerIdle);
-        Print("first_frame_ratio", Percentile(starts, 50) / peerStart);
-        Print("rss_start_ratio", Percentile(memory, 50) / peerResident);
-        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+        Print("first_frame_ratio", start / peerStart);
+        Print("rss_start_ratio", resident / peerResident);
     }
 
     /// <summary>Only the windows at rest that are named, each as in the whole measure, and the process that shows it.</summary>
     private static void MeasureWindows(Plan plan, HashSet<string> chosen)
     {
+        var executable = PublishedGame.Publish();
         var idle = new Dictionary<string, double>();
         if (chosen.Contains("home"))
         {
             List<double> rest = [];
             for (var round = 0; round < plan.Rounds; round++)
             {
-                using var game = new GameProcess(Regular);
+                using var game = new GameProcess(Regular, executable: executable);
                 game.FirstFrameMs();
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
@@ -218,9 +245,9 @@ public static class BenchCommand
             idle["home"] = Percentile(rest, 50);
         }
         if (chosen.Overlaps(["popup", "weekly", "categories", "board", "end_LevelCompletedPopupAB"]))
-            TourWindows(plan, idle, chosen);
+            TourWindows(plan, idle, executable, chosen);
         if (chosen.Contains("end_LevelFailedPopupAB"))
-            LoseALevel(plan, idle, namesIt: true);
+            LoseALevel(plan, idle, executable, namesIt: true);
         foreach (var (window, percent) in idle.Where(measured => chosen.Contains(measured.Key)))
             Print($"idle_cpu_percent_{window}", percent);
     }
@@ -231,9 +258,9 @@ public static class BenchCommand
     /// resident memory at rest on the first board, where the board's music plays.
     /// </summary>
     private static (double Drag, double BoardResident) TourWindows(
-        Plan plan, Dictionary<string, double> idle, HashSet<string>? chosen = null)
+        Plan plan, Dictionary<string, double> idle, string executable, HashSet<string>? chosen = null)
     {
-        using var game = new GameProcess(Regular);
+        using var game = new GameProcess(Regular, executable: executable);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
 
@@ -275,9 +302,9 @@ public static class BenchCommand
     }
 
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
-    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, bool namesIt = false)
+    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, string executable, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular);
+        using var game = new GameProcess(Regular, executable: executable);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();

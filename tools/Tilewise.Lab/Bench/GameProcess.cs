@@ -23,11 +23,13 @@ internal sealed partial class GameProcess : IDisposable
 
     /// <param name="window">The window's size, such as "640x1136".</param>
     /// <param name="environment">Settings and variables for the process, such as TILEWISE_Rooms__Address.</param>
-    public GameProcess(Player player, string window = "640x1136", IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="executable">Another build of the game than the one beside the Lab, such as a published one.</param>
+    public GameProcess(
+        Player player, string window = "640x1136", IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
         history = TestGame.Launch(player);
         log = Path.Combine(history.Folders.Logs, "tilewise.log");
-        var start = new ProcessStartInfo(Executable, ["--data-dir", history.Folders.Data, "--window", window]);
+        var start = new ProcessStartInfo(executable ?? Executable, ["--data-dir", history.Folders.Data, "--window", window]);
         start.Environment["TILEWISE_Log__Level"] = "Trace";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;

@@ -34,12 +34,21 @@ public sealed partial class LoadingScene : Component
     {
         Every(0.1f, ShowProgress, firstAfter: 1);
         Array.ForEach(Music, clip => clip.Preload());
-        StartRoutine(Rehearsal.OfEveryKind, wings, curtain);
+        StartRoutine(Rehearse);
         yield return Wait.Seconds(1.5f);
         MainScene.Load();
         ProgressValue = BuiltPercentage;
         lastLoadingPercentage = Math.Max(lastLoadingPercentage, 99);
         isMainSceneLoaded = true;
+    }
+
+    /// <summary>After the first two frames, which the player waits for: the window shows the second.</summary>
+    private IEnumerable<Wait> Rehearse()
+    {
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        foreach (var wait in Rehearsal.OfEveryKind(wings, curtain))
+            yield return wait;
     }
 
     private void ShowProgress()

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Logging;
+
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>
+/// With the log at Debug, names what a frame that took longer than <see cref="Longest"/> spent its drawing on: the
+/// graphics that cost the most, with their nodes, sizes and opacities. Otherwise it costs nothing.
+/// </summary>
+public static class SlowFrames
+{
+    /// <summary>Two frames of a display that refreshes 60 times a second.</summary>
+    public static readonly TimeSpan Longest = TimeSpan.FromMilliseconds(33);
+
+    private const int Named = 5;
+
+    /// <summary>Below this, a graphic is not worth naming.</summary>
+    private static readonly long Least = Stopwatch.Frequency / 1000;
+
+    private static readonly WorldLocal<Recorder> Current = new(() => new Recorder());
+
+    /// <summary>When the log takes Debug lines, the time of a graphic's draw's start, to give to <see cref="Note"/>; else 0.</summary>
+    internal static long Begin() => Current.Value.IsOn ? Stopwatch.GetTimestamp() : 0;
+
+    internal static void Note(Graphic graphic, long began, float opacity)
+    {
+        if (began == 0)
+            return;
+        var spent = Stopwatch.GetTimestamp() - began;
+        if (spent >= Least)
+            Current.Value.Dearest.Add((spent, graphic, opacity));
+    }
+
+    /// <summary>Called after each frame: logs what a slow one drew, and gets ready for the next.</summary>
+    public static void Report(World world, TimeSpan update, TimeSpan drawing)
+    {
+        var recorder = Current.Value;
+        if (recorder.IsOn && update + drawing > Longest)
+        {
+            var dearest = recorder.Dearest.OrderByDescending(entry => entry.Spent).Take(Named).Select(entry =>
+                $"{entry.Graphic.GetType().Name} {entry.Graphic.Node.Path} {entry.Graphic.Node.Size.X:0}x{entry.Graphic.Node.Size.Y:0}"
+                + $" at {entry.Opacity:0.##}: {Stopwatch.GetElapsedTime(0, entry.Spent).TotalMilliseconds:0.0} ms");
+            Log.Debug($"A slow frame: update {update.TotalMilliseconds:0.0} ms,"
+                + $" drawing {drawing.TotalMilliseconds:0.0} ms; {string.Join("; ", dearest)}");
+        }
+        recorder.Dearest.Clear();
+        recorder.IsOn = world.Host.Logger.IsEnabled(LogLevel.Debug);
+    }
+
+    private sealed class Recorder
+    {
+        public bool IsOn { get; set; }
+
+        public List<(long Spent, Graphic Graphic, float Opacity)> Dearest { get; } = [];
+    }
+}
