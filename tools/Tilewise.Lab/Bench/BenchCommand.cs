@@ -123,7 +123,8 @@ public static class BenchCommand
             + $"{settings.GetValueOrDefault("GCDynamicAdaptationMode")}");
         Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
             + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
-        var (sizes, encoded, data) = (new List<SKSizeI>(), 0, 0L);
+        // A picture handed out on the pixels of another counts once.
+        var (pixels, encoded, data) = (new Dictionary<IntPtr, SKSizeI>(), 0, 0L);
         foreach (var kept in LiveSkiaObjects())
         {
             switch (kept)
@@ -132,16 +133,18 @@ public static class BenchCommand
                     encoded++;
                     break;
                 case SKImage { IsTextureBacked: false } image:
-                    sizes.Add(image.Info.Size);
+                    using (var view = image.PeekPixels())
+                        pixels.TryAdd(view?.GetPixels() ?? image.Handle, image.Info.Size);
                     break;
                 case SKBitmap bitmap:
-                    sizes.Add(bitmap.Info.Size);
+                    pixels.TryAdd(bitmap.GetPixels(), bitmap.Info.Size);
                     break;
                 case SKData bytes:
                     data += bytes.Size;
                     break;
             }
         }
+        var sizes = pixels.Values;
         Console.Error.WriteLine($"  pixels held: {sizes.Sum(size => 4L * size.Width * size.Height) / Megabyte:0.0} MB in "
             + $"{sizes.Count} images and bitmaps; {encoded} pictures still compressed; {data / Megabyte:0.0} MB of data blocks");
         var largest = sizes.CountBy(size => size).OrderByDescending(kind => (long)kind.Key.Width * kind.Key.Height * kind.Value);
