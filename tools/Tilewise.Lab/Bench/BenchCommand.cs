@@ -121,6 +121,11 @@ public static class BenchCommand
             + $"the youngest generation had {heap.GenerationInfo[0].SizeBeforeBytes / Megabyte:0.0} MB before it; "
             + $"{(GCSettings.IsServerGC ? "server" : "workstation")} collector, adaptation mode "
             + $"{settings.GetValueOrDefault("GCDynamicAdaptationMode")}");
+        if (OsCounters.NativeHeap() is { } native)
+        {
+            Console.Error.WriteLine($"  native heap: {native.InUse / Megabyte:0.0} MB in use, {native.Free / Megabyte:0.0} MB free "
+                + $"in the arenas, {native.OwnBlocks / Megabyte:0.0} MB in blocks of their own");
+        }
         Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
             + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
         // A picture handed out on the pixels of another counts once.

@@ -1,9 +1,10 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Tilewise.Lab;
 
 /// <summary>What the operating system counts of a whole process: all its threads' time, and its resident memory.</summary>
-internal static class OsCounters
+internal static partial class OsCounters
 {
     /// <summary>The kernel counts processor time in these steps, whatever the machine's own clock.</summary>
     private const double TicksPerSecond = 100;
@@ -122,6 +123,25 @@ internal static class OsCounters
     private sealed record Map(ulong Start, ulong End, string Permissions, string Name)
     {
         public long ResidentKb { get; set; }
+    }
+
+    /// <summary>What the C library's allocator counts of this process, on the GNU C library; null elsewhere.</summary>
+    public static (long InUse, long Free, long OwnBlocks)? NativeHeap()
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.RuntimeIdentifier.Contains("musl", StringComparison.Ordinal))
+            return null;
+        var info = MallInfo();
+        return ((long)info.InUse, (long)info.Free, (long)info.MappedBytes);
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial AllocatorInfo MallInfo();
+
+    /// <summary>The C library's <c>struct mallinfo2</c>, all its fields in bytes or counts.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct AllocatorInfo
+    {
+        public readonly nuint Arena, FreeChunks, FastChunks, MappedChunks, MappedBytes, Unused, FastFree, InUse, Free, KeepCost;
     }
 
     /// <summary>The process's mean share of one core over a span, in percent.</summary>
