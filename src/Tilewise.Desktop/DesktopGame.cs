@@ -28,6 +28,7 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, Asse
                 Services = Services(mixer),
                 Assets = assets,
                 Wake = FramePacer.Wake,
+                GiveMemoryBack = NativeHeap.GiveBack,
             };
         var world = GameApp.Start(host, windowSize.Width, windowSize.Height);
         if (log.IsEnabled(LogLevel.Trace))

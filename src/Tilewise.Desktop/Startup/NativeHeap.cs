@@ -19,6 +19,16 @@ internal static partial class NativeHeap
         SetOption(TrimThreshold, SlackBytes);
     }
 
+    /// <summary>Returns the free pages inside the heap, which trimming its top alone never reaches.</summary>
+    public static void GiveBack()
+    {
+        if (OperatingSystem.IsLinux() && !RuntimeInformation.RuntimeIdentifier.Contains("musl"))
+            Trim(0);
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int Trim(nuint padding);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial void SetOption(int option, int value);
 }

@@ -14,6 +14,10 @@ namespace Tilewise.Engine.Drawing;
 /// the language in force prefers and that has it, else by this font, else by any face beside it that has it. So one Han
 /// character takes its Japanese form in Japanese and its Chinese form in Chinese, and a Greek word keeps one design
 /// even where this font carries a few Greek letters as symbols (mu, pi).
+///
+/// A face beside a font is opened only when a character is looked up in it, and once for every font that lists it: the
+/// system maps a font's file in blocks of up to 2 MB, so each opening of a large face costs that much resident memory,
+/// and an English player never needs the Chinese faces.
 /// </remarks>
 public sealed class Font : IAsset<Font>
 {
@@ -24,6 +28,9 @@ public sealed class Font : IAsset<Font>
     private readonly IReadOnlyList<(Face Face, string[] Languages)> shipped;
     private readonly ConcurrentDictionary<(int Character, string Language), Face?> faceByCharacter = new();
     private readonly ConcurrentDictionary<string, Face> fallbackByFamily = new();
+
+    /// <summary>The faces beside fonts, by the full path of their file, shared by every font that lists them.</summary>
+    private static readonly ConcurrentDictionary<string, Face> besideByPath = new();
 
     private Font(SKTypeface typeface, IReadOnlyList<(Face, string[])> shipped) =>
         (primary, this.shipped) = (new Face(typeface), shipped);
@@ -48,7 +55,10 @@ public sealed class Font : IAsset<Font>
                 continue;
             if (Path.GetFileName(words[0]) != words[0])
                 throw new InvalidDataException($"{list}: '{words[0]}' is not a file name beside the font.");
-            yield return (new Face(Typeface(Path.Combine(Path.GetDirectoryName(path) ?? "", words[0]))), words[1..]);
+            var beside = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path) ?? "", words[0]));
+            if (!File.Exists(beside))
+                throw new InvalidDataException($"{list}: '{words[0]}' is missing.");
+            yield return (besideByPath.GetOrAdd(beside, static file => new Face(() => Typeface(file))), words[1..]);
         }
     }
 
@@ -107,30 +117,40 @@ public sealed class Font : IAsset<Font>
         return typeface is null ? null : fallbackByFamily.GetOrAdd(typeface.FamilyName, _ => new Face(typeface));
     }
 
-    private sealed class Face(SKTypeface typeface)
+    /// <summary>A typeface and its shaper, opened on first use.</summary>
+    private sealed class Face(Func<SKTypeface> open)
     {
         private readonly Lock gate = new();
-        private readonly SKFont font = new(typeface, ShapingSize);
+        private SKTypeface? typeface;
+        private SKFont? font;
         private SKShaper? shaper;
+
+        public Face(SKTypeface typeface)
+            : this(() => typeface)
+        {
+        }
 
         public bool Has(Rune rune)
         {
             lock (gate)
-                return font.ContainsGlyph(rune.Value);
+                return Open().ContainsGlyph(rune.Value);
         }
 
         public GlyphRun Shape(string text)
         {
             lock (gate)
             {
-                var shaped = (shaper ??= new SKShaper(typeface)).Shape(text, font);
+                var sized = Open();
+                var shaped = (shaper ??= new SKShaper(typeface)).Shape(text, sized);
                 return new GlyphRun(
-                    typeface,
+                    typeface!,
                     Array.ConvertAll(shaped.Codepoints, glyph => (ushort)glyph),
                     Array.ConvertAll(shaped.Points, point => new SKPoint(point.X / ShapingSize, point.Y / ShapingSize)),
                     shaped.Width / ShapingSize);
             }
         }
+
+        private SKFont Open() => font ??= new SKFont(typeface = open(), ShapingSize);
     }
 }
 

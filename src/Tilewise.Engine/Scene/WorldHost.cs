@@ -15,6 +15,12 @@ public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Rando
     /// <summary>Runs work off the main thread. A test runs it in place, which keeps a game repeatable.</summary>
     public Action<Action> RunInBackground { get; init; } = work => Task.Run(work);
 
+    /// <summary>
+    /// Hands memory that the native allocator keeps free back to the system, where it can; any thread may call it. Freed
+    /// blocks in the middle of its heap stay resident otherwise: some 25 MB of it after a few levels.
+    /// </summary>
+    public Action GiveMemoryBack { get; init; } = static () => { };
+
     /// <summary>Ends a host's wait for the next frame: any thread may call this, after it posted work to the world.</summary>
     public Action Wake { get; init; } = static () => { };
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Reflection;
+using System.Runtime;
 using System.Text.RegularExpressions;
 
 namespace Tilewise.Lab;
@@ -124,17 +126,81 @@ public static class BenchCommand
         Print("rss_growth_mb", ResidentMegabytesAfter(game, plan.MoreLevels) - after20);
     }
 
-    /// <summary>The parts of resident memory that the game can count itself, for docs/performance.md.</summary>
+    /// <summary>Where resident memory lies, as the system maps it and as the game and Skia count it, for docs/performance.md.</summary>
     private static void PrintWhereMemoryGoes(WindowStage stage)
     {
         const double Megabyte = 1024 * 1024;
+        PrintResidentByKind(Environment.ProcessId);
         var heap = GC.GetGCMemoryInfo();
+        var settings = GC.GetConfigurationVariables();
         Console.Error.WriteLine(
-            $"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB, committed {heap.TotalCommittedBytes / Megabyte:0.0} MB");
+            $"  managed heap {heap.HeapSizeBytes / Megabyte:0.0} MB after the last collection, of which "
+            + $"{heap.FragmentedBytes / Megabyte:0.0} MB free; committed {heap.TotalCommittedBytes / Megabyte:0.0} MB; "
+            + $"the youngest generation had {heap.GenerationInfo[0].SizeBeforeBytes / Megabyte:0.0} MB before it; "
+            + $"{(GCSettings.IsServerGC ? "server" : "workstation")} collector, adaptation mode "
+            + $"{settings.GetValueOrDefault("GCDynamicAdaptationMode")}");
+        if (OsCounters.NativeHeap() is { } native)
+        {
+            Console.Error.WriteLine($"  native heap: {native.InUse / Megabyte:0.0} MB in use, {native.Free / Megabyte:0.0} MB free "
+                + $"in the arenas, {native.OwnBlocks / Megabyte:0.0} MB in blocks of their own");
+        }
         Console.Error.WriteLine($"  Skia's picture cache {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB, "
             + $"font cache {SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB");
+        // A picture handed out on the pixels of another counts once.
+        var (pixels, encoded, data) = (new Dictionary<IntPtr, SKSizeI>(), 0, 0L);
+        foreach (var kept in LiveSkiaObjects())
+        {
+            switch (kept)
+            {
+                case SKImage { IsLazyGenerated: true }:
+                    encoded++;
+                    break;
+                case SKImage { IsTextureBacked: false } image:
+                    using (var view = image.PeekPixels())
+                        pixels.TryAdd(view?.GetPixels() ?? image.Handle, image.Info.Size);
+                    break;
+                case SKBitmap bitmap:
+                    pixels.TryAdd(bitmap.GetPixels(), bitmap.Info.Size);
+                    break;
+                case SKData bytes:
+                    data += bytes.Size;
+                    break;
+            }
+        }
+        var sizes = pixels.Values;
+        Console.Error.WriteLine($"  pixels held: {sizes.Sum(size => 4L * size.Width * size.Height) / Megabyte:0.0} MB in "
+            + $"{sizes.Count} images and bitmaps; {encoded} pictures still compressed; {data / Megabyte:0.0} MB of data blocks");
+        var largest = sizes.CountBy(size => size).OrderByDescending(kind => (long)kind.Key.Width * kind.Key.Height * kind.Value);
+        Console.Error.WriteLine("    the largest: " + string.Join(", ", largest.Take(8)
+            .Select(kind => $"{kind.Value} x {kind.Key.Width}x{kind.Key.Height}")));
         var surface = stage.Window.Surface;
         Console.Error.WriteLine($"  {surface.Description}: {surface.HeldBytes / Megabyte:0.0} MB of textures and frames");
+    }
+
+    private static void PrintResidentByKind(int pid)
+    {
+        foreach (var (kind, megabytes) in OsCounters.ResidentByKind(pid).Where(part => part.Megabytes >= 0.5))
+            Console.Error.WriteLine($"  {megabytes,6:0.0} MB {kind}");
+    }
+
+    /// <summary>Every Skia object that has a wrapper alive, from SkiaSharp's own table of them.</summary>
+    private static List<SKObject> LiveSkiaObjects()
+    {
+        var table = typeof(SKObject).Assembly.GetType("SkiaSharp.HandleDictionary")
+            ?.GetField("instances", BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as Dictionary<IntPtr, WeakReference>;
+        if (table is null)
+            return [];
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return [.. table.Values.ToArray().Select(weak => weak.Target).OfType<SKObject>()];
+            }
+            catch (InvalidOperationException) when (attempt < 10)
+            {
+                // Another thread changed the table while it was read.
+            }
+        }
     }
 
     /// <summary>Plays on from level to level, and takes the next category when one is finished.</summary>
@@ -178,6 +244,11 @@ public static class BenchCommand
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
                 memory.Add(OsCounters.ResidentMegabytes(game.Id));
+                if (round == 0)
+                {
+                    Console.Error.WriteLine("  the executable's resident memory once the home screen is up:");
+                    PrintResidentByKind(game.Id);
+                }
                 if (!onlyStart)
                     rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
             }

@@ -47,7 +47,7 @@ internal sealed class WindowStage : Stage, IDisposable
     {
         host.Services.Set(mixer);
         RunInBackground(Precompiler.Run);
-        return host with { Assets = new(), RunInBackground = RunInBackground };
+        return host with { Assets = new(), RunInBackground = RunInBackground, GiveMemoryBack = NativeHeap.GiveBack };
     }
 
     public override void PlayFrame(World world, float seconds)

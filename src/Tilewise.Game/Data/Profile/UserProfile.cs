@@ -46,7 +46,11 @@ public sealed partial class UserProfile : Singleton<UserProfile>
     }
 
     /// <summary>Asks for a collection now: the pixels of unreferenced pictures lie outside the managed heap.</summary>
-    public void ReleaseAllMemeory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+    public void ReleaseAllMemeory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+        World.Host.RunInBackground(World.Host.GiveMemoryBack);
+    }
 
     [AwaitsCaller("Kept for a caller that is still to come")]
     public void CallingFacebookCoinCollectPopup() => DataBaseManager.Instance.FacebookLoginPopUp();
