@@ -89,11 +89,42 @@ public sealed class DrawingTests
         Assert.True(differing < actual.Length / 200, $"{differing} pixels differ");
     }
 
-    private static bool Differs(uint a, uint b)
+    /// <summary>
+    /// Turning beams, cut anew into the pixels that they keep at each step, look after many steps as beams drawn from
+    /// nothing at the same turn.
+    /// </summary>
+    [Fact]
+    public void TurningBeamsKeptFromStepToStepLookAsBeamsDrawnAfresh()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var rays = game.Get("Logo_Bg");
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Step();
+            game.DrawInto(kept);
+        }
+
+        // Hidden and shown again, the beams forget their pixels and draw them whole.
+        game.Do(() => rays.SetActive(false)).Do(() => rays.SetActive(true));
+        using var whole = game.Screenshot();
+        using var pixels = whole.PeekPixels();
+        var actual = kept.PeekPixels().GetPixelSpan<uint>();
+        var expected = pixels.GetPixelSpan<uint>();
+        var differing = 0;
+        for (var i = 0; i < actual.Length; i++)
+            differing += Differs(actual[i], expected[i], most: 6) ? 1 : 0;
+
+        // The sways' edges differ by a few thousand pixels; a sliver of the beams left stale at each step, many times that.
+        Assert.True(differing < actual.Length / 100, $"{differing} pixels differ");
+    }
+
+    private static bool Differs(uint a, uint b, int most = 40)
     {
         for (var shift = 0; shift < 32; shift += 8)
         {
-            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > 40)
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > most)
                 return true;
         }
         return false;

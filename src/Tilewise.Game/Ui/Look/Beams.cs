@@ -3,8 +3,9 @@ namespace Tilewise.Game.Ui;
 /// <summary>
 /// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
 /// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
-/// painted once as an upright disc over the window; each turn fills the wedges as bare coverage, which is cheap, and lays
-/// the disc through it with two plain copies, into a picture that every frame until the next turn copies.
+/// painted once as an upright disc over the window; each turn clears a picture and fills the wedges in it with the disc's
+/// own pixels, pixel on pixel, which every frame until the next turn copies. Laying the whole disc and cutting it through
+/// a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter.
 /// </summary>
 public sealed class Beams : Graphic
 {
@@ -19,12 +20,12 @@ public sealed class Beams : Graphic
 
     private static readonly SKPath Wedges = MakeWedges();
 
-    private readonly SKPaint fill = new() { IsAntialias = true };
-    private readonly SKPaint laid = new() { BlendMode = SKBlendMode.Src };
-    private readonly SKPaint through = new() { BlendMode = SKBlendMode.DstIn };
+    private readonly SKPaint fill = new() { IsAntialias = true, BlendMode = SKBlendMode.Src };
     private readonly SKPaint copy = new();
+    private readonly SKPath placed = new();
     private SKImage? disc;
-    private SKSurface? cut, mask;
+    private SKShader? discPixels;
+    private SKSurface? cut;
 
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
@@ -52,20 +53,20 @@ public sealed class Beams : Graphic
 
     protected override void OnDisable()
     {
+        fill.Shader = null;
+        discPixels?.Dispose();
         disc?.Dispose();
         shown?.Dispose();
         cut?.Dispose();
-        mask?.Dispose();
-        (disc, shown, cut, mask) = (null, null, null, null);
+        (disc, discPixels, shown, cut) = (null, null, null, null);
     }
 
     protected override void OnDestroy()
     {
         OnDisable();
         fill.Dispose();
-        laid.Dispose();
-        through.Dispose();
         copy.Dispose();
+        placed.Dispose();
     }
 
     /// <summary>The beams as they lie on the window now, in its pixels, over the disc's part of the window.</summary>
@@ -73,26 +74,20 @@ public sealed class Beams : Graphic
     {
         var area = discKey.Area;
         cut ??= SKSurface.Create(new SKImageInfo(area.Width, area.Height));
-        mask ??= SKSurface.Create(new SKImageInfo(area.Width, area.Height, SKColorType.Alpha8, SKAlphaType.Premul));
         if (shown is not null && cutKey == matrix)
             return shown;
         cutKey = matrix;
         shown?.Dispose();
 
+        // The wedges are placed in the cut's own pixels, so that the disc's pixels land on them one for one.
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
             .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
             .PreConcat(SKMatrix.CreateScale(bounds.Width / 2, bounds.Height / 2));
-        var wedges = mask.Canvas;
-        wedges.Clear(SKColors.Transparent);
-        wedges.Save();
-        wedges.SetMatrix(toCut);
-        wedges.DrawPath(Wedges, fill);
-        wedges.Restore();
-
+        Wedges.Transform(toCut, placed);
+        fill.Shader = discPixels ??= disc!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKSamplingOptions.Default);
         var canvas = cut.Canvas;
-        canvas.DrawImage(disc, 0, 0, SKSamplingOptions.Default, laid);
-        using (var coverage = mask.Snapshot())
-            canvas.DrawImage(coverage, 0, 0, SKSamplingOptions.Default, through);
+        canvas.Clear(SKColors.Transparent);
+        canvas.DrawPath(placed, fill);
         return shown = cut.Snapshot();
     }
 
