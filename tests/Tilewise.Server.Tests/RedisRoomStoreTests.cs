@@ -9,11 +9,9 @@ public sealed class RedisRoomStoreTests
     [Fact]
     public async Task RoomsLiveUnderKeysOfTheirOwnAndRoomsGoneFromTheStoreDoNotBlockARandomJoin()
     {
-        using var redis = RedisNode.Start();
-        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
-        await using var one = await RunningBackend.StartAsync(shared);
-        await using var other = await RunningBackend.StartAsync(shared);
-        using var store = await ConnectionMultiplexer.ConnectAsync(redis.Configuration);
+        await using var nodes = await TwoNodes.StartAsync();
+        var (one, other) = (nodes.One, nodes.Other);
+        using var store = await ConnectionMultiplexer.ConnectAsync(nodes.Redis.Configuration);
         var db = store.GetDatabase();
 
         // Rooms whose records have lapsed, older than any live one, stand first on the lobby's list.
@@ -48,10 +46,8 @@ public sealed class RedisRoomStoreTests
     [Fact]
     public async Task ABurstOfPlayersOnNodesJustStartedAllGetTheirRooms()
     {
-        using var redis = RedisNode.Start();
-        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
-        await using var one = await RunningBackend.StartAsync(shared);
-        await using var other = await RunningBackend.StartAsync(shared);
+        await using var nodes = await TwoNodes.StartAsync();
+        var (one, other) = (nodes.One, nodes.Other);
 
         // Forty rooms made and joined at once, each across the two nodes, before either node has served a room.
         var pairs = await Task.WhenAll(Enumerable.Range(0, 40).Select(async pair =>

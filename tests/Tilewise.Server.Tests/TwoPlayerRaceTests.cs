@@ -17,10 +17,8 @@ public sealed class TwoPlayerRaceTests
     [Fact]
     public async Task TwoPlayersOnTwoNodesRaceEachOtherOverRedis()
     {
-        using var redis = RedisNode.Start();
-        var shared = new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration };
-        await using var one = await RunningBackend.StartAsync(shared);
-        await using var other = await RunningBackend.StartAsync(shared);
+        await using var nodes = await TwoNodes.StartAsync();
+        var (one, other) = (nodes.One, nodes.Other);
         Race(one, other);
     }
 

@@ -37,13 +37,7 @@ public sealed class DrawingTests
 
         var window = (long)TestGame.Portrait.Width * TestGame.Portrait.Height;
         Assert.InRange(drawn / Frames, 1, window * 2 / 3);
-        using var whole = game.Screenshot();
-        using var pixels = whole.PeekPixels();
-        var actual = kept.PeekPixels().GetPixelSpan<uint>();
-        var expected = pixels.GetPixelSpan<uint>();
-        var differing = 0;
-        for (var i = 0; i < actual.Length; i++)
-            differing += Differs(actual[i], expected[i]) ? 1 : 0;
+        var differing = PixelsDiffering(kept, game);
 
         // Whatever stood still by less than a pixel was left where it was drawn, which only its edges show.
         Assert.True(differing < window / 200, $"{differing} pixels differ");
@@ -79,14 +73,8 @@ public sealed class DrawingTests
         }
 
         Assert.InRange(frames, 1, mostFrames);
-        using var whole = game.Screenshot();
-        using var pixels = whole.PeekPixels();
-        var actual = kept.PeekPixels().GetPixelSpan<uint>();
-        var expected = pixels.GetPixelSpan<uint>();
-        var differing = 0;
-        for (var i = 0; i < actual.Length; i++)
-            differing += Differs(actual[i], expected[i]) ? 1 : 0;
-        Assert.True(differing < actual.Length / 200, $"{differing} pixels differ");
+        var differing = PixelsDiffering(kept, game);
+        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 200, $"{differing} pixels differ");
     }
 
     /// <summary>
@@ -108,19 +96,26 @@ public sealed class DrawingTests
 
         // Hidden and shown again, the beams forget their pixels and draw them whole.
         game.Do(() => rays.SetActive(false)).Do(() => rays.SetActive(true));
+        var differing = PixelsDiffering(kept, game, most: 6);
+
+        // The sways' edges differ by a few thousand pixels; a sliver of the beams left stale at each step, many times that.
+        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
+    }
+
+    /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>
+    private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40)
+    {
         using var whole = game.Screenshot();
         using var pixels = whole.PeekPixels();
         var actual = kept.PeekPixels().GetPixelSpan<uint>();
         var expected = pixels.GetPixelSpan<uint>();
         var differing = 0;
         for (var i = 0; i < actual.Length; i++)
-            differing += Differs(actual[i], expected[i], most: 6) ? 1 : 0;
-
-        // The sways' edges differ by a few thousand pixels; a sliver of the beams left stale at each step, many times that.
-        Assert.True(differing < actual.Length / 100, $"{differing} pixels differ");
+            differing += Differs(actual[i], expected[i], most) ? 1 : 0;
+        return differing;
     }
 
-    private static bool Differs(uint a, uint b, int most = 40)
+    private static bool Differs(uint a, uint b, int most)
     {
         for (var shift = 0; shift < 32; shift += 8)
         {
