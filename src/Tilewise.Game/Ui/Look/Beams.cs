@@ -3,9 +3,10 @@ namespace Tilewise.Game.Ui;
 /// <summary>
 /// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
 /// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
-/// painted once as an upright disc over the window; each turn clears a picture and fills the wedges in it with the disc's
-/// own pixels, pixel on pixel, which every frame until the next turn copies. Laying the whole disc and cutting it through
-/// a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter.
+/// painted once as an upright disc over the window; each turn cuts the wedges out of it into a picture of their own
+/// (<see cref="WedgeCut"/>), pixel on pixel, which every frame until the next turn copies. Laying the whole disc and
+/// cutting it through a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter,
+/// and filling the wedges with the disc as Skia's shader cost ten times the cut of our own.
 /// </summary>
 public sealed class Beams : Graphic
 {
@@ -15,17 +16,11 @@ public sealed class Beams : Graphic
     /// <summary>The disc is painted again only when its middle has moved by this many pixels.</summary>
     private const float LeastMove = 0.25f;
 
-    /// <summary>Wedges that reach past a radius of 1, so that their tips lie beyond the light.</summary>
-    private const float Reach = 1.1f;
+    private static readonly Vector2[] Edges = MakeEdges();
 
-    private static readonly SKPath Wedges = MakeWedges();
-
-    private readonly SKPaint fill = new() { IsAntialias = true, BlendMode = SKBlendMode.Src };
     private readonly SKPaint copy = new();
-    private readonly SKPath placed = new();
-    private SKImage? disc;
-    private SKShader? discPixels;
-    private SKSurface? cut;
+    private SKBitmap? disc;
+    private SKBitmap? cut;
 
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
@@ -53,42 +48,47 @@ public sealed class Beams : Graphic
 
     protected override void OnDisable()
     {
-        fill.Shader = null;
-        discPixels?.Dispose();
-        disc?.Dispose();
         shown?.Dispose();
         cut?.Dispose();
-        (disc, discPixels, shown, cut) = (null, null, null, null);
+        disc?.Dispose();
+        (disc, shown, cut) = (null, null, null);
     }
 
     protected override void OnDestroy()
     {
         OnDisable();
-        fill.Dispose();
         copy.Dispose();
-        placed.Dispose();
     }
 
     /// <summary>The beams as they lie on the window now, in its pixels, over the disc's part of the window.</summary>
     private SKImage Cut(SKMatrix matrix, SKRect bounds)
     {
-        var area = discKey.Area;
-        cut ??= SKSurface.Create(new SKImageInfo(area.Width, area.Height));
         if (shown is not null && cutKey == matrix)
             return shown;
         cutKey = matrix;
         shown?.Dispose();
+        var area = discKey.Area;
+        cut ??= new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
 
         // The wedges are placed in the cut's own pixels, so that the disc's pixels land on them one for one.
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
             .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
             .PreConcat(SKMatrix.CreateScale(bounds.Width / 2, bounds.Height / 2));
-        Wedges.Transform(toCut, placed);
-        fill.Shader = discPixels ??= disc!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKSamplingOptions.Default);
-        var canvas = cut.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.DrawPath(placed, fill);
-        return shown = cut.Snapshot();
+        var apex = toCut.MapPoint(0, 0);
+        Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
+        for (var i = 0; i < Count; i++)
+            wedges[i] = new(Direction(toCut, Edges[2 * i]), Direction(toCut, Edges[2 * i + 1]));
+        using (var from = disc!.PeekPixels())
+        using (var to = cut.PeekPixels())
+            WedgeCut.Cut(from.GetPixelSpan<uint>(), to.GetPixelSpan<uint>(), area.Width, new(apex.X, apex.Y), wedges);
+        cut.NotifyPixelsChanged();
+        return shown = SKImage.FromPixels(cut.PeekPixels());
+    }
+
+    private static Vector2 Direction(SKMatrix matrix, Vector2 unit)
+    {
+        var (x, y) = (matrix.ScaleX * unit.X + matrix.SkewX * unit.Y, matrix.SkewY * unit.X + matrix.ScaleY * unit.Y);
+        return new(x, y);
     }
 
     /// <summary>
@@ -109,29 +109,23 @@ public sealed class Beams : Graphic
         if (area.IsEmpty)
             return false;
         discKey = (area, middle, radius, colour);
-        using (var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height)))
-        {
-            var centre = new SKPoint(middle.X - area.Left, middle.Y - area.Top);
-            using var gradient = SKShader.CreateRadialGradient(centre, radius, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = gradient };
-            surface.Canvas.DrawPaint(paint);
-            disc = surface.Snapshot();
-        }
+        disc = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var pixels = disc.PeekPixels())
+            RadialLight.Paint(pixels.GetPixelSpan<uint>(), area.Width, new(middle.X - area.Left, middle.Y - area.Top), radius, colour);
+        disc.NotifyPixelsChanged();
         return true;
     }
-    /// <summary>Wedges around the origin that reach past a radius of 1, the first pointing along x.</summary>
-    private static SKPath MakeWedges()
+    /// <summary>The wedges' edges around the origin, two for each wedge, the first wedge pointing along x.</summary>
+    private static Vector2[] MakeEdges()
     {
-        using var builder = new SKPathBuilder();
+        var edges = new Vector2[2 * Count];
+        var half = WedgeDegrees / 2 * MathF.PI / 180;
         for (var i = 0; i < Count; i++)
         {
             var middle = i * MathF.Tau / Count;
-            var half = WedgeDegrees / 2 * MathF.PI / 180;
-            builder.MoveTo(0, 0);
-            builder.LineTo(Reach * MathF.Cos(middle - half), Reach * MathF.Sin(middle - half));
-            builder.LineTo(Reach * MathF.Cos(middle + half), Reach * MathF.Sin(middle + half));
-            builder.Close();
+            edges[2 * i] = new(MathF.Cos(middle - half), MathF.Sin(middle - half));
+            edges[2 * i + 1] = new(MathF.Cos(middle + half), MathF.Sin(middle + half));
         }
-        return builder.Detach();
+        return edges;
     }
 }

@@ -1,0 +1,133 @@
+namespace Tilewise.Game.Tests.Ui;
+
+public sealed class BeamPixelsTests
+{
+    private const int Width = 301, Height = 257;
+
+    public static TheoryData<float, float, float> Placements => new()
+    {
+        // Turn in radians, then the apex; the last lies beyond the picture, as a prize's beams do behind a small window.
+        { 0, 150.5f, 128.5f },
+        { 0.37f, 97.3f, 141.8f },
+        { 2.9f, 260.2f, 20.6f },
+        { -1.1f, -40.5f, 300.25f },
+    };
+
+    /// <summary>
+    /// The cut matches Skia's antialiased fill of the same wedges with the same pixels: the same light in all, the same
+    /// pixels inside and outside, and within a little at the edges, however the wedges lie and are stretched.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void CutsTheWedgesAsSkiaFillsThem(float turn, float apexX, float apexY)
+    {
+        var apex = new Vector2(apexX, apexY);
+        var place = Matrix3x2.CreateScale(190, 140) * Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(apex);
+        using var source = Disc(apex);
+        var edges = Edges();
+        using var expected = new SKBitmap(source.Info);
+        using (var canvas = new SKCanvas(expected))
+        using (var shader = source.ToShader())
+        using (var paint = new SKPaint { Shader = shader, IsAntialias = true, BlendMode = SKBlendMode.Src })
+        using (var builder = new SKPathBuilder())
+        {
+            canvas.Clear(SKColors.Transparent);
+            foreach (var (from, to) in edges)
+            {
+                var (a, b) = (Vector2.Transform(from * 3, place), Vector2.Transform(to * 3, place));
+                builder.MoveTo(apex.X, apex.Y);
+                builder.LineTo(a.X, a.Y);
+                builder.LineTo(b.X, b.Y);
+                builder.Close();
+            }
+            using var path = builder.Detach();
+            canvas.DrawPath(path, paint);
+        }
+
+        var wedges = edges.Select(edge =>
+            new WedgeCut.Wedge(Vector2.TransformNormal(edge.From, place), Vector2.TransformNormal(edge.To, place))).ToArray();
+        var actual = new uint[Width * Height];
+        Array.Fill(actual, 0xDEADBEEF);
+        using var sourcePixels = source.PeekPixels();
+        WedgeCut.Cut(sourcePixels.GetPixelSpan<uint>(), actual, Width, apex, wedges);
+
+        using var wanted = expected.PeekPixels();
+        var want = wanted.GetPixelSpan<uint>();
+        long lightWanted = 0, light = 0;
+        var (differing, most) = (0, 0);
+        for (var i = 0; i < actual.Length; i++)
+        {
+            lightWanted += want[i] >> 24;
+            light += actual[i] >> 24;
+            var difference = (int)Math.Abs((long)(want[i] >> 24) - (actual[i] >> 24));
+            most = Math.Max(most, difference);
+
+            differing += difference > 12 ? 1 : 0;
+        }
+        Assert.InRange(light, lightWanted * 0.995, lightWanted * 1.005);
+        Assert.True(most <= 64, $"an edge pixel differs by {most}");
+        Assert.True(differing < actual.Length / 100, $"{differing} pixels differ by more than 12");
+    }
+
+    public static TheoryData<float, float, float> Lights => new()
+    {
+        // The radius, then the middle.
+        { 140, 150.5f, 128.5f },
+        { 77.3f, 10.2f, 250.7f },
+        { 420, -60, 300 },
+    };
+
+    /// <summary>The light is Skia's two-stop radial gradient, within rounding, wherever its middle lies.</summary>
+    [Theory]
+    [MemberData(nameof(Lights))]
+    public void PaintsTheLightAsSkiasGradient(float radius, float middleX, float middleY)
+    {
+        var colour = new SKColor(0xD0FFE9A0);
+        using var expected = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(expected))
+        using (var gradient = SKShader.CreateRadialGradient(new SKPoint(middleX, middleY), radius,
+            [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { Shader = gradient, BlendMode = SKBlendMode.Src })
+        {
+            canvas.DrawPaint(paint);
+        }
+
+        var actual = new uint[Width * Height];
+        Array.Fill(actual, 0xDEADBEEF);
+        RadialLight.Paint(actual, Width, new(middleX, middleY), radius, colour);
+        using var wanted = expected.PeekPixels();
+        var want = wanted.GetPixelSpan<uint>();
+        for (var i = 0; i < actual.Length; i++)
+        {
+            for (var shift = 0; shift < 32; shift += 8)
+            {
+                var difference = Math.Abs((int)((want[i] >> shift) & 0xFF) - (int)((actual[i] >> shift) & 0xFF));
+                Assert.True(difference <= 2, $"pixel {i % Width},{i / Width}: {want[i]:X8} against {actual[i]:X8}");
+            }
+        }
+    }
+
+    /// <summary>The wedges as they lie at no turn, sixteen of them: the cut's own uses are so.</summary>
+    private static (Vector2 From, Vector2 To)[] Edges() =>
+    [
+        .. Enumerable.Range(0, 16).Select(i =>
+        {
+            var (middle, half) = (i * MathF.Tau / 16, 3.75f * MathF.PI / 180);
+            // Either way round.
+            (Vector2, Vector2) edge = (new(MathF.Cos(middle - half), MathF.Sin(middle - half)),
+                new(MathF.Cos(middle + half), MathF.Sin(middle + half)));
+            return i % 2 == 0 ? edge : (edge.Item2, edge.Item1);
+        }),
+    ];
+
+    private static SKBitmap Disc(Vector2 apex)
+    {
+        var disc = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(disc);
+        using var gradient = SKShader.CreateRadialGradient(new SKPoint(apex.X, apex.Y), 200,
+            [new SKColor(0xFFFFF4C0), new SKColor(0x00FFF4C0)], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = gradient, BlendMode = SKBlendMode.Src };
+        canvas.DrawPaint(paint);
+        return disc;
+    }
+}
