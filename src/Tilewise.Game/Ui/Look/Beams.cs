@@ -6,7 +6,7 @@ namespace Tilewise.Game.Ui;
 /// painted once as an upright disc over the window; each turn cuts the wedges out of it into a picture of their own
 /// (<see cref="WedgeCut"/>), pixel on pixel, which every frame until the next turn copies. Laying the whole disc and
 /// cutting it through a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter,
-/// and filling the wedges with the disc as Skia's shader cost ten times the cut of our own.
+/// and filling the wedges with the disc as Skia's shader cost four or five times the cut of our own.
 /// </summary>
 public sealed class Beams : Graphic
 {

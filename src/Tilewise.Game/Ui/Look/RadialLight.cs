@@ -2,8 +2,8 @@ namespace Tilewise.Game.Ui;
 
 /// <summary>
 /// A colour that fades evenly from full strength at a point to nothing at a radius, painted into premultiplied BGRA
-/// pixels as a two-stop radial gradient would paint it. Skia's gradient costs some 15 ns a pixel on the processor, and the
-/// light behind a prize is painted again at each size as it grows; this costs about one.
+/// pixels as a two-stop radial gradient would paint it. Skia's gradient costs some 10 ns a pixel on the processor, and the
+/// light behind a prize is painted again at each size as it grows; this costs under 2.
 /// </summary>
 public static class RadialLight
 {
