@@ -25,6 +25,9 @@ public sealed class PixelCache : IDisposable
 
     private const float Near = 0.0005f;
 
+    /// <summary>How far beyond the window a copy of a drawing larger than the window reaches, in pixels.</summary>
+    private const float PartMargin = 64;
+
     /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels.</summary>
     private const float LeastMove = 1;
 
@@ -60,6 +63,7 @@ public sealed class PixelCache : IDisposable
         }
 
         IsStretched = false;
+        var part = PartOnWindow(matrix, box);
         var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
         (seenKey, seenTurn) = (key, turn);
         if (copies.Count > 0 && copies[0].Key != key)
@@ -68,13 +72,13 @@ public sealed class PixelCache : IDisposable
         // A size or a turn that moves no corner by as much as a pixel is the same, as for what moves on the window.
         var isUpright = turn is { SkewX: 0, SkewY: 0 };
         var reach = pixels <= SmallPixels ? (isUpright ? 0.5f : LeastMove) : 0;
-        var kept = copies.FindIndex(kept => reach > 0 ? Moves(turn, kept.Turn, area) < reach : IsNear(turn, kept.Turn, 0));
+        var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var mayAdd = reach > 0 && copies.Count < MostSizes;
         if (kept < 0 && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
         {
             if (!isSteady && !mayAdd)
                 return false;
-            if (Make(context, area, box, key, turn, painter) is not { } made)
+            if (Make(context, area, part ?? box, part is not null, key, turn, painter) is not { } made)
                 return false;
             if (copies.Count >= MostSizes || reach == 0)
                 Release();
@@ -97,6 +101,12 @@ public sealed class PixelCache : IDisposable
             var x = MathF.Round(matrix.TransX - centre.X - shift.X) + offset.X;
             var y = MathF.Round(matrix.TransY - centre.Y - shift.Y) + offset.Y;
             canvas.DrawImage(image, x, y, SKSamplingOptions.Default, copy);
+        }
+        else if (copies[^1].Part is not null)
+        {
+            // Pixels kept of only a part of the drawing would leave the rest out.
+            canvas.RestoreToCount(saved);
+            return false;
         }
         else if (copies[^1].Turn.TryInvert(out var undo))
         {
@@ -153,7 +163,48 @@ public sealed class PixelCache : IDisposable
         return now > then * 1.6f || now < then * 0.25f;
     }
 
-    private Copy? Make(in DrawContext context, SKRect area, SKRect box, long key, SKMatrix turn, Painter painter)
+    /// <summary>
+    /// Of a drawing larger than the window, the part that lies on it and a margin around it, so that a move of a few
+    /// pixels needs no new copy, in the drawing's pixels about the point that its origin falls on; null for one that is
+    /// not larger. A glow behind a prize can be many times the window.
+    /// </summary>
+    private static SKRect? PartOnWindow(SKMatrix matrix, SKRect box)
+    {
+        var window = World.Current.Display.WindowSize;
+        if (box.Width * box.Height <= (float)window.Width * window.Height)
+            return null;
+        var part = SKRect.Create(-matrix.TransX, -matrix.TransY, window.Width, window.Height);
+        part.Inflate(PartMargin, PartMargin);
+        part.Intersect(box);
+        return part;
+    }
+
+    /// <param name="box">What to keep of the drawing, in its pixels about the point that its origin falls on.</param>
+    /// <summary>The copy at the turn, or one near enough, that holds the part of the drawing shown; -1 when there is none.</summary>
+    private int Find(in SKMatrix turn, SKRect area, float reach, SKRect? shown)
+    {
+        for (var i = 0; i < copies.Count; i++)
+        {
+            var kept = copies[i];
+            var isNear = reach > 0 ? Moves(turn, kept.Turn, area) < reach : IsNear(turn, kept.Turn, 0);
+            if (isNear && (kept.Part is not { } made || shown is not { } needed || made.Contains(needed)))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The part of the drawing that lies on the window, as <see cref="PartOnWindow"/> has it.</summary>
+    private static SKRect OnWindow(SKMatrix matrix, SKRect box)
+    {
+        var window = World.Current.Display.WindowSize;
+        var part = SKRect.Create(-matrix.TransX, -matrix.TransY, window.Width, window.Height);
+        part.Inflate(Rim + 1, Rim + 1);
+        part.Intersect(box);
+        return part;
+    }
+
+    /// <param name="isPart">The box is only the part of the drawing that lies on the window.</param>
+    private Copy? Make(in DrawContext context, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter)
     {
         var matrix = context.Canvas.TotalMatrix;
 
@@ -170,10 +221,11 @@ public sealed class PixelCache : IDisposable
         canvas.Concat(in turn);
         painter(context with { Canvas = canvas, Opacity = 1 });
         seenKey = key;
-        return new Copy(key, turn, offset, shift, surface.Snapshot());
+        return new Copy(key, turn, offset, shift, surface.Snapshot(), isPart ? box : null);
     }
 
     /// <param name="Offset">Where the pixels lie from the point that the node's origin falls on.</param>
     /// <param name="Shift">How far that point was off the pixel grid.</param>
-    private readonly record struct Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image);
+    /// <param name="Part">Where only a part of a drawing larger than the window is kept: that part.</param>
+    private readonly record struct Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part);
 }

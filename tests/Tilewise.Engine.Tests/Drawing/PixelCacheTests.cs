@@ -107,17 +107,52 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>Stripes on a gradient in a rounded frame: dear on the processor, and wrong wherever it is stale.</summary>
+    /// <summary>
+    /// A drawing larger than the window keeps only what lies on the window and a margin, and paints again only once it
+    /// has moved past that margin; what it shows stays right.
+    /// </summary>
+    [Fact]
+    public void ADrawingLargerThanTheWindowKeepsOnlyWhatLiesOnIt()
+    {
+        var dear = new Dear();
+        var node = Canvas.AddChild(new Node("Glow").Sized(1500, 1500).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        World.Draw(window.Canvas, isKept: false);
+        Assert.Equal(2, dear.Paints);
+        (Vector2 Move, bool Paints)[] moves = [(new(0, 10), false), (new(-20, 0), false), (new(0, 200), true), (new(0, -5), false)];
+        foreach (var (move, paints) in moves)
+        {
+            var before = dear.Paints;
+            node.AnchoredPosition += move;
+            for (var frame = 0; frame < 4; frame++)
+            {
+                Step();
+                World.Draw(window.Canvas, isKept: true);
+            }
+            Assert.Equal(paints, dear.Paints > before);
+            using var expected = Render();
+            using var shown = SKBitmap.FromImage(window.Snapshot());
+            AssertAlike(expected, shown);
+        }
+        Assert.All(dear.Canvases, size => Assert.True(size.Width < 800 && size.Height < 1300, $"painted {size}"));
+    }
+
     private sealed class Dear : Graphic
     {
         public bool IsCached { get; set; } = true;
 
         public int Paints { get; private set; }
 
+        /// <summary>The size of each canvas painted on, as far as it may be painted.</summary>
+        public List<SKSizeI> Canvases { get; } = [];
+
         protected override long? PixelKey => IsCached ? Colour.GetHashCode() : null;
 
         protected override void OnDraw(in DrawContext context)
         {
             Paints++;
+            Canvases.Add(context.Canvas.DeviceClipBounds.Size);
             var bounds = context.Bounds;
             using var light = SKShader.CreateLinearGradient(
                 default, new SKPoint(bounds.Width, bounds.Height), [Colour, SKColors.Orange], SKShaderTileMode.Clamp);

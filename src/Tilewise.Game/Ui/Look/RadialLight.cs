@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilewise.Game.Ui;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Tilewise.Game.Ui;
 /// </summary>
 public static class RadialLight
 {
+    /// <remarks>Compiled at once with all optimisations, as its first use is the first frame of a prize.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(Span<uint> target, int width, Vector2 centre, float radius, SKColor colour)
     {
         if (width <= 0)
