@@ -75,7 +75,7 @@ public static partial class Kit
     {
         const float SecondsPerTurn = 24, StepsPerSecond = 20;
         var step = MathF.Max(float.RadiansToDegrees(8 / size), 360 / SecondsPerTurn / StepsPerSecond);
-        return new Node(Art.Rays.Name).Sized(size, size).With(new Beams()).Spinning(SecondsPerTurn, step);
+        return new Node(Art.Rays.Name).Sized(size, size).With(new Beams(SecondsPerTurn, step));
     }
 
     /// <summary>The main picture of a popup, on a halo.</summary>

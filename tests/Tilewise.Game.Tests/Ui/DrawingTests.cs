@@ -102,6 +102,30 @@ public sealed class DrawingTests
         Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
     }
 
+    /// <summary>
+    /// The beams turn clockwise once in 24 seconds, in steps of under a degree within an upright node, so that a step
+    /// draws again only the node's own square; between steps they ask for no frame.
+    /// </summary>
+    [Fact]
+    public void BeamsTurnInStepsWithinTheirSquare()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(1);
+        var beams = game.Get("Logo_Bg").Get<Beams>()!;
+        var (before, steps) = (beams.Turn, 0);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var turn = beams.Turn;
+            game.Step();
+            if (beams.Turn != turn)
+                steps++;
+            else
+                Assert.True(((IUpdatable)beams).SecondsUntilChange > 0);
+        }
+        Assert.Equal(0, game.Get("Logo_Bg").Rotation);
+        Assert.InRange((beams.Turn - before + 360) % 360, 28.5f, 30.5f);
+        Assert.InRange(steps, 30, 40);
+    }
+
     /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>
     private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40)
     {

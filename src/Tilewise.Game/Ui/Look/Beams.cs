@@ -6,9 +6,13 @@ namespace Tilewise.Game.Ui;
 /// painted once as an upright disc over the window; each turn cuts the wedges out of it into a picture of their own
 /// (<see cref="WedgeCut"/>), pixel on pixel, which every frame until the next turn copies. Laying the whole disc and
 /// cutting it through a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter,
-/// and filling the wedges with the disc as Skia's shader cost four or five times the cut of our own.
+/// and filling the wedges with the disc as Skia's shader cost four or five times the cut of our own. The beams turn
+/// within their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice
+/// as large.
 /// </summary>
-public sealed class Beams : Graphic
+/// <param name="secondsPerTurn">Clockwise; 0 keeps them still.</param>
+/// <param name="stepDegrees">They turn in steps of so many degrees; 0 turns them smoothly.</param>
+public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Graphic, IUpdatable
 {
     private const int Count = 16;
     private const float WedgeDegrees = 7.5f;
@@ -25,7 +29,24 @@ public sealed class Beams : Graphic
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
     private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) discKey;
-    private SKMatrix cutKey;
+    private (SKMatrix Matrix, float Turn) cutKey;
+    private float angle;
+
+    /// <summary>How far the beams have turned, in degrees, clockwise.</summary>
+    public float Turn { get; private set => Set(ref field, value); }
+
+    /// <summary>In steps, they show no change until the turn reaches the next one.</summary>
+    public double SecondsUntilChange => secondsPerTurn <= 0 ? double.PositiveInfinity
+        : stepDegrees > 0 ? (stepDegrees - (angle - Turn)) * secondsPerTurn / 360
+        : 0;
+
+    public void Update()
+    {
+        if (secondsPerTurn <= 0)
+            return;
+        angle = (angle + 360 * Time.Delta / secondsPerTurn) % 360;
+        Turn = stepDegrees > 0 ? MathF.Floor(angle / stepDegrees) * stepDegrees : angle;
+    }
 
     protected override void OnDraw(in DrawContext context)
     {
@@ -63,9 +84,9 @@ public sealed class Beams : Graphic
     /// <summary>The beams as they lie on the window now, in its pixels, over the disc's part of the window.</summary>
     private SKImage Cut(SKMatrix matrix, SKRect bounds)
     {
-        if (shown is not null && cutKey == matrix)
+        if (shown is not null && cutKey == (matrix, Turn))
             return shown;
-        cutKey = matrix;
+        cutKey = (matrix, Turn);
         shown?.Dispose();
         var area = discKey.Area;
         cut ??= new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -73,6 +94,7 @@ public sealed class Beams : Graphic
         // The wedges are placed in the cut's own pixels, so that the disc's pixels land on them one for one.
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
             .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
+            .PreConcat(SKMatrix.CreateRotationDegrees(Turn))
             .PreConcat(SKMatrix.CreateScale(bounds.Width / 2, bounds.Height / 2));
         var apex = toCut.MapPoint(0, 0);
         Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
