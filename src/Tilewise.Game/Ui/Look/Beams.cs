@@ -119,24 +119,35 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     /// </summary>
     private bool Light(SKPoint middle, float radius, SKColor colour)
     {
-        var (area, shown, _, _) = discKey;
-        if (disc is not null && SKPoint.Distance(middle, shown) < LeastMove
+        var (area, lit, _, _) = discKey;
+        if (disc is not null && SKPoint.Distance(middle, lit) < LeastMove
             && MathF.Abs(radius - discKey.Radius) < LeastMove && colour == discKey.Colour)
         {
             return true;
         }
-        OnDisable();
         area = SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
         area.Intersect(SKRectI.Create(World.Current.Display.WindowSize));
         if (area.IsEmpty)
+        {
+            OnDisable();
             return false;
+        }
+
+        // The pictures are kept while the light only moves, as a prize's does when its screen slides in.
+        shown?.Dispose();
+        shown = null;
+        if (disc?.Info.Size != area.Size)
+        {
+            OnDisable();
+            disc = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        }
         discKey = (area, middle, radius, colour);
-        disc = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using (var pixels = disc.PeekPixels())
             RadialLight.Paint(pixels.GetPixelSpan<uint>(), area.Width, new(middle.X - area.Left, middle.Y - area.Top), radius, colour);
         disc.NotifyPixelsChanged();
         return true;
     }
+
     /// <summary>The wedges' edges around the origin, two for each wedge, the first wedge pointing along x.</summary>
     private static Vector2[] MakeEdges()
     {

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tilewise.Game.Ui;
 
@@ -9,8 +9,6 @@ namespace Tilewise.Game.Ui;
 /// </summary>
 public static class RadialLight
 {
-    /// <remarks>Compiled at once with all optimisations, as its first use is the first frame of a prize.</remarks>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(Span<uint> target, int width, Vector2 centre, float radius, SKColor colour)
     {
         if (width <= 0)
@@ -20,12 +18,10 @@ public static class RadialLight
             shades[alpha] = Premultiplied(colour, alpha * colour.Alpha / 255);
 
         var height = target.Length / width;
-        var lanes = Vector<float>.Count;
-        Span<float> offsets = stackalloc float[lanes];
-        for (var i = 0; i < lanes; i++)
-            offsets[i] = i;
-        var steps = new Vector<float>(offsets);
-        Span<int> alphas = stackalloc int[lanes];
+        // Four lanes, a width that the code compiled ahead of time can have, so that the first frame compiles nothing.
+        const int Lanes = 4;
+        var steps = Vector128.Create(0f, 1, 2, 3);
+        Span<int> alphas = stackalloc int[Lanes];
         var perPixel = 255 / radius;
         for (var y = 0; y < height; y++)
         {
@@ -44,14 +40,15 @@ public static class RadialLight
             var end = Math.Clamp((int)MathF.Ceiling(centre.X + half - 0.5f) + 1, start, width);
             row[..start].Clear();
             row[end..].Clear();
-            var rise = new Vector<float>(dy * dy);
+            var rise = Vector128.Create(dy * dy);
             var x = start;
-            for (; x + lanes <= end; x += lanes)
+            for (; x + Lanes <= end; x += Lanes)
             {
-                var dx = steps + new Vector<float>(x + 0.5f - centre.X);
-                var strength = Vector.Max(Vector<float>.Zero, new Vector<float>(255.5f) - Vector.SquareRoot(dx * dx + rise) * perPixel);
-                Vector.Min(Vector.ConvertToInt32(strength), new Vector<int>(255)).CopyTo(alphas);
-                for (var i = 0; i < lanes; i++)
+                var dx = steps + Vector128.Create(x + 0.5f - centre.X);
+                var strength = Vector128.Max(Vector128<float>.Zero,
+                    Vector128.Create(255.5f) - Vector128.Sqrt(dx * dx + rise) * perPixel);
+                Vector128.Min(Vector128.ConvertToInt32(strength), Vector128.Create(255)).CopyTo(alphas);
+                for (var i = 0; i < Lanes; i++)
                     row[x + i] = shades[alphas[i]];
             }
             for (; x < end; x++)

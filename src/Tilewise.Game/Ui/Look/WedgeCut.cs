@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tilewise.Game.Ui;
 
 /// <summary>
@@ -16,7 +14,6 @@ public static class WedgeCut
     /// <param name="source">Premultiplied pixels, of the same size and layout as <paramref name="target"/>.</param>
     /// <param name="apex">Where the wedges meet, in pixels from the pictures' top left corner.</param>
     /// <param name="wedges">Each narrower than a half turn; they may be given either way round, and must not overlap.</param>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Cut(ReadOnlySpan<uint> source, Span<uint> target, int width, Vector2 apex, ReadOnlySpan<Wedge> wedges)
     {
         if (width <= 0)
@@ -71,7 +68,6 @@ public static class WedgeCut
     }
 
     /// <summary>One wedge's part of one row.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CutRow(ReadOnlySpan<uint> from, Span<uint> row, float apexX, float dy, in Sides wedge)
     {
         // The signed distance of a pixel's middle from each edge grows along the row as a*x + b, inside positive.
