@@ -3,6 +3,9 @@ namespace Tilewise.Game.Tests.Ui;
 public sealed class BeamPixelsTests
 {
     private const int Width = 301, Height = 257;
+    private const float DiscRadius = 200;
+
+    private static readonly SKColor DiscColour = new(0xFFFFF4C0);
 
     public static TheoryData<float, float, float> Placements => new()
     {
@@ -14,8 +17,9 @@ public sealed class BeamPixelsTests
     };
 
     /// <summary>
-    /// The cut matches Skia's antialiased fill of the same wedges with the same pixels: the same light in all, the same
-    /// pixels inside and outside, and within a little at the edges, however the wedges lie and are stretched.
+    /// The cut matches Skia's antialiased fill of the same wedges with Skia's gradient of the same light: the same light
+    /// in all, the same pixels inside and outside, and within a little at the edges, however the wedges lie and are
+    /// stretched.
     /// </summary>
     [Theory]
     [MemberData(nameof(Placements))]
@@ -48,23 +52,22 @@ public sealed class BeamPixelsTests
             new WedgeCut.Wedge(Vector2.TransformNormal(edge.From, place), Vector2.TransformNormal(edge.To, place))).ToArray();
         var actual = new uint[Width * Height];
         Array.Fill(actual, 0xDEADBEEF);
-        using var sourcePixels = source.PeekPixels();
-        WedgeCut.Cut(sourcePixels.GetPixelSpan<uint>(), actual, Width, apex, wedges);
+        WedgeCut.Cut(new RadialLight(apex, DiscRadius, DiscColour), actual, Width, apex, wedges);
 
         using var wanted = expected.PeekPixels();
         var want = wanted.GetPixelSpan<uint>();
-        long lightWanted = 0, light = 0;
+        long lightWanted = 0, lit = 0;
         var (differing, most) = (0, 0);
         for (var i = 0; i < actual.Length; i++)
         {
             lightWanted += want[i] >> 24;
-            light += actual[i] >> 24;
+            lit += actual[i] >> 24;
             var difference = (int)Math.Abs((long)(want[i] >> 24) - (actual[i] >> 24));
             most = Math.Max(most, difference);
 
             differing += difference > 12 ? 1 : 0;
         }
-        Assert.InRange(light, lightWanted * 0.995, lightWanted * 1.005);
+        Assert.InRange(lit, lightWanted * 0.995, lightWanted * 1.005);
         Assert.True(most <= 64, $"an edge pixel differs by {most}");
         Assert.True(differing < actual.Length / 100, $"{differing} pixels differ by more than 12");
     }
@@ -94,7 +97,7 @@ public sealed class BeamPixelsTests
 
         var actual = new uint[Width * Height];
         Array.Fill(actual, 0xDEADBEEF);
-        RadialLight.Paint(actual, Width, new(middleX, middleY), radius, colour);
+        new RadialLight(new(middleX, middleY), radius, colour).Paint(actual, Width);
         using var wanted = expected.PeekPixels();
         var want = wanted.GetPixelSpan<uint>();
         for (var i = 0; i < actual.Length; i++)
@@ -124,8 +127,8 @@ public sealed class BeamPixelsTests
     {
         var disc = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(disc);
-        using var gradient = SKShader.CreateRadialGradient(new SKPoint(apex.X, apex.Y), 200,
-            [new SKColor(0xFFFFF4C0), new SKColor(0x00FFF4C0)], SKShaderTileMode.Clamp);
+        using var gradient = SKShader.CreateRadialGradient(new SKPoint(apex.X, apex.Y), DiscRadius,
+            [DiscColour, DiscColour.WithAlpha(0)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = gradient, BlendMode = SKBlendMode.Src };
         canvas.DrawPaint(paint);
         return disc;

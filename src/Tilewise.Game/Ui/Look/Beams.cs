@@ -2,11 +2,11 @@ namespace Tilewise.Game.Ui;
 
 /// <summary>
 /// Beams of light from the middle of the rectangle, fading to nothing at its rim: sixteen wedges of 7.5 degrees, as in
-/// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so the light is
-/// painted once as an upright disc over the window; each turn cuts the wedges out of it into a picture of their own
-/// (<see cref="WedgeCut"/>), pixel on pixel, which every frame until the next turn copies. Laying the whole disc and
-/// cutting it through a mask of the wedges cost three passes over the window, the mask's through Skia's slowest blitter,
-/// and filling the wedges with the disc as Skia's shader cost four or five times the cut of our own. The beams turn
+/// the art of the rays. A turned picture costs many times more a pixel on the processor than a copy does, so each turn
+/// lights the wedges, upright in the window's pixels, into a picture of their own (<see cref="WedgeCut"/>), which every
+/// frame until the next turn copies. Laying a whole disc of light and cutting it through a mask of the wedges cost three
+/// passes over the window, the mask's through Skia's slowest blitter, and filling the wedges with the disc as Skia's
+/// shader cost four or five times a cut of our own from the disc, which lighting only the wedges halves. The beams turn
 /// within their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice
 /// as large.
 /// </summary>
@@ -17,18 +17,18 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     private const int Count = 16;
     private const float WedgeDegrees = 7.5f;
 
-    /// <summary>The disc is painted again only when its middle has moved by this many pixels.</summary>
+    /// <summary>The light is placed again only when its middle has moved by this many pixels.</summary>
     private const float LeastMove = 0.25f;
 
     private static readonly Vector2[] Edges = MakeEdges();
 
     private readonly SKPaint copy = new();
-    private SKBitmap? disc;
+    private RadialLight? light;
     private SKBitmap? cut;
 
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
-    private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) discKey;
+    private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) lightKey;
     private (SKMatrix Matrix, float Turn) cutKey;
     private float angle;
 
@@ -63,7 +63,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         canvas.Save();
         canvas.ResetMatrix();
         copy.Color = SKColors.White.WithAlpha((byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1)));
-        canvas.DrawImage(beams, discKey.Area.Left, discKey.Area.Top, SKSamplingOptions.Default, copy);
+        canvas.DrawImage(beams, lightKey.Area.Left, lightKey.Area.Top, SKSamplingOptions.Default, copy);
         canvas.Restore();
     }
 
@@ -71,8 +71,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     {
         shown?.Dispose();
         cut?.Dispose();
-        disc?.Dispose();
-        (disc, shown, cut) = (null, null, null);
+        (light, shown, cut) = (null, null, null);
     }
 
     protected override void OnDestroy()
@@ -81,17 +80,17 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         copy.Dispose();
     }
 
-    /// <summary>The beams as they lie on the window now, in its pixels, over the disc's part of the window.</summary>
+    /// <summary>The beams as they lie on the window now, in its pixels, over the light's part of the window.</summary>
     private SKImage Cut(SKMatrix matrix, SKRect bounds)
     {
         if (shown is not null && cutKey == (matrix, Turn))
             return shown;
         cutKey = (matrix, Turn);
         shown?.Dispose();
-        var area = discKey.Area;
+        var area = lightKey.Area;
         cut ??= new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
 
-        // The wedges are placed in the cut's own pixels, so that the disc's pixels land on them one for one.
+        // The wedges are placed in the cut's own pixels, where the light is.
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
             .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
             .PreConcat(SKMatrix.CreateRotationDegrees(Turn))
@@ -100,11 +99,11 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
         for (var i = 0; i < Count; i++)
             wedges[i] = new(Direction(toCut, Edges[2 * i]), Direction(toCut, Edges[2 * i + 1]));
-        using (var from = disc!.PeekPixels())
         using (var to = cut.PeekPixels())
-            WedgeCut.Cut(from.GetPixelSpan<uint>(), to.GetPixelSpan<uint>(), area.Width, new(apex.X, apex.Y), wedges);
+            WedgeCut.Cut(light!, to.GetPixelSpan<uint>(), area.Width, new(apex.X, apex.Y), wedges);
         cut.NotifyPixelsChanged();
-        return shown = SKImage.FromPixels(cut.PeekPixels());
+        using var pixels = cut.PeekPixels();
+        return shown = SKImage.FromPixels(pixels);
     }
 
     private static Vector2 Direction(SKMatrix matrix, Vector2 unit)
@@ -114,14 +113,14 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     }
 
     /// <summary>
-    /// The light, brightest in the middle and gone at the rim, over the part of the window that it lies on; false when
-    /// that is nothing. Only that part is painted, as a glow behind a prize can be far larger than the window.
+    /// The light, brightest in the middle and gone at the rim, placed over the part of the window that it lies on; false
+    /// when that is nothing. Only that part is lit, as a glow behind a prize can be far larger than the window.
     /// </summary>
     private bool Light(SKPoint middle, float radius, SKColor colour)
     {
-        var (area, lit, _, _) = discKey;
-        if (disc is not null && SKPoint.Distance(middle, lit) < LeastMove
-            && MathF.Abs(radius - discKey.Radius) < LeastMove && colour == discKey.Colour)
+        var (area, lit, _, _) = lightKey;
+        if (light is not null && SKPoint.Distance(middle, lit) < LeastMove
+            && MathF.Abs(radius - lightKey.Radius) < LeastMove && colour == lightKey.Colour)
         {
             return true;
         }
@@ -133,18 +132,13 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
             return false;
         }
 
-        // The pictures are kept while the light only moves, as a prize's does when its screen slides in.
+        // The cut's picture is kept while the light only moves, as a prize's does when its screen slides in.
         shown?.Dispose();
         shown = null;
-        if (disc?.Info.Size != area.Size)
-        {
+        if (cut?.Info.Size != area.Size)
             OnDisable();
-            disc = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        }
-        discKey = (area, middle, radius, colour);
-        using (var pixels = disc.PeekPixels())
-            RadialLight.Paint(pixels.GetPixelSpan<uint>(), area.Width, new(middle.X - area.Left, middle.Y - area.Top), radius, colour);
-        disc.NotifyPixelsChanged();
+        lightKey = (area, middle, radius, colour);
+        light = new RadialLight(new(middle.X - area.Left, middle.Y - area.Top), radius, colour);
         return true;
     }
 

@@ -3,66 +3,86 @@ using System.Runtime.Intrinsics;
 namespace Tilewise.Game.Ui;
 
 /// <summary>
-/// A colour that fades evenly from full strength at a point to nothing at a radius, painted into premultiplied BGRA
-/// pixels as a two-stop radial gradient would paint it. Skia's gradient costs some 10 ns a pixel on the processor, and the
-/// light behind a prize is painted again at each size as it grows; this costs under 2.
+/// A colour that fades evenly from full strength at a point to nothing at a radius, in premultiplied BGRA pixels, as a
+/// two-stop radial gradient would paint it. Skia's gradient costs some 10 ns a pixel on the processor; this costs under
+/// 2, and lights only the pixels asked for, as the beams' wedges.
 /// </summary>
-public static class RadialLight
+/// <param name="centre">In pixels from the top left corner of the pixels that it lights.</param>
+public sealed class RadialLight(Vector2 centre, float radius, SKColor colour)
 {
-    public static void Paint(Span<uint> target, int width, Vector2 centre, float radius, SKColor colour)
+    // Four lanes, a width that the code compiled ahead of time can have, so that the first frame compiles nothing.
+    private const int Lanes = 4;
+
+    private readonly uint[] shades = Shades(colour);
+    private readonly float perPixel = 255 / radius;
+
+    public Vector2 Centre => centre;
+
+    public float Radius => radius;
+
+    public SKColor Colour => colour;
+
+    /// <summary>Lights every pixel of a picture of the given width.</summary>
+    public void Paint(Span<uint> target, int width)
     {
         if (width <= 0)
             return;
-        Span<uint> shades = stackalloc uint[256];
-        for (var alpha = 0; alpha < 256; alpha++)
-            shades[alpha] = Premultiplied(colour, alpha * colour.Alpha / 255);
-
-        var height = target.Length / width;
-        // Four lanes, a width that the code compiled ahead of time can have, so that the first frame compiles nothing.
-        const int Lanes = 4;
-        var steps = Vector128.Create(0f, 1, 2, 3);
-        Span<int> alphas = stackalloc int[Lanes];
-        var perPixel = 255 / radius;
-        for (var y = 0; y < height; y++)
-        {
-            var row = target.Slice(y * width, width);
-            var dy = y + 0.5f - centre.Y;
-            var reach = radius * radius - dy * dy;
-            if (reach <= 0)
-            {
-                row.Clear();
-                continue;
-            }
-
-            // Only the pixels whose middles lie within the radius are lit.
-            var half = MathF.Sqrt(reach);
-            var start = Math.Clamp((int)MathF.Floor(centre.X - half - 0.5f), 0, width);
-            var end = Math.Clamp((int)MathF.Ceiling(centre.X + half - 0.5f) + 1, start, width);
-            row[..start].Clear();
-            row[end..].Clear();
-            var rise = Vector128.Create(dy * dy);
-            var x = start;
-            for (; x + Lanes <= end; x += Lanes)
-            {
-                var dx = steps + Vector128.Create(x + 0.5f - centre.X);
-                var strength = Vector128.Max(Vector128<float>.Zero,
-                    Vector128.Create(255.5f) - Vector128.Sqrt(dx * dx + rise) * perPixel);
-                Vector128.Min(Vector128.ConvertToInt32(strength), Vector128.Create(255)).CopyTo(alphas);
-                for (var i = 0; i < Lanes; i++)
-                    row[x + i] = shades[alphas[i]];
-            }
-            for (; x < end; x++)
-            {
-                var dx = x + 0.5f - centre.X;
-                var strength = MathF.Max(0, 255.5f - MathF.Sqrt(dx * dx + dy * dy) * perPixel);
-                row[x] = shades[Math.Min(255, (int)strength)];
-            }
-        }
+        for (var y = 0; y < target.Length / width; y++)
+            Light(target.Slice(y * width, width), y, 0, width);
     }
 
-    private static uint Premultiplied(SKColor colour, int alpha)
+    /// <summary>Lights the pixels of row <paramref name="y"/> from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    public void Light(Span<uint> row, int y, int start, int end)
     {
-        uint Channel(byte value) => (uint)((value * alpha + 127) / 255);
-        return ((uint)alpha << 24) | (Channel(colour.Red) << 16) | (Channel(colour.Green) << 8) | Channel(colour.Blue);
+        var dy = y + 0.5f - centre.Y;
+        var reach = radius * radius - dy * dy;
+        if (reach <= 0)
+        {
+            row[start..end].Clear();
+            return;
+        }
+
+        // Only the pixels whose middles lie within the radius are lit.
+        var half = MathF.Sqrt(reach);
+        var litStart = Math.Clamp((int)MathF.Floor(centre.X - half - 0.5f), start, end);
+        var litEnd = Math.Clamp((int)MathF.Ceiling(centre.X + half - 0.5f) + 1, litStart, end);
+        row[start..litStart].Clear();
+        row[litEnd..end].Clear();
+        var rise = Vector128.Create(dy * dy);
+        var steps = Vector128.Create(0f, 1, 2, 3);
+        Span<int> alphas = stackalloc int[Lanes];
+        var x = litStart;
+        for (; x + Lanes <= litEnd; x += Lanes)
+        {
+            var dx = steps + Vector128.Create(x + 0.5f - centre.X);
+            var strength = Vector128.Max(Vector128<float>.Zero,
+                Vector128.Create(255.5f) - Vector128.Sqrt(dx * dx + rise) * perPixel);
+            Vector128.Min(Vector128.ConvertToInt32(strength), Vector128.Create(255)).CopyTo(alphas);
+            for (var i = 0; i < Lanes; i++)
+                row[x + i] = shades[alphas[i]];
+        }
+        for (; x < litEnd; x++)
+            row[x] = At(x, y);
+    }
+
+    /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/>.</summary>
+    public uint At(int x, int y)
+    {
+        var (dx, dy) = (x + 0.5f - centre.X, y + 0.5f - centre.Y);
+        var strength = MathF.Max(0, 255.5f - MathF.Sqrt(dx * dx + dy * dy) * perPixel);
+        return shades[Math.Min(255, (int)strength)];
+    }
+
+    private static uint[] Shades(SKColor colour)
+    {
+        var shades = new uint[256];
+        for (var alpha = 0; alpha < 256; alpha++)
+        {
+            var strength = alpha * colour.Alpha / 255;
+            uint Channel(byte value) => (uint)((value * strength + 127) / 255);
+            shades[alpha] = ((uint)strength << 24) | (Channel(colour.Red) << 16) | (Channel(colour.Green) << 8)
+                | Channel(colour.Blue);
+        }
+        return shades;
     }
 }

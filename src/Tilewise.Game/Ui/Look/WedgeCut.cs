@@ -1,20 +1,21 @@
 namespace Tilewise.Game.Ui;
 
 /// <summary>
-/// Cuts wedges that meet in one point out of a picture: a pixel within a wedge is the source's, one at its edge the
-/// source's in the share of it that the wedge covers, and all others are cleared. It works row by row, where each edge
-/// crosses a row at a point that a division gives, so that the inside of a wedge is a plain copy and only its edges'
-/// pixels are weighed; Skia's path filler, with the source as a shader, weighs and blends every pixel of the wedges.
+/// Cuts wedges that meet in one point out of a light: a pixel within a wedge is the light's, one at its edge the light's
+/// in the share of it that the wedge covers, and all others are cleared. It works row by row, where each edge crosses a
+/// row at a point that a division gives, so that only the wedges' pixels are lit and only their edges' pixels weighed;
+/// Skia's path filler, with the light as a shader, weighs and blends every pixel of the wedges, and the light would
+/// first be painted whole.
 /// </summary>
 public static class WedgeCut
 {
     /// <summary>A wedge as the directions of its two edges from the point where the wedges meet, in pixels.</summary>
     public readonly record struct Wedge(Vector2 From, Vector2 To);
 
-    /// <param name="source">Premultiplied pixels, of the same size and layout as <paramref name="target"/>.</param>
+    /// <param name="light">Placed in the target's pixels.</param>
     /// <param name="apex">Where the wedges meet, in pixels from the pictures' top left corner.</param>
     /// <param name="wedges">Each narrower than a half turn; they may be given either way round, and must not overlap.</param>
-    public static void Cut(ReadOnlySpan<uint> source, Span<uint> target, int width, Vector2 apex, ReadOnlySpan<Wedge> wedges)
+    public static void Cut(RadialLight light, Span<uint> target, int width, Vector2 apex, ReadOnlySpan<Wedge> wedges)
     {
         if (width <= 0)
             return;
@@ -26,20 +27,19 @@ public static class WedgeCut
         for (var y = 0; y < height; y++)
         {
             var row = target.Slice(y * width, width);
-            var from = source.Slice(y * width, width);
             row.Clear();
             var dy = y + 0.5f - apex.Y;
             foreach (ref readonly var wedge in sides)
-                CutRow(from, row, apex.X, dy, wedge);
+                CutRow(light, row, y, apex.X, dy, wedge);
         }
-        MendApex(source, target, width, apex, sides);
+        MendApex(light, target, width, apex, sides);
     }
 
     /// <summary>
     /// Near the apex the wedges' edge pixels overlap, and each wedge's row would overwrite the last; there a pixel takes
     /// the share of 64 points spread over it that some wedge holds.
     /// </summary>
-    private static void MendApex(ReadOnlySpan<uint> source, Span<uint> target, int width, Vector2 apex, ReadOnlySpan<Sides> sides)
+    private static void MendApex(RadialLight light, Span<uint> target, int width, Vector2 apex, ReadOnlySpan<Sides> sides)
     {
         const int Near = 5, Samples = 8;
         var height = target.Length / width;
@@ -62,13 +62,13 @@ public static class WedgeCut
                         }
                     }
                 }
-                target[y * width + x] = Weigh(source[y * width + x], inside / (float)(Samples * Samples));
+                target[y * width + x] = Weigh(light.At(x, y), inside / (float)(Samples * Samples));
             }
         }
     }
 
     /// <summary>One wedge's part of one row.</summary>
-    private static void CutRow(ReadOnlySpan<uint> from, Span<uint> row, float apexX, float dy, in Sides wedge)
+    private static void CutRow(RadialLight light, Span<uint> row, int y, float apexX, float dy, in Sides wedge)
     {
         // The signed distance of a pixel's middle from each edge grows along the row as a*x + b, inside positive.
         // The third edge, across the apex, keeps a wedge's antialiased edges from reaching behind it.
@@ -89,10 +89,10 @@ public static class WedgeCut
         var coreStart = Math.Clamp((int)MathF.Ceiling(fullLo), start, end);
         var coreEnd = Math.Clamp((int)MathF.Floor(fullHi), coreStart, end);
         for (var x = start; x < coreStart; x++)
-            row[x] = Weigh(from[x], wedge.Coverage(new(x + 0.5f - apexX, dy)));
-        from[coreStart..coreEnd].CopyTo(row[coreStart..coreEnd]);
+            row[x] = Weigh(light.At(x, y), wedge.Coverage(new(x + 0.5f - apexX, dy)));
+        light.Light(row, y, coreStart, coreEnd);
         for (var x = coreEnd; x < end; x++)
-            row[x] = Weigh(from[x], wedge.Coverage(new(x + 0.5f - apexX, dy)));
+            row[x] = Weigh(light.At(x, y), wedge.Coverage(new(x + 0.5f - apexX, dy)));
     }
 
     /// <summary>
