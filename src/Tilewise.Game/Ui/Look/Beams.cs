@@ -6,9 +6,9 @@ namespace Tilewise.Game.Ui;
 /// lights the wedges, upright in the window's pixels, into a picture of their own (<see cref="WedgeCut"/>), which every
 /// frame until the next turn copies. Laying a whole disc of light and cutting it through a mask of the wedges cost three
 /// passes over the window, the mask's through Skia's slowest blitter, and filling the wedges with the disc as Skia's
-/// shader cost four or five times a cut of our own from the disc, which lighting only the wedges halves. The beams turn
-/// within their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice
-/// as large.
+/// shader cost four or five times a cut of our own; lighting only the wedges keeps no disc at all. The beams turn within
+/// their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice as
+/// large.
 /// </summary>
 /// <param name="secondsPerTurn">Clockwise; 0 keeps them still.</param>
 /// <param name="stepDegrees">They turn in steps of so many degrees; 0 turns them smoothly.</param>
