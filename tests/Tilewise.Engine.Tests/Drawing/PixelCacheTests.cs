@@ -43,10 +43,8 @@ public sealed class PixelCacheTests : Stage
     [Fact]
     public void ASwayPaintsOnlyUntilItHasACopyForEachTurn()
     {
-        var dear = new Dear();
-        var node = Canvas.AddChild(new Node("Dear").Sized(180, 120).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        World.Draw(window.Canvas, isKept: false);
+        var (dear, node, window) = Placed(180, 120);
+        using var kept = window;
         var paintsInFirstSwing = 0;
         for (var frame = 0; frame < 240; frame++)
         {
@@ -106,7 +104,6 @@ public sealed class PixelCacheTests : Stage
         Assert.True(differing < most, $"The kept window differs in {differing} pixels, as at {at}");
     }
 
-    /// <summary>Stripes on a gradient in a rounded frame: dear on the processor, and wrong wherever it is stale.</summary>
     /// <summary>
     /// A drawing larger than the window keeps only what lies on the window and a margin, and paints again only once it
     /// has moved past that margin; what it shows stays right.
@@ -114,10 +111,8 @@ public sealed class PixelCacheTests : Stage
     [Fact]
     public void ADrawingLargerThanTheWindowKeepsOnlyWhatLiesOnIt()
     {
-        var dear = new Dear();
-        var node = Canvas.AddChild(new Node("Glow").Sized(1500, 1500).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        World.Draw(window.Canvas, isKept: false);
+        var (dear, node, window) = Placed(1500, 1500);
+        using var kept = window;
         World.Draw(window.Canvas, isKept: false);
         Assert.Equal(2, dear.Paints);
         (Vector2 Move, bool Paints)[] moves = [(new(0, 10), false), (new(-20, 0), false), (new(0, 200), true), (new(0, -5), false)];
@@ -138,6 +133,17 @@ public sealed class PixelCacheTests : Stage
         Assert.All(dear.Canvases, size => Assert.True(size.Width < 800 && size.Height < 1300, $"painted {size}"));
     }
 
+    /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>
+    private (Dear Dear, Node Node, SKSurface Window) Placed(float width, float height)
+    {
+        var dear = new Dear();
+        var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
+        var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        return (dear, node, window);
+    }
+
+    /// <summary>Stripes on a gradient in a rounded frame: dear on the processor, and wrong wherever it is stale.</summary>
     private sealed class Dear : Graphic
     {
         public bool IsCached { get; set; } = true;
