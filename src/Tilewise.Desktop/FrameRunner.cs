@@ -52,7 +52,7 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
             return new FrameCost(tick, null);
 
         var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
-        var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn);
+        var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn, window.Surface.Pixels);
         (events.WasExposed, shownOn) = (false, display);
         if (damage.IsEmpty)
             return new FrameCost(tick, null);

@@ -94,6 +94,8 @@ internal sealed unsafe class GlSurface : IWindowSurface
         return new GlSurface(window, context, functions, skia);
     }
 
+    public SKPixmap? Pixels => null;
+
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
         isKept = surface is not null && target?.Size == size && wholeFramesLeft == 0;

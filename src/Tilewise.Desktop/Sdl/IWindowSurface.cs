@@ -12,6 +12,9 @@ internal interface IWindowSurface : IDisposable
     /// <param name="isKept">False when the canvas no longer shows the last frame, as after a resize.</param>
     SKCanvas BeginFrame(SKSizeI size, out bool isKept);
 
+    /// <summary>The canvas's pixels, where they are the process's own; null on a graphics card.</summary>
+    SKPixmap? Pixels { get; }
+
     /// <summary>Forgets the kept picture and the buffers, which the system has lost; the next frame makes them anew.</summary>
     void Lose();
 

@@ -17,6 +17,7 @@ internal sealed unsafe class RasterSurface : IWindowSurface
     private readonly SDL_Window* window;
     private readonly List<SDL_Rect> changed = [];
     private SKBitmap? pixels;
+    private SKPixmap? peeked;
     private SKSurface? surface;
     private SDL_Surface* source;
     private SDL_Surface* shown;
@@ -31,6 +32,8 @@ internal sealed unsafe class RasterSurface : IWindowSurface
 
     public long HeldBytes => pixels?.ByteCount ?? 0;
 
+    public SKPixmap? Pixels => peeked;
+
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
         isKept = surface is not null && pixels?.Info.Size == size;
@@ -40,6 +43,7 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         Dispose();
         pixels = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         surface = SKSurface.Create(pixels.Info, pixels.GetPixels(), pixels.RowBytes);
+        peeked = pixels.PeekPixels();
         source = SDL_CreateSurfaceFrom(
             size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, pixels.GetPixels(), pixels.RowBytes);
         return surface.Canvas;
@@ -90,6 +94,8 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         source = null;
         shown = null;
         surface?.Dispose();
+        peeked?.Dispose();
         pixels?.Dispose();
+        (surface, peeked, pixels) = (null, null, null);
     }
 }

@@ -5,7 +5,10 @@ namespace Tilewise.Engine.Drawing;
 /// <summary>
 /// The scene's graphics, flattened back to front. Drawing walks it forwards and hit-testing backwards, so the two cannot
 /// disagree. It also knows what an opaque screen hides, which is neither drawn nor a reason to draw, and what has changed
-/// since the last frame, so that a window which keeps its picture is drawn again only there.
+/// since the last frame, so that a window which keeps its picture is drawn again only there. Where a graphic has pixels
+/// of its own (<see cref="IOwnPixels"/>) and the window's pixels are the process's, what lies behind it and what lies in
+/// front of it are kept as two pictures of the window, drawn again only where they change, and the window is laid
+/// together from the three.
 /// </summary>
 internal sealed class DisplayList
 {
@@ -22,6 +25,9 @@ internal sealed class DisplayList
     /// <summary>When so much of the window has changed, it is drawn whole, in one pass.</summary>
     private const float WholeShare = 0.8f;
 
+    /// <summary>The runs of pixels that a graphic of its own changed are shown in squares of so many pixels.</summary>
+    private const int Tile = 32;
+
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
     private readonly List<Entry> entries = [];
@@ -31,6 +37,13 @@ internal sealed class DisplayList
     private readonly SKRoundRect clipShape = new();
     private readonly List<Clip> clips = [], shownClips = [];
     private readonly List<Entry> shown = [];
+    private readonly Damage behind = new(), inFront = new();
+    private readonly List<PixelRun> runs = [];
+    private bool[] tiles = [];
+    private PixelLayers? layers;
+
+    /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
+    private int owner = -1, shownOwner = -1;
     private SKRectI shownWindow;
     private SKRectI shownViewport;
     private Rect viewport;
@@ -51,29 +64,157 @@ internal sealed class DisplayList
     }
 
     /// <param name="isKept">The canvas still shows the last frame that this list drew, so only what changed is drawn.</param>
-    public Damage Draw(World world, SKCanvas canvas, bool isKept)
+    /// <param name="pixels">The canvas's own pixels, where they are the process's.</param>
+    public Damage Draw(World world, SKCanvas canvas, bool isKept, SKPixmap? pixels)
     {
         Build(world);
         NeedsRedraw = false;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
-        if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport)
+        behind.Clear();
+        inFront.Clear();
+        FindOwner(pixels, window.Size);
+        var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
+            || layers.Owner != entries[owner].Graphic || shownOwner < 0);
+        if (owner < 0)
+            ReleaseLayers();
+        else if (isLaidAgain && layers?.Size != window.Size)
+        {
+            ReleaseLayers();
+            layers = new PixelLayers(window.Size);
+        }
+        if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain)
             Damage.SetWhole(window);
         else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
 
         var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
-        foreach (var area in Damage.Rects)
+        if (owner >= 0)
+            DrawLayered(world, pixels!.GetPixelSpan<uint>(), window, clears);
+        else
         {
-            var outermost = canvas.Save();
-            canvas.ClipRect(area);
-            if (clears)
-                canvas.Clear(Letterbox);
-            DrawEntries(canvas, world.Display.Viewport, area, Damage.IsWhole);
-            canvas.RestoreToCount(outermost);
+            foreach (var area in Damage.Rects)
+                DrawArea(canvas, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, entries.Count);
         }
         Remember(window, world.Display.Viewport);
         return Damage;
+    }
+
+    /// <summary>The bytes that the pictures behind and in front of a graphic with pixels of its own take.</summary>
+    internal long LayerBytes => layers?.Bytes ?? 0;
+
+    /// <summary>Draws the entries from one up to another over an area, clipped to it, on what was there or on a colour.</summary>
+    private void DrawArea(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
+    {
+        var outermost = canvas.Save();
+        canvas.ClipRect(area);
+        if (clear is { } colour)
+            canvas.Clear(colour);
+        DrawEntries(canvas, viewportArea, area, Damage.IsWhole, from, to);
+        canvas.RestoreToCount(outermost);
+    }
+
+    /// <summary>
+    /// Finds the first entry with pixels of its own that can be laid between layers, into <see cref="owner"/>; -1 where
+    /// there is none, or the window's pixels are not the process's to lay them into.
+    /// </summary>
+    private void FindOwner(SKPixmap? pixels, SKSizeI window)
+    {
+        owner = pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
+            && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4
+            ? entries.FindIndex(firstVisible, static entry => entry is { Graphic: IOwnPixels, State: { Opacity: >= 0.004f, Clip: NoClip } })
+            : -1;
+    }
+
+    /// <summary>Draws what changed behind and in front of the graphic with pixels of its own, and lays the window together.</summary>
+    private void DrawLayered(World world, Span<uint> target, SKRectI window, bool clears)
+    {
+        var (layers, entry) = (this.layers!, entries[owner]);
+        if (Damage.IsWhole)
+        {
+            behind.SetWhole(window);
+            inFront.SetWhole(window);
+        }
+        foreach (var area in behind.Rects)
+            DrawArea(layers.Behind, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, owner);
+        foreach (var area in inFront.Rects)
+            DrawArea(layers.InFront, world.Display.Viewport, area, SKColors.Transparent, owner + 1, entries.Count);
+
+        var graphic = (IOwnPixels)entry.Graphic;
+        runs.Clear();
+        var change = Refresh(layers.InFront, entry, graphic);
+        var laid = change == PixelsChange.Nothing ? null : graphic;
+        if (change is PixelsChange.Whole or PixelsChange.Nothing)
+        {
+            Damage.Add(layers.OwnerArea);
+            if (laid is not null)
+                Damage.Add(laid.Area);
+            Damage.Settle();
+        }
+        (layers.Owner, layers.OwnerArea) = (entry.Graphic as IOwnPixels, laid?.Area ?? SKRectI.Empty);
+        foreach (var area in Damage.Rects)
+            layers.Compose(target, area, laid);
+        if (change == PixelsChange.Runs && !Damage.IsWhole)
+            ShowRuns(target, window, graphic);
+    }
+
+    private PixelsChange Refresh(SKCanvas canvas, in Entry entry, IOwnPixels graphic)
+    {
+        var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
+        var saved = canvas.Save();
+        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        try
+        {
+            var pixelsPerUnit = MathF.Sqrt(Math.Abs(toWindow.GetDeterminant()));
+            return graphic.Refresh(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint), runs);
+        }
+        catch (Exception exception)
+        {
+            entry.Graphic.Enabled = false;
+            World.Report(exception);
+            return PixelsChange.Nothing;
+        }
+        finally
+        {
+            canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>Lays the window together over the runs that the graphic changed, and adds the squares that they touch to the damage.</summary>
+    private void ShowRuns(Span<uint> target, SKRectI window, IOwnPixels graphic)
+    {
+        var (columns, rows) = ((window.Width + Tile - 1) / Tile, (window.Height + Tile - 1) / Tile);
+        if (tiles.Length != columns * rows)
+            tiles = new bool[columns * rows];
+        layers!.Compose(target, CollectionsMarshal.AsSpan(runs), graphic);
+        foreach (var (y, start, end) in runs)
+        {
+            var (from, to) = (Math.Max(start, 0), Math.Min(end, window.Width));
+            if (y < 0 || y >= window.Height || from >= to)
+                continue;
+            tiles.AsSpan((y / Tile * columns) + (from / Tile), ((to - 1) / Tile) - (from / Tile) + 1).Fill(true);
+        }
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                if (!tiles[row * columns + column])
+                    continue;
+                var first = column;
+                while (column < columns && tiles[row * columns + column])
+                    tiles[row * columns + column++] = false;
+                var strip = SKRectI.Create(first * Tile, row * Tile, (column - first) * Tile, Tile);
+                strip.Intersect(window);
+                Damage.Add(strip);
+            }
+        }
+    }
+
+    private void ReleaseLayers()
+    {
+        layers?.Dispose();
+        layers = null;
+        shownOwner = -1;
     }
 
     /// <summary>The frontmost graphic that takes a hit at a point of the window.</summary>
@@ -82,7 +223,7 @@ internal sealed class DisplayList
         Build(world);
         for (var i = entries.Count - 1; i >= firstVisible && viewport.Contains(point); i--)
         {
-            var (graphic, state, _, _, _) = entries[i];
+            var (graphic, state, _, _, _, _) = entries[i];
             if (graphic.TakesHits && state.TakesHits && state.Visible.Contains(point)
                 && Matrix3x2.Invert(state.ToWindow, out var toLocal) && graphic.Contains(Vector2.Transform(point, toLocal)))
             {
@@ -105,13 +246,13 @@ internal sealed class DisplayList
         return new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
     }
 
-    private void DrawEntries(SKCanvas canvas, SKRectI viewportArea, SKRectI area, bool isWhole)
+    private void DrawEntries(SKCanvas canvas, SKRectI viewportArea, SKRectI area, bool isWhole, int from, int to)
     {
         var outermost = canvas.Save();
         canvas.ClipRect(viewportArea);
         var unclipped = canvas.Save();
         var clip = NoClip;
-        for (var i = firstVisible; i < entries.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var entry = entries[i];
             if (entry.State.Opacity < 0.004f || !(isWhole || entry.Area.IntersectsWith(area)))
@@ -139,46 +280,65 @@ internal sealed class DisplayList
             var now = entries[i];
             if (!shownAt.TryGetValue(now.Graphic, out var at))
             {
-                Damage.Add(now.Area);
+                AddDamage(now.Area, i, -1);
                 continue;
             }
 
             var before = shown[at];
             shownAt.Remove(now.Graphic);
-            var (isSame, isPartial) = at > lastMatch ? Compare(before, now) : (false, false);
+            var (isSame, isPartial) = at > lastMatch ? Compare(before, now, isOwner: i == owner) : (false, false);
             if (isSame)
             {
                 var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
                 entries[i] = now with { State = drawn, Area = before.Area };
                 if (isPartial)
-                    AddChanges(entries[i]);
+                    AddChanges(entries[i], i, at);
             }
             else
             {
-                Damage.Add(before.Area);
-                Damage.Add(now.Area);
+                AddDamage(before.Area, i, at);
+                AddDamage(now.Area, i, at);
             }
             lastMatch = Math.Max(lastMatch, at);
         }
         foreach (var gone in shownAt.Values)
-            Damage.Add(shown[gone].Area);
+            AddDamage(shown[gone].Area, -1, gone);
         Damage.Settle();
+        behind.Settle();
+        inFront.Settle();
         return Damage.Area;
     }
 
+    /// <summary>
+    /// Adds a changed place of the entry now at <paramref name="index"/> and shown at <paramref name="at"/> (either -1
+    /// where it is not), and to the layers that it lies in, where there are layers.
+    /// </summary>
+    private void AddDamage(SKRectI area, int index, int at)
+    {
+        Damage.Add(area);
+        if (owner < 0)
+            return;
+        if ((index >= 0 && index < owner) || (at >= 0 && at < shownOwner))
+            behind.Add(area);
+        if (index > owner || at > shownOwner)
+            inFront.Add(area);
+    }
+
     /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
-    private (bool IsSame, bool IsPartial) Compare(in Entry before, in Entry now)
+    /// <param name="isOwner">The entry's pixels of its own lie between layers, and it names their changes itself.</param>
+    private (bool IsSame, bool IsPartial) Compare(in Entry before, in Entry now, bool isOwner)
     {
         var changes = now.Graphic.PartialChanges;
         var revision = now.State.Revision - before.State.Revision;
         var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
+            && (isOwner || before.PixelRevision == now.PixelRevision)
             && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
             && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
             && ClipsMatch(before.State.Clip, now.State.Clip);
         return (isSame, isSame && revision != 0);
     }
 
-    private void AddChanges(in Entry entry)
+    private void AddChanges(in Entry entry, int index, int at)
     {
         var matrix = DrawingMatrix(entry.Graphic.Node, entry.State.ToWindow);
         foreach (var change in entry.Graphic.Changes)
@@ -187,7 +347,7 @@ internal sealed class DisplayList
             box.Inflate(Margin, Margin);
             var area = SKRectI.Ceiling(box, outwards: true);
             area.Intersect(entry.Area);
-            Damage.Add(area);
+            AddDamage(area, index, at);
         }
     }
 
@@ -221,6 +381,7 @@ internal sealed class DisplayList
     private void Remember(SKRectI window, SKRectI viewportArea)
     {
         (shownWindow, shownViewport) = (window, viewportArea);
+        shownOwner = owner >= 0 ? owner - firstVisible : -1;
         shown.Clear();
         shownAt.Clear();
         for (var i = firstVisible; i < entries.Count; i++)
@@ -324,7 +485,7 @@ internal sealed class DisplayList
             var max = Vector2.Min(visible.Max, state.Visible.Max);
             max = Vector2.Max(min, max);
             var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
-            entries.Add(new Entry(graphic, state, covers, node.Rect, area));
+            entries.Add(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision));
         }
     }
 
@@ -344,7 +505,8 @@ internal sealed class DisplayList
 
     /// <param name="Shape">The node's own rectangle.</param>
     /// <param name="Area">The window pixels that it may paint.</param>
-    private readonly record struct Entry(Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area);
+    /// <param name="PixelRevision">For a graphic with pixels of its own, the changes that it announced of them.</param>
+    private readonly record struct Entry(Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision);
 
     private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
 }

@@ -39,6 +39,9 @@ public abstract class Graphic : Component
     /// <summary>The places of those changes, in the units of <see cref="OnDraw"/>.</summary>
     internal List<SKRect> Changes => changes;
 
+    /// <summary>Counts the changes that <see cref="InvalidatePixels"/> announced.</summary>
+    internal int PixelRevision { get; private set; }
+
     /// <summary>Call this when something changed that <see cref="OnDraw"/> shows.</summary>
     public void Invalidate()
     {
@@ -60,6 +63,17 @@ public abstract class Graphic : Component
             PartialChanges++;
         }
         Node.Invalidate();
+    }
+
+    /// <summary>
+    /// For an <see cref="IOwnPixels"/> graphic: call this when its picture changed in the pixels that its next
+    /// <see cref="IOwnPixels.Refresh"/> will name. Drawn as any other graphic, it is drawn again all over.
+    /// </summary>
+    protected void InvalidatePixels()
+    {
+        PixelRevision++;
+        if (isAttached && Node.IsActive)
+            World.DisplayList.Invalidate(Node.DrawEnd);
     }
 
     /// <summary>The picture on the screen is up to date.</summary>

@@ -186,10 +186,14 @@ public sealed class World : IDisposable
     /// <param name="isKept">
     /// The canvas still shows the last frame that this world drew there, so only what has changed since is drawn.
     /// </param>
-    public Damage Draw(SKCanvas canvas, bool isKept = false)
+    /// <param name="pixels">
+    /// The canvas's own pixels, where they are the process's: what moves between others, such as turning beams, then
+    /// costs only the pixels that it changed.
+    /// </param>
+    public Damage Draw(SKCanvas canvas, bool isKept = false, SKPixmap? pixels = null)
     {
         MakeCurrent();
-        return DisplayList.Draw(this, canvas, isKept);
+        return DisplayList.Draw(this, canvas, isKept, pixels);
     }
 
     public void SetPaused(bool paused)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Engine.Tests.Drawing;
 
 public sealed class DamageTests : Stage
@@ -97,6 +99,59 @@ public sealed class DamageTests : Stage
         Assert.Equal(SKRectI.Create(600, 1000), Assert.Single(damage.Rects));
     }
 
+    [Fact]
+    public void PixelsOfTheirOwnAreLaidBetweenWhatLiesBehindAndInFrontAndATurnCostsOnlyTheirRuns()
+    {
+        var back = new Square { Colour = SKColors.Red };
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
+        var behind = Canvas.AddChild(new Node("Behind").Sized(90, 90).At(Anchor.Centre, -120, 0).With(new Square { Colour = SKColors.Olive }));
+        var bar = new Bar();
+        var barNode = Canvas.AddChild(new Node("Bar").Sized(300, 400).With(bar));
+        var front = new Square { Colour = SKColors.Blue.WithAlpha(128) };
+        Canvas.AddChild(new Node("Front").Sized(200, 200).At(Anchor.Centre, 60, 40).With(front));
+        var mover = Canvas.AddChild(new Node("Mover").Sized(60, 60).At(Anchor.Centre, 0, -150).With(new Square { Colour = SKColors.Yellow.WithAlpha(200) }));
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        (string Name, Action Change, Func<Damage, bool> IsRight)[] phases =
+        [
+            ("the bar alone", bar.Move, damage => damage.Area <= 2 * 32 * 320 && damage.Rects.All(rect => rect.Height <= 32)),
+            ("something in front", () => mover.AnchoredPosition += new Vector2(3, 2), damage => !damage.IsWhole),
+            ("something behind", () => behind.AnchoredPosition += new Vector2(0, 5), damage => !damage.IsWhole),
+            ("the bar fades", () => barNode.Opacity -= 0.1f, damage => !damage.IsWhole),
+            ("the bar moves", () => barNode.AnchoredPosition += new Vector2(7, 0), damage => !damage.IsWhole),
+        ];
+        foreach (var (name, change, isRight) in phases)
+        {
+            Assert.True(World.Draw(canvas, isKept: false, pixels).IsWhole);
+            for (var frame = 0; frame < 4; frame++)
+            {
+                var draws = (back.Draws, front.Draws);
+                bar.Move();
+                change();
+                Step();
+                var damage = World.Draw(canvas, isKept: true, pixels);
+                Assert.True(isRight(damage), $"{name}: drew {damage.Area} pixels in {damage.Rects.Count} rectangles");
+                if (change == bar.Move)
+                    Assert.Equal(draws, (back.Draws, front.Draws));
+            }
+            using var expected = Render();
+            AssertAlike(expected, window, name);
+        }
+        Assert.True(bar.Wholes < 10, $"The bar was made whole {bar.Wholes} times");
+    }
+
+    private static void AssertAlike(SKBitmap expected, SKBitmap actual, string name)
+    {
+        var a = expected.GetPixelSpan();
+        var b = actual.GetPixelSpan();
+        var worst = 0;
+        for (var i = 0; i < a.Length; i++)
+            worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
+        Assert.True(worst <= 2, $"{name}: a channel is off by {worst}");
+    }
+
     /// <summary>Where the mover can be as it turns about its middle, and the margin for its edges.</summary>
     private static SKRectI MoverBox { get; } = SKRectI.Ceiling(SKRect.Create(320 - 74, 1136 - 80 - 74, 148, 148), outwards: true);
 
@@ -111,5 +166,62 @@ public sealed class DamageTests : Stage
             Draws++;
             context.Canvas.DrawRect(context.Bounds, context.Paint(Colour));
         }
+    }
+
+    /// <summary>A line of light, a pixel high, across a picture of its own, which moves down a row at each step.</summary>
+    private sealed class Bar : Graphic, IOwnPixels
+    {
+        private readonly List<PixelRun> scratch = [];
+        private uint[] pixels = [];
+        private int row, drawnRow;
+
+        public SKRectI Area { get; private set; }
+
+        public ReadOnlySpan<uint> Pixels => pixels;
+
+        public byte Strength { get; private set; }
+
+        public int Wholes { get; private set; }
+
+        public void Move()
+        {
+            row++;
+            InvalidatePixels();
+        }
+
+        public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs)
+        {
+            Strength = (byte)(255 * Math.Clamp(context.Opacity, 0, 1));
+            var area = SKRectI.Round(context.Canvas.TotalMatrix.MapRect(context.Bounds));
+            var y = row % area.Height;
+            if (area != Area)
+            {
+                (Area, pixels, drawnRow) = (area, new uint[area.Width * area.Height], y);
+                Light(y, 0xC0C0C0C0);
+                Wholes++;
+                return PixelsChange.Whole;
+            }
+            if (drawnRow == y)
+                return PixelsChange.Same;
+            Light(drawnRow, 0);
+            Light(y, 0xC0C0C0C0);
+            runs.Add(new PixelRun(Area.Top + drawnRow, Area.Left, Area.Right));
+            runs.Add(new PixelRun(Area.Top + y, Area.Left, Area.Right));
+            drawnRow = y;
+            return PixelsChange.Runs;
+        }
+
+        protected override void OnDraw(in DrawContext context)
+        {
+            Refresh(context, scratch);
+            using var bitmap = new SKBitmap(new SKImageInfo(Area.Width, Area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(bitmap.GetPixelSpan());
+            using var paint = new SKPaint { Color = SKColors.White.WithAlpha(Strength) };
+            context.Canvas.ResetMatrix();
+            using var image = SKImage.FromBitmap(bitmap);
+            context.Canvas.DrawImage(image, Area.Left, Area.Top, SKSamplingOptions.Default, paint);
+        }
+
+        private void Light(int y, uint pixel) => pixels.AsSpan(y * Area.Width, Area.Width).Fill(pixel);
     }
 }

@@ -72,6 +72,45 @@ public sealed class BeamPixelsTests
         Assert.True(differing < actual.Length / 100, $"{differing} pixels differ by more than 12");
     }
 
+    /// <summary>
+    /// Cut again after turns, small and large, the pixels are those of a whole new cut at the last turn, and every pixel
+    /// that changed lies in a run that the cut named.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void ACutAgainAfterATurnIsAWholeCutAndNamesWhatChanged(float turn, float apexX, float apexY)
+    {
+        var apex = new Vector2(apexX, apexY);
+        var light = new RadialLight(apex, DiscRadius, DiscColour);
+        var edges = Edges();
+        WedgeCut.Wedge[] At(float angle)
+        {
+            var place = Matrix3x2.CreateScale(190, 140) * Matrix3x2.CreateRotation(angle);
+            return [.. edges.Select(edge => new WedgeCut.Wedge(Vector2.TransformNormal(edge.From, place), Vector2.TransformNormal(edge.To, place)))];
+        }
+
+        var actual = new uint[Width * Height];
+        WedgeCut.Cut(light, actual, Width, apex, At(turn));
+        var runs = new List<PixelRun>();
+        foreach (var step in new[] { 0.013f, 0.013f, 0.0005f, 0.09f, -0.013f, 0.5f })
+        {
+            var before = actual.ToArray();
+            runs.Clear();
+            WedgeCut.Recut(light, actual, Width, apex, At(turn), At(turn += step), runs);
+
+            var expected = new uint[Width * Height];
+            WedgeCut.Cut(light, expected, Width, apex, At(turn));
+            var wrong = Enumerable.Range(0, actual.Length).Where(i => actual[i] != expected[i]).Take(5).Select(i => $"{i % Width},{i / Width}: {expected[i]:X8}/{actual[i]:X8}/{before[i]:X8}");
+            Assert.True(!wrong.Any(), $"step {step}: " + string.Join("; ", wrong));
+            var named = new bool[actual.Length];
+            foreach (var (y, start, end) in runs)
+                named.AsSpan(y * Width + start, end - start).Fill(true);
+            var unnamed = Enumerable.Range(0, actual.Length).Count(i => actual[i] != before[i] && !named[i]);
+            Assert.True(unnamed == 0, $"{unnamed} pixels changed outside the runs after a step of {step}");
+            Assert.InRange(runs.Sum(run => run.End - run.Start), 1, actual.Length / (step < 0.05f ? 4 : 1));
+        }
+    }
+
     public static TheoryData<float, float, float> Lights => new()
     {
         // The radius, then the middle.

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Game.Ui;
 
 /// <summary>
@@ -8,11 +10,12 @@ namespace Tilewise.Game.Ui;
 /// passes over the window, the mask's through Skia's slowest blitter, and filling the wedges with the disc as Skia's
 /// shader cost four or five times a cut of our own; lighting only the wedges keeps no disc at all. The beams turn within
 /// their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice as
-/// large.
+/// large. Where the window's pixels are the process's, the beams are laid between what lies behind and in front of them
+/// (<see cref="IOwnPixels"/>), and a turn cuts again and lays only the pixels that their edges swept over.
 /// </summary>
 /// <param name="secondsPerTurn">Clockwise; 0 keeps them still.</param>
 /// <param name="stepDegrees">They turn in steps of so many degrees; 0 turns them smoothly.</param>
-public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Graphic, IUpdatable
+public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Graphic, IUpdatable, IOwnPixels
 {
     private const int Count = 16;
     private const float WedgeDegrees = 7.5f;
@@ -26,14 +29,35 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     private RadialLight? light;
     private SKBitmap? cut;
 
+    /// <summary>The cut's pixels, pinned, as Skia reads them in place.</summary>
+    private uint[] cutPixels = [];
+
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
     private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) lightKey;
     private (SKMatrix Matrix, float Turn) cutKey;
+    private bool isCut;
+    private readonly WedgeCut.Wedge[] cutWedges = new WedgeCut.Wedge[Count];
     private float angle;
 
     /// <summary>How far the beams have turned, in degrees, clockwise.</summary>
-    public float Turn { get; private set => Set(ref field, value); }
+    public float Turn
+    {
+        get;
+        private set
+        {
+            if (field == value)
+                return;
+            field = value;
+            InvalidatePixels();
+        }
+    }
+
+    public SKRectI Area => cut is null ? SKRectI.Empty : lightKey.Area;
+
+    public ReadOnlySpan<uint> Pixels => cut is null ? [] : cutPixels;
+
+    public byte Strength { get; private set; }
 
     /// <summary>In steps, they show no change until the turn reaches the next one.</summary>
     public double SecondsUntilChange => secondsPerTurn <= 0 ? double.PositiveInfinity
@@ -59,7 +83,18 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         var middle = matrix.MapPoint(bounds.MidX, bounds.MidY);
         if (!Light(middle, radius, Colour.WithAlpha(255)))
             return;
-        var beams = Cut(matrix, bounds);
+        if (!(isCut && cutKey == (matrix, Turn)))
+        {
+            shown?.Dispose();
+            shown = null;
+            Cut(matrix, bounds, runs: null);
+        }
+        if (shown is null)
+        {
+            using var pixels = cut!.PeekPixels();
+            shown = SKImage.FromPixels(pixels);
+        }
+        var beams = shown;
         canvas.Save();
         canvas.ResetMatrix();
         copy.Color = SKColors.White.WithAlpha((byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1)));
@@ -67,11 +102,35 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         canvas.Restore();
     }
 
+    public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs)
+    {
+        var bounds = context.Bounds;
+        var radius = bounds.Width / 2 * context.PixelsPerUnit;
+        Strength = (byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1));
+        var matrix = context.Canvas.TotalMatrix;
+        var lit = light;
+        if (Strength == 0 || radius < 1 || !Light(matrix.MapPoint(bounds.MidX, bounds.MidY), radius, Colour.WithAlpha(255)))
+            return PixelsChange.Nothing;
+
+        // The picture is no image while it is laid; it would be copied to be changed.
+        shown?.Dispose();
+        shown = null;
+        if (isCut && light == lit && cutKey.Matrix == matrix)
+        {
+            if (cutKey.Turn == Turn)
+                return PixelsChange.Same;
+            Cut(matrix, bounds, runs);
+            return PixelsChange.Runs;
+        }
+        Cut(matrix, bounds, runs: null);
+        return PixelsChange.Whole;
+    }
+
     protected override void OnDisable()
     {
         shown?.Dispose();
         cut?.Dispose();
-        (light, shown, cut) = (null, null, null);
+        (light, shown, cut, isCut, cutPixels) = (null, null, null, false, []);
     }
 
     protected override void OnDestroy()
@@ -80,15 +139,21 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         copy.Dispose();
     }
 
-    /// <summary>The beams as they lie on the window now, in its pixels, over the light's part of the window.</summary>
-    private SKImage Cut(SKMatrix matrix, SKRect bounds)
+    /// <summary>
+    /// Cuts the beams as they lie on the window now, in its pixels, over the light's part of the window; with
+    /// <paramref name="runs"/>, only what changed since the last cut, whose runs it gets, in window pixels.
+    /// </summary>
+    private void Cut(SKMatrix matrix, SKRect bounds, List<PixelRun>? runs)
     {
-        if (shown is not null && cutKey == (matrix, Turn))
-            return shown;
         cutKey = (matrix, Turn);
-        shown?.Dispose();
         var area = lightKey.Area;
-        cut ??= new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (cut is null)
+        {
+            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            cutPixels = GC.AllocateArray<uint>(area.Width * area.Height, pinned: true);
+            cut = new SKBitmap();
+            cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
+        }
 
         // The wedges are placed in the cut's own pixels, where the light is.
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
@@ -99,11 +164,19 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
         for (var i = 0; i < Count; i++)
             wedges[i] = new(Direction(toCut, Edges[2 * i]), Direction(toCut, Edges[2 * i + 1]));
-        using (var to = cut.PeekPixels())
-            WedgeCut.Cut(light!, to.GetPixelSpan<uint>(), area.Width, new(apex.X, apex.Y), wedges);
+        var target = cutPixels.AsSpan();
+        if (runs is null)
+            WedgeCut.Cut(light!, target, area.Width, new(apex.X, apex.Y), wedges);
+        else
+        {
+            var first = runs.Count;
+            WedgeCut.Recut(light!, target, area.Width, new(apex.X, apex.Y), cutWedges, wedges, runs);
+            for (var i = first; i < runs.Count; i++)
+                runs[i] = new PixelRun(runs[i].Y + area.Top, runs[i].Start + area.Left, runs[i].End + area.Left);
+        }
+        wedges.CopyTo(cutWedges);
+        isCut = true;
         cut.NotifyPixelsChanged();
-        using var pixels = cut.PeekPixels();
-        return shown = SKImage.FromPixels(pixels);
     }
 
     private static Vector2 Direction(SKMatrix matrix, Vector2 unit)
@@ -135,6 +208,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         // The cut's picture is kept while the light only moves, as a prize's does when its screen slides in.
         shown?.Dispose();
         shown = null;
+        isCut = false;
         if (cut?.Info.Size != area.Size)
             OnDisable();
         lightKey = (area, middle, radius, colour);

@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Tilewise.Engine.Drawing;
+
+/// <summary>
+/// What lies behind a graphic with pixels of its own and what lies in front of it, each as a picture of the window, and
+/// how the three are laid together into the window's pixels. Each picture costs four bytes a window pixel.
+/// </summary>
+internal sealed class PixelLayers : IDisposable
+{
+    // Pinned, so that Skia draws into them and every row is at hand without a call into Skia.
+    private readonly uint[] behindPixels, inFrontPixels;
+    private readonly SKBitmap behind, inFront;
+
+    public PixelLayers(SKSizeI size)
+    {
+        Size = size;
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        (behindPixels, inFrontPixels) = (GC.AllocateArray<uint>(size.Width * size.Height, pinned: true),
+            GC.AllocateArray<uint>(size.Width * size.Height, pinned: true));
+        (behind, inFront) = (Over(behindPixels, info), Over(inFrontPixels, info));
+        (Behind, InFront) = (new SKCanvas(behind), new SKCanvas(inFront));
+    }
+
+    private static SKBitmap Over(uint[] pixels, SKImageInfo info)
+    {
+        var bitmap = new SKBitmap();
+        bitmap.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(pixels, 0), info.RowBytes);
+        return bitmap;
+    }
+
+    public SKSizeI Size { get; }
+
+    public SKCanvas Behind { get; }
+
+    public SKCanvas InFront { get; }
+
+    /// <summary>The graphic whose pixels lie between the two, and the part of the window that they covered when last laid.</summary>
+    public IOwnPixels? Owner { get; set; }
+
+    public SKRectI OwnerArea { get; set; }
+
+    public long Bytes => 4L * (behindPixels.Length + inFrontPixels.Length);
+
+    /// <summary>Lays the three together over an area of the window.</summary>
+    public void Compose(Span<uint> window, SKRectI area, IOwnPixels? owner)
+    {
+        area.Intersect(SKRectI.Create(Size));
+        var lit = new Lit(owner);
+        for (var y = area.Top; y < area.Bottom; y++)
+            ComposeRow(window, y, area.Left, area.Right, lit);
+    }
+
+    /// <summary>The same over runs of rows.</summary>
+    public void Compose(Span<uint> window, ReadOnlySpan<PixelRun> runs, IOwnPixels owner)
+    {
+        var lit = new Lit(owner);
+        foreach (var (y, start, end) in runs)
+            ComposeRow(window, y, start, end, lit);
+    }
+
+    private void ComposeRow(Span<uint> window, int y, int start, int end, in Lit lit)
+    {
+        if (y < 0 || y >= Size.Height)
+            return;
+        (start, end) = (Math.Max(0, start), Math.Min(Size.Width, end));
+        if (start >= end)
+            return;
+        var row = y * Size.Width;
+        var target = window.Slice(row + start, end - start);
+        var back = behindPixels.AsSpan(row + start, end - start);
+        var front = inFrontPixels.AsSpan(row + start, end - start);
+
+        // Where the row meets the owner's picture, its pixels lie between.
+        var (from, to) = (0, 0);
+        var pixels = ReadOnlySpan<uint>.Empty;
+        var area = lit.Area;
+        if (y >= area.Top && y < area.Bottom)
+        {
+            (from, to) = (Math.Clamp(area.Left - start, 0, target.Length), Math.Clamp(area.Right - start, 0, target.Length));
+            if (from < to)
+                pixels = lit.Pixels.Slice((y - area.Top) * area.Width + start + from - area.Left, to - from);
+        }
+        Lay(target, back, front, from, to, pixels, lit.Strength);
+    }
+
+    /// <summary>What an owner lays between the two, taken once for many rows.</summary>
+    private readonly ref struct Lit(IOwnPixels? owner)
+    {
+        public SKRectI Area { get; } = owner?.Area ?? SKRectI.Empty;
+
+        public ReadOnlySpan<uint> Pixels { get; } = owner is null ? [] : owner.Pixels;
+
+        public uint Strength { get; } = owner?.Strength ?? 0;
+    }
+
+    /// <summary>
+    /// The front over the lit pixels over the back, four pixels at a time: on the processor this runs at about the speed
+    /// of a copy, as only a pixel's own alpha weighs what lies beneath it.
+    /// </summary>
+    /// <param name="from">Where the lit pixels begin in the row.</param>
+    private static void Lay(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
+        ReadOnlySpan<uint> lit, uint strength)
+    {
+        var litStrength = Vector128.Create((byte)strength);
+        var x = 0;
+        for (; x + 4 <= target.Length; x += 4)
+        {
+            var top = Vector128.Create(front[x..]).AsByte();
+            var topAlpha = Vector128.Shuffle(top, AlphaOfEach);
+            if (topAlpha == Vector128<byte>.AllBitsSet)
+            {
+                top.AsUInt32().CopyTo(target[x..]);
+                continue;
+            }
+            var below = Vector128.Create(back[x..]).AsByte();
+            if (x + 4 > from && x < to)
+            {
+                var pixels = x >= from && x + 4 <= to
+                    ? Vector128.Create(lit[(x - from)..])
+                    : Vector128.Create(LitAt(lit, x - from), LitAt(lit, x + 1 - from), LitAt(lit, x + 2 - from), LitAt(lit, x + 3 - from));
+                if (pixels != Vector128<uint>.Zero)
+                {
+                    var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
+                    below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
+                }
+            }
+            var laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
+            laid.AsUInt32().CopyTo(target[x..]);
+        }
+        for (; x < target.Length; x++)
+        {
+            var pixel = LitAt(lit, x - from);
+            var below = pixel == 0 ? back[x] : Over(strength == 255 ? pixel : Scale(pixel, strength), back[x]);
+            target[x] = Over(front[x], below);
+        }
+    }
+
+    /// <summary>Picks the alpha of each of four BGRA pixels into all four of its bytes.</summary>
+    private static readonly Vector128<byte> AlphaOfEach = Vector128.Create(
+        (byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+
+    private static uint LitAt(ReadOnlySpan<uint> lit, int x) => (uint)x < (uint)lit.Length ? lit[x] : 0;
+
+    /// <summary>Each byte times the matching one, in 255ths, rounded.</summary>
+    private static Vector128<byte> Times(Vector128<byte> value, Vector128<byte> share)
+    {
+        var (low, high) = Vector128.Widen(value);
+        var (lowShare, highShare) = Vector128.Widen(share);
+        var half = Vector128.Create((ushort)128);
+        low = low * lowShare + half;
+        high = high * highShare + half;
+        low = (low + (low >> 8)) >> 8;
+        high = (high + (high >> 8)) >> 8;
+        return Vector128.Narrow(low, high);
+    }
+
+    public void Dispose()
+    {
+        Behind.Dispose();
+        InFront.Dispose();
+        behind.Dispose();
+        inFront.Dispose();
+    }
+
+    /// <summary>A premultiplied pixel over another.</summary>
+    internal static uint Over(uint top, uint below) => top >> 24 == 255 ? top : top + Scale(below, 255 - (top >> 24));
+
+    /// <summary>A premultiplied pixel at a share of its strength, in 255ths, rounded.</summary>
+    internal static uint Scale(uint pixel, uint share)
+    {
+        var evens = (pixel & 0x00FF00FF) * share + 0x00800080;
+        evens = ((evens + ((evens >> 8) & 0x00FF00FF)) >> 8) & 0x00FF00FF;
+        var odds = ((pixel >> 8) & 0x00FF00FF) * share + 0x00800080;
+        odds = (odds + ((odds >> 8) & 0x00FF00FF)) & 0xFF00FF00;
+        return evens | odds;
+    }
+}
