@@ -31,10 +31,16 @@ public sealed class PixelCache : IDisposable
     /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels.</summary>
     private const float LeastMove = 1;
 
+    /// <summary>After so many new copies in a row that were each shown only once, the drawing counts as growing.</summary>
+    private const int MostFreshCopies = 2;
+
     private readonly SKPaint copy = new();
     private readonly List<Copy> copies = [];
     private long seenKey;
     private SKMatrix seenTurn;
+
+    /// <summary>The copies made in a row for new sizes or turns, each shown only in the frame that made it.</summary>
+    private int freshCopies;
 
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
@@ -74,16 +80,25 @@ public sealed class PixelCache : IDisposable
         var reach = pixels <= SmallPixels ? (isUpright ? 0.5f : LeastMove) : 0;
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var mayAdd = reach > 0 && copies.Count < MostSizes;
-        if (kept < 0 && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
+
+        // What grows or turns into place, as a card that pops in, would paint a copy in every frame that shows it once;
+        // it is stretched from its last copy instead, until it comes to rest or is stretched too far.
+        var isGrowing = freshCopies >= MostFreshCopies && !isSteady && copies.Count > 0 && copies[^1].Part is null
+            && !IsFarOff(turn, copies[^1].Turn);
+        if (kept >= 0 && ++copies[kept].Uses > 1)
+            freshCopies = 0;
+        else if (kept < 0 && !isGrowing && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
         {
             if (!isSteady && !mayAdd)
                 return false;
             if (Make(context, area, part ?? box, part is not null, key, turn, painter) is not { } made)
                 return false;
+            freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
             if (copies.Count >= MostSizes || reach == 0)
                 Release();
             copies.Add(made);
             kept = copies.Count - 1;
+            made.Uses = 1;
         }
 
         if (context.Opacity <= 0)
@@ -227,5 +242,9 @@ public sealed class PixelCache : IDisposable
     /// <param name="Offset">Where the pixels lie from the point that the node's origin falls on.</param>
     /// <param name="Shift">How far that point was off the pixel grid.</param>
     /// <param name="Part">Where only a part of a drawing larger than the window is kept: that part.</param>
-    private readonly record struct Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part);
+    /// <param name="Uses">How many draws have shown it.</param>
+    private sealed record Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part)
+    {
+        public int Uses { get; set; }
+    }
 }

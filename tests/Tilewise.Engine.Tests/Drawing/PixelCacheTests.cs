@@ -64,6 +64,39 @@ public sealed class PixelCacheTests : Stage
         AssertAlike(expected, shown, most: 4000);
     }
 
+    /// <summary>
+    /// What grows into place, as a card that pops in, paints a few copies on its way and is stretched from them between,
+    /// where it would paint one in every frame; once at rest it is sharp.
+    /// </summary>
+    [Fact]
+    public void WhatGrowsIntoPlacePaintsAFewCopiesAndIsSharpAtRest()
+    {
+        var (dear, node, window) = Placed(180, 120);
+        using var kept = window;
+        node.Scale = new Vector2(0.3f);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        var before = dear.Paints;
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            node.Scale = new Vector2(0.3f + 0.7f * frame / 20);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.InRange(dear.Paints - before, 2, 8);
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most: 1);
+    }
+
     private static void Apply(string change, Node node, Dear dear)
     {
         switch (change)
