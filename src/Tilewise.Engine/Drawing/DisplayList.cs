@@ -100,9 +100,6 @@ internal sealed class DisplayList
         return Damage;
     }
 
-    /// <summary>The bytes that the pictures behind and in front of a graphic with pixels of its own take.</summary>
-    internal long LayerBytes => layers?.Bytes ?? 0;
-
     /// <summary>Draws the entries from one up to another over an area, clipped to it, on what was there or on a colour.</summary>
     private void DrawArea(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
     {

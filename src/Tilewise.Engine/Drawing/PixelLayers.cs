@@ -19,11 +19,11 @@ internal sealed class PixelLayers : IDisposable
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         (behindPixels, inFrontPixels) = (GC.AllocateArray<uint>(size.Width * size.Height, pinned: true),
             GC.AllocateArray<uint>(size.Width * size.Height, pinned: true));
-        (behind, inFront) = (Over(behindPixels, info), Over(inFrontPixels, info));
+        (behind, inFront) = (Wrap(behindPixels, info), Wrap(inFrontPixels, info));
         (Behind, InFront) = (new SKCanvas(behind), new SKCanvas(inFront));
     }
 
-    private static SKBitmap Over(uint[] pixels, SKImageInfo info)
+    private static SKBitmap Wrap(uint[] pixels, SKImageInfo info)
     {
         var bitmap = new SKBitmap();
         bitmap.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(pixels, 0), info.RowBytes);
@@ -40,8 +40,6 @@ internal sealed class PixelLayers : IDisposable
     public IOwnPixels? Owner { get; set; }
 
     public SKRectI OwnerArea { get; set; }
-
-    public long Bytes => 4L * (behindPixels.Length + inFrontPixels.Length);
 
     /// <summary>Lays the three together over an area of the window.</summary>
     public void Compose(Span<uint> window, SKRectI area, IOwnPixels? owner)
