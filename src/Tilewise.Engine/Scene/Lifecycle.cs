@@ -50,6 +50,20 @@ internal sealed class Lifecycle
         return soonest;
     }
 
+    /// <summary>The updatable that <see cref="SecondsUntilWork"/> names the time of, if any.</summary>
+    public Component? SoonestWork()
+    {
+        if (starting.Count > 0 || dying.Count > 0)
+            return null;
+        var (soonest, what) = (double.PositiveInfinity, (Component?)null);
+        foreach (var component in updating)
+        {
+            if (component is { IsRunning: true } and IUpdatable updatable && Math.Max(0, updatable.SecondsUntilChange) < soonest)
+                (soonest, what) = (Math.Max(0, updatable.SecondsUntilChange), component);
+        }
+        return what;
+    }
+
     public void RunStarts()
     {
         while (starting.TryDequeue(out var component))

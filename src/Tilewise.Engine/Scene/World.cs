@@ -85,6 +85,23 @@ public sealed class World : IDisposable
     public double SecondsUntilDue =>
         !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
 
+    /// <summary>
+    /// What sets <see cref="SecondsUntilDue"/>: a word, a component's type, or a routine's or timed call's method, as
+    /// "Owner.Method". Slower than that; it is for a tally of what keeps the loop awake.
+    /// </summary>
+    public string WhatIsDue()
+    {
+        if (!posted.IsEmpty)
+            return "a post";
+        if (Tweens.IsRunning)
+            return $"a tween of {Tweens.FirstTarget?.Name}";
+        if (Input.IsBusy)
+            return "input";
+        if (Lifecycle.SecondsUntilWork() <= Scheduler.DueIn(Now))
+            return Lifecycle.SoonestWork() is { } component ? component.GetType().Name : "a start";
+        return Scheduler.SoonestDue(Now) is { } method ? $"{method.Method.DeclaringType?.Name}.{method.Method.Name}" : "nothing";
+    }
+
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
 

@@ -59,6 +59,23 @@ internal sealed class Scheduler
         return Math.Max(0, soonest);
     }
 
+    /// <summary>The method of the routine or timed call that <see cref="DueIn"/> names the time of, if any.</summary>
+    public Delegate? SoonestDue(double now)
+    {
+        var (soonest, what) = (double.PositiveInfinity, (Delegate?)null);
+        foreach (var routine in routines)
+        {
+            if (routine.DueIn(now) < soonest)
+                (soonest, what) = (routine.DueIn(now), routine.Method);
+        }
+        foreach (var call in calls)
+        {
+            if (call.IsPending && call.DueTime - now < soonest)
+                (soonest, what) = (call.DueTime - now, call.Method);
+        }
+        return what;
+    }
+
     public void Schedule(Component? owner, Action method, double dueTime, float period) =>
         calls.Add(new TimedCall(owner, method, period) { DueTime = dueTime, Order = scheduled++ });
 
