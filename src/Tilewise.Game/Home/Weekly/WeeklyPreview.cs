@@ -13,6 +13,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     private readonly Dictionary<int, GroupArt> days = [];
     private WeekState? week;
     private int? offeredDay;
+    private OfferedDay? offered;
     private (int Day, float Opacity) arriving;
 
     public WeeklyPreview(SKImage image, LevelData level)
@@ -35,6 +36,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public void Show(WeekState shown)
     {
         (week, offeredDay) = (shown, shown.Offer?.Day);
+        Offer();
         Invalidate();
     }
 
@@ -42,6 +44,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public void ShowResult(WeekState shown, int newDay)
     {
         (week, offeredDay, arriving) = (shown, null, (newDay, 0));
+        Offer();
         Invalidate();
         Node.Animate(0, 1, 2, opacity =>
         {
@@ -70,17 +73,19 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     public void Update()
     {
-        if (offeredDay is not { } offered || !days.TryGetValue(offered, out var area))
+        if (offered is null)
             return;
         var glow = Glow();
         if (MathF.Abs(glow - shownGlow) < GlowStep)
             return;
         shownGlow = glow;
-        var centre = level.Picture.CentreOf(area.Box);
-        var box = area.Path.Bounds;
-        box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
-        box.Inflate(4, 4);
-        Invalidate(box);
+        var centre = level.Picture.CentreOf(offered.Art.Box);
+        foreach (var band in offered.Bands)
+        {
+            var box = band;
+            box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
+            Invalidate(box);
+        }
     }
 
     protected override void OnDraw(in DrawContext context)
@@ -98,11 +103,10 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             canvas.Restore();
         }
 
-        if (offeredDay is { } offered && days.TryGetValue(offered, out var area))
+        if (offered is not null)
         {
-            MoveTo(canvas, area);
-            area.Fill(canvas, Theme.Current[Tone.Gold].Faded((float.IsNaN(shownGlow) ? Glow() : shownGlow) * context.Opacity));
-            area.Stroke(canvas, Theme.Current[Tone.Gold].Faded(context.Opacity), width: 6);
+            MoveTo(canvas, offered.Art);
+            offered.Draw(canvas, Theme.Current[Tone.Gold], float.IsNaN(shownGlow) ? Glow() : shownGlow, context.Opacity);
             canvas.Restore();
         }
         canvas.Restore();
@@ -113,10 +117,17 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     protected override void OnDestroy()
     {
+        offered?.Dispose();
         foreach (var art in days.Values)
             art.Dispose();
         ground.Dispose();
         image.Dispose();
+    }
+
+    private void Offer()
+    {
+        offered?.Dispose();
+        offered = offeredDay is { } day && days.TryGetValue(day, out var art) ? new OfferedDay(art) : null;
     }
 
     /// <summary>Saves the canvas, and puts its origin on the middle of a day's blocks.</summary>
@@ -141,5 +152,165 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             canvas.DrawLine(x, bounds.Top, x, bounds.Bottom, paint);
         for (var y = bounds.Top + CellBox.CellSize; y < bounds.Bottom; y += CellBox.CellSize)
             canvas.DrawLine(bounds.Left, y, bounds.Right, y, paint);
+    }
+
+    /// <summary>
+    /// The day on offer: its fill in solid gold and its outline, each painted once in the window's pixels and then copied,
+    /// the fill as faint as the glow is; filling and stroking its path again cost most of each step of the glow. While the
+    /// screen moves they are drawn directly, and painted once two frames draw them alike.
+    /// </summary>
+    private sealed class OfferedDay : IDisposable
+    {
+        private const float OutlineWidth = 6;
+
+        /// <summary>What a band that the glow draws again costs beyond its pixels, in pixels.</summary>
+        private const float BandCost = 40 * 40;
+
+        private const int MostBands = 4;
+
+        private readonly SKPaint paint = new();
+        private SKMatrix paintedFor;
+        private SKImage? fill, outline;
+        private SKPointI corner;
+
+        public OfferedDay(GroupArt art)
+        {
+            Art = art;
+            Bands = BandsOf(art);
+        }
+
+        public GroupArt Art { get; }
+
+        /// <summary>
+        /// Where the fill lies, in the path's units, as a few bands of rows of cells: the glow changes only there, and a
+        /// day is seldom a rectangle.
+        /// </summary>
+        public IReadOnlyList<SKRect> Bands { get; }
+
+        public void Draw(SKCanvas canvas, SKColor gold, float glow, float opacity)
+        {
+            var matrix = canvas.TotalMatrix;
+            if (!matrix.Equals(paintedFor))
+            {
+                Release();
+                paintedFor = matrix;
+            }
+            else if (fill is null)
+            {
+                Paint(matrix, gold);
+            }
+
+            if (fill is null || outline is null)
+            {
+                Art.Fill(canvas, gold.Faded(glow * opacity));
+                Art.Stroke(canvas, gold.Faded(opacity), OutlineWidth);
+                return;
+            }
+            canvas.Save();
+            canvas.ResetMatrix();
+            paint.Color = SKColors.White.WithAlpha(gold.Faded(glow * opacity).Alpha);
+            canvas.DrawImage(fill, corner.X, corner.Y, SKSamplingOptions.Default, paint);
+            paint.Color = SKColors.White.WithAlpha(gold.Faded(opacity).Alpha);
+            canvas.DrawImage(outline, corner.X, corner.Y, SKSamplingOptions.Default, paint);
+            canvas.Restore();
+        }
+
+        public void Dispose()
+        {
+            Release();
+            paint.Dispose();
+        }
+
+        private void Paint(SKMatrix matrix, SKColor gold)
+        {
+            var box = matrix.MapRect(SKRect.Inflate(Art.Path.Bounds, OutlineWidth, OutlineWidth));
+            corner = new SKPointI((int)MathF.Floor(box.Left), (int)MathF.Floor(box.Top));
+            var size = new SKImageInfo((int)MathF.Ceiling(box.Right) - corner.X, (int)MathF.Ceiling(box.Bottom) - corner.Y);
+            if (size.Width <= 0 || size.Height <= 0)
+                return;
+            fill = PaintOnce(size, canvas => Art.Fill(canvas, gold.WithAlpha(255)));
+            outline = PaintOnce(size, canvas => Art.Stroke(canvas, gold.WithAlpha(255), OutlineWidth));
+
+            SKImage? PaintOnce(SKImageInfo info, Action<SKCanvas> draw)
+            {
+                using var surface = SKSurface.Create(info);
+                if (surface is null)
+                    return null;
+                surface.Canvas.Translate(-corner.X, -corner.Y);
+                surface.Canvas.Concat(matrix);
+                draw(surface.Canvas);
+                return surface.Snapshot();
+            }
+        }
+
+        private void Release()
+        {
+            fill?.Dispose();
+            outline?.Dispose();
+            (fill, outline) = (null, null);
+        }
+
+        /// <summary>Splits the rows of the day's cells into the bands that cost least to draw again.</summary>
+        private static SKRect[] BandsOf(GroupArt art)
+        {
+            var path = art.Path;
+            var rows = art.Blocks.GroupBy(block => block.rowId).OrderBy(row => row.Key)
+                .Select(row => (Row: row.Key, First: row.Min(block => block.colId), Last: row.Max(block => block.colId)))
+                .ToArray();
+            if (rows.Length == 0 || rows[^1].Row - rows[0].Row + 1 != rows.Length)
+                return [SKRect.Inflate(path.Bounds, 1, 1)];
+
+            // The cheapest split of the first rows into a number of bands, found row by row.
+            var count = rows.Length;
+            var cost = new float[MostBands + 1, count + 1];
+            var start = new int[MostBands + 1, count + 1];
+            for (var bands = 0; bands <= MostBands; bands++)
+            {
+                for (var end = 1; end <= count; end++)
+                    cost[bands, end] = float.PositiveInfinity;
+            }
+            for (var bands = 1; bands <= MostBands; bands++)
+            {
+                for (var end = 1; end <= count; end++)
+                {
+                    for (var first = end - 1; first >= 0; first--)
+                    {
+                        var before = cost[bands - 1, first];
+                        if (float.IsInfinity(before))
+                            continue;
+                        var total = before + BandCost + BandArea(rows, first, end);
+                        if (total < cost[bands, end])
+                            (cost[bands, end], start[bands, end]) = (total, first);
+                    }
+                }
+            }
+            var best = Enumerable.Range(1, MostBands).MinBy(bands => cost[bands, count]);
+
+            // Each band holds what of the path lies in its rows; the first and the last also reach a tab beyond them.
+            var found = new List<SKRect>();
+            var cell = CellBox.CellSize;
+            var top = -art.Box.Rows * cell / 2f;
+            for (var (bands, end) = (best, count); bands > 0; (end, bands) = (start[bands, end], bands - 1))
+            {
+                var first = start[bands, end];
+                var slice = new SKRect(path.Bounds.Left, first == 0 ? path.Bounds.Top : top + first * cell,
+                    path.Bounds.Right, end == count ? path.Bounds.Bottom : top + end * cell);
+                using var builder = new SKPathBuilder();
+                builder.AddRect(slice);
+                using var band = builder.Detach();
+                using var inside = path.Op(band, SKPathOp.Intersect);
+                if (inside is { IsEmpty: false })
+                    found.Add(SKRect.Inflate(inside.Bounds, 1, 1));
+            }
+            return found.Count > 0 ? [.. found] : [SKRect.Inflate(path.Bounds, 1, 1)];
+        }
+
+        private static float BandArea((int Row, int First, int Last)[] rows, int first, int end)
+        {
+            var (left, right) = (int.MaxValue, int.MinValue);
+            for (var row = first; row < end; row++)
+                (left, right) = (Math.Min(left, rows[row].First), Math.Max(right, rows[row].Last));
+            return (right - left + 1) * (end - first) * CellBox.CellSize * CellBox.CellSize;
+        }
     }
 }
