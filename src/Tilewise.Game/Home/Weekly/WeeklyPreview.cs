@@ -80,12 +80,10 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             return;
         shownGlow = glow;
         var centre = level.Picture.CentreOf(offered.Art.Box);
-        foreach (var band in offered.Bands)
-        {
-            var box = band;
-            box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
-            Invalidate(box);
-        }
+        var box = offered.Art.Path.Bounds;
+        box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
+        box.Inflate(4, 4);
+        Invalidate(box);
     }
 
     protected override void OnDraw(in DrawContext context)
@@ -163,29 +161,14 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     {
         private const float OutlineWidth = 6;
 
-        /// <summary>What a band that the glow draws again costs beyond its pixels, in pixels.</summary>
-        private const float BandCost = 40 * 40;
-
-        private const int MostBands = 4;
-
         private readonly SKPaint paint = new();
         private SKMatrix paintedFor;
         private SKImage? fill, outline;
         private SKPointI corner;
 
-        public OfferedDay(GroupArt art)
-        {
-            Art = art;
-            Bands = BandsOf(art);
-        }
+        public OfferedDay(GroupArt art) => Art = art;
 
         public GroupArt Art { get; }
-
-        /// <summary>
-        /// Where the fill lies, in the path's units, as a few bands of rows of cells: the glow changes only there, and a
-        /// day is seldom a rectangle.
-        /// </summary>
-        public IReadOnlyList<SKRect> Bands { get; }
 
         public void Draw(SKCanvas canvas, SKColor gold, float glow, float opacity)
         {
@@ -248,69 +231,6 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             fill?.Dispose();
             outline?.Dispose();
             (fill, outline) = (null, null);
-        }
-
-        /// <summary>Splits the rows of the day's cells into the bands that cost least to draw again.</summary>
-        private static SKRect[] BandsOf(GroupArt art)
-        {
-            var path = art.Path;
-            var rows = art.Blocks.GroupBy(block => block.rowId).OrderBy(row => row.Key)
-                .Select(row => (Row: row.Key, First: row.Min(block => block.colId), Last: row.Max(block => block.colId)))
-                .ToArray();
-            if (rows.Length == 0 || rows[^1].Row - rows[0].Row + 1 != rows.Length)
-                return [SKRect.Inflate(path.Bounds, 1, 1)];
-
-            // The cheapest split of the first rows into a number of bands, found row by row.
-            var count = rows.Length;
-            var cost = new float[MostBands + 1, count + 1];
-            var start = new int[MostBands + 1, count + 1];
-            for (var bands = 0; bands <= MostBands; bands++)
-            {
-                for (var end = 1; end <= count; end++)
-                    cost[bands, end] = float.PositiveInfinity;
-            }
-            for (var bands = 1; bands <= MostBands; bands++)
-            {
-                for (var end = 1; end <= count; end++)
-                {
-                    for (var first = end - 1; first >= 0; first--)
-                    {
-                        var before = cost[bands - 1, first];
-                        if (float.IsInfinity(before))
-                            continue;
-                        var total = before + BandCost + BandArea(rows, first, end);
-                        if (total < cost[bands, end])
-                            (cost[bands, end], start[bands, end]) = (total, first);
-                    }
-                }
-            }
-            var best = Enumerable.Range(1, MostBands).MinBy(bands => cost[bands, count]);
-
-            // Each band holds what of the path lies in its rows; the first and the last also reach a tab beyond them.
-            var found = new List<SKRect>();
-            var cell = CellBox.CellSize;
-            var top = -art.Box.Rows * cell / 2f;
-            for (var (bands, end) = (best, count); bands > 0; (end, bands) = (start[bands, end], bands - 1))
-            {
-                var first = start[bands, end];
-                var slice = new SKRect(path.Bounds.Left, first == 0 ? path.Bounds.Top : top + first * cell,
-                    path.Bounds.Right, end == count ? path.Bounds.Bottom : top + end * cell);
-                using var builder = new SKPathBuilder();
-                builder.AddRect(slice);
-                using var band = builder.Detach();
-                using var inside = path.Op(band, SKPathOp.Intersect);
-                if (inside is { IsEmpty: false })
-                    found.Add(SKRect.Inflate(inside.Bounds, 1, 1));
-            }
-            return found.Count > 0 ? [.. found] : [SKRect.Inflate(path.Bounds, 1, 1)];
-        }
-
-        private static float BandArea((int Row, int First, int Last)[] rows, int first, int end)
-        {
-            var (left, right) = (int.MaxValue, int.MinValue);
-            for (var row = first; row < end; row++)
-                (left, right) = (Math.Min(left, rows[row].First), Math.Max(right, rows[row].Last));
-            return (right - left + 1) * (end - first) * CellBox.CellSize * CellBox.CellSize;
         }
     }
 }
