@@ -72,8 +72,8 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         ticks++;
 
         // What will wake the next frame, unless an event comes first.
-        if (world.SecondsUntilDue < WakeSpan)
-            CollectionsMarshal.GetValueRefOrAddDefault(wakes, world.WhatIsDue(), out _)++;
+        if (world.WhatIsDue(within: WakeSpan) is { } what)
+            CollectionsMarshal.GetValueRefOrAddDefault(wakes, what, out _)++;
         if (cost.Draw is { } draw)
             (drawn, drawing) = (drawn + 1, drawing + draw);
         var span = Stopwatch.GetElapsedTime(tallyBegan);

@@ -86,10 +86,11 @@ public sealed class World : IDisposable
         !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
 
     /// <summary>
-    /// What sets <see cref="SecondsUntilDue"/>: a word, a component's type, or a routine's or timed call's method, as
-    /// "Owner.Method". Slower than that; it is for a tally of what keeps the loop awake.
+    /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's
+    /// type, or a routine's or timed call's method as "Owner.Method"; else null. It is for a tally of what keeps the loop
+    /// awake.
     /// </summary>
-    public string WhatIsDue()
+    public string? WhatIsDue(double within)
     {
         if (!posted.IsEmpty)
             return "a post";
@@ -97,9 +98,13 @@ public sealed class World : IDisposable
             return $"a tween of {Tweens.FirstTarget?.Name}";
         if (Input.IsBusy)
             return "input";
-        if (Lifecycle.SecondsUntilWork() <= Scheduler.DueIn(Now))
-            return Lifecycle.SoonestWork() is { } component ? component.GetType().Name : "a start";
-        return Scheduler.SoonestDue(Now) is { } method ? $"{method.Method.DeclaringType?.Name}.{method.Method.Name}" : "nothing";
+        var component = Lifecycle.SoonestWork(out var work);
+        var method = Scheduler.SoonestDue(Now, out var due);
+        if (Math.Min(work, due) >= within)
+            return null;
+        if (work <= due)
+            return component?.GetType().Name ?? "a start";
+        return $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
     }
 
     /// <summary>False while the last drawn frame is still right.</summary>
