@@ -11,34 +11,70 @@ namespace Tilewise.Desktop;
 /// that drives the real window reads this and so needs no coordinates of its own. The host calls it after frames, so that
 /// it wakes the game for nothing.
 /// </summary>
+/// <remarks>
+/// Finding the buttons walks the scene and hit-tests each, so it is done at once only when the window on top or the input
+/// gate changes. Otherwise it waits for a frame that drew something, since nothing can have moved, appeared or changed
+/// its look without one, and then for a pause that grows while the line stays the same.
+/// </remarks>
 internal sealed class ButtonTrace(ILogger log) : Component
 {
-    private static readonly TimeSpan Interval = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan Soonest = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan Longest = TimeSpan.FromSeconds(0.8);
 
     private string lastLine = "";
     private long lastTrace;
+    private TimeSpan pause = Soonest;
+    private bool wasDrawn = true;
+    private (Window? Top, bool IsOpen, bool CanDrag, int Pieces) lastGate;
 
-    /// <param name="isSettled">Nothing happens until the next event, so the state is now as it will be then.</param>
-    public void AfterFrame(bool isSettled)
+    /// <param name="secondsUntilDue">When the game next wakes by itself.</param>
+    /// <param name="wasDrawn">The frame drew something.</param>
+    public void AfterFrame(double secondsUntilDue, bool wasDrawn)
     {
-        if (!isSettled && Stopwatch.GetElapsedTime(lastTrace) < Interval)
-            return;
-        lastTrace = Stopwatch.GetTimestamp();
+        this.wasDrawn |= wasDrawn;
         World.MakeCurrent();
-        Trace();
+        var gate = Gate();
+        if (gate == lastGate)
+        {
+            if (!this.wasDrawn)
+                return;
+
+            // A trace that is put off must come before the loop sleeps for long.
+            var waited = Stopwatch.GetElapsedTime(lastTrace);
+            if (waited < pause && secondsUntilDue < (pause - waited).TotalSeconds)
+                return;
+        }
+        lastGate = gate;
+        Trace(gate.Top);
     }
 
-    private void Trace()
+    /// <summary>What changes the line at once when it changes.</summary>
+    private (Window? Top, bool IsOpen, bool CanDrag, int Pieces) Gate()
     {
-        if (World.Find<StackManager>()?.PeekScreen() is not { } top)
+        var top = World.Find<StackManager>()?.PeekScreen();
+        if (top is not Gameplay screen)
+            return (top, InputController.canInput || World.IsCovered, false, 0);
+        var tray = screen.Board.Tray;
+        return (top, InputController.canInput || World.IsCovered, screen.CanPointerDown(), HashCode.Combine(tray[0], tray[1], tray[2]));
+    }
+
+    private void Trace(Window? top)
+    {
+        (lastTrace, wasDrawn) = (Stopwatch.GetTimestamp(), false);
+        if (top is null)
             return;
 
         // An ad's own buttons work whatever the input gate says.
         var line = InputController.canInput || World.IsCovered
             ? $"Ready {top.Name}: {string.Join(' ', Buttons().Concat(Moves(top)))}"
             : $"Busy {top.Name}";
-        if (line != lastLine)
-            log.LogTrace("{Line}", lastLine = line);
+        if (line == lastLine)
+        {
+            pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, Longest.Ticks));
+            return;
+        }
+        pause = Soonest;
+        log.LogTrace("{Line}", lastLine = line);
     }
 
     private IEnumerable<string> Buttons() =>

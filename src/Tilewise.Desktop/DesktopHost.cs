@@ -86,7 +86,7 @@ public sealed class DesktopHost : IDisposable
 
             // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
             var due = world.SecondsUntilDue;
-            trace?.AfterFrame(isSettled: due > 0);
+            trace?.AfterFrame(due, wasDrawn);
             pacer.WaitForNextFrame(wasDrawn, due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
         }
         return wasToldToEnd ? HostRequest.Quit : world.Request;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
@@ -11,7 +12,11 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
 {
     private static readonly TimeSpan TallySpan = TimeSpan.FromSeconds(5);
 
+    /// <summary>A frame due within this many seconds counts as woken by what is due.</summary>
+    private const double WakeSpan = 0.25;
+
     private readonly SdlEvents events = new(window, log);
+    private readonly Dictionary<string, int> wakes = [];
     private uint shownOn;
     private long tallyBegan = Stopwatch.GetTimestamp();
     private int ticks, drawn;
@@ -22,7 +27,7 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
     {
         var cost = RunOnce(world, seconds, mayDraw);
         if (log.IsEnabled(LogLevel.Debug))
-            Tally(cost);
+            Tally(world, cost);
         SlowFrames.Report(world, cost.Tick, cost.Draw ?? TimeSpan.Zero);
         return cost;
     }
@@ -62,16 +67,22 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
     }
 
     /// <summary>How many frames were played and drawn, and how many pixels they drew, every few seconds.</summary>
-    private void Tally(FrameCost cost)
+    private void Tally(World world, FrameCost cost)
     {
         ticks++;
+
+        // What will wake the next frame, unless an event comes first.
+        if (world.WhatIsDue(within: WakeSpan) is { } what)
+            CollectionsMarshal.GetValueRefOrAddDefault(wakes, what, out _)++;
         if (cost.Draw is { } draw)
             (drawn, drawing) = (drawn + 1, drawing + draw);
         var span = Stopwatch.GetElapsedTime(tallyBegan);
         if (span < TallySpan)
             return;
-        log.LogDebug("In {Seconds:0.0} s: {Ticks} frames played, {Drawn} drawn in {Drawing:0} ms, {Pixels} pixels",
-            span.TotalSeconds, ticks, drawn, drawing.TotalMilliseconds, pixels);
+        var woken = string.Join(", ", wakes.OrderByDescending(wake => wake.Value).Take(3).Select(wake => $"{wake.Key} {wake.Value}"));
+        log.LogDebug("In {Seconds:0.0} s: {Ticks} frames played, {Drawn} drawn in {Drawing:0} ms, {Pixels} pixels; woken by {Woken}",
+            span.TotalSeconds, ticks, drawn, drawing.TotalMilliseconds, pixels, woken.Length > 0 ? woken : "nothing");
         (tallyBegan, ticks, drawn, pixels, drawing) = (Stopwatch.GetTimestamp(), 0, 0, 0, TimeSpan.Zero);
+        wakes.Clear();
     }
 }

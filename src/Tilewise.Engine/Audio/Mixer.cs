@@ -148,8 +148,16 @@ public sealed class Mixer
         if (file is not null)
             samples = voice.Blocks;
 
+        // A clip at the mixer's own rate lands on whole frames, so at a steady gain runs of them are only scaled and added.
+        var isWhole = step == 1 && voice.Position == Math.Floor(voice.Position);
         for (var i = 0; i + 1 < output.Length; i += Channels)
         {
+            if (isWhole && voice.Gain == target && !voice.IsStopping && AddRun(ref voice, clip, samples, output[i..]) is > 0 and var run)
+            {
+                i += (run - 1) * Channels;
+                continue;
+            }
+
             if (voice.Position >= frames)
             {
                 if (!voice.Loop)
@@ -187,6 +195,38 @@ public sealed class Mixer
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Adds as many frames as follow the present one where it lies, each with its next, and returns how many: the same sums
+    /// as <see cref="Add"/> makes of frames that need no resampling, one at a time.
+    /// </summary>
+    private static int AddRun(ref Voice voice, AudioClip clip, ReadOnlySpan<short> samples, Span<float> output)
+    {
+        var frame = (int)voice.Position;
+        int stride = clip.Channels, right = stride - 1, run = clip.FrameCount - 1 - frame, from = frame * stride;
+        if (clip.File is { } file)
+        {
+            if ((uint)(frame - voice.LastFirst) >= file.BlockFrames - 1)
+                return 0;
+            run = Math.Min(run, voice.LastFirst + file.BlockFrames - 1 - frame);
+            from = voice.LastOffset + (frame - voice.LastFirst) * stride;
+        }
+
+        run = Math.Min(run, output.Length / Channels);
+        if (run <= 0)
+            return 0;
+        var gain = voice.Gain / -(float)short.MinValue;
+        var source = samples.Slice(from, (run - 1) * stride + right + 1);
+        var target = output[..(run * Channels)];
+        for (int at = 0, to = 0; to < target.Length; at += stride, to += Channels)
+        {
+            target[to] += gain * source[at];
+            target[to + 1] += gain * source[at + right];
+        }
+
+        voice.Position += run;
+        return run;
     }
 
     /// <summary>Gives a voice that reads from disk the buffers of its slot.</summary>

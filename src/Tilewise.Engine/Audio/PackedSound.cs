@@ -268,22 +268,30 @@ public static class PackedSound
             var isDifference = Channels == 2 && bits.Read(1) == 1;
             for (var channel = 0; channel < Channels; channel++)
             {
-                var order = (int)bits.Read(2);
+                // The prediction of its order, as weights of the three samples before.
+                var (w1, w2, w3) = ((int)bits.Read(2)) switch
+                {
+                    0 => (0, 0, 0),
+                    1 => (1, 0, 0),
+                    2 => (2, -1, 0),
+                    _ => (3, -3, 1),
+                };
+                var isRight = channel == 1 && isDifference;
                 int x1 = 0, x2 = 0, x3 = 0;
                 for (var start = 0; start < length; start += PartitionLength)
                 {
                     var parameter = Math.Min(MaxParameter, (int)bits.Read(ParameterBits));
-                    for (var index = start; index < Math.Min(length, start + PartitionLength); index++)
+                    var end = Math.Min(length, start + PartitionLength);
+                    for (var at = start * Channels + channel; at < end * Channels; at += Channels)
                     {
                         var quotient = bits.CountOnes(EscapeLength);
                         var value = quotient < EscapeLength
                             ? (quotient << parameter) | bits.Read(parameter)
                             : bits.Read(EscapedBits);
-                        var x = UnZigZag(value) + Predict(order, x1, x2, x3);
+                        var x = UnZigZag(value) + w1 * x1 + w2 * x2 + w3 * x3;
                         (x3, x2, x1) = (x2, x1, x);
-                        ref var sample = ref into[index * Channels + channel];
-                        var left = channel == 1 && isDifference ? into[index * Channels] : 0;
-                        sample = (short)Math.Clamp(left + x, short.MinValue, short.MaxValue);
+                        var left = isRight ? into[at - 1] : 0;
+                        into[at] = (short)Math.Clamp(left + x, short.MinValue, short.MaxValue);
                     }
                 }
             }
@@ -352,6 +360,16 @@ public static class PackedSound
 
         private void Fill()
         {
+            // Whole bytes at once where eight are left; the bits of a byte that is not yet counted are its own, and the
+            // next fill lays the same bits over them.
+            if (nextByte + sizeof(ulong) <= bytes.Length)
+            {
+                cache |= BinaryPrimitives.ReadUInt64BigEndian(bytes[nextByte..]) >> count;
+                var taken = (64 - count) >> 3;
+                (nextByte, count) = (nextByte + taken, count + 8 * taken);
+                return;
+            }
+
             for (; count <= 56; count += 8, nextByte++)
                 cache |= (ulong)(nextByte < bytes.Length ? bytes[nextByte] : 0) << (56 - count);
         }

@@ -50,6 +50,21 @@ internal sealed class Lifecycle
         return soonest;
     }
 
+    /// <summary>The updatable that <see cref="SecondsUntilWork"/> names the time of, if any, and that time.</summary>
+    public Component? SoonestWork(out double seconds)
+    {
+        seconds = starting.Count > 0 || dying.Count > 0 ? 0 : double.PositiveInfinity;
+        if (seconds == 0)
+            return null;
+        Component? what = null;
+        foreach (var component in updating)
+        {
+            if (component is { IsRunning: true } and IUpdatable updatable && Math.Max(0, updatable.SecondsUntilChange) < seconds)
+                (seconds, what) = (Math.Max(0, updatable.SecondsUntilChange), component);
+        }
+        return what;
+    }
+
     public void RunStarts()
     {
         while (starting.TryDequeue(out var component))

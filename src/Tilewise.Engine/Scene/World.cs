@@ -85,6 +85,28 @@ public sealed class World : IDisposable
     public double SecondsUntilDue =>
         !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
 
+    /// <summary>
+    /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's
+    /// type, or a routine's or timed call's method as "Owner.Method"; else null. It is for a tally of what keeps the loop
+    /// awake.
+    /// </summary>
+    public string? WhatIsDue(double within)
+    {
+        if (!posted.IsEmpty)
+            return "a post";
+        if (Tweens.IsRunning)
+            return $"a tween of {Tweens.FirstTarget?.Name}";
+        if (Input.IsBusy)
+            return "input";
+        var component = Lifecycle.SoonestWork(out var work);
+        var method = Scheduler.SoonestDue(Now, out var due);
+        if (Math.Min(work, due) >= within)
+            return null;
+        if (work <= due)
+            return component?.GetType().Name ?? "a start";
+        return $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
+    }
+
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
 

@@ -59,6 +59,24 @@ internal sealed class Scheduler
         return Math.Max(0, soonest);
     }
 
+    /// <summary>The method of the routine or timed call that <see cref="DueIn"/> names the time of, if any, and that time.</summary>
+    public Delegate? SoonestDue(double now, out double seconds)
+    {
+        (seconds, var what) = (double.PositiveInfinity, (Delegate?)null);
+        foreach (var routine in routines)
+        {
+            if (routine.DueIn(now) < seconds)
+                (seconds, what) = (routine.DueIn(now), routine.Method);
+        }
+        foreach (var call in calls)
+        {
+            if (call.IsPending && call.DueTime - now < seconds)
+                (seconds, what) = (call.DueTime - now, call.Method);
+        }
+        seconds = Math.Max(0, seconds);
+        return what;
+    }
+
     public void Schedule(Component? owner, Action method, double dueTime, float period) =>
         calls.Add(new TimedCall(owner, method, period) { DueTime = dueTime, Order = scheduled++ });
 

@@ -108,6 +108,9 @@ internal sealed class TweenRunner
 
     public bool IsRunning => tweens.Count > 0;
 
+    /// <summary>The node of the first tween that runs, if any.</summary>
+    public Node? FirstTarget => tweens.Count > 0 ? tweens[0].Target : null;
+
     public void Kill(Predicate<Tween> match) => tweens.FindAll(match).ForEach(tween => tween.Kill());
 
     public void Advance(float delta)

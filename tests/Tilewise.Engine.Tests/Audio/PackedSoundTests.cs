@@ -74,6 +74,29 @@ public sealed class PackedSoundTests : IDisposable
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    /// <summary>Frames at the mixer's own rate are its samples at the voice's volume, read in any slices.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void AClipAtTheMixersRateIsHeardAsItsSamplesAtItsVolumeAcrossBlocksAndTheLoop(int channels, bool fromDisk)
+    {
+        var samples = Samples("sine", channels, 100);
+        var clip = fromDisk
+            ? AudioClip.Load(Pack(samples, channels, blockFrames: 16, Mixer.SampleRate))
+            : new AudioClip("whole", samples, channels, Mixer.SampleRate);
+        var mixer = new Mixer();
+        mixer.Play(this, clip, 0.5f, VoiceKind.LoopingClip);
+
+        var heard = new float[2 * 250];
+        for (int start = 0, slice = 1; start < heard.Length; start += 2 * slice, slice = slice % 37 + 3)
+            mixer.Mix(heard.AsSpan(start, Math.Min(2 * slice, heard.Length - start)));
+
+        var expected = Enumerable.Range(0, heard.Length).Select(index =>
+            0.5f / 32768 * samples[index / 2 % 100 * channels + (channels == 2 ? index % 2 : 0)]);
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void APieceThatGivesWayToItselfIsReadAtTwoPlacesAtOnce()
     {

@@ -281,6 +281,28 @@ public sealed class IdleTests : Stage
         }
     }
 
+    [Fact]
+    public void WhatWakesTheLoopSoonestIsNamed()
+    {
+        var owner = Spawn("owner");
+        Step();
+        owner.StartRoutine(Steps);
+        Assert.Null(World.WhatIsDue(within: 1));
+        Assert.Contains(nameof(Steps), World.WhatIsDue(within: 3));
+
+        owner.Node.Add(new Poller { ChangesIn = 0.5 });
+        Step();
+        Assert.Equal(nameof(Poller), World.WhatIsDue(within: 1));
+
+        owner.Node.MoveTo(new Vector2(100, 0), 10);
+        Assert.Equal("a tween of owner", World.WhatIsDue(within: 1));
+
+        static IEnumerable<Wait> Steps()
+        {
+            yield return Wait.Seconds(2);
+        }
+    }
+
     private sealed class Poller : Component, IUpdatable
     {
         public bool IsWaiting { get; set; }

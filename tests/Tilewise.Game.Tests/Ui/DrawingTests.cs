@@ -46,16 +46,19 @@ public sealed class DrawingTests
     /// <summary>
     /// A screen at rest on which things only sway lets its host sleep until one of them has moved by a pixel, and what is
     /// drawn at those moments keeps the picture true. The week's day on offer glows on and on, but only its own place is
-    /// drawn again.
+    /// drawn again. On a board a power wiggles for a second now and then, and is still in between.
     /// </summary>
     [Theory]
     [InlineData("categories", 6 * 60 / 2)]
     [InlineData("week", 6 * 60)]
+    [InlineData("board", 6 * 60 / 3)]
     public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames)
     {
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
         if (scene == "week")
             game.Tap("MainMenu/btnWeeklyChallenge");
+        else if (scene == "board")
+            game.OpenCategory("cat1").Board.UntilReady();
         else
             game.OpenCategories();
         game.Wait(4);

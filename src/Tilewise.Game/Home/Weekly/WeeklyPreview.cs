@@ -13,6 +13,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     private readonly Dictionary<int, GroupArt> days = [];
     private WeekState? week;
     private int? offeredDay;
+    private OfferedDay? offered;
     private (int Day, float Opacity) arriving;
 
     public WeeklyPreview(SKImage image, LevelData level)
@@ -35,6 +36,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public void Show(WeekState shown)
     {
         (week, offeredDay) = (shown, shown.Offer?.Day);
+        Offer();
         Invalidate();
     }
 
@@ -42,6 +44,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public void ShowResult(WeekState shown, int newDay)
     {
         (week, offeredDay, arriving) = (shown, null, (newDay, 0));
+        Offer();
         Invalidate();
         Node.Animate(0, 1, 2, opacity =>
         {
@@ -70,14 +73,14 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     public void Update()
     {
-        if (offeredDay is not { } offered || !days.TryGetValue(offered, out var area))
+        if (offered is null)
             return;
         var glow = Glow();
         if (MathF.Abs(glow - shownGlow) < GlowStep)
             return;
         shownGlow = glow;
-        var centre = level.Picture.CentreOf(area.Box);
-        var box = area.Path.Bounds;
+        var centre = level.Picture.CentreOf(offered.Art.Box);
+        var box = offered.Art.Path.Bounds;
         box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
         box.Inflate(4, 4);
         Invalidate(box);
@@ -98,11 +101,10 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             canvas.Restore();
         }
 
-        if (offeredDay is { } offered && days.TryGetValue(offered, out var area))
+        if (offered is not null)
         {
-            MoveTo(canvas, area);
-            area.Fill(canvas, Theme.Current[Tone.Gold].Faded((float.IsNaN(shownGlow) ? Glow() : shownGlow) * context.Opacity));
-            area.Stroke(canvas, Theme.Current[Tone.Gold].Faded(context.Opacity), width: 6);
+            MoveTo(canvas, offered.Art);
+            offered.Draw(canvas, Theme.Current[Tone.Gold], float.IsNaN(shownGlow) ? Glow() : shownGlow, context.Opacity);
             canvas.Restore();
         }
         canvas.Restore();
@@ -113,10 +115,17 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     protected override void OnDestroy()
     {
+        offered?.Dispose();
         foreach (var art in days.Values)
             art.Dispose();
         ground.Dispose();
         image.Dispose();
+    }
+
+    private void Offer()
+    {
+        offered?.Dispose();
+        offered = offeredDay is { } day && days.TryGetValue(day, out var art) ? new OfferedDay(art) : null;
     }
 
     /// <summary>Saves the canvas, and puts its origin on the middle of a day's blocks.</summary>
@@ -141,5 +150,87 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             canvas.DrawLine(x, bounds.Top, x, bounds.Bottom, paint);
         for (var y = bounds.Top + CellBox.CellSize; y < bounds.Bottom; y += CellBox.CellSize)
             canvas.DrawLine(bounds.Left, y, bounds.Right, y, paint);
+    }
+
+    /// <summary>
+    /// The day on offer: its fill in solid gold and its outline, each painted once in the window's pixels and then copied,
+    /// the fill as faint as the glow is; filling and stroking its path again cost most of each step of the glow. While the
+    /// screen moves they are drawn directly, and painted once two frames draw them alike.
+    /// </summary>
+    private sealed class OfferedDay : IDisposable
+    {
+        private const float OutlineWidth = 6;
+
+        private readonly SKPaint paint = new();
+        private SKMatrix paintedFor;
+        private SKImage? fill, outline;
+        private SKPointI corner;
+
+        public OfferedDay(GroupArt art) => Art = art;
+
+        public GroupArt Art { get; }
+
+        public void Draw(SKCanvas canvas, SKColor gold, float glow, float opacity)
+        {
+            var matrix = canvas.TotalMatrix;
+            if (!matrix.Equals(paintedFor))
+            {
+                Release();
+                paintedFor = matrix;
+            }
+            else if (fill is null)
+            {
+                Paint(matrix, gold);
+            }
+
+            if (fill is null || outline is null)
+            {
+                Art.Fill(canvas, gold.Faded(glow * opacity));
+                Art.Stroke(canvas, gold.Faded(opacity), OutlineWidth);
+                return;
+            }
+            canvas.Save();
+            canvas.ResetMatrix();
+            paint.Color = SKColors.White.WithAlpha(gold.Faded(glow * opacity).Alpha);
+            canvas.DrawImage(fill, corner.X, corner.Y, SKSamplingOptions.Default, paint);
+            paint.Color = SKColors.White.WithAlpha(gold.Faded(opacity).Alpha);
+            canvas.DrawImage(outline, corner.X, corner.Y, SKSamplingOptions.Default, paint);
+            canvas.Restore();
+        }
+
+        public void Dispose()
+        {
+            Release();
+            paint.Dispose();
+        }
+
+        private void Paint(SKMatrix matrix, SKColor gold)
+        {
+            var box = matrix.MapRect(SKRect.Inflate(Art.Path.Bounds, OutlineWidth, OutlineWidth));
+            corner = new SKPointI((int)MathF.Floor(box.Left), (int)MathF.Floor(box.Top));
+            var size = new SKImageInfo((int)MathF.Ceiling(box.Right) - corner.X, (int)MathF.Ceiling(box.Bottom) - corner.Y);
+            if (size.Width <= 0 || size.Height <= 0)
+                return;
+            fill = PaintOnce(size, canvas => Art.Fill(canvas, gold.WithAlpha(255)));
+            outline = PaintOnce(size, canvas => Art.Stroke(canvas, gold.WithAlpha(255), OutlineWidth));
+
+            SKImage? PaintOnce(SKImageInfo info, Action<SKCanvas> draw)
+            {
+                using var surface = SKSurface.Create(info);
+                if (surface is null)
+                    return null;
+                surface.Canvas.Translate(-corner.X, -corner.Y);
+                surface.Canvas.Concat(matrix);
+                draw(surface.Canvas);
+                return surface.Snapshot();
+            }
+        }
+
+        private void Release()
+        {
+            fill?.Dispose();
+            outline?.Dispose();
+            (fill, outline) = (null, null);
+        }
     }
 }

@@ -5,6 +5,7 @@ public sealed partial class WeeklyScreen
     private const float PictureSide = 768;
     private const float FrameWidth = 16;
     private const float DayPitch = 60;
+    private const string StandIn = "StandIn";
 
     private static readonly Vector2 PanelSize = new(592, 360);
 
@@ -44,10 +45,15 @@ public sealed partial class WeeklyScreen
             .Hidden();
 
     private static Node Frame() =>
-        Box(PictureSide, PictureSide, Icon(Art.Weekly, 320).Faded(0.5f)).Named("borderBg").On(Tone.White, PlateStyle.Card, 28);
+        Box(PictureSide, PictureSide, Icon(Art.Weekly, 320).Faded(0.5f).Named(StandIn)).Named("borderBg")
+            .On(Tone.White, PlateStyle.Card, 28);
 
-    private static void Hang(Node picture, Vector2 size, Node frame) =>
+    /// <summary>The picture, which is opaque, covers the frame's stand-in, which is then hidden so as not to be drawn.</summary>
+    private static void Hang(Node picture, Vector2 size, Node frame)
+    {
+        frame.Find(StandIn)?.SetActive(false);
         frame.Sized(size.X + 2 * FrameWidth, size.Y + 2 * FrameWidth).AddChild(picture.Sized(size.X, size.Y));
+    }
 
     private Node RunningPanel() =>
         new("Panel",

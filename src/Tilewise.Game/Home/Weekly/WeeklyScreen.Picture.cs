@@ -28,6 +28,7 @@ public sealed partial class WeeklyScreen
     private IEnumerable<Wait> GenerateGroupAndGrid()
     {
         preview?.Node.Destroy();
+        previewFrame.Find(StandIn)?.SetActive(true);
         (preview, pictureWeek) = (null, Source.ShownWeek);
         if (Source.LoadLevel() is not { } document || ReadDay(document, 1) is not { } level)
             yield break;

@@ -7,6 +7,9 @@ public sealed class Wiggle : Component, IUpdatable
 
     private float progress;
 
+    /// <summary>Once its wiggle is over, it stays still until it is enabled again.</summary>
+    public bool IsWaiting => progress >= 1;
+
     public void Update() => Pose(Math.Min(1, progress + Time.Delta / Seconds));
 
     protected override void OnDisable() => Pose(0);
