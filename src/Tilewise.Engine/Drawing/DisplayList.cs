@@ -220,7 +220,7 @@ internal sealed class DisplayList
         Build(world);
         for (var i = entries.Count - 1; i >= firstVisible && viewport.Contains(point); i--)
         {
-            var (graphic, state, _, _, _, _) = entries[i];
+            var (graphic, state, _, _, _, _, _) = entries[i];
             if (graphic.TakesHits && state.TakesHits && state.Visible.Contains(point)
                 && Matrix3x2.Invert(state.ToWindow, out var toLocal) && graphic.Contains(Vector2.Transform(point, toLocal)))
             {
@@ -245,6 +245,15 @@ internal sealed class DisplayList
 
     private void DrawEntries(SKCanvas canvas, SKRectI viewportArea, SKRectI area, bool isWhole, int from, int to)
     {
+        // What lies behind a graphic that paints every pixel of the area does not show there.
+        for (var i = to - 1; i > from; i--)
+        {
+            if (entries[i].Opaque.Contains(area))
+            {
+                from = i;
+                break;
+            }
+        }
         var outermost = canvas.Save();
         canvas.ClipRect(viewportArea);
         var unclipped = canvas.Save();
@@ -473,8 +482,8 @@ internal sealed class DisplayList
             var box = node.Rect.Grown(graphic.Overflow).Transformed(state.ToWindow);
             if (!box.Overlaps(state.Visible) || state.ToWindow.GetDeterminant() == 0)
                 continue;
-            var covers = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow.M12: 0 }
-                && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
+            var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
+            var covers = isOpaque && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
             if (covers)
                 firstVisible = entries.Count;
             var visible = box.Grown(Margin);
@@ -482,8 +491,19 @@ internal sealed class DisplayList
             var max = Vector2.Min(visible.Max, state.Visible.Max);
             max = Vector2.Max(min, max);
             var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
-            entries.Add(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision));
+            entries.Add(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
         }
+    }
+
+    /// <summary>
+    /// The window pixels that an opaque graphic with this box paints whole, however its edges are smoothed and a copy of it
+    /// lands on the nearest whole pixel.
+    /// </summary>
+    private static SKRectI OpaquePart(Rect box)
+    {
+        var part = new SKRectI((int)MathF.Ceiling(box.Min.X) + 1, (int)MathF.Ceiling(box.Min.Y) + 1,
+            (int)MathF.Floor(box.Max.X) - 1, (int)MathF.Floor(box.Max.Y) - 1);
+        return part.IsEmpty ? default : part;
     }
 
     private State Clipped(Node node, State state)
@@ -503,7 +523,9 @@ internal sealed class DisplayList
     /// <param name="Shape">The node's own rectangle.</param>
     /// <param name="Area">The window pixels that it may paint.</param>
     /// <param name="PixelRevision">For a graphic with pixels of its own, the changes that it announced of them.</param>
-    private readonly record struct Entry(Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision);
+    /// <param name="Opaque">The window pixels that it paints whole, if any.</param>
+    private readonly record struct Entry(
+        Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision, SKRectI Opaque);
 
     private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
 }

@@ -1,3 +1,4 @@
+using Tilewise.Engine.Widgets;
 using System.Runtime.InteropServices;
 
 namespace Tilewise.Engine.Tests.Drawing;
@@ -97,6 +98,31 @@ public sealed class DamageTests : Stage
         var damage = World.Draw(window.Canvas, isKept: true);
         Assert.True(damage.IsWhole);
         Assert.Equal(SKRectI.Create(600, 1000), Assert.Single(damage.Rects));
+    }
+
+    [Fact]
+    public void WhatAnOpaqueGraphicHidesIsNotDrawnWhereItChanges()
+    {
+        var back = new Square { Colour = SKColors.Red };
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
+        var wall = Canvas.AddChild(new Node("Wall").Sized(300.4f, 300.6f).At(Anchor.Centre, 0.3f, 0.2f).With(new Image { Colour = SKColors.Navy }));
+        var mover = Canvas.AddChild(new Node("Mover").Sized(40, 40).At(Anchor.Centre).With(new Square { Colour = SKColors.Yellow.WithAlpha(200) }));
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+
+        // Within the wall, what is behind it is not drawn; across its edge, it is.
+        (Vector2 Move, bool DrawsBehind)[] moves = [(new(5, 3), false), (new(-20, 9), false), (new(170, 0), true)];
+        foreach (var (move, drawsBehind) in moves)
+        {
+            var before = back.Draws;
+            mover.AnchoredPosition += move;
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.Equal(drawsBehind, back.Draws > before);
+            using var expected = Render();
+            Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+        }
+        Assert.True(wall.Get<Image>()!.IsOpaque);
     }
 
     [Fact]
