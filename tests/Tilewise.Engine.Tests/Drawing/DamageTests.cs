@@ -1,5 +1,5 @@
-using Tilewise.Engine.Widgets;
 using System.Runtime.InteropServices;
+using Tilewise.Engine.Widgets;
 
 namespace Tilewise.Engine.Tests.Drawing;
 
