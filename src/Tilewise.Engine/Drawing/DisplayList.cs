@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Tilewise.Engine.Drawing;
@@ -30,6 +31,12 @@ internal sealed class DisplayList
 
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
+    /// <summary>Graphics are warmed until a frame has taken about so long.</summary>
+    private static readonly TimeSpan WarmSpan = TimeSpan.FromMilliseconds(8);
+
+    /// <summary>A node is shown after so many frames of warming, even if graphics keep coming that are not warm yet.</summary>
+    private const int MostWarmFrames = 20;
+
     private readonly List<Entry> entries = [];
     private readonly PriorityQueue<(Node Node, State State), (int Order, int Sequence)> lifted = new();
     private readonly Dictionary<Graphic, int> shownAt = [];
@@ -41,6 +48,11 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
+    private readonly List<(Node Node, Action Ready)> warming = [];
+    private readonly HashSet<Graphic> warmed = [];
+    private int warmFrames;
+    private SKBitmap? scratch;
+    private SKCanvas? scratchCanvas;
 
     /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
     private int owner = -1, shownOwner = -1;
@@ -52,6 +64,9 @@ internal sealed class DisplayList
     private bool isStale = true;
 
     public bool NeedsRedraw { get; private set; } = true;
+
+    /// <summary>Some node waits to be shown until its graphics are warm; see <see cref="World.Warm"/>.</summary>
+    public bool IsWarming => warming.Count > 0;
 
     /// <summary>What the last frame drew.</summary>
     public Damage Damage { get; } = new();
@@ -212,6 +227,79 @@ internal sealed class DisplayList
         layers?.Dispose();
         layers = null;
         shownOwner = -1;
+    }
+
+    public void Warm(Node node, Action ready)
+    {
+        node.IsWarming = true;
+        warming.Add((node, ready));
+    }
+
+    /// <summary>
+    /// Warms the graphics of the warming nodes on a canvas that is never shown, until the frame that began then has taken
+    /// about <see cref="WarmSpan"/>; once all are warm, the nodes are shown at the start of the next frame, and their
+    /// ready actions called.
+    /// </summary>
+    public void WarmSome(World world, long frameBegan)
+    {
+        if (warming.Count == 0)
+            return;
+        Build(world);
+        if (scratchCanvas is null)
+        {
+            scratch = new SKBitmap(1, 1);
+            scratchCanvas = new SKCanvas(scratch);
+        }
+        var isDone = true;
+        foreach (var entry in entries)
+        {
+            if (!entry.State.IsWarming || warmed.Contains(entry.Graphic))
+                continue;
+            if (Stopwatch.GetElapsedTime(frameBegan) > WarmSpan)
+            {
+                isDone = false;
+                break;
+            }
+            warmed.Add(entry.Graphic);
+            WarmEntry(scratchCanvas, entry);
+        }
+        if (!isDone && ++warmFrames < MostWarmFrames)
+            return;
+
+        // Shown only when they are ready to start, so that no frame shows them before that.
+        foreach (var (node, ready) in warming)
+        {
+            world.Post(() =>
+            {
+                node.IsWarming = false;
+                if (node.IsActive)
+                    ready();
+            });
+        }
+        warming.Clear();
+        warmed.Clear();
+        warmFrames = 0;
+    }
+
+    private void WarmEntry(SKCanvas canvas, in Entry entry)
+    {
+        var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
+        var pixelsPerUnit = MathF.Sqrt(Math.Abs(toWindow.GetDeterminant()));
+        var saved = canvas.Save();
+        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        try
+        {
+            entry.Graphic.Warm(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), 0, pixelsPerUnit, paint));
+        }
+        catch (Exception exception)
+        {
+            entry.Graphic.Enabled = false;
+            World.Report(exception);
+        }
+        finally
+        {
+            canvas.RestoreToCount(saved);
+        }
     }
 
     /// <summary>The frontmost graphic that takes a hit at a point of the window.</summary>
@@ -444,7 +532,7 @@ internal sealed class DisplayList
         var area = world.Display.Viewport;
         viewport = new Rect(area.Left, area.Top, area.Width, area.Height);
 
-        Collect(world.Root, new State(world.Display.WorldToWindow, 1, true, NoClip, viewport, 0));
+        Collect(world.Root, new State(world.Display.WorldToWindow, 1, true, NoClip, viewport, 0, false));
         while (lifted.TryDequeue(out var next, out _))
             Collect(next.Node, next.State);
     }
@@ -455,6 +543,10 @@ internal sealed class DisplayList
         state.Opacity *= node.Opacity;
         state.TakesHits &= node.TakesHits;
         state.Revision += node.Revision;
+        if (node.IsWarming)
+            state.IsWarming = true;
+        if (state.IsWarming)
+            state.Opacity = 0;
         AddGraphics(node, state);
         if (node.ClipRadius is not null)
             state = Clipped(node, state);
@@ -518,7 +610,8 @@ internal sealed class DisplayList
     /// <summary>What a node inherits.</summary>
     /// <param name="Visible">The part of the window that its clips leave.</param>
     /// <param name="Revision">Grows whenever the node or an ancestor changes.</param>
-    internal record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible, int Revision);
+    /// <param name="IsWarming">It or an ancestor is warming: it is not shown.</param>
+    internal record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible, int Revision, bool IsWarming);
 
     /// <param name="Shape">The node's own rectangle.</param>
     /// <param name="Area">The window pixels that it may paint.</param>

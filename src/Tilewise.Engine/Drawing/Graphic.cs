@@ -104,6 +104,29 @@ public abstract class Graphic : Component
             Invalidate();
     }
 
+    /// <summary>
+    /// Readies the graphic to be shown as it is placed now, before it is: paints the pixels that it keeps of its drawing,
+    /// and does what <see cref="OnWarm"/> does. It draws nothing.
+    /// </summary>
+    internal void Warm(in DrawContext context)
+    {
+        if (PixelKey is { } key)
+        {
+            cache ??= new PixelCache();
+            var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
+            cache.TryDraw(context with { Opacity = 0 }, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw);
+        }
+        OnWarm(context);
+    }
+
+    /// <summary>
+    /// For a graphic whose first draw is dear in other ways than its kept pixels: does that work ahead, for the place,
+    /// scale and turn that the context gives. The canvas is not shown.
+    /// </summary>
+    protected virtual void OnWarm(in DrawContext context)
+    {
+    }
+
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>
     internal long KeptBytes => cache?.Bytes ?? 0;
 

@@ -26,7 +26,7 @@ public sealed class PixelCache : IDisposable
     private const float Near = 0.0005f;
 
     /// <summary>How far beyond the window a copy of a drawing larger than the window reaches, in pixels.</summary>
-    private const float PartMargin = 64;
+    private const float PartMargin = 128;
 
     /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels.</summary>
     private const float LeastMove = 1;
@@ -71,6 +71,9 @@ public sealed class PixelCache : IDisposable
         IsStretched = false;
         var part = PartOnWindow(matrix, box);
         var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
+
+        // Only its place, scale or turn changes, or it is shown for the first time.
+        var isSameDrawing = key == seenKey || seenKey == 0;
         (seenKey, seenTurn) = (key, turn);
         if (copies.Count > 0 && copies[0].Key != key)
             Release();
@@ -87,9 +90,12 @@ public sealed class PixelCache : IDisposable
             && !IsFarOff(turn, copies[^1].Turn);
         if (kept >= 0 && ++copies[kept].Uses > 1)
             freshCopies = 0;
-        else if (kept < 0 && !isGrowing && (isSteady || mayAdd || copies.Count == 0 || IsFarOff(turn, copies[^1].Turn)))
+        else if (kept < 0 && !isGrowing && (isSteady || mayAdd || copies.Count == 0 || copies[^1].Part is not null
+            || IsFarOff(turn, copies[^1].Turn)))
         {
-            if (!isSteady && !mayAdd)
+            // A large drawing keeps one copy, which is stretched while it grows or turns and painted sharp once it rests;
+            // only one whose drawing changes from frame to frame is painted directly.
+            if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
             if (Make(context, area, part ?? box, part is not null, key, turn, painter) is not { } made)
                 return false;

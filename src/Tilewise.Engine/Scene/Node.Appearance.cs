@@ -18,6 +18,12 @@ public sealed partial class Node
     /// <summary>When set, the subtree is cut to the node's rectangle with corners of this radius.</summary>
     public float? ClipRadius { get; set => Restructure(ref field, value); }
 
+    /// <summary>
+    /// While set, the subtree is not shown, and its graphics paint what they keep of their drawing a few at a frame; see
+    /// <see cref="World.Warm"/>.
+    /// </summary>
+    internal bool IsWarming { get; set => Restructure(ref field, value); }
+
     /// <summary>The position in the display list after the node's last picture; see <see cref="DisplayList"/>.</summary>
     internal int DrawEnd { get; set; } = int.MaxValue;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Tilewise.Engine.Scene;
 
@@ -83,7 +84,7 @@ public sealed class World : IDisposable
     /// scene. A host that waits this long, or for an event, misses nothing.
     /// </summary>
     public double SecondsUntilDue =>
-        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
+        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy || DisplayList.IsWarming ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
 
     /// <summary>
     /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's
@@ -98,6 +99,8 @@ public sealed class World : IDisposable
             return $"a tween of {Tweens.FirstTarget?.Name}";
         if (Input.IsBusy)
             return "input";
+        if (DisplayList.IsWarming)
+            return "warming";
         var component = Lifecycle.SoonestWork(out var work);
         var method = Scheduler.SoonestDue(Now, out var due);
         if (Math.Min(work, due) >= within)
@@ -182,6 +185,7 @@ public sealed class World : IDisposable
 
     private void PlayFrame(float seconds)
     {
+        var began = Stopwatch.GetTimestamp();
         Frame++;
 
         // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
@@ -201,8 +205,17 @@ public sealed class World : IDisposable
         Scheduler.ResumeRoutines(this, endOfFrame: true);
         Lifecycle.RunDestroys();
         LayoutPass.Run(Root);
+        DisplayList.WarmSome(this, began);
         mayHaveSlept = SecondsUntilDue;
     }
+
+    /// <summary>
+    /// Hides a node that has just been placed, as a screen that is about to come in, while its graphics paint what they
+    /// keep of their drawing as it is placed now, a few milliseconds of each frame; then shows it and calls
+    /// <paramref name="ready"/> at the start of a frame, which starts what brings it in. So its first frame costs copies,
+    /// not the painting of everything on it at once. Nothing is called if the node is gone by then.
+    /// </summary>
+    public void Warm(Node node, Action ready) => DisplayList.Warm(node, ready);
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
     /// <param name="isKept">

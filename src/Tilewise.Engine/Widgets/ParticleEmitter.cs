@@ -136,10 +136,16 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         }
     }
 
-    /// <summary>
-    /// Moves the particles on. Only those that have changed by a pixel or more since they were shown are drawn again,
-    /// each in its own place.
-    /// </summary>
+    /// <summary>Paints every sprite in every tint, before the first particles are let out.</summary>
+    protected override void OnWarm(in DrawContext context)
+    {
+        foreach (var sprite in style.Sprites)
+        {
+            for (var tint = 0; tint < tints.Length; tint++)
+                Tinted(sprite, tint);
+        }
+    }
+
     /// <summary>The sprite in a tint, painted once: a tint on every draw costs several times as much.</summary>
     private SKImage Tinted(Sprite sprite, int tint)
     {
@@ -152,6 +158,10 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         return tinted[(sprite, tint)] = surface.Snapshot();
     }
 
+    /// <summary>
+    /// Moves the particles on. Only those that have changed by a pixel or more since they were shown are drawn again,
+    /// each in its own place.
+    /// </summary>
     private void Step(float delta)
     {
         owed += Rate * delta;

@@ -66,12 +66,15 @@ public sealed class PixelCacheTests : Stage
 
     /// <summary>
     /// What grows into place, as a card that pops in, paints a few copies on its way and is stretched from them between,
-    /// where it would paint one in every frame; once at rest it is sharp.
+    /// where it would paint one in every frame; once at rest it is sharp. A large drawing, which keeps only one copy, does
+    /// so too.
     /// </summary>
-    [Fact]
-    public void WhatGrowsIntoPlacePaintsAFewCopiesAndIsSharpAtRest()
+    [Theory]
+    [InlineData(180, 120)]
+    [InlineData(616, 900)]
+    public void WhatGrowsIntoPlacePaintsAFewCopiesAndIsSharpAtRest(float width, float height)
     {
-        var (dear, node, window) = Placed(180, 120);
+        var (dear, node, window) = Placed(width, height);
         using var kept = window;
         node.Scale = new Vector2(0.3f);
         Step();
@@ -147,7 +150,7 @@ public sealed class PixelCacheTests : Stage
         var (dear, node, window) = Placed(1500, 1500);
         using var kept = window;
         World.Draw(window.Canvas, isKept: false);
-        Assert.Equal(2, dear.Paints);
+        Assert.Equal(1, dear.Paints);
         (Vector2 Move, bool Paints)[] moves = [(new(0, 10), false), (new(-20, 0), false), (new(0, 200), true), (new(0, -5), false)];
         foreach (var (move, paints) in moves)
         {
@@ -163,7 +166,7 @@ public sealed class PixelCacheTests : Stage
             using var shown = SKBitmap.FromImage(window.Snapshot());
             AssertAlike(expected, shown);
         }
-        Assert.All(dear.Canvases, size => Assert.True(size.Width < 800 && size.Height < 1300, $"painted {size}"));
+        Assert.All(dear.Canvases, size => Assert.True(size.Width < 1000 && size.Height < 1450, $"painted {size}"));
     }
 
     /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>

@@ -36,7 +36,13 @@ public static class Celebration
     }
 
     /// <summary>Throws confetti up from the middle of a node.</summary>
-    public static void Confetti(Node around, int count = 70) => Burst(around, count, new ParticleStyle(
+    public static void Confetti(Node around, int count = 70) => ConfettiReady(around, count)();
+
+    /// <summary>
+    /// Confetti in the middle of a node, to be thrown up when the action that this returns is called. Until then its
+    /// pieces can be painted ahead, as a screen that warms before it comes in does.
+    /// </summary>
+    public static Action ConfettiReady(Node around, int count) => Ready(around, count, new ParticleStyle(
         Art.ConfettiStrip, Art.ConfettiCurl, Art.ConfettiTriangle, Art.Dot)
     {
         Tints = PartyColours,
@@ -60,10 +66,18 @@ public static class Celebration
         EndScale = 0.3f,
     });
 
-    private static void Burst(Node around, int count, ParticleStyle style)
+    private static void Burst(Node around, int count, ParticleStyle style) => Ready(around, count, style)();
+
+    private static Action Ready(Node around, int count, ParticleStyle style)
     {
         var node = around.AddChild(new Node("Burst").At(Anchor.Centre));
-        node.Add(new ParticleEmitter(style)).Burst(count);
-        node.Destroy(style.Life.Max);
+        var emitter = node.Add(new ParticleEmitter(style));
+        return () =>
+        {
+            if (!node.IsAlive)
+                return;
+            emitter.Burst(count);
+            node.Destroy(style.Life.Max);
+        };
     }
 }

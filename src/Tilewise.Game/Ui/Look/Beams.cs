@@ -102,6 +102,21 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         canvas.Restore();
     }
 
+    /// <summary>Cuts the beams where they will first be shown, which over a whole window takes some milliseconds.</summary>
+    protected override void OnWarm(in DrawContext context)
+    {
+        var bounds = context.Bounds;
+        var radius = bounds.Width / 2 * context.PixelsPerUnit;
+        var matrix = context.Canvas.TotalMatrix;
+        if (Colour.Alpha == 0 || radius < 1 || !Light(matrix.MapPoint(bounds.MidX, bounds.MidY), radius, Colour.WithAlpha(255)))
+            return;
+        if (isCut && cutKey == (matrix, Turn))
+            return;
+        shown?.Dispose();
+        shown = null;
+        Cut(matrix, bounds, runs: null);
+    }
+
     public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs)
     {
         var bounds = context.Bounds;

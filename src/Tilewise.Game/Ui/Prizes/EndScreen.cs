@@ -147,15 +147,22 @@ internal static class EndScreen
 
     private sealed class Entrance(Node showcase) : Component
     {
+        /// <summary>Places everything where it comes in from, and lets the screen warm there before it does.</summary>
         protected override void Start()
         {
             var content = Node.Parent!;
             var rest = content.AnchoredPosition;
             content.AnchoredPosition -= new Vector2(0, 96);
-            content.MoveTo(rest, 0.15f);
-            content.GetInParents<Window>()?.Node.Faded(0).FadeTo(1, 0.15f);
-            showcase.Parent!.Scaled(0.7f).ScaleTo(1, 0.45f).Eased(Ease.OutBack);
-            Celebration.Confetti(Node, count: 110);
+            var screen = content.GetInParents<Window>()?.Node;
+            var picture = showcase.Parent!.Scaled(0.7f);
+            var confetti = Celebration.ConfettiReady(Node, count: 110);
+            World.Current.Warm(screen ?? content, () =>
+            {
+                content.MoveTo(rest, 0.15f);
+                screen?.Faded(0).FadeTo(1, 0.15f);
+                picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack);
+                confetti();
+            });
         }
     }
 }

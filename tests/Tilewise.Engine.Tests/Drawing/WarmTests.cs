@@ -1,0 +1,86 @@
+namespace Tilewise.Engine.Tests.Drawing;
+
+public sealed class WarmTests : Stage
+{
+    /// <summary>
+    /// A node that warms is not shown, while its graphics paint what they keep, a few in each frame; once all are warm it
+    /// is shown from their copies, painting nothing more, and looks as if it had been drawn directly.
+    /// </summary>
+    [Fact]
+    public void AWarmingNodeIsHiddenUntilItsGraphicsArePaintedAndThenShownFromThem()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        using var empty = Render();
+        var screen = Canvas.AddChild(new Node("Screen").Stretched());
+        var slow = Enumerable.Range(0, 6).Select(i => new Slow()).ToList();
+        for (var i = 0; i < slow.Count; i++)
+            screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -400 + 160 * i).With(slow[i]));
+        var (readyAt, frame) = (-1, 0);
+        World.Warm(screen, () => readyAt = frame);
+
+        for (; frame < 30 && readyAt < 0; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: frame > 0);
+            if (readyAt < 0)
+            {
+                using var shown = SKBitmap.FromImage(window.Snapshot());
+                Assert.Equal(empty.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+            }
+        }
+        Assert.InRange(readyAt, 2, 21);
+        Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
+
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
+        Assert.All(slow, graphic => Assert.Equal(0, graphic.Direct));
+        slow.ForEach(graphic => graphic.IsCached = false);
+        using var expected = Render();
+        using var whole = SKBitmap.FromImage(window.Snapshot());
+        var (want, got) = (expected.GetPixelSpan().ToArray(), whole.GetPixelSpan().ToArray());
+        var worst = want.Zip(got, (a, b) => Math.Abs(a - b)).Max();
+
+        // Antialiased edges are laid in two steps through a copy, and round differently; a stale or misplaced copy is far off.
+        Assert.True(worst <= 12, $"The window is {worst} levels off a direct drawing");
+    }
+
+    /// <summary>A node that is gone before it is warm is never readied.</summary>
+    [Fact]
+    public void ANodeThatGoesWhileWarmingIsNotReadied()
+    {
+        var screen = Canvas.AddChild(new Node("Screen").Sized(200, 200).With(new Slow()));
+        var readied = false;
+        World.Warm(screen, () => readied = true);
+        screen.Destroy();
+        Step(5);
+        Assert.False(readied);
+        Assert.True(World.SecondsUntilDue > 0, "it keeps the loop awake");
+    }
+
+    /// <summary>Dear enough that a frame warms only one or two of it; kept as pixels.</summary>
+    private sealed class Slow : Graphic
+    {
+        public bool IsCached { get; set; } = true;
+
+        public int Paints { get; private set; }
+
+        /// <summary>How often it was painted straight onto the window, uncached.</summary>
+        public int Direct { get; private set; }
+
+        protected override long? PixelKey => IsCached ? 1 : null;
+
+        protected override void OnDraw(in DrawContext context)
+        {
+            if (IsCached)
+            {
+                Paints++;
+                if (context.Canvas.DeviceClipBounds.Width >= 640)
+                    Direct++;
+                Thread.Sleep(4);
+            }
+            context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(SKColors.Teal));
+            context.Canvas.DrawCircle(40, 40, 30, context.Paint(SKColors.Orange));
+        }
+    }
+}
