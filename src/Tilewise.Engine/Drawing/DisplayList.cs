@@ -34,6 +34,9 @@ internal sealed class DisplayList
     /// <summary>Graphics are warmed until a frame has taken about so long.</summary>
     private static readonly TimeSpan WarmSpan = TimeSpan.FromMilliseconds(8);
 
+    /// <summary>About how many pixels of a graphic's area the processor paints in a millisecond, to guess what it costs.</summary>
+    private const double WarmPixelsPerMillisecond = 100_000;
+
     /// <summary>A node is shown after so many frames of warming, even if graphics keep coming that are not warm yet.</summary>
     private const int MostWarmFrames = 20;
 
@@ -250,18 +253,22 @@ internal sealed class DisplayList
             scratch = new SKBitmap(1, 1);
             scratchCanvas = new SKCanvas(scratch);
         }
-        var isDone = true;
+        var (isDone, isFirst) = (true, true);
         foreach (var entry in entries)
         {
             if (!entry.State.IsWarming || warmed.Contains(entry.Graphic))
                 continue;
-            if (Stopwatch.GetElapsedTime(frameBegan) > WarmSpan)
+
+            // What covers much of the window is left for a frame of its own rather than started late in this one.
+            var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
+            if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
             {
                 isDone = false;
                 break;
             }
             warmed.Add(entry.Graphic);
             WarmEntry(scratchCanvas, entry);
+            isFirst = false;
         }
         if (!isDone && ++warmFrames < MostWarmFrames)
             return;

@@ -33,7 +33,14 @@ public sealed class CompletionCover
     public IEnumerable<Wait> LevelCompEffact()
     {
         yield return Wait.Seconds(0.5f);
-        RaisePicture();
+        var rays = PlacePicture();
+
+        // The picture's card, the backdrop and the rays are painted over a few frames before the picture rises.
+        var isWarm = false;
+        World.Current.Warm(cover, () => isWarm = true);
+        while (!isWarm)
+            yield return Wait.Frame;
+        RaisePicture(rays);
         if (isWeekly)
             yield return Wait.Seconds(0.5f);
         yield return Wait.Frame;
@@ -72,15 +79,20 @@ public sealed class CompletionCover
         stage.FadeTo(0, FadeSeconds).Eased(Ease.InQuad).Then(cover.Destroy);
     }
 
-    private void RaisePicture()
+    /// <summary>Lays a copy of the finished picture over the board's, where it is, with the rays that will shine behind it.</summary>
+    private Node PlacePicture()
     {
         picture.SizeDelta = board.Grid.Size;
         picture.AddChild(new Node("PictureBg").Stretched(-5).On(Tone.White, PlateStyle.Card, 8));
         picture.AddChild(board.Snapshot(asPieces: isWeekly));
         var rays = stage.AddChild(Rays(1200).Faded(0));
         stage.AddChild(picture.Scaled(board.GridScale / stage.Scale.X)).WorldPosition = board.Grid.WorldPosition;
-
         rays.AnchoredPosition = picture.AnchoredPosition + new Vector2(0, isPortrait ? 0 : 60);
+        return rays;
+    }
+
+    private void RaisePicture(Node rays)
+    {
         rays.FadeTo(1, 0.4f);
         backdrop.FadeTo(1, 0.2f);
         picture.MoveTo(rays.AnchoredPosition, 0.2f);

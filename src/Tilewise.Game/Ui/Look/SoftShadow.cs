@@ -16,9 +16,11 @@ internal static class SoftShadow
         if (!Patches.Value.TryGetValue(pattern, out var patch))
             Patches.Value[pattern] = patch = pattern.Paint();
 
+        // Unsmoothed: a blur changes too gently to show steps, and on the processor smoothing a picture of only alpha costs
+        // about four times as much, most of a card's painting.
         var middle = SKRectI.Create(patch.Width / 2, patch.Height / 2, 1, 1);
         shape.Inflate(pattern.Reach, pattern.Reach);
-        canvas.DrawImageNinePatch(patch, middle, shape, SKFilterMode.Linear, paint);
+        canvas.DrawImageNinePatch(patch, middle, shape, SKFilterMode.Nearest, paint);
     }
 
     private readonly record struct Pattern(int Width, int Height, int Corner, int Blur)
