@@ -279,7 +279,7 @@ internal sealed class DisplayList
             world.Post(() =>
             {
                 node.IsWarming = false;
-                if (node.IsActive)
+                if (node.IsAlive)
                     ready();
             });
         }
