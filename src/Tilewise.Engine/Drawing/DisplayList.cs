@@ -54,6 +54,9 @@ internal sealed class DisplayList
     private readonly List<(Node Node, Action Ready)> warming = [];
     private readonly HashSet<Graphic> warmed = [];
     private int warmFrames;
+
+    /// <summary>Warming nodes not yet shown: those warming, and those whose ready action waits for the next frame.</summary>
+    private int hiddenWhileWarm;
     private SKBitmap? scratch;
     private SKCanvas? scratchCanvas;
 
@@ -86,9 +89,14 @@ internal sealed class DisplayList
     public Damage Draw(World world, SKCanvas canvas, bool isKept, SKPixmap? pixels)
     {
         Build(world);
-        NeedsRedraw = false;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
+
+        // While a node warms, the window goes on showing the last frame, a few frames old at most: what lies beneath a
+        // screen that is coming in may be nothing that belongs between the screen that went and it.
+        if (hiddenWhileWarm > 0 && isKept && window == shownWindow && world.Display.Viewport == shownViewport)
+            return Damage;
+        NeedsRedraw = false;
         behind.Clear();
         inFront.Clear();
         FindOwner(pixels, window.Size);
@@ -236,6 +244,7 @@ internal sealed class DisplayList
     {
         node.IsWarming = true;
         warming.Add((node, ready));
+        hiddenWhileWarm++;
     }
 
     /// <summary>
@@ -254,7 +263,7 @@ internal sealed class DisplayList
             scratchCanvas = new SKCanvas(scratch);
         }
         var (isDone, isFirst) = (true, true);
-        foreach (var entry in entries)
+        foreach (var entry in CollectionsMarshal.AsSpan(entries))
         {
             if (!entry.State.IsWarming || warmed.Contains(entry.Graphic))
                 continue;
@@ -279,6 +288,7 @@ internal sealed class DisplayList
             world.Post(() =>
             {
                 node.IsWarming = false;
+                hiddenWhileWarm--;
                 if (node.IsAlive)
                     ready();
             });

@@ -3,14 +3,18 @@ namespace Tilewise.Engine.Tests.Drawing;
 public sealed class WarmTests : Stage
 {
     /// <summary>
-    /// A node that warms is not shown, while its graphics paint what they keep, a few in each frame; once all are warm it
-    /// is shown from their copies, painting nothing more, and looks as if it had been drawn directly.
+    /// A node that warms is not shown, while its graphics paint what they keep, a few in each frame, and the window goes on
+    /// showing the frame before, not what lies beneath; once all are warm it is shown from their copies, painting nothing
+    /// more, and looks as if it had been drawn directly.
     /// </summary>
     [Fact]
     public void AWarmingNodeIsHiddenUntilItsGraphicsArePaintedAndThenShownFromThem()
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        using var empty = Render();
+        var leaving = Canvas.AddChild(new Node("Leaving").Stretched().With(new Image { Colour = SKColors.Purple }));
+        World.Draw(window.Canvas, isKept: false);
+        using var before = SKBitmap.FromImage(window.Snapshot());
+        leaving.Destroy();
         var screen = Canvas.AddChild(new Node("Screen").Stretched());
         var slow = Enumerable.Range(0, 6).Select(i => new Slow()).ToList();
         for (var i = 0; i < slow.Count; i++)
@@ -21,11 +25,11 @@ public sealed class WarmTests : Stage
         for (; frame < 30 && readyAt < 0; frame++)
         {
             Step();
-            World.Draw(window.Canvas, isKept: frame > 0);
+            World.Draw(window.Canvas, isKept: true);
             if (readyAt < 0)
             {
                 using var shown = SKBitmap.FromImage(window.Snapshot());
-                Assert.Equal(empty.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+                Assert.Equal(before.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
             }
         }
         Assert.InRange(readyAt, 2, 21);

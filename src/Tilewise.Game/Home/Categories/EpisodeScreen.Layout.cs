@@ -41,10 +41,17 @@ public sealed partial class EpisodeScreen
     private void BannerNotAvailable(bool isBannerShown) =>
         grid.Padding = grid.Padding with { Bottom = isBannerShown ? BannerRoom : Margin };
 
+    /// <summary>
+    /// Lays the tiles out, and pops those in view in one after another once the screen has painted them as they are at
+    /// rest, so that none paints itself in the frame in which it lands.
+    /// </summary>
     private void Deal(Node[] order)
     {
         grid.Node.AddChildren(order);
-        foreach (var (index, tile) in order.Take(TilesOnScreen).Index())
-            tile.PopIn(delay: index * 0.03f);
+        World.Current.Warm(Node, () =>
+        {
+            foreach (var (index, tile) in order.Take(TilesOnScreen).Index())
+                tile.PopIn(delay: index * 0.03f);
+        });
     }
 }
