@@ -41,20 +41,34 @@ public static class CategoryRules
     }
 
     /// <summary>The special category, the one played last, those in progress, the locked ones, and the completed ones.</summary>
+    /// <remarks>
+    /// Plain loops: queries over the pairs would each compile code of their own for them, in the frame that opens the
+    /// category screen.
+    /// </remarks>
     public static List<string> Order(
         IReadOnlyList<(string Id, CategoryStanding Standing)> categories, string lastPlayed, Random random)
     {
-        var all = categories.Select(category => category.Id).ToArray();
-        var inProgress = With(CategoryStanding.InProgress);
-        var completed = With(CategoryStanding.Completed);
+        var all = new string[categories.Count];
+        var (inProgress, completed, giftPending) = (new List<string>(), new List<string>(), new List<string>());
+        for (var i = 0; i < all.Length; i++)
+        {
+            var (id, standing) = categories[i];
+            all[i] = id;
+            var kind = standing switch
+            {
+                CategoryStanding.InProgress => inProgress,
+                CategoryStanding.Completed => completed,
+                CategoryStanding.GiftPending => giftPending,
+                _ => null,
+            };
+            kind?.Add(id);
+        }
+        var shuffled = inProgress.ToArray();
         var early = Array.FindAll(all, id => CategoryIds.Number(id) is >= 1 and <= LastShuffled);
-        random.Shuffle(inProgress);
+        random.Shuffle(shuffled);
         random.Shuffle(early);
 
-        string[] preferred = [Special, lastPlayed, .. inProgress, .. early, .. With(CategoryStanding.GiftPending), .. all];
+        string[] preferred = [Special, lastPlayed, .. shuffled, .. early, .. giftPending, .. all];
         return [.. preferred.Intersect(all).Except(completed), .. completed];
-
-        string[] With(CategoryStanding standing) =>
-            [.. categories.Where(entry => entry.Standing == standing).Select(entry => entry.Id)];
     }
 }

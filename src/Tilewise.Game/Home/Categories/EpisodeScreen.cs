@@ -59,7 +59,11 @@ public sealed partial class EpisodeScreen : Window
         }
 
         var lastPlayed = Prefs.LastPlayedCategoryId.Or(Profile.CurrentCategoryId);
-        var order = CategoryRules.Order([.. tiles.Select(tile => (tile.Key, tile.Value.Standing))], lastPlayed, Rng.Source);
+        var standings = new (string, CategoryStanding)[tiles.Count];
+        var next = 0;
+        foreach (var (id, tile) in tiles)
+            standings[next++] = (id, tile.Standing);
+        var order = CategoryRules.Order(standings, lastPlayed, Rng.Source);
         Deal([.. order.Select(id => tiles[id].Node), CategoryTile.ComingSoon()]);
         if (Catalogue.Exists(record => record.CategoryIcon is null))
             Every(IconRetrySeconds, onCategoryIconNotSet, firstAfter: IconRetrySeconds);
