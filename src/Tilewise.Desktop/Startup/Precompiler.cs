@@ -26,6 +26,11 @@ internal static class Precompiler
             where method is { IsAbstract: false, ContainsGenericParameters: false }
             select method;
         foreach (var method in methods)
+        {
+            // A method that implements an interface is compiled only once its entry point has been asked for; without
+            // this, every update and every handler of input would be compiled in the frame that first calls it.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
     }
 }
