@@ -1,14 +1,22 @@
 using System.CommandLine;
 using Tilewise.Lab;
 
-return new RootCommand("Looks at Tilewise from outside.")
+try
 {
-    ScreensCommand.Create(),
-    BenchCommand.Create(),
-    SoakCommand.Create(),
-    LevelsCommand.Create(),
-    KillsCommand.Create(),
-    KillsChild.Create(),
-    RaceLoadCommand.Create(),
-    RaceWindowsCommand.Create(),
-}.Parse(args).Invoke();
+    return new RootCommand("Looks at Tilewise from outside.")
+    {
+        ScreensCommand.Create(),
+        BenchCommand.Create(),
+        SoakCommand.Create(),
+        LevelsCommand.Create(),
+        KillsCommand.Create(),
+        KillsChild.Create(),
+        RaceLoadCommand.Create(),
+        RaceWindowsCommand.Create(),
+    }.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (MissingProgramException missing)
+{
+    Console.Error.WriteLine(missing.Message);
+    return 2;
+}
