@@ -71,8 +71,6 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> OpenFirstLevel()
     {
-        level.AcceptsPlay = false;
-        Profile.ShowLoading(true);
         yield return Wait.Seconds(0.2f);
         UnlockRotation();
         SetGameplaySound();
@@ -164,6 +162,7 @@ public sealed partial class Gameplay
         if (OrLeave(() => TakePicture(found.LoadPicture())) is not { } picture)
             yield break;
         yield return Wait.For(StartGenerate_1(found.Level, picture));
+        yield return Wait.For(WarmBehindCover());
         Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {
@@ -217,6 +216,17 @@ public sealed partial class Gameplay
         }
         yield return Wait.Seconds(0.2f);
         yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>
+    /// Has the board paint what it keeps of its drawing while the cover still hides it, so that the frame that lifts the
+    /// cover costs copies, not the first painting of the grid, the tray and every button at once.
+    /// </summary>
+    private IEnumerable<Wait> WarmBehindCover()
+    {
+        var isWarm = false;
+        World.Current.Warm(Node, () => isWarm = true);
+        yield return Wait.Until(() => isWarm);
     }
 
     private IEnumerable<Wait> ShowDueHelp()

@@ -102,6 +102,13 @@ public sealed partial class Gameplay : Window
             SetGameViewForNoAds();
     }
 
+    // The cover comes with the board's first frame: no empty board shows before it, nor is one drawn for nothing.
+    protected override void Awake()
+    {
+        level.AcceptsPlay = false;
+        Profile.ShowLoading(true);
+    }
+
     protected override void Start() => StartRoutine(OpenFirstLevel);
 
     protected override void OnDisable()

@@ -27,6 +27,18 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheBoardsFirstFrameIsUnderTheLoadingCover()
+    {
+        using var game = TestGame.Start(Regular).OpenCategories();
+        bool? coveredAtFirst = null;
+        game.FrameEnded += () => coveredAtFirst ??= Gameplay.Instance is null ? null : game.Profile.IsLoadingShown;
+
+        game.Tap("EpisodeScreen/cat1").UntilBoard();
+
+        Assert.True(coveredAtFirst);
+    }
+
+    [Fact]
     public void TheButtonsUnderTheFinishedPictureTakeNoClicks()
     {
         using var game = TestGame.Start(Regular).Board.OpenSketch("123");

@@ -17,12 +17,11 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null)
     {
         var matrix = canvas.TotalMatrix;
-        float scale = new Vector2(matrix.ScaleX, matrix.SkewY).Length();
+        float scale = ScaleOf(matrix);
         if (opacity <= 0 || scale < 0.01f)
             return;
 
-        float largest = MaxPixels / MathF.Max(bounds.Width, bounds.Height);
-        var current = ImageFor(MathF.Min(fixedScale ?? restingScale ?? scale, largest));
+        var current = ImageFor(ScaleToPaint(scale, restingScale));
         tint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
         canvas.Save();
         if (MathF.Abs(matrix.ScaleX - imageScale) < 0.001f && MathF.Abs(matrix.ScaleY - imageScale) < 0.001f)
@@ -41,11 +40,24 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         canvas.Restore();
     }
 
+    /// <summary>Paints the image that a draw on this canvas would show, ahead of that draw, and draws nothing.</summary>
+    public void Warm(SKCanvas canvas, float? restingScale = null)
+    {
+        float scale = ScaleOf(canvas.TotalMatrix);
+        if (scale >= 0.01f)
+            ImageFor(ScaleToPaint(scale, restingScale));
+    }
+
     public void Dispose()
     {
         image?.Dispose();
         tint.Dispose();
     }
+
+    private static float ScaleOf(SKMatrix matrix) => new Vector2(matrix.ScaleX, matrix.SkewY).Length();
+
+    private float ScaleToPaint(float scale, float? restingScale) =>
+        MathF.Min(fixedScale ?? restingScale ?? scale, MaxPixels / MathF.Max(bounds.Width, bounds.Height));
 
     /// <summary>While the scale changes from frame to frame the old image is stretched, unless it is far too coarse.</summary>
     private SKImage ImageFor(float scale)

@@ -26,14 +26,22 @@ public abstract class CachedGraphic : Graphic
 
     protected override void OnDraw(in DrawContext context)
     {
+        var current = LayerFor(context.Bounds);
+        current.Draw(context.Canvas, context.Opacity);
+        if (current.IsStretched)
+            Invalidate();
+    }
+
+    protected override void OnWarm(in DrawContext context) => LayerFor(context.Bounds).Warm(context.Canvas);
+
+    private CachedLayer LayerFor(SKRect bounds)
+    {
         if (layer is null || paintedWith != Theme.Current)
         {
             layer?.Dispose();
-            layer = NewLayer(context.Bounds, paintedWith = Theme.Current);
+            layer = NewLayer(bounds, paintedWith = Theme.Current);
         }
-        layer.Draw(context.Canvas, context.Opacity);
-        if (layer.IsStretched)
-            Invalidate();
+        return layer;
     }
 
     protected override void OnResized() => Repaint();
