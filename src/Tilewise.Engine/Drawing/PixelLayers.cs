@@ -98,7 +98,7 @@ internal sealed class PixelLayers : IDisposable
     /// of a copy, as only a pixel's own alpha weighs what lies beneath it.
     /// </summary>
     /// <param name="from">Where the lit pixels begin in the row.</param>
-    private static void Lay(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
+    internal static void Lay(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
         ReadOnlySpan<uint> lit, uint strength)
     {
         var litStrength = Vector128.Create((byte)strength);

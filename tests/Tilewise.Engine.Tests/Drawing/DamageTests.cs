@@ -187,7 +187,7 @@ public sealed class DamageTests : Stage
     {
         public int Draws { get; private set; }
 
-        protected override void OnDraw(in DrawContext context)
+        protected internal override void OnDraw(in DrawContext context)
         {
             Draws++;
             context.Canvas.DrawRect(context.Bounds, context.Paint(Colour));
@@ -237,7 +237,7 @@ public sealed class DamageTests : Stage
             return PixelsChange.Runs;
         }
 
-        protected override void OnDraw(in DrawContext context)
+        protected internal override void OnDraw(in DrawContext context)
         {
             Refresh(context, scratch);
             using var bitmap = new SKBitmap(new SKImageInfo(Area.Width, Area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));

@@ -191,7 +191,7 @@ public sealed class PixelCacheTests : Stage
 
         protected override long? PixelKey => IsCached ? Colour.GetHashCode() : null;
 
-        protected override void OnDraw(in DrawContext context)
+        protected internal override void OnDraw(in DrawContext context)
         {
             Paints++;
             Canvases.Add(context.Canvas.DeviceClipBounds.Size);

@@ -35,7 +35,7 @@ public sealed class SlowFramesTests : Stage
 
     private sealed class Dear : Graphic
     {
-        protected override void OnDraw(in DrawContext context) => Thread.Sleep(5);
+        protected internal override void OnDraw(in DrawContext context) => Thread.Sleep(5);
     }
 
     private sealed class Lines(LogLevel least) : ILogger

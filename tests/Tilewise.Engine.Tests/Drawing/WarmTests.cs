@@ -74,7 +74,7 @@ public sealed class WarmTests : Stage
 
         protected override long? PixelKey => IsCached ? 1 : null;
 
-        protected override void OnDraw(in DrawContext context)
+        protected internal override void OnDraw(in DrawContext context)
         {
             if (IsCached)
             {
