@@ -20,3 +20,9 @@ catch (MissingProgramException missing)
     Console.Error.WriteLine(missing.Message);
     return 2;
 }
+catch (Exception failure)
+{
+    // Caught here, not left unhandled, so that what the command started is stopped on the way out.
+    Console.Error.WriteLine(failure);
+    return 1;
+}
