@@ -25,6 +25,14 @@ public readonly struct Wait
 
     public static Wait For(Tween tween) => Until(() => tween.IsDone);
 
+    /// <summary>Warms a node in the current world (<see cref="World.Warm"/>), and lasts until it is ready to be shown.</summary>
+    public static Wait Warmed(Node node)
+    {
+        var isWarm = false;
+        World.Current.Warm(node, () => isWarm = true);
+        return Until(() => isWarm);
+    }
+
     /// <summary>Runs another iterator as a part of this routine, beginning at once; stopping this one stops it too.</summary>
     public static Wait For(IEnumerable<Wait> steps) => new() { Steps = steps };
 }

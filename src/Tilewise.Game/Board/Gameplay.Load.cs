@@ -162,7 +162,10 @@ public sealed partial class Gameplay
         if (OrLeave(() => TakePicture(found.LoadPicture())) is not { } picture)
             yield break;
         yield return Wait.For(StartGenerate_1(found.Level, picture));
-        yield return Wait.For(WarmBehindCover());
+
+        // The board paints what it keeps of its drawing while the cover still hides it, so that the frame that lifts
+        // the cover costs copies, not the first painting of the grid, the tray and every button at once.
+        yield return Wait.Warmed(Node);
         Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {
@@ -216,17 +219,6 @@ public sealed partial class Gameplay
         }
         yield return Wait.Seconds(0.2f);
         yield return Wait.EndOfFrame;
-    }
-
-    /// <summary>
-    /// Has the board paint what it keeps of its drawing while the cover still hides it, so that the frame that lifts the
-    /// cover costs copies, not the first painting of the grid, the tray and every button at once.
-    /// </summary>
-    private IEnumerable<Wait> WarmBehindCover()
-    {
-        var isWarm = false;
-        World.Current.Warm(Node, () => isWarm = true);
-        yield return Wait.Until(() => isWarm);
     }
 
     private IEnumerable<Wait> ShowDueHelp()

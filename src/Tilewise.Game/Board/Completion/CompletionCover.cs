@@ -36,10 +36,7 @@ public sealed class CompletionCover
         var rays = PlacePicture();
 
         // The picture's card, the backdrop and the rays are painted over a few frames before the picture rises.
-        var isWarm = false;
-        World.Current.Warm(cover, () => isWarm = true);
-        while (!isWarm)
-            yield return Wait.Frame;
+        yield return Wait.Warmed(cover);
         RaisePicture(rays);
         if (isWeekly)
             yield return Wait.Seconds(0.5f);
