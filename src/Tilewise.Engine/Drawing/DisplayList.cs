@@ -126,8 +126,54 @@ internal sealed class DisplayList
         return Damage;
     }
 
-    /// <summary>Draws the entries from one up to another over an area, clipped to it, on what was there or on a colour.</summary>
+    /// <summary>
+    /// Draws the entries from one up to another over an area, clipped to it, on what was there or on a colour. Where an
+    /// opaque graphic paints most of the area but not all of it, as a change that reaches a little past a picture's edge
+    /// does, the part that it paints is drawn from it and the strips around that part on their own.
+    /// </summary>
     private void DrawArea(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
+    {
+        if (!Damage.IsWhole && MostlyCovered(area, from, to) is { } cover)
+        {
+            var part = SKRectI.Intersect(area, entries[cover].Opaque);
+            DrawPart(canvas, viewportArea, part, clear, cover, to);
+            Span<SKRectI> strips =
+            [
+                new(area.Left, area.Top, area.Right, part.Top),
+                new(area.Left, part.Bottom, area.Right, area.Bottom),
+                new(area.Left, part.Top, part.Left, part.Bottom),
+                new(part.Right, part.Top, area.Right, part.Bottom),
+            ];
+            foreach (var strip in strips)
+            {
+                if (!strip.IsEmpty)
+                    DrawPart(canvas, viewportArea, strip, clear, from, to);
+            }
+            return;
+        }
+        DrawPart(canvas, viewportArea, area, clear, from, to);
+    }
+
+    /// <summary>
+    /// The frontmost opaque entry that paints at least three quarters of the area but not all of it, unless one in front
+    /// of it paints all of it; null where there is none.
+    /// </summary>
+    private int? MostlyCovered(SKRectI area, int from, int to)
+    {
+        var least = 3L * area.Width * area.Height / 4;
+        for (var i = to - 1; i > from; i--)
+        {
+            var opaque = entries[i].Opaque;
+            if (opaque.Contains(area))
+                return null;
+            var part = SKRectI.Intersect(opaque, area);
+            if (!part.IsEmpty && (long)part.Width * part.Height >= least)
+                return i;
+        }
+        return null;
+    }
+
+    private void DrawPart(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
     {
         var outermost = canvas.Save();
         canvas.ClipRect(area);

@@ -110,15 +110,18 @@ public sealed class DamageTests : Stage
         using var window = KeptWindow();
         World.Draw(window.Canvas, isKept: false);
 
-        // Within the wall, what is behind it is not drawn; across its edge, it is.
-        (Vector2 Move, bool DrawsBehind)[] moves = [(new(5, 3), false), (new(-20, 9), false), (new(170, 0), true)];
-        foreach (var (move, drawsBehind) in moves)
+        // Within the wall, what is behind it is not drawn; across its edge, it is, and where the mover only pokes out
+        // a little, only in the strip beyond the wall.
+        (Vector2 Move, bool DrawsBehind, int MostPixelsBehind)[] moves =
+            [(new(5, 3), false, 0), (new(-20, 9), false, 0), (new(148, 0), true, 8 * 48), (new(170, 0), true, int.MaxValue)];
+        foreach (var (move, drawsBehind, mostPixelsBehind) in moves)
         {
-            var before = back.Draws;
+            var (before, pixelsBefore) = (back.Draws, back.ClipPixels);
             mover.AnchoredPosition += move;
             Step();
             World.Draw(window.Canvas, isKept: true);
             Assert.Equal(drawsBehind, back.Draws > before);
+            Assert.InRange(back.ClipPixels - pixelsBefore, 0, mostPixelsBehind);
             using var expected = Render();
             Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
         }
@@ -187,9 +190,14 @@ public sealed class DamageTests : Stage
     {
         public int Draws { get; private set; }
 
+        /// <summary>The window pixels that its draws were clipped to, all together.</summary>
+        public long ClipPixels { get; private set; }
+
         protected internal override void OnDraw(in DrawContext context)
         {
             Draws++;
+            var clip = context.Canvas.DeviceClipBounds;
+            ClipPixels += (long)clip.Width * clip.Height;
             context.Canvas.DrawRect(context.Bounds, context.Paint(Colour));
         }
     }

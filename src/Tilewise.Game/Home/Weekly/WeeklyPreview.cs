@@ -25,6 +25,9 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     public Vector2 Size => level.Picture.Size;
 
+    /// <summary>The ground is the picture itself, faded to the well's colour: it hides what lies behind it where the picture does.</summary>
+    public override bool IsOpaque => image.AlphaType == SKAlphaType.Opaque;
+
     /// <summary>The days that are drawn as pieces.</summary>
     public IEnumerable<int> FilledDays => days.Keys.Where(day => week?.IsCompleted(day) == true).Order();
 
