@@ -52,6 +52,22 @@ internal sealed class DisplayList
     private bool[] tiles = [];
     private PixelLayers? layers;
     private readonly List<(Node Node, Action Ready)> warming = [];
+
+    /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
+    private readonly List<Node> touched = [];
+    private readonly HashSet<Node> touchedSet = [];
+
+    /// <summary>The list has to be built again whole, not only where nodes changed.</summary>
+    private bool isWholeStale = true;
+
+    /// <summary>Counts the builds of the whole list; a node's placement in it holds only for the build that made it.</summary>
+    private int generation;
+    private (Matrix3x2 WorldToWindow, SKRectI Viewport) builtFor;
+
+    // While a node's part of the list is collected again in its place: where its next entry and clip go, where its part
+    // ends, and whether it turned out not to fit there.
+    private int entryCursor = -1, entryLimit, clipCursor, clipLimit;
+    private bool isPatchSpoilt;
     private readonly HashSet<Graphic> warmed = [];
     private int warmFrames;
 
@@ -63,6 +79,9 @@ internal sealed class DisplayList
     /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
     private int owner = -1, shownOwner = -1;
     private SKRectI shownWindow;
+
+    /// <summary>The build that the shown entries came from, and where they began in it.</summary>
+    private (int Generation, int First) shownFrom = (-1, 0);
     private SKRectI shownViewport;
     private Rect viewport;
     private int firstVisible;
@@ -77,11 +96,47 @@ internal sealed class DisplayList
     /// <summary>What the last frame drew.</summary>
     public Damage Damage { get; } = new();
 
-    /// <summary>Notes a change to a node whose pictures all lie before <paramref name="drawEnd"/>.</summary>
-    public void Invalidate(int drawEnd = int.MaxValue)
+    /// <summary>Beyond so many changed nodes in a frame, building the list whole costs less than patching it.</summary>
+    private const int MostPatches = 64;
+
+    /// <summary>
+    /// Where set, every list that is patched where nodes changed is compared with the list built whole, which must be
+    /// the same; for tests.
+    /// </summary>
+    internal static bool ChecksPatches { get; set; } =
+        AppContext.TryGetSwitch("Tilewise.Drawing.ChecksPatches", out var isOn) && isOn;
+
+    /// <summary>How often the list has been patched where nodes changed, rather than built whole.</summary>
+    internal int Patches { get; private set; }
+
+    /// <summary>Notes a change to what the scene holds or how it is arranged: the list is built again whole.</summary>
+    public void Invalidate()
     {
-        if (drawEnd > firstVisible || firstVisible == 0)
-            isStale = NeedsRedraw = true;
+        isStale = NeedsRedraw = isWholeStale = true;
+        touched.Clear();
+    }
+
+    /// <summary>
+    /// Notes a change to how a node, or what lies beneath it, looks or is placed. Where only such changes were made, only
+    /// the parts of the list that belong to those nodes are collected again, in their places.
+    /// </summary>
+    public void Invalidate(Node node)
+    {
+        var drawEnd = node.DrawEnd;
+        if (drawEnd <= firstVisible && firstVisible != 0)
+            return;
+        isStale = NeedsRedraw = true;
+        if (isWholeStale)
+            return;
+
+        // A part that has a lifted subtree within it does not lie in one piece.
+        if (drawEnd == int.MaxValue || node.DrawPlacement.Generation != generation || touched.Count == MostPatches)
+        {
+            isWholeStale = true;
+            touched.Clear();
+            return;
+        }
+        touched.Add(node);
     }
 
     /// <param name="isKept">The canvas still shows the last frame that this list drew, so only what changed is drawn.</param>
@@ -431,6 +486,8 @@ internal sealed class DisplayList
     /// </summary>
     private long FindDamage()
     {
+        if (shownFrom == (generation, firstVisible))
+            return FindDamageInPlace();
         var lastMatch = -1;
         for (var i = firstVisible; i < entries.Count; i++)
         {
@@ -479,6 +536,36 @@ internal sealed class DisplayList
             behind.Add(area);
         if (index > owner || at > shownOwner)
             inFront.Add(area);
+    }
+
+    /// <summary>
+    /// The same where the list was only patched since the frame that the canvas shows: each graphic lies where it lay
+    /// then.
+    /// </summary>
+    private long FindDamageInPlace()
+    {
+        for (var i = firstVisible; i < entries.Count; i++)
+        {
+            var (now, at) = (entries[i], i - firstVisible);
+            var before = shown[at];
+            var (isSame, isPartial) = Compare(before, now, isOwner: i == owner);
+            if (isSame)
+            {
+                var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
+                entries[i] = now with { State = drawn, Area = before.Area };
+                if (isPartial)
+                    AddChanges(entries[i], i, at);
+            }
+            else
+            {
+                AddDamage(before.Area, i, at);
+                AddDamage(now.Area, i, at);
+            }
+        }
+        Damage.Settle();
+        behind.Settle();
+        inFront.Settle();
+        return Damage.Area;
     }
 
     /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
@@ -539,6 +626,19 @@ internal sealed class DisplayList
     {
         (shownWindow, shownViewport) = (window, viewportArea);
         shownOwner = owner >= 0 ? owner - firstVisible : -1;
+        if (shownFrom == (generation, firstVisible))
+        {
+            for (var i = firstVisible; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                entry.Graphic.ForgetChanges();
+                shown[i - firstVisible] = entry.State.Opacity < 0.004f ? entry with { Area = SKRectI.Empty } : entry;
+            }
+            shownClips.Clear();
+            shownClips.AddRange(clips);
+            return;
+        }
+        shownFrom = (generation, firstVisible);
         shown.Clear();
         shownAt.Clear();
         for (var i = firstVisible; i < entries.Count; i++)
@@ -587,8 +687,20 @@ internal sealed class DisplayList
     {
         if (!isStale)
             return;
+        var key = (world.Display.WorldToWindow, world.Display.Viewport);
+        if (!isWholeStale && !world.Root.IsLayoutDirty && key == builtFor && Patch())
+        {
+            (isStale, Patches) = (false, Patches + 1);
+            touched.Clear();
+            if (ChecksPatches)
+                CheckPatch(world);
+            return;
+        }
+
         LayoutPass.Run(world.Root);
-        isStale = false;
+        (isStale, isWholeStale, builtFor) = (false, false, key);
+        touched.Clear();
+        generation++;
         entries.Clear();
         clips.Clear();
         firstVisible = liftCount = 0;
@@ -600,8 +712,102 @@ internal sealed class DisplayList
             Collect(next.Node, next.State);
     }
 
+    /// <summary>
+    /// Collects the parts of the list of the nodes that changed again, each in its place and with what it inherited when
+    /// the list was built; false where a part no longer fits its place (a graphic came or went, came into view or left
+    /// it, or began or ceased to cover the window), and the list has to be built whole.
+    /// </summary>
+    private bool Patch()
+    {
+        touchedSet.Clear();
+        touchedSet.UnionWith(touched);
+        foreach (var node in touchedSet)
+        {
+            if (HasTouchedAncestor(node))
+                continue;
+            var placement = node.DrawPlacement;
+            if (placement.Generation != generation || node.DrawEnd == int.MaxValue || !node.IsActive)
+                return false;
+            (entryCursor, entryLimit, clipCursor, clipLimit, isPatchSpoilt) =
+                (placement.EntryStart, node.DrawEnd, placement.ClipStart, placement.ClipEnd, false);
+            Collect(node, placement.Inherited);
+            var fits = !isPatchSpoilt && entryCursor == entryLimit && clipCursor == clipLimit;
+            entryCursor = -1;
+            if (!fits)
+                return false;
+        }
+        return true;
+    }
+
+    private bool HasTouchedAncestor(Node node)
+    {
+        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (touchedSet.Contains(parent))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Builds the list whole and compares it with the patched one where it is shown, from the first graphic that is not
+    /// covered: what lies behind one that covers the window is neither drawn nor patched. An entry that was not patched
+    /// may hold what was drawn of it, which shows the same as what the whole list holds.
+    /// </summary>
+    private void CheckPatch(World world)
+    {
+        var (patched, patchedClips, patchedFirst) = (entries.ToArray(), clips.ToArray(), firstVisible);
+        (isStale, isWholeStale) = (true, true);
+        Build(world);
+        string? fault = null;
+        if (patched.Length - patchedFirst != entries.Count - firstVisible)
+            fault = $"{patched.Length - patchedFirst} entries shown against {entries.Count - firstVisible}";
+        for (var i = 0; fault is null && i < entries.Count - firstVisible; i++)
+        {
+            // Their clips are compared along their chains, as each list numbers its own.
+            var (mine, whole) = (patched[patchedFirst + i], entries[firstVisible + i]);
+            var (unclipped, wholeUnclipped) = (mine with { State = mine.State with { Clip = NoClip } },
+                whole with { State = whole.State with { Clip = NoClip } });
+            var isSame = unclipped == wholeUnclipped
+                || (mine.Graphic == whole.Graphic && Compare(unclipped, wholeUnclipped, isOwner: false).IsSame);
+            if (!isSame || !ClipChainsMatch(patchedClips, mine.State.Clip, whole.State.Clip))
+                fault = $"entry {firstVisible + i}, of {whole.Graphic.Node.Name}: {mine} against {whole}";
+        }
+        if (fault is not null)
+            throw new InvalidOperationException($"The display list as patched differs from the list as built whole: {fault}.");
+
+        // Where both lie alike, the patched list goes on, as it would have without the check.
+        if (patched.Length == entries.Count && patchedFirst == firstVisible && patchedClips.Length == clips.Count)
+        {
+            entries.Clear();
+            entries.AddRange(patched);
+            clips.Clear();
+            clips.AddRange(patchedClips);
+            if (shownFrom == (generation - 1, firstVisible))
+                shownFrom = (generation, firstVisible);
+        }
+    }
+
+    private bool ClipChainsMatch(Clip[] patchedClips, int mine, int whole)
+    {
+        for (; mine != NoClip && whole != NoClip; (mine, whole) = (patchedClips[mine].Outer, clips[whole].Outer))
+        {
+            var (a, b) = (patchedClips[mine], clips[whole]);
+            if (a.Node != b.Node || a.Shape != b.Shape || a.ToWindow != b.ToWindow)
+                return false;
+        }
+        return mine == whole;
+    }
+
+    private bool IsPatching => entryCursor >= 0;
+
+    private int EntryCount => IsPatching ? entryCursor : entries.Count;
+
+    private int ClipCount => IsPatching ? clipCursor : clips.Count;
+
     private void Collect(Node node, State state)
     {
+        var (inherited, entryStart, clipStart) = (state, EntryCount, ClipCount);
         state.ToWindow = node.LocalToParent * state.ToWindow;
         state.Opacity *= node.Opacity;
         state.TakesHits &= node.TakesHits;
@@ -620,12 +826,15 @@ internal sealed class DisplayList
             var child = node.Children[i];
             if (!child.ActiveSelf)
                 continue;
-            if (child.SortingOrder is { } order)
-                lifted.Enqueue((child, state with { Clip = NoClip, Visible = viewport }), (order, liftCount++));
-            else
+            if (child.SortingOrder is not { } order)
                 Collect(child, state);
+            else if (IsPatching)
+                isPatchSpoilt = true;
+            else
+                lifted.Enqueue((child, state with { Clip = NoClip, Visible = viewport }), (order, liftCount++));
         }
-        node.DrawEnd = liftCount == liftsBefore ? entries.Count : int.MaxValue;
+        node.DrawEnd = liftCount == liftsBefore ? EntryCount : int.MaxValue;
+        node.DrawPlacement = new Placement(generation, inherited, entryStart, clipStart, ClipCount);
     }
 
     private void AddGraphics(Node node, in State state)
@@ -639,15 +848,28 @@ internal sealed class DisplayList
                 continue;
             var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
             var covers = isOpaque && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
-            if (covers)
-                firstVisible = entries.Count;
             var visible = box.Grown(Margin);
             var min = Vector2.Max(visible.Min, state.Visible.Min);
             var max = Vector2.Min(visible.Max, state.Visible.Max);
             max = Vector2.Max(min, max);
             var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
-            entries.Add(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
+            AddEntry(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
         }
+    }
+
+    /// <summary>Adds an entry; while patching, puts it in place of the same graphic's entry, which must cover the window as much.</summary>
+    private void AddEntry(in Entry entry)
+    {
+        if (!IsPatching)
+        {
+            if (entry.Covers)
+                firstVisible = entries.Count;
+            entries.Add(entry);
+        }
+        else if (entryCursor < entryLimit && entries[entryCursor].Graphic == entry.Graphic && entries[entryCursor].Covers == entry.Covers)
+            entries[entryCursor++] = entry;
+        else
+            isPatchSpoilt = true;
     }
 
     /// <summary>
@@ -663,11 +885,21 @@ internal sealed class DisplayList
 
     private State Clipped(Node node, State state)
     {
-        clips.Add(new Clip(node, node.Rect, state.ToWindow, state.Clip));
+        var clip = new Clip(node, node.Rect, state.ToWindow, state.Clip);
+        int index;
+        if (!IsPatching)
+        {
+            clips.Add(clip);
+            index = clips.Count - 1;
+        }
+        else if (clipCursor < clipLimit && clips[clipCursor].Node == node)
+            clips[index = clipCursor++] = clip;
+        else
+            (isPatchSpoilt, index) = (true, state.Clip);
         var box = node.Rect.Transformed(state.ToWindow);
         var min = Vector2.Max(box.Min, state.Visible.Min);
         var max = Vector2.Max(min, Vector2.Min(box.Max, state.Visible.Max));
-        return state with { Clip = clips.Count - 1, Visible = Rect.Between(min, max) };
+        return state with { Clip = index, Visible = Rect.Between(min, max) };
     }
 
     /// <summary>What a node inherits.</summary>
@@ -675,6 +907,11 @@ internal sealed class DisplayList
     /// <param name="Revision">Grows whenever the node or an ancestor changes.</param>
     /// <param name="IsWarming">It or an ancestor is warming: it is not shown.</param>
     internal record struct State(Matrix3x2 ToWindow, float Opacity, bool TakesHits, int Clip, Rect Visible, int Revision, bool IsWarming);
+
+    /// <summary>Where a node's part of the list lies, as the build of the list that <paramref name="Generation"/> counts made it.</summary>
+    /// <param name="Inherited">What the node inherited then.</param>
+    /// <param name="EntryStart">Its first entry; its part ends at <see cref="Node.DrawEnd"/>.</param>
+    internal readonly record struct Placement(int Generation, State Inherited, int EntryStart, int ClipStart, int ClipEnd);
 
     /// <param name="Shape">The node's own rectangle.</param>
     /// <param name="Area">The window pixels that it may paint.</param>

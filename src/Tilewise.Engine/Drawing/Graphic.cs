@@ -73,7 +73,7 @@ public abstract class Graphic : Component
     {
         PixelRevision++;
         if (isAttached && Node.IsActive)
-            World.DisplayList.Invalidate(Node.DrawEnd);
+            World.DisplayList.Invalidate(Node);
     }
 
     /// <summary>The picture on the screen is up to date.</summary>

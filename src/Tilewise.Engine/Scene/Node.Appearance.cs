@@ -27,6 +27,9 @@ public sealed partial class Node
     /// <summary>The position in the display list after the node's last picture; see <see cref="DisplayList"/>.</summary>
     internal int DrawEnd { get; set; } = int.MaxValue;
 
+    /// <summary>Where the node's part of the display list lies, and what it inherited, when the list was last built.</summary>
+    internal DisplayList.Placement DrawPlacement { get; set; }
+
     /// <summary>Counts the changes to how the node looks.</summary>
     internal int Revision { get; private set; }
 
@@ -35,7 +38,7 @@ public sealed partial class Node
     {
         Revision++;
         if (IsActive)
-            World.DisplayList.Invalidate(DrawEnd);
+            World.DisplayList.Invalidate(this);
     }
 
     internal void InvalidateStructure()

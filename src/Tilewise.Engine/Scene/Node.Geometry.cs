@@ -120,7 +120,7 @@ public sealed partial class Node
             return;
         field = value;
         if (IsActive)
-            World.DisplayList.Invalidate(DrawEnd);
+            World.DisplayList.Invalidate(this);
     }
 
     private void Reshape(ref Vector2 field, Vector2 value)

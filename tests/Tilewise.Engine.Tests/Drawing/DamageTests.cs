@@ -85,6 +85,41 @@ public sealed class DamageTests : Stage
     }
 
     [Fact]
+    public void WhereNodesOnlyMoveOrChangeTheirLooksTheListIsPatchedInPlaceAndBuiltWholeOtherwise()
+    {
+        var row = Canvas.AddChild(new Node("Row").Sized(600, 100).At(Anchor.Top, 0, -200).Clipped(8));
+        var squares = Enumerable.Range(0, 12)
+            .Select(i => row.AddChild(new Node($"Square{i}").Sized(40, 40).At(Anchor.Left, 25 + 48 * i, 0)).Add(new Square()))
+            .ToList();
+        var mover = Canvas.AddChild(new Node("Mover").Sized(60, 60).At(Anchor.Centre).With(new Square { Colour = SKColors.Teal }));
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+
+        (Action Change, bool IsWhole)[] changes =
+        [
+            (() => mover.AnchoredPosition += new Vector2(3, 2), false),
+            (() => mover.Rotation += 10, false),
+            (() => squares[3].Colour = SKColors.Orange, false),
+            (() => row.AnchoredPosition += new Vector2(0, -5), false),
+            (() => (squares[1].Node.Opacity, squares[7].Node.Scale) = (0.5f, new Vector2(1.2f)), false),
+            (() => mover.AnchoredPosition += new Vector2(0, 900), true),
+            (() => mover.AnchoredPosition += new Vector2(0, -900), true),
+            (() => row.AddChild(new Node("Late").Sized(20, 20).With(new Square())), true),
+            (() => squares[5].Node.SetActive(false), true),
+        ];
+        foreach (var (change, isWhole, i) in changes.Select((change, i) => (change.Change, change.IsWhole, i)))
+        {
+            var patches = World.DisplayList.Patches;
+            change();
+            Step();
+            Assert.False(World.Draw(window.Canvas, isKept: true).IsEmpty);
+            Assert.True(isWhole != World.DisplayList.Patches > patches, $"change {i}");
+            using var expected = Render();
+            Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+        }
+    }
+
+    [Fact]
     public void AWindowThatKeepsNoPictureOrChangedItsSizeIsDrawnWhole()
     {
         Canvas.AddChild(new Node("Square").Sized(100, 100).With(new Square()));
