@@ -139,6 +139,18 @@ internal sealed class DisplayList
         touched.Add(node);
     }
 
+    /// <summary>
+    /// Whether the node has an entry that is not covered, as the list was last built; true where that cannot be told, as
+    /// of a node with a lifted subtree.
+    /// </summary>
+    public bool Shows(Node node)
+    {
+        var placement = node.DrawPlacement;
+        if (isWholeStale || placement.Generation != generation || node.DrawEnd == int.MaxValue)
+            return true;
+        return node.DrawEnd > Math.Max(placement.EntryStart, firstVisible);
+    }
+
     /// <param name="isKept">The canvas still shows the last frame that this list drew, so only what changed is drawn.</param>
     /// <param name="pixels">The canvas's own pixels, where they are the process's.</param>
     public Damage Draw(World world, SKCanvas canvas, bool isKept, SKPixmap? pixels)

@@ -30,6 +30,12 @@ public sealed partial class Node
     /// <summary>Where the node's part of the display list lies, and what it inherited, when the list was last built.</summary>
     internal DisplayList.Placement DrawPlacement { get; set; }
 
+    /// <summary>
+    /// Whether a graphic of the node, or of one beneath it, lay on the window, uncovered, in the frame drawn last. What
+    /// moves only a little out of sight need not wake the window.
+    /// </summary>
+    public bool IsOnWindow => IsActive && World.DisplayList.Shows(this);
+
     /// <summary>Counts the changes to how the node looks.</summary>
     internal int Revision { get; private set; }
 

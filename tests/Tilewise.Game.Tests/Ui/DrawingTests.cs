@@ -65,17 +65,20 @@ public sealed class DrawingTests
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
 
-        // As the host does: a frame when something is due, and no more often than the display shows them.
-        var (frames, played) = (0, 0.0);
+        // As the host does: a frame when something is due, and no more often than the display shows them. A sway wakes
+        // the host when it has moved by the pixel that is drawn, so that few frames draw nothing.
+        var (frames, idle, played) = (0, 0, 0.0);
         for (; played < 6; frames++)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
             game.Do(() => game.World.Tick((float)due));
-            game.DrawInto(kept);
+            if (game.DrawInto(kept).IsEmpty)
+                idle++;
             played += due;
         }
 
         Assert.InRange(frames, 1, mostFrames);
+        Assert.True(idle <= frames / 5, $"{idle} of {frames} frames drew nothing");
         var differing = PixelsDiffering(kept, game);
         Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 200, $"{differing} pixels differ");
     }

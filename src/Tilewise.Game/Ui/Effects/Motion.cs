@@ -48,16 +48,22 @@ public static class Motion
     /// <param name="swing">What one unit of the wave moves the node by, in units of <paramref name="sway"/>.</param>
     private sealed class Oscillator(float period, float swing, Sway sway, Action<float, float> apply) : Component, IUpdatable
     {
-        /// <summary>A little under the pixel that the display list waits for, so that no move is drawn late.</summary>
-        private const float Step = 0.8f;
+        /// <summary>
+        /// A little over the pixel that the display list waits for: a wake a little under it would draw nothing, and the
+        /// move would be drawn only at the next, nearly two pixels on.
+        /// </summary>
+        private const float Step = 1.05f;
 
         private float phase;
         private float last;
 
+        /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange
         {
             get
             {
+                if (!Node.IsOnWindow)
+                    return double.PositiveInfinity;
                 var pixels = swing * PixelsPerUnit();
                 return pixels <= 0 || float.IsNaN(pixels) ? 0 : Wave.SecondsUntilMoved(phase, period, Step / pixels);
             }
@@ -76,8 +82,12 @@ public static class Motion
             var perUnit = World.Display.PixelsPerUnit;
             if (sway == Sway.Lift)
                 return perUnit * (Node.Parent is { } parent ? MathF.Sqrt(MathF.Abs(parent.LocalToWorld.GetDeterminant())) : 1);
-            var box = Node.WorldRect;
-            return perUnit * (box.Max - box.Min).Length() / 2;
+
+            // The corner farthest from the point that it turns and grows about, as the window sees it.
+            var rect = Node.Rect;
+            var reach = MathF.Max(MathF.Max(rect.Min.Length(), rect.Max.Length()),
+                MathF.Max(new Vector2(rect.Min.X, rect.Max.Y).Length(), new Vector2(rect.Max.X, rect.Min.Y).Length()));
+            return perUnit * MathF.Sqrt(MathF.Abs(Node.LocalToWorld.GetDeterminant())) * reach;
         }
     }
 
