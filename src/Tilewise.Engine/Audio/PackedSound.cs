@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tilewise.Engine.Audio;
 
@@ -254,47 +257,23 @@ public static class PackedSound
     /// <summary>A packed file, read by any number of voices at once.</summary>
     private sealed class Packed(
         string name, Microsoft.Win32.SafeHandles.SafeFileHandle handle, int channels, int rate, int frames, int blockFrames,
-        int[] offsets, int largestBlock) : SoundFile(name, channels, rate, frames, blockFrames, largestBlock)
+        int[] offsets, int largestBlock) : SoundFile(name, channels, rate, frames, blockFrames, largestBlock + BitReader.Slack)
     {
         public override int Read(int block, Span<byte> scratch, Span<short> into)
         {
             var first = block * BlockFrames;
             var length = Math.Min(BlockFrames, FrameCount - first);
-            var bytes = scratch[..(offsets[block + 1] - offsets[block])];
-            if (RandomAccess.Read(handle, bytes, offsets[block]) < bytes.Length)
+            var size = offsets[block + 1] - offsets[block];
+            var bytes = scratch[..(size + BitReader.Slack)];
+            if (RandomAccess.Read(handle, bytes[..size], offsets[block]) < size)
                 throw new IOException($"The sound '{Name}' was cut short while it played.");
+            bytes[size..].Clear();
 
-            var bits = new BitReader(bytes);
+            var samples = into[..(length * Channels)];
+            var bits = new BitReader(bytes, size);
             var isDifference = Channels == 2 && bits.Read(1) == 1;
             for (var channel = 0; channel < Channels; channel++)
-            {
-                // The prediction of its order, as weights of the three samples before.
-                var (w1, w2, w3) = ((int)bits.Read(2)) switch
-                {
-                    0 => (0, 0, 0),
-                    1 => (1, 0, 0),
-                    2 => (2, -1, 0),
-                    _ => (3, -3, 1),
-                };
-                var isRight = channel == 1 && isDifference;
-                int x1 = 0, x2 = 0, x3 = 0;
-                for (var start = 0; start < length; start += PartitionLength)
-                {
-                    var parameter = Math.Min(MaxParameter, (int)bits.Read(ParameterBits));
-                    var end = Math.Min(length, start + PartitionLength);
-                    for (var at = start * Channels + channel; at < end * Channels; at += Channels)
-                    {
-                        var quotient = bits.CountOnes(EscapeLength);
-                        var value = quotient < EscapeLength
-                            ? (quotient << parameter) | bits.Read(parameter)
-                            : bits.Read(EscapedBits);
-                        var x = UnZigZag(value) + w1 * x1 + w2 * x2 + w3 * x3;
-                        (x3, x2, x1) = (x2, x1, x);
-                        var left = isRight ? into[at - 1] : 0;
-                        into[at] = (short)Math.Clamp(left + x, short.MinValue, short.MaxValue);
-                    }
-                }
-            }
+                bits.ReadChannel(samples, channel, Channels, isRight: channel == 1 && isDifference);
 
             return length;
         }
@@ -327,51 +306,123 @@ public static class PackedSound
         }
     }
 
-    /// <summary>Reads bits from the top of each byte. Past the end it reads zeros, so damage cannot run away.</summary>
-    private ref struct BitReader(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads bits from the top of each byte. Past the end it reads zeros, so damage cannot run away: the bytes are followed
+    /// by <see cref="Slack"/> zeros, and every read past them reads those.
+    /// </summary>
+    private ref struct BitReader
     {
-        private readonly ReadOnlySpan<byte> bytes = bytes;
+        /// <summary>The zeros after the bytes, so that eight bytes can be read from anywhere up to their end.</summary>
+        public const int Slack = sizeof(ulong);
+
+        // The longest value: a cut-off quotient and the value in full.
+        private const int LongestCode = EscapeLength + EscapedBits;
+
+        // Whole bytes fill the cache to 56 bits or more, and it never holds 64, which the shifts could not take.
+        private const int MinFilled = 56;
+
+        private readonly ref byte bytes;
+        private readonly int end;
         private int nextByte;
 
-        // The bits still to be read lie at the top.
+        // The bits still to be read lie at the top; below them may lie some of the next, which the next fill lays again.
         private ulong cache;
         private int count;
 
+        /// <param name="bytes">The bytes to read and the zeros after them.</param>
+        /// <param name="length">The bytes to read.</param>
+        public BitReader(Span<byte> bytes, int length)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(bytes.Length, length + Slack);
+            this.bytes = ref MemoryMarshal.GetReference(bytes);
+            end = length;
+        }
+
+        /// <summary>Up to 32 bits.</summary>
         public uint Read(int width)
         {
-            if (width == 0)
-                return 0;
             if (count < width)
                 Fill();
-            var value = (uint)(cache >> (64 - width));
+            var value = (uint)(cache >> 1 >> (63 - width));
             (cache, count) = (cache << width, count - width);
             return value;
         }
 
-        public uint CountOnes(int limit)
+        /// <summary>
+        /// Decodes one channel of a block into every so many samples: its order, then each partition's parameter and values.
+        /// A value is its quotient as so many ones and a zero, then its low bits; or a quotient cut off after
+        /// <see cref="EscapeLength"/> ones, then the value in full.
+        /// </summary>
+        /// <param name="isRight">Whether the channel is the right side's difference from the left, which is already decoded.</param>
+        public void ReadChannel(Span<short> samples, int channel, int stride, bool isRight)
         {
-            if (count <= limit)
-                Fill();
-            var ones = Math.Min(System.Numerics.BitOperations.LeadingZeroCount(~cache), limit);
-            var used = ones < limit ? ones + 1 : ones;
-            (cache, count) = (cache << used, count - used);
-            return (uint)ones;
+            // The prediction of its order, as weights of the three samples before.
+            var (w1, w2, w3) = ((int)Read(2)) switch
+            {
+                0 => (0, 0, 0),
+                1 => (1, 0, 0),
+                2 => (2, -1, 0),
+                _ => (3, -3, 1),
+            };
+
+            // Every index below lies within the samples, so they are written without checks. The bit reader's state is
+            // held in locals for the loop, where the processor keeps it in registers.
+            ref var sample = ref MemoryMarshal.GetReference(samples);
+            int x1 = 0, x2 = 0, x3 = 0;
+            for (var start = 0; start < samples.Length / stride; start += PartitionLength)
+            {
+                var parameter = Math.Min(MaxParameter, (int)Read(ParameterBits));
+                var end = Math.Min(samples.Length, (start + PartitionLength) * stride);
+
+                // After a fill, this many values need no further fill unless one of them is cut off: so the loop does
+                // not ask before each value whether the cache runs short, which the processor cannot foresee.
+                var group = MinFilled / (EscapeLength + parameter) * stride;
+                var (cache, count, next) = (this.cache, this.count, nextByte);
+                for (var at = start * stride + channel; at < end;)
+                {
+                    Fill(ref cache, ref count, ref next);
+                    for (var stop = Math.Min(end, at + group); at < stop; at += stride)
+                    {
+                        var ones = BitOperations.LeadingZeroCount(~cache);
+                        uint value;
+                        if (ones < EscapeLength)
+                        {
+                            var low = cache << (ones + 1) >> 1 >> (63 - parameter);
+                            var used = ones + 1 + parameter;
+                            (cache, count) = (cache << used, count - used);
+                            value = (uint)ones << parameter | (uint)low;
+                        }
+                        else
+                        {
+                            Fill(ref cache, ref count, ref next);
+                            value = (uint)(cache << EscapeLength >> (64 - EscapedBits));
+                            (cache, count) = (cache << LongestCode, count - LongestCode);
+                            stop = at + stride;
+                        }
+
+                        var x = UnZigZag(value) + w1 * x1 + w2 * x2 + w3 * x3;
+                        (x3, x2, x1) = (x2, x1, x);
+
+                        // The left sample of the frame was written just before, when the right is its difference.
+                        var left = isRight ? Unsafe.Add(ref sample, at - 1) : 0;
+                        Unsafe.Add(ref sample, at) = (short)Math.Min(Math.Max(left + x, short.MinValue), short.MaxValue);
+                    }
+                }
+
+                (this.cache, this.count, nextByte) = (cache, count, next);
+            }
         }
 
-        private void Fill()
-        {
-            // Whole bytes at once where eight are left; the bits of a byte that is not yet counted are its own, and the
-            // next fill lays the same bits over them.
-            if (nextByte + sizeof(ulong) <= bytes.Length)
-            {
-                cache |= BinaryPrimitives.ReadUInt64BigEndian(bytes[nextByte..]) >> count;
-                var taken = (64 - count) >> 3;
-                (nextByte, count) = (nextByte + taken, count + 8 * taken);
-                return;
-            }
+        /// <summary>Brings the cache to at least <see cref="MinFilled"/> bits, from the next bytes or the zeros past the end.</summary>
+        private void Fill() => Fill(ref cache, ref count, ref nextByte);
 
-            for (; count <= 56; count += 8, nextByte++)
-                cache |= (ulong)(nextByte < bytes.Length ? bytes[nextByte] : 0) << (56 - count);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private readonly void Fill(ref ulong cache, ref int count, ref int next)
+        {
+            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, Math.Min(next, end)));
+            cache |= (BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(word) : word) >> count;
+            next += (63 - count) >> 3;
+            count |= MinFilled;
         }
     }
 }
