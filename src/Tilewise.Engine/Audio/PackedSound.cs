@@ -242,11 +242,53 @@ public static class PackedSound
 
     private static int Predict(int order, int x1, int x2, int x3) => order switch
     {
-        0 => 0,
-        1 => x1,
-        2 => 2 * x1 - x2,
-        _ => 3 * x1 - 3 * x2 + x3,
+        0 => Order0.Predict(x1, x2, x3),
+        1 => Order1.Predict(x1, x2, x3),
+        2 => Order2.Predict(x1, x2, x3),
+        _ => Order3.Predict(x1, x2, x3),
     };
+
+    /// <summary>Whether a channel is the right side's difference from the left.</summary>
+    private interface ISide
+    {
+        static abstract bool IsDifference { get; }
+    }
+
+    private readonly struct Plain : ISide
+    {
+        public static bool IsDifference => false;
+    }
+
+    private readonly struct Difference : ISide
+    {
+        public static bool IsDifference => true;
+    }
+
+    /// <summary>A sample's prediction from the three before it.</summary>
+    private interface IPrediction
+    {
+        static abstract int Predict(int x1, int x2, int x3);
+    }
+
+    private readonly struct Order0 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 0;
+    }
+
+    private readonly struct Order1 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => x1;
+    }
+
+    private readonly struct Order2 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 2 * x1 - x2;
+    }
+
+    private readonly struct Order3 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 3 * x1 - 3 * x2 + x3;
+    }
 
     private static uint ZigZag(int value) => (uint)((value << 1) ^ (value >> 31));
 
@@ -318,6 +360,9 @@ public static class PackedSound
         // The longest value: a cut-off quotient and the value in full.
         private const int LongestCode = EscapeLength + EscapedBits;
 
+        // A value of fewer ones than this is short: at most ShortOnes bits and the parameter's.
+        private const int ShortOnes = 8;
+
         // Whole bytes fill the cache to 56 bits or more, and it never holds 64, which the shifts could not take.
         private const int MinFilled = 56;
 
@@ -356,15 +401,40 @@ public static class PackedSound
         /// <param name="isRight">Whether the channel is the right side's difference from the left, which is already decoded.</param>
         public void ReadChannel(Span<short> samples, int channel, int stride, bool isRight)
         {
-            // The prediction of its order, as weights of the three samples before.
-            var (w1, w2, w3) = ((int)Read(2)) switch
-            {
-                0 => (0, 0, 0),
-                1 => (1, 0, 0),
-                2 => (2, -1, 0),
-                _ => (3, -3, 1),
-            };
+            if (isRight)
+                ReadChannel<Difference>(samples, channel, stride);
+            else
+                ReadChannel<Plain>(samples, channel, stride);
+        }
 
+        private void ReadChannel<TSide>(Span<short> samples, int channel, int stride)
+            where TSide : struct, ISide
+        {
+            switch (Read(2))
+            {
+                case 0:
+                    ReadChannel<Order0, TSide>(samples, channel, stride);
+                    break;
+                case 1:
+                    ReadChannel<Order1, TSide>(samples, channel, stride);
+                    break;
+                case 2:
+                    ReadChannel<Order2, TSide>(samples, channel, stride);
+                    break;
+                default:
+                    ReadChannel<Order3, TSide>(samples, channel, stride);
+                    break;
+            }
+        }
+
+        /// <summary>
+        /// Compiled once for each prediction and side, so that the weights and whether to add the left are constants in the
+        /// loop, and leave registers for the rest.
+        /// </summary>
+        private void ReadChannel<TOrder, TSide>(Span<short> samples, int channel, int stride)
+            where TOrder : struct, IPrediction
+            where TSide : struct, ISide
+        {
             // Every index below lies within the samples, so they are written without checks. The bit reader's state is
             // held in locals for the loop, where the processor keeps it in registers.
             ref var sample = ref MemoryMarshal.GetReference(samples);
@@ -372,39 +442,45 @@ public static class PackedSound
             for (var start = 0; start < samples.Length / stride; start += PartitionLength)
             {
                 var parameter = Math.Min(MaxParameter, (int)Read(ParameterBits));
-                var end = Math.Min(samples.Length, (start + PartitionLength) * stride);
+                var stop = Math.Min(samples.Length, (start + PartitionLength) * stride);
 
-                // After a fill, this many values need no further fill unless one of them is cut off: so the loop does
-                // not ask before each value whether the cache runs short, which the processor cannot foresee.
-                var group = MinFilled / (EscapeLength + parameter) * stride;
+                // After a fill, this many values of fewer than ShortOnes ones need no further fill: so the loop does not
+                // ask before each value whether the cache runs short, which the processor could not foresee, only whether
+                // the value is a short one, which nearly all are. The bytes of the next fill are read a fill ahead, so
+                // the processor need not wait for them.
+                var group = MinFilled / (ShortOnes + parameter) * stride;
+                var (lowShift, parameterAndZero) = (63 - parameter, parameter + 1);
                 var (cache, count, next) = (this.cache, this.count, nextByte);
-                for (var at = start * stride + channel; at < end;)
+                ref var bytes = ref this.bytes;
+                var last = end;
+                var ahead = Word(ref bytes, last, next);
+                for (var at = start * stride + channel; at < stop;)
                 {
-                    Fill(ref cache, ref count, ref next);
-                    for (var stop = Math.Min(end, at + group); at < stop; at += stride)
+                    Fill(ref bytes, last, ref cache, ref count, ref next, ref ahead);
+                    for (var groupStop = Math.Min(stop, at + group); at < groupStop; at += stride)
                     {
+                        // Below the ones lie a zero and the low bits: shifted to the bottom, the zero adds nothing.
                         var ones = BitOperations.LeadingZeroCount(~cache);
                         uint value;
-                        if (ones < EscapeLength)
+                        if (ones < ShortOnes)
                         {
-                            var low = cache << (ones + 1) >> 1 >> (63 - parameter);
-                            var used = ones + 1 + parameter;
+                            value = (uint)ones << parameter | (uint)(cache << ones >> lowShift);
+                            var used = ones + parameterAndZero;
                             (cache, count) = (cache << used, count - used);
-                            value = (uint)ones << parameter | (uint)low;
                         }
                         else
                         {
-                            Fill(ref cache, ref count, ref next);
-                            value = (uint)(cache << EscapeLength >> (64 - EscapedBits));
-                            (cache, count) = (cache << LongestCode, count - LongestCode);
-                            stop = at + stride;
+                            // A long value may need more bits than are left: it takes a fill, and ends the group.
+                            Fill(ref bytes, last, ref cache, ref count, ref next, ref ahead);
+                            value = ReadLong(ref cache, ref count, parameter);
+                            groupStop = at + stride;
                         }
 
-                        var x = UnZigZag(value) + w1 * x1 + w2 * x2 + w3 * x3;
+                        var x = UnZigZag(value) + TOrder.Predict(x1, x2, x3);
                         (x3, x2, x1) = (x2, x1, x);
 
                         // The left sample of the frame was written just before, when the right is its difference.
-                        var left = isRight ? Unsafe.Add(ref sample, at - 1) : 0;
+                        var left = TSide.IsDifference ? Unsafe.Add(ref sample, at - 1) : 0;
                         Unsafe.Add(ref sample, at) = (short)Math.Min(Math.Max(left + x, short.MinValue), short.MaxValue);
                     }
                 }
@@ -413,16 +489,46 @@ public static class PackedSound
             }
         }
 
-        /// <summary>Brings the cache to at least <see cref="MinFilled"/> bits, from the next bytes or the zeros past the end.</summary>
-        private void Fill() => Fill(ref cache, ref count, ref nextByte);
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private readonly void Fill(ref ulong cache, ref int count, ref int next)
+        /// <summary>A value of <see cref="ShortOnes"/> ones or more, from a cache that holds all of it.</summary>
+        private static uint ReadLong(ref ulong cache, ref int count, int parameter)
         {
-            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, Math.Min(next, end)));
-            cache |= (BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(word) : word) >> count;
+            var ones = BitOperations.LeadingZeroCount(~cache);
+            if (ones >= EscapeLength)
+            {
+                var value = (uint)(cache << EscapeLength >> (64 - EscapedBits));
+                (cache, count) = (cache << LongestCode, count - LongestCode);
+                return value;
+            }
+
+            var used = ones + 1 + parameter;
+            var low = (uint)(cache << ones >> (63 - parameter));
+            (cache, count) = (cache << used, count - used);
+            return (uint)ones << parameter | low;
+        }
+
+        /// <summary>Brings the cache to at least <see cref="MinFilled"/> bits, from the next bytes or the zeros past the end.</summary>
+        private void Fill()
+        {
+            var ahead = Word(ref bytes, end, nextByte);
+            Fill(ref bytes, end, ref cache, ref count, ref nextByte, ref ahead);
+        }
+
+        /// <summary>The same, from the eight bytes at the next, already read; and reads those of the fill after.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Fill(ref byte bytes, int end, ref ulong cache, ref int count, ref int next, ref ulong ahead)
+        {
+            cache |= ahead >> count;
             next += (63 - count) >> 3;
             count |= MinFilled;
+            ahead = Word(ref bytes, end, next);
+        }
+
+        /// <summary>Eight bytes from the one given, or the zeros after the end once past it, with the first on top.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ulong Word(ref byte bytes, int end, int at)
+        {
+            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, Math.Min(at, end)));
+            return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(word) : word;
         }
     }
 }

@@ -38,8 +38,8 @@ public sealed class PackedSoundTests : IDisposable
 
     /// <summary>
     /// Blocks of several partitions, the last block and its last partition short, over material that takes each of the
-    /// four predictions, parameters from 0 to the widest that 16-bit samples need, cut-off values, and a right side both
-    /// as its own and as its difference from the left.
+    /// four predictions, parameters from 0 to the widest that 16-bit samples need, long quotients and cut-off values, and
+    /// a right side both as its own and as its difference from the left.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -47,7 +47,7 @@ public sealed class PackedSoundTests : IDisposable
     public void EveryKindOfMaterialComesBackSampleForSample(int channels)
     {
         const int blockFrames = 1024;
-        string[] kinds = ["silence", "ramp", "bend", "walk", "clicks", "noise", "extremes", "twin", "apart"];
+        string[] kinds = ["silence", "ramp", "bend", "walk", "clicks", "tail", "noise", "extremes", "twin", "apart"];
         var samples = kinds.SelectMany(kind => Samples(kind, channels, blockFrames)).Concat(Samples("sine", channels, 300)).ToArray();
 
         using var file = PackedSound.Open(Pack(samples, channels, blockFrames));
@@ -110,10 +110,14 @@ public sealed class PackedSoundTests : IDisposable
                 Write(part, width);
         }
 
-        // Three ones and a zero, then 20 bits: far beyond a sample.
+        // Three ones and a zero, then 20 bits: far beyond a sample; the same with ten ones; then a sample again.
         Write(0b1110, 4);
         Write(6, 20);
-        short[] expected = [.. samples, short.MaxValue];
+        Write(0b11111111110, 11);
+        Write(7, 20);
+        Write(0, 1);
+        Write(9, 20);
+        short[] expected = [.. samples, short.MaxValue, short.MinValue, -5];
 
         using var stream = new MemoryStream();
         using (var writer = new BinaryWriter(stream))
@@ -310,11 +314,13 @@ public sealed class PackedSoundTests : IDisposable
             "bend" => (short)((index / channels - 512) * (index / channels - 512) / 16 - 8000),
             "walk" => (short)(walk += index % channels == 0 ? random.Next(-40, 41) : 0),
 
-            // Silence broken by full-scale clicks, which are cut off and written in full.
+            // Near silence broken by full-scale clicks, which are cut off and written in full; and noise whose tail gives
+            // long quotients.
             "clicks" => (short)(index / channels % 97 == 0 ? (index % 2 == 0 ? 30_000 : -30_000) : random.Next(-1, 2)),
+            "tail" => (short)(Math.Log(1 - random.NextDouble()) * (random.Next(2) == 0 ? 20 : -20)),
 
             // Sides that nearly agree, so the right is its difference from the left, and sides that do not.
-            "twin" => (short)(9000 * Math.Sin(index / channels * 0.05) + index % channels * random.Next(-3, 4)),
+            "twin" => (short)(9000 * Math.Sin(index / channels * 0.05) + index % channels * 300 * Math.Sin(index / channels * 0.013)),
             "apart" => (short)(9000 * Math.Sin(index / channels * (0.05 + index % channels * 0.031))),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         })];
