@@ -436,7 +436,7 @@ public static class PackedSound
             where TSide : struct, ISide
         {
             // Every index below lies within the samples, so they are written without checks. The bit reader's state is
-            // held in locals for the loop, where the processor keeps it in registers.
+            // copied into locals for each partition, which the compiler keeps in registers, as it does not fields.
             ref var sample = ref MemoryMarshal.GetReference(samples);
             int x1 = 0, x2 = 0, x3 = 0;
             for (var start = 0; start < samples.Length / stride; start += PartitionLength)
