@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tilewise.Engine.Audio;
 
 /// <summary>
@@ -129,6 +131,18 @@ public sealed class Mixer
                     voice = default;
         }
 
+        // Most sums stay below the knee, so whole vectors of them are passed over at once.
+        var width = Vector<float>.Count;
+        for (var start = 0; start < output.Length; start += width)
+        {
+            var part = output[start..Math.Min(output.Length, start + width)];
+            if (part.Length < width || Vector.GreaterThanAny(Vector.Abs(new Vector<float>(part)), new Vector<float>(Knee)))
+                Bend(part);
+        }
+    }
+
+    private static void Bend(Span<float> output)
+    {
         foreach (ref float sample in output)
         {
             var excess = Math.Abs(sample) - Knee;
@@ -219,7 +233,22 @@ public sealed class Mixer
         var gain = voice.Gain / -(float)short.MinValue;
         var source = samples.Slice(from, (run - 1) * stride + right + 1);
         var target = output[..(run * Channels)];
-        for (int at = 0, to = 0; to < target.Length; at += stride, to += Channels)
+        var done = 0;
+        if (stride == Channels)
+        {
+            // Stereo samples lie as the output does, so they are scaled and added a vector at a time.
+            var scale = new Vector<float>(gain);
+            for (var width = Vector<short>.Count; done + width <= target.Length; done += width)
+            {
+                Vector.Widen(new Vector<short>(source[done..]), out var low, out var high);
+                var lower = target[done..];
+                var upper = target[(done + width / 2)..];
+                (new Vector<float>(lower) + scale * Vector.ConvertToSingle(low)).CopyTo(lower);
+                (new Vector<float>(upper) + scale * Vector.ConvertToSingle(high)).CopyTo(upper);
+            }
+        }
+
+        for (int at = done / Channels * stride, to = done; to < target.Length; at += stride, to += Channels)
         {
             target[to] += gain * source[at];
             target[to + 1] += gain * source[at + right];

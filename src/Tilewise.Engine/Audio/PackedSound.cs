@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tilewise.Engine.Audio;
 
@@ -239,11 +242,53 @@ public static class PackedSound
 
     private static int Predict(int order, int x1, int x2, int x3) => order switch
     {
-        0 => 0,
-        1 => x1,
-        2 => 2 * x1 - x2,
-        _ => 3 * x1 - 3 * x2 + x3,
+        0 => Order0.Predict(x1, x2, x3),
+        1 => Order1.Predict(x1, x2, x3),
+        2 => Order2.Predict(x1, x2, x3),
+        _ => Order3.Predict(x1, x2, x3),
     };
+
+    /// <summary>Whether a channel is the right side's difference from the left.</summary>
+    private interface ISide
+    {
+        static abstract bool IsDifference { get; }
+    }
+
+    private readonly struct Plain : ISide
+    {
+        public static bool IsDifference => false;
+    }
+
+    private readonly struct Difference : ISide
+    {
+        public static bool IsDifference => true;
+    }
+
+    /// <summary>A sample's prediction from the three before it.</summary>
+    private interface IPrediction
+    {
+        static abstract int Predict(int x1, int x2, int x3);
+    }
+
+    private readonly struct Order0 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 0;
+    }
+
+    private readonly struct Order1 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => x1;
+    }
+
+    private readonly struct Order2 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 2 * x1 - x2;
+    }
+
+    private readonly struct Order3 : IPrediction
+    {
+        public static int Predict(int x1, int x2, int x3) => 3 * x1 - 3 * x2 + x3;
+    }
 
     private static uint ZigZag(int value) => (uint)((value << 1) ^ (value >> 31));
 
@@ -254,47 +299,23 @@ public static class PackedSound
     /// <summary>A packed file, read by any number of voices at once.</summary>
     private sealed class Packed(
         string name, Microsoft.Win32.SafeHandles.SafeFileHandle handle, int channels, int rate, int frames, int blockFrames,
-        int[] offsets, int largestBlock) : SoundFile(name, channels, rate, frames, blockFrames, largestBlock)
+        int[] offsets, int largestBlock) : SoundFile(name, channels, rate, frames, blockFrames, largestBlock + BitReader.Slack)
     {
         public override int Read(int block, Span<byte> scratch, Span<short> into)
         {
             var first = block * BlockFrames;
             var length = Math.Min(BlockFrames, FrameCount - first);
-            var bytes = scratch[..(offsets[block + 1] - offsets[block])];
-            if (RandomAccess.Read(handle, bytes, offsets[block]) < bytes.Length)
+            var size = offsets[block + 1] - offsets[block];
+            var bytes = scratch[..(size + BitReader.Slack)];
+            if (RandomAccess.Read(handle, bytes[..size], offsets[block]) < size)
                 throw new IOException($"The sound '{Name}' was cut short while it played.");
+            bytes[size..].Clear();
 
-            var bits = new BitReader(bytes);
+            var samples = into[..(length * Channels)];
+            var bits = new BitReader(bytes, size);
             var isDifference = Channels == 2 && bits.Read(1) == 1;
             for (var channel = 0; channel < Channels; channel++)
-            {
-                // The prediction of its order, as weights of the three samples before.
-                var (w1, w2, w3) = ((int)bits.Read(2)) switch
-                {
-                    0 => (0, 0, 0),
-                    1 => (1, 0, 0),
-                    2 => (2, -1, 0),
-                    _ => (3, -3, 1),
-                };
-                var isRight = channel == 1 && isDifference;
-                int x1 = 0, x2 = 0, x3 = 0;
-                for (var start = 0; start < length; start += PartitionLength)
-                {
-                    var parameter = Math.Min(MaxParameter, (int)bits.Read(ParameterBits));
-                    var end = Math.Min(length, start + PartitionLength);
-                    for (var at = start * Channels + channel; at < end * Channels; at += Channels)
-                    {
-                        var quotient = bits.CountOnes(EscapeLength);
-                        var value = quotient < EscapeLength
-                            ? (quotient << parameter) | bits.Read(parameter)
-                            : bits.Read(EscapedBits);
-                        var x = UnZigZag(value) + w1 * x1 + w2 * x2 + w3 * x3;
-                        (x3, x2, x1) = (x2, x1, x);
-                        var left = isRight ? into[at - 1] : 0;
-                        into[at] = (short)Math.Clamp(left + x, short.MinValue, short.MaxValue);
-                    }
-                }
-            }
+                bits.ReadChannel(samples, channel, Channels, isRight: channel == 1 && isDifference);
 
             return length;
         }
@@ -327,51 +348,187 @@ public static class PackedSound
         }
     }
 
-    /// <summary>Reads bits from the top of each byte. Past the end it reads zeros, so damage cannot run away.</summary>
-    private ref struct BitReader(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads bits from the top of each byte. Past the end it reads zeros, so damage cannot run away: the bytes are followed
+    /// by <see cref="Slack"/> zeros, and every read past them reads those.
+    /// </summary>
+    private ref struct BitReader
     {
-        private readonly ReadOnlySpan<byte> bytes = bytes;
+        /// <summary>The zeros after the bytes, so that eight bytes can be read from anywhere up to their end.</summary>
+        public const int Slack = sizeof(ulong);
+
+        // The longest value: a cut-off quotient and the value in full.
+        private const int LongestCode = EscapeLength + EscapedBits;
+
+        // A value of fewer ones than this is short: at most ShortOnes bits and the parameter's.
+        private const int ShortOnes = 8;
+
+        // Whole bytes fill the cache to 56 bits or more, and it never holds 64, which the shifts could not take.
+        private const int MinFilled = 56;
+
+        private readonly ref byte bytes;
+        private readonly int end;
         private int nextByte;
 
-        // The bits still to be read lie at the top.
+        // The bits still to be read lie at the top; below them may lie some of the next, which the next fill lays again.
         private ulong cache;
         private int count;
 
+        /// <param name="bytes">The bytes to read and the zeros after them.</param>
+        /// <param name="length">The bytes to read.</param>
+        public BitReader(Span<byte> bytes, int length)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(bytes.Length, length + Slack);
+            this.bytes = ref MemoryMarshal.GetReference(bytes);
+            end = length;
+        }
+
+        /// <summary>Up to 32 bits.</summary>
         public uint Read(int width)
         {
-            if (width == 0)
-                return 0;
             if (count < width)
                 Fill();
-            var value = (uint)(cache >> (64 - width));
+            var value = (uint)(cache >> 1 >> (63 - width));
             (cache, count) = (cache << width, count - width);
             return value;
         }
 
-        public uint CountOnes(int limit)
+        /// <summary>
+        /// Decodes one channel of a block into every so many samples: its order, then each partition's parameter and values.
+        /// A value is its quotient as so many ones and a zero, then its low bits; or a quotient cut off after
+        /// <see cref="EscapeLength"/> ones, then the value in full.
+        /// </summary>
+        /// <param name="isRight">Whether the channel is the right side's difference from the left, which is already decoded.</param>
+        public void ReadChannel(Span<short> samples, int channel, int stride, bool isRight)
         {
-            if (count <= limit)
-                Fill();
-            var ones = Math.Min(System.Numerics.BitOperations.LeadingZeroCount(~cache), limit);
-            var used = ones < limit ? ones + 1 : ones;
-            (cache, count) = (cache << used, count - used);
-            return (uint)ones;
+            if (isRight)
+                ReadChannel<Difference>(samples, channel, stride);
+            else
+                ReadChannel<Plain>(samples, channel, stride);
         }
 
-        private void Fill()
+        private void ReadChannel<TSide>(Span<short> samples, int channel, int stride)
+            where TSide : struct, ISide
         {
-            // Whole bytes at once where eight are left; the bits of a byte that is not yet counted are its own, and the
-            // next fill lays the same bits over them.
-            if (nextByte + sizeof(ulong) <= bytes.Length)
+            switch (Read(2))
             {
-                cache |= BinaryPrimitives.ReadUInt64BigEndian(bytes[nextByte..]) >> count;
-                var taken = (64 - count) >> 3;
-                (nextByte, count) = (nextByte + taken, count + 8 * taken);
-                return;
+                case 0:
+                    ReadChannel<Order0, TSide>(samples, channel, stride);
+                    break;
+                case 1:
+                    ReadChannel<Order1, TSide>(samples, channel, stride);
+                    break;
+                case 2:
+                    ReadChannel<Order2, TSide>(samples, channel, stride);
+                    break;
+                default:
+                    ReadChannel<Order3, TSide>(samples, channel, stride);
+                    break;
+            }
+        }
+
+        /// <summary>
+        /// Compiled once for each prediction and side, so that the weights and whether to add the left are constants in the
+        /// loop, and leave registers for the rest.
+        /// </summary>
+        private void ReadChannel<TOrder, TSide>(Span<short> samples, int channel, int stride)
+            where TOrder : struct, IPrediction
+            where TSide : struct, ISide
+        {
+            // Every index below lies within the samples, so they are written without checks. The bit reader's state is
+            // copied into locals for each partition, which the compiler keeps in registers, as it does not fields.
+            ref var sample = ref MemoryMarshal.GetReference(samples);
+            int x1 = 0, x2 = 0, x3 = 0;
+            for (var start = 0; start < samples.Length / stride; start += PartitionLength)
+            {
+                var parameter = Math.Min(MaxParameter, (int)Read(ParameterBits));
+                var stop = Math.Min(samples.Length, (start + PartitionLength) * stride);
+
+                // After a fill, this many values of fewer than ShortOnes ones need no further fill: so the loop does not
+                // ask before each value whether the cache runs short, which the processor could not foresee, only whether
+                // the value is a short one, which nearly all are. The bytes of the next fill are read a fill ahead, so
+                // the processor need not wait for them.
+                var group = MinFilled / (ShortOnes + parameter) * stride;
+                var (lowShift, parameterAndZero) = (63 - parameter, parameter + 1);
+                var (cache, count, next) = (this.cache, this.count, nextByte);
+                ref var bytes = ref this.bytes;
+                var last = end;
+                var ahead = Word(ref bytes, last, next);
+                for (var at = start * stride + channel; at < stop;)
+                {
+                    Fill(ref bytes, last, ref cache, ref count, ref next, ref ahead);
+                    for (var groupStop = Math.Min(stop, at + group); at < groupStop; at += stride)
+                    {
+                        // Below the ones lie a zero and the low bits: shifted to the bottom, the zero adds nothing.
+                        var ones = BitOperations.LeadingZeroCount(~cache);
+                        uint value;
+                        if (ones < ShortOnes)
+                        {
+                            value = (uint)ones << parameter | (uint)(cache << ones >> lowShift);
+                            var used = ones + parameterAndZero;
+                            (cache, count) = (cache << used, count - used);
+                        }
+                        else
+                        {
+                            // A long value may need more bits than are left: it takes a fill, and ends the group.
+                            Fill(ref bytes, last, ref cache, ref count, ref next, ref ahead);
+                            value = ReadLong(ref cache, ref count, parameter);
+                            groupStop = at + stride;
+                        }
+
+                        var x = UnZigZag(value) + TOrder.Predict(x1, x2, x3);
+                        (x3, x2, x1) = (x2, x1, x);
+
+                        // The left sample of the frame was written just before, when the right is its difference.
+                        var left = TSide.IsDifference ? Unsafe.Add(ref sample, at - 1) : 0;
+                        Unsafe.Add(ref sample, at) = (short)Math.Min(Math.Max(left + x, short.MinValue), short.MaxValue);
+                    }
+                }
+
+                (this.cache, this.count, nextByte) = (cache, count, next);
+            }
+        }
+
+        /// <summary>A value of <see cref="ShortOnes"/> ones or more, from a cache that holds all of it.</summary>
+        private static uint ReadLong(ref ulong cache, ref int count, int parameter)
+        {
+            var ones = BitOperations.LeadingZeroCount(~cache);
+            if (ones >= EscapeLength)
+            {
+                var value = (uint)(cache << EscapeLength >> (64 - EscapedBits));
+                (cache, count) = (cache << LongestCode, count - LongestCode);
+                return value;
             }
 
-            for (; count <= 56; count += 8, nextByte++)
-                cache |= (ulong)(nextByte < bytes.Length ? bytes[nextByte] : 0) << (56 - count);
+            var used = ones + 1 + parameter;
+            var low = (uint)(cache << ones >> (63 - parameter));
+            (cache, count) = (cache << used, count - used);
+            return (uint)ones << parameter | low;
+        }
+
+        /// <summary>Brings the cache to at least <see cref="MinFilled"/> bits, from the next bytes or the zeros past the end.</summary>
+        private void Fill()
+        {
+            var ahead = Word(ref bytes, end, nextByte);
+            Fill(ref bytes, end, ref cache, ref count, ref nextByte, ref ahead);
+        }
+
+        /// <summary>The same, from the eight bytes at the next, already read; and reads those of the fill after.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Fill(ref byte bytes, int end, ref ulong cache, ref int count, ref int next, ref ulong ahead)
+        {
+            cache |= ahead >> count;
+            next += (63 - count) >> 3;
+            count |= MinFilled;
+            ahead = Word(ref bytes, end, next);
+        }
+
+        /// <summary>Eight bytes from the one given, or the zeros after the end once past it, with the first on top.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ulong Word(ref byte bytes, int end, int at)
+        {
+            var word = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, Math.Min(at, end)));
+            return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(word) : word;
         }
     }
 }

@@ -36,6 +36,116 @@ public sealed class PackedSoundTests : IDisposable
         Assert.Equal(samples, decoded[..samples.Length]);
     }
 
+    /// <summary>
+    /// Blocks of several partitions, the last block and its last partition short, over material that takes each of the
+    /// four predictions, parameters from 0 to the widest that 16-bit samples need, long quotients and cut-off values, and
+    /// a right side both as its own and as its difference from the left.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryKindOfMaterialComesBackSampleForSample(int channels)
+    {
+        const int blockFrames = 1024;
+        string[] kinds = ["silence", "ramp", "bend", "walk", "clicks", "tail", "noise", "extremes", "twin", "apart"];
+        var samples = kinds.SelectMany(kind => Samples(kind, channels, blockFrames)).Concat(Samples("sine", channels, 300)).ToArray();
+
+        using var file = PackedSound.Open(Pack(samples, channels, blockFrames));
+
+        var decoded = new short[blockFrames * channels];
+        var scratch = new byte[file.LargestBlockBytes];
+        for (var block = 0; block < file.BlockCount; block++)
+        {
+            var frames = file.Read(block, scratch, decoded);
+            Assert.Equal(samples.AsSpan(block * blockFrames * channels, frames * channels), decoded.AsSpan(0, frames * channels));
+        }
+    }
+
+    /// <summary>
+    /// Damage inside the blocks passes the table's checks. Each damaged block still decodes, within its frames alone, and to
+    /// the same samples whatever the scratch held before: past a block's end the reader sees zeros, not old bytes.
+    /// </summary>
+    [Fact]
+    public void ADamagedBlockDecodesWithinItsFramesWhateverTheScratchHeld()
+    {
+        var whole = PackedSound.Write(Samples("sine", 2, 2000), 2, 22_050, blockFrames: 512);
+        var path = Path.Combine(folder, "damaged" + PackedSound.Extension);
+        var firstBlock = 22 + 4 * 5;
+        Gen.Select(Gen.Int[firstBlock, whole.Length - 1], Gen.Int[1, 64], Gen.Byte).Sample((place, run, value) =>
+        {
+            byte[] damaged = [.. whole];
+            damaged.AsSpan(place, Math.Min(run, whole.Length - place)).Fill(value);
+            File.WriteAllBytes(path, damaged);
+            using var file = PackedSound.Open(path);
+            for (var block = 0; block < file.BlockCount; block++)
+            {
+                var (clean, stale) = (new short[512 * 2 + 8], new short[512 * 2 + 8]);
+                var (zeros, ones) = (new byte[file.LargestBlockBytes], Enumerable.Repeat((byte)0xFF, file.LargestBlockBytes).ToArray());
+                Array.Fill(stale, (short)12345);
+                var frames = file.Read(block, zeros, clean);
+                Assert.Equal(frames, file.Read(block, ones, stale));
+                Assert.Equal(clean.AsSpan(0, frames * 2), stale.AsSpan(0, frames * 2));
+                Assert.All(stale[(frames * 2)..], sample => Assert.Equal(12345, sample));
+            }
+        }, iter: 300, threads: 1);
+    }
+
+    /// <summary>
+    /// The bakery never needs the widest parameter, so a block is written here by hand: a parameter field above the widest,
+    /// which counts as the widest, values in 20 bits, values cut off and written in full, and a quotient too large for a
+    /// sample, which is held at full scale.
+    /// </summary>
+    [Fact]
+    public void AHandWrittenBlockOfTheWidestParameterDecodes()
+    {
+        short[] samples = [0, 1, -1, short.MaxValue, short.MinValue, 1234, -4321, 7, 0, -1, 2, -3, 30_000, -30_000, 5];
+        var bits = new List<bool>();
+        Write(0, 2);
+        Write(31, 5);
+        foreach (var (sample, index) in samples.Select((sample, index) => (sample, index)))
+        {
+            var value = (uint)((sample << 1) ^ (sample >> 31));
+            (uint Quotient, int Width)[] code = index % 3 == 0 ? [(0xFFFF, 16), (value, 21)] : [(0, 1), (value, 20)];
+            foreach (var (part, width) in code)
+                Write(part, width);
+        }
+
+        // Three ones and a zero, then 20 bits: far beyond a sample; the same with ten ones; then a sample again.
+        Write(0b1110, 4);
+        Write(6, 20);
+        Write(0b11111111110, 11);
+        Write(7, 20);
+        Write(0, 1);
+        Write(9, 20);
+        short[] expected = [.. samples, short.MaxValue, short.MinValue, -5];
+
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream))
+        {
+            var block = Enumerable.Range(0, (bits.Count + 7) / 8)
+                .Select(at => (byte)Enumerable.Range(0, 8).Sum(bit => 8 * at + bit < bits.Count && bits[8 * at + bit] ? 128 >> bit : 0))
+                .ToArray();
+            writer.Write("TWS1"u8);
+            writer.Write((ushort)1);
+            foreach (var number in new[] { 22_050, expected.Length, expected.Length, 1, 30, 30 + block.Length })
+                writer.Write(number);
+            writer.Write(block);
+        }
+
+        var path = Path.Combine(folder, "hand" + PackedSound.Extension);
+        File.WriteAllBytes(path, stream.ToArray());
+        using var file = PackedSound.Open(path);
+        var decoded = new short[expected.Length];
+        Assert.Equal(expected.Length, file.Read(0, new byte[file.LargestBlockBytes], decoded));
+        Assert.Equal(expected, decoded);
+
+        void Write(uint value, int width)
+        {
+            for (var bit = width - 1; bit >= 0; bit--)
+                bits.Add((value >> bit & 1) == 1);
+        }
+    }
+
     [Fact]
     public void MusicPacksToUnderHalfItsSize()
     {
@@ -191,12 +301,28 @@ public sealed class PackedSoundTests : IDisposable
     private static short[] Samples(string kind, int channels, int frames)
     {
         var random = new Random(frames);
+        var walk = 0;
         return [.. Enumerable.Range(0, frames * channels).Select(index => kind switch
         {
             "silence" => (short)0,
             "sine" => (short)(12_000 * Math.Sin(index / channels * 0.07 + index % channels)),
             "noise" => (short)random.Next(short.MinValue, short.MaxValue + 1),
-            _ => index % 3 == 0 ? short.MinValue : short.MaxValue,
+            "extremes" => index % 3 == 0 ? short.MinValue : short.MaxValue,
+
+            // Each exact for one prediction: a straight line, a parabola, small random steps.
+            "ramp" => (short)(index / channels * 7 - 3000),
+            "bend" => (short)((index / channels - 512) * (index / channels - 512) / 16 - 8000),
+            "walk" => (short)(walk += index % channels == 0 ? random.Next(-40, 41) : 0),
+
+            // Near silence broken by full-scale clicks, which are cut off and written in full; and noise whose tail gives
+            // long quotients.
+            "clicks" => (short)(index / channels % 97 == 0 ? (index % 2 == 0 ? 30_000 : -30_000) : random.Next(-1, 2)),
+            "tail" => (short)(Math.Log(1 - random.NextDouble()) * (random.Next(2) == 0 ? 20 : -20)),
+
+            // Sides that nearly agree, so the right is its difference from the left, and sides that do not.
+            "twin" => (short)(9000 * Math.Sin(index / channels * 0.05) + index % channels * 300 * Math.Sin(index / channels * 0.013)),
+            "apart" => (short)(9000 * Math.Sin(index / channels * (0.05 + index % channels * 0.031))),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         })];
     }
 }
