@@ -132,16 +132,49 @@ public sealed class DrawingTests
         Assert.InRange(steps, 30, 40);
     }
 
+    /// <summary>
+    /// The week's day on offer glows in steps, each laid from a picture of its place without the fill and one with all of
+    /// it; after many steps, the place looks as the glow drawn by hand at the same moment.
+    /// </summary>
+    [Fact]
+    public void TheWeeksGlowLaidFromTwoPicturesLooksAsTheGlowDrawnByHand()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        game.Tap("MainMenu/btnWeeklyChallenge");
+        game.Wait(4);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+        var drawn = 0L;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            drawn += game.DrawInto(kept).Area;
+        }
+
+        var preview = game.Read(() =>
+        {
+            var node = game.World.Root.FindDeep("Preview")!;
+            var (min, max) = (game.World.Display.ToWindow(node.WorldRect.Min), game.World.Display.ToWindow(node.WorldRect.Max));
+            return SKRectI.Round(new SKRect(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y)));
+        });
+        Assert.True(drawn > 20 * 1000, "The glow did not change");
+        Assert.Equal(0, PixelsDiffering(kept, game, most: 1, within: preview));
+    }
+
     /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>
-    private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40)
+    private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40, SKRectI? within = null)
     {
         using var whole = game.Screenshot();
         using var pixels = whole.PeekPixels();
         var actual = kept.PeekPixels().GetPixelSpan<uint>();
         var expected = pixels.GetPixelSpan<uint>();
+        var area = within ?? SKRectI.Create(pixels.Width, pixels.Height);
         var differing = 0;
-        for (var i = 0; i < actual.Length; i++)
-            differing += Differs(actual[i], expected[i], most) ? 1 : 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+                differing += Differs(actual[y * pixels.Width + x], expected[y * pixels.Width + x], most) ? 1 : 0;
+        }
         return differing;
     }
 

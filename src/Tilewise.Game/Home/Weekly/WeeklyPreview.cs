@@ -16,6 +16,11 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     private OfferedDay? offered;
     private (int Day, float Opacity) arriving;
 
+    /// <summary>Counts the changes to what is drawn, but for the glow.</summary>
+    private int version;
+    private GlowPair? glowPair;
+    private (SKMatrix Matrix, int Version, SKColor Gold, SKRectI Area) steadyGlow;
+
     public WeeklyPreview(SKImage image, LevelData level)
     {
         (this.image, this.level) = (image, level);
@@ -33,14 +38,17 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     private SKRect Area => SKRect.Create(-Size.X / 2, -Size.Y / 2, Size.X, Size.Y);
 
-    public void AddDay(int day, IReadOnlyList<int> groups) =>
+    public void AddDay(int day, IReadOnlyList<int> groups)
+    {
         days.Add(day, new GroupArt([.. level.Blocks.Where(block => groups.Contains(block.groupId))], picture));
+        version++;
+    }
 
     public void Show(WeekState shown)
     {
         (week, offeredDay) = (shown, shown.Offer?.Day);
         Offer();
-        Invalidate();
+        Changed();
     }
 
     /// <summary>Shows the week with no day on offer. The day that was just completed fades in, and then sparkles.</summary>
@@ -48,11 +56,11 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     {
         (week, offeredDay, arriving) = (shown, null, (newDay, 0));
         Offer();
-        Invalidate();
+        Changed();
         Node.Animate(0, 1, 2, opacity =>
         {
             arriving.Opacity = opacity;
-            Invalidate();
+            Changed();
         }).Delayed(0.7f).Then(() =>
         {
             if (days.TryGetValue(newDay, out var art) && level.Picture.CentreOf(art.Box) is var centre)
@@ -82,35 +90,93 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
         if (MathF.Abs(glow - shownGlow) < GlowStep)
             return;
         shownGlow = glow;
-        var centre = level.Picture.CentreOf(offered.Art.Box);
-        var box = offered.Art.Path.Bounds;
+        Invalidate(GlowBox(offered));
+    }
+
+    /// <summary>Where the glow of the day on offer changes, in the units of drawing.</summary>
+    private SKRect GlowBox(OfferedDay day)
+    {
+        var centre = level.Picture.CentreOf(day.Art.Box);
+        var box = day.Art.Path.Bounds;
         box.Offset(Node.Size.X / 2 + centre.X, Node.Size.Y / 2 - centre.Y);
         box.Inflate(4, 4);
-        Invalidate(box);
+        return box;
+    }
+
+    private void Changed()
+    {
+        version++;
+        Invalidate();
     }
 
     protected override void OnDraw(in DrawContext context)
     {
+        var glow = float.IsNaN(shownGlow) ? Glow() : shownGlow;
+        if (offered is not null && context.Opacity >= 1 && DrawsGlow(context.Canvas, offered, glow))
+            return;
         var canvas = context.Canvas;
+        var opacity = context.Opacity;
+        Paint(canvas, context.Bounds, opacity, offered is null ? null : () =>
+            offered.Draw(canvas, Theme.Current[Tone.Gold], glow, opacity));
+    }
+
+    /// <summary>The ground, the completed days and, where there is one, the day on offer, drawn by its own hand.</summary>
+    private void Paint(SKCanvas canvas, SKRect bounds, float opacity, Action? drawOffered)
+    {
         canvas.Save();
-        canvas.Translate(context.Bounds.MidX, context.Bounds.MidY);
-        ground.Draw(canvas, context.Opacity);
+        canvas.Translate(bounds.MidX, bounds.MidY);
+        ground.Draw(canvas, opacity);
         foreach (var (day, art) in days)
         {
             if (week?.IsCompleted(day) != true)
                 continue;
             MoveTo(canvas, art);
-            art.Draw(canvas, context.Opacity * (day == arriving.Day ? arriving.Opacity : 1));
+            art.Draw(canvas, opacity * (day == arriving.Day ? arriving.Opacity : 1));
             canvas.Restore();
         }
 
-        if (offered is not null)
+        if (offered is not null && drawOffered is not null)
         {
             MoveTo(canvas, offered.Art);
-            offered.Draw(canvas, Theme.Current[Tone.Gold], float.IsNaN(shownGlow) ? Glow() : shownGlow, context.Opacity);
+            drawOffered();
             canvas.Restore();
         }
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// Draws a step of the glow, where only the glow's place is drawn, from the pair of pictures of that place; false
+    /// where it has to be drawn by hand. The pair is painted once a step has been drawn by hand at the same place, so
+    /// that what is moving is drawn directly.
+    /// </summary>
+    private bool DrawsGlow(SKCanvas canvas, OfferedDay day, float glow)
+    {
+        var matrix = canvas.TotalMatrix;
+        var area = SKRectI.Ceiling(matrix.MapRect(GlowBox(day)), outwards: true);
+        area.Inflate(3, 3);
+        if (!area.Contains(canvas.DeviceClipBounds))
+            return false;
+        var key = (matrix, version, Theme.Current[Tone.Gold], area);
+        if (glowPair?.Key != key)
+        {
+            glowPair?.Dispose();
+            glowPair = null;
+            if (steadyGlow != key)
+            {
+                steadyGlow = key;
+                return false;
+            }
+            glowPair = GlowPair.Paint(key, (target, fill) => Paint(target, SKRect.Create(Node.Size.X, Node.Size.Y), 1, () =>
+            {
+                day.Art.Fill(target, fill);
+                day.Art.Stroke(target, key.Item3, OfferedDay.OutlineWidth);
+            }));
+            if (glowPair is null)
+                return false;
+        }
+        var gold = key.Item3;
+        glowPair!.Draw(canvas, gold.Alpha == 0 ? 0 : gold.Faded(glow).Alpha / (float)gold.Alpha);
+        return true;
     }
 
     /// <summary>How much of the gold fills the day on offer now.</summary>
@@ -118,6 +184,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     protected override void OnDestroy()
     {
+        glowPair?.Dispose();
         offered?.Dispose();
         foreach (var art in days.Values)
             art.Dispose();
@@ -127,6 +194,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
 
     private void Offer()
     {
+        version++;
         offered?.Dispose();
         offered = offeredDay is { } day && days.TryGetValue(day, out var art) ? new OfferedDay(art) : null;
     }
@@ -162,7 +230,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     /// </summary>
     private sealed class OfferedDay : IDisposable
     {
-        private const float OutlineWidth = 6;
+        public const float OutlineWidth = 6;
 
         private readonly SKPaint paint = new();
         private SKMatrix paintedFor;
@@ -234,6 +302,63 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             fill?.Dispose();
             outline?.Dispose();
             (fill, outline) = (null, null);
+        }
+    }
+
+    /// <summary>
+    /// The glow's place in the window's pixels, painted once without the day's fill and once with all of it. The glow is a
+    /// share of the fill over what lies beneath it, beneath the outline, so that every pixel of a step lies that share of
+    /// the way from the one picture to the other: a step lays the second over the first at that share, two copies where
+    /// the ground, the days, the fill and the outline took three.
+    /// </summary>
+    private sealed class GlowPair : IDisposable
+    {
+        private readonly SKImage without, with;
+        private readonly SKPaint share = new();
+
+        private GlowPair((SKMatrix Matrix, int Version, SKColor Gold, SKRectI Area) key, SKImage without, SKImage with) =>
+            (Key, this.without, this.with) = (key, without, with);
+
+        public (SKMatrix Matrix, int Version, SKColor Gold, SKRectI Area) Key { get; }
+
+        /// <param name="paint">Paints the preview, in its drawing units, with the day on offer filled in a colour.</param>
+        public static GlowPair? Paint((SKMatrix Matrix, int Version, SKColor Gold, SKRectI Area) key, Action<SKCanvas, SKColor> paint)
+        {
+            var (without, with) = (Once(SKColors.Transparent), Once(key.Gold));
+            if (without is not null && with is not null)
+                return new GlowPair(key, without, with);
+            without?.Dispose();
+            with?.Dispose();
+            return null;
+
+            SKImage? Once(SKColor fill)
+            {
+                using var surface = SKSurface.Create(new SKImageInfo(key.Area.Width, key.Area.Height));
+                if (surface is null)
+                    return null;
+                surface.Canvas.Translate(-key.Area.Left, -key.Area.Top);
+                surface.Canvas.Concat(key.Matrix);
+                paint(surface.Canvas, fill);
+                return surface.Snapshot();
+            }
+        }
+
+        /// <param name="strength">How much of the fill shows, from 0 to 1.</param>
+        public void Draw(SKCanvas canvas, float strength)
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(without, Key.Area.Left, Key.Area.Top, SKSamplingOptions.Default);
+            share.Color = SKColors.White.WithAlpha((byte)Math.Clamp(MathF.Round(strength * 255), 0, 255));
+            canvas.DrawImage(with, Key.Area.Left, Key.Area.Top, SKSamplingOptions.Default, share);
+            canvas.Restore();
+        }
+
+        public void Dispose()
+        {
+            without.Dispose();
+            with.Dispose();
+            share.Dispose();
         }
     }
 }
