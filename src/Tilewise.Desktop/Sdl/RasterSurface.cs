@@ -5,7 +5,11 @@ using static SDL.SDL3;
 
 namespace Tilewise.Desktop;
 
-/// <summary>Skia on the processor, copied into the window: for machines without a usable OpenGL.</summary>
+/// <summary>
+/// Skia on the processor: for machines without a usable OpenGL. Where the window's own surface has the layout of Skia's
+/// pixels, frames are drawn straight into it, which the system then shows in parts; else into pixels of the process's
+/// own, copied into the window's surface where they changed.
+/// </summary>
 internal sealed unsafe class RasterSurface : IWindowSurface
 {
     /// <summary>
@@ -22,6 +26,12 @@ internal sealed unsafe class RasterSurface : IWindowSurface
     private SDL_Surface* source;
     private SDL_Surface* shown;
 
+    /// <summary>The window's surface, where frames are drawn straight into it, and its pixels then.</summary>
+    private SDL_Surface* drawnInto;
+    private nint drawnPixels;
+    private (SKSizeI Size, int Pitch) drawnLayout;
+    private bool mayDrawDirectly = true;
+
     public RasterSurface(SDL_Window* window)
     {
         this.window = window;
@@ -32,10 +42,37 @@ internal sealed unsafe class RasterSurface : IWindowSurface
 
     public long HeldBytes => pixels?.ByteCount ?? 0;
 
+    private bool IsDirect => drawnInto is not null;
+
     public SKPixmap? Pixels => peeked;
 
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
+        var target = SDL_GetWindowSurface(window);
+        if (mayDrawDirectly && target is not null && target->w == size.Width && target->h == size.Height
+            && target->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888)
+        {
+            // The system may make the surface anew in the same place, of another size.
+            isKept = surface is not null && drawnInto == target && drawnPixels == (nint)target->pixels
+                && drawnLayout == (size, target->pitch);
+            if (isKept)
+                return surface!.Canvas;
+            Dispose();
+            surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
+                (nint)target->pixels, target->pitch);
+            if (surface is not null)
+            {
+                drawnInto = shown = target;
+                drawnPixels = (nint)target->pixels;
+                drawnLayout = (size, target->pitch);
+                peeked = surface.PeekPixels();
+                return surface.Canvas;
+            }
+            mayDrawDirectly = false;
+        }
+        else if (IsDirect)
+            Dispose();
+
         isKept = surface is not null && pixels?.Info.Size == size;
         if (isKept)
             return surface!.Canvas;
@@ -49,12 +86,23 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         return surface.Canvas;
     }
 
-    /// <summary>The picture itself is the process's own; only the window's copy has to be made whole again.</summary>
-    public void Lose() => shown = null;
+    /// <summary>
+    /// A picture of the process's own is kept; only the window's copy has to be made whole again. One drawn into the
+    /// window's surface goes with it.
+    /// </summary>
+    public void Lose()
+    {
+        shown = null;
+        if (IsDirect)
+            Dispose();
+    }
 
     public bool ShowAgain()
     {
         var destination = SDL_GetWindowSurface(window);
+        if (IsDirect)
+            return destination == drawnInto && destination is not null && (nint)destination->pixels == drawnPixels
+                && drawnLayout == (new SKSizeI(destination->w, destination->h), destination->pitch) && SDL_UpdateWindowSurface(window);
         if (source is null || destination is null || destination->w != source->w || destination->h != source->h)
             return false;
         shown = destination;
@@ -67,6 +115,11 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         var destination = SDL_GetWindowSurface(window);
         if (destination is null)
             return;
+        if (IsDirect)
+        {
+            ShowParts(damage);
+            return;
+        }
         var isWhole = damage.IsWhole || destination != shown;
         shown = destination;
         if (isWhole)
@@ -88,8 +141,26 @@ internal sealed unsafe class RasterSurface : IWindowSurface
             SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
     }
 
+    /// <summary>Has the system show the parts of the window's surface that were drawn.</summary>
+    private void ShowParts(Damage damage)
+    {
+        if (damage.IsWhole)
+        {
+            SDL_UpdateWindowSurface(window);
+            return;
+        }
+        changed.Clear();
+        foreach (var rect in damage.Rects)
+            changed.Add(new SDL_Rect { x = rect.Left, y = rect.Top, w = rect.Width, h = rect.Height });
+        var rects = CollectionsMarshal.AsSpan(changed);
+        fixed (SDL_Rect* first = rects)
+            SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
+    }
+
     public void Dispose()
     {
+        drawnInto = null;
+        drawnPixels = 0;
         SDL_DestroySurface(source);
         source = null;
         shown = null;
