@@ -67,6 +67,64 @@ public sealed class Damage
         rects.Add(rect);
     }
 
+    /// <summary>
+    /// Adds rectangles that do not overlap one another, such as thin strips, each less what those already there cover
+    /// of it: joined with them as <see cref="Add"/> joins, a strip would stretch a large rectangle over its neighbours,
+    /// and each of hundreds of them would be compared with all the others.
+    /// </summary>
+    internal void AddApart(ReadOnlySpan<SKRectI> apart)
+    {
+        const int MostPieces = 64;
+        if (IsWhole)
+            return;
+        var before = rects.Count;
+        Span<SKRectI> pieces = stackalloc SKRectI[MostPieces];
+        foreach (var rect in apart)
+        {
+            if (rect.IsEmpty)
+                continue;
+            var (count, isSplit) = (1, true);
+            pieces[0] = rect;
+            for (var j = 0; j < before && isSplit; j++)
+            {
+                var cover = rects[j];
+                for (var i = count - 1; i >= 0 && isSplit; i--)
+                {
+                    var piece = pieces[i];
+                    if (!piece.IntersectsWith(cover))
+                        continue;
+                    if (count + 3 > MostPieces)
+                    {
+                        isSplit = false;
+                        break;
+                    }
+
+                    // What lies above and below the cover, then left and right of it.
+                    pieces[i] = pieces[--count];
+                    var (top, bottom) = (Math.Max(piece.Top, cover.Top), Math.Min(piece.Bottom, cover.Bottom));
+                    ReadOnlySpan<SKRectI> parts =
+                    [
+                        new(piece.Left, piece.Top, piece.Right, top), new(piece.Left, bottom, piece.Right, piece.Bottom),
+                        new(piece.Left, top, Math.Max(piece.Left, cover.Left), bottom),
+                        new(Math.Min(piece.Right, cover.Right), top, piece.Right, bottom),
+                    ];
+                    foreach (var part in parts)
+                    {
+                        if (!part.IsEmpty)
+                            pieces[count++] = part;
+                    }
+                }
+            }
+            if (!isSplit)
+                Add(rect);
+            else
+            {
+                foreach (var piece in pieces[..count])
+                    rects.Add(piece);
+            }
+        }
+    }
+
     /// <summary>Joins the two rectangles whose box wastes least, until few are left.</summary>
     internal void Settle()
     {
