@@ -28,15 +28,16 @@ internal sealed class DisplayList
 
     /// <summary>
     /// The runs of pixels that a graphic of its own changed are shown in strips of cells so many pixels wide and high, a
-    /// strip being a band's cells from one that a run touches to the last, over gaps of up to <see cref="CellGap"/>.
+    /// strip being a band's cells from one that a run touches to the last, over gaps of up to <see cref="CellGap"/>
+    /// cells. The window's copy costs about 150 ns a rectangle and 12 ns a row of it besides 0.1 ns a pixel, so a few
+    /// wide strips cost it less than many narrow ones that hold only the runs: at home 36 µs a step against 46 for the
+    /// squares of 32 pixels that the runs touch, and 72 for strips of cells of 8 (the strips alone, before they are
+    /// joined with the rest of the damage).
     /// </summary>
-    private const int Cell = 8, CellGap = 3;
+    private const int Cell = 16, CellGap = 8;
 
-    /// <summary>
-    /// Each strip costs the window about as much as 500 pixels, so the bands are made taller, in steps of two, while
-    /// there would be more strips than so many.
-    /// </summary>
-    private const int MostStrips = 256;
+    /// <summary>While there would be more strips than so many, the bands are made taller, in steps of two.</summary>
+    private const int MostStrips = 128;
 
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
@@ -230,7 +231,7 @@ internal sealed class DisplayList
         }
 
         // A band of cells is any of its rows; a cell column counts where some row of the band has it.
-        int Strips(int band, Span<SKRectI> strips)
+        int Strips(int band, bool isShown)
         {
             var count = 0;
             for (var row = top; row < bottom; row += band)
@@ -246,11 +247,11 @@ internal sealed class DisplayList
                         last = column;
                     else if (isSet || column == columns)
                     {
-                        if (first >= 0 && count < strips.Length)
+                        if (first >= 0 && isShown)
                         {
                             var strip = SKRectI.Create(first * Cell, row * Cell, (last + 1 - first) * Cell, band * Cell);
                             strip.Intersect(window);
-                            strips[count] = strip;
+                            Damage.Add(strip);
                         }
                         count += first >= 0 ? 1 : 0;
                         (first, last) = isSet ? (column, column) : (-1, -1);
@@ -259,13 +260,11 @@ internal sealed class DisplayList
             }
             return count;
         }
-        var (band, found) = (1, Strips(1, []));
-        while (band < rows && found > MostStrips)
-            found = Strips(band *= 2, []);
-        Span<SKRectI> shown = found <= MostStrips ? stackalloc SKRectI[found] : new SKRectI[found];
-        Strips(band, shown);
+        var band = 1;
+        while (band < rows && Strips(band, isShown: false) > MostStrips)
+            band *= 2;
+        Strips(band, isShown: true);
         tiles.AsSpan(top * columns, Math.Max(0, bottom - top) * columns).Clear();
-        Damage.AddApart(shown);
     }
 
     private void ReleaseLayers()

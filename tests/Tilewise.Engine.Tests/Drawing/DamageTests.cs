@@ -142,8 +142,8 @@ public sealed class DamageTests : Stage
         using var pixels = window.PeekPixels();
         (string Name, Action Change, Func<Damage, bool> IsRight)[] phases =
         [
-            // Its two rows are shown in strips of cells 8 pixels high; squares of 32 pixels held them before.
-            ("the bar alone", bar.Move, damage => damage.Area <= 2 * 8 * 320 && damage.Rects.All(rect => rect.Height <= 8)),
+            // Its two rows are shown in strips 16 pixels high; squares of 32 pixels held them before.
+            ("the bar alone", bar.Move, damage => damage.Area <= 2 * 16 * 320 && damage.Rects.All(rect => rect.Height <= 16)),
             ("something in front", () => mover.AnchoredPosition += new Vector2(3, 2), damage => !damage.IsWhole),
             ("something behind", () => behind.AnchoredPosition += new Vector2(0, 5), damage => !damage.IsWhole),
             ("the bar fades", () => barNode.Opacity -= 0.1f, damage => !damage.IsWhole),
@@ -167,59 +167,6 @@ public sealed class DamageTests : Stage
             AssertAlike(expected, window, name);
         }
         Assert.True(bar.Wholes < 10, $"The bar was made whole {bar.Wholes} times");
-    }
-
-    /// <summary>
-    /// Strips that do not overlap one another are added less what the rectangles already there cover of them: none of
-    /// the rectangles overlap, and together they cover what all of them covered, not a pixel more.
-    /// </summary>
-    [Fact]
-    public void StripsAddedApartKeepOutOfWhatIsThereAndCoverNoMore()
-    {
-        var random = new Random(17);
-        for (var round = 0; round < 50; round++)
-        {
-            var damage = new Damage();
-            var (window, wanted) = (SKRectI.Create(200, 160), new bool[200 * 160]);
-            void Mark(SKRectI rect)
-            {
-                for (var y = rect.Top; y < rect.Bottom; y++)
-                    wanted.AsSpan(y * window.Width + rect.Left, rect.Width).Fill(true);
-            }
-            for (var i = random.Next(4); i > 0; i--)
-            {
-                var rect = SKRectI.Create(random.Next(180), random.Next(140), random.Next(1, 90), random.Next(1, 60));
-                rect.Intersect(window);
-                damage.Add(rect);
-            }
-            foreach (var rect in damage.Rects)
-                Mark(rect);
-
-            // Strips in bands of 8 rows, apart from one another.
-            var strips = new List<SKRectI>();
-            for (var top = 0; top < window.Height; top += 8)
-            {
-                for (var left = random.Next(16); left < window.Width; left += random.Next(2, 60))
-                {
-                    var right = Math.Min(window.Width, left + random.Next(1, 40));
-                    strips.Add(new SKRectI(left, top, right, top + 8));
-                    Mark(strips[^1]);
-                    left = right;
-                }
-            }
-            damage.AddApart(CollectionsMarshal.AsSpan(strips));
-
-            var covered = new int[wanted.Length];
-            foreach (var rect in damage.Rects)
-            {
-                for (var y = rect.Top; y < rect.Bottom; y++)
-                {
-                    for (var x = rect.Left; x < rect.Right; x++)
-                        covered[y * window.Width + x]++;
-                }
-            }
-            Assert.All(Enumerable.Range(0, wanted.Length), i => Assert.Equal(wanted[i] ? 1 : 0, covered[i]));
-        }
     }
 
     private static void AssertAlike(SKBitmap expected, SKBitmap actual, string name)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -54,8 +55,8 @@ public sealed class RadialLight(Vector2 centre, float radius, SKColor colour)
         for (; x + Lanes <= litEnd; x += Lanes)
         {
             var alphas = Alphas(x, rise);
-            for (var i = 0; i < Lanes; i++)
-                row[x + i] = shades[alphas.GetElement(i)];
+            Vector128.Create(shades[alphas.ToScalar()], shades[alphas.GetElement(1)], shades[alphas.GetElement(2)],
+                shades[alphas.GetElement(3)]).CopyTo(row[x..]);
         }
         for (; x < litEnd; x++)
             row[x] = At(x, y);
@@ -76,13 +77,19 @@ public sealed class RadialLight(Vector2 centre, float radius, SKColor colour)
             i = Math.Min(i, weights.Length - Lanes);
 
             // A weight of 0 leaves nothing, so that most of the pixels that turn dark need no light.
-            if (MemoryMarshal.Read<uint>(weights[i..]) == 0)
+            var four = MemoryMarshal.Read<uint>(weights[i..]);
+            if (four == 0)
                 pixels.Slice(i, Lanes).Clear();
             else
             {
+                // Each channel times its pixel's weight and one, in 256ths, as Weigh does: two pixels in each half.
                 var alphas = Alphas(start + i, rise);
-                for (var lane = 0; lane < Lanes; lane++)
-                    pixels[i + lane] = Weigh(shades[alphas.GetElement(lane)], weights[i + lane]);
+                var lit = Vector128.Create(shades[alphas.ToScalar()], shades[alphas.GetElement(1)], shades[alphas.GetElement(2)],
+                    shades[alphas.GetElement(3)]).AsByte();
+                var (lowShares, highShares) = Vector128.Widen(Vector128.Shuffle(Vector128.CreateScalar(four).AsByte(), WeightOfEach));
+                var (low, high) = Vector128.Widen(lit);
+                var one = Vector128.Create((ushort)1);
+                Vector128.Narrow((low * (lowShares + one)) >> 8, (high * (highShares + one)) >> 8).AsUInt32().CopyTo(pixels[i..]);
             }
             if (i + Lanes >= weights.Length)
                 return;
@@ -113,10 +120,14 @@ public sealed class RadialLight(Vector2 centre, float radius, SKColor colour)
         return evens | odds;
     }
 
+    /// <summary>Spreads each of four weights over the four bytes of its pixel.</summary>
+    private static readonly Vector128<byte> WeightOfEach = Vector128.Create((byte)0, 0, 0, 0, 1, 1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 3);
+
     /// <summary>
     /// The strengths of four pixels from column <paramref name="x"/> on, worked out as <see cref="At"/> works out each,
     /// so that a row lit four pixels at a time is the same as one lit pixel by pixel.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector128<int> Alphas(int x, Vector128<float> rise)
     {
         var dx = Vector128.ConvertToSingle(Vector128.Create(x) + Vector128.Create(0, 1, 2, 3)) + Vector128.Create(0.5f)
