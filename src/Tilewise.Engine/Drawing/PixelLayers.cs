@@ -10,6 +10,9 @@ namespace Tilewise.Engine.Drawing;
 /// </summary>
 internal sealed class PixelLayers : IDisposable
 {
+    /// <summary>Pixels laid in one vector.</summary>
+    private const int Lane = 4;
+
     // Pinned, so that Skia draws into them and every row is at hand without a call into Skia.
     private readonly uint[] behindPixels, inFrontPixels;
     private readonly SKBitmap behind, inFront;
@@ -59,10 +62,10 @@ internal sealed class PixelLayers : IDisposable
     public void Compose(Span<uint> window, ReadOnlySpan<PixelRun> runs, IOwnPixels owner)
     {
         var lit = new Lit(owner);
-        var (width, height) = (Size.Width, Size.Height);
+        var (width, litWidth, strength) = (Size.Width, lit.Area.Width, lit.Strength);
         var area = lit.Area;
         area.Intersect(SKRectI.Create(Size));
-        if (window.Length < width * height || area.Width < Lane)
+        if (window.Length < width * Size.Height || area.Width < Lane || lit.Pixels.Length < litWidth * lit.Area.Height)
         {
             foreach (var (y, start, end) in runs)
                 ComposeRow(window, y, start, end, lit);
@@ -72,13 +75,6 @@ internal sealed class PixelLayers : IDisposable
         ref var back = ref MemoryMarshal.GetArrayDataReference(behindPixels);
         ref var front = ref MemoryMarshal.GetArrayDataReference(inFrontPixels);
         ref var pixels = ref MemoryMarshal.GetReference(lit.Pixels);
-        var (strength, litWidth) = (lit.Strength, lit.Area.Width);
-        if (lit.Pixels.Length < litWidth * lit.Area.Height)
-        {
-            foreach (var (y, start, end) in runs)
-                ComposeRow(window, y, start, end, lit);
-            return;
-        }
         foreach (var (y, start, end) in runs)
         {
             if (y < area.Top || y >= area.Bottom || start < area.Left || end > area.Right)
@@ -94,8 +90,6 @@ internal sealed class PixelLayers : IDisposable
                 ref Unsafe.Add(ref pixels, litAt), Math.Max(end, from + Lane) - from, strength);
         }
     }
-
-    private const int Lane = 4;
 
     /// <summary>Lays a run of at least a vector of pixels, all lit, each reference at the run's first pixel.</summary>
     private static void LayRun(ref uint target, ref uint back, ref uint front, ref uint lit, int length, uint strength)
