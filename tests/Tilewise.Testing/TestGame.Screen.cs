@@ -50,6 +50,17 @@ public sealed partial class TestGame
     /// <summary>Draws a frame into a picture kept from those before, as the desktop does, and returns where it drew.</summary>
     public Damage DrawInto(SKSurface kept, bool isKept = true) => Enter(() => World.Draw(kept.Canvas, isKept));
 
+    /// <summary>
+    /// Draws into a window whose pixels are the process's own, as the processor's surface does, so that a graphic with
+    /// pixels of its own lies between what lies behind it and what lies in front of it.
+    /// </summary>
+    public Damage DrawInto(SKBitmap window, bool isKept = true)
+    {
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        return Enter(() => World.Draw(canvas, isKept, pixels));
+    }
+
     public void SaveScreenshot(string path)
     {
         using var picture = Screenshot();

@@ -26,8 +26,18 @@ internal sealed class DisplayList
     /// <summary>When so much of the window has changed, it is drawn whole, in one pass.</summary>
     private const float WholeShare = 0.8f;
 
-    /// <summary>The runs of pixels that a graphic of its own changed are shown in squares of so many pixels.</summary>
-    private const int Tile = 32;
+    /// <summary>
+    /// The runs of pixels that a graphic of its own changed are shown in strips of cells so many pixels wide and high, a
+    /// strip being a band's cells from one that a run touches to the last, over gaps of up to <see cref="CellGap"/>
+    /// cells. Showing a rectangle costs far more for it and for each of its rows than for its pixels (a copy into the
+    /// window's surface, where frames are not drawn straight into it, about 150 ns a rectangle and 12 ns a row besides
+    /// 0.1 ns a pixel), so a few wide strips cost less than many narrow ones that hold only the runs: at home 36 µs a
+    /// step against 46 for the squares of 32 pixels that the runs touch, and 72 for strips of cells of 8.
+    /// </summary>
+    private const int Cell = 16, CellGap = 8;
+
+    /// <summary>While there would be more strips than so many, the bands are made taller, in steps of two.</summary>
+    private const int MostStrips = 128;
 
     private static readonly SKColor Letterbox = Colours.Rgb(0x1B2140);
 
@@ -316,34 +326,58 @@ internal sealed class DisplayList
         }
     }
 
-    /// <summary>Lays the window together over the runs that the graphic changed, and adds the squares that they touch to the damage.</summary>
+    /// <summary>Lays the window together over the runs that the graphic changed, and adds strips that hold them to the damage.</summary>
     private void ShowRuns(Span<uint> target, SKRectI window, IOwnPixels graphic)
     {
-        var (columns, rows) = ((window.Width + Tile - 1) / Tile, (window.Height + Tile - 1) / Tile);
+        var (columns, rows) = ((window.Width + Cell - 1) / Cell, (window.Height + Cell - 1) / Cell);
         if (tiles.Length != columns * rows)
             tiles = new bool[columns * rows];
         layers!.Compose(target, CollectionsMarshal.AsSpan(runs), graphic);
+        var (top, bottom) = (rows, 0);
         foreach (var (y, start, end) in runs)
         {
             var (from, to) = (Math.Max(start, 0), Math.Min(end, window.Width));
             if (y < 0 || y >= window.Height || from >= to)
                 continue;
-            tiles.AsSpan((y / Tile * columns) + (from / Tile), ((to - 1) / Tile) - (from / Tile) + 1).Fill(true);
+            tiles.AsSpan((y / Cell * columns) + (from / Cell), ((to - 1) / Cell) - (from / Cell) + 1).Fill(true);
+            (top, bottom) = (Math.Min(top, y / Cell), Math.Max(bottom, y / Cell + 1));
         }
-        for (var row = 0; row < rows; row++)
+
+        // A band of cells is any of its rows; a cell column counts where some row of the band has it.
+        int Strips(int band, bool isShown)
         {
-            for (var column = 0; column < columns; column++)
+            var count = 0;
+            for (var row = top; row < bottom; row += band)
             {
-                if (!tiles[row * columns + column])
-                    continue;
-                var first = column;
-                while (column < columns && tiles[row * columns + column])
-                    tiles[row * columns + column++] = false;
-                var strip = SKRectI.Create(first * Tile, row * Tile, (column - first) * Tile, Tile);
-                strip.Intersect(window);
-                Damage.Add(strip);
+                var (first, last) = (-1, -1);
+                var cells = tiles.AsSpan(row * columns, Math.Min(band, bottom - row) * columns);
+                for (var column = 0; column <= columns; column++)
+                {
+                    var isSet = false;
+                    for (var at = column; at < cells.Length && column < columns && !isSet; at += columns)
+                        isSet = cells[at];
+                    if (isSet && first >= 0 && column - last <= CellGap + 1)
+                        last = column;
+                    else if (isSet || column == columns)
+                    {
+                        if (first >= 0 && isShown)
+                        {
+                            var strip = SKRectI.Create(first * Cell, row * Cell, (last + 1 - first) * Cell, band * Cell);
+                            strip.Intersect(window);
+                            Damage.Add(strip);
+                        }
+                        count += first >= 0 ? 1 : 0;
+                        (first, last) = isSet ? (column, column) : (-1, -1);
+                    }
+                }
             }
+            return count;
         }
+        var band = 1;
+        while (band < rows && Strips(band, isShown: false) > MostStrips)
+            band *= 2;
+        Strips(band, isShown: true);
+        tiles.AsSpan(top * columns, Math.Max(0, bottom - top) * columns).Clear();
     }
 
     private void ReleaseLayers()

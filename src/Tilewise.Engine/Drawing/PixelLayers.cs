@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -9,6 +10,9 @@ namespace Tilewise.Engine.Drawing;
 /// </summary>
 internal sealed class PixelLayers : IDisposable
 {
+    /// <summary>Pixels laid in one vector.</summary>
+    private const int Lane = 4;
+
     // Pinned, so that Skia draws into them and every row is at hand without a call into Skia.
     private readonly uint[] behindPixels, inFrontPixels;
     private readonly SKBitmap behind, inFront;
@@ -50,12 +54,71 @@ internal sealed class PixelLayers : IDisposable
             ComposeRow(window, y, area.Left, area.Right, lit);
     }
 
-    /// <summary>The same over runs of rows.</summary>
+    /// <summary>
+    /// The same over runs of rows, which may overlap. Runs are mostly a few pixels long, so what each costs beyond its
+    /// pixels counts: a run that lies within the owner's picture is laid in whole vectors, the last one reaching back
+    /// over pixels already laid and a short run widened to one vector, as laying a pixel again gives the same pixel.
+    /// </summary>
     public void Compose(Span<uint> window, ReadOnlySpan<PixelRun> runs, IOwnPixels owner)
     {
         var lit = new Lit(owner);
+        var (width, litWidth, strength) = (Size.Width, lit.Area.Width, lit.Strength);
+        var area = lit.Area;
+        area.Intersect(SKRectI.Create(Size));
+        if (window.Length < width * Size.Height || area.Width < Lane || lit.Pixels.Length < litWidth * lit.Area.Height)
+        {
+            foreach (var (y, start, end) in runs)
+                ComposeRow(window, y, start, end, lit);
+            return;
+        }
+        ref var target = ref MemoryMarshal.GetReference(window);
+        ref var back = ref MemoryMarshal.GetArrayDataReference(behindPixels);
+        ref var front = ref MemoryMarshal.GetArrayDataReference(inFrontPixels);
+        ref var pixels = ref MemoryMarshal.GetReference(lit.Pixels);
         foreach (var (y, start, end) in runs)
-            ComposeRow(window, y, start, end, lit);
+        {
+            if (y < area.Top || y >= area.Bottom || start < area.Left || end > area.Right)
+            {
+                ComposeRow(window, y, start, end, lit);
+                continue;
+            }
+            if (start >= end)
+                continue;
+            var from = end - start >= Lane ? start : Math.Min(start, area.Right - Lane);
+            var (at, litAt) = (y * width + from, (y - lit.Area.Top) * litWidth + from - lit.Area.Left);
+            LayRun(ref Unsafe.Add(ref target, at), ref Unsafe.Add(ref back, at), ref Unsafe.Add(ref front, at),
+                ref Unsafe.Add(ref pixels, litAt), Math.Max(end, from + Lane) - from, strength);
+        }
+    }
+
+    /// <summary>Lays a run of at least a vector of pixels, all lit, each reference at the run's first pixel.</summary>
+    private static void LayRun(ref uint target, ref uint back, ref uint front, ref uint lit, int length, uint strength)
+    {
+        var litStrength = Vector128.Create((byte)strength);
+        for (var x = 0; ; x += Lane)
+        {
+            // The last vector ends at the run's end, and may reach back over pixels just laid.
+            x = Math.Min(x, length - Lane);
+            var top = Vector128.LoadUnsafe(ref front, (nuint)x).AsByte();
+            var topAlpha = Vector128.Shuffle(top, AlphaOfEach);
+            Vector128<byte> laid;
+            if (topAlpha == Vector128<byte>.AllBitsSet)
+                laid = top;
+            else
+            {
+                var below = Vector128.LoadUnsafe(ref back, (nuint)x).AsByte();
+                var pixels = Vector128.LoadUnsafe(ref lit, (nuint)x);
+                if (pixels != Vector128<uint>.Zero)
+                {
+                    var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
+                    below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
+                }
+                laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
+            }
+            laid.AsUInt32().StoreUnsafe(ref target, (nuint)x);
+            if (x + Lane >= length)
+                return;
+        }
     }
 
     private void ComposeRow(Span<uint> window, int y, int start, int end, in Lit lit)
@@ -102,32 +165,36 @@ internal sealed class PixelLayers : IDisposable
         ReadOnlySpan<uint> lit, uint strength)
     {
         var litStrength = Vector128.Create((byte)strength);
-        var x = 0;
-        for (; x + 4 <= target.Length; x += 4)
+        for (var x = 0; target.Length >= Lane; x += Lane)
         {
+            // The last vector ends at the row's end, and may reach back over pixels just laid.
+            x = Math.Min(x, target.Length - Lane);
             var top = Vector128.Create(front[x..]).AsByte();
             var topAlpha = Vector128.Shuffle(top, AlphaOfEach);
-            if (topAlpha == Vector128<byte>.AllBitsSet)
+            var laid = top;
+            if (topAlpha != Vector128<byte>.AllBitsSet)
             {
-                top.AsUInt32().CopyTo(target[x..]);
-                continue;
-            }
-            var below = Vector128.Create(back[x..]).AsByte();
-            if (x + 4 > from && x < to)
-            {
-                var pixels = x >= from && x + 4 <= to
-                    ? Vector128.Create(lit[(x - from)..])
-                    : Vector128.Create(LitAt(lit, x - from), LitAt(lit, x + 1 - from), LitAt(lit, x + 2 - from), LitAt(lit, x + 3 - from));
-                if (pixels != Vector128<uint>.Zero)
+                var below = Vector128.Create(back[x..]).AsByte();
+                if (x + Lane > from && x < to)
                 {
-                    var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
-                    below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
+                    var pixels = x >= from && x + Lane <= to
+                        ? Vector128.Create(lit[(x - from)..])
+                        : Vector128.Create(LitAt(lit, x - from), LitAt(lit, x + 1 - from), LitAt(lit, x + 2 - from), LitAt(lit, x + 3 - from));
+                    if (pixels != Vector128<uint>.Zero)
+                    {
+                        var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
+                        below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
+                    }
                 }
+                laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
             }
-            var laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
             laid.AsUInt32().CopyTo(target[x..]);
+            if (x + Lane >= target.Length)
+                return;
         }
-        for (; x < target.Length; x++)
+
+        // A row shorter than a vector.
+        for (var x = 0; x < target.Length; x++)
         {
             var pixel = LitAt(lit, x - from);
             var below = pixel == 0 ? back[x] : Over(strength == 255 ? pixel : Scale(pixel, strength), back[x]);

@@ -180,7 +180,8 @@ public sealed class DamageTests : Stage
         using var pixels = window.PeekPixels();
         (string Name, Action Change, Func<Damage, bool> IsRight)[] phases =
         [
-            ("the bar alone", bar.Move, damage => damage.Area <= 2 * 32 * 320 && damage.Rects.All(rect => rect.Height <= 32)),
+            // Its two rows are shown in strips 16 pixels high; squares of 32 pixels held them before.
+            ("the bar alone", bar.Move, damage => damage.Area <= 2 * 16 * 320 && damage.Rects.All(rect => rect.Height <= 16)),
             ("something in front", () => mover.AnchoredPosition += new Vector2(3, 2), damage => !damage.IsWhole),
             ("something behind", () => behind.AnchoredPosition += new Vector2(0, 5), damage => !damage.IsWhole),
             ("the bar fades", () => barNode.Opacity -= 0.1f, damage => !damage.IsWhole),

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Game.Tests.Ui;
 
 public sealed class BeamPixelsTests
@@ -108,6 +110,114 @@ public sealed class BeamPixelsTests
             var unnamed = Enumerable.Range(0, actual.Length).Count(i => actual[i] != before[i] && !named[i]);
             Assert.True(unnamed == 0, $"{unnamed} pixels changed outside the runs after a step of {step}");
             Assert.InRange(runs.Sum(run => run.End - run.Start), 1, actual.Length / (step < 0.05f ? 4 : 1));
+        }
+    }
+
+    /// <summary>
+    /// Stepped beams look the same after a turn of 22.5 degrees, so a round of 30 steps of 0.75 ends on the cut that it
+    /// began with. What each step changed is kept the first time round, and played back in the rounds after it is the
+    /// very cut that a fresh cut at the step's turn makes, every change within the runs that it names.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void AKeptRoundPlaysBackAsFreshCuts(float turn, float apexX, float apexY)
+    {
+        const int Steps = 30;
+        const float Step = 0.75f;
+        var apex = new Vector2(apexX, apexY);
+        var light = new RadialLight(apex, DiscRadius, DiscColour);
+        var place = Matrix3x2.CreateScale(190, 140) * Matrix3x2.CreateRotation(turn);
+
+        // As the beams place them: each edge from its angle in whole quarter degrees.
+        WedgeCut.Wedge[] At(float degrees) =>
+        [
+            .. Enumerable.Range(0, 16).Select(i =>
+            {
+                Vector2 Edge(double angle)
+                {
+                    var radians = double.DegreesToRadians((angle % 360 + 360) % 360);
+                    return Vector2.TransformNormal(new((float)Math.Cos(radians), (float)Math.Sin(radians)), place);
+                }
+                return new WedgeCut.Wedge(Edge(i * 22.5 + degrees - 3.75), Edge(i * 22.5 + degrees + 3.75));
+            }),
+        ];
+
+        var actual = new uint[Width * Height];
+        WedgeCut.Cut(light, actual, Width, apex, At(0));
+        var cycle = new CutCycle(Steps, 8 << 20);
+        var runs = new List<PixelRun>();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var step = 0; step < Steps; step++)
+            {
+                var next = (step + 1) % Steps;
+                var before = actual.ToArray();
+                runs.Clear();
+                var isPlayed = cycle.Play(step, actual, Width, light, runs, default);
+                Assert.Equal(round > 0, isPlayed);
+                if (!isPlayed)
+                {
+                    // The last step of a round goes on to the turn that shows the same as the first.
+                    WedgeCut.Recut(light, actual, Width, apex, At(step * Step - (next == 0 ? 22.5f : 0)), At(next * Step), runs);
+                    Assert.True(cycle.Keep(step, CollectionsMarshal.AsSpan(runs), actual, Width, light));
+                }
+
+                var expected = new uint[Width * Height];
+                WedgeCut.Cut(light, expected, Width, apex, At(next * Step));
+                var wrong = Enumerable.Range(0, actual.Length).Count(i => actual[i] != expected[i]);
+                Assert.True(wrong == 0, $"round {round}, step {step}: {wrong} pixels differ from a fresh cut");
+                var named = new bool[actual.Length];
+                foreach (var (y, start, end) in runs)
+                    named.AsSpan(y * Width + start, end - start).Fill(true);
+                Assert.Equal(0, Enumerable.Range(0, actual.Length).Count(i => actual[i] != before[i] && !named[i]));
+            }
+        }
+        Assert.InRange(cycle.Bytes, 1, 2 << 20);
+    }
+
+    /// <summary>A round that would keep more than it may keeps nothing, and the steps are cut again.</summary>
+    [Fact]
+    public void ARoundTooLargeToKeepKeepsNothing()
+    {
+        var light = new RadialLight(new(150, 128), DiscRadius, DiscColour);
+        var pixels = new uint[Width * Height];
+        light.Paint(pixels, Width);
+        var cycle = new CutCycle(4, 1000);
+        PixelRun[] runs = [new(3, 0, Width), new(4, 0, Width), new(5, 0, Width), new(6, 0, Width)];
+        Assert.False(cycle.Keep(0, runs, pixels, Width, light));
+        Assert.True(cycle.IsClosed);
+        Assert.False(cycle.Keep(1, runs[..1], pixels, Width, light));
+        Assert.Equal(0, cycle.Bytes);
+        Assert.False(cycle.Play(0, pixels, Width, light, [], default));
+    }
+
+    /// <summary>The light four pixels at a time is the light pixel by pixel, so that a cut can be kept as shares of it.</summary>
+    [Theory]
+    [MemberData(nameof(Lights))]
+    public void TheLightLitInVectorsIsTheLightPixelByPixel(float radius, float middleX, float middleY)
+    {
+        var light = new RadialLight(new(middleX, middleY), radius, new SKColor(0xD0FFE9A0));
+        var row = new uint[Width];
+        var weights = Enumerable.Range(0, Width - 3).Select(x => (byte)(x * 37 % 256)).ToArray();
+        for (var y = 0; y < Height; y++)
+        {
+            light.Light(row, y, 0, Width);
+            Assert.All(Enumerable.Range(0, Width), x => Assert.Equal(light.At(x, y), row[x]));
+            light.Light(row, y, 3, weights);
+            Assert.All(Enumerable.Range(3, Width - 3), x => Assert.Equal(RadialLight.Weigh(light.At(x, y), weights[x - 3]), row[x]));
+
+            // Runs as short as the kept steps' are, some of them dark.
+            for (var length = 1; length < 10; length++)
+            {
+                var start = (y * 13 + length * 29) % (Width - length);
+                var some = weights.AsSpan(length % 3 == 0 ? 0 : start % (weights.Length - length), length).ToArray();
+                if (length % 4 == 0)
+                    Array.Clear(some);
+                row.AsSpan().Fill(0xDEADBEEF);
+                light.Light(row, y, start, some);
+                for (var x = 0; x < Width; x++)
+                    Assert.Equal(x >= start && x < start + length ? RadialLight.Weigh(light.At(x, y), some[x - start]) : 0xDEADBEEF, row[x]);
+            }
         }
     }
 

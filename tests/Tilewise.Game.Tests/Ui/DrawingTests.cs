@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Game.Tests.Ui;
 
 public sealed class DrawingTests
@@ -159,6 +161,52 @@ public sealed class DrawingTests
         });
         Assert.True(drawn > 20 * 1000, "The glow did not change");
         Assert.Equal(0, PixelsDiffering(kept, game, most: 1, within: preview));
+    }
+
+    /// <summary>
+    /// Laid between the layers of a window whose pixels are the process's, the beams keep what each step of their first
+    /// round changes and play it back in the rounds after: a played step is the very cut that a fresh start at its turn
+    /// makes, and the window laid from step to step looks as the screen drawn whole.
+    /// </summary>
+    [Fact]
+    public void BeamsPlayBackTheirFirstRoundAsTheyCutIt()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var rays = game.Get("Logo_Bg");
+        var beams = rays.Get<Beams>()!;
+        var info = new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var window = new SKBitmap(info);
+        Assert.True(game.DrawInto(window, isKept: false).IsWhole);
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            game.Step();
+            game.DrawInto(window);
+        }
+        var kept = beams.KeptSteps!;
+        Assert.Equal(30, kept.Steps);
+        Assert.All(Enumerable.Range(0, kept.Steps), step => Assert.True(kept.Has(step), $"step {step} is not kept"));
+        Assert.InRange(kept.Bytes, 1, 3 << 20);
+
+        using (var whole = game.Screenshot())
+        {
+            using var expected = whole.PeekPixels();
+            var actual = MemoryMarshal.Cast<byte, uint>(window.GetPixelSpan());
+            var want = expected.GetPixelSpan<uint>();
+            var differing = 0;
+            for (var i = 0; i < want.Length; i++)
+                differing += Differs(actual[i], want[i], 6) ? 1 : 0;
+            Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
+        }
+
+        // Hidden and shown again, the beams cut their turn afresh.
+        var (played, turn) = (beams.Pixels.ToArray(), beams.Turn);
+        game.Do(() => rays.SetActive(false)).Do(() => rays.SetActive(true));
+        game.DrawInto(window);
+        Assert.Equal(turn, beams.Turn);
+        Assert.Null(beams.KeptSteps);
+        var fresh = beams.Pixels.ToArray();
+        var wrong = Enumerable.Range(0, fresh.Length).Count(i => fresh[i] != played[i]);
+        Assert.True(wrong == 0, $"{wrong} pixels of the played step differ from a fresh cut at turn {turn}");
     }
 
     /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>

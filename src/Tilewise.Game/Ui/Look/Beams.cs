@@ -11,7 +11,9 @@ namespace Tilewise.Game.Ui;
 /// shader cost four or five times a cut of our own; lighting only the wedges keeps no disc at all. The beams turn within
 /// their node, which stays upright: a turned node's box, and so what each step draws again, would be up to twice as
 /// large. Where the window's pixels are the process's, the beams are laid between what lies behind and in front of them
-/// (<see cref="IOwnPixels"/>), and a turn cuts again and lays only the pixels that their edges swept over.
+/// (<see cref="IOwnPixels"/>), and a turn cuts again and lays only the pixels that their edges swept over. Stepped beams
+/// come back to the same cut after a turn of 22.5 degrees, so they keep what each step of their first round changed and
+/// play it back after (<see cref="CutCycle"/>), which costs a fraction of cutting it again.
 /// </summary>
 /// <param name="secondsPerTurn">Clockwise; 0 keeps them still.</param>
 /// <param name="stepDegrees">They turn in steps of so many degrees; 0 turns them smoothly.</param>
@@ -22,6 +24,15 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
 
     /// <summary>The light is placed again only when its middle has moved by this many pixels.</summary>
     private const float LeastMove = 0.25f;
+
+    /// <summary>The wedges look the same again after a turn from one to the next, in degrees.</summary>
+    private const float Period = 360f / Count;
+
+    /// <summary>Beams that come back to the same cut in so many steps or fewer keep what each step changes.</summary>
+    private const int MostSteps = 64;
+
+    /// <summary>What a round of steps may keep: an end screen's beams, over a whole window, keep about 3 MB.</summary>
+    private const long MostKeptBytes = 5 << 20;
 
     private static readonly Vector2[] Edges = MakeEdges();
 
@@ -39,6 +50,13 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     private bool isCut;
     private readonly WedgeCut.Wedge[] cutWedges = new WedgeCut.Wedge[Count];
     private float angle;
+
+    /// <summary>The turn that the cut shows, within <see cref="Period"/> where the beams are square.</summary>
+    private float cutTurn;
+
+    /// <summary>What each step of a round changes, for the light and the place that it was kept under.</summary>
+    private CutCycle? cycle;
+    private (RadialLight? Light, SKMatrix Matrix) cycleKey;
 
     /// <summary>How far the beams have turned, in degrees, clockwise.</summary>
     public float Turn
@@ -145,8 +163,11 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     {
         shown?.Dispose();
         cut?.Dispose();
-        (light, shown, cut, isCut, cutPixels) = (null, null, null, false, []);
+        (light, shown, cut, isCut, cutPixels, cycle, cycleKey) = (null, null, null, false, [], null, default);
     }
+
+    /// <summary>What the beams keep of their steps, if anything.</summary>
+    public CutCycle? KeptSteps => cycle;
 
     protected override void OnDestroy()
     {
@@ -156,11 +177,11 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
 
     /// <summary>
     /// Cuts the beams as they lie on the window now, in its pixels, over the light's part of the window; with
-    /// <paramref name="runs"/>, only what changed since the last cut, whose runs it gets, in window pixels.
+    /// <paramref name="runs"/>, only what changed since the last cut, whose runs it gets, in window pixels. A step that
+    /// comes round again plays back what it changed the first time, where the beams keep their steps.
     /// </summary>
     private void Cut(SKMatrix matrix, SKRect bounds, List<PixelRun>? runs)
     {
-        cutKey = (matrix, Turn);
         var area = lightKey.Area;
         if (cut is null)
         {
@@ -170,28 +191,95 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
             cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
         }
 
-        // The wedges are placed in the cut's own pixels, where the light is.
+        // Square beams are cut at their turn within a period, from angles that come out the same after each period, so
+        // that a round of steps ends on the very cut that it began with.
+        var isSquare = bounds.Width == bounds.Height;
+        var turn = isSquare ? Turn % Period : Turn;
         var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
-            .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY))
-            .PreConcat(SKMatrix.CreateRotationDegrees(Turn))
-            .PreConcat(SKMatrix.CreateScale(bounds.Width / 2, bounds.Height / 2));
+            .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY));
         var apex = toCut.MapPoint(0, 0);
         Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
-        for (var i = 0; i < Count; i++)
-            wedges[i] = new(Direction(toCut, Edges[2 * i]), Direction(toCut, Edges[2 * i + 1]));
+        Place(toCut, bounds, turn, wedges);
         var target = cutPixels.AsSpan();
+        var (from, steps) = (cutTurn, isSquare ? StepsPerPeriod() : 0);
+        (cutKey, cutTurn) = ((matrix, Turn), turn);
         if (runs is null)
+        {
             WedgeCut.Cut(light!, target, area.Width, new(apex.X, apex.Y), wedges);
+            if (cycleKey != (light, matrix))
+                (cycle, cycleKey) = (null, default);
+        }
         else
         {
-            var first = runs.Count;
-            WedgeCut.Recut(light!, target, area.Width, new(apex.X, apex.Y), cutWedges, wedges, runs);
-            for (var i = first; i < runs.Count; i++)
-                runs[i] = new PixelRun(runs[i].Y + area.Top, runs[i].Start + area.Left, runs[i].End + area.Left);
+            // A step to the next of a period is played back once it has been cut.
+            var (step, next) = steps > 0 ? (StepOf(from, steps), StepOf(turn, steps)) : (-1, -1);
+            var kept = next >= 0 && next == (step + 1) % steps ? Cycle(steps, matrix) : null;
+            if (kept?.Play(step, target, area.Width, light!, runs, new(area.Left, area.Top)) != true)
+            {
+                // The wedges as they were cut, at the turn nearest this one that shows the same.
+                Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count];
+                if (isSquare)
+                    Place(toCut, bounds, from + (turn - from > Period / 2 ? Period : from - turn > Period / 2 ? -Period : 0), before);
+                else
+                    cutWedges.CopyTo(before);
+                var first = runs.Count;
+                WedgeCut.Recut(light!, target, area.Width, new(apex.X, apex.Y), before, wedges, runs);
+                kept?.Keep(step, CollectionsMarshal.AsSpan(runs)[first..], target, area.Width, light!);
+                for (var i = first; i < runs.Count; i++)
+                    runs[i] = new PixelRun(runs[i].Y + area.Top, runs[i].Start + area.Left, runs[i].End + area.Left);
+            }
         }
         wedges.CopyTo(cutWedges);
         isCut = true;
         cut.NotifyPixelsChanged();
+    }
+
+    /// <summary>What the steps keep under the light and at the place as they are now; made anew when either changed.</summary>
+    private CutCycle Cycle(int steps, SKMatrix matrix)
+    {
+        if (cycle is null || cycle.Steps != steps || cycleKey != (light, matrix))
+            (cycle, cycleKey) = (new CutCycle(steps, MostKeptBytes), (light, matrix));
+        return cycle;
+    }
+
+    /// <summary>Steps in a period where each step is a whole number of quarter degrees and they add up to one; else 0.</summary>
+    private int StepsPerPeriod()
+    {
+        if (secondsPerTurn <= 0 || stepDegrees <= 0 || stepDegrees * 4 != MathF.Round(stepDegrees * 4))
+            return 0;
+        var steps = Period / stepDegrees;
+        return steps == MathF.Round(steps) && steps <= MostSteps ? (int)steps : 0;
+    }
+
+    private int StepOf(float turn, int steps) => (int)MathF.Round(turn / stepDegrees) % steps;
+
+    /// <summary>
+    /// The wedges turned by <paramref name="turn"/> degrees and placed by <paramref name="toCut"/>, which puts the middle
+    /// of the beams' rectangle where they meet. Each edge's direction comes from its angle, a whole number of quarter
+    /// degrees where the turn is, reduced to a turn, so that the same angle always gives the same direction.
+    /// </summary>
+    private static void Place(SKMatrix toCut, SKRect bounds, float turn, Span<WedgeCut.Wedge> wedges)
+    {
+        var (halfWidth, halfHeight) = (bounds.Width / 2, bounds.Height / 2);
+        if (halfWidth != halfHeight)
+        {
+            var turned = toCut.PreConcat(SKMatrix.CreateRotationDegrees(turn)).PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
+            for (var i = 0; i < Count; i++)
+                wedges[i] = new(Direction(turned, Edges[2 * i]), Direction(turned, Edges[2 * i + 1]));
+            return;
+        }
+        var scaled = toCut.PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
+        for (var i = 0; i < Count; i++)
+        {
+            var middle = (double)i * Period + turn;
+            wedges[i] = new(Direction(scaled, Unit(middle - WedgeDegrees / 2)), Direction(scaled, Unit(middle + WedgeDegrees / 2)));
+        }
+    }
+
+    private static Vector2 Unit(double degrees)
+    {
+        var radians = double.DegreesToRadians(((degrees % 360) + 360) % 360);
+        return new((float)Math.Cos(radians), (float)Math.Sin(radians));
     }
 
     private static Vector2 Direction(SKMatrix matrix, Vector2 unit)
