@@ -544,25 +544,39 @@ internal sealed class DisplayList
                 continue;
             }
 
-            var before = shown[at];
             shownAt.Remove(now.Graphic);
-            var (isSame, isPartial) = at > lastMatch ? Compare(before, now, isOwner: i == owner) : (false, false);
-            if (isSame)
-            {
-                var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
-                entries[i] = now with { State = drawn, Area = before.Area };
-                if (isPartial)
-                    AddChanges(entries[i], i, at);
-            }
-            else
-            {
-                AddDamage(before.Area, i, at);
-                AddDamage(now.Area, i, at);
-            }
+            Match(i, at, mayBeSame: at > lastMatch);
             lastMatch = Math.Max(lastMatch, at);
         }
         foreach (var gone in shownAt.Values)
             AddDamage(shown[gone].Area, -1, gone);
+        return Settled();
+    }
+
+    /// <summary>
+    /// Compares the entry now at <paramref name="index"/> with the one shown at <paramref name="at"/>: where it shows the
+    /// same, it keeps what was drawn of it and adds only the places that its graphic names, else both its places.
+    /// </summary>
+    private void Match(int index, int at, bool mayBeSame)
+    {
+        var (now, before) = (entries[index], shown[at]);
+        var (isSame, isPartial) = mayBeSame ? Compare(before, now, isOwner: index == owner) : (false, false);
+        if (isSame)
+        {
+            var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
+            entries[index] = now with { State = drawn, Area = before.Area };
+            if (isPartial)
+                AddChanges(entries[index], index, at);
+        }
+        else
+        {
+            AddDamage(before.Area, index, at);
+            AddDamage(now.Area, index, at);
+        }
+    }
+
+    private long Settled()
+    {
         Damage.Settle();
         behind.Settle();
         inFront.Settle();
@@ -591,27 +605,8 @@ internal sealed class DisplayList
     private long FindDamageInPlace()
     {
         for (var i = firstVisible; i < entries.Count; i++)
-        {
-            var (now, at) = (entries[i], i - firstVisible);
-            var before = shown[at];
-            var (isSame, isPartial) = Compare(before, now, isOwner: i == owner);
-            if (isSame)
-            {
-                var drawn = now.State with { ToWindow = before.State.ToWindow, Opacity = before.State.Opacity };
-                entries[i] = now with { State = drawn, Area = before.Area };
-                if (isPartial)
-                    AddChanges(entries[i], i, at);
-            }
-            else
-            {
-                AddDamage(before.Area, i, at);
-                AddDamage(now.Area, i, at);
-            }
-        }
-        Damage.Settle();
-        behind.Settle();
-        inFront.Settle();
-        return Damage.Area;
+            Match(i, i - firstVisible, mayBeSame: true);
+        return Settled();
     }
 
     /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
@@ -766,7 +761,8 @@ internal sealed class DisplayList
     private bool Patch()
     {
         touchedSet.Clear();
-        touchedSet.UnionWith(touched);
+        foreach (var node in touched)
+            touchedSet.Add(node);
         foreach (var node in touchedSet)
         {
             if (HasTouchedAncestor(node))
