@@ -179,14 +179,16 @@ internal sealed class DisplayList
         FindOwner(pixels, window.Size);
         var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
             || layers.Owner != entries[owner].Graphic || shownOwner < 0);
-        if (owner < 0)
-            ReleaseLayers();
-        else if (isLaidAgain && layers?.Size != window.Size)
+        if (owner >= 0 && isLaidAgain && layers?.Size != window.Size)
         {
             ReleaseLayers();
             layers = new PixelLayers(window.Size);
         }
-        if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain)
+        // What was laid apart and now is not is drawn whole once, as it is drawn otherwise from now on.
+        var wasLaid = owner < 0 && layers is not null;
+        if (owner < 0)
+            ReleaseLayers();
+        if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain || wasLaid)
             Damage.SetWhole(window);
         else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
@@ -268,7 +270,8 @@ internal sealed class DisplayList
     {
         owner = pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
             && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4
-            ? entries.FindIndex(firstVisible, static entry => entry is { Graphic: IOwnPixels, State: { Opacity: >= 0.004f, Clip: NoClip } })
+            ? entries.FindIndex(firstVisible, static entry => entry is
+            { Graphic: IOwnPixels { IsMoving: true }, State: { Opacity: >= 0.004f, Clip: NoClip } })
             : -1;
     }
 

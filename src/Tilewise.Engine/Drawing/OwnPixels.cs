@@ -36,6 +36,12 @@ public interface IOwnPixels
     byte Strength { get; }
 
     /// <summary>
+    /// False while the picture stays as it is. It is then drawn as any other graphic, and a change around it costs no
+    /// laying of layers.
+    /// </summary>
+    bool IsMoving => true;
+
+    /// <summary>
     /// Brings the picture up to date for where the graphic lies now: the context's canvas has the node's matrix. Where
     /// only some pixels changed, they are added to <paramref name="runs"/>, in window pixels.
     /// </summary>

@@ -15,6 +15,14 @@ public interface IUpdatable
     /// </summary>
     double SecondsUntilChange => IsWaiting ? double.PositiveInfinity : 0;
 
+    /// <summary>
+    /// True for decoration that moves for as long as it is shown, as drifting petals or a swaying tile do. Its changes
+    /// wait for the world's beat (<see cref="World.AmbientBeat"/>), so that however many of them there are, a window
+    /// at rest draws them all in the same few frames a second. It is still updated in every frame that runs for
+    /// anything else, and so moves smoothly while the rest of the window does.
+    /// </summary>
+    bool IsAmbient => false;
+
     void Update();
 }
 

@@ -35,7 +35,8 @@ internal sealed class Lifecycle
     public void AtEndOfFrame(Action destroy) => dying.Enqueue(destroy);
 
     /// <summary>Game seconds until a start, an update or an end has work: zero when the next frame has.</summary>
-    public double SecondsUntilWork()
+    /// <param name="now">The world's clock, on which the beat of what is ambient falls.</param>
+    public double SecondsUntilWork(double now)
     {
         if (starting.Count > 0 || dying.Count > 0)
             return 0;
@@ -43,7 +44,7 @@ internal sealed class Lifecycle
         foreach (var component in updating)
         {
             if (component is { IsRunning: true } and IUpdatable updatable)
-                soonest = Math.Min(soonest, Math.Max(0, updatable.SecondsUntilChange));
+                soonest = Math.Min(soonest, SecondsUntilChange(updatable, now));
             if (soonest == 0)
                 break;
         }
@@ -51,7 +52,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>The updatable that <see cref="SecondsUntilWork"/> names the time of, if any, and that time.</summary>
-    public Component? SoonestWork(out double seconds)
+    public Component? SoonestWork(double now, out double seconds)
     {
         seconds = starting.Count > 0 || dying.Count > 0 ? 0 : double.PositiveInfinity;
         if (seconds == 0)
@@ -59,11 +60,29 @@ internal sealed class Lifecycle
         Component? what = null;
         foreach (var component in updating)
         {
-            if (component is { IsRunning: true } and IUpdatable updatable && Math.Max(0, updatable.SecondsUntilChange) < seconds)
-                (seconds, what) = (Math.Max(0, updatable.SecondsUntilChange), component);
+            if (component is { IsRunning: true } and IUpdatable updatable && SecondsUntilChange(updatable, now) is var due
+                && due < seconds)
+                (seconds, what) = (due, component);
         }
         return what;
     }
+
+    /// <summary>What is ambient changes on the next beat at which it has moved.</summary>
+    private static double SecondsUntilChange(IUpdatable updatable, double now)
+    {
+        var seconds = Math.Max(0, updatable.SecondsUntilChange);
+        if (!updatable.IsAmbient || double.IsPositiveInfinity(seconds))
+            return seconds;
+
+        // This frame, come a little before a beat, has shown what that beat would.
+        var beat = Math.Ceiling((now + seconds) / World.AmbientBeat) * World.AmbientBeat;
+        if (beat - now < BeatSlack * World.AmbientBeat)
+            beat += World.AmbientBeat;
+        return beat - now;
+    }
+
+    /// <summary>The share of a beat before it at which a frame counts as on it.</summary>
+    private const double BeatSlack = 0.25;
 
     public void RunStarts()
     {

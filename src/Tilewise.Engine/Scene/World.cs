@@ -84,7 +84,7 @@ public sealed class World : IDisposable
     /// scene. A host that waits this long, or for an event, misses nothing.
     /// </summary>
     public double SecondsUntilDue =>
-        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy || DisplayList.IsWarming ? 0 : Math.Min(Lifecycle.SecondsUntilWork(), Scheduler.DueIn(Now));
+        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy || DisplayList.IsWarming ? 0 : Math.Min(Lifecycle.SecondsUntilWork(Now), Scheduler.DueIn(Now));
 
     /// <summary>
     /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's
@@ -101,7 +101,7 @@ public sealed class World : IDisposable
             return "input";
         if (DisplayList.IsWarming)
             return "warming";
-        var component = Lifecycle.SoonestWork(out var work);
+        var component = Lifecycle.SoonestWork(Now, out var work);
         var method = Scheduler.SoonestDue(Now, out var due);
         if (Math.Min(work, due) >= within)
             return null;
@@ -126,6 +126,9 @@ public sealed class World : IDisposable
     internal long Frame { get; private set; }
 
     internal double Now { get; private set; }
+
+    /// <summary>Seconds from one beat of what is ambient to the next (<see cref="IUpdatable.IsAmbient"/>).</summary>
+    public const double AmbientBeat = 1.0 / 12;
 
     internal float Delta { get; private set; }
 

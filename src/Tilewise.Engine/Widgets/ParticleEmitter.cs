@@ -47,6 +47,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     /// <summary>Particles per second.</summary>
     public float Rate { get; set; }
 
+    /// <summary>A field that goes on for as long as it is shown, not a burst for a moment.</summary>
+    public bool IsAmbient { get; init; }
+
     /// <summary>When set, the width and height of new particles, in place of the style's size.</summary>
     public Vector2? StartSize { get; set; }
 

@@ -65,17 +65,17 @@ public static partial class Kit
     public static Node Photo(Sprite? sprite, float radius = 16) =>
         new Node("Photo").With(new Image(sprite) { Fit = ImageFit.Cover, CornerRadius = radius });
 
-    /// <summary>Slowly turning beams of light, for behind a prize.</summary>
+    /// <summary>Slowly turning beams of light, for behind a prize; still ones behind what stays on the window for long.</summary>
     /// <remarks>
     /// The beams fade to nothing at the rim, so that a turn shows most halfway out, where an edge moves by a quarter of
     /// what it does at the rim. They turn in steps that move it there by about a pixel, and at most 20 a second: as
     /// smooth to the eye for so slow and soft a light, and each step redraws all that lies over them.
     /// </remarks>
-    public static Node Rays(float size)
+    public static Node Rays(float size, bool turning = true)
     {
         const float SecondsPerTurn = 24, StepsPerSecond = 20;
         var step = MathF.Max(float.RadiansToDegrees(8 / size), 360 / SecondsPerTurn / StepsPerSecond);
-        return new Node(Art.Rays.Name).Sized(size, size).With(new Beams(SecondsPerTurn, step));
+        return new Node(Art.Rays.Name).Sized(size, size).With(turning ? new Beams(SecondsPerTurn, step) : new Beams());
     }
 
     /// <summary>The main picture of a popup, on a halo.</summary>

@@ -282,6 +282,46 @@ public sealed class IdleTests : Stage
     }
 
     [Fact]
+    public void AmbientChangesWaitForTheBeatSoThatAWindowAtRestDrawsThemTogether()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var beat = World.AmbientBeat;
+
+        // Loops that each would change at their own moment wake the window once a beat, and then all of them move.
+        var woken = new List<double>();
+        Poller[] loops =
+        [
+            owner.Node.Add(new Poller { ChangesIn = beat * 0.3, IsAmbient = true }),
+            owner.Node.Add(new Poller { ChangesIn = beat * 0.55, IsAmbient = true }),
+            owner.Node.Add(new Poller { ChangesIn = 0, IsAmbient = true }),
+        ];
+        Step();
+        var began = World.Now;
+        while (World.Now - began < 1)
+        {
+            var due = World.SecondsUntilDue;
+            Assert.InRange(due, beat * 0.25, beat * 1.25);
+            World.Tick((float)due);
+            woken.Add(World.Now / beat);
+        }
+        Assert.All(woken, beats => Assert.Equal(Math.Round(beats), beats, 3));
+        Assert.InRange(woken.Count, 11, 13);
+
+        // A frame that came a little early has shown the beat: the next is the one after.
+        World.Tick((float)(World.SecondsUntilDue - beat * 0.1));
+        Assert.InRange(World.SecondsUntilDue, beat * 1.05, beat * 1.15);
+
+        // What is not ambient, as the answer to a tap, is not kept waiting, and a loop that has nothing to show wakes nothing.
+        var tap = owner.Node.Add(new Poller { ChangesIn = beat * 0.1 });
+        Step();
+        Assert.Equal(beat * 0.1, World.SecondsUntilDue, 6);
+        foreach (var poller in loops.Append(tap))
+            poller.ChangesIn = double.PositiveInfinity;
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+    }
+
+    [Fact]
     public void WhatWakesTheLoopSoonestIsNamed()
     {
         var owner = Spawn("owner");
@@ -310,6 +350,8 @@ public sealed class IdleTests : Stage
         public double? ChangesIn { get; set; }
 
         public double SecondsUntilChange => ChangesIn ?? (IsWaiting ? double.PositiveInfinity : 0);
+
+        public bool IsAmbient { get; init; }
 
         public void Update()
         {

@@ -68,13 +68,15 @@ public sealed class DrawingTests
         game.DrawInto(kept, isKept: false);
 
         // As the host does: a frame when something is due, and no more often than the display shows them. A sway wakes
-        // the host when it has moved by the pixel that is drawn, so that few frames draw nothing.
+        // the host when it has moved by the pixel that is drawn, so that few frames draw nothing; what the screen posts
+        // to itself as it settles is its own.
         var (frames, idle, played) = (0, 0, 0.0);
         for (; played < 6; frames++)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            var isPosted = game.Read(() => game.World.WhatIsDue(within: 1)) == "a post";
             game.Do(() => game.World.Tick((float)due));
-            if (game.DrawInto(kept).IsEmpty)
+            if (game.DrawInto(kept).IsEmpty && !isPosted)
                 idle++;
             played += due;
         }
@@ -93,7 +95,7 @@ public sealed class DrawingTests
     public void TurningBeamsKeptFromStepToStepLookAsBeamsDrawnAfresh()
     {
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
-        var rays = game.Get("Logo_Bg");
+        var rays = TurningRays(game);
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
         for (var frame = 0; frame < 150; frame++)
@@ -118,7 +120,8 @@ public sealed class DrawingTests
     public void BeamsTurnInStepsWithinTheirSquare()
     {
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(1);
-        var beams = game.Get("Logo_Bg").Get<Beams>()!;
+        var rays = TurningRays(game);
+        var beams = rays.Get<Beams>()!;
         var (before, steps) = (beams.Turn, 0);
         for (var frame = 0; frame < 120; frame++)
         {
@@ -129,7 +132,7 @@ public sealed class DrawingTests
             else
                 Assert.True(((IUpdatable)beams).SecondsUntilChange > 0);
         }
-        Assert.Equal(0, game.Get("Logo_Bg").Rotation);
+        Assert.Equal(0, rays.Rotation);
         Assert.InRange((beams.Turn - before + 360) % 360, 28.5f, 30.5f);
         Assert.InRange(steps, 30, 40);
     }
@@ -172,7 +175,7 @@ public sealed class DrawingTests
     public void BeamsPlayBackTheirFirstRoundAsTheyCutIt()
     {
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
-        var rays = game.Get("Logo_Bg");
+        var rays = TurningRays(game);
         var beams = rays.Get<Beams>()!;
         var info = new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         using var window = new SKBitmap(info);
@@ -208,6 +211,62 @@ public sealed class DrawingTests
         var wrong = Enumerable.Range(0, fresh.Length).Count(i => fresh[i] != played[i]);
         Assert.True(wrong == 0, $"{wrong} pixels of the played step differ from a fresh cut at turn {turn}");
     }
+
+    /// <summary>
+    /// A limelight celebrates for its first seconds and then comes to rest: its beams slow to a stop, after which they are
+    /// drawn as any picture and wake nothing, and its stars twinkle only now and then. The picture stays true throughout.
+    /// </summary>
+    [Fact]
+    public void ALimelightComesToRestAndItsStillBeamsAreDrawnAsAnyPicture()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var light = game.Read(() => game.Get("MainMenu").AddChild(EndScreen.Limelight(1100)));
+        var (beams, twinkles) = game.Read(() => (light.GetInChildren<Beams>()!, light.GetInChildren<ParticleEmitter>()!));
+        var info = new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var window = new SKBitmap(info);
+        game.DrawInto(window, isKept: false);
+        var (early, turned) = (0f, 0f);
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            game.Step();
+            game.DrawInto(window);
+            if (frame == 60)
+                (early, turned) = (twinkles.Rate, beams.Turn);
+        }
+
+        Assert.NotEqual(turned, beams.Turn);
+        Assert.True(twinkles.Rate < early / 4, $"{twinkles.Rate} twinkles a second at rest, {early} at first");
+        var rest = beams.Turn;
+        Assert.False(((IOwnPixels)beams).IsMoving);
+        Assert.Equal(double.PositiveInfinity, ((IUpdatable)beams).SecondsUntilChange);
+        game.Wait(1);
+        Assert.Equal(rest, beams.Turn);
+        game.DrawInto(window);
+
+        using var whole = game.Screenshot();
+        using var expected = whole.PeekPixels();
+        var actual = MemoryMarshal.Cast<byte, uint>(window.GetPixelSpan());
+        var want = expected.GetPixelSpan<uint>();
+        var differing = 0;
+        for (var i = 0; i < want.Length; i++)
+            differing += Differs(actual[i], want[i], 6) ? 1 : 0;
+        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
+
+        // Shown again, it celebrates again.
+        game.Do(() => light.SetActive(false)).Do(() => light.SetActive(true)).Step();
+        Assert.True(((IOwnPixels)beams).IsMoving);
+        Assert.Equal(early, twinkles.Rate);
+    }
+
+    /// <summary>Beams that turn on, as behind a prize, in place of the still ones behind the home screen's logo.</summary>
+    private static Node TurningRays(TestGame game) => game.Read(() =>
+    {
+        var still = game.Get("Logo_Bg");
+        var rays = Kit.Rays(still.Size.X).Named("TurningRays").Faded(0.55f);
+        still.Parent!.AddChild(rays).SiblingIndex = still.SiblingIndex;
+        still.SetActive(false);
+        return rays;
+    });
 
     /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>
     private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40, SKRectI? within = null)

@@ -67,8 +67,8 @@ public sealed partial class MainMenu
 
     private static Node Logo() =>
         new Node("Logo_EN",
-                Rays(720).Named("Logo_Bg").Faded(0.55f),
-                Icon(Art.Logo, 448, 210).Named("imgMainLogo_EN").Bobbing(height: 3, period: 4))
+                Rays(720, turning: false).Named("Logo_Bg").Faded(0.55f),
+                Icon(Art.Logo, 448, 210).Named("imgMainLogo_EN"))
             .Oriented(portrait: logo => logo.Scaled(1), landscape: logo => logo.Scaled(1.3f));
 
     private Node ModeButtons() =>
@@ -77,7 +77,7 @@ public sealed partial class MainMenu
                     Button("btnClassicMode", ButtonStyle.Go, OnClassicButtonPressed,
                             Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })),
                             radius: 40)
-                        .Stretched().Pulsing(amount: 0.03f, period: 1.8f).Keep(out btnClassicMode)),
+                        .Stretched().Pulsing(amount: 0.03f, period: 1.4f, rest: 4.6f).Keep(out btnClassicMode)),
                 Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed,
                         Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
                     .Sized(136, 120).Hidden(!NetworkManager.IsAvailable || Prefs.IsMultiplayerEnabled.Value != 1))

@@ -15,8 +15,8 @@ internal static class Showcase
         Node[] designs =
         [
             new("Fan",
-                Print(second, 168).At(Anchor.Centre, -168, -10).Rotated(11).Rocking(1.5f, period: 5),
-                Print(third, 168).At(Anchor.Centre, 168, -10).Rotated(-11).Rocking(-1.5f, period: 5),
+                Print(second, 168).At(Anchor.Centre, -168, -10).Rotated(11),
+                Print(third, 168).At(Anchor.Centre, 168, -10).Rotated(-11),
                 Unfinished(first, 196)),
             Row(gap: 16, Print(second, 160), Print(first, 160), Print(third, 160)).Hidden(),
             Print(first, 196).Rocking(3, period: 5).Hidden(),

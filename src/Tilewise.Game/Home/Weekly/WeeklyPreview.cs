@@ -71,16 +71,32 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     /// <summary>The day on offer glows; a change of its glow below this share of the gold is not drawn.</summary>
     private const float GlowStep = 2f / 255;
 
-    private const float GlowSpeed = 4, Faint = 0.12f, Bright = 0.4f;
+    private const float Faint = 0.12f, Bright = 0.4f;
+
+    /// <summary>Seconds of each breath of the glow, and that it then rests faint: a screen left open should cost little.</summary>
+    private const float Breath = 1.6f, Rest = 3.2f;
 
     private float shownGlow = float.NaN;
 
     /// <summary>Only while a day is on offer; it glows, and only its own place is drawn again.</summary>
     public bool IsWaiting => offeredDay is null;
 
-    /// <summary>Until the glow has changed by a step, with a little room for a frame that comes late.</summary>
-    public double SecondsUntilChange => offeredDay is null ? double.PositiveInfinity
-        : GlowStep / ((Bright - Faint) * GlowSpeed / 2 * Math.Max(0.05f, MathF.Abs(MathF.Cos((float)Time.Now * GlowSpeed))));
+    public bool IsAmbient => true;
+
+    /// <summary>Until the glow has changed by a step, or its next breath begins.</summary>
+    public double SecondsUntilChange
+    {
+        get
+        {
+            if (offeredDay is null)
+                return double.PositiveInfinity;
+            var at = (float)(Time.Now % (Breath + Rest));
+            if (at >= Breath)
+                return Breath + Rest - at;
+            var pace = (Bright - Faint) * MathF.PI / Breath * MathF.Abs(MathF.Sin(at / Breath * MathF.Tau));
+            return Math.Min(GlowStep / Math.Max(pace, 0.05f), Breath - at);
+        }
+    }
 
     public void Update()
     {
@@ -179,8 +195,12 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
         return true;
     }
 
-    /// <summary>How much of the gold fills the day on offer now.</summary>
-    private static float Glow() => float.Lerp(Faint, Bright, (MathF.Sin((float)Time.Now * GlowSpeed) + 1) / 2);
+    /// <summary>How much of the gold fills the day on offer now: a breath from faint to bright and back, then a rest.</summary>
+    private static float Glow()
+    {
+        var at = (float)(Time.Now % (Breath + Rest));
+        return at >= Breath ? Faint : float.Lerp(Faint, Bright, (1 - MathF.Cos(at / Breath * MathF.Tau)) / 2);
+    }
 
     protected override void OnDestroy()
     {

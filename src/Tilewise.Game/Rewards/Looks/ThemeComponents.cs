@@ -39,7 +39,7 @@ public sealed class ThemeParticles : Component
     {
         Node.DestroyChildren();
         if (Theme.All.ElementAtOrDefault(id) is { } theme)
-            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 2 }));
+            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 0.8f, IsAmbient = true }));
     }
 
     protected override void OnEnable()
@@ -48,13 +48,14 @@ public sealed class ThemeParticles : Component
         ShowCurrent();
     }
 
+    /// <summary>A few at a time, floating slowly: a pixel or so from one beat of the window to the next.</summary>
     private static ParticleStyle StyleOf(Theme theme) => new(Art.ThemeParticle(theme.Id))
     {
-        Life = (5, 8),
+        Life = (7, 11),
         Size = (18, 34),
-        Speed = (24, 56),
+        Speed = (8, 16),
         Direction = (theme.Drift - 12, theme.Drift + 12),
-        Spin = (-30, 30),
+        Spin = (-15, 15),
         FadeIn = 0.2f,
     };
 

@@ -6,8 +6,12 @@ public static class Motion
     extension(Node node)
     {
         /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
-        public Node Pulsing(float amount = 0.05f, float period = 1.2f) =>
-            node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2)));
+        /// <param name="rest">Seconds that it holds still after each breath.</param>
+        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0) =>
+            node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2))
+            {
+                Rest = rest,
+            });
 
         public Node Bobbing(float height = 8, float period = 2.6f) =>
             node.With(new Oscillator(period, height, Sway.Lift,
@@ -54,8 +58,18 @@ public static class Motion
         /// </summary>
         private const float Step = 1.05f;
 
-        private float phase;
+        /// <summary>A sway that moves no farther than this between beats waits for them, as smooth to the eye.</summary>
+        private const float MostPixelsPerBeat = 2;
+
+        /// <summary>Seconds into a swing and the rest after it.</summary>
+        private float time;
         private float last;
+
+        /// <summary>Seconds that it holds still, in the middle of its swing, after each swing.</summary>
+        public float Rest { get; init; }
+
+        /// <summary>A slow sway is decoration; a quick one, as a hand that points, moves in every frame.</summary>
+        public bool IsAmbient => MathF.Tau * swing * PixelsPerUnit() / period * World.AmbientBeat <= MostPixelsPerBeat;
 
         /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange
@@ -65,14 +79,19 @@ public static class Motion
                 if (!Node.IsOnWindow)
                     return double.PositiveInfinity;
                 var pixels = swing * PixelsPerUnit();
-                return pixels <= 0 || float.IsNaN(pixels) ? 0 : Wave.SecondsUntilMoved(phase, period, Step / pixels);
+                if (pixels <= 0 || float.IsNaN(pixels))
+                    return 0;
+                if (time >= period)
+                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, Step / pixels);
+                var moved = Wave.SecondsUntilMoved(time / period, period, Step / pixels);
+                return Rest > 0 ? Math.Min(moved, period - time) : moved;
             }
         }
 
         public void Update()
         {
-            phase = (phase + Time.Delta / period) % 1;
-            var now = MathF.Sin(phase * MathF.Tau);
+            time = (time + Time.Delta) % (period + Rest);
+            var now = time < period ? MathF.Sin(time / period * MathF.Tau) : 0;
             apply(last, now);
             last = now;
         }

@@ -77,16 +77,34 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
 
     public byte Strength { get; private set; }
 
+    public bool IsAmbient => true;
+
+    /// <summary>Still beams are drawn as any picture, and need no layers around them.</summary>
+    public bool IsMoving => secondsPerTurn > 0 && speed > 0;
+
     /// <summary>In steps, they show no change until the turn reaches the next one.</summary>
-    public double SecondsUntilChange => secondsPerTurn <= 0 ? double.PositiveInfinity
-        : stepDegrees > 0 ? (stepDegrees - (angle - Turn)) * secondsPerTurn / 360
+    public double SecondsUntilChange => secondsPerTurn <= 0 || speed <= 0 ? double.PositiveInfinity
+        : stepDegrees > 0 ? (stepDegrees - (angle - Turn)) * secondsPerTurn / 360 / speed
         : 0;
+
+    /// <summary>The share of their speed at which they turn: less while they come to rest.</summary>
+    private float speed = 1;
+
+    /// <summary>Seconds over which they slow from full speed to a stop; 0 while they turn on.</summary>
+    private float slowing;
+
+    /// <summary>Slows them to a stop over so many seconds, where they stay until <see cref="TurnAgain"/>.</summary>
+    public void ComeToRest(float seconds) => slowing = Math.Max(seconds, 1e-3f);
+
+    public void TurnAgain() => (speed, slowing) = (1, 0);
 
     public void Update()
     {
-        if (secondsPerTurn <= 0)
+        if (secondsPerTurn <= 0 || speed <= 0)
             return;
-        angle = (angle + 360 * Time.Delta / secondsPerTurn) % 360;
+        angle = (angle + 360 * Time.Delta / secondsPerTurn * speed) % 360;
+        if (slowing > 0)
+            speed = Math.Max(0, speed - Time.Delta / slowing);
         Turn = stepDegrees > 0 ? MathF.Floor(angle / stepDegrees) * stepDegrees : angle;
     }
 

@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Ui;
 
 /// <summary>What the end screens share: a framed picture in the limelight, and a panel beside or beneath it.</summary>
-internal static class EndScreen
+public static class EndScreen
 {
     private const float PanelWidth = 576;
     private const float PictureHeight = 516;
@@ -122,13 +122,20 @@ internal static class EndScreen
             .With(new Themed(theme => wash.Colour = Plate.Deepen(theme.Accent, 0.3f * depth).Mix(theme.Ink, depth).Faded(0.82f)));
     }
 
-    /// <summary>A glow, turning beams and twinkling stars around the middle of its parent.</summary>
-    public static Node Limelight(float size) =>
-        Box(size * 0.5f, size * 0.5f,
+    /// <summary>
+    /// A glow, turning beams and twinkling stars around the middle of its parent. They celebrate for the first seconds
+    /// that it is shown; then the beams slow to a stop and a star twinkles only now and then, as a screen left open
+    /// should cost next to nothing.
+    /// </summary>
+    public static Node Limelight(float size)
+    {
+        var (rays, twinkles) = (Rays(size), Twinkles());
+        return Box(size * 0.5f, size * 0.5f,
                 Lit(Icon(Art.Glow, size), lightness: 0.25f, opacity: 1),
-                Lit(Rays(size), lightness: 0.7f, opacity: 0.55f),
-                new Node("Twinkles").Stretched().With(Twinkles()))
-            .Named("Limelight").At(Anchor.Centre);
+                Lit(rays, lightness: 0.7f, opacity: 0.55f),
+                new Node("Twinkles").Stretched().With(twinkles))
+            .Named("Limelight").At(Anchor.Centre).With(new Settling(rays.Get<Beams>()!, twinkles));
+    }
 
     // White or yellow light would turn the wash grey.
     private static Node Lit(Node light, float lightness, float opacity) => light.At(Anchor.Centre)
@@ -143,7 +150,29 @@ internal static class EndScreen
         Spin = (-40, 40),
         FadeIn = 0.4f,
     })
-    { Rate = 14 };
+    { Rate = Settling.Twinkles, IsAmbient = true };
+
+    /// <summary>Brings the limelight to rest a while after each time it is shown.</summary>
+    private sealed class Settling(Beams beams, ParticleEmitter twinkles) : Component
+    {
+        public const float Twinkles = 14;
+        private const float Celebrates = 2, Slows = 1.5f, TwinklesAtRest = 1;
+
+        protected override void OnEnable()
+        {
+            beams.TurnAgain();
+            twinkles.Rate = Twinkles;
+            After(Celebrates, Settle);
+        }
+
+        protected override void OnDisable() => Cancel(Settle);
+
+        private void Settle()
+        {
+            beams.ComeToRest(Slows);
+            twinkles.Rate = TwinklesAtRest;
+        }
+    }
 
     private sealed class Entrance(Node showcase) : Component
     {
