@@ -44,7 +44,7 @@ internal sealed class Lifecycle
         foreach (var component in updating)
         {
             if (component is { IsRunning: true } and IUpdatable updatable)
-                soonest = Math.Min(soonest, SecondsUntilChange(updatable, now));
+                soonest = Math.Min(soonest, SecondsUntilChange(component, updatable, now));
             if (soonest == 0)
                 break;
         }
@@ -60,16 +60,18 @@ internal sealed class Lifecycle
         Component? what = null;
         foreach (var component in updating)
         {
-            if (component is { IsRunning: true } and IUpdatable updatable && SecondsUntilChange(updatable, now) is var due
+            if (component is { IsRunning: true } and IUpdatable updatable && SecondsUntilChange(component, updatable, now) is var due
                 && due < seconds)
                 (seconds, what) = (due, component);
         }
         return what;
     }
 
-    /// <summary>What is ambient changes on the next beat at which it has moved.</summary>
-    private static double SecondsUntilChange(IUpdatable updatable, double now)
+    /// <summary>What is ambient changes on the next beat at which it has moved, unless it holds still.</summary>
+    private static double SecondsUntilChange(Component component, IUpdatable updatable, double now)
     {
+        if (updatable.IsAmbient && component.Node.IsHeldStill)
+            return double.PositiveInfinity;
         var seconds = Math.Max(0, updatable.SecondsUntilChange);
         if (!updatable.IsAmbient || double.IsPositiveInfinity(seconds))
             return seconds;
@@ -96,8 +98,9 @@ internal sealed class Lifecycle
         updatingNow.AddRange(updating);
         foreach (var component in updatingNow)
         {
-            if (component is { IsRunning: true, HasStarted: true })
-                World.Guard(static updatable => updatable.Update(), (IUpdatable)component);
+            if (component is { IsRunning: true, HasStarted: true } and IUpdatable updatable
+                && !(updatable.IsAmbient && component.Node.IsHeldStill))
+                World.Guard(static updatable => updatable.Update(), updatable);
         }
         updatingNow.Clear();
     }

@@ -10,6 +10,26 @@ public sealed partial class Node
     public bool TakesHits { get; set => Restructure(ref field, value); } = true;
 
     /// <summary>
+    /// While set, the ambient motion of the node and of all beneath it (<see cref="IUpdatable.IsAmbient"/>) holds still
+    /// where it is, as that of a screen beneath a popup does, and goes on from there when it is cleared.
+    /// </summary>
+    public bool HoldsStill { get; set; }
+
+    /// <summary>The node or one above it holds still.</summary>
+    internal bool IsHeldStill
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (node.HoldsStill)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Lifts the subtree out of the tree's order and out of any clip: it is drawn and hit above everything that has no
     /// sorting order or a lower one.
     /// </summary>

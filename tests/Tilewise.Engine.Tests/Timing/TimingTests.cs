@@ -313,6 +313,17 @@ public sealed class IdleTests : Stage
         Assert.InRange(World.SecondsUntilDue, beat * 1.05, beat * 1.15);
 
         // What is not ambient, as the answer to a tap, is not kept waiting, and a loop that has nothing to show wakes nothing.
+        // Beneath a popup it holds still, and is not updated, until it is on top again.
+        var updates = loops[0].Updates;
+        owner.Node.HoldsStill = true;
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+        Step(3);
+        Assert.Equal(updates, loops[0].Updates);
+        owner.Node.HoldsStill = false;
+        Assert.InRange(World.SecondsUntilDue, 0, beat * 1.25);
+        Step();
+        Assert.Equal(updates + 1, loops[0].Updates);
+
         var tap = owner.Node.Add(new Poller { ChangesIn = beat * 0.1 });
         Step();
         Assert.Equal(beat * 0.1, World.SecondsUntilDue, 6);
@@ -353,8 +364,8 @@ public sealed class IdleTests : Stage
 
         public bool IsAmbient { get; init; }
 
-        public void Update()
-        {
-        }
+        public int Updates { get; private set; }
+
+        public void Update() => Updates++;
     }
 }

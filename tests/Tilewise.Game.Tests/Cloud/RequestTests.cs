@@ -94,14 +94,24 @@ public class RequestTests
     [Fact]
     public void AnswersComeInALaterFrameAsSlowlyAsSetAndFailWhenSet()
     {
-        using var game = LocalCloud.Synced(Player.AtLevel(2));
+        using var game = LocalCloud.Synced(Player.AtLevel(2)).Wait(3);
         game.Settings.Cloud.Database.DelaySeconds = 2;
         List<string> answers = [];
         game.Do(() => DataBaseManager.Instance.UpdateCategoryData("cat1", 1));
         game.Do(() => Gateway.UpdateDataInAWS("DevicesInfo", [new("AdvertiseId", "d", DataType.String)],
             [new("Seen", "1", DataType.Number)], UpdateExpressionType.SET, succeeded => answers.Add($"update {succeeded}")));
         Assert.Empty(answers);
-        game.Wait(1.5);
+
+        // Meanwhile nothing wakes the window for the answer: the line does not count the frames until it is due.
+        var (waited, posted) = (0.0, 0);
+        while (waited < 1.5)
+        {
+            var due = Math.Clamp(game.Read(() => game.World.SecondsUntilDue), 1.0 / 60, 1.5 - waited + 1e-3);
+            posted += game.Read(() => game.World.WhatIsDue(within: 1)) == "a post" ? 1 : 0;
+            game.Do(() => game.World.Tick((float)due));
+            waited += due;
+        }
+        Assert.InRange(posted, 0, 4);
         Assert.Empty(answers);
         game.Wait(1);
         Assert.Equal(["update True"], answers);

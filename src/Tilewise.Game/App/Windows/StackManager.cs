@@ -171,10 +171,23 @@ public sealed partial class StackManager : Singleton<StackManager>
 
         foreach (var other in windows)
             other.Node.TakesHits = other == windows[^1] || other.Name == WindowName.MainMenu;
+        HoldStillBeneathTop();
         return window;
     }
 
-    private void EnableTop() => PeekScreen()?.Node.TakesHits = true;
+    private void EnableTop()
+    {
+        PeekScreen()?.Node.TakesHits = true;
+        HoldStillBeneathTop();
+    }
+
+    /// <summary>What drifts, sways and glows on the windows beneath the top one holds still until they are on top again.</summary>
+    private void HoldStillBeneathTop()
+    {
+        var top = PeekScreen();
+        foreach (var window in Windows)
+            window.Node.HoldsStill = window != top;
+    }
 
     private void Dispose(Window? window)
     {

@@ -77,7 +77,7 @@ public sealed partial class MainMenu
                     Button("btnClassicMode", ButtonStyle.Go, OnClassicButtonPressed,
                             Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })),
                             radius: 40)
-                        .Stretched().Pulsing(amount: 0.03f, period: 1.4f, rest: 4.6f).Keep(out btnClassicMode)),
+                        .Stretched().Pulsing(amount: 0.03f, period: 1.4f, rest: 6.6f).Keep(out btnClassicMode)),
                 Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed,
                         Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
                     .Sized(136, 120).Hidden(!NetworkManager.IsAvailable || Prefs.IsMultiplayerEnabled.Value != 1))

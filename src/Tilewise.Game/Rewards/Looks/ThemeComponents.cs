@@ -39,7 +39,7 @@ public sealed class ThemeParticles : Component
     {
         Node.DestroyChildren();
         if (Theme.All.ElementAtOrDefault(id) is { } theme)
-            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 0.8f, IsAmbient = true }));
+            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 0.5f, IsAmbient = true }));
     }
 
     protected override void OnEnable()
