@@ -149,12 +149,14 @@ public sealed class DrawingTests
         game.Wait(4);
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
-        var drawn = 0L;
-        for (var frame = 0; frame < 90; frame++)
+        var (drawn, last) = (0L, 0L);
+        for (var frame = 0; frame < 90 || (last == 0 && frame < 600); frame++)
         {
             game.Step();
-            drawn += game.DrawInto(kept).Area;
+            drawn += last = game.DrawInto(kept).Area;
         }
+
+        // Compared just after a step: between steps the glow may have moved by less than a step, which is not drawn.
 
         var preview = game.Read(() =>
         {

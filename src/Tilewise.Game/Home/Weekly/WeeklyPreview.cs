@@ -102,8 +102,9 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     {
         if (offered is null)
             return;
+        // The rest after a breath is drawn exactly, as it is shown for long.
         var glow = Glow();
-        if (MathF.Abs(glow - shownGlow) < GlowStep)
+        if (MathF.Abs(glow - shownGlow) < GlowStep && (glow != Faint || shownGlow == Faint))
             return;
         shownGlow = glow;
         Invalidate(GlowBox(offered));

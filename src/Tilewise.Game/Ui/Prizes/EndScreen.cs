@@ -156,7 +156,7 @@ public static class EndScreen
     private sealed class Settling(Beams beams, ParticleEmitter twinkles) : Component
     {
         public const float Twinkles = 14;
-        private const float Celebrates = 2, Slows = 1.5f, TwinklesAtRest = 1;
+        private const float Celebrates = 2, Slows = 1.5f, TwinklesAtRest = 0.5f;
 
         protected override void OnEnable()
         {
