@@ -192,16 +192,7 @@ public sealed class DrawingTests
         Assert.All(Enumerable.Range(0, kept.Steps), step => Assert.True(kept.Has(step), $"step {step} is not kept"));
         Assert.InRange(kept.Bytes, 1, 3 << 20);
 
-        using (var whole = game.Screenshot())
-        {
-            using var expected = whole.PeekPixels();
-            var actual = MemoryMarshal.Cast<byte, uint>(window.GetPixelSpan());
-            var want = expected.GetPixelSpan<uint>();
-            var differing = 0;
-            for (var i = 0; i < want.Length; i++)
-                differing += Differs(actual[i], want[i], 6) ? 1 : 0;
-            Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
-        }
+        AssertLooksAsDrawnWhole(window, game);
 
         // Hidden and shown again, the beams cut their turn afresh.
         var (played, turn) = (beams.Pixels.ToArray(), beams.Turn);
@@ -245,6 +236,17 @@ public sealed class DrawingTests
         Assert.Equal(rest, beams.Turn);
         game.DrawInto(window);
 
+        AssertLooksAsDrawnWhole(window, game);
+
+        // Shown again, it celebrates again.
+        game.Do(() => light.SetActive(false)).Do(() => light.SetActive(true)).Step();
+        Assert.True(((IOwnPixels)beams).IsMoving);
+        Assert.Equal(early, twinkles.Rate);
+    }
+
+    /// <summary>The window's pixels, kept from frame to frame, are those of the screen drawn whole, but for a few.</summary>
+    private static void AssertLooksAsDrawnWhole(SKBitmap window, TestGame game)
+    {
         using var whole = game.Screenshot();
         using var expected = whole.PeekPixels();
         var actual = MemoryMarshal.Cast<byte, uint>(window.GetPixelSpan());
@@ -253,11 +255,6 @@ public sealed class DrawingTests
         for (var i = 0; i < want.Length; i++)
             differing += Differs(actual[i], want[i], 6) ? 1 : 0;
         Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 100, $"{differing} pixels differ");
-
-        // Shown again, it celebrates again.
-        game.Do(() => light.SetActive(false)).Do(() => light.SetActive(true)).Step();
-        Assert.True(((IOwnPixels)beams).IsMoving);
-        Assert.Equal(early, twinkles.Rate);
     }
 
     /// <summary>Beams that turn on, as behind a prize, in place of the still ones behind the home screen's logo.</summary>
