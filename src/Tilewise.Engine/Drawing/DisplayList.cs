@@ -897,7 +897,7 @@ internal sealed class DisplayList
             var min = Vector2.Max(visible.Min, state.Visible.Min);
             var max = Vector2.Min(visible.Max, state.Visible.Max);
             max = Vector2.Max(min, max);
-            var area = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
+            var area = graphic.IsBlank ? SKRectI.Empty : SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
             AddEntry(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
         }
     }

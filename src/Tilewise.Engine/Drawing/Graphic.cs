@@ -24,6 +24,9 @@ public abstract class Graphic : Component
     /// <summary>How far beyond its rectangle it may paint, as a shadow does.</summary>
     public virtual float Overflow => 0;
 
+    /// <summary>It paints nothing, so that no change of it is drawn, as a place that only takes hits.</summary>
+    public virtual bool IsBlank => false;
+
     /// <summary>
     /// For a graphic that is dear to draw: a number that changes whenever its drawing would, apart from its size and
     /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
@@ -98,7 +101,7 @@ public abstract class Graphic : Component
     {
         cache ??= new PixelCache();
         var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
-        if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw))
+        if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque))
             OnDraw(context);
         else if (cache.IsStretched)
             Invalidate();
@@ -114,7 +117,7 @@ public abstract class Graphic : Component
         {
             cache ??= new PixelCache();
             var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
-            cache.TryDraw(context with { Opacity = 0 }, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw);
+            cache.TryDraw(context with { Opacity = 0 }, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque);
         }
         OnWarm(context);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>Paints a graphic in the units of <see cref="Graphic.OnDraw"/>, at the opacity and scale that the context gives.</summary>
@@ -55,7 +57,8 @@ public sealed class PixelCache : IDisposable
     /// <param name="area">What the drawing covers, in the graphic's units.</param>
     /// <param name="key">Changes whenever the drawing would.</param>
     /// <returns>False when the caller has to paint the drawing directly this time.</returns>
-    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter)
+    /// <param name="mayBeOpaque">The graphic may paint its rectangle whole: its copy is then kept as opaque where it is.</param>
+    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false)
     {
         var canvas = context.Canvas;
         var matrix = canvas.TotalMatrix;
@@ -97,7 +100,7 @@ public sealed class PixelCache : IDisposable
             // only one whose drawing changes from frame to frame is painted directly.
             if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
-            if (Make(context, area, part ?? box, part is not null, key, turn, painter) is not { } made)
+            if (Make(context, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
                 return false;
             freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
             if (copies.Count >= MostSizes || reach == 0)
@@ -225,7 +228,8 @@ public sealed class PixelCache : IDisposable
     }
 
     /// <param name="isPart">The box is only the part of the drawing that lies on the window.</param>
-    private Copy? Make(in DrawContext context, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter)
+    private Copy? Make(
+        in DrawContext context, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter, bool mayBeOpaque)
     {
         var matrix = context.Canvas.TotalMatrix;
 
@@ -242,7 +246,57 @@ public sealed class PixelCache : IDisposable
         canvas.Concat(in turn);
         painter(context with { Canvas = canvas, Opacity = 1 });
         seenKey = key;
+        if (mayBeOpaque)
+        {
+            // A copy that says it is opaque is copied onto the window as it is, several times faster than one blended.
+            using var painted = surface.PeekPixels();
+            if (painted is not null && Opaque(painted) is { } opaque && SKImage.FromPixelCopy(
+                    painted.Info with { Width = opaque.Width, Height = opaque.Height, AlphaType = SKAlphaType.Opaque },
+                    painted.GetPixels(opaque.Left, opaque.Top), painted.RowBytes) is { } shown)
+            {
+                return new Copy(key, turn, offset + new SKPoint(opaque.Left, opaque.Top), shift, shown, isPart ? box : null);
+            }
+        }
         return new Copy(key, turn, offset, shift, surface.Snapshot(), isPart ? box : null);
+    }
+
+    /// <summary>
+    /// Where the painted pixels are all either clear or opaque, and the opaque ones fill a rectangle: that rectangle. Null
+    /// where any is neither, or none is painted.
+    /// </summary>
+    private static SKRectI? Opaque(SKPixmap pixmap)
+    {
+        var pixels = pixmap.GetPixelSpan<uint>();
+        var stride = pixmap.RowBytes / sizeof(uint);
+        var (top, bottom, left, right) = (-1, -1, int.MaxValue, -1);
+        for (var y = 0; y < pixmap.Height; y++)
+        {
+            var row = pixels.Slice(y * stride, pixmap.Width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+            (top, bottom) = (top < 0 ? y : top, y);
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u)));
+        }
+        if (top < 0)
+            return null;
+        var opaque = new SKRectI(left, top, right + 1, bottom + 1);
+        var alpha = new Vector<uint>(0xFF000000);
+        for (var y = top; y <= bottom; y++)
+        {
+            var row = MemoryMarshal.Cast<uint, Vector<uint>>(pixels.Slice(y * stride + left, opaque.Width));
+            foreach (var run in row)
+            {
+                if ((run & alpha) != alpha)
+                    return null;
+            }
+            for (var x = left + row.Length * Vector<uint>.Count; x <= right; x++)
+            {
+                if ((pixels[y * stride + x] & 0xFF000000) != 0xFF000000)
+                    return null;
+            }
+        }
+        return opaque;
     }
 
     /// <param name="Offset">Where the pixels lie from the point that the node's origin falls on.</param>

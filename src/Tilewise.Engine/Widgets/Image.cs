@@ -162,6 +162,8 @@ public sealed class HitArea : Graphic
 {
     public HitArea() => TakesHits = true;
 
+    public override bool IsBlank => true;
+
     protected internal override void OnDraw(in DrawContext context)
     {
     }

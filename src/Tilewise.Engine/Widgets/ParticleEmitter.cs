@@ -41,6 +41,13 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private readonly SKColorFilter[] tints =
         Array.ConvertAll(style.Tints, tint => SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
     private readonly Dictionary<(Sprite, int), SKImage> tinted = [];
+
+    /// <summary>
+    /// Sprites whose outermost pixels are clear: turned, their own edges are smooth, and need no smoothing of the shape
+    /// that they are drawn into, which costs several times as much as the picture.
+    /// </summary>
+    private readonly HashSet<Sprite> clearEdged = [];
+
     private float owed;
     private float pixelsPerUnit = 1;
 
@@ -106,6 +113,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         foreach (var image in tinted.Values)
             image.Dispose();
         tinted.Clear();
+        clearEdged.Clear();
     }
 
     protected override void OnDestroy()
@@ -129,6 +137,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             var sprite = style.Sprites[particle.Look % style.Sprites.Length];
             var paint = context.Paint(SKColors.White.Faded(pose.Opacity));
             var image = Tinted(sprite, particle.Look / 64 % tints.Length);
+            paint.IsAntialias = !clearEdged.Contains(sprite);
             canvas.Save();
             canvas.Translate(pose.Centre.X, pose.Centre.Y);
             canvas.RotateDegrees(pose.Degrees);
@@ -158,7 +167,27 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         using var surface = SKSurface.Create(new SKImageInfo(Math.Max(size.Width, 1), Math.Max(size.Height, 1)));
         using var paint = new SKPaint { ColorFilter = tints[tint] };
         surface.Canvas.DrawImage(sprite.Image, sprite.Region, SKRect.Create(size.Width, size.Height), DrawContext.Bilinear, paint);
+        using (var painted = surface.PeekPixels())
+        {
+            if (HasClearEdge(painted))
+                clearEdged.Add(sprite);
+        }
         return tinted[(sprite, tint)] = surface.Snapshot();
+    }
+
+    private static bool HasClearEdge(SKPixmap pixmap)
+    {
+        var (width, height) = (pixmap.Width, pixmap.Height);
+        var pixels = pixmap.GetPixelSpan<uint>();
+        var stride = pixmap.RowBytes / sizeof(uint);
+        if (pixels[..width].ContainsAnyExcept(0u) || pixels.Slice((height - 1) * stride, width).ContainsAnyExcept(0u))
+            return false;
+        for (var y = 1; y < height - 1; y++)
+        {
+            if (pixels[y * stride] != 0 || pixels[y * stride + width - 1] != 0)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -30,7 +30,26 @@ public sealed class Text(Font font) : Graphic, IMeasurable
     /// <summary>The size at which the text fits its rectangle.</summary>
     public float FittedSize => Typeset().Size;
 
-    public override float Overflow => Size / 2;
+    /// <summary>How far its letters, their outline and its shadow reach beyond the rectangle, and a pixel for their edges.</summary>
+    public override float Overflow
+    {
+        get
+        {
+            if (Typeset() is not { Glyphs: { } glyphs, Size: var size, Top: var top })
+                return 0;
+            var ink = glyphs.Bounds;
+            ink.Offset(0, top);
+            if (OutlineColour.Alpha > 0)
+            {
+                var reach = OutlineWidth * size;
+                ink.Inflate(reach, reach);
+                ink.Bottom += ShadowDepth * size;
+            }
+            var box = Node.Size;
+            var most = MathF.Max(MathF.Max(-ink.Left, -ink.Top), MathF.Max(ink.Right - box.X, ink.Bottom - box.Y));
+            return MathF.Ceiling(MathF.Max(most, 0)) + 1;
+        }
+    }
 
     private Paragraph Paragraph => paragraph ??= new Paragraph(Value, Font);
 

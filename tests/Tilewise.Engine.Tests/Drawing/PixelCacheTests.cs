@@ -169,6 +169,30 @@ public sealed class PixelCacheTests : Stage
         Assert.All(dear.Canvases, size => Assert.True(size.Width < 1000 && size.Height < 1450, $"painted {size}"));
     }
 
+    /// <summary>
+    /// A graphic that may paint its rectangle whole is kept as opaque only where its copy is: where a pixel of it is
+    /// clear or faint, what lies behind shows through as it would if it were painted directly.
+    /// </summary>
+    [Theory]
+    [InlineData("whole")]
+    [InlineData("rounded")]
+    [InlineData("faint")]
+    public void AnOpaqueCopyIsKeptOnlyOfWhatIsOpaque(string look)
+    {
+        Canvas.AddChild(new Node("Behind").Stretched().With(new Image { Colour = SKColors.Teal }));
+        var flat = new Flat(look);
+        Canvas.AddChild(new Node("Flat").Sized(200, 120).At(Anchor.Centre).With(flat));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+
+        flat.IsCached = false;
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most: 1);
+    }
+
     /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>
     private (Dear Dear, Node Node, SKSurface Window) Placed(float width, float height)
     {
@@ -204,6 +228,22 @@ public sealed class PixelCacheTests : Stage
             paint.Shader = null;
             for (var x = 8f; x < bounds.Width; x += 16)
                 context.Canvas.DrawRect(x, 0, 8, bounds.Height, context.Paint(SKColors.Navy));
+        }
+    }
+
+    /// <summary>Claims to paint all of its rectangle, and does so, or leaves its corners clear, or paints it faintly.</summary>
+    private sealed class Flat(string look) : Graphic
+    {
+        public bool IsCached { get; set; } = true;
+
+        public override bool IsOpaque => true;
+
+        protected override long? PixelKey => IsCached ? 1 : null;
+
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            var paint = context.Paint(look == "faint" ? SKColors.Orange.WithAlpha(160) : SKColors.Orange);
+            context.Canvas.DrawRoundRect(context.Bounds, look == "rounded" ? 24 : 0, look == "rounded" ? 24 : 0, paint);
         }
     }
 }

@@ -268,6 +268,82 @@ public sealed class DrawingTests
     });
 
     /// <summary>How many pixels of a picture kept from frame to frame differ from the screen drawn whole.</summary>
+    public static TheoryData<string, float, float> Overflowing => new()
+    {
+        { "card", 200, 40 },
+        { "card", 300, 300 },
+        { "chunky", 416, 120 },
+        { "flat", 90, 40 },
+        { "well", 300, 32 },
+        { "text", 120, 40 },
+    };
+
+    /// <summary>
+    /// A plate's shadow and a text's outline and shadow lie within the overflow that the graphic declares, since only so
+    /// far around it is drawn again when it moves or changes. Each is found as what it adds to the window.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Overflowing))]
+    public void WhatAGraphicPaintsLiesWithinItsOverflow(string kind, float width, float height)
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        Graphic graphic = kind switch
+        {
+            "text" => new Text(Fonts.Text)
+            {
+                Value = "Ágy",
+                Size = 56,
+                OutlineColour = SKColors.Black,
+                OutlineWidth = 0.14f,
+                ShadowDepth = 0.1f,
+            },
+            _ => new Plate(Tone.Go, Enum.Parse<PlateStyle>(kind, ignoreCase: true), 16),
+        };
+        var probe = game.Read(() => game.Get("MainMenu").AddChild(new Node("Probe").Sized(width, height).At(Anchor.Centre)));
+        using var bare = Pixels(game);
+        game.Do(() => probe.With(graphic));
+        using var painted = Pixels(game);
+        var overflow = game.Read(() => graphic.Overflow);
+        game.Do(() =>
+        {
+            graphic.Enabled = false;
+            probe.With(new Image { Colour = SKColors.Magenta });
+        });
+        using var box = Pixels(game);
+
+        var rect = Changed(bare, box);
+        var ink = Changed(bare, painted);
+        var reach = overflow * rect.Width / width;
+        var allowed = SKRectI.Ceiling(SKRect.Inflate(rect, reach, reach), outwards: true);
+        Assert.False(ink.IsEmpty);
+        Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its overflow of {overflow}");
+    }
+
+    private static SKBitmap Pixels(TestGame game)
+    {
+        using var image = game.Screenshot();
+        return SKBitmap.FromImage(image);
+    }
+
+    /// <summary>The box around the pixels that differ between the two.</summary>
+    private static SKRectI Changed(SKBitmap before, SKBitmap after)
+    {
+        var a = before.GetPixelSpan();
+        var b = after.GetPixelSpan();
+        var (left, top, right, bottom) = (int.MaxValue, int.MaxValue, -1, -1);
+        for (var y = 0; y < before.Height; y++)
+        {
+            for (var x = 0; x < before.Width; x++)
+            {
+                var at = (y * before.Width + x) * 4;
+                if (!Differs(BitConverter.ToUInt32(a[at..]), BitConverter.ToUInt32(b[at..]), most: 2))
+                    continue;
+                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+            }
+        }
+        return right < 0 ? SKRectI.Empty : new SKRectI(left, top, right + 1, bottom + 1);
+    }
+
     private static int PixelsDiffering(SKSurface kept, TestGame game, int most = 40, SKRectI? within = null)
     {
         using var whole = game.Screenshot();

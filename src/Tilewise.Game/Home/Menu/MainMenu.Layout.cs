@@ -89,7 +89,7 @@ public sealed partial class MainMenu
                 Shortcut("btnCustmize_P", Art.Palette, "txtHomeLooks", OnSpotShopButtonPressed)
                     .Setup(shortcut => btnCustmize_P = shortcut.Children[0]),
                 Shortcut("btn_Reward", Art.Gift, "txtHomeGift", OnFreeRewardsButtonPressed,
-                    Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f).Keep(out notificationOfCollect),
+                    Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f, rest: 6.8f).Keep(out notificationOfCollect),
                     Box(120, 32, Literal("", TextStyle.Tag with { Outline = null, Size = 20 }).Stretched())
                         .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
                         .Keep(out timerBgFreeRewards).Keep(out txt_timer_freereward)),

@@ -55,7 +55,7 @@ public sealed class ThemeParticles : Component
         Size = (18, 34),
         Speed = (8, 16),
         Direction = (theme.Drift - 12, theme.Drift + 12),
-        Spin = (-15, 15),
+        Spin = (0, 0),
         FadeIn = 0.2f,
     };
 

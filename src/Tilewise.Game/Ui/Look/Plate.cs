@@ -20,6 +20,13 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
     /// <summary>A radius that makes a pill or a circle of any size.</summary>
     public const float Round = 1000;
 
+    private const int ChunkyBlur = 3;
+
+    /// <summary>How far a shadow reaches beyond its shape, in blurs: three, and a drop of most of one.</summary>
+    private const float ShadowReach = 3 + ShadowDrop;
+
+    private const float ShadowDrop = 0.8f;
+
     private SKShader? faceShader;
     private (SKColor Colour, float Height) faceShaderKey;
 
@@ -33,7 +40,13 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
 
     public ButtonState State { get; set => Set(ref field, value); }
 
-    public override float Overflow => 32;
+    /// <summary>As far as the shadow carries, below all: three of its blurs and the drop; a pixel for a smoothed edge.</summary>
+    public override float Overflow => style switch
+    {
+        PlateStyle.Card => MathF.Ceiling(ShadowReach * CardBlur(Node.Size.Y)) + 1,
+        PlateStyle.Chunky => MathF.Ceiling(ShadowReach * ChunkyBlur) + 1,
+        _ => 1,
+    };
 
     protected override long? PixelKey => HashCode.Combine(FaceColour, Border, State, style, radius, Theme.Current);
 
@@ -78,7 +91,7 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         switch (style)
         {
             case PlateStyle.Card:
-                DrawShadow(context, bounds, corner, blur: Math.Clamp(bounds.Height / 24, 3, 10));
+                DrawShadow(context, bounds, corner, blur: CardBlur(bounds.Height));
                 Fill(context, bounds, corner, colour);
                 break;
             case PlateStyle.Well:
@@ -107,10 +120,12 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
     private static void Fill(in DrawContext context, SKRect shape, float corner, SKColor colour) =>
         context.Canvas.DrawRoundRect(shape, corner, corner, context.Paint(colour));
 
+    private static float CardBlur(float height) => Math.Clamp(height / 24, 3, 10);
+
     private static void DrawShadow(in DrawContext context, SKRect shape, float corner, float blur)
     {
         var paint = context.Paint(Theme.Current.Ink.Darker(0.3f).Faded(0.26f));
-        shape.Offset(0, blur * 0.8f);
+        shape.Offset(0, blur * ShadowDrop);
         SoftShadow.Draw(context.Canvas, shape, corner, (int)blur, paint);
     }
 
@@ -127,7 +142,7 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
     private void DrawChunky(in DrawContext context, SKRect bounds, float corner, SKColor colour)
     {
         var body = bounds with { Top = Sink };
-        DrawShadow(context, body, corner, blur: 3);
+        DrawShadow(context, body, corner, blur: ChunkyBlur);
         Fill(context, body, corner, Deepen(colour, 0.28f));
 
         var face = body with { Bottom = bounds.Bottom - Lip + Sink };
