@@ -35,10 +35,8 @@ public sealed class Text(Font font) : Graphic, IMeasurable
     {
         get
         {
-            if (Typeset() is not { Glyphs: { } glyphs, Size: var size, Top: var top })
+            if (Typeset() is not { Glyphs: not null, Size: var size, Ink: var ink })
                 return 0;
-            var ink = glyphs.Bounds;
-            ink.Offset(0, top);
             if (OutlineColour.Alpha > 0)
             {
                 var reach = OutlineWidth * size;
@@ -94,8 +92,11 @@ public sealed class Text(Font font) : Graphic, IMeasurable
             block = Paragraph.Measure(size *= 0.96f, lineWidth);
         if (Wraps && Align == Align.Centre)
             lineWidth = Paragraph.BalancedWidth(size, lineWidth);
-        return typesetting =
-            new(Paragraph.Typeset(size, lineWidth, box.X, Align), size, (box.Y - block.Y) * VerticalAlign.Share());
+        var glyphs = Paragraph.Typeset(size, lineWidth, box.X, Align);
+        var top = (box.Y - block.Y) * VerticalAlign.Share();
+        var ink = glyphs?.Bounds ?? SKRect.Empty;
+        ink.Offset(0, top);
+        return typesetting = new(glyphs, size, top, ink);
     }
 
     private void Reshape<T>(ref T field, T value)
@@ -119,5 +120,6 @@ public sealed class Text(Font font) : Graphic, IMeasurable
         typesetting = null;
     }
 
-    private sealed record Typesetting(SKTextBlob? Glyphs, float Size, float Top);
+    /// <param name="Ink">Where the letters lie, as far as their font says that they may reach.</param>
+    private sealed record Typesetting(SKTextBlob? Glyphs, float Size, float Top, SKRect Ink);
 }
