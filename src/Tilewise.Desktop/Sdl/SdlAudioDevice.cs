@@ -10,6 +10,9 @@ internal sealed unsafe class SdlAudioDevice : IDisposable
 {
     private const int BlockLength = 512 * Mixer.Channels;
 
+    /// <summary>Frames that the device asks for at a time: 46 ms, which a tap's sound is late by at most.</summary>
+    private const string PeriodFrames = "2048";
+
     private readonly SDL_AudioStream* stream;
     private GCHandle mixer;
 
@@ -25,6 +28,9 @@ internal sealed unsafe class SdlAudioDevice : IDisposable
         // Without a sound card, ALSA would fill the terminal with errors; a sound server may still be there.
         if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
             SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
+
+        // Each period wakes the device's thread, and at the usual 1,024 frames the wakes cost more than the mixing.
+        SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PeriodFrames);
 
         var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Mixer.Channels, freq = Mixer.SampleRate };
         var handle = GCHandle.Alloc(mixer);

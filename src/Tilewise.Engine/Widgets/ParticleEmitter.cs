@@ -49,6 +49,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     private readonly HashSet<Sprite> clearEdged = [];
 
     private float owed;
+    private float sinceShown;
     private float pixelsPerUnit = 1;
 
     /// <summary>Particles per second.</summary>
@@ -56,6 +57,12 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
 
     /// <summary>A field that goes on for as long as it is shown, not a burst for a moment.</summary>
     public bool IsAmbient { get; init; }
+
+    /// <summary>
+    /// Seconds that the field's changes wait, at the least, to be shown together. Slow, faint drifters look the same at
+    /// a few steps a second, and so wake the window for fewer frames.
+    /// </summary>
+    public float ShownEvery { get; init; }
 
     /// <summary>When set, the width and height of new particles, in place of the style's size.</summary>
     public Vector2? StartSize { get; set; }
@@ -101,7 +108,7 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             var soonest = Rate > 0 ? (1 - owed) / Rate : double.PositiveInfinity;
             foreach (var particle in particles)
                 soonest = Math.Min(soonest, SecondsUntilVisible(particle));
-            return Math.Max(0, soonest);
+            return Math.Max(Math.Max(0, soonest), ShownEvery - World.AmbientBeat / 2 - sinceShown);
         }
     }
 
@@ -201,11 +208,19 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         owed %= 1;
         if (particles.Count == 0)
             return;
+
+        // A frame that comes a little before the beat on which the field is due counts as on it.
+        sinceShown += delta;
+        var isShown = sinceShown + World.AmbientBeat / 2 >= ShownEvery;
+        if (isShown)
+            sinceShown = 0;
         foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
         {
             particle.Age += delta;
             particle.Velocity = (particle.Velocity + style.Gravity * delta) * MathF.Exp(-style.Drag * delta);
             particle.Travel += particle.Velocity * delta;
+            if (!isShown)
+                continue;
             var pose = PoseOf(particle);
             if (particle.Age < particle.Life && !pose.DiffersVisibly(particle.Shown, pixelsPerUnit))
                 continue;
@@ -213,7 +228,8 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
             particle.Shown = pose;
             Invalidate(pose.Box);
         }
-        particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        if (isShown)
+            particles.RemoveAll(static particle => particle.Age >= particle.Life);
     }
 
     /// <summary>How soon a particle would be drawn again, judged by how fast it changes now.</summary>
@@ -260,13 +276,13 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
         /// <summary>A fade in steps of this size cannot be told from a smooth one.</summary>
         public const float LeastFade = 1 / 64f;
 
-        /// <summary>Around the particle at any angle.</summary>
+        /// <summary>Around the particle: its square when upright, else the circle that holds it at any angle.</summary>
         public SKRect Box
         {
             get
             {
-                var reach = Half.Length();
-                return new SKRect(Centre.X - reach, Centre.Y - reach, Centre.X + reach, Centre.Y + reach);
+                var reach = Degrees % 90 == 0 ? Vector2.Max(Half, new(Half.Y, Half.X)) : new Vector2(Half.Length());
+                return new SKRect(Centre.X - reach.X, Centre.Y - reach.Y, Centre.X + reach.X, Centre.Y + reach.Y);
             }
         }
 

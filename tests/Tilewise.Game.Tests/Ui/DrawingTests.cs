@@ -48,9 +48,11 @@ public sealed class DrawingTests
     /// <summary>
     /// A screen at rest on which things only sway lets its host sleep until one of them has moved by a pixel, and what is
     /// drawn at those moments keeps the picture true. The week's day on offer glows on and on, but only its own place is
-    /// drawn again. On a board a power wiggles for a second now and then, and is still in between.
+    /// drawn again. On a board a power wiggles for a second now and then, and is still in between. At home the theme's
+    /// flowers drift in a few steps a second, and the rest breathes together once in a while.
     /// </summary>
     [Theory]
+    [InlineData("home", 6 * 8)]
     [InlineData("categories", 6 * 60 / 2)]
     [InlineData("week", 6 * 60)]
     [InlineData("board", 6 * 60 / 3)]
@@ -61,9 +63,11 @@ public sealed class DrawingTests
             game.Tap("MainMenu/btnWeeklyChallenge");
         else if (scene == "board")
             game.OpenCategory("cat1").Board.UntilReady();
-        else
+        else if (scene == "categories")
             game.OpenCategories();
-        game.Wait(4);
+
+        // Home is the first screen, and the start's own work goes on behind it for a while.
+        game.Wait(scene == "home" ? 12 : 4);
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
 

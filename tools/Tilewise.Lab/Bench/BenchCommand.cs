@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Reflection;
 using System.Runtime;
 using System.Text.RegularExpressions;
@@ -250,7 +251,10 @@ public static class BenchCommand
                     PrintResidentByKind(game.Id);
                 }
                 if (!onlyStart)
+                {
+                    AwaitTheStartsEnd(game, round == 0);
                     rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
+                }
             }
             if (peer is null)
                 continue;
@@ -288,6 +292,23 @@ public static class BenchCommand
         Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
     }
 
+    /// <summary>
+    /// Home is the first window, and the start's own work goes on behind it for some seconds more (the catalogue and
+    /// the names read, the memory given back, hot code compiled a second time): home is at rest once that is done. What
+    /// that last work cost after home had settled is printed once.
+    /// </summary>
+    private static void AwaitTheStartsEnd(GameProcess game, bool prints)
+    {
+        var (before, clock) = (OsCounters.CpuSeconds(game.Id), Stopwatch.StartNew());
+        game.WaitForLine(CategoryManager.StartUpDone);
+        Thread.Sleep(Settle);
+        if (prints)
+        {
+            Console.Error.WriteLine($"  the start's last work, after home was up: {(OsCounters.CpuSeconds(game.Id) - before) * 1000:0} ms "
+                + $"of processor time in {clock.Elapsed.TotalSeconds:0.0} s");
+        }
+    }
+
     private static void PrintPeerStart(double start, double resident, List<double> peerStarts, List<double> peerMemory)
     {
         var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
@@ -311,6 +332,7 @@ public static class BenchCommand
                 game.FirstFrameMs();
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
+                AwaitTheStartsEnd(game, round == 0);
                 rest.Add(Measure(game, plan, "home"));
             }
             idle["home"] = Percentile(rest, 50);

@@ -57,7 +57,7 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
                     Disc("img_current", Tone.Gold, number).Pulsing(0.14f, rest: 6.8f),
                     Icon(Art.CheckBadge, size * 1.16f).Named("img_complete").Hidden()),
                 Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11)
-                    .Bobbing(2, period: 0.9f).Hidden())
+                    .Bobbing(2, period: 0.9f, rest: 7.1f).Hidden())
             .Named($"day_{day}");
     }
 }

@@ -39,7 +39,7 @@ public sealed class ThemeParticles : Component
     {
         Node.DestroyChildren();
         if (Theme.All.ElementAtOrDefault(id) is { } theme)
-            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 0.5f, IsAmbient = true }));
+            Node.AddChild(new Node("Particles").Stretched().With(new ParticleEmitter(StyleOf(theme)) { Rate = 0.5f, IsAmbient = true, ShownEvery = 1 / 3f }));
     }
 
     protected override void OnEnable()
@@ -48,15 +48,15 @@ public sealed class ThemeParticles : Component
         ShowCurrent();
     }
 
-    /// <summary>A few at a time, floating slowly: a pixel or so from one beat of the window to the next.</summary>
+    /// <summary>A few at a time, floating slowly: a pixel or so from one step of the field to the next.</summary>
     private static ParticleStyle StyleOf(Theme theme) => new(Art.ThemeParticle(theme.Id))
     {
         Life = (7, 11),
         Size = (18, 34),
-        Speed = (8, 16),
+        Speed = (4, 8),
         Direction = (theme.Drift - 12, theme.Drift + 12),
         Spin = (0, 0),
-        FadeIn = 0.2f,
+        FadeIn = 0.3f,
     };
 
     private void ShowCurrent() => ChangeParticle(Prefs.ThemeIDForLoading.Value);

@@ -13,13 +13,21 @@ public static class Motion
                 Rest = rest,
             });
 
-        public Node Bobbing(float height = 8, float period = 2.6f) =>
+        /// <param name="rest">Seconds that it holds still after each swing.</param>
+        public Node Bobbing(float height = 8, float period = 2.6f, float rest = 0) =>
             node.With(new Oscillator(period, height, Sway.Lift,
-                (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height)));
+                (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height))
+            {
+                Rest = rest,
+            });
 
-        public Node Rocking(float degrees = 5, float period = 2) =>
+        /// <param name="rest">Seconds that it holds still after each swing.</param>
+        public Node Rocking(float degrees = 5, float period = 2, float rest = 0) =>
             node.With(new Oscillator(period, float.DegreesToRadians(MathF.Abs(degrees)), Sway.Reach,
-                (before, now) => node.Rotation += (now - before) * degrees));
+                (before, now) => node.Rotation += (now - before) * degrees)
+            {
+                Rest = rest,
+            });
 
         /// <summary>Turns clockwise.</summary>
         /// <param name="stepDegrees">Turns in steps of this size, each at the moment the smooth turn reaches it.</param>
