@@ -106,7 +106,7 @@ public sealed class World : IDisposable
         if (Math.Min(work, due) >= within)
             return null;
         if (work <= due)
-            return component is null ? "a start" : $"{component.GetType().Name} of {component.Node.Name}";
+            return component?.GetType().Name ?? "a start";
         return $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
     }
 
