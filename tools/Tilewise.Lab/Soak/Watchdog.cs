@@ -8,6 +8,9 @@ public sealed class Watchdog
     private readonly Dictionary<string, int> highest = [];
     private readonly HashSet<string> windowsSeen = [];
 
+    /// <summary>The social account whose progress is watched.</summary>
+    private string account = FacebookManager.defaultId;
+
     public Watchdog(TestGame game)
     {
         this.game = game;
@@ -34,6 +37,12 @@ public sealed class Watchdog
         int[] goods = [record._TotalCoins, record._HintPowerCount, record._BorderPowerCount, LifeController.instance.livesCount];
         if (goods.Min() < 0)
             throw game.Failure("A balance or a stock is negative");
+
+        // A switch from one social account to another plays that account's progress, or begins it anew.
+        var now = FacebookManager.Instance.meId;
+        if (now != account && account != FacebookManager.defaultId && now != FacebookManager.defaultId)
+            highest.Clear();
+        account = now;
 
         Rises("the level", game.Profile.LastUnlockLevel);
         Rises("the week", Prefs.WeeklyChallengeProgress.Value);
