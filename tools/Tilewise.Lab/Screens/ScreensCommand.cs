@@ -43,6 +43,13 @@ public static class ScreensCommand
 
     private static int Run(DirectoryInfo folder, string[] only, string language, int[] sides)
     {
+        // The game speaks English for a name that it does not know, which would make every picture a quiet mistake.
+        var names = LanguageNames();
+        if (!names.Contains(language))
+        {
+            Console.Error.WriteLine($"No language is named \"{language}\". The names are: {string.Join(", ", names)}.");
+            return 2;
+        }
         folder.Create();
         (string Name, SKSizeI Size)[] orientations =
             [("portrait", new(sides.Min(), sides.Max())), ("landscape", new(sides.Max(), sides.Min()))];
@@ -179,4 +186,10 @@ public static class ScreensCommand
             $"\"{shown}\" had to shrink from {text.Size:0} to {text.FittedSize:0}",
         _ => null,
     };
+
+    private static string[] LanguageNames()
+    {
+        using var game = TestGame.Start(Player.New);
+        return game.Read(() => LocaleManager.Instance!.locales.Select(locale => locale.languageName).ToArray());
+    }
 }
