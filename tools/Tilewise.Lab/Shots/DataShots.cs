@@ -12,6 +12,7 @@ public sealed class DataShots : IShotList
             game.Profile.OnCategoryUnlockNotification();
             game.Profile.OnMultiPlayerUnlockNotification();
             game.Profile.OnProfileUpdateNotification();
+            Toast.Show<SupportNotification>().Title.Show("txtSupportSent");
         }).Wait(1)),
         new("SaveToasts", Shot.Regular, game => game.Do(() =>
         {

@@ -77,4 +77,6 @@ public sealed partial class SupportPopup : Window
 public sealed class SupportNotification : Toast
 {
     protected override Asset<Sprite> Picture => Art.Mail;
+
+    protected override bool IsGlyph => true;
 }

@@ -21,6 +21,9 @@ public abstract class Toast : Component
 
     protected abstract Asset<Sprite> Picture { get; }
 
+    /// <summary>The picture is a white glyph, which is laid on a tile of the accent's colour, as in the settings.</summary>
+    protected virtual bool IsGlyph => false;
+
     /// <summary>Shows a toast of this kind, or returns the one that is up already.</summary>
     public static T Show<T>() where T : Toast, new()
     {
@@ -52,7 +55,9 @@ public abstract class Toast : Component
 
     private Node Build() =>
         Row(gap: 16,
-                Icon(Picture, 80).Keep(out icon),
+                IsGlyph
+                    ? Box(80, 80, Icon(Picture, 50).Keep(out icon).At(Anchor.Centre)).On(Tone.Accent, PlateStyle.Flat, 22)
+                    : Icon(Picture, 80).Keep(out icon),
                 Column(gap: 0,
                     Literal("", TextStyle.Strong.Left).Keep(out title).FillWidth(),
                     Literal("", TextStyle.Small.Left).Keep(out detail).FillWidth()).FillWidth().FillHeight())
