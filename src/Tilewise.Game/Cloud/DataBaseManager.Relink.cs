@@ -232,7 +232,7 @@ public sealed partial class DataBaseManager
             Box(Size, Size,
                 new Node("Sync-Continue",
                     Spinner(56).At(Anchor.Centre), Icon(Art.Cloud, 34).Tinted(Tone.Accent).At(Anchor.Centre)).Stretched(),
-                Icon(Art.Check, 44).Named("SyncDone").At(Anchor.Centre).Hidden()).Named("RoundCircle")
+                Icon(Art.Check, 44).Tinted(Tone.Go).Named("SyncDone").At(Anchor.Centre).Hidden()).Named("RoundCircle")
                 .On(Tone.Card, PlateStyle.Card, Plate.Round).Bordered(Tone.Accent))
             .Sized(Size, Size).Pinned(Anchor.TopRight, -28, -104).Layered(Layers.Toast).Setup(node => node.TakesHits = false);
         StackManager.Instance.UICanvas.AddChild(badge);
