@@ -240,6 +240,9 @@ public sealed partial class DataBaseManager
         FacebookSyncGameObjet = badge;
     }
 
+    /// <summary>The spinner lies on a card of its own, which reads clearly over whatever window is waiting.</summary>
     private static Node BuildCommonSync() => StackManager.Instance.UICanvas.AddChild(
-        new Node("CommonSync", Dimmer(), Spinner(96).At(Anchor.Centre)).Stretched().Layered(Layers.Toast + 1));
+        new Node("CommonSync", Dimmer(),
+                Box(144, 144, Spinner(88).At(Anchor.Centre)).On(Tone.Card, PlateStyle.Card, 40).At(Anchor.Centre))
+            .Stretched().Layered(Layers.Toast + 1));
 }
