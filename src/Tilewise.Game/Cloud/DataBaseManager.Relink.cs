@@ -221,7 +221,10 @@ public sealed partial class DataBaseManager
         ShowSyncBadge();
     }
 
-    /// <summary>A small mark that the profile is being synced; never in the first session, when nothing was synced yet.</summary>
+    /// <summary>
+    /// A small mark that the profile is being synced; never in the first session, when nothing was synced yet. It sits
+    /// below the coins, or beside them where the landscape's buttons come up to the top.
+    /// </summary>
     private void ShowSyncBadge()
     {
         if (FacebookSyncGameObjet is not null || SessionManager.Instance.currentSessionInfo?.currentSessionCount < 2
@@ -234,7 +237,11 @@ public sealed partial class DataBaseManager
                     Spinner(56).At(Anchor.Centre), Icon(Art.Cloud, 34).Tinted(Tone.Accent).At(Anchor.Centre)).Stretched(),
                 Icon(Art.Check, 44).Tinted(Tone.Go).Named("SyncDone").At(Anchor.Centre).Hidden()).Named("RoundCircle")
                 .On(Tone.Card, PlateStyle.Card, Plate.Round).Bordered(Tone.Accent))
-            .Sized(Size, Size).Pinned(Anchor.TopRight, -28, -104).Layered(Layers.Toast).Setup(node => node.TakesHits = false);
+            .Sized(Size, Size)
+            .Oriented(
+                portrait: node => node.Pinned(Anchor.TopRight, -28, -104),
+                landscape: node => node.Pinned(Anchor.TopRight, -292, -30))
+            .Layered(Layers.Toast).Setup(node => node.TakesHits = false);
         StackManager.Instance.UICanvas.AddChild(badge);
         badge.Scale = Vector2.One;
         FacebookSyncGameObjet = badge;
