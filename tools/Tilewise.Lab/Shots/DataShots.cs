@@ -14,6 +14,7 @@ public sealed class DataShots : IShotList
             game.Profile.OnProfileUpdateNotification();
             Toast.Show<SupportNotification>().Title.Show("txtSupportSent");
         }).Wait(1)),
+        new("CloudWaiting", Shot.Regular, game => game.Do(() => DataBaseManager.Instance.EnableCommonSync(false, 0)).Wait(0.5)),
         new("SaveToasts", Shot.Regular, game => game.Do(() =>
         {
             Say<SaveRecoveredToast>("txtSaveRecovered", "txtSaveRecoveredDetail");
