@@ -1,35 +1,69 @@
 namespace Tilewise.Protocol;
 
-/// <summary>The room service's hub and the names of its methods, both ways.</summary>
+/// <summary>The room service's hub.</summary>
 public static class RoomHub
 {
     /// <summary>The hub's path, relative to the backend's address.</summary>
     public const string Path = "rooms";
+}
 
-    // Client to server.
-    public const string JoinRandom = nameof(JoinRandom);
-    public const string Create = nameof(Create);
-    public const string JoinByName = nameof(JoinByName);
-    public const string Rejoin = nameof(Rejoin);
-    public const string Leave = nameof(Leave);
-    public const string CloseRoom = nameof(CloseRoom);
-    public const string SetRoomProperties = nameof(SetRoomProperties);
-    public const string SetPlayerProperties = nameof(SetPlayerProperties);
-    public const string Call = nameof(Call);
-    public const string RemoveOwnBuffered = nameof(RemoveOwnBuffered);
-    public const string Heartbeat = nameof(Heartbeat);
+/// <summary>What a client asks of the room service; the hub implements it, and the client calls it by these names.</summary>
+public interface IRoomServer
+{
+    Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player);
 
-    // Server to client.
-    public const string Joined = nameof(Joined);
-    public const string JoinFailed = nameof(JoinFailed);
-    public const string PlayerEntered = nameof(PlayerEntered);
-    public const string PlayerLeft = nameof(PlayerLeft);
-    public const string RoomPropertiesChanged = nameof(RoomPropertiesChanged);
-    public const string PlayerPropertiesChanged = nameof(PlayerPropertiesChanged);
-    public const string Called = nameof(Called);
-    public const string MasterChanged = nameof(MasterChanged);
-    public const string Ack = nameof(Ack);
-    public const string Refused = nameof(Refused);
+    Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player);
+
+    Task JoinByName(string name, Dictionary<string, RoomValue> player);
+
+    /// <summary>Back into a room within the player's time-to-live, with the token handed out at the join.</summary>
+    Task Rejoin(string name, int actor, string token);
+
+    Task Leave(bool forGood);
+
+    Task CloseRoom();
+
+    Task SetRoomProperties(Dictionary<string, RoomValue> changed);
+
+    Task SetPlayerProperties(Dictionary<string, RoomValue> changed);
+
+    /// <summary>A call to the others in the room, from the fixed table of <see cref="RaceCall"/>.</summary>
+    Task Call(string name, string argument);
+
+    Task RemoveOwnBuffered();
+
+    /// <summary>Asks for the server's stamp and clock, which come back as <see cref="IRoomHubClient.Ack"/>.</summary>
+    Task Heartbeat();
+}
+
+/// <summary>What the room service tells a client.</summary>
+public interface IRoomHubClient
+{
+    Task Joined(RoomSnapshot room);
+
+    Task JoinFailed(string reason);
+
+    Task PlayerEntered(RoomPlayer player);
+
+    Task PlayerLeft(int actor, bool isInactive);
+
+    Task RoomPropertiesChanged(PropertyChange change);
+
+    Task PlayerPropertiesChanged(PropertyChange change);
+
+    Task Called(RoomCall call);
+
+    Task MasterChanged(int actor);
+
+    Task Ack(AckStamp stamp);
+
+    Task Refused(string what);
+
+    /// <summary>
+    /// The node is stopping: the client should connect again, to another node, and rejoin its room with its token.
+    /// Nothing of the room is lost; its place is kept for the player's time-to-live.
+    /// </summary>
+    Task Move(string reason);
 }
 
 /// <summary>What the room service caps, so that no client can flood it or another client.</summary>

@@ -19,7 +19,7 @@ public sealed class HostileClientTests
 
         await using var hostile = new HubConnectionBuilder().WithUrl(new Uri(backend.Address, RoomHub.Path)).Build();
         List<string> refused = [];
-        hostile.On<string>(RoomHub.Refused, refused.Add);
+        hostile.On<string>(nameof(IRoomHubClient.Refused), refused.Add);
         await hostile.StartAsync();
         var card = new Dictionary<string, RoomValue>
         {
@@ -28,11 +28,11 @@ public sealed class HostileClientTests
             ["UserRank"] = RoomValue.Of(-5),
             ["PlayerDP"] = RoomValue.Of([0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5]),
         };
-        await hostile.SendAsync(RoomHub.JoinRandom, "UserGameMode", "C0=0 AND C1=2", 2, card);
-        await hostile.SendAsync(RoomHub.JoinRandom, "UserGameMode", "1=1; DROP TABLE rooms", 2, card);
+        await hostile.SendAsync(nameof(IRoomServer.JoinRandom), "UserGameMode", "C0=0 AND C1=2", 2, card);
+        await hostile.SendAsync(nameof(IRoomServer.JoinRandom), "UserGameMode", "1=1; DROP TABLE rooms", 2, card);
         var otherClass = MySerializer.GetDataBytes(new() { CategoryName = "cat1", TypeAndNo = "Easy_1" });
         otherClass[otherClass.AsSpan().IndexOf("SendMultiplayer"u8)] = (byte)'X';
-        await hostile.SendAsync(RoomHub.SetRoomProperties, new Dictionary<string, RoomValue>
+        await hostile.SendAsync(nameof(IRoomServer.SetRoomProperties), new Dictionary<string, RoomValue>
         {
             ["MultiPlayerCsvFileParameter0"] = RoomValue.Of(otherClass),
             ["currentRoundNo"] = RoomValue.Of(int.MaxValue),
@@ -44,10 +44,10 @@ public sealed class HostileClientTests
             ("GetSpeedModeTimer", "NaN"), ("PauseGame", "maybe"),
         ];
         foreach (var (call, argument) in calls)
-            await hostile.SendAsync(RoomHub.Call, call, argument);
+            await hostile.SendAsync(nameof(IRoomServer.Call), call, argument);
         for (int flood = 0; flood < 400; flood++)
-            _ = hostile.SendAsync(RoomHub.Call, RaceCall.GroupInfo, "1;True;0");
-        await hostile.SendAsync(RoomHub.Rejoin, "Room_1", 1, "not the token");
+            _ = hostile.SendAsync(nameof(IRoomServer.Call), RaceCall.GroupInfo, "1;True;0");
+        await hostile.SendAsync(nameof(IRoomServer.Rejoin), "Room_1", 1, "not the token");
 
         Steps(game, () => game.Read(() => StackManager.Instance.PeekScreenName()) is "opponentNotFound", "the search to give up", 30);
         Assert.Equal((RaceRules.NameLimit + 3, 10, null), game.Read(() => UserProfile.Instance.otherPlayerProfileData) is var other

@@ -22,14 +22,14 @@ public sealed class RedisRoomStoreTests
         await using var creatorConnection = creator;
         var options = new RoomOptions(2, true, true, 60000, 0,
             new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of(2) }, ["C0", "C1"]);
-        await creator.SendAsync(RoomHub.Create, "Room_live", "UserGameMode", options, new Dictionary<string, RoomValue>());
+        await creator.SendAsync(nameof(IRoomServer.Create), "Room_live", "UserGameMode", options, new Dictionary<string, RoomValue>());
         Assert.Equal("Room_live", (await created.Task.WaitAsync(TimeSpan.FromSeconds(20))).Name);
 
         var (joiner, joined) = await Client(other);
         await using var joinerConnection = joiner;
         List<string> failures = [];
-        joiner.On<string>(RoomHub.JoinFailed, failures.Add);
-        await joiner.SendAsync(RoomHub.JoinRandom, "UserGameMode", "C0=0 AND C1=2", 2, new Dictionary<string, RoomValue>());
+        joiner.On<string>(nameof(IRoomHubClient.JoinFailed), failures.Add);
+        await joiner.SendAsync(nameof(IRoomServer.JoinRandom), "UserGameMode", "C0=0 AND C1=2", 2, new Dictionary<string, RoomValue>());
         await Task.WhenAny(joined.Task, Task.Delay(10_000));
         Assert.True(joined.Task.IsCompleted, $"the random join failed: {string.Join(", ", failures)}");
         var room = await joined.Task;
@@ -55,9 +55,9 @@ public sealed class RedisRoomStoreTests
             var (creator, created) = await Client(one);
             var (joiner, joined) = await Client(other);
             var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
-            await creator.SendAsync(RoomHub.Create, $"Burst_{pair}", "UserGameMode", options, new Dictionary<string, RoomValue>());
+            await creator.SendAsync(nameof(IRoomServer.Create), $"Burst_{pair}", "UserGameMode", options, new Dictionary<string, RoomValue>());
             await created.Task.WaitAsync(TimeSpan.FromSeconds(15));
-            await joiner.SendAsync(RoomHub.JoinByName, $"Burst_{pair}", new Dictionary<string, RoomValue>());
+            await joiner.SendAsync(nameof(IRoomServer.JoinByName), $"Burst_{pair}", new Dictionary<string, RoomValue>());
             return (creator, joiner, Players: (await joined.Task.WaitAsync(TimeSpan.FromSeconds(15))).Players.Count);
         }));
         Assert.All(pairs, pair => Assert.Equal(2, pair.Players));
@@ -68,7 +68,7 @@ public sealed class RedisRoomStoreTests
     {
         var connection = new HubConnectionBuilder().WithUrl(new Uri(node.Address, RoomHub.Path)).Build();
         var joined = new TaskCompletionSource<RoomSnapshot>(TaskCreationOptions.RunContinuationsAsynchronously);
-        connection.On<RoomSnapshot>(RoomHub.Joined, room => joined.TrySetResult(room));
+        connection.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), room => joined.TrySetResult(room));
         await connection.StartAsync();
         return (connection, joined);
     }

@@ -26,6 +26,9 @@ public abstract record RoomEvent
     public sealed record MasterChanged(int Actor) : RoomEvent;
 
     public sealed record Acknowledged(AckStamp Stamp) : RoomEvent;
+
+    /// <summary>The node is stopping: connect again, and rejoin the room; this is no loss.</summary>
+    public sealed record Moving(string Reason) : RoomEvent;
 }
 
 /// <summary>The connection to the race's room service.</summary>

@@ -26,16 +26,18 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
         // Twice the server's keep-alive: a connection that has gone silent is given up after that.
         hub.ServerTimeout = TimeSpan.FromSeconds(12);
         hub.KeepAliveInterval = TimeSpan.FromSeconds(5);
-        On<RoomSnapshot>(hub, RoomHub.Joined, room => new RoomEvent.Joined(room));
-        On<string>(hub, RoomHub.JoinFailed, reason => new RoomEvent.JoinFailed(reason));
-        On<RoomPlayer>(hub, RoomHub.PlayerEntered, player => new RoomEvent.PlayerEntered(player));
-        hub.On<int, bool>(RoomHub.PlayerLeft, (actor, inactive) => Report(new RoomEvent.PlayerLeft(actor, inactive)));
-        On<PropertyChange>(hub, RoomHub.RoomPropertiesChanged, change => new RoomEvent.RoomPropertiesChanged(change));
-        On<PropertyChange>(hub, RoomHub.PlayerPropertiesChanged, change => new RoomEvent.PlayerPropertiesChanged(change));
-        On<RoomCall>(hub, RoomHub.Called, call => new RoomEvent.Called(call));
-        On<int>(hub, RoomHub.MasterChanged, actor => new RoomEvent.MasterChanged(actor));
-        On<AckStamp>(hub, RoomHub.Ack, stamp => new RoomEvent.Acknowledged(stamp));
-        hub.On<string>(RoomHub.Refused, what => { });
+        var receiver = new Receiver(this);
+        hub.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), receiver.Joined);
+        hub.On<string>(nameof(IRoomHubClient.JoinFailed), receiver.JoinFailed);
+        hub.On<RoomPlayer>(nameof(IRoomHubClient.PlayerEntered), receiver.PlayerEntered);
+        hub.On<int, bool>(nameof(IRoomHubClient.PlayerLeft), receiver.PlayerLeft);
+        hub.On<PropertyChange>(nameof(IRoomHubClient.RoomPropertiesChanged), receiver.RoomPropertiesChanged);
+        hub.On<PropertyChange>(nameof(IRoomHubClient.PlayerPropertiesChanged), receiver.PlayerPropertiesChanged);
+        hub.On<RoomCall>(nameof(IRoomHubClient.Called), receiver.Called);
+        hub.On<int>(nameof(IRoomHubClient.MasterChanged), receiver.MasterChanged);
+        hub.On<AckStamp>(nameof(IRoomHubClient.Ack), receiver.Ack);
+        hub.On<string>(nameof(IRoomHubClient.Refused), receiver.Refused);
+        hub.On<string>(nameof(IRoomHubClient.Move), receiver.Move);
         hub.Closed += failure =>
         {
             Report(new RoomEvent.Disconnected(failure?.Message ?? "closed"));
@@ -56,40 +58,40 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
     }
 
     public void JoinRandom(string lobby, string filter, int expectedPlayers, IReadOnlyDictionary<string, RoomValue> player) =>
-        Send(RoomHub.JoinRandom, lobby, filter, expectedPlayers, new Dictionary<string, RoomValue>(player));
+        Send(server => server.JoinRandom(lobby, filter, expectedPlayers, new Dictionary<string, RoomValue>(player)));
 
     public void Create(string name, string lobby, RoomOptions options, IReadOnlyDictionary<string, RoomValue> player) =>
-        Send(RoomHub.Create, name, lobby, options, new Dictionary<string, RoomValue>(player));
+        Send(server => server.Create(name, lobby, options, new Dictionary<string, RoomValue>(player)));
 
     public void JoinByName(string name, IReadOnlyDictionary<string, RoomValue> player) =>
-        Send(RoomHub.JoinByName, name, new Dictionary<string, RoomValue>(player));
+        Send(server => server.JoinByName(name, new Dictionary<string, RoomValue>(player)));
 
     public void Rejoin(string name, int actor, string token)
     {
         if (connection is null or { State: HubConnectionState.Disconnected })
         {
             Connect(post, report);
-            _ = AfterConnect(() => Send(RoomHub.Rejoin, name, actor, token));
+            _ = AfterConnect(() => Send(server => server.Rejoin(name, actor, token)));
             return;
         }
-        Send(RoomHub.Rejoin, name, actor, token);
+        Send(server => server.Rejoin(name, actor, token));
     }
 
-    public void Leave(bool forGood) => Send(RoomHub.Leave, forGood);
+    public void Leave(bool forGood) => Send(server => server.Leave(forGood));
 
-    public void CloseRoom() => Send(RoomHub.CloseRoom);
+    public void CloseRoom() => Send(server => server.CloseRoom());
 
     public void SetRoomProperties(IReadOnlyDictionary<string, RoomValue> changed) =>
-        Send(RoomHub.SetRoomProperties, new Dictionary<string, RoomValue>(changed));
+        Send(server => server.SetRoomProperties(new Dictionary<string, RoomValue>(changed)));
 
     public void SetPlayerProperties(IReadOnlyDictionary<string, RoomValue> changed) =>
-        Send(RoomHub.SetPlayerProperties, new Dictionary<string, RoomValue>(changed));
+        Send(server => server.SetPlayerProperties(new Dictionary<string, RoomValue>(changed)));
 
-    public void Call(string name, string argument) => Send(RoomHub.Call, name, argument);
+    public void Call(string name, string argument) => Send(server => server.Call(name, argument));
 
-    public void RemoveOwnBuffered() => Send(RoomHub.RemoveOwnBuffered);
+    public void RemoveOwnBuffered() => Send(server => server.RemoveOwnBuffered());
 
-    public void Heartbeat() => Send(RoomHub.Heartbeat);
+    public void Heartbeat() => Send(server => server.Heartbeat());
 
     public void Dispose() => _ = connection?.DisposeAsync().AsTask();
 
@@ -118,19 +120,77 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
     }
 
     // A message that cannot go out is dropped; the heartbeat notices a connection that has gone.
-    private void Send(string method, params object?[] arguments)
+    private void Send(Func<IRoomServer, Task> call)
     {
         if (connection is not { State: HubConnectionState.Connected } hub)
             return;
-        _ = hub.SendCoreAsync(method, arguments).ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
+        _ = call(new Server(hub)).ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
     }
-
-    private void On<T>(HubConnection hub, string method, Func<T, RoomEvent> make) =>
-        hub.On<T>(method, value => Report(make(value)));
 
     private void Report(RoomEvent happened)
     {
         var (to, target) = (post, report);
         to(() => target(happened));
+    }
+
+    private Task Tell(RoomEvent happened)
+    {
+        Report(happened);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The hub's methods, called by their names in the shared contract; each call goes out without waiting.</summary>
+    private sealed class Server(HubConnection hub) : IRoomServer
+    {
+        public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player) =>
+            hub.SendAsync(nameof(JoinRandom), lobby, filter, expectedPlayers, player);
+
+        public Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player) =>
+            hub.SendAsync(nameof(Create), name, lobby, options, player);
+
+        public Task JoinByName(string name, Dictionary<string, RoomValue> player) => hub.SendAsync(nameof(JoinByName), name, player);
+
+        public Task Rejoin(string name, int actor, string token) => hub.SendAsync(nameof(Rejoin), name, actor, token);
+
+        public Task Leave(bool forGood) => hub.SendAsync(nameof(Leave), forGood);
+
+        public Task CloseRoom() => hub.SendAsync(nameof(CloseRoom));
+
+        public Task SetRoomProperties(Dictionary<string, RoomValue> changed) => hub.SendAsync(nameof(SetRoomProperties), changed);
+
+        public Task SetPlayerProperties(Dictionary<string, RoomValue> changed) => hub.SendAsync(nameof(SetPlayerProperties), changed);
+
+        public Task Call(string name, string argument) => hub.SendAsync(nameof(Call), name, argument);
+
+        public Task RemoveOwnBuffered() => hub.SendAsync(nameof(RemoveOwnBuffered));
+
+        public Task Heartbeat() => hub.SendAsync(nameof(Heartbeat));
+    }
+
+    /// <summary>What the hub tells, turned into reports for the main thread.</summary>
+    private sealed class Receiver(SignalRRoomClient client) : IRoomHubClient
+    {
+        public Task Joined(RoomSnapshot room) => client.Tell(new RoomEvent.Joined(room));
+
+        public Task JoinFailed(string reason) => client.Tell(new RoomEvent.JoinFailed(reason));
+
+        public Task PlayerEntered(RoomPlayer player) => client.Tell(new RoomEvent.PlayerEntered(player));
+
+        public Task PlayerLeft(int actor, bool isInactive) => client.Tell(new RoomEvent.PlayerLeft(actor, isInactive));
+
+        public Task RoomPropertiesChanged(PropertyChange change) => client.Tell(new RoomEvent.RoomPropertiesChanged(change));
+
+        public Task PlayerPropertiesChanged(PropertyChange change) => client.Tell(new RoomEvent.PlayerPropertiesChanged(change));
+
+        public Task Called(RoomCall call) => client.Tell(new RoomEvent.Called(call));
+
+        public Task MasterChanged(int actor) => client.Tell(new RoomEvent.MasterChanged(actor));
+
+        public Task Ack(AckStamp stamp) => client.Tell(new RoomEvent.Acknowledged(stamp));
+
+        // A refusal is the server's answer to a call that breaks its rules; the game goes on without it.
+        public Task Refused(string what) => Task.CompletedTask;
+
+        public Task Move(string reason) => client.Tell(new RoomEvent.Moving(reason));
     }
 }

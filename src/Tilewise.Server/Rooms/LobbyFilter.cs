@@ -35,6 +35,10 @@ public sealed partial class LobbyFilter
         properties.TryGetValue(term.Key, out var value) && value.Kind is RoomValueKind.Int or RoomValueKind.Byte
         && Compare((long)value.Number, term.Operator, term.Value));
 
+    /// <summary>Matches a room's lobby values, as its shape holds them.</summary>
+    public bool Matches(IReadOnlyDictionary<string, long> values) => terms.All(term =>
+        values.TryGetValue(term.Key, out long value) && Compare(value, term.Operator, term.Value));
+
     private static bool Compare(long left, string op, long right) => op switch
     {
         "=" => left == right,

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.Json;
 using StackExchange.Redis;
 using Tilewise.Protocol;
@@ -6,136 +8,293 @@ namespace Tilewise.Server.Rooms;
 
 /// <summary>
 /// The rooms kept in Redis, so that the players of one room may be connected to different nodes. Each room has keys of
-/// its own: its record, its lock and its buffered calls; a sorted set per lobby lists the rooms that a random join may
-/// pick, and one set the rooms that the janitor looks at. A change loads, changes and stores just its room.
+/// its own: its record with a version, and the buffered calls of each of its players. A change reads the record,
+/// changes it, and keeps it only if nobody kept another version meanwhile (else it is made again), in one transaction
+/// with the lobby's lists: a sorted set of the listed rooms per lobby and shape, the shapes of each lobby, the rooms
+/// that time will change, and the rooms of each node. Every key expires.
+/// <para>
+/// A node also holds a copy of the rooms where its players are and of the calls they buffered, so that a Redis that
+/// has lost its data gets them back.
+/// </para>
 /// </summary>
-internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
-    : RoomRegistry(clock)
+internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
+    : RoomRegistry(clock, node)
 {
-    private const string ExpiringKey = "tilewise:expiring";
-    private static readonly TimeSpan LockTime = TimeSpan.FromSeconds(5);
+    public const string Prefix = "tilewise:";
+    private const string DueKey = Prefix + "due";
+    private const int Tries = 32;
 
-    // A room that nobody touches for this long is gone, whatever became of the nodes that knew it.
-    private static readonly TimeSpan RoomLife = TimeSpan.FromHours(1);
+    /// <summary>A room that nobody touches for this long is gone, whatever became of the nodes that knew it.</summary>
+    public static readonly TimeSpan RoomLife = TimeSpan.FromMinutes(20);
+
+    // Keeps a newer record than the one stored, or one where none is; used to put back what a Redis lost.
+    private const string RestoreScript = """
+        local v = redis.call('HGET', KEYS[1], 'v')
+        if (not v) or tonumber(v) < tonumber(ARGV[1]) then
+          redis.call('HSET', KEYS[1], 'v', ARGV[1], 'r', ARGV[2])
+          redis.call('PEXPIRE', KEYS[1], ARGV[3])
+          return 1
+        end
+        return 0
+        """;
+
+    private const string RestoreCallsScript = """
+        if redis.call('EXISTS', KEYS[1]) == 0 then
+          for i = 2, #ARGV do redis.call('RPUSH', KEYS[1], ARGV[i]) end
+          redis.call('PEXPIRE', KEYS[1], ARGV[1])
+          return 1
+        end
+        return 0
+        """;
+
+    // A lobby's shape leaves its list only when no room of that shape is listed, whatever a join does meanwhile.
+    private const string PruneShapeScript = """
+        if redis.call('ZCARD', KEYS[1]) == 0 then return redis.call('SREM', KEYS[2], ARGV[1]) end
+        return 0
+        """;
+
+    private readonly ConcurrentDictionary<string, (long Version, string Record)> held = new();
+    private readonly ConcurrentDictionary<(string Room, int Actor), List<string>> heldCalls = new();
+    private long sequence;
 
     public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
         var db = redis.GetDatabase();
-        var token = Guid.NewGuid().ToString("N");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        bool warned = false;
-        while (!await db.LockTakeAsync(LockKey(name), token, LockTime))
+        for (int attempt = 0; ; attempt++)
         {
-            if (!warned && waited.Elapsed > LockTime)
-            {
-                warned = true;
-                log.LogWarning("Waited {Seconds} s for the lock of room {Room}", waited.Elapsed.TotalSeconds, name);
-            }
-            await Task.Delay(1);
-        }
-        try
-        {
-            var stored = await db.StringGetAsync(RoomKey(name));
-            var before = stored.HasValue ? Read(stored!) : null;
-            var scope = new RoomScope(name, before);
+            var stored = await db.HashGetAsync(RoomKey(name), ["v", "r"]);
+            var room = stored[1].HasValue ? Read(stored[1]!) : null;
+            var before = room is null ? null : new Before(room);
+            var scope = new RoomScope(name, room);
             var result = change(scope);
-            if ((scope.Room ?? before) is { Unbuffered.Count: > 0 } changed)
-                await Unbuffer(db, name, changed.Unbuffered);
-            // Written before the lock goes, on the same connection, so the next holder reads them.
-            if (scope.Room is { } room)
-                Store(db, room);
-            else if (before is not null)
-                Delete(db, before);
-            else
-                db.SetRemove(ExpiringKey, name, CommandFlags.FireAndForget);
-            return result;
-        }
-        finally
-        {
-            await db.LockReleaseAsync(LockKey(name), token);
+            var after = scope.Room;
+            string? record = after is null ? null : JsonSerializer.Serialize(RoomRecord.Of(after));
+            bool changed = scope.Touch || (after ?? room)?.Unbuffered.Count > 0
+                || (after is null ? before is not null : before is null || record != stored[1].ToString());
+            if (!changed)
+            {
+                Hold(after, record);
+                Settle(after);
+                return result;
+            }
+            var transaction = db.CreateTransaction();
+            transaction.AddCondition(before is null ? Condition.KeyNotExists(RoomKey(name)) : Condition.HashEqual(RoomKey(name), "v", before.Version));
+            if (after is not null)
+            {
+                after.Version = (before?.Version ?? 0) + 1;
+                record = JsonSerializer.Serialize(RoomRecord.Of(after));
+            }
+            Write(transaction, name, before, after ?? room, after is null ? null : record);
+            if (await transaction.ExecuteAsync())
+            {
+                Forget(name, before, after ?? room, after is null);
+                Hold(after, record);
+                Settle(after ?? room);
+                return result;
+            }
+            if (attempt == Tries)
+                throw new RedisException($"Room {name} changed {Tries} times while a change of it was made");
+            await Task.Delay(Random.Shared.Next(1, 2 + attempt));
         }
     }
 
-    public override async Task<IReadOnlyList<string>> Joinable(string lobby, int count) =>
-        [.. (await redis.GetDatabase().SortedSetRangeByRankAsync(LobbyKey(lobby), 0, count - 1)).Select(name => name.ToString())];
+    /// <summary>What a change needs to know of the room as it was stored.</summary>
+    private sealed class Before(Room room)
+    {
+        public long Version { get; } = room.Version;
+        public string Lobby { get; } = room.Lobby;
+        public string? ListedShape { get; } = room.IsListed ? room.Shape : null;
+        public int[] Actors { get; } = [.. room.Members.Select(member => member.Actor)];
+    }
 
-    public override void Unlist(string lobby, string name) =>
-        redis.GetDatabase().SortedSetRemove(LobbyKey(lobby), name, CommandFlags.FireAndForget);
+    /// <summary>What one change writes: the record, and the lists it stands on, all or nothing.</summary>
+    private static void Write(ITransaction transaction, string name, Before? before, Room? room, string? record)
+    {
+        if (before?.ListedShape is { } shape && (record is null || room is not { IsListed: true } || room.Shape != shape))
+            _ = transaction.SortedSetRemoveAsync(IndexKey(before.Lobby, shape), name);
+        foreach (var actor in Gone(before, record is null ? null : room))
+            _ = transaction.KeyDeleteAsync(CallsKey(name, actor));
+        foreach (var actor in room?.Unbuffered ?? [])
+            _ = transaction.KeyDeleteAsync(CallsKey(name, actor));
+        if (record is null)
+        {
+            _ = transaction.KeyDeleteAsync(RoomKey(name));
+            _ = transaction.SortedSetRemoveAsync(DueKey, name);
+            return;
+        }
+        _ = transaction.HashSetAsync(RoomKey(name), [new("v", room!.Version), new("r", record)]);
+        _ = transaction.KeyExpireAsync(RoomKey(name), RoomLife);
+        List(transaction, room);
+    }
 
-    public override async Task<IReadOnlyList<string>> Expiring() =>
-        [.. (await redis.GetDatabase().SetMembersAsync(ExpiringKey)).Select(name => name.ToString())];
+    /// <summary>The players that a change took out for good, whose calls go with them.</summary>
+    private static IEnumerable<int> Gone(Before? before, Room? after) =>
+        before?.Actors.Except(after?.Members.Select(member => member.Actor) ?? []) ?? [];
 
-    public override void Buffer(string room, RoomCall call)
+    /// <summary>The lists a kept room stands on: its lobby's, the rooms that time will change, and its nodes' rooms.</summary>
+    private static void List(IDatabaseAsync db, Room room)
+    {
+        if (room.IsListed)
+        {
+            var index = IndexKey(room.Lobby, room.Shape);
+            _ = db.SortedSetAddAsync(index, room.Name, room.Created.ToUnixTimeMilliseconds());
+            _ = db.KeyExpireAsync(index, RoomLife);
+            _ = db.SetAddAsync(ShapesKey(room.Lobby), room.Shape);
+            _ = db.KeyExpireAsync(ShapesKey(room.Lobby), RoomLife);
+        }
+        if (room.DueAt is { } due)
+            _ = db.SortedSetAddAsync(DueKey, room.Name, due.ToUnixTimeMilliseconds());
+        else
+            _ = db.SortedSetRemoveAsync(DueKey, room.Name);
+        _ = db.KeyExpireAsync(DueKey, RoomLife);
+        foreach (var owner in room.Members.Where(member => !member.IsInactive).Select(member => member.Node).Distinct())
+        {
+            _ = db.SetAddAsync(NodeRoomsKey(owner), room.Name);
+            _ = db.KeyExpireAsync(NodeRoomsKey(owner), RoomLife);
+        }
+    }
+
+    public override async Task<IReadOnlyList<Listing>> Candidates(string lobby, LobbyFilter filter, int expectedPlayers, int count)
     {
         var db = redis.GetDatabase();
-        var key = CallsKey(room);
-        db.ListRightPush(key, JsonSerializer.Serialize(call), flags: CommandFlags.FireAndForget);
-        db.ListTrim(key, -RoomLimits.MaxBufferedCalls, -1, CommandFlags.FireAndForget);
-        db.KeyExpire(key, RoomLife, CommandFlags.FireAndForget);
+        var shapes = (await db.SetMembersAsync(ShapesKey(lobby))).Select(shape => shape.ToString())
+            .Where(shape => Shapes.Fits(shape, filter, expectedPlayers)).ToList();
+        var found = await Task.WhenAll(shapes.Select(async shape =>
+        {
+            var listed = await db.SortedSetRangeByRankWithScoresAsync(IndexKey(lobby, shape), 0, count - 1);
+            if (listed.Length == 0)
+                await db.ScriptEvaluateAsync(PruneShapeScript, [IndexKey(lobby, shape), ShapesKey(lobby)], [shape]);
+            return listed.Select(entry => new Listing(shape, entry.Element.ToString(), (long)entry.Score));
+        }));
+        return [.. found.SelectMany(listings => listings).OrderBy(listing => listing.Created).Take(count)];
     }
 
-    public override async Task<List<RoomCall>> BufferedOf(string room) =>
-        [.. (await redis.GetDatabase().ListRangeAsync(CallsKey(room))).Select(text => ReadCall(text.ToString())).OfType<RoomCall>()];
-
-    // The calls live under a key of their own, so the change only notes whose go; they go before the room's lock does.
-    public override void Unbuffer(Room room, int actor) => room.Unbuffered.Add(actor);
-
-    private async Task Unbuffer(IDatabase db, string room, List<int> actors)
+    public override async Task Delist(string lobby, Listing listing)
     {
-        var kept = (await BufferedOf(room)).Where(call => !actors.Contains(call.Sender))
-            .Select(call => (RedisValue)JsonSerializer.Serialize(call)).ToArray();
-        var transaction = db.CreateTransaction();
-        _ = transaction.KeyDeleteAsync(CallsKey(room));
-        if (kept.Length > 0)
-        {
-            _ = transaction.ListRightPushAsync(CallsKey(room), kept);
-            _ = transaction.KeyExpireAsync(CallsKey(room), RoomLife);
-        }
+        // Only while the room is gone: a room that exists is put right by a change of its own.
+        var transaction = redis.GetDatabase().CreateTransaction();
+        transaction.AddCondition(Condition.KeyNotExists(RoomKey(listing.Name)));
+        _ = transaction.SortedSetRemoveAsync(IndexKey(lobby, listing.Shape), listing.Name);
         await transaction.ExecuteAsync();
     }
 
-    private RoomCall? ReadCall(string json)
+    public override async Task<IReadOnlyList<string>> Due(DateTimeOffset now, int count) =>
+        [.. (await redis.GetDatabase().SortedSetRangeByScoreAsync(DueKey, double.NegativeInfinity, now.ToUnixTimeMilliseconds(), take: count))
+            .Select(name => name.ToString())];
+
+    public override async Task<IReadOnlyList<string>> RoomsOfNode(string owner) =>
+        [.. (await redis.GetDatabase().SetMembersAsync(NodeRoomsKey(owner))).Select(name => name.ToString())];
+
+    /// <summary>Forgets the list of a node's rooms once its players have been let go.</summary>
+    public Task ForgetNode(string owner) => redis.GetDatabase().KeyDeleteAsync(NodeRoomsKey(owner));
+
+    public override void Buffer(string room, RoomCall call)
     {
-        try
+        var text = JsonSerializer.Serialize(new KeptCall(Clock.GetUtcNow().ToUnixTimeMilliseconds() * 1000 + Interlocked.Increment(ref sequence) % 1000, call));
+        var key = CallsKey(room, call.Sender);
+        var db = redis.GetDatabase();
+        db.ListRightPush(key, text, flags: CommandFlags.FireAndForget);
+        db.ListTrim(key, -RoomLimits.MaxBufferedCalls, -1, CommandFlags.FireAndForget);
+        db.KeyExpire(key, RoomLife, CommandFlags.FireAndForget);
+        var kept = heldCalls.GetOrAdd((room, call.Sender), _ => []);
+        lock (kept)
         {
-            return JsonSerializer.Deserialize<RoomCall>(json);
+            if (kept.Count >= RoomLimits.MaxBufferedCalls)
+                kept.RemoveAt(0);
+            kept.Add(text);
         }
-        catch (JsonException failure)
+    }
+
+    public override async Task<List<RoomCall>> BufferedOf(Room room)
+    {
+        var db = redis.GetDatabase();
+        var lists = await Task.WhenAll(room.Members.Select(member => db.ListRangeAsync(CallsKey(room.Name, member.Actor))));
+        return [.. lists.SelectMany(list => list).Select(text => ReadCall(text.ToString())).OfType<KeptCall>()
+            .OrderBy(kept => kept.Sequence).Select(kept => kept.Call)];
+    }
+
+    // The calls live under keys of their own, so the change only notes whose go; they go in the change's transaction.
+    public override void Unbuffer(Room room, int actor) => room.Unbuffered.Add(actor);
+
+    /// <summary>Keeps the rooms of this node's players a while longer, as long as they are played.</summary>
+    public async Task Refresh()
+    {
+        var db = redis.GetDatabase();
+        var batch = db.CreateBatch();
+        List<Task> done = [];
+        foreach (var name in held.Keys)
+            done.Add(batch.KeyExpireAsync(RoomKey(name), RoomLife));
+        foreach (var (room, actor) in heldCalls.Keys)
+            done.Add(batch.KeyExpireAsync(CallsKey(room, actor), RoomLife));
+        done.Add(batch.KeyExpireAsync(NodeRoomsKey(Node.Id), RoomLife));
+        batch.Execute();
+        await Task.WhenAll(done);
+    }
+
+    /// <summary>
+    /// Puts back the rooms of this node's players and the calls they buffered, where Redis no longer has them or has
+    /// older ones; says how many rooms came back.
+    /// </summary>
+    public async Task<int> Restore()
+    {
+        var db = redis.GetDatabase();
+        int restored = 0;
+        foreach (var (name, (version, record)) in held.ToArray())
         {
-            log.LogError("A kept call in Redis does not read and is left out: {Failure}", failure.Message);
-            return null;
+            if ((int)await db.ScriptEvaluateAsync(RestoreScript, [RoomKey(name)], [version, record, (long)RoomLife.TotalMilliseconds]) == 1
+                && Read(record) is { } room)
+            {
+                restored++;
+                var batch = db.CreateBatch();
+                List(batch, room);
+                batch.Execute();
+            }
         }
+        foreach (var ((name, actor), kept) in heldCalls.ToArray())
+        {
+            RedisValue[] values;
+            lock (kept)
+                values = [(long)RoomLife.TotalMilliseconds, .. kept.Select(text => (RedisValue)text)];
+            if (values.Length > 1)
+                await db.ScriptEvaluateAsync(RestoreCallsScript, [CallsKey(name, actor)], values);
+        }
+        return restored;
     }
 
-    private static void Store(IDatabase db, Room room)
+    /// <summary>Forgets the copies of every room, as when the others have let this node's players go.</summary>
+    public void ForgetHeld()
     {
-        const CommandFlags Later = CommandFlags.FireAndForget;
-        db.StringSet(RoomKey(room.Name), JsonSerializer.Serialize(RoomRecord.Of(room)), RoomLife, flags: Later);
-        if (room.IsJoinable)
-            db.SortedSetAdd(LobbyKey(room.Lobby), room.Name, room.Created.ToUnixTimeMilliseconds(), Later);
-        else
-            db.SortedSetRemove(LobbyKey(room.Lobby), room.Name, Later);
-        if (room.IsExpiring)
-            db.SetAdd(ExpiringKey, room.Name, Later);
-        else
-            db.SetRemove(ExpiringKey, room.Name, Later);
+        held.Clear();
+        heldCalls.Clear();
     }
 
-    private static void Delete(IDatabase db, Room room)
+    private void Hold(Room? room, string? record = null)
     {
-        const CommandFlags Later = CommandFlags.FireAndForget;
-        db.KeyDelete([RoomKey(room.Name), CallsKey(room.Name)], Later);
-        db.SortedSetRemove(LobbyKey(room.Lobby), room.Name, Later);
-        db.SetRemove(ExpiringKey, room.Name, Later);
+        if (room is null)
+            return;
+        if (room.Members.Any(member => member.Node == Node.Id && !member.IsInactive))
+            held[room.Name] = (room.Version, record ?? JsonSerializer.Serialize(RoomRecord.Of(room)));
+        else
+            held.TryRemove(room.Name, out _);
     }
 
-    private static string RoomKey(string room) => $"tilewise:room:{room}";
+    private void Forget(string name, Before? before, Room? room, bool deleted)
+    {
+        if (deleted)
+            held.TryRemove(name, out _);
+        foreach (var actor in Gone(before, deleted ? null : room).Concat(room?.Unbuffered ?? []))
+            heldCalls.TryRemove((name, actor), out _);
+    }
 
-    private static string LockKey(string room) => $"tilewise:room:{room}:lock";
+    private static string RoomKey(string room) => $"{Prefix}room:{room}";
 
-    private static string CallsKey(string room) => $"tilewise:calls:{room}";
+    private static string CallsKey(string room, int actor) => string.Create(CultureInfo.InvariantCulture, $"{Prefix}calls:{room}:{actor}");
 
-    private static string LobbyKey(string lobby) => $"tilewise:lobby:{lobby}";
+    private static string IndexKey(string lobby, string shape) => $"{Prefix}lobby:{lobby}:{shape}";
+
+    private static string ShapesKey(string lobby) => $"{Prefix}shapes:{lobby}";
+
+    private static string NodeRoomsKey(string owner) => $"{Prefix}node-rooms:{owner}";
 
     private Room? Read(string json)
     {
@@ -150,16 +309,32 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
         }
     }
 
+    private KeptCall? ReadCall(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<KeptCall>(json);
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A kept call in Redis does not read and is left out: {Failure}", failure.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A buffered call and its place among the room's calls: the time it came, in microseconds.</summary>
+    private sealed record KeptCall(long Sequence, RoomCall Call);
+
     private sealed record MemberRecord(
-        int Actor, string Connection, string Name, Dictionary<string, RoomValue> Properties, string Token, DateTimeOffset? InactiveSince);
+        int Actor, string Connection, string Node, string Name, Dictionary<string, RoomValue> Properties, string Token, DateTimeOffset? InactiveSince);
 
     private sealed record RoomRecord(
         string Name, string Lobby, RoomOptions Options, Dictionary<string, RoomValue> Properties, List<MemberRecord> Members,
-        bool IsOpen, int MasterActor, int NextActor, DateTimeOffset Created, DateTimeOffset? EmptySince)
+        bool IsOpen, int MasterActor, int NextActor, DateTimeOffset Created, DateTimeOffset? EmptySince, long Version)
     {
         public static RoomRecord Of(Room room) => new(room.Name, room.Lobby, room.Options, room.Properties,
-            [.. room.Members.Select(m => new MemberRecord(m.Actor, m.Connection, m.Name, m.Properties, m.Token, m.InactiveSince))],
-            room.IsOpen, room.MasterActor, room.NextActor, room.Created, room.EmptySince);
+            [.. room.Members.Select(m => new MemberRecord(m.Actor, m.Connection, m.Node, m.Name, m.Properties, m.Token, m.InactiveSince))],
+            room.IsOpen, room.MasterActor, room.NextActor, room.Created, room.EmptySince, room.Version);
 
         public Room ToRoom()
         {
@@ -170,12 +345,13 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, IConnectionMultiplex
                 NextActor = NextActor,
                 Created = Created,
                 EmptySince = EmptySince,
+                Version = Version,
             };
             room.Properties.Clear();
             foreach (var (key, value) in Properties)
                 room.Properties[key] = value;
             room.Members.AddRange(Members.Select(m =>
-                new Member(m.Actor, m.Connection, m.Name, m.Properties, m.Token) { InactiveSince = m.InactiveSince }));
+                new Member(m.Actor, m.Connection, m.Node, m.Name, m.Properties, m.Token) { InactiveSince = m.InactiveSince }));
             return room;
         }
     }

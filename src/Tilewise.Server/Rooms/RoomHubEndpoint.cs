@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.SignalR;
@@ -8,53 +7,54 @@ namespace Tilewise.Server.Rooms;
 
 /// <summary>
 /// The room service's hub. A client may write only to the room it is in and to its own player; the server stamps every
-/// change and call with the writer, and drops what breaks the limits, with a line in its log.
+/// change and call with the writer. What breaks the limits never gets here: <see cref="RoomHubFilter"/> refuses it.
 /// </summary>
-internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, RoomPolicy policy, ILogger<RoomHubEndpoint> log) : Hub
+internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, RoomPolicy policy, RoomNode node, ILogger<RoomHubEndpoint> log)
+    : Hub<IRoomHubClient>, IRoomServer
 {
-    private const string BucketKey = "bucket";
-
-    // A random join looks at this many of the lobby's oldest open rooms at a time, and again while it finds lapsed ones.
+    // A random join looks at this many of the oldest rooms that fit it at a time, and again while it finds lapsed ones.
     private const int Candidates = 16;
-    private const int CandidateBatches = 4;
+    private const int CandidateRounds = 4;
+
+    // How long a client's first answer waits for the shared clock, on a node that has just started.
+    private static readonly TimeSpan ClockWait = TimeSpan.FromSeconds(3);
 
     public async Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
-        if (!Allowed() || LobbyFilter.Parse(filter) is not { } parsed || !IsValidTable(player) || !IsName(lobby))
-        {
-            await Refuse("join");
-            return;
-        }
-        var joined = registry.PlaceOf(Context.ConnectionId) is null ? await FirstJoinable(lobby, parsed, expectedPlayers, player) : null;
-        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined));
+        var joined = registry.PlaceOf(Context.ConnectionId) is null
+            ? await FirstJoinable(lobby, LobbyFilter.Parse(filter)!, expectedPlayers, player, shape: null) : null;
+        await (joined is null ? Clients.Caller.JoinFailed("no room") : Announce(joined, "joined"));
     }
 
-    /// <summary>Enters the oldest open room of the lobby that matches; rooms found gone on the way leave its list.</summary>
-    private async Task<Entry?> FirstJoinable(string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player)
+    /// <summary>Enters the oldest listed room of the lobby that fits; rooms found gone on the way leave its lists.</summary>
+    private async Task<Entry?> FirstJoinable(
+        string lobby, LobbyFilter filter, int expectedPlayers, Dictionary<string, RoomValue> player, string? shape)
     {
-        for (int batch = 0; batch < CandidateBatches; batch++)
+        for (int round = 0; round < CandidateRounds; round++)
         {
-            int lapsed = 0;
-            foreach (var name in await registry.Joinable(lobby, Candidates))
+            bool missed = false;
+            foreach (var listing in await registry.Candidates(lobby, filter, expectedPlayers, Candidates))
             {
+                if (shape is not null && listing.Shape != shape)
+                    continue;
                 bool gone = false;
-                var joined = await registry.InRoom(name, scope =>
+                var joined = await registry.InRoom(listing.Name, scope =>
                 {
                     gone = scope.Room is null;
-                    return scope.Room is { IsJoinable: true } room && room.Lobby == lobby
-                        && (expectedPlayers <= 0 || room.Options.MaxPlayers == expectedPlayers) && filter.Matches(room.Properties)
-                            ? Enter(room, player) : null;
+                    if (scope.Room is { IsListed: true } room && room.Lobby == lobby && Shapes.Fits(room.Shape, filter, expectedPlayers)
+                        && (shape is null || room.Shape == shape))
+                        return Enter(room, player);
+                    // Kept again, which puts its lobby's lists right.
+                    scope.Touch = scope.Room is not null;
+                    return null;
                 });
                 if (joined is not null)
                     return joined;
-                // A room whose record has lapsed, or whose node fell mid-change, must not block the lobby's list.
+                missed = true;
                 if (gone)
-                {
-                    registry.Unlist(lobby, name);
-                    lapsed++;
-                }
+                    await registry.Delist(lobby, listing);
             }
-            if (lapsed == 0)
+            if (!missed)
                 return null;
         }
         return null;
@@ -62,47 +62,47 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 
     public async Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)
     {
-        if (!Allowed() || !IsName(name) || !IsName(lobby) || !IsValidTable(player) || !IsValidTable(options.Properties)
-            || options.MaxPlayers is < 1 or > RoomLimits.MaxPlayers || options.PlayerTtlMs is < 0 or > 300_000
-            || options.EmptyRoomTtlMs is < 0 or > 300_000)
+        options = options with { PlayerTtlMs = (int)Math.Min(options.PlayerTtlMs, policy.MaxPlayerTtl.TotalMilliseconds) };
+        if (registry.PlaceOf(Context.ConnectionId) is not null)
         {
-            await Refuse("create");
+            await Clients.Caller.JoinFailed("exists");
             return;
         }
-        options = options with { PlayerTtlMs = (int)Math.Min(options.PlayerTtlMs, policy.MaxPlayerTtl.TotalMilliseconds) };
-        var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom<Entry?>(name, scope =>
+        // Two players who search at the same moment would each make a room and wait alone: the maker of a listed room
+        // enters the oldest waiting room of the very same shape instead.
+        var made = registry.NewRoom(name, lobby, options);
+        var joined = options is { IsVisible: true, IsOpen: true } && lobby.Length > 0
+            && LobbyFilter.Parse(string.Join(" AND ", made.Shape.Split('|').Skip(1))) is { } same
+            ? await FirstJoinable(lobby, same, options.MaxPlayers, player, made.Shape) : null;
+        if (joined is not null)
+        {
+            await Announce(joined, "joined, in place of making one,");
+            return;
+        }
+        joined = await registry.InRoom<Entry?>(name, scope =>
         {
             if (scope.Room is not null)
                 return null;
             scope.Room = registry.NewRoom(name, lobby, options);
             return Enter(scope.Room, player);
         });
-        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "exists") : Announce(joined));
+        await (joined is null ? Clients.Caller.JoinFailed("exists") : Announce(joined, "made"));
     }
 
     public async Task JoinByName(string name, Dictionary<string, RoomValue> player)
     {
-        if (!Allowed() || !IsName(name) || !IsValidTable(player))
-        {
-            await Refuse("join");
-            return;
-        }
         var joined = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom(name, scope =>
             scope.Room is { IsOpen: true } room && room.Members.Count < room.Options.MaxPlayers ? Enter(room, player) : null);
-        await (joined is null ? Clients.Caller.SendAsync(RoomHub.JoinFailed, "no room") : Announce(joined));
+        await (joined is null ? Clients.Caller.JoinFailed("no room") : Announce(joined, "joined"));
     }
 
     /// <summary>
     /// Back into a room within the player's time-to-live; only with the token handed out at the join. The token also
-    /// takes the place over from a connection that has gone silent but that the server has not yet given up.
+    /// takes the place over from a connection that has gone silent but that the server has not yet given up, on this
+    /// node or another.
     /// </summary>
     public async Task Rejoin(string name, int actor, string token)
     {
-        if (!Allowed() || !IsName(name) || token is not { Length: > 0 and <= 64 })
-        {
-            await Refuse("rejoin");
-            return;
-        }
         string? stale = null;
         var back = registry.PlaceOf(Context.ConnectionId) is not null ? null : await registry.InRoom<Entry?>(name, scope =>
         {
@@ -115,12 +115,12 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         });
         if (back is null)
         {
-            await Clients.Caller.SendAsync(RoomHub.JoinFailed, "rejoin refused");
+            await Clients.Caller.JoinFailed("rejoin refused");
             return;
         }
         if (stale is not null)
             await Groups.RemoveFromGroupAsync(stale, name);
-        await Announce(back);
+        await Announce(back, "rejoined");
     }
 
     public async Task Leave(bool forGood)
@@ -134,37 +134,39 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
     public Task CloseRoom() => InOwnRoom((room, member) => room.IsOpen = false);
 
     public Task SetRoomProperties(Dictionary<string, RoomValue> changed) =>
-        ChangeProperties(changed, RoomHub.RoomPropertiesChanged, "room properties", (room, member) => (room.Properties, 0));
+        ChangeProperties(changed, (clients, change) => clients.RoomPropertiesChanged(change), (room, member) => (room.Properties, 0));
 
     public Task SetPlayerProperties(Dictionary<string, RoomValue> changed) =>
-        ChangeProperties(changed, RoomHub.PlayerPropertiesChanged, "player properties", (room, member) => (member.Properties, member.Actor));
+        ChangeProperties(changed, (clients, change) => clients.PlayerPropertiesChanged(change), (room, member) => (member.Properties, member.Actor));
 
     /// <summary>A call to the others, from the fixed table of calls; the server, not the client, names its sender.</summary>
     public Task Call(string name, string argument)
     {
-        if (!Allowed() || !RaceCall.Buffered.TryGetValue(name ?? "", out bool buffered)
-            || argument is null || argument.Length > RaceCall.MaxArgumentLength)
-            return Refuse("call");
         if (registry.PlaceOf(Context.ConnectionId) is not { } place)
             return Task.CompletedTask;
-        var call = new RoomCall(place.Actor, name!, argument);
-        if (buffered)
+        var call = new RoomCall(place.Actor, name, argument);
+        if (RaceCall.Buffered[name])
             registry.Buffer(place.Room, call);
-        return Clients.OthersInGroup(place.Room).SendAsync(RoomHub.Called, call);
+        return Clients.OthersInGroup(place.Room).Called(call);
     }
 
     public Task RemoveOwnBuffered() => InOwnRoom((room, member) => registry.Unbuffer(room, member.Actor));
 
-    public Task Heartbeat() => Clients.Caller.SendAsync(RoomHub.Ack, clock.Stamp());
-
-    public override Task OnConnectedAsync()
+    public async Task Heartbeat()
     {
-        Context.Items[BucketKey] = new TokenBucket(RoomLimits.MessagesPerSecond, RoomLimits.MessageBurst);
-        return Clients.Caller.SendAsync(RoomHub.Ack, clock.Stamp());
+        if (await clock.StampAsync(ClockWait) is { } stamp)
+            await Clients.Caller.Ack(stamp);
+    }
+
+    public override async Task OnConnectedAsync()
+    {
+        node.Connected(Context);
+        await Heartbeat();
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        node.Disconnected(Context.ConnectionId);
         if (registry.PlaceOf(Context.ConnectionId) is { } place)
             await Drop(place.Room, place.Actor, forGood: null);
         registry.Unplace(Context.ConnectionId);
@@ -181,14 +183,16 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         new(room.Name, member.Actor, room.MasterActor, member.Token, new Dictionary<string, RoomValue>(room.Properties),
             [.. room.Members.Select(other => other.View)]);
 
-    private async Task Announce(Entry joined)
+    private async Task Announce(Entry joined, string how)
     {
-        var buffered = await registry.BufferedOf(joined.Room.Name);
+        log.LogInformation("Player {Actor} {How} room {Room}, now of {Players}, from {Connection}",
+            joined.Member.Actor, how, joined.Room.Name, joined.Room.Members.Count, Context.ConnectionId);
+        var buffered = await registry.BufferedOf(joined.Room);
         await Groups.AddToGroupAsync(Context.ConnectionId, joined.Room.Name);
-        await Clients.Caller.SendAsync(RoomHub.Joined, joined.Snapshot);
-        await Clients.OthersInGroup(joined.Room.Name).SendAsync(RoomHub.PlayerEntered, joined.Member.View);
+        await Clients.Caller.Joined(joined.Snapshot);
+        await Clients.OthersInGroup(joined.Room.Name).PlayerEntered(joined.Member.View);
         foreach (var call in buffered)
-            await Clients.Caller.SendAsync(RoomHub.Called, call);
+            await Clients.Caller.Called(call);
     }
 
     /// <summary>Takes this connection's player out; for good, or, when not said, as the room's time-to-live says.</summary>
@@ -208,17 +212,20 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         });
         if (outcome is not { } done)
             return;
-        await Clients.OthersInGroup(name).SendAsync(RoomHub.PlayerLeft, actor, !done.ForGood);
+        log.LogInformation("Player {Actor} left room {Room}{How}, from {Connection}", actor, name,
+            done.ForGood ? "" : ", keeping its place for its time", Context.ConnectionId);
+        await Clients.OthersInGroup(name).PlayerLeft(actor, !done.ForGood);
         if (done.MasterMoved)
-            await Clients.OthersInGroup(name).SendAsync(RoomHub.MasterChanged, done.Master);
+            await Clients.OthersInGroup(name).MasterChanged(done.Master);
     }
 
     private async Task ChangeProperties(
-        Dictionary<string, RoomValue> changed, string report, string what, Func<Room, Member, (Dictionary<string, RoomValue>, int)> table)
+        Dictionary<string, RoomValue> changed, Func<IRoomHubClient, PropertyChange, Task> report,
+        Func<Room, Member, (Dictionary<string, RoomValue>, int)> table)
     {
-        if (!Allowed() || !IsValidTable(changed) || registry.PlaceOf(Context.ConnectionId) is not { } place)
+        if (registry.PlaceOf(Context.ConnectionId) is not { } place)
         {
-            await Refuse(what);
+            await Clients.Caller.Refused("properties");
             return;
         }
         var change = await registry.InRoom(place.Room, scope =>
@@ -232,16 +239,11 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
                 properties[key] = value;
             return new PropertyChange(place.Actor, owner, changed);
         });
-        await (change is { } c ? Clients.Group(place.Room).SendAsync(report, c) : Refuse(what));
+        await (change is { } c ? report(Clients.Group(place.Room), c) : Clients.Caller.Refused("properties"));
     }
 
     private async Task InOwnRoom(Action<Room, Member> action)
     {
-        if (!Allowed())
-        {
-            await Refuse("room");
-            return;
-        }
         if (registry.PlaceOf(Context.ConnectionId) is { } place)
         {
             await registry.InRoom(place.Room, scope =>
@@ -252,56 +254,8 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
             });
         }
     }
-
-    private bool Allowed() => Context.Items[BucketKey] is TokenBucket bucket && bucket.Take();
-
-    private Task Refuse(string what)
-    {
-        log.LogWarning("Refused a {What} request from {Connection} that breaks the room rules", what, Context.ConnectionId);
-        return Clients.Caller.SendAsync(RoomHub.Refused, what);
-    }
-
-    private static bool IsName(string? name) =>
-        name is { Length: > 0 and <= RoomLimits.MaxRoomNameLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
-
-    private static bool IsValidTable(IReadOnlyDictionary<string, RoomValue>? table) =>
-        table is not null && table.Count <= RoomLimits.MaxPropertiesPerTable
-        && table.All(pair => pair.Key is { Length: > 0 and <= RoomLimits.MaxKeyLength } && pair.Value is not null
-            && pair.Value.Size <= RoomLimits.MaxValueBytes && double.IsFinite(pair.Value.Number));
 }
 
 /// <summary>A player just come into a room, with what it must be told.</summary>
 internal sealed record Entry(Room Room, Member Member, RoomSnapshot Snapshot);
 
-/// <summary>
-/// The server's clock: seconds since the service started, the same on every node that shares its start, and a stamp
-/// that changes with every answer.
-/// </summary>
-internal sealed class RoomClock(TimeProvider clock, DateTimeOffset started)
-{
-    private int stamp;
-
-    public AckStamp Stamp() => new(Interlocked.Increment(ref stamp), (float)(clock.GetUtcNow() - started).TotalSeconds);
-}
-
-/// <summary>Lets a client send a burst, and then so many messages a second.</summary>
-internal sealed class TokenBucket(int perSecond, int burst)
-{
-    private readonly Stopwatch watch = Stopwatch.StartNew();
-    private double tokens = burst;
-    private double last;
-
-    public bool Take()
-    {
-        lock (watch)
-        {
-            double now = watch.Elapsed.TotalSeconds;
-            tokens = Math.Min(burst, tokens + (now - last) * perSecond);
-            last = now;
-            if (tokens < 1)
-                return false;
-            tokens--;
-            return true;
-        }
-    }
-}

@@ -1,173 +1,165 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Tilewise.Protocol;
 
 namespace Tilewise.Server.Rooms;
 
-/// <summary>One room: its properties, its players and the calls it keeps for players who join later.</summary>
-internal sealed class Room(string name, string lobby, RoomOptions options)
-{
-    public string Name { get; } = name;
-    public string Lobby { get; } = lobby;
-    public RoomOptions Options { get; } = options;
-    public Dictionary<string, RoomValue> Properties { get; } = new(options.Properties);
-    public List<Member> Members { get; } = [];
-    public List<RoomCall> Buffered { get; } = [];
-
-    /// <summary>The players whose kept calls a change has dropped, where the calls are kept apart from the room.</summary>
-    public List<int> Unbuffered { get; } = [];
-    public bool IsOpen { get; set; } = options.IsOpen;
-    public int MasterActor { get; set; }
-    public int NextActor { get; set; } = 1;
-    public DateTimeOffset Created { get; init; }
-    public DateTimeOffset? EmptySince { get; set; }
-
-    public int ActiveCount => Members.Count(member => !member.IsInactive);
-
-    /// <summary>A random join may pick it.</summary>
-    public bool IsJoinable => IsOpen && Options.IsVisible && Members.Count < Options.MaxPlayers;
-
-    /// <summary>It has something that time takes away: a dropped player, or no player at all.</summary>
-    public bool IsExpiring => Members.Count == 0 || Members.Any(member => member.IsInactive);
-}
-
-/// <summary>A player's place in a room, and the secret that lets it come back after a drop.</summary>
-internal sealed class Member(int actor, string connection, string name, Dictionary<string, RoomValue> properties, string? token = null)
-{
-    public int Actor { get; } = actor;
-    public string Connection { get; set; } = connection;
-    public string Name { get; } = name;
-    public Dictionary<string, RoomValue> Properties { get; } = properties;
-    public string Token { get; } = token ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-    public DateTimeOffset? InactiveSince { get; set; }
-    public bool IsInactive => InactiveSince is not null;
-
-    public RoomPlayer View => new(Actor, Name, IsInactive, Properties);
-}
-
-/// <summary>The room that one change works on: null when there is none, and set to null to forget it.</summary>
-internal sealed class RoomScope(string name, Room? room)
-{
-    public string Name { get; } = name;
-
-    public Room? Room { get; set; } = room;
-}
-
 /// <summary>
-/// The rooms of this server. A change works on one room under that room's own lock, so that two joins never fill one
-/// place, and changes to different rooms do not wait for each other.
+/// The rooms of a server on its own, in memory. A change works on one room at a time, so that two joins never fill one
+/// place; the lobbies' lists are kept per shape of room, so that a random join looks only at rooms that fit it.
 /// </summary>
-internal class RoomRegistry(TimeProvider clock)
+internal class RoomRegistry(TimeProvider clock, RoomNode node)
 {
+    private static readonly Comparer<Listing> Oldest = Comparer<Listing>.Create((a, b) =>
+        a.Created != b.Created ? a.Created.CompareTo(b.Created) : string.CompareOrdinal(a.Name, b.Name));
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, Room> rooms = [];
+    private readonly Dictionary<string, Dictionary<string, SortedSet<Listing>>> lobbies = [];
 
     // The connections of this node and where they are; only they change it, so a call needs no shared lock.
     private readonly ConcurrentDictionary<string, (string Room, int Actor)> places = new();
 
     protected TimeProvider Clock => clock;
 
+    public RoomNode Node => node;
+
     /// <summary>The room and number of one of this node's connections.</summary>
     public (string Room, int Actor)? PlaceOf(string connection) => places.TryGetValue(connection, out var place) ? place : null;
 
-    /// <summary>Runs a change on one room, under its lock; what the scope holds afterwards is kept.</summary>
+    /// <summary>Where this node's connections are.</summary>
+    public IReadOnlyCollection<KeyValuePair<string, (string Room, int Actor)>> Places => places.ToArray();
+
+    /// <summary>Runs a change on one room; what the scope holds afterwards is kept.</summary>
     public virtual Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
         lock (gate)
         {
-            var scope = new RoomScope(name, rooms.GetValueOrDefault(name));
+            var before = rooms.GetValueOrDefault(name);
+            var listed = before is { IsListed: true } ? new Listing(before.Shape, name, before.Created.ToUnixTimeMilliseconds()) : null;
+            var scope = new RoomScope(name, before);
             var result = change(scope);
+            if (listed is not null)
+                Unlist(before!.Lobby, listed);
             if (scope.Room is { } room)
+            {
                 rooms[name] = room;
+                if (room.IsListed)
+                    List(room);
+                room.Version++;
+            }
             else
+            {
                 rooms.Remove(name);
+            }
+            Settle(scope.Room ?? before);
             return Task.FromResult(result);
         }
     }
 
-    /// <summary>The rooms of a lobby that a random join may pick, the oldest first; a few at most.</summary>
-    public virtual Task<IReadOnlyList<string>> Joinable(string lobby, int count)
+    /// <summary>Runs what a kept change asked of this node.</summary>
+    protected static void Settle(Room? room)
+    {
+        if (room is null)
+            return;
+        foreach (var then in room.Afterwards)
+            then();
+        room.Afterwards.Clear();
+        room.Unbuffered.Clear();
+    }
+
+    /// <summary>The oldest rooms of a lobby that a random join with this filter may enter, of every shape that fits.</summary>
+    public virtual Task<IReadOnlyList<Listing>> Candidates(string lobby, LobbyFilter filter, int expectedPlayers, int count)
     {
         lock (gate)
         {
-            return Task.FromResult<IReadOnlyList<string>>(
-                [.. rooms.Values.Where(room => room.Lobby == lobby && room.IsJoinable).OrderBy(room => room.Created).Take(count).Select(room => room.Name)]);
+            IReadOnlyList<Listing> found = lobbies.TryGetValue(lobby, out var shapes)
+                ? [.. shapes.Where(shape => Shapes.Fits(shape.Key, filter, expectedPlayers))
+                    .SelectMany(shape => shape.Value.Take(count)).Order(Oldest).Take(count)]
+                : [];
+            return Task.FromResult(found);
         }
     }
 
     /// <summary>Takes a room that is gone off its lobby's list.</summary>
-    public virtual void Unlist(string lobby, string name)
-    {
-    }
+    public virtual Task Delist(string lobby, Listing listing) => Task.CompletedTask;
 
-    /// <summary>The rooms that hold a dropped player or none.</summary>
-    public virtual Task<IReadOnlyList<string>> Expiring()
+    /// <summary>The rooms in which time has taken something away: a dropped player's place, or the empty room.</summary>
+    public virtual Task<IReadOnlyList<string>> Due(DateTimeOffset now, int count)
     {
         lock (gate)
-            return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.IsExpiring).Select(room => room.Name)]);
+            return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.DueAt <= now).Take(count).Select(room => room.Name)]);
     }
 
-    public int RoomCount
+    /// <summary>The rooms in which a node has, or had, players.</summary>
+    public virtual Task<IReadOnlyList<string>> RoomsOfNode(string node)
     {
-        get
-        {
-            lock (gate)
-                return rooms.Count;
-        }
+        lock (gate)
+            return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.Members.Any(member => member.Node == node)).Select(room => room.Name)]);
     }
 
-    /// <summary>Keeps a call for players who join later, dropping the oldest beyond the limit.</summary>
+    /// <summary>Keeps a call for players who join later, dropping the sender's oldest beyond the limit.</summary>
     public virtual void Buffer(string room, RoomCall call)
     {
         lock (gate)
         {
             if (rooms.GetValueOrDefault(room) is not { } found)
                 return;
-            if (found.Buffered.Count >= RoomLimits.MaxBufferedCalls)
-                found.Buffered.RemoveAt(0);
+            if (found.Buffered.Count(kept => kept.Sender == call.Sender) >= RoomLimits.MaxBufferedCalls)
+                found.Buffered.Remove(found.Buffered.First(kept => kept.Sender == call.Sender));
             found.Buffered.Add(call);
         }
     }
 
     /// <summary>The calls that a room keeps, the oldest first.</summary>
-    public virtual Task<List<RoomCall>> BufferedOf(string room)
+    public virtual Task<List<RoomCall>> BufferedOf(Room room)
     {
         lock (gate)
-            return Task.FromResult(rooms.GetValueOrDefault(room)?.Buffered.ToList() ?? []);
+            return Task.FromResult(rooms.GetValueOrDefault(room.Name)?.Buffered.ToList() ?? []);
     }
 
-    /// <summary>Forgets a player's kept calls; under the room's lock, and done by the time the lock goes.</summary>
-    public virtual void Unbuffer(Room room, int actor) => room.Buffered.RemoveAll(call => call.Sender == actor);
+    /// <summary>Forgets a player's kept calls; within a change of the room, and done when the change is kept.</summary>
+    public virtual void Unbuffer(Room room, int actor)
+    {
+        room.Buffered.RemoveAll(call => call.Sender == actor);
+        room.Unbuffered.Add(actor);
+    }
 
     public Room NewRoom(string name, string lobby, RoomOptions options) => new(name, lobby, options) { Created = clock.GetUtcNow() };
 
     public Member Add(Room room, string connection, string name, Dictionary<string, RoomValue> properties)
     {
-        var member = new Member(room.NextActor++, connection, name, properties);
+        var member = new Member(room.NextActor++, connection, node.Id, name, properties);
         room.Members.Add(member);
         room.EmptySince = null;
         if (room.MasterActor == 0)
             room.MasterActor = member.Actor;
-        places[connection] = (room.Name, member.Actor);
+        room.Afterwards.Add(() => places[connection] = (room.Name, member.Actor));
         return member;
     }
 
-    /// <summary>Gives a player's place to a new connection; the old one, if it still lives, no longer counts.</summary>
+    /// <summary>Gives a player's place to a new connection of this node; the old one, if it still lives, no longer counts.</summary>
     public string Rebind(Room room, Member member, string connection)
     {
         var old = member.Connection;
-        places.TryRemove(old, out _);
         member.Connection = connection;
-        places[connection] = (room.Name, member.Actor);
+        member.Node = node.Id;
         member.InactiveSince = null;
         room.EmptySince = null;
+        if (room.MasterActor == 0)
+            room.MasterActor = member.Actor;
+        room.Afterwards.Add(() =>
+        {
+            places.TryRemove(old, out _);
+            places[connection] = (room.Name, member.Actor);
+        });
         return old;
     }
 
     /// <summary>Takes a player out, for good or for its time-to-live; says whether the master moved.</summary>
     public bool Remove(Room room, Member member, bool forGood)
     {
-        places.TryRemove(member.Connection, out _);
+        var connection = member.Connection;
+        room.Afterwards.Add(() => places.TryRemove(connection, out _));
         if (forGood)
         {
             room.Members.Remove(member);
@@ -193,28 +185,81 @@ internal class RoomRegistry(TimeProvider clock)
     {
         var now = clock.GetUtcNow();
         List<(string, int)> gone = [];
-        foreach (var name in await Expiring())
+        foreach (var name in await Due(now, 512))
         {
-            await InRoom(name, scope =>
+            // What a change returns, not what it adds on the way: a change may be made more than once.
+            gone.AddRange(await InRoom(name, scope =>
             {
+                List<(string, int)> expired = [];
                 if (scope.Room is not { } room)
-                    return 0;
+                    return expired;
                 foreach (var member in room.Members.Where(member =>
-                    member.InactiveSince is { } since && now - since > TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
+                    member.InactiveSince is { } since && now - since >= TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs)).ToList())
                 {
                     room.Members.Remove(member);
                     Unbuffer(room, member.Actor);
-                    gone.Add((room.Name, member.Actor));
+                    expired.Add((room.Name, member.Actor));
                 }
                 if (room.Members.Count == 0 && room.EmptySince is { } empty
                     && now - empty >= TimeSpan.FromMilliseconds(room.Options.EmptyRoomTtlMs))
                     scope.Room = null;
-                return 0;
-            });
+                scope.Touch = true;
+                return expired;
+            }));
         }
         return gone;
     }
 
+    /// <summary>
+    /// Lets go of the players whose node has stopped: each becomes inactive, so that it may rejoin on any node within
+    /// its time-to-live, and the others in its room are told.
+    /// </summary>
+    public async Task<List<(string Room, int Actor, bool Inactive, int? NewMaster)>> Release(string lost)
+    {
+        List<(string, int, bool, int?)> released = [];
+        foreach (var name in await RoomsOfNode(lost))
+        {
+            released.AddRange(await InRoom(name, scope =>
+            {
+                List<(string, int, bool, int?)> let = [];
+                if (scope.Room is not { } room)
+                    return let;
+                foreach (var member in room.Members.Where(member => member.Node == lost && !member.IsInactive).ToList())
+                {
+                    bool forGood = room.Options.PlayerTtlMs == 0;
+                    let.Add((room.Name, member.Actor, !forGood, Remove(room, member, forGood) ? room.MasterActor : null));
+                }
+                if (room.Members.Count == 0 && room.Options.EmptyRoomTtlMs == 0)
+                    scope.Room = null;
+                return let;
+            }));
+        }
+        return released;
+    }
+
     /// <summary>Forgets a connection of this node that has gone.</summary>
     public void Unplace(string connection) => places.TryRemove(connection, out _);
+
+    /// <summary>Forgets where every connection of this node is, as when the others have let its players go.</summary>
+    public void UnplaceAll() => places.Clear();
+
+    private void List(Room room)
+    {
+        if (!lobbies.TryGetValue(room.Lobby, out var shapes))
+            lobbies[room.Lobby] = shapes = [];
+        if (!shapes.TryGetValue(room.Shape, out var listed))
+            shapes[room.Shape] = listed = new SortedSet<Listing>(Oldest);
+        listed.Add(new Listing(room.Shape, room.Name, room.Created.ToUnixTimeMilliseconds()));
+    }
+
+    private void Unlist(string lobby, Listing listing)
+    {
+        if (!lobbies.TryGetValue(lobby, out var shapes) || !shapes.TryGetValue(listing.Shape, out var listed))
+            return;
+        listed.Remove(listing);
+        if (listed.Count == 0)
+            shapes.Remove(listing.Shape);
+        if (shapes.Count == 0)
+            lobbies.Remove(lobby);
+    }
 }

@@ -56,8 +56,8 @@ public static class RaceLoadCommand
                 var sender = Connection(addresses[0]);
                 var receiver = Connection(addresses[nodes - 1]);
                 var joined = new TaskCompletionSource();
-                receiver.On<RoomSnapshot>(RoomHub.Joined, _ => joined.TrySetResult());
-                receiver.On<RoomCall>(RoomHub.Called, call =>
+                receiver.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), _ => joined.TrySetResult());
+                receiver.On<RoomCall>(nameof(IRoomHubClient.Called), call =>
                 {
                     var fields = call.Argument.Split(';');
                     if (fields.Length == 3 && long.TryParse(fields[0], out long ticks))
@@ -67,19 +67,19 @@ public static class RaceLoadCommand
                     }
                 });
                 var created = new TaskCompletionSource();
-                sender.On<RoomSnapshot>(RoomHub.Joined, _ => created.TrySetResult());
+                sender.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), _ => created.TrySetResult());
                 // A refusal ends the run at once, with the server's reason.
                 foreach (var (client, waiting) in new[] { (sender, created), (receiver, joined) })
                 {
-                    client.On<string>(RoomHub.JoinFailed, reason => waiting.TrySetException(new InvalidOperationException($"The server refused a join: {reason}")));
-                    client.On<string>(RoomHub.Refused, what => waiting.TrySetException(new InvalidOperationException($"The server refused a {what} request")));
+                    client.On<string>(nameof(IRoomHubClient.JoinFailed), reason => waiting.TrySetException(new InvalidOperationException($"The server refused a join: {reason}")));
+                    client.On<string>(nameof(IRoomHubClient.Refused), what => waiting.TrySetException(new InvalidOperationException($"The server refused a {what} request")));
                 }
                 await sender.StartAsync();
                 await receiver.StartAsync();
                 var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
-                await sender.SendAsync(RoomHub.Create, $"Load_{run}_{pair}", "Load", options, new Dictionary<string, RoomValue>());
+                await sender.SendAsync(nameof(IRoomServer.Create), $"Load_{run}_{pair}", "Load", options, new Dictionary<string, RoomValue>());
                 await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                await receiver.SendAsync(RoomHub.JoinByName, $"Load_{run}_{pair}", new Dictionary<string, RoomValue>());
+                await receiver.SendAsync(nameof(IRoomServer.JoinByName), $"Load_{run}_{pair}", new Dictionary<string, RoomValue>());
                 await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
                 return (sender, receiver);
             }));
@@ -96,7 +96,7 @@ public static class RaceLoadCommand
                 for (int beat = 0; beat < seconds; beat++)
                 {
                     Interlocked.Increment(ref sent);
-                    await pair.Sender.SendAsync(RoomHub.Call, RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
+                    await pair.Sender.SendAsync(nameof(IRoomServer.Call), RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
                     await Task.Delay(1000);
                 }
             }).ToList();
