@@ -9,8 +9,8 @@ namespace Tilewise.Server.Tests;
 /// </summary>
 public sealed class RedisNode : IDisposable
 {
-    private readonly GarnetServer? garnet;
-    private readonly Process? program;
+    private GarnetServer? garnet;
+    private Process? program;
 
     private RedisNode(int port, GarnetServer? garnet, Process? program) => (Port, this.garnet, this.program) = (port, garnet, program);
 
@@ -21,20 +21,45 @@ public sealed class RedisNode : IDisposable
     public static RedisNode Start()
     {
         int port = RunningBackend.FreePort();
-        if (Environment.GetEnvironmentVariable("TILEWISE_TEST_REDIS") is { Length: > 0 } name)
+        if (Program is { } name)
             return new RedisNode(port, null, StartProgram(name, port));
-        var server = new GarnetServer(["--bind", "127.0.0.1", "--port", $"{port}", "--lua"]);
-        server.Start();
-        return new RedisNode(port, server, null);
+        return new RedisNode(port, StartGarnet(port), null);
     }
 
-    public void Dispose()
+    private static string? Program => Environment.GetEnvironmentVariable("TILEWISE_TEST_REDIS") is { Length: > 0 } name ? name : null;
+
+    /// <summary>Stops the server and starts it again on the same port, with none of its data, as a restart does.</summary>
+    public void Restart(TimeSpan away)
+    {
+        Stop();
+        Thread.Sleep(away);
+        if (Program is { } name)
+            program = StartProgram(name, Port);
+        else
+            garnet = StartGarnet(Port);
+    }
+
+    private static GarnetServer StartGarnet(int port)
+    {
+        var server = new GarnetServer(["--bind", "127.0.0.1", "--port", $"{port}", "--lua"]);
+        server.Start();
+        return server;
+    }
+
+    private void Stop()
     {
         garnet?.Dispose();
+        garnet = null;
         if (program is { HasExited: false })
+        {
             program.Kill();
+            program.WaitForExit();
+        }
         program?.Dispose();
+        program = null;
     }
+
+    public void Dispose() => Stop();
 
     private static Process StartProgram(string name, int port)
     {

@@ -124,7 +124,7 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
     {
         if (connection is not { State: HubConnectionState.Connected } hub)
             return;
-        _ = call(new Server(hub)).ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
+        _ = call(new HubRoomServer(hub)).ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
     }
 
     private void Report(RoomEvent happened)
@@ -137,34 +137,6 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
     {
         Report(happened);
         return Task.CompletedTask;
-    }
-
-    /// <summary>The hub's methods, called by their names in the shared contract; each call goes out without waiting.</summary>
-    private sealed class Server(HubConnection hub) : IRoomServer
-    {
-        public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player) =>
-            hub.SendAsync(nameof(JoinRandom), lobby, filter, expectedPlayers, player);
-
-        public Task Create(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player) =>
-            hub.SendAsync(nameof(Create), name, lobby, options, player);
-
-        public Task JoinByName(string name, Dictionary<string, RoomValue> player) => hub.SendAsync(nameof(JoinByName), name, player);
-
-        public Task Rejoin(string name, int actor, string token) => hub.SendAsync(nameof(Rejoin), name, actor, token);
-
-        public Task Leave(bool forGood) => hub.SendAsync(nameof(Leave), forGood);
-
-        public Task CloseRoom() => hub.SendAsync(nameof(CloseRoom));
-
-        public Task SetRoomProperties(Dictionary<string, RoomValue> changed) => hub.SendAsync(nameof(SetRoomProperties), changed);
-
-        public Task SetPlayerProperties(Dictionary<string, RoomValue> changed) => hub.SendAsync(nameof(SetPlayerProperties), changed);
-
-        public Task Call(string name, string argument) => hub.SendAsync(nameof(Call), name, argument);
-
-        public Task RemoveOwnBuffered() => hub.SendAsync(nameof(RemoveOwnBuffered));
-
-        public Task Heartbeat() => hub.SendAsync(nameof(Heartbeat));
     }
 
     /// <summary>What the hub tells, turned into reports for the main thread.</summary>

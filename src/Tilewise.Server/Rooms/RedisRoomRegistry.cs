@@ -38,13 +38,19 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         return 0
         """;
 
+    // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
     private const string RestoreCallsScript = """
-        if redis.call('EXISTS', KEYS[1]) == 0 then
-          for i = 2, #ARGV do redis.call('RPUSH', KEYS[1], ARGV[i]) end
-          redis.call('PEXPIRE', KEYS[1], ARGV[1])
-          return 1
+        local have = {}
+        for _, kept in ipairs(redis.call('LRANGE', KEYS[1], 0, -1)) do have[kept] = true end
+        local added = 0
+        for i = 2, #ARGV do
+          if not have[ARGV[i]] then
+            redis.call('RPUSH', KEYS[1], ARGV[i])
+            added = added + 1
+          end
         end
-        return 0
+        redis.call('PEXPIRE', KEYS[1], ARGV[1])
+        return added
         """;
 
     // A lobby's shape leaves its list only when no room of that shape is listed, whatever a join does meanwhile.

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tilewise.Server.Tests.Rooms;
+
+/// <summary>
+/// The real `tilewise-server` executable as a process of its own on a free loopback port, so that a test can kill,
+/// stop, pause and resume it as an operator's system does. Killed when disposed.
+/// </summary>
+public sealed class NodeProcess : IDisposable
+{
+    private const int SigKill = 9;
+    private const int SigTerm = 15;
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+
+    private NodeProcess(Process process, Uri address) => (this.process, Address) = (process, address);
+
+    public Uri Address { get; }
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>What the server has written so far, both streams.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines)
+                return [.. lines];
+        }
+    }
+
+    public static async Task<NodeProcess> StartAsync(string redis, params string[] settings)
+    {
+        var executable = Path.Combine(AppContext.BaseDirectory, "tilewise-server");
+        if (!File.Exists(executable))
+            throw new InvalidOperationException($"The server is not built beside the tests: {executable} is missing");
+        var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
+        var start = new ProcessStartInfo(executable, ["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration={redis}",
+            .. settings.Select(setting => $"--{setting}")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var node = new NodeProcess(Process.Start(start)!, address);
+        node.process.OutputDataReceived += (_, line) => node.Keep(line.Data);
+        node.process.ErrorDataReceived += (_, line) => node.Keep(line.Data);
+        node.process.BeginOutputReadLine();
+        node.process.BeginErrorReadLine();
+        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(30) && !node.HasExited; await Task.Delay(50))
+        {
+            try
+            {
+                if ((await http.GetAsync(BackendRoutes.Health)).IsSuccessStatusCode)
+                    return node;
+            }
+            catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+            {
+            }
+        }
+        node.Dispose();
+        throw new InvalidOperationException($"The server at {address} did not answer within 30 s: {string.Join(" / ", node.Lines.TakeLast(5))}");
+    }
+
+    public void Kill() => Signal(SigKill);
+
+    public void Terminate() => Signal(SigTerm);
+
+    public void Pause() => Signal(SigStop);
+
+    public void Resume() => Signal(SigCont);
+
+    /// <summary>Waits for the process to end by itself; false if it has not within the time.</summary>
+    public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            Resume();
+            process.Kill();
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is null)
+            return;
+        lock (lines)
+            lines.Add(line);
+    }
+
+    private void Signal(int signal)
+    {
+        if (!process.HasExited && SendSignal(process.Id, signal) != 0)
+            throw new InvalidOperationException($"Signal {signal} could not reach process {process.Id}");
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+}

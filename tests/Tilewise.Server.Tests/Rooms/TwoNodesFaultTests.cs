@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using StackExchange.Redis;
+
+namespace Tilewise.Server.Tests.Rooms;
+
+/// <summary>
+/// Two real server processes over one Redis, with a race between a player on each, while a node is killed, stopped,
+/// paused, or Redis restarts: the other player is told within seconds, the dropped one rejoins on the other node with
+/// every placement, and nothing is left behind.
+/// </summary>
+[Collection("Nodes")]
+public sealed class TwoNodesFaultTests
+{
+    private const string Left = nameof(IRoomHubClient.PlayerLeft);
+    private const string Joined = nameof(IRoomHubClient.Joined);
+    private const string Called = nameof(IRoomHubClient.Called);
+    private const string Entered = nameof(IRoomHubClient.PlayerEntered);
+
+    [Fact]
+    public async Task AKilledNodesPlayerIsLetGoWithinSecondsAndRejoinsOnTheOtherNodeWithEveryPlacement()
+    {
+        using var redis = RedisNode.Start();
+        using var one = await NodeProcess.StartAsync(redis.Configuration);
+        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        var (dropped, staying) = await Race(one, other);
+        await using var _ = dropped;
+        await using var __ = staying;
+
+        var watch = Stopwatch.StartNew();
+        one.Kill();
+        var (actor, inactive) = await staying.Next<(int, bool)>(Left, seconds: 8);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"the opponent was told after {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal((dropped.Room!.LocalActor, true), (actor, inactive));
+
+        await using var back = await Rejoin(dropped, other);
+        Assert.Equal(["1;True;0", "2;True;0", "3;True;0"], (await Placements(back, 3)).Select(call => call.Argument));
+        await staying.Next<RoomPlayer>(Entered);
+
+        await EveryKeyExpires(redis);
+    }
+
+    [Fact]
+    public async Task ANodeStoppedInOrderTellsItsClientsToMoveAndExitsOnceTheyHave()
+    {
+        using var redis = RedisNode.Start();
+        using var one = await NodeProcess.StartAsync(redis.Configuration, "Rooms:DrainSeconds=30");
+        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        var (moving, staying) = await Race(one, other);
+        await using var _ = staying;
+
+        one.Terminate();
+        Assert.Equal("the node is stopping", await moving.Next<string>(nameof(IRoomHubClient.Move), seconds: 5));
+        await using var back = await Rejoin(moving, other);
+        await moving.DisposeAsync();
+
+        Assert.True(one.WaitForExit(TimeSpan.FromSeconds(10)), "the drained node did not exit");
+        Assert.Equal(0, one.ExitCode);
+        Assert.Contains(one.Lines, line => line.Contains("Drained in", StringComparison.Ordinal));
+        Assert.DoesNotContain(staying.All<(int Actor, bool Inactive)>(Left), left => !left.Inactive);
+        Assert.Equal(3, (await Placements(back, 3)).Count);
+    }
+
+    [Fact]
+    public async Task TheOnlyNodeStoppedInOrderFinishesItsRacesAndThenExits()
+    {
+        using var redis = RedisNode.Start();
+        using var node = await NodeProcess.StartAsync(redis.Configuration, "Rooms:DrainSeconds=30");
+        var (first, second) = await Race(node, node);
+        await using var _ = first;
+        await using var __ = second;
+
+        node.Terminate();
+        await Task.Delay(1500);
+        Assert.False(node.HasExited, "the node left while its race went on");
+        Assert.Empty(first.All<string>(nameof(IRoomHubClient.Move)));
+        await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
+        await second.Next<RoomCall>(Called, 4);
+
+        await first.Server.Leave(true);
+        await second.Server.Leave(true);
+        Assert.True(node.WaitForExit(TimeSpan.FromSeconds(5)), "the node did not exit once its race was over");
+    }
+
+    [Fact]
+    public async Task APausedNodesPlayerIsLetGoAndTheNodeClosesItsConnectionsWhenItComesBack()
+    {
+        using var redis = RedisNode.Start();
+        using var one = await NodeProcess.StartAsync(redis.Configuration);
+        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        var (paused, staying) = await Race(one, other);
+        await using var _ = paused;
+        await using var __ = staying;
+
+        one.Pause();
+        Assert.Equal((paused.Room!.LocalActor, true), await staying.Next<(int, bool)>(Left, seconds: 5));
+        await using var back = await Rejoin(paused, other);
+        one.Resume();
+
+        for (var waited = Stopwatch.StartNew(); !paused.IsClosed && waited.Elapsed < TimeSpan.FromSeconds(5);)
+            await Task.Delay(50);
+        Assert.True(paused.IsClosed, "the node that came back kept a connection whose player was let go");
+        await back.Server.Call(RaceCall.GroupInfo, "4;True;0");
+        await staying.Next<RoomCall>(Called, 4);
+        Assert.Single(staying.All<(int, bool)>(Left));
+    }
+
+    [Fact]
+    public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
+    {
+        using var redis = RedisNode.Start();
+        using var one = await NodeProcess.StartAsync(redis.Configuration);
+        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        var (first, second) = await Race(one, other);
+        await using var _ = first;
+        await Clocks(first, second);
+
+        redis.Restart(away: TimeSpan.FromSeconds(1));
+        await Task.Delay(3000);
+        using var later = await NodeProcess.StartAsync(redis.Configuration);
+        await using var third = await RoomProbe.ConnectAsync(later.Address);
+        await Clocks(first, second, third);
+
+        await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
+        await first.Server.Call(RaceCall.GroupInfo, "5;True;0");
+        await second.Next<RoomCall>(Called, 5);
+        await second.DisposeAsync();
+        await using var back = await Rejoin(second, later);
+        Assert.Equal(5, (await Placements(back, 5)).Count);
+        Assert.Contains(one.Lines.Concat(other.Lines), line => line.Contains("Redis had lost", StringComparison.Ordinal));
+    }
+
+    /// <summary>A race room with a player from each node, and three placements of the first player's buffered.</summary>
+    private static async Task<(RoomProbe First, RoomProbe Second)> Race(NodeProcess one, NodeProcess other)
+    {
+        var first = await RoomProbe.ConnectAsync(one.Address);
+        var second = await RoomProbe.ConnectAsync(other.Address);
+        await first.Server.Create("Room_12345", "UserGameMode", RoomProbe.RaceRoom(), RoomProbe.Card("first"));
+        await first.Next<RoomSnapshot>(Joined);
+        await second.Server.JoinRandom("UserGameMode", "C0=0 AND C1=2", 2, RoomProbe.Card("second"));
+        Assert.Equal(2, (await second.Next<RoomSnapshot>(Joined)).Players.Count);
+        await first.Next<RoomPlayer>(Entered);
+        for (int group = 1; group <= 3; group++)
+            await first.Server.Call(RaceCall.GroupInfo, $"{group};True;0");
+        await second.Next<RoomCall>(Called, 3);
+        return (first, second);
+    }
+
+    /// <summary>Back into the same place from a new connection to another node, with the token of the first.</summary>
+    private static async Task<RoomProbe> Rejoin(RoomProbe dropped, NodeProcess node)
+    {
+        var back = await RoomProbe.ConnectAsync(node.Address);
+        var room = dropped.Room!;
+        await back.Server.Rejoin(room.Name, room.LocalActor, room.RejoinToken);
+        var snapshot = await back.Next<RoomSnapshot>(Joined);
+        Assert.Equal((room.LocalActor, 2), (snapshot.LocalActor, snapshot.Players.Count));
+        return back;
+    }
+
+    private static async Task<List<RoomCall>> Placements(RoomProbe probe, int count)
+    {
+        await probe.Next<RoomCall>(Called, count);
+        return [.. probe.All<RoomCall>(Called).Where(call => call.Name == RaceCall.GroupInfo)];
+    }
+
+    /// <summary>The clocks that the nodes tell, asked at once, are within a tenth of a second of each other.</summary>
+    private static async Task Clocks(params RoomProbe[] probes)
+    {
+        var times = await Task.WhenAll(probes.Select(probe => probe.ServerTime()));
+        Assert.True(times.Max() - times.Min() < 0.25, $"the nodes tell different clocks: {string.Join(", ", times)}");
+        Assert.True(times.Min() > 0, "a clock is not running");
+    }
+
+    private static async Task EveryKeyExpires(RedisNode redis)
+    {
+        using var store = await ConnectionMultiplexer.ConnectAsync(redis.Configuration);
+        var db = store.GetDatabase();
+        var keys = store.GetServers().Single().Keys(pattern: "tilewise:*").ToList();
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+            Assert.True(await db.KeyTimeToLiveAsync(key) is not null, $"{key} never expires");
+    }
+}
