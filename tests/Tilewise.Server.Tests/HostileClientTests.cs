@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.Logging;
+using Tilewise.Server.Tests.Rooms;
 
 namespace Tilewise.Server.Tests;
 
@@ -55,6 +57,110 @@ public sealed class HostileClientTests
         Assert.Equal(lives, game.Read(() => LifeController.instance.livesCount));
         Assert.NotEmpty(refused);
         Assert.Equal("ok", await backend.Http.GetStringAsync(BackendRoutes.Health));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task DecoyRoomsHideNoRoomAndAFloodingClientIsCutWithAFewLinesOfLog(bool overRedis)
+    {
+        using var redis = overRedis ? RedisNode.Start() : null;
+        var log = new CountedLog();
+        await using var backend = await RunningBackend.StartAsync(
+            redis is null ? null : new Dictionary<string, string?> { ["Redis:Configuration"] = redis.Configuration },
+            builder => builder.Logging.AddProvider(log));
+
+        // Older than the real room, in the game's lobby, and none can take a second player of the game's filter.
+        var race = RoomProbe.RaceRoom();
+        RoomOptions[] decoys =
+        [
+            race with { MaxPlayers = 3 },
+            race with { MaxPlayers = 1 },
+            race with { IsOpen = false },
+            race with { Properties = new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(1), ["C1"] = RoomValue.Of((byte)2) } },
+            race,
+        ];
+        List<RoomProbe> attackers = [];
+        for (int decoy = 0; decoy < 40; decoy++)
+        {
+            var attacker = await RoomProbe.ConnectAsync(backend.Address);
+            attackers.Add(attacker);
+            await attacker.Server.Create($"Decoy_{decoy}", "UserGameMode", decoys[decoy % decoys.Length], RoomProbe.Card("decoy"));
+            await attacker.Next<RoomSnapshot>(nameof(IRoomHubClient.Joined));
+        }
+        // The last kind is a real race room whose maker has gone: nobody waits in it.
+        foreach (var gone in attackers.Where((_, index) => index % decoys.Length == decoys.Length - 1))
+            await gone.DisposeAsync();
+
+        await using var waiting = await RoomProbe.ConnectAsync(backend.Address);
+        await waiting.Server.Create("Room_54321", "UserGameMode", race, RoomProbe.Card("waiting"));
+        await waiting.Next<RoomSnapshot>(nameof(IRoomHubClient.Joined));
+        await using var joiner = await RoomProbe.ConnectAsync(backend.Address);
+        await joiner.Server.JoinRandom("UserGameMode", "C0=0 AND C1=2", 2, RoomProbe.Card("joiner"));
+        Assert.Equal("Room_54321", (await joiner.Next<RoomSnapshot>(nameof(IRoomHubClient.Joined))).Name);
+
+        // Two who make a room at the same moment meet in the older one.
+        await using var early = await RoomProbe.ConnectAsync(backend.Address);
+        await using var late = await RoomProbe.ConnectAsync(backend.Address);
+        await early.Server.Create("Room_11111", "UserGameMode", race, RoomProbe.Card("early"));
+        await early.Next<RoomSnapshot>(nameof(IRoomHubClient.Joined));
+        await late.Server.Create("Room_22222", "UserGameMode", race, RoomProbe.Card("late"));
+        Assert.Equal(("Room_11111", 2), await late.Next<RoomSnapshot>(nameof(IRoomHubClient.Joined)) is var met ? (met.Name, met.Players.Count) : default);
+
+        await using var flood = await RoomProbe.ConnectAsync(backend.Address);
+        int before = log.Count;
+        for (int call = 0; call < 10_000 && !flood.IsClosed; call++)
+            _ = flood.Server.Call(RaceCall.GroupInfo, "1;True;0").ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
+        for (int waited = 0; waited < 100 && !flood.IsClosed; waited++)
+            await Task.Delay(100);
+        Assert.True(flood.IsClosed, "the flooding client is still connected");
+        Assert.True(log.Count - before is >= 1 and <= 6, string.Join("\n", log.Lines.Skip(before)));
+        Assert.Equal("ok", await backend.Http.GetStringAsync(BackendRoutes.Health));
+        foreach (var attacker in attackers)
+            await attacker.DisposeAsync();
+    }
+
+    /// <summary>Counts the lines that the server's log writes.</summary>
+    private sealed class CountedLog : ILoggerProvider, ILogger
+    {
+        private readonly List<string> lines = [];
+
+        public int Count
+        {
+            get
+            {
+                lock (lines)
+                    return lines.Count;
+            }
+        }
+
+        public IReadOnlyList<string> Lines
+        {
+            get
+            {
+                lock (lines)
+                    return [.. lines];
+            }
+        }
+
+        public ILogger CreateLogger(string categoryName) => this;
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel))
+                return;
+            lock (lines)
+                lines.Add(formatter(state, exception));
+        }
+
+        public void Dispose()
+        {
+        }
     }
 
     private static void Steps(TestGame game, Func<bool> condition, string what, double seconds = 20)

@@ -14,14 +14,16 @@ public sealed class RedisRoomStoreTests
         using var store = await ConnectionMultiplexer.ConnectAsync(nodes.Redis.Configuration);
         var db = store.GetDatabase();
 
-        // Rooms whose records have lapsed, older than any live one, stand first on the lobby's list.
+        // Rooms whose records have lapsed, older than any live one, stand first on the lobby's list of their shape.
+        const string Listed = "tilewise:lobby:UserGameMode:2|C0=0|C1=2";
         for (int stale = 0; stale < 40; stale++)
-            await db.SortedSetAddAsync("tilewise:lobby:UserGameMode", $"Room_{stale}", stale);
+            await db.SortedSetAddAsync(Listed, $"Room_{stale}", stale);
+        await db.SetAddAsync("tilewise:shapes:UserGameMode", "2|C0=0|C1=2");
 
         var (creator, created) = await Client(one);
         await using var creatorConnection = creator;
         var options = new RoomOptions(2, true, true, 60000, 0,
-            new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of(2) }, ["C0", "C1"]);
+            new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of((byte)2) }, ["C0", "C1"]);
         await creator.SendAsync(nameof(IRoomServer.Create), "Room_live", "UserGameMode", options, new Dictionary<string, RoomValue>());
         Assert.Equal("Room_live", (await created.Task.WaitAsync(TimeSpan.FromSeconds(20))).Name);
 
@@ -39,7 +41,8 @@ public sealed class RedisRoomStoreTests
         var keys = store.GetServers().Single().Keys(pattern: "tilewise:*").Select(key => key.ToString()).ToList();
         Assert.Contains("tilewise:room:Room_live", keys);
         Assert.DoesNotContain("tilewise:rooms", keys);
-        Assert.False(await db.SortedSetScoreAsync("tilewise:lobby:UserGameMode", "Room_live") is not null,
+        Assert.Equal(0, await db.SortedSetLengthAsync(Listed));
+        Assert.False(await db.SortedSetScoreAsync(Listed, "Room_live") is not null,
             "a full room is still on the lobby's list");
     }
 

@@ -46,10 +46,14 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
         var state = invocation.Context.Items[StateKey] as ClientState ?? new ClientState();
         var method = invocation.HubMethodName;
         var hub = (RoomHubEndpoint)invocation.Hub;
+        // The calls that a cut client had already sent are dropped without a word.
+        if (state.IsCut)
+            return null;
         if (!state.Bucket.Take())
         {
             if (state.Refuse(method) > RefusalsBeforeCut)
             {
+                state.IsCut = true;
                 log.LogWarning("Disconnected {Connection} from {Address}: {Count} calls over its rate", invocation.Context.ConnectionId,
                     Address(invocation.Context), state.Refused);
                 invocation.Context.Abort();
@@ -122,6 +126,8 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
         private int unsaid;
 
         public TokenBucket Bucket { get; } = new(RoomLimits.MessagesPerSecond, RoomLimits.MessageBurst);
+
+        public bool IsCut { get; set; }
 
         /// <summary>Refusals in the current interval.</summary>
         public int Refused { get; private set; }
