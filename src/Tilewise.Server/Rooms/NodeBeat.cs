@@ -13,13 +13,13 @@ namespace Tilewise.Server.Rooms;
 /// holds.
 /// </summary>
 internal sealed class NodeBeat(
-    RedisRoomRegistry registry, RoomNode node, RoomClock clock, IConnectionMultiplexer redis,
+    RedisRoomRegistry registry, RoomNode node, RoomClock clock, IConnectionMultiplexer redis, BeatRedis settings,
     IHubContext<RoomHubEndpoint, IRoomHubClient> hub, TimeProvider time, ILogger<NodeBeat> log) : BackgroundService
 {
     public static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(500);
 
     /// <summary>How long a node's key lives after its last beat.</summary>
-    public static readonly TimeSpan Lapse = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan Lapse = TimeSpan.FromSeconds(3);
 
     // A node is let go only once its key has been seen missing for this long, so that a node that beats again just
     // after a Redis came back is not taken for lost.
@@ -49,6 +49,7 @@ internal sealed class NodeBeat(
 
     private readonly Dictionary<string, DateTimeOffset> missingSince = [];
     private volatile bool reconnected;
+    private volatile bool fallen;
     private int unknownBeats;
     private DateTimeOffset lastRefresh;
     private DateTimeOffset lastFailureSaid = DateTimeOffset.MinValue;
@@ -61,12 +62,19 @@ internal sealed class NodeBeat(
     {
         redis.ConnectionRestored += (_, _) => reconnected = true;
         lastRefresh = time.GetUtcNow();
+        // The beat has a thread and a connection of its own: behind a crowd's calls, it would come late, and the other
+        // nodes would take a busy node for a lost one.
+        var options = ConfigurationOptions.Parse(settings.Configuration);
+        options.AbortOnConnectFail = false;
+        await using var own = await ConnectionMultiplexer.ConnectAsync(options);
+        var beating = new Thread(() => BeatAlong(own.GetDatabase(), stoppingToken)) { IsBackground = true, Name = "Node beat" };
+        beating.Start();
         using var timer = new PeriodicTimer(Interval, time);
-        do
+        while (await timer.WaitForNextTickAsync(stoppingToken))
         {
             try
             {
-                await Beat();
+                await AfterTheBeat();
                 await LookAtTheOthers();
                 if (time.GetUtcNow() - lastRefresh > RefreshEvery)
                 {
@@ -76,15 +84,37 @@ internal sealed class NodeBeat(
             }
             catch (Exception failure) when (failure is RedisException or TimeoutException)
             {
-                // Once in a while, not twice a second, while Redis is away.
-                if (time.GetUtcNow() - lastFailureSaid > SayAgainAfter)
-                {
-                    lastFailureSaid = time.GetUtcNow();
-                    log.LogWarning("The node's beat could not reach Redis: {Failure}", failure.Message);
-                }
+                SayOnce(failure);
             }
         }
-        while (await timer.WaitForNextTickAsync(stoppingToken));
+    }
+
+    private void BeatAlong(IDatabase db, CancellationToken stopping)
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                Beat(db);
+            }
+            catch (Exception failure) when (failure is RedisException or TimeoutException)
+            {
+                SayOnce(failure);
+            }
+            stopping.WaitHandle.WaitOne(Interval);
+        }
+    }
+
+    // Once in a while, not twice a second, while Redis is away.
+    private void SayOnce(Exception failure)
+    {
+        lock (missingSince)
+        {
+            if (time.GetUtcNow() - lastFailureSaid < SayAgainAfter)
+                return;
+            lastFailureSaid = time.GetUtcNow();
+        }
+        log.LogWarning("The node's beat could not reach Redis: {Failure}", failure.Message);
     }
 
     public override async Task StopAsync(CancellationToken cancellationToken)
@@ -105,15 +135,15 @@ internal sealed class NodeBeat(
         }
     }
 
-    private async Task Beat()
+    private void Beat(IDatabase db)
     {
         bool wasKnown = clock.Started is not null;
         string candidate = clock.Started is { } mine ? $"{mine.ToUnixTimeMilliseconds()}"
             // With no node's moment in Redis for a few beats, this node is the first, and its start is the moment.
             : ++unknownBeats > 3 ? $"{time.GetUtcNow().ToUnixTimeMilliseconds()}" : "";
-        var result = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(BeatScript,
+        var result = (RedisResult[])db.ScriptEvaluate(BeatScript,
             [StartedKey, NodeKey(node.Id), NodesKey, FallenKey(node.Id)],
-            [candidate, node.Id, (long)Lapse.TotalMilliseconds, (long)KeyLife.TotalMilliseconds, node.IsDraining ? "draining" : "up"]))!;
+            [candidate, node.Id, (long)Lapse.TotalMilliseconds, (long)KeyLife.TotalMilliseconds, node.IsDraining ? "draining" : "up"])!;
         if (long.TryParse(result[0].ToString(), out long started))
         {
             var moment = DateTimeOffset.FromUnixTimeMilliseconds(started);
@@ -123,14 +153,24 @@ internal sealed class NodeBeat(
                 clock.Set(moment);
         }
         if ((int)result[2] == 1)
+            fallen = true;
+        else if (wasKnown && (int)result[1] == 1)
+            reconnected = true;
+    }
+
+    /// <summary>What the beat found: that the others let this node go, or that Redis came back without its data.</summary>
+    private async Task AfterTheBeat()
+    {
+        if (fallen)
         {
+            fallen = false;
             log.LogWarning("The other nodes let this node's players go while it was away; its {Count} connections close, so that they rejoin",
                 node.ConnectionCount);
             registry.UnplaceAll();
             registry.ForgetHeld();
             node.AbortAll();
         }
-        else if ((wasKnown && (int)result[1] == 1) || reconnected)
+        else if (reconnected)
         {
             reconnected = false;
             if (await registry.Restore() is > 0 and var restored)
@@ -178,3 +218,6 @@ internal sealed class NodeBeat(
         }
     }
 }
+
+/// <summary>Where Redis is, for the beat's own connection.</summary>
+internal sealed record BeatRedis(string Configuration);

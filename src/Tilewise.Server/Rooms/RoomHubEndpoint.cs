@@ -33,7 +33,8 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         for (int round = 0; round < CandidateRounds; round++)
         {
             bool missed = false;
-            foreach (var listing in await registry.Candidates(lobby, filter, expectedPlayers, Candidates))
+            // In an order of their own among the oldest, so that a crowd that joins at once does not queue for one room.
+            foreach (var listing in (await registry.Candidates(lobby, filter, expectedPlayers, Candidates)).Shuffle())
             {
                 if (shape is not null && listing.Shape != shape)
                     continue;
@@ -41,16 +42,13 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
                 var joined = await registry.InRoom(listing.Name, scope =>
                 {
                     gone = scope.Room is null;
-                    if (scope.Room is { IsListed: true } room && room.Lobby == lobby && Shapes.Fits(room.Shape, filter, expectedPlayers)
-                        && (shape is null || room.Shape == shape))
-                        return Enter(room, player);
-                    // Kept again, which puts its lobby's lists right.
-                    scope.Touch = scope.Room is not null;
-                    return null;
+                    return scope.Room is { IsListed: true } room && room.Lobby == lobby && Shapes.Fits(room.Shape, filter, expectedPlayers)
+                        && (shape is null || room.Shape == shape) ? Enter(room, player) : null;
                 });
                 if (joined is not null)
                     return joined;
                 missed = true;
+                // A room that was filled or closed meanwhile has left its list with that change; only a lapsed one lingers.
                 if (gone)
                     await registry.Delist(lobby, listing);
             }

@@ -51,8 +51,11 @@ public sealed class RoomService : IBackendService
             options.Limits.MaxConcurrentUpgradedConnections ??= policy.MaxConnections;
         });
         builder.Services.AddHostedService<RoomJanitor>();
-        if (builder.Configuration["Redis:Configuration"] is { Length: > 0 })
+        if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } shared)
+        {
+            builder.Services.AddSingleton(new BeatRedis(shared));
             builder.Services.AddHostedService<NodeBeat>();
+        }
     }
 
     public void Map(WebApplication app)

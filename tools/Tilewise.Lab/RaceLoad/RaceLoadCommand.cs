@@ -3,42 +3,63 @@ using System.CommandLine;
 using System.Diagnostics;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.SignalR.Client;
+using Tilewise.Platform.Rooms;
 using Tilewise.Server;
 
 namespace Tilewise.Lab;
 
 /// <summary>
 /// Starts the room service on loopback and lets simulated players race in pairs through it, each placing a group a
-/// second, and measures how long a placement takes to reach the opponent. Bounded in clients and in time.
+/// second, and measures how long a placement takes to reach the opponent; or, with `--crowd`, lets a crowd search for
+/// opponents at once, as the game searches, and counts who is paired in time. Bounded in clients and in time.
 /// </summary>
-public static class RaceLoadCommand
+public static partial class RaceLoadCommand
 {
-    private const int MaxClients = 4000;
+    private const int MaxClients = 10_000;
     private const int MaxSeconds = 120;
 
     public static Command Create()
     {
-        var clients = new Option<int>("--clients") { Description = "Simulated players, in pairs (at most 4000).", DefaultValueFactory = _ => 200 };
+        var clients = new Option<int>("--clients") { Description = "Simulated players, in pairs (at most 10000).", DefaultValueFactory = _ => 200 };
         var seconds = new Option<int>("--seconds") { Description = "How long they race (at most 120).", DefaultValueFactory = _ => 10 };
         var redis = new Option<string>("--redis") { Description = "A Redis on loopback, such as 127.0.0.1:6379: then two nodes share it." };
-        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis };
-        command.SetAction(given => Run(
-            Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), Math.Clamp(given.GetValue(seconds), 1, MaxSeconds),
-            given.GetValue(redis)).GetAwaiter().GetResult());
+        var crowd = new Option<int>("--crowd") { Description = "Players who search for an opponent at once, as the game does (at most 2000); no race." };
+        var compare = new Option<bool>("--compare") { Description = "With --redis: the same race on one node alone first, and the processor of both." };
+        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis, crowd, compare };
+        command.SetAction(given =>
+        {
+            var shared = given.GetValue(redis);
+            if (shared is { Length: > 0 } && !shared.StartsWith("127.0.0.1:", StringComparison.Ordinal) && !shared.StartsWith("localhost:", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("--redis must be on loopback (127.0.0.1 or localhost)");
+                return 2;
+            }
+            if (given.GetValue(crowd) is > 0 and var searching)
+                return Crowd(Math.Clamp(searching, 2, 2000), shared).GetAwaiter().GetResult();
+            int players = Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), time = Math.Clamp(given.GetValue(seconds), 1, MaxSeconds);
+            if (!given.GetValue(compare) || shared is not { Length: > 0 })
+                return Run(players, time, shared).GetAwaiter().GetResult().Status;
+            var alone = Run(players, time, null).GetAwaiter().GetResult();
+            var two = Run(players, time, shared).GetAwaiter().GetResult();
+            Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node, {two.Cores:0.00} on two over Redis ({two.Cores / alone.Cores:0.0} times)");
+            return Math.Max(alone.Status, two.Status);
+        });
         return command;
     }
 
-    private static async Task<int> Run(int clients, int seconds, string? redis)
+    private static async Task<List<ServerProcess>> Nodes(string? redis)
     {
-        if (redis is { Length: > 0 } && !redis.StartsWith("127.0.0.1:", StringComparison.Ordinal) && !redis.StartsWith("localhost:", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine("--redis must be on loopback (127.0.0.1 or localhost)");
-            return 2;
-        }
         int nodes = redis is { Length: > 0 } ? 2 : 1;
         var servers = new List<ServerProcess>();
         for (int node = 0; node < nodes; node++)
             servers.Add(await ServerProcess.StartAsync(nodes == 2 ? [$"Redis:Configuration={redis}"] : []));
+        return servers;
+    }
+
+    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis)
+    {
+        var servers = await Nodes(redis);
+        int nodes = servers.Count;
         var addresses = servers.Select(server => server.Address).ToList();
 
         var latencies = new ConcurrentBag<double>();
@@ -77,9 +98,9 @@ public static class RaceLoadCommand
                 await sender.StartAsync();
                 await receiver.StartAsync();
                 var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
-                await sender.SendAsync(nameof(IRoomServer.Create), $"Load_{run}_{pair}", "Load", options, new Dictionary<string, RoomValue>());
+                await new HubRoomServer(sender).Create($"Load_{run}_{pair}", "Load", options, []);
                 await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                await receiver.SendAsync(nameof(IRoomServer.JoinByName), $"Load_{run}_{pair}", new Dictionary<string, RoomValue>());
+                await new HubRoomServer(receiver).JoinByName($"Load_{run}_{pair}", []);
                 await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
                 return (sender, receiver);
             }));
@@ -96,7 +117,7 @@ public static class RaceLoadCommand
                 for (int beat = 0; beat < seconds; beat++)
                 {
                     Interlocked.Increment(ref sent);
-                    await pair.Sender.SendAsync(nameof(IRoomServer.Call), RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
+                    await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
                     await Task.Delay(1000);
                 }
             }).ToList();
@@ -109,7 +130,7 @@ public static class RaceLoadCommand
             Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
             Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing, resident "
                 + string.Join(" + ", servers.Select(server => $"{OsCounters.ResidentMegabytes(server.Id):0} MB")));
-            return sent == received && P(0.99) <= 20 ? 0 : 1;
+            return (sent == received && P(0.99) <= 20 ? 0 : 1, cpu);
         }
         finally
         {
@@ -122,6 +143,11 @@ public static class RaceLoadCommand
         }
     }
 
+    // Straight to a web socket, with no negotiation: one socket, and one file, per client on each side.
     private static HubConnection Connection(Uri address) =>
-        new HubConnectionBuilder().WithUrl(new Uri(address, RoomHub.Path)).Build();
+        new HubConnectionBuilder().WithUrl(new Uri(address, RoomHub.Path), options =>
+        {
+            options.SkipNegotiation = true;
+            options.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets;
+        }).Build();
 }

@@ -31,12 +31,14 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
         };
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, line) => { };
-        process.ErrorDataReceived += (_, line) =>
+        // Only warnings and worse are logged, so whatever the server says is worth showing.
+        DataReceivedEventHandler show = (_, line) =>
         {
             if (line.Data is { Length: > 0 } text)
                 Console.Error.WriteLine($"server: {text}");
         };
+        process.OutputDataReceived += show;
+        process.ErrorDataReceived += show;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var server = new ServerProcess(process, address);
