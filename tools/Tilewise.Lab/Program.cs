@@ -13,6 +13,7 @@ try
         KillsChild.Create(),
         RaceLoadCommand.Create(),
         RaceWindowsCommand.Create(),
+        RaceWindowsCommand.CreateFaults(),
     }.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
 }
 catch (MissingProgramException missing)

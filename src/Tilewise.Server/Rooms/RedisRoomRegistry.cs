@@ -38,6 +38,13 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         return 0
         """;
 
+    // One command, not three, for the call that every placement makes.
+    private const string BufferScript = """
+        redis.call('RPUSH', KEYS[1], ARGV[1])
+        redis.call('LTRIM', KEYS[1], -tonumber(ARGV[2]), -1)
+        redis.call('PEXPIRE', KEYS[1], ARGV[3])
+        """;
+
     // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
     private const string RestoreCallsScript = """
         local have = {}
@@ -198,10 +205,8 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
     {
         var text = JsonSerializer.Serialize(new KeptCall(Clock.GetUtcNow().ToUnixTimeMilliseconds() * 1000 + Interlocked.Increment(ref sequence) % 1000, call));
         var key = CallsKey(room, call.Sender);
-        var db = redis.GetDatabase();
-        db.ListRightPush(key, text, flags: CommandFlags.FireAndForget);
-        db.ListTrim(key, -RoomLimits.MaxBufferedCalls, -1, CommandFlags.FireAndForget);
-        db.KeyExpire(key, RoomLife, CommandFlags.FireAndForget);
+        redis.GetDatabase().ScriptEvaluate(BufferScript, [key], [text, RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds],
+            CommandFlags.FireAndForget);
         var kept = heldCalls.GetOrAdd((room, call.Sender), _ => []);
         lock (kept)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Tilewise.Protocol;
 
 namespace Tilewise.Lab;
@@ -17,6 +18,29 @@ internal sealed class ServerProcess : IDisposable
     public Uri Address { get; }
 
     public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>As the system ends a process at once: no drain, no goodbye.</summary>
+    public void KillNow() => Signal(9);
+
+    /// <summary>As an operator stops a service: the node drains and then exits.</summary>
+    public void Terminate() => Signal(15);
+
+    public void Pause() => Signal(19);
+
+    public void Resume() => Signal(18);
+
+    public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
+
+    private void Signal(int signal)
+    {
+        if (!process.HasExited)
+            _ = SendSignal(process.Id, signal);
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     /// <summary>Starts the server with these settings, each "Key=Value", and waits until it answers.</summary>
     public static async Task<ServerProcess> StartAsync(params string[] settings)
@@ -71,6 +95,7 @@ internal sealed class ServerProcess : IDisposable
     {
         if (!process.HasExited)
         {
+            Resume();
             process.Kill();
             process.WaitForExit();
         }
