@@ -180,7 +180,8 @@ public sealed partial class Gameplay
 
     private void MyRoundEnded(int RoundNo, bool isGotIT)
     {
-        if (RoundNo <= meCurrentRoundN || referee is null)
+        // After the last round the index runs past the race: a completion that comes late has no round to count for.
+        if (RoundNo <= meCurrentRoundN || RoundNo >= race.Rounds || referee is null)
             return;
         // A board whose every group is placed got its round, even when the clock ran out before the completion said so.
         if (!isGotIT && RoundNo == RoundIndex && Puzzle.IsComplete)
@@ -215,7 +216,7 @@ public sealed partial class Gameplay
 
     private IEnumerable<Wait> OtherRoundEnded(int RoundNo, bool isGotIT, int CompleteTime)
     {
-        if (RoundNo <= OtherCurrentRoundN)
+        if (RoundNo <= OtherCurrentRoundN || RoundNo >= race.Rounds)
             yield break;
         OtherCurrentRoundN = RoundNo;
         if (!isGotIT)
