@@ -55,7 +55,7 @@ public sealed partial class Gameplay
             PlayerEmoji.Stop();
         PlayerEmoji = StartRoutine(GameplayChat.opponentPlayerEmoji, Emoji_MePlayer, id);
         OnEmojioff();
-        if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag)
+        if (race.IsSimulated && race.ShowsSimulatedEmoji)
             After(Rng.Range(2f, 7f), AIEmojiSend);
     }
 
@@ -64,7 +64,7 @@ public sealed partial class Gameplay
 
     private void AIEmojiSend()
     {
-        int[] ids = (GamePlayContoller.Instance?.IMWinner ?? 0) switch
+        int[] ids = race.IMWinner switch
         {
             -1 => [1, 2, 4, 5, 8, 11],
             1 => [3, 5, 7],

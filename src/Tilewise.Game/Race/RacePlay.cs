@@ -48,6 +48,15 @@ public sealed class RacePlay
 
     public OtherPlayerData Me { get; } = new();
 
+    /// <summary>The level of each round.</summary>
+    public List<SendMultiplayerLevelData> Levels { get; } = [];
+
+    /// <summary>The same levels as the room carries them, when this player picked them.</summary>
+    public List<byte[]> LevelRecords { get; } = [];
+
+    /// <summary>A simulated opponent answers emoji in this race.</summary>
+    public bool ShowsSimulatedEmoji { get; set; } = true;
+
     public bool IsOpponentConnected { get; set; }
 
     /// <summary>The opponent's last word on whether its game is away.</summary>

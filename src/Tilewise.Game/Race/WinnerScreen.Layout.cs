@@ -18,9 +18,10 @@ public sealed partial class WinnerScreen
             var card = RaceLook.Card(other ? "otherPlayer" : "mePlayer", other, picture: 120);
             card.AddChildren(
                 Icon(Art.Crown, 60).Named("Crown").At(Anchor.Top, other ? 34 : -34, -8).Rotated(other ? 18 : -18).Hidden().Keep(out crown),
-                // Low beside the picture, in the room that the row keeps above the cards, so that it never covers the title.
+                // Over the top of its own player's picture, in the room that the row keeps above the cards, so that it
+                // covers neither the title nor the score.
                 RaceLook.Bubble(other ? "Emoji_UserRight" : "Emoji_UserLeft", pointsLeft: !other)
-                    .At(other ? Anchor.TopLeft : Anchor.TopRight, 0, -BubbleSink).Keep(out bubble));
+                    .At(Anchor.Top, 0, -BubbleSink).Keep(out bubble));
             return card;
         }
 

@@ -78,14 +78,14 @@ public sealed partial class UserProfile
     public int multiplayer_betCoinValue { get; set; } = 50;
     public string MultiplayerLevelType { get; set; } = "";
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public bool AIEmojiDiplayFlag { get; set; } = true;
+    public bool AIEmojiDiplayFlag { get => RacePlay.Current.ShowsSimulatedEmoji; set => RacePlay.Current.ShowsSimulatedEmoji = value; }
     [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData otherPlayerProfileData { get => RacePlay.Current.Opponent; set => RacePlay.Current.Opponent = value; }
     [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData MePlayerProfileData => RacePlay.Current.Me;
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
-    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList { get; } = [];
+    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList => RacePlay.Current.Levels;
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public List<byte[]> MultiPlayerCsvFileParameterbytesList { get; } = [];
+    public List<byte[]> MultiPlayerCsvFileParameterbytesList => RacePlay.Current.LevelRecords;
 }
