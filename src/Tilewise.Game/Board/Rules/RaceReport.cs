@@ -11,8 +11,8 @@ public sealed class RaceReport
         sentGroupList.UnionWith(startGroups);
     }
 
-    /// <summary>The groups that a merge gives news of, joined by commas; empty when there is nothing to tell.</summary>
-    public string OfMerge(int survivor, IEnumerable<int> absorbed)
+    /// <summary>The groups that a merge gives news of; empty when there is nothing to tell.</summary>
+    public IReadOnlyList<int> OfMerge(int survivor, IEnumerable<int> absorbed)
     {
         List<int> news = [];
         foreach (int group in absorbed)
@@ -22,6 +22,6 @@ public sealed class RaceReport
             else if (sentGroupList.Add(survivor))
                 news.Add(survivor);
         }
-        return string.Join(',', news);
+        return news;
     }
 }

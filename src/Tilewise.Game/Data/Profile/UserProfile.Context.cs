@@ -73,18 +73,19 @@ public sealed partial class UserProfile
     public bool _IsVideoWatchForGallery { get; set; }
 
     // The race
-    public int currentRoundNo { get; set; } = 1;
+    /// <summary>The rounds of the race still to play.</summary>
+    public int currentRoundNo { get => RacePlay.Current.RoundsLeft; set => RacePlay.Current.RoundsLeft = value; }
     public int multiplayer_betCoinValue { get; set; } = 50;
     public string MultiplayerLevelType { get; set; } = "";
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public bool AIEmojiDiplayFlag { get; set; } = true;
+    public bool AIEmojiDiplayFlag { get => RacePlay.Current.ShowsSimulatedEmoji; set => RacePlay.Current.ShowsSimulatedEmoji = value; }
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public OtherPlayerData otherPlayerProfileData { get; set; } = new();
+    public OtherPlayerData otherPlayerProfileData { get => RacePlay.Current.Opponent; set => RacePlay.Current.Opponent = value; }
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public OtherPlayerData MePlayerProfileData { get; } = new();
+    public OtherPlayerData MePlayerProfileData => RacePlay.Current.Me;
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
-    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList { get; } = [];
+    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList => RacePlay.Current.Levels;
     [AwaitsCaller("The race's context, which its screens fill in")]
-    public List<byte[]> MultiPlayerCsvFileParameterbytesList { get; } = [];
+    public List<byte[]> MultiPlayerCsvFileParameterbytesList => RacePlay.Current.LevelRecords;
 }
