@@ -116,8 +116,9 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
             await Clients.Caller.JoinFailed("rejoin refused");
             return;
         }
+        // Not waited for: the old connection may be on a node that has just died, which never answers.
         if (stale is not null)
-            await Groups.RemoveFromGroupAsync(stale, name);
+            _ = Groups.RemoveFromGroupAsync(stale, name).ContinueWith(_ => { }, TaskContinuationOptions.NotOnRanToCompletion);
         await Announce(back, "rejoined");
     }
 

@@ -16,8 +16,10 @@ public sealed class TwoNodesFaultTests
     private const string Called = nameof(IRoomHubClient.Called);
     private const string Entered = nameof(IRoomHubClient.PlayerEntered);
 
-    [Fact]
-    public async Task AKilledNodesPlayerIsLetGoWithinSecondsAndRejoinsOnTheOtherNodeWithEveryPlacement()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AKilledNodesPlayerIsLetGoWithinSecondsAndRejoinsOnTheOtherNodeWithEveryPlacement(bool atOnce)
     {
         using var redis = RedisNode.Start();
         using var one = await NodeProcess.StartAsync(redis.Configuration);
@@ -28,13 +30,19 @@ public sealed class TwoNodesFaultTests
 
         var watch = Stopwatch.StartNew();
         one.Kill();
-        var (actor, inactive) = await staying.Next<(int, bool)>(Left, seconds: 8);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"the opponent was told after {watch.Elapsed.TotalSeconds:0.0} s");
-        Assert.Equal((dropped.Room!.LocalActor, true), (actor, inactive));
+        if (!atOnce)
+        {
+            var (actor, inactive) = await staying.Next<(int, bool)>(Left, seconds: 8);
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"the opponent was told after {watch.Elapsed.TotalSeconds:0.0} s");
+            Assert.Equal((dropped.Room!.LocalActor, true), (actor, inactive));
+        }
 
+        // At once, the place is taken over from a connection on a node that nobody has yet found dead.
         await using var back = await Rejoin(dropped, other);
         Assert.Equal(["1;True;0", "2;True;0", "3;True;0"], (await Placements(back, 3)).Select(call => call.Argument));
         await staying.Next<RoomPlayer>(Entered);
+        await back.Server.Call(RaceCall.GroupInfo, "4;True;0");
+        await staying.Next<RoomCall>(Called, 4);
 
         await EveryKeyExpires(redis);
     }
@@ -151,7 +159,7 @@ public sealed class TwoNodesFaultTests
         var back = await RoomProbe.ConnectAsync(node.Address);
         var room = dropped.Room!;
         await back.Server.Rejoin(room.Name, room.LocalActor, room.RejoinToken);
-        var snapshot = await back.Next<RoomSnapshot>(Joined);
+        var snapshot = await back.Next<RoomSnapshot>(Joined, seconds: 5);
         Assert.Equal((room.LocalActor, 2), (snapshot.LocalActor, snapshot.Players.Count));
         return back;
     }
