@@ -23,6 +23,8 @@ public sealed class NodeProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     public int ExitCode => process.ExitCode;
 
     /// <summary>What the server has written so far, both streams.</summary>

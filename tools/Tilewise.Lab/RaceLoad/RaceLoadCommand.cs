@@ -111,6 +111,7 @@ public static partial class RaceLoadCommand
             latencies.Clear();
             var racing = Stopwatch.StartNew();
             cpuBefore = ServerCpu();
+            var eachBefore = servers.Select(server => OsCounters.CpuSeconds(server.Id)).ToList();
             var tasks = pairs.Select(async (pair, index) =>
             {
                 await Task.Delay(index * 1000 / pairs.Count);
@@ -124,11 +125,12 @@ public static partial class RaceLoadCommand
             await Task.WhenAll(tasks);
             await Task.Delay(2000);
             var cpu = (ServerCpu() - cpuBefore) / racing.Elapsed.TotalSeconds;
+            var each = servers.Select((server, index) => (OsCounters.CpuSeconds(server.Id) - eachBefore[index]) / racing.Elapsed.TotalSeconds);
             var sorted = latencies.OrderBy(ms => ms).ToList();
             double P(double share) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
             Console.WriteLine($"placements sent {sent}, delivered {received}, lost {sent - received}");
             Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
-            Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing, resident "
+            Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing ({string.Join(" + ", each.Select(cores => $"{cores:0.00}"))}), resident "
                 + string.Join(" + ", servers.Select(server => $"{OsCounters.ResidentMegabytes(server.Id):0} MB")));
             return (sent == received && P(0.99) <= 20 ? 0 : 1, cpu);
         }
