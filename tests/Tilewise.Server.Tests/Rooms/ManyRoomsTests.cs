@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging.Abstractions;
 using StackExchange.Redis;
-using Xunit.Abstractions;
 using Tilewise.Server.Rooms;
+using Xunit.Abstractions;
 
 namespace Tilewise.Server.Tests.Rooms;
 
