@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Tilewise.Protocol;
 
 namespace Tilewise.Server.Rooms;
@@ -87,4 +88,14 @@ internal sealed class DrainingLifetime(RoomDrain drain, IHostApplicationLifetime
             signal.Dispose();
         hurry.Dispose();
     }
+}
+
+/// <summary>Readiness fails while the node drains, so that a balancer sends it no new players.</summary>
+internal sealed class RoomDrainCheck(RoomNode node) : IHealthCheck
+{
+    public Task<HealthCheckResult> CheckHealthAsync(
+        HealthCheckContext context, CancellationToken cancellationToken = default) =>
+        Task.FromResult(node.IsDraining
+            ? HealthCheckResult.Unhealthy("draining")
+            : HealthCheckResult.Healthy());
 }

@@ -43,6 +43,8 @@ public sealed class RoomService : IBackendService
             ConnectionCap(builder.Configuration.GetValue("Rooms:MaxConnections", 0)));
         builder.Services.AddSingleton(policy);
         builder.Services.AddSingleton<RoomDrain>();
+        // Tagged as the backend's readiness checks are, so that a draining node reads as not ready.
+        builder.Services.AddHealthChecks().AddCheck<RoomDrainCheck>("rooms", tags: ["ready"]);
         builder.Services.AddSingleton<IHostLifetime, DrainingLifetime>();
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = TimeSpan.FromSeconds(15));
         builder.WebHost.ConfigureKestrel(options =>
