@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Tilewise.Server.Tests.Rooms;
 
@@ -9,11 +8,6 @@ namespace Tilewise.Server.Tests.Rooms;
 /// </summary>
 public sealed class NodeProcess : IDisposable
 {
-    private const int SigKill = 9;
-    private const int SigTerm = 15;
-    private const int SigCont = 18;
-    private const int SigStop = 19;
-
     private readonly Process process;
     private readonly List<string> lines = [];
 
@@ -70,13 +64,13 @@ public sealed class NodeProcess : IDisposable
         throw new InvalidOperationException($"The server at {address} did not answer within 30 s: {string.Join(" / ", node.Lines.TakeLast(5))}");
     }
 
-    public void Kill() => Signal(SigKill);
+    public void Kill() => Signal(Signals.Kill);
 
-    public void Terminate() => Signal(SigTerm);
+    public void Terminate() => Signal(Signals.Terminate);
 
-    public void Pause() => Signal(SigStop);
+    public void Pause() => Signal(Signals.Pause);
 
-    public void Resume() => Signal(SigCont);
+    public void Resume() => Signal(Signals.Resume);
 
     /// <summary>Waits for the process to end by itself; false if it has not within the time.</summary>
     public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
@@ -102,10 +96,7 @@ public sealed class NodeProcess : IDisposable
 
     private void Signal(int signal)
     {
-        if (!process.HasExited && SendSignal(process.Id, signal) != 0)
+        if (!Signals.Send(process, signal))
             throw new InvalidOperationException($"Signal {signal} could not reach process {process.Id}");
     }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int SendSignal(int pid, int signal);
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Runtime.InteropServices;
 using Tilewise.Protocol;
 
 namespace Tilewise.Lab;
@@ -22,25 +21,16 @@ internal sealed class ServerProcess : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>As the system ends a process at once: no drain, no goodbye.</summary>
-    public void KillNow() => Signal(9);
+    public void KillNow() => Signals.Send(process, Signals.Kill);
 
     /// <summary>As an operator stops a service: the node drains and then exits.</summary>
-    public void Terminate() => Signal(15);
+    public void Terminate() => Signals.Send(process, Signals.Terminate);
 
-    public void Pause() => Signal(19);
+    public void Pause() => Signals.Send(process, Signals.Pause);
 
-    public void Resume() => Signal(18);
+    public void Resume() => Signals.Send(process, Signals.Resume);
 
     public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
-
-    private void Signal(int signal)
-    {
-        if (!process.HasExited)
-            _ = SendSignal(process.Id, signal);
-    }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int SendSignal(int pid, int signal);
 
     /// <summary>Starts the server with these settings, each "Key=Value", and waits until it answers.</summary>
     public static async Task<ServerProcess> StartAsync(params string[] settings)

@@ -1,14 +1,14 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Tilewise.Lab;
+namespace Tilewise.Testing;
 
 /// <summary>
 /// What stands between one game and the room service's nodes, as a load balancer does: each new connection goes to the
 /// first node that is neither set aside (as a balancer's health check would) nor refusing; and a link that can be cut
 /// as a network is, silently, so that nothing gets through until it is mended. Loopback only.
 /// </summary>
-internal sealed class RoomFront : IDisposable
+public sealed class RoomFront : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly List<(TcpClient Near, TcpClient Far)> pairs = [];
@@ -52,23 +52,33 @@ internal sealed class RoomFront : IDisposable
     /// <summary>Lets new connections through; the ones cut stay dead, as after a network that comes back.</summary>
     public void Mend()
     {
-        lock (pairs)
-        {
-            foreach (var (near, far) in pairs)
-            {
-                near.Dispose();
-                far.Dispose();
-            }
-            pairs.Clear();
-        }
+        CloseAll(reset: false);
         isCut = false;
     }
+
+    /// <summary>Resets every connection at once, as the system does for a process that has been killed.</summary>
+    public void Drop() => CloseAll(reset: true);
 
     public void Dispose()
     {
         stop.Cancel();
         listener.Stop();
-        Mend();
+        CloseAll(reset: true);
+    }
+
+    private void CloseAll(bool reset)
+    {
+        lock (pairs)
+        {
+            foreach (var (near, far) in pairs)
+            {
+                if (reset && near.Client is { } socket)
+                    socket.LingerState = new LingerOption(true, 0);
+                near.Dispose();
+                far.Dispose();
+            }
+            pairs.Clear();
+        }
     }
 
     private async Task AcceptAsync()
