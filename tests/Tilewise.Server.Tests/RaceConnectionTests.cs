@@ -43,6 +43,7 @@ public sealed class RaceConnectionTests
         Assert.False(Racing.HasResult(first));
         Assert.False(Racing.HasResult(second));
         Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance is { IsOpponentAway: false }), "the opponent back on the board", 10);
+        // The next placement may leave on the dead link before the game has noticed; the rejoin tells it again.
         Racing.PlaceAndSeeMirrored(second, first);
         Racing.PlaceAndSeeMirrored(first, second);
         Racing.PlayToTheEnd(first, second);
