@@ -37,13 +37,14 @@ public sealed class RaceConnectionTests
         Racing.PlaceAndSeeMirrored(second, first);
 
         secondLink.Drop();
+        Racing.Steps(both, () => second.Log.Lines.Any(line => line.StartsWith("The race's link is lost", StringComparison.Ordinal)),
+            "the dropped player to notice", 10);
         Racing.Steps(both, () => second.Read(() => NetworkManager.Instance.InRoom && NetworkManager.Instance.IsConnectedAndReady)
             && Racing.Ready(second), "the dropped player back in its room", 20);
 
         Assert.False(Racing.HasResult(first));
         Assert.False(Racing.HasResult(second));
         Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance is { IsOpponentAway: false }), "the opponent back on the board", 10);
-        // The next placement may leave on the dead link before the game has noticed; the rejoin tells it again.
         Racing.PlaceAndSeeMirrored(second, first);
         Racing.PlaceAndSeeMirrored(first, second);
         Racing.PlayToTheEnd(first, second);
