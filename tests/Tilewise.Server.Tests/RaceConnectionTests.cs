@@ -37,6 +37,8 @@ public sealed class RaceConnectionTests
         Racing.PlaceAndSeeMirrored(second, first);
 
         secondLink.Drop();
+        Racing.Steps(both, () => second.Log.Lines.Any(line => line.StartsWith("The race's link is lost", StringComparison.Ordinal)),
+            "the dropped player to notice", 10);
         Racing.Steps(both, () => second.Read(() => NetworkManager.Instance.InRoom && NetworkManager.Instance.IsConnectedAndReady)
             && Racing.Ready(second), "the dropped player back in its room", 20);
 

@@ -10,6 +10,9 @@ public sealed class GameController : Singleton<GameController>
 {
     private const int QueueLimit = 64;
 
+    /// <summary>Group ids below 1000 in one message stay well within the room's longest argument.</summary>
+    private const int GroupsPerMessage = RaceCall.MaxArgumentLength / 4 - 4;
+
     public static readonly WorldEvent<string> OnChatMessageReceived = new();
     public static readonly WorldEvent<string> OnRematchMessageReceived = new();
     public static readonly WorldEvent<string> OnOtherPlayerGroupReceived = new();
@@ -80,7 +83,21 @@ public sealed class GameController : Singleton<GameController>
             meWordCompleteTime[round] = seconds;
         if (!Race.ReportedRounds.Contains(round))
             Race.ReportedRounds.Add(round);
-        Send(RaceCall.QOJInfo, new RoundInfo(round, Race.PlayerCount, got, Math.Max(0, now), seconds).ToString());
+        var message = new RoundInfo(round, Race.PlayerCount, got, Math.Max(0, now), seconds);
+        Race.ToldRounds.Add(message);
+        Send(RaceCall.QOJInfo, message.ToString());
+    }
+
+    /// <summary>Tells a human opponent again of these groups of the round in play and of every round's end so far.</summary>
+    public void SendAgain(IReadOnlyCollection<int> groups)
+    {
+        if (!IsHumanRace)
+            return;
+        Log.Info($"Telling the opponent again of {groups.Count} groups and {Race.ToldRounds.Count} round ends");
+        foreach (var chunk in groups.Order().Chunk(GroupsPerMessage))
+            Send(RaceCall.GroupInfo, new GroupInfo(chunk, true, Race.RoundIndex).ToString());
+        foreach (var round in Race.ToldRounds)
+            Send(RaceCall.QOJInfo, round.ToString());
     }
 
     /// <summary>Holds the board's message queue while the application is away, and tells a human opponent.</summary>

@@ -180,11 +180,13 @@ public sealed class GamePlayContoller : Component
                 break;
             case PhotonResponses.OnJoinedRoom:
                 Cancel(TryReconnect);
+                if (isOwnInternetSlow)
+                    Board?.OnRejoined();
                 isOwnInternetSlow = false;
                 m_LastPhotonACKTimeReceived = Time.Real;
                 Board?.DisableLoading();
                 break;
-            case PhotonResponses.OnRejoinRefused when !isGameCompleted:
+            case PhotonResponses.OnRejoinRefused when !isGameCompleted && isOwnInternetSlow:
                 Log.Info("The room no longer keeps this player's place");
                 isGameCompleted = true;
                 StartRoutine(EndRace, RaceOutcome.Void, 0.5f);

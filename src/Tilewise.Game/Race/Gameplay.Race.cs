@@ -47,6 +47,12 @@ public sealed partial class Gameplay
     /// <summary>The round's clock has started: the round's time counts from now.</summary>
     public void OnRoundClockStarted() => wordStartTime = RaceTime;
 
+    /// <summary>
+    /// Back in the room after a lost link: what was sent while the link was already dead never reached the room, so the
+    /// opponent is told again of every group placed in this round and of every round's end. Both sides take news once.
+    /// </summary>
+    public void OnRejoined() => GameController.Instance.SendAgain(level.RaceReport.Told);
+
     /// <summary>Says on the board that the opponent's link is lost while the room keeps its place.</summary>
     public void ShowOpponentAway(bool away)
     {

@@ -235,7 +235,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
                 Every(1, Heartbeat, firstAfter: 0);
                 OnPhotonResponse.Raise(PhotonResponses.OnConnectedToMaster);
                 break;
-            // The close of a link that this side found dead, which a rejoin over a new one may already have followed.
+            // The close of a link that this side found dead and has already acted on.
             case RoomEvent.Disconnected { Reason: "asked" } when droppedLink:
                 droppedLink = false;
                 break;
@@ -249,11 +249,15 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
                 if (wasConnected)
                     OnPhotonResponse.Raise(PhotonResponses.OnDisconnectedFromPhoton);
                 break;
-            // A refused rejoin is tried again by whoever asked for it; it is no failed search.
+            // A refused rejoin is no failed search: the room no longer keeps this player's place.
             case RoomEvent.JoinFailed when isRejoining:
                 Log.Info("The race room did not take this player back");
                 isRejoining = joinAsked = false;
                 OnPhotonResponse.Raise(PhotonResponses.OnRejoinRefused);
+                break;
+            // A refusal that no search of this player is waiting for, such as of a second rejoin, starts no search.
+            case RoomEvent.JoinFailed failed when !joinAsked:
+                Log.Info($"Ignored a refused join that no search waits for: {failed.Reason}");
                 break;
             case RoomEvent.JoinFailed:
                 OnJoinRandomFailed();

@@ -87,6 +87,9 @@ public sealed class RacePlay
     /// <summary>The rounds whose end this player has told the opponent.</summary>
     public List<int> ReportedRounds { get; } = [];
 
+    /// <summary>How each round ended for this player, as the opponent was told.</summary>
+    public List<RoundInfo> ToldRounds { get; } = [];
+
     /// <summary>The opponent's placements that came before the board was ready, in order of arrival.</summary>
     public List<GroupInfo> GroupQueue { get; } = [];
 

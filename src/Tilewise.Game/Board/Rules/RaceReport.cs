@@ -5,6 +5,9 @@ public sealed class RaceReport
 {
     private readonly HashSet<int> sentGroupList = [];
 
+    /// <summary>Every group of the level that the opponent has been told of.</summary>
+    public IReadOnlyCollection<int> Told => sentGroupList;
+
     public void Begin(IEnumerable<int> startGroups)
     {
         sentGroupList.Clear();
