@@ -20,9 +20,16 @@ public sealed class RoomProbe : IAsyncDisposable
 
     public bool IsClosed { get; private set; }
 
-    public static async Task<RoomProbe> ConnectAsync(Uri node)
+    /// <param name="direct">Straight to a web socket, without negotiating first: one connection, not two.</param>
+    public static async Task<RoomProbe> ConnectAsync(Uri node, bool direct = false)
     {
-        var connection = new HubConnectionBuilder().WithUrl(new Uri(node, RoomHub.Path)).Build();
+        var connection = new HubConnectionBuilder().WithUrl(new Uri(node, RoomHub.Path), options =>
+        {
+            if (!direct)
+                return;
+            options.SkipNegotiation = true;
+            options.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets;
+        }).Build();
         var probe = new RoomProbe(connection);
         connection.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), room => probe.Keep(nameof(IRoomHubClient.Joined), probe.Room = room));
         connection.On<string>(nameof(IRoomHubClient.JoinFailed), reason => probe.Keep(nameof(IRoomHubClient.JoinFailed), reason));
