@@ -8,7 +8,7 @@ public sealed partial class UserProfile
     /// <summary>The level being played, or about to be.</summary>
     public static int CurrentLevel { get => Level.Value; set => Level.Value = value; }
 
-    [AwaitsCaller("The developer's level tool sets the level")]
+    [AwaitsCaller("The developer's level tool sets the level through it, a tool that this build does not open")]
     public static void SetCurrentLevel(int levelNo) => CurrentLevel = levelNo;
 
     /// <summary>Replaces the game context, such as <c>Change(context => context with { CategoryId = id })</c>.</summary>
@@ -76,15 +76,11 @@ public sealed partial class UserProfile
     public int currentRoundNo { get; set; } = 1;
     public int multiplayer_betCoinValue { get; set; } = 50;
     public string MultiplayerLevelType { get; set; } = "";
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public bool AIEmojiDiplayFlag { get; set; } = true;
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData otherPlayerProfileData { get; set; } = new();
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData MePlayerProfileData { get; } = new();
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
     public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList { get; } = [];
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public List<byte[]> MultiPlayerCsvFileParameterbytesList { get; } = [];
 }
