@@ -54,7 +54,7 @@ public sealed partial class CategoryManager
             if (installed is not null)
                 UserDataManager.instance.InsertLevelDataIntoXml([]);
             if (AwaitedCategory == categoryId && isCategoryDownloaded(categoryId))
-                GameContext.Change(context => context with { Level = UserDataManager.instance.GetCategoryLevelNo(categoryId) });
+                UserProfile.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(categoryId);
             EndDownload(categoryId);
         });
     }

@@ -268,7 +268,8 @@ public sealed partial class opponentFindScreen : Window
     /// <summary>Reads the race's levels and replaces this screen by the race board.</summary>
     private void LoadGamePlay()
     {
-        Profile.Change(context => context with { CategoryId = "cat1", Level = 1 });
+        UserProfile.CurrentLevel = 1;
+        Profile.Change(context => context with { CategoryId = "cat1" });
         var hub = GameController.Instance;
         if (!Constants.isAIPlayer && !NetworkManager.Instance.ReadRoomLevels())
         {

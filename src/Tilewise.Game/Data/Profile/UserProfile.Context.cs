@@ -4,8 +4,12 @@ namespace Tilewise.Game.Data;
 // the game context or to the play session; the profile itself keeps nothing of the moment.
 public sealed partial class UserProfile
 {
-    /// <summary>The level being played, or about to be.</summary>
-    public static int CurrentLevel => GameContext.Current.Level;
+    /// <summary>The level being played, or about to be. Where a screen sets more than the level, it changes the context.</summary>
+    public static int CurrentLevel
+    {
+        get => GameContext.Current.Level;
+        set => GameContext.Change(context => context with { Level = value });
+    }
 
     [AwaitsCaller("The developer's level tool sets the level through it, a tool that this build does not open")]
     public static void SetCurrentLevel(int levelNo) => GameContext.Change(context => context with { Level = levelNo });
