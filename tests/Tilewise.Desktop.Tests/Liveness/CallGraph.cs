@@ -47,6 +47,9 @@ public sealed class CallGraph
         }
     }
 
+    /// <summary>The uses that could not be told, for want of an assembly: each could hide a caller.</summary>
+    public List<string> Unresolved { get; } = [];
+
     /// <summary>The live methods that use the member, one of its accessors or its backing field, as "Type.Method".</summary>
     public IReadOnlyCollection<string> UsersOf(MemberInfo member) =>
         Parts(member).SelectMany(part => users.GetValueOrDefault((part.Module, part.MetadataToken)) ?? []).ToHashSet();
@@ -149,6 +152,8 @@ public sealed class CallGraph
                 var token = BitConverter.ToInt32(code, at);
                 if (Resolve(method.Module, token, typeArguments, methodArguments) is { } used)
                     Add(used, user);
+                else
+                    Unresolved.Add($"{user}: token {token:x8}");
             }
             at += OperandSize(op, code, at);
         }

@@ -12,6 +12,9 @@ public sealed class LivenessTests
         [Game, typeof(DesktopGame).Assembly, typeof(Cloud.Aws.AwsCloud).Assembly]));
 
     [Fact]
+    public void EveryUseInTheProgramIsRead() => NoneOf(Source.Value.Unresolved, "uses that could not be read");
+
+    [Fact]
     public void EveryMarkedMemberOfTheGameWaitsForItsCaller() =>
         NoneOf(WronglyMarked(Source.Value, CallGraph.LoadableTypes(Game)), "marked, but live code uses them");
 
