@@ -11,7 +11,7 @@ public sealed partial class UserProfile
         set => GameContext.Change(context => context with { Level = value });
     }
 
-    [AwaitsCaller("The developer's level tool sets the level through it, a tool that this build does not open")]
+    [AwaitsCaller("Sets the level alone, for a console of the developer's; the level tool changes the context itself")]
     public static void SetCurrentLevel(int levelNo) => GameContext.Change(context => context with { Level = levelNo });
 
     /// <inheritdoc cref="GameContext.Change"/>
