@@ -13,7 +13,8 @@ namespace Tilewise.Desktop.Tests.Liveness;
 /// </summary>
 public sealed class CallGraph
 {
-    private const BindingFlags Declared =
+    /// <summary>Everything a type declares itself, of any access.</summary>
+    internal const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private static readonly OpCode[] OneByte = new OpCode[256];

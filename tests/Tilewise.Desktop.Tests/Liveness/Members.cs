@@ -7,8 +7,7 @@ namespace Tilewise.Desktop.Tests.Liveness;
 /// <summary>The members of some types that say whether they are live: those marked, and those anybody may call.</summary>
 public static class Members
 {
-    private const BindingFlags Declared =
-        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    private const BindingFlags Declared = CallGraph.Declared;
 
     /// <summary>The marked members and types, and for each the live code that uses it.</summary>
     public static IEnumerable<(MemberInfo Member, IReadOnlyCollection<string> Users)> Marked(
