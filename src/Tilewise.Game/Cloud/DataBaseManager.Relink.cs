@@ -105,7 +105,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Turns the badge into its done mark for a moment, then takes it away.</summary>
-    [AwaitsCaller("A badge that ends with a done mark, which no flow shows yet")]
+    [AwaitsCaller("The sync badge's done mark, for a sync that ends while the badge shows; the badge hides at once")]
     public IEnumerable<Wait> synCompletd()
     {
         yield return Wait.Seconds(0.2f);
@@ -119,7 +119,6 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Blocks input and covers the screen; with <paramref name="ShouldCallDisableLoading"/>, only for so long.</summary>
-    [AwaitsCaller("Screens that block input while they wait for the cloud")]
     public void EnableCommonSync(bool ShouldCallDisableLoading, float delay)
     {
         delayedHide?.Stop();
