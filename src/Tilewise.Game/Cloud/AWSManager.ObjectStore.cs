@@ -8,7 +8,7 @@ public sealed partial class AWSManager
     /// <summary>The statuses of an answer. Without a connection it comes at once, and has no answer object.</summary>
     public const int NoConnection = -1, Failed = 0, Succeeded = 1;
 
-    private const string HouseAdRegion = "us-west-2";
+    internal const string HouseAdRegion = "us-west-2";
 
     /// <summary>The largest file that an upload reads.</summary>
     private const long MaxUploadBytes = 32 << 20;

@@ -40,6 +40,9 @@ public sealed partial class AwsRest : Singleton<AwsRest>
 
     private static RestConnection Connection => World.Service<RestConnection>();
 
+    /// <summary>Whether a backend's token service and the proof's text are set, without which no request leaves.</summary>
+    public static bool HasTokenService => Connection.TokenService(live: true) is not null && Connection.ApplicationSecret != "";
+
     private bool HasCredentials => DB != Database.NotDefined && sessionToken != "";
 
     /// <summary>Chooses the environment and fetches credentials, unless they are held already.</summary>

@@ -225,6 +225,7 @@ public sealed partial class DataBaseManager
     /// </summary>
     private void MergeCategories(List<CloudItem> rows, bool replaces)
     {
+        UserDataManager.instance.MirrorStoredCategories();
         if (rows.Count == 0)
         {
             if (!replaces)

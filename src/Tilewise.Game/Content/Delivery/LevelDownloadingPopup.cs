@@ -20,7 +20,13 @@ public sealed partial class LevelDownloadingPopup : Window
         ShowView(hasFailed: false);
     }
 
-    public void ShowFailure() => ShowView(hasFailed: true);
+    /// <param name="isDamaged">Whether what came could not be installed, so that trying again later would not help.</param>
+    public void ShowFailure(bool isDamaged = false)
+    {
+        ShowView(hasFailed: true);
+        unavailable.SetActive(!isDamaged);
+        damaged.SetActive(isDamaged);
+    }
 
     private void ShowView(bool hasFailed)
     {

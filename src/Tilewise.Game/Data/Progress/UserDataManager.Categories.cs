@@ -72,6 +72,20 @@ public sealed partial class UserDataManager
         SaveCategories();
     }
 
+    /// <summary>
+    /// Mirrors every stored category in the profile. The catalogue does so once it is read, but a sync at start may merge
+    /// the cloud's rows before that, and would then miss what was played offline.
+    /// </summary>
+    public void MirrorStoredCategories()
+    {
+        foreach (var element in xdoc_CategoryLevelData.Root!.Descendants("CategoryLevelData"))
+        {
+            if (element.Attribute("categoryId")?.Value is { Length: > 0 } category
+                && int.TryParse(element.Attribute("levelNo")?.Value, out var level))
+                MirrorInProfile(Store(category, level));
+        }
+    }
+
     private void SaveCategories() => XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);
 
     /// <summary>The stored progress; where it and its copy are lost, the seed with what the kept cloud rows remember.</summary>

@@ -35,6 +35,7 @@ public sealed partial class MainMenu : Window
         Listen(SpotAdController.SpotAdStart, SpotAdShow);
         Listen(StackManager.OnScreenStatusChangedEvent, OnScreenStatusChanged);
         Listen(FacebookManager.OnLoginResponse, ShowLoginButton);
+        Listen(InputSystem.Pressed, _ => OnAchievementHelpBG());
         HideForReveal();
 
         Profile.Change(context => context with { RaceBet = Prefs.MultiplayerBetCoinValue.Value });

@@ -292,9 +292,33 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         });
     }
 
-    private void Fetch(string file, Action<byte[]?> then) =>
-        AWSManager.Instance.DownSpotAdLoadDataFromS3(SpotAdController.HouseAdBucket, dynamicLinkPathInBucket, file, (status, answer) =>
-            then(status == AWSManager.Succeeded && answer?.Content is { Length: <= MaxFilmBytes } data ? data : null));
+    /// <summary>
+    /// Through the signed REST client once a backend's token service is set; until then the object store's local form
+    /// serves the films, as it serves every other download.
+    /// </summary>
+    private void Fetch(string file, Action<byte[]?> then)
+    {
+        if (!AwsRest.HasTokenService)
+        {
+            AWSManager.Instance.DownSpotAdLoadDataFromS3(SpotAdController.HouseAdBucket, dynamicLinkPathInBucket, file,
+                (status, answer) => then(status == AWSManager.Succeeded ? Bounded(answer?.Content) : null));
+            return;
+        }
+        if (!UserProfile.Instance.isInternetAvailable())
+        {
+            then(null);
+            return;
+        }
+        AwsRest.Instance.GetS3Object($"{SpotAdController.HouseAdBucket}/{dynamicLinkPathInBucket}", file, returnText: false,
+            AWSManager.HouseAdRegion, (ok, data, _) => then(ok ? Bounded(data) : null));
+
+        byte[]? Bounded(byte[]? data)
+        {
+            if (data is { Length: > MaxFilmBytes })
+                Log.Warning($"The film file {SpotAdTables.Printable(file)} is over {MaxFilmBytes} bytes, so it is left out");
+            return data is { Length: <= MaxFilmBytes } ? data : null;
+        }
+    }
 
     private static Sprite? LoadIcon(string path) =>
         FileWork.Try($"The film icon {Path.GetFileName(path)} could not be read", () => new Sprite(BoundedImage.Load(path, 1_000_000)));
