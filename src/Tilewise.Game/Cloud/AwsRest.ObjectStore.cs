@@ -17,7 +17,6 @@ public sealed partial class AwsRest
     /// Reads an object. A bucket text with "/" names the bucket before its first "/" and puts the rest in front of the
     /// key. A region override of more than two letters takes the place of the environment's region.
     /// </summary>
-    [AwaitsCaller("The signed fetch of an object; the house ads still fetch through the gateway's SDK form")]
     public void GetS3Object(
         string bucketName, string key, bool returnText, string? regionOverride, Action<bool, byte[]?, string>? callback) =>
         StartRoutine(GetS3Object1, (bucketName, key, regionOverride), (returnText, callback));
