@@ -11,39 +11,42 @@ namespace Tilewise.Server.Store;
 public sealed class SqliteBackendStore : IBackendStore, IDisposable
 {
     /// <summary>The schema's version, kept in the file's user version; a file of a later version is refused.</summary>
-    public const int SchemaVersion = 1;
+    public static int SchemaVersion => Migrations.Length;
 
     private static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(10);
 
-    private static readonly string[] Schema =
+    /// <summary>The steps from each version of the schema to the next: the first makes it, and a change is a step more.</summary>
+    private static readonly string[][] Migrations =
     [
-        // Every id ever given to an account, so that none is given twice even if its account goes.
-        "CREATE TABLE issued_ids (id TEXT PRIMARY KEY NOT NULL) WITHOUT ROWID",
-        """
-        CREATE TABLE accounts (
-            id TEXT PRIMARY KEY NOT NULL REFERENCES issued_ids (id),
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            password_hash TEXT NOT NULL,
-            created INTEGER NOT NULL,
-            invitable TEXT NOT NULL) WITHOUT ROWID
-        """,
-        "CREATE TABLE logins (token_hash TEXT PRIMARY KEY NOT NULL, account_id TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID",
-        "CREATE INDEX logins_by_expiry ON logins (expires)",
-        "CREATE TABLE friendships (one TEXT NOT NULL, other TEXT NOT NULL, PRIMARY KEY (one, other)) WITHOUT ROWID",
-        """
-        CREATE TABLE requests (
-            id TEXT PRIMARY KEY NOT NULL,
-            sender TEXT NOT NULL,
-            recipient TEXT NOT NULL,
-            data TEXT NOT NULL,
-            message TEXT NOT NULL,
-            sent INTEGER NOT NULL)
-        """,
-        "CREATE INDEX requests_by_recipient ON requests (recipient, sent)",
-        "CREATE INDEX requests_by_pair ON requests (sender, recipient)",
-        "CREATE TABLE forms (id TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, received INTEGER NOT NULL, json TEXT NOT NULL)",
-        "CREATE INDEX forms_by_kind ON forms (kind, received)",
+        [
+            // Every id ever given to an account, so that none is given twice even if its account goes.
+            "CREATE TABLE issued_ids (id TEXT PRIMARY KEY NOT NULL) WITHOUT ROWID",
+            """
+            CREATE TABLE accounts (
+                id TEXT PRIMARY KEY NOT NULL REFERENCES issued_ids (id),
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                password_hash TEXT NOT NULL,
+                created INTEGER NOT NULL,
+                invitable TEXT NOT NULL) WITHOUT ROWID
+            """,
+            "CREATE TABLE logins (token_hash TEXT PRIMARY KEY NOT NULL, account_id TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID",
+            "CREATE INDEX logins_by_expiry ON logins (expires)",
+            "CREATE TABLE friendships (one TEXT NOT NULL, other TEXT NOT NULL, PRIMARY KEY (one, other)) WITHOUT ROWID",
+            """
+            CREATE TABLE requests (
+                id TEXT PRIMARY KEY NOT NULL,
+                sender TEXT NOT NULL,
+                recipient TEXT NOT NULL,
+                data TEXT NOT NULL,
+                message TEXT NOT NULL,
+                sent INTEGER NOT NULL)
+            """,
+            "CREATE INDEX requests_by_recipient ON requests (recipient, sent)",
+            "CREATE INDEX requests_by_pair ON requests (sender, recipient)",
+            "CREATE TABLE forms (id TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, received INTEGER NOT NULL, json TEXT NOT NULL)",
+            "CREATE INDEX forms_by_kind ON forms (kind, received)",
+        ],
     ];
 
     private readonly string connectionString;
@@ -74,11 +77,8 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
             var version = Convert.ToInt32(await ScalarAsync(connection, "PRAGMA user_version", cancel));
             if (version > SchemaVersion)
                 throw new StoreUnavailableException($"The database {File} was made by a later server (schema {version}, this one knows {SchemaVersion})");
-            if (version < 1)
-            {
-                foreach (var statement in Schema)
-                    await ExecuteAsync(connection, statement, cancel);
-            }
+            foreach (var statement in Migrations.Skip(version).SelectMany(step => step))
+                await ExecuteAsync(connection, statement, cancel);
             await ExecuteAsync(connection, $"PRAGMA user_version = {SchemaVersion}", cancel);
             return 0;
         }, cancel, inTransaction: true);
