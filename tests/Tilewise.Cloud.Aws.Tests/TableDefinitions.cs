@@ -7,7 +7,7 @@ namespace Tilewise.Cloud.Aws.Tests;
 /// <summary>The operator's table definitions in <c>deploy/tables</c>, as the create-table requests they describe.</summary>
 public static class TableDefinitions
 {
-    public static string Folder => Path.Combine(FindRepository(), "deploy", "tables");
+    public static string Folder => Path.Combine(Repository.Root, "deploy", "tables");
 
     public static IReadOnlyList<CreateTableRequest> Read() =>
         [.. Directory.GetFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Parse)];
@@ -42,14 +42,4 @@ public static class TableDefinitions
     private static List<KeySchemaElement> Keys(JsonElement owner) => [.. owner.GetProperty("KeySchema").EnumerateArray()
         .Select(key => new KeySchemaElement(key.GetProperty("AttributeName").GetString(),
             KeyType.FindValue(key.GetProperty("KeyType").GetString())))];
-
-    private static string FindRepository()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tilewise.slnx")))
-                return folder.FullName;
-        }
-        throw new InvalidOperationException("The tests run outside the repository, so deploy/ cannot be found.");
-    }
 }

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Amazon.DynamoDBv2;
+using Amazon.DynamoDBv2.Model;
+using Microsoft.Extensions.Logging.Abstractions;
+using Tilewise.Server.Store;
+
+namespace Tilewise.Server.Tests.Store;
+
+[Collection(MotoStoreCollection.Name)]
+public sealed class DynamoTablesTests(MotoStore moto)
+{
+    [Fact]
+    public async Task A_node_makes_the_tables_of_deploy_as_they_are_written_there()
+    {
+        var prefix = $"made{Guid.NewGuid():N}"[..16];
+        using var store = moto.Open(prefix);
+        await store.PrepareAsync(CancellationToken.None);
+        // A second node starting on the same tables finds them as they should be.
+        using (var second = moto.Open(prefix))
+            await second.PrepareAsync(CancellationToken.None);
+
+        var written = Directory.GetFiles(Path.Combine(Repository.Root, "deploy", "server-tables"), "*.json")
+            .Select(path => DynamoTables.Parse(File.ReadAllText(path), prefix)).OrderBy(table => table.TableName).ToList();
+        Assert.Equal(written.Select(Shape), DynamoTables.Definitions(prefix).Select(Shape));
+        using var client = Client();
+        foreach (var table in written)
+        {
+            var made = (await client.DescribeTableAsync(table.TableName)).Table;
+            Assert.Equal(Keys(table.KeySchema), Keys(made.KeySchema));
+            Assert.Equal(
+                (table.LocalSecondaryIndexes ?? []).Select(index => $"{index.IndexName}: {Keys(index.KeySchema)}"),
+                (made.LocalSecondaryIndexes ?? []).Select(index => $"{index.IndexName}: {Keys(index.KeySchema)}"));
+        }
+        var timeToLive = await client.DescribeTimeToLiveAsync(DynamoTables.Name(prefix, DynamoTables.Logins));
+        Assert.Equal((TimeToLiveStatus.ENABLED, DynamoTables.LoginTimeToLive),
+            (timeToLive.TimeToLiveDescription.TimeToLiveStatus, timeToLive.TimeToLiveDescription.AttributeName));
+    }
+
+    [Fact]
+    public async Task A_node_that_may_not_make_tables_names_a_missing_one_and_one_keyed_otherwise()
+    {
+        var prefix = $"kept{Guid.NewGuid():N}"[..16];
+        using var client = Client();
+        using var store = new DynamoBackendStore(Client(), prefix, createTables: false, NullLogger<DynamoBackendStore>.Instance);
+
+        var missing = await Assert.ThrowsAsync<InvalidOperationException>(() => store.PrepareAsync(CancellationToken.None));
+        Assert.Contains($"{prefix}_Accounts is missing", missing.Message);
+
+        await client.CreateTableAsync(new CreateTableRequest
+        {
+            TableName = DynamoTables.Name(prefix, DynamoTables.Accounts),
+            BillingMode = BillingMode.PAY_PER_REQUEST,
+            AttributeDefinitions = [new("Name", ScalarAttributeType.S)],
+            KeySchema = [new("Name", KeyType.HASH)],
+        });
+        var wrong = await Assert.ThrowsAsync<InvalidOperationException>(() => store.PrepareAsync(CancellationToken.None));
+        Assert.Contains($"{prefix}_Accounts is keyed by Name HASH, but the store needs Id HASH", wrong.Message);
+    }
+
+    /// <summary>A port where nothing listens, and one that takes the connection and never answers.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_store_that_cannot_be_reached_fails_each_call_in_bounded_time_with_one_exception(bool answersNever)
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var port = ((IPEndPoint)silent.LocalEndpoint).Port;
+        if (!answersNever)
+            silent.Stop();
+        using var store = new DynamoBackendStore(
+            MotoStore.For($"http://127.0.0.1:{port}", "gone"), NullLogger<DynamoBackendStore>.Instance);
+        var clock = Stopwatch.StartNew();
+
+        Assert.False(await store.IsReachableAsync(CancellationToken.None));
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5));
+        clock.Restart();
+        await Assert.ThrowsAsync<StoreUnavailableException>(() => store.FindAccountAsync("123456789012345", CancellationToken.None));
+        await Assert.ThrowsAsync<StoreUnavailableException>(() => store.TryAddRequestAsync(
+            new StoredRequest("1", "2", "3", "send_life", "", DateTimeOffset.UtcNow), new RequestCaps(1, 1, 1), CancellationToken.None));
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(25));
+    }
+
+    private AmazonDynamoDBClient Client() => DynamoBackendStore.CreateClient(moto.Options("unused"));
+
+    private static string Shape(CreateTableRequest table) =>
+        $"{table.TableName} {Keys(table.KeySchema)} {string.Join(";", (table.LocalSecondaryIndexes ?? []).Select(index => index.IndexName))}";
+
+    private static string Keys(IEnumerable<KeySchemaElement> keys) =>
+        string.Join(", ", keys.Select(key => $"{key.AttributeName} {key.KeyType}"));
+}
