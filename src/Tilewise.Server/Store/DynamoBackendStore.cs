@@ -107,7 +107,8 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
         limit.CancelAfter(ReachLimit);
         try
         {
-            await client.DescribeTableAsync(accounts, limit.Token);
+            // A read of an item that is never there: the cheapest request that goes the way every other one does.
+            await client.GetItemAsync(new GetItemRequest { TableName = claims, Key = Key(("Claim", "reachable")) }, limit.Token);
             return true;
         }
         catch (Exception failure) when (IsFault(failure) || (failure is OperationCanceledException && !cancel.IsCancellationRequested))
@@ -441,8 +442,12 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
                 var codes = cancelled.CancellationReasons?.Select(reason => reason.Code ?? "None").ToList() ?? [];
                 if (codes.Contains("ConditionalCheckFailed"))
                     return [.. codes.Select(code => code == "ConditionalCheckFailed")];
-                if (attempt == TransactionTries)
-                    throw new StoreUnavailableException("The store's writes kept conflicting.", cancelled);
+                if (attempt == TransactionTries || !codes.Any(code => code is "TransactionConflict" or "ThrottlingError"
+                    or "ProvisionedThroughputExceeded" or "RequestLimitExceeded"))
+                {
+                    throw new StoreUnavailableException(
+                        $"The store did not take a transaction: {string.Join(", ", codes.Where(code => code != "None").Distinct())}.", cancelled);
+                }
             }
             catch (TransactionConflictException conflict) when (attempt < TransactionTries)
             {
@@ -463,13 +468,13 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            log.LogWarning("The store did not answer within {Seconds} s", CallLimit.TotalSeconds);
-            throw new StoreUnavailableException("The store did not answer in time.");
+            throw new StoreUnavailableException($"DynamoDB did not answer within {CallLimit.TotalSeconds} s.");
         }
         catch (Exception failure) when (IsFault(failure))
         {
-            log.LogWarning("The store could not be reached: {Kind} {Message}", failure.GetType().Name, failure.Message);
-            throw new StoreUnavailableException("The store cannot be reached.", failure);
+            // The kind says enough for the log of the request that failed; the message may carry addresses.
+            log.LogDebug(failure, "DynamoDB failed a call");
+            throw new StoreUnavailableException($"DynamoDB could not be reached: {failure.GetType().Name}.", failure);
         }
     }
 
