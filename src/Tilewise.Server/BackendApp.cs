@@ -17,6 +17,7 @@ public static class BackendApp
     /// </summary>
     private static readonly IBackendService[] Services =
     [
+        new Store.StoreService(),
         new Tokens.TokenService(),
         new HealthService(),
         new TimeService(),

@@ -87,12 +87,12 @@ public sealed class SocialServiceTests
         Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "yuki", "rain")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await SignIn(backend, "", "x")).StatusCode);
 
-        // After five wrong passwords even the right one waits.
+        // Wrong passwords slow down the next wrong ones, but never lock out the right one.
         for (var i = 0; i < 4; i++)
             await SignIn(backend, "Yuki", $"guess {i}");
-        Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "Yuki", "snow")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, " YUKI ", "snow")).StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, await Verify(backend, first, id));
-        Assert.NotEqual("1", id);
+        Assert.Matches("^[1-9][0-9]{14}$", id);
     }
 
     private static async Task<HttpResponseMessage> SignIn(RunningBackend backend, string name, string password) =>

@@ -1,6 +1,8 @@
 using Tilewise.Platform;
 using Tilewise.Platform.Forms;
 using Tilewise.Platform.Social;
+using Microsoft.Extensions.DependencyInjection;
+using Tilewise.Server.Store;
 using Tilewise.Server.Tests;
 
 namespace Tilewise.Game.Tests.Services;
@@ -8,7 +10,7 @@ namespace Tilewise.Game.Tests.Services;
 /// <summary>The social login and the forms of a game pointed at the real backend.</summary>
 public sealed class BackendServicesTests : IDisposable
 {
-    private readonly string forms = Directory.CreateTempSubdirectory("forms-").FullName;
+    private readonly string data = Directory.CreateTempSubdirectory("backend-").FullName;
 
     private Dictionary<string, string?> Settings => new()
     {
@@ -19,7 +21,7 @@ public sealed class BackendServicesTests : IDisposable
         ["Social:Accounts:1:Id"] = "502",
         ["Social:Accounts:1:Name"] = "Jonas Berg",
         ["Social:Accounts:1:Password"] = "second secret",
-        ["Forms:Folder"] = forms,
+        [DataFolder.Setting] = data,
     };
 
     [Fact]
@@ -55,19 +57,24 @@ public sealed class BackendServicesTests : IDisposable
         await backend.DisposeAsync();
         game.Tap("sendButton").Until(Top(nameof(ConnectionLostPopup)));
         Assert.Equal("The daily gift is gone", game.Back().Until(Top(nameof(SupportPopup))).Get<TextField>("MessageText").Value);
-        Assert.False(File.Exists(Path.Combine(forms, "support.jsonl")));
+        using (var store = new SqliteBackendStore(Path.Combine(data, "tilewise.db")))
+            Assert.Empty(await store.FormsAsync("support", 10, CancellationToken.None));
 
         await using var again = await RunningBackend.StartAsync(Settings, port: backend.Address.Port);
         game.Tap("sendButton").Until(Top(nameof(MainMenu)));
         var notice = "";
         game.Do(() => notice = World.Find<SupportNotification>()?.Title.Value ?? "");
         Assert.Equal("Thank you! Your message has arrived.", notice);
-        var filed = Assert.Single(File.ReadAllLines(Path.Combine(forms, "support.jsonl")));
+        var filed = Assert.Single(await again.Services.GetRequiredService<IBackendStore>().FormsAsync("support", 10, CancellationToken.None)).Json;
         Assert.Contains("\"Email\":\"ana@example.org\"", filed);
         Assert.Contains("\"Topic\":\"Something else\"", filed);
     }
 
-    public void Dispose() => Directory.Delete(forms, recursive: true);
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(data, recursive: true);
+    }
 
     private static Player Against(RunningBackend backend) => Player.AtLevel(5).SocialReady.WithServices(services => services
         .Set<ISocialService>(new HttpSocialService(backend.Address)).WithSocialProof()
