@@ -98,7 +98,6 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
             if (keys != expected)
                 throw new InvalidOperationException($"The table {definition.TableName} is keyed by {keys}, but the store needs {expected}.");
         }
-        log.LogInformation("The store is DynamoDB, in the tables {Prefix}_*", prefix);
     }
 
     public async Task<bool> IsReachableAsync(CancellationToken cancel)
@@ -355,6 +354,10 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
     public async Task<IReadOnlyList<StoredForm>> FormsAsync(string kind, int limit, CancellationToken cancel) =>
         [.. (await QueryAsync(forms, null, "Kind", kind, limit, cancel)).Select(item =>
             new StoredForm(item["Id"].S, item["Kind"].S, ParseTime(item["Received"].S), item["Json"].S))];
+
+    /// <summary>What the node's start shows of its store.</summary>
+    public override string ToString() =>
+        $"DynamoDB at {(client.Config.ServiceURL is { Length: > 0 } url ? url : client.Config.RegionEndpoint?.SystemName)}, in the tables {prefix}_*";
 
     public void Dispose()
     {
