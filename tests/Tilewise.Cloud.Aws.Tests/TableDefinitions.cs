@@ -1,6 +1,5 @@
-using System.Text.Json;
-using Amazon.DynamoDBv2;
 using Amazon.DynamoDBv2.Model;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Cloud.Aws.Tests;
 
@@ -12,34 +11,5 @@ public static class TableDefinitions
     public static IReadOnlyList<CreateTableRequest> Read() =>
         [.. Directory.GetFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(Parse)];
 
-    private static CreateTableRequest Parse(string path)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
-        var root = document.RootElement;
-        return new CreateTableRequest
-        {
-            TableName = root.GetProperty("TableName").GetString(),
-            BillingMode = BillingMode.FindValue(root.GetProperty("BillingMode").GetString()),
-            AttributeDefinitions = [.. root.GetProperty("AttributeDefinitions").EnumerateArray().Select(definition =>
-                new AttributeDefinition(definition.GetProperty("AttributeName").GetString(),
-                    ScalarAttributeType.FindValue(definition.GetProperty("AttributeType").GetString())))],
-            KeySchema = Keys(root),
-            GlobalSecondaryIndexes = root.TryGetProperty("GlobalSecondaryIndexes", out var indexes)
-                ? [.. indexes.EnumerateArray().Select(index => new GlobalSecondaryIndex
-                {
-                    IndexName = index.GetProperty("IndexName").GetString(),
-                    KeySchema = Keys(index),
-                    Projection = new Projection
-                    {
-                        ProjectionType = ProjectionType.FindValue(
-                            index.GetProperty("Projection").GetProperty("ProjectionType").GetString()),
-                    },
-                })]
-                : null,
-        };
-    }
-
-    private static List<KeySchemaElement> Keys(JsonElement owner) => [.. owner.GetProperty("KeySchema").EnumerateArray()
-        .Select(key => new KeySchemaElement(key.GetProperty("AttributeName").GetString(),
-            KeyType.FindValue(key.GetProperty("KeyType").GetString())))];
+    private static CreateTableRequest Parse(string path) => TableDefinition.Parse(File.ReadAllText(path));
 }

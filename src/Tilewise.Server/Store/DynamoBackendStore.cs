@@ -176,7 +176,7 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
     {
         List<StoredAccount> found = [];
         Dictionary<string, AttributeValue>? from = null;
-        do
+        while (found.Count < limit)
         {
             var page = await Call(time => client.ScanAsync(new ScanRequest
             {
@@ -187,8 +187,9 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
             }, time), cancel);
             found.AddRange((page.Items ?? []).Select(ToAccount));
             from = page.LastEvaluatedKey is { Count: > 0 } next ? next : null;
+            if (from is null)
+                break;
         }
-        while (from is not null && found.Count < limit);
         return found;
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Amazon.DynamoDBv2;
 using Amazon.DynamoDBv2.Model;
 
 namespace Tilewise.Server.Store;
@@ -53,40 +52,16 @@ public static class DynamoTables
 
     public static string Name(string prefix, string table) => $"{prefix}_{table}";
 
-    /// <summary>A definition in the JSON of <c>aws dynamodb create-table --cli-input-json</c>.</summary>
+    /// <summary>A definition in the JSON of <c>aws dynamodb create-table --cli-input-json</c>, named for <paramref name="prefix"/>.</summary>
     public static CreateTableRequest Parse(string json, string prefix = FilePrefix)
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
-        return new CreateTableRequest
-        {
-            TableName = Rename(root.GetProperty("TableName").GetString()!, prefix),
-            BillingMode = BillingMode.FindValue(root.GetProperty("BillingMode").GetString()),
-            AttributeDefinitions = [.. root.GetProperty("AttributeDefinitions").EnumerateArray().Select(definition =>
-                new AttributeDefinition(definition.GetProperty("AttributeName").GetString(),
-                    ScalarAttributeType.FindValue(definition.GetProperty("AttributeType").GetString())))],
-            KeySchema = Keys(root),
-            LocalSecondaryIndexes = root.TryGetProperty("LocalSecondaryIndexes", out var indexes)
-                ? [.. indexes.EnumerateArray().Select(index => new LocalSecondaryIndex
-                {
-                    IndexName = index.GetProperty("IndexName").GetString(),
-                    KeySchema = Keys(index),
-                    Projection = new Projection
-                    {
-                        ProjectionType = ProjectionType.FindValue(
-                            index.GetProperty("Projection").GetProperty("ProjectionType").GetString()),
-                    },
-                })]
-                : null,
-        };
+        var table = TableDefinition.Parse(json);
+        table.TableName = Rename(table.TableName, prefix);
+        return table;
     }
 
     private static string Rename(string name, string prefix) =>
         name.StartsWith(FilePrefix + "_", StringComparison.Ordinal) ? prefix + name[FilePrefix.Length..] : name;
-
-    private static List<KeySchemaElement> Keys(JsonElement owner) => [.. owner.GetProperty("KeySchema").EnumerateArray()
-        .Select(key => new KeySchemaElement(key.GetProperty("AttributeName").GetString(),
-            KeyType.FindValue(key.GetProperty("KeyType").GetString())))];
 
     private static IEnumerable<string> Resources(string folder)
     {
