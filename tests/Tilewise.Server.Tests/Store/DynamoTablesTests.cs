@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Amazon.DynamoDBv2;
 using Amazon.DynamoDBv2.Model;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -36,6 +38,26 @@ public sealed class DynamoTablesTests(MotoStore moto)
         var timeToLive = await client.DescribeTimeToLiveAsync(DynamoTables.Name(prefix, DynamoTables.Logins));
         Assert.Equal((TimeToLiveStatus.ENABLED, DynamoTables.LoginTimeToLive),
             (timeToLive.TimeToLiveDescription.TimeToLiveStatus, timeToLive.TimeToLiveDescription.AttributeName));
+    }
+
+    [Fact]
+    public void The_rights_of_a_node_reach_every_table_and_index_it_uses()
+    {
+        using var policy = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "deploy", "server-policy.json")));
+        var granted = policy.RootElement.GetProperty("Statement").EnumerateArray()
+            .SelectMany(statement => statement.GetProperty("Resource") is { ValueKind: JsonValueKind.Array } resources
+                ? resources.EnumerateArray().Select(resource => resource.GetString()!)
+                : [statement.GetProperty("Resource").GetString()!])
+            .Select(resource => new Regex("^" + Regex.Escape(resource).Replace(@"\*", "[^/]*") + "$"))
+            .ToList();
+
+        foreach (var table in DynamoTables.Definitions(DynamoTables.FilePrefix))
+        {
+            string[] used = [$"arn:aws:dynamodb:us-west-2:123456789012:table/{table.TableName}",
+                .. (table.LocalSecondaryIndexes ?? []).Select(index =>
+                    $"arn:aws:dynamodb:us-west-2:123456789012:table/{table.TableName}/index/{index.IndexName}")];
+            Assert.All(used, arn => Assert.Contains(granted, pattern => pattern.IsMatch(arn)));
+        }
     }
 
     [Fact]

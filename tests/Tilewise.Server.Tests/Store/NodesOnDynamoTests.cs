@@ -32,8 +32,11 @@ public sealed class NodesOnDynamoTests(MotoStore moto) : IDisposable
 
             Assert.Equal(40, logins.Select(login => login.Id).Distinct().Count());
             Assert.Equal(twin.Id, same[1].Id);
-            // A login that one node issued is good on the other.
+            // A login that one node issued is good on the other, until it is signed out on either.
             Assert.Equal(HttpStatusCode.NoContent, await second.VerifyAsync(logins[0].Token, logins[0].Id));
+            using var signOut = new HttpRequestMessage(HttpMethod.Post, SocialRoutes.SignOut) { Headers = { Authorization = new("Bearer", logins[0].Token) } };
+            (await second.SendAsync(signOut)).EnsureSuccessStatusCode().Dispose();
+            Assert.Equal(HttpStatusCode.Unauthorized, await first.VerifyAsync(logins[0].Token, logins[0].Id));
             Assert.Contains(one.Output, line => line.Contains($"the store is DynamoDB at {moto.Address}", StringComparison.Ordinal)
                 && line.Contains($"in the tables {prefix}_*", StringComparison.Ordinal));
         }
