@@ -320,7 +320,8 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
         if (await GetAsync(requests, key, cancel) is not { } item)
             return false;
         var request = ToRequest(item);
-        return await TransactAsync(
+        string[] counted = [SenderCounter(request.From), RecipientCounter(request.To), PairCounter(request.From, request.To)];
+        if (await TransactAsync(
         [
             new TransactWriteItem
             {
@@ -332,10 +333,14 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
                     ExpressionAttributeNames = new() { ["#id"] = "Id" },
                 },
             },
-            Count(SenderCounter(request.From), -1, null),
-            Count(RecipientCounter(request.To), -1, null),
-            Count(PairCounter(request.From, request.To), -1, null),
-        ], cancel) is null;
+            .. counted.Select(counter => Count(counter, -1, null)),
+        ], cancel) is not null)
+        {
+            return false;
+        }
+        foreach (var counter in counted)
+            await ForgetIfNoneAsync(counter, cancel);
+        return true;
     }
 
     public Task AddFormAsync(StoredForm form, CancellationToken cancel) => Call(limit => client.PutItemAsync(new PutItemRequest
@@ -392,6 +397,40 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
             await Call(limit => client.UpdateTimeToLiveAsync(timeToLive, limit), cancel);
     }
 
+    /// <summary>
+    /// Deletes a counter that stands at nothing, so that the table holds only the counters of pending requests. A
+    /// request filed meanwhile keeps it (it is no longer at nothing), and one filed after starts it again from nothing.
+    /// </summary>
+    private async Task ForgetIfNoneAsync(string counter, CancellationToken cancel)
+    {
+        try
+        {
+            await Call(async limit =>
+            {
+                try
+                {
+                    await client.DeleteItemAsync(new DeleteItemRequest
+                    {
+                        TableName = counters,
+                        Key = Key(("Counter", counter)),
+                        ConditionExpression = "#pending = :none",
+                        ExpressionAttributeNames = new() { ["#pending"] = "Pending" },
+                        ExpressionAttributeValues = new() { [":none"] = new AttributeValue { N = "0" } },
+                    }, limit);
+                }
+                catch (ConditionalCheckFailedException)
+                {
+                    // Still counting requests.
+                }
+                return true;
+            }, cancel);
+        }
+        catch (StoreUnavailableException)
+        {
+            // The request is deleted; a counter left at nothing costs only its room.
+        }
+    }
+
     private async Task<Dictionary<string, AttributeValue>?> GetAsync(
         string table, Dictionary<string, AttributeValue> key, CancellationToken cancel)
     {
@@ -438,7 +477,10 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
         {
             try
             {
-                await client.TransactWriteItemsAsync(new TransactWriteItemsRequest { TransactItems = items }, limit);
+                // One token for each attempt of ours, kept through the SDK's own retries: a retry of a transaction
+                // that was written, but whose answer was lost, is answered as written rather than refused.
+                await client.TransactWriteItemsAsync(
+                    new TransactWriteItemsRequest { TransactItems = items, ClientRequestToken = Guid.NewGuid().ToString("N") }, limit);
                 return null;
             }
             catch (TransactionCanceledException cancelled)

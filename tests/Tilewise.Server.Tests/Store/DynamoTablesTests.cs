@@ -41,6 +41,30 @@ public sealed class DynamoTablesTests(MotoStore moto)
     }
 
     [Fact]
+    public async Task Counters_are_kept_only_while_requests_are_pending()
+    {
+        var prefix = $"count{Guid.NewGuid():N}"[..16];
+        using var store = moto.Open(prefix);
+        await store.PrepareAsync(CancellationToken.None);
+        var caps = new RequestCaps(10, 10, 10);
+        StoredRequest[] sent = [.. Enumerable.Range(0, 3).Select(i =>
+            new StoredRequest($"r{i}", "100000000000001", $"20000000000000{i % 2}", "send_life", "", DateTimeOffset.UtcNow))];
+        foreach (var request in sent)
+            Assert.True(await store.TryAddRequestAsync(request, caps, CancellationToken.None));
+        using var client = Client();
+        var table = DynamoTables.Name(prefix, DynamoTables.Counters);
+        // The sender, two recipients and two pairs.
+        Assert.Equal(5, (await client.ScanAsync(new ScanRequest { TableName = table })).Count);
+
+        Assert.True(await store.DeleteRequestAsync(sent[0].Id, sent[0].To, CancellationToken.None));
+        Assert.Equal(5, (await client.ScanAsync(new ScanRequest { TableName = table })).Count);
+        foreach (var request in sent[1..])
+            Assert.True(await store.DeleteRequestAsync(request.Id, request.To, CancellationToken.None));
+        Assert.Equal(0, (await client.ScanAsync(new ScanRequest { TableName = table })).Count);
+        Assert.True(await store.TryAddRequestAsync(sent[0], caps, CancellationToken.None));
+    }
+
+    [Fact]
     public void The_rights_of_a_node_reach_every_table_and_index_it_uses()
     {
         using var policy = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "deploy", "server-policy.json")));
