@@ -113,6 +113,25 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public async Task A_name_without_an_account_answers_as_a_wrong_password_does_and_as_slowly()
+    {
+        string[] seeds = [.. Enumerable.Range(0, 5).SelectMany(i => new[]
+        {
+            $"--Social:Accounts:{i}:Id={501 + i}", $"--Social:Accounts:{i}:Name=Player {i}", $"--Social:Accounts:{i}:Password=secret {i}",
+        })];
+        using var server = await ServerProcess.StartAsync(data, ["--Social:OpenSignUp=false", .. seeds]);
+
+        // One try for each name, each from an address of its own, so that no failure is slowed by an earlier one.
+        var known = await TriesAsync(server, i => $"Player {i}", from: 10);
+        var unknown = await TriesAsync(server, i => $"Nobody {i}", from: 20);
+        output.WriteLine($"A wrong password takes {known.Median:F1} ms at the median, a name without an account {unknown.Median:F1} ms");
+
+        Assert.Equal(known.Answer, unknown.Answer);
+        Assert.Equal((HttpStatusCode.Unauthorized, ""), known.Answer);
+        Assert.True(unknown.Median > known.Median / 2 && known.Median > unknown.Median / 2, $"{known.Median:F1} ms against {unknown.Median:F1} ms");
+    }
+
+    [Fact]
     public async Task A_sign_up_flood_leaves_sign_ins_and_friends_lists_quick()
     {
         using var server = await ServerProcess.StartAsync(data);
@@ -153,6 +172,21 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
     {
         SqliteConnection.ClearAllPools();
         Directory.Delete(data, recursive: true);
+    }
+
+    private static async Task<(double Median, (HttpStatusCode, string) Answer)> TriesAsync(ServerProcess server, Func<int, string> name, int from)
+    {
+        var spans = new List<double>();
+        var answers = new HashSet<(HttpStatusCode, string)>();
+        for (var i = 0; i < 5; i++)
+        {
+            using var client = server.ClientFrom($"127.0.4.{from + i}");
+            var timer = Stopwatch.StartNew();
+            using var answer = await client.SignInAsync(name(i), "not the password");
+            spans.Add(timer.Elapsed.TotalMilliseconds);
+            answers.Add((answer.StatusCode, await answer.Content.ReadAsStringAsync()));
+        }
+        return (spans.Order().ElementAt(2), Assert.Single(answers));
     }
 
     private static async Task<double> MedianAsync(Func<Task> work, int times)
