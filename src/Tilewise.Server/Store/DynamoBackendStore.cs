@@ -518,9 +518,9 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
         }
         catch (Exception failure) when (IsFault(failure))
         {
-            // The kind says enough for the log of the request that failed; the message may carry addresses.
+            // The SDK's message tells the operator what is wrong (no keys, no table, no route); it holds no secret.
             log.LogDebug(failure, "DynamoDB failed a call");
-            throw new StoreUnavailableException($"DynamoDB could not be reached: {failure.GetType().Name}.", failure);
+            throw new StoreUnavailableException($"DynamoDB could not be reached ({failure.GetType().Name}): {failure.Message}", failure);
         }
     }
 
