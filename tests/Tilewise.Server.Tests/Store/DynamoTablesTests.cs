@@ -23,7 +23,7 @@ public sealed class DynamoTablesTests(MotoStore moto)
         using (var second = moto.Open(prefix))
             await second.PrepareAsync(CancellationToken.None);
 
-        var written = Directory.GetFiles(Path.Combine(Repository.Root, "deploy", "server-tables"), "*.json")
+        var written = Directory.GetFiles(Path.Combine(SourceTree.Root, "deploy", "server-tables"), "*.json")
             .Select(path => DynamoTables.Parse(File.ReadAllText(path), prefix)).OrderBy(table => table.TableName).ToList();
         Assert.Equal(written.Select(Shape), DynamoTables.Definitions(prefix).Select(Shape));
         using var client = Client();
@@ -67,7 +67,7 @@ public sealed class DynamoTablesTests(MotoStore moto)
     [Fact]
     public void The_rights_of_a_node_reach_every_table_and_index_it_uses()
     {
-        using var policy = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "deploy", "server-policy.json")));
+        using var policy = JsonDocument.Parse(File.ReadAllText(Path.Combine(SourceTree.Root, "deploy", "server-policy.json")));
         var granted = policy.RootElement.GetProperty("Statement").EnumerateArray()
             .SelectMany(statement => statement.GetProperty("Resource") is { ValueKind: JsonValueKind.Array } resources
                 ? resources.EnumerateArray().Select(resource => resource.GetString()!)

@@ -1,7 +1,7 @@
 namespace Tilewise.Testing;
 
 /// <summary>The clone the tests were built from, for the tests that read what is committed beside the code.</summary>
-public static class Repository
+public static class SourceTree
 {
     public static string Root { get; } = Find();
 
