@@ -129,6 +129,34 @@ public sealed class DynamoTablesTests(MotoStore moto)
         Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(25));
     }
 
+    [Fact]
+    public async Task A_store_cut_off_for_a_while_fails_quickly_meanwhile_and_has_everything_after()
+    {
+        using var store = moto.Open($"cut{Guid.NewGuid():N}"[..16]);
+        await store.PrepareAsync(CancellationToken.None);
+        var mira = new StoredAccount("312345678901234", "Mira", AccountNames.Key("Mira"), "hash", DateTimeOffset.UtcNow, []);
+        Assert.Equal(AddOutcome.Added, await store.TryAddAccountAsync(mira, CancellationToken.None));
+
+        moto.Cut = true;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            Assert.False(await store.IsReachableAsync(CancellationToken.None));
+            await Assert.ThrowsAsync<StoreUnavailableException>(() => store.FindAccountAsync(mira.Id, CancellationToken.None));
+            await Assert.ThrowsAsync<StoreUnavailableException>(() =>
+                store.TryAddAccountAsync(mira with { Id = "412345678901234", NameKey = "JONAS" }, CancellationToken.None));
+            Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
+        }
+        finally
+        {
+            moto.Cut = false;
+        }
+
+        Assert.True(await store.IsReachableAsync(CancellationToken.None));
+        Assert.Equal(mira.Name, (await store.FindAccountAsync(mira.Id, CancellationToken.None))?.Name);
+        Assert.Null(await store.FindAccountAsync("412345678901234", CancellationToken.None));
+    }
+
     private AmazonDynamoDBClient Client() => DynamoBackendStore.CreateClient(moto.Options("unused"));
 
     private static string Shape(CreateTableRequest table) =>

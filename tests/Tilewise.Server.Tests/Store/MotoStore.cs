@@ -40,6 +40,9 @@ public sealed class MotoStore : IDisposable
     /// <summary>Where the store's requests go: the gate in front of moto.</summary>
     public string Address { get; }
 
+    /// <summary>While set, the gate cuts every connection, as a network fault between a node and DynamoDB would.</summary>
+    public bool Cut { get; set; }
+
     /// <summary>The settings of a node whose store is DynamoDB on this moto, in tables named with <paramref name="prefix"/>.</summary>
     public StoreOptions Options(string prefix) => For(Address, prefix);
 
@@ -81,6 +84,11 @@ public sealed class MotoStore : IDisposable
 
     private async Task PassOnAsync(HttpContext context)
     {
+        if (Cut)
+        {
+            context.Abort();
+            return;
+        }
         using var body = new MemoryStream();
         await context.Request.Body.CopyToAsync(body, context.RequestAborted);
         using var request = new HttpRequestMessage(new HttpMethod(context.Request.Method),
