@@ -93,8 +93,8 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
                 await CreateAsync(definition, timeToLive.GetValueOrDefault(definition.TableName), cancel);
                 continue;
             }
-            var keys = string.Join(", ", table.KeySchema.Select(key => $"{key.AttributeName} {key.KeyType}"));
-            var expected = string.Join(", ", definition.KeySchema.Select(key => $"{key.AttributeName} {key.KeyType}"));
+            var (keys, expected) = (Shape(table.KeySchema, table.LocalSecondaryIndexes?.Select(index => (index.IndexName, index.KeySchema))),
+                Shape(definition.KeySchema, definition.LocalSecondaryIndexes?.Select(index => (index.IndexName, index.KeySchema))));
             if (keys != expected)
                 throw new InvalidOperationException($"The table {definition.TableName} is keyed by {keys}, but the store needs {expected}.");
         }
@@ -526,6 +526,12 @@ public sealed class DynamoBackendStore : IBackendStore, IDisposable
 
     private static bool IsFault(Exception failure) =>
         failure is AmazonServiceException or AmazonClientException or HttpRequestException or IOException or TimeoutException;
+
+    /// <summary>A table's keys and those of its local indexes, as a line to compare and to show.</summary>
+    private static string Shape(List<KeySchemaElement> keys, IEnumerable<(string Name, List<KeySchemaElement> Keys)>? indexes) =>
+        string.Join("; ", (indexes ?? []).OrderBy(index => index.Name, StringComparer.Ordinal)
+            .Select(index => $"{index.Name} {string.Join(", ", index.Keys.Select(key => $"{key.AttributeName} {key.KeyType}"))}")
+            .Prepend(string.Join(", ", keys.Select(key => $"{key.AttributeName} {key.KeyType}"))));
 
     private static TransactWriteItem PutNew(string table, Dictionary<string, AttributeValue> item, string keyName) => new()
     {

@@ -103,6 +103,19 @@ public sealed class DynamoTablesTests(MotoStore moto)
         });
         var wrong = await Assert.ThrowsAsync<InvalidOperationException>(() => store.PrepareAsync(CancellationToken.None));
         Assert.Contains($"{prefix}_Accounts is keyed by Name HASH, but the store needs Id HASH", wrong.Message);
+
+        // A table without the index that the store reads it by is refused even where the node may make tables.
+        var other = $"kept{Guid.NewGuid():N}"[..16];
+        await client.CreateTableAsync(new CreateTableRequest
+        {
+            TableName = DynamoTables.Name(other, DynamoTables.Requests),
+            BillingMode = BillingMode.PAY_PER_REQUEST,
+            AttributeDefinitions = [new("To", ScalarAttributeType.S), new("Id", ScalarAttributeType.S)],
+            KeySchema = [new("To", KeyType.HASH), new("Id", KeyType.RANGE)],
+        });
+        using var maker = moto.Open(other);
+        var unindexed = await Assert.ThrowsAsync<InvalidOperationException>(() => maker.PrepareAsync(CancellationToken.None));
+        Assert.Contains($"{other}_Requests is keyed by To HASH, Id RANGE, but the store needs To HASH, Id RANGE; Sent-index To HASH, Sent RANGE", unindexed.Message);
     }
 
     /// <summary>A port where nothing listens, and one that takes the connection and never answers.</summary>
