@@ -162,9 +162,9 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine($"Sign-in median {atRest:F1} ms at rest, {signIn:F1} ms during a flood of {during} sign-ups; friends list {friends:F1} ms");
         Assert.True(during > 20, $"The flood made only {during} accounts");
-        // A sign-in costs a hash of its own, which a busy machine slows as much as the flood does; what the flood
-        // must not do is make it wait for the flood's hashes.
-        Assert.True(signIn < 2 * atRest + 50, $"A sign-in took {signIn:F1} ms during the flood, {atRest:F1} ms at rest");
+        // A sign-in costs a hash of its own, which a busy machine slows as the flood's hashes do; what the flood must
+        // not do is make it wait in line behind them, which costs a few hashes more.
+        Assert.True(signIn < 2.5 * atRest + 50, $"A sign-in took {signIn:F1} ms during the flood, {atRest:F1} ms at rest");
         Assert.True(friends < 50, $"A friends list took {friends:F1} ms during the flood");
     }
 

@@ -30,7 +30,19 @@ public sealed partial class SocialDirectory(
     /// Whether every account is every other's friend: as set, or else only on a server that listens on loopback
     /// alone, so that a server open to strangers never hands one the list of all its players.
     /// </summary>
-    public bool EveryoneIsFriends => everyoneIsFriends ??= options.EveryoneIsFriends ?? ListensOnLoopbackOnly(server);
+    public bool EveryoneIsFriends
+    {
+        get
+        {
+            if (everyoneIsFriends is { } known)
+                return known;
+            // Before the server has bound its addresses, the answer is given but not kept.
+            var answer = options.EveryoneIsFriends ?? ListensOnLoopbackOnly(server);
+            if (options.EveryoneIsFriends is not null || IsBound(server))
+                everyoneIsFriends = answer;
+            return answer;
+        }
+    }
 
     /// <summary>Adds the configured accounts that the store lacks, and their friendships.</summary>
     public async Task SeedAsync(CancellationToken cancel)
@@ -168,6 +180,8 @@ public sealed partial class SocialDirectory(
         server.Features.Get<IServerAddressesFeature>()?.Addresses is { Count: > 0 } addresses
             ? addresses.All(IsLoopback)
             : IsLoopback(BackendApp.DefaultAddress);
+
+    private static bool IsBound(IServer server) => server.Features.Get<IServerAddressesFeature>()?.Addresses is { Count: > 0 };
 
     private static bool IsLoopback(string address)
     {

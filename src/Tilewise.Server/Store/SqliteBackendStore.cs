@@ -11,39 +11,42 @@ namespace Tilewise.Server.Store;
 public sealed class SqliteBackendStore : IBackendStore, IDisposable
 {
     /// <summary>The schema's version, kept in the file's user version; a file of a later version is refused.</summary>
-    public const int SchemaVersion = 1;
+    public static int SchemaVersion => Migrations.Length;
 
     private static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(10);
 
-    private static readonly string[] Schema =
+    /// <summary>The steps from each version of the schema to the next: the first makes it, and a change is a step more.</summary>
+    private static readonly string[][] Migrations =
     [
-        // Every id ever given to an account, so that none is given twice even if its account goes.
-        "CREATE TABLE issued_ids (id TEXT PRIMARY KEY NOT NULL) WITHOUT ROWID",
-        """
-        CREATE TABLE accounts (
-            id TEXT PRIMARY KEY NOT NULL REFERENCES issued_ids (id),
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL UNIQUE,
-            password_hash TEXT NOT NULL,
-            created INTEGER NOT NULL,
-            invitable TEXT NOT NULL) WITHOUT ROWID
-        """,
-        "CREATE TABLE logins (token_hash TEXT PRIMARY KEY NOT NULL, account_id TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID",
-        "CREATE INDEX logins_by_expiry ON logins (expires)",
-        "CREATE TABLE friendships (one TEXT NOT NULL, other TEXT NOT NULL, PRIMARY KEY (one, other)) WITHOUT ROWID",
-        """
-        CREATE TABLE requests (
-            id TEXT PRIMARY KEY NOT NULL,
-            sender TEXT NOT NULL,
-            recipient TEXT NOT NULL,
-            data TEXT NOT NULL,
-            message TEXT NOT NULL,
-            sent INTEGER NOT NULL)
-        """,
-        "CREATE INDEX requests_by_recipient ON requests (recipient, sent)",
-        "CREATE INDEX requests_by_pair ON requests (sender, recipient)",
-        "CREATE TABLE forms (id TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, received INTEGER NOT NULL, json TEXT NOT NULL)",
-        "CREATE INDEX forms_by_kind ON forms (kind, received)",
+        [
+            // Every id ever given to an account, so that none is given twice even if its account goes.
+            "CREATE TABLE issued_ids (id TEXT PRIMARY KEY NOT NULL) WITHOUT ROWID",
+            """
+            CREATE TABLE accounts (
+                id TEXT PRIMARY KEY NOT NULL REFERENCES issued_ids (id),
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                password_hash TEXT NOT NULL,
+                created INTEGER NOT NULL,
+                invitable TEXT NOT NULL) WITHOUT ROWID
+            """,
+            "CREATE TABLE logins (token_hash TEXT PRIMARY KEY NOT NULL, account_id TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID",
+            "CREATE INDEX logins_by_expiry ON logins (expires)",
+            "CREATE TABLE friendships (one TEXT NOT NULL, other TEXT NOT NULL, PRIMARY KEY (one, other)) WITHOUT ROWID",
+            """
+            CREATE TABLE requests (
+                id TEXT PRIMARY KEY NOT NULL,
+                sender TEXT NOT NULL,
+                recipient TEXT NOT NULL,
+                data TEXT NOT NULL,
+                message TEXT NOT NULL,
+                sent INTEGER NOT NULL)
+            """,
+            "CREATE INDEX requests_by_recipient ON requests (recipient, sent)",
+            "CREATE INDEX requests_by_pair ON requests (sender, recipient)",
+            "CREATE TABLE forms (id TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, received INTEGER NOT NULL, json TEXT NOT NULL)",
+            "CREATE INDEX forms_by_kind ON forms (kind, received)",
+        ],
     ];
 
     private readonly string connectionString;
@@ -68,18 +71,15 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File)!);
         // The journal mode is kept in the file, and cannot change inside a transaction.
-        await RunAsync(connection => ExecuteAsync(connection, "PRAGMA journal_mode = WAL", cancel), cancel);
-        await RunAsync(async connection =>
+        await RunAsync(session => ExecuteAsync(session, "PRAGMA journal_mode = WAL", cancel), cancel);
+        await RunAsync(async session =>
         {
-            var version = Convert.ToInt32(await ScalarAsync(connection, "PRAGMA user_version", cancel));
+            var version = Convert.ToInt32(await ScalarAsync(session, "PRAGMA user_version", cancel));
             if (version > SchemaVersion)
                 throw new StoreUnavailableException($"The database {File} was made by a later server (schema {version}, this one knows {SchemaVersion})");
-            if (version < 1)
-            {
-                foreach (var statement in Schema)
-                    await ExecuteAsync(connection, statement, cancel);
-            }
-            await ExecuteAsync(connection, $"PRAGMA user_version = {SchemaVersion}", cancel);
+            foreach (var statement in Migrations.Skip(version).SelectMany(step => step))
+                await ExecuteAsync(session, statement, cancel);
+            await ExecuteAsync(session, $"PRAGMA user_version = {SchemaVersion}", cancel);
             return 0;
         }, cancel, inTransaction: true);
     }
@@ -88,7 +88,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     {
         try
         {
-            return await RunAsync(async connection => Convert.ToInt32(await ScalarAsync(connection, "PRAGMA user_version", cancel)) == SchemaVersion, cancel);
+            return await RunAsync(async session => Convert.ToInt32(await ScalarAsync(session, "PRAGMA user_version", cancel)) == SchemaVersion, cancel);
         }
         catch (StoreUnavailableException)
         {
@@ -102,14 +102,14 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     public Task<StoredAccount?> FindAccountByNameAsync(string nameKey, CancellationToken cancel) =>
         FindAccountWhereAsync("name_key = $key", nameKey, cancel);
 
-    public Task<AddOutcome> TryAddAccountAsync(StoredAccount account, CancellationToken cancel) => RunAsync(async connection =>
+    public Task<AddOutcome> TryAddAccountAsync(StoredAccount account, CancellationToken cancel) => RunAsync(async session =>
     {
-        if (await ScalarAsync(connection, "SELECT 1 FROM issued_ids WHERE id = $id", cancel, ("$id", account.Id)) is not null)
+        if (await ScalarAsync(session, "SELECT 1 FROM issued_ids WHERE id = $id", cancel, ("$id", account.Id)) is not null)
             return AddOutcome.IdTaken;
-        if (await ScalarAsync(connection, "SELECT 1 FROM accounts WHERE name_key = $key", cancel, ("$key", account.NameKey)) is not null)
+        if (await ScalarAsync(session, "SELECT 1 FROM accounts WHERE name_key = $key", cancel, ("$key", account.NameKey)) is not null)
             return AddOutcome.NameTaken;
-        await ExecuteAsync(connection, "INSERT INTO issued_ids (id) VALUES ($id)", cancel, ("$id", account.Id));
-        await ExecuteAsync(connection,
+        await ExecuteAsync(session, "INSERT INTO issued_ids (id) VALUES ($id)", cancel, ("$id", account.Id));
+        await ExecuteAsync(session,
             """
             INSERT INTO accounts (id, name, name_key, password_hash, created, invitable)
             VALUES ($id, $name, $key, $hash, $created, $invitable)
@@ -120,14 +120,14 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     }, cancel, inTransaction: true);
 
     public Task SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel) =>
-        RunAsync(connection => ExecuteAsync(connection, "UPDATE accounts SET password_hash = $hash WHERE id = $id", cancel,
+        RunAsync(session => ExecuteAsync(session, "UPDATE accounts SET password_hash = $hash WHERE id = $id", cancel,
             ("$hash", passwordHash), ("$id", id)), cancel);
 
     public Task<IReadOnlyList<StoredAccount>> ListAccountsAsync(int limit, CancellationToken cancel) =>
         ReadAsync($"SELECT {AccountColumns} FROM accounts ORDER BY created, id LIMIT $limit", ReadAccount, cancel, ("$limit", limit));
 
     public Task AddLoginAsync(StoredLogin login, CancellationToken cancel) =>
-        RunAsync(connection => ExecuteAsync(connection,
+        RunAsync(session => ExecuteAsync(session,
             "INSERT OR REPLACE INTO logins (token_hash, account_id, expires) VALUES ($hash, $account, $expires)", cancel,
             ("$hash", login.TokenHash), ("$account", login.AccountId), ("$expires", login.Expires.ToUnixTimeMilliseconds())), cancel);
 
@@ -136,31 +136,31 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
             row => new StoredLogin(row.GetString(0), row.GetString(1), Time(row, 2)), cancel, ("$hash", tokenHash))).SingleOrDefault();
 
     public Task RemoveLoginAsync(string tokenHash, CancellationToken cancel) =>
-        RunAsync(connection => ExecuteAsync(connection, "DELETE FROM logins WHERE token_hash = $hash", cancel, ("$hash", tokenHash)), cancel);
+        RunAsync(session => ExecuteAsync(session, "DELETE FROM logins WHERE token_hash = $hash", cancel, ("$hash", tokenHash)), cancel);
 
     public Task<int> PruneLoginsAsync(DateTimeOffset now, CancellationToken cancel) =>
-        RunAsync<int>(connection => ExecuteAsync(connection, "DELETE FROM logins WHERE expires < $now", cancel,
+        RunAsync<int>(session => ExecuteAsync(session, "DELETE FROM logins WHERE expires < $now", cancel,
             ("$now", now.ToUnixTimeMilliseconds())), cancel);
 
-    public Task AddFriendshipAsync(string one, string other, CancellationToken cancel) => RunAsync(async connection =>
+    public Task AddFriendshipAsync(string one, string other, CancellationToken cancel) => RunAsync(async session =>
     {
         const string Befriend = "INSERT OR IGNORE INTO friendships (one, other) VALUES ($one, $other)";
-        await ExecuteAsync(connection, Befriend, cancel, ("$one", one), ("$other", other));
-        await ExecuteAsync(connection, Befriend, cancel, ("$one", other), ("$other", one));
+        await ExecuteAsync(session, Befriend, cancel, ("$one", one), ("$other", other));
+        await ExecuteAsync(session, Befriend, cancel, ("$one", other), ("$other", one));
         return 0;
     }, cancel, inTransaction: true);
 
     public Task<bool> AreFriendsAsync(string one, string other, CancellationToken cancel) =>
-        RunAsync(async connection => await ScalarAsync(connection, "SELECT 1 FROM friendships WHERE one = $one AND other = $other",
+        RunAsync(async session => await ScalarAsync(session, "SELECT 1 FROM friendships WHERE one = $one AND other = $other",
             cancel, ("$one", one), ("$other", other)) is not null, cancel);
 
     public Task<IReadOnlyList<string>> FriendsOfAsync(string id, int limit, CancellationToken cancel) =>
         ReadAsync("SELECT other FROM friendships WHERE one = $id ORDER BY other LIMIT $limit", row => row.GetString(0), cancel,
             ("$id", id), ("$limit", limit));
 
-    public Task<bool> TryAddRequestAsync(StoredRequest request, RequestCaps caps, CancellationToken cancel) => RunAsync(async connection =>
+    public Task<bool> TryAddRequestAsync(StoredRequest request, RequestCaps caps, CancellationToken cancel) => RunAsync(async session =>
     {
-        var pending = await ReadAsync(connection,
+        var pending = await ReadAsync(session,
             """
             SELECT (SELECT count(*) FROM requests WHERE sender = $from),
                    (SELECT count(*) FROM requests WHERE recipient = $to),
@@ -170,7 +170,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         var (sender, recipient, pair) = pending.Single();
         if (sender >= caps.PerSender || recipient >= caps.PerRecipient || pair >= caps.PerPair)
             return false;
-        var added = await ExecuteAsync(connection,
+        var added = await ExecuteAsync(session,
             """
             INSERT OR IGNORE INTO requests (id, sender, recipient, data, message, sent)
             VALUES ($id, $from, $to, $data, $message, $sent)
@@ -186,11 +186,11 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
             cancel, ("$to", recipient), ("$limit", limit));
 
     public Task<bool> DeleteRequestAsync(string id, string recipient, CancellationToken cancel) =>
-        RunAsync(async connection => await ExecuteAsync(connection, "DELETE FROM requests WHERE id = $id AND recipient = $to", cancel,
+        RunAsync(async session => await ExecuteAsync(session, "DELETE FROM requests WHERE id = $id AND recipient = $to", cancel,
             ("$id", id), ("$to", recipient)) > 0, cancel);
 
     public Task AddFormAsync(StoredForm form, CancellationToken cancel) =>
-        RunAsync(connection => ExecuteAsync(connection, "INSERT INTO forms (id, kind, received, json) VALUES ($id, $kind, $received, $json)",
+        RunAsync(session => ExecuteAsync(session, "INSERT INTO forms (id, kind, received, json) VALUES ($id, $kind, $received, $json)",
             cancel, ("$id", form.Id), ("$kind", form.Kind), ("$received", form.Received.ToUnixTimeMilliseconds()), ("$json", form.Json)), cancel);
 
     public Task<IReadOnlyList<StoredForm>> FormsAsync(string kind, int limit, CancellationToken cancel) =>
@@ -220,12 +220,12 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
 
     private Task<IReadOnlyList<T>> ReadAsync<T>(string sql, Func<SqliteDataReader, T> read, CancellationToken cancel,
         params (string Name, object Value)[] parameters) =>
-        RunAsync(connection => ReadAsync(connection, sql, read, cancel, parameters), cancel);
+        RunAsync(session => ReadAsync(session, sql, read, cancel, parameters), cancel);
 
-    private static async Task<IReadOnlyList<T>> ReadAsync<T>(Session connection, string sql, Func<SqliteDataReader, T> read,
+    private static async Task<IReadOnlyList<T>> ReadAsync<T>(Session session, string sql, Func<SqliteDataReader, T> read,
         CancellationToken cancel, params (string Name, object Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
+        await using var command = Command(session, sql, parameters);
         await using var reader = await command.ExecuteReaderAsync(cancel);
         var rows = new List<T>();
         while (await reader.ReadAsync(cancel))
@@ -233,17 +233,17 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         return rows;
     }
 
-    private static async Task<int> ExecuteAsync(Session connection, string sql, CancellationToken cancel,
+    private static async Task<int> ExecuteAsync(Session session, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
+        await using var command = Command(session, sql, parameters);
         return await command.ExecuteNonQueryAsync(cancel);
     }
 
-    private static async Task<object?> ScalarAsync(Session connection, string sql, CancellationToken cancel,
+    private static async Task<object?> ScalarAsync(Session session, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)
     {
-        await using var command = Command(connection, sql, parameters);
+        await using var command = Command(session, sql, parameters);
         return await command.ExecuteScalarAsync(cancel);
     }
 
