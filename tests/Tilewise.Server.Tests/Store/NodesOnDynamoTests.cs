@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Net;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests.Store;
 
@@ -51,6 +53,37 @@ public sealed class NodesOnDynamoTests(MotoStore moto) : IDisposable
         var stranger = await http.LoginAsync("Mallory", "another secret");
         Assert.DoesNotContain(stranger.Id, logins.Select(login => login.Id).Append(twin.Id));
         Assert.Equal(HttpStatusCode.Unauthorized, await http.VerifyAsync(stranger.Token, logins[7].Id));
+    }
+
+    [Fact]
+    public async Task A_node_cut_off_from_DynamoDB_answers_503_with_a_retry_at_once_and_serves_again_after()
+    {
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?>(moto.Settings(prefix))
+        {
+            [DataFolder.Setting] = data,
+        });
+        var mira = await backend.Http.LoginAsync("Mira", "first secret");
+
+        moto.Cut = true;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var signIn = await backend.Http.SignInAsync("Mira", "first secret");
+            using var friends = await backend.Http.GraphAsync(HttpMethod.Get, "/me/friends", mira.Token);
+            Assert.All(new[] { signIn, friends }, answer =>
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+                Assert.NotNull(answer.Headers.RetryAfter);
+            });
+            Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
+        }
+        finally
+        {
+            moto.Cut = false;
+        }
+
+        Assert.Equal(mira.Id, (await backend.Http.LoginAsync("mira", "first secret")).Id);
+        Assert.Equal(HttpStatusCode.NoContent, await backend.Http.VerifyAsync(mira.Token, mira.Id));
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
