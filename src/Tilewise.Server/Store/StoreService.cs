@@ -9,7 +9,7 @@ internal sealed partial class StoreService : IBackendService
     {
         builder.Services.Configure<StoreOptions>(builder.Configuration.GetSection(StoreOptions.Section));
         builder.Services.AddSingleton<IBackendStore>(services => Open(services.GetRequiredService<IOptions<StoreOptions>>().Value,
-            DataFolder.Of(services.GetRequiredService<IConfiguration>())));
+            DataFolder.Of(services.GetRequiredService<IConfiguration>()), services));
         builder.Services.AddHostedService<StoreStart>();
     }
 
@@ -31,8 +31,9 @@ internal sealed partial class StoreService : IBackendService
         });
     }
 
-    private static IBackendStore Open(StoreOptions options, string dataFolder) => options.Kind.ToUpperInvariant() switch
+    private static IBackendStore Open(StoreOptions options, string dataFolder, IServiceProvider services) => options.Kind.ToUpperInvariant() switch
     {
+        "DYNAMODB" => new DynamoBackendStore(options, services.GetRequiredService<ILogger<DynamoBackendStore>>()),
         "SQLITE" => new SqliteBackendStore(options.SqliteFile is { Length: > 0 } file
             ? Path.Combine(dataFolder, file)
             : Path.Combine(dataFolder, "tilewise.db")),
