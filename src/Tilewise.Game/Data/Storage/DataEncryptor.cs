@@ -29,8 +29,6 @@ public static class DataEncryptor
     /// cannot read is tried under the other copy of the key, where the two differed.
     /// </summary>
     /// <exception cref="InvalidDataException">The text is damaged or was written under another key.</exception>
-    [AwaitsCaller(
-        "Decrypts a stored text whole, held by the storage tests to the standard cipher; the game decrypts through the journal")]
     public static string Decrypt(string text) => Decrypt(text, out _);
 
     /// <inheritdoc cref="Decrypt(string)"/>
