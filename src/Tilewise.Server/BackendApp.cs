@@ -17,8 +17,9 @@ public static class BackendApp
     /// </summary>
     private static readonly IBackendService[] Services =
     [
+        new Hosting.ServerHosting(),
         new Tokens.TokenService(),
-        new HealthService(),
+        new Hosting.HealthService(),
         new TimeService(),
         new SocialService(),
         new FormsService(),
@@ -57,11 +58,6 @@ public interface IBackendService
     void Add(WebApplicationBuilder builder) { }
 
     void Map(WebApplication app);
-}
-
-internal sealed class HealthService : IBackendService
-{
-    public void Map(WebApplication app) => app.MapGet("/" + BackendRoutes.Health, () => Results.Text("ok"));
 }
 
 /// <summary>The server's clock, which the erasure flow trusts over the device's.</summary>

@@ -21,11 +21,12 @@ public sealed class SocialDirectory
     private readonly ConcurrentDictionary<string, (int Count, DateTimeOffset Since)> failures = new(StringComparer.OrdinalIgnoreCase);
     private readonly SocialOptions options;
     private readonly TimeProvider clock;
+    private readonly Hosting.SignUpLimits? signUps;
     private long nextId = 100_000_000_000_001;
 
-    public SocialDirectory(IOptions<SocialOptions> options, TimeProvider clock)
+    public SocialDirectory(IOptions<SocialOptions> options, TimeProvider clock, Hosting.SignUpLimits? signUps = null)
     {
-        (this.options, this.clock) = (options.Value, clock);
+        (this.options, this.clock, this.signUps) = (options.Value, clock, signUps);
         foreach (var seed in this.options.Accounts.Where(seed => seed.Id.Length > 0 && seed.Name.Length > 0))
             accounts[seed.Id] = new(seed.Id, seed.Name, Hash(seed.Password, seed.Id), [.. seed.Invitable]);
         foreach (var seed in this.options.Accounts)
@@ -50,6 +51,7 @@ public sealed class SocialDirectory
                 ?? accounts.Values.FirstOrDefault(known => string.Equals(known.Name, name, StringComparison.OrdinalIgnoreCase));
             if (account is null && options.OpenSignUp && name.Trim().Length > 0 && password.Length > 0)
             {
+                signUps?.Take();
                 var id = $"{nextId++}";
                 account = accounts[id] = new(id, name.Trim(), Hash(password, id), []);
             }
