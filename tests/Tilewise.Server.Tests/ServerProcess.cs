@@ -16,6 +16,7 @@ public sealed class ServerProcess : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
     private readonly ConcurrentQueue<string> errors = new();
+    private bool disposed;
 
     private ServerProcess(Process process)
     {
@@ -94,6 +95,9 @@ public sealed class ServerProcess : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
