@@ -10,8 +10,13 @@ namespace Tilewise.Server.Tests;
 /// </summary>
 public sealed class ServerProcess : IDisposable
 {
-    /// <summary>The executable beside the tests, as the server's project builds it.</summary>
-    public static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "tilewise-server");
+    /// <summary>
+    /// The executable beside the tests, as the server's project builds it, or the one that TILEWISE_TEST_SERVER names,
+    /// such as a self-contained published server.
+    /// </summary>
+    public static readonly string Executable = Environment.GetEnvironmentVariable("TILEWISE_TEST_SERVER") is { Length: > 0 } named
+        ? named
+        : Path.Combine(AppContext.BaseDirectory, "tilewise-server");
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();

@@ -26,6 +26,10 @@ internal sealed class ThrottledLoggerProvider(ILoggerProvider inner, int linesPe
 
     private sealed class ThrottledLogger(ILogger inner, string category, LogThrottle throttle) : ILogger
     {
+        // The host's "Hosting failed to start", with the whole stack of what failed.
+        private const string HostCategory = "Microsoft.Extensions.Hosting.Internal.Host";
+        private const int FailedToStart = 11;
+
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => inner.BeginScope(state);
 
         public bool IsEnabled(LogLevel logLevel) => inner.IsEnabled(logLevel);
@@ -34,8 +38,11 @@ internal sealed class ThrottledLoggerProvider(ILoggerProvider inner, int linesPe
             LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
             // The executable says what stopped the start in one line of its own, without the stack.
-            if (exception is not null && StartFailure.Describe(exception) is not null)
+            if (category == HostCategory && eventId.Id == FailedToStart && exception is not null
+                && StartFailure.Describe(exception) is not null)
+            {
                 return;
+            }
             if (inner.IsEnabled(logLevel) && throttle.Admit(inner, category, Template(state)))
                 inner.Log(logLevel, eventId, state, exception, formatter);
         }

@@ -64,7 +64,7 @@ internal sealed class RedisUsedProofs(IConnectionMultiplexer redis) : IUsedProof
         {
             return await redis.GetDatabase().StringSetAsync($"tilewise:proof:{proof}", 1, keep, When.NotExists);
         }
-        catch (RedisException failure)
+        catch (Exception failure) when (failure is RedisException or TimeoutException)
         {
             throw new ProofsUnavailableException("Redis does not answer", failure);
         }
