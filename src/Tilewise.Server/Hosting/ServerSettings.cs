@@ -23,7 +23,7 @@ public sealed class ServerSettings
     [Range(8 * 1024, 1024 * 1024)]
     public int MaxRequestHeadersBytes { get; set; } = 16 * 1024;
 
-    /// <summary>Open connections at once, race rooms included; each costs a file descriptor or two.</summary>
+    /// <summary>Open HTTP connections at once, and as many upgraded ones (the race rooms' WebSockets); each holds a file descriptor.</summary>
     [Range(1, 1_000_000)]
     public long MaxConnections { get; set; } = 20_000;
 

@@ -32,7 +32,7 @@ public sealed class OperationsTests
         ];
         foreach (var (arguments, exitCode, named) in starts)
         {
-            using var server = ServerProcess.Start([.. arguments, "--Logging:LogLevel:Default=Warning"]);
+            using var server = ServerCommand.Start([.. arguments, "--Logging:LogLevel:Default=Warning"]);
             var code = server.WaitForExit(TimeSpan.FromSeconds(30));
             var said = string.Join("\n", server.Errors);
             Assert.True(exitCode == code, $"{string.Join(' ', arguments)}: exit code {code}, not {exitCode}: {said}");
@@ -46,7 +46,7 @@ public sealed class OperationsTests
     {
         var redisPort = RunningBackend.FreePort();
         var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
-        using var server = ServerProcess.Start(["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration=127.0.0.1:{redisPort}"]);
+        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration=127.0.0.1:{redisPort}"]);
         using var http = new HttpClient { BaseAddress = address };
         await server.WaitUntilAsync(address, BackendRoutes.Health, "ok");
 
@@ -84,7 +84,7 @@ public sealed class OperationsTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("https-").FullName, "server.pfx");
         File.WriteAllBytes(file, certificate.Export(X509ContentType.Pfx, "a password"));
         var address = new Uri($"https://127.0.0.1:{RunningBackend.FreePort()}/");
-        using var server = ServerProcess.Start(["--urls", address.ToString().TrimEnd('/'),
+        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'),
             $"--Kestrel:Certificates:Default:Path={file}", "--Kestrel:Certificates:Default:Password=a password",
             "--AllowedHosts=127.0.0.1;tilewise.example"]);
         var trust = new HttpClientHandler
@@ -107,7 +107,7 @@ public sealed class OperationsTests
     [Fact]
     public async Task A_flood_of_refusals_leaves_a_small_log_that_counts_what_it_left_out()
     {
-        var (server, address) = await ServerProcess.StartReadyAsync("Forms:Folder=" + Path.GetTempPath());
+        var (server, address) = await ServerCommand.StartReadyAsync("Forms:Folder=" + Path.GetTempPath());
         using var _ = server;
         using var http = new HttpClient { BaseAddress = address };
         var before = server.Output.Count;

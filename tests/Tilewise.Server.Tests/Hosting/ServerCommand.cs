@@ -2,13 +2,14 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Tilewise.Protocol;
 
-namespace Tilewise.Server.Tests;
+namespace Tilewise.Server.Tests.Hosting;
 
 /// <summary>
-/// The real `tilewise-server` executable as a child process, with what it writes kept line by line; killed when
+/// A command line of the real `tilewise-server` executable as a child process, for the tests that watch it start,
+/// fail to start and log: what it writes is kept line by line, apart for its output and its errors. Killed when
 /// disposed if it still runs.
 /// </summary>
-public sealed class ServerProcess : IDisposable
+public sealed class ServerCommand : IDisposable
 {
     /// <summary>
     /// The executable beside the tests, as the server's project builds it, or the one that TILEWISE_TEST_SERVER names,
@@ -23,7 +24,7 @@ public sealed class ServerProcess : IDisposable
     private readonly ConcurrentQueue<string> errors = new();
     private bool disposed;
 
-    private ServerProcess(Process process)
+    private ServerCommand(Process process)
     {
         this.process = process;
         process.OutputDataReceived += (_, line) => Keep(output, line.Data);
@@ -38,7 +39,7 @@ public sealed class ServerProcess : IDisposable
     public IReadOnlyCollection<string> Errors => errors;
 
     /// <summary>Starts the executable, or another command line, with these arguments and extra variables.</summary>
-    public static ServerProcess Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? variables = null,
+    public static ServerCommand Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? variables = null,
         string? program = null)
     {
         program ??= Executable;
@@ -52,11 +53,11 @@ public sealed class ServerProcess : IDisposable
         };
         foreach (var (name, value) in variables ?? new Dictionary<string, string>())
             start.Environment[name] = value;
-        return new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start"));
+        return new ServerCommand(Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start"));
     }
 
     /// <summary>Starts it on a free loopback port, with settings as "Key=Value", and waits until it is ready.</summary>
-    public static async Task<(ServerProcess Server, Uri Address)> StartReadyAsync(params string[] settings)
+    public static async Task<(ServerCommand Server, Uri Address)> StartReadyAsync(params string[] settings)
     {
         var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
         var server = Start(["--urls", address.ToString().TrimEnd('/'), .. settings.Select(setting => $"--{setting}")]);
