@@ -26,13 +26,12 @@ internal sealed class ServerHosting : IBackendService
 
         // The slim builder leaves HTTPS out; this reads the certificates of "Kestrel:Certificates" and "Kestrel:Endpoints".
         builder.WebHost.UseKestrelHttpsConfiguration();
+        // The cap of connections is the rooms', which keep it below the file descriptors the process may open.
         builder.Services.AddOptions<KestrelServerOptions>().Configure(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = settings.MaxRequestHeadersBytes;
-            kestrel.Limits.MaxConcurrentConnections = settings.MaxConnections;
-            kestrel.Limits.MaxConcurrentUpgradedConnections = settings.MaxConnections;
             kestrel.Limits.RequestHeadersTimeout = settings.RequestHeadersTimeout;
             kestrel.Limits.KeepAliveTimeout = settings.KeepAliveTimeout;
         });

@@ -23,10 +23,6 @@ public sealed class ServerSettings
     [Range(8 * 1024, 1024 * 1024)]
     public int MaxRequestHeadersBytes { get; set; } = 16 * 1024;
 
-    /// <summary>Open HTTP connections at once, and as many upgraded ones (the race rooms' WebSockets); each holds a file descriptor.</summary>
-    [Range(1, 1_000_000)]
-    public long MaxConnections { get; set; } = 20_000;
-
     /// <summary>How long one request may take before it is abandoned; the race rooms' connections are exempt.</summary>
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
