@@ -107,7 +107,7 @@ public sealed class OperationsTests
     [Fact]
     public async Task A_flood_of_refusals_leaves_a_small_log_that_counts_what_it_left_out()
     {
-        var (server, address) = await ServerCommand.StartReadyAsync("Forms:Folder=" + Path.GetTempPath());
+        var (server, address) = await ServerCommand.StartReadyAsync();
         using var _ = server;
         using var http = new HttpClient { BaseAddress = address };
         var before = server.Output.Count;

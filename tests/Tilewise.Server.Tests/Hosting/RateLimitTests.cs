@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
+using Microsoft.Extensions.DependencyInjection;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests.Hosting;
 
@@ -14,7 +16,11 @@ public sealed class RateLimitTests : IDisposable
     [Fact]
     public async Task A_flood_of_500_forms_in_a_second_is_refused_past_the_limit_and_never_reaches_the_disk()
     {
-        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Forms:Folder"] = folder });
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?>
+        {
+            ["Forms:Folder"] = folder,
+            [DataFolder.Setting] = folder,
+        });
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var replies = await Task.WhenAll(Enumerable.Range(0, 500).Select(_ => backend.Http.PostAsJsonAsync(FormRoutes.Support, Form)));
@@ -24,7 +30,7 @@ public sealed class RateLimitTests : IDisposable
         var refused = replies.Where(reply => reply.StatusCode == HttpStatusCode.TooManyRequests).ToList();
         Assert.Equal(490, refused.Count);
         Assert.All(refused, reply => Assert.InRange(reply.Headers.RetryAfter!.Delta!.Value.TotalSeconds, 1, 60));
-        Assert.Equal(10, File.ReadAllLines(Path.Combine(folder, "support.jsonl")).Length);
+        Assert.Equal(10, await Filed(backend, "support"));
     }
 
     [Theory]
@@ -104,6 +110,15 @@ public sealed class RateLimitTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>How many forms of a kind were kept: in the store where there is one, else in the forms' folder.</summary>
+    private async Task<int> Filed(RunningBackend backend, string kind)
+    {
+        if (backend.Services.GetService<IBackendStore>() is { } store)
+            return (await store.FormsAsync(kind, 1000, CancellationToken.None)).Count;
+        var file = Path.Combine(folder, kind + ".jsonl");
+        return File.Exists(file) ? File.ReadAllLines(file).Length : 0;
+    }
 
     private static async Task<HttpStatusCode[]> Times(RunningBackend backend, params string[] clients)
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests.Hosting;
 
@@ -22,11 +23,13 @@ public sealed class ServerCommand : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
     private readonly ConcurrentQueue<string> errors = new();
+    private readonly string? ownFolder;
     private bool disposed;
 
-    private ServerCommand(Process process)
+    private ServerCommand(Process process, string? ownFolder)
     {
         this.process = process;
+        this.ownFolder = ownFolder;
         process.OutputDataReceived += (_, line) => Keep(output, line.Data);
         process.ErrorDataReceived += (_, line) => Keep(errors, line.Data);
         process.BeginOutputReadLine();
@@ -38,14 +41,22 @@ public sealed class ServerCommand : IDisposable
 
     public IReadOnlyCollection<string> Errors => errors;
 
-    /// <summary>Starts the executable, or another command line, with these arguments and extra variables.</summary>
-    public static ServerCommand Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? variables = null,
-        string? program = null)
+    /// <summary>
+    /// Starts the executable with these arguments and extra variables; without a "--Server:DataFolder" among them, on
+    /// a temporary data folder that goes with it.
+    /// </summary>
+    public static ServerCommand Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? variables = null)
     {
-        program ??= Executable;
-        if (!File.Exists(program))
-            throw new InvalidOperationException($"The server is not built: {program} is missing.");
-        var start = new ProcessStartInfo(program, arguments)
+        if (!File.Exists(Executable))
+            throw new InvalidOperationException($"The server is not built: {Executable} is missing.");
+        List<string> line = [.. arguments];
+        string? ownFolder = null;
+        if (!line.Any(argument => argument.StartsWith("--" + DataFolder.Setting, StringComparison.OrdinalIgnoreCase)))
+        {
+            ownFolder = Directory.CreateTempSubdirectory("server-").FullName;
+            line.Add($"--{DataFolder.Setting}={ownFolder}");
+        }
+        var start = new ProcessStartInfo(Executable, line)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -53,7 +64,7 @@ public sealed class ServerCommand : IDisposable
         };
         foreach (var (name, value) in variables ?? new Dictionary<string, string>())
             start.Environment[name] = value;
-        return new ServerCommand(Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start"));
+        return new ServerCommand(Process.Start(start) ?? throw new InvalidOperationException($"{Executable} did not start"), ownFolder);
     }
 
     /// <summary>Starts it on a free loopback port, with settings as "Key=Value", and waits until it is ready.</summary>
@@ -110,6 +121,8 @@ public sealed class ServerCommand : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        if (ownFolder is not null)
+            Directory.Delete(ownFolder, recursive: true);
     }
 
     private static void Keep(ConcurrentQueue<string> lines, string? line)
