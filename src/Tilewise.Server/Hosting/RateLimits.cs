@@ -16,7 +16,7 @@ public sealed class RateLimitSettings
 {
     public const string Section = "RateLimits";
 
-    public LimitRule SignIn { get; set; } = new() { PerAddress = 20 };
+    public LimitRule SignIn { get; set; } = new() { PerAddress = 60 };
 
     /// <summary>New accounts made by the sign-ins of one address.</summary>
     public LimitRule SignUp { get; set; } = new() { PerAddress = 10, Window = TimeSpan.FromHours(1) };

@@ -140,14 +140,16 @@ public sealed class OperationsTests
         return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddDays(1));
     }
 
-    /// <summary>A store of which only the readiness probe is asked; it answers as the test sets it.</summary>
+    /// <summary>A store that answers the readiness probe as the test sets it, and has nothing to prepare; it holds no data.</summary>
     public class ReachableStore : DispatchProxy
     {
         public bool Reachable { get; set; } = true;
 
-        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
-            targetMethod?.Name == nameof(IBackendStore.IsReachableAsync)
-                ? Task.FromResult(Reachable)
-                : throw new NotSupportedException(targetMethod?.Name);
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod switch
+        {
+            { Name: nameof(IBackendStore.IsReachableAsync) } => Task.FromResult(Reachable),
+            { Name: nameof(IBackendStore.PrepareAsync) } => Task.CompletedTask,
+            _ => throw new NotSupportedException(targetMethod?.Name),
+        };
     }
 }
