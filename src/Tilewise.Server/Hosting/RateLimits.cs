@@ -87,7 +87,6 @@ internal static class RateLimits
             .Validate(settings => settings.Rules.All(rule => rule.IsSound),
                 "RateLimits: every limit must be 0 (none) or more, and every Window at least a second")
             .ValidateOnStart();
-        builder.Services.AddHttpContextAccessor();
         builder.Services.AddSingleton<SignUpLimits>();
         builder.Services.AddRateLimiter(_ => { });
         builder.Services.AddOptions<RateLimiterOptions>().Configure<IOptions<RateLimitSettings>, ILoggerFactory>(
@@ -169,19 +168,19 @@ internal static class RateLimits
 /// Counts the accounts that sign-ins make, per client address. The directory takes one before it adds an account;
 /// past the limit the sign-in is answered 429, as the other limits are.
 /// </summary>
-public sealed class SignUpLimits(IOptions<RateLimitSettings> settings, IHttpContextAccessor http) : IDisposable
+public sealed class SignUpLimits(IOptions<RateLimitSettings> settings) : IDisposable
 {
     private readonly LimitRule rule = settings.Value.SignUp;
     private readonly PartitionedRateLimiter<string> limiter = PartitionedRateLimiter.Create<string, string>(
         address => settings.Value.SignUp.Partition(address, settings.Value.SignUp.PerAddress));
 
-    /// <summary>Takes one sign-up for the address of the request under way; none is counted outside a request.</summary>
+    /// <summary>Takes one sign-up for the client's address (after forwarding); nothing is counted without one.</summary>
     /// <exception cref="TooManyRequestsException">The address has made its sign-ups for now.</exception>
-    public void Take()
+    public void Take(IPAddress? client)
     {
-        if (http.HttpContext is not { } context)
+        if (client is null)
             return;
-        using var lease = limiter.AttemptAcquire(ClientAddress.Of(context));
+        using var lease = limiter.AttemptAcquire(ClientAddress.Of(client));
         if (!lease.IsAcquired)
             throw new TooManyRequestsException("sign-up", rule.RetryAfter(lease));
     }
@@ -201,10 +200,10 @@ public sealed class TooManyRequestsException(string limit, TimeSpan retryAfter)
 /// <summary>The client's address as the limits count it: an IPv6 client by its /64, which one subscriber usually holds whole.</summary>
 internal static class ClientAddress
 {
-    public static string Of(HttpContext context)
+    public static string Of(HttpContext context) => context.Connection.RemoteIpAddress is { } address ? Of(address) : "";
+
+    public static string Of(IPAddress address)
     {
-        if (context.Connection.RemoteIpAddress is not { } address)
-            return "";
         if (address.IsIPv4MappedToIPv6)
             return address.MapToIPv4().ToString();
         if (address.AddressFamily != AddressFamily.InterNetworkV6)

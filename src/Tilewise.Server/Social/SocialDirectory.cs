@@ -37,7 +37,7 @@ public sealed class SocialDirectory
     }
 
     /// <summary>Checks the name (or id) and password, and opens a login. Null when they do not match.</summary>
-    public SignInAnswer? SignIn(string name, string password)
+    public SignInAnswer? SignIn(string name, string password, System.Net.IPAddress? client = null)
     {
         // A name that has failed too often in a short time is refused, so that passwords cannot be guessed in bulk.
         var now = clock.GetUtcNow();
@@ -51,7 +51,7 @@ public sealed class SocialDirectory
                 ?? accounts.Values.FirstOrDefault(known => string.Equals(known.Name, name, StringComparison.OrdinalIgnoreCase));
             if (account is null && options.OpenSignUp && name.Trim().Length > 0 && password.Length > 0)
             {
-                signUps?.Take();
+                signUps?.Take(client);
                 var id = $"{nextId++}";
                 account = accounts[id] = new(id, name.Trim(), Hash(password, id), []);
             }

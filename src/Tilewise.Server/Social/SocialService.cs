@@ -14,11 +14,13 @@ internal sealed class SocialService : IBackendService
 
     public void Map(WebApplication app)
     {
-        app.MapPost("/" + SocialRoutes.SignIn, (SignInRequest request, SocialDirectory directory) =>
+        app.MapPost("/" + SocialRoutes.SignIn, (SignInRequest request, HttpContext context, SocialDirectory directory) =>
             request.Name is not { Length: > 0 and <= SocialRoutes.MaxCredentialLength }
             || request.Password is not { Length: > 0 and <= SocialRoutes.MaxCredentialLength }
                 ? Results.BadRequest()
-                : directory.SignIn(request.Name, request.Password) is { } answer ? Results.Ok(answer) : Results.Unauthorized());
+                : directory.SignIn(request.Name, request.Password, context.Connection.RemoteIpAddress) is { } answer
+                    ? Results.Ok(answer)
+                    : Results.Unauthorized());
 
         app.MapPost("/" + SocialRoutes.SignOut, (HttpContext context, SocialDirectory directory) =>
         {
