@@ -36,6 +36,8 @@ public static class BackendApp
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddEnvironmentVariables("TILEWISE_SERVER_");
+        // Added again after the variables, so that the command line wins over them, as an operator expects.
+        builder.Configuration.AddCommandLine(args);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultAddress);
         builder.Services.AddSingleton(TimeProvider.System);

@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.Extensions.DependencyInjection;
 using Tilewise.Protocol;
+using Tilewise.Server.Hosting;
 using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests.Hosting;
@@ -39,6 +40,21 @@ public sealed class OperationsTests
             Assert.Contains(named, Assert.Single(server.Errors));
             Assert.DoesNotContain(server.Output.Concat(server.Errors), line => line.Contains("   at ") || line.Contains("\\n   at "));
         }
+    }
+
+    [Fact]
+    public async Task The_command_line_wins_over_the_variables()
+    {
+        var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
+        using (var refused = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/')],
+            new Dictionary<string, string> { ["TILEWISE_SERVER_Tokens__ProofSeconds"] = "5" }))
+        {
+            Assert.Equal(StartFailure.BadSetting, refused.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'), "--Tokens:ProofSeconds=300"],
+            new Dictionary<string, string> { ["TILEWISE_SERVER_Tokens__ProofSeconds"] = "5" });
+        await server.WaitUntilAsync(address, BackendRoutes.Ready, "ready");
     }
 
     [Fact]
