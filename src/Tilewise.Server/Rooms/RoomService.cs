@@ -40,8 +40,15 @@ public sealed class RoomService : IBackendService
     {
         // Made before the first player comes: made on the way, the connection to Redis and the shared clock would hold
         // every hub of a burst of joins on one lock while they connect, and leave the thread pool without threads.
-        // The clock reads Redis, so it waits for the first join: a node must start while Redis is away.
         app.Services.GetRequiredService<RoomRegistry>();
+        try
+        {
+            app.Services.GetRequiredService<RoomClock>();
+        }
+        catch (Exception failure) when (failure is RedisException or TimeoutException)
+        {
+            // Redis is away: the node starts all the same, not ready, and reads the clock at the first join.
+        }
         app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path).DisableRequestTimeout();
     }
 
