@@ -12,7 +12,8 @@ namespace Tilewise.Server.Hosting;
 /// </summary>
 internal sealed class HealthService : IBackendService
 {
-    private const string Ready = "ready";
+    /// <summary>The tag of the checks that readiness runs; a service adds its own check with it, such as a drain.</summary>
+    public const string Ready = "ready";
 
     // A check that does not answer in this time counts as failed, so the readiness probe itself never hangs.
     internal static readonly TimeSpan CheckTime = TimeSpan.FromSeconds(3);
