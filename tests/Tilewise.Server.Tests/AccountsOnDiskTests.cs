@@ -134,7 +134,8 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task A_sign_up_flood_leaves_sign_ins_and_friends_lists_quick()
     {
-        using var server = await ServerProcess.StartAsync(data);
+        // The address limits would stop such a flood at its door; this measures what the hashes it gets through cost.
+        using var server = await ServerProcess.StartAsync(data, ["--RateLimits:SignIn:PerAddress=0", "--RateLimits:SignUp:PerAddress=0"]);
         using var player = server.ClientFrom("127.0.0.3");
         var alice = await player.LoginAsync("Alice", "the right one");
         var atRest = await MedianAsync(() => player.LoginAsync("Alice", "the right one"), 9);

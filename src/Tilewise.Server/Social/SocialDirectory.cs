@@ -15,8 +15,8 @@ namespace Tilewise.Server.Social;
 /// holds a lock across a hash or a call to the store.
 /// </summary>
 public sealed partial class SocialDirectory(
-    IBackendStore store, PasswordWork passwords, SignInThrottle throttle, IOptions<SocialOptions> options, TimeProvider clock,
-    IServer server, ILogger<SocialDirectory> log)
+    IBackendStore store, PasswordWork passwords, SignInThrottle throttle, Hosting.SignUpLimits signUps,
+    IOptions<SocialOptions> options, TimeProvider clock, IServer server, ILogger<SocialDirectory> log)
 {
     /// <summary>The most friends or requests one answer lists.</summary>
     public const int ListLimit = 500;
@@ -192,6 +192,7 @@ public sealed partial class SocialDirectory(
 
     private async Task<SignInOutcome> SignUpAsync(string name, string password, IPAddress? client, CancellationToken cancel)
     {
+        signUps.Take(client);
         var hash = await passwords.HashAsync(password, cancel);
         for (var draw = 0; draw < IdDraws; draw++)
         {
