@@ -48,6 +48,8 @@ internal sealed class StoreHealthCheck(IServiceProvider services) : IHealthCheck
     {
         if (services.GetService<IBackendStore>() is not { } store)
             return HealthCheckResult.Healthy("no store");
+        if (services.GetService<StoreReadiness>() is { IsPrepared: false })
+            return HealthCheckResult.Unhealthy("the store is not prepared yet");
         try
         {
             return await store.IsReachableAsync(cancel) ? HealthCheckResult.Healthy() : HealthCheckResult.Unhealthy("the store does not answer");

@@ -121,18 +121,23 @@ internal sealed class SocialService : IBackendService
 }
 
 /// <summary>Adds the configured accounts before the first request, then forgets expired logins and old failures now and then.</summary>
-internal sealed partial class SocialUpkeep(SocialDirectory directory, ILogger<SocialUpkeep> log) : BackgroundService
+internal sealed partial class SocialUpkeep(SocialDirectory directory, StoreReadiness readiness, ILogger<SocialUpkeep> log)
+    : BackgroundService
 {
     private static readonly TimeSpan Period = TimeSpan.FromMinutes(5);
 
+    // Where the store is there at start, the seeded accounts are there before the first request.
     public override async Task StartAsync(CancellationToken cancel)
     {
-        await directory.SeedAsync(cancel);
+        if (readiness.IsPrepared)
+            await directory.SeedAsync(cancel);
         await base.StartAsync(cancel);
     }
 
     protected override async Task ExecuteAsync(CancellationToken stopping)
     {
+        if (!readiness.IsPrepared)
+            await SeedOnceAsync(stopping);
         using var timer = new PeriodicTimer(Period);
         while (await timer.WaitForNextTickAsync(stopping))
         {
@@ -146,6 +151,27 @@ internal sealed partial class SocialUpkeep(SocialDirectory directory, ILogger<So
             }
         }
     }
+
+    private async Task SeedOnceAsync(CancellationToken stopping)
+    {
+        await readiness.Prepared.WaitAsync(stopping);
+        while (true)
+        {
+            try
+            {
+                await directory.SeedAsync(stopping);
+                return;
+            }
+            catch (StoreUnavailableException failure)
+            {
+                LogSeedFailed(failure.Message);
+                await Task.Delay(TimeSpan.FromSeconds(5), stopping);
+            }
+        }
+    }
+
+    [LoggerMessage(LogLevel.Warning, "The configured accounts are not in the store yet: {Reason}")]
+    private partial void LogSeedFailed(string reason);
 
     [LoggerMessage(LogLevel.Warning, "Expired logins were not pruned: {Reason}")]
     private partial void LogPruneFailed(string reason);

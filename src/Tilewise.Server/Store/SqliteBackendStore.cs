@@ -76,7 +76,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         {
             var version = Convert.ToInt32(await ScalarAsync(session, "PRAGMA user_version", cancel));
             if (version > SchemaVersion)
-                throw new StoreUnavailableException($"The database {File} was made by a later server (schema {version}, this one knows {SchemaVersion})");
+                throw new InvalidOperationException($"The database {File} was made by a later server (schema {version}, this one knows {SchemaVersion})");
             foreach (var statement in Migrations.Skip(version).SelectMany(step => step))
                 await ExecuteAsync(session, statement, cancel);
             await ExecuteAsync(session, $"PRAGMA user_version = {SchemaVersion}", cancel);

@@ -30,7 +30,8 @@ public sealed class SqliteBackendStoreTests : BackendStoreContract
             await later.ExecuteNonQueryAsync();
         }
 
-        var refusal = await Assert.ThrowsAsync<StoreUnavailableException>(() => Open(place).PrepareAsync(None));
+        // Not a store that is away for a while, but one that this server must not touch: the start stops on it.
+        var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => Open(place).PrepareAsync(None));
         Assert.Contains("later server", refusal.Message);
         Assert.False(await store.IsReachableAsync(None));
     }

@@ -34,6 +34,33 @@ public sealed class StoreOutageTests : IDisposable
         Assert.Equal("ok", await backend.Http.GetStringAsync(BackendRoutes.Health));
     }
 
+    [Fact]
+    public async Task A_node_started_while_its_store_is_away_waits_not_ready_and_serves_once_the_store_is_back()
+    {
+        // A folder where the file belongs: no connection can open it, as with a disk not mounted yet.
+        var file = Path.Combine(data, "tilewise.db");
+        Directory.CreateDirectory(file);
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { [Tilewise.Server.Store.DataFolder.Setting] = data });
+
+        using (var ready = await backend.Http.GetAsync(BackendRoutes.Ready))
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, ready.StatusCode);
+        using (var signIn = await backend.Http.SignInAsync("Mira", "first secret"))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, signIn.StatusCode);
+            Assert.NotNull(signIn.Headers.RetryAfter);
+        }
+        Assert.Equal("ok", await backend.Http.GetStringAsync(BackendRoutes.Health));
+
+        Directory.Delete(file);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while ((await backend.Http.GetAsync(BackendRoutes.Ready)).StatusCode != HttpStatusCode.OK)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The node never became ready once its store was back");
+            await Task.Delay(200);
+        }
+        Assert.False(string.IsNullOrEmpty((await backend.Http.LoginAsync("Mira", "first secret")).Token));
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
