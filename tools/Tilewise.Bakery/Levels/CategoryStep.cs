@@ -24,6 +24,8 @@ public sealed class CategoryStep : IBakeStep
             darkroom.VerifySubjects(category);
             VarietyCheck.Verify(category.Id, category.Levels);
         }
+        VarietyCheck.VerifyLandmarks(
+            categories.ToDictionary(category => category.Id, category => category.Levels), FigureLibrary.Landmarks(context.Source("")));
         var oneEach = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(categories.GroupBy(ArchiveOf), oneEach, archive =>
         {

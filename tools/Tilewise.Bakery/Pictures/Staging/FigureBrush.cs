@@ -82,6 +82,9 @@ internal static class FigureBrush
         canvas.Translate(size.Width / 2f, size.Height / 2f);
         using (new SKAutoCanvasRestore(canvas))
         {
+            using var dress = actor.IsDressed ? new SKPaint { ColorFilter = Dress } : null;
+            if (dress is not null)
+                canvas.SaveLayer(dress);
             Fit(canvas, actor, width);
             actor.Figure.Draw(canvas);
         }
@@ -101,6 +104,24 @@ internal static class FigureBrush
             eraser => canvas.DrawImage(plain, -size.Width / 2f, -size.Height / 2f, SKSamplingOptions.Default, eraser));
         canvas.DrawColor(light.Haze.Alpha(actor.Distance).ToSkia(), SKBlendMode.SrcATop);
         return surface.Snapshot();
+    }
+
+    /// <summary>Other colours for a figure seen again: its hues turned a little way round the wheel, a shade deeper.</summary>
+    private static readonly SKColorFilter Dress = SKColorFilter.CreateColorMatrix(HueTurn(38, 0.92f));
+
+    /// <summary>A colour matrix that turns hues by <paramref name="degrees"/> and scales brightness.</summary>
+    private static float[] HueTurn(float degrees, float brightness)
+    {
+        var (cos, sin) = (MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180));
+        float[] turn =
+        [
+            0.213f + cos * 0.787f - sin * 0.213f, 0.715f - cos * 0.715f - sin * 0.715f, 0.072f - cos * 0.072f + sin * 0.928f,
+            0.213f - cos * 0.213f + sin * 0.143f, 0.715f + cos * 0.285f + sin * 0.140f, 0.072f - cos * 0.072f - sin * 0.283f,
+            0.213f - cos * 0.213f - sin * 0.787f, 0.715f - cos * 0.715f + sin * 0.715f, 0.072f + cos * 0.928f + sin * 0.072f,
+        ];
+        return [.. Enumerable.Range(0, 4).SelectMany(row => row < 3
+            ? (float[])[turn[row * 3] * brightness, turn[row * 3 + 1] * brightness, turn[row * 3 + 2] * brightness, 0, 0]
+            : [0, 0, 0, 1, 0])];
     }
 
     /// <summary>Tints the part of the figure that a shifted copy of it leaves uncovered.</summary>

@@ -33,6 +33,10 @@ internal sealed partial class FigureLibrary
         return table.Metres.SelectMany(habit => habit.Value).ToDictionary();
     }
 
+    /// <summary>The figures that are landmarks of a place: buildings.</summary>
+    public static IReadOnlySet<string> Landmarks(string contentDir) =>
+        Table.Read(contentDir).ClassOf().Where(figure => figure.Value == SizeClass.Building).Select(figure => figure.Key).ToHashSet();
+
     public Figure this[string name] => figures.GetOrAdd(name, key => new Lazy<Figure>(() => Load(key))).Value;
 
     /// <summary>In our drawings, <c>&lt;noto name="fox"/&gt;</c> stands for that Noto illustration.</summary>
