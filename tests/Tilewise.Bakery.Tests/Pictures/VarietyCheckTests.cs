@@ -35,7 +35,7 @@ public sealed class VarietyCheckTests
     [InlineData(30, 3, true)]
     public void ASupportingFigureIsInTwoPicturesOfASetAtMost(int pictures, int withRabbit, bool fails)
     {
-        var set = Set(pictures, index => $"fox{(index < withRabbit ? ", rabbit, rabbit" : "")}");
+        var set = Set(pictures, index => $"kind{index}{(index < withRabbit ? ", rabbit, rabbit" : "")}");
 
         var error = Record.Exception(() => VarietyCheck.Verify("cat1", set));
 
@@ -51,7 +51,7 @@ public sealed class VarietyCheckTests
     [InlineData(12, 3, false)]
     public void ALargeSetIsPaintedOnThreeBackdropsAtLeast(int pictures, int backdrops, bool fails)
     {
-        var set = Set(pictures, _ => "fox", backdrops);
+        var set = Set(pictures, index => $"kind{index}", backdrops);
 
         var error = Record.Exception(() => VarietyCheck.Verify("cat4", set));
 
@@ -104,12 +104,21 @@ public sealed class VarietyCheckTests
             $"Picture {index}", $"{families[index % backdrops]} {lights[index % 8]} {seasons[index / 8]} | left | {cast(index)}"))];
     }
 
-    [Fact]
-    public void TheMainSubjectMayReturnInEveryPicture()
+    [Theory]
+    [InlineData(12, 3, false)]
+    [InlineData(12, 4, true)]
+    [InlineData(30, 7, false)]
+    [InlineData(30, 8, true)]
+    public void AFigureIsInAQuarterOfASetAtMostUnlessTheCategoryIsAboutIt(int pictures, int withFox, bool fails)
     {
-        var set = Enumerable.Range(0, 8).Select(index => new PictureRecipe($"Fox {index}",
-            $"meadow {new[] { "dawn", "morning", "day", "grey", "golden", "sunset", "dusk", "night" }[index]} | left | fox")).ToArray();
+        var set = Set(pictures, index => index < withFox ? "fox" : $"kind{index}");
 
-        VarietyCheck.Verify("cat1", set);
+        var error = Record.Exception(() => VarietyCheck.Verify("cat1", set));
+
+        if (fails)
+            Assert.Contains($"'fox' is in {withFox} pictures", Assert.IsType<InvalidDataException>(error).Message);
+        else
+            Assert.Null(error);
+        VarietyCheck.Verify("cat1", set, subjects: ["fox"]);
     }
 }

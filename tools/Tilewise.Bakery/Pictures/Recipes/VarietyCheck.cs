@@ -2,8 +2,8 @@ namespace Tilewise.Bakery.Pictures;
 
 /// <summary>
 /// Fails a set of pictures that repeats itself: a backdrop twice alike (the same family in the same light, season, weather
-/// and furnishing), too few families of backdrop, a supporting figure in more than two of them, or a figure seen so often
-/// that it cannot be posed, turned or dressed otherwise each time. Across sets, a landmark belongs to the set that shows it
+/// and furnishing), too few families of backdrop, a supporting figure in more than two of them, any figure in more than a
+/// quarter of them, or a figure seen so often that it cannot be posed, turned or dressed otherwise each time. Across sets, a landmark belongs to the set that shows it
 /// most and is seen once at most elsewhere.
 /// </summary>
 public static class VarietyCheck
@@ -18,11 +18,18 @@ public static class VarietyCheck
     private static readonly Feature[] Passing =
         [Feature.Petals, Feature.Leaves, Feature.Sparkles, Feature.Confetti, Feature.Fireflies, Feature.Rays];
 
-    /// <summary>Throws with a line that names <paramref name="set"/>, the pictures and what they repeat.</summary>
-    public static void Verify(string set, IReadOnlyList<PictureRecipe> pictures)
+    /// <summary>The most pictures of a set that show one figure, as the main subject or beside it: a quarter, three of twelve.</summary>
+    public static int MostShown(int pictures) => Math.Max(3, pictures / 4);
+
+    /// <summary>
+    /// Throws with a line that names <paramref name="set"/>, the pictures and what they repeat. The <paramref name="subjects"/>
+    /// of a category about a kind of figure may be the main subject of any of its pictures.
+    /// </summary>
+    public static void Verify(string set, IReadOnlyList<PictureRecipe> pictures, IReadOnlyCollection<string>? subjects = null)
     {
         var looks = new Dictionary<string, string>();
         var supporting = new Dictionary<string, List<string>>();
+        var shown = new Dictionary<string, List<string>>();
         foreach (var picture in pictures)
         {
             var direction = Direction.Parse(picture.Direction);
@@ -38,6 +45,11 @@ public static class VarietyCheck
             {
                 supporting.TryAdd(figure, []);
                 supporting[figure].Add(picture.Name);
+            }
+            foreach (var figure in direction.Cast.Distinct().Where(figure => subjects?.Contains(figure) != true))
+            {
+                shown.TryAdd(figure, []);
+                shown[figure].Add(picture.Name);
             }
 
             if (picture.TimesSeen.FirstOrDefault(seen => seen.Value >= FigureLooks.Count) is { Key: not null } worn)
@@ -61,6 +73,14 @@ public static class VarietyCheck
             throw new InvalidDataException(
                 $"{set}: '{repeated.Key}' supports {repeated.Value.Count} pictures, at most {MostSupporting} may have it: "
                 + string.Join(", ", repeated.Value.Select(name => $"'{name}'")));
+        }
+
+        var most = MostShown(pictures.Count);
+        if (shown.FirstOrDefault(figure => figure.Value.Count > most) is { Key: not null } stamped)
+        {
+            throw new InvalidDataException(
+                $"{set}: '{stamped.Key}' is in {stamped.Value.Count} pictures, at most {most} may show it: "
+                + string.Join(", ", stamped.Value.Select(name => $"'{name}'")));
         }
     }
 

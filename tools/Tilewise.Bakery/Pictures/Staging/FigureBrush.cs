@@ -106,22 +106,23 @@ internal static class FigureBrush
         return surface.Snapshot();
     }
 
-    /// <summary>Other colours for a figure seen again: its hues turned a little way round the wheel, a shade deeper.</summary>
-    private static readonly SKColorFilter Dress = SKColorFilter.CreateColorMatrix(HueTurn(38, 0.92f));
+    /// <summary>
+    /// Another coat for a figure seen again: its colours a shade deeper and richer, as another of its kind would wear
+    /// them, without turning a red fox green.
+    /// </summary>
+    private static readonly SKColorFilter Dress = SKColorFilter.CreateColorMatrix(Deeper(saturation: 1.3f, brightness: 0.8f));
 
-    /// <summary>A colour matrix that turns hues by <paramref name="degrees"/> and scales brightness.</summary>
-    private static float[] HueTurn(float degrees, float brightness)
+    /// <summary>A colour matrix that scales how far each colour lies from its grey, and then its brightness.</summary>
+    private static float[] Deeper(float saturation, float brightness)
     {
-        var (cos, sin) = (MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180));
-        float[] turn =
+        var (r, g, b) = ((1 - saturation) * 0.2126f, (1 - saturation) * 0.7152f, (1 - saturation) * 0.0722f);
+        return
         [
-            0.213f + cos * 0.787f - sin * 0.213f, 0.715f - cos * 0.715f - sin * 0.715f, 0.072f - cos * 0.072f + sin * 0.928f,
-            0.213f - cos * 0.213f + sin * 0.143f, 0.715f + cos * 0.285f + sin * 0.140f, 0.072f - cos * 0.072f - sin * 0.283f,
-            0.213f - cos * 0.213f - sin * 0.787f, 0.715f - cos * 0.715f + sin * 0.715f, 0.072f + cos * 0.928f + sin * 0.072f,
+            (r + saturation) * brightness, g * brightness, b * brightness, 0, 0,
+            r * brightness, (g + saturation) * brightness, b * brightness, 0, 0,
+            r * brightness, g * brightness, (b + saturation) * brightness, 0, 0,
+            0, 0, 0, 1, 0,
         ];
-        return [.. Enumerable.Range(0, 4).SelectMany(row => row < 3
-            ? (float[])[turn[row * 3] * brightness, turn[row * 3 + 1] * brightness, turn[row * 3 + 2] * brightness, 0, 0]
-            : [0, 0, 0, 1, 0])];
     }
 
     /// <summary>Tints the part of the figure that a shifted copy of it leaves uncovered.</summary>

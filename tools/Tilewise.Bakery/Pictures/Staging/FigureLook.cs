@@ -1,7 +1,7 @@
 namespace Tilewise.Bakery.Pictures;
 
 /// <summary>
-/// How a figure that its set has shown before is drawn anew: turned to look the other way, dressed in other colours, posed
+/// How a figure that its set has shown before is drawn anew: turned to look the other way, dressed in a deeper coat, posed
 /// leaning, or two or three of these at once.
 /// </summary>
 [Flags]
