@@ -83,7 +83,7 @@ public static class ScreensCommand
         var seen = texts.Where(text => !IsCovered(text, graphics)).ToList();
         var (screen, slack) = (game.World.Root.WorldRect, StrayPixels / game.World.Display.PixelsPerUnit);
         return [.. texts.Select(FlawOf).OfType<string>(), .. seen.Select(text => CutOff(text, screen, slack)).OfType<string>(),
-            .. Overlaps(seen)];
+            .. Overlaps(seen), .. ShrunkBesideSiblings(seen), .. seen.Select(TightInButton).OfType<string>()];
     }
 
     /// <summary>
@@ -150,6 +150,37 @@ public static class ScreensCommand
             }
         }
     }
+
+    /// <summary>
+    /// A text drawn clearly smaller than the others of its style in its window, such as one row of a list of switches: the
+    /// eye reads the rows as a set, so one that had to shrink for its length stands out although it is readable.
+    /// </summary>
+    private static IEnumerable<string> ShrunkBesideSiblings(List<Text> texts) =>
+        from text in texts
+        let siblings = texts.Where(other => other != text && other.Size == text.Size && WindowOf(other.Node) == WindowOf(text.Node))
+            .ToList()
+        where siblings.Count > 0 && text.FittedSize < SiblingShare * siblings.Max(other => other.FittedSize)
+        select FormattableString.Invariant(
+            $"\"{text.Value}\" shrank to {text.FittedSize:0}, beside {siblings.Count} of its style at up to {siblings.Max(other => other.FittedSize):0}");
+
+    /// <summary>How much smaller than the others of its style a text may be drawn before it stands out.</summary>
+    private const float SiblingShare = 0.75f;
+
+    /// <summary>A text that wraps onto lines that fill its button from edge to edge, where one line of a shorter text belongs.</summary>
+    private static string? TightInButton(Text text)
+    {
+        var button = text.Node.Parent;
+        while (button is not null && button.Get<Button>() is null)
+            button = button.Parent;
+        var lineHeight = text.FittedSize * 1.25f * text.Node.WorldRect.Height / Math.Max(text.Node.Size.Y, 1);
+        var block = Ink(text).Height / 0.8f;
+        return button is not null && block > 1.5f * lineHeight && block > TightShare * button.WorldRect.Height
+            ? $"\"{text.Value}\" wraps tightly in {button.Name}"
+            : null;
+    }
+
+    /// <summary>How much of its button's height a text of several lines may fill.</summary>
+    private const float TightShare = 0.6f;
 
     /// <summary>Where the letters of a text lie: its block of lines at the size it fits at, placed as it aligns.</summary>
     private static Rect Ink(Text text)
