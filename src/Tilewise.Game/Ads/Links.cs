@@ -13,6 +13,7 @@ public static class Links
     /// <inheritdoc cref="OpenPrivacyPolicy"/>
     public static void OpenTerms() => OpenPolicyPage("terms", WindowName.TermsNotice);
 
+    [AwaitsCaller("The store page for a rating, for a rating flow that leads there; the rating asks for the review dialog")]
     public static void OpenStorePage() => Open(UserProfile.Instance.RateUsURL);
 
     public static void Open(string address)

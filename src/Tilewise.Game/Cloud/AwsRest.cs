@@ -75,6 +75,7 @@ public sealed partial class AwsRest : Singleton<AwsRest>
     public static string Md5Sum(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>Asks the identity pool of the environment for an id: callback(true, id), or (false, "").</summary>
+    [AwaitsCaller("The identity through the signed path, for the web front of the maker's that this build has no address for")]
     public void GetCognito(Action<bool, string>? callback) => StartRoutine(GetCognito1, callback);
 
     private IEnumerable<Wait> GetCognito1(Action<bool, string>? callback)

@@ -25,7 +25,6 @@ public sealed partial class Gameplay
     public bool isShowLoading { get; private set; }
 
     /// <inheritdoc cref="LevelPlay.IsOpponentDone"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool OtherRushTimeFlag => level.IsOpponentDone;
 
     public int meCurrentRoundN { get; private set; } = -1;
@@ -140,6 +139,7 @@ public sealed partial class Gameplay
     public void ShowLoadingInvok() => GameController.Instance.ShowLoadingInvok();
 
     /// <summary>The round screen, reached only by name: it shows how the round went between the two cards.</summary>
+    [AwaitsCaller("The round banner between race rounds as one routine; the race plays its parts separately")]
     public IEnumerable<Wait> RoundAnimation(bool isGotIT, bool Showtimer, int RoundNo, bool isTimeUP)
     {
         InputController.DisableInputForDelay(3);

@@ -22,7 +22,7 @@ public sealed class RoomService : IBackendService
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
         {
             signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise"));
-            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(redis));
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(Hosting.RedisConnection.Options(redis)));
             builder.Services.AddSingleton<RoomRegistry, RedisRoomRegistry>();
             builder.Services.AddSingleton(services => new RoomClock(TimeProvider.System, SharedStart(services.GetRequiredService<IConnectionMultiplexer>())));
         }
@@ -41,8 +41,15 @@ public sealed class RoomService : IBackendService
         // Made before the first player comes: made on the way, the connection to Redis and the shared clock would hold
         // every hub of a burst of joins on one lock while they connect, and leave the thread pool without threads.
         app.Services.GetRequiredService<RoomRegistry>();
-        app.Services.GetRequiredService<RoomClock>();
-        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+        try
+        {
+            app.Services.GetRequiredService<RoomClock>();
+        }
+        catch (Exception failure) when (failure is RedisException or TimeoutException)
+        {
+            // Redis is away: the node starts all the same, not ready, and reads the clock at the first join.
+        }
+        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path).DisableRequestTimeout();
     }
 
     // The first node to start sets the start of the shared clock; the others read it.

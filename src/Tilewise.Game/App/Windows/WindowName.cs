@@ -130,9 +130,11 @@ public readonly record struct WindowName
     /// The windows that the game opens but that are not built yet; opening one logs a warning and does nothing. When
     /// one is built, take it off this list. It is empty once they all are.
     /// </summary>
+    [AwaitsCaller("The names of windows still to build, held against the registry by the window names' tests")]
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } = [];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
+    [AwaitsCaller("The names that rules hand over without opening, held against the registry by the window names' tests")]
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
         LevelFailedPopup, RescueTimePopup, CustomizeHelp, MoreGames, HelpPopup, ChestBoxInfoPopup,

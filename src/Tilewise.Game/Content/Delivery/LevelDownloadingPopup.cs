@@ -6,6 +6,7 @@ public sealed partial class LevelDownloadingPopup : Window
     /// <summary>The popup, while it is the top window.</summary>
     public static LevelDownloadingPopup? OnTop => StackManager.Instance.PeekScreen() as LevelDownloadingPopup;
 
+    [AwaitsCaller("Whether the download popup shows its failure, read by the download tests; the popup shows it itself")]
     public bool HasFailed => failure.IsActive;
 
     public void OnCloseButtonPressed() => Press(Sounds.Tap, then: OnCloseButton);

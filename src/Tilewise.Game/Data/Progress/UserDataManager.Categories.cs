@@ -11,7 +11,7 @@ public sealed partial class UserDataManager
     public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
 
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Reads the category progress from a text, for a restore that hands it over whole; start reads the file")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
     /// <summary>Begins the progress anew from the built-in one, as after a switch to another player's account.</summary>

@@ -38,7 +38,7 @@ public sealed partial class MainMenu : Window
         Listen(InputSystem.Pressed, _ => OnAchievementHelpBG());
         HideForReveal();
 
-        Profile.multiplayer_betCoinValue = Prefs.MultiplayerBetCoinValue.Value;
+        Profile.Change(context => context with { RaceBet = Prefs.MultiplayerBetCoinValue.Value });
         RaceAccess.UnlockByLevel();
 
         After(0.1f, CheckForDelete);

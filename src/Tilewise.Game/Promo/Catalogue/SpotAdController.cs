@@ -56,10 +56,6 @@ public sealed partial class SpotAdController : Component
 
     public bool RequiredToDownloadLandscapeIcon { get; private set; }
 
-    public IReadOnlyList<SpotAdUpdateTime> IconStamps => iconStamps;
-
-    public IReadOnlyList<SpotAdUpdateTime> BannerStamps => bannerStamps;
-
     private static string Own => AppInfo.PackageName;
 
     private static int Session => Prefs.CurrentSessionCount.Value;
