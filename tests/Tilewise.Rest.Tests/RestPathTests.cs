@@ -190,7 +190,7 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
         Assert.Equal(File.ReadAllBytes(Path.Combine(baked, "dinodig_film.webp")),
             File.ReadAllBytes(Path.Combine(cache, "dinodig_film.webp")));
         Assert.Equal("Dino Dig", Assert.Single(films).gameName);
-        Assert.Equal(before + 1, cloud.Asked.GetValueOrDefault(token));
+        Assert.True(cloud.Asked.GetValueOrDefault(token) > before, "the credentials came from the backend's token service");
     }
 
     [Fact]

@@ -39,6 +39,8 @@ public sealed class ServicesShots : IShotList
             game => OpenSettings(game).Tap("btnShare").Wait(2)),
         new($"{nameof(SupportPopup)}.marks", Shot.Regular, game => game.Open(nameof(SupportPopup)).Wait(1).Type("ab")
             .Tap("sendButton").Wait(1.5)),
+        new($"{nameof(SupportPopup)}.topic", Shot.Regular, game => game.Open(nameof(SupportPopup)).Wait(1)
+            .Do(() => game.Get<Dropdown>("SupportPopup/dropdown").Pick(2)).Wait(0.5)),
         new(nameof(CreatorPopup), Shot.Regular.WithSettings(settings => settings.Developer.Enabled = true),
             game => game.Open(nameof(CreatorPopup)).Wait(1.5)),
     ];
