@@ -13,10 +13,15 @@ public sealed class RaceConnectionTests
         Racing.PlaceAndSeeMirrored(first, second);
 
         secondLink.Cut();
+        // A group placed before the game knows that its link is dead never reaches the room; the rejoin tells it again.
+        int mirrored = Racing.Mirrored(first);
+        second.Board.Drop(second.Board.NextGroup);
         Racing.Steps(both, () => second.Read(() => Gameplay.Instance is { isShowLoading: true }), "the overlay of the cut player", 30);
         Assert.True(second.Read(() => GamePlayContoller.Instance!.isOwnInternetSlow));
+        Assert.Equal(mirrored, Racing.Mirrored(first));
         secondLink.Mend();
         Racing.Steps(both, () => second.Read(() => Gameplay.Instance is { isShowLoading: false }), "the rejoin", 40);
+        Racing.Steps(both, () => Racing.Mirrored(first) > mirrored, "the group placed on the dead link on the opponent's mirror", 20);
 
         Assert.False(Racing.HasResult(first));
         Assert.False(Racing.HasResult(second));
@@ -29,7 +34,7 @@ public sealed class RaceConnectionTests
     }
 
     [Fact]
-    public async Task ADroppedConnectionLosesAtOnceAndTheOpponentWinsOnceItsPlaceIsGiven()
+    public async Task ADroppedConnectionIsNobodysLossThePlayerGoesBackInAtOnceAndTheRaceGoesOn()
     {
         await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
         using var racers = new LinkedRacers(backend.Address);
@@ -37,16 +42,52 @@ public sealed class RaceConnectionTests
         Racing.PlaceAndSeeMirrored(second, first);
 
         secondLink.Drop();
-        Racing.Steps(both, () => Racing.HasResult(second), "the dropped player's result", 20);
-        Assert.Equal(-1, second.Read(() => GamePlayContoller.Instance!.IMWinner));
-        Assert.False(Racing.HasResult(first));
+        Racing.Steps(both, () => second.Log.Lines.Any(line => line.StartsWith("The race's link is lost", StringComparison.Ordinal)),
+            "the dropped player to notice", 10);
+        Racing.Steps(both, () => second.Read(() => NetworkManager.Instance.InRoom && NetworkManager.Instance.IsConnectedAndReady)
+            && Racing.Ready(second), "the dropped player back in its room", 20);
 
-        Racing.Steps(both, () => first.Read(() => Gameplay.Instance?.youLose.IsActive ?? false) || Racing.HasResult(first),
-            "the opponent to be given up", 30);
-        Racing.Steps(both, () => Racing.HasResult(first), "the winner's result", 20);
-        Assert.Equal(1, first.Read(() => GamePlayContoller.Instance!.IMWinner));
-        Assert.Equal((1, 0), first.Read(() => (UserProfile.Instance._UserProfileData._TotalMultiplayerWon, UserProfile.Instance._UserProfileData._TotalMultiplayerLost)));
+        Assert.False(Racing.HasResult(first));
+        Assert.False(Racing.HasResult(second));
+        Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance is { IsOpponentAway: false }), "the opponent back on the board", 10);
+        Racing.PlaceAndSeeMirrored(second, first);
+        Racing.PlaceAndSeeMirrored(first, second);
+        Racing.PlayToTheEnd(first, second);
+        Racing.Steps(both, () => Racing.HasResult(second), "the second player's result");
+        Assert.Equal((1, -1), (Winner(first), Winner(second)));
     }
+
+    [Fact]
+    public async Task ALinkLostPastTheTimeToLiveMakesTheRaceVoidForBothAndBothAreToldAlike()
+    {
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        var lives = both.Select(game => game.Read(() => LifeController.instance.livesCount)).ToArray();
+        Racing.PlaceAndSeeMirrored(second, first);
+
+        secondLink.Drop();
+        secondLink.Cut();
+        var dropped = DateTime.UtcNow;
+        Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance!.IsOpponentAway), "the opponent's drop on the board", 5);
+        Assert.True(first.Read(() => first.Find("opponentAway")?.IsActive ?? false));
+        Assert.InRange((DateTime.UtcNow - dropped).TotalSeconds, 0, 5);
+        Racing.Steps(both, () => Racing.HasResult(first), "the first player's result", 20);
+        Racing.For(both, 4);
+        secondLink.Mend();
+        Racing.Steps(both, () => Racing.HasResult(second), "the second player's result", 90);
+
+        foreach (var (game, livesBefore) in both.Zip(lives))
+        {
+            Assert.True(game.Read(() => WinnerScreen.Instance!.IsVoid));
+            Assert.Equal("txtRaceVoid", game.Read(() => game.Find("uWinText")!.Get<LocaleText_uGUI>()!.txtID));
+            Assert.Equal((0, 0, 0), game.Read(() => (UserProfile.Instance._UserProfileData._TotalMultiplayerWon,
+                UserProfile.Instance._UserProfileData._TotalMultiplayerLost, UserProfile.Instance._UserProfileData._UserRank)));
+            Assert.Equal(livesBefore + 1, game.Read(() => LifeController.instance.livesCount));
+        }
+    }
+
+    private static int Winner(TestGame game) => game.Read(() => GamePlayContoller.Instance!.IMWinner);
 
     [Fact]
     public async Task AfterARaceANewOpponentIsFoundWhileTheOldOneStaysOnItsResult()

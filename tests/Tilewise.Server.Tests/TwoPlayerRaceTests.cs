@@ -22,6 +22,26 @@ public sealed class TwoPlayerRaceTests
         Race(one, other);
     }
 
+    [Fact]
+    public async Task TwoPlayersWhoPressPlayAMomentApartMeet()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        using var first = TestGame.Start(Racer(backend, 1)).SkipLaunchPopups();
+        using var second = TestGame.Start(Racer(backend, 2)).SkipLaunchPopups();
+        foreach (var game in (TestGame[])[first, second])
+            game.Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen")).Wait(1);
+
+        // The games' clocks outrun the wall clock, so taps one after the other are a moment apart as players see it.
+        first.Tap("btnPlay");
+        second.Tap("btnPlay");
+        Both(first, second, () => OnBoard(first) && OnBoard(second), "both boards", seconds: 60);
+
+        Assert.False(first.Read(() => Constants.isAIPlayer));
+        Assert.False(second.Read(() => Constants.isAIPlayer));
+        Assert.Equal(first.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()),
+            second.Read(() => UserProfile.Instance.SendMultiplayerLevelDataList.Single()));
+    }
+
     private static void Race(RunningBackend firstNode, RunningBackend secondNode)
     {
         using var first = TestGame.Start(Racer(firstNode, 1)).SkipLaunchPopups();

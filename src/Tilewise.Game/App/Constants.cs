@@ -35,7 +35,7 @@ public static class Constants
     public static bool IsCreatorWithResourceLevel { get => Local.Value.ResourceLevel; set => Local.Value.ResourceLevel = value; }
 
     /// <summary>The race opponent is simulated.</summary>
-    public static bool isAIPlayer { get => Local.Value.AiPlayer; set => Local.Value.AiPlayer = value; }
+    public static bool isAIPlayer { get => RacePlay.Current.IsSimulated; set => RacePlay.Current.IsSimulated = value; }
 
     /// <summary>A pause, help or review popup is holding the level clock.</summary>
     public static bool isGamePause { get => Local.Value.GamePause; set => Local.Value.GamePause = value; }
@@ -66,6 +66,6 @@ public static class Constants
     private sealed class Switches
     {
         public bool Episodes = true, SocialLogin = true;
-        public bool Creator, ResourceLevel, AiPlayer, GamePause, Testing, LocalTime, RetryTime, WeeklyCopy;
+        public bool Creator, ResourceLevel, GamePause, Testing, LocalTime, RetryTime, WeeklyCopy;
     }
 }

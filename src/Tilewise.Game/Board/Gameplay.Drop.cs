@@ -119,7 +119,7 @@ public sealed partial class Gameplay
         FollowJoinWithHint(groupId, absorbed);
         Play(Sounds.Merge);
         level.Joined(absorbed.Count);
-        if (IsRace && level.RaceReport.OfMerge(groupId, absorbed) is { Length: > 0 } news)
+        if (IsRace && level.RaceReport.OfMerge(groupId, absorbed) is { Count: > 0 } news)
             GameController.SendGroupInfo(news, isPutted: true);
         level.Shaper.SetBevelEffect(groupId, experiment);
         RemoveBevelEffect(groupId, absorbed);

@@ -96,7 +96,7 @@ public sealed partial class Gameplay
         startGroupList.AddRange(startGroups);
         foreach (int group in startGroups)
         {
-            GameController.SendGroupInfo($"{group}", isPutted: true);
+            GameController.SendGroupInfo([group], isPutted: true);
             StartRoutine(OtherPlayerGridManage, group, true);
         }
         if (Prefs.MultiPlayerHelpDone.Value != 0)

@@ -10,6 +10,9 @@ public sealed class GameController : Singleton<GameController>
 {
     private const int QueueLimit = 64;
 
+    /// <summary>Group ids below 1000 in one message stay well within the room's longest argument.</summary>
+    private const int GroupsPerMessage = RaceCall.MaxArgumentLength / 4 - 4;
+
     public static readonly WorldEvent<string> OnChatMessageReceived = new();
     public static readonly WorldEvent<string> OnRematchMessageReceived = new();
     public static readonly WorldEvent<string> OnOtherPlayerGroupReceived = new();
@@ -28,58 +31,74 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The opponent's rematch search has started.</summary>
     public bool doRematchStart { get; set; }
 
-    public bool isOtherPlayerConnected { get; set; }
+    /// <summary>The race in hand; every name below that belongs to one race forwards to it.</summary>
+    private static RacePlay Race => RacePlay.Current;
 
-    public bool isOtherPlayerGamePause { get; set; }
+    public bool isOtherPlayerConnected { get => Race.IsOpponentConnected; set => Race.IsOpponentConnected = value; }
+
+    public bool isOtherPlayerGamePause { get => Race.IsOpponentPaused; set => Race.IsOpponentPaused = value; }
 
     /// <summary>The shared time at which the opponent's race clock started; 0 while it stands.</summary>
-    public float PhotonTimeSpeedMode { get; set; }
+    public float PhotonTimeSpeedMode { get => Race.OpponentClockStart; set => Race.OpponentClockStart = value; }
 
-    public List<int> meWordCompleteTime { get; } = [];
+    public List<int> meWordCompleteTime => Race.MyRoundSeconds;
 
-    public List<int> otherWordCompleteTime { get; } = [];
+    public List<int> otherWordCompleteTime => Race.OtherRoundSeconds;
 
-    public List<string> GroupInfoList { get; } = [];
+    public List<GroupInfo> GroupInfoList => Race.GroupQueue;
 
-    public List<string> QOJInfoList { get; } = [];
+    public List<RoundInfo> QOJInfoList => Race.RoundQueue;
 
-    public int isOtherPlayerWinnerManage { get; private set; } = -2;
+    [AwaitsCaller("A completion that came before the board was ready, under the hub's old name; RacePlay hands it to the board")]
+    public int isOtherPlayerWinnerManage => Race.LateCompleteInfo;
 
-    private static bool IsHumanRace => UserProfile.Instance.gameType == GameType.MultiplayerMode && !Constants.isAIPlayer;
+    private static bool IsHumanRace => UserProfile.Instance.gameType == GameType.MultiplayerMode && !Race.IsSimulated;
 
-    private static int Rounds => RemoteConfig.Values.multiplayer_NoOfRound;
+    public static void SendChatMessage(int emojiId) => Send(RaceCall.ChatMessage, RaceText.Of(emojiId));
 
-    public static void SendChatMessage(string emojiId) => Send(RaceCall.ChatMessage, emojiId);
-
-    public static void SendSpeedModeTimer(float serverTime) => Send(RaceCall.GetSpeedModeTimer, serverTime);
+    public static void SendSpeedModeTimer(float serverTime) => Send(RaceCall.GetSpeedModeTimer, RaceText.Of(serverTime));
 
     public static void AskForRematch() => Send(RaceCall.RematchMessage, "txtPlayAgain");
 
-    public static void StartForRematch(bool started) => Send(RaceCall.RematchStartMessage, started);
+    public static void StartForRematch(bool started) => Send(RaceCall.RematchStartMessage, RaceText.Of(started));
 
     /// <summary>Tells a human opponent which groups have been placed.</summary>
-    public static void SendGroupInfo(string piecelistString, bool isPutted)
+    public static void SendGroupInfo(IReadOnlyList<int> groupIds, bool isPutted)
     {
         if (!IsHumanRace)
             return;
-        var text = $"{piecelistString};{isPutted};{Gameplay.RoundIndex}";
+        var text = new GroupInfo(groupIds, isPutted, Race.RoundIndex).ToString();
         GroupInfoSent.Raise(text);
         Send(RaceCall.GroupInfo, text);
     }
 
     /// <summary>Tells a human opponent how a round ended for this player, and keeps its time.</summary>
-    public void SendQOJInfo(string roundIndex, bool got, int roundStart)
+    public void SendQOJInfo(int round, bool got, int roundStart)
     {
         if (!IsHumanRace)
             return;
         int now = (int)NetworkManager.Instance.ServerTime;
-        int seconds = got ? now - roundStart : 0;
-        if (RaceRules.Round(roundIndex, meWordCompleteTime.Count) is { } round)
+        // A clock that stepped back over a short round must not make a time that the opponent refuses.
+        int seconds = got ? Math.Max(0, now - roundStart) : 0;
+        if (round >= 0 && round < meWordCompleteTime.Count)
             meWordCompleteTime[round] = seconds;
-        if (!Gameplay.QOJInfoRPCManaged.Contains(roundIndex))
-            Gameplay.QOJInfoRPCManaged.Add(roundIndex);
-        int won = GamePlayContoller.Instance?.PlayerCount ?? 0;
-        Send(RaceCall.QOJInfo, $"{roundIndex};{won};{got};{now};{seconds}");
+        if (!Race.ReportedRounds.Contains(round))
+            Race.ReportedRounds.Add(round);
+        var message = new RoundInfo(round, Race.PlayerCount, got, Math.Max(0, now), seconds);
+        Race.ToldRounds.Add(message);
+        Send(RaceCall.QOJInfo, message.ToString());
+    }
+
+    /// <summary>Tells a human opponent again of these groups of the round in play and of every round's end so far.</summary>
+    public void SendAgain(IReadOnlyCollection<int> groups)
+    {
+        if (!IsHumanRace)
+            return;
+        Log.Info($"Telling the opponent again of {groups.Count} groups and {Race.ToldRounds.Count} round ends");
+        foreach (var chunk in groups.Order().Chunk(GroupsPerMessage))
+            Send(RaceCall.GroupInfo, new GroupInfo(chunk, true, Race.RoundIndex).ToString());
+        foreach (var round in Race.ToldRounds)
+            Send(RaceCall.QOJInfo, round.ToString());
     }
 
     /// <summary>Holds the board's message queue while the application is away, and tells a human opponent.</summary>
@@ -94,26 +113,13 @@ public sealed class GameController : Singleton<GameController>
         {
             After(1, ShowLoadingInvok);
         }
-        Send(RaceCall.PauseGame, isPaused);
+        Send(RaceCall.PauseGame, RaceText.Of(isPaused));
     }
 
     public static void InvokPlayerInfoUpdateEvet() => OnPlayerDataUpdate.Raise();
 
     /// <summary>Forgets the race before; the rematch state and the opponent stay.</summary>
-    public void ResetForNewMatch()
-    {
-        var profile = UserProfile.Instance;
-        PhotonTimeSpeedMode = 0;
-        profile.otherPlayerProfileData.score = profile.MePlayerProfileData.score = 0;
-        profile.currentRoundNo = 1;
-        isOtherPlayerGamePause = false;
-        isOtherPlayerWinnerManage = -2;
-        meWordCompleteTime.Clear();
-        otherWordCompleteTime.Clear();
-        GroupInfoList.Clear();
-        QOJInfoList.Clear();
-        Gameplay.QOJInfoRPCManaged.Clear();
-    }
+    public void ResetForNewMatch() => RacePlay.Begin();
 
     public void ShowLoadingInvok() => StartRoutine(onQOJInfoManaged);
 
@@ -122,28 +128,40 @@ public sealed class GameController : Singleton<GameController>
     {
         switch (call)
         {
-            case RaceCall.ChatMessage when int.TryParse(argument, out _):
+            case RaceCall.ChatMessage when RaceText.Whole(argument) is not null:
                 Log.Debug($"The opponent sent emoji {argument}");
                 OnChatMessageReceived.Raise(argument);
                 break;
-            case RaceCall.GetSpeedModeTimer when float.TryParse(argument, CultureInfo.InvariantCulture, out float start):
+            case RaceCall.GetSpeedModeTimer when RaceText.Real(argument) is { } start:
                 PhotonTimeSpeedMode = RaceRules.Plausible(start, NetworkManager.Instance.ServerTime) is { } time ? (float)time : 0;
                 break;
             case RaceCall.RematchMessage:
                 OnRematchMessageReceived.Raise("txtPlayAgain");
                 break;
-            case RaceCall.RematchStartMessage when bool.TryParse(argument, out bool started):
+            case RaceCall.RematchStartMessage when RaceText.Flag(argument) is { } started:
                 doRematchStart = started;
                 break;
-            case RaceCall.PauseGame when bool.TryParse(argument, out bool paused):
+            case RaceCall.PauseGame when RaceText.Flag(argument) is { } paused:
                 isOtherPlayerGamePause = paused;
                 break;
-            case RaceCall.GroupInfo when IsGroupInfo(argument):
-                Deliver(argument, OnOtherPlayerGroupReceived, GroupInfoList);
+            case RaceCall.GroupInfo when GroupInfo.Parse(argument, Race.Rounds) is { } groups:
+                if (IsLive(OnOtherPlayerGroupReceived.HasSubscribers))
+                    OnOtherPlayerGroupReceived.Raise(argument);
+                else
+                    Queue(GroupInfoList, groups);
                 break;
-            case RaceCall.QOJInfo when IsRoundInfo(argument):
-                RaiseOtherCount(argument.Split(';')[1]);
-                Deliver(argument, OnOtherPlayerCompletedPieceReceived, QOJInfoList);
+            case RaceCall.QOJInfo when RoundInfo.Parse(argument, Race.Rounds) is { } round:
+                Race.RaiseOtherCount(round.Won);
+                if (IsLive(OnOtherPlayerCompletedPieceReceived.HasSubscribers))
+                    OnOtherPlayerCompletedPieceReceived.Raise(argument);
+                else
+                    Queue(QOJInfoList, round);
+                break;
+            case RaceCall.GameCompleteInfo when RaceText.Whole(argument) is { } value:
+                if (IsLive(OnGameCompleteInfoReceived.HasSubscribers))
+                    OnGameCompleteInfoReceived.Raise(value);
+                else
+                    Race.LateCompleteInfo = value;
                 break;
             default:
                 Log.Warning($"Dropped a race message that breaks the rules: {call}");
@@ -170,8 +188,8 @@ public sealed class GameController : Singleton<GameController>
         {
             if (hadRounds)
                 yield return Wait.Seconds(4.5f);
-            foreach (var text in GroupInfoList.ToList())
-                OnOtherPlayerGroupReceived.Raise(text);
+            foreach (var groups in GroupInfoList.ToList())
+                OnOtherPlayerGroupReceived.Raise(groups.ToString());
             GroupInfoList.Clear();
             yield return Wait.Seconds(1.5f);
         }
@@ -188,62 +206,38 @@ public sealed class GameController : Singleton<GameController>
         QOJInfoList.Clear();
         for (int i = 0; i < queued.Count; i++)
         {
-            var fields = queued[i].Split(';');
-            int round = fields[0].TryParseInt(0);
-            if (Gameplay.QOJInfoRPCManaged.Contains(fields[0]))
+            var message = queued[i];
+            if (Race.ReportedRounds.Contains(message.Round))
             {
-                Gameplay.Instance?.otherplayerManage(round, isCorrect: false);
+                Gameplay.Instance?.otherplayerManage(message.Round, isCorrect: false);
                 continue;
             }
-            RaiseOtherCount(fields[1]);
-            Gameplay.QOJInfoRPCManaged.Add(fields[0]);
+            Race.RaiseOtherCount(message.Won);
+            Race.ReportedRounds.Add(message.Round);
             if (i == queued.Count - 1)
             {
-                OnOtherPlayerCompletedPieceReceived.Raise(queued[i]);
+                OnOtherPlayerCompletedPieceReceived.Raise(message.ToString());
             }
             else
             {
-                otherWordCompleteTime[round] = Math.Max(0, fields[4].TryParseInt(0));
-                Gameplay.Instance?.otherplayerManage(round, isCorrect: true);
+                if (message.Round < otherWordCompleteTime.Count)
+                    otherWordCompleteTime[message.Round] = message.Seconds;
+                Gameplay.Instance?.otherplayerManage(message.Round, isCorrect: true);
             }
         }
     }
 
-    private static void RaiseOtherCount(string field)
+    private static bool IsLive(bool subscribed) => subscribed && Gameplay.Instance is { MultiplayerGameRedy: true };
+
+    private static void Queue<T>(List<T> queue, T message)
     {
-        if (GamePlayContoller.Instance is not { } referee)
-            return;
-        int count = Math.Clamp(field.TryParseInt(0), 0, Rounds);
-        if (count > referee.OtherPlayerCount)
-            UserProfile.Instance.otherPlayerProfileData.score = referee.OtherPlayerCount = count;
+        if (!queue.Contains(message) && queue.Count < QueueLimit)
+            queue.Add(message);
     }
 
-    private static void Deliver(string text, WorldEvent<string> live, List<string> queue)
-    {
-        if (live.HasSubscribers && Gameplay.Instance is { MultiplayerGameRedy: true })
-            live.Raise(text);
-        else if (!queue.Contains(text) && queue.Count < QueueLimit)
-            queue.Add(text);
-    }
-
-    private bool IsGroupInfo(string text)
-    {
-        var fields = text.Split(';');
-        return fields.Length == 3 && bool.TryParse(fields[1], out _) && RaceRules.Round(fields[2], Rounds) is not null
-            && fields[0].Split(',').All(id => int.TryParse(id, out int group) && group is > 0 and < 1000);
-    }
-
-    private bool IsRoundInfo(string text)
-    {
-        var fields = text.Split(';');
-        return fields.Length == 5 && RaceRules.Round(fields[0], Math.Min(Rounds, otherWordCompleteTime.Count)) is not null
-            && int.TryParse(fields[1], out int won) && won >= 0 && won <= Rounds && bool.TryParse(fields[2], out _)
-            && int.TryParse(fields[3], out _) && int.TryParse(fields[4], out int seconds) && seconds >= 0;
-    }
-
-    private static void Send(string call, object argument)
+    private static void Send(string call, string argument)
     {
         if (IsHumanRace)
-            NetworkManager.Instance.Send(call, Convert.ToString(argument, CultureInfo.InvariantCulture) ?? "");
+            NetworkManager.Instance.Send(call, argument);
     }
 }

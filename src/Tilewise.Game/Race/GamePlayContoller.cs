@@ -1,8 +1,10 @@
 namespace Tilewise.Game.Race;
 
 /// <summary>
-/// The referee of one race on the board: it counts the rounds of both sides, watches the connection, and ends the race
-/// once, recording the result and opening the result screen. Its result stays readable after the board has gone.
+/// The referee of one race on the board: it watches the connection, takes the player back into the room after a drop,
+/// and ends the race once, recording the result and opening the result screen. A race that cannot go on through no
+/// fault of either player is void: nobody's record changes. The state it referees is the <see cref="RacePlay"/> it
+/// was given, which stays readable after the board has gone.
 /// </summary>
 public sealed class GamePlayContoller : Component
 {
@@ -10,25 +12,35 @@ public sealed class GamePlayContoller : Component
 
     private static readonly WorldLocal<GamePlayContoller?> Current = new((GamePlayContoller?)null);
 
+    private RacePlay race = RacePlay.Current;
     private int m_LastPhotonACKTime;
     private double m_LastPhotonACKTimeReceived;
 
     public static GamePlayContoller? Instance => Current.Value;
 
-    public int PlayerCount { get; set; }
+    public int PlayerCount { get => race.PlayerCount; set => race.PlayerCount = value; }
 
-    public int OtherPlayerCount { get; set; }
+    public int OtherPlayerCount { get => race.OtherPlayerCount; set => race.OtherPlayerCount = value; }
 
+    /// <summary>The race has been decided; the watchdog and the rejoins stop.</summary>
     public bool isGameCompleted { get; private set; }
 
-    public bool isPlayerWon { get; private set; }
+    public bool isPlayerWon => race.Outcome == RaceOutcome.Won;
 
-    /// <summary>1 won, -1 lost; 0 until the race has ended.</summary>
-    public int IMWinner { get; private set; }
+    /// <summary>1 won, -1 lost; 0 until the race has ended, and for a void race.</summary>
+    public int IMWinner => race.IMWinner;
 
+    /// <summary>The race could not go on, and counts for nobody.</summary>
+    public bool IsVoid => race.Outcome == RaceOutcome.Void;
+
+    /// <summary>This player's link to the room is lost, and a rejoin is under way.</summary>
     public bool isOwnInternetSlow { get; private set; }
 
-    public bool calledGameComplete { get; private set; }
+    /// <summary>The opponent's link is lost, and the room keeps its place for a while.</summary>
+    public bool IsOpponentAway { get; private set; }
+
+    [AwaitsCaller("Whether the race has been decided, under the referee's old name; the result flow asks RacePlay.IsOver")]
+    public bool calledGameComplete => race.IsOver;
 
     private static Gameplay? Board => Gameplay.Instance;
 
@@ -37,16 +49,28 @@ public sealed class GamePlayContoller : Component
     public void InitGamePlay() => StartRoutine(StartCheckingOpponentConnectionHelper);
 
     /// <summary>Ends the race once: the first call records the result, and later ones do nothing.</summary>
-    public IEnumerable<Wait> OnGameComplete(bool isPlayerWon, bool isLevelfailed, float delay)
+    public IEnumerable<Wait> OnGameComplete(bool isPlayerWon, bool isLevelfailed, float delay) =>
+        EndRace(isPlayerWon ? RaceOutcome.Won : RaceOutcome.Lost, delay);
+
+    /// <summary>Ends the race once with this outcome, and after the delay opens the result screen.</summary>
+    public IEnumerable<Wait> EndRace(RaceOutcome outcome, float delay)
     {
-        if (calledGameComplete)
+        if (!race.End(outcome))
             yield break;
         GameController.SendSpeedModeTimer(0);
-        GameController.Instance.PhotonTimeSpeedMode = 0;
-        calledGameComplete = true;
-        IMWinner = isPlayerWon ? 1 : -1;
-        UserProfile.Instance._UserProfileData.setMultiplayerMatchResult(IMWinner);
-        this.isPlayerWon = isPlayerWon;
+        race.OpponentClockStart = 0;
+        if (outcome == RaceOutcome.Void)
+        {
+            isGameCompleted = true;
+            Cancel(TryReconnect);
+            Log.Info("The race could not go on: it counts for nobody, and the life it cost is given back");
+            LifeController.instance.OnLifeRefilled(1);
+            NetworkManager.GiveUpRoom();
+        }
+        else
+        {
+            UserProfile.Instance._UserProfileData.setMultiplayerMatchResult(race.IMWinner);
+        }
         InputController.DisableInputForDelay(4);
         yield return Wait.Seconds(delay);
         if (Board is { } board)
@@ -62,7 +86,14 @@ public sealed class GamePlayContoller : Component
         if (isGameCompleted)
             return;
         GameController.Instance.isOtherPlayerConnected = false;
-        isGameCompleted = isPlayerWon = true;
+        isGameCompleted = true;
+        // An opponent who drops out and never comes back has lost no more than this player has won.
+        if (IsOpponentAway)
+        {
+            Log.Info("The opponent's place in the race has been given up");
+            StartRoutine(EndRace, RaceOutcome.Void, 0.5f);
+            return;
+        }
         Board?.youLose.SetActive(true);
         StartRoutine(OnGameComplete, true, false, 2f);
     }
@@ -70,39 +101,39 @@ public sealed class GamePlayContoller : Component
     protected override void OnEnable()
     {
         Current.Value = this;
+        race = RacePlay.Current;
         Listen(GameController.OnOtherPlayerGroupReceived, GameController_OnOtherPlayerGroupReceived);
         Listen(GameController.OnOtherPlayerCompletedPieceReceived, GameController_OnOtherPlayerCompletedPieceReceived);
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnApplicationPause);
-        if (!Constants.isAIPlayer)
+        if (!race.IsSimulated)
             Listen(NetworkManager.OnPhotonResponse, NetworkManager_OnPhotonResponse);
         PlayerCount = OtherPlayerCount = 0;
-        isGameCompleted = isPlayerWon = false;
+        isGameCompleted = false;
     }
 
     private void GameController_OnOtherPlayerGroupReceived(string text)
     {
-        var fields = text.Split(';');
-        if (fields.Length != 3 || RaceRules.Round(fields[2], int.MaxValue) != Gameplay.RoundIndex || Board is not { } board)
+        if (GroupInfo.Parse(text, race.Rounds) is not { } groups || groups.Round != race.RoundIndex || Board is not { } board)
             return;
-        board.StartRoutine(board.OtherPlayerGridManage, fields[0], -1);
+        board.StartRoutine(board.OtherPlayerGridManage, groups.IdList, -1);
     }
 
     private void GameController_OnOtherPlayerCompletedPieceReceived(string text)
     {
-        var fields = text.Split(';');
-        var times = GameController.Instance.otherWordCompleteTime;
-        if (fields.Length != 5 || RaceRules.Round(fields[0], times.Count) is not { } round || Board is not { } board)
+        var times = race.OtherRoundSeconds;
+        if (RoundInfo.Parse(text, race.Rounds) is not { } round || round.Round >= times.Count || Board is not { } board)
             return;
-        times[round] = Math.Max(0, fields[4].TryParseInt(0));
+        times[round.Round] = round.Seconds;
         board.LastGroupFill();
-        board.StartRoutine(board.OpponentRoundEnded, round, bool.TryParse(fields[2], out bool got) && got, fields[3].TryParseInt(0));
+        board.StartRoutine(board.OpponentRoundEnded, round.Round, round.Got, round.SentAt);
     }
 
+    // Never ends before the race does: a link that comes back after any silence is taken up again.
     private IEnumerable<Wait> StartCheckingOpponentConnectionHelper()
     {
         while (!isGameCompleted)
         {
-            if (Constants.isAIPlayer)
+            if (race.IsSimulated)
             {
                 isOwnInternetSlow = !Reachability.IsOnline;
                 if (isOwnInternetSlow)
@@ -116,42 +147,58 @@ public sealed class GamePlayContoller : Component
             if (session.AckStamp != m_LastPhotonACKTime)
             {
                 m_LastPhotonACKTime = session.AckStamp;
-                m_LastPhotonACKTimeReceived = session.ServerTime;
-                isOwnInternetSlow = false;
-                Board?.DisableLoading();
+                m_LastPhotonACKTimeReceived = Time.Real;
             }
-            else if ((m_LastPhotonACKTimeReceived != 0 && session.ServerTime - m_LastPhotonACKTimeReceived > AckSilence)
-                || !Reachability.IsOnline)
+            else if ((m_LastPhotonACKTimeReceived != 0 && Time.Real - m_LastPhotonACKTimeReceived > AckSilence) || !Reachability.IsOnline)
             {
-                isOwnInternetSlow = true;
-                Board?.ShowLoading(LoadingType.PlayerInternetCountDown);
-                yield break;
+                LinkLost("the room has been silent");
             }
             yield return Wait.Seconds(1);
         }
+    }
+
+    /// <summary>Shows the overlay and goes back into the room at once, over a new connection.</summary>
+    private void LinkLost(string why)
+    {
+        if (isGameCompleted || isOwnInternetSlow)
+            return;
+        Log.Info($"The race's link is lost ({why}); going back into the room");
+        isOwnInternetSlow = true;
+        Board?.ShowLoading(LoadingType.PlayerInternetCountDown);
+        NetworkManager.Instance.DropLink();
+        Every(1, TryReconnect, firstAfter: 0);
     }
 
     private void NetworkManager_OnPhotonResponse(PhotonResponses response)
     {
         if (!IsRace)
             return;
-        if (response is PhotonResponses.OnDisconnectedFromPhoton or PhotonResponses.OnJoinedRoom
-            or PhotonResponses.OnPhotonPlayerConnected or PhotonResponses.OnPhotonPlayerDisconnected)
-            Cancel(TryReconnect);
         switch (response)
         {
-            case PhotonResponses.OnDisconnectedFromPhoton when isOwnInternetSlow:
-                Every(1, TryReconnect, firstAfter: 1);
-                break;
-            case PhotonResponses.OnDisconnectedFromPhoton when !isGameCompleted:
-                GameController.Instance.isOtherPlayerConnected = false;
-                isGameCompleted = true;
-                StartRoutine(OnGameComplete, false, true, 0.5f);
+            // A drop, a stop or a drain of the server is nobody's loss: the player goes back into the room.
+            case PhotonResponses.OnDisconnectedFromPhoton:
+                LinkLost("the connection closed");
                 break;
             case PhotonResponses.OnJoinedRoom:
+                Cancel(TryReconnect);
+                if (isOwnInternetSlow)
+                    Board?.OnRejoined();
+                isOwnInternetSlow = false;
+                m_LastPhotonACKTimeReceived = Time.Real;
                 Board?.DisableLoading();
-                StopRoutines(StartCheckingOpponentConnectionHelper);
-                StartRoutine(StartCheckingOpponentConnectionHelper);
+                break;
+            case PhotonResponses.OnRejoinRefused when !isGameCompleted && isOwnInternetSlow:
+                Log.Info("The room no longer keeps this player's place");
+                isGameCompleted = true;
+                StartRoutine(EndRace, RaceOutcome.Void, 0.5f);
+                break;
+            case PhotonResponses.OnWaitingForOtherPlayer:
+                IsOpponentAway = true;
+                Board?.ShowOpponentAway(true);
+                break;
+            case PhotonResponses.OnPhotonPlayerConnected:
+                IsOpponentAway = false;
+                Board?.ShowOpponentAway(false);
                 break;
             case PhotonResponses.OnPhotonPlayerDisconnected:
                 GameCompleteWhenOtherPlayerLeft();
@@ -165,10 +212,19 @@ public sealed class GamePlayContoller : Component
             NetworkManager.Instance.ReconnectAndRejoin();
     }
 
+    /// <summary>The overlay has counted down without the room taking the player back.</summary>
+    public void GiveUp()
+    {
+        if (race.IsOver)
+            return;
+        isGameCompleted = true;
+        StartRoutine(EndRace, RaceOutcome.Void, 0f);
+    }
+
     // Minimising pauses a race against a human; losing focus alone does not, so that two windows can race side by side.
     private void OnApplicationPause(bool isPaused)
     {
-        if (Constants.isAIPlayer || !IsRace || isGameCompleted || Board is not { isShowLoading: false })
+        if (race.IsSimulated || !IsRace || isGameCompleted || Board is not { isShowLoading: false })
             return;
         GameController.Instance.SendGamePauseStatus(isPaused);
         NetworkManager.Instance.Flush();

@@ -3,20 +3,21 @@ using System.Globalization;
 namespace Tilewise.Game.Board;
 
 // The race's part of the board: the mirror of the opponent's progress, the end of each round for both sides, and the
-// overlay of a lost connection.
+// overlay of a lost connection. It works on the race and the referee that the race's set-up hands it.
 public sealed partial class Gameplay
 {
-    private static readonly WorldLocal<List<string>> ReportedRounds = new(() => []);
-
+    private RacePlay race = RacePlay.Current;
+    private GamePlayContoller? referee;
     private readonly List<int> receiveGroupList = [];
     private readonly List<int> startGroupList = [];
     private Routine? roundAnimation;
 
     /// <summary>The round in play, from 0; the profile counts the rounds down.</summary>
-    public static int RoundIndex => RemoteConfig.Values.multiplayer_NoOfRound - Profile.currentRoundNo;
+    public static int RoundIndex => RacePlay.Current.RoundIndex;
 
-    /// <summary>The rounds that this side has reported to the opponent, as their index texts.</summary>
-    public static List<string> QOJInfoRPCManaged => ReportedRounds.Value;
+    /// <summary>The rounds that this side has reported to the opponent.</summary>
+    [AwaitsCaller("The board's name for the rounds this side has reported; the race keeps them in RacePlay and reads them there")]
+    public static List<int> QOJInfoRPCManaged => RacePlay.Current.ReportedRounds;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
     public bool MultiplayerGameRedy { get; private set; }
@@ -32,7 +33,7 @@ public sealed partial class Gameplay
     public int OtherCurrentRoundN { get; private set; } = -1;
 
     /// <summary>The start of the round, in whole seconds of the race's clock.</summary>
-    public int wordStartTime { get; set; }
+    public int wordStartTime { get; private set; }
 
     /// <summary>The groups that the board laid at the start of the level.</summary>
     public IReadOnlyList<int> initialStaticGroupList => startGroupList;
@@ -41,7 +42,24 @@ public sealed partial class Gameplay
     public IReadOnlyList<PieceDetails> multiplayerPiecesList => otherPlayerBoardView.Cells;
 
     /// <summary>The race's clock: the shared one against a human, the game's own against the simulated opponent.</summary>
-    public static int RaceTime => (int)(Constants.isAIPlayer ? Time.Now : NetworkManager.Instance.ServerTime);
+    public static int RaceTime => (int)(RacePlay.Current.IsSimulated ? Time.Now : NetworkManager.Instance.ServerTime);
+
+    /// <summary>The round's clock has started: the round's time counts from now.</summary>
+    public void OnRoundClockStarted() => wordStartTime = RaceTime;
+
+    /// <summary>
+    /// Back in the room after a lost link: what was sent while the link was already dead never reached the room, so the
+    /// opponent is told again of every group placed in this round and of every round's end. Both sides take news once.
+    /// </summary>
+    public void OnRejoined() => GameController.Instance.SendAgain(level.RaceReport.Told);
+
+    /// <summary>Says on the board that the opponent's link is lost while the room keeps its place.</summary>
+    public void ShowOpponentAway(bool away)
+    {
+        opponentAway.SetActive(away);
+        if (away)
+            opponentAway.PopIn();
+    }
 
     /// <summary>Shows the groups of a comma list that the opponent has placed.</summary>
     public IEnumerable<Wait> OtherPlayerGridManage(string piceList, int GroupNo)
@@ -110,10 +128,10 @@ public sealed partial class Gameplay
     {
         if (isCorrect)
         {
-            Profile.currentRoundNo = RemoteConfig.Values.multiplayer_NoOfRound - RoundNo - 1;
+            race.RoundsLeft = race.Rounds - RoundNo - 1;
             meCurrentRoundN = RoundNo;
         }
-        GameController.Instance.SendQOJInfo($"{RoundNo}", got: false, wordStartTime);
+        GameController.Instance.SendQOJInfo(RoundNo, got: false, wordStartTime);
     }
 
     public void ShowLoading(LoadingType type)
@@ -148,7 +166,7 @@ public sealed partial class Gameplay
         yield return Wait.Seconds(0.5f);
         if (isTimeUP || Showtimer)
             yield return Wait.Seconds(RemoteConfig.Values.multiplayer_RushTime);
-        if (Constants.isAIPlayer)
+        if (race.IsSimulated)
         {
             AIManager.Instance?.CancelInvokeOnAIPlayer();
             if (OtherRushTimeFlag && Showtimer)
@@ -161,24 +179,31 @@ public sealed partial class Gameplay
     {
         if (StackManager.Instance.PeekScreen() is not RoundScreenPopup)
             return;
-        wordStartTime = RaceTime;
+        OnRoundClockStarted();
         GoBack();
-        if (Constants.isAIPlayer)
+        if (race.IsSimulated)
             AIManager.Instance?.AIResetForSeedMode();
     }
 
     private void MyRoundEnded(int RoundNo, bool isGotIT)
     {
-        if (RoundNo <= meCurrentRoundN || GamePlayContoller.Instance is not { } referee)
+        // After the last round the index runs past the race: a completion that comes late has no round to count for.
+        if (RoundNo <= meCurrentRoundN || RoundNo >= race.Rounds || referee is null)
             return;
+        // A board whose every group is placed got its round, even when the clock ran out before the completion said so.
+        if (!isGotIT && RoundNo == RoundIndex && Puzzle.IsComplete)
+        {
+            Log.Info($"Round {RoundNo} ended with every group placed: it counts as got");
+            isGotIT = true;
+        }
         if (isGotIT)
-            referee.PlayerCount++;
-        GameController.Instance.SendQOJInfo($"{RoundNo}", isGotIT, wordStartTime);
+            race.PlayerCount++;
+        GameController.Instance.SendQOJInfo(RoundNo, isGotIT, wordStartTime);
         meCurrentRoundN = RoundNo;
         if (isGotIT)
         {
-            var times = GameController.Instance.meWordCompleteTime;
-            if (Constants.isAIPlayer && RoundNo < times.Count)
+            var times = race.MyRoundSeconds;
+            if (race.IsSimulated && RoundNo < times.Count)
                 times[RoundNo] = Math.Max(0, (int)Time.Now - wordStartTime);
             if (OtherRushTimeFlag)
             {
@@ -187,27 +212,26 @@ public sealed partial class Gameplay
             }
         }
         level.IsOpponentDone = isGotIT;
-        if (--Profile.currentRoundNo > 0)
+        if (--race.RoundsLeft > 0)
         {
             ResetCurrentLevelData(isfromTryAgain: false);
             StartRoutine(LoadNextLevel, 1f, false);
             return;
         }
-        referee.StartRoutine(referee.OnGameComplete, referee.OtherPlayerCount < referee.PlayerCount, false, 0.5f);
+        referee.StartRoutine(referee.OnGameComplete, race.OtherPlayerCount < race.PlayerCount, false, 0.5f);
     }
 
     private IEnumerable<Wait> OtherRoundEnded(int RoundNo, bool isGotIT, int CompleteTime)
     {
-        if (RoundNo <= OtherCurrentRoundN)
+        if (RoundNo <= OtherCurrentRoundN || RoundNo >= race.Rounds)
             yield break;
         OtherCurrentRoundN = RoundNo;
         if (!isGotIT)
             yield break;
-        if (Constants.isAIPlayer)
+        if (race.IsSimulated)
         {
             yield return Wait.Until(() => !isShowLoading);
-            if (GamePlayContoller.Instance is { } referee)
-                UserProfile.Instance.otherPlayerProfileData.score = ++referee.OtherPlayerCount;
+            race.Opponent.score = ++race.OtherPlayerCount;
         }
         if (OtherRushTimeFlag || RoundNo == meCurrentRoundN)
         {
@@ -217,12 +241,12 @@ public sealed partial class Gameplay
         }
         // Without a rush time the round ends at once: the two clocks' small skew must not hold it open for good.
         int rush = RemoteConfig.Values.multiplayer_RushTime;
-        if (Constants.isAIPlayer || (rush > 0 && NetworkManager.Instance.ServerTime < CompleteTime + rush))
+        if (race.IsSimulated || (rush > 0 && NetworkManager.Instance.ServerTime < CompleteTime + rush))
         {
             level.IsOpponentDone = true;
             Play(Sounds.OpponentSolved);
             RestartRoundAnimation();
-            if (!Constants.isAIPlayer)
+            if (!race.IsSimulated)
                 yield break;
             yield return Wait.Seconds(1);
         }
@@ -273,10 +297,11 @@ public sealed partial class Gameplay
 
     private void SetMultiplayerInitial()
     {
-        if (Node.Get<GamePlayContoller>() is null)
-            Node.Add<GamePlayContoller>();
-        if (Constants.isAIPlayer && Node.Get<AIManager>() is null)
+        race = RacePlay.Current;
+        referee = Node.Get<GamePlayContoller>() ?? Node.Add<GamePlayContoller>();
+        if (race.IsSimulated && Node.Get<AIManager>() is null)
             Node.Add<AIManager>();
+        opponentAway.SetActive(false);
         receiveGroupList.Clear();
         meCurrentRoundN = OtherCurrentRoundN = -1;
         emojiPanel.SetActive(Prefs.IsEmojiEnabled.Value == 1);

@@ -18,6 +18,8 @@ public sealed partial class Gameplay
     /// <summary>Says that the opponent has left.</summary>
     public Node youLose { get; private set; } = null!;
 
+    private Node opponentAway = null!;
+
     public void OnEmojiBtnPressed()
     {
         if (isShowLoading)
@@ -48,12 +50,12 @@ public sealed partial class Gameplay
     private IEnumerable<Wait> OnEmoji(int id)
     {
         yield return Wait.Seconds(Constants.MethodInvokeDelay);
-        GameController.SendChatMessage($"{id}");
+        GameController.SendChatMessage(id);
         if (PlayerEmoji is not null)
             PlayerEmoji.Stop();
         PlayerEmoji = StartRoutine(GameplayChat.opponentPlayerEmoji, Emoji_MePlayer, id);
         OnEmojioff();
-        if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag)
+        if (race.IsSimulated && race.ShowsSimulatedEmoji)
             After(Rng.Range(2f, 7f), AIEmojiSend);
     }
 
@@ -62,7 +64,7 @@ public sealed partial class Gameplay
 
     private void AIEmojiSend()
     {
-        int[] ids = (GamePlayContoller.Instance?.IMWinner ?? 0) switch
+        int[] ids = race.IMWinner switch
         {
             -1 => [1, 2, 4, 5, 8, 11],
             1 => [3, 5, 7],
@@ -116,6 +118,8 @@ public sealed partial class Gameplay
 
         youLose = Pill(Tone.Loss, Label("txtOpponentLeft", TextStyle.Light.OneLine)).Named("youLose")
             .At(Anchor.Centre).Setup(node => node.SortingOrder = 10).Hidden();
+        opponentAway = Pill(Tone.Card, Icon(Art.NoConnection, 40), Label("txtOpponentAway", TextStyle.Strong.OneLine))
+            .Named("opponentAway").At(Anchor.Centre).Setup(node => node.SortingOrder = 10).Hidden();
 
         foreach (var picker in (Node[])[EmojiContainer_P, EmojiContainer_L])
             picker.AddChild(RaceLook.Picker("Emoji", OnEmojiSelection).Stretched());
@@ -125,7 +129,7 @@ public sealed partial class Gameplay
             Button("btnEmoji", ButtonStyle.Quiet, OnEmojiBtnPressed, Icon(Art.Emoji(2)!, 40), radius: 28).Stretched());
 
         MultiplayerGamePlay.AddChildren(otherPlayerBoardView.Node, meCard, otherCard, clockNode, RushTime, emojiPanel,
-            EmojiContainer_P, EmojiContainer_L, youLose, countdownNode, Loadingbar);
+            EmojiContainer_P, EmojiContainer_L, youLose, opponentAway, countdownNode, Loadingbar);
     }
 
     private void ArrangeRaceHud()

@@ -17,6 +17,9 @@ public enum PhotonResponses
     OnWaitingForOtherPlayer,
     ShowLoadingbar,
     DisableLoadingbar,
+
+    /// <summary>The room no longer keeps this player's place, so the race cannot go on.</summary>
+    OnRejoinRefused,
 }
 
 /// <summary>
@@ -32,6 +35,12 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     public const string Lobby = "UserGameMode";
     public const string LevelKey = "MultiPlayerCsvFileParameter";
 
+    /// <summary>How many times a searcher alone in a room it made gives it up to look for another.</summary>
+    private const int LooksAgain = 2;
+
+    /// <summary>Seconds for a join that the server took before it closed the room to reach its maker.</summary>
+    private const float JoinsInFlight = 0.5f;
+
     public static readonly WorldEvent<PhotonResponses> OnPhotonResponse = new();
 
     private static readonly WorldLocal<bool> Connecting = new(false);
@@ -43,6 +52,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private RoomSnapshot? room;
     private bool isCreator;
     private bool isRejoining;
+    private bool rejoinAsked;
+    private bool joinAsked;
+    private bool droppedLink;
+    private int looksAgain;
     private float lastServerTime;
     private double lastServerTimeAt;
 
@@ -108,6 +121,15 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         session.LeftRoom();
     }
 
+    /// <summary>Leaves the room of a race that cannot go on, so that nothing of it holds up the next search.</summary>
+    public static void GiveUpRoom()
+    {
+        var session = Instance;
+        if (session.InRoom && session.isConnected)
+            session.Client.Leave(forGood: true);
+        Disconnect();
+    }
+
     public static void Disconnect()
     {
         var session = Instance;
@@ -143,13 +165,24 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             Client.Call(call, argument);
     }
 
+    /// <summary>Asks to go back into the last room, once for each connection: a second ask would be refused.</summary>
     public void ReconnectAndRejoin()
     {
-        if (room is { } last)
-        {
-            isRejoining = true;
-            Client.Rejoin(last.Name, last.LocalActor, last.RejoinToken);
-        }
+        if (room is not { } last || rejoinAsked)
+            return;
+        isRejoining = rejoinAsked = joinAsked = true;
+        Client.Rejoin(last.Name, last.LocalActor, last.RejoinToken);
+    }
+
+    /// <summary>Closes a connection that has gone silent, keeping the room, so that a rejoin can start at once.</summary>
+    public void DropLink()
+    {
+        if (!isConnected)
+            return;
+        isConnected = false;
+        droppedLink = true;
+        Cancel(Heartbeat);
+        Client.Disconnect();
     }
 
     /// <summary>Sends what waits to go out at once; each call already leaves as it is made.</summary>
@@ -184,12 +217,16 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         yield return Wait.Until(() => IsConnectedAndReady);
         if (opponentFindScreen.instance is null)
             yield break;
-        currentRetryCount = 0;
+        currentRetryCount = looksAgain = 0;
         JoinRoom();
     }
 
-    private void JoinRoom() =>
+    private void JoinRoom()
+    {
+        isRejoining = false;
+        joinAsked = true;
         Client.JoinRandom(Lobby, $"C0=0 AND C1={MaxPlayersPerRoom}", MaxPlayersPerRoom, PlayerCard());
+    }
 
     private void OnRoomEvent(RoomEvent happened)
     {
@@ -201,20 +238,36 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
                 Every(1, Heartbeat, firstAfter: 0);
                 OnPhotonResponse.Raise(PhotonResponses.OnConnectedToMaster);
                 break;
+            // The close of a link that this side found dead and has already acted on.
+            case RoomEvent.Disconnected { Reason: "asked" } when droppedLink:
+                droppedLink = false;
+                break;
             case RoomEvent.Disconnected:
-                bool wasConnected = isConnected || isConnecting;
+                droppedLink = false;
+                bool wasConnected = isConnected || isConnecting || rejoinAsked;
                 isConnected = false;
                 isConnecting = false;
+                rejoinAsked = false;
                 Cancel(Heartbeat);
                 if (wasConnected)
                     OnPhotonResponse.Raise(PhotonResponses.OnDisconnectedFromPhoton);
                 break;
-            // A refused rejoin is tried again by whoever asked for it; it is no failed search.
+            // A refused rejoin is no failed search: the room no longer keeps this player's place.
             case RoomEvent.JoinFailed when isRejoining:
-                Log.Info("The race room did not take this player back yet");
+                Log.Info("The race room did not take this player back");
+                isRejoining = joinAsked = false;
+                OnPhotonResponse.Raise(PhotonResponses.OnRejoinRefused);
+                break;
+            // A refusal that no search of this player is waiting for, such as of a second rejoin, starts no search.
+            case RoomEvent.JoinFailed failed when !joinAsked:
+                Log.Info($"Ignored a refused join that no search waits for: {failed.Reason}");
                 break;
             case RoomEvent.JoinFailed:
                 OnJoinRandomFailed();
+                break;
+            // A report of a room that this player has since given up, or never asked for, changes nothing.
+            case RoomEvent.Joined joined when !joinAsked:
+                Log.Info($"Ignored the report of race room {joined.Room.Name}, which this player no longer asks for");
                 break;
             case RoomEvent.Joined joined:
                 EnterRoom(joined.Room);
@@ -265,6 +318,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             var options = new RoomOptions(MaxPlayersPerRoom, IsOpen: true, IsVisible: true, PlayerTtlMs: 60000, EmptyRoomTtlMs: 0,
                 new Dictionary<string, RoomValue> { ["C0"] = RoomValue.Of(0), ["C1"] = RoomValue.Of(MaxPlayersPerRoom) },
                 ["C0", "C1"]);
+            joinAsked = true;
             Client.Create(NewRoomName, Lobby, options, PlayerCard());
         }
         OnPhotonResponse.Raise(PhotonResponses.OnJoinRoomFailed);
@@ -273,7 +327,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private void EnterRoom(RoomSnapshot joined)
     {
         bool isRejoin = room?.Name == joined.Name;
-        isRejoining = false;
+        isRejoining = joinAsked = false;
         room = joined;
         MasterActor = joined.MasterActor;
         players.Clear();
@@ -290,9 +344,40 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         {
             isCreator = false;
             PublishLevels();
+            if (looksAgain < LooksAgain)
+                After(Rng.Range(1f, 2.5f), LookAgain);
         }
         OnPhotonResponse.Raise(PhotonResponses.OnJoinedRoom);
     }
+
+    /// <summary>
+    /// Two players who search at the same moment each make a room before either sees the other's. Alone in a new room,
+    /// a searcher gives it up once or twice, a moment later that its rival does not share, and joins whatever room is
+    /// open by then: the other's, which is still there. The room is closed first and left only once any join that was
+    /// already on its way has had time to arrive, so that nobody joins a room as its maker goes.
+    /// </summary>
+    private void LookAgain()
+    {
+        if (!IsAloneSearching)
+            return;
+        looksAgain++;
+        Log.Info("Alone in a new race room: looking once more for one that is open");
+        Client.CloseRoom();
+        After(JoinsInFlight, LeaveToLookAgain);
+    }
+
+    private void LeaveToLookAgain()
+    {
+        if (!IsAloneSearching)
+            return;
+        Client.Leave(forGood: true);
+        ForgetRoom();
+        currentRetryCount = 0;
+        JoinRoom();
+    }
+
+    private bool IsAloneSearching => InRoom && players.Count == 1 && IsMasterClient && !GameController.doRematch
+        && opponentFindScreen.instance is { doLeaveRoom: true, IsSearching: true };
 
     private void OnPlayerLeft(int actor, bool isInactive)
     {
@@ -303,6 +388,8 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         GameController.Instance.isOtherPlayerConnected = false;
         if (OnPhotonResponse.HasSubscribers && (players.Count < 2 || GameController.Instance.isOtherPlayerGamePause))
             OnPhotonResponse.Raise(PhotonResponses.OnPhotonPlayerDisconnected);
+        else if (isInactive)
+            OnPhotonResponse.Raise(PhotonResponses.OnWaitingForOtherPlayer);
     }
 
     // Only the opponent speaks in a race: a call that comes back from this player, or from anyone else, is dropped.
@@ -325,7 +412,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private void ForgetRoom()
     {
         room = null;
-        isRejoining = false;
+        isRejoining = rejoinAsked = joinAsked = false;
         players.Clear();
         roomProperties.Clear();
         roomCustomProperties = null;

@@ -95,7 +95,7 @@ public sealed class GameCountdown : Component
             AIManager.Instance?.AIResetForSeedMode();
         Node.FadeTo(0, 0.4f);
         yield return Wait.Seconds(1);
-        Gameplay.Instance?.wordStartTime = Gameplay.RaceTime;
+        Gameplay.Instance?.OnRoundClockStarted();
         Node.SetActive(false);
         Node.Faded(1);
         InputController.EnableInput();
@@ -137,7 +137,7 @@ public sealed class TimerManag : Component
     {
         TimeUPCalledFlag = true;
         yield return Wait.Seconds(1);
-        Gameplay.Instance?.wordStartTime = Gameplay.RaceTime;
+        Gameplay.Instance?.OnRoundClockStarted();
         if (!Constants.isAIPlayer)
         {
             var session = NetworkManager.Instance;
@@ -148,7 +148,12 @@ public sealed class TimerManag : Component
         }
         while (timeDifference >= 1)
         {
-            yield return Wait.Until(() => Gameplay.Instance is { MultiplayerGameRedy: true });
+            // A help panel holds the level's clock, the race's among them, for as long as it stands.
+            bool held = Gameplay.Instance is { isHelpAvailable: true };
+            double heldFrom = Time.Real;
+            yield return Wait.Until(() => Gameplay.Instance is { MultiplayerGameRedy: true, isHelpAvailable: false });
+            if (held)
+                endTime += Time.Real - heldFrom;
             timeDifference = endTime - Time.Real;
             float share = timeDifference < 1 ? 0 : (float)(timeDifference / TotalTime);
             Node.Animate(() => fill.Fill, value => fill.Fill = value, share, 1);
@@ -214,12 +219,9 @@ public sealed class ClientCountdownTimer : Component
         {
             if (countdown <= 0)
             {
-                if (thisLoadingType == LoadingType.PlayerInternetCountDown && Gameplay.Instance is { } board)
-                {
-                    board.DestroyOtherScreen();
-                    StackManager.Instance.Discard(board);
-                    StackManager.Instance.SpawnUIScreen(WindowName.MainMenu);
-                }
+                // The room did not take the player back in time: the race counts for nobody, and both are told so.
+                if (thisLoadingType == LoadingType.PlayerInternetCountDown)
+                    GamePlayContoller.Instance?.GiveUp();
                 yield break;
             }
             if (pauseTime > 0)

@@ -34,8 +34,7 @@ public static class RaceLook
     public static Node Picker(string name, Action<int> onEmoji) =>
         Row(gap: 4, [.. RaceRules.PickerEmoji.Select(id =>
                 Button($"{id}", ButtonStyle.Quiet, () => onEmoji(id), Icon(Art.Emoji(id)!, 52), radius: 20).Sized(64, 64))])
-            .Padded(8).On(Tone.Card, PlateStyle.Card, 24).Named(name).Scaled(0)
-            .Setup(picker => picker.Scale = new(1, 0));
+            .Padded(8).On(Tone.Card, PlateStyle.Card, 24).Named(name);
 
     /// <summary>A league's badge with its number.</summary>
     public static Node LeagueBadge(int league, float size) =>

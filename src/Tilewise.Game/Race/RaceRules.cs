@@ -68,10 +68,6 @@ public static partial class RaceRules
         return level;
     }
 
-    /// <summary>The round index of a payload field, or null when it is not a round of this race.</summary>
-    public static int? Round(string field, int rounds) =>
-        int.TryParse(field, out int round) && round >= 0 && round < rounds ? round : null;
-
     /// <summary>A time from a peer, in seconds of the shared clock; null when it is not one.</summary>
     public static double? Plausible(double time, double now) =>
         double.IsFinite(time) && time >= 0 && Math.Abs(time - now) < 3600 ? time : null;

@@ -2,11 +2,14 @@ namespace Tilewise.Game.Race;
 
 public sealed partial class WinnerScreen
 {
+    private const float BubbleSink = 48;
+    private const float BubbleRoom = 96 - BubbleSink + 8;
+
     private Text resultText = null!, uWinText = null!;
     private ProgressBar giftBar = null!;
     private Node EmojiContainer = null!, Emoji_UserLeft = null!, Emoji_UserRight = null!, LeftCrown = null!, RightCrown = null!;
     private Node confeti = null!, btnShare = null!, lifePlus = null!, BackButton = null!, chatButton = null!;
-    private Node RematchButton = null!, PlayButton = null!;
+    private Node RematchButton = null!, PlayButton = null!, voidLine = null!;
 
     protected override Node Build()
     {
@@ -15,8 +18,10 @@ public sealed partial class WinnerScreen
             var card = RaceLook.Card(other ? "otherPlayer" : "mePlayer", other, picture: 120);
             card.AddChildren(
                 Icon(Art.Crown, 60).Named("Crown").At(Anchor.Top, other ? 34 : -34, -8).Rotated(other ? 18 : -18).Hidden().Keep(out crown),
+                // Over the top of its own player's picture, in the room that the row keeps above the cards, so that it
+                // covers neither the title nor the score.
                 RaceLook.Bubble(other ? "Emoji_UserRight" : "Emoji_UserLeft", pointsLeft: !other)
-                    .At(other ? Anchor.TopLeft : Anchor.TopRight, 0, 24).Keep(out bubble));
+                    .At(Anchor.Top, 0, -BubbleSink).Keep(out bubble));
             return card;
         }
 
@@ -37,10 +42,11 @@ public sealed partial class WinnerScreen
 
         var content = Column(gap: 16,
             Literal("", TextStyle.Banner.OneLine with { Size = 52 }).Named("uWinText").Keep(out var win),
+            Label("txtRaceVoidLine", TextStyle.Body).Named("voidLine").Wide(520).Hidden().Keep(out voidLine),
             Row(gap: 12,
                 Side(false, out LeftCrown, out Emoji_UserLeft),
                 Literal("0-0", TextStyle.Banner with { Size = 64 }).Named("resultText").Keep(out var result).Wide(150),
-                Side(true, out RightCrown, out Emoji_UserRight)),
+                Side(true, out RightCrown, out Emoji_UserRight)).Padded(new Insets(0, BubbleRoom, 0, 0)),
             Row(gap: 16,
                 new Node("League").Sized(132, 132).With(new setPlayerLeague { isWinnerScreen = true }),
                 Column(gap: 8,

@@ -20,8 +20,11 @@ public sealed partial class WinnerScreen : Window
 
     public static WinnerScreen? Instance => World.Find<WinnerScreen>();
 
-    /// <summary>1 won, -1 lost.</summary>
+    /// <summary>1 won, -1 lost, 0 for a race that could not go on.</summary>
     public int IWon { get; private set; }
+
+    /// <summary>The race counts for nobody, and both players are told so alike.</summary>
+    public bool IsVoid { get; private set; }
 
     private static UserProfile Profile => UserProfile.Instance;
 
@@ -94,8 +97,16 @@ public sealed partial class WinnerScreen : Window
             Listen(GameController.OnRematchMessageReceived, GameController_OnRematchMessageReceived);
         }
         InputController.DisableInput(true);
-        IWon = GamePlayContoller.Instance?.IMWinner ?? -1;
-        if (IWon == 1)
+        IsVoid = GamePlayContoller.Instance?.IsVoid ?? false;
+        IWon = IsVoid ? 0 : GamePlayContoller.Instance?.IMWinner ?? -1;
+        voidLine.SetActive(IsVoid);
+        if (IsVoid)
+        {
+            uWinText.Show("txtRaceVoid");
+            resultText.Value = "0-0";
+            RematchButton.SetActive(false);
+        }
+        else if (IWon == 1)
         {
             UserDataManager.instance.UpdateAchievementsProgress(AchievementId.RaceWon);
             FirebaseController.analytics?.LogMultiplayerMatchWin();
@@ -128,8 +139,11 @@ public sealed partial class WinnerScreen : Window
     {
         yield return Wait.Seconds(0.7f);
         UIAudioController.Instance.OnPlayAudioOneShot(IWon == 1 ? Sounds.LevelComplete : Sounds.LevelFailed, 0.5f);
-        (IWon == 1 ? LeftCrown : RightCrown).SetActive(true);
-        (IWon == 1 ? LeftCrown : RightCrown).PopIn();
+        if (!IsVoid)
+        {
+            (IWon == 1 ? LeftCrown : RightCrown).SetActive(true);
+            (IWon == 1 ? LeftCrown : RightCrown).PopIn();
+        }
         confeti.SetActive(IWon == 1);
         if (IWon == 1)
             Celebration.Confetti(confeti);
@@ -139,11 +153,11 @@ public sealed partial class WinnerScreen : Window
         if (Constants.isAIPlayer && Profile.AIEmojiDiplayFlag)
             After(Rng.Range(1f, 4f), AIEmojiSend);
         yield return Wait.Seconds(2);
-        Log.Info($"Race result: {(IWon == 1 ? "won" : "lost")} against {(Constants.isAIPlayer ? "the simulated opponent" : "a player")}; "
+        Log.Info($"Race result: {(IsVoid ? "void" : IWon == 1 ? "won" : "lost")} against {(Constants.isAIPlayer ? "the simulated opponent" : "a player")}; "
             + $"lives {LifeController.instance.livesCount}, gift bar {Prefs.MultiplayerGiftfillValue.Value.ToString("0.00", CultureInfo.InvariantCulture)}, "
             + $"league {Prefs.UserLeagueNo.Value}, rank {Profile._UserProfileData._UserRank}");
         InputController.EnableInput(true);
-        if (Constants.isAIPlayer)
+        if (Constants.isAIPlayer && !IsVoid)
         {
             var range = Config.ask_AI_rematch_timeRang_List;
             After(range.Count >= 2 ? Rng.Range(range[0], range[1]) : 5, OnAIRematchBtnPressed);
@@ -187,6 +201,11 @@ public sealed partial class WinnerScreen : Window
     private void AICanRematch()
     {
         bool can = false;
+        if (IsVoid)
+        {
+            isAICanRematch = false;
+            return;
+        }
         var frequency = Config.multiplayer_AI_RematchFrequency_List;
         if (frequency.Count > 0 && Rng.Pick(frequency) == 1)
         {
@@ -375,7 +394,7 @@ public sealed partial class WinnerScreen : Window
     private IEnumerable<Wait> OnEmoji(int id)
     {
         yield return Wait.Seconds(Constants.MethodInvokeDelay);
-        GameController.SendChatMessage($"{id}");
+        GameController.SendChatMessage(id);
         PlayerEmoji?.Stop();
         PlayerEmoji = StartRoutine(GameplayChat.opponentPlayerEmoji, Emoji_UserLeft, id);
         CloseEmoji();

@@ -270,18 +270,13 @@ public sealed partial class opponentFindScreen : Window
     {
         UserProfile.CurrentLevel = 1;
         Profile.Change(context => context with { CategoryId = "cat1" });
-        var hub = GameController.Instance;
         if (!Constants.isAIPlayer && !NetworkManager.Instance.ReadRoomLevels())
         {
             doLeaveRoom = true;
             opponentNotFound();
             return;
         }
-        for (int round = 0; round < Profile.currentRoundNo; round++)
-        {
-            hub.meWordCompleteTime.Add(0);
-            hub.otherWordCompleteTime.Add(0);
-        }
+        RacePlay.Current.SetRounds(Profile.currentRoundNo);
         Profile.Play(GameType.MultiplayerMode, GameModes.MultiplayerMode);
         StackManager.Instance.DespawnLastScreenAndSpawningNewScreen(WindowName.Gameplay, 0.5f);
         GamePlayContoller.Instance?.InitGamePlay();

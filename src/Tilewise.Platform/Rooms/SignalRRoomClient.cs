@@ -38,7 +38,9 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
         hub.On<string>(RoomHub.Refused, what => { });
         hub.Closed += failure =>
         {
-            Report(new RoomEvent.Disconnected(failure?.Message ?? "closed"));
+            // A connection given up for a new one has been reported already; its late close must not end the new one.
+            if (connection == hub)
+                Report(new RoomEvent.Disconnected(failure?.Message ?? "closed"));
             return Task.CompletedTask;
         };
         connection = hub;

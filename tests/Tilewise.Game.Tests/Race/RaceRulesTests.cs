@@ -51,7 +51,8 @@ public sealed class RaceRulesTests
     [InlineData("-1", 3, null)]
     [InlineData("x", 3, null)]
     [InlineData("2", 3, 2)]
-    public void ARoundOutsideTheRaceIsNone(string field, int rounds, int? round) => Assert.Equal(round, RaceRules.Round(field, rounds));
+    [InlineData(" 2", 3, null)]
+    public void ARoundOutsideTheRaceIsNone(string field, int rounds, int? round) => Assert.Equal(round, RaceText.Round(field, rounds));
 
     [Theory]
     [InlineData(0, "00:00")]

@@ -81,6 +81,15 @@ public static partial class RaceWindowsCommand
             Thread.Sleep(500);
             Pictures("3-mirrors");
 
+            // The board's emoji picker opens in the real window, and its emoji reaches the other board.
+            one.Mark();
+            Tap(two, "Gameplay", "btnEmoji");
+            Thread.Sleep(700);
+            Pictures("3-picker");
+            Tap(two, "Gameplay", "2");
+            one.WaitForLine("The opponent sent emoji 2");
+            Step("the race board's picker opens, and its emoji crosses to the other board");
+
             PlayToTheResult(one);
             var won = one.WaitForLine(ResultPattern, RaceLimit);
             var lost = two.WaitForLine(ResultPattern, RaceLimit);

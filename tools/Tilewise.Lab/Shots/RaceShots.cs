@@ -16,6 +16,11 @@ public sealed class RaceShots : IShotList
         new("WinnerScreen.life", Racer, game => Race(game).PlayRaceToItsEnd().Wait(3.4)),
         new("WinnerScreen.lost", Racer.WithRemoteValues(values => values.multiplayer_GamePlayTime = 4),
             game => Race(game).Until(Conditions.Top("WinnerScreen"), 30).Wait(7)),
+        new("WinnerScreen.void", Racer, game => Race(game).GoOffline().Until(Conditions.Top("WinnerScreen"), 90).Wait(7)),
+        new("WinnerScreen.bubbles", Racer, game => Race(game).PlayRaceToItsEnd().Wait(7).Tap("ChatButton").Wait(1)
+            .Tap("EmojiContainer/2").Do(() => GameplayChat.Say(WinnerScreen.Instance!.Node.FindDeep("Emoji_UserRight")!, "txt_cantplayAgain")).Wait(0.5)),
+        new("Gameplay.raceEmoji", Racer, game => Race(game).Tap("btnEmoji").Wait(1)),
+        new("Gameplay.raceOpponentAway", Racer, game => Race(game).Do(() => Gameplay.Instance!.ShowOpponentAway(true)).Wait(1)),
         new("opponentNotFound", Racer, game => game.Open("opponentNotFound").Wait(1)),
         new("levelUpScreen", Racer, game => game.Open("levelUpScreen").Wait(3)),
         new("LeagueInfoPopup", Racer, game => game.Open("LeagueInfoPopup").Wait(1.5)),

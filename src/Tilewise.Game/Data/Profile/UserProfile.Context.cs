@@ -63,18 +63,20 @@ public sealed partial class UserProfile
     public bool _IsVideoWatchForGallery => Context.PhotoVideo.Gallery;
 
     // The race
-    public int currentRoundNo { get; set; } = 1;
+    /// <summary>The rounds of the race still to play.</summary>
+    public int currentRoundNo { get => RacePlay.Current.RoundsLeft; set => RacePlay.Current.RoundsLeft = value; }
     [AwaitsCaller("The race's stake as home copies it, for a result screen that shows the stake; the result pays by its own rules")]
     public int multiplayer_betCoinValue => Context.RaceBet;
     [AwaitsCaller("The type of the race round's level, kept as the board loads a round; no rule reads it")]
     public string MultiplayerLevelType => Context.RaceLevelType;
-    public bool AIEmojiDiplayFlag { get; set; } = true;
-    public OtherPlayerData otherPlayerProfileData { get; set; } = new();
-    public OtherPlayerData MePlayerProfileData { get; } = new();
+    public bool AIEmojiDiplayFlag { get => RacePlay.Current.ShowsSimulatedEmoji; set => RacePlay.Current.ShowsSimulatedEmoji = value; }
+    public OtherPlayerData otherPlayerProfileData { get => RacePlay.Current.Opponent; set => RacePlay.Current.Opponent = value; }
+    [AwaitsCaller("The profile's name for the local player's race card, a forward to the race's own")]
+    public OtherPlayerData MePlayerProfileData => RacePlay.Current.Me;
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
-    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList { get; } = [];
-    public List<byte[]> MultiPlayerCsvFileParameterbytesList { get; } = [];
+    public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList => RacePlay.Current.Levels;
+    public List<byte[]> MultiPlayerCsvFileParameterbytesList => RacePlay.Current.LevelRecords;
 
     private static PlaySession Session => PlaySession.Current;
 }
