@@ -33,6 +33,17 @@ turns_to_landscape() {
     [ "$(state | grep -oE 'btnNo@[0-9]+' | cut -d@ -f2)" -gt 655 ]
 }
 
+# Drags the window's corner through 200 sizes; the game goes on, and draws the last one whole.
+survives_resizes() {
+  local i
+  for i in $(seq 1 200); do
+    has_ended && return 1
+    xdotool windowsize "$window" $((400 + i * 37 % 900)) $((400 + i * 53 % 700)) sleep 0.03
+  done
+  xdotool windowsize "$window" 480 852 && eventually logged 'Window resized to 480x852' && sleep 1 && ! has_ended &&
+    picture "$run-resized"
+}
+
 draws_with() { start_game "$2" "${@:3}" && logged "First frame.*$1"; }
 
 ends_on_a_signal() { kill "$game_pid" && game_ends_well && logged 'The game ended'; }
@@ -57,6 +68,7 @@ for surface in OpenGL raster; do
   without=(TILEWISE_Window__Renderer=Auto)
   [ $surface = raster ] && without+=(SDL_OPENGL_LIBRARY=missing)
   check "$surface: the window opens" draws_with $surface $surface "${without[@]}" || finish
+  check "$surface: 200 live resizes leave the window drawing" survives_resizes || finish
   check "$surface: the returning player gets to the menu" reaches_the_menu || finish
   check "$surface: Escape asks whether to quit" escape_asks_to_quit
   check "$surface: a click closes the question" stays

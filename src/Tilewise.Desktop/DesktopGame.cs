@@ -1,6 +1,7 @@
 using SDL;
 using Tilewise.Cloud.Aws;
 using Tilewise.Game.App;
+using Tilewise.Game.Services;
 using Tilewise.Platform;
 using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Device;
@@ -61,5 +62,6 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, Asse
     /// <summary>With a backend's address, the social login and the players' forms go to it.</summary>
     private ServiceSet WithBackend(ServiceSet services) => settings.Backend.BaseUri is not { } backend
         ? services
-        : services.Set<ISocialService>(new HttpSocialService(backend)).WithSocialProof().Set<IFormDesk>(new HttpFormDesk(backend));
+        : services.Set<ISocialService>(new HttpSocialService(backend, keeper: new SealedSocialLogin())).WithSocialProof()
+            .Set<IFormDesk>(new HttpFormDesk(backend));
 }

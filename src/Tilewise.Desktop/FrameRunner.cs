@@ -51,6 +51,8 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
 
         // Another display may show the window through other buffers. A picture that is kept is only shown again.
         var display = window.Display;
+        if (XErrors.HaveOccurred())
+            events.WasExposed = true;
         if (events.WasExposed && display == shownOn && window.Surface.ShowAgain())
             events.WasExposed = false;
         if (!(events.WasExposed || (world.NeedsRedraw && window.CanBeSeen)))

@@ -17,8 +17,10 @@ public static class BackendApp
     /// </summary>
     private static readonly IBackendService[] Services =
     [
+        new Hosting.ServerHosting(),
+        new Store.StoreService(),
         new Tokens.TokenService(),
-        new HealthService(),
+        new Hosting.HealthService(),
         new TimeService(),
         new SocialService(),
         new FormsService(),
@@ -35,6 +37,8 @@ public static class BackendApp
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddEnvironmentVariables("TILEWISE_SERVER_");
+        // Added again after the variables, so that the command line wins over them, as an operator expects.
+        builder.Configuration.AddCommandLine(args);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultAddress);
         builder.Services.AddSingleton(TimeProvider.System);
@@ -57,11 +61,6 @@ public interface IBackendService
     void Add(WebApplicationBuilder builder) { }
 
     void Map(WebApplication app);
-}
-
-internal sealed class HealthService : IBackendService
-{
-    public void Map(WebApplication app) => app.MapGet("/" + BackendRoutes.Health, () => Results.Text("ok"));
 }
 
 /// <summary>The server's clock, which the erasure flow trusts over the device's.</summary>

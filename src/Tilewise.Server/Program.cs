@@ -1,4 +1,19 @@
 using Tilewise.Server;
+using Tilewise.Server.Hosting;
 
-await using var app = BackendApp.Create(args);
-await app.RunAsync();
+WebApplication app;
+try
+{
+    app = BackendApp.Create(args);
+    await app.StartAsync();
+}
+catch (Exception failure) when (StartFailure.Describe(failure) is var (exitCode, line))
+{
+    // The process ends here: what had started goes with it, and says nothing more.
+    Console.Error.WriteLine($"tilewise-server: {line}");
+    return exitCode;
+}
+
+await app.WaitForShutdownAsync();
+await app.DisposeAsync();
+return 0;

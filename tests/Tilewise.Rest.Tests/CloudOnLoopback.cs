@@ -28,6 +28,7 @@ public sealed class CloudOnLoopback : IAsyncLifetime
     public const string Table = "Tamblewick_UserProfile";
     public const string PlayerIndex = "FacebookId-index";
     public const string Bucket = "tilewise-content";
+    public const string HouseAds = "tilewise-houseads";
     public const string Categories = "Tamblewick_CategoryLevelData";
 
     private static readonly BasicAWSCredentials Testing = new("testing", "testing");
@@ -92,6 +93,7 @@ public sealed class CloudOnLoopback : IAsyncLifetime
             KeySchema = [new("UniqueId", KeyType.HASH), new("categoryId", KeyType.RANGE)],
         });
         await Store.PutBucketAsync(new PutBucketRequest { BucketName = Bucket, BucketRegion = S3Region.USWest2 });
+        await Store.PutBucketAsync(new PutBucketRequest { BucketName = HouseAds, BucketRegion = S3Region.USWest2 });
         PoolId = await CreateIdentityPool();
     }
 

@@ -163,6 +163,37 @@ public sealed class RestPathTests(CloudOnLoopback cloud) : IClassFixture<CloudOn
     }
 
     [Fact]
+    public async Task The_films_their_table_and_their_icons_come_through_the_signed_client()
+    {
+        var baked = Path.Combine(TestGame.BakedContent, "store/video");
+        const string table = "id,gameName,gameVideoName,windowStoreId,gameImageName\n"
+            + "1,Dino Dig,dinodig_film,9NKBDINODIG,dinodig_film_icon\n";
+        await cloud.Store.PutObjectAsync(new() { BucketName = HouseAds, Key = "video/VideoWSA.csv", ContentBody = table });
+        foreach (var file in new[] { "dinodig_film.webp", "dinodig_film_icon.png" })
+        {
+            await cloud.Store.PutObjectAsync(
+                new() { BucketName = HouseAds, Key = $"video/{file}", FilePath = Path.Combine(baked, file) });
+        }
+        var token = "/" + TokenRoutes.LiveFolder + TokenRoutes.Token;
+        var before = cloud.Asked.GetValueOrDefault(token);
+
+        using var game = cloud.StartGame();
+        var films = new List<VideoDetailsForWSA>();
+        game.Do(() =>
+        {
+            StaticVideoAdsController.Instance!.SetValueFromAWS("currentVersionForVideoWSA", "1,1");
+            films = StaticVideoAdsController.Instance.lstVideoDetails;
+        });
+        Until(game, () => films is [{ isVideoDownloaded: true, gameIconImage: not null }], "the film from moto");
+
+        var cache = Path.Combine(game.Folders.Persistent, StaticVideoAdsController.Folder);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(baked, "dinodig_film.webp")),
+            File.ReadAllBytes(Path.Combine(cache, "dinodig_film.webp")));
+        Assert.Equal("Dino Dig", Assert.Single(films).gameName);
+        Assert.True(cloud.Asked.GetValueOrDefault(token) > before, "the credentials came from the backend's token service");
+    }
+
+    [Fact]
     public void Names_that_can_not_stand_in_a_host_are_refused_before_anything_is_sent()
     {
         using var game = cloud.StartGame();

@@ -1,17 +1,17 @@
 using System.Net;
 using System.Net.Http.Json;
+using Microsoft.Extensions.DependencyInjection;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests;
 
-public sealed class FormsServiceTests : IDisposable
+public sealed class FormsServiceTests
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("forms-").FullName;
-
     [Fact]
     public async Task Files_a_well_formed_form_and_refuses_a_broken_one()
     {
-        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Forms:Folder"] = folder });
+        await using var backend = await RunningBackend.StartAsync();
         var support = new SupportForm("ana@example.org", "The daily gift is gone", "Rewards", "Tilewise", "1.0", "eu:1", "1",
             "Desktop", "PC", "Linux", new Dictionary<string, string> { ["Coins"] = "50" });
 
@@ -26,10 +26,8 @@ public sealed class FormsServiceTests : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest,
             (await backend.Http.PostAsJsonAsync(FormRoutes.Feedback, feedback with { Name = "" })).StatusCode);
 
-        var filed = await File.ReadAllLinesAsync(Path.Combine(folder, "support.jsonl"));
-        Assert.Contains("The daily gift is gone", Assert.Single(filed));
-        Assert.Contains("Lovely pictures", Assert.Single(await File.ReadAllLinesAsync(Path.Combine(folder, "feedback.jsonl"))));
+        var store = backend.Services.GetRequiredService<IBackendStore>();
+        Assert.Contains("The daily gift is gone", Assert.Single(await store.FormsAsync("support", 10, CancellationToken.None)).Json);
+        Assert.Contains("Lovely pictures", Assert.Single(await store.FormsAsync("feedback", 10, CancellationToken.None)).Json);
     }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
 }

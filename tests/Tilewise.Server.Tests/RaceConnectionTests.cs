@@ -13,10 +13,15 @@ public sealed class RaceConnectionTests
         Racing.PlaceAndSeeMirrored(first, second);
 
         secondLink.Cut();
+        // A group placed before the game knows that its link is dead never reaches the room; the rejoin tells it again.
+        int mirrored = Racing.Mirrored(first);
+        second.Board.Drop(second.Board.NextGroup);
         Racing.Steps(both, () => second.Read(() => Gameplay.Instance is { isShowLoading: true }), "the overlay of the cut player", 30);
         Assert.True(second.Read(() => GamePlayContoller.Instance!.isOwnInternetSlow));
+        Assert.Equal(mirrored, Racing.Mirrored(first));
         secondLink.Mend();
         Racing.Steps(both, () => second.Read(() => Gameplay.Instance is { isShowLoading: false }), "the rejoin", 40);
+        Racing.Steps(both, () => Racing.Mirrored(first) > mirrored, "the group placed on the dead link on the opponent's mirror", 20);
 
         Assert.False(Racing.HasResult(first));
         Assert.False(Racing.HasResult(second));

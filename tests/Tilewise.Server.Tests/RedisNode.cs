@@ -18,9 +18,10 @@ public sealed class RedisNode : IDisposable
 
     public string Configuration => $"127.0.0.1:{Port}";
 
-    public static RedisNode Start()
+    /// <param name="port">A port to serve on, as a Redis that comes up where nodes already look for it; a free one by default.</param>
+    public static RedisNode Start(int port = 0)
     {
-        int port = RunningBackend.FreePort();
+        port = port > 0 ? port : RunningBackend.FreePort();
         if (Program is { } name)
             return new RedisNode(port, null, StartProgram(name, port));
         return new RedisNode(port, StartGarnet(port), null);

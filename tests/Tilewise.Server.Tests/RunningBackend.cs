@@ -1,22 +1,27 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
 using Tilewise.Server;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Tests;
 
 /// <summary>
 /// The real backend on a free loopback port, for as long as a test holds it. Settings given here override the
-/// defaults; `configure` can swap a service before the application is built.
+/// defaults; `configure` can swap a service before the application is built. Without a "Server:DataFolder" of the
+/// test's own, the backend keeps its data in a temporary folder that goes with it.
 /// </summary>
 public sealed class RunningBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly string? ownFolder;
 
-    private RunningBackend(WebApplication app, Uri address)
+    private RunningBackend(WebApplication app, Uri address, string? ownFolder)
     {
         this.app = app;
+        this.ownFolder = ownFolder;
         Address = address;
         Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
     }
@@ -33,6 +38,9 @@ public sealed class RunningBackend : IAsyncDisposable
         IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null, int port = 0)
     {
         var address = new Uri($"http://127.0.0.1:{(port > 0 ? port : FreePort())}/");
+        var ownFolder = settings?.ContainsKey(DataFolder.Setting) == true ? null : Directory.CreateTempSubdirectory("backend-").FullName;
+        if (ownFolder is not null)
+            settings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>()) { [DataFolder.Setting] = ownFolder };
         // On the command line too, so that a service sees them while it registers what it needs.
         string[] args = ["--urls", address.ToString().TrimEnd('/'), .. (settings ?? new Dictionary<string, string?>())
             .Where(setting => setting.Value is not null).Select(setting => $"--{setting.Key}={setting.Value}")];
@@ -43,7 +51,7 @@ public sealed class RunningBackend : IAsyncDisposable
             configure?.Invoke(builder);
         });
         await app.StartAsync();
-        return new RunningBackend(app, address);
+        return new RunningBackend(app, address, ownFolder);
     }
 
     public static int FreePort()
@@ -58,5 +66,10 @@ public sealed class RunningBackend : IAsyncDisposable
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
+        if (ownFolder is not null)
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(ownFolder, recursive: true);
+        }
     }
 }

@@ -87,23 +87,19 @@ public sealed class SocialServiceTests
         Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "yuki", "rain")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await SignIn(backend, "", "x")).StatusCode);
 
-        // After five wrong passwords even the right one waits.
+        // Wrong passwords slow down the next wrong ones, but never lock out the right one.
         for (var i = 0; i < 4; i++)
             await SignIn(backend, "Yuki", $"guess {i}");
-        Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(backend, "Yuki", "snow")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, " YUKI ", "snow")).StatusCode);
         Assert.Equal(HttpStatusCode.NoContent, await Verify(backend, first, id));
-        Assert.NotEqual("1", id);
+        Assert.Matches("^[1-9][0-9]{14}$", id);
     }
 
-    private static async Task<HttpResponseMessage> SignIn(RunningBackend backend, string name, string password) =>
-        await backend.Http.PostAsJsonAsync(SocialRoutes.SignIn, new SignInRequest(name, password));
+    private static Task<HttpResponseMessage> SignIn(RunningBackend backend, string name, string password) =>
+        backend.Http.SignInAsync(name, password);
 
-    private static async Task<string> Token(RunningBackend backend, string name, string password)
-    {
-        using var answer = await SignIn(backend, name, password);
-        answer.EnsureSuccessStatusCode();
-        return (await answer.Content.ReadFromJsonAsync<SignInAnswer>())!.Token;
-    }
+    private static async Task<string> Token(RunningBackend backend, string name, string password) =>
+        (await backend.Http.LoginAsync(name, password)).Token;
 
     private static async Task<HttpResponseMessage> Send(RunningBackend backend, HttpMethod method, string path, string? token)
     {
@@ -120,13 +116,7 @@ public sealed class SocialServiceTests
         return await answer.Content.ReadAsStringAsync();
     }
 
-    private static async Task<HttpStatusCode> Verify(RunningBackend backend, string token, string id)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, $"{SocialRoutes.Verify}?id={id}");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var answer = await backend.Http.SendAsync(request);
-        return answer.StatusCode;
-    }
+    private static Task<HttpStatusCode> Verify(RunningBackend backend, string token, string id) => backend.Http.VerifyAsync(token, id);
 
     private static HttpRequestMessage Post(string token, AppRequestPost post) =>
         new(HttpMethod.Post, SocialRoutes.Graph + "/me/apprequests")

@@ -31,8 +31,8 @@ public sealed class TwoPlayerRaceTests
         foreach (var game in (TestGame[])[first, second])
             game.Tap("btnMultiplayer").Until(Conditions.Top("opponentFindScreen")).Wait(1);
 
+        // The games' clocks outrun the wall clock, so taps one after the other are a moment apart as players see it.
         first.Tap("btnPlay");
-        Racing.For([first, second], 0.3);
         second.Tap("btnPlay");
         Both(first, second, () => OnBoard(first) && OnBoard(second), "both boards", seconds: 60);
 

@@ -9,10 +9,13 @@ public sealed partial class TestGame
 
     public string TopWindow => Windows.Count > 0 ? Windows[^1] : "";
 
-    /// <summary>The texts that are drawn now, back to front; those behind a popup too.</summary>
+    /// <summary>
+    /// The texts that are drawn now, back to front; those behind a popup too. As a player reads them: without the
+    /// invisible marks where a line may break between the words of a script that writes no spaces.
+    /// </summary>
     public IReadOnlyList<string> Texts =>
-        Enter(() =>
-            World.Input.VisibleGraphics().OfType<Text>().Select(text => text.Value).Where(text => text.Length > 0).ToList());
+        Enter(() => World.Input.VisibleGraphics().OfType<Text>().Select(text => text.Value.Replace("\u200B", "", StringComparison.Ordinal))
+            .Where(text => text.Length > 0).ToList());
 
     /// <summary>Opens a window by name, as the game would, and waits for its opening effect.</summary>
     public TestGame Open(string windowName) =>

@@ -51,10 +51,10 @@ internal static class SheetsCommand
         {
             var sound = recipe.Render();
             return FormattableString.Invariant(
-                $"{recipe.Name}\t{recipe.Loudness:0.0}\t{sound.Loudness:0.00}\t{20 * Math.Log10(sound.Peak):0.0}\t{sound.Length / (double)Recording.SampleRate:0.00}\t{100 * sound.Brightness:0.00}");
+                $"{recipe.Name}\t{recipe.Loudness:0.0}\t{sound.Loudness:0.00}\t{20 * Math.Log10(sound.Peak):0.0}\t{20 * Math.Log10(sound.TruePeak):0.0}\t{sound.Length / (double)Recording.SampleRate:0.00}\t{100 * sound.Brightness:0.00}");
         });
         var path = Path.Combine(folder, "loudness.tsv");
-        File.WriteAllLines(path, ["sound\tclass LUFS\tLUFS\tpeak dBFS\tseconds\t% above 2 kHz", .. rows]);
+        File.WriteAllLines(path, ["sound\tclass LUFS\tLUFS\tpeak dBFS\ttrue peak dBTP\tseconds\t% above 2 kHz", .. rows]);
         return path;
     }
 

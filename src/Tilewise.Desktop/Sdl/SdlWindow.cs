@@ -22,6 +22,8 @@ internal sealed unsafe class SdlWindow : IDisposable
         if (!StartVideo())
             throw new StartupException("There is no display to open the game's window on.");
 
+        if (SDL_GetCurrentVideoDriver() == "x11")
+            XErrors.Install(log);
         var size = requestedSize ?? FitToDisplay();
         Surface = (settings.Renderer == Renderer.Raster ? null : OpenWithGl(size, settings, log)) ?? OpenWithRaster(size);
         SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);

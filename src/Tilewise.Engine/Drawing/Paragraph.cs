@@ -22,14 +22,16 @@ internal sealed class Paragraph
     public Paragraph(string text, Font font)
     {
         spaceWidth = font.Measure(" ");
+        // Thai puts no spaces between words, and Japanese and Chinese none between phrases, so their texts mark where a
+        // line may break with a zero-width space; a marked text breaks there alone, never inside a word.
+        var isMarked = text.Contains(WordBreak);
         for (var start = 0; start < text.Length;)
         {
             var end = start;
             while (end < text.Length && text[end] is not (' ' or '\n' or WordBreak)
-                && (end == start || !MayBreakBetween(text[end - 1], text[end])))
+                && (end == start || !MayBreakBetween(text[end - 1], text[end], isMarked)))
                 end++;
             var runs = font.Shape(text[start..end]);
-            // Thai puts no spaces between words, so its texts mark where a line may break with a zero-width space.
             var marks = text.AsSpan(end).Length - text.AsSpan(end).TrimStart(WordBreak).Length;
             var spaces = text.AsSpan(end + marks).Length - text.AsSpan(end + marks).TrimStart(' ').Length;
             var endsLine = end + marks + spaces < text.Length && text[end + marks + spaces] == '\n';
@@ -86,9 +88,9 @@ internal sealed class Paragraph
         return builder.Build();
     }
 
-    private static bool MayBreakBetween(char before, char after) =>
+    private static bool MayBreakBetween(char before, char after, bool isMarked) =>
         (before == '-' && char.IsLetter(after))
-        || ((IsIdeographic(before) || IsIdeographic(after)) && !NeverStartsALine.Contains(after)
+        || (!isMarked && (IsIdeographic(before) || IsIdeographic(after)) && !NeverStartsALine.Contains(after)
         && !NeverEndsALine.Contains(before)
             && !(IsKatakana(before) && IsKatakana(after)) && !char.IsDigit(before));
 

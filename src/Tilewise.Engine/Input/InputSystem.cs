@@ -34,6 +34,12 @@ public sealed class InputSystem
 
     public Pointer Pointer { get; }
 
+    /// <summary>
+    /// A press has begun on the node (none for empty space), before that node hears of it. For a hint that closes at the
+    /// next tap without taking the tap from what lies beneath.
+    /// </summary>
+    public static WorldEvent<Node?> Pressed { get; } = new();
+
     /// <summary>The node whose click handler was pressed last.</summary>
     public Node? Selected { get => field is { IsAlive: true } ? field : null; private set; }
 
@@ -167,6 +173,7 @@ public sealed class InputSystem
         if (dragHandler is { DragsAtOnce: true } and Component surface && pressHandler is Component pressed
             && pressed.Node.IsBeneath(surface.Node))
             dragHandler = null;
+        Pressed.Raise(hit);
         dragHandler?.OnPotentialDrag(Pointer);
         pressHandler?.OnPointerDown(Pointer);
     }

@@ -45,6 +45,7 @@ public sealed class Routine
     /// <summary>Seconds until it goes on by itself: zero when it waits for a frame or looks at a condition in each.</summary>
     internal double DueIn(double now) =>
         IsDone || !Owner.IsAlive ? double.PositiveInfinity
+        : wait.IsStirred is { } isStirred ? (isStirred() ? 0 : double.PositiveInfinity)
         : wait.IsEndOfFrame || wait.Condition is not null || wait.Duration <= 0 ? 0
         : dueTime - now;
 

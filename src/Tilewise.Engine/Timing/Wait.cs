@@ -11,6 +11,9 @@ public readonly struct Wait
 
     internal IEnumerable<Wait>? Steps { get; private init; }
 
+    /// <summary>For a condition that only an event can change: whether that event has come since it was last looked at.</summary>
+    internal Func<bool>? IsStirred { get; private init; }
+
     public static Wait Frame => default;
 
     /// <summary>After this frame's updates and tweens, before destroyed nodes go.</summary>
@@ -19,6 +22,29 @@ public readonly struct Wait
     public static Wait Seconds(float seconds) => new() { Duration = seconds };
 
     public static Wait Until(Func<bool> condition) => new() { Condition = condition };
+
+    /// <summary>
+    /// Until the condition holds, looked at once now and then again only after <paramref name="changes"/> is raised,
+    /// so that a window on which nothing else happens sleeps meanwhile instead of asking in every frame.
+    /// </summary>
+    public static Wait Until<T>(Func<bool> condition, WorldEvent<T> changes)
+    {
+        var stirred = new Stir();
+        Action<T> onRaised = stirred.OnRaised;
+        changes.Subscribe(onRaised);
+        return new()
+        {
+            Condition = () =>
+            {
+                stirred.IsSet = false;
+                if (!condition())
+                    return false;
+                changes.Unsubscribe(onRaised);
+                return true;
+            },
+            IsStirred = () => stirred.IsSet,
+        };
+    }
 
     /// <summary>Until a routine that was started on its own has ended or was stopped.</summary>
     public static Wait For(Routine routine) => Until(() => routine.IsDone);
@@ -35,4 +61,11 @@ public readonly struct Wait
 
     /// <summary>Runs another iterator as a part of this routine, beginning at once; stopping this one stops it too.</summary>
     public static Wait For(IEnumerable<Wait> steps) => new() { Steps = steps };
+
+    private sealed class Stir
+    {
+        public bool IsSet = true;
+
+        public void OnRaised<T>(T _) => IsSet = true;
+    }
 }

@@ -7,10 +7,13 @@ public static class Links
 {
     private static ILinkOpener Opener => World.Service<ILinkOpener>();
 
-    public static void OpenPrivacyPolicy() => OpenPolicyPage("privacy");
+    /// <summary>The maker's page where a setting names its site; otherwise the notice that ships with the game.</summary>
+    public static void OpenPrivacyPolicy() => OpenPolicyPage("privacy", WindowName.PrivacyNotice);
 
-    public static void OpenTerms() => OpenPolicyPage("terms");
+    /// <inheritdoc cref="OpenPrivacyPolicy"/>
+    public static void OpenTerms() => OpenPolicyPage("terms", WindowName.TermsNotice);
 
+    [AwaitsCaller("The store page for a rating, for a rating flow that leads there; the rating asks for the review dialog")]
     public static void OpenStorePage() => Open(UserProfile.Instance.RateUsURL);
 
     public static void Open(string address)
@@ -22,5 +25,11 @@ public static class Links
         Toast.Notice(Art.World, "txtLinkUnavailable");
     }
 
-    private static void OpenPolicyPage(string section) => Open($"{Opener.PolicySite.TrimEnd('/')}/privacypolicy.html#{section}/");
+    private static void OpenPolicyPage(string section, WindowName notice)
+    {
+        if (Opener.PolicySite.Length == 0)
+            StackManager.Instance.SpawnUIScreen(notice);
+        else
+            Open($"{Opener.PolicySite.TrimEnd('/')}/privacypolicy.html#{section}/");
+    }
 }

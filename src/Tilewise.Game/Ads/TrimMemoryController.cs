@@ -6,9 +6,10 @@ public sealed class TrimMemoryController : Component
     public const string RunningLow = "10";
     public const string RunningCritical = "15";
 
+    [AwaitsCaller("The low-memory watcher found from outside, for a phone that warns of low memory")]
     public static TrimMemoryController? Instance => World.Find<TrimMemoryController>();
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("A phone's low-memory warning before an ad; the desktop always has room")]
     public bool IsMemoryAvailable() => true;
 
     /// <summary>The world passes the system's notice on; a host never needs to find this component.</summary>

@@ -1,10 +1,13 @@
 namespace Tilewise.Game.App;
 
 /// <summary>
-/// Marks a member that the game keeps for a caller still to come: a screen, a service or a tool that is not built yet,
-/// or one that no flow reaches today. Members without the mark are live. The reason says who is to call it.
+/// Marks a member, or a whole type, that no code of the game calls today, and says why it is kept all the same: the
+/// flow that is to call it, or the platform whose hook it is and that this build lacks. Members without the mark have
+/// a caller, and a test holds both to the compiled code.
 /// </summary>
-[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Field, Inherited = false)]
+[AttributeUsage(
+    AttributeTargets.Class | AttributeTargets.Constructor | AttributeTargets.Method | AttributeTargets.Property
+    | AttributeTargets.Field | AttributeTargets.Event, Inherited = false)]
 public sealed class AwaitsCallerAttribute(string why) : Attribute
 {
     public string Why => why;

@@ -52,13 +52,15 @@ public static class Constants
     public static bool IsLocalTime { get => Local.Value.LocalTime; set => Local.Value.LocalTime = value; }
 
     /// <summary>The fail popup's video has added time.</summary>
+    [AwaitsCaller("Whether a retry added time to a timed level; no level of the shipped catalogue is timed")]
     public static bool isRetryTimeAdd { get => Local.Value.RetryTime; set => Local.Value.RetryTime = value; }
 
     /// <summary>The weekly level comes from a test folder.</summary>
     public static bool isWeeklySpecialCopy { get => Local.Value.WeeklyCopy; set => Local.Value.WeeklyCopy = value; }
 
     /// <exception cref="FormatException">The text is not a number.</exception>
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller(
+        "Reads a number written in any culture, for a remote value that might come so; the values are read invariantly")]
     public static float FloatParseHandle(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     private sealed class Switches

@@ -13,7 +13,7 @@ public static partial class ExtentionMenthods
             ? parsed
             : defaultValueToReturn;
 
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("Reads a double or gives the caller's default, for a remote value with a fraction; none has one yet")]
     public static double TryParseDouble(this string? Value, double defaultValueToReturn) =>
         double.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) && double.IsFinite(parsed)
             ? parsed
@@ -23,19 +23,22 @@ public static partial class ExtentionMenthods
         DateTime.TryParse(Value, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValueToReturn;
 
     /// <summary>3725 seconds read "01 : 02 : 05". The hours do not stop at 24.</summary>
+    [AwaitsCaller(
+        "Writes seconds as a clock's text, for a countdown in seconds; the countdowns use TimeSpan, and the tests hold it")]
     public static string convertTimeString(this float seconds)
     {
         var whole = (long)seconds;
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 3600:00} : {whole % 3600 / 60:00} : {whole % 60:00}");
     }
 
+    [AwaitsCaller("Sets a dictionary's entry whether or not it is there, for callers that the indexer now serves")]
     public static void AddOrUpdate<TKey, TValue>(this IDictionary<TKey, TValue> table, TKey key, TValue value) =>
         table[key] = value;
 
     /// <summary>
     /// Makes a node from a template and puts it, unscaled and unturned, at the origin of its parent or of the scene.
     /// </summary>
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("Copies a built node, for a screen that repeats one; screens build their rows anew")]
     public static Node CreateFromPrefab(this Func<Node> pref, Node? parentObj, bool activeStatus = true)
     {
         var node = pref().Hidden().Scaled(1).Rotated(0);
@@ -45,11 +48,13 @@ public static partial class ExtentionMenthods
         return node;
     }
 
+    [AwaitsCaller("Resets a node's rectangle to fill its parent, for art laid into a fixed frame; nodes are built filled")]
     public static void ResetRectTransform(this Node node) =>
         (node.SizeDelta, node.Scale, node.LocalPosition) = (Vector2.Zero, Vector2.One, Vector2.Zero);
 
     /// <summary>The scene is flat, so being nearer to the viewer means being in front of one's siblings.</summary>
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller(
+        "Resets a social picture's rectangle, for a social picture laid into a fixed frame; pictures take their own size")]
     public static void ResetRectTransformFB(this Node node)
     {
         node.ResetRectTransform();
@@ -57,14 +62,14 @@ public static partial class ExtentionMenthods
     }
 
     /// <summary>Moves the node and all beneath it to a sorting layer; 0 is the tree's own order.</summary>
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("Moves a node and its children to a drawing layer, for art drawn above the windows; none is")]
     public static void SetLayerRecursively(this Node node, int layer)
     {
         foreach (var part in node.Subtree())
             part.SortingOrder = part == node && layer != 0 ? layer : null;
     }
 
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("Stops the particles of a whole tree, for an effect that must fall quiet at once; effects end with their node")]
     public static void SetEmissionZeroRecursively(this Node node)
     {
         foreach (var emitter in node.Subtree().Select(part => part.Get<ParticleEmitter>()).OfType<ParticleEmitter>())
@@ -74,6 +79,6 @@ public static partial class ExtentionMenthods
     /// <summary>Maps points of one node's space into another's.</summary>
     public static Matrix3x2 TransformTo(this Node from, Node to) => from.LocalToWorld * to.WorldToLocal;
 
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("A rectangle in another node's space, for a layout that aligns across windows; none does")]
     public static Rect RectRelativeTo(this Node transform, Node to) => transform.Rect.Transformed(transform.TransformTo(to));
 }

@@ -6,7 +6,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>The manager; one is made when the scene has none.</summary>
     public static T Instance => World.Find<T>() ?? Create();
 
-    [AwaitsCaller("A shared helper that no screen needs yet")]
+    [AwaitsCaller("The single component's name for the log, for a manager that reports its doubles; the world holds one of each")]
     public string GetComponentName() => GetType().Name;
 
     protected override void Awake()

@@ -14,9 +14,11 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     private bool hasDragged;
 
     /// <inheritdoc cref="LevelPlay.Held"/>
+    [AwaitsCaller("The held groups, read by the tests of a drag; the board keeps them in the level state")]
     public IReadOnlyList<GroupData> selectedGroupList => level.Held;
 
     /// <inheritdoc cref="LevelPlay.IsDropSettled"/>
+    [AwaitsCaller("Whether the last drop has settled, which the test driver waits for between drops")]
     public bool isGroupPlaced => level.IsDropSettled;
 
     // The group follows from the first pixel; whether that was a tap is decided here at the release.

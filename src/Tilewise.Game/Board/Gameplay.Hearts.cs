@@ -6,16 +6,21 @@ public sealed partial class Gameplay
     private const int BrokenHeartHelp = 11;
 
     /// <summary>The hearts that are left.</summary>
+    [AwaitsCaller("The hearts left, under the board's older name, read by the tests; the hearts' view reads the level state")]
     public int totalMoves => level.HeartsLeft;
 
     /// <inheritdoc cref="LevelPlay.HeartsBroken"/>
+    [AwaitsCaller("The hearts broken, under the board's older name, read by the tests; the hearts' view reads the level state")]
     public int totalHeartBreak => level.HeartsBroken;
 
     /// <inheritdoc cref="LevelPlay.HasLostHeart"/>
+    [AwaitsCaller(
+        "Whether a heart was lost, under the board's older name, read by the tests; a retry carries it in the level state")]
     public bool lifeLoose => level.HasLostHeart;
 
     /// <inheritdoc cref="LevelPlay.IsFailing"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller(
+        "Whether the board is failing, for a screen that would wait on it; the failure popup is opened by the board itself")]
     public bool isLevelFailedCalled => level.IsFailing;
 
     private bool IsOutOfHearts => !IsRace && level.IsOutOfHearts;

@@ -80,8 +80,7 @@ public sealed partial class Gameplay
         // The daily puzzle names no level: it plays the one in the context, and before any was played the very first.
         if (Profile is { gameMode: GameModes.DailyChallangeMode, CurrentCategoryId: "" })
         {
-            Profile.Change(context => context with { CategoryId = "cat1" });
-            UserProfile.CurrentLevel = 1;
+            Profile.Change(context => context with { CategoryId = "cat1", Level = 1 });
         }
         LevelAnalytics.LogOpening();
         if (IsWeekly)
@@ -120,7 +119,8 @@ public sealed partial class Gameplay
 
     private void ChooseDifficulty(int levelNo, bool isfromTryAgain)
     {
-        Profile.userDifficultyType = Profile.ManageUserDifficulty(levelNo);
+        var difficulty = Profile.ManageUserDifficulty(levelNo);
+        Profile.Change(context => context with { Difficulty = difficulty });
         if (isfromTryAgain)
             return;
         FirebaseController.analytics?.LogDDLevelStartEvent($"{Profile.userDifficultyType}", Profile.CurrentCategoryId, levelNo);

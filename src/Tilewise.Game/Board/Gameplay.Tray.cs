@@ -6,14 +6,15 @@ public sealed partial class Gameplay
     private const int RaceHelp = 10;
 
     /// <inheritdoc cref="LevelPlay.OfferedGroups"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("The groups offered so far, for a race screen that would show the count; the race counts joins instead")]
     public int connectedGroups => level.OfferedGroups;
 
     /// <inheritdoc cref="LevelPlay.AreStartGroupsLaid"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("Whether the start groups are laid, for a screen that would wait on it; the tray waits on the level state")]
     public bool isFirstTimeGenerateAnimationComplete => level.AreStartGroupsLaid;
 
     /// <summary>The level-file groups beside a level-file group; the simulated opponent plays along them.</summary>
+    [AwaitsCaller("The groups beside one, for a hint that would choose among them; the hint asks the puzzle directly")]
     public List<int> FindAdjacentGroups(int groupId) => Puzzle.FindAdjacentGroups(groupId);
 
     /// <summary>Switches between the square look and the tab look.</summary>

@@ -44,6 +44,7 @@ public sealed partial class Gameplay : Window
 
     public GameModes currentGameplayMode => look.currentGameplayMode;
 
+    [AwaitsCaller("The pieces of the level, for a screen that would list them; the board view draws from the puzzle")]
     public IReadOnlyList<PieceDetails> listOfPieces => Puzzle.Blocks;
 
     /// <summary>The number of groups in play.</summary>
@@ -52,7 +53,7 @@ public sealed partial class Gameplay : Window
     /// <summary>The level-file id of the first start group, or -1.</summary>
     public int firstReferenceGorupNo => Puzzle.StartGroup;
 
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("Whether the level is hard, for a banner that would say so; the level's title shows it")]
     public bool isHardLevel => Puzzle.Level.IsHard;
 
     public string LevelName => Puzzle.Level.LevelName;

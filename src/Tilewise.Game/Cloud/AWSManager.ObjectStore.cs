@@ -8,7 +8,7 @@ public sealed partial class AWSManager
     /// <summary>The statuses of an answer. Without a connection it comes at once, and has no answer object.</summary>
     public const int NoConnection = -1, Failed = 0, Succeeded = 1;
 
-    private const string HouseAdRegion = "us-west-2";
+    internal const string HouseAdRegion = "us-west-2";
 
     /// <summary>The largest file that an upload reads.</summary>
     private const long MaxUploadBytes = 32 << 20;
@@ -21,7 +21,6 @@ public sealed partial class AWSManager
         Download(Region, bucketName, folder, fileName, callback, progress);
 
     /// <summary>The house ads lie in one region for both environments.</summary>
-    [AwaitsCaller("House ads")]
     public void DownSpotAdLoadDataFromS3(string bucketName, string folder, string fileName, Action<int, StoreAnswer?> callback) =>
         Download(HouseAdRegion, bucketName, folder, fileName, callback, progress: null);
 
@@ -39,7 +38,7 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Uploads a local file as a private object; answers (status, "Successful" or the error).</summary>
-    [AwaitsCaller("An upload that no screen makes yet")]
+    [AwaitsCaller("Uploads a file to the object store, for a screen that would send the player's own photo; none does")]
     public void UploadDataToS3(string filePath, string fileName, string bucketName, string folder, Action<int, string>? callback)
     {
         if (!IsOnline)
@@ -64,13 +63,15 @@ public sealed partial class AWSManager
     }
 
     /// <summary>Does nothing: the desktop reads the store through the same client as every other platform.</summary>
-    [AwaitsCaller("Kept for the gateway's whole interface")]
+    [AwaitsCaller(
+        "The object store's download for a platform that fetches through its own store; the desktop uses the SDK form")]
     public void DownLoadDataFromS3_WSA(string bucketName, string folder, string fileName, Action<int, byte[]?> callback)
     {
     }
 
     /// <inheritdoc cref="DownLoadDataFromS3_WSA"/>
-    [AwaitsCaller("Kept for the gateway's whole interface")]
+    [AwaitsCaller(
+        "The object store's listing for a platform that lists through its own store; the desktop lists through the SDK form")]
     public void ListDataFromS3_WSA(string bucketName, string folder, Action<int, string> callback)
     {
     }

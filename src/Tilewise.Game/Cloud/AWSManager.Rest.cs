@@ -10,6 +10,7 @@ public sealed partial class AWSManager
     private static AwsRest Rest => AwsRest.Instance;
 
     /// <summary>The first page of a table's rows, filtered by any conditions: callback(rows, true), or (null, true).</summary>
+    [AwaitsCaller("The database's scan through a web front of the maker's, which this build has no address for")]
     public void ScanDataFromAWSPHP(string tableName, List<QueryConditions>? conditions, Action<List<CloudItem>?, bool>? callback)
     {
         if (WantsMissingId(conditions?.Any(condition => condition.isCloudId) == true))
@@ -20,6 +21,7 @@ public sealed partial class AWSManager
     }
 
     /// <summary>The first page of the rows whose key meets the conditions: callback(rows, true), or (empty, false).</summary>
+    [AwaitsCaller("The database's query through a web front of the maker's, which this build has no address for")]
     public void QueryDataFromAWSPHP(
         string tableName, List<QueryConditions> conditions, string processIdentifier, string? projection, string? indexName,
         Action<List<CloudItem>, bool>? callback)
@@ -31,6 +33,7 @@ public sealed partial class AWSManager
                 (ok, rows) => callback?.Invoke(ok ? [.. rows.Select(RowOf)] : [], ok));
     }
 
+    [AwaitsCaller("The database's update through a web front of the maker's, which this build has no address for")]
     public void UpdateDataFromAWSPHP(
         string tableName, List<AttributeField> keys, List<AttributeField> values, UpdateExpressionType updateType,
         string processIdentifier, string origin, Action<bool>? callback)
@@ -43,6 +46,7 @@ public sealed partial class AWSManager
                 ok => callback?.Invoke(ok), "NotSet");
     }
 
+    [AwaitsCaller("The database's insert through a web front of the maker's, which this build has no address for")]
     public void InsertDataFromAWSPHP(string tableName, List<AttributeField> attributes, Action<bool>? callback)
     {
         if (WantsMissingId(attributes.Any(field => field.isCloudId)))
@@ -52,6 +56,7 @@ public sealed partial class AWSManager
     }
 
     /// <summary>The cloud id through the REST client. It waits for no user type and raises no event.</summary>
+    [AwaitsCaller("The cloud identity through a web front of the maker's, for a platform with no identity client")]
     public void FetchUserCognitoIdForWindows(Action<RequestStatus>? callback)
     {
         if (!IsOnline)

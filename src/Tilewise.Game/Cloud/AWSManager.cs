@@ -166,7 +166,7 @@ public sealed partial class AWSManager : Singleton<AWSManager>
     }
 
     /// <summary>The last two groups of the id's GUID; empty for a text that is no such id.</summary>
-    [AwaitsCaller("Kept for the gateway's whole interface")]
+    [AwaitsCaller("A short id of the player for the support form; the form sends the whole id")]
     public string GetShortUniqueId() =>
         UniqueId.Length > 14 && UniqueId.Split(':') is [_, var guid, ..] && guid.Split('-') is [.., var fourth, var fifth]
             ? $"{fourth}-{fifth}"

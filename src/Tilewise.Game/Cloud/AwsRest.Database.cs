@@ -25,12 +25,16 @@ public sealed partial class AwsRest
         Quary,
     }
 
+    [AwaitsCaller("A signed insert of a row, for the web front of the maker's that this build has no address for")]
     public void InsertReq(string tableName, List<Item> items, Action<bool>? callback, string callingMethod = "") =>
         StartRoutine(Write, "PutItem", $"{{\"TableName\":{Text(tableName)},\"Item\":{{{Attributes(items)}}}}}", callback);
 
+    [AwaitsCaller(
+        "A signed delete of a row, for an erasure that ends in the player's own request; erasure goes through the backend")]
     public void DeleteReq(string tableName, List<Item> keys, Action<bool>? callback) =>
         StartRoutine(Write, "DeleteItem", $"{{\"TableName\":{Text(tableName)},\"Key\":{{{Attributes(keys)}}}}}", callback);
 
+    [AwaitsCaller("A signed update of a row, for the web front of the maker's that this build has no address for")]
     public void UpdateReq(
         string tableName, List<Item> keys, List<Item> items, AWSUpdateType updateType, Action<bool>? callback,
         string callingMethod = "")
@@ -52,6 +56,7 @@ public sealed partial class AwsRest
     }
 
     /// <summary>The first page of the rows whose key meets the conditions, which must be at least one.</summary>
+    [AwaitsCaller("A signed query, for the web front of the maker's that this build has no address for")]
     public void QuaryReq(
         string tableName, List<Item> conditions, string projection, string indexName,
         Action<bool, List<List<Attribute>>>? callback)
@@ -73,6 +78,7 @@ public sealed partial class AwsRest
     }
 
     /// <summary>The first page of the table's rows, of those that meet the conditions when there are any.</summary>
+    [AwaitsCaller("A signed scan, for the web front of the maker's that this build has no address for")]
     public void ScanReq(string tableName, List<Item>? conditions, Action<bool, List<List<Attribute>>>? callback)
     {
         if (conditions is not { Count: > 0 })

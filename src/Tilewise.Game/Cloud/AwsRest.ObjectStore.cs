@@ -22,22 +22,27 @@ public sealed partial class AwsRest
         StartRoutine(GetS3Object1, (bucketName, key, regionOverride), (returnText, callback));
 
     /// <summary>Lists a bucket's objects under a prefix through a presigned address: callback(true, the list document).</summary>
+    [AwaitsCaller("The signed listing of a folder of the object store, for the test bucket's content")]
     public void ListS3Object(string bucketName, string prefix, Action<bool, string>? callback) =>
         StartRoutine(ListS3Object1, bucketName, prefix, callback);
 
     /// <summary>Lists a bucket through a header-signed request. The prefix is not sent.</summary>
+    [AwaitsCaller("The signed listing of a folder of the live bucket's content")]
     public void ListS3Object_Main(string bucketName, string prefix, Action<bool, string>? callback) =>
         StartRoutine(ListS3Object_Main1, bucketName, callback);
 
     /// <summary>Writes an object of text: callback(whether the store answered 200, its reply).</summary>
+    [AwaitsCaller("The signed upload of an object, for a screen that would send the player's own photo")]
     public void PutS3Object(string bucketName, string key, string content, Action<bool, RestReply>? callback) =>
         StartRoutine(PutS3Object1, (bucketName, key), content, callback);
 
     /// <summary>Writes an object of text in signed chunks of 64 KiB, streamed from one buffer.</summary>
+    [AwaitsCaller("The signed upload of an object in chunks, for a photo too large for one request")]
     public void PutS3ObjectChunked(string bucketName, string key, string content, Action<bool, RestReply>? callback) =>
         StartRoutine(PutS3ObjectChunked1, (bucketName, key), content, callback);
 
     /// <summary>Delivers a presigned address of an object, good for two days; it carries the session token.</summary>
+    [AwaitsCaller("A signed link to an object, for a film played straight from the store")]
     public void PresignedUrl(string bucketName, string key, Action<Uri?>? callback) =>
         StartRoutine(PresignedUrl1, bucketName, key, callback);
 

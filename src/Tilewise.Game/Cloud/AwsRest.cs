@@ -40,6 +40,9 @@ public sealed partial class AwsRest : Singleton<AwsRest>
 
     private static RestConnection Connection => World.Service<RestConnection>();
 
+    /// <summary>Whether a backend's token service and the proof's text are set, without which no request leaves.</summary>
+    public static bool HasTokenService => Connection.TokenService(live: true) is not null && Connection.ApplicationSecret != "";
+
     private bool HasCredentials => DB != Database.NotDefined && sessionToken != "";
 
     /// <summary>Chooses the environment and fetches credentials, unless they are held already.</summary>
@@ -72,6 +75,7 @@ public sealed partial class AwsRest : Singleton<AwsRest>
     public static string Md5Sum(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>Asks the identity pool of the environment for an id: callback(true, id), or (false, "").</summary>
+    [AwaitsCaller("The identity through the signed path, for the web front of the maker's that this build has no address for")]
     public void GetCognito(Action<bool, string>? callback) => StartRoutine(GetCognito1, callback);
 
     private IEnumerable<Wait> GetCognito1(Action<bool, string>? callback)

@@ -105,7 +105,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Turns the badge into its done mark for a moment, then takes it away.</summary>
-    [AwaitsCaller("A badge that ends with a done mark, which no flow shows yet")]
+    [AwaitsCaller("The sync badge's done mark, for a sync that ends while the badge shows; the badge hides at once")]
     public IEnumerable<Wait> synCompletd()
     {
         yield return Wait.Seconds(0.2f);
@@ -119,7 +119,6 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Blocks input and covers the screen; with <paramref name="ShouldCallDisableLoading"/>, only for so long.</summary>
-    [AwaitsCaller("Screens that block input while they wait for the cloud")]
     public void EnableCommonSync(bool ShouldCallDisableLoading, float delay)
     {
         delayedHide?.Stop();
@@ -168,15 +167,18 @@ public sealed partial class DataBaseManager
             isAnswered = true;
             if (items is null)
                 removeFBSyncLoading();
+            else if (FacebookManager.Instance.meId != socialId)
+                LeaveRowAlone();
             else if (items.Select(item => item.Text("UniqueId")).FirstOrDefault(id => id is { Length: > 0 }) is { } owner)
-                ReadAccountRow(owner, relink);
+                ReadAccountRow(socialId, owner, relink);
             else
                 OnAccountRow(null, relink);
         });
     }
 
-    private void ReadAccountRow(string owner, Relink relink)
+    private void ReadAccountRow(string socialId, string owner, Relink relink)
     {
+        var before = Gateway.UniqueId;
         Gateway.UniqueId = owner;
         var isAnswered = false;
         Gateway.QueryDataFromAWS(TABLE_UserProfile, [QueryConditions.CloudId("UniqueId")], null, null, true, -1, null,
@@ -185,11 +187,25 @@ public sealed partial class DataBaseManager
                 if (isAnswered)
                     return;
                 isAnswered = true;
-                if (items is null)
-                    removeFBSyncLoading();
-                else
-                    OnAccountRow(items.FirstOrDefault(), relink);
+                var row = items?.FirstOrDefault();
+                // The row is adopted only while it still names the proven account, and that account is still the one logged in.
+                if (items is null || (row is not null && row.Text("FacebookId") != socialId) || FacebookManager.Instance.meId != socialId)
+                {
+                    Gateway.UniqueId = before;
+                    if (items is null)
+                        removeFBSyncLoading();
+                    else
+                        LeaveRowAlone();
+                    return;
+                }
+                OnAccountRow(row, relink);
             });
+    }
+
+    private void LeaveRowAlone()
+    {
+        Log.Warning("The cloud row found for the social login is not that account's now, so it is left alone");
+        removeFBSyncLoading();
     }
 
     private void OnAccountRow(CloudItem? row, Relink relink)

@@ -14,8 +14,10 @@ public sealed partial class DataBaseManager
     private const float SendLimitSeconds = 30;
 
     /// <summary>Nothing sets it: the banners wait for a constant that the table does not hold yet.</summary>
+    [AwaitsCaller("Whether the share banners' constant came, for the share banners that no remote constant announces yet")]
     public bool isNativeShareBannerConstantFetched { get; set; }
 
+    [AwaitsCaller("Whether the share banners are downloading, for the share banners that no remote constant announces yet")]
     public bool isDownloadInProgress { get; set; }
 
     private static string DeviceModel => $"Desktop {RuntimeInformation.OSArchitecture}";
@@ -67,11 +69,12 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Sends a review to the maker's support site.</summary>
-    [AwaitsCaller("A review form still to come")]
+    [AwaitsCaller("Sends a review of the game, for a review form still to come; the support form sends through its own call")]
     public void SubmitUserQuery(string email, string queryType, string comment) =>
         StartRoutine(SendComment, $"{email} ## {queryType} ## {comment}");
 
     /// <summary>Posts the review form, and logs how that went.</summary>
+    [AwaitsCaller("Sends a comment on the game, for a comment form still to come")]
     public IEnumerable<Wait> SendComment(string Comment)
     {
         var site = World.Service<CloudSettings>().SupportSite;
@@ -100,7 +103,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Waits for the constant that announces the banners, then fetches the next one.</summary>
-    [AwaitsCaller("The share banners, which no constant announces yet")]
+    [AwaitsCaller("Asks whether share banners are offered, which no remote constant announces yet")]
     public IEnumerable<Wait> GetConstantVariableForNativeShareBanner()
     {
         yield return Wait.Until(() => isNativeShareBannerConstantFetched);
@@ -109,7 +112,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Fetches the next share banner and checks that it is a picture.</summary>
-    [AwaitsCaller("The share banners, which no constant announces yet")]
+    [AwaitsCaller("Fetches the share banners, which no remote constant announces yet")]
     public void DownLoadNativeShareBanners()
     {
         var file = $"Banner_{Digits(Prefs.CurrentlyDownloadedNativeShareBanner.Value + 1)}.jpg";

@@ -99,7 +99,7 @@ public sealed partial class DataBaseManager
     }
 
     /// <summary>Applies one category row: the device keeps the higher level and writes the row back with its social id.</summary>
-    [AwaitsCaller("A single category row; a pull merges its pages at once")]
+    [AwaitsCaller("Merges a single category row; a pull merges all its pages at once")]
     public void FillUserServerLevelsData(CloudItem row)
     {
         if (Fill(row) is { } entry)
@@ -225,6 +225,7 @@ public sealed partial class DataBaseManager
     /// </summary>
     private void MergeCategories(List<CloudItem> rows, bool replaces)
     {
+        UserDataManager.instance.MirrorStoredCategories();
         if (rows.Count == 0)
         {
             if (!replaces)

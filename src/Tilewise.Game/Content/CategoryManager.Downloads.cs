@@ -49,13 +49,14 @@ public sealed partial class CategoryManager
     private void DownloadResponse(byte[] data, string categoryId)
     {
         var installer = Installer;
-        FileWork.InBackground($"{categoryId} could not be installed", () => installer.InstallArchive(data), installed =>
+        var failureText = $"{categoryId} could not be installed";
+        FileWork.InBackground(failureText, () => installer.InstallArchive(data), (installed, failure) =>
         {
             if (installed is not null)
                 UserDataManager.instance.InsertLevelDataIntoXml([]);
             if (AwaitedCategory == categoryId && isCategoryDownloaded(categoryId))
                 UserProfile.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(categoryId);
-            EndDownload(categoryId);
+            EndDownload(categoryId, isDamaged: failure is InvalidDataException);
         });
     }
 
@@ -84,11 +85,12 @@ public sealed partial class CategoryManager
     {
         var installer = Installer;
         if (request is { Error: PackError.NoError, Pack: { } pack })
-            FileWork.InBackground($"{categoryId} could not be installed", () => installer.InstallPack(pack), _ => End());
+            FileWork.InBackground($"{categoryId} could not be installed", () => installer.InstallPack(pack),
+                (_, failure) => End(isDamaged: failure is InvalidDataException));
         else
-            End();
+            End(isDamaged: false);
 
-        void End()
+        void End(bool isDamaged)
         {
             // A request that the watchdog gave up on must not end the one that has taken its place.
             if (runningPack == request)
@@ -97,7 +99,7 @@ public sealed partial class CategoryManager
                 Cancel(SetDownloadVariableFalseIfTakeLongTime);
             }
 
-            EndDownload(categoryId);
+            EndDownload(categoryId, isDamaged);
             if (AwaitedCategory is { } next && next != categoryId && !CategoryIds.IsInStore(next))
                 StartRoutine(DownloadPlayAssetBundle, next);
         }
@@ -131,7 +133,8 @@ public sealed partial class CategoryManager
     }
 
     /// <summary>A pack may bring other categories than the one it was fetched for, so what counts is what is there now.</summary>
-    private void EndDownload(string categoryId)
+    /// <param name="isDamaged">Whether what came could not be installed as it stands, which no second try mends.</param>
+    private void EndDownload(string categoryId, bool isDamaged = false)
     {
         if (AwaitedCategory is not { } awaited)
             return;
@@ -143,7 +146,7 @@ public sealed partial class CategoryManager
         }
         else if (awaited == categoryId)
         {
-            LevelDownloadingPopup.OnTop?.ShowFailure();
+            LevelDownloadingPopup.OnTop?.ShowFailure(isDamaged);
         }
     }
 }

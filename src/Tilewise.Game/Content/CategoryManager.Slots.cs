@@ -16,6 +16,8 @@ public sealed partial class CategoryManager
             IsComplete = IsWholeSlot,
         };
 
+    [AwaitsCaller(
+        "Fetches the race's slot table again; the race reads the table fetched at start, and the catalogue tests drive this")]
     public void DownloadMultiplayerLevelCSVDataFile() => CsvDataReader.SlotTable.Fetch(then: CsvDataReader.Instance.CsvReadData);
 
     /// <summary>Works out the current slot, and drops the content of the last one when it has changed.</summary>

@@ -53,7 +53,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         yield return Wait.Seconds(2);
         StartRoutine(CheckingForLevelUpdate);
         yield return Wait.Seconds(3);
-        yield return Wait.Until(() => AWSManager.Instance.isAWSAvailable);
+        yield return Wait.Until(() => AWSManager.Instance.isAWSAvailable, AWSManager.OnAWSInitDone);
         yield return Wait.Seconds(1);
         DownloadZipDataFile();
         yield return Wait.Seconds(1);

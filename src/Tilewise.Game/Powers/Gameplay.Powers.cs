@@ -10,6 +10,8 @@ public sealed partial class Gameplay
     public static readonly WorldEvent<GameDataType> PowerPurchase = new();
 
     /// <inheritdoc cref="LevelPlay.IsPreviewShown"/>
+    [AwaitsCaller(
+        "Whether the preview's border shows, read by the tests of the powers; the board itself keeps it in its level state")]
     public bool isBorder => level.IsPreviewShown;
 
     /// <summary>A press of the look-change button is waiting for its second step.</summary>
@@ -75,7 +77,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Uses three free hints. For developers; bound to no key.</summary>
-    [AwaitsCaller("For developers; bound to no key")]
+    [AwaitsCaller("A developer's shortcut that plays a hint at once; the desktop binds it to no key")]
     public IEnumerable<Wait> DeveloperPowerForHint()
     {
         InputController.DisableInput();

@@ -38,6 +38,18 @@ public static partial class StoreLink
             Links.Open(links.AppStorePage.Length > 0 ? links.AppStorePage + address["market://details".Length..] : address);
     }
 
+    /// <summary>
+    /// This game's own page, with no referrer, since an update is no house ad's doing. Empty where the desktop is told of
+    /// no store page.
+    /// </summary>
+    public static string OwnPage()
+    {
+        var links = World.Service<LinkSettings>();
+        return links.StorePage.Length > 0 ? links.StorePage
+            : links.AppStorePage.Length > 0 ? $"{links.AppStorePage}?id={AppInfo.PackageName}"
+            : "";
+    }
+
     /// <summary>The page of an app in the desktop store.</summary>
     public static void OpenDesktopStore(string? productId)
     {

@@ -49,6 +49,7 @@ public sealed class GameController : Singleton<GameController>
 
     public List<RoundInfo> QOJInfoList => Race.RoundQueue;
 
+    [AwaitsCaller("A completion that came before the board was ready, under the hub's old name; RacePlay hands it to the board")]
     public int isOtherPlayerWinnerManage => Race.LateCompleteInfo;
 
     private static bool IsHumanRace => UserProfile.Instance.gameType == GameType.MultiplayerMode && !Race.IsSimulated;

@@ -39,6 +39,7 @@ public sealed class GamePlayContoller : Component
     /// <summary>The opponent's link is lost, and the room keeps its place for a while.</summary>
     public bool IsOpponentAway { get; private set; }
 
+    [AwaitsCaller("Whether the race has been decided, under the referee's old name; the result flow asks RacePlay.IsOver")]
     public bool calledGameComplete => race.IsOver;
 
     private static Gameplay? Board => Gameplay.Instance;

@@ -16,6 +16,7 @@ public sealed partial class Gameplay
     public static int RoundIndex => RacePlay.Current.RoundIndex;
 
     /// <summary>The rounds that this side has reported to the opponent.</summary>
+    [AwaitsCaller("The board's name for the rounds this side has reported; the race keeps them in RacePlay and reads them there")]
     public static List<int> QOJInfoRPCManaged => RacePlay.Current.ReportedRounds;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
@@ -25,7 +26,6 @@ public sealed partial class Gameplay
     public bool isShowLoading { get; private set; }
 
     /// <inheritdoc cref="LevelPlay.IsOpponentDone"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
     public bool OtherRushTimeFlag => level.IsOpponentDone;
 
     public int meCurrentRoundN { get; private set; } = -1;
@@ -157,6 +157,7 @@ public sealed partial class Gameplay
     public void ShowLoadingInvok() => GameController.Instance.ShowLoadingInvok();
 
     /// <summary>The round screen, reached only by name: it shows how the round went between the two cards.</summary>
+    [AwaitsCaller("The round banner between race rounds as one routine; the race plays its parts separately")]
     public IEnumerable<Wait> RoundAnimation(bool isGotIT, bool Showtimer, int RoundNo, bool isTimeUP)
     {
         InputController.DisableInputForDelay(3);

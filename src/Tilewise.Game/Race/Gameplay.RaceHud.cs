@@ -82,8 +82,8 @@ public sealed partial class Gameplay
     {
         otherPlayerBoardView.Node.AddChild(areaGlowObj);
         areaGlowObj.SiblingIndex = 0;
-        meCard = RaceLook.Card("mePlayerCanvas", isOtherPlayer: false, CardPicture);
-        otherCard = RaceLook.Card("otherPlayerCanvas", isOtherPlayer: true, CardPicture);
+        meCard = RaceLook.Card("mePlayerCanvas", isOtherPlayer: false, CardPicture, onBackdrop: true);
+        otherCard = RaceLook.Card("otherPlayerCanvas", isOtherPlayer: true, CardPicture, onBackdrop: true);
         Emoji_MePlayer = RaceLook.Bubble("Emoji_MePlayer", pointsLeft: true);
         Emoji_Opponent = RaceLook.Bubble("Emoji_Opponent", pointsLeft: false);
         meCard.AddChild(Emoji_MePlayer.At(Anchor.TopRight, 8, 0));

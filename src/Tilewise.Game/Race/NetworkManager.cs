@@ -38,6 +38,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     /// <summary>How many times a searcher alone in a room it made gives it up to look for another.</summary>
     private const int LooksAgain = 2;
 
+    /// <summary>Seconds for a join that the server took before it closed the room to reach its maker.</summary>
+    private const float JoinsInFlight = 0.5f;
+
     public static readonly WorldEvent<PhotonResponses> OnPhotonResponse = new();
 
     private static readonly WorldLocal<bool> Connecting = new(false);
@@ -350,20 +353,31 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     /// <summary>
     /// Two players who search at the same moment each make a room before either sees the other's. Alone in a new room,
     /// a searcher gives it up once or twice, a moment later that its rival does not share, and joins whatever room is
-    /// open by then: the other's, which is still there.
+    /// open by then: the other's, which is still there. The room is closed first and left only once any join that was
+    /// already on its way has had time to arrive, so that nobody joins a room as its maker goes.
     /// </summary>
     private void LookAgain()
     {
-        if (!InRoom || players.Count != 1 || !IsMasterClient || GameController.doRematch
-            || opponentFindScreen.instance is not { doLeaveRoom: true, IsSearching: true })
+        if (!IsAloneSearching)
             return;
         looksAgain++;
         Log.Info("Alone in a new race room: looking once more for one that is open");
+        Client.CloseRoom();
+        After(JoinsInFlight, LeaveToLookAgain);
+    }
+
+    private void LeaveToLookAgain()
+    {
+        if (!IsAloneSearching)
+            return;
         Client.Leave(forGood: true);
         ForgetRoom();
         currentRetryCount = 0;
         JoinRoom();
     }
+
+    private bool IsAloneSearching => InRoom && players.Count == 1 && IsMasterClient && !GameController.doRematch
+        && opponentFindScreen.instance is { doLeaveRoom: true, IsSearching: true };
 
     private void OnPlayerLeft(int actor, bool isInactive)
     {

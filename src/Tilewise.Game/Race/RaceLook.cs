@@ -4,15 +4,18 @@ namespace Tilewise.Game.Race;
 public static class RaceLook
 {
     /// <summary>A player's card: picture, name and, for the opponent, its league badge.</summary>
-    public static Node Card(string name, bool isOtherPlayer, float picture = 88, bool doCallOnEnable = true)
+    /// <param name="onBackdrop">The card lies on the screen's backdrop, where only light letters with an outline read.</param>
+    public static Node Card(
+        string name, bool isOtherPlayer, float picture = 88, bool doCallOnEnable = true, bool onBackdrop = false)
     {
+        var nameStyle = (onBackdrop ? TextStyle.Light : TextStyle.Strong).OneLine with { Size = 24 };
         var info = new UpdatePlayerInfo { isOtherPlayer = isOtherPlayer, doCallOnEnable = doCallOnEnable };
         return Column(gap: 4,
                 Box(picture, picture,
                     Photo(null, picture / 2).Stretched().Keep(out var photo),
                     Icon(Art.League(1), picture * 0.42f).Named("PlayerRankImg").Pinned(Anchor.BottomRight, 6, -4)
                         .Hidden(!isOtherPlayer).Keep(out var badge)),
-                Literal("", TextStyle.Strong.OneLine with { Size = 24 }).Named("txtName").Wide(picture + 88).Keep(out var label),
+                Literal("", nameStyle).Named("txtName").Wide(picture + 88).Keep(out var label),
                 Label("txtRival", TextStyle.Small.OneLine).Named("findingText").Wide(picture + 88).Hidden()
                     .Keep(out var finding))
             .Named(name)

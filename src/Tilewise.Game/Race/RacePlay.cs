@@ -46,6 +46,7 @@ public sealed class RacePlay
 
     public OtherPlayerData Opponent { get; set; } = new();
 
+    [AwaitsCaller("The local player's card beside the opponent's, new with each race; this side's rounds are counted in PlayerCount")]
     public OtherPlayerData Me { get; } = new();
 
     /// <summary>The level of each round.</summary>

@@ -7,6 +7,7 @@ public sealed class RoundScreenPopup : Window
 
     public bool YouGotIt { get; set; }
 
+    [AwaitsCaller("Whether the round banner shows the clock, for RoundAnimation, which the race plays in parts")]
     public bool isShowTimer { get; set; }
 
     public bool isTimeUP { get; set; }

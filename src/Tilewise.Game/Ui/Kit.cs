@@ -32,9 +32,6 @@ public static partial class Kit
     public static Node Box(float width, float height, params ReadOnlySpan<Node?> children) =>
         new Node("Box", children).Sized(width, height);
 
-    /// <summary>Takes up what is left of a row or column.</summary>
-    public static Node Spacer() => new Node("Spacer").SizedBy(Sizing.Fill, Sizing.Fill);
-
     /// <summary>Scales its content down when that is too large for it. Give it a size, or stretch it.</summary>
     public static Node Fitted(Node content, float maxScale = 1) =>
         new Node("Fitted", content.At(Anchor.Centre)).With(new FitInside { MaxScale = maxScale });
@@ -97,10 +94,6 @@ public static partial class Kit
     public static Node Badge(Node content, Tone tone = Tone.Loss) =>
         Box(40, 40, content.Stretched(6)).Named("Badge").On(tone, PlateStyle.Card, Plate.Round)
             .Bordered(Tone.White, 3).At(Anchor.TopRight, -8, -8);
-
-    /// <summary>A <see cref="Ui.Counter"/>; with an action, a button with a plus.</summary>
-    public static Node Counter(string name, Asset<Sprite> art, Action? onAdd = null) =>
-        CounterPill(name, art, onAdd, (icon, label) => new Counter(icon, label));
 
     /// <summary>A <see cref="Ui.CoinCounter"/>; with an action, a button with a plus.</summary>
     public static Node CoinCounter(Action? onAdd = null) =>

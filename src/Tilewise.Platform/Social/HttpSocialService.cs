@@ -7,19 +7,24 @@ namespace Tilewise.Platform.Social;
 
 /// <summary>
 /// The backend's social service. The player types a name and a password into the game's own sign-in window; the
-/// token that the backend issues is kept in memory only, so a new run asks for the login again.
+/// login that the backend issues is kept sealed by <see cref="ISocialLoginKeeper"/>, so a new run finds it again
+/// for as long as the backend still knows its token.
 /// </summary>
 public sealed class HttpSocialService : ISocialService, IDisposable
 {
     private const int MaxAnswerBytes = 4 << 20;
+    private static readonly TimeSpan LongestWait = TimeSpan.FromHours(1);
 
     private readonly HttpClient http;
     private readonly Uri backend;
+    private readonly ISocialLoginKeeper? keeper;
     private SignInAnswer? login;
 
     /// <param name="backend">The backend's address; every request goes to it and nowhere else.</param>
-    public HttpSocialService(Uri backend, HttpMessageHandler? handler = null)
+    /// <param name="keeper">Keeps the login between runs; without one, each run asks for it again.</param>
+    public HttpSocialService(Uri backend, HttpMessageHandler? handler = null, ISocialLoginKeeper? keeper = null)
     {
+        this.keeper = keeper;
         this.backend = backend.AbsoluteUri.EndsWith('/') ? backend : new Uri(backend.AbsoluteUri + "/");
         http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
         {
@@ -37,11 +42,39 @@ public sealed class HttpSocialService : ISocialService, IDisposable
 
     public IReadOnlyList<string> GrantedPermissions { get; private set; } = [];
 
-    public void Initialize(Action<bool> done) => World.Current.Post(() =>
+    /// <summary>Starts at once, or, with a login kept from an earlier run, once the backend has said whether it still holds.</summary>
+    public void Initialize(Action<bool> done)
     {
-        IsInitialized = true;
-        done(true);
-    });
+        if (IsInitialized || keeper?.Load() is not { } kept)
+        {
+            World.Current.Post(() =>
+            {
+                IsInitialized = true;
+                done(true);
+            });
+            return;
+        }
+
+        Run(() =>
+        {
+            using var answer = Send(HttpMethod.Get, $"{SocialRoutes.Verify}?id={Uri.EscapeDataString(kept.Id)}", kept.Token);
+            return answer?.StatusCode;
+        }, status =>
+        {
+            IsInitialized = true;
+            // A backend that does not answer now may still hold the login; only its own refusal ends it.
+            if (status is HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden)
+            {
+                Log.Info("The login of an earlier run has ended on the backend");
+                keeper.Save(null);
+            }
+            else if (login is null)
+            {
+                (login, GrantedPermissions) = (kept, [LocalSocialService.PublicProfile]);
+            }
+            done(true);
+        });
+    }
 
     // The backend keeps no count of activations.
     public void ActivateApp()
@@ -59,19 +92,20 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         var answered = false;
         World.Service<ISignInPresenter>().ShowSignIn(new SignInPrompt([], Attempt, Cancel));
 
-        void Attempt(string name, string password, Action<bool> worked) => Run(
+        void Attempt(string name, string password, Action<SignInResult> worked) => Run(
             () => SignIn(name, password),
-            answer =>
+            outcome =>
             {
-                if (answered || answer is null)
+                if (answered || outcome.Login is null)
                 {
-                    worked(false);
+                    worked(outcome.Login is null ? outcome.Result : SignInResult.Wrong);
                     return;
                 }
 
-                (answered, login) = (true, answer);
+                (answered, login) = (true, outcome.Login);
                 GrantedPermissions = permissions.Count == 0 ? [LocalSocialService.PublicProfile] : [.. permissions];
-                worked(true);
+                keeper?.Save(outcome.Login);
+                worked(SignInResult.Worked);
                 done(true);
             });
 
@@ -88,6 +122,7 @@ public sealed class HttpSocialService : ISocialService, IDisposable
         if (login is not { } ended)
             return;
         (login, GrantedPermissions) = (null, []);
+        keeper?.Save(null);
         Run(() =>
         {
             using var answer = Send(HttpMethod.Post, SocialRoutes.SignOut, ended.Token);
@@ -156,10 +191,33 @@ public sealed class HttpSocialService : ISocialService, IDisposable
 
     private static void Run<T>(Func<T> work, Action<T> then) => World.Current.InBackground(work, then);
 
-    private SignInAnswer? SignIn(string name, string password)
+    /// <summary>A login, or why there is none: a wrong password, a wait that the backend asks for, or no fit answer.</summary>
+    private (SignInAnswer? Login, SignInResult Result) SignIn(string name, string password)
     {
         using var answer = Send(HttpMethod.Post, SocialRoutes.SignIn, token: null, JsonContent.Create(new SignInRequest(name, password)));
-        return ReadJson<SignInAnswer>(answer) is { Token.Length: > 0, Id.Length: > 0, Name: not null } login ? login : null;
+        if (answer is null)
+            return (null, SignInResult.Unreachable);
+        switch (answer.StatusCode)
+        {
+            case HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden:
+                return (null, SignInResult.Wrong);
+            case HttpStatusCode.TooManyRequests or HttpStatusCode.ServiceUnavailable when WaitOf(answer) is { } wait:
+                Log.Info($"The backend asks to wait {wait.TotalSeconds:F0} s before the next sign-in");
+                return (null, new SignInResult(SignInProblem.TooManyTries, wait));
+        }
+
+        if (ReadJson<SignInAnswer>(answer) is { Token.Length: > 0, Id.Length: > 0, Name: not null } login)
+            return (login, SignInResult.Worked);
+        Log.Warning($"The backend answers a sign-in with {(int)answer.StatusCode}");
+        return (null, SignInResult.Unreachable);
+    }
+
+    /// <summary>The wait of a Retry-After header, in seconds or as a date; at least a second and at most an hour.</summary>
+    private static TimeSpan? WaitOf(HttpResponseMessage answer)
+    {
+        var header = answer.Headers.RetryAfter;
+        var wait = header?.Delta ?? (header?.Date is { } date ? date - DateTimeOffset.UtcNow : null);
+        return wait is { } known ? TimeSpan.FromSeconds(Math.Clamp(Math.Ceiling(known.TotalSeconds), 1, LongestWait.TotalSeconds)) : null;
     }
 
     /// <summary>The record of a successful answer; null for a failure or for an answer that is not that record.</summary>

@@ -69,17 +69,58 @@ public interface ISignInPresenter
 
 /// <summary>
 /// One showing of the sign-in window. With accounts, the player picks one of them; without, the player types a name
-/// and a password. Each try answers whether it worked, so that the window can stay and say so. The window ends with
+/// and a password. Each try answers how it ended, so that the window can stay and say why. The window ends with
 /// exactly one of a try that worked or <see cref="Cancel"/>.
 /// </summary>
-public sealed class SignInPrompt(IReadOnlyList<SocialAccount> accounts, Action<string, string, Action<bool>> attempt, Action cancel)
+public sealed class SignInPrompt(IReadOnlyList<SocialAccount> accounts, Action<string, string, Action<SignInResult>> attempt, Action cancel)
 {
     public IReadOnlyList<SocialAccount> Accounts => accounts;
 
     public bool AsksPassword => accounts.Count == 0;
 
     /// <param name="name">The account's id when picked from <see cref="Accounts"/>, else the typed name.</param>
-    public void Try(string name, string password, Action<bool> worked) => attempt(name, password, worked);
+    public void Try(string name, string password, Action<SignInResult> ended) => attempt(name, password, ended);
 
     public void Cancel() => cancel();
+}
+
+/// <summary>Why a try to sign in did not work, so that the player knows whether to retype, wait or check the line.</summary>
+public enum SignInProblem
+{
+    None,
+
+    /// <summary>The name and the password do not match.</summary>
+    WrongPassword,
+
+    /// <summary>The service asks to wait before the next try.</summary>
+    TooManyTries,
+
+    /// <summary>The service did not answer, or not as it should.</summary>
+    Unreachable,
+}
+
+/// <summary>How a try to sign in ended.</summary>
+/// <param name="Wait">With <see cref="SignInProblem.TooManyTries"/>, how long to wait.</param>
+public sealed record SignInResult(SignInProblem Problem, TimeSpan Wait = default)
+{
+    public static SignInResult Worked { get; } = new(SignInProblem.None);
+
+    public static SignInResult Wrong { get; } = new(SignInProblem.WrongPassword);
+
+    public static SignInResult Unreachable { get; } = new(SignInProblem.Unreachable);
+
+    public bool HasWorked => Problem == SignInProblem.None;
+}
+
+/// <summary>
+/// Keeps a backend's login between runs of the game. The game seals it under its own storage key: no file holds the
+/// token in the clear, and no log line shows it.
+/// </summary>
+public interface ISocialLoginKeeper
+{
+    /// <summary>The login kept by an earlier run; null when there is none, or it cannot be read.</summary>
+    Tilewise.Protocol.SignInAnswer? Load();
+
+    /// <summary>Keeps a login, or forgets the kept one with null.</summary>
+    void Save(Tilewise.Protocol.SignInAnswer? login);
 }

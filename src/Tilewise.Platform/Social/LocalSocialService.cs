@@ -61,11 +61,11 @@ public sealed class LocalSocialService(SocialSettings settings, string folder) :
         var answered = false;
         World.Service<ISignInPresenter>().ShowSignIn(new SignInPrompt(settings.Accounts, Attempt, Cancel));
 
-        void Attempt(string id, string password, Action<bool> worked) => settings.Transfer(() =>
+        void Attempt(string id, string password, Action<SignInResult> worked) => settings.Transfer(() =>
         {
             if (answered || settings.Fail || Account(id) is not { } account)
             {
-                worked(false);
+                worked(settings.Fail ? SignInResult.Unreachable : SignInResult.Wrong);
                 return;
             }
 
@@ -74,7 +74,7 @@ public sealed class LocalSocialService(SocialSettings settings, string folder) :
             Stored.LoggedIn = account.Id;
             Stored.Permissions = [.. permissions];
             Save();
-            worked(true);
+            worked(SignInResult.Worked);
             done(true);
         });
 

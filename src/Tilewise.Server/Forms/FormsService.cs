@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Mvc;
-using Microsoft.Extensions.Options;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Forms;
 
@@ -11,27 +11,23 @@ internal sealed class FormsService : IBackendService
     // A form of the longest fields, with room for escapes; anything larger is refused before it is read.
     private const long MaxFormBytes = 64 * 1024;
 
-    public void Add(WebApplicationBuilder builder)
-    {
-        builder.Services.Configure<FormsOptions>(builder.Configuration.GetSection("Forms"));
-        builder.Services.AddSingleton<FormFiles>();
-    }
+    public void Add(WebApplicationBuilder builder) => builder.Services.AddSingleton<FormFiles>();
 
     public void Map(WebApplication app)
     {
-        app.MapPost("/" + FormRoutes.Support, (SupportForm form, FormFiles files, TimeProvider clock) =>
+        app.MapPost("/" + FormRoutes.Support, async (SupportForm form, FormFiles files, HttpContext context) =>
         {
             if (!IsWellFormed(form))
                 return Results.BadRequest();
-            files.Append("support", new { Received = clock.GetUtcNow(), Form = form });
+            await files.FileAsync("support", form, context.RequestAborted);
             return Results.NoContent();
         }).WithMetadata(new RequestSizeLimitAttribute(MaxFormBytes));
 
-        app.MapPost("/" + FormRoutes.Feedback, (FeedbackForm form, FormFiles files, TimeProvider clock) =>
+        app.MapPost("/" + FormRoutes.Feedback, async (FeedbackForm form, FormFiles files, HttpContext context) =>
         {
             if (!IsWellFormed(form))
                 return Results.BadRequest();
-            files.Append("feedback", new { Received = clock.GetUtcNow(), Form = form });
+            await files.FileAsync("feedback", form, context.RequestAborted);
             return Results.NoContent();
         }).WithMetadata(new RequestSizeLimitAttribute(MaxFormBytes));
     }
@@ -52,30 +48,17 @@ internal sealed class FormsService : IBackendService
     private static bool Short(params string?[] fields) => fields.All(field => field is not null && field.Length <= FormRoutes.MaxFieldLength);
 }
 
-/// <summary>The settings under "Forms".</summary>
-public sealed class FormsOptions
+/// <summary>Files forms in the backend's store. What a player wrote is never logged, only that a form has arrived.</summary>
+internal sealed partial class FormFiles(IBackendStore store, TimeProvider clock, ILogger<FormFiles> log)
 {
-    /// <summary>Where the forms are filed, one file of JSON lines per kind. Empty: the user's application data.</summary>
-    public string Folder { get; set; } = "";
-}
-
-/// <summary>Appends forms to their files. What a player wrote is never logged, only that a form has arrived.</summary>
-internal sealed class FormFiles(IOptions<FormsOptions> options, ILogger<FormFiles> log)
-{
-    private readonly Lock gate = new();
-
-    public string Folder { get; } = options.Value.Folder is { Length: > 0 } folder
-        ? folder
-        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tilewise-server", "forms");
-
-    public void Append(string kind, object entry)
+    public async Task FileAsync<T>(string kind, T form, CancellationToken cancel)
     {
-        var line = JsonSerializer.Serialize(entry) + "\n";
-        lock (gate)
-        {
-            Directory.CreateDirectory(Folder);
-            File.AppendAllText(Path.Combine(Folder, $"{kind}.jsonl"), line);
-        }
-        log.LogInformation("A {Kind} form has arrived", kind);
+        var received = clock.GetUtcNow();
+        var id = Guid.CreateVersion7(received).ToString("N");
+        await store.AddFormAsync(new(id, kind, received, JsonSerializer.Serialize(new { Received = received, Form = form })), cancel);
+        LogArrived(kind, id);
     }
+
+    [LoggerMessage(LogLevel.Information, "A {Kind} form has arrived: {FormId}")]
+    private partial void LogArrived(string kind, string formId);
 }

@@ -64,9 +64,7 @@ internal sealed class NodeBeat(
         lastRefresh = time.GetUtcNow();
         // The beat has a thread and a connection of its own: behind a crowd's calls, it would come late, and the other
         // nodes would take a busy node for a lost one.
-        var options = ConfigurationOptions.Parse(settings.Configuration);
-        options.AbortOnConnectFail = false;
-        await using var own = await ConnectionMultiplexer.ConnectAsync(options);
+        await using var own = await ConnectionMultiplexer.ConnectAsync(Hosting.RedisConnection.Options(settings.Configuration));
         var beating = new Thread(() => BeatAlong(own.GetDatabase(), stoppingToken)) { IsBackground = true, Name = "Node beat" };
         beating.Start();
         using var timer = new PeriodicTimer(Interval, time);

@@ -27,7 +27,7 @@ public sealed class RoomService : IBackendService
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
         {
             signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise"));
-            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(redis));
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(Hosting.RedisConnection.Options(redis)));
             builder.Services.AddSingleton<RedisRoomRegistry>();
             builder.Services.AddSingleton<RoomRegistry>(services => services.GetRequiredService<RedisRoomRegistry>());
             builder.Services.AddSingleton(services => new RoomClock(services.GetRequiredService<TimeProvider>()));
@@ -71,7 +71,7 @@ public sealed class RoomService : IBackendService
             "The rooms take at most {Connections} connections: the process may open {Files} files (raise LimitNOFILE, "
             + "or ulimit -n, and Rooms:MaxConnections for more); a stopping node drains for at most {Seconds} s",
             policy.MaxConnections, OpenFileLimit() ?? 0, policy.DrainTime.TotalSeconds);
-        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path);
+        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path).DisableRequestTimeout();
     }
 
     /// <summary>The connections that the node takes: what is asked, but always below what the process may open.</summary>

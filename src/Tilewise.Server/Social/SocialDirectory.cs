@@ -1,148 +1,275 @@
-using System.Collections.Concurrent;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Options;
 using Tilewise.Protocol;
+using Tilewise.Server.Store;
 
 namespace Tilewise.Server.Social;
 
-/// <summary>The accounts, their logins and the requests between friends. Held in memory for the server's life.</summary>
-public sealed class SocialDirectory
+/// <summary>
+/// The accounts, their logins and the requests between friends, kept in the backend's store. Passwords are hashed
+/// on <see cref="PasswordWork"/>'s threads and failed sign-ins slowed by <see cref="SignInThrottle"/>; nothing here
+/// holds a lock across a hash or a call to the store.
+/// </summary>
+public sealed partial class SocialDirectory(
+    IBackendStore store, PasswordWork passwords, SignInThrottle throttle, Hosting.SignUpLimits signUps,
+    IOptions<SocialOptions> options, TimeProvider clock, IServer server, ILogger<SocialDirectory> log)
 {
-    private const int HashRounds = 100_000;
-    private const int MaxPendingRequests = 500;
-    private const int MaxFailures = 5;
-    private static readonly TimeSpan FailureWindow = TimeSpan.FromMinutes(5);
+    /// <summary>The most friends or requests one answer lists.</summary>
+    public const int ListLimit = 500;
 
-    private readonly Lock gate = new();
-    private readonly Dictionary<string, Account> accounts = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Login> logins = new(StringComparer.Ordinal);
-    private readonly List<Request> requests = [];
-    private readonly ConcurrentDictionary<string, (int Count, DateTimeOffset Since)> failures = new(StringComparer.OrdinalIgnoreCase);
-    private readonly SocialOptions options;
-    private readonly TimeProvider clock;
-    private long nextId = 100_000_000_000_001;
+    private const int IdDraws = 10;
 
-    public SocialDirectory(IOptions<SocialOptions> options, TimeProvider clock)
+    private readonly SocialOptions options = options.Value;
+    private bool? everyoneIsFriends;
+
+    /// <summary>
+    /// Whether every account is every other's friend: as set, or else only on a server that listens on loopback
+    /// alone, so that a server open to strangers never hands one the list of all its players.
+    /// </summary>
+    public bool EveryoneIsFriends
     {
-        (this.options, this.clock) = (options.Value, clock);
-        foreach (var seed in this.options.Accounts.Where(seed => seed.Id.Length > 0 && seed.Name.Length > 0))
-            accounts[seed.Id] = new(seed.Id, seed.Name, Hash(seed.Password, seed.Id), [.. seed.Invitable]);
-        foreach (var seed in this.options.Accounts)
+        get
         {
-            foreach (var friend in seed.Friends.Where(accounts.ContainsKey))
-                Befriend(seed.Id, friend);
+            if (everyoneIsFriends is { } known)
+                return known;
+            // Before the server has bound its addresses, the answer is given but not kept.
+            var answer = options.EveryoneIsFriends ?? ListensOnLoopbackOnly(server);
+            if (options.EveryoneIsFriends is not null || IsBound(server))
+                everyoneIsFriends = answer;
+            return answer;
         }
     }
 
-    /// <summary>Checks the name (or id) and password, and opens a login. Null when they do not match.</summary>
-    public SignInAnswer? SignIn(string name, string password)
+    /// <summary>Adds the configured accounts that the store lacks, and their friendships.</summary>
+    public async Task SeedAsync(CancellationToken cancel)
     {
-        // A name that has failed too often in a short time is refused, so that passwords cannot be guessed in bulk.
-        var now = clock.GetUtcNow();
-        if (failures.TryGetValue(name, out var failed) && failed.Count >= MaxFailures && now - failed.Since < FailureWindow)
-            return null;
-
-        Account? account;
-        lock (gate)
+        var seeds = options.Accounts.Where(seed => seed.Id.Length > 0 && AccountNames.Clean(seed.Name).Length > 0).ToList();
+        foreach (var seed in seeds)
         {
-            account = accounts.GetValueOrDefault(name)
-                ?? accounts.Values.FirstOrDefault(known => string.Equals(known.Name, name, StringComparison.OrdinalIgnoreCase));
-            if (account is null && options.OpenSignUp && name.Trim().Length > 0 && password.Length > 0)
-            {
-                var id = $"{nextId++}";
-                account = accounts[id] = new(id, name.Trim(), Hash(password, id), []);
-            }
+            if (await store.FindAccountAsync(seed.Id, cancel) is not null)
+                continue;
+            var account = new StoredAccount(seed.Id, AccountNames.Clean(seed.Name), AccountNames.Key(seed.Name),
+                await passwords.HashAsync(seed.Password, cancel), clock.GetUtcNow(), [.. seed.Invitable]);
+            if (await store.TryAddAccountAsync(account, cancel) is var outcome and not AddOutcome.Added)
+                LogSeedRefused(seed.Id, outcome);
         }
 
-        if (account is null || !CryptographicOperations.FixedTimeEquals(account.PasswordHash, Hash(password, account.Id)))
+        var known = seeds.Select(seed => seed.Id).ToHashSet(StringComparer.Ordinal);
+        foreach (var seed in seeds)
         {
-            failures.AddOrUpdate(name, (1, now), (_, earlier) => now - earlier.Since < FailureWindow ? (earlier.Count + 1, earlier.Since) : (1, now));
-            return null;
+            foreach (var friend in seed.Friends.Where(friend => friend != seed.Id && known.Contains(friend)))
+                await store.AddFriendshipAsync(seed.Id, friend, cancel);
         }
-
-        failures.TryRemove(name, out _);
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-        logins[TokenKey(token)] = new(account.Id, clock.GetUtcNow() + options.TokenLifetime);
-        return new(token, account.Id, account.Name);
     }
 
-    public void SignOut(string token) => logins.TryRemove(TokenKey(token), out _);
+    /// <summary>
+    /// Checks the name (or id) and password and opens a login; on an open server a name that no account has makes
+    /// one. A name with no account costs the same hash and answers the same as a wrong password.
+    /// </summary>
+    public async Task<SignInOutcome> SignInAsync(string name, string password, IPAddress? client, CancellationToken cancel)
+    {
+        if (throttle.RetryAfter(client) is { } wait)
+        {
+            LogRefusedAddress(client, wait);
+            return SignInOutcome.Throttled(wait);
+        }
+
+        if (!throttle.TryEnter(client))
+        {
+            LogRefusedAddress(client, TimeSpan.FromSeconds(1));
+            return SignInOutcome.Throttled(TimeSpan.FromSeconds(1));
+        }
+
+        var key = AccountNames.Key(name);
+        try
+        {
+            var account = await store.FindAccountByNameAsync(key, cancel)
+                ?? (name.All(char.IsAsciiDigit) ? await store.FindAccountAsync(name, cancel) : null);
+            if (account is null && options.OpenSignUp)
+                return await SignUpAsync(name, password, client, cancel);
+
+            var (matches, rehashed) = await passwords.VerifyAsync(account?.PasswordHash, password, cancel);
+            if (account is null || !matches)
+                return await FailAsync(key, account?.Id, client, cancel);
+            if (rehashed is not null)
+                await store.SetPasswordHashAsync(account.Id, rehashed, cancel);
+            LogSignedIn(account.Id, client);
+            return await OpenLoginAsync(account, cancel);
+        }
+        catch (PasswordWorkBusyException)
+        {
+            LogBusy(client);
+            return SignInOutcome.Busy;
+        }
+        finally
+        {
+            throttle.Leave(client);
+        }
+    }
+
+    public async Task SignOutAsync(string token, CancellationToken cancel) => await store.RemoveLoginAsync(TokenKey(token), cancel);
 
     /// <summary>The account that a live token belongs to.</summary>
-    public Account? Holder(string token)
+    public async Task<StoredAccount?> HolderAsync(string token, CancellationToken cancel)
     {
-        if (!logins.TryGetValue(TokenKey(token), out var login))
+        if (await store.FindLoginAsync(TokenKey(token), cancel) is not { } login)
             return null;
         if (login.Expires > clock.GetUtcNow())
-            return Find(login.AccountId);
-        logins.TryRemove(TokenKey(token), out _);
+            return await store.FindAccountAsync(login.AccountId, cancel);
+        await store.RemoveLoginAsync(login.TokenHash, cancel);
         return null;
     }
 
-    public Account? Find(string id)
-    {
-        lock (gate)
-            return accounts.GetValueOrDefault(id);
-    }
+    public Task<StoredAccount?> FindAsync(string id, CancellationToken cancel) => store.FindAccountAsync(id, cancel);
 
-    public IReadOnlyList<Account> FriendsOf(Account account)
+    public async Task<IReadOnlyList<StoredAccount>> FriendsOfAsync(StoredAccount account, CancellationToken cancel)
     {
-        lock (gate)
-            return [.. accounts.Values.Where(other => IsFriend(account, other.Id))];
-    }
-
-    /// <summary>Sends a request to each recipient who is a friend; the others are left out.</summary>
-    public AppRequestAnswer Send(Account sender, AppRequestPost post)
-    {
-        lock (gate)
+        if (EveryoneIsFriends)
+            return [.. (await store.ListAccountsAsync(ListLimit + 1, cancel)).Where(other => other.Id != account.Id).Take(ListLimit)];
+        var friends = new List<StoredAccount>();
+        foreach (var id in await store.FriendsOfAsync(account.Id, ListLimit, cancel))
         {
-            var reached = post.To.Distinct().Where(id => IsFriend(sender, id)).ToList();
-            var id = $"{nextId++}";
-            foreach (var recipient in reached)
-                requests.Add(new($"{id}_{recipient}", sender.Id, recipient, post.Data, post.Message));
-            if (requests.Count > MaxPendingRequests)
-                requests.RemoveRange(0, requests.Count - MaxPendingRequests);
-            return new(reached.Count == 0 ? "" : id, reached);
+            if (await store.FindAccountAsync(id, cancel) is { } friend)
+                friends.Add(friend);
         }
+        return friends;
     }
 
-    public IReadOnlyList<Request> RequestsTo(Account account)
+    /// <summary>Sends a request to each recipient who is a friend and has room for it; the others are left out.</summary>
+    public async Task<AppRequestAnswer> SendAsync(StoredAccount sender, AppRequestPost post, CancellationToken cancel)
     {
-        lock (gate)
-            return [.. requests.Where(request => request.To == account.Id)];
+        var id = NewId();
+        var caps = new RequestCaps(options.RequestsPerSender, options.RequestsPerRecipient, options.RequestsPerPair);
+        var reached = new List<string>();
+        foreach (var recipient in post.To.Distinct(StringComparer.Ordinal).Where(other => other != sender.Id))
+        {
+            var isFriend = EveryoneIsFriends
+                ? await store.FindAccountAsync(recipient, cancel) is not null
+                : await store.AreFriendsAsync(sender.Id, recipient, cancel);
+            if (!isFriend)
+                continue;
+            if (await store.TryAddRequestAsync(new($"{id}_{recipient}", sender.Id, recipient, post.Data, post.Message, clock.GetUtcNow()), caps, cancel))
+                reached.Add(recipient);
+            else
+                LogRequestRefused(sender.Id, recipient);
+        }
+        return new(reached.Count == 0 ? "" : id, reached);
     }
+
+    public Task<IReadOnlyList<StoredRequest>> RequestsToAsync(StoredAccount account, CancellationToken cancel) =>
+        store.RequestsToAsync(account.Id, ListLimit, cancel);
 
     /// <summary>Deletes a request that was sent to this account; false when there is none.</summary>
-    public bool Delete(Account account, string requestId)
+    public Task<bool> DeleteAsync(StoredAccount account, string requestId, CancellationToken cancel) =>
+        store.DeleteRequestAsync(requestId, account.Id, cancel);
+
+    /// <summary>Forgets expired logins and old failures.</summary>
+    public async Task PruneAsync(CancellationToken cancel)
     {
-        lock (gate)
-            return requests.RemoveAll(request => request.Id == requestId && request.To == account.Id) > 0;
+        throttle.Prune();
+        if (await store.PruneLoginsAsync(clock.GetUtcNow(), cancel) is var pruned and > 0)
+            LogPruned(pruned);
     }
 
-    // Tokens are looked up by their hash, so that a dump of memory or a log of the keys shows no token.
+    /// <summary>Whether every address the server is bound to is a loopback one.</summary>
+    public static bool ListensOnLoopbackOnly(IServer server) =>
+        server.Features.Get<IServerAddressesFeature>()?.Addresses is { Count: > 0 } addresses
+            ? addresses.All(IsLoopback)
+            : IsLoopback(BackendApp.DefaultAddress);
+
+    private static bool IsBound(IServer server) => server.Features.Get<IServerAddressesFeature>()?.Addresses is { Count: > 0 };
+
+    private static bool IsLoopback(string address)
+    {
+        // "http://*:80" and "http://+:80" are no URIs of their own, and bind to every interface.
+        var host = Uri.TryCreate(address.Replace("*", "any").Replace("+", "any"), UriKind.Absolute, out var uri) ? uri.Host : "";
+        return host == "localhost" || (IPAddress.TryParse(host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+    }
+
+    private async Task<SignInOutcome> SignUpAsync(string name, string password, IPAddress? client, CancellationToken cancel)
+    {
+        signUps.Take(client);
+        var hash = await passwords.HashAsync(password, cancel);
+        for (var draw = 0; draw < IdDraws; draw++)
+        {
+            var account = new StoredAccount(NewId(), AccountNames.Clean(name), AccountNames.Key(name), hash, clock.GetUtcNow(), []);
+            switch (await store.TryAddAccountAsync(account, cancel))
+            {
+                case AddOutcome.Added:
+                    LogSignedUp(account.Id, client);
+                    return await OpenLoginAsync(account, cancel);
+                case AddOutcome.NameTaken:
+                    // Someone took the name a moment ago: this is now a sign-in to that account.
+                    var taken = await store.FindAccountByNameAsync(account.NameKey, cancel);
+                    var (matches, _) = await passwords.VerifyAsync(taken?.PasswordHash, password, cancel);
+                    return taken is not null && matches
+                        ? await OpenLoginAsync(taken, cancel)
+                        : await FailAsync(account.NameKey, taken?.Id, client, cancel);
+            }
+        }
+        throw new StoreUnavailableException($"No free account id in {IdDraws} draws");
+    }
+
+    private async Task<SignInOutcome> FailAsync(string nameKey, string? accountId, IPAddress? client, CancellationToken cancel)
+    {
+        var delay = throttle.Failed(nameKey, client);
+        LogFailed(accountId ?? "(no account)", client, delay.TotalMilliseconds);
+        if (delay > TimeSpan.Zero)
+            await Task.Delay(delay, clock, cancel);
+        return SignInOutcome.Wrong;
+    }
+
+    private async Task<SignInOutcome> OpenLoginAsync(StoredAccount account, CancellationToken cancel)
+    {
+        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        await store.AddLoginAsync(new(TokenKey(token), account.Id, clock.GetUtcNow() + options.TokenLifetime), cancel);
+        return SignInOutcome.SignedIn(new(token, account.Id, account.Name));
+    }
+
+    /// <summary>Fifteen digits drawn at random, the first not a zero.</summary>
+    private static string NewId() =>
+        $"{RandomNumberGenerator.GetInt32(1, 10)}{RandomNumberGenerator.GetInt32(0, 10_000_000):D7}{RandomNumberGenerator.GetInt32(0, 10_000_000):D7}";
+
+    // Tokens are kept by their hash, so that a copy of the store opens no login.
     private static string TokenKey(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    private static byte[] Hash(string password, string salt) =>
-        Rfc2898DeriveBytes.Pbkdf2(password, Encoding.UTF8.GetBytes($"tilewise-social:{salt}"), HashRounds, HashAlgorithmName.SHA256, 32);
+    [LoggerMessage(LogLevel.Information, "Account {AccountId} signed in from {Client}")]
+    private partial void LogSignedIn(string accountId, IPAddress? client);
 
-    private bool IsFriend(Account account, string other) =>
-        other != account.Id && accounts.ContainsKey(other) && (options.EveryoneIsFriends || account.Friends.Contains(other));
+    [LoggerMessage(LogLevel.Information, "Account {AccountId} signed up from {Client}")]
+    private partial void LogSignedUp(string accountId, IPAddress? client);
 
-    private void Befriend(string one, string other)
-    {
-        if (one == other)
-            return;
-        accounts[one].Friends.Add(other);
-        accounts[other].Friends.Add(one);
-    }
+    [LoggerMessage(LogLevel.Warning, "A sign-in as {AccountId} from {Client} failed; answered after {DelayMs} ms")]
+    private partial void LogFailed(string accountId, IPAddress? client, double delayMs);
 
-    public sealed record Account(string Id, string Name, byte[] PasswordHash, IReadOnlyList<string> Invitable)
-    {
-        public HashSet<string> Friends { get; } = [];
-    }
+    [LoggerMessage(LogLevel.Warning, "A sign-in from {Client} was refused for {Wait}: too many failures, or too many at once")]
+    private partial void LogRefusedAddress(IPAddress? client, TimeSpan wait);
 
-    public sealed record Request(string Id, string From, string To, string Data, string Message);
+    [LoggerMessage(LogLevel.Warning, "A sign-in from {Client} was refused: too many passwords wait to be hashed")]
+    private partial void LogBusy(IPAddress? client);
 
-    private sealed record Login(string AccountId, DateTimeOffset Expires);
+    [LoggerMessage(LogLevel.Information, "A request from {Sender} to {Recipient} was refused: a cap of pending requests is reached")]
+    private partial void LogRequestRefused(string sender, string recipient);
+
+    [LoggerMessage(LogLevel.Warning, "The configured account {AccountId} was not added: {Outcome}")]
+    private partial void LogSeedRefused(string accountId, AddOutcome outcome);
+
+    [LoggerMessage(LogLevel.Information, "Forgot {Count} expired logins")]
+    private partial void LogPruned(int count);
+}
+
+/// <summary>How a sign-in ended: a login, a wrong name or password, or a refusal to try now.</summary>
+public sealed record SignInOutcome(SignInAnswer? Answer, TimeSpan? RetryAfter, bool IsBusy)
+{
+    public static readonly SignInOutcome Wrong = new(null, null, false);
+
+    public static readonly SignInOutcome Busy = new(null, TimeSpan.FromSeconds(1), true);
+
+    public static SignInOutcome SignedIn(SignInAnswer answer) => new(answer, null, false);
+
+    public static SignInOutcome Throttled(TimeSpan wait) => new(null, wait, false);
 }

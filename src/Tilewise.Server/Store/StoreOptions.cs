@@ -19,6 +19,9 @@ public sealed class StoreOptions
 
     public string Region { get; set; } = "us-west-2";
 
+    /// <summary>Whether a node makes the DynamoDB tables that are missing; off where an operator makes them.</summary>
+    public bool DynamoCreateTables { get; set; } = true;
+
     /// <summary>Keys for DynamoDB; without them the cloud SDK looks in its usual places.</summary>
     public string AccessKeyId { get; set; } = "";
 

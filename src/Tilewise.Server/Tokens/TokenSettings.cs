@@ -7,8 +7,12 @@ public sealed class TokenSettings
 {
     public const string Section = "Tokens";
 
-    /// <summary>The text agreed with the game, of which its proof is made. Nothing is issued without it.</summary>
+    /// <summary>The live environment's secret under its older name, for settings that were written before the two.</summary>
     public string ApplicationSecret { get; set; } = "";
+
+    public TokenEnvironment Live { get; set; } = new();
+
+    public TokenEnvironment Test { get; set; } = new();
 
     /// <summary>How old a server time may be when it comes back with a proof.</summary>
     [Range(10, 3600)]
@@ -19,7 +23,10 @@ public sealed class TokenSettings
 
     public string Region { get; set; } = "us-west-2";
 
-    /// <summary>The role whose rights the game's credentials carry. Without one, the server's own user lends a session.</summary>
+    /// <summary>
+    /// The role whose rights the game's credentials carry. Required on a server that listens beyond loopback; on
+    /// loopback alone, without one, the server's own user lends a session.
+    /// </summary>
     public string RoleArn { get; set; } = "";
 
     [Range(900, 43200)]
@@ -30,5 +37,17 @@ public sealed class TokenSettings
 
     public string SecretAccessKey { get; set; } = "";
 
+    /// <summary>The secret of an environment's folder; empty when that environment issues nothing.</summary>
+    public string SecretOf(string folder) => folder == Protocol.TokenRoutes.TestFolder
+        ? Test.ApplicationSecret
+        : Live.ApplicationSecret is { Length: > 0 } live ? live : ApplicationSecret;
+
     public override string ToString() => $"{nameof(TokenSettings)} {{ {nameof(Region)} = {Region}, … }}";
+}
+
+/// <summary>What one environment, live or test, agrees with the game.</summary>
+public sealed class TokenEnvironment
+{
+    /// <summary>The text of which the game's proof is made. The environment issues nothing without it.</summary>
+    public string ApplicationSecret { get; set; } = "";
 }

@@ -42,6 +42,21 @@ public sealed class OvenTests : IDisposable
     }
 
     [Fact]
+    public void ALongStepSaysThatItStartsHowFarItHasComeAndWhatItWrote()
+    {
+        Author("notes/a", "1");
+        Author("notes/b", "2");
+        var log = new Lines();
+        var oven = new Oven(new Repository(root), Baked(""), new BakeCache(root), log, TimeSpan.FromMilliseconds(20));
+        oven.Bake([new SlowStep(log)]);
+
+        string[] lines = [.. log];
+        Assert.Equal("SlowStep: baking", lines[0]);
+        Assert.Contains(lines, line => line.StartsWith("SlowStep: 1 files so far", StringComparison.Ordinal));
+        Assert.StartsWith("SlowStep: 2 files in", lines[^1]);
+    }
+
+    [Fact]
     public void ManyUsersOfTheCacheMakeAResultOnce()
     {
         var made = 0;
@@ -61,6 +76,35 @@ public sealed class OvenTests : IDisposable
         var file = new FileInfo(Path.Combine(root, name));
         file.Directory!.Create();
         File.WriteAllText(file.FullName, text);
+    }
+
+    /// <summary>Writes one file, waits until the oven has said how far it is, then writes the other.</summary>
+    private sealed class SlowStep(Lines log) : IBakeStep
+    {
+        public IEnumerable<string> Inputs => ["notes"];
+
+        public void Bake(BakeContext context)
+        {
+            context.Write("a", "1");
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!log.Any(line => line.Contains("so far")) && waited.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(5);
+            context.Write("b", "2");
+        }
+    }
+
+    /// <summary>The lines written, safe to read while they are written.</summary>
+    private sealed class Lines : TextWriter, IEnumerable<string>
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> lines = new();
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void WriteLine(string? value) => lines.Enqueue(value ?? "");
+
+        public IEnumerator<string> GetEnumerator() => lines.GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private sealed class CopyStep : IBakeStep

@@ -47,31 +47,32 @@ public sealed class ScenePainterTests
     }
 
     [Theory]
-    [InlineData(1036, 291, true)] // a frog nearly as large as the badger beside it
-    [InlineData(1036, 190, false)] // a frog clearly smaller
-    [InlineData(1000, 291, false, 760)] // a frog two layers nearer than the badger
+    [InlineData(1036, 291, true)] // a robin nearly as large as the badger beside it
+    [InlineData(1036, 190, false)] // a robin clearly smaller
+    [InlineData(1000, 291, false, 760)] // a robin two layers nearer than the badger
     public void ASmallerKindIsDrawnClearlySmallerThanALargerOneUnlessItStandsClearlyNearer(
         float frogY, float frogSize, bool fails, float badgerY = 950)
     {
         var figures = new FigureLibrary(Content, NotoIcons.Load(Content));
         var stage = new Stage(600) { Largest = SizeClass.Medium };
         stage.Actors.Add(new Actor(figures["badger"], Footing.Ground, 650, badgerY, badgerY < 900 ? 300 : 504));
-        stage.Actors.Add(new Actor(figures["frog"], Footing.Ground, 169, frogY, frogSize));
+        stage.Actors.Add(new Actor(figures["robin"], Footing.Ground, 169, frogY, frogSize));
 
         var error = Record.Exception(() => ScaleRule.Verify(stage));
 
         if (fails)
-            Assert.Contains("'frog' (small, front, size 291) is drawn nearly as large as 'badger'", error?.Message);
+            Assert.Contains("'robin' (small, front, size 291) is drawn nearly as large as 'badger'", error?.Message);
         else
             Assert.Null(error);
     }
 
     [Theory]
-    [InlineData("frog", 1000, 200, "duck", 760, 160, true)] // a frog in front, larger than the duck behind it
-    [InlineData("frog", 1000, 200, "duck", 1000, 270, true)] // side by side, nearly as large
-    [InlineData("frog", 1000, 150, "duck", 1000, 270, false)]
+    [InlineData("chipmunk", 1000, 200, "duck", 760, 160, true)] // a chipmunk in front, larger than the duck behind it
+    [InlineData("chipmunk", 1000, 230, "duck", 1000, 270, true)] // side by side, nearly as large
+    [InlineData("chipmunk", 1000, 120, "duck", 1000, 270, false)]
     [InlineData("hedgehog", 1000, 300, "chipmunk", 1000, 260, false)] // kinds alike in life may be drawn either way
-    [InlineData("triceratops", 1000, 300, "sauropod", 760, 240, false)] // large kinds recede across a landscape
+    [InlineData("triceratops", 1000, 300, "sauropod", 760, 240, false)] // a large kind nearer may look as large
+    [InlineData("triceratops", 1000, 300, "t-rex", 1000, 330, true)] // side by side it may not
     public void WithinOneClassASmallerKindIsDrawnSmallerWhereverItStands(
         string small, float smallY, float smallSize, string large, float largeY, float largeSize, bool fails)
     {
@@ -83,7 +84,7 @@ public sealed class ScenePainterTests
         var error = Record.Exception(() => ScaleRule.Verify(stage));
 
         if (fails)
-            Assert.Contains($"'{small}' (small, front, size {smallSize}) is drawn nearly as large as '{large}'", error?.Message);
+            Assert.Contains($"'{small}' ({figures[small].Class.ToString().ToLowerInvariant()}, front, size {smallSize}) is drawn nearly as large as '{large}'", error?.Message);
         else
             Assert.Null(error);
     }

@@ -5,12 +5,14 @@ namespace Tilewise.Bakery.Tests.Pictures;
 public sealed class TitleCheckTests
 {
     private static readonly HashSet<string> Figures =
-        ["barn", "cat", "whale", "koi", "polar-bear", "ice-cream", "nest-with-eggs", "tropical-fish", "shark", "pterosaur", "turtle"];
+        ["barn", "cat", "whale", "koi", "goldfish", "fox", "fennec", "crab", "spider-crab", "polar-bear", "ice-cream", "nest-with-eggs", "tropical-fish", "shark", "pterosaur", "turtle"];
 
     [Theory]
     [InlineData("Under the Ice", "reef day | left | whale", "'ice'")]
     [InlineData("Goldfish World", "kelp day | centre | koi", "'goldfish'")]
-    [InlineData("Goldfish World", "pond day | centre | tropical-fish", "'goldfish'")]
+    [InlineData("Goldfish World", "pond day | centre | koi", "'goldfish'")]
+    [InlineData("Desert Fox", "desert dawn | centre | fox", "'desert fox'")]
+    [InlineData("Spider of the Deep", "deep night | close | crab", "'spider'")]
     [InlineData("Barn Cat", "garden golden | close | cat", "'barn'")]
     [InlineData("Whales at Night", "ocean dawn | left | whale", "'night'")]
     public void ATitleThatPromisesWhatThePictureLacksFailsTheBake(string title, string direction, string promise)
@@ -23,7 +25,9 @@ public sealed class TitleCheckTests
 
     [Theory]
     [InlineData("Under the Ice", "icewater day | left | whale")]
-    [InlineData("Goldfish World", "pond day | wide | koi, koi")]
+    [InlineData("Goldfish World", "pond day | wide | goldfish, goldfish")]
+    [InlineData("Desert Fox", "desert dawn | centre | fennec")]
+    [InlineData("Spider of the Deep", "deep night | close | spider-crab")]
     [InlineData("Barn Cat", "farm golden | close | cat, barn")]
     [InlineData("Ice Bear", "polar golden | close | polar-bear")]
     [InlineData("Ice Cream Day", "beach day | left | ice-cream")]

@@ -14,7 +14,7 @@ public class SoundTests
 
         var sound = recipe.Render();
 
-        Assert.InRange(sound.Peak, 0.05, 0.61);
+        Assert.InRange(sound.TruePeak, 0.05, Recording.PeakCeiling);
         Assert.InRange(sound.Loudness, recipe.Loudness - 1, recipe.Loudness + 0.1);
         foreach (var samples in sound.Channels)
         {
@@ -38,6 +38,21 @@ public class SoundTests
         var sound = new Recording([.. Enumerable.Repeat(sine, channels)], IsLoop: false);
 
         Assert.Equal(lufs, sound.Loudness, 0.05);
+    }
+
+    [Fact]
+    public void TheTruePeakIsFoundBetweenSamplesAndALoudSoundIsLimitedUnderIt()
+    {
+        // A quarter of the sample rate, struck halfway between its crests: every sample is 0.71 of the wave's height.
+        var between = Enumerable.Range(0, Recording.SampleRate)
+            .Select(index => (float)Math.Sin(Math.PI / 2 * index + Math.PI / 4)).ToArray();
+        var knock = Track.Once(0.6).Play(Voice.Marimba, "C4 C5 G5", gap: 0.02, ring: 0.3).Record();
+
+        var loud = knock.AtLoudness(-12);
+
+        Assert.Equal(1, new Recording([between], IsLoop: true).TruePeak, 0.03);
+        Assert.InRange(loud.TruePeak, 0.8, Recording.PeakCeiling);
+        Assert.InRange(loud.Loudness, -13, -11.9);
     }
 
     [Fact]

@@ -44,6 +44,19 @@ public sealed class LineBreakTests : Stage
         Assert.Equal(breaks, narrow.Y > oneLine.Y);
     }
 
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(0.3f)]
+    public void Breaks_a_marked_japanese_text_between_its_phrases_alone(float share)
+    {
+        var marked = new Text(Typeface) { Value = "ご利用いただけ\u200Bません", Size = 28 };
+        var plain = new Text(Typeface) { Value = "ご利用いただけません", Size = 28 };
+        var oneLine = plain.Measure(float.PositiveInfinity);
+
+        Assert.Equal(2 * oneLine.Y, marked.Measure(oneLine.X * share).Y, 0.5f);
+        Assert.True(plain.Measure(oneLine.X * 0.3f).Y > 2 * oneLine.Y);
+    }
+
     [Fact]
     public void Draws_the_word_break_mark_as_nothing()
     {

@@ -369,3 +369,39 @@ public sealed class IdleTests : Stage
         public void Update() => Updates++;
     }
 }
+
+public sealed class QuietWaitTests : Stage
+{
+    private static WorldEvent<bool> Ready { get; } = new();
+
+    [Fact]
+    public void AConditionThatAnEventChangesLetsTheWindowSleepUntilTheEventComes()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var isReady = false;
+        var isDone = false;
+        owner.StartRoutine(Steps);
+        Step(2);
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        // Raised while the condition is still false: looked at once more, then asleep again.
+        Ready.Raise(false);
+        Assert.Equal(0, World.SecondsUntilDue);
+        Step(2);
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+        Assert.False(isDone);
+
+        isReady = true;
+        Ready.Raise(true);
+        Step(2);
+        Assert.True(isDone);
+        Assert.False(Ready.HasSubscribers);
+
+        IEnumerable<Wait> Steps()
+        {
+            yield return Wait.Until(() => isReady, Ready);
+            isDone = true;
+        }
+    }
+}

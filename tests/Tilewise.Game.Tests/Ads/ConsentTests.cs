@@ -147,18 +147,38 @@ public sealed class ConsentTests
     }
 
     [Theory]
-    [InlineData("https://example.org/", "https://example.org/privacypolicy.html#terms/")]
-    [InlineData("", null)]
-    [InlineData("file:///etc", null)]
-    public void APolicyLinkOpensAWebPageOrShowsANotice(string site, string? expected)
+    [InlineData("https://example.org/", "https://example.org/privacypolicy.html#terms/", "PersonalizeOfferLegal")]
+    [InlineData("", null, "TermsNotice")]
+    [InlineData("file:///etc", null, "PersonalizeOfferLegal")]
+    public void APolicyLinkOpensTheMakersPageOrTheNoticeThatShips(string site, string? expected, string window)
     {
         string? opened = null;
         var opener = new LocalLinkOpener(new() { PolicySite = site }, address => (opened = address) is not null);
         using var game = TestGame.Start(Player.AtLevel(1).WithServices(services => services.Set<ILinkOpener>(opener)));
 
         game.Open("PersonalizeOfferLegal").Tap("btnTermsOfServices").Wait(1);
-        Assert.Equal(expected, opened);
-        Assert.Equal(expected is null, game.Texts.Contains("That page is not available in this version."));
+        Assert.Equal((expected, window), (opened, game.TopWindow));
+        Assert.Equal(site.StartsWith("file:", StringComparison.Ordinal),
+            game.Texts.Contains("That page is not available in this version."));
+    }
+
+    [Theory]
+    [InlineData("English", "PrivacyNotice", "What stays on this computer")]
+    [InlineData("Thai", "PrivacyNotice", null)]
+    [InlineData("Japanese", "PrivacyNotice", "このパソコンに残るもの")]
+    [InlineData("Russian", "TermsNotice", "Монеты и награды")]
+    public void TheNoticesThatShipAreWrittenInEveryLanguageAndScroll(string language, string notice, string? heading)
+    {
+        using var game = TestGame.Start(Player.AtLevel(3).Speaking(language)).Open("PersonalizeOfferLegal");
+        game.Tap(notice == "PrivacyNotice" ? "btnPrivacyPolicy" : "btnTermsOfServices").Until(Top(notice)).Wait(1);
+
+        Assert.DoesNotContain(game.Texts, text => text.StartsWith("txt", StringComparison.Ordinal));
+        if (heading is not null)
+            Assert.Contains(heading, game.Texts);
+        var last = game.Get($"{notice}/section{(notice == "PrivacyNotice" ? 5 : 3)}");
+        var before = last.WorldRect.Min.Y;
+        game.Wheel(game.CentreOf(game.Get($"{notice}/Notice")), -20).Wait(1);
+        Assert.True(last.WorldRect.Min.Y > before, "the notice scrolls to its last section");
     }
 
     private static Player InRegulatedArea(ConsentFailure failure) =>

@@ -1,3 +1,5 @@
+using Tilewise.Platform.Links;
+
 namespace Tilewise.Game.Tests.Ads;
 
 public sealed class InAppUpdateTests
@@ -36,6 +38,28 @@ public sealed class InAppUpdateTests
         Assert.Equal(closable, game.Shows("InappUpdatePopup/btnClose"));
         game.Back().Wait(1);
         Assert.Equal(closable, game.TopWindow != "InappUpdatePopup");
+    }
+
+    [Theory]
+    [InlineData("https://store.example.org/tilewise", "", "https://store.example.org/tilewise")]
+    [InlineData("", "https://store.example.org/apps", "https://store.example.org/apps?id=com.kelbrook.tilewise")]
+    [InlineData("", "", null)]
+    public void ARequiredUpdateOpensThePlainStorePageOrSaysWhereToGetIt(string storePage, string appStorePage, string? opened)
+    {
+        var addresses = new List<string>();
+        var opener = new LocalLinkOpener(new LinkSettings(), address => { addresses.Add(address); return true; });
+        using var game = TestGame.Start(Returning(3).WithServices(services => services.Set<ILinkOpener>(opener))
+            .WithSettings(settings => (settings.Update.ForcedVersion, settings.Update.AppAccess) = ("9.9.9", 0))
+            .WithSettings(settings => (settings.Links.StorePage, settings.Links.AppStorePage) = (storePage, appStorePage))
+            .With(() => (Prefs.ForceUpdateVersionText.Value, Prefs.ForceUpdateVersion.Value) = ("9.9.9", 999))
+            .With(() => Prefs.ForceUpdateNativeShown.Value = 2));
+        game.Until(Top("InappUpdatePopup")).Wait(1);
+
+        Assert.Equal(opened is null, game.Shows("InappUpdatePopup/txtUpdateWhere"));
+        if (opened is not null)
+            game.Tap("InappUpdatePopup/btnUpdate").Wait(1);
+        Assert.Equal(opened is null ? [] : [opened], addresses);
+        Assert.Equal("InappUpdatePopup", game.TopWindow);
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public class LevelFlowTests
         string path = Path.Combine(game.Folders.Persistent, "6.xml");
         if (file is not null)
             File.WriteAllText(path, file[0] == '<' ? file : $"{LevelSketch.Document("123", [new("ImagePath", file)])}");
-        game.Profile.LoadPersistant = true;
+        game.Profile.Change(context => context with { FromPersistentFolder = true });
 
         game.Board.Open().Wait(1).Until(InputOpen);
 

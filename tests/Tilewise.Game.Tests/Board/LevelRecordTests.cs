@@ -74,7 +74,7 @@ public class LevelRecordTests
     public void AnOwnPhotoCountsOnlyWhenItIsNew(bool isReplay, int[] expected)
     {
         using var game = TestGame.Start(Regular);
-        game.Profile.ownPuzzlePrevious = isReplay;
+        game.Profile.Change(context => context with { IsPhotoSaved = isReplay });
 
         game.Board.OpenOwnPhoto(new NamedPicture(Art.DefaultPhoto, "Beach.jpg")).LevelEnd.Reach();
 

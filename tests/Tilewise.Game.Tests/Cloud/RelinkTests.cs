@@ -80,6 +80,19 @@ public class RelinkTests
     }
 
     [Fact]
+    public void ARowIsLeftAloneWhenAnotherAccountHasLoggedInBeforeItsAnswer()
+    {
+        using var game = LocalCloud.Synced(Player.AtLevel(3).WithProvenLogins());
+        var id = Gateway.UniqueId;
+        game.Put(DataBaseManager.TABLE_UserProfile, Row(Other, "acc-1", coins: 900, level: 30));
+
+        LogIn(game, "acc-1").Do(() => FacebookManager.Instance.meId = "acc-2").Wait(1);
+
+        Assert.Equal((id, 3, 50), (Gateway.UniqueId, game.Profile.LastUnlockLevel, game.Coins));
+        Assert.Contains(game.Log.Problems, line => line.Contains("left alone"));
+    }
+
+    [Fact]
     public void TheOverlayBlocksInputForItsTimeOrUntilItIsTakenAway()
     {
         using var game = TestGame.Start(Player.AtLevel(3));

@@ -54,6 +54,25 @@ public class SyncRuleTests
         Assert.Equal((6, 3), (progress.GetCategoryLevelNo("cat7"), progress.GetCategoryLevelNo("cat229")));
     }
 
+    [Theory]
+    [InlineData("CoinBalance=900 LastUnlockLevel=5")]
+    [InlineData("CoinBalance=100 LastUnlockLevel=8")]
+    public void ThePullAtStartWritesBackTheCategoriesPlayedOffline(string row)
+    {
+        using var game = LocalCloud.Synced(Player.AtLevel(5).WithCoins(100));
+        var id = AWSManager.Instance.UniqueId;
+        game.Put(DataBaseManager.TABLE_UserProfile, Row(row));
+        game.Settings.Network.Online = false;
+        game.Do(() => UserDataManager.instance.UpdateCategoryLevelData("cat7", 6, UpdateInAWS: true)).Wait(1);
+        Assert.Null(game.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7")));
+
+        game.Settings.Network.Online = true;
+        game.Restart().Wait(5);
+        Assert.True(game.Coins == 900 || game.Profile.LastUnlockLevel == 8, "the start pulled the row");
+        var cat7 = game.Row(DataBaseManager.TABLE_CategoryLevelData, ("UniqueId", id), ("categoryId", "cat7"));
+        Assert.Equal("6", cat7?.Text("levelNo"));
+    }
+
     [Fact]
     public void TheConstantsReachTheGame()
     {

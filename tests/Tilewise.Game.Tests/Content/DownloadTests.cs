@@ -48,7 +48,9 @@ public class DownloadTests
     {
         using var game = AtCategories();
         game.Settings.Packs.Fail = true;
-        Download(game, "cat6").Until(HasFailed).Back().Until(Top("EpisodeScreen"));
+        Download(game, "cat6").Until(HasFailed);
+        Assert.False(game.Shows($"{Popup}/damaged"));
+        game.Back().Until(Top("EpisodeScreen"));
         Assert.Empty(Installed());
 
         game.Settings.Packs.Fail = false;
@@ -81,6 +83,20 @@ public class DownloadTests
         Zips.Publish("Levels/cat41.zip", Zips.Of(("cat41_v2/1.xml", level)));
         Download(game, "cat41").Until(Top("Gameplay"));
         Assert.Equal(["cat41"], Installed());
+    }
+
+    [Fact]
+    public void AnArchiveWithOneEntryOutsideItsFolderIsRefusedWholeAndCalledDamaged()
+    {
+        using var game = AtCategories();
+        var level = File.ReadAllText(Path.Combine(TestGame.BakedContent, "Difficulty/Medium/1.xml"));
+        Zips.Publish("Levels/cat41.zip", Zips.Of(("cat41_v2/1.xml", level), ("cat41_v2/../../2.xml", level)));
+
+        Download(game, "cat41").Until(HasFailed);
+        Assert.Empty(Installed());
+        Assert.False(File.Exists(Path.Combine(ContentFolder.PathOf(ContentFolder.Categories), "..", "2.xml")));
+        Assert.Contains(game.Texts, text => text.Contains("damaged", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Texts, text => text.Contains("try again later", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class LevelSourceTests
     public void TheFirstTwoOwnPhotoGridsAreFixed(string difficulty, string first, string second)
     {
         using var game = TestGame.Start();
-        game.Profile.ownPuzzleXml = difficulty;
+        game.Profile.Change(context => context with { PhotoGrids = difficulty });
 
         AssertIs($"OwnPuzzle/{first}", Loader.LoadXmlForOwnPuzzle());
         AssertIs($"OwnPuzzle/{second}", Loader.LoadXmlForOwnPuzzle());

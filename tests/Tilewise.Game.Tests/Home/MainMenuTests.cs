@@ -137,6 +137,18 @@ public sealed class MainMenuTests
         }
     }
 
+    [Fact]
+    public void TheFirstTapOnPlayWhileTheBubbleShowsPlaysAndClosesIt()
+    {
+        using var game = TestGame.Start(Regular.With(Prefs.AchHelpDisplayCnt.Delete)).Wait(3);
+        game.Do(() => UserDataManager.instance.UpdateAchievementsProgress(AchievementId.LevelCompleted, 100));
+        game.Open("WeeklyMoreFun").Back().Until(InputOpen);
+        Assert.True(game.Shows("AchievementHelp"));
+
+        game.Tap("MainMenu/btnClassicMode").Until(Top("EpisodeScreen"));
+        Assert.False(game.Shows("AchievementHelp"));
+    }
+
     [Theory]
     [InlineData(9, 0, true, "UnlockMultiplayer")]
     [InlineData(9, 3, true, "opponentFindScreen")]

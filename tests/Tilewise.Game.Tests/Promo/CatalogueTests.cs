@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Text;
+using Tilewise.Platform.Cloud;
 using Tilewise.Platform.Links;
 
 namespace Tilewise.Game.Tests.Promo;
@@ -72,6 +74,34 @@ public sealed class CatalogueTests
         Assert.Equal(["good.png", "kid.png"],
             Directory.GetFiles(Path.Combine(game.Folders.Persistent, SpotAdController.Folder, "Icon")).Select(Path.GetFileName).Order());
         Assert.Contains(game.Log.Lines, line => line.Contains("The house ad EVIL is left out"));
+    }
+
+    [Fact]
+    public void ANewTableFetchesOnlyThePicturesOfTheAppWhoseRowChanged()
+    {
+        var fetched = new ConcurrentQueue<string>();
+        var counted = Seasoned.WithServices(services =>
+            services.Set<IObjectStore>(new CountingStore(services.Get<IObjectStore>(), fetched)));
+        using var game = TestGame.Start(counted).Until(AllPictures, timeout: 300);
+        Assert.Contains("RoundIcon/bubblereef_icon.png", fetched);
+
+        var table = File.ReadAllText(Path.Combine(game.Folders.Content, "store/SpotAdCsv/SpotAd_GameDetails.csv"));
+        var changed = string.Join('\n', table.Split('\n').Select(line =>
+            line.StartsWith("BUBBLEREEF,", StringComparison.Ordinal) ? line.TrimEnd('\r')[..^19] + "2026-12-24 08:00:00" : line));
+        game.Do(() => Publish(changed.Split('\n', 2)[1]));
+        game.Do(() => Prefs.SpotAdDataUpdate.Value = "2026-12-24 08:00:00");
+        fetched.Clear();
+
+        game.Restart().Until(AllPictures, timeout: 300);
+        string[] changedOnly =
+        [
+            "LandscapeBanner/bubblereef_icon.jpg", "RoundIcon/bubblereef_icon.png", "SpotAdBannerGoogle/bubblereef_banner.jpg",
+            "SpotAdCsv/SpotAd_GameDetails.csv", "SpotAdIcons/bubblereef_icon.png",
+        ];
+        Assert.Equal(changedOnly, fetched.Order(StringComparer.Ordinal));
+
+        static bool AllPictures() => SpotAdController.instance is { IsSpotAdLandscapeIconAvailable: true } catalogue
+            && catalogue.DownloadedRoundIconList.Count == catalogue.ParentGameList.Count + catalogue.ChildGameList.Count;
     }
 
     [Theory]
@@ -192,5 +222,24 @@ public sealed class CatalogueTests
         surface.Canvas.Clear(SKColors.Orange);
         using var image = surface.Snapshot();
         return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
+
+    /// <summary>Passes every request on and notes the folder and file of each object fetched.</summary>
+    private sealed class CountingStore(IObjectStore store, ConcurrentQueue<string> fetched) : IObjectStore
+    {
+        public bool IsRemote => store.IsRemote;
+
+        public void Get(string region, string bucket, string key, Action<StoreAnswer> answer, Action<float>? progress = null)
+        {
+            if (bucket.StartsWith("tilewise-houseads", StringComparison.Ordinal))
+                fetched.Enqueue(key);
+            store.Get(region, bucket, key, answer, progress);
+        }
+
+        public void List(string region, string bucket, string prefix, Action<StoreAnswer> answer) =>
+            store.List(region, bucket, prefix, answer);
+
+        public void Put(string region, string bucket, string key, byte[] content, Action<string?> answer) =>
+            store.Put(region, bucket, key, content, answer);
     }
 }

@@ -78,4 +78,29 @@ public sealed class FormsTests
         Assert.Equal(1, Prefs.FeedBackGiven.Value);
         Assert.Contains("\"Email\":\"not an address\"", File.ReadAllText(Path.Combine(game.Folders.Services, "forms", "feedback.jsonl")));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void AChosenTopicStandsOutFromItsField(int theme)
+    {
+        using var game = TestGame.Start(Player.AtLevel(3)).Do(() => Theme.Apply(theme)).Open(nameof(SupportPopup)).Wait(1);
+        game.Do(() => game.Get<Dropdown>("SupportPopup/dropdown").Pick(2)).Wait(0.5);
+
+        var caption = game.Get("SupportPopup/dropdown/Label").WorldRect;
+        var (corner, other) = (game.World.Display.ToWindow(caption.Min), game.World.Display.ToWindow(caption.Max));
+        using var shot = SKBitmap.FromImage(game.Screenshot());
+        var lightness = new List<float>();
+        for (var y = (int)Math.Min(corner.Y, other.Y); y < (int)Math.Max(corner.Y, other.Y); y++)
+        {
+            for (var x = (int)Math.Min(corner.X, other.X); x < (int)Math.Max(corner.X, other.X); x++)
+            {
+                shot.GetPixel(x, y).ToHsl(out _, out _, out var light);
+                lightness.Add(light);
+            }
+        }
+        var spread = lightness.Max() - lightness.Min();
+        Assert.True(spread > 40, $"the letters and their field differ by only {spread:0} in lightness");
+    }
 }

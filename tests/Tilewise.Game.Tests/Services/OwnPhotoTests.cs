@@ -106,17 +106,34 @@ public sealed class OwnPhotoTests
         Assert.False(OrientationDetector.IsLandscape);
 
         var (crop, middle) = (game.Get<PinchForCrop>(Crop).Crop, game.CentreOf(game.Get("operationTrans")));
-        Assert.InRange(game.Wheel(middle, 30).Step().Get<PinchForCrop>(Crop).Crop.Zoom, 1.1f, 2);
+        Assert.Equal(crop.MinZoom, crop.Zoom);
+        Assert.InRange(game.Wheel(middle, 60).Step().Get<PinchForCrop>(Crop).Crop.Zoom, crop.MinZoom + 0.1f, 2);
         game.Wait(2).Drag(middle, middle + new Vector2(40, 60));
         Assert.Equal(2.5f, crop.Zoom, 0.01f);
         Assert.True(crop.Offset is { X: > 40, Y: > 60 });
+        game.Wheel(middle, -60).Wait(2);
+        Assert.Equal(crop.MinZoom, crop.Zoom, 0.01f);
 
         game.Tap($"{Crop}/btnBack").Wait(2);
         Assert.Equal((true, 1), (OrientationDetector.IsLandscape, Prefs.ZoomINOUTHelpDone.Value));
     }
 
+    [Fact]
+    public void APhotoOpensWholeAcrossItsShorterSide()
+    {
+        var crop = new PhotoCrop(Banded(1620, 1280));
+        Assert.Equal(576 / 1280f, crop.Zoom, 0.001f);
+
+        // The green bands along the photo's top and bottom edges show at the frame's top and bottom.
+        using var cut = SKBitmap.FromImage(crop.Cut(1));
+        Assert.Equal((true, true, false), (IsGreen(cut.GetPixel(262, 0)), IsGreen(cut.GetPixel(262, cut.Height - 1)),
+            IsGreen(cut.GetPixel(262, cut.Height / 2))));
+
+        static bool IsGreen(SKColor colour) => colour.Green > 200 && colour.Red < 80;
+    }
+
     [Theory]
-    [InlineData(2000, 1500, 1, 2.5f)]
+    [InlineData(2000, 1500, 0.384f, 2.5f)]
     [InlineData(400, 300, 1.92f, 2.5f)]
     [InlineData(96, 200, 6, 6)]
     public void ThePhotoAlwaysCoversTheFrame(int width, int height, float least, float most)
@@ -149,6 +166,16 @@ public sealed class OwnPhotoTests
     }
 
     private static Player Priced(Player player) => player.WithRemoteValues(values => values.ownpuzzle_free = 1);
+
+    /// <summary>Grey, with a green band of 8 pixels along the top and the bottom edge.</summary>
+    private static Sprite Banded(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.Gray);
+        bitmap.Erase(SKColors.Lime, SKRectI.Create(width, 8));
+        bitmap.Erase(SKColors.Lime, SKRectI.Create(0, height - 8, width, 8));
+        return new Sprite(SKImage.FromBitmap(bitmap));
+    }
 
     /// <summary>Red on the left, blue on the right.</summary>
     private static Sprite Halves(int width, int height)

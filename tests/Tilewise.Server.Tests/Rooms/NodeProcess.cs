@@ -11,6 +11,8 @@ public sealed class NodeProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
 
+    private string data = "";
+
     private NodeProcess(Process process, Uri address) => (this.process, Address) = (process, address);
 
     public Uri Address { get; }
@@ -37,13 +39,15 @@ public sealed class NodeProcess : IDisposable
         if (!File.Exists(executable))
             throw new InvalidOperationException($"The server is not built beside the tests: {executable} is missing");
         var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
+        // A data folder of its own, which goes with the test's temporary files.
+        var data = Directory.CreateTempSubdirectory("tilewise-node-").FullName;
         var start = new ProcessStartInfo(executable, ["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration={redis}",
-            .. settings.Select(setting => $"--{setting}")])
+            $"--Server:DataFolder={data}", .. settings.Select(setting => $"--{setting}")])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        var node = new NodeProcess(Process.Start(start)!, address);
+        var node = new NodeProcess(Process.Start(start)!, address) { data = data };
         node.process.OutputDataReceived += (_, line) => node.Keep(line.Data);
         node.process.ErrorDataReceived += (_, line) => node.Keep(line.Data);
         node.process.BeginOutputReadLine();
@@ -84,6 +88,8 @@ public sealed class NodeProcess : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
     }
 
     private void Keep(string? line)

@@ -45,22 +45,26 @@ public sealed class BoardDriver(TestGame game)
             Type = GameType.NormalMode,
             Mode = tabs ? GameModes.KVRTypeMode : GameModes.ClassicMode,
             CategoryId = category,
+            Level = level ?? profile.LastUnlockLevel,
         });
-        UserProfile.CurrentLevel = level ?? profile.LastUnlockLevel;
     });
 
     public TestGame OpenWeekly(int day = 1) => Open(profile =>
     {
         profile.Change(context =>
-            context with { Type = GameType.NormalMode, Mode = GameModes.WeeklyChallengeMode, WeeklyDay = day });
-        profile.weeklyPuzzleSelectionOption = 1;
+            context with { Type = GameType.NormalMode, Mode = GameModes.WeeklyChallengeMode, WeeklyDay = day, WeeklyOffer = 1 });
     });
 
     /// <param name="difficulty">"1" easy, "2" medium, "3" hard.</param>
     public TestGame OpenOwnPhoto(NamedPicture photo, string difficulty = "1") => Open(profile =>
     {
-        profile.Change(context => context with { Type = GameType.OwnPuzzleMode, Mode = GameModes.ClassicMode, Photo = photo });
-        profile.ownPuzzleXml = difficulty;
+        profile.Change(context => context with
+        {
+            Type = GameType.OwnPuzzleMode,
+            Mode = GameModes.ClassicMode,
+            Photo = photo,
+            PhotoGrids = difficulty,
+        });
     });
 
     /// <summary>Opens a small level of the test's own; see <see cref="LevelSketch"/>.</summary>
@@ -75,7 +79,7 @@ public sealed class BoardDriver(TestGame game)
         level.Save(Path.Combine(game.Folders.Persistent, $"{game.Profile.LastUnlockLevel}.xml"));
         string picture = Path.Combine(game.Folders.Content, "WeeklyLevel/1/1.jpg");
         File.Copy(picture, Path.Combine(game.Folders.Persistent, "sketch.jpg"), overwrite: true);
-        game.Profile.LoadPersistant = true;
+        game.Profile.Change(context => context with { FromPersistentFolder = true });
         return Open();
     }
 

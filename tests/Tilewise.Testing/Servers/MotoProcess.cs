@@ -6,7 +6,9 @@ namespace Tilewise.Testing;
 
 /// <summary>
 /// Moto's server on a free loopback port, standing in for the cloud's DynamoDB, S3, Cognito Identity and STS for as
-/// long as a test holds it, and stopped with it. Without moto on the PATH it fails at once, with one line that says so.
+/// long as a test holds it, and stopped with it. Without moto on the PATH, the first test to need it makes it in a
+/// virtual environment of its own with Python 3's pip, once for every test process of the machine
+/// (<see cref="MotoInstall"/>); without Python 3 either it fails at once, with one line that says so.
 /// </summary>
 public sealed class MotoProcess : IDisposable
 {
@@ -17,11 +19,10 @@ public sealed class MotoProcess : IDisposable
 
     public MotoProcess()
     {
-        var program = FindOnPath(Program) ?? throw new InvalidOperationException(
-            $"{Program} is not on the PATH: the tests of the real cloud need moto's server (pip install 'moto[server]').");
+        var (program, arguments) = FindOnPath(Program) is { } onPath ? (onPath, []) : MotoInstall.Server();
         var port = FreePort();
         Address = new Uri($"http://127.0.0.1:{port}");
-        var start = new ProcessStartInfo(program, ["-H", "127.0.0.1", "-p", $"{port}"])
+        var start = new ProcessStartInfo(program, [.. arguments, "-H", "127.0.0.1", "-p", $"{port}"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -46,7 +47,7 @@ public sealed class MotoProcess : IDisposable
         process.Dispose();
     }
 
-    private static string? FindOnPath(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    internal static string? FindOnPath(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(folder => Path.Combine(folder, name))
         .FirstOrDefault(File.Exists);

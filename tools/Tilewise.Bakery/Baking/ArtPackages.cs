@@ -21,6 +21,7 @@ public static class ArtPackages
         if (File.Exists(marker) && File.ReadAllText(marker) == wanted)
             return;
 
+        Console.WriteLine("ArtPackages: fetching the illustrations and the typeface with npm");
         RunNpm(repository.PathOf("content"));
         File.WriteAllText(marker, wanted);
     }

@@ -2,9 +2,17 @@ using System.Diagnostics;
 
 namespace Tilewise.Bakery.Baking;
 
-/// <summary>Runs the steps whose inputs have changed, and removes the files that no step writes any more.</summary>
-public sealed class Oven(Repository repository, string outputFolder, BakeCache cache, TextWriter log)
+/// <summary>
+/// Runs the steps whose inputs have changed, and removes the files that no step writes any more. It says which step it
+/// starts, how far a long one has come every little while, and what each wrote, so that a first build that paints for
+/// a minute is seen to move.
+/// </summary>
+/// <param name="progressEvery">How often a running step reports its files so far; ten seconds when not given.</param>
+public sealed class Oven(
+    Repository repository, string outputFolder, BakeCache cache, TextWriter log, TimeSpan? progressEvery = null)
 {
+    private readonly TextWriter log = TextWriter.Synchronized(log);
+
     /// <summary>Holds one record per step: the fingerprint of its inputs, then the files that it wrote.</summary>
     private readonly string recordFolder = Path.TrimEndingDirectorySeparator(outputFolder) + "-records";
 
@@ -36,7 +44,11 @@ public sealed class Oven(Repository repository, string outputFolder, BakeCache c
         File.Delete(recordPath);
         var watch = Stopwatch.StartNew();
         var context = new BakeContext(repository, outputFolder, cache);
-        step.Bake(context);
+        log.WriteLine($"{name}: baking");
+        var every = progressEvery ?? TimeSpan.FromSeconds(10);
+        using (new Timer(_ => log.WriteLine($"{name}: {context.Written.Count()} files so far, {watch.Elapsed.TotalSeconds:0} s"),
+            null, every, every))
+            step.Bake(context);
         File.WriteAllLines(recordPath, [fingerprint, .. context.Written]);
         log.WriteLine($"{name}: {context.Written.Count()} files in {watch.Elapsed.TotalSeconds:0.0} s");
         return context.Written;

@@ -22,8 +22,10 @@ public sealed class CategoryStep : IBakeStep
         foreach (var category in categories)
         {
             darkroom.VerifySubjects(category);
-            VarietyCheck.Verify(category.Id, category.Levels);
+            VarietyCheck.Verify(category.Id, category.Levels, category.Subjects);
         }
+        VarietyCheck.VerifyLandmarks(
+            categories.ToDictionary(category => category.Id, category => category.Levels), FigureLibrary.Landmarks(context.Source("")));
         var oneEach = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(categories.GroupBy(ArchiveOf), oneEach, archive =>
         {

@@ -28,7 +28,7 @@ public sealed class ScenePainter
         {
             var direction = Direction.Parse(recipe.Direction);
             using var easel = new Easel(width, height, new Dice(recipe.Name));
-            bunched = SpreadCheck.Find(Backdrops.For(new Scene(easel, direction, figures)).Paint());
+            bunched = SpreadCheck.Find(Backdrops.For(new Scene(easel, direction, figures, recipe.TimesSeen)).Paint());
             Varnish.Apply(easel);
             return easel.Snapshot();
         }

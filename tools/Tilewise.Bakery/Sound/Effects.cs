@@ -7,12 +7,12 @@ namespace Tilewise.Bakery.Sound;
 /// <summary>The sound effects. Good news rises, bad news falls, and the most frequent are the softest.</summary>
 internal static class Effects
 {
-    // Integrated loudness, in LUFS. A class lies within 1 LU, so a sharp sound can be no louder than the peak limit lets the
-    // sharpest of its class be.
-    private const double Faint = -31;
-    private const double Soft = -26;
-    private const double Clear = -23.5;
-    private const double Festive = -22;
+    // Integrated loudness, in LUFS, balanced against the music at -18: taps and slides sit with it, news and rewards stand
+    // a little above it. A class lies within 1 LU; the limiter keeps the sharpest under the true peak ceiling.
+    private const double Faint = -24;
+    private const double Soft = -19;
+    private const double Clear = -16.5;
+    private const double Festive = -15;
 
     public static SoundRecipe[] All => [.. Buttons, .. Board, .. Clocks, .. LevelEnd, .. Rewards, .. Race];
 

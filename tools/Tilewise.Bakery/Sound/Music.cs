@@ -14,8 +14,8 @@ internal static class Music
 
     public static SoundRecipe[] All =>
     [
-        new("menu-music", -26, Menu, IsStreamed: true), new("board-music", -28, Board, IsStreamed: true),
-        new("level-complete-music", -26, LevelComplete, IsStreamed: true),
+        new("menu-music", -18, Menu, IsStreamed: true), new("board-music", -18, Board, IsStreamed: true),
+        new("level-complete-music", -18, LevelComplete, IsStreamed: true),
     ];
 
     /// <summary>A strolling marimba tune: a phrase, its answer, a bridge on bells, and a way home.</summary>

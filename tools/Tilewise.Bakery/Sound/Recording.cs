@@ -7,8 +7,14 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
 {
     public const int SampleRate = 44_100;
 
-    /// <summary>Leaves room for several effects at once over the music.</summary>
-    private const double PeakLimit = 0.6;
+    /// <summary>The highest true peak a sound may reach, -1 dBTP, so that no decoder or converter clips it.</summary>
+    public const double PeakCeiling = 0.891;
+
+    /// <summary>How much finer than the samples the true peak is looked for, and the taps of each phase of that filter.</summary>
+    private const int Oversampling = 4, Taps = 12;
+
+    /// <summary>How slowly the limiter gives way before a peak and comes back after it, in seconds to fall to a third.</summary>
+    private const double Release = 0.04;
 
     /// <summary>The blocks in which loudness is measured, and how far each begins after the last.</summary>
     private const int Block = SampleRate * 4 / 10, Hop = SampleRate / 10;
@@ -21,6 +27,9 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
     public int Length => Channels[0].Length;
 
     public double Peak => Channels.Max(channel => channel.Max(Math.Abs));
+
+    /// <summary>The peak between the samples as well, as a converter rebuilds the wave: the samples four times finer.</summary>
+    public double TruePeak => Channels.Max(channel => TruePeaks(channel, IsLoop).Max());
 
     /// <summary>
     /// Integrated loudness in LUFS: the power the ear hears, weighted towards the middle of the spectrum, over gated blocks
@@ -66,11 +75,97 @@ public sealed record Recording(float[][] Channels, bool IsLoop)
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
-    /// <summary>The same sound at the given loudness, or as near to it as the peak limit allows.</summary>
+    /// <summary>
+    /// The same sound at the given loudness, its true peak held under <see cref="PeakCeiling"/> by a limiter that gives way
+    /// smoothly before a peak and comes back as smoothly after it; the loudness it takes away is given back, a few times over.
+    /// </summary>
     public Recording AtLoudness(double decibels)
     {
-        var gain = (float)Math.Min(Math.Pow(10, (decibels - Loudness) / 20), PeakLimit / Peak);
-        return this with { Channels = Array.ConvertAll(Channels, channel => Array.ConvertAll(channel, sample => sample * gain)) };
+        var sound = this;
+        for (var pass = 0; pass < 8 && Math.Abs(sound.Loudness - decibels) > 0.05; pass++)
+        {
+            var gain = (float)Math.Pow(10, (decibels - sound.Loudness) / 20);
+            sound = sound with { Channels = Array.ConvertAll(sound.Channels, channel => Array.ConvertAll(channel, sample => sample * gain)) };
+            if (sound.TruePeak > PeakCeiling)
+                sound = sound.Limited();
+        }
+        return sound;
+    }
+
+    /// <summary>One gain for all channels, so that the image does not wander, low enough at every sample for its true peak.</summary>
+    private Recording Limited()
+    {
+        var length = Length;
+        var peaks = Channels.Select(channel => TruePeaks(channel, IsLoop)).ToArray();
+        var wanted = new double[length];
+        for (var index = 0; index < length; index++)
+            wanted[index] = Math.Min(1, PeakCeiling * 0.97 / Math.Max(1e-9, peaks.Max(channel => channel[index])));
+
+        // A loop limits its end as its start, so the seam keeps its gain.
+        var laps = IsLoop ? 2 : 1;
+        var held = new double[length];
+        Array.Fill(held, 1.0);
+        var fall = Math.Exp(-1 / (Release * SampleRate));
+        var level = 1.0;
+        for (var lap = 0; lap < laps; lap++)
+        {
+            for (var index = length - 1; index >= 0; index--)
+            {
+                // Backwards: the gain reaches each peak's want ahead of it, then recovers (forward in time) with the release.
+                level = Math.Min(wanted[index], 1 - (1 - level) * fall);
+                held[index] = Math.Min(held[index], level);
+            }
+        }
+
+        var smooth = new double[length];
+        level = 1.0;
+        for (var lap = 0; lap < laps; lap++)
+        {
+            for (var index = 0; index < length; index++)
+            {
+                level = Math.Min(held[index], 1 - (1 - level) * fall);
+                smooth[index] = lap == laps - 1 || !IsLoop ? level : smooth[index];
+            }
+        }
+
+        return this with { Channels = Array.ConvertAll(Channels, channel => channel.Select((sample, index) => (float)(sample * smooth[index])).ToArray()) };
+    }
+
+    /// <summary>At each sample, the highest the wave reaches up to the next sample, found by windowed sinc interpolation.</summary>
+    private static double[] TruePeaks(float[] samples, bool isLoop)
+    {
+        var kernel = new double[Oversampling, Taps];
+        for (var phase = 0; phase < Oversampling; phase++)
+        {
+            for (var tap = 0; tap < Taps; tap++)
+            {
+                var x = tap - Taps / 2 + 1 - phase / (double)Oversampling;
+                var window = 0.5 + 0.5 * Math.Cos(Math.PI * x / (Taps / 2));
+                kernel[phase, tap] = (x == 0 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x)) * window;
+            }
+        }
+
+        var length = samples.Length;
+        var peaks = new double[length];
+        for (var index = 0; index < length; index++)
+        {
+            var peak = Math.Abs((double)samples[index]);
+            for (var phase = 1; phase < Oversampling; phase++)
+            {
+                double sum = 0;
+                for (var tap = 0; tap < Taps; tap++)
+                {
+                    var at = index + tap - Taps / 2 + 1;
+                    if (isLoop)
+                        sum += samples[((at % length) + length) % length] * kernel[phase, tap];
+                    else if (at >= 0 && at < length)
+                        sum += samples[at] * kernel[phase, tap];
+                }
+                peak = Math.Max(peak, Math.Abs(sum));
+            }
+            peaks[index] = peak;
+        }
+        return peaks;
     }
 
     /// <summary>A WAV file of 16-bit PCM.</summary>

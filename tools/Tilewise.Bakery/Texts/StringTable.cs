@@ -37,7 +37,7 @@ public sealed class StringTable(IReadOnlyList<string> languages)
 
     public string ToXml(string language) =>
         new XElement("resources",
-            entries.Select(entry => new XElement("string", new XAttribute("name", entry.Key), entry.Value.Texts[language])))
+            entries.Select(entry => new XElement("string", new XAttribute("name", entry.Key), PhraseBreaks.Marked(language, entry.Value.Texts[language]))))
         .ToString().ReplaceLineEndings("\n");
 
     private void Add(string file, string id, Dictionary<string, string> texts)

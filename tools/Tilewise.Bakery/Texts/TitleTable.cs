@@ -75,7 +75,7 @@ public sealed class TitleTable(IReadOnlyList<string> titles, IReadOnlyList<strin
     /// <summary>The language's titles in the shape of a string file, each named by its English title.</summary>
     public string ToXml(string language) =>
         new XElement("resources",
-            titles.Select(title => new XElement("string", new XAttribute("name", title), translations[language][title])))
+            titles.Select(title => new XElement("string", new XAttribute("name", title), PhraseBreaks.Marked(language, translations[language][title]))))
         .ToString().ReplaceLineEndings("\n");
 
     private static string FileOf(string language) => $"{Folder}/{language}.json";

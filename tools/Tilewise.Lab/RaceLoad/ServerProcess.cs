@@ -4,15 +4,19 @@ using Tilewise.Protocol;
 
 namespace Tilewise.Lab;
 
-/// <summary>The real `tilewise-server` executable as a child process, on a free loopback port, until disposed.</summary>
+/// <summary>
+/// The real `tilewise-server` executable as a child process, on a free loopback port and with its data in a
+/// temporary folder, until disposed.
+/// </summary>
 internal sealed class ServerProcess : IDisposable
 {
     private static readonly string Executable = typeof(ServerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(metadata => metadata.Key == "Server").Value!;
 
     private readonly Process process;
+    private readonly string dataFolder;
 
-    private ServerProcess(Process process, Uri address) => (this.process, Address) = (process, address);
+    private ServerProcess(Process process, Uri address, string dataFolder) => (this.process, Address, this.dataFolder) = (process, address, dataFolder);
 
     public Uri Address { get; }
 
@@ -38,7 +42,9 @@ internal sealed class ServerProcess : IDisposable
         if (!File.Exists(Executable))
             throw new InvalidOperationException($"The server is not built: {Executable} is missing.");
         var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var dataFolder = Directory.CreateTempSubdirectory("race-load-").FullName;
         var start = new ProcessStartInfo(Executable, ["--urls", address.ToString().TrimEnd('/'), "--Logging:LogLevel:Default=Warning",
+            $"--Server:DataFolder={dataFolder}",
             .. settings.Select(setting => $"--{setting}")])
         {
             RedirectStandardOutput = true,
@@ -55,7 +61,7 @@ internal sealed class ServerProcess : IDisposable
         process.ErrorDataReceived += show;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process, address);
+        var server = new ServerProcess(process, address, dataFolder);
         using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
         for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(30); await Task.Delay(100))
         {
@@ -90,5 +96,6 @@ internal sealed class ServerProcess : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -6,6 +6,7 @@ public sealed class ContentShots : IShotList
     [
         Download(nameof(LevelDownloadingPopup), popup => popup.ShowProgress(0.6f)),
         Download($"{nameof(LevelDownloadingPopup)}.failed", popup => popup.ShowFailure()),
+        Download($"{nameof(LevelDownloadingPopup)}.damaged", popup => popup.ShowFailure(isDamaged: true)),
     ];
 
     private static Shot Download(string name, Action<LevelDownloadingPopup> show) => new(name, Shot.Regular, game =>

@@ -30,6 +30,11 @@ public sealed class PromoShots : IShotList
         new("Gameplay.houseAdsLandscape", Seasoned.KnowingTheBoard.WithoutAds(), game => Ready(game)
             .Until(() => SpotAdController.instance!.IsSpotAdLandscapeIconAvailable, timeout: 60).Board.Open().Board.DropRight(2).Wait(4)),
         new("LevelFailedPopupAB.houseAds", Seasoned.WithoutAds(), game => Ready(game).Open("LevelFailedPopupAB").Wait(2)),
+        new("LevelCompletedPopupAB.houseAds", Seasoned.KnowingTheBoard.WithoutAds(),
+            game => Ready(game).Board.Open(level: 2).Board.Solve().Until(Conditions.Top("LevelCompletedPopupAB")).Wait(3.4)),
+        new("WeeklyLevelCompleteScreen.houseAds",
+            Seasoned.KnowingTheBoard.WithoutAds().InWeek("1_1_0_0_0_0_0", 2, playedToday: 0),
+            game => Ready(game).Board.OpenWeekly(day: 3).LevelEnd.Reach().Wait(2.9)),
         new("NewMoreGamesScreen", Shot.Regular, game => game.Open("NewMoreGamesScreen").Wait(1.5)),
         new("NewMoreGamesScreen.kids", Shot.Regular, game => game.Open("NewMoreGamesScreen").Tap("btnKids_Games").Wait(1.5)),
         new("PersonalizeDataDeleteRequest", Shot.Regular, game => game.Wait(1).Open("PersonalizeDataDeleteRequest").Wait(1)),

@@ -30,16 +30,30 @@ public sealed class ServicesShots : IShotList
         new($"{Gift}.claimed", Shot.Regular, game => game.Open(Gift).Tap("btnClaim").Wait(5)),
         new(nameof(SocialSignIn), Shot.Regular.SocialReady, game => OpenSettings(game).Tap("fbButton").Wait(1.5)),
         new($"{nameof(SocialSignIn)}.password", Shot.Regular, game => game.Do(() => World.Service<ISignInPresenter>()
-            .ShowSignIn(new SignInPrompt([], (_, _, worked) => worked(false), () => { }))).Wait(1.5)),
+            .ShowSignIn(new SignInPrompt([], (_, _, worked) => worked(SignInResult.Wrong), () => { }))).Wait(1.5)),
+        new($"{nameof(SocialSignIn)}.wrong", Shot.Regular, game => SignInFails(game, SignInResult.Wrong)),
+        new($"{nameof(SocialSignIn)}.wait", Shot.Regular,
+            game => SignInFails(game, new SignInResult(SignInProblem.TooManyTries, TimeSpan.FromSeconds(42)))),
+        new($"{nameof(SocialSignIn)}.unreachable", Shot.Regular, game => SignInFails(game, SignInResult.Unreachable)),
         new(nameof(ShareNote), Shot.Regular.WithServices(services => services.Set<IClipboard>(new Clipboard())),
             game => OpenSettings(game).Tap("btnShare").Wait(2)),
         new($"{nameof(SupportPopup)}.marks", Shot.Regular, game => game.Open(nameof(SupportPopup)).Wait(1).Type("ab")
             .Tap("sendButton").Wait(1.5)),
+        new($"{nameof(SupportPopup)}.topic", Shot.Regular, game => game.Open(nameof(SupportPopup)).Wait(1)
+            .Do(() => game.Get<Dropdown>("SupportPopup/dropdown").Pick(2)).Wait(0.5)),
         new(nameof(CreatorPopup), Shot.Regular.WithSettings(settings => settings.Developer.Enabled = true),
             game => game.Open(nameof(CreatorPopup)).Wait(1.5)),
     ];
 
     private static TestGame OpenSettings(TestGame game) => game.Wait(3).Tap("btnSetting").Wait(1.5);
+
+    private static TestGame SignInFails(TestGame game, SignInResult result)
+    {
+        game.Do(() => World.Service<ISignInPresenter>().ShowSignIn(new SignInPrompt([], (_, _, ended) => ended(result), () => { }))).Wait(1.5);
+        game.Get<TextField>("inpName").Value = "Mira Lind";
+        game.Get<TextField>("inpPassword").Value = "first secret";
+        return game.Tap("btnSignIn").Wait(1.5);
+    }
 
     private static Player Priced => Shot.Regular.WithRemoteValues(values => values.ownpuzzle_free = 1);
 

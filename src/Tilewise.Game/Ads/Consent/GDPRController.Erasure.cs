@@ -10,7 +10,6 @@ public sealed partial class GDPRController
 
     public static DateTime? UnixTimeStampToDateTime(string stamp) => Stamps.Read(stamp);
 
-    [AwaitsCaller("The erasure of the player's data")]
     public static string GetCurrentTimestampServer(DateTime serverTime) => Stamps.Of(serverTime);
 
     /// <summary>A developer waits five minutes for the erasure instead of a week.</summary>

@@ -20,6 +20,7 @@ public sealed partial class GDPRController : Component
 
     public bool isRDPUser { get; private set; }
 
+    [AwaitsCaller("Whether the country asks for consent, set by checkCountry for a platform that reports the country")]
     public bool isEuropeCountry { get; private set; }
 
     /// <summary>The present moment as a stamp; see <see cref="Stamps"/>.</summary>
@@ -39,6 +40,7 @@ public sealed partial class GDPRController : Component
     }
 
     /// <summary>Sets the player's region from their ISO 4217 currency code.</summary>
+    [AwaitsCaller("Sets the country that consent rules follow, for a platform that reports it; the tests set it")]
     public void checkCountry(string CountryName)
     {
         UserGDPR_Data.RDP_User = isRDPUser = lstRDPCountry.Contains(CountryName);
@@ -59,6 +61,7 @@ public sealed partial class GDPRController : Component
         return IdDisguise.Apply(UID, suffix.Value);
     }
 
+    [AwaitsCaller("Undoes the disguise of a player's id, for the support desk that reads an erasure request; the tests prove it")]
     public static string GetDecryptedUniqueId(string UID) => IdDisguise.Remove(UID);
 
     protected override void Awake()

@@ -20,6 +20,7 @@ public static class IdDisguise
         return Shifted($"{Reversed(string.Concat(parts[1..]))}-{marker}", Shift);
     }
 
+    [AwaitsCaller("Undoes the disguise of an id, for the support desk behind GetDecryptedUniqueId")]
     public static string Remove(string disguised)
     {
         if (disguised.Length == 0 || disguised.Contains(':'))

@@ -7,7 +7,7 @@ public sealed partial class GoogleAdMobController
 {
     private IBannerView? bannerView;
 
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("Whether the ad network holds a banner; the desktop shows no network banners")]
     public bool IsBannerAdAvailable() => bannerView is not null && BannerAdListener.Instance is { isBannerAdLoaded: true };
 
     public void RequestBannerAd()
@@ -27,7 +27,7 @@ public sealed partial class GoogleAdMobController
 
     public void ChangeStatusOfBannerAd(bool visible) => bannerView?.IsVisible = visible;
 
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("Frees the ad network's banner; the desktop shows no network banners")]
     public void DestroyBannerAd()
     {
         if (bannerView is null)

@@ -19,6 +19,7 @@ public sealed partial class GoogleAdMobController
 
     public bool isRewardedAdAvailable() => Reachability.IsOnline && rewardedAd is { CanShow: true };
 
+    [AwaitsCaller("The rewarded interstitial of the ad network, which no placement of this build offers; the video tests try it")]
     public bool IsRewardedInterstitialAvailable() => Reachability.IsOnline && rewardedInterstitialAd is { CanShow: true };
 
     public void RequestAndLoadInterstitialAd()
@@ -72,6 +73,7 @@ public sealed partial class GoogleAdMobController
         rewardedAd.Show(() => RewardedAdListener.Instance?.OnUserEarnedReward());
     }
 
+    [AwaitsCaller("The rewarded interstitial of the ad network, which no placement of this build offers; the video tests try it")]
     public void ShowRewardedInterstitialAd()
     {
         if (rewardedInterstitialAd is null || RewardedIntestitalAdListener.Instance is not { } listener)
@@ -82,7 +84,7 @@ public sealed partial class GoogleAdMobController
     }
 
     /// <summary>Ends the wait for a video whose close the network never reported.</summary>
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("Catches an ad that a phone closed while the game was away; the desktop's ads close in the window")]
     public void CheckStatusforAdClosedEvent()
     {
         if (IsAdOnScreen_rewarded)

@@ -48,7 +48,7 @@ public sealed partial class GoogleAdMobController
     });
 
     /// <summary>Runs the consent form if it is needed and, from the second time on, an EU user's privacy options.</summary>
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("The ad network's own privacy form; the settings open the game's consent popup instead")]
     public void OpenPrivacyOptionsGDPR() => consentController?.ShowPrivacyOptionsFormOnGDPR(error =>
     {
         if (error is not null)

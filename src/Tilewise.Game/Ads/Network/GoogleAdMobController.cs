@@ -42,7 +42,7 @@ public sealed partial class GoogleAdMobController : Component
         After(6, () => InterstitalAdListener.Instance?.LoadInterstitalAdsOnInit());
     }
 
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("The ad network's inspector for developers; the local ad form has nothing to inspect")]
     public void OpenAdInspector() => network.OpenInspector();
 
     protected override void OnEnable() => Listen(World.PauseChanged, CallFromPause);

@@ -42,6 +42,7 @@ public sealed class GoogleMobileAdsConsentController : Component
     }
 
     /// <summary>Shows the consent form if it is needed, and answers only once the player's region is known.</summary>
+    [AwaitsCaller("The ad network's own privacy form, behind OpenPrivacyOptionsGDPR, which nothing opens here")]
     public void ShowPrivacyOptionsFormOnGDPR(Action<string?> done) => platform.ShowFormIfRequired(error =>
     {
         if (error is null)

@@ -20,19 +20,14 @@ public sealed partial class Analytics
             new(StandardNames.CurrencyName, currency.ToString()), new(StandardNames.ItemName, item),
             new(StandardNames.Value, value));
 
-    [AwaitsCaller("The race reports its matches")]
     public void LogMultiplayerMatchWin() => Send("multiplayer_match_win");
 
-    [AwaitsCaller("The race reports its matches")]
     public void LogMultiplayerMatchLoose() => Send("multiplayer_match_loose");
 
-    [AwaitsCaller("The race reports its matches")]
     public void LogMultiplayerMatch_Rematch() => Send("multiplayer_rematch");
 
-    [AwaitsCaller("The race reports its matches")]
     public void LogMultiplayerAIConnectEvent() => Send("multiplayer_ai_played");
 
-    [AwaitsCaller("The race reports its matches")]
     public void LogMultiplayerActualPlayerConnectEvent() => Send("multiplayer_actual_match");
 
     public void LogWatchVideoOtherLocationEvent(string location) => Send("watchvideo_other_location", "location", location);
@@ -64,20 +59,20 @@ public sealed partial class Analytics
 
     public void LogOnClickOwnPuzzlePlayEvent(string eventName) => Send(eventName);
 
-    [AwaitsCaller("An event that no flow reports yet")]
+    [AwaitsCaller("An event for a player who watches many videos; no placement counts them yet")]
     public void LogFrequentVideoWatcher(string eventName) => Send(eventName);
 
-    [AwaitsCaller("An event that no flow reports yet")]
+    [AwaitsCaller("An event for the start and end of the first level; the level's own events cover it")]
     public void FirstLevelStartEnd(string eventName) => Send(eventName);
 
-    [AwaitsCaller("An event that no flow reports yet")]
+    [AwaitsCaller("A free-form event for a flow that has no event of its own")]
     public void LogEventWithoutParameters(string eventName) => Send(eventName);
 
-    [AwaitsCaller("An event that no flow reports yet")]
+    [AwaitsCaller("A free-form event with one value, for a flow that has no event of its own")]
     public void LogEventWithSingleParameter(string eventName, string parameter, string value) =>
         Send(eventName, parameter, value);
 
-    [AwaitsCaller("An event that no flow reports yet")]
+    [AwaitsCaller("A free-form event with many values, for a flow that has no event of its own")]
     public void LogEventWithMultipleParameters(string eventName, EventParameter[] parameters) => Send(eventName, parameters);
 
     private void SendFailure(string eventName, string domain, int code, string message)

@@ -18,7 +18,7 @@ public sealed class FirebaseController : Component
 
     public static Analytics? analytics => World.Find<Analytics>();
 
-    [AwaitsCaller("The ad network's own controls, which the local form does not need")]
+    [AwaitsCaller("The remote values as the analytics service would hand them on; the game reads RemoteConfig itself")]
     public static RemoteConfig? remoteConfig => RemoteConfig.instance;
 
     /// <summary>The analytics service has reported ready.</summary>

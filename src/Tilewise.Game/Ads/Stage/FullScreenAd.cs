@@ -22,6 +22,9 @@ internal sealed partial class FullScreenAd : Component, IUpdatable
     public static Node Video(AdSubject subject, float seconds, Action watched, Action closed) =>
         new FullScreenAd(subject, closed, seconds, watched).Build("VideoAd");
 
+    // It only watches for Escape, and a key wakes the window by itself.
+    public bool IsWaiting => true;
+
     public void Update()
     {
         if (!World.Input.WasPressed(Key.Escape))

@@ -1,6 +1,9 @@
 namespace Tilewise.Game.Ads;
 
-/// <summary>Leads to the store for a newer version. The maker decides whether it can be closed.</summary>
+/// <summary>
+/// Leads to the store for a newer version, or says where to get it when the desktop knows no store page. The maker
+/// decides whether it can be closed.
+/// </summary>
 public sealed class InappUpdatePopup : Window
 {
     private Node closeBtn = null!;
@@ -11,7 +14,7 @@ public sealed class InappUpdatePopup : Window
 
     public void OnCloseButtonPressed() => Press(Sounds.Close, then: GoBackFromHere, onlyOnTop: false);
 
-    public void OnUpdateButtonPressed() => Press(Sounds.Tap, then: () => Promo.StoreLink.Open(AppInfo.PackageName, null));
+    public void OnUpdateButtonPressed() => Press(Sounds.Tap, then: () => Links.Open(Promo.StoreLink.OwnPage()));
 
     public override bool OnBackButton() => IsClosable;
 
@@ -37,6 +40,8 @@ public sealed class InappUpdatePopup : Window
         Popup(title: "txtUpdateTitle", onClose: OnCloseButtonPressed,
             Hero(Art.Rocket),
             Label("txtUpdateOptionalDESC", TextStyle.Body).Named("discription").Keep(out discription),
-            Button("btnUpdate", ButtonStyle.Go, OnUpdateButtonPressed, "txtUpdateButton", Art.Download))
+            Promo.StoreLink.OwnPage().Length > 0
+                ? Button("btnUpdate", ButtonStyle.Go, OnUpdateButtonPressed, "txtUpdateButton", Art.Download)
+                : Label("txtUpdateWhere", TextStyle.Strong).Named("txtUpdateWhere"))
         .Setup(window => closeBtn = window.FindDeep("btnClose")!);
 }

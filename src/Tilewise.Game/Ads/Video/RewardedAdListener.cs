@@ -19,12 +19,16 @@ public sealed class RewardedAdListener() : AdListener(AdType.RewardedAd)
     public AdPlacement currentAd { get; private set; } = AdPlacement.Other;
 
     /// <summary>Pays the latest placement without a video, and counts it in the player's statistics.</summary>
+    [AwaitsCaller(
+        "The ad network's report of a watched video, for a network that calls back by name; the local form raises the event")]
     public void AdsSuccessfullyCallback()
     {
         OnAdVideoCompleted.Raise(currentAd);
         UserProfile.Instance.UpdateTotalAdsSeen(false, currentAd);
     }
 
+    [AwaitsCaller(
+        "The ad network's report of a failed video, for a network that calls back by name; the local form raises the event")]
     public void AdsfailedCallback() => OnAdVideoFailed.Raise(currentAd);
 
     internal void OnRewardedAdShow(AdPlacement placement)

@@ -7,6 +7,8 @@ public sealed class RewardedIntestitalAdListener() : AdListener(AdType.RewardedI
 
     private bool iswatchedAdSuccesfully;
 
+    [AwaitsCaller(
+        "The rewarded interstitial's listener found from outside, for the rewarded interstitial that no placement offers")]
     public static RewardedIntestitalAdListener? Instance => World.Find<RewardedIntestitalAdListener>();
 
     public static WorldEvent<string> OnAdRewardInterstitalCompleted { get; } = new();

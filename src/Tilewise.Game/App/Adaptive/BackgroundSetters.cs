@@ -3,6 +3,7 @@ namespace Tilewise.Game.App;
 /// <summary>A square background on its parent's longer side, lowered in landscape. It waits for a turn to settle.</summary>
 public sealed class UIBackground : OrientationLayout
 {
+    [AwaitsCaller("The backdrop found from outside, for a theme change that repaints it; themes repaint through their own event")]
     public static UIBackground? Instance => World.Find<UIBackground>();
 
     public override void Apply()

@@ -26,10 +26,12 @@ public sealed class iPadMiniScale : UIPopup
 
     protected override Vector2 ScaleInLandscape => World.Display.AspectRatio < 1.4f ? LandscapeScale_iPadMini : LandscapeScale;
 
+    [AwaitsCaller("A tablet's scale set again when its screen changes, which the orientation's layout does")]
     public void OnScreenSizeChanged() => Apply();
 }
 
 /// <summary>Keeps the node's own scale in portrait, and multiplies it in landscape.</summary>
+[AwaitsCaller("Scales a popup for landscape by a factor, for popups that cannot lay out twice; all of ours do")]
 public sealed class UIPopUpScale_Proportion(float LandscapeMultiplier) : OrientationLayout
 {
     public bool doUpdateScale = true;

@@ -17,10 +17,13 @@ public static class AudioManager
 
     public static bool VibrateStatus => Vibration.IsOn;
 
+    [AwaitsCaller("The sound setting under its older name; the settings read SoundStatus")]
     public static bool isSoundEnabled => SoundStatus;
 
+    [AwaitsCaller("The music setting under its older name; the settings read MusicStatus")]
     public static bool isMusicEnabled => MusicStatus;
 
+    [AwaitsCaller("The vibration setting under its older name; the settings read VibrateStatus")]
     public static bool isVibrateEnabled => VibrateStatus;
 
     /// <summary>Loads the stored switches and announces each.</summary>

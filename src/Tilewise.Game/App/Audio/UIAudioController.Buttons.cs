@@ -13,7 +13,6 @@ public sealed partial class UIAudioController
 
     public void OnButtonTap() => Tap(Sounds.Tap);
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
     public void PlayButtonCloseSound() => Tap(Sounds.Close);
 
     /// <summary>The standard tap with a sound of the caller's choice.</summary>
@@ -27,6 +26,7 @@ public sealed partial class UIAudioController
     }
 
     /// <summary>The tap of a switch: its own sound, if any, and no line in the crash report.</summary>
+    [AwaitsCaller("A switch's own tap sound, for the by-name tap that no button uses; buttons sound through Press")]
     public void OnButtonTap(Button? button, ButtonTypes type, bool PlayTapSound, AudioClip? buttonSwapSound = null)
     {
         if (PlayTapSound)
@@ -35,6 +35,7 @@ public sealed partial class UIAudioController
     }
 
     /// <inheritdoc cref="OnButtonTap(Button, ButtonTypes, bool, AudioClip)"/>
+    [AwaitsCaller("A tap's sound chosen by a button's kind, for a button that sounds by name; buttons sound through Press")]
     public void OnButtonTap(Node pressed, ButtonTypes type, bool PlayTapSound) =>
         OnButtonTap(pressed.Get<Button>(), type, PlayTapSound);
 

@@ -44,6 +44,7 @@ public sealed partial class UIAudioController
     /// <summary>Fades a clip in, unless music is playing already.</summary>
     /// <param name="playShot">Play it once, as an effect, which needs sound to be on too.</param>
     /// <param name="fromplayer">Play that effect even while sound is off.</param>
+    [AwaitsCaller("Plays a chosen tune as the menu music, for a screen with a tune of its own; none has")]
     public void EnableBGSoundForUI(AudioClip clip, bool playShot, bool fromplayer)
     {
         if (!AudioManager.MusicStatus || BGAudioSource.IsPlaying)

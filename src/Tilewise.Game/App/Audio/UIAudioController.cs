@@ -17,7 +17,7 @@ public sealed partial class UIAudioController : Singleton<UIAudioController>
     }
 
     /// <summary>Plays a clip as the main clip of a screen's own source while sound is on.</summary>
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("Plays a chosen piece of music, for a screen with a tune of its own; none has")]
     public void PlayMusicClip(AudioSource source, AudioClip? clip)
     {
         if (AudioManager.SoundStatus && clip is not null)

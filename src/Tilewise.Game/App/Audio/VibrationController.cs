@@ -10,7 +10,7 @@ public sealed class VibrationController : Singleton<VibrationController>
     private static IDeviceService Device => World.Service<IDeviceService>();
 
     /// <summary>The device service stands in for that system's vibrator everywhere.</summary>
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("Whether the device's vibrator follows a phone's rules; the desktop has no vibrator")]
     public bool isAndroid() => true;
 
     public bool HasVibrator() => Device.SupportsTimedVibration;
@@ -23,13 +23,14 @@ public sealed class VibrationController : Singleton<VibrationController>
 
     /// <param name="pattern">Milliseconds off and on, in turn.</param>
     /// <param name="repeat">The index from which the pattern repeats, or -1 to play it once.</param>
+    [AwaitsCaller("A phone's vibration in a pattern; the desktop has no vibrator")]
     public void Vibrate(long[] pattern, int repeat)
     {
         StopAllRoutines();
         StartRoutine(PlayPattern, pattern, repeat);
     }
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("Stops a phone's vibration; the desktop has no vibrator")]
     public void vibrator_Cancel()
     {
         StopAllRoutines();

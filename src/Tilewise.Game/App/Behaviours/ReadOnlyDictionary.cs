@@ -4,6 +4,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Tilewise.Game.App;
 
 /// <summary>A live view of a dictionary through which nothing can be changed.</summary>
+[AwaitsCaller("A read-only view of a dictionary for code outside the game; the game hands out IReadOnlyDictionary")]
 public sealed class ReadOnlyDictionary<TKey, TValue>(IDictionary<TKey, TValue> source) : IDictionary<TKey, TValue>
 {
     public ICollection<TKey> Keys => source.Keys;

@@ -1,6 +1,7 @@
 namespace Tilewise.Game.App;
 
 /// <summary>A scroll view inside another: a drag that begins across its axis goes, whole, to the handlers above it.</summary>
+[AwaitsCaller("A list within a page that scrolls the other way, tested for the more-games page that is to hold one")]
 public sealed class ScrollHandler(Node content, Axis axis) : ScrollView(content, axis)
 {
     private bool routeToParent;

@@ -9,8 +9,11 @@ public sealed class ShareScreen : Singleton<ShareScreen>
     public static string CapturePath => Path.Combine(World.Current.Folders.Persistent, "CapturedScreen.png");
 
     /// <summary>Captures this frame when it ends. The texts belong to the later share and are not used here.</summary>
+    [AwaitsCaller(
+        "A capture shared at once; the stuck popup captures and shares in two steps, and the pictures and tests drive this")]
     public Routine CaptureAndShareScreen(string title, string subject, string message) => StartRoutine(CaptureScreenShot);
 
+    [AwaitsCaller("The capture behind CaptureAndShareScreen, which only the pictures and tests drive")]
     public IEnumerable<Wait> CaptureScreenShot()
     {
         yield return Wait.EndOfFrame;
@@ -29,11 +32,11 @@ public sealed class ShareScreen : Singleton<ShareScreen>
 /// <summary>The handler of a capture button.</summary>
 public sealed class uiscreen : Component
 {
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("A capture of the whole screen alone, for a share without the stuck popup's text")]
     public void ScreenCapture() => ShareScreen.Instance.CaptureAndShareScreen("title", "subject", "message");
 
     /// <summary>Only the whole screen can be captured, so this button has no effect.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("A capture of part of the screen, for a share of the board alone")]
     public void ScreenAreaCapture()
     {
     }

@@ -29,6 +29,7 @@ public sealed class DisableObject : Component
 }
 
 /// <summary>Enables an animating component a while after each time its own node is switched on.</summary>
+[AwaitsCaller("Turns a component on after a delay, for art that starts late; shipped art starts with its screen")]
 public sealed class EnableComponent(Component component) : Component
 {
     public float delay { get; set; }
@@ -45,6 +46,7 @@ public sealed class EnableComponent(Component component) : Component
 }
 
 /// <summary>Enables the animating component of its node once, a while after it starts.</summary>
+[AwaitsCaller("Times an animation by another's length, for art that follows another; none does")]
 public sealed class animationTime(Component animation) : Component
 {
     public float DelayTime { get; set; }

@@ -54,7 +54,7 @@ public sealed class OrientationDetector : Singleton<OrientationDetector>
     /// <summary>A hard lock outlasts the input gate's unlock; only a forced unlock clears it.</summary>
     public bool isHardLocked { get; private set; }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Whether a turn paused the game, for a phone that pauses while it turns")]
     public bool isPauseCalled => World.IsPaused;
 
     public bool isExtraTallResolutionDetected => World.Display.AspectRatio > 1.8f;

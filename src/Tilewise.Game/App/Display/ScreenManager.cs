@@ -7,7 +7,7 @@ public static class ScreenManager
     private static readonly WorldLocal<Rect> LastRaisedArea = new(default(Rect));
 
     /// <summary>True once a safe area has been inset at the left or the bottom.</summary>
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("Whether the screen has a notch, for a phone; the desktop window has none")]
     public static bool isDeviceWithNotch => HasNotch.Value;
 
     /// <summary>The last safe area that was inset at the bottom, where the notch of an upturned device lies.</summary>
@@ -18,23 +18,24 @@ public static class ScreenManager
     public static Rect GetSafeArea() =>
         new(new Vector2(Screen.UnsafeEdges.Left, Screen.UnsafeEdges.Bottom), Screen.Size - Screen.UnsafeEdges.Total);
 
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("The screen's width in pixels, for a layout that sizes by pixels; layouts use the canvas")]
     public static int GetScreenWidth(bool safeWidth) => safeWidth ? (int)GetSafeArea().Width : Screen.Width;
 
+    [AwaitsCaller("The screen's height in pixels, for a layout that sizes by pixels; the safe-area tests read it")]
     public static int GetScreenHeight(bool safeHeight) => safeHeight ? (int)GetSafeArea().Height : Screen.Height;
 
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("A phone's safe area on the left; the desktop window has no notch")]
     public static int GetSafeAreaLeft() => (int)GetSafeArea().Min.X;
 
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("A phone's safe area on the right; the desktop window has no notch")]
     public static int GetSafeAreaRight() => (int)(Screen.Width - GetSafeArea().Max.X);
 
     /// <summary>The inset at the edge where y begins.</summary>
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("A phone's safe area at the top; the desktop window has no notch")]
     public static int GetSafeAreaTop() => (int)GetSafeArea().Min.Y;
 
     /// <summary>The inset at the edge where y ends.</summary>
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("A phone's safe area at the bottom; the desktop window has no notch")]
     public static int GetSafeAreaBottom() => (int)(Screen.Height - GetSafeArea().Max.Y);
 
     /// <summary>The safe area in fractions of the screen. In landscape it is inset alike on both sides.</summary>
@@ -55,7 +56,7 @@ public static class ScreenManager
     }
 
     /// <summary>How much more oblong the screen is than its safe area.</summary>
-    [AwaitsCaller("The display's measures, for a layout that asks for them")]
+    [AwaitsCaller("The aspect after a turn, for a phone that turns under the game")]
     public static float GetChangedAspect()
     {
         var share = GetSafeArea().Size / Screen.Size;

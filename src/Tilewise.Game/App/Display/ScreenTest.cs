@@ -21,6 +21,7 @@ public sealed class ScreenTest : Component, IUpdatable
 
     public void Update() => isDeviceExtraTall |= World.Display.Width > 1.9f * World.Display.Height;
 
+    [AwaitsCaller("Pauses for a window too small to play, tested for a host that shrinks without a resize event")]
     public void CheckForPauseGame()
     {
         if (GamePauseEnable)
@@ -29,6 +30,7 @@ public sealed class ScreenTest : Component, IUpdatable
         StaticBannerAdsController.Instance?.TemporaryDisableAds();
     }
 
+    [AwaitsCaller("Resumes after a window too small to play, tested for a host that grows without a resize event")]
     public void ResumeGame()
     {
         if (overlay is null)

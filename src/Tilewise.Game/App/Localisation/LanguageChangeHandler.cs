@@ -3,6 +3,7 @@ namespace Tilewise.Game.App;
 /// <summary>
 /// A switcher that steps through the languages. In a scene it removes itself, since <see cref="SelectLanguage"/> does its job.
 /// </summary>
+[AwaitsCaller("A language switcher with arrows, tested for a settings page that pages through languages; the settings list them")]
 public sealed class LanguageChangeHandler(Text languageName) : Component
 {
     public void OnNextButtonPressed() => Step(+1);

@@ -20,6 +20,7 @@ public sealed record Locale(
 }
 
 /// <summary>A language of India, with the font that draws its script.</summary>
+[AwaitsCaller("The font and name of an Indian language, for a build that offers them; the languages table holds none")]
 public sealed record IndianlanguagesDetails(int id, string LanguageName, string languageLocale, Font LanguageFont);
 
 /// <summary>The language table.</summary>

@@ -66,13 +66,15 @@ public sealed class LocaleManager : Component
     /// <summary>A picture's title in the language in force, from its English title; English while none is in force.</summary>
     public string TitleOf(string englishTitle) => titles.Of(englishTitle);
 
-    [AwaitsCaller("Text helpers that no screen uses yet")]
+    [AwaitsCaller(
+        "A text with its values filled, for code that builds a string rather than showing a label; labels fill their own")]
     public string GetFormattedTextFromID(string txtID, TextFormation formation, TextFormation? formation2 = null) =>
         TextFormation.Apply(GetTextFromID(txtID), formation, formation2);
 
     public string GetIDFromText(string text) =>
         text.Length == 0 ? "" : xDocLocaleDic.FirstOrDefault(entry => entry.Value == text).Key ?? "";
 
+    [AwaitsCaller("The picture of an id in the language in force, for art with words in it; the shipped art has none")]
     public Sprite? GetSpriteFromID(string folderName, string imgID) =>
         currentLocale is not null
             && new Asset<Sprite>($"{folderName}/{imgID}_{currentLocale.languageLocale}.png") is { Exists: true } picture

@@ -67,6 +67,7 @@ public sealed class Locale_FormattedText : Component
 }
 
 /// <summary>Shows the picture that belongs to the language in force, and keeps its own where there is none.</summary>
+[AwaitsCaller("A picture that follows the language, for art with words in it; the shipped art has none")]
 public sealed class LocaleImage(string loadFolderName, string imageID, bool doOverrideNativeSize = false) : Component
 {
     protected override void OnEnable()

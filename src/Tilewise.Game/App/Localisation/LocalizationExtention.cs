@@ -30,24 +30,19 @@ public static class LocalizationExtention
         element.Value = text;
     }
 
+    [AwaitsCaller("Shows a text id, the older form of Text.Put that no screen uses")]
     public static void setTextWithID(this Text element, string txtID) => element.Put(txtID, []);
 
+    [AwaitsCaller("Shows a text id with its values, the older form of Text.Put that no screen uses")]
     public static void setFormattedTextWithID(
         this Text element, string txtID, TextFormation formation, TextFormation? formation2 = null,
         TextFormation? formation3 = null) =>
         element.Put(txtID, [formation, formation2, formation3]);
 
-    public static void setText(this TextMesh mesh, string text) => mesh.Element.setText(text);
-
-    /// <summary>A mesh shows "@" as it stands, as a formatted text does.</summary>
-    public static void setTextWithID(this TextMesh mesh, string txtID) => mesh.Element.Put(txtID, [null]);
-
-    public static void setFormattedTextWithID(this TextMesh mesh, string txtID, TextFormation formation) =>
-        mesh.Element.Put(txtID, [formation]);
-
-    [AwaitsCaller("Text helpers that no screen uses yet")]
+    [AwaitsCaller("The id that a text shows, for code that would check it; the tests read the label's text")]
     public static string? GetTextID(this Text element) => element.Node.Get<LocaleText_uGUI>()?.txtID;
 
+    [AwaitsCaller("Shows a text id with one value, the older form of Text.Put that no screen uses")]
     public static void setTextWithkey(this Text element, string txtId, string value, string key)
     {
         if (element.Node.Get<Locale_FormattedText>() is not { } formatted)
@@ -57,6 +52,7 @@ public static class LocalizationExtention
             formatted.setText();
     }
 
+    [AwaitsCaller("Shows a text id with one value, the older form of Text.Put that no screen uses")]
     public static void setTextWithkey(this Locale_FormattedText formatted, string txtId, string value, string key)
     {
         (formatted.txtID, formatted.value, formatted.key) = (txtId, value, key);
@@ -82,6 +78,3 @@ public static class LocalizationExtention
         return text;
     }
 }
-
-/// <summary>A text that stands in the world rather than on the canvas.</summary>
-public readonly record struct TextMesh(Text Element);

@@ -15,6 +15,7 @@ public sealed partial class LocaleManager_Tessik : Component
 
     public static WorldEvent<Locales> OnLocaleChangedEvent { get; } = new();
 
+    [AwaitsCaller("The count of the world texts' languages, for ChangeToNextLocale, which only the tests go round")]
     public static int totalLanguage => Enum.GetValues<Locales>().Length;
 
     public Locales currentLocale { get; private set; }
@@ -22,6 +23,7 @@ public sealed partial class LocaleManager_Tessik : Component
     /// <summary>The font size of the language in force, in percent.</summary>
     public int currentLocaleScale => ScaleOf(currentLocale);
 
+    [AwaitsCaller("Loads the world texts' table, which no shipped screen shows; the world text tests load it")]
     public static void init()
     {
         if (instance is null)
@@ -35,27 +37,34 @@ public sealed partial class LocaleManager_Tessik : Component
     }
 
     /// <summary>Breaks the line before the word of that number, counted from 0.</summary>
-    [AwaitsCaller("Text helpers that no screen uses yet")]
+    [AwaitsCaller("Wraps a world text at spaces, for world texts in languages that wrap so; none is shown")]
     public static string WrapBySpace(string comparingText, int placeToBreakLine) => string.Concat(
         comparingText.Split(' ').Select((word, i) => i == 0 ? word : (i == placeToBreakLine ? "\n" : " ") + word));
 
     // These act on the node's text, if it has one. Only the first wraps.
+    [AwaitsCaller("Wraps a world text, which no shipped screen shows")]
     public static void WrapText(Node node, float textWrapSize, bool OverWriteCurrentWrapValue) =>
         node.Get<LocaleText_Tessik>()?.WrapText(textWrapSize, OverWriteCurrentWrapValue);
 
+    [AwaitsCaller("Shows an id in a world text, which no shipped screen shows")]
     public static void SetLocaleTextID(Node node, string txtID) => node.Get<LocaleText_Tessik>()?.SetLocaleTextID(txtID, 0);
 
+    [AwaitsCaller("Shows an id with values in a world text, which no shipped screen shows")]
     public static void SetLocaleFormattedTextID(Node node, string txtID, params TextFormation_Tessik[] formations) =>
         node.Get<LocaleText_Tessik>()?.SetLocaleFormattedTextID(txtID, formations, 0);
 
+    [AwaitsCaller("Shows an id with values in a world text, which no shipped screen shows")]
     public static void SetLocaleFormattedTextID(Node node, string txtID, string replaceKey, string replaceValue) =>
         SetLocaleFormattedTextID(node, txtID, [new(replaceKey, replaceValue)]);
 
+    [AwaitsCaller("Shows a string with a value in a world text, which no shipped screen shows")]
     public static void SetLocaleFormattedString(Node node, string localeString, string replaceKey, string replaceValue) =>
         SetLocaleFormattedString(node, localeString, [new(replaceKey, replaceValue)]);
 
+    [AwaitsCaller("Shows a string in a world text, which no shipped screen shows")]
     public static void SetLocaleString(Node node, string localeString) => SetLocaleFormattedString(node, localeString);
 
+    [AwaitsCaller("Shows a string with a value in a world text, which no shipped screen shows")]
     public static void SetLocaleFormattedString(Node node, string localeString, params TextFormation_Tessik[] formations) =>
         node.Get<LocaleText_Tessik>()?.SetLocaleFormattedString(localeString, formations, "", 0);
 
@@ -70,6 +79,8 @@ public sealed partial class LocaleManager_Tessik : Component
         OnLocaleChangedEvent.Raise(locale);
     }
 
+    [AwaitsCaller(
+        "Steps the world texts' language, which the world text tests go round; the game's language comes from the settings")]
     public void ChangeToNextLocale() => ChangeLocale((Locales)(((int)currentLocale + 1) % totalLanguage));
 
     public string? GetLocaleString(string txtID) => FindEntry(txtID)?.Value;

@@ -22,10 +22,11 @@ public sealed class LocaleText_Tessik : Component
 
     public void SetLocaleTextID(string txtID, float textWrapWidth) => SetLocaleFormattedTextID(txtID, [], textWrapWidth);
 
-    [AwaitsCaller("Text helpers that no screen uses yet")]
+    [AwaitsCaller("Shows an id with a value at the default wrap in one world text, which no shipped screen shows")]
     public void SetLocaleFormattedTextID_DefaultWrap(string txtID, string replaceKey, string replaceValue) =>
         SetLocaleFormattedTextID(txtID, replaceKey, replaceValue, TextWrapWidth);
 
+    [AwaitsCaller("Shows an id with a value in one world text, which no shipped screen shows")]
     public void SetLocaleFormattedTextID(string txtID, string replaceKey, string replaceValue, float textWrapWidth) =>
         SetLocaleFormattedTextID(txtID, [new(replaceKey, replaceValue)], textWrapWidth);
 
@@ -36,12 +37,14 @@ public sealed class LocaleText_Tessik : Component
             SetLocaleFormattedString(text, formations, txtID, textWrapWidth);
     }
 
+    [AwaitsCaller("Shows a string in one world text, which no shipped screen shows")]
     public void SetLocaleString(string localeString, string txtID, float textWrapWidth) =>
         SetLocaleFormattedString(localeString, [], txtID, textWrapWidth);
 
-    [AwaitsCaller("Text helpers that no screen uses yet")]
+    [AwaitsCaller("Shows a string at a wrap in one world text, which no shipped screen shows")]
     public void SetLocaleStringWithWrap(string localeString) => SetLocaleString(localeString, "", TextWrapWidth);
 
+    [AwaitsCaller("Shows a string with a value in one world text, which no shipped screen shows")]
     public void SetLocaleFormattedString(
         string localeString, string replaceKey, string replaceValue, string txtID, float textWrapWidth) =>
         SetLocaleFormattedString(localeString, [new(replaceKey, replaceValue)], txtID, textWrapWidth);
@@ -113,4 +116,5 @@ public sealed class LocaleText_Tessik : Component
 }
 
 /// <summary>A placeholder of a text in the world, and what replaces it.</summary>
+[method: AwaitsCaller("A value to fill into a world text, which no shipped screen shows")]
 public sealed record TextFormation_Tessik(string Key, string Value) : TextFormation(Key, Value);

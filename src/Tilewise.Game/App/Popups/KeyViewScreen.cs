@@ -6,6 +6,7 @@ namespace Tilewise.Game.App;
 /// </summary>
 /// <param name="Arrow">The arrow, inside a node that a <see cref="UIPopup_Position"/> places.</param>
 /// <param name="arrowXPos">The world x that the arrow points at.</param>
+[AwaitsCaller("An arrow that points something out, tested for a tutorial that is to use it; the first levels teach by the hand")]
 public sealed class KeyViewScreen(Node Arrow, float arrowXPos) : Component
 {
     public static KeyViewScreen? Instance => World.Find<KeyViewScreen>();
@@ -36,6 +37,7 @@ public sealed class KeyViewScreen(Node Arrow, float arrowXPos) : Component
 }
 
 /// <summary>Switches its node off again when it is enabled while its screen is not the top window.</summary>
+[AwaitsCaller("Shows a screen's node while a pointing arrow stands, for the tutorial that is to use KeyViewScreen")]
 public sealed class GameObjectActive(Node screen) : Component
 {
     protected override void OnEnable()

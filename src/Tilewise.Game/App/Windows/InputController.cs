@@ -40,7 +40,7 @@ public sealed class InputController : Singleton<InputController>, IUpdatable
     }
 
     /// <summary>No platform switches the back key off.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Whether the back key may act for a window of a platform with a hardware back key")]
     public static bool isBackenableForWindows() => true;
 
     /// <summary>It waits for a key, which is an event.</summary>

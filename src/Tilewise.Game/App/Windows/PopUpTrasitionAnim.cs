@@ -10,6 +10,7 @@ public sealed class PopUpTrasitionAnim : Component
 
     public required Node MainContent { get; init; }
 
+    [AwaitsCaller("The staged intro's content, set only by the window stack's tests; windows stage their own")]
     public required Node Content { get; init; }
 
     public required Node KeyPanel { get; init; }
@@ -25,10 +26,13 @@ public sealed class PopUpTrasitionAnim : Component
     public IReadOnlyList<Node> ScaleBendList { get; init; } = [];
 
     /// <summary>Where the content's edges end when the screen leaves.</summary>
+    [AwaitsCaller("The staged intro's top edge, set only by the window stack's tests; windows stage their own")]
     public float Top { get; init; }
 
+    [AwaitsCaller("The staged intro's bottom edge, set only by the window stack's tests; windows stage their own")]
     public float Bottom { get; init; }
 
+    [AwaitsCaller("The staged intro's delay before its content, set only by the window stack's tests")]
     public float delayForMContent { get; init; } = 0.5f;
 
     public float delayForContent { get; init; } = 0.5f;
@@ -39,10 +43,11 @@ public sealed class PopUpTrasitionAnim : Component
 
     private float TransformHight { get; set; }
 
+    [AwaitsCaller("The staged intro played by hand, which the window stack's tests drive; windows play it as they open")]
     public void SpawnAnim() =>
         Node.Animate(MainContentAnimFrom, 0, delayForMContent, UpdateSpawnningScreen).Eased(Ease.Linear).Then(Stretch);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The staged intro's way out; the window stack closes a staged popup as it closes any")]
     public void DispawnAnim()
     {
         Node.Animate(() => Content.OffsetMax, offset => Content.OffsetMax = offset, new Vector2(0, -Top), delayForContent)

@@ -29,7 +29,7 @@ public sealed partial class StackManager
     public bool doAllowPerformBackForPopups(Window window) => window.OnBackButton();
 
     /// <summary>Unlike a popup, a pre-placed screen has no say in back.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Whether the back key may act for screens, for a platform with a hardware back key")]
     public bool doAllowPerformBackForScreens(PrespawedScreen screen) => true;
 
     private bool LeaveScreen(Window screen)

@@ -1,6 +1,8 @@
 namespace Tilewise.Game.App;
 
 /// <summary>A window that stays in the scene and is hidden and shown again. A full screen hides the window beneath it.</summary>
+[method: AwaitsCaller(
+    "A window placed before the stack opens it, tested by the window stack's tests; no shipped screen is placed early")]
 public sealed record PrespawedScreen(Window screenObject, bool isScreen = true)
 {
     public string? screenName => screenObject.IsAlive ? screenObject.Name : null;
@@ -129,6 +131,7 @@ public sealed partial class StackManager : Singleton<StackManager>
     public void QuitGame(float delay) => After(delay, () => World.Request = HostRequest.Quit);
 
     /// <summary>Shows the "ResolutionAlert" overlay, which is not stacked.</summary>
+    [AwaitsCaller("The notice of a window too small to play, for a host that shrinks without a resize event")]
     public Node? LoadResolutionPauseScreen() =>
         GetUIScreen(WindowName.ResolutionAlert) is { } alert ? UICanvas.AddChild(alert.Node) : null;
 
@@ -137,7 +140,7 @@ public sealed partial class StackManager : Singleton<StackManager>
         (SpawnUIScreen(WindowName.CommonPopup) as CommonPopup)?.Show(titleID, messageID);
 
     /// <summary>A new window from the template that a path ends in, unstacked and outside the scene.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Spawns a window from a resource of its name, for windows kept as resources; windows are built by their class")]
     public Window? SpawnPrefabFromResources(string path, bool SpawnIfDuplicate)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
@@ -146,7 +149,7 @@ public sealed partial class StackManager : Singleton<StackManager>
             : GetUIScreen(WindowName.Of(name));
     }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Raises the stack's event by hand, for a window that changes without the stack; none does")]
     public void invokeScreenStatusMethod(bool isSpawned, string screenName) =>
         InvokeScreenStatusUpdate(isSpawned, screenName, hideInSomeCondition: false);
 

@@ -72,6 +72,7 @@ public readonly record struct WindowName
     public static readonly WindowName PersonalizeOfferTermsAndPolicy = new("PersonalizeOfferTermsAndPolicy");
     public static readonly WindowName PhotoChooser = new("PhotoChooser");
     public static readonly WindowName PowerShopPopup = new("PowerShopPopup");
+    public static readonly WindowName PrivacyNotice = new("PrivacyNotice");
     public static readonly WindowName PrivacyOptionsFormError = new("PrivacyOptionsFormError");
     public static readonly WindowName PurchaseSuccessfulPopup = new("PurchaseSuccessfulPopup");
     public static readonly WindowName QuitGamePopup = new("QuitGamePopup");
@@ -94,6 +95,7 @@ public readonly record struct WindowName
     public static readonly WindowName StuckOnLevelPopup = new("StuckOnLevelPopup");
     public static readonly WindowName SuccessFullySkipLevelPopup = new("SuccessFullySkipLevelPopup");
     public static readonly WindowName SupportPopup = new("SupportPopup");
+    public static readonly WindowName TermsNotice = new("TermsNotice");
     public static readonly WindowName ThanksForLife = new("ThanksForLife");
     public static readonly WindowName ThanksForWatchingPopup = new("ThanksForWatchingPopup");
     public static readonly WindowName ThanksForWatchingRewardPopup = new("ThanksForWatchingRewardPopup");
@@ -128,9 +130,11 @@ public readonly record struct WindowName
     /// The windows that the game opens but that are not built yet; opening one logs a warning and does nothing. When
     /// one is built, take it off this list. It is empty once they all are.
     /// </summary>
+    [AwaitsCaller("The names of windows still to build, held against the registry by the window names' tests")]
     public static IReadOnlyList<WindowName> ToBeBuilt { get; } = [];
 
     /// <summary>Windows that no code opens, which the banner and back rules still know how to treat.</summary>
+    [AwaitsCaller("The names that rules hand over without opening, held against the registry by the window names' tests")]
     public static IReadOnlyList<WindowName> NamedOnlyByRules { get; } =
     [
         LevelFailedPopup, RescueTimePopup, CustomizeHelp, MoreGames, HelpPopup, ChestBoxInfoPopup,

@@ -6,7 +6,7 @@ public sealed partial class Gameplay
     private IDisposable? levelEndCommit;
 
     /// <summary>Ends the level at once, with its rewards but without its effects. For developers; bound to no key.</summary>
-    [AwaitsCaller("For developers; bound to no key")]
+    [AwaitsCaller("A developer's shortcut that completes the level at once; the desktop binds it to no key")]
     public IEnumerable<Wait> developerLevelcomp()
     {
         level.IsCompleted = true;
@@ -17,7 +17,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Counts every block as placed. For developers; bound to no key.</summary>
-    [AwaitsCaller("For developers; bound to no key")]
+    [AwaitsCaller("A developer's shortcut that plays every power at once; the desktop binds it to no key")]
     public IEnumerable<Wait> devloperPower()
     {
         foreach (var block in listOfPieces)
@@ -28,7 +28,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>Praises the player for a moment. The completion does not use it at present.</summary>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("The praise over a finished board; the end screen says it instead, so the completion skips it")]
     public IEnumerable<Wait> SatisfactionTextShow()
     {
         Play(Sounds.LevelComplete);

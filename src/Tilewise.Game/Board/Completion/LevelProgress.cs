@@ -37,10 +37,11 @@ public static class LevelProgress
 
     public static void RecordOwnPhoto()
     {
-        if (Profile.ownpuzzleType == OwnpuzzleType.Camera)
-            Profile._IsVideoWatchForCamera = false;
-        else
-            Profile._IsVideoWatchForGallery = false;
+        var camera = Profile.ownpuzzleType == OwnpuzzleType.Camera;
+        GameContext.Change(context => context with
+        {
+            PhotoVideo = camera ? context.PhotoVideo with { Camera = false } : context.PhotoVideo with { Gallery = false },
+        });
 
         if (Profile.ownPuzzleXml == "1")
             Prefs.FirstStaticEasyOwnPuzzleCount.Value++;
@@ -64,7 +65,7 @@ public static class LevelProgress
             Events?.LogWeeklyChellangeCompletedEvent(Prefs.WeeklyChallengeProgress.Value);
             Achieve(AchievementId.WeekCompleted);
         }
-        Profile.weeklyPuzzleSelectionOption = -1;
+        GameContext.Change(context => context with { WeeklyOffer = -1 });
     }
 
     private static void RecordMainProgress(LevelResult result)
@@ -85,7 +86,7 @@ public static class LevelProgress
             Profile.SaveOwnPuzzleImages(photo);
             Achieve(AchievementId.OwnPuzzleCompleted);
         }
-        Profile.ownPuzzlePrevious = false;
+        GameContext.Change(context => context with { IsPhotoSaved = false });
     }
 
     /// <summary>What the next level's difficulty goes by. A level won with a power says nothing about skill.</summary>

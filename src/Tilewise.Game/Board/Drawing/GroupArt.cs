@@ -25,7 +25,7 @@ public sealed class GroupArt : IDisposable
         var bounds = SKRect.Inflate(Path.Bounds, HaloWidth / 2 + 0.5f, HaloWidth / 2 + 0.5f);
         face = new CachedLayer(bounds, PaintFace);
         halo = new CachedLayer(bounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
-        shadow = new CachedLayer(SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur), PaintShadow, fixedScale: 1);
+        shadow = new CachedLayer(SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur), PaintShadow);
     }
 
     public IReadOnlyList<PieceDetails> Blocks { get; }

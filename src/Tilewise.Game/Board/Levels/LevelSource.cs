@@ -60,11 +60,15 @@ public static class LevelSource
     /// <summary>A round has a cut of its own, and borrows the picture of a category's level.</summary>
     private static FoundLevel LoadRaceRound()
     {
-        Profile.MultiplayerLevelType = "";
+        Profile.Change(context => context with { RaceLevelType = "" });
         var round = Profile.SendMultiplayerLevelDataList.ElementAtOrDefault(Gameplay.RoundIndex)
             ?? throw new InvalidDataException($"The race has no level for round {Gameplay.RoundIndex}.");
-        (UserProfile.CurrentLevel, Profile.MultiplayerLevelType) = (round.LevelNo, round.LevelType);
-        Profile.Change(context => context with { CategoryId = round.CategoryName });
+        Profile.Change(context => context with
+        {
+            CategoryId = round.CategoryName,
+            Level = round.LevelNo,
+            RaceLevelType = round.LevelType,
+        });
         Log.Info($"Loadpuzzle : {round.CategoryName} : {round.LevelNo} : {round.TypeAndNo}");
 
         var level = Read(Content.LoadXmlForMultiplayerLevel(round.TypeAndNo));

@@ -20,6 +20,7 @@ public static class BoardEffects
 
     public static Node BrokenHeart() => new("BrokenHeart", Popping(Icon(Art.HeartBroken, 120)).Rocking(degrees: 8, period: 0.4f));
 
+    [AwaitsCaller("The praise banner that SatisfactionTextShow lays over a finished board, which the completion skips")]
     public static Node Praise() => new("levelCompleteSatisfactionObj", Popping(Label("txtGreat", TextStyle.Banner.OneLine)));
 
     private static Node Popping(Node node) => node.Setup(popping => popping.PopIn(seconds: 0.2f));

@@ -37,7 +37,7 @@ public sealed class GoogleAssetBundleManager : Singleton<GoogleAssetBundleManage
     }
 
     /// <summary>Logs what the request's error code means.</summary>
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("Explains a failed request of the platform's asset packs; the local packs do not fail that way")]
     public void GetErrorDataForAssetBundle(PackRequest bundleRequest)
     {
         if (Explain(bundleRequest.Error) is { } text)
@@ -45,10 +45,10 @@ public sealed class GoogleAssetBundleManager : Singleton<GoogleAssetBundleManage
     }
 
     /// <summary>The delivery service does not tell sizes in advance.</summary>
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("The size of a pack still to download, for a platform whose packs are not already on the disk")]
     public long CheckAssetBundleDownloadSize(string assetBundleName) => 0;
 
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("Drops an installed asset pack, for a platform that frees its space; the desktop keeps its packs")]
     public void RemoveAssetBundle(string assetBundleName) => World.Service<IAssetPacks>().Remove(assetBundleName);
 
     private static string? Explain(PackError error) => error switch

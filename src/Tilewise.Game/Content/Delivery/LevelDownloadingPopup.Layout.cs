@@ -2,7 +2,7 @@ namespace Tilewise.Game.Content;
 
 public sealed partial class LevelDownloadingPopup
 {
-    private Node waiting = null!, failure = null!;
+    private Node waiting = null!, failure = null!, unavailable = null!, damaged = null!;
     private ProgressBar bar = null!;
 
     protected override Node Build() =>
@@ -13,5 +13,7 @@ public sealed partial class LevelDownloadingPopup
                 Row(gap: 16, Spinner(size: 40), Bar(width: 400).Keep(out bar))).FillWidth().Keep(out waiting),
             Column(gap: 24,
                 Hero(Art.NoConnection),
-                Label("txtDownloadFailed", TextStyle.Body).FillWidth()).FillWidth().Hidden().Keep(out failure));
+                Label("txtDownloadFailed", TextStyle.Body).FillWidth().Keep(out unavailable),
+                Label("txtDownloadDamaged", TextStyle.Body).Named("damaged").FillWidth().Hidden().Keep(out damaged))
+            .FillWidth().Hidden().Keep(out failure));
 }

@@ -6,6 +6,7 @@ public sealed partial class LevelDownloadingPopup : Window
     /// <summary>The popup, while it is the top window.</summary>
     public static LevelDownloadingPopup? OnTop => StackManager.Instance.PeekScreen() as LevelDownloadingPopup;
 
+    [AwaitsCaller("Whether the download popup shows its failure, read by the download tests; the popup shows it itself")]
     public bool HasFailed => failure.IsActive;
 
     public void OnCloseButtonPressed() => Press(Sounds.Tap, then: OnCloseButton);
@@ -19,7 +20,13 @@ public sealed partial class LevelDownloadingPopup : Window
         ShowView(hasFailed: false);
     }
 
-    public void ShowFailure() => ShowView(hasFailed: true);
+    /// <param name="isDamaged">Whether what came could not be installed, so that trying again later would not help.</param>
+    public void ShowFailure(bool isDamaged = false)
+    {
+        ShowView(hasFailed: true);
+        unavailable.SetActive(!isDamaged);
+        damaged.SetActive(isDamaged);
+    }
 
     private void ShowView(bool hasFailed)
     {

@@ -5,10 +5,11 @@ public sealed class AssetbundleLoading : Component
 {
     public string assetName { get; set; } = "";
 
+    [AwaitsCaller("The image that the slot downloader's list fills, which nothing in play drives")]
     public Image? thisIMage { get; set; }
 
     /// <summary>Shows a picture file as it is, not reversed.</summary>
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("Loads a category's picture into the slot downloader's list, which nothing in play drives")]
     public void LoadImage(string path)
     {
         if (FileWork.Try($"Could not read {path}", new PictureFile(path).Decode) is { } picture)

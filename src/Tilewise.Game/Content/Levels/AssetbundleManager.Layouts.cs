@@ -30,7 +30,7 @@ public sealed partial class AssetbundleManager
             _ => ("Easy", OwnGrid(Prefs.EasyOwnPuzzleNo, [4, 10], Constants.InGameOwnpuzzleEasy), "easy"),
         };
         FirebaseController.analytics?.LogOnClickOwnPuzzlePlayEvent($"ownpuzzle_play_{(chosen.Length > 1 ? "random" : label)}");
-        (profile.lastSelectedOwnPuzzle, profile.lastSelectedOwnPuzzleNo) = (folder, number);
+        profile.Change(context => context with { PhotoLayout = (folder, number) });
         return LoadGivenFileForOwnPuzzle(folder, number);
     }
 

@@ -21,13 +21,15 @@ public sealed partial class AssetbundleManager
         ? Load(ImgId, () => loadBundle1?.Picture(ImgId))
         : LoadSpriteFromPersistent($"{CurrentCategoryId}/{ImgId}", isMultiplayerFlow: false);
 
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("The home screen's picture from a downloaded slot; home shows the baked showcase instead")]
     public SKImage? LoadSpriteForMainMenu(string ImgId) => LoadSpriteForMultiplayerLevel(ImgId);
 
-    [AwaitsCaller("Content delivery: for the slot downloader")]
+    [AwaitsCaller("The daily puzzle's picture from a downloaded slot; the daily puzzle comes from its own pack")]
     public SKImage? LoadSpriteForDailyChallange(string imageId) =>
         Load(imageId, () => new Bundle("dailychallange").Picture(imageId));
 
+    [AwaitsCaller(
+        "A category's icon from the persistent folder; icons come through the catalogue, and the tests hold this reader to it")]
     public SKImage? LoadCategoryIconFromPersistent(string LoadLevelName) =>
         Load(LoadLevelName, () => PictureFile.Stored(CategoryManager.IconFile(LoadLevelName)));
 

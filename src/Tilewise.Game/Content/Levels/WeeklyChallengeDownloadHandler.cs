@@ -87,23 +87,24 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
             if (data is null)
                 EndDownload(challengeNo);
             else
-                Install(fileName, Installer.InstallArchive, data, then: () => EndDownload(challengeNo));
+                Install(fileName, Installer.InstallArchive, data, then: isDamaged => EndDownload(challengeNo, isDamaged));
         }
     }
 
     /// <summary>Installs all the weeks of a pack.</summary>
     public void DownloadResponseOfPlayAsset(byte[] downloadedPlayAsset, string fileName) =>
-        Install(fileName, Installer.InstallPack, downloadedPlayAsset, then: ContinueEntry);
+        Install(fileName, Installer.InstallPack, downloadedPlayAsset, then: _ => ContinueEntry());
 
     protected override void Start() => DataLoad();
 
-    private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action then) =>
-        FileWork.InBackground($"{fileName} could not be installed", () => install(data), installed =>
+    /// <param name="then">Gets whether the data was damaged, which no second try mends.</param>
+    private static void Install(string fileName, Func<byte[], string[]> install, byte[] data, Action<bool> then) =>
+        FileWork.InBackground($"{fileName} could not be installed", () => install(data), (installed, failure) =>
         {
             Array.ForEach(installed ?? [], week => Log.Debug($"levelName : {week}"));
             if (installed is [_, ..])
                 OnWeeksInstalled.Raise();
-            then();
+            then(failure is InvalidDataException);
         });
 
     private static void DeleteComplete(int challengeNo) => ContentFolder.Delete($"{ContentFolder.Weeks}/{challengeNo}");
@@ -133,9 +134,9 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     private LevelDownloadingPopup? PopupFor(int week) =>
         IsAwaited && week == ShownWeek && !IsLevelDownloaded(week) ? LevelDownloadingPopup.OnTop : null;
 
-    private void EndDownload(int week)
+    private void EndDownload(int week, bool isDamaged = false)
     {
-        PopupFor(week)?.ShowFailure();
+        PopupFor(week)?.ShowFailure(isDamaged);
         ContinueEntry();
     }
 

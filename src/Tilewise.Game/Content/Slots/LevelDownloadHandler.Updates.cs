@@ -28,7 +28,6 @@ public sealed partial class LevelDownloadHandler
     }
 
     /// <summary>The update poll: lists the store's updates every five seconds until a listing has succeeded.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public IEnumerable<Wait> CheckingForLevelUpdate()
     {
         while (true)
@@ -137,7 +136,6 @@ public sealed partial class LevelDownloadHandler
     public void AfterDoneUpdate() => ContentFolder.Delete(ContentFolder.Updates);
 
     /// <summary>Installs what an earlier run fetched but did not install.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void ProcessPreviousUpdateIfAny()
     {
         if (!ContentFolder.HasFolder(ContentFolder.Updates))
@@ -158,7 +156,6 @@ public sealed partial class LevelDownloadHandler
     }
 
     /// <summary>Fetches every queued file of the daily challenge.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void AfterDailyChallangeResponse()
     {
         foreach (var file in ListOfDailyChallangeFiles.ToList())
@@ -226,7 +223,6 @@ public sealed partial class LevelDownloadHandler
         }
     }
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void DownloadCsvRequest() => DownloadCsvFile(SlotsOf(LastUnlockLevel).Current);
 
     /// <summary>Fetches the level table of a slot, or that of the next slot when this one is stored.</summary>
@@ -236,7 +232,6 @@ public sealed partial class LevelDownloadHandler
     /// <summary>Keeps a slot's level table, where an update looks for the tables it replaces.</summary>
     public void DownloadResponseForCsv(byte[] data, string fileName) => StoreTable("CSV", fileName, data);
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void DownloadLocalizeCsvRequest() => DownloadLocalizeCsvFile(SlotsOf(LastUnlockLevel).Current);
 
     public void DownloadLocalizeCsvFile(string FinalSlotName) =>
@@ -248,7 +243,6 @@ public sealed partial class LevelDownloadHandler
             OnDownloadingDone.Raise();
     }
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void MultiplayerDownloadCsvRequest()
     {
         if (MultiplayerSlotNo >= 1)
@@ -259,7 +253,6 @@ public sealed partial class LevelDownloadHandler
 
     public void MultiplayerDownloadResponseForCsv(byte[] data, string fileName) => StoreTable($"{ContentFolder.Race}/CSV", fileName, data);
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void MultiplayerDownloadLocalizeCsvRequest()
     {
         if (MultiplayerSlotNo >= 1)
@@ -272,7 +265,6 @@ public sealed partial class LevelDownloadHandler
     public void MultiplayerDownloadResponse_LocalizationCsv(byte[] data, string fileName) =>
         StoreTable($"{ContentFolder.Race}/Localization", fileName, data);
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void SetDownloadVariableFalseIfTakeLongTime() => IsDownloadRunning = false;
 
     /// <summary>A race slot's table, unless one is stored: it is not fetched again.</summary>

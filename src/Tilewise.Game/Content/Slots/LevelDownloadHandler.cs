@@ -6,6 +6,8 @@ namespace Tilewise.Game.Content;
 /// The older downloader of numbered levels beyond the built-in ones, kept in slots of a hundred: the slot table, the slot
 /// archives and the race slot's archives. Nothing in play calls it; the category downloads are the catalogue manager's.
 /// </summary>
+[AwaitsCaller(
+    "The older slot downloader, kept for catalogues still laid out in slots of a hundred; the category packs replaced it")]
 public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandler>
 {
     /// <summary>Where slot archives lie in the content store, named by their slot number.</summary>
@@ -40,7 +42,6 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     private static int LastUnlockLevel => UserProfile.Instance.LastUnlockLevel;
 
     /// <summary>Fetches the slot table unless this run has it.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void ZipDataDownloadRequestFromLevelComplete()
     {
         if (!IsZipDataFileDownloaded)
@@ -99,7 +100,6 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>Rebuilds the list of downloaded levels, and fetches the slot of the player's level when it is missing.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void FillDownloadList()
     {
         DownloadLevelList = [];
@@ -132,7 +132,6 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>The level poll: every five seconds, unless a download is under way.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public IEnumerable<Wait> CheckingForLevelDownload()
     {
         while (true)
@@ -165,7 +164,6 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
         Record(MultiplayerDownloadLevelList, LevelName, ZipName);
 
     /// <summary>On the home screen, a player whose level is not on the device learns that it is being fetched.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void CheckForDowloadAfterSync()
     {
         if (instance.DownloadLevelList.Exists(level => level.LevelNo == LastUnlockLevel && level.IsLevelAvailable))
@@ -178,7 +176,6 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
     }
 
     /// <summary>Removes levels far behind the player. Folders that are not numbered, such as categories, stay.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void DeleteLevels()
     {
         if (!ContentFolder.HasFolder(ContentFolder.Categories))
@@ -191,11 +188,9 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
         }
     }
 
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public void RequestForNewLevel(string LevelName) => LevelName.TryParseInt(0);
 
     /// <summary>One check of the race slot, which does not repeat.</summary>
-    [AwaitsCaller("The older slot downloader, which nothing in play drives")]
     public IEnumerable<Wait> MultiplayerCheckingForLevelDownload()
     {
         if (MultiplayerSlotNo > 0)
@@ -329,6 +324,7 @@ public sealed partial class LevelDownloadHandler : Singleton<LevelDownloadHandle
 }
 
 /// <summary>One slot: its number, and its first and last level.</summary>
+[AwaitsCaller("A slot of the older slot downloader, which nothing in play drives")]
 public sealed record ZipFileData(int ZipNo, int MinValue, int MaxValue)
 {
     /// <summary>The lines "3,201_300", spaces anywhere; a line that is not of that form is left out.</summary>

@@ -118,9 +118,8 @@ public sealed partial class CategoryPopup : Window
     private void OpenGamePlay(MainCategoryDownloadedDataList category)
     {
         var id = category.CategoryId;
-        Profile.Change(context => context with { CategoryId = id });
         UserDataManager.instance.UpdateCategoryLevelData(id, 1, UpdateInAWS: true);
-        UserProfile.CurrentLevel = UserDataManager.instance.GetCategoryLevelNo(id);
+        Profile.Change(context => context with { CategoryId = id, Level = UserDataManager.instance.GetCategoryLevelNo(id) });
         StackManager.Instance.DiscardAbove(this);
         GoBack();
         if (!CategoryManager.instance.isCategoryDownloaded(id))

@@ -73,6 +73,7 @@ public sealed class AchievementBook
     }
 
     /// <summary>Opens a new day for the targets that count days. A day that was missed restarts the count.</summary>
+    [AwaitsCaller("Opens a new day of the day-counting targets, for the achievement of days that the table has none of")]
     public void StartNewDay()
     {
         foreach (var achievement in Records.Where(AchievementProgress.HasDailyPart))

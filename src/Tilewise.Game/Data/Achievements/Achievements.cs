@@ -23,6 +23,8 @@ public sealed class Achievements(
     public Ach_Target? CurrentTarget => completed || star >= targetCount ? null : target.ElementAtOrDefault(star);
 
     /// <summary>Whether a reward waits for the player.</summary>
+    [AwaitsCaller(
+        "Whether an achievement's reward waits, read by the progress tests; the achievement screen works it out per row")]
     public bool IsClaimable => isShow && CurrentTarget is { targetCompleted: true, rewardCollected: false };
 }
 
@@ -32,6 +34,7 @@ public sealed class Ach_Target(
     float totalScore, float currentScore, float subTotalScore, float subCurrentScore)
 {
     /// <summary>The position in the ladder, from 1.</summary>
+    [AwaitsCaller("The target's own id, kept from the achievements file; targets are found by their place")]
     public int id { get; } = id;
     public bool targetCompleted { get; set; } = targetCompleted;
     public bool rewardCollected { get; set; } = rewardCollected;

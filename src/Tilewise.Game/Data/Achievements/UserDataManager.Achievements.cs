@@ -11,12 +11,13 @@ public sealed partial class UserDataManager
 
     public List<Achievements> achDetails => Book.Records;
 
+    [AwaitsCaller("The achievements' document as it stands, read by the progress tests; the screens read the records")]
     public XDocument xdoc_achievementData => Book.Document;
 
     private AchievementBook Book => book ??= LoadBook();
 
     /// <summary>Reads the file anew.</summary>
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Reads the achievements from a text, for a restore that hands them over whole; start reads the file")]
     public void ParseXML_AchievementData() => book = LoadBook();
 
     /// <summary>Reports progress. The value is added, or with <paramref name="ResetValue"/> becomes the count.</summary>
@@ -47,12 +48,14 @@ public sealed partial class UserDataManager
         SaveBook(Book);
     }
 
+    [AwaitsCaller("Counts the days played for an achievement of days, which the achievement table has none of")]
     public void UpdateTotalPlayedDays(bool reset)
     {
         UserProfile.Instance.UpdateTotalPlayedDays(reset);
         setDailyAchievementReset();
     }
 
+    [AwaitsCaller("Resets the daily achievements, for the achievement of days that the table has none of")]
     public void setDailyAchievementReset()
     {
         Book.StartNewDay();
@@ -60,7 +63,7 @@ public sealed partial class UserDataManager
     }
 
     /// <summary>Replaces the stored book by the seed. The list stays empty until the next start.</summary>
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Drops the achievements file alone; a data wipe drops them with everything else")]
     public void DeleteAchievementData()
     {
         book = new AchievementBook(CreateXMl(Achievement_XML_Name, AchievementSeed));

@@ -20,7 +20,7 @@ public sealed class RemoteConfig : Component
     public RemoteConfigData remoteConfigData { get; private set; } = new();
 
     /// <summary>The keys of the last activated fetch.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The names of the values fetched, for a developer's view of the remote values")]
     public IEnumerable<string> remoteConfigKeys => fetched.Keys;
 
     /// <summary>Whether a fetched configuration has been merged in this run.</summary>
@@ -36,7 +36,7 @@ public sealed class RemoteConfig : Component
 
     public bool GetBoolValue(string key, bool defaultValue) => Read(key, ParseSwitch) ?? defaultValue;
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("A fetched value as bytes, for a remote value that carries a file; none does yet")]
     public byte[]? GetByteArrayValue(string key) => fetched.TryGetValue(key, out var text) ? Encoding.UTF8.GetBytes(text) : null;
 
     public void InitializeFirebaseRemoteConfig() => FetchDataAsync();

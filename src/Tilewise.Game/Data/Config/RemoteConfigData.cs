@@ -8,9 +8,13 @@ namespace Tilewise.Game.Data;
 public sealed partial class RemoteConfigData
 {
     // Advertising switches
+    [AwaitsCaller("The remote switch for all ads, which the ad settings of the desktop decide instead")]
     public int ads_enable;
+    [AwaitsCaller("The remote switch for rewarded videos, which the ad settings of the desktop decide instead")]
     public int video_ads_enable;
+    [AwaitsCaller("The remote switch for interstitials, which the ad settings of the desktop decide instead")]
     public int interstitial_ads_enable;
+    [AwaitsCaller("The remote switch for banners, which the ad settings of the desktop decide instead")]
     public int banner_ads_enable;
     [Amount] public int Interestitial_Time_Interval_Seconds = 180;
 

@@ -29,7 +29,6 @@ public sealed partial class UserProfile
         _UserProfileData.setTotalCoinsInDatabase(countsToUpdate, coinType, coinsFromAdmin);
 
     /// <summary>Announces the balance as it stands.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public void setTotalCoinsFromDataBase() => OnGameDataUpdatedEvent.Raise(GameDataType.Coin, GetTotalCoin());
 
     /// <summary>Pays a price and reports where. False, with nothing changed, when the balance does not cover it.</summary>

@@ -1,91 +1,82 @@
 namespace Tilewise.Game.Data;
 
-// What the screens hand to each other about the game being set up or played. None of it is stored.
+// The names under which the screens read what they hand each other, and what the run remembers. Each forwards to
+// the game context or to the play session; the profile itself keeps nothing of the moment.
 public sealed partial class UserProfile
 {
-    private static readonly WorldLocal<int> Level = new(1);
+    /// <summary>The level being played, or about to be. Where a screen sets more than the level, it changes the context.</summary>
+    public static int CurrentLevel
+    {
+        get => GameContext.Current.Level;
+        set => GameContext.Change(context => context with { Level = value });
+    }
 
-    /// <summary>The level being played, or about to be.</summary>
-    public static int CurrentLevel { get => Level.Value; set => Level.Value = value; }
+    [AwaitsCaller("Sets the level alone, for a console of the developer's; the level tool changes the context itself")]
+    public static void SetCurrentLevel(int levelNo) => GameContext.Change(context => context with { Level = levelNo });
 
-    [AwaitsCaller("The developer's level tool sets the level")]
-    public static void SetCurrentLevel(int levelNo) => CurrentLevel = levelNo;
+    /// <inheritdoc cref="GameContext.Change"/>
+    public void Change(Func<GameContext, GameContext> change) => GameContext.Change(change);
 
-    /// <summary>Replaces the game context, such as <c>Change(context => context with { CategoryId = id })</c>.</summary>
-    public void Change(Func<GameContext, GameContext> change) => Context = change(Context);
-
-    /// <summary>Sets up a game of this kind and mode, in the category, day and photo chosen so far.</summary>
+    /// <summary>Sets up a game of this kind and mode, in the category, level, day and photo chosen so far.</summary>
     public void Play(GameType type, GameModes mode) => Change(context => context with { Type = type, Mode = mode });
 
-    /// <summary>The game being set up or played. The names below forward to it.</summary>
-    public GameContext Context { get; private set; } = new();
+    /// <inheritdoc cref="GameContext.Current"/>
+    public GameContext Context => GameContext.Current;
 
     public GameType gameType => Context.Type;
     public GameModes gameMode => Context.Mode;
     public string CurrentCategoryId => Context.CategoryId;
-    public UserDifficultyType userDifficultyType { get; set; }
-
-    /// <summary>Levels come from the persistent folder, for the developer level tool.</summary>
-    public bool LoadPersistant { get; set; }
-
-    /// <summary>The developer level tool's level type: "_" and the type, or empty.</summary>
-    public string loadedLevelType { get; set; } = "";
-
-    /// <summary>The offers of powers for a video that were taken in this session.</summary>
-    public int countOfVideoPowerUsed { get; set; }
-
-    /// <summary>Where the open shop was opened from.</summary>
-    public Origin origin { get; set; } = Origin.none;
+    public UserDifficultyType userDifficultyType => Context.Difficulty;
+    public bool LoadPersistant => Context.FromPersistentFolder;
+    public string loadedLevelType => Context.DeveloperLevelType;
+    [AwaitsCaller("Where the shop was opened from, read by the power tests; the shop is told its tab when it opens")]
+    public Origin origin => Context.ShopOrigin;
 
     /// <summary>The value of a full gift bar.</summary>
     public float GiftBarLevel_1_AB => 1;
 
-    /// <summary>A dialog of the system covers the game.</summary>
-    public bool isNativePopupOpens { get; set; }
+    // The run
+    public int countOfVideoPowerUsed { get => Session.VideoPowersTaken; set => Session.VideoPowersTaken = value; }
+    public bool isNativePopupOpens { get => Session.IsSystemDialogOpen; set => Session.IsSystemDialogOpen = value; }
 
     // The main menu
-    public bool returnToMainMenu { get; set; }
-    public bool isFirstTimeOpen { get; set; }
-    public bool isOneTimeComplete { get; set; }
-    public bool singleCallForDailyPuzzle { get; set; } = true;
-    public bool IsGdprDone { get; set; } = true;
-    public List<string> PopUpShowInSessionList { get; } = [];
+    public bool returnToMainMenu { get => Session.ReturnsHome; set => Session.ReturnsHome = value; }
+    public bool isFirstTimeOpen { get => Session.IsFirstOpen; set => Session.IsFirstOpen = value; }
+    public bool isOneTimeComplete { get => Session.HasRevealedHome; set => Session.HasRevealedHome = value; }
+    public bool singleCallForDailyPuzzle { get => Session.DailyPuzzleUnchecked; set => Session.DailyPuzzleUnchecked = value; }
+    public bool IsGdprDone { get => Session.IsConsentDone; set => Session.IsConsentDone = value; }
+    public List<string> PopUpShowInSessionList => Session.LaunchPopupsTaken;
 
     // The weekly picture
-    public bool IsWeeklyLevelStart { get; set; }
+    public bool IsWeeklyLevelStart { get => Session.HasBegunWeekly; set => Session.HasBegunWeekly = value; }
     public int weeklyPuzzleSelectedDay => Context.WeeklyDay;
-
-    /// <summary>How the day was offered: 1 as the new day, 2 to catch up, 3 early; -1 for not at all.</summary>
-    public int weeklyPuzzleSelectionOption { get; set; } = -1;
+    public int weeklyPuzzleSelectionOption => Context.WeeklyOffer;
 
     // Own photos
-    public OwnpuzzleType ownpuzzleType { get; set; }
+    public OwnpuzzleType ownpuzzleType => Context.PhotoSource;
     public NamedPicture? ownPuzzleTexture => Context.Photo;
-
-    /// <summary>The photo is one that was saved earlier, so it is not saved again.</summary>
-    public bool ownPuzzlePrevious { get; set; }
-
-    /// <summary>The chosen difficulties, as a comma list of "1", "2" and "3".</summary>
-    public string ownPuzzleXml { get; set; } = "";
-    public string lastSelectedOwnPuzzle { get; set; } = "Easy";
-    public int lastSelectedOwnPuzzleNo { get; set; } = 1;
-    public bool _IsVideoWatchForCamera { get; set; }
-    public bool _IsVideoWatchForGallery { get; set; }
+    public bool ownPuzzlePrevious => Context.IsPhotoSaved;
+    public string ownPuzzleXml => Context.PhotoGrids;
+    public string lastSelectedOwnPuzzle => Context.PhotoLayout.Folder;
+    public int lastSelectedOwnPuzzleNo => Context.PhotoLayout.Number;
+    public bool _IsVideoWatchForCamera => Context.PhotoVideo.Camera;
+    public bool _IsVideoWatchForGallery => Context.PhotoVideo.Gallery;
 
     // The race
     /// <summary>The rounds of the race still to play.</summary>
     public int currentRoundNo { get => RacePlay.Current.RoundsLeft; set => RacePlay.Current.RoundsLeft = value; }
-    public int multiplayer_betCoinValue { get; set; } = 50;
-    public string MultiplayerLevelType { get; set; } = "";
-    [AwaitsCaller("The race's context, which its screens fill in")]
+    [AwaitsCaller("The race's stake as home copies it, for a result screen that shows the stake; the result pays by its own rules")]
+    public int multiplayer_betCoinValue => Context.RaceBet;
+    [AwaitsCaller("The type of the race round's level, kept as the board loads a round; no rule reads it")]
+    public string MultiplayerLevelType => Context.RaceLevelType;
     public bool AIEmojiDiplayFlag { get => RacePlay.Current.ShowsSimulatedEmoji; set => RacePlay.Current.ShowsSimulatedEmoji = value; }
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public OtherPlayerData otherPlayerProfileData { get => RacePlay.Current.Opponent; set => RacePlay.Current.Opponent = value; }
-    [AwaitsCaller("The race's context, which its screens fill in")]
+    [AwaitsCaller("The profile's name for the local player's race card, a forward to the race's own")]
     public OtherPlayerData MePlayerProfileData => RacePlay.Current.Me;
 
     /// <summary>The level of each round, and below it the same records as the room carries them.</summary>
     public List<SendMultiplayerLevelData> SendMultiplayerLevelDataList => RacePlay.Current.Levels;
-    [AwaitsCaller("The race's context, which its screens fill in")]
     public List<byte[]> MultiPlayerCsvFileParameterbytesList => RacePlay.Current.LevelRecords;
+
+    private static PlaySession Session => PlaySession.Current;
 }

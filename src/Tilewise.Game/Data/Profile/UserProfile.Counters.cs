@@ -30,11 +30,9 @@ public sealed partial class UserProfile
     public void UpdateTotalAdBannerClicked(bool reset) =>
         Count(Prefs.TotalAdBannerClicked, reset, UserProperty.Banner_Ad_Clicker);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public void UpdateTotalInterestitialAdsClicked(bool reset) =>
         Count(Prefs.TotalInterestitialAdsClick, reset, UserProperty.Interstitial_Ad_Clicker);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public void UpdateTotalInApps(bool reset) => Count(Prefs.TotalInApps, reset);
 
     public void UpdateTotalPlayedDays(bool reset) => Count(Prefs.TotalPlayedDays, reset);
@@ -47,6 +45,8 @@ public sealed partial class UserProfile
         Prefs.RateUsDone.Value = 1;
     }
 
+    [AwaitsCaller(
+        "Notes that a phone's own review dialog was asked for; the desktop has none, and the profile tests hold the note")]
     public void AskIOSNativeReviewonLevelComplete() => Prefs.RateUsDone.Value = 1;
 
     private static void ReopenRatingForNewVersion()

@@ -5,6 +5,7 @@ public sealed partial class UserProfile
 {
     private Node? loadingCover;
 
+    [AwaitsCaller("Whether the loading cover shows, which the soak's watchdog and the tests wait on")]
     public bool IsLoadingShown => loadingCover is { IsActive: true };
 
     /// <summary>A mode's entry screen puts the cover on, and the board takes it off when it is ready.</summary>

@@ -16,7 +16,6 @@ public sealed partial class UserProfile
     /// <summary>Stands for a player without a picture in the race room.</summary>
     public Sprite OtherPlayerDefaultImage => Art.Avatar(0);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public Sprite defaultNativeShareBanner => Art.Logo;
 
     /// <summary>The photo of the social login, or the default photo.</summary>
@@ -27,7 +26,6 @@ public sealed partial class UserProfile
 
     public Sprite GetProfilePicture() => playerAvatarImage != defaultPhoto ? playerAvatarImage : playerDisplayImage;
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public Sprite getPlayerProfileForRed() => GetProfilePicture() == defaultPhoto ? OtherPlayerDefaultImage : GetProfilePicture();
 
     /// <summary>Loads the look of the owned theme that is in use; when there is none, that of the first owned one.</summary>

@@ -65,7 +65,7 @@ public sealed partial class UserProfile
 
     public void Daily_Puzzle_timer() => DailyClock.Advance();
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Whether the daily puzzle's last hour has come, for a reminder popup that no session shows yet")]
     public void Remaining_1HourDailyChalange_popup()
     {
         if (!DailyClock.IsLastHourNoticeDue)

@@ -31,7 +31,7 @@ public sealed partial class UserProfile : Singleton<UserProfile>
 
     public bool isInternetAvailable() => Reachability.IsOnline;
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The screen's brightness, for the brightness popup, which needs a device that reports it")]
     public int GetDeviceBrightness() => World.Service<IDeviceService>().Brightness ?? FullBrightness;
 
     /// <summary>Vibrates for so many milliseconds, unless the player has switched vibration off.</summary>
@@ -52,7 +52,6 @@ public sealed partial class UserProfile : Singleton<UserProfile>
         World.Host.RunInBackground(World.Host.GiveMemoryBack);
     }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public void CallingFacebookCoinCollectPopup() => DataBaseManager.Instance.FacebookLoginPopUp();
 
     public void ShuffleGenericList<T>(IList<T> list)

@@ -75,7 +75,6 @@ public sealed partial class UserProfileData
 
     public void setUserNickName(string? name) => SetUnlessEmpty(ref _UserNickName, name);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
     public void setAdvertisingIdInDatabase(string? advertisingId) => SetUnlessEmpty(ref _AdvertisingId, advertisingId);
 
     /// <summary>Appends a star claimed here; or takes the cloud's whole list, which the caller then saves.</summary>

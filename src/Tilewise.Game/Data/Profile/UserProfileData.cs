@@ -35,6 +35,7 @@ public sealed partial class UserProfileData
 
     /// <summary>Above 0 the races won in a row, below 0 the races lost in a row.</summary>
     public int _WinStrike;
+    [AwaitsCaller("A field of the stored profile, kept so that older files read the same; the ad counter went elsewhere")]
     public int _TotalAdSeen_10;
     public string _PushNotificationId = Unset;
 

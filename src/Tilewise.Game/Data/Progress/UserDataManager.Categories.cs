@@ -11,7 +11,7 @@ public sealed partial class UserDataManager
     public XDocument xdoc_CategoryLevelData => categories ??= LoadCategories();
 
     /// <summary>Reads the file anew, seeding it when it is missing.</summary>
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Reads the category progress from a text, for a restore that hands it over whole; start reads the file")]
     public void ParseCategoryLevelDataXml() => categories = LoadCategories();
 
     /// <summary>Begins the progress anew from the built-in one, as after a switch to another player's account.</summary>
@@ -70,6 +70,20 @@ public sealed partial class UserDataManager
             MirrorInProfile(Store(category.CategoryId, category.CurrentLevel));
         }
         SaveCategories();
+    }
+
+    /// <summary>
+    /// Mirrors every stored category in the profile. The catalogue does so once it is read, but a sync at start may merge
+    /// the cloud's rows before that, and would then miss what was played offline.
+    /// </summary>
+    public void MirrorStoredCategories()
+    {
+        foreach (var element in xdoc_CategoryLevelData.Root!.Descendants("CategoryLevelData"))
+        {
+            if (element.Attribute("categoryId")?.Value is { Length: > 0 } category
+                && int.TryParse(element.Attribute("levelNo")?.Value, out var level))
+                MirrorInProfile(Store(category, level));
+        }
     }
 
     private void SaveCategories() => XMLParser.SaveXML(xdoc_CategoryLevelData, CategoryLevel_XML_Name, encrypt: true);

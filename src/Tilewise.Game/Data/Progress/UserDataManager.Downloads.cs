@@ -9,12 +9,13 @@ public sealed partial class UserDataManager
 
     public XDocument Xdoc_DownloadData => downloads ??= LoadDownloads();
 
+    [AwaitsCaller("The folder of the share banners, for the share banners that no remote constant announces yet")]
     public string nativeShareBannerImagesStoragePath => StoredFile.PathOf("NativeShareBanners");
 
     /// <summary>Empty until <see cref="GetNativeShareBannerImagesFromStorePath"/> fills it.</summary>
     public List<NamedPicture> nativeShareBannerImages { get; } = [];
 
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Reads the download list from a text, for a restore that hands it over whole; start reads the file")]
     public void ParseDownloadDataXml() => downloads = LoadDownloads();
 
     /// <summary>Stores the levels whose number is not stored yet.</summary>
@@ -35,6 +36,7 @@ public sealed partial class UserDataManager
     }
 
     /// <summary>Hands the downloader the stored levels that it does not list yet.</summary>
+    [AwaitsCaller("Reads the download list again from its file, which the progress tests hold; start reads it once")]
     public void ReadDownloadXmlData()
     {
         var listed = LevelDownloadHandler.instance.DownloadLevelList;
@@ -45,9 +47,11 @@ public sealed partial class UserDataManager
         }
     }
 
+    [AwaitsCaller("Makes the folder of the share banners, for the share banners that no constant announces yet")]
     public void CreatePathForNativeShareImagesDownload() =>
         FileWork.Try("Could not make the banner folder", () => Directory.CreateDirectory(nativeShareBannerImagesStoragePath));
 
+    [AwaitsCaller("Lists the share banners on the disk, for the share banners that no constant announces yet")]
     public void GetNativeShareBannerImagesFromStorePath()
     {
         nativeShareBannerImages.Clear();
@@ -62,6 +66,7 @@ public sealed partial class UserDataManager
     }
 
     /// <summary>A picture that is stored last byte first; null when it cannot be read.</summary>
+    [AwaitsCaller("Reads a downloaded share banner, for the share banners that no remote constant announces yet")]
     public Sprite? DownloadImageFromPath(string path) =>
         FileWork.Try($"Could not read {Path.GetFileName(path)}", () => new Sprite(BoundedImage.LoadReversed(path)));
 

@@ -15,7 +15,11 @@ internal static class FileWork
 
     /// <summary>Works off the main thread. <paramref name="then"/> gets the result, or null after a failure.</summary>
     public static void InBackground<T>(string failureText, Func<T> work, Action<T?> then) where T : class =>
-        World.Current.InBackground(() => Attempt(work), outcome => then(Report(failureText, outcome)));
+        InBackground(failureText, work, (result, _) => then(result));
+
+    /// <summary>Works off the main thread. <paramref name="then"/> gets the result, or null and the failure.</summary>
+    public static void InBackground<T>(string failureText, Func<T> work, Action<T?, Exception?> then) where T : class =>
+        World.Current.InBackground(() => Attempt(work), outcome => then(Report(failureText, outcome), outcome.Failure));
 
     private static (T? Result, Exception? Failure) Attempt<T>(Func<T?> work) where T : class
     {

@@ -53,6 +53,7 @@ public static class MySerializer
         }
     }
 
+    [AwaitsCaller("Reads a record of any kind from a peer's bytes; the room reads only level records")]
     public static T? GetObjFromBytes<T>(byte[]? bytes) where T : class => GetObjFromBytes(bytes) as T;
 
     private static void WriteHeader(BinaryWriter writer)

@@ -38,24 +38,29 @@ public static class XMLParser
         }
     }
 
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Reads a stored XML text off the main thread, for a file too large to read within a frame; none is yet")]
     public static Task<XDocument> ParseAsync(string text, LoadOptions options = LoadOptions.None) =>
         Task.Run(() => BoundedXml.Parse(text, options));
 
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Loads a stored XML file off the main thread, for a file too large to read within a frame; none is yet")]
     public static Task<XDocument> LoadAsync(string path) => Task.Run(() => BoundedXml.Load(path));
 
     /// <summary>Whether a persistent file exists. A resource is always taken to exist.</summary>
+    [AwaitsCaller(
+        "Whether a stored file exists under its encrypted name, for a flow that checks first; the readers try and fall back")]
     public static bool FileExists(string path, FileLocation location) =>
         location == FileLocation.ApplicationResource
         || (location == FileLocation.PersistantResource && SafeName.IsValidPath(path) && File.Exists(StoredFile.PathOf(path)));
 
+    [AwaitsCaller("Whether a stored file lies in a sub-folder under its encrypted name, which the storage tests hold")]
     public static bool FileExistsInDirectory(string fileName, string directory, bool encryptDirectory) =>
         FileExists($"{(encryptDirectory ? StoredName(directory) : directory)}/{fileName}", FileLocation.PersistantResource);
 
+    [AwaitsCaller("Whether a stored sub-folder exists under its encrypted name, for the storage tests' sub-folders")]
     public static bool DirectoryExists(string directory) =>
         directory.Length > 0 && Directory.Exists(StoredFile.PathOf(StoredName(directory)));
 
+    [AwaitsCaller("Drops a stored sub-folder under its encrypted name, which the storage tests hold")]
     public static void DeleteDirectory(string directory)
     {
         if (DirectoryExists(directory))
@@ -63,7 +68,7 @@ public static class XMLParser
     }
 
     /// <summary>Deletes a file whose own name is stored encrypted, like that of its folder.</summary>
-    [AwaitsCaller("Storage: a way to read or drop a file that no flow takes yet")]
+    [AwaitsCaller("Drops one stored file; a data wipe drops the whole folder instead")]
     public static void DeleteFile(string fileName, string directory)
     {
         if (fileName.Length > 0 && DirectoryExists(directory))

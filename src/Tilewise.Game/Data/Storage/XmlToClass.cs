@@ -18,6 +18,8 @@ public static class XmlToClass
     }
 
     /// <summary>The stored record; null for an empty file. A missing or damaged file throws.</summary>
+    [AwaitsCaller(
+        "Reads a stored XML file straight into a record, for a file kept whole; the game's files are read by their managers")]
     public static T? xmlToClass<T>(string name, string directory) where T : class =>
         stringToClass<T>(StoredFile.ReadText(PathOf(name, directory)));
 

@@ -18,7 +18,7 @@ public sealed class IpAddressManager : Singleton<IpAddressManager>
     /// <remarks>Real time covers a pause exactly once, whether or not the loop ran during it.</remarks>
     public DateTime newServerTime => clockStart.AddSeconds(Math.Floor(Time.Real) - realTimeAtStart);
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The server's time on demand; the clocks take it once at start")]
     public DateTime GetCurrentServerTime() => newServerTime;
 
     public IEnumerable<Wait> CheckForLocalUser(Action<GameUser>? callback)

@@ -14,12 +14,12 @@ public sealed class SessionManager : Singleton<SessionManager>
     /// <summary>The running session; null until the first one has begun.</summary>
     public SessionInfo? currentSessionInfo { get; private set; }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The session's number and start, for a screen of statistics that no build shows")]
     public SessionInfo? GetSessionInfo() => currentSessionInfo;
 
     public DateTimeOffset GetCurrentTime() => Time.Clock.GetLocalNow();
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The session's length, for a screen of statistics that no build shows")]
     public TimeSpan GetCurrentSessionLength() => GetCurrentTime() - Read(Prefs.SessionLastOpenedTime) ?? TimeSpan.Zero;
 
     protected override void OnEnable() => Listen(OrientationDetector.OnAppPauseResumeHandle, OnPauseChanged);

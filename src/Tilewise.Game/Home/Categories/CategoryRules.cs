@@ -26,9 +26,13 @@ public static class CategoryRules
     /// <summary>Makes a category and its next level the ones to play. The developer level tool keeps its own level.</summary>
     public static void Select(string categoryId)
     {
-        UserProfile.Instance.Change(context => context with { CategoryId = categoryId });
-        if (!UserProfile.Instance.LoadPersistant)
-            UserProfile.CurrentLevel = Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
+        GameContext.Change(context => context with
+        {
+            CategoryId = categoryId,
+            Level = context.FromPersistentFolder
+                ? context.Level
+                : Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId)),
+        });
     }
 
     public static CategoryStanding StandingOf(MainCategoryDownloadedDataList category)

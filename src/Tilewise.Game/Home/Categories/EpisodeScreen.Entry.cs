@@ -92,13 +92,16 @@ public sealed partial class EpisodeScreen
     {
         var id = Profile.CurrentCategoryId;
         CategoryRules.Select(id);
-        if (levelNoForCreator >= 0 && !Profile.LoadPersistant)
-            UserProfile.CurrentLevel = levelNoForCreator;
-        Profile.Play(GameType.NormalMode, CategoryManager.instance.Find(id) switch
+        Profile.Change(context => context with
         {
-            { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
-            null when Profile.gameMode != GameModes.WeeklyChallengeMode => Profile.gameMode,
-            _ => GameModes.ClassicMode,
+            Type = GameType.NormalMode,
+            Mode = CategoryManager.instance.Find(id) switch
+            {
+                { CategoryType: CategoryType.KVR } => GameModes.KVRTypeMode,
+                null when context.Mode != GameModes.WeeklyChallengeMode => context.Mode,
+                _ => GameModes.ClassicMode,
+            },
+            Level = levelNoForCreator >= 0 && !context.FromPersistentFolder ? levelNoForCreator : context.Level,
         });
     }
 }

@@ -7,6 +7,7 @@ public sealed class DailyChallengeManager : Singleton<DailyChallengeManager>
 
     public static DateTime GetCurrentDate() => GameTime.Local;
 
+    [AwaitsCaller("Whether today's puzzle is still open, for a badge that would say so; the tests read it across a year")]
     public bool DailyChallengeAvailable() => isDailyChallengeAvailable;
 
     public void CheckForDailyReward()
@@ -15,6 +16,7 @@ public sealed class DailyChallengeManager : Singleton<DailyChallengeManager>
         isDailyChallengeAvailable |= !day.Exists || today.DayOfYear > day.Value || today.Year > year.Value;
     }
 
+    [AwaitsCaller("Marks today's puzzle done from outside; the daily entry marks it itself, and the tests drive it")]
     public void DailyChallengeCollected()
     {
         var today = GetCurrentDate();

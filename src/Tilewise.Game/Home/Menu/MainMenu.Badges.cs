@@ -24,11 +24,11 @@ public sealed partial class MainMenu
             AchievementHelp.SetActive(true);
     }
 
-    public void OnAchievementHelpBG()
-    {
-        InputController.DisableInputForDelay(InputController.ButtonDelay);
-        AchievementHelp.SetActive(false);
-    }
+    /// <summary>
+    /// Any tap closes the bubble and still goes to what it lands on, so that the first tap on Play plays. The input gate
+    /// stays open for the same reason.
+    /// </summary>
+    private void OnAchievementHelpBG() => AchievementHelp.SetActive(false);
 
     public void SpotAdShow() => SpotAdObject.SetActive(SpotAdController.instance is { IsSpotAdShow: true });
 

@@ -55,7 +55,7 @@ public sealed partial class MainMenu
 
     public void CallOwnPuzzlePopup() => Greet(PhotoInvitation);
 
-    [AwaitsCaller("A launch popup that no session offers yet")]
+    [AwaitsCaller("A launch popup about the screen's brightness, for a device whose brightness the game can read")]
     public void CallBrightnessPopup()
     {
         if (!IsOnTop)
@@ -64,7 +64,7 @@ public sealed partial class MainMenu
         Spawn(WindowName.BrightnessPopup);
     }
 
-    [AwaitsCaller("A launch popup that no session offers yet")]
+    [AwaitsCaller("A launch popup for a seasonal event, which no session offers until the maker schedules one")]
     public void CallHappyEventscreen()
     {
         if (IsOnTop)

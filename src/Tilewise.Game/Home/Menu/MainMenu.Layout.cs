@@ -101,8 +101,8 @@ public sealed partial class MainMenu
             .Named("bottomPanel").Sized(616, 148);
 
     /// <summary>
-    /// The bubble catches a tap anywhere, but lies behind the button that it points at. It is one line wide across the
-    /// row, in the gap above it, so that it leaves the weekly tile's countdown readable.
+    /// The bubble lies behind the button that it points at, one line wide across the row in the gap above it, so that it
+    /// leaves the weekly tile's countdown readable. It takes no tap: any tap closes it (see the menu's press listener).
     /// </summary>
     private Node AchievementShortcut()
     {
@@ -113,7 +113,7 @@ public sealed partial class MainMenu
                 SpeechBubble.Create(Tone.Gold, new(560, 48), shift: -123,
                         Label("txtHomeAwardsHelp", TextStyle.Light.OneLine with { Size = 26 }))
                     .Pinned(Anchor.Centre, y: 76).Bobbing(height: 3, period: 1.2f))
-            .Sized(6000).OnClick(OnAchievementHelpBG).Hidden();
+            .Hidden();
         shortcut.AddChild(AchievementHelp).SiblingIndex = 0;
         return shortcut;
     }

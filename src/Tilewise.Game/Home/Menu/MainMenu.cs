@@ -35,9 +35,10 @@ public sealed partial class MainMenu : Window
         Listen(SpotAdController.SpotAdStart, SpotAdShow);
         Listen(StackManager.OnScreenStatusChangedEvent, OnScreenStatusChanged);
         Listen(FacebookManager.OnLoginResponse, ShowLoginButton);
+        Listen(InputSystem.Pressed, _ => OnAchievementHelpBG());
         HideForReveal();
 
-        Profile.multiplayer_betCoinValue = Prefs.MultiplayerBetCoinValue.Value;
+        Profile.Change(context => context with { RaceBet = Prefs.MultiplayerBetCoinValue.Value });
         RaceAccess.UnlockByLevel();
 
         After(0.1f, CheckForDelete);

@@ -7,7 +7,7 @@ public sealed class MainMenuDesignSetter(IReadOnlyList<Node> MenuDesignOptions) 
 
     public int ABTestingOption { get; set; }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Steps through the home screen's designs by hand, for a developer comparing them")]
     public void SetNextOption() => Show(ABTestingOption + 1);
 
     protected override void OnEnable() => Show(ABTestingOption);

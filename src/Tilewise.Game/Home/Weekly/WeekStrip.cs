@@ -54,7 +54,8 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
                 new Node("Markers",
                     Disc("img_normal", Tone.Well, number with { Tone = Tone.SoftInk }),
                     Disc("img_video", Tone.Accent, number),
-                    Disc("img_current", Tone.Gold, number).Pulsing(0.14f, rest: 6.8f),
+                    // White alone fades into the gold, so today's number keeps the outline that the coins' texts have.
+                    Disc("img_current", Tone.Gold, TextStyle.Tag with { Size = size * 0.56f }).Pulsing(0.14f, rest: 6.8f),
                     Icon(Art.CheckBadge, size * 1.16f).Named("img_complete").Hidden()),
                 Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11)
                     .Bobbing(2, period: 0.9f, rest: 7.1f).Hidden())

@@ -34,6 +34,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     public override bool IsOpaque => image.AlphaType == SKAlphaType.Opaque;
 
     /// <summary>The days that are drawn as pieces.</summary>
+    [AwaitsCaller("The days of the week already solved, read by the weekly tests; the preview draws them itself")]
     public IEnumerable<int> FilledDays => days.Keys.Where(day => week?.IsCompleted(day) == true).Order();
 
     private SKRect Area => SKRect.Create(-Size.X / 2, -Size.Y / 2, Size.X, Size.Y);

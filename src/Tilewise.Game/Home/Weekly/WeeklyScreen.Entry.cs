@@ -25,8 +25,8 @@ public sealed partial class WeeklyScreen
         isClicked = IsDayOffered;
         if (!IsDayOffered)
             return;
-        UserProfile.CurrentLevel = Week.CurrentDay;
-        Profile.Play(GameType.NormalMode, GameModes.WeeklyChallengeMode);
+        var day = Week.CurrentDay;
+        Profile.Change(context => context with { Type = GameType.NormalMode, Mode = GameModes.WeeklyChallengeMode, Level = day });
         StackManager.Instance.Discard(this);
         Spawn(WindowName.Gameplay);
     }

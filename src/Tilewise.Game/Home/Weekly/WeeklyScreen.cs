@@ -92,12 +92,12 @@ public sealed partial class WeeklyScreen : Window
     {
         var week = Week;
         var offer = Constants.isWeeklySpecialCopy || Source.IsLevelDownloaded(Source.ShownWeek) ? week.Offer : null;
-        Profile.weeklyPuzzleSelectionOption = offer?.Option ?? NoOption;
-        if (!Constants.isWeeklySpecialCopy)
+        var day = Constants.isWeeklySpecialCopy ? (int?)null : offer?.Day ?? Math.Min(week.CurrentDay, WeekState.Length);
+        Profile.Change(context => context with
         {
-            int day = offer?.Day ?? Math.Min(week.CurrentDay, WeekState.Length);
-            Profile.Change(context => context with { WeeklyDay = day });
-        }
+            WeeklyOffer = offer?.Option ?? NoOption,
+            WeeklyDay = day ?? context.WeeklyDay,
+        });
 
         var waits = week.StateOf(week.CurrentDay) == DayState.Waiting && week.CurrentDay <= WeekState.Length;
         strip.Show(week);

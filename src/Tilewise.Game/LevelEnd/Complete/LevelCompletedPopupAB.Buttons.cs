@@ -21,7 +21,7 @@ public sealed partial class LevelCompletedPopupAB
         Action leave = GoBackFromHere;
         if (LevelFlow.HasNextLevel)
         {
-            UserProfile.CurrentLevel++;
+            GameContext.Change(context => context with { Level = context.Level + 1 });
             InputController.DisableInput();
             leave = () => StartRoutine(ShowGameplayAfterReview);
         }

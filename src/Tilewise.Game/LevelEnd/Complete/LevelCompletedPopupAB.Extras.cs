@@ -24,7 +24,7 @@ public sealed partial class LevelCompletedPopupAB
     public void OnFeedbackButtonPressed(string mode) => Act(() => TakeFeedback(mode), delay: 0);
 
     /// <summary>Asks for a rating in the game's own popup, and notes the session in which it did.</summary>
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The end screen's answer to a star rating asked over it; the rating asks from home instead")]
     public void OnRateUsStarAsked()
     {
         Prefs.NativeFlowLaunchedSession.Value = Prefs.CurrentSessionCount.Value;

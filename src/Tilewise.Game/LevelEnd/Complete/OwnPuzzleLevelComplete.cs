@@ -7,5 +7,6 @@ public sealed partial class OwnPuzzleLevelComplete : Window
 
     public void OnOwnPuzzleButtonPressed() => Press(Sounds.Tap, then: () => Spawn(WindowName.OwnPuzzleOptionPopup), gate: 2);
 
+    [AwaitsCaller("Clears down to home from the photo's end screen by hand; its buttons leave through the level flow")]
     public void DestroyOtherScreen() => LevelFlow.ClearDownToMenu();
 }

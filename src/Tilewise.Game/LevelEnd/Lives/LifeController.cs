@@ -63,7 +63,7 @@ public sealed class LifeController : Singleton<LifeController>
         AnnounceAndSave();
     }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Fills the lives when endless energy ends, for an offer of endless energy that no shop sells yet")]
     public void RefillLifeOnInfiniteEnergy() => OnLifeRefilled(maxLivesCount);
 
     public void UpdateLivesData() => OnLifeCountUpdatedEvent.Raise(livesCount, IsFull);

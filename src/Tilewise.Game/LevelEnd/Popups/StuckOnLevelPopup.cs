@@ -19,6 +19,7 @@ public sealed partial class StuckOnLevelPopup : Window
     }
 
     /// <summary>Replaces the board, and all above it, with a new one on the current level.</summary>
+    [AwaitsCaller("Leaves a stuck level for the next, tested for the stuck popup's skip that no layout shows yet")]
     public void OnNextLevelButton()
     {
         var stack = StackManager.Instance;
@@ -31,7 +32,7 @@ public sealed partial class StuckOnLevelPopup : Window
         Spawn(WindowName.Gameplay);
     }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Skips a stuck level for a video, for a skip that no placement offers yet")]
     public void OnVideoAdCompletedRescueSkipLevel() => OnNextLevelButton();
 
     protected override void OnEnable()

@@ -37,7 +37,7 @@ public sealed partial class PowerUIHandler(GameDataType thisPowerDataType) : Win
     private static void onAddCoinsBtn()
     {
         StackManager.Instance.OpenShopScreen();
-        UserProfile.Instance.origin = Origin.powerPurchase1;
+        GameContext.Change(context => context with { ShopOrigin = Origin.powerPurchase1 });
     }
 
     private void Refresh() => PowerCounterDisplayUpdate(thisPowerDataType);

@@ -40,16 +40,17 @@ public abstract class ClockWidget : Component, IUpdatable
         (isRunningDown, IsDialHeld) = (true, false);
     }
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("The dial's own pause; the board holds the level clock through the pause popup instead")]
     public void pauseTimer()
     {
         PauseTikSound();
         IsDialHeld = true;
     }
 
+    [AwaitsCaller("The dial's own start; the dial runs from the moment the timed level shows it")]
     public void StartTimer() => IsDialHeld = false;
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("The dial's ticking on demand; the dial ticks by itself in its last seconds")]
     public void PlayTikSound()
     {
         if (AudioManager.SoundStatus)
@@ -57,8 +58,10 @@ public abstract class ClockWidget : Component, IUpdatable
     }
 
     /// <summary>One tick is like another, so a pause need not remember its place.</summary>
+    [AwaitsCaller("Stops the dial's ticking for a pause; the pause popup silences every sound at once")]
     public void PauseTikSound() => tick.Stop();
 
+    [AwaitsCaller("Stops the dial's ticking at the end; the dial falls silent with its last second")]
     public void StopTikSound() => tick.Stop();
 
     public void DisbaleAlertVideo() => alertShowVideo.SetActive(false);

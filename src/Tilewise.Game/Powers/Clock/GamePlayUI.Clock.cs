@@ -15,6 +15,8 @@ public sealed partial class GamePlayUI
         && RemoteConfig.Values.GamePlay_GiftBar_StartLevel < UserProfile.Instance.LastUnlockLevel;
 
     /// <summary>Arms the countdown with so many seconds. No kind of level is timed at present.</summary>
+    [AwaitsCaller(
+        "Arms the clock of a timed level; no level of the shipped catalogue is timed, so only the pictures and tests arm it")]
     public void SetTimerOfCurrentLevel(int levelTime)
     {
         ResetTimer();
@@ -98,14 +100,14 @@ public sealed partial class GamePlayUI
             ClassicModeGiftTimer.SetActive(false);
     }
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("The board's way to quiet the clock's ticking, which the pause popup does for every sound")]
     public void PauseTimerTikSound()
     {
         if (IsClassic)
             giftTimer.PauseTikSound();
     }
 
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("The board's way to end the clock's ticking, which ends by itself with the level")]
     public void StopTimerTikSound()
     {
         if (IsClassic)

@@ -8,6 +8,7 @@ public sealed class TimerGiftBox : ClockWidget
 
     private TimerGiftBox() => Centre = new Node("timercenter", currentGiftBoxImage);
 
+    [AwaitsCaller("The gift box of a timed level, found from outside; no level of the shipped catalogue is timed")]
     public static TimerGiftBox? instance => World.Find<TimerGiftBox>();
 
     public Node Centre { get; }
@@ -18,6 +19,7 @@ public sealed class TimerGiftBox : ClockWidget
         return timer.Build("ClassicModeGiftTimer", timer.Centre, onExtraTime).Add(timer);
     }
 
+    [AwaitsCaller("The gift box's intro on a timed level; no level of the shipped catalogue is timed")]
     public void PlayIntroAnim() => Centre.PopIn();
 
     /// <summary>Starts or ends the alert of the last seconds, in which the gift trembles.</summary>

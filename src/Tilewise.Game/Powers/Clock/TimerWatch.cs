@@ -5,6 +5,7 @@ public sealed class TimerWatch : ClockWidget
 {
     private Text timer_text = null!;
 
+    [AwaitsCaller("The watch of a timed level, found from outside; no level of the shipped catalogue is timed")]
     public static TimerWatch? instance => World.Find<TimerWatch>();
 
     public static TimerWatch Create(Action onExtraTime)
@@ -17,7 +18,7 @@ public sealed class TimerWatch : ClockWidget
     public void TimerUpdate(string text) => timer_text.Value = text;
 
     /// <summary>Shows the calm look of the start, or the alert of the last seconds.</summary>
-    [AwaitsCaller("Sound and clock controls that no screen uses yet")]
+    [AwaitsCaller("Turns the watch red in its last seconds; the watch follows its own time instead")]
     public void colorChangeStatus(bool isFromStart)
     {
         Dial.Get<Plate>()!.Tone = isFromStart ? Tone.Card : Tone.Loss;

@@ -17,6 +17,7 @@ public sealed class AutoDestroy : Component
 }
 
 /// <summary>Turns its node by <paramref name="inRotate"/> degrees every <paramref name="speed"/> seconds.</summary>
+[AwaitsCaller("A turning effect for art that turns at a fixed speed; the shipped art turns through its own tweens")]
 public sealed class rotaion_Z(float inRotate, float speed) : Component
 {
     protected override void OnEnable() => Every(speed, UpdateAnim, firstAfter: speed);
@@ -27,12 +28,14 @@ public sealed class rotaion_Z(float inRotate, float speed) : Component
 }
 
 /// <summary>Turns its node by so many degrees in every frame, however long that takes.</summary>
+[AwaitsCaller("A turning effect for a node that turns every frame; no shipped screen has one")]
 public sealed class rotaion_Z_axis(float inRotate) : Component, IUpdatable
 {
     public void Update() => Node.Rotation = (Node.Rotation + inRotate) % 360;
 }
 
 /// <summary>When shown, moves its node to where coins arrive, and plays their sound half a second later.</summary>
+[AwaitsCaller("Points a coin's flight at its counter; the coin flight finds the counter itself")]
 public sealed class setCoinAnimTarget(Node target, AudioClip coinSound) : Component
 {
     /// <summary>Takes the place of the usual target.</summary>

@@ -1,6 +1,7 @@
 namespace Tilewise.Game.Powers;
 
 /// <summary>Gives the particles of its node one size on ordinary screens, and another on very long ones.</summary>
+[AwaitsCaller("Sizes a shine for very tall screens; the desktop window is never that tall")]
 public sealed class ShineParticleScale(Vector2 normalScale, Vector2 extrallTallScale) : Component
 {
     protected override void OnEnable() =>
@@ -10,7 +11,7 @@ public sealed class ShineParticleScale(Vector2 normalScale, Vector2 extrallTallS
 /// <summary>Marks the node beneath which pooled particles are kept.</summary>
 public sealed class ParticleSpawner : Component
 {
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("The node under which a pool of particles would lie; each effect keeps its own particles instead")]
     public static Node? PartiplePoolRoot => World.Find<ParticleSpawner>()?.Node;
 }
 

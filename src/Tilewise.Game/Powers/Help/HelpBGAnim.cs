@@ -1,6 +1,7 @@
 namespace Tilewise.Game.Powers;
 
 /// <summary>A backdrop that darkens the screen for a moment whenever it is shown, and then hides itself.</summary>
+[AwaitsCaller("The fading backdrop of an older help screen; the help popups dim through the window stack")]
 public sealed class HelpBGAnim(Image bgImage, int sortingOrder) : Component
 {
     protected override void OnEnable()

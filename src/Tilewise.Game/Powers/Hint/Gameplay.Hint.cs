@@ -4,21 +4,24 @@ namespace Tilewise.Game.Board;
 public sealed partial class Gameplay
 {
     /// <inheritdoc cref="LevelPlay.HintTarget"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("The group that a pending hint joins to, for a screen that would point at it; the hint draws its own arrow")]
     public int groupToConnect => level.HintTarget;
 
     /// <inheritdoc cref="LevelPlay.HintMover"/>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller("The group that a pending hint moves, for a screen that would point at it; the hint draws its own arrow")]
     public int groupForConnect => level.HintMover;
 
     /// <inheritdoc cref="LevelPlay.IsComboRunning"/>
+    [AwaitsCaller(
+        "Whether a combo is running, for the combo's help screen to ask; the tests ask it, the help screen closes first")]
     public bool isCombopowerHelpClicked => level.IsComboRunning;
 
     /// <summary>A combo has run on this board.</summary>
     public bool CallVideoPowerUse { get; private set; }
 
     /// <summary>The place of the holder's child that lies nearest to it, or else its own, in world units.</summary>
-    [AwaitsCaller("The board's state, for the race and other screens to read")]
+    [AwaitsCaller(
+        "Where a hint's hand starts in a tray holder, for a hint that begins in the tray; the hint begins on the board")]
     public static Vector2 StartPositionOfHint(Node holder) => holder.Children
         .Select(child => child.WorldPosition).Where(place => Vector2.Distance(place, holder.WorldPosition) < 100)
         .DefaultIfEmpty(holder.WorldPosition).MinBy(place => Vector2.Distance(place, holder.WorldPosition));

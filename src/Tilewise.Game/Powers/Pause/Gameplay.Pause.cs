@@ -7,6 +7,7 @@ public sealed partial class Gameplay
     public bool isPowerShopWatchVideo { get; private set; }
 
     /// <inheritdoc cref="LevelPlay.IsRescuePending"/>
+    [AwaitsCaller("Whether a rescue is pending, read by the failure tests; the board keeps it in its level state")]
     public bool isRescueCalled => level.IsRescuePending;
 
     private bool CanOpenPause => IsOnTop && level.AcceptsPlay && !isHelpAvailable && !level.IsComboRunning;
@@ -37,6 +38,7 @@ public sealed partial class Gameplay
     }
 
     /// <summary>A rescue of the level is pending: no pause opens until it is taken or turned down.</summary>
+    [AwaitsCaller("Notes a rescue asked for from outside the board; the failure popup takes a rescue through OnRescueTaken")]
     public void OnRescueCalled() => level.IsRescuePending = true;
 
     /// <summary>The offer to skip the level was turned down, which ends the rescue that it stood for.</summary>

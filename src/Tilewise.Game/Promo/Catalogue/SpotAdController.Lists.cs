@@ -121,7 +121,7 @@ public sealed partial class SpotAdController
     }
 
     /// <summary>The house ad of an end screen: a strip, or the landscape banner where the configuration asks for it.</summary>
-    [AwaitsCaller("House ads: an end screen that hosts the landscape banner")]
+    [AwaitsCaller("The landscape house-ad banner of an end screen; the end screens show the strip instead")]
     public Node? SpawnLevelCompleteBannerAds(Node parent)
     {
         var type = PopupType(RemoteConfig.Values.spotad_housead_type_popup, parent.Name);
@@ -138,6 +138,8 @@ public sealed partial class SpotAdController
     /// <summary>
     /// The banner kind of an end screen: "1" for all, or pairs such as "LevelCompletedPopupAB_1,LevelFailedPopupAB_0;".
     /// </summary>
+    [AwaitsCaller(
+        "Which banner kind an end screen gets from the configured pairs, tested for the end screens that do not ask yet")]
     public static int PopupType(string value, string screen)
     {
         if (value.Length == 0)

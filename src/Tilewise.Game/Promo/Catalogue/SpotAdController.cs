@@ -25,6 +25,8 @@ public sealed partial class SpotAdController : Component
 
     private List<SpotAdUpdateTime> iconStamps = [];
     private List<SpotAdUpdateTime> bannerStamps = [];
+    private List<SpotAdUpdateTime> roundIconStamps = [];
+    private List<SpotAdUpdateTime> landscapeStamps = [];
     private bool isPauseCalled;
 
     public static SpotAdController? instance => World.Find<SpotAdController>();
@@ -46,14 +48,13 @@ public sealed partial class SpotAdController : Component
     public List<string> DownloadedRoundIconList { get; } = [];
     public List<string> DownloadLandscapeIconList { get; } = [];
 
-    /// <summary>This run fetched a new table, so round icons are fetched again.</summary>
+    /// <summary>
+    /// This run fetched a new table, so a round icon is fetched again when its app's row changed, or when it was cached
+    /// before the stamps of round icons were kept.
+    /// </summary>
     public bool RequiredToDownload { get; private set; }
 
     public bool RequiredToDownloadLandscapeIcon { get; private set; }
-
-    public IReadOnlyList<SpotAdUpdateTime> IconStamps => iconStamps;
-
-    public IReadOnlyList<SpotAdUpdateTime> BannerStamps => bannerStamps;
 
     private static string Own => AppInfo.PackageName;
 
@@ -61,7 +62,7 @@ public sealed partial class SpotAdController : Component
 
     private static bool ReachedDownloadSession => Session >= Prefs.SpotAdDownloadStartSessionCount.Value;
 
-    private static string StampFile(PictureKind kind) => $"SpotAdDateAndTime_{(kind == Icon ? "Icon" : "Banner")}.csv";
+    private static string StampFile(PictureKind kind) => $"SpotAdDateAndTime_{kind.CacheFolder}.csv";
 
     /// <summary>Starts loading the downloaded catalogue when the player has consented and the session has come.</summary>
     public void LoadSpotAd()
@@ -81,6 +82,8 @@ public sealed partial class SpotAdController : Component
             return;
         WriteStamps(Icon, iconStamps);
         WriteStamps(Banner, bannerStamps);
+        WriteStamps(RoundIcon, roundIconStamps);
+        WriteStamps(Landscape, landscapeStamps);
     }
 
     protected override void OnEnable() => Listen(OrientationDetector.OnAppPauseResumeHandle, OnPauseChanged);
@@ -96,6 +99,8 @@ public sealed partial class SpotAdController : Component
         (DownloadedIconList, DownloadedIconList_Child, DownloadedBannerList) = ([], [], []);
         iconStamps = ReadStamps(Icon);
         bannerStamps = ReadStamps(Banner);
+        roundIconStamps = ReadStamps(RoundIcon);
+        landscapeStamps = ReadStamps(Landscape);
         After(0, CSVReading_Offline);
         Log.Debug($"More aps open==={Prefs.MoreGamesOpen.Value}==={Prefs.GDPRPopup.Value}==="
             + $"{Prefs.SpotAdDownloadStartSessionCount.Value}");
@@ -206,14 +211,14 @@ public sealed partial class SpotAdController : Component
         yield return Wait.For(DownloadSpotAdsRoundIcons($"{PriorityDataParent};{PriorityDataChild}"));
     }
 
-    /// <summary>The round icons of the listed games, after everything else; those cached are fetched again with a new table.</summary>
+    /// <summary>The round icons of the listed games, after everything else; a cached one again when its row changed.</summary>
     private IEnumerable<Wait> DownloadSpotAdsRoundIcons(string list)
     {
         foreach (var (position, id) in list.Split(';').Index())
         {
             if (SpotAdDataList.Find(row => row.GameId == id.Trim()) is not { } row)
                 continue;
-            if ((RequiredToDownload || !File.Exists(CachePath(RoundIcon, row.IconName))) && position % 2 == 0)
+            if (IsOutdated(RoundIcon, row.IconName, RequiredToDownload) && position % 2 == 0)
                 yield return Wait.Seconds(2);
             DownloadRoundIcon(row.IconName);
         }
@@ -274,16 +279,12 @@ public sealed partial class SpotAdController : Component
             if (!StorePicture(kind, name, data))
                 return;
             Present(kind, name);
-            var stamps = kind == Icon ? iconStamps : bannerStamps;
-            if (SpotAdDataList.Find(row => (kind == Icon ? row.IconName : row.BannerName) == name) is { } row)
-            {
-                stamps.RemoveAll(stamp => stamp.GameId == row.GameId);
-                stamps.Add(new(row.GameId, row.UpdateDateAndTime ?? ""));
-            }
+            if (RowOf(kind, name) is { } row)
+                Remember(StampsOf(kind), row);
         });
     }
 
-    /// <summary>Fetches a round icon, unless one is cached and the table has not changed in this run.</summary>
+    /// <summary>Fetches a round icon, unless one is cached and its app's row has not changed since.</summary>
     public void DownloadRoundIcon(string IconName) => FetchUnlessCached(RoundIcon, IconName, RequiredToDownload);
 
     /// <summary>The landscape pictures of the general list, fetched once the catalogue is ready.</summary>
@@ -301,19 +302,53 @@ public sealed partial class SpotAdController : Component
     public void DownloadLandscapeIcon(string IconName) =>
         FetchUnlessCached(Landscape, SpotAdDetails.LandscapeNameOf(IconName), RequiredToDownloadLandscapeIcon, quiet: true);
 
-    private void FetchUnlessCached(PictureKind kind, string name, bool again, bool quiet = false)
+    /// <param name="newTable">Whether this run brought a new table: a picture cached without a stamp is then outdated.</param>
+    private void FetchUnlessCached(PictureKind kind, string name, bool newTable, bool quiet = false)
     {
-        if (File.Exists(CachePath(kind, name)) && !again)
+        if (!IsOutdated(kind, name, newTable))
         {
+            // A picture cached before its kind kept stamps is current for the table at hand.
+            if (RowOf(kind, name) is { } current && !StampsOf(kind).Exists(stamp => stamp.GameId == current.GameId))
+                Remember(StampsOf(kind), current);
             Present(kind, name);
             return;
         }
 
         Fetch(kind.StoreFolder, name, MaxPictureBytes, data =>
         {
-            if (StorePicture(kind, name, data))
-                Present(kind, name);
+            if (!StorePicture(kind, name, data))
+                return;
+            Present(kind, name);
+            if (RowOf(kind, name) is { } row)
+                Remember(StampsOf(kind), row);
         }, quiet);
+    }
+
+    /// <summary>
+    /// Whether a round or landscape picture must be fetched: it is not cached, or its app's row carries another stamp than
+    /// when it was fetched. Only the changed apps' pictures are fetched when a new table comes.
+    /// </summary>
+    private bool IsOutdated(PictureKind kind, string name, bool newTable)
+    {
+        if (!File.Exists(CachePath(kind, name)))
+            return true;
+        if (RowOf(kind, name) is not { } row)
+            return newTable;
+        return StampsOf(kind).Find(stamp => stamp.GameId == row.GameId)?.UpdateDateAndTime is { } remembered
+            ? remembered != (row.UpdateDateAndTime ?? "")
+            : newTable;
+    }
+
+    private SpotAdDetails? RowOf(PictureKind kind, string name) => SpotAdDataList.Find(row => name ==
+        (kind == Landscape ? SpotAdDetails.LandscapeNameOf(row.IconName) : kind == Banner ? row.BannerName : row.IconName));
+
+    private List<SpotAdUpdateTime> StampsOf(PictureKind kind) =>
+        kind == Icon ? iconStamps : kind == Banner ? bannerStamps : kind == RoundIcon ? roundIconStamps : landscapeStamps;
+
+    private static void Remember(List<SpotAdUpdateTime> stamps, SpotAdDetails row)
+    {
+        stamps.RemoveAll(stamp => stamp.GameId == row.GameId);
+        stamps.Add(new(row.GameId, row.UpdateDateAndTime ?? ""));
     }
 
     private void Present(PictureKind kind, string name)

@@ -86,7 +86,8 @@ public abstract partial class MoreGamesScreen
         banner.AddChild(RoundButton("btnGetGame", Art.Play, () => OnBannerClick(banner), ButtonStyle.Go, size: 76)
             .At(Anchor.BottomRight, -52, 52));
         banner.OnClick(() => OnBannerClick(banner));
-        var name = Literal("", TextStyle.Heading.OneLine).Named("SelectedGameName");
+        // On the backdrop, which is dark in some looks, so in light letters with an outline as the title is.
+        var name = Literal("", TextStyle.Light.OneLine with { Size = 36 }).Named("SelectedGameName");
         tab.Banners.Add((banner, holder));
         tab.Names.Add(name.Get<Text>()!);
 

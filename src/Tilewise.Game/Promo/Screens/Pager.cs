@@ -17,9 +17,6 @@ public sealed class Pager(float pageWidth, float pageHeight, float carouselSlide
 
     public Node Content => content;
 
-    /// <summary>The step of every slide.</summary>
-    public float PageWidth => pageWidth;
-
     public int Page { get; private set; }
 
     public int Count { get; private set; }

@@ -43,15 +43,20 @@ public sealed class ManageScreenInCenter_Windows : Component
 /// <summary>The desktop store's rewarded web view, which this edition has not: it only reports its state.</summary>
 public sealed class IronsourceAdsController : Component
 {
+    [AwaitsCaller("The mediation network's readiness, which this build's ads do not go through")]
     public bool isAdsReady { get; private set; }
 
+    [AwaitsCaller("Whether the mediation network's video was watched, which this build's ads do not go through")]
     public bool isVideoCompleted { get; private set; }
 
+    [AwaitsCaller("The mediation network's last status, which this build's ads do not go through")]
     public string lastStatus { get; private set; } = "NONE";
 
+    [AwaitsCaller("The mediation network's show call, which this build's ads do not go through")]
     public void ShowAds() => Log.Info($"ShowAds : {(isAdsReady ? "True" : "False")}");
 
     /// <summary>A status that the web view would report, by its name; any other reads as none.</summary>
+    [AwaitsCaller("The mediation network's event hook, which this build's ads do not go through")]
     public void Notify(string eventName)
     {
         lastStatus = eventName is "INIT_ERROR" or "READY" or "OPEN" or "CLOSE" or "COMPLETION" or "NO_CAMPAIGNS" or "AD_BLOCK"

@@ -48,6 +48,7 @@ public sealed partial class StaticBannerAdsController : Component
     private bool isFromShowAds;
     private bool isSquareCalled;
 
+    [AwaitsCaller("The fixed house-ad banner found from outside, which no screen puts up")]
     public static StaticBannerAdsController? Instance => World.Find<StaticBannerAdsController>();
 
     /// <summary>Raised when the banner is put up: where, in which shape, and how large.</summary>
@@ -62,6 +63,7 @@ public sealed partial class StaticBannerAdsController : Component
     public float RefreshInterval { get; set; } = 4;
 
     /// <summary>Whether every putting up picks the next app, or shows the one picked last.</summary>
+    [AwaitsCaller("Whether the fixed house-ad banner changes at each load, for the banner that no screen puts up")]
     public bool IsRefreshOnLoad { get; set; }
 
     public List<BannerAdDetails> _lstBannerAdsData { get; set; } =
@@ -76,6 +78,7 @@ public sealed partial class StaticBannerAdsController : Component
     /// <summary>The play button's words in a language of the table; any other is English.</summary>
     public static string PlayLabel(string? code) => PlayLabels.GetValueOrDefault(code ?? "EN", "PLAY NOW");
 
+    [AwaitsCaller("Puts up a fixed house-ad banner, used only by ShowMainScreenAds, which no screen calls")]
     public void ShowAds(BannerAdType adType, MyVerticalAlignment verticalAlignment, MyHorizontalAlignment horizontalAlignment,
         Vector2 position, Vector2 scale)
     {
@@ -99,7 +102,7 @@ public sealed partial class StaticBannerAdsController : Component
     }
 
     /// <summary>The shape of this showing: the square one at the bottom right, or the tall one at the bottom left.</summary>
-    [AwaitsCaller("The fixed promotion banner, which no screen puts up")]
+    [AwaitsCaller("The fixed house-ad banner on home, which no screen puts up; home shows the house-ad strip")]
     public void ShowMainScreenAds() => ShowAds(
         isSquareCalled ? BannerAdType.SquareBanner : BannerAdType.VerticalBanner, MyVerticalAlignment.BOTTOM,
         isSquareCalled ? MyHorizontalAlignment.RIGHT : MyHorizontalAlignment.LEFT, new(10, 10), Vector2.One);
@@ -164,8 +167,10 @@ public sealed partial class StaticBannerAdsController : Component
         After(0.3f, () => StoreLink.Open(app.AndroidUrl, null));
     }
 
+    [AwaitsCaller("Hides the fixed house-ad banner for a while, for the banner that no screen puts up")]
     public void TemporaryDisableAds() => MainContent.Scale = Vector2.Zero;
 
+    [AwaitsCaller("Shows the fixed house-ad banner again, for the banner that no screen puts up")]
     public void TemporaryEnableAds()
     {
         if (!screensWithoutBanner.Contains(StackManager.Instance.PeekScreenName()))

@@ -101,13 +101,18 @@ public sealed class LevelcompleteAds : HouseAdStrip
         base.Start();
     }
 
+    /// <summary>
+    /// White over the dim of an end screen; elsewhere in the theme's ink, which reads on each look's backdrop as the
+    /// fixed brown did not on the pink one.
+    /// </summary>
     private void Recolour()
     {
         var onDark = DarkScreens.Contains(StackManager.Instance.PeekScreenName());
-        var colour = onDark ? SKColors.White : new SKColor(130, 51, 8);
+        var colour = onDark ? SKColors.White : Theme.Current[Tone.Ink];
         if (Node.Find("txt_ourgames") is not { } title)
             return;
-        title.Get<Text>()!.Colour = colour;
+        var text = title.Get<Text>()!;
+        (text.Colour, text.OutlineColour) = (colour, onDark ? Theme.Current[Tone.Ink] : SKColors.Transparent);
         if (title.Find("img_name_underline")?.Get<Image>() is { } underline)
             underline.Colour = colour;
     }
@@ -117,7 +122,7 @@ public sealed class LevelcompleteAds : HouseAdStrip
         base.OnAttached();
         ScrollRect.Pinned(Anchor.Bottom);
         Node.AddChild(Kit.Label("txtOurGames", TextStyle.Tag.OneLine).Named("txt_ourgames").Pinned(Anchor.Top, 0, 4)
-            .AddChildren(new Node("img_name_underline").Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -2, 0, -6))
+            .AddChildren(new Node("img_name_underline").Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -1, 0, -4))
                 .With(new Image { CornerRadius = 2 })));
     }
 }

@@ -5,6 +5,7 @@ public static class HouseAdTemplates
 {
     public static Node BoardStrip() => new Node("HouseAds").With(new GamePlayAds());
 
+    [AwaitsCaller("The end screen's house-ad strip, made only by SpawnLevelCompleteBannerAds, which no end screen calls")]
     public static Node EndStrip() => new Node("HouseAds_Levelcomplete").High(150).With(new LevelcompleteAds());
 
     public static Node Landscape() => new Node("HouseAdsLandscape").With(new SpotAdLandscapeIcon());

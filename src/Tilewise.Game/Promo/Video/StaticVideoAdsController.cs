@@ -23,6 +23,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     private bool isEscapeEnable;
     private bool isPlayerSetupDone;
 
+    [AwaitsCaller("The promotion films found from outside; only the pictures of the screens open them")]
     public static StaticVideoAdsController? Instance => World.Find<StaticVideoAdsController>();
 
     /// <summary>Raised once per film shown: watched to the end, or not.</summary>
@@ -47,7 +48,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     private static AdPlacement CurrentAd => RewardedAdListener.Instance?.currentAd ?? AdPlacement.Other;
 
     /// <summary>Takes one value of the maker's remote settings: the table's version, and the limits per run.</summary>
-    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
+    [AwaitsCaller("Promotion films as a stand-in for a rewarded video, which no placement asks for yet")]
     public void SetValueFromAWS(string key, string value)
     {
         Log.Debug($"Get Value from {SpotAdTables.Printable(key)} ::  {SpotAdTables.Printable(value)}");
@@ -103,7 +104,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         DownloadVideoFromS3();
     }
 
-    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
+    [AwaitsCaller("Promotion films as a stand-in for a rewarded video, which no placement asks for yet")]
     public bool isVideoAviableToShow()
     {
         if (sucessfullyShowVideoCount >= sessionWiseShowVideoLimit)
@@ -119,7 +120,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     }
 
     /// <summary>Plays a random cached film, or reports at once that there is none.</summary>
-    [AwaitsCaller("Promotion films: a stand-in for the rewarded video that no screen asks for yet")]
+    [AwaitsCaller("Promotion films as a stand-in for a rewarded video, which no placement asks for yet")]
     public void showRewardVideoForWSA()
     {
         currentActiveVideoDetails = null;
@@ -291,9 +292,33 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         });
     }
 
-    private void Fetch(string file, Action<byte[]?> then) =>
-        AWSManager.Instance.DownSpotAdLoadDataFromS3(SpotAdController.HouseAdBucket, dynamicLinkPathInBucket, file, (status, answer) =>
-            then(status == AWSManager.Succeeded && answer?.Content is { Length: <= MaxFilmBytes } data ? data : null));
+    /// <summary>
+    /// Through the signed REST client once a backend's token service is set; until then the object store's local form
+    /// serves the films, as it serves every other download.
+    /// </summary>
+    private void Fetch(string file, Action<byte[]?> then)
+    {
+        if (!AwsRest.HasTokenService)
+        {
+            AWSManager.Instance.DownSpotAdLoadDataFromS3(SpotAdController.HouseAdBucket, dynamicLinkPathInBucket, file,
+                (status, answer) => then(status == AWSManager.Succeeded ? Bounded(answer?.Content) : null));
+            return;
+        }
+        if (!UserProfile.Instance.isInternetAvailable())
+        {
+            then(null);
+            return;
+        }
+        AwsRest.Instance.GetS3Object($"{SpotAdController.HouseAdBucket}/{dynamicLinkPathInBucket}", file, returnText: false,
+            AWSManager.HouseAdRegion, (ok, data, _) => then(ok ? Bounded(data) : null));
+
+        byte[]? Bounded(byte[]? data)
+        {
+            if (data is { Length: > MaxFilmBytes })
+                Log.Warning($"The film file {SpotAdTables.Printable(file)} is over {MaxFilmBytes} bytes, so it is left out");
+            return data is { Length: <= MaxFilmBytes } ? data : null;
+        }
+    }
 
     private static Sprite? LoadIcon(string path) =>
         FileWork.Try($"The film icon {Path.GetFileName(path)} could not be read", () => new Sprite(BoundedImage.Load(path, 1_000_000)));

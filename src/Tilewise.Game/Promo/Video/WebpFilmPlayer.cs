@@ -4,7 +4,7 @@ namespace Tilewise.Game.Promo;
 /// Plays an animated WebP frame by frame with Skia's codec: only the frame on screen is decoded, into one buffer that
 /// the frames build on as their file says. The file and its frames are bounded before anything is decoded.
 /// </summary>
-public sealed class WebpFilmPlayer : Component, IFilmPlayer, IUpdatable
+public sealed class WebpFilmPlayer : Component, IUpdatable
 {
     private const int MaxBytes = 32 * 1024 * 1024;
     private const int MaxSide = 2048;
@@ -28,8 +28,11 @@ public sealed class WebpFilmPlayer : Component, IFilmPlayer, IUpdatable
 
     public double Length { get; private set; }
 
+    [AwaitsCaller("The frames of the film in hand, read by the film tests; the player steps through them itself")]
     public int FrameCount => frameStarts.Length;
 
+    [AwaitsCaller(
+        "Opens a film file, for the promotion films that stand in for a rewarded video, which no placement asks for yet")]
     public void Open(string path)
     {
         Close();

@@ -3,6 +3,7 @@ namespace Tilewise.Game.Rewards;
 /// <summary>The banner of an achievement whose target was reached.</summary>
 public sealed class AchievementNotification : Toast
 {
+    [AwaitsCaller("The achievement notice found from outside; it closes by itself, and no screen waits for it")]
     public static AchievementNotification? Instance => World.Find<AchievementNotification>();
 
     public Text titelText => Title;

@@ -6,7 +6,7 @@ public sealed class DailyRewardManager : Singleton<DailyRewardManager>
     /// <summary>Once set, it stays so until the reward is collected.</summary>
     public bool isDailyRewardAvailable { get; private set; }
 
-    [AwaitsCaller("Kept for a caller that is still to come")]
+    [AwaitsCaller("Whether today's reward waits, for a badge that would say so; home asks the launch chain")]
     public bool DailyRewardAvailable() => isDailyRewardAvailable;
 
     public static DateTime GetCurrentDate() => GameTime.Local;

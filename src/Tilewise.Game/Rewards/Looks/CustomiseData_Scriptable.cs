@@ -22,10 +22,12 @@ public sealed record AvatarDetails(int Id, ProductType productType, int Coins = 
 }
 
 /// <summary>A typeface, and the size at which it matches the standard one.</summary>
+[AwaitsCaller("A font sold in the look shop, for the fonts that the shop does not sell yet")]
 public sealed record FontDetails(int Id, Asset<Font> fontFile, ProductType productType, int Coins = 0, int fontSizePercent = 100)
     : LookDetails(Id, productType, Coins);
 
 /// <summary>The face of a tile, and the colour of the word on it.</summary>
+[AwaitsCaller("A tile look sold in the look shop, for the tile looks that the shop does not sell yet")]
 public sealed record TileDetails(int Id, Asset<Sprite> TileImage, ProductType productType, int Coins, SKColor wordColor)
     : LookDetails(Id, productType, Coins);
 

@@ -2,6 +2,7 @@ namespace Tilewise.Game.Rewards;
 
 /// <summary>Paints its text or image from the look of the current theme.</summary>
 /// <param name="ID">"Color" for a text, "Outline" for an image's tint, or the position of one of the theme's pictures.</param>
+[AwaitsCaller("Repaints one picture for the theme, tested for art that changes with the theme; the Kit repaints its own")]
 public sealed class ThemeImagesChanger(string ID) : Component
 {
     public void SetCustomiseDefaultDataOnLaunch()

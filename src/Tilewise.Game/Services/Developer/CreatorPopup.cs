@@ -36,10 +36,11 @@ public sealed class CreatorPopup : Window
     public void onValueChang(string text)
     {
         var (level, type) = ReadLevelText(text);
-        if (type is not null)
-            Profile.loadedLevelType = SafeName.IsValid($"1{type}.xml") ? type : "";
-        if (level is { } number)
-            UserProfile.CurrentLevel = number;
+        Profile.Change(context => context with
+        {
+            DeveloperLevelType = type is null ? context.DeveloperLevelType : SafeName.IsValid($"1{type}.xml") ? type : "",
+            Level = level ?? context.Level,
+        });
     }
 
     protected override void OnEnable()
@@ -78,16 +79,18 @@ public sealed class CreatorPopup : Window
     private void Step(int by)
     {
         var text = inputField.Value;
-        if (text.Contains('_'))
-            Profile.loadedLevelType = "";
-        if (int.TryParse(text.Split('_')[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-            UserProfile.CurrentLevel = Math.Max(1, level + by);
+        var typed = int.TryParse(text.Split('_')[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level);
+        Profile.Change(context => context with
+        {
+            DeveloperLevelType = text.Contains('_') ? "" : context.DeveloperLevelType,
+            Level = typed ? Math.Max(1, level + by) : context.Level,
+        });
         inputField.Value = $"{UserProfile.CurrentLevel}";
     }
 
     private void OnSwitch()
     {
-        Profile.LoadPersistant = !Profile.LoadPersistant;
+        Profile.Change(context => context with { FromPersistentFolder = !context.FromPersistentFolder });
         Constants.IsEpisodeAvailable = !Profile.LoadPersistant;
         tSound.IsOn = Profile.LoadPersistant;
     }

@@ -19,6 +19,7 @@ public sealed class SocialSignIn : Window
     private TextField nameField = null!;
     private TextField passwordField = null!;
     private Node failure = null!;
+    private Text failureText = null!;
     private Node spinner = null!;
 
     public SignInPrompt? Prompt
@@ -61,7 +62,8 @@ public sealed class SocialSignIn : Window
                 InputField("inpPassword", "txtSignInPassword", FieldLimit, secret: true).Keep(out passwordField),
                 Button("btnSignIn", ButtonStyle.Go, OnSignInButtonPressed, "txtSignInButton")).Named("Credentials")
                 .Keep(out credentials).Wide(480),
-            Label("txtSignInFailed", TextStyle.Small with { Tone = Tone.Loss }).Named("txtSignInFailed").Keep(out failure).Hidden(),
+            Label("txtSignInFailed", TextStyle.Small with { Tone = Tone.Loss }).Named("txtSignInFailed").Keep(out failureText)
+                .Keep(out failure).Hidden(),
             Spinner(56).Keep(out spinner).Hidden());
 
     private void ShowPrompt()
@@ -83,20 +85,21 @@ public sealed class SocialSignIn : Window
     {
         if (prompt is null || isTrying || isDone || name.Length == 0)
         {
-            failure.SetActive(!isTrying && !isDone);
+            if (!isTrying && !isDone)
+                ShowProblem(SignInResult.Wrong);
             return;
         }
 
         isTrying = true;
         failure.SetActive(false);
         spinner.SetActive(true);
-        prompt.Try(name, password, worked =>
+        prompt.Try(name, password, result =>
         {
             isTrying = false;
             spinner.SetActive(false);
-            if (!worked)
+            if (!result.HasWorked)
             {
-                failure.SetActive(true);
+                ShowProblem(result);
                 return;
             }
 
@@ -104,5 +107,23 @@ public sealed class SocialSignIn : Window
             if (Node.IsAlive)
                 CloseSelf();
         });
+    }
+
+    // A wrong password, a wait the service asks for and a service that does not answer each call for something else.
+    private void ShowProblem(SignInResult result)
+    {
+        switch (result.Problem)
+        {
+            case SignInProblem.TooManyTries:
+                failureText.Show("txtSignInWait", Math.Max(1, (int)Math.Ceiling(result.Wait.TotalSeconds)));
+                break;
+            case SignInProblem.Unreachable:
+                failureText.Show("txtSignInUnreachable");
+                break;
+            default:
+                failureText.Show("txtSignInFailed");
+                break;
+        }
+        failure.SetActive(true);
     }
 }

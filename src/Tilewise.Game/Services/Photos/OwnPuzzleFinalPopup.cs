@@ -34,7 +34,8 @@ public sealed partial class OwnPuzzleFinalPopup : Window
 
     private void OnDifficultyButton(int index)
     {
-        Profile.ownPuzzleXml = Difficulties[index].Grids;
+        var grids = Difficulties[index].Grids;
+        Profile.Change(context => context with { PhotoGrids = grids });
         Highlight(index);
     }
 
@@ -47,10 +48,16 @@ public sealed partial class OwnPuzzleFinalPopup : Window
             return;
         }
 
-        Profile.Change(context => context with { Photo = PhotoAlbum.Own.Titled(photo, title) });
-        Profile.ownPuzzlePrevious &= Profile.ownPuzzleTexture == photo;
+        // A saved photo that is given a new title is saved again, under that title.
+        var titled = PhotoAlbum.Own.Titled(photo, title);
         Prefs.OwnpuzzleFirstTimePlayed.Value = 1;
-        Profile.Play(GameType.OwnPuzzleMode, GameModes.ClassicMode);
+        Profile.Change(context => context with
+        {
+            Type = GameType.OwnPuzzleMode,
+            Mode = GameModes.ClassicMode,
+            Photo = titled,
+            IsPhotoSaved = context.IsPhotoSaved && titled == photo,
+        });
 
         InputController.DisableInputForDelay(InputController.ButtonDelay);
         Profile.ShowLoading(true);

@@ -19,7 +19,7 @@ public sealed partial class OwnPuzzleOptionPopup : Window
     protected override void OnEnable()
     {
         Profile.isNativePopupOpens = true;
-        Profile.ownPuzzlePrevious = false;
+        Profile.Change(context => context with { IsPhotoSaved = false });
         Listen(RewardedAdListener.OnAdVideoCompleted, OnVideoCompleted);
         Listen(RewardedAdListener.OnAdVideoFailed, placement => Log.Info($"The video for {placement} has failed"));
         Initilize();
@@ -100,19 +100,18 @@ public sealed partial class OwnPuzzleOptionPopup : Window
 
     private void Crop(Sprite photo, PhotoSource source)
     {
-        Profile.ownpuzzleType = source.Type;
-        GoOn(new NamedPicture(photo), WindowName.OwnPuzzleCropPopup);
+        GoOn(new NamedPicture(photo), WindowName.OwnPuzzleCropPopup, context => context with { PhotoSource = source.Type });
     }
 
     private void OnClickFram(string path) => Load(path, BoundedImage.MaxSide, photo =>
     {
-        Profile.ownPuzzlePrevious = true;
-        GoOn(new NamedPicture(photo, Path.GetFileName(path)), WindowName.OwnPuzzleFinalPopup);
+        GoOn(new NamedPicture(photo, Path.GetFileName(path)), WindowName.OwnPuzzleFinalPopup,
+            context => context with { IsPhotoSaved = true });
     });
 
-    private void GoOn(NamedPicture photo, WindowName nextWindow)
+    private void GoOn(NamedPicture photo, WindowName nextWindow, Func<GameContext, GameContext> also)
     {
-        Profile.Change(context => context with { Photo = photo });
+        Profile.Change(context => also(context) with { Photo = photo });
 
         // Cleared now, since this popup is disabled only after the next one has tried to lock the orientation.
         Profile.isNativePopupOpens = false;

@@ -8,7 +8,10 @@ public sealed class PhotoCrop
 {
     public static readonly Vector2 Frame = new(524, 572);
 
-    /// <summary>The photo's shorter side covers at least this, so that the frame is full however it is turned.</summary>
+    /// <summary>
+    /// The photo's shorter side covers at least this, so that the frame is full however it is turned. A photo opens with
+    /// its shorter side just so long, whole across the frame, and cannot be made smaller.
+    /// </summary>
     private const float LeastSide = 576;
     private const float UsualMaxZoom = 2.5f;
 
@@ -17,7 +20,7 @@ public sealed class PhotoCrop
     public PhotoCrop(Sprite photo)
     {
         this.photo = photo;
-        Zoom = MinZoom = Math.Max(1, LeastSide / Math.Min(photo.Size.X, photo.Size.Y));
+        Zoom = MinZoom = LeastSide / Math.Min(photo.Size.X, photo.Size.Y);
     }
 
     public float MinZoom { get; }

@@ -20,10 +20,11 @@ internal sealed record PhotoSource(OwnpuzzleType Type, AdPlacement Placement, by
         get => IsCamera ? UserProfile.Instance._IsVideoWatchForCamera : UserProfile.Instance._IsVideoWatchForGallery;
         set
         {
-            if (IsCamera)
-                UserProfile.Instance._IsVideoWatchForCamera = value;
-            else
-                UserProfile.Instance._IsVideoWatchForGallery = value;
+            var camera = IsCamera;
+            GameContext.Change(context => context with
+            {
+                PhotoVideo = camera ? context.PhotoVideo with { Camera = value } : context.PhotoVideo with { Gallery = value },
+            });
         }
     }
 

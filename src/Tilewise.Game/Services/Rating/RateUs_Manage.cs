@@ -4,6 +4,7 @@ namespace Tilewise.Game.Services;
 public sealed class RateUs_Manage : Singleton<RateUs_Manage>
 {
     /// <summary>The rating popup has been shown in this run.</summary>
+    [AwaitsCaller("Whether the rating was asked in this run, for CallPOpupOnFrequency, a flow that counts its own occasions")]
     public bool isRateUsAskedInSession { get; private set; }
 
     /// <summary>Set by the ask-later button, and taken by the answer handler.</summary>
@@ -12,6 +13,7 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
     private static int Session => Prefs.CurrentSessionCount.Value;
 
     /// <summary>Whether the questions may be asked. The first time feedback or a rating closes them, the session is noted.</summary>
+    [AwaitsCaller("Whether the rating flow is on, for CallPOpupOnFrequency, a flow that counts its own occasions")]
     public bool IsRateUSFlowEnabled()
     {
         var refusals = new[] { Prefs.UserDislikeGame.Value, Prefs.PressedAskLater.Value, Prefs.PressedNoThanks.Value }.Count(count => count >= 1);
@@ -28,6 +30,8 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
     }
 
     /// <summary>The entry of the questions: asks whether the game is loved, or, once it is, for a rating.</summary>
+    [AwaitsCaller(
+        "Asks for a rating on the configured frequency, for a flow that counts its own occasions; home asks at its own points")]
     public void CallPOpupOnFrequency()
     {
         if (!IsRateUSFlowEnabled())
@@ -42,6 +46,7 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
         StackManager.Instance.SpawnUIScreen(WindowName.LoveOurGame);
     }
 
+    [AwaitsCaller("Opens the rating for CallPOpupOnFrequency, a flow that counts its own occasions; home opens it itself")]
     public void ShowRateUsPopup()
     {
         if (!UserProfile.Instance.isInternetAvailable())
@@ -51,6 +56,7 @@ public sealed class RateUs_Manage : Singleton<RateUs_Manage>
         StackManager.Instance.SpawnUIScreen(WindowName.RateUsPopup);
     }
 
+    [AwaitsCaller("Whether the rating may still be asked, for a flow that counts its own occasions")]
     public bool DoShowRateUsPopup() => Prefs.DoShowRateUs.Value != 0;
 
     /// <summary>The answer of "LoveOurGame" or "LikeTheGame", however it was closed.</summary>

@@ -11,6 +11,7 @@ public sealed partial class SettingsPopup : Window
     private const float ShortGate = 0.5f;
     private const float ShortDelay = 0.3f;
 
+    [AwaitsCaller("The settings found from outside, for a window that would refresh them; they refresh on their own")]
     public static SettingsPopup? Instance => World.Find<SettingsPopup>();
 
     private static UserProfile Profile => UserProfile.Instance;

@@ -46,6 +46,8 @@ public sealed partial class FacebookManager
     private static string PicturePath(string id) => $"/{Uri.EscapeDataString(id)}/picture?type=large";
 
     /// <summary>The start of the friends layer, for a login that was granted the friends permission.</summary>
+    [AwaitsCaller(
+        "The friends and requests fetched after a login, for a friends list that the desktop's local sign-in does not have")]
     public void GetOtherDataAfterVarification()
     {
         if (!isUserFriendsPermission)
@@ -54,6 +56,7 @@ public sealed partial class FacebookManager
         GetAppRequestData();
     }
 
+    [AwaitsCaller("The friends who play, for the friends list that the desktop's local sign-in does not have")]
     public void GetPlayingFriendsList()
     {
         if (lstPlayingFriendsData.Count > 1)
@@ -62,12 +65,14 @@ public sealed partial class FacebookManager
             Social.Graph("/me/friends", GraphMethod.Get, FriendsResponse);
     }
 
+    [AwaitsCaller("The friends one may invite, for a friends list that the desktop's local sign-in does not have")]
     public void GetInvitableFriendsList()
     {
         if (lstInvitableFriendsData.Count == 0)
             Social.Graph("/me/invitable_friends", GraphMethod.Get, InvitableFriendsResponse);
     }
 
+    [AwaitsCaller("The requests from friends, for the friends list that the desktop's local sign-in does not have")]
     public void GetAppRequestData()
     {
         if (!IsInternetAvailable || isAppRequesCalled)
@@ -85,6 +90,8 @@ public sealed partial class FacebookManager
     }
 
     /// <summary>Sends a request of the kind <paramref name="data"/> to the comma-separated ids in <paramref name="to"/>.</summary>
+    [AwaitsCaller(
+        "Sends coins or an invitation to a friend, tested for the friends list that the desktop's local sign-in does not have")]
     public void SendAppRequest(string title, string msg, string data, string to, Action<bool, List<string>> completionHandler)
     {
         appRequestsCallback = completionHandler;
@@ -101,6 +108,7 @@ public sealed partial class FacebookManager
     }
 
     /// <summary>Invites friends who do not play yet.</summary>
+    [AwaitsCaller("The social network's own invitation dialog, which the desktop has no client for")]
     public void NativeInviteFriendsDialog(string Title, string Msg)
     {
         if (!IsInternetAvailable)
@@ -148,9 +156,12 @@ public sealed partial class FacebookManager
     public DateTime? Get_RequestTimeStamp(string me, string fbId, string data) =>
         Find(me, fbId, data)?.Attribute("TimeStamp")?.Value is { } text ? DateText.Parse(text) : null;
 
+    [AwaitsCaller("The time stamp of a request to a friend, for the friends list that the desktop's local sign-in does not have")]
     public static string CurrentTimeStep() => GameTime.Local.ToString(StampForm, CultureInfo.InvariantCulture);
 
     /// <summary>The seconds from the Unix epoch to the time.</summary>
+    [AwaitsCaller(
+        "The stamp of a request to a friend, for the friends list that the desktop's local sign-in does not have")]
     public static double DateTimeToUnixTimestamp(DateTime dateTime) =>
         (dateTime.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
 
@@ -200,6 +211,7 @@ public sealed partial class FacebookManager
     public void CommitFacebookDataXML() => XMLParser.SaveXML(Store, FbData_XML_Name, encrypt: false);
 
     /// <summary>Forgets every sent request.</summary>
+    [AwaitsCaller("Drops the requests from friends, for the friends list that the desktop's local sign-in does not have")]
     public void DeleteAppRequestData()
     {
         xdoc_fbData = Seed();
@@ -217,6 +229,7 @@ public sealed partial class FacebookManager
     }
 
     /// <summary>The same record kept as text in a preference, seeded when the preference is empty.</summary>
+    [AwaitsCaller("The stored friends' data as XML, for the friends list that the desktop's local sign-in does not have")]
     public XDocument ConnectfacebookdataXml()
     {
         if (Prefs.FacebookData.Value.Length == 0)
@@ -289,6 +302,7 @@ public sealed partial class FacebookManager
     }
 
     /// <summary>Fetches the pictures still missing, again through the graph.</summary>
+    [AwaitsCaller("Fetches the friends' pictures, for the friends list that the desktop's local sign-in does not have")]
     public IEnumerable<Wait> FetchServerImageAtUrl()
     {
         lstPlayingFriendsImage.Clear();

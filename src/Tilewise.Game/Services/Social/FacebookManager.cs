@@ -41,6 +41,7 @@ public sealed partial class FacebookManager : Singleton<FacebookManager>
     public bool isUserFriendsPermission { get; private set; }
 
     /// <summary>The service has started, whatever the answer.</summary>
+    [AwaitsCaller("Whether the social network's client is up, read by the consent tests; the login waits for its own answer")]
     public bool IsInitialized => Social.IsInitialized;
 
     /// <summary>The profile answer now coming follows the re-read at launch, not a login of the player.</summary>
@@ -96,6 +97,7 @@ public sealed partial class FacebookManager : Singleton<FacebookManager>
     }
 
     /// <summary>Asks for the large picture of any social id; nothing uses the picture.</summary>
+    [AwaitsCaller("A friend's picture by id, for a friends list that the desktop's local sign-in does not have")]
     public void GetFacebookImageFromId(string facebookId) => StartRoutine(GetFacebookImageFromIdHelper, facebookId, (Action<Sprite>)(_ => { }));
 
     protected override void OnEnable()

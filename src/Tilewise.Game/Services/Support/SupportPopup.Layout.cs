@@ -10,7 +10,6 @@ public sealed partial class SupportPopup
     private TextField EmailText = null!;
     private TextField MessageText = null!;
     private Dropdown dropdown = null!;
-    private Text caption = null!;
     private Node EmailFailed = null!;
     private Node DropDownFailed = null!;
     private Node ContentFailed = null!;
@@ -24,8 +23,7 @@ public sealed partial class SupportPopup
                     Label("txtSupportDesc", TextStyle.Body),
                     InputField("EmailText", "txtSupportEmail", EmailRule.MaxLength).Keep(out EmailText),
                     Mark("EmailFailed", "txtSupportEmailWrong", out EmailFailed),
-                    DropdownField("dropdown", ["txt_support_type0", .. TopicIds]).Keep(out dropdown)
-                        .Setup(node => caption = node.FindDeep("Label")!.Get<Text>()!),
+                    DropdownField("dropdown", ["txt_support_type0", .. TopicIds]).Keep(out dropdown),
                     Mark("DropDownFailed", "txtSupportTopicMissing", out DropDownFailed)).Wide(FormWidth),
                 Column(gap: 12,
                     InputField("MessageText", "txtSupportMessage", MessageLimit, lines: 5).Keep(out MessageText),

@@ -13,8 +13,8 @@ public sealed partial class SupportPopup : Window
 
     public void Dropdown_ChangedIndex(int index)
     {
+        // The caption keeps the field's ink: a chosen topic in white stood white on the white field.
         dropdownIndex = index;
-        caption.Colour = index == 0 ? new SKColor(121, 204, 255) : SKColors.White;
         if (index != 0)
             DropDownFailed.SetActive(false);
         OnValueChange("");

@@ -185,6 +185,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     }
 
     /// <summary>What the beams keep of their steps, if anything.</summary>
+    [AwaitsCaller("The beams' kept steps, read by the drawing tests; the beams use them themselves")]
     public CutCycle? KeptSteps => cycle;
 
     protected override void OnDestroy()

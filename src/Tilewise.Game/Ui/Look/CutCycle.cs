@@ -29,6 +29,7 @@ public sealed class CutCycle(int steps, long mostBytes)
     /// <summary>A round would hold more than it may, or a cut was no light: nothing more is kept until <see cref="Clear"/>.</summary>
     public bool IsClosed { get; private set; }
 
+    [AwaitsCaller("Whether a step is kept, read by the drawing tests; the cycle asks its own table")]
     public bool Has(int step) => kept[step] is not null;
 
     /// <summary>Forgets every step, as when the light or the place of the cut changed.</summary>

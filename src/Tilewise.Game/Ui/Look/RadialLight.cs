@@ -22,9 +22,11 @@ public sealed class RadialLight(Vector2 centre, float radius, SKColor colour)
 
     public float Radius => radius;
 
+    [AwaitsCaller("The light's colour, read by the drawing tests; the light keeps its own shades")]
     public SKColor Colour => colour;
 
     /// <summary>Lights every pixel of a picture of the given width.</summary>
+    [AwaitsCaller("Lights a whole picture, the reference that the drawing tests hold the row form to")]
     public void Paint(Span<uint> target, int width)
     {
         if (width <= 0)

@@ -4,7 +4,7 @@ using static Tilewise.Bakery.Pictures.Easel;
 namespace Tilewise.Bakery.Pictures;
 
 /// <summary>All that one picture is painted with.</summary>
-internal sealed record Scene(Easel Easel, Direction Direction, FigureLibrary Figures);
+internal sealed record Scene(Easel Easel, Direction Direction, FigureLibrary Figures, IReadOnlyDictionary<string, int>? Seen = null);
 
 /// <summary>A family of scenes. It fixes the order of painting; each family fills in the steps.</summary>
 internal abstract class Backdrop(Scene scene)
@@ -38,6 +38,7 @@ internal abstract class Backdrop(Scene scene)
 
         PaintSetting();
         new Director(Stage, Composition, Dice).Place([.. Direction.Cast.Select(name => scene.Figures[name])]);
+        LookAnew();
         ScaleRule.Verify(Stage);
         var hero = Stage.Actors[0];
         if (hero.Footing is Footing.Ground or Footing.Lane)
@@ -53,6 +54,22 @@ internal abstract class Backdrop(Scene scene)
     }
 
     protected bool Has(Feature feature) => Direction.Has(feature);
+
+    /// <summary>Turns, dresses and poses the figures that the set has shown before, each time otherwise.</summary>
+    private void LookAnew()
+    {
+        for (var index = 0; index < Stage.Actors.Count; index++)
+        {
+            var actor = Stage.Actors[index];
+            var look = FigureLooks.After(scene.Seen?.GetValueOrDefault(actor.Figure.Name) ?? 0);
+            Stage.Actors[index] = actor with
+            {
+                Facing = look.HasFlag(FigureLook.Turned) ? -actor.Facing : actor.Facing,
+                Tilt = actor.Tilt + (look.HasFlag(FigureLook.Posed) ? actor.Facing * 7 : 0),
+                IsDressed = look.HasFlag(FigureLook.Dressed),
+            };
+        }
+    }
 
     /// <summary>The time of day as it looks in this place.</summary>
     protected virtual Light Adapt(Light light) => light;

@@ -26,5 +26,5 @@ internal static class RecipeFile
 
     /// <summary>Pictures are written as "name": "direction", in playing order.</summary>
     public static PictureRecipe[] Pictures(OrderedDictionary<string, string> lines) =>
-        [.. lines.Select(line => new PictureRecipe(line.Key, line.Value))];
+        PictureRecipe.InSet(lines.Select(line => (line.Key, line.Value)));
 }

@@ -85,12 +85,29 @@ public static partial class TitleCheck
         ["parrot"] = ["parrot", "macaw"],
         ["taxi"] = ["taxi", "auto-rickshaw"],
         ["tulip"] = ["tulip", "rows"],
-        ["goldfish"] = ["koi"],
         ["bunny"] = ["rabbit"],
         ["puppy"] = ["dog", "poodle", "guide-dog"],
         ["kitten"] = ["cat", "black-cat"],
         ["dinosaur"] = ["t-rex", "sauropod", "triceratops", "stegosaurus"],
         ["shark"] = ["shark"],
+        ["bee"] = ["honeybee"],
+        ["bighorn"] = ["ram", "goat"],
+        ["blackbird"] = ["black-bird"],
+        ["buffalo"] = ["bison", "water-buffalo"],
+        ["carp"] = ["koi", "goldfish", "carp-streamer"],
+        ["firefly"] = ["fireflies"],
+        ["hare"] = ["rabbit"],
+        ["hippo"] = ["hippopotamus"],
+        ["ladybird"] = ["lady-beetle"],
+        ["manta"] = ["manta-ray"],
+        ["mustang"] = ["horse"],
+        ["rattler"] = ["snake"],
+        ["reindeer"] = ["deer"],
+        ["rhino"] = ["rhinoceros"],
+        ["sheep"] = ["ewe", "ram"],
+        ["spider"] = ["spider"],
+        ["stag"] = ["deer"],
+        ["tortoise"] = ["turtle"],
     };
 
     /// <summary>Where a word is meant as a picture of something else: a ghost ship is a wreck, a pineapple's crown its top.</summary>
@@ -102,6 +119,9 @@ public static partial class TitleCheck
         ["garden salad"] = ["green-salad"],
         ["ice cream"] = ["ice-cream", "soft-ice-cream", "shaved-ice"],
         ["mountain stage"] = ["person-biking"],
+
+        // A red fox in the desert is not a desert fox.
+        ["desert fox"] = ["fennec"],
     };
 
     [GeneratedRegex("[a-z]+(?:-[a-z]+)*")]

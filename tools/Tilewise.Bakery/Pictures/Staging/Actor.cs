@@ -20,6 +20,9 @@ internal sealed record Actor(Figure Figure, Footing Footing, float X, float Y, f
 
     public float Tilt { get; init; }
 
+    /// <summary>It wears other colours than its drawing's, as a figure seen again in its set.</summary>
+    public bool IsDressed { get; init; }
+
     /// <summary>A young one of the main subject, which is smaller than its kind.</summary>
     public bool IsYoung { get; init; }
 

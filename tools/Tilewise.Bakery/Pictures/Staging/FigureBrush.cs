@@ -82,6 +82,9 @@ internal static class FigureBrush
         canvas.Translate(size.Width / 2f, size.Height / 2f);
         using (new SKAutoCanvasRestore(canvas))
         {
+            using var dress = actor.IsDressed ? new SKPaint { ColorFilter = Dress } : null;
+            if (dress is not null)
+                canvas.SaveLayer(dress);
             Fit(canvas, actor, width);
             actor.Figure.Draw(canvas);
         }
@@ -101,6 +104,25 @@ internal static class FigureBrush
             eraser => canvas.DrawImage(plain, -size.Width / 2f, -size.Height / 2f, SKSamplingOptions.Default, eraser));
         canvas.DrawColor(light.Haze.Alpha(actor.Distance).ToSkia(), SKBlendMode.SrcATop);
         return surface.Snapshot();
+    }
+
+    /// <summary>
+    /// Another coat for a figure seen again: its colours a shade deeper and richer, as another of its kind would wear
+    /// them, without turning a red fox green.
+    /// </summary>
+    private static readonly SKColorFilter Dress = SKColorFilter.CreateColorMatrix(Deeper(saturation: 1.3f, brightness: 0.8f));
+
+    /// <summary>A colour matrix that scales how far each colour lies from its grey, and then its brightness.</summary>
+    private static float[] Deeper(float saturation, float brightness)
+    {
+        var (r, g, b) = ((1 - saturation) * 0.2126f, (1 - saturation) * 0.7152f, (1 - saturation) * 0.0722f);
+        return
+        [
+            (r + saturation) * brightness, g * brightness, b * brightness, 0, 0,
+            r * brightness, (g + saturation) * brightness, b * brightness, 0, 0,
+            r * brightness, g * brightness, (b + saturation) * brightness, 0, 0,
+            0, 0, 0, 1, 0,
+        ];
     }
 
     /// <summary>Tints the part of the figure that a shifted copy of it leaves uncovered.</summary>

@@ -33,6 +33,10 @@ internal sealed partial class FigureLibrary
         return table.Metres.SelectMany(habit => habit.Value).ToDictionary();
     }
 
+    /// <summary>The figures that are landmarks of a place: buildings.</summary>
+    public static IReadOnlySet<string> Landmarks(string contentDir) =>
+        Table.Read(contentDir).ClassOf().Where(figure => figure.Value == SizeClass.Building).Select(figure => figure.Key).ToHashSet();
+
     public Figure this[string name] => figures.GetOrAdd(name, key => new Lazy<Figure>(() => Load(key))).Value;
 
     /// <summary>In our drawings, <c>&lt;noto name="fox"/&gt;</c> stands for that Noto illustration.</summary>
@@ -62,8 +66,31 @@ internal sealed partial class FigureLibrary
 
         var drawing = new SKSvg();
         drawings.Add(drawing);
-        return drawing.FromSvg(NotoElement.Replace(File.ReadAllText(path), element => icons.Body(element.Groups[1].Value)));
+        var svg = NotoElement.Replace(File.ReadAllText(path), element => icons.Body(element.Groups[1].Value));
+        return drawing.FromSvg(ToneAttribute.Match(svg) is { Success: true } tone ? Toned(svg, SKColor.Parse(tone.Groups[1].Value)) : svg);
     }
+
+    /// <summary>
+    /// On the root, <c>data-tone="#c09060"</c> draws every colour as a shade of that one by its lightness, dark to light, so
+    /// that a wolf's drawing gives a tawny coyote and a red fox's a sandy fennec, its outlines and eyes kept.
+    /// </summary>
+    [GeneratedRegex("<svg[^>]*\\sdata-tone=\"(#[0-9a-fA-F]{6})\"")]
+    private static partial Regex ToneAttribute { get; }
+
+    [GeneratedRegex("#[0-9a-fA-F]{6}\\b")]
+    private static partial Regex HexColour { get; }
+
+    private static string Toned(string svg, SKColor tone) =>
+        HexColour.Replace(svg, match =>
+        {
+            var colour = SKColor.Parse(match.Value);
+            var light = (0.2126f * colour.Red + 0.7152f * colour.Green + 0.0722f * colour.Blue) / 255;
+            byte Shade(byte toned) => (byte)Math.Round(light < ToneAt ? toned * light / ToneAt : toned + (255 - toned) * (light - ToneAt) / (1 - ToneAt));
+            return $"#{Shade(tone.Red):x2}{Shade(tone.Green):x2}{Shade(tone.Blue):x2}";
+        });
+
+    /// <summary>The lightness that takes the tone itself; darker colours go towards black, lighter ones towards white.</summary>
+    private const float ToneAt = 0.55f;
 
     private sealed record Table(
         Dictionary<Habit, Dictionary<string, float>> Metres,

@@ -68,7 +68,7 @@ internal static class ScaleRule
     {
         var rank = small.Figure.Class.Rank();
         if (!IsJudged(small) || !IsJudged(large) || rank > large.Figure.Class.Rank()
-            || (rank == large.Figure.Class.Rank() && large.Figure.Class.Recedes())
+            || (rank == large.Figure.Class.Rank() && large.Figure.Class.Recedes() && Nearness(stage, small) < Nearness(stage, large))
             || small.Figure.Metres * Allowance >= large.Figure.Metres
             || (rank < large.Figure.Class.Rank() && Nearness(stage, small) + 2 <= Nearness(stage, large))
             || (MayBeSmaller(stage, large) && (!small.IsAloft || ReferenceEquals(small, stage.Actors[0]))))
