@@ -113,9 +113,11 @@ public static partial class RaceWindowsCommand
         one.WaitForLine(@"In race room \w+ as player \d+ of 1");
         Tap(two, "MainMenu", "btnMultiplayer");
         Tap(two, "opponentFindScreen", "btnPlay");
-        two.WaitForLine(@"In race room \w+ as player \d+ of 2");
         one.WaitFor("Gameplay", showing: "piece");
         two.WaitFor("Gameplay", showing: "piece");
+        // Either may have entered the other's room: a search that waits alone looks again for a room to join.
+        if (!new[] { one, two }.Any(game => Regex.IsMatch(game.LogText, @"In race room \w+ as player \d+ of 2")))
+            throw new InvalidOperationException("the two players did not meet in one room");
         DragOne(one);
         DragOne(two);
 
