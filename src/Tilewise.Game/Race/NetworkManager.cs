@@ -297,6 +297,12 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             case RoomEvent.MasterChanged master:
                 MasterActor = master.Actor;
                 break;
+            // A node that is being stopped sends its players on: closing at once, as the node would when its time is
+            // up, takes the player back into the room through another node now rather than at the end of the drain.
+            case RoomEvent.Moving moving when isConnected:
+                Log.Info($"The race server sends its players elsewhere ({moving.Reason}); reconnecting");
+                Client.Disconnect();
+                break;
             case RoomEvent.Acknowledged ack:
                 AckStamp = ack.Stamp.Stamp;
                 if (float.IsFinite(ack.Stamp.ServerTime) && ack.Stamp.ServerTime >= 0)
