@@ -17,7 +17,7 @@ public sealed partial class StaticBannerAdsController
         var dummy = new Node("BannerAdsObjectDummy").Stretched().With(new Image { CornerRadius = 20 }).With(overlay);
         BannerAdsObject.AddChild(dummy);
         btnPlay = Kit.Button("btnPlay", ButtonStyle.Go, () => OnBannerAdClicked(false),
-                Kit.Literal("PLAY NOW", (TextStyle.Light with { Size = 26 }).OneLine).Named("Text").Keep(out btnLabel))
+                Kit.Literal("PLAY NOW", (TextStyle.Light with { Size = 26 }).OneLine).Keep(out btnLabel))
             .Sized(200, 64).With(new PlayButtonPosition());
         AdViewPanel = new Node("AdViewPanel", BannerAdsObject, btnPlay).Sized(240, 505).With(new BannerAdsPosition()).Hidden();
         // It is there only while a banner is up, so that nothing else takes it for a window's content.
@@ -71,7 +71,7 @@ public sealed class PlayButtonPosition : Component
     private const float Face = 16;
 
     /// <summary>The least gap between the button and the picture's sides.</summary>
-    private const float Margin = 8;
+    private const float Margin = 6;
 
     protected override void OnEnable() => Listen(StaticBannerAdsController.OnButtonPositionChange, Place);
 
@@ -85,7 +85,8 @@ public sealed class PlayButtonPosition : Component
             BannerAdType.HorizontalBanner => look.horizontalBannerButtonAlignment,
             _ => new ButtonAlignment(MyVerticalAlignment.BOTTOM, MyHorizontalAlignment.CENTER, Vector2.Zero),
         };
-        if (Node.FindDeep("Text")?.Get<Text>() is { } label)
+        // The button names its face "Face", so the label is found as the one text beneath it.
+        if (Node.Subtree().Select(node => node.Get<Text>()).OfType<Text>().FirstOrDefault() is { } label)
         {
             label.Size = look.fontSize;
             label.Colour = look.fontColor;
