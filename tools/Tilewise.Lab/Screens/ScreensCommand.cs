@@ -154,7 +154,7 @@ public static class ScreensCommand
     /// <summary>The part of a text's letters that the frames around it leave to be seen, as a list does of its rows.</summary>
     private static Rect Clipped(Text text)
     {
-        var ink = Ink(text);
+        var ink = Ink(text, everyLine: true);
         for (var node = text.Node.Parent; node is not null; node = node.Parent)
         {
             if (node.ClipRadius is not null)
@@ -311,14 +311,22 @@ public static class ScreensCommand
     private const float TightShare = 0.6f;
 
     /// <summary>Where the letters of a text lie: its block of lines at the size it fits at, placed as it aligns.</summary>
-    private static Rect Ink(Text text)
+    private static Rect Ink(Text text) => Ink(text, everyLine: false);
+
+    /// <param name="everyLine">
+    /// Trims only a tenth of a line above and below, as a line box stands around its letters, rather than a tenth of the
+    /// whole block: a paragraph's first and last lines are letters too.
+    /// </param>
+    private static Rect Ink(Text text, bool everyLine)
     {
         var rect = text.Node.WorldRect;
         var size = text.Node.Size;
         var fitted = text.FittedSize / text.Size;
         var block = text.Measure(size.X / Math.Max(fitted, 0.01f)) * fitted;
+        var line = Math.Min(text.Measure(float.PositiveInfinity).Y * fitted, block.Y);
+        var letters = everyLine ? block.Y - (0.2f * line) : block.Y * 0.8f;
         var (scaleX, scaleY) = (rect.Width / Math.Max(size.X, 1), rect.Height / Math.Max(size.Y, 1));
-        var (width, height) = (Math.Min(block.X, size.X) * scaleX, Math.Min(block.Y * 0.8f, size.Y) * scaleY);
+        var (width, height) = (Math.Min(block.X, size.X) * scaleX, Math.Min(letters, size.Y) * scaleY);
         var (across, down) = (Share(text.Align), Share(text.VerticalAlign));
 
         // The block is set from the top down, and the world's y runs upwards.
