@@ -118,7 +118,8 @@ public static class ScreensCommand
         var screen = game.World.Root.WorldRect;
         var judged = seen.Where(text => text.Colour.Alpha > 0 || text.OutlineColour.Alpha > 0)
             .Select(text => (Text: text, Ink: Within(Clipped(text), screen)))
-            .Where(seen => seen.Ink.Width > 0 && seen.Ink.Height > 0 && !IsUnderLayer(seen.Text, seen.Ink, graphics)).ToList();
+            .Where(seen => seen.Ink.Width > 0 && seen.Ink.Height >= HalfLine(seen.Text) && !IsUnderLayer(seen.Text, seen.Ink, graphics))
+            .ToList();
         var inks = judged.Select(seen => (seen.Text.Colour, seen.Text.OutlineColour)).ToList();
         foreach (var (text, _) in judged)
             (text.Colour, text.OutlineColour) = (SKColors.Transparent, SKColors.Transparent);
@@ -312,6 +313,11 @@ public static class ScreensCommand
 
     /// <summary>Where the letters of a text lie: its block of lines at the size it fits at, placed as it aligns.</summary>
     private static Rect Ink(Text text) => Ink(text, everyLine: false);
+
+    /// <summary>Half a line's height in world units: less of a text is a sliver at a list's edge, which no one reads.</summary>
+    private static float HalfLine(Text text) =>
+        0.5f * text.Measure(float.PositiveInfinity).Y * (text.FittedSize / text.Size)
+        * text.Node.WorldRect.Height / Math.Max(text.Node.Size.Y, 1);
 
     /// <param name="everyLine">
     /// Trims only a tenth of a line above and below, as a line box stands around its letters, rather than a tenth of the
