@@ -15,13 +15,18 @@ public static partial class Kit
 
     /// <summary>A popup that is wider in landscape, for content that is a <see cref="Split"/> or a grid.</summary>
     public static Node Popup(string? title, Action? onClose, float landscapeWidth, params ReadOnlySpan<Node?> content) =>
+        Popup(title, onClose, PopupWidth, landscapeWidth, content);
+
+    /// <summary>A popup that is wider in portrait too, up to the edges of the screen's content, for rows of buttons with long texts.</summary>
+    public static Node Popup(
+        string? title, Action? onClose, float portraitWidth, float landscapeWidth, params ReadOnlySpan<Node?> content) =>
         Overlay(
             Column(gap: 0,
                     title is null ? null : TitleBar(title),
                     Column(gap: 24, content).Named("Body").Padded(new Insets(32, title is null ? 40 : 28, 32, 36)).FillWidth(),
                     onClose is null ? null : CloseButton(onClose).At(Anchor.TopRight, -14, -14))
                 .Named("Card").On(Tone.Card, PlateStyle.Card, PopupRadius).Blocking()
-                .Oriented(portrait: card => card.Wide(PopupWidth), landscape: card => card.Wide(landscapeWidth)));
+                .Oriented(portrait: card => card.Wide(portraitWidth), landscape: card => card.Wide(landscapeWidth)));
 
     /// <summary>
     /// Content straight on the dimmed screen, as prizes are shown. It pops open, and shrinks when it does not fit.

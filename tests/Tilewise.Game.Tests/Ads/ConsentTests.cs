@@ -164,17 +164,17 @@ public sealed class ConsentTests
 
     [Theory]
     [InlineData("English", "PrivacyNotice", "What stays on this computer")]
-    [InlineData("Thai", "PrivacyNotice", null)]
+    [InlineData("Thai", "PrivacyNotice", "สิ่งที่เก็บไว้ในคอมพิวเตอร์เครื่องนี้")]
     [InlineData("Japanese", "PrivacyNotice", "このパソコンに残るもの")]
     [InlineData("Russian", "TermsNotice", "Монеты и награды")]
-    public void TheNoticesThatShipAreWrittenInEveryLanguageAndScroll(string language, string notice, string? heading)
+    public void TheNoticesThatShipAreWrittenInEveryLanguageAndScroll(string language, string notice, string heading)
     {
         using var game = TestGame.Start(Player.AtLevel(3).Speaking(language)).Open("PersonalizeOfferLegal");
         game.Tap(notice == "PrivacyNotice" ? "btnPrivacyPolicy" : "btnTermsOfServices").Until(Top(notice)).Wait(1);
 
         Assert.DoesNotContain(game.Texts, text => text.StartsWith("txt", StringComparison.Ordinal));
-        if (heading is not null)
-            Assert.Contains(heading, game.Texts);
+        // Thai, Japanese and Chinese texts carry zero-width spaces where their lines may break.
+        Assert.Contains(heading, game.Texts.Select(text => text.Replace("\u200B", "", StringComparison.Ordinal)));
         var last = game.Get($"{notice}/section{(notice == "PrivacyNotice" ? 5 : 3)}");
         var before = last.WorldRect.Min.Y;
         game.Wheel(game.CentreOf(game.Get($"{notice}/Notice")), -20).Wait(1);

@@ -41,6 +41,25 @@ public sealed class FixedBannerTests
         Assert.Equal(label, StaticBannerAdsController.PlayLabel(code));
 
     [Theory]
+    [InlineData("English", 200)]
+    [InlineData("Malay", 201)]
+    [InlineData("Indonesian", 201)]
+    public void ThePlayButtonWidensForItsLabelOnOneLineWithinTheTallBanner(string language, float least)
+    {
+        using var game = TestGame.Start(Player.AtLevel(5).Speaking(language));
+        game.Do(() => StaticBannerAdsController.Instance!.ShowMainScreenAds()).Wait(1.5);
+        game.Do(() =>
+        {
+            var button = StaticBannerAdsController.Instance!.Node.FindDeep("btnPlay")!;
+            var label = button.Subtree().Select(node => node.Get<Text>()).OfType<Text>().Single();
+            Assert.Equal(BannerAdType.VerticalBanner, StaticBannerAdsController.Instance.currentAdType);
+            Assert.InRange(button.Size.X, least, button.Parent!.Size.X - 12);
+            Assert.Equal(label.Measure(float.PositiveInfinity).Y, label.Measure(label.Node.Size.X).Y);
+            Assert.InRange(label.FittedSize, 0.8f * label.Size, label.Size);
+        });
+    }
+
+    [Theory]
     [InlineData(0.5625f, 0.346f)]
     [InlineData(1.3f, 0.8f)]
     [InlineData(1.5f, 0.923f)]

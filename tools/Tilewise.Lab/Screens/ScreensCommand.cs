@@ -118,7 +118,8 @@ public static class ScreensCommand
         var screen = game.World.Root.WorldRect;
         var judged = seen.Where(text => text.Colour.Alpha > 0 || text.OutlineColour.Alpha > 0)
             .Select(text => (Text: text, Ink: Within(Clipped(text), screen)))
-            .Where(seen => seen.Ink.Width > 0 && seen.Ink.Height > 0 && !IsUnderLayer(seen.Text, seen.Ink, graphics)).ToList();
+            .Where(seen => seen.Ink.Width > 0 && seen.Ink.Height >= HalfLine(seen.Text) && !IsUnderLayer(seen.Text, seen.Ink, graphics))
+            .ToList();
         var inks = judged.Select(seen => (seen.Text.Colour, seen.Text.OutlineColour)).ToList();
         foreach (var (text, _) in judged)
             (text.Colour, text.OutlineColour) = (SKColors.Transparent, SKColors.Transparent);
@@ -154,7 +155,7 @@ public static class ScreensCommand
     /// <summary>The part of a text's letters that the frames around it leave to be seen, as a list does of its rows.</summary>
     private static Rect Clipped(Text text)
     {
-        var ink = Ink(text);
+        var ink = Ink(text, everyLine: true);
         for (var node = text.Node.Parent; node is not null; node = node.Parent)
         {
             if (node.ClipRadius is not null)
@@ -311,14 +312,27 @@ public static class ScreensCommand
     private const float TightShare = 0.6f;
 
     /// <summary>Where the letters of a text lie: its block of lines at the size it fits at, placed as it aligns.</summary>
-    private static Rect Ink(Text text)
+    private static Rect Ink(Text text) => Ink(text, everyLine: false);
+
+    /// <summary>Half a line's height in world units: less of a text is a sliver at a list's edge, which no one reads.</summary>
+    private static float HalfLine(Text text) =>
+        0.5f * text.Measure(float.PositiveInfinity).Y * (text.FittedSize / text.Size)
+        * text.Node.WorldRect.Height / Math.Max(text.Node.Size.Y, 1);
+
+    /// <param name="everyLine">
+    /// Trims only a tenth of a line above and below, as a line box stands around its letters, rather than a tenth of the
+    /// whole block: a paragraph's first and last lines are letters too.
+    /// </param>
+    private static Rect Ink(Text text, bool everyLine)
     {
         var rect = text.Node.WorldRect;
         var size = text.Node.Size;
         var fitted = text.FittedSize / text.Size;
         var block = text.Measure(size.X / Math.Max(fitted, 0.01f)) * fitted;
+        var line = Math.Min(text.Measure(float.PositiveInfinity).Y * fitted, block.Y);
+        var letters = everyLine ? block.Y - (0.2f * line) : block.Y * 0.8f;
         var (scaleX, scaleY) = (rect.Width / Math.Max(size.X, 1), rect.Height / Math.Max(size.Y, 1));
-        var (width, height) = (Math.Min(block.X, size.X) * scaleX, Math.Min(block.Y * 0.8f, size.Y) * scaleY);
+        var (width, height) = (Math.Min(block.X, size.X) * scaleX, Math.Min(letters, size.Y) * scaleY);
         var (across, down) = (Share(text.Align), Share(text.VerticalAlign));
 
         // The block is set from the top down, and the world's y runs upwards.

@@ -5,6 +5,12 @@ public sealed class DragDemonstration(BoardView board, int groupId) : WindowPart
 {
     private const float GhostOpacity = 0.5f;
 
+    /// <summary>
+    /// In landscape the card grows upwards from just above the powers, so that a text of three lines covers the dimmed
+    /// hearts rather than the powers' badges.
+    /// </summary>
+    private const float CardBottomLandscape = 372;
+
     private readonly PointingHand hand = PointingHand.Create();
     private readonly GroupView ghost = board.Copy(groupId);
 
@@ -75,7 +81,7 @@ public sealed class DragDemonstration(BoardView board, int groupId) : WindowPart
             .Named("imgHelpWhiteBg").Padded(new Insets(24, 24, 24, 12)).On(Tone.Card, PlateStyle.Card, 36)
             .Oriented(
                 portrait: node => node.Wide(560).Pinned(Anchor.Bottom, y: 28),
-                landscape: node => node.Wide(280).At(new Vector2(0.13f, 0.5f), 20));
+                landscape: node => node.Wide(280).Pinned(Anchor.BottomLeft, 64, CardBottomLandscape));
         card.PopIn();
         return new Node(nameof(HelpObj),
             Spotlight.Around([board.Frame, holder.Plate], margin: 3, board.Grid, holder.Node, ghost.Node, hand.Node),

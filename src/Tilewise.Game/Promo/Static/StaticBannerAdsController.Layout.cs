@@ -17,7 +17,7 @@ public sealed partial class StaticBannerAdsController
         var dummy = new Node("BannerAdsObjectDummy").Stretched().With(new Image { CornerRadius = 20 }).With(overlay);
         BannerAdsObject.AddChild(dummy);
         btnPlay = Kit.Button("btnPlay", ButtonStyle.Go, () => OnBannerAdClicked(false),
-                Kit.Literal("PLAY NOW", TextStyle.Light with { Size = 26 }).Named("Text").Keep(out btnLabel))
+                Kit.Literal("PLAY NOW", (TextStyle.Light with { Size = 26 }).OneLine).Keep(out btnLabel))
             .Sized(200, 64).With(new PlayButtonPosition());
         AdViewPanel = new Node("AdViewPanel", BannerAdsObject, btnPlay).Sized(240, 505).With(new BannerAdsPosition()).Hidden();
         // It is there only while a banner is up, so that nothing else takes it for a window's content.
@@ -64,6 +64,15 @@ public sealed class BannerAdsPosition : Component
 /// <summary>Gives the play button the look and the place that the app's banner asks for.</summary>
 public sealed class PlayButtonPosition : Component
 {
+    /// <summary>The button's width when its label is short.</summary>
+    private const float Least = 200;
+
+    /// <summary>How far the button's face stands in from its sides.</summary>
+    private const float Face = 16;
+
+    /// <summary>The least gap between the button and the picture's sides.</summary>
+    private const float Margin = 6;
+
     protected override void OnEnable() => Listen(StaticBannerAdsController.OnButtonPositionChange, Place);
 
     private void Place((BannerAdDetails App, BannerAdType Shape) shown)
@@ -76,6 +85,16 @@ public sealed class PlayButtonPosition : Component
             BannerAdType.HorizontalBanner => look.horizontalBannerButtonAlignment,
             _ => new ButtonAlignment(MyVerticalAlignment.BOTTOM, MyHorizontalAlignment.CENTER, Vector2.Zero),
         };
+        // The button names its face "Face", so the label is found as the one text beneath it.
+        if (Node.Subtree().Select(node => node.Get<Text>()).OfType<Text>().FirstOrDefault() is { } label)
+        {
+            label.Size = look.fontSize;
+            label.Colour = look.fontColor;
+            label.OutlineWidth = look.HasStrock ? 0.07f : 0;
+            label.OutlineColour = look.strockColor;
+            label.ShadowDepth = look.HasShadow ? 0.06f : 0;
+            Node.Sized(Width(label), Node.Size.Y);
+        }
         var (w, h) = (Node.Size.X, Node.Size.Y);
         var point = new Vector2(alignment.horizontalAlignment switch { MyHorizontalAlignment.LEFT => 0, MyHorizontalAlignment.CENTER => 0.5f, _ => 1 },
             alignment.verticalAlignment switch { MyVerticalAlignment.TOP => 1, MyVerticalAlignment.CENTER => 0.5f, _ => 0 });
@@ -87,13 +106,15 @@ public sealed class PlayButtonPosition : Component
             alignment.verticalAlignment switch { MyVerticalAlignment.TOP => -(py + (h / 2)), MyVerticalAlignment.CENTER => py, _ => py + (h / 2) });
         if (Node.Get<Plate>() is { } plate)
             plate.Tone = look.tone;
-        if (Node.FindDeep("Text")?.Get<Text>() is { } label)
-        {
-            label.Size = look.fontSize;
-            label.Colour = look.fontColor;
-            label.OutlineWidth = look.HasStrock ? 0.07f : 0;
-            label.OutlineColour = look.strockColor;
-            label.ShadowDepth = look.HasShadow ? 0.06f : 0;
-        }
+    }
+
+    /// <summary>
+    /// Wide enough for the label on one line, as "MAIN SEKARANG" needs, but never wider than the picture less a margin.
+    /// </summary>
+    private float Width(Text label)
+    {
+        var room = (Node.Parent?.Size.X ?? Least) - (2 * Margin);
+        var wanted = label.Measure(float.PositiveInfinity).X + (2 * Face) + Margin;
+        return Math.Clamp(wanted, Math.Min(Least, room), room);
     }
 }

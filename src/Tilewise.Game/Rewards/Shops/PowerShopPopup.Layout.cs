@@ -2,12 +2,15 @@ namespace Tilewise.Game.Rewards;
 
 public sealed partial class PowerShopPopup
 {
+    /// <summary>As wide as a portrait screen allows: "Free" is a long word in several languages, beside the video's icon.</summary>
+    private const float WidePopup = 592;
+
     private Image powerPicture = null!;
     private Text desc_text = null!;
     private Node rows = null!;
 
     protected override Node Build() =>
-        Popup(title: "txtHintPowerName", onClose: OnCloseButtonPressed, landscapeWidth: 880,
+        Popup(title: "txtHintPowerName", onClose: OnCloseButtonPressed, portraitWidth: WidePopup, landscapeWidth: 880,
                 Split(gap: 20,
                     new Node("About",
                             Hero(Art.Hint, 96).Keep(out powerPicture),
@@ -16,7 +19,7 @@ public sealed partial class PowerShopPopup
                         .Oriented(
                             portrait: about => about.Get<StackLayout>()!.Axis = Axis.Horizontal,
                             landscape: about => about.Get<StackLayout>()!.Axis = Axis.Vertical),
-                    Column(gap: 8).Wide(496).Keep(out rows)).FillWidth())
+                    Column(gap: 8).Wide(WidePopup - 64).Keep(out rows)).FillWidth())
             .WithBalance();
 
     private void ShowRows(PowerPriceList list)
@@ -42,6 +45,6 @@ public sealed partial class PowerShopPopup
     }
 
     private static Node ShopRow(int row, Asset<Sprite> art, Node description, Node button) =>
-        Row(gap: 12, Icon(art, 64), description.FillWidth(), button.Sized(196, 76))
-            .Named($"row{row}").Padded(new Insets(16, 10, 10, 10)).FillWidth().On(Tone.Well, PlateStyle.Well, 28);
+        Row(gap: 10, Icon(art, 64), description.FillWidth(), button.Sized(240, 76))
+            .Named($"row{row}").Padded(new Insets(12, 10, 10, 10)).FillWidth().On(Tone.Well, PlateStyle.Well, 28);
 }
