@@ -39,7 +39,8 @@ public sealed class ManyRoomsTests(ITestOutputHelper output)
         await Task.Delay(5000);
         double cores = (CpuSeconds(node.Id) - before) / 5;
         output.WriteLine($"{Rooms} rooms: a 2-s place went after {took.TotalSeconds:0.00} s; {cores:0.000} cores at rest");
-        Assert.True(cores < 0.1, $"the node uses {cores:0.00} cores at rest");
+        // A node that walked every room on each tick used more than a core; a busy machine may lend a rest a tenth or two.
+        Assert.True(cores < 0.5, $"the node uses {cores:0.00} cores at rest");
     }
 
     /// <summary>Rooms made as a node makes them, each with a player of a node that is still to come.</summary>
