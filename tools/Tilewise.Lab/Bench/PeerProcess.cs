@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tilewise.Lab;
 
@@ -6,6 +7,9 @@ namespace Tilewise.Lab;
 internal sealed class PeerProcess : IDisposable
 {
     public const string Name = "palapeli";
+
+    /// <summary>In the titles of its windows; the main window comes first.</summary>
+    private const string Title = "Palapeli";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
     private readonly Process process;
@@ -53,6 +57,41 @@ internal sealed class PeerProcess : IDisposable
         }
         throw new InvalidOperationException($"{Name} has shown no window.");
     }
+
+    /// <summary>The X id of its main window.</summary>
+    public ulong WindowId()
+    {
+        using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --onlyvisible --pid {process.Id} --name {Title}")
+        {
+            RedirectStandardOutput = true,
+        })!;
+        var found = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        search.WaitForExit();
+        return ulong.Parse(found ?? throw new InvalidOperationException($"{Name} has no main window."), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Gives its main window a size, and waits for it to be drawn at that size.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool($"windowsize %1 {width} {height}").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>Opens the first puzzle of its collection with a double click, and closes the note that its first opening shows.</summary>
+    public void OpenAPuzzle()
+    {
+        Xdotool("mousemove --window %1 80 134 click --repeat 2 --delay 80 1").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(6));
+        Xdotool("key Return").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+    }
+
+    public Process DragAlong(IEnumerable<Vector2> path) => Xdotool(GameProcess.DragCommands(path));
+
+    public Process ResizeAlong(IEnumerable<(int Width, int Height)> sizes) => Xdotool(GameProcess.ResizeCommands(sizes));
+
+    private Process Xdotool(string commands) =>
+        Process.Start("xdotool", $"search --sync --onlyvisible --pid {process.Id} --name {Title} {commands}");
 
     public void Dispose()
     {
