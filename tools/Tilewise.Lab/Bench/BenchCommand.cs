@@ -15,6 +15,9 @@ public static class BenchCommand
     private static readonly Player Regular =
         Player.AtLevel(20).KnowingTheBoard.WithCategoryAt("cat6", 1).WithCategoryAt("cat7", 1);
 
+    /// <summary>A sixtieth of a second, as a <see cref="Stopwatch"/> span.</summary>
+    private static readonly long OneFrame = Stopwatch.Frequency / 60;
+
     /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest.</summary>
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
 
@@ -364,6 +367,21 @@ public static class BenchCommand
         Console.Error.WriteLine($"  {name}: {run}");
     }
 
+    /// <summary>A change from one window to another: its frames, and the game's own note of each of its slow frames.</summary>
+    private static void PrintChange(GameProcess game, WindowSize size, string name, WindowDamage damage, (long, DateTime) input) =>
+        PrintChange(game, size, name, WindowChange(game, damage, input));
+
+    /// <summary>The frames from the one before the window on top changed, by the game's log, until it comes to rest.</summary>
+    private static FrameRun WindowChange(GameProcess game, WindowDamage damage, (long Timestamp, DateTime Time) input) =>
+        damage.Change(input.Timestamp, () => game.WindowChangedAt(input.Timestamp, input.Time) - OneFrame);
+
+    private static void PrintChange(GameProcess game, WindowSize size, string name, FrameRun frames)
+    {
+        PrintRun(size, name, frames);
+        foreach (Match slow in game.LinesSinceMark("A slow frame.*$"))
+            Console.Error.WriteLine($"    {slow.Value}");
+    }
+
     /// <summary>Takes the corner in to three quarters of the size and out again, twice, a size a frame; ends on the size.</summary>
     private static IEnumerable<(int Width, int Height)> ResizePath(WindowSize size) =>
         Enumerable.Range(0, 241).Select(step => 0.875 + 0.125 * Math.Cos(step * Math.PI / 60))
@@ -420,19 +438,15 @@ public static class BenchCommand
             if (chosen?.Contains(name) == false)
                 continue;
             game.Mark();
-            var input = Stopwatch.GetTimestamp();
-            game.Click(home.Buttons[button]);
-            PrintRun(size, $"change_home_to_{name}", damage.Change(input));
+            PrintChange(game, size, $"change_home_to_{name}", damage, game.TimedClick(home.Buttons[button]));
             game.WaitFor(null, other: "MainMenu");
             idle[name] = RestOf(game, plan, chosen is null ? null : name);
-            PrintRun(size, $"change_{name}_to_home", BackTo(game, "MainMenu", damage));
+            BackTo(game, "MainMenu", damage, size, $"change_{name}_to_home");
             Thread.Sleep(Settle);
         }
 
         game.Mark();
-        var toCategories = Stopwatch.GetTimestamp();
-        game.Click(home.Buttons["btnClassicMode"]);
-        PrintRun(size, "change_home_to_categories", damage.Change(toCategories));
+        PrintChange(game, size, "change_home_to_categories", damage, game.TimedClick(home.Buttons["btnClassicMode"]));
         var categories = Settled(game, "EpisodeScreen", "btnBack");
         if (chosen?.Contains("categories") != false)
             idle["categories"] = Measure(game, plan, chosen is null ? null : "categories");
@@ -441,7 +455,7 @@ public static class BenchCommand
             idle["board"] = Measure(game, plan, chosen is null ? null : "board");
         var boardResident = OsCounters.ResidentMegabytes(game.Id);
 
-        var drag = double.NaN;
+        var (drag, dragFrames) = (double.NaN, default(FrameRun));
         while (board.Name == "Gameplay" && board.Pieces.Count > 0)
         {
             var (from, to) = board.Pieces[0];
@@ -450,7 +464,7 @@ public static class BenchCommand
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
-                PrintRun(size, "drag", damage.Since(since));
+                dragFrames = damage.Since(since);
             }
             else
             {
@@ -458,6 +472,8 @@ public static class BenchCommand
             }
             board = NextDeal(game);
         }
+        if (chosen is null)
+            PrintRun(size, "drag", dragFrames);
         if (chosen?.Contains($"end_{board.Name}") != false)
             idle[$"end_{board.Name}"] = RestOf(game, plan, chosen is null ? null : $"end_{board.Name}");
         return (drag, boardResident);
@@ -504,10 +520,10 @@ public static class BenchCommand
             if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
             {
                 game.Mark();
-                var input = Stopwatch.GetTimestamp();
-                game.Click(categories.Buttons[category]);
-                if (damage is not null)
-                    PrintRun(size, "change_categories_to_board", damage.Change(input));
+                if (damage is null)
+                    game.Click(categories.Buttons[category]);
+                else
+                    PrintChange(game, size, "change_categories_to_board", damage, game.TimedClick(categories.Buttons[category]));
                 return Settled(game, "Gameplay", "piece");
             }
             game.Mark();
@@ -522,17 +538,20 @@ public static class BenchCommand
     /// Goes back with Escape, once the window on top has come to rest, until a window is on top again; returns the
     /// frames of the last change.
     /// </summary>
-    private static FrameRun BackTo(GameProcess game, string window, WindowDamage damage)
+    private static void BackTo(GameProcess game, string window, WindowDamage damage, WindowSize size, string change)
     {
         for (var attempt = 0; attempt < 5; attempt++)
         {
             Thread.Sleep(TimeSpan.FromSeconds(1));
             game.Mark();
-            var input = Stopwatch.GetTimestamp();
+            var input = (Stopwatch.GetTimestamp(), DateTime.Now);
             game.Press("Escape");
-            var change = damage.Change(input);
+            var frames = WindowChange(game, damage, input);
             if (game.WaitFor(null).Name == window)
-                return change;
+            {
+                PrintChange(game, size, change, frames);
+                return;
+            }
         }
         throw new InvalidOperationException($"Escape does not lead back to {window}.");
     }

@@ -115,11 +115,36 @@ internal sealed partial class GameProcess : IDisposable
         return screen;
     }
 
+    /// <summary>
+    /// When the game logged, after the mark, that a window opened or closed, as a <see cref="Stopwatch"/> timestamp, given
+    /// the timestamp of a moment and the clock's time then; null where it logged none.
+    /// </summary>
+    public long? WindowChangedAt(long timestamp, DateTime time)
+    {
+        if (LinesSinceMark(@"^(\S+ \S+) \w+ +Window (opened|closed): ") is not [var first, ..])
+            return null;
+        var logged = DateTime.ParseExact(first.Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        return timestamp + (long)((logged - time).TotalSeconds * Stopwatch.Frequency);
+    }
+
     /// <summary>From now on, only what the game logs after this point counts.</summary>
     public void Mark() => mark = File.Exists(log) ? new FileInfo(log).Length : 0;
 
     /// <summary>Clicks with the display's own pointer, at a point in window pixels.</summary>
     public void Click(Vector2 point) => Pointer($"{MoveTo(point)} sleep 0.1 click 1");
+
+    /// <summary>
+    /// Rests the pointer on a point, then clicks there, and returns when the click was sent, as a <see cref="Stopwatch"/>
+    /// timestamp and as the clock's time.
+    /// </summary>
+    public (long Timestamp, DateTime Time) TimedClick(Vector2 point)
+    {
+        Pointer(MoveTo(point));
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        var sent = (Stopwatch.GetTimestamp(), DateTime.Now);
+        Pointer("click 1");
+        return sent;
+    }
 
     /// <summary>Turns the wheel over a point, three notches.</summary>
     public void Scroll(Vector2 point, bool down) => Pointer($"{MoveTo(point)} click --repeat 3 {(down ? 5 : 4)}");

@@ -51,14 +51,19 @@ internal sealed partial class WindowDamage : IDisposable
     }
 
     /// <summary>
-    /// The frames of a change that began with an input at <paramref name="input"/>: from the first frame after it to the
-    /// last before the window comes to rest, where for <see cref="Calm"/> no two frames follow closer than
-    /// <see cref="Beat"/> (ambient motion at rest keeps to a slower beat), or <see cref="Longest"/> after the input.
+    /// The frames of a change that an input at <paramref name="input"/> began, from the first that
+    /// <paramref name="began"/> gives it, or the first after the input, to the last before the window comes to rest,
+    /// where for <see cref="Calm"/> no two frames follow closer than <see cref="Beat"/> (ambient motion at rest keeps to
+    /// a slower beat), or <see cref="Longest"/> after the input.
     /// </summary>
-    public FrameRun Change(long input)
+    /// <param name="began">
+    /// Once the change has ended, the timestamp at which the window began to change, as the game's log tells: a button
+    /// that opens a window shows that it was pressed and holds still for a moment first, as it is meant to.
+    /// </param>
+    public FrameRun Change(long input, Func<long?>? began = null)
     {
         Thread.Sleep(Longest - Stopwatch.GetElapsedTime(input) is { Ticks: > 0 } left ? left : TimeSpan.Zero);
-        var shown = FramesSince(input);
+        var shown = FramesSince(began?.Invoke() ?? input);
         var end = 0;
         while (end + 1 < shown.Count && !CalmFrom(shown, end))
             end++;
@@ -168,19 +173,34 @@ internal sealed partial class WindowDamage : IDisposable
     private static partial int Poll(ref PollFd fds, ulong count, int timeoutMs);
 }
 
-/// <summary>Frames shown in a span: how many a second, the longest wait between two, and how long the first took to come.</summary>
+/// <summary>Frames shown in a span: how many a second (none for a single frame), the longest wait between two, and how long the first took to come.</summary>
 internal readonly record struct FrameRun(int Frames, double PerSecond, double LongestGapMs, double FirstAfterMs)
 {
+    private const double OneFrameMs = 1000 / 60.0;
+
     public static FrameRun Of(long since, List<long> frames)
     {
         if (frames.Count == 0)
             return new(0, 0, double.NaN, double.NaN);
         var gaps = frames.Zip(frames.Skip(1), (earlier, later) => Stopwatch.GetElapsedTime(earlier, later).TotalMilliseconds).ToList();
         var span = Stopwatch.GetElapsedTime(frames[0], frames[^1]).TotalSeconds;
-        return new(frames.Count, span > 0 ? gaps.Count / span : 0, gaps.Count > 0 ? gaps.Max() : 0,
-            Stopwatch.GetElapsedTime(since, frames[0]).TotalMilliseconds);
+        var longGaps = gaps.Index().Where(gap => gap.Item > 2 * OneFrameMs)
+            .Select(gap => $"{Stopwatch.GetElapsedTime(frames[0], frames[gap.Index]).TotalMilliseconds:0}+{gap.Item:0}");
+        return new(frames.Count, span > 0 ? gaps.Count / span : double.NaN, gaps.Count > 0 ? gaps.Max() : 0,
+            Stopwatch.GetElapsedTime(since, frames[0]).TotalMilliseconds)
+        {
+            LongGaps = string.Join(", ", longGaps),
+            FirstAt = DateTime.Now - Stopwatch.GetElapsedTime(frames[0]),
+        };
     }
 
+    /// <summary>Where the gaps over two frames began, in milliseconds after the first frame, and how long each was.</summary>
+    public string LongGaps { get; init; } = "";
+
+    /// <summary>The clock's time of the first frame, to set beside the game's log.</summary>
+    public DateTime FirstAt { get; init; }
+
     public override string ToString() =>
-        $"{Frames} frames, {PerSecond:0.0} a second, longest gap {LongestGapMs:0.0} ms, the first {FirstAfterMs:0} ms after the input";
+        $"{Frames} frames, {PerSecond:0.0} a second, longest gap {LongestGapMs:0.0} ms, the first {FirstAfterMs:0} ms after the input"
+        + (LongGaps.Length > 0 ? $"; gaps {LongGaps} from {FirstAt:HH:mm:ss.fff}" : "");
 }
