@@ -65,11 +65,15 @@ public sealed class PixelCache : IDisposable
         var turn = matrix with { TransX = 0, TransY = 0 };
         var box = turn.MapRect(area);
         var pixels = (long)(box.Width + 3) * (long)(box.Height + 3);
-        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels || context.PixelsPerUnit <= 0.01f)
+        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels)
         {
             Release();
             return false;
         }
+
+        // Too small to be seen, as what pops in is at first: its copies are kept for when it has grown.
+        if (context.PixelsPerUnit <= 0.01f)
+            return false;
 
         IsStretched = false;
         var part = PartOnWindow(matrix, box);
@@ -139,7 +143,7 @@ public sealed class PixelCache : IDisposable
             canvas.Concat(in undo);
             canvas.Translate(last.Offset.X - last.Shift.X, last.Offset.Y - last.Shift.Y);
             copy.IsAntialias = !isUpright;
-            canvas.DrawImage(last.Image, 0, 0, DrawContext.Bilinear, copy);
+            canvas.DrawImage(last.Image, 0, 0, IsFarBelow(turn, last.Turn) ? DrawContext.Smooth : DrawContext.Bilinear, copy);
             IsStretched = true;
         }
         canvas.RestoreToCount(saved);
@@ -179,13 +183,16 @@ public sealed class PixelCache : IDisposable
         return most;
     }
 
-    /// <summary>Stretched so far that the old pixels would look coarse.</summary>
-    private static bool IsFarOff(in SKMatrix turn, in SKMatrix made)
-    {
-        var (now, then) = (MathF.Abs(turn.ScaleX * turn.ScaleY - turn.SkewX * turn.SkewY),
-            MathF.Abs(made.ScaleX * made.ScaleY - made.SkewX * made.SkewY));
-        return now > then * 1.6f || now < then * 0.25f;
-    }
+    /// <summary>
+    /// Stretched so far up that the old pixels would look coarse. A larger copy shrinks well, so that what was painted
+    /// as it rests, before it grows into place, grows from that copy without painting itself on its way.
+    /// </summary>
+    private static bool IsFarOff(in SKMatrix turn, in SKMatrix made) => Area(turn) > Area(made) * 1.6f;
+
+    /// <summary>Shrunk to less than half its copy's width, where the copy is resampled from its smaller versions.</summary>
+    private static bool IsFarBelow(in SKMatrix turn, in SKMatrix made) => Area(turn) < Area(made) * 0.25f;
+
+    private static float Area(in SKMatrix turn) => MathF.Abs(turn.ScaleX * turn.ScaleY - turn.SkewX * turn.SkewY);
 
     /// <summary>
     /// Of a drawing larger than the window, the part that lies on it and a margin around it, so that a move of a few
