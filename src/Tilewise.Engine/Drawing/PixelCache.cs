@@ -107,8 +107,11 @@ public sealed class PixelCache : IDisposable
             if (Make(context, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
                 return false;
             freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
+
+            // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
+            made.AtRest = isSteady || context.Opacity <= 0;
             if (copies.Count >= MostSizes || reach == 0)
-                Release();
+                ReleaseOnTheWay(keepsAtRest: !made.AtRest);
             copies.Add(made);
             kept = copies.Count - 1;
             made.Uses = 1;
@@ -148,6 +151,19 @@ public sealed class PixelCache : IDisposable
         }
         canvas.RestoreToCount(saved);
         return true;
+    }
+
+    /// <summary>Forgets the copies but, where asked, the last that was painted at rest.</summary>
+    private void ReleaseOnTheWay(bool keepsAtRest)
+    {
+        var rest = keepsAtRest ? copies.FindLastIndex(kept => kept.AtRest) : -1;
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (i == rest)
+                continue;
+            copies[i].Image.Dispose();
+            copies.RemoveAt(i);
+        }
     }
 
     /// <summary>Forgets the pixels, as when the graphic is no longer shown.</summary>
@@ -310,8 +326,11 @@ public sealed class PixelCache : IDisposable
     /// <param name="Shift">How far that point was off the pixel grid.</param>
     /// <param name="Part">Where only a part of a drawing larger than the window is kept: that part.</param>
     /// <param name="Uses">How many draws have shown it.</param>
+    /// <param name="AtRest">Painted while the drawing rested, or as it warmed: where it rests again.</param>
     private sealed record Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part)
     {
         public int Uses { get; set; }
+
+        public bool AtRest { get; set; }
     }
 }
