@@ -8,13 +8,12 @@ internal sealed class PeerProcess : IDisposable
 {
     public const string Name = "palapeli";
 
-    /// <summary>In the titles of its windows; the main window comes first.</summary>
-    private const string Title = "Palapeli";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
     private readonly Process process;
     private readonly Stopwatch sinceStart;
     private readonly DirectoryInfo home = Directory.CreateTempSubdirectory("tilewise-peer-");
+    private ulong? window;
 
     private PeerProcess(string executable)
     {
@@ -49,26 +48,21 @@ internal sealed class PeerProcess : IDisposable
             {
                 RedirectStandardOutput = true,
             })!;
-            var found = search.StandardOutput.ReadToEnd();
+            var found = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             search.WaitForExit();
-            if (found.Trim().Length > 0)
+            if (found.Length > 0)
+            {
+                // Its main window shows first; a puzzle brings another, its preview, beside it.
+                window = ulong.Parse(found[0], CultureInfo.InvariantCulture);
                 return sinceStart.Elapsed.TotalMilliseconds;
+            }
             Thread.Sleep(10);
         }
         throw new InvalidOperationException($"{Name} has shown no window.");
     }
 
-    /// <summary>The X id of its main window.</summary>
-    public ulong WindowId()
-    {
-        using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --onlyvisible --pid {process.Id} --name {Title}")
-        {
-            RedirectStandardOutput = true,
-        })!;
-        var found = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        search.WaitForExit();
-        return ulong.Parse(found ?? throw new InvalidOperationException($"{Name} has no main window."), CultureInfo.InvariantCulture);
-    }
+    /// <summary>The X id of its main window, once it has shown.</summary>
+    public ulong WindowId() => window ?? throw new InvalidOperationException($"{Name} has shown no window yet.");
 
     /// <summary>Gives its main window a size, and waits for it to be drawn at that size.</summary>
     public void Resize(int width, int height)
@@ -90,8 +84,9 @@ internal sealed class PeerProcess : IDisposable
 
     public Process ResizeAlong(IEnumerable<(int Width, int Height)> sizes) => Xdotool(GameProcess.ResizeCommands(sizes));
 
+    /// <summary>Commands for xdotool, with %1 for the main window.</summary>
     private Process Xdotool(string commands) =>
-        Process.Start("xdotool", $"search --sync --onlyvisible --pid {process.Id} --name {Title} {commands}");
+        Process.Start("xdotool", commands.Replace("%1", WindowId().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
     public void Dispose()
     {
