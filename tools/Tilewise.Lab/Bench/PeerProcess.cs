@@ -13,7 +13,6 @@ internal sealed class PeerProcess : IDisposable
     private readonly Process process;
     private readonly Stopwatch sinceStart;
     private readonly DirectoryInfo home = Directory.CreateTempSubdirectory("tilewise-peer-");
-    private ulong? window;
 
     private PeerProcess(string executable)
     {
@@ -48,21 +47,43 @@ internal sealed class PeerProcess : IDisposable
             {
                 RedirectStandardOutput = true,
             })!;
-            var found = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var found = search.StandardOutput.ReadToEnd();
             search.WaitForExit();
-            if (found.Length > 0)
-            {
-                // Its main window shows first; a puzzle brings another, its preview, beside it.
-                window = ulong.Parse(found[0], CultureInfo.InvariantCulture);
+            if (found.Trim().Length > 0)
                 return sinceStart.Elapsed.TotalMilliseconds;
-            }
             Thread.Sleep(10);
         }
         throw new InvalidOperationException($"{Name} has shown no window.");
     }
 
-    /// <summary>The X id of its main window, once it has shown.</summary>
-    public ulong WindowId() => window ?? throw new InvalidOperationException($"{Name} has shown no window yet.");
+    /// <summary>
+    /// The X id of its main window: the largest that shows, but for a puzzle's preview beside it (a short-lived window
+    /// of the same title comes and goes as it starts).
+    /// </summary>
+    public ulong WindowId()
+    {
+        var largest = (Id: 0UL, Pixels: 0L);
+        foreach (var id in Xdotool($"search --onlyvisible --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (Xdotool($"getwindowname {id}").StartsWith("Preview", StringComparison.Ordinal))
+                continue;
+            var geometry = Xdotool($"getwindowgeometry --shell {id}").Split('\n')
+                .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => pair[1]);
+            var pixels = long.Parse(geometry.GetValueOrDefault("WIDTH", "0"), CultureInfo.InvariantCulture)
+                * long.Parse(geometry.GetValueOrDefault("HEIGHT", "0"), CultureInfo.InvariantCulture);
+            if (pixels > largest.Pixels)
+                largest = (ulong.Parse(id, CultureInfo.InvariantCulture), pixels);
+        }
+        return largest.Pixels > 0 ? largest.Id : throw new InvalidOperationException($"{Name} shows no main window.");
+
+        static string Xdotool(string arguments)
+        {
+            using var run = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+            var output = run.StandardOutput.ReadToEnd();
+            run.WaitForExit();
+            return output.Trim();
+        }
+    }
 
     /// <summary>Gives its main window a size, and waits for it to be drawn at that size.</summary>
     public void Resize(int width, int height)
