@@ -860,7 +860,11 @@ internal sealed class DisplayList
         if (node.IsWarming)
             state.IsWarming = true;
         if (state.IsWarming)
+        {
+            // Unseen while it warms, so it takes no pointer either.
             state.Opacity = 0;
+            state.TakesHits = false;
+        }
         AddGraphics(node, state);
         if (node.ClipRadius is not null)
             state = Clipped(node, state);

@@ -65,11 +65,15 @@ public sealed class PixelCache : IDisposable
         var turn = matrix with { TransX = 0, TransY = 0 };
         var box = turn.MapRect(area);
         var pixels = (long)(box.Width + 3) * (long)(box.Height + 3);
-        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels || context.PixelsPerUnit <= 0.01f)
+        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels)
         {
             Release();
             return false;
         }
+
+        // Too small to be seen, as what pops in is at first: its copies are kept for when it has grown.
+        if (context.PixelsPerUnit <= 0.01f)
+            return false;
 
         IsStretched = false;
         var part = PartOnWindow(matrix, box);
@@ -103,8 +107,11 @@ public sealed class PixelCache : IDisposable
             if (Make(context, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
                 return false;
             freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
+
+            // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
+            made.AtRest = isSteady || context.Opacity <= 0;
             if (copies.Count >= MostSizes || reach == 0)
-                Release();
+                ReleaseOnTheWay(keepsAtRest: !made.AtRest);
             copies.Add(made);
             kept = copies.Count - 1;
             made.Uses = 1;
@@ -139,11 +146,24 @@ public sealed class PixelCache : IDisposable
             canvas.Concat(in undo);
             canvas.Translate(last.Offset.X - last.Shift.X, last.Offset.Y - last.Shift.Y);
             copy.IsAntialias = !isUpright;
-            canvas.DrawImage(last.Image, 0, 0, DrawContext.Bilinear, copy);
+            canvas.DrawImage(last.Image, 0, 0, IsFarBelow(turn, last.Turn) ? DrawContext.Smooth : DrawContext.Bilinear, copy);
             IsStretched = true;
         }
         canvas.RestoreToCount(saved);
         return true;
+    }
+
+    /// <summary>Forgets the copies but, where asked, the last that was painted at rest.</summary>
+    private void ReleaseOnTheWay(bool keepsAtRest)
+    {
+        var rest = keepsAtRest ? copies.FindLastIndex(kept => kept.AtRest) : -1;
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (i == rest)
+                continue;
+            copies[i].Image.Dispose();
+            copies.RemoveAt(i);
+        }
     }
 
     /// <summary>Forgets the pixels, as when the graphic is no longer shown.</summary>
@@ -179,13 +199,16 @@ public sealed class PixelCache : IDisposable
         return most;
     }
 
-    /// <summary>Stretched so far that the old pixels would look coarse.</summary>
-    private static bool IsFarOff(in SKMatrix turn, in SKMatrix made)
-    {
-        var (now, then) = (MathF.Abs(turn.ScaleX * turn.ScaleY - turn.SkewX * turn.SkewY),
-            MathF.Abs(made.ScaleX * made.ScaleY - made.SkewX * made.SkewY));
-        return now > then * 1.6f || now < then * 0.25f;
-    }
+    /// <summary>
+    /// Stretched so far up that the old pixels would look coarse. A larger copy shrinks well, so that what was painted
+    /// as it rests, before it grows into place, grows from that copy without painting itself on its way.
+    /// </summary>
+    private static bool IsFarOff(in SKMatrix turn, in SKMatrix made) => Area(turn) > Area(made) * 1.6f;
+
+    /// <summary>Shrunk to less than half its copy's width, where the copy is resampled from its smaller versions.</summary>
+    private static bool IsFarBelow(in SKMatrix turn, in SKMatrix made) => Area(turn) < Area(made) * 0.25f;
+
+    private static float Area(in SKMatrix turn) => MathF.Abs(turn.ScaleX * turn.ScaleY - turn.SkewX * turn.SkewY);
 
     /// <summary>
     /// Of a drawing larger than the window, the part that lies on it and a margin around it, so that a move of a few
@@ -303,8 +326,11 @@ public sealed class PixelCache : IDisposable
     /// <param name="Shift">How far that point was off the pixel grid.</param>
     /// <param name="Part">Where only a part of a drawing larger than the window is kept: that part.</param>
     /// <param name="Uses">How many draws have shown it.</param>
+    /// <param name="AtRest">Painted while the drawing rested, or as it warmed: where it rests again.</param>
     private sealed record Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part)
     {
         public int Uses { get; set; }
+
+        public bool AtRest { get; set; }
     }
 }

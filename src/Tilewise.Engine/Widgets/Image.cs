@@ -45,7 +45,15 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public FillMode FillMode { get; set => Set(ref field, value); }
 
-    protected override long? PixelKey => Sprite is null ? null : HashCode.Combine(Sprite, Fit, CornerRadius, IsGrey, Colour, Fill, FillMode);
+    /// <summary>
+    /// Other windows show the same picture at the same size, as each shows the theme's picture behind it: it is scaled
+    /// once for each size and the copy shared (<see cref="ScaledArt"/>), where a graphic's own copy would be made again for
+    /// each window.
+    /// </summary>
+    public bool SharesItsScale { get; init; }
+
+    protected override long? PixelKey => Sprite is null || SharesItsScale
+        ? null : HashCode.Combine(Sprite, Fit, CornerRadius, IsGrey, Colour, Fill, FillMode);
 
     public override bool IsOpaque => this is { Colour.Alpha: 255, CornerRadius: 0, Fill: >= 1 }
         && (Sprite is null || (Fit != ImageFit.Contain && Sprite.Image.AlphaType == SKAlphaType.Opaque));
@@ -68,6 +76,12 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             canvas.Restore();
     }
 
+    protected override void OnWarm(in DrawContext context)
+    {
+        if (Sprite is { } sprite && SharesItsScale)
+            _ = TryShared(context, sprite, out _, out _);
+    }
+
     protected override void OnDestroy()
     {
         filter?.Dispose();
@@ -76,6 +90,15 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     private void DrawSprite(in DrawContext context, Sprite sprite)
     {
+        if (TryShared(context, sprite, out var shared, out var at))
+        {
+            var canvas = context.Canvas;
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(shared, at.X, at.Y, SKSamplingOptions.Default, context.Paint(SKColors.White.WithAlpha(Colour.Alpha)));
+            canvas.Restore();
+            return;
+        }
         var (source, target) = (sprite.Region, context.Bounds);
         if (Fit == ImageFit.Contain)
             target = target.AspectFit(source.Size);
@@ -106,6 +129,30 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         paint.Shader = shader;
         context.Canvas.DrawRoundRect(target, CornerRadius, CornerRadius, paint);
         paint.Shader = null;
+    }
+
+    /// <summary>
+    /// The shared copy of the picture at the size that it covers on the window, and where on the window it goes, for a
+    /// picture that <see cref="SharesItsScale"/> and is shown upright and untinted; else false.
+    /// </summary>
+    private bool TryShared(in DrawContext context, Sprite sprite, out SKImage shared, out SKPointI at)
+    {
+        (shared, at) = (null!, default);
+        var matrix = context.Canvas.TotalMatrix;
+        if (!SharesItsScale || Fit == ImageFit.Contain || CornerRadius > 0 || Filter() is not null
+            || matrix is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 })
+        {
+            return false;
+        }
+        var target = matrix.MapRect(context.Bounds);
+        var size = new SKSizeI((int)MathF.Round(target.Width), (int)MathF.Round(target.Height));
+        if (size.Width <= 0 || size.Height <= 0)
+            return false;
+        var source = Fit == ImageFit.Cover ? sprite.Region.AspectFit(context.Bounds.Size) : sprite.Region;
+        var sampling = size.Width < source.Width * 0.6f ? DrawContext.Smooth : DrawContext.Bilinear;
+        shared = ScaledArt.Shared.Get(sprite, source, size, sampling, sprite.Image.AlphaType == SKAlphaType.Opaque);
+        at = new((int)MathF.Round(target.Left), (int)MathF.Round(target.Top));
+        return true;
     }
 
     private SKImage Tinted(Sprite sprite, SKRect source, SKColorFilter tint)

@@ -60,7 +60,7 @@ public static partial class Kit
     /// <summary>The theme's picture. It covers its parent and blocks what lies behind.</summary>
     public static Node Backdrop()
     {
-        var image = new Image { Fit = ImageFit.Cover, TakesHits = true };
+        var image = new Image { Fit = ImageFit.Cover, TakesHits = true, SharesItsScale = true };
         return new Node("Backdrop").Stretched().With(image).With(new Themed(theme => image.Sprite = Art.Theme(theme.Id)));
     }
 

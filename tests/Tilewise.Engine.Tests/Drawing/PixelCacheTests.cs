@@ -141,6 +141,45 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// What has warmed as it rests and then pops in from nothing, overshooting a little, as a popup's card does, paints
+    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp.
+    /// </summary>
+    [Theory]
+    [InlineData(180, 120)]
+    [InlineData(616, 900)]
+    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height)
+    {
+        var dear = new Dear();
+        var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Warm(node, () => { });
+        Step(3);
+        Assert.Equal(1, dear.Paints);
+        World.Draw(window.Canvas, isKept: false);
+        foreach (var scale in (float[])[0, 0.004f, 0.1f, 0.3f, 0.6f, 0.9f, 1.08f, 1.1f, 1.04f])
+        {
+            node.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        var onTheWay = dear.Paints - 1;
+        node.Scale = Vector2.One;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.InRange(onTheWay, 0, 5);
+        Assert.Equal(1 + onTheWay, dear.Paints);
+
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most: 1);
+    }
+
+    /// <summary>
     /// A drawing larger than the window keeps only what lies on the window and a margin, and paints again only once it
     /// has moved past that margin; what it shows stays right.
     /// </summary>

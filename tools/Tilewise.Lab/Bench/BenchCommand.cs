@@ -15,6 +15,9 @@ public static class BenchCommand
     private static readonly Player Regular =
         Player.AtLevel(20).KnowingTheBoard.WithCategoryAt("cat6", 1).WithCategoryAt("cat7", 1);
 
+    /// <summary>A sixtieth of a second, as a <see cref="Stopwatch"/> span.</summary>
+    private static readonly long OneFrame = Stopwatch.Frequency / 60;
+
     /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest.</summary>
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
 
@@ -35,9 +38,15 @@ public static class BenchCommand
                 + "end_LevelCompletedPopupAB, end_LevelFailedPopupAB), and names the process of each on standard error.",
             AllowMultipleArgumentsPerToken = true,
         };
+        var sizes = new Option<string[]>("--sizes")
+        {
+            Description = "The window's sizes, WxH, at which the executable is measured (default: the three that players "
+                + "use most; with --quick, the first).",
+            AllowMultipleArgumentsPerToken = true,
+        };
         var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
         {
-            only, peer, quick, windows,
+            only, peer, quick, windows, sizes,
         };
         command.SetAction(given =>
         {
@@ -47,10 +56,16 @@ public static class BenchCommand
             if (parts.Contains("frames") || parts.Contains("memory"))
                 MeasureInWindow(parts, plan);
             var chosen = given.GetValue(windows)?.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
-            if (parts.Contains("process") && chosen is { Count: > 0 })
-                MeasureWindows(plan, chosen);
-            else if (parts.Contains("process") || parts.Contains("start"))
-                MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"));
+            var measured = given.GetValue(sizes) is { Length: > 0 } named
+                ? [.. named.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).Select(WindowSize.Parse)]
+                : given.GetValue(quick) ? WindowSize.Played[..1] : WindowSize.Played;
+            foreach (var size in measured)
+            {
+                if (parts.Contains("process") && chosen is { Count: > 0 })
+                    MeasureWindows(plan, chosen, size);
+                else if (parts.Contains("process") || parts.Contains("start"))
+                    MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"), size);
+            }
         });
         return command;
     }
@@ -229,8 +244,9 @@ public static class BenchCommand
     /// The published executable, and the peer beside it in alternate rounds: start, memory, and rest at home; then the
     /// tour of the windows, unless only the start is asked for.
     /// </summary>
-    private static void MeasureProcess(Plan plan, bool withPeer, bool onlyStart)
+    private static void MeasureProcess(Plan plan, bool withPeer, bool onlyStart, WindowSize size)
     {
+        Console.Error.WriteLine($"The executable at {size}:");
         var executable = PublishedGame.Publish();
         var peer = withPeer ? PeerProcess.Find() : null;
         if (withPeer && peer is null)
@@ -239,7 +255,7 @@ public static class BenchCommand
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
         {
-            using (var game = new GameProcess(Regular, executable: executable))
+            using (var game = new GameProcess(Regular, size.Text, executable: executable))
             {
                 starts.Add(game.FirstFrameMs());
                 game.WaitFor("MainMenu");
@@ -260,36 +276,61 @@ public static class BenchCommand
                 continue;
             using var other = PeerProcess.Start(peer);
             peerStarts.Add(other.FirstFrameMs());
+            other.Resize(size.Width, size.Height);
             Thread.Sleep(Settle);
             peerMemory.Add(OsCounters.ResidentMegabytes(other.Id));
             if (!onlyStart)
                 peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
         }
 
-        Print("first_frame_ms", Percentile(starts, 50));
+        size.Print("first_frame_ms", Percentile(starts, 50));
         Console.Error.WriteLine($"  first frames: {string.Join(", ", starts)} ms");
-        Print("rss_start_mb", Percentile(memory, 50));
+        size.Print("rss_start_mb", Percentile(memory, 50));
         if (onlyStart)
         {
             if (peer is not null)
-                PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
+                PrintPeerStart(size, Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
             return;
         }
         var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var (drag, boardResident) = TourWindows(plan, idle, executable);
-        Print("rss_board_mb", boardResident);
-        LoseALevel(plan, idle, executable);
+        var (drag, boardResident) = TourWindows(plan, idle, executable, size);
+        size.Print("rss_board_mb", boardResident);
+        LoseALevel(plan, idle, executable, size);
         foreach (var (window, percent) in idle)
-            Print($"idle_cpu_percent_{window}", percent);
-        Print("idle_cpu_percent", idle.Values.Max());
-        Print("drag_cpu_percent", drag);
+            size.Print($"idle_cpu_percent_{window}", percent);
+        size.Print("idle_cpu_percent", idle.Values.Max());
+        size.Print("drag_cpu_percent", drag);
         if (peer is null)
             return;
 
-        PrintPeerStart(Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
+        PrintPeerStart(size, Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
         var peerIdle = Percentile(peerRest, 50);
-        Print("peer_idle_cpu_percent", peerIdle);
-        Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+        size.Print("peer_idle_cpu_percent", peerIdle);
+        size.Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
+        MeasurePeerInMotion(peer, plan, size);
+    }
+
+    /// <summary>
+    /// The peer's drag, over a puzzle that it has laid out on its table, and its live resize, at the same size, each as
+    /// ours is measured.
+    /// </summary>
+    private static void MeasurePeerInMotion(string peer, Plan plan, WindowSize size)
+    {
+        using var other = PeerProcess.Start(peer);
+        other.FirstFrameMs();
+        other.Resize(size.Width, size.Height);
+        other.OpenAPuzzle();
+        Thread.Sleep(Settle);
+        using var damage = WindowDamage.Watch(other.WindowId());
+        var since = Stopwatch.GetTimestamp();
+        using (var dragging = other.DragAlong([size.Middle, .. CirclePath(size.Middle, plan.DragSpan)]))
+            size.Print("peer_drag_cpu_percent", OsCounters.CpuPercentWhile(other.Id, dragging, skip: TimeSpan.FromSeconds(1)));
+        PrintRun(size, "peer_drag", damage.Since(since));
+        Thread.Sleep(Settle);
+        since = Stopwatch.GetTimestamp();
+        using (var resizing = other.ResizeAlong(ResizePath(size)))
+            size.Print("peer_resize_cpu_percent", OsCounters.CpuPercentWhile(other.Id, resizing));
+        PrintRun(size, "peer_resize", damage.Since(since));
     }
 
     /// <summary>
@@ -309,17 +350,49 @@ public static class BenchCommand
         }
     }
 
-    private static void PrintPeerStart(double start, double resident, List<double> peerStarts, List<double> peerMemory)
+    private static void PrintPeerStart(WindowSize size, double start, double resident, List<double> peerStarts, List<double> peerMemory)
     {
         var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
-        Print("peer_first_frame_ms", peerStart);
-        Print("peer_rss_start_mb", peerResident);
-        Print("first_frame_ratio", start / peerStart);
-        Print("rss_start_ratio", resident / peerResident);
+        size.Print("peer_first_frame_ms", peerStart);
+        size.Print("peer_rss_start_mb", peerResident);
+        size.Print("first_frame_ratio", start / peerStart);
+        size.Print("rss_start_ratio", resident / peerResident);
     }
 
+    /// <summary>Frames a second and the longest gap of a span seen from outside the process, and the rest on standard error.</summary>
+    private static void PrintRun(WindowSize size, string name, FrameRun run)
+    {
+        size.Print($"{name}_fps", run.PerSecond);
+        size.Print($"{name}_gap_ms", run.LongestGapMs);
+        Console.Error.WriteLine($"  {name}: {run}");
+    }
+
+    /// <summary>A change from one window to another: its frames, and the game's own note of each of its slow frames.</summary>
+    private static void PrintChange(GameProcess game, WindowSize size, string name, WindowDamage damage, (long, DateTime) input) =>
+        PrintChange(game, size, name, WindowChange(game, damage, input));
+
+    /// <summary>The frames from the one before the window on top changed, by the game's log, until it comes to rest.</summary>
+    private static FrameRun WindowChange(GameProcess game, WindowDamage damage, (long Timestamp, DateTime Time) input) =>
+        damage.Change(input.Timestamp, () => game.WindowChangedAt(input.Timestamp, input.Time) - OneFrame);
+
+    private static void PrintChange(GameProcess game, WindowSize size, string name, FrameRun frames)
+    {
+        PrintRun(size, name, frames);
+        foreach (Match slow in game.LinesSinceMark("A slow frame.*$"))
+            Console.Error.WriteLine($"    {slow.Value}");
+    }
+
+    /// <summary>Takes the corner in to three quarters of the size and out again, twice, a size a frame; ends on the size.</summary>
+    private static IEnumerable<(int Width, int Height)> ResizePath(WindowSize size) =>
+        Enumerable.Range(0, 241).Select(step => 0.875 + 0.125 * Math.Cos(step * Math.PI / 60))
+            .Select(scale => ((int)(size.Width * scale), (int)(size.Height * scale)));
+
+    private static IEnumerable<Vector2> CirclePath(Vector2 middle, TimeSpan span) =>
+        Enumerable.Range(0, (int)((span.TotalSeconds + 1.5) * 60)).Select(step => MathF.SinCos(step * 0.05f))
+            .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
+
     /// <summary>Only the windows at rest that are named, each as in the whole measure, and the process that shows it.</summary>
-    private static void MeasureWindows(Plan plan, HashSet<string> chosen)
+    private static void MeasureWindows(Plan plan, HashSet<string> chosen, WindowSize size)
     {
         var executable = PublishedGame.Publish();
         var idle = new Dictionary<string, double>();
@@ -328,7 +401,7 @@ public static class BenchCommand
             List<double> rest = [];
             for (var round = 0; round < plan.Rounds; round++)
             {
-                using var game = new GameProcess(Regular, executable: executable);
+                using var game = new GameProcess(Regular, size.Text, executable: executable);
                 game.FirstFrameMs();
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
@@ -338,11 +411,11 @@ public static class BenchCommand
             idle["home"] = Percentile(rest, 50);
         }
         if (chosen.Overlaps(["popup", "weekly", "categories", "board", "end_LevelCompletedPopupAB"]))
-            TourWindows(plan, idle, executable, chosen);
+            TourWindows(plan, idle, executable, size, chosen);
         if (chosen.Contains("end_LevelFailedPopupAB"))
-            LoseALevel(plan, idle, executable, namesIt: true);
+            LoseALevel(plan, idle, executable, size, namesIt: true);
         foreach (var (window, percent) in idle.Where(measured => chosen.Contains(measured.Key)))
-            Print($"idle_cpu_percent_{window}", percent);
+            size.Print($"idle_cpu_percent_{window}", percent);
     }
 
     /// <summary>
@@ -351,58 +424,71 @@ public static class BenchCommand
     /// resident memory at rest on the first board, where the board's music plays.
     /// </summary>
     private static (double Drag, double BoardResident) TourWindows(
-        Plan plan, Dictionary<string, double> idle, string executable, HashSet<string>? chosen = null)
+        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, HashSet<string>? chosen = null)
     {
-        using var game = new GameProcess(Regular, executable: executable);
+        using var game = new GameProcess(Regular, size.Text, executable: executable);
         game.FirstFrameMs();
+        using var damage = WindowDamage.Watch(game.WindowId());
         var home = Settled(game, "MainMenu", "btnSetting");
+        if (chosen is null)
+            MeasureResize(game, damage, size);
 
         foreach (var (name, button) in new[] { ("popup", "btnSetting"), ("weekly", "btnWeeklyChallenge") })
         {
             if (chosen?.Contains(name) == false)
                 continue;
             game.Mark();
-            game.Click(home.Buttons[button]);
+            PrintChange(game, size, $"change_home_to_{name}", damage, game.TimedClick(home.Buttons[button]));
             game.WaitFor(null, other: "MainMenu");
             idle[name] = RestOf(game, plan, chosen is null ? null : name);
-            BackTo(game, "MainMenu");
+            BackTo(game, "MainMenu", damage, size, $"change_{name}_to_home");
+            Thread.Sleep(Settle);
         }
 
         game.Mark();
-        game.Click(home.Buttons["btnClassicMode"]);
+        PrintChange(game, size, "change_home_to_categories", damage, game.TimedClick(home.Buttons["btnClassicMode"]));
         var categories = Settled(game, "EpisodeScreen", "btnBack");
         if (chosen?.Contains("categories") != false)
             idle["categories"] = Measure(game, plan, chosen is null ? null : "categories");
-        var board = OpenAnOpenCategory(game, categories);
+        var board = OpenAnOpenCategory(game, categories, size, damage);
         if (chosen?.Contains("board") != false)
             idle["board"] = Measure(game, plan, chosen is null ? null : "board");
         var boardResident = OsCounters.ResidentMegabytes(game.Id);
 
-        var drag = double.NaN;
+        var (drag, dragFrames) = (double.NaN, default(FrameRun));
         while (board.Name == "Gameplay" && board.Pieces.Count > 0)
         {
             var (from, to) = board.Pieces[0];
             game.Mark();
             if (board.Pieces.Count == 1)
-                drag = Circle(game, from, to, plan.DragSpan);
+            {
+                var since = Stopwatch.GetTimestamp();
+                drag = Circle(game, from, to, plan.DragSpan, size);
+                dragFrames = damage.Since(since);
+            }
             else
+            {
                 game.Drag([from, Vector2.Lerp(from, to, 0.5f), to]);
+            }
             board = NextDeal(game);
         }
+        if (chosen is null)
+            PrintRun(size, "drag", dragFrames);
         if (chosen?.Contains($"end_{board.Name}") != false)
             idle[$"end_{board.Name}"] = RestOf(game, plan, chosen is null ? null : $"end_{board.Name}");
         return (drag, boardResident);
     }
 
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
-    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, string executable, bool namesIt = false)
+    private static void LoseALevel(
+        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular, executable: executable);
+        using var game = new GameProcess(Regular, size.Text, executable: executable);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
         game.Click(home.Buttons["btnClassicMode"]);
-        var board = OpenAnOpenCategory(game, Settled(game, "EpisodeScreen", "btnBack"));
+        var board = OpenAnOpenCategory(game, Settled(game, "EpisodeScreen", "btnBack"), size);
         for (var drop = 0; board.Name == "Gameplay"; drop++)
         {
             if (drop == 12 || board.Miss is not var (from, wrong))
@@ -424,7 +510,9 @@ public static class BenchCommand
     }
 
     /// <summary>Scrolls the list until one of the player's own categories shows, and opens it.</summary>
-    private static GameProcess.Screen OpenAnOpenCategory(GameProcess game, GameProcess.Screen categories)
+    /// <param name="damage">Where the change to the board is to be measured.</param>
+    private static GameProcess.Screen OpenAnOpenCategory(
+        GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null)
     {
         string[] open = ["cat1", "cat6", "cat7"];
         for (var attempt = 0; attempt < 12; attempt++)
@@ -432,29 +520,51 @@ public static class BenchCommand
             if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
             {
                 game.Mark();
-                game.Click(categories.Buttons[category]);
+                if (damage is null)
+                    game.Click(categories.Buttons[category]);
+                else
+                    PrintChange(game, size, "change_categories_to_board", damage, game.TimedClick(categories.Buttons[category]));
                 return Settled(game, "Gameplay", "piece");
             }
             game.Mark();
-            game.Scroll(new(320, 600), down: attempt < 6);
+            game.Scroll(size.Middle, down: attempt < 6);
             Thread.Sleep(TimeSpan.FromSeconds(1.5));
             categories = game.WaitFor("EpisodeScreen");
         }
         throw new InvalidOperationException("None of the player's categories shows on the category screen.");
     }
 
-    /// <summary>Goes back with Escape, once the window on top has come to rest, until a window is on top again.</summary>
-    private static void BackTo(GameProcess game, string window)
+    /// <summary>
+    /// Goes back with Escape, once the window on top has come to rest, until a window is on top again; returns the
+    /// frames of the last change.
+    /// </summary>
+    private static void BackTo(GameProcess game, string window, WindowDamage damage, WindowSize size, string change)
     {
         for (var attempt = 0; attempt < 5; attempt++)
         {
             Thread.Sleep(TimeSpan.FromSeconds(1));
             game.Mark();
+            var input = (Stopwatch.GetTimestamp(), DateTime.Now);
             game.Press("Escape");
+            var frames = WindowChange(game, damage, input);
             if (game.WaitFor(null).Name == window)
+            {
+                PrintChange(game, size, change, frames);
                 return;
+            }
         }
         throw new InvalidOperationException($"Escape does not lead back to {window}.");
+    }
+
+    /// <summary>Drags the window's corner in and out at home, as <see cref="ResizePath"/> does, and lets it settle.</summary>
+    private static void MeasureResize(GameProcess game, WindowDamage damage, WindowSize size)
+    {
+        var since = Stopwatch.GetTimestamp();
+        using (var resizing = game.ResizeAlong(ResizePath(size)))
+            size.Print("resize_cpu_percent", OsCounters.CpuPercentWhile(game.Id, resizing));
+        PrintRun(size, "resize", damage.Since(since));
+        game.WaitForLine($"Window resized to {size.Text}");
+        Thread.Sleep(Settle);
     }
 
     /// <summary>After a drop: the board with the next pieces to drag, or the window that followed it.</summary>
@@ -489,13 +599,10 @@ public static class BenchCommand
     }
 
     /// <summary>Drags a group in circles over the board for a while, and lets it go on its own cells.</summary>
-    private static double Circle(GameProcess game, Vector2 from, Vector2 to, TimeSpan span)
+    private static double Circle(GameProcess game, Vector2 from, Vector2 to, TimeSpan span, WindowSize size)
     {
-        var steps = (int)((span.TotalSeconds + 1.5) * 60);
-        var middle = Vector2.Clamp(to - new Vector2(0, 120), new(170), new(640 - 170, 1136 - 170));
-        var path = Enumerable.Range(0, steps).Select(step => MathF.SinCos(step * 0.05f))
-            .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
-        using var dragging = game.DragAlong([from, .. path, to]);
+        var middle = Vector2.Clamp(to - new Vector2(0, 120), new(170), new(size.Width - 170, size.Height - 170));
+        using var dragging = game.DragAlong([from, .. CirclePath(middle, span), to]);
 
         // The first second goes to the lift; the measure ends before the drop.
         Thread.Sleep(TimeSpan.FromSeconds(1));
@@ -514,6 +621,24 @@ public static class BenchCommand
     {
         Console.WriteLine($"{name} {value:0.###}");
         Console.Out.Flush();
+    }
+
+    /// <summary>A size of the window, whose figures are named with it, but for the first window's own.</summary>
+    private sealed record WindowSize(int Width, int Height)
+    {
+        public static WindowSize[] Played { get; } = [new(640, 1136), new(1920, 1080), new(2560, 1440)];
+
+        public string Text => $"{Width}x{Height}";
+
+        public Vector2 Middle => new(Width / 2f, Height / 2f);
+
+        public static WindowSize Parse(string text) => text.Split('x') is [var width, var height]
+            && int.TryParse(width, out var w) && int.TryParse(height, out var h)
+            ? new(w, h) : throw new ArgumentException($"A window's size is WxH, such as 1920x1080, not '{text}'.");
+
+        public void Print(string name, double value) => BenchCommand.Print(this == Played[0] ? name : $"{name}_{Text}", value);
+
+        public override string ToString() => Text;
     }
 
     /// <param name="Span">Of each measure of a window at rest.</param>

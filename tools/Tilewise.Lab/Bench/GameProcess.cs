@@ -57,17 +57,23 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Puts the window's top left corner at a point of the display.</summary>
     public void MoveTo(int x, int y) => Pointer($"windowmove %1 {x} {y}");
 
-    /// <summary>Stores a picture of the window as a PNG file.</summary>
-    public void Picture(string path)
+    /// <summary>The X id of the game's window.</summary>
+    public ulong WindowId()
     {
         using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --all --onlyvisible --pid {process.Id} --name Tilewise")
         {
             RedirectStandardOutput = true,
         })!;
         var window = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
-            ?? throw new InvalidOperationException("The game has no window to picture.");
+            ?? throw new InvalidOperationException("The game has no window.");
         search.WaitForExit();
-        using var import = Process.Start("import", ["-silent", "-window", window.Trim(), path]);
+        return ulong.Parse(window.Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Stores a picture of the window as a PNG file.</summary>
+    public void Picture(string path)
+    {
+        using var import = Process.Start("import", ["-silent", "-window", WindowId().ToString(CultureInfo.InvariantCulture), path]);
         import.WaitForExit();
         if (import.ExitCode != 0)
             throw new InvalidOperationException($"No picture of the window could be taken into {path}.");
@@ -109,11 +115,36 @@ internal sealed partial class GameProcess : IDisposable
         return screen;
     }
 
+    /// <summary>
+    /// When the game logged, after the mark, that a window opened or closed, as a <see cref="Stopwatch"/> timestamp, given
+    /// the timestamp of a moment and the clock's time then; null where it logged none.
+    /// </summary>
+    public long? WindowChangedAt(long timestamp, DateTime time)
+    {
+        if (LinesSinceMark(@"^(\S+ \S+) \w+ +Window (opened|closed): ") is not [var first, ..])
+            return null;
+        var logged = DateTime.ParseExact(first.Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        return timestamp + (long)((logged - time).TotalSeconds * Stopwatch.Frequency);
+    }
+
     /// <summary>From now on, only what the game logs after this point counts.</summary>
     public void Mark() => mark = File.Exists(log) ? new FileInfo(log).Length : 0;
 
     /// <summary>Clicks with the display's own pointer, at a point in window pixels.</summary>
     public void Click(Vector2 point) => Pointer($"{MoveTo(point)} sleep 0.1 click 1");
+
+    /// <summary>
+    /// Rests the pointer on a point, then clicks there, and returns when the click was sent, as a <see cref="Stopwatch"/>
+    /// timestamp and as the clock's time.
+    /// </summary>
+    public (long Timestamp, DateTime Time) TimedClick(Vector2 point)
+    {
+        Pointer(MoveTo(point));
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        var sent = (Stopwatch.GetTimestamp(), DateTime.Now);
+        Pointer("click 1");
+        return sent;
+    }
 
     /// <summary>Turns the wheel over a point, three notches.</summary>
     public void Scroll(Vector2 point, bool down) => Pointer($"{MoveTo(point)} click --repeat 3 {(down ? 5 : 4)}");
@@ -124,12 +155,21 @@ internal sealed partial class GameProcess : IDisposable
     public void Drag(IEnumerable<Vector2> path) => DragAlong(path).WaitForExit();
 
     /// <summary>The same, while the caller goes on.</summary>
-    public Process DragAlong(IEnumerable<Vector2> path)
+    public Process DragAlong(IEnumerable<Vector2> path) => Start(DragCommands(path));
+
+    /// <summary>Gives the window one size after another, a frame apart, as a player dragging its corner does.</summary>
+    public Process ResizeAlong(IEnumerable<(int Width, int Height)> sizes) => Start(ResizeCommands(sizes));
+
+    /// <summary>For xdotool, after the search for a window: presses, moves in steps of a frame, and lets go.</summary>
+    public static string DragCommands(IEnumerable<Vector2> path)
     {
         var points = path.ToList();
         var moves = string.Join(' ', points.Skip(1).Select(point => $"{MoveTo(point)} sleep 0.016"));
-        return Start($"{MoveTo(points[0])} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1");
+        return $"{MoveTo(points[0])} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1";
     }
+
+    public static string ResizeCommands(IEnumerable<(int Width, int Height)> sizes) =>
+        string.Join(' ', sizes.Select(size => $"windowsize %1 {size.Width} {size.Height} sleep 0.016"));
 
     public void Dispose()
     {

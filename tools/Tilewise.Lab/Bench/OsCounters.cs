@@ -145,6 +145,15 @@ internal static partial class OsCounters
     }
 
     /// <summary>The process's mean share of one core over a span, in percent.</summary>
+    /// <summary>The share of a core that the process takes while another runs, from <paramref name="skip"/> on.</summary>
+    public static double CpuPercentWhile(int pid, System.Diagnostics.Process running, TimeSpan skip = default)
+    {
+        Thread.Sleep(skip);
+        var (before, clock) = (CpuSeconds(pid), System.Diagnostics.Stopwatch.StartNew());
+        running.WaitForExit();
+        return (CpuSeconds(pid) - before) / clock.Elapsed.TotalSeconds * 100;
+    }
+
     public static double CpuPercent(int pid, TimeSpan span)
     {
         var (before, clock) = (CpuSeconds(pid), System.Diagnostics.Stopwatch.StartNew());

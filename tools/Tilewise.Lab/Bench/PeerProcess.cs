@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tilewise.Lab;
 
@@ -6,6 +7,7 @@ namespace Tilewise.Lab;
 internal sealed class PeerProcess : IDisposable
 {
     public const string Name = "palapeli";
+
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
     private readonly Process process;
@@ -53,6 +55,59 @@ internal sealed class PeerProcess : IDisposable
         }
         throw new InvalidOperationException($"{Name} has shown no window.");
     }
+
+    /// <summary>
+    /// The X id of its main window: the largest that shows, but for a puzzle's preview beside it (a short-lived window
+    /// of the same title comes and goes as it starts).
+    /// </summary>
+    public ulong WindowId()
+    {
+        var largest = (Id: 0UL, Pixels: 0L);
+        foreach (var id in Xdotool($"search --onlyvisible --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (Xdotool($"getwindowname {id}").StartsWith("Preview", StringComparison.Ordinal))
+                continue;
+            var geometry = Xdotool($"getwindowgeometry --shell {id}").Split('\n')
+                .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => pair[1]);
+            var pixels = long.Parse(geometry.GetValueOrDefault("WIDTH", "0"), CultureInfo.InvariantCulture)
+                * long.Parse(geometry.GetValueOrDefault("HEIGHT", "0"), CultureInfo.InvariantCulture);
+            if (pixels > largest.Pixels)
+                largest = (ulong.Parse(id, CultureInfo.InvariantCulture), pixels);
+        }
+        return largest.Pixels > 0 ? largest.Id : throw new InvalidOperationException($"{Name} shows no main window.");
+
+        static string Xdotool(string arguments)
+        {
+            using var run = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+            var output = run.StandardOutput.ReadToEnd();
+            run.WaitForExit();
+            return output.Trim();
+        }
+    }
+
+    /// <summary>Gives its main window a size, and waits for it to be drawn at that size.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool($"windowsize %1 {width} {height}").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>Opens the first puzzle of its collection with a double click, and closes the note that its first opening shows.</summary>
+    public void OpenAPuzzle()
+    {
+        Xdotool("mousemove --window %1 80 134 click --repeat 2 --delay 80 1").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(6));
+        Xdotool("key Return").WaitForExit();
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+    }
+
+    public Process DragAlong(IEnumerable<Vector2> path) => Xdotool(GameProcess.DragCommands(path));
+
+    public Process ResizeAlong(IEnumerable<(int Width, int Height)> sizes) => Xdotool(GameProcess.ResizeCommands(sizes));
+
+    /// <summary>Commands for xdotool, with %1 for the main window.</summary>
+    private Process Xdotool(string commands) =>
+        Process.Start("xdotool", commands.Replace("%1", WindowId().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
     public void Dispose()
     {

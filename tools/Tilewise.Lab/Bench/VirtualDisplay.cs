@@ -5,12 +5,12 @@ namespace Tilewise.Lab;
 /// <summary>An X server without a screen, and a sound device without a speaker, for this process and its children.</summary>
 internal sealed class VirtualDisplay(Process server) : IDisposable
 {
-    /// <summary>Null when there is a display already.</summary>
+    /// <summary>Null when there is a display already. Its screen holds the largest window that the benchmark measures.</summary>
     public static VirtualDisplay? StartIfNeeded()
     {
         if (!OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY"))
             return null;
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp -noreset");
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 2600x1600x24 -nolisten tcp -noreset");
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         Process server;
         try

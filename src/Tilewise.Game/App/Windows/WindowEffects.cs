@@ -23,16 +23,32 @@ public sealed class ScaleGameObjectAnim : Component
     private FadeGameObjectAnim? Backdrop =>
         (Node.Parent?.Find("BlackBg") ?? Node.Parent?.Parent?.Find("BlackBg"))?.Get<FadeGameObjectAnim>();
 
+    /// <summary>Counts the pops and shrinks begun, so that a pop that waits for its warming is dropped once another begins.</summary>
+    private int begun;
+
+    /// <summary>
+    /// Paints what the content keeps as it is at rest first, so that it grows from those pixels (<see cref="World.Warm"/>)
+    /// where it would paint itself again on its way, a large card several times.
+    /// </summary>
     public void DoScaleUpAnim(float delay)
     {
         Node.KillTweens();
-        Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
         Backdrop?.DoFadeInAnim();
+        var pop = ++begun;
+        Node.Scale = Vector2.One;
+        World.Current.Warm(Node, () =>
+        {
+            if (pop != begun)
+                return;
+            Node.Scale = Vector2.Zero;
+            Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
+        });
     }
 
     /// <summary>The window stack, not the shrink, disposes of the window: a pre-placed one must survive it.</summary>
     public void DoScaleDownAnim(float delay)
     {
+        begun++;
         Node.KillTweens();
         Node.ScaleTo(0.3f, 0.1f).Eased(Ease.InSine).Delayed(delay);
         Backdrop?.DoFadeOutAnim();

@@ -7,10 +7,12 @@ public sealed partial class MainMenu
 
     public void OnClassicButtonPressed() => Press(Sounds.Tap, OnClassicButton, LongGate);
 
+    /// <summary>The week's picture is decoded on another core while the pressed button holds still, before its screen needs it.</summary>
     public void OnWeeklyChallengeButtonPressed()
     {
-        if (!weeklyTile.IsComingSoon)
-            Press(Sounds.Tap, OnWeeklyChallengeButton);
+        var source = WeeklyChallengeDownloadHandler.Instance;
+        if (!weeklyTile.IsComingSoon && Press(Sounds.Tap, OnWeeklyChallengeButton) && source.IsLevelDownloaded(source.ShownWeek))
+            AssetbundleManager.Instance.PrepareWeeklyPicture();
     }
 
     public void OnMultiplayerButtonPressed() => Press(Sounds.Tap, () => StartRoutine(OnMultiplayerButton), delay: 0);
