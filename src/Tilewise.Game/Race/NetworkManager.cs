@@ -35,12 +35,6 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     public const string Lobby = "UserGameMode";
     public const string LevelKey = "MultiPlayerCsvFileParameter";
 
-    /// <summary>How many times a searcher alone in a room it made gives it up to look for another.</summary>
-    private const int LooksAgain = 2;
-
-    /// <summary>Seconds for a join that the server took before it closed the room to reach its maker.</summary>
-    private const float JoinsInFlight = 0.5f;
-
     public static readonly WorldEvent<PhotonResponses> OnPhotonResponse = new();
 
     private static readonly WorldLocal<bool> Connecting = new(false);
@@ -55,7 +49,6 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private bool rejoinAsked;
     private bool joinAsked;
     private bool droppedLink;
-    private int looksAgain;
     private float lastServerTime;
     private double lastServerTimeAt;
 
@@ -217,7 +210,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         yield return Wait.Until(() => IsConnectedAndReady);
         if (opponentFindScreen.instance is null)
             yield break;
-        currentRetryCount = looksAgain = 0;
+        currentRetryCount = 0;
         JoinRoom();
     }
 
@@ -350,40 +343,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         {
             isCreator = false;
             PublishLevels();
-            if (looksAgain < LooksAgain)
-                After(Rng.Range(1f, 2.5f), LookAgain);
         }
         OnPhotonResponse.Raise(PhotonResponses.OnJoinedRoom);
     }
-
-    /// <summary>
-    /// Two players who search at the same moment each make a room before either sees the other's. Alone in a new room,
-    /// a searcher gives it up once or twice, a moment later that its rival does not share, and joins whatever room is
-    /// open by then: the other's, which is still there. The room is closed first and left only once any join that was
-    /// already on its way has had time to arrive, so that nobody joins a room as its maker goes.
-    /// </summary>
-    private void LookAgain()
-    {
-        if (!IsAloneSearching)
-            return;
-        looksAgain++;
-        Log.Info("Alone in a new race room: looking once more for one that is open");
-        Client.CloseRoom();
-        After(JoinsInFlight, LeaveToLookAgain);
-    }
-
-    private void LeaveToLookAgain()
-    {
-        if (!IsAloneSearching)
-            return;
-        Client.Leave(forGood: true);
-        ForgetRoom();
-        currentRetryCount = 0;
-        JoinRoom();
-    }
-
-    private bool IsAloneSearching => InRoom && players.Count == 1 && IsMasterClient && !GameController.doRematch
-        && opponentFindScreen.instance is { doLeaveRoom: true, IsSearching: true };
 
     private void OnPlayerLeft(int actor, bool isInactive)
     {
