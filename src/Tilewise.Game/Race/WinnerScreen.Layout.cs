@@ -65,8 +65,9 @@ public sealed partial class WinnerScreen
 
         return Screen(
                 new Node("confeti").Stretched().Hidden().Keep(out confeti),
-                content.Padded(new Insets(24, 32)).On(Tone.Card, PlateStyle.Card, 40).At(Anchor.Centre)
-                    .Oriented(portrait: card => card.Wide(600), landscape: card => card.Wide(740)))
+                // A card with its void line is taller than a landscape window: it is shown smaller, never cut.
+                Fitted(content.Padded(new Insets(24, 32)).On(Tone.Card, PlateStyle.Card, 40)
+                    .Oriented(portrait: card => card.Wide(600), landscape: card => card.Wide(740))).Stretched(new Insets(16, 16)))
             .Setup(_ =>
             {
                 (resultText, uWinText, giftBar) = (result.Get<Text>()!, win.Get<Text>()!, bar.Get<ProgressBar>()!);
