@@ -9,12 +9,16 @@ namespace Tilewise.Server.Tests;
 
 /// <summary>
 /// The built server executable, run as an operator runs it: its own process on a free loopback port, with its data
-/// in a folder the test gives. Disposing it kills the process, as a crash or a power cut would end it.
+/// in a folder the test gives, or in one of its own for a node of several. A test can kill, stop, pause and resume it
+/// as an operator's system does. Disposing it kills the process, as a crash or a power cut would end it.
 /// </summary>
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
+
+    /// <summary>A data folder that goes with the process.</summary>
+    private string? ownFolder;
 
     private ServerProcess(Process process, Uri address)
     {
@@ -30,6 +34,40 @@ public sealed class ServerProcess : IDisposable
 
     /// <summary>What the server has written to its console so far.</summary>
     public IReadOnlyList<string> Output => [.. output];
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    public void Kill() => Signal(Signals.Kill);
+
+    public void Terminate() => Signal(Signals.Terminate);
+
+    public void Pause() => Signal(Signals.Pause);
+
+    public void Resume() => Signal(Signals.Resume);
+
+    /// <summary>Waits for the process to end by itself; false if it has not within the time.</summary>
+    public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
+
+    /// <summary>A node of several over one Redis, with a data folder of its own; each setting "Key=Value".</summary>
+    public static async Task<ServerProcess> StartNodeAsync(string redis, params string[] settings)
+    {
+        var data = Directory.CreateTempSubdirectory("tilewise-node-").FullName;
+        try
+        {
+            var node = await StartAsync(data, [$"--Redis:Configuration={redis}", .. settings.Select(setting => $"--{setting}")]);
+            node.ownFolder = data;
+            return node;
+        }
+        catch
+        {
+            Directory.Delete(data, recursive: true);
+            throw;
+        }
+    }
 
     /// <summary>The server executable beside the tests, as the build puts it there.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tilewise-server.exe" : "tilewise-server");
@@ -91,10 +129,20 @@ public sealed class ServerProcess : IDisposable
     {
         if (!process.HasExited)
         {
+            // A stopped process takes its kill only once it runs again.
+            Signals.Send(process, Signals.Resume);
             process.Kill(entireProcessTree: true);
             process.WaitForExit(10_000);
         }
         process.Dispose();
+        if (ownFolder is not null && Directory.Exists(ownFolder))
+            Directory.Delete(ownFolder, recursive: true);
+    }
+
+    private void Signal(int signal)
+    {
+        if (!Signals.Send(process, signal))
+            throw new InvalidOperationException($"Signal {signal} could not reach process {process.Id}");
     }
 
     private void Keep(string? line)

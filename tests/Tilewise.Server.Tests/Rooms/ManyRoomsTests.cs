@@ -18,7 +18,7 @@ public sealed class ManyRoomsTests(ITestOutputHelper output)
     {
         using var redis = RedisNode.Start();
         await Fill(redis);
-        using var node = await NodeProcess.StartAsync(redis.Configuration);
+        using var node = await ServerProcess.StartNodeAsync(redis.Configuration);
 
         await using var staying = await RoomProbe.ConnectAsync(node.Address);
         await using var dropping = await RoomProbe.ConnectAsync(node.Address);

@@ -22,8 +22,8 @@ public sealed class TwoNodesFaultTests
     public async Task AKilledNodesPlayerIsLetGoWithinSecondsAndRejoinsOnTheOtherNodeWithEveryPlacement(bool atOnce)
     {
         using var redis = RedisNode.Start();
-        using var one = await NodeProcess.StartAsync(redis.Configuration);
-        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
         var (dropped, staying) = await Race(one, other);
         await using var _ = dropped;
         await using var __ = staying;
@@ -51,8 +51,8 @@ public sealed class TwoNodesFaultTests
     public async Task ANodeStoppedInOrderTellsItsClientsToMoveAndExitsOnceTheyHave()
     {
         using var redis = RedisNode.Start();
-        using var one = await NodeProcess.StartAsync(redis.Configuration, "Rooms:DrainSeconds=30");
-        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        using var one = await ServerProcess.StartNodeAsync(redis.Configuration, "Rooms:DrainSeconds=30");
+        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
         var (moving, staying) = await Race(one, other);
         await using var _ = staying;
 
@@ -63,7 +63,7 @@ public sealed class TwoNodesFaultTests
 
         Assert.True(one.WaitForExit(TimeSpan.FromSeconds(10)), "the drained node did not exit");
         Assert.Equal(0, one.ExitCode);
-        Assert.Contains(one.Lines, line => line.Contains("Drained in", StringComparison.Ordinal));
+        Assert.Contains(one.Output, line => line.Contains("Drained in", StringComparison.Ordinal));
         Assert.DoesNotContain(staying.All<(int Actor, bool Inactive)>(Left), left => !left.Inactive);
         Assert.Equal(3, (await Placements(back, 3)).Count);
     }
@@ -72,7 +72,7 @@ public sealed class TwoNodesFaultTests
     public async Task TheOnlyNodeStoppedInOrderFinishesItsRacesAndThenExits()
     {
         using var redis = RedisNode.Start();
-        using var node = await NodeProcess.StartAsync(redis.Configuration, "Rooms:DrainSeconds=30");
+        using var node = await ServerProcess.StartNodeAsync(redis.Configuration, "Rooms:DrainSeconds=30");
         var (first, second) = await Race(node, node);
         await using var _ = first;
         await using var __ = second;
@@ -93,8 +93,8 @@ public sealed class TwoNodesFaultTests
     public async Task APausedNodesPlayerIsLetGoAndTheNodeClosesItsConnectionsWhenItComesBack()
     {
         using var redis = RedisNode.Start();
-        using var one = await NodeProcess.StartAsync(redis.Configuration);
-        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
         var (paused, staying) = await Race(one, other);
         await using var _ = paused;
         await using var __ = staying;
@@ -116,15 +116,15 @@ public sealed class TwoNodesFaultTests
     public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
     {
         using var redis = RedisNode.Start();
-        using var one = await NodeProcess.StartAsync(redis.Configuration);
-        using var other = await NodeProcess.StartAsync(redis.Configuration);
+        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
         var (first, second) = await Race(one, other);
         await using var _ = first;
         await Clocks(first, second);
 
         redis.Restart(away: TimeSpan.FromSeconds(1));
         await Task.Delay(3000);
-        using var later = await NodeProcess.StartAsync(redis.Configuration);
+        using var later = await ServerProcess.StartNodeAsync(redis.Configuration);
         await using var third = await RoomProbe.ConnectAsync(later.Address);
         await Clocks(first, second, third);
 
@@ -134,11 +134,11 @@ public sealed class TwoNodesFaultTests
         await second.DisposeAsync();
         await using var back = await Rejoin(second, later);
         Assert.Equal(5, (await Placements(back, 5)).Count);
-        Assert.Contains(one.Lines.Concat(other.Lines), line => line.Contains("Redis had lost", StringComparison.Ordinal));
+        Assert.Contains(one.Output.Concat(other.Output), line => line.Contains("Redis had lost", StringComparison.Ordinal));
     }
 
     /// <summary>A race room with a player from each node, and three placements of the first player's buffered.</summary>
-    private static async Task<(RoomProbe First, RoomProbe Second)> Race(NodeProcess one, NodeProcess other)
+    private static async Task<(RoomProbe First, RoomProbe Second)> Race(ServerProcess one, ServerProcess other)
     {
         var first = await RoomProbe.ConnectAsync(one.Address);
         var second = await RoomProbe.ConnectAsync(other.Address);
@@ -154,7 +154,7 @@ public sealed class TwoNodesFaultTests
     }
 
     /// <summary>Back into the same place from a new connection to another node, with the token of the first.</summary>
-    private static async Task<RoomProbe> Rejoin(RoomProbe dropped, NodeProcess node)
+    private static async Task<RoomProbe> Rejoin(RoomProbe dropped, ServerProcess node)
     {
         var back = await RoomProbe.ConnectAsync(node.Address);
         var room = dropped.Room!;
