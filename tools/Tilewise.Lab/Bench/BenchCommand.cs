@@ -1,13 +1,15 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Runtime;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Tilewise.Lab;
 
 /// <summary>Measures the game in its real window, and prints a line for each figure. docs/performance.md explains them.</summary>
-public static class BenchCommand
+public static partial class BenchCommand
 {
     private const string CategoryGift = "EpisodGiftBarRewardPopup";
 
@@ -18,6 +20,12 @@ public static class BenchCommand
     /// <summary>A sixtieth of a second, as a <see cref="Stopwatch"/> span.</summary>
     private static readonly long OneFrame = Stopwatch.Frequency / 60;
 
+    /// <summary>The categories that the player has begun, in the order in which the benchmark plays them.</summary>
+    private static readonly string[] OpenCategories = ["cat1", "cat6", "cat7"];
+
+    /// <summary>What this run has printed, for the table at its end.</summary>
+    private static readonly StringBuilder Printed = new();
+
     /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest.</summary>
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
 
@@ -25,17 +33,27 @@ public static class BenchCommand
     {
         var only = new Option<string[]>("--only")
         {
-            Description = "The parts to measure (default: all); start is the start alone, of those that process measures.",
+            Description = "The parts to measure (default: frames, memory and process); start is the start alone, of those that "
+                + "process measures; peer the peers alone; lab-memory the benchmark's own memory through its levels.",
             AllowMultipleArgumentsPerToken = true,
             DefaultValueFactory = _ => ["frames", "memory", "process"],
         };
-        only.AcceptOnlyFromAmong("frames", "memory", "process", "start");
-        var peer = new Option<bool>("--peer") { Description = $"Also measures {PeerProcess.Name}, where it is installed." };
+        only.AcceptOnlyFromAmong("frames", "memory", "process", "start", "peer", "lab-memory");
+        var peer = new Option<bool>("--peer")
+        {
+            Description = $"Also measures {string.Join(" and ", Peer.All.Select(other => other.Name))}, where installed.",
+        };
         var quick = new Option<bool>("--quick") { Description = "Short spans and few rounds: only to see that it all works." };
         var windows = new Option<string[]>("--windows")
         {
             Description = "Of the windows at rest, measures only these (home, popup, weekly, categories, board, "
                 + "end_LevelCompletedPopupAB, end_LevelFailedPopupAB), and names the process of each on standard error.",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var changes = new Option<string[]>("--changes")
+        {
+            Description = "Of the changes between windows, measures only these (home_to_popup, popup_to_home, home_to_weekly, "
+                + "weekly_to_home, home_to_categories, categories_to_board), in one run of the executable at each size.",
             AllowMultipleArgumentsPerToken = true,
         };
         var sizes = new Option<string[]>("--sizes")
@@ -44,30 +62,50 @@ public static class BenchCommand
                 + "use most; with --quick, the first).",
             AllowMultipleArgumentsPerToken = true,
         };
+        var table = new Option<string[]>("--table")
+        {
+            Description = "Measures nothing, and prints the figures of the benchmark's saved outputs as one table, a column a "
+                + "size and the runs side by side in each cell.",
+            AllowMultipleArgumentsPerToken = true,
+        };
         var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
         {
-            only, peer, quick, windows, sizes,
+            only, peer, quick, windows, changes, sizes, table,
         };
         command.SetAction(given =>
         {
+            if (given.GetValue(table) is { Length: > 0 } saved)
+            {
+                Console.Write(FigureTable.Of([.. saved.Select(File.ReadAllText)]));
+                return;
+            }
             var parts = given.GetRequiredValue(only);
             var plan = given.GetValue(quick) ? Plan.Quick : Plan.Full;
             using var display = VirtualDisplay.StartIfNeeded();
-            if (parts.Contains("frames") || parts.Contains("memory"))
+            if (parts.Contains("frames") || parts.Contains("lab-memory"))
                 MeasureInWindow(parts, plan);
-            var chosen = given.GetValue(windows)?.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
+            var choice = Choice.Of(List(given.GetValue(windows)), List(given.GetValue(changes)));
             var measured = given.GetValue(sizes) is { Length: > 0 } named
-                ? [.. named.SelectMany(names => names.Split(',', StringSplitOptions.RemoveEmptyEntries)).Select(WindowSize.Parse)]
+                ? [.. List(named)!.Select(WindowSize.Parse)]
                 : given.GetValue(quick) ? WindowSize.Played[..1] : WindowSize.Played;
             foreach (var size in measured)
             {
-                if (parts.Contains("process") && chosen is { Count: > 0 })
-                    MeasureWindows(plan, chosen, size);
+                if (parts.Contains("process") && !choice.IsWhole)
+                    MeasureSome(plan, choice, size);
                 else if (parts.Contains("process") || parts.Contains("start"))
                     MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"), size);
+                if (parts.Contains("peer"))
+                    MeasurePeersInMotion(plan, size);
+                if (parts.Contains("memory"))
+                    MeasureMemory(plan, size);
             }
+            Console.Error.WriteLine();
+            Console.Error.Write(FigureTable.Of([Printed.ToString()]));
         });
         return command;
+
+        static HashSet<string>? List(string[]? names) =>
+            names?.SelectMany(name => name.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
     }
 
     private static void MeasureInWindow(string[] parts, Plan plan)
@@ -79,10 +117,10 @@ public static class BenchCommand
             // First, while the runtime and the graphics driver are as cold as they are for a player.
             MeasureFirstLevel(game, stage);
             MeasureDrag(game, stage, plan.Frames);
-            Print("floor_frame_ms", Percentile(Floor.FrameTimes(stage.Window, plan.Frames), 50));
+            Print("lab_floor_frame_ms", Percentile(Floor.FrameTimes(stage.Window, plan.Frames), 50));
         }
-        if (parts.Contains("memory"))
-            MeasureMemory(game, stage, plan);
+        if (parts.Contains("lab-memory"))
+            MeasureOwnMemory(game, stage, plan);
     }
 
     /// <summary>From the category screen through a pack's install and its first level, until the second can be played.</summary>
@@ -93,7 +131,7 @@ public static class BenchCommand
         game.OpenCategory("cat4").LevelEnd.PlayLevels(1);
         game.FrameEnded -= Note;
 
-        Print("longest_frame_ms", frames.Max(frame => frame.Cost.TotalMs));
+        Print("lab_longest_frame_ms", frames.Max(frame => frame.Cost.TotalMs));
         var slowest = frames.Index().OrderByDescending(frame => frame.Item.Cost.TotalMs).Take(5);
         foreach (var (index, (cost, window, dearest)) in slowest)
             Console.Error.WriteLine($"  frame {index} on {window}: {cost}{(dearest is null ? "" : $"\n    {dearest}")}");
@@ -127,19 +165,20 @@ public static class BenchCommand
         }
         game.PointerMove(game.Board.PointerFor(home)).PointerUp(game.Board.PointerFor(home)).Wait(1);
 
-        Print("board_frame_ms", Percentile(frames.Select(frame => frame.TotalMs), 50));
-        Print("board_frame_p99_ms", Percentile(frames.Select(frame => frame.TotalMs), 99));
-        Print("board_update_ms", Percentile(frames.Select(frame => frame.TickMs), 50));
-        Print("drag_alloc_bytes", frames.Average(frame => frame.AllocatedBytes));
+        Print("lab_board_frame_ms", Percentile(frames.Select(frame => frame.TotalMs), 50));
+        Print("lab_board_frame_p99_ms", Percentile(frames.Select(frame => frame.TotalMs), 99));
+        Print("lab_board_update_ms", Percentile(frames.Select(frame => frame.TickMs), 50));
+        Print("lab_drag_alloc_bytes", frames.Average(frame => frame.AllocatedBytes));
     }
 
-    private static void MeasureMemory(TestGame game, WindowStage stage, Plan plan)
+    /// <summary>The benchmark's own process through its levels, with what the collector and Skia count of it.</summary>
+    private static void MeasureOwnMemory(TestGame game, WindowStage stage, Plan plan)
     {
         stage.DrawsEvery = 60;
         var after20 = ResidentMegabytesAfter(game, plan.Levels);
-        Print("rss_mb", after20);
+        Print("lab_rss_mb", after20);
         PrintWhereMemoryGoes(stage);
-        Print("rss_growth_mb", ResidentMegabytesAfter(game, plan.MoreLevels) - after20);
+        Print("lab_rss_growth_mb", ResidentMegabytesAfter(game, plan.MoreLevels) - after20);
     }
 
     /// <summary>Where resident memory lies, as the system maps it and as the game and Skia count it, for docs/performance.md.</summary>
@@ -241,6 +280,36 @@ public static class BenchCommand
     }
 
     /// <summary>
+    /// The published executable played through levels with the display's pointer, as a player plays them: its resident
+    /// memory after <see cref="Plan.Levels"/> and what it grew by in <see cref="Plan.MoreLevels"/> more, and the longest
+    /// frame that it noted as slow from the category screen through its first level.
+    /// </summary>
+    private static void MeasureMemory(Plan plan, WindowSize size)
+    {
+        Console.Error.WriteLine($"The executable's memory through its levels at {size}:");
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Publish());
+        game.FirstFrameMs();
+        var home = Settled(game, "MainMenu", "btnClassicMode");
+        var before = game.LogText.Length;
+        game.Click(home.Buttons["btnClassicMode"]);
+        var levels = new LevelPlayer(game, size);
+        levels.Play(1);
+        var longest = SlowFrame().Matches(game.LogText[before..]).Select(slow =>
+            (Ms: double.Parse(slow.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(slow.Groups[2].Value, CultureInfo.InvariantCulture),
+                Line: slow.Value)).MaxBy(slow => slow.Ms);
+        size.Print("longest_frame_ms", longest.Ms);
+        if (longest.Line is not null)
+            Console.Error.WriteLine($"    {longest.Line}");
+
+        levels.Play(plan.Levels - 1);
+        var after = OsCounters.ResidentMegabytes(game.Id);
+        size.Print("rss_mb", after);
+        PrintResidentByKind(game.Id);
+        levels.Play(plan.MoreLevels);
+        size.Print("rss_growth_mb", OsCounters.ResidentMegabytes(game.Id) - after);
+    }
+
+    /// <summary>
     /// The published executable, and the peer beside it in alternate rounds: start, memory, and rest at home; then the
     /// tour of the windows, unless only the start is asked for.
     /// </summary>
@@ -248,9 +317,7 @@ public static class BenchCommand
     {
         Console.Error.WriteLine($"The executable at {size}:");
         var executable = PublishedGame.Publish();
-        var peer = withPeer ? PeerProcess.Find() : null;
-        if (withPeer && peer is null)
-            Console.Error.WriteLine($"{PeerProcess.Name} is not installed (apt-get install {PeerProcess.Name}); left out.");
+        var peer = withPeer && IsInstalled(Peer.Jigsaw) ? Peer.Jigsaw : null;
 
         List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
         for (var round = 0; round < plan.Rounds; round++)
@@ -307,30 +374,49 @@ public static class BenchCommand
         var peerIdle = Percentile(peerRest, 50);
         size.Print("peer_idle_cpu_percent", peerIdle);
         size.Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
-        MeasurePeerInMotion(peer, plan, size);
+        MeasurePeersInMotion(plan, size);
+    }
+
+    private static bool IsInstalled(Peer peer)
+    {
+        if (peer.Executable is null)
+            Console.Error.WriteLine($"{peer.Name} is not installed (apt-get install {peer.Name}); left out.");
+        return peer.Executable is not null;
     }
 
     /// <summary>
-    /// The peer's drag, over a puzzle that it has laid out on its table, and its live resize, at the same size, each as
-    /// ours is measured.
+    /// Each peer's drag of one of its pieces, found on its table by its colours, and its live resize, at the same size,
+    /// each as ours is measured.
     /// </summary>
-    private static void MeasurePeerInMotion(string peer, Plan plan, WindowSize size)
+    private static void MeasurePeersInMotion(Plan plan, WindowSize size)
     {
-        using var other = PeerProcess.Start(peer);
-        other.FirstFrameMs();
-        other.Resize(size.Width, size.Height);
-        other.OpenAPuzzle();
-        Thread.Sleep(Settle);
-        using var damage = WindowDamage.Watch(other.WindowId());
-        var since = Stopwatch.GetTimestamp();
-        using (var dragging = other.DragAlong([size.Middle, .. CirclePath(size.Middle, plan.DragSpan)]))
-            size.Print("peer_drag_cpu_percent", OsCounters.CpuPercentWhile(other.Id, dragging, skip: TimeSpan.FromSeconds(1)));
-        PrintRun(size, "peer_drag", damage.Since(since));
-        Thread.Sleep(Settle);
-        since = Stopwatch.GetTimestamp();
-        using (var resizing = other.ResizeAlong(ResizePath(size)))
-            size.Print("peer_resize_cpu_percent", OsCounters.CpuPercentWhile(other.Id, resizing));
-        PrintRun(size, "peer_resize", damage.Since(since));
+        foreach (var peer in Peer.All.Where(IsInstalled))
+        {
+            using var other = PeerProcess.Start(peer);
+            other.FirstFrameMs();
+            other.Resize(size.Width, size.Height);
+            other.OpenAPuzzle();
+            Thread.Sleep(Settle);
+            using var damage = WindowDamage.Watch(other.WindowId());
+            if (other.FindAPiece() is { } piece)
+            {
+                // Circles about the window's middle, as ours does about its board's.
+                Console.Error.WriteLine($"  {peer.Name}'s piece at {piece.X:0},{piece.Y:0}");
+                var since = Stopwatch.GetTimestamp();
+                using (var dragging = other.DragAlong([piece, .. CirclePath(size.Middle, plan.DragSpan)]))
+                    size.Print($"{peer.Prefix}_drag_cpu_percent", OsCounters.CpuPercentWhile(other.Id, dragging, skip: TimeSpan.FromSeconds(1)));
+                PrintRun(size, $"{peer.Prefix}_drag", damage.Since(since));
+            }
+            else
+            {
+                Console.Error.WriteLine($"  {peer.Name} shows no piece to drag: its drag is left out.");
+            }
+            Thread.Sleep(Settle);
+            var resized = Stopwatch.GetTimestamp();
+            using (var resizing = other.ResizeAlong(ResizePath(size)))
+                size.Print($"{peer.Prefix}_resize_cpu_percent", OsCounters.CpuPercentWhile(other.Id, resizing));
+            PrintRun(size, $"{peer.Prefix}_resize", damage.Since(resized));
+        }
     }
 
     /// <summary>
@@ -391,12 +477,15 @@ public static class BenchCommand
         Enumerable.Range(0, (int)((span.TotalSeconds + 1.5) * 60)).Select(step => MathF.SinCos(step * 0.05f))
             .Select(turn => middle + new Vector2(turn.Cos * 160, turn.Sin * 160));
 
-    /// <summary>Only the windows at rest that are named, each as in the whole measure, and the process that shows it.</summary>
-    private static void MeasureWindows(Plan plan, HashSet<string> chosen, WindowSize size)
+    /// <summary>
+    /// Only the windows at rest and the changes that are named, each as in the whole measure, and for a window at rest the
+    /// process that shows it.
+    /// </summary>
+    private static void MeasureSome(Plan plan, Choice choice, WindowSize size)
     {
         var executable = PublishedGame.Publish();
         var idle = new Dictionary<string, double>();
-        if (chosen.Contains("home"))
+        if (choice.Rests("home"))
         {
             List<double> rest = [];
             for (var round = 0; round < plan.Rounds; round++)
@@ -410,57 +499,72 @@ public static class BenchCommand
             }
             idle["home"] = Percentile(rest, 50);
         }
-        if (chosen.Overlaps(["popup", "weekly", "categories", "board", "end_LevelCompletedPopupAB"]))
-            TourWindows(plan, idle, executable, size, chosen);
-        if (chosen.Contains("end_LevelFailedPopupAB"))
+        if (choice.Tours)
+            TourWindows(plan, idle, executable, size, choice);
+        if (choice.Rests("end_LevelFailedPopupAB"))
             LoseALevel(plan, idle, executable, size, namesIt: true);
-        foreach (var (window, percent) in idle.Where(measured => chosen.Contains(measured.Key)))
+        foreach (var (window, percent) in idle.Where(measured => choice.Rests(measured.Key)))
             size.Print($"idle_cpu_percent_{window}", percent);
     }
 
     /// <summary>
     /// Visits every kind of window in one run of the executable and measures each at rest; also circles the last group of
     /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board, and the
-    /// resident memory at rest on the first board, where the board's music plays.
+    /// resident memory at rest on the first board, where the board's music plays. Where only some windows or changes are
+    /// chosen, it goes only as far as they lie, and measures only them.
     /// </summary>
     private static (double Drag, double BoardResident) TourWindows(
-        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, HashSet<string>? chosen = null)
+        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, Choice? chosen = null)
     {
+        var choice = chosen ?? Choice.Whole;
         using var game = new GameProcess(Regular, size.Text, executable: executable);
         game.FirstFrameMs();
         using var damage = WindowDamage.Watch(game.WindowId());
         var home = Settled(game, "MainMenu", "btnSetting");
-        if (chosen is null)
+        if (choice.IsWhole)
             MeasureResize(game, damage, size);
 
         foreach (var (name, button) in new[] { ("popup", "btnSetting"), ("weekly", "btnWeeklyChallenge") })
         {
-            if (chosen?.Contains(name) == false)
+            if (!choice.Rests(name) && !choice.Measures($"home_to_{name}") && !choice.Measures($"{name}_to_home"))
                 continue;
             game.Mark();
-            PrintChange(game, size, $"change_home_to_{name}", damage, game.TimedClick(home.Buttons[button]));
+            var input = game.TimedClick(home.Buttons[button]);
+            if (choice.Measures($"home_to_{name}"))
+                PrintChange(game, size, $"change_home_to_{name}", damage, input);
             game.WaitFor(null, other: "MainMenu");
-            idle[name] = RestOf(game, plan, chosen is null ? null : name);
-            BackTo(game, "MainMenu", damage, size, $"change_{name}_to_home");
+            if (choice.Rests(name))
+                idle[name] = RestOf(game, plan, choice.Named(name));
+            else
+                Thread.Sleep(Settle);
+            BackTo(game, "MainMenu", damage, size, choice.Measures($"{name}_to_home") ? $"change_{name}_to_home" : null);
             Thread.Sleep(Settle);
         }
+        if (!choice.GoesOnFromHome)
+            return (double.NaN, double.NaN);
 
         game.Mark();
-        PrintChange(game, size, "change_home_to_categories", damage, game.TimedClick(home.Buttons["btnClassicMode"]));
+        var opening = game.TimedClick(home.Buttons["btnClassicMode"]);
+        if (choice.Measures("home_to_categories"))
+            PrintChange(game, size, "change_home_to_categories", damage, opening);
         var categories = Settled(game, "EpisodeScreen", "btnBack");
-        if (chosen?.Contains("categories") != false)
-            idle["categories"] = Measure(game, plan, chosen is null ? null : "categories");
-        var board = OpenAnOpenCategory(game, categories, size, damage);
-        if (chosen?.Contains("board") != false)
-            idle["board"] = Measure(game, plan, chosen is null ? null : "board");
+        if (choice.Rests("categories"))
+            idle["categories"] = Measure(game, plan, choice.Named("categories"));
+        if (!choice.GoesOnFromCategories)
+            return (double.NaN, double.NaN);
+        var board = OpenAnOpenCategory(game, categories, size, choice.Measures("categories_to_board") ? damage : null).Board;
+        if (choice.Rests("board"))
+            idle["board"] = Measure(game, plan, choice.Named("board"));
         var boardResident = OsCounters.ResidentMegabytes(game.Id);
+        if (!choice.GoesOnFromBoard)
+            return (double.NaN, boardResident);
 
         var (drag, dragFrames) = (double.NaN, default(FrameRun));
         while (board.Name == "Gameplay" && board.Pieces.Count > 0)
         {
             var (from, to) = board.Pieces[0];
             game.Mark();
-            if (board.Pieces.Count == 1)
+            if (board.Pieces.Count == 1 && choice.IsWhole)
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
@@ -472,10 +576,10 @@ public static class BenchCommand
             }
             board = NextDeal(game);
         }
-        if (chosen is null)
+        if (choice.IsWhole)
             PrintRun(size, "drag", dragFrames);
-        if (chosen?.Contains($"end_{board.Name}") != false)
-            idle[$"end_{board.Name}"] = RestOf(game, plan, chosen is null ? null : $"end_{board.Name}");
+        if (choice.Rests($"end_{board.Name}"))
+            idle[$"end_{board.Name}"] = RestOf(game, plan, choice.Named($"end_{board.Name}"));
         return (drag, boardResident);
     }
 
@@ -488,7 +592,7 @@ public static class BenchCommand
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
         game.Click(home.Buttons["btnClassicMode"]);
-        var board = OpenAnOpenCategory(game, Settled(game, "EpisodeScreen", "btnBack"), size);
+        var board = OpenAnOpenCategory(game, Settled(game, "EpisodeScreen", "btnBack"), size).Board;
         for (var drop = 0; board.Name == "Gameplay"; drop++)
         {
             if (drop == 12 || board.Miss is not var (from, wrong))
@@ -511,10 +615,11 @@ public static class BenchCommand
 
     /// <summary>Scrolls the list until one of the player's own categories shows, and opens it.</summary>
     /// <param name="damage">Where the change to the board is to be measured.</param>
-    private static GameProcess.Screen OpenAnOpenCategory(
-        GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null)
+    /// <param name="left">The player's categories that are left to play, where some are finished.</param>
+    private static (GameProcess.Screen Board, string Category) OpenAnOpenCategory(
+        GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null, string[]? left = null)
     {
-        string[] open = ["cat1", "cat6", "cat7"];
+        var open = left ?? OpenCategories;
         for (var attempt = 0; attempt < 12; attempt++)
         {
             if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
@@ -524,7 +629,7 @@ public static class BenchCommand
                     game.Click(categories.Buttons[category]);
                 else
                     PrintChange(game, size, "change_categories_to_board", damage, game.TimedClick(categories.Buttons[category]));
-                return Settled(game, "Gameplay", "piece");
+                return (Settled(game, "Gameplay", "piece"), category);
             }
             game.Mark();
             game.Scroll(size.Middle, down: attempt < 6);
@@ -535,10 +640,10 @@ public static class BenchCommand
     }
 
     /// <summary>
-    /// Goes back with Escape, once the window on top has come to rest, until a window is on top again; returns the
-    /// frames of the last change.
+    /// Goes back with Escape, once the window on top has come to rest, until a window is on top again; prints the frames
+    /// of the last change as <paramref name="change"/>, where it is named.
     /// </summary>
-    private static void BackTo(GameProcess game, string window, WindowDamage damage, WindowSize size, string change)
+    private static void BackTo(GameProcess game, string window, WindowDamage damage, WindowSize size, string? change)
     {
         for (var attempt = 0; attempt < 5; attempt++)
         {
@@ -546,10 +651,11 @@ public static class BenchCommand
             game.Mark();
             var input = (Stopwatch.GetTimestamp(), DateTime.Now);
             game.Press("Escape");
-            var frames = WindowChange(game, damage, input);
+            FrameRun? frames = change is null ? null : WindowChange(game, damage, input);
             if (game.WaitFor(null).Name == window)
             {
-                PrintChange(game, size, change, frames);
+                if (change is not null)
+                    PrintChange(game, size, change, frames!.Value);
                 return;
             }
         }
@@ -611,6 +717,9 @@ public static class BenchCommand
         return percent;
     }
 
+    [GeneratedRegex(@"A slow frame: update ([\d.]+) ms, drawing ([\d.]+) ms.*$", RegexOptions.Multiline)]
+    private static partial Regex SlowFrame();
+
     private static double Percentile(IEnumerable<double> values, int percent)
     {
         var sorted = values.Order().ToList();
@@ -619,8 +728,40 @@ public static class BenchCommand
 
     private static void Print(string name, double value)
     {
-        Console.WriteLine($"{name} {value:0.###}");
+        var line = $"{name} {value:0.###}";
+        Console.WriteLine(line);
         Console.Out.Flush();
+        Printed.AppendLine(line);
+    }
+
+    /// <summary>What a run measures of the windows at rest and of the changes between them: all of both where null.</summary>
+    private sealed record Choice(HashSet<string>? Windows, HashSet<string>? Changes)
+    {
+        public static Choice Whole { get; } = new(null, null);
+
+        /// <summary>Where only one of the two is named, the other is measured not at all.</summary>
+        public static Choice Of(HashSet<string>? windows, HashSet<string>? changes) =>
+            windows is null && changes is null ? Whole : new(windows ?? [], changes ?? []);
+
+        public bool IsWhole => Windows is null && Changes is null;
+
+        public bool Rests(string window) => Windows?.Contains(window) != false;
+
+        /// <param name="change">Such as home_to_weekly.</param>
+        public bool Measures(string change) => Changes?.Contains(change) != false;
+
+        /// <summary>The window at rest to name on standard error with its process, where only some are measured.</summary>
+        public string? Named(string window) => IsWhole ? null : window;
+
+        /// <summary>Something past home is measured, so the executable's tour is wanted.</summary>
+        public bool Tours => IsWhole || GoesOnFromHome || new[] { "popup", "weekly" }.Any(name =>
+            Rests(name) || Measures($"home_to_{name}") || Measures($"{name}_to_home"));
+
+        public bool GoesOnFromHome => Measures("home_to_categories") || Rests("categories") || GoesOnFromCategories;
+
+        public bool GoesOnFromCategories => Measures("categories_to_board") || Rests("board") || GoesOnFromBoard;
+
+        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB");
     }
 
     /// <summary>A size of the window, whose figures are named with it, but for the first window's own.</summary>

@@ -48,10 +48,18 @@ internal sealed partial class GameProcess : IDisposable
         new Regex(pattern, RegexOptions.Multiline).Matches(File.Exists(log) ? ReadShared(log, mark) : "");
 
     /// <summary>The window on top and its buttons, as the last trace line shows them, mark or not; null while busy.</summary>
-    public Screen? Now()
+    public Screen? Now() => LastTrace() is { } last && last.Groups[1].Value == "Ready" ? ScreenOf(last.Groups[2].Value, last.Groups[3].Value) : null;
+
+    /// <summary>The last line that named the window on top, ready or busy; null before the first.</summary>
+    public Match? LastTrace()
     {
-        var text = File.Exists(log) ? ReadShared(log, 0) : "";
-        return TraceLine().Matches(text).LastOrDefault() is { } last && last.Groups[1].Value == "Ready" ? ScreenOf(last.Groups[2].Value, last.Groups[3].Value) : null;
+        if (!File.Exists(log))
+            return null;
+
+        // The line is near the end, and the log of a long run is long.
+        var tail = Math.Max(0, new FileInfo(log).Length - (1 << 18));
+        return TraceLine().Matches(ReadShared(log, tail)).LastOrDefault()
+            ?? (tail > 0 ? TraceLine().Matches(ReadShared(log, 0)).LastOrDefault() : null);
     }
 
     /// <summary>Puts the window's top left corner at a point of the display.</summary>
@@ -90,11 +98,11 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Waits until a window is on top and takes input, and returns where its buttons and pieces are.</summary>
     /// <param name="window">Null for any window but <paramref name="other"/>.</param>
     /// <param name="showing">A button that it has to show.</param>
-    public Screen WaitFor(string? window, string? other = null, string? showing = null)
+    public Screen WaitFor(string? window, string? other = null, string? showing = null, TimeSpan? patience = null)
     {
         var line = Await(ReadyLine(), match =>
             (window is null ? match.Groups[1].Value != other : match.Groups[1].Value == window)
-            && (showing is null || match.Groups[2].Value.Contains($"{showing}@", StringComparison.Ordinal)));
+            && (showing is null || match.Groups[2].Value.Contains($"{showing}@", StringComparison.Ordinal)), patience);
         return ScreenOf(line.Groups[1].Value, line.Groups[2].Value);
     }
 
