@@ -61,6 +61,13 @@ public static partial class BenchCommand
         private bool Act(GameProcess.Screen screen)
         {
             var buttons = screen.Buttons;
+            if (buttons.TryGetValue("btnAdClose", out var close))
+            {
+                // An interstitial ad over any window, which takes its close a moment after it shows.
+                Thread.Sleep(TimeSpan.FromSeconds(0.4));
+                game.Click(close);
+                return true;
+            }
             switch (screen.Name)
             {
                 case "Gameplay" when screen.Pieces is [var (from, to), ..]:

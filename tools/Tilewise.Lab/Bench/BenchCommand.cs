@@ -281,7 +281,7 @@ public static partial class BenchCommand
 
     /// <summary>
     /// The published executable played through levels with the display's pointer, as a player plays them: its resident
-    /// memory after <see cref="Plan.Levels"/> and what it grew by in <see cref="Plan.MoreLevels"/> more, and the longest
+    /// memory after <see cref="Plan.Levels"/> and what it grew by in as many more, and the longest
     /// frame that it noted as slow from the category screen through its first level.
     /// </summary>
     private static void MeasureMemory(Plan plan, WindowSize size)
@@ -294,18 +294,19 @@ public static partial class BenchCommand
         game.Click(home.Buttons["btnClassicMode"]);
         var levels = new LevelPlayer(game, size);
         levels.Play(1);
-        var longest = SlowFrame().Matches(game.LogText[before..]).Select(slow =>
-            (Ms: double.Parse(slow.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(slow.Groups[2].Value, CultureInfo.InvariantCulture),
-                Line: slow.Value)).MaxBy(slow => slow.Ms);
-        size.Print("longest_frame_ms", longest.Ms);
-        if (longest.Line is not null)
-            Console.Error.WriteLine($"    {longest.Line}");
+
+        // The game notes only the frames over two of the display's; none means that none was longer.
+        var longest = SlowFrame().Matches(game.LogText[before..]).MaxBy(Spent);
+        size.Print("longest_frame_ms", longest is null ? 0 : Spent(longest));
+        Console.Error.WriteLine($"    {longest?.Value ?? $"no frame over {SlowFrames.Longest.TotalMilliseconds} ms"}");
 
         levels.Play(plan.Levels - 1);
         var after = OsCounters.ResidentMegabytes(game.Id);
         size.Print("rss_mb", after);
         PrintResidentByKind(game.Id);
-        levels.Play(plan.MoreLevels);
+
+        // The executable plays a level in some 25 s, as a player who never pauses, so it grows over as many levels again.
+        levels.Play(plan.Levels);
         size.Print("rss_growth_mb", OsCounters.ResidentMegabytes(game.Id) - after);
     }
 
@@ -405,7 +406,7 @@ public static partial class BenchCommand
                 var since = Stopwatch.GetTimestamp();
                 using (var dragging = other.DragAlong([piece, .. CirclePath(size.Middle, plan.DragSpan)]))
                     size.Print($"{peer.Prefix}_drag_cpu_percent", OsCounters.CpuPercentWhile(other.Id, dragging, skip: TimeSpan.FromSeconds(1)));
-                PrintRun(size, $"{peer.Prefix}_drag", damage.Since(since));
+                PrintRun(size, $"{peer.Prefix}_drag", damage.Since(GameProcess.FirstMoveOf(since)));
             }
             else
             {
@@ -568,7 +569,7 @@ public static partial class BenchCommand
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
-                dragFrames = damage.Since(since);
+                dragFrames = damage.Since(GameProcess.FirstMoveOf(since));
             }
             else
             {
@@ -716,6 +717,10 @@ public static partial class BenchCommand
         dragging.WaitForExit();
         return percent;
     }
+
+    /// <summary>The update and drawing of a slow frame that the game noted.</summary>
+    private static double Spent(Match slow) =>
+        double.Parse(slow.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(slow.Groups[2].Value, CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"A slow frame: update ([\d.]+) ms, drawing ([\d.]+) ms.*$", RegexOptions.Multiline)]
     private static partial Regex SlowFrame();

@@ -168,13 +168,20 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Gives the window one size after another, a frame apart, as a player dragging its corner does.</summary>
     public Process ResizeAlong(IEnumerable<(int Width, int Height)> sizes) => Start(ResizeCommands(sizes));
 
+    /// <summary>How long a drag holds still after its press, as a hand does before it moves.</summary>
+    public static TimeSpan PressHeld { get; } = TimeSpan.FromSeconds(0.1);
+
     /// <summary>For xdotool, after the search for a window: presses, moves in steps of a frame, and lets go.</summary>
     public static string DragCommands(IEnumerable<Vector2> path)
     {
         var points = path.ToList();
         var moves = string.Join(' ', points.Skip(1).Select(point => $"{MoveTo(point)} sleep 0.016"));
-        return $"{MoveTo(points[0])} mousedown 1 sleep 0.1 {moves} sleep 0.1 mouseup 1";
+        var held = PressHeld.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+        return $"{MoveTo(points[0])} mousedown 1 sleep {held} {moves} sleep {held} mouseup 1";
     }
+
+    /// <summary>A drag's frames are counted from its first move, since a window may well draw nothing while it is held still.</summary>
+    public static long FirstMoveOf(long pressed) => pressed + (long)(PressHeld.TotalSeconds * Stopwatch.Frequency);
 
     public static string ResizeCommands(IEnumerable<(int Width, int Height)> sizes) =>
         string.Join(' ', sizes.Select(size => $"windowsize %1 {size.Width} {size.Height} sleep 0.016"));
