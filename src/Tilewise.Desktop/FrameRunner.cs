@@ -96,7 +96,7 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
         if (resize.ShownAt == size && !events.WasExposed)
             return new FrameCost(tick, null);
         var canvas = window.Surface.BeginFrame(size, out _);
-        resize.Draw(canvas, size);
+        resize.Draw(canvas, size, window.Surface.Pixels);
         var whole = Damage.Whole(size);
         window.Surface.Present(whole);
         (events.WasExposed, isOverdrawn) = (false, true);

@@ -32,6 +32,7 @@ public sealed class LiveResize : IDisposable
     private SKSizeI seen;
     private long changed = long.MinValue;
     private SKImage? picture;
+    private int[] columns = [];
 
     /// <summary>The size of the window that the scaled picture was last shown at, if it is showing.</summary>
     public SKSizeI? ShownAt { get; private set; }
@@ -69,18 +70,59 @@ public sealed class LiveResize : IDisposable
 
     /// <summary>
     /// Draws the kept picture over the whole canvas, as large as covers it and centred, as the world's height fills the
-    /// window whatever its width.
+    /// window whatever its width. Into the canvas's own pixels, where they are the process's, pixel by nearest pixel.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKSizeI window)
+    public void Draw(SKCanvas canvas, SKSizeI window, SKPixmap? pixels = null)
     {
         if (picture is null)
             return;
         float scale = MathF.Max((float)window.Width / picture.Width, (float)window.Height / picture.Height);
         var (width, height) = (picture.Width * scale, picture.Height * scale);
         var area = SKRect.Create((window.Width - width) / 2, (window.Height - height) / 2, width, height);
-        canvas.ResetMatrix();
-        canvas.DrawImage(picture, area, Sampling, copy);
+        using var source = picture.PeekPixels();
+        if (pixels is not null && source is not null && pixels.Info.Size == window && source.ColorType == pixels.ColorType
+            && pixels.BytesPerPixel == sizeof(uint))
+        {
+            Sample(source, pixels, scale, area.Location);
+        }
+        else
+        {
+            canvas.ResetMatrix();
+            canvas.DrawImage(picture, area, Sampling, copy);
+        }
         ShownAt = window;
+    }
+
+    /// <summary>
+    /// Skia on the processor takes 8 ns a pixel to draw a picture scaled without smoothing, and 20 with it, which a large
+    /// window pays at every size that it passes through; taking each pixel from the nearest one, and a row like the one
+    /// above from it, costs about one.
+    /// </summary>
+    private void Sample(SKPixmap from, SKPixmap to, float scale, SKPoint corner)
+    {
+        var source = from.GetPixelSpan<uint>();
+        var target = to.GetPixelSpan<uint>();
+        var (fromStride, toStride) = (from.RowBytes / sizeof(uint), to.RowBytes / sizeof(uint));
+        if (columns.Length < to.Width)
+            columns = new int[to.Width];
+        for (var x = 0; x < to.Width; x++)
+            columns[x] = Math.Clamp((int)((x + 0.5f - corner.X) / scale), 0, from.Width - 1);
+
+        var above = -1;
+        for (var y = 0; y < to.Height; y++)
+        {
+            var row = target.Slice(y * toStride, to.Width);
+            var line = Math.Clamp((int)((y + 0.5f - corner.Y) / scale), 0, from.Height - 1);
+            if (line == above)
+            {
+                target.Slice((y - 1) * toStride, to.Width).CopyTo(row);
+                continue;
+            }
+            var pixels = source.Slice(line * fromStride, from.Width);
+            for (var x = 0; x < row.Length; x++)
+                row[x] = pixels[columns[x]];
+            above = line;
+        }
     }
 
     public void Dispose()

@@ -64,21 +64,27 @@ public sealed class LiveResizeTests
         Assert.Equal(double.PositiveInfinity, blind.SecondsUntilSettled(Ticks(20)));
     }
 
+    /// <summary>Drawn by Skia, or into the window's own pixels.</summary>
     [Theory]
-    [InlineData(60, 60, 10, 50)]
-    [InlineData(200, 50, 50, 150)]
-    [InlineData(100, 50, 25, 75)]
-    public void ThePictureCoversTheWindowCentred(int width, int height, int redX, int blueX)
+    [InlineData(60, 60, 10, 50, false)]
+    [InlineData(200, 50, 50, 150, false)]
+    [InlineData(100, 50, 25, 75, false)]
+    [InlineData(60, 60, 10, 50, true)]
+    [InlineData(200, 50, 50, 150, true)]
+    [InlineData(100, 50, 25, 75, true)]
+    [InlineData(37, 250, 4, 33, true)]
+    public void ThePictureCoversTheWindowCentred(int width, int height, int redX, int blueX, bool intoPixels)
     {
         using var resize = new LiveResize();
         resize.Follow(new(99, 49), new(100, 50), Ticks(0));
         resize.Follow(new(width, height), new(99, 49), Ticks(10));
         Assert.True(resize.Hold(() => Picture(100, 50)));
-        using var window = new SKBitmap(width, height);
+        using var window = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
         using (var canvas = new SKCanvas(window))
+        using (var pixels = window.PeekPixels())
         {
             canvas.Clear(SKColors.Transparent);
-            resize.Draw(canvas, new(width, height));
+            resize.Draw(canvas, new(width, height), intoPixels ? pixels : null);
         }
 
         Assert.Equal((SKColors.Red, SKColors.Blue), (window.GetPixel(redX, height / 2), window.GetPixel(blueX, height / 2)));
@@ -91,7 +97,7 @@ public sealed class LiveResizeTests
     /// <summary>Red on the left, blue on the right.</summary>
     private static SKImage Picture(int width, int height)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height));
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using var paint = new SKPaint { Color = SKColors.Red };
         surface.Canvas.DrawRect(0, 0, width / 2f, height, paint);
         paint.Color = SKColors.Blue;
