@@ -46,16 +46,23 @@ public sealed class GroupArt : IDisposable
     public void DrawHalo(SKCanvas canvas, float opacity, float restingScale) => halo.Draw(canvas, opacity, restingScale);
 
     /// <summary>
-    /// The box around all that the piece, its halo and its shadow at this height above the table paint, in the canvas's
-    /// units around the centre of <see cref="Box"/>, with y downwards; no shadow at a height of 0.
+    /// How far beyond each edge of <see cref="Box"/> the piece, its halo and its shadow at this height above the table
+    /// paint, with y up as a node has it; no shadow at a height of 0. Tabs reach out on any side, the shadow falls below
+    /// and to the right.
     /// </summary>
-    public SKRect Painted(float shadowHeight)
+    public Insets Reach(float shadowHeight)
     {
-        if (shadowHeight <= 0)
-            return faceBounds;
-        var cast = shadowBounds;
-        cast.Offset(ShadowCast(shadowHeight));
-        return SKRect.Union(faceBounds, cast);
+        var painted = faceBounds;
+        if (shadowHeight > 0)
+        {
+            var cast = shadowBounds;
+            cast.Offset(ShadowCast(shadowHeight));
+            painted = SKRect.Union(painted, cast);
+        }
+        var half = Box.Size / 2;
+        return new Insets(
+            MathF.Max(0, -painted.Left - half.X), MathF.Max(0, -painted.Top - half.Y),
+            MathF.Max(0, painted.Right - half.X), MathF.Max(0, painted.Bottom - half.Y));
     }
 
     /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>

@@ -39,19 +39,7 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     /// At rest or carried, as far as its shadow and halo paint beyond its cells, which is far less above and to the left
     /// than below and to the right: a drag draws again only that much around the group, in each frame.
     /// </summary>
-    public override Insets Reach
-    {
-        get
-        {
-            if (glide.Left > 0 || growth is not null)
-                return Overflow;
-            var painted = Art.Painted(ShadowHeight);
-            var half = Art.Box.Size / 2;
-            return new Insets(
-                MathF.Max(0, -painted.Left - half.X), MathF.Max(0, -painted.Top - half.Y),
-                MathF.Max(0, painted.Right - half.X), MathF.Max(0, painted.Bottom - half.Y));
-        }
-    }
+    public override Insets Reach => glide.Left > 0 || growth is not null ? Overflow : Art.Reach(ShadowHeight);
 
     private float ShadowHeight => Pose switch
     {
