@@ -74,7 +74,7 @@ public sealed class GamePlayContoller : Component
 
     private IEnumerable<Wait> EndWhenBothKnow(RaceOutcome outcome)
     {
-        if (!race.IsSimulated && !race.IsOpponentFinished && !race.IsOver)
+        if (!race.IsSimulated && !race.IsOpponentFinished && !race.IsOver && NetworkManager.Instance.InRoom)
         {
             Log.Info($"This side's race is over ({outcome}); it counts once the opponent has ended its last round too");
             // An opponent that stays in the room without ever ending its round, as a game left paused, holds it no longer
