@@ -137,6 +137,24 @@ public sealed class RaceConnectionTests
         }
     }
 
+    [Fact]
+    public async Task AnOpponentWhoseGameWasAwayWhenItsLinkDroppedHasNotLeftTheRaceWaitsAndIsVoidForBoth()
+    {
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        Racing.PlaceAndSeeMirrored(second, first);
+
+        second.Do(() => OrientationDetector.OnAppPauseResumeHandle.Raise(true));
+        Racing.Steps(both, () => first.Read(() => GameController.Instance.isOtherPlayerGamePause), "the opponent's pause", 10);
+        secondLink.Drop();
+        secondLink.Cut();
+        Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance!.IsOpponentAway), "the opponent's drop on the board", 10);
+        Racing.Steps(both, () => Racing.HasResult(first) && Racing.HasResult(second), "both results", 30);
+
+        Assert.All(both, game => Assert.True(game.Read(() => WinnerScreen.Instance!.IsVoid)));
+    }
+
     private static int Winner(TestGame game) => game.Read(() => GamePlayContoller.Instance!.IMWinner);
 
     [Fact]
