@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Tilewise.Server.Hosting;
 
 namespace Tilewise.Server.Rooms;
@@ -8,6 +9,7 @@ namespace Tilewise.Server.Rooms;
 /// socket is one request for as long as it lives, and a negotiation a short one. The address is the one the limits of
 /// the HTTP side count, after the trusted proxies' forwarded headers, an IPv6 client by its /64. Past the cap a request
 /// is answered 429 with Retry-After, whoever sends it, and the log says so once per address and interval, with a count.
+/// Loopback is not held: it is this machine, a proxy beside the node or the operator's own tools.
 /// </summary>
 internal sealed class AddressCap(RoomPolicy policy, TimeProvider clock, ILogger<AddressCap> log)
 {
@@ -19,7 +21,12 @@ internal sealed class AddressCap(RoomPolicy policy, TimeProvider clock, ILogger<
 
     public async Task Hold(HttpContext context, RequestDelegate next)
     {
-        var address = ClientAddress.Of(context);
+        if (context.Connection.RemoteIpAddress is not { } remote || IPAddress.IsLoopback(remote))
+        {
+            await next(context);
+            return;
+        }
+        var address = ClientAddress.Of(remote);
         if (!Take(address))
         {
             context.Response.StatusCode = StatusCodes.Status429TooManyRequests;

@@ -31,10 +31,11 @@ public sealed class AddressCapTests
                 Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
                 Assert.Equal(TimeSpan.FromSeconds(10), refused.Headers.RetryAfter?.Delta);
 
-                // Another subscriber, and a client straight on the node, are not held by that one's connections.
+                // Another subscriber is not held by that one's connections, nor is this machine by any.
                 await using var neighbour = await RoomProbe.ConnectAsync(server.Address, direct: true, "2001:db8:1:3::a");
-                await using var plain = await RoomProbe.ConnectAsync(server.Address, direct: true);
-                Assert.True(await neighbour.ServerTime() >= 0 && await plain.ServerTime() >= 0);
+                Assert.True(await neighbour.ServerTime() >= 0);
+                for (int local = 0; local < 4; local++)
+                    held.Add(await RoomProbe.ConnectAsync(server.Address, direct: true));
 
                 await held[0].DisposeAsync();
                 held.RemoveAt(0);
