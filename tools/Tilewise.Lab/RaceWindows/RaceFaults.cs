@@ -151,7 +151,9 @@ public static partial class RaceWindowsCommand
             // The other player plays its board to the end meanwhile: the race must still count for nobody, on both sides.
             case "cut-long":
                 front.Cut();
-                apart = PlayUntilBothEnd(one, two, LongCut);
+                Play(one, two, FaultTime + FaultTime);
+                one.Picture(Path.Combine(pictures, "cut-long-overlay-one.png"));
+                apart = PlayUntilBothEnd(one, two, LongCut - FaultTime - FaultTime);
                 front.Mend();
                 break;
             default:
