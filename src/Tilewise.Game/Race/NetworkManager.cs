@@ -365,7 +365,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         GameController.Instance.isOtherPlayerConnected = false;
         // An opponent whose game was away when its link dropped has not left a race under way: it may come back within its
         // time-to-live to a race that it still sees going, so the race waits for it, and is void when its place goes.
-        bool racing = GamePlayContoller.Instance is { calledGameComplete: false } && Gameplay.Instance is not null;
+        bool racing = GamePlayContoller.Instance is not null && !RacePlay.Current.IsOver && Gameplay.Instance is not null;
         if (OnPhotonResponse.HasSubscribers && (players.Count < 2 || (GameController.Instance.isOtherPlayerGamePause && !racing)))
             OnPhotonResponse.Raise(PhotonResponses.OnPhotonPlayerDisconnected);
         else if (isInactive)
