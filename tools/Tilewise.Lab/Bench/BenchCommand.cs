@@ -99,13 +99,14 @@ public static partial class BenchCommand
                 if (parts.Contains("memory"))
                     MeasureMemory(plan, size);
             }
-            Console.Error.WriteLine();
-            Console.Error.Write(FigureTable.Of([Printed.ToString()]));
+            if (Printed.Length > 0)
+                Console.Error.Write($"\n{FigureTable.Of([Printed.ToString()])}");
         });
         return command;
 
-        static HashSet<string>? List(string[]? names) =>
-            names?.SelectMany(name => name.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet();
+        // An option that is not given has no names, and means all.
+        static HashSet<string>? List(string[]? names) => names is { Length: > 0 }
+            ? names.SelectMany(name => name.Split(',', StringSplitOptions.RemoveEmptyEntries)).ToHashSet() : null;
     }
 
     private static void MeasureInWindow(string[] parts, Plan plan)

@@ -74,15 +74,18 @@ internal sealed class PeerProcess : IDisposable
     public ulong WindowId() => MainAndOthers().Main.Id;
 
     /// <summary>Its main window, and the other windows that show, which may lie over it.</summary>
-    private (XWindow Main, List<XWindow> Others) MainAndOthers()
+    private (XWindow Main, List<XWindow> Others) MainAndOthers() => Shown() is ({ } main, var others)
+        ? (main, others) : throw new InvalidOperationException($"{Peer.Name} shows no main window.");
+
+    /// <summary>The same, with no main window for a moment as it starts, between its first window and the next.</summary>
+    private (XWindow? Main, List<XWindow> Others) Shown()
     {
         var shown = Xdotool($"search --onlyvisible --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(id => XWindow.Of(ulong.Parse(id, CultureInfo.InvariantCulture))).ToList();
         var main = shown.Where(window => !window.Name.StartsWith("Preview", StringComparison.Ordinal)
                 && !window.Name.Contains(" - Preview", StringComparison.Ordinal))
             .MaxBy(window => window.Box.Width * window.Box.Height);
-        return main is { Box.Width: > 0 } ? (main, shown.Where(window => window != main).ToList())
-            : throw new InvalidOperationException($"{Peer.Name} shows no main window.");
+        return main is { Box.Width: > 0 } ? (main, shown.Where(window => window != main).ToList()) : (null, shown);
     }
 
     /// <summary>
@@ -91,10 +94,10 @@ internal sealed class PeerProcess : IDisposable
     /// </summary>
     public void Resize(int width, int height)
     {
-        bool HasTheSize() => MainAndOthers().Main.Box is var box && box.Width == width && box.Height == height;
+        bool HasTheSize() => Shown().Main?.Box is { } box && box.Width == width && box.Height == height;
 
         // What shows first as it starts may be a note that it is loading, smaller than any window to play in.
-        for (var waited = Stopwatch.StartNew(); MainAndOthers().Main.Box is { Width: < Smallest } or { Height: < Smallest };)
+        for (var waited = Stopwatch.StartNew(); Shown().Main?.Box is not { Width: >= Smallest, Height: >= Smallest };)
         {
             if (waited.Elapsed > Patience)
                 throw new InvalidOperationException($"{Peer.Name} shows no window to play in.");
