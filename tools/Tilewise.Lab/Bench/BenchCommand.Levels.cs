@@ -23,6 +23,9 @@ public static partial class BenchCommand
         public void Play(int levels)
         {
             var ends = Ends() + levels;
+
+            // A level takes some 25 s; the first also installs its category's pack.
+            var patience = TimeSpan.FromMinutes(2) + Patience * levels;
             for (var waited = Stopwatch.StartNew(); ;)
             {
                 var (line, screen) = Current();
@@ -33,8 +36,8 @@ public static partial class BenchCommand
                     Thread.Sleep(250);
                     continue;
                 }
-                if (waited.Elapsed > Patience * levels)
-                    throw new InvalidOperationException($"{levels} levels were not played in {(Patience * levels).TotalMinutes:0} minutes; last: {line}");
+                if (waited.Elapsed > patience)
+                    throw new InvalidOperationException($"{levels} levels were not played in {patience.TotalMinutes:0} minutes; last: {line}");
 
                 // The next step waits for what this one brought.
                 for (var changed = Stopwatch.StartNew(); changed.Elapsed < TimeSpan.FromSeconds(8) && game.LastTrace()?.Value == line;)
