@@ -16,7 +16,6 @@ public static partial class BenchCommand
 
         private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-        private readonly List<string> finished = [];
         private string? playing;
 
         /// <summary>Plays so many levels more, and returns once the board after the last can be played.</summary>
@@ -98,15 +97,14 @@ public static partial class BenchCommand
             }
         }
 
-        /// <summary>A category that was left for the category screen is finished.</summary>
+        /// <summary>
+        /// Opens the next of the player's categories after the one played last, in turn: a category is left for the
+        /// category screen when it is finished, and every level of any category counts.
+        /// </summary>
         private void OpenTheNextCategory(GameProcess.Screen categories)
         {
-            if (playing is not null)
-                finished.Add(playing);
-            string[] left = [.. OpenCategories.Except(finished)];
-            if (left.Length == 0)
-                throw new InvalidOperationException($"The player's categories, {string.Join(", ", OpenCategories)}, are all finished.");
-            playing = OpenAnOpenCategory(game, categories, size, left: left).Category;
+            var next = (Array.IndexOf(OpenCategories, playing) + 1) % OpenCategories.Length;
+            playing = OpenAnOpenCategory(game, categories, size, left: [.. OpenCategories[next..], .. OpenCategories[..next]]).Category;
         }
     }
 }

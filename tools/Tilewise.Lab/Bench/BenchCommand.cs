@@ -617,7 +617,7 @@ public static partial class BenchCommand
 
     /// <summary>Scrolls the list until one of the player's own categories shows, and opens it.</summary>
     /// <param name="damage">Where the change to the board is to be measured.</param>
-    /// <param name="left">The player's categories that are left to play, where some are finished.</param>
+    /// <param name="left">The player's categories in the order in which the first that shows is opened.</param>
     private static (GameProcess.Screen Board, string Category) OpenAnOpenCategory(
         GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null, string[]? left = null)
     {
