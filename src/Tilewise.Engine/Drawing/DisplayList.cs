@@ -648,7 +648,7 @@ internal sealed class DisplayList
         var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
             && (isOwner || before.PixelRevision == now.PixelRevision)
             && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
-            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
+            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Reach))
             && ClipsMatch(before.State.Clip, now.State.Clip);
         return (isSame, isSame && revision != 0);
     }
@@ -919,7 +919,7 @@ internal sealed class DisplayList
         {
             if (component is not Graphic { IsRunning: true } graphic)
                 continue;
-            var box = node.Rect.Grown(graphic.Overflow).Transformed(state.ToWindow);
+            var box = node.Rect.Grown(graphic.Reach).Transformed(state.ToWindow);
             if (!box.Overlaps(state.Visible) || state.ToWindow.GetDeterminant() == 0)
                 continue;
             var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
