@@ -457,12 +457,13 @@ internal sealed class DisplayList
                 if (node.IsAlive)
                     ready();
             });
+            // Only the first node's graphics are warmed at a time.
             warming.RemoveAt(0);
+            warmed.Clear();
             warmFrames = 0;
             if (!isDone)
                 return;
         }
-        warmed.Clear();
     }
 
     private static bool IsWithin(Node node, Node ancestor)

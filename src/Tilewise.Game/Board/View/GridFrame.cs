@@ -8,10 +8,8 @@ public sealed class GridFrame : CachedGraphic
 
     private const float Radius = 16, Lip = 4;
 
-    private PieceDetails[] inPlay = [];
-    private CellBox grid;
-    private Sprite? glyph;
-    private bool hasTabs;
+    /// <summary>What it shows, taken whole at each change, as the painting may read it on another core.</summary>
+    private (PieceDetails[] InPlay, CellBox Grid, Sprite? Glyph) shown = ([], default, null);
 
     public override float Overflow => 20;
 
@@ -20,14 +18,14 @@ public sealed class GridFrame : CachedGraphic
 
     public void Show(Puzzle shown, bool tabLook)
     {
-        // Taken now, as the painting may read them on another core.
-        (inPlay, grid, hasTabs) = ([.. shown.BlocksInPlay], shown.Level.Grid, tabLook);
-        glyph = tabLook ? Art.PieceGlyph.Value : null;
+        this.shown = ([.. shown.BlocksInPlay], shown.Level.Grid, tabLook ? Art.PieceGlyph.Value : null);
         Repaint();
     }
 
     protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
     {
+        var (inPlay, grid, glyph) = shown;
+        var hasTabs = glyph is not null;
         using var paint = new SKPaint { IsAntialias = true };
         PaintShadow(canvas, bounds, Radius, theme);
         paint.Color = theme.Card.Mix(theme.Accent, 0.3f);
