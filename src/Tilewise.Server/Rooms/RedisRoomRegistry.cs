@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
+using System.Threading.Channels;
 using StackExchange.Redis;
 using Tilewise.Protocol;
 
@@ -14,14 +15,15 @@ namespace Tilewise.Server.Rooms;
 /// that time will change, and the rooms of each node. Every key expires.
 /// <para>
 /// A node also holds a copy of the rooms where its players are and of the calls they buffered, so that a Redis that
-/// has lost its data gets them back.
+/// has lost its data gets them back, and follows who sits in those rooms: a change that seats, moves or drops a player
+/// says so on one channel once it is kept, so that a call goes straight to the other players' connections.
 /// </para>
 /// </summary>
-internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
-    : RoomRegistry(clock, node)
+internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
 {
     public const string Prefix = "tilewise:";
     private const string DueKey = Prefix + "due";
+    private static readonly RedisChannel SeatsChannel = RedisChannel.Literal(Prefix + "seats");
     private const int Tries = 32;
 
     /// <summary>A room that nobody touches for this long is gone, whatever became of the nodes that knew it.</summary>
@@ -38,12 +40,24 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         return 0
         """;
 
-    // One command, not three, for the call that every placement makes.
+    // The calls of a short while, one command for them all: ARGV holds the most a list keeps and its life, then, for
+    // each list of KEYS, the count of its calls and the calls.
     private const string BufferScript = """
-        redis.call('RPUSH', KEYS[1], ARGV[1])
-        redis.call('LTRIM', KEYS[1], -tonumber(ARGV[2]), -1)
-        redis.call('PEXPIRE', KEYS[1], ARGV[3])
+        local at = 3
+        for k = 1, #KEYS do
+          local count = tonumber(ARGV[at])
+          for i = at + 1, at + count do redis.call('RPUSH', KEYS[k], ARGV[i]) end
+          redis.call('LTRIM', KEYS[k], -tonumber(ARGV[1]), -1)
+          redis.call('PEXPIRE', KEYS[k], ARGV[2])
+          at = at + count + 1
+        end
         """;
+
+    // How long the buffered calls gather before one write keeps them all. A call reaches the other players only once its
+    // write is on its way, so that a node that dies has lost none that they have had.
+    private static readonly TimeSpan Gather = TimeSpan.FromMilliseconds(2);
+    private const int MostCallsPerWrite = 1024;
+    private static readonly TimeSpan SayAgainAfter = TimeSpan.FromSeconds(10);
 
     // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
     private const string RestoreCallsScript = """
@@ -68,7 +82,33 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
 
     private readonly ConcurrentDictionary<string, (long Version, string Record)> held = new();
     private readonly ConcurrentDictionary<(string Room, int Actor), List<string>> heldCalls = new();
+    private readonly ConcurrentDictionary<string, Seated> seated = new();
+
+    // The gatherings of calls that Redis is yet to keep, the one that takes calls now last.
+    private readonly Channel<Gathering> unsent = Channel.CreateUnbounded<Gathering>(new() { SingleReader = true });
+    private readonly Lock gathering = new();
+    private readonly Task flushing;
+    private Gathering? open;
+    private DateTime failureSaid = DateTime.MinValue;
+    private readonly IConnectionMultiplexer redis;
+    private readonly ILogger<RedisRoomRegistry> log;
     private long sequence;
+
+    public RedisRoomRegistry(TimeProvider clock, RoomNode node, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
+        : base(clock, node)
+    {
+        (this.redis, this.log) = (redis, log);
+        // Subscribed again by the client whenever its connection comes back.
+        redis.GetSubscriber().Subscribe(SeatsChannel, (_, notice) => Learn(notice));
+        flushing = Task.Run(FlushAlong);
+    }
+
+    /// <summary>Keeps what is left to keep before the node stops.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        unsent.Writer.TryComplete();
+        await flushing.WaitAsync(TimeSpan.FromSeconds(5)).ContinueWith(_ => { }, TaskScheduler.Default);
+    }
 
     public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
@@ -100,6 +140,8 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
             Write(transaction, name, before, after ?? room, after is null ? null : record);
             if (await transaction.ExecuteAsync())
             {
+                if (Moved(before, after) is { } seats)
+                    db.Publish(SeatsChannel, JsonSerializer.Serialize(new SeatsNotice(name, (before?.Version ?? 0) + 1, seats)), CommandFlags.FireAndForget);
                 Forget(name, before, after ?? room, after is null);
                 Hold(after, record);
                 Settle(after ?? room);
@@ -118,6 +160,14 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         public string Lobby { get; } = room.Lobby;
         public string? ListedShape { get; } = room.IsListed ? room.Shape : null;
         public int[] Actors { get; } = [.. room.Members.Select(member => member.Actor)];
+        public Seat[] Seats { get; } = Seat.Of(room);
+    }
+
+    /// <summary>Who sits in the room after a change, where the change seated, moved or dropped anyone.</summary>
+    private static Seat[]? Moved(Before? before, Room? after)
+    {
+        Seat[] now = after is null ? [] : Seat.Of(after);
+        return now.AsSpan().SequenceEqual(before?.Seats ?? []) ? null : now;
     }
 
     /// <summary>What one change writes: the record, and the lists it stands on, all or nothing.</summary>
@@ -167,6 +217,38 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         }
     }
 
+    public override Seat[]? SeatsOf(string room) => seated.TryGetValue(room, out var known) ? known.Seats : null;
+
+    /// <summary>
+    /// What another node's change says of who sits in a room of this node's players; a connection of this node whose
+    /// place has gone to another connection no longer speaks for that player.
+    /// </summary>
+    private void Learn(RedisValue message)
+    {
+        SeatsNotice? notice;
+        try
+        {
+            notice = JsonSerializer.Deserialize<SeatsNotice>(message.ToString());
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A note of who sits in a room does not read and is left out: {Failure}", failure.Message);
+            return;
+        }
+        if (notice is null || !seated.TryGetValue(notice.Room, out var known) || known.Version >= notice.Version)
+            return;
+        var now = new Seated(notice.Version, notice.Seats);
+        if (!seated.TryUpdate(notice.Room, now, known))
+            return;
+        foreach (var seat in known.Seats.Where(seat => seat.Node == Node.Id && !notice.Seats.Contains(seat)))
+            Unplace(seat.Connection, notice.Room, seat.Actor);
+        if (!notice.Seats.Any(seat => seat.Node == Node.Id))
+        {
+            seated.TryRemove(new(notice.Room, now));
+            held.TryRemove(notice.Room, out _);
+        }
+    }
+
     public override async Task<IReadOnlyList<Listing>> Candidates(string lobby, LobbyFilter filter, int expectedPlayers, int count)
     {
         var db = redis.GetDatabase();
@@ -201,18 +283,62 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
     /// <summary>Forgets the list of a node's rooms once its players have been let go.</summary>
     public Task ForgetNode(string owner) => redis.GetDatabase().KeyDeleteAsync(NodeRoomsKey(owner));
 
-    public override void Buffer(string room, RoomCall call)
+    public override Task Buffer(string room, RoomCall call)
     {
         var text = JsonSerializer.Serialize(new KeptCall(Clock.GetUtcNow().ToUnixTimeMilliseconds() * 1000 + Interlocked.Increment(ref sequence) % 1000, call));
-        var key = CallsKey(room, call.Sender);
-        redis.GetDatabase().ScriptEvaluate(BufferScript, [key], [text, RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds],
-            CommandFlags.FireAndForget);
         var kept = heldCalls.GetOrAdd((room, call.Sender), _ => []);
         lock (kept)
         {
             if (kept.Count >= RoomLimits.MaxBufferedCalls)
                 kept.RemoveAt(0);
             kept.Add(text);
+        }
+        lock (gathering)
+        {
+            if (open is null || open.Count >= MostCallsPerWrite)
+            {
+                open = new Gathering();
+                unsent.Writer.TryWrite(open);
+            }
+            open.Add(CallsKey(room, call.Sender), text);
+            return open.Sent.Task;
+        }
+    }
+
+    /// <summary>Writes the buffered calls of every few milliseconds in one command, in the order they came.</summary>
+    private async Task FlushAlong()
+    {
+        await foreach (var calls in unsent.Reader.ReadAllAsync())
+        {
+            if (!unsent.Reader.Completion.IsCompleted)
+                await Task.Delay(Gather);
+            lock (gathering)
+            {
+                if (open == calls)
+                    open = null;
+            }
+            List<RedisValue> values = [RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds];
+            foreach (var list in calls.Lists.Values)
+            {
+                values.Add(Math.Min(list.Count, RoomLimits.MaxBufferedCalls));
+                values.AddRange(list.TakeLast(RoomLimits.MaxBufferedCalls));
+            }
+            // Queued for Redis before anyone hears of the calls, and waited for only to say that it failed; the node's
+            // copy puts them back when a Redis that was away returns.
+            var written = redis.GetDatabase().ScriptEvaluateAsync(BufferScript, [.. calls.Lists.Keys], [.. values]);
+            calls.Sent.TrySetResult();
+            try
+            {
+                await written;
+            }
+            catch (Exception failure) when (failure is RedisException or TimeoutException)
+            {
+                if (DateTime.UtcNow - failureSaid > SayAgainAfter)
+                {
+                    failureSaid = DateTime.UtcNow;
+                    log.LogWarning("Buffered calls could not reach Redis: {Failure}", failure.Message);
+                }
+            }
         }
     }
 
@@ -277,6 +403,7 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
     {
         held.Clear();
         heldCalls.Clear();
+        seated.Clear();
     }
 
     private void Hold(Room? room, string? record = null)
@@ -284,15 +411,26 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         if (room is null)
             return;
         if (room.Members.Any(member => member.Node == Node.Id && !member.IsInactive))
+        {
             held[room.Name] = (room.Version, record ?? JsonSerializer.Serialize(RoomRecord.Of(room)));
+            // A note of a later change may have come first, over the other connection.
+            var now = new Seated(room.Version, Seat.Of(room));
+            seated.AddOrUpdate(room.Name, now, (_, known) => known.Version > now.Version ? known : now);
+        }
         else
+        {
             held.TryRemove(room.Name, out _);
+            seated.TryRemove(room.Name, out _);
+        }
     }
 
     private void Forget(string name, Before? before, Room? room, bool deleted)
     {
         if (deleted)
+        {
             held.TryRemove(name, out _);
+            seated.TryRemove(name, out _);
+        }
         foreach (var actor in Gone(before, deleted ? null : room).Concat(room?.Unbuffered ?? []))
             heldCalls.TryRemove((name, actor), out _);
     }
@@ -332,6 +470,30 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
             return null;
         }
     }
+
+    /// <summary>The calls of a few milliseconds, by the list that keeps them, and the moment they are on their way.</summary>
+    private sealed class Gathering
+    {
+        public Dictionary<RedisKey, List<RedisValue>> Lists { get; } = [];
+
+        public TaskCompletionSource Sent { get; } = new();
+
+        public int Count { get; private set; }
+
+        public void Add(RedisKey list, RedisValue call)
+        {
+            if (!Lists.TryGetValue(list, out var calls))
+                Lists[list] = calls = [];
+            calls.Add(call);
+            Count++;
+        }
+    }
+
+    /// <summary>Who sits in a room, as of a version of its record.</summary>
+    private sealed record Seated(long Version, Seat[] Seats);
+
+    /// <summary>What a change tells every node of who now sits in a room.</summary>
+    private sealed record SeatsNotice(string Room, long Version, Seat[] Seats);
 
     /// <summary>A buffered call and its place among the room's calls: the time it came, in microseconds.</summary>
     private sealed record KeptCall(long Sequence, RoomCall Call);
