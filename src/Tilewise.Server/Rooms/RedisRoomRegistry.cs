@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
-using System.Threading.Channels;
 using StackExchange.Redis;
 using Tilewise.Protocol;
 
@@ -19,7 +18,7 @@ namespace Tilewise.Server.Rooms;
 /// says so on one channel once it is kept, so that a call goes straight to the other players' connections.
 /// </para>
 /// </summary>
-internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
+internal sealed class RedisRoomRegistry : RoomRegistry
 {
     public const string Prefix = "tilewise:";
     private const string DueKey = Prefix + "due";
@@ -40,24 +39,12 @@ internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
         return 0
         """;
 
-    // The calls of a short while, one command for them all: ARGV holds the most a list keeps and its life, then, for
-    // each list of KEYS, the count of its calls and the calls.
+    // One command, not three, for the call that every placement makes.
     private const string BufferScript = """
-        local at = 3
-        for k = 1, #KEYS do
-          local count = tonumber(ARGV[at])
-          for i = at + 1, at + count do redis.call('RPUSH', KEYS[k], ARGV[i]) end
-          redis.call('LTRIM', KEYS[k], -tonumber(ARGV[1]), -1)
-          redis.call('PEXPIRE', KEYS[k], ARGV[2])
-          at = at + count + 1
-        end
+        redis.call('RPUSH', KEYS[1], ARGV[1])
+        redis.call('LTRIM', KEYS[1], -tonumber(ARGV[2]), -1)
+        redis.call('PEXPIRE', KEYS[1], ARGV[3])
         """;
-
-    // How long the buffered calls gather before one write keeps them all. A call reaches the other players only once its
-    // write is on its way, so that a node that dies has lost none that they have had.
-    private static readonly TimeSpan Gather = TimeSpan.FromMilliseconds(2);
-    private const int MostCallsPerWrite = 1024;
-    private static readonly TimeSpan SayAgainAfter = TimeSpan.FromSeconds(10);
 
     // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
     private const string RestoreCallsScript = """
@@ -83,13 +70,6 @@ internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
     private readonly ConcurrentDictionary<string, (long Version, string Record)> held = new();
     private readonly ConcurrentDictionary<(string Room, int Actor), List<string>> heldCalls = new();
     private readonly ConcurrentDictionary<string, Seated> seated = new();
-
-    // The gatherings of calls that Redis is yet to keep, the one that takes calls now last.
-    private readonly Channel<Gathering> unsent = Channel.CreateUnbounded<Gathering>(new() { SingleReader = true });
-    private readonly Lock gathering = new();
-    private readonly Task flushing;
-    private Gathering? open;
-    private DateTime failureSaid = DateTime.MinValue;
     private readonly IConnectionMultiplexer redis;
     private readonly ILogger<RedisRoomRegistry> log;
     private long sequence;
@@ -100,14 +80,6 @@ internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
         (this.redis, this.log) = (redis, log);
         // Subscribed again by the client whenever its connection comes back.
         redis.GetSubscriber().Subscribe(SeatsChannel, (_, notice) => Learn(notice));
-        flushing = Task.Run(FlushAlong);
-    }
-
-    /// <summary>Keeps what is left to keep before the node stops.</summary>
-    public async ValueTask DisposeAsync()
-    {
-        unsent.Writer.TryComplete();
-        await flushing.WaitAsync(TimeSpan.FromSeconds(5)).ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
     public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
@@ -283,62 +255,18 @@ internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
     /// <summary>Forgets the list of a node's rooms once its players have been let go.</summary>
     public Task ForgetNode(string owner) => redis.GetDatabase().KeyDeleteAsync(NodeRoomsKey(owner));
 
-    public override Task Buffer(string room, RoomCall call)
+    public override void Buffer(string room, RoomCall call)
     {
         var text = JsonSerializer.Serialize(new KeptCall(Clock.GetUtcNow().ToUnixTimeMilliseconds() * 1000 + Interlocked.Increment(ref sequence) % 1000, call));
+        var key = CallsKey(room, call.Sender);
+        redis.GetDatabase().ScriptEvaluate(BufferScript, [key], [text, RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds],
+            CommandFlags.FireAndForget);
         var kept = heldCalls.GetOrAdd((room, call.Sender), _ => []);
         lock (kept)
         {
             if (kept.Count >= RoomLimits.MaxBufferedCalls)
                 kept.RemoveAt(0);
             kept.Add(text);
-        }
-        lock (gathering)
-        {
-            if (open is null || open.Count >= MostCallsPerWrite)
-            {
-                open = new Gathering();
-                unsent.Writer.TryWrite(open);
-            }
-            open.Add(CallsKey(room, call.Sender), text);
-            return open.Sent.Task;
-        }
-    }
-
-    /// <summary>Writes the buffered calls of every few milliseconds in one command, in the order they came.</summary>
-    private async Task FlushAlong()
-    {
-        await foreach (var calls in unsent.Reader.ReadAllAsync())
-        {
-            if (!unsent.Reader.Completion.IsCompleted)
-                await Task.Delay(Gather);
-            lock (gathering)
-            {
-                if (open == calls)
-                    open = null;
-            }
-            List<RedisValue> values = [RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds];
-            foreach (var list in calls.Lists.Values)
-            {
-                values.Add(Math.Min(list.Count, RoomLimits.MaxBufferedCalls));
-                values.AddRange(list.TakeLast(RoomLimits.MaxBufferedCalls));
-            }
-            // Queued for Redis before anyone hears of the calls, and waited for only to say that it failed; the node's
-            // copy puts them back when a Redis that was away returns.
-            var written = redis.GetDatabase().ScriptEvaluateAsync(BufferScript, [.. calls.Lists.Keys], [.. values]);
-            calls.Sent.TrySetResult();
-            try
-            {
-                await written;
-            }
-            catch (Exception failure) when (failure is RedisException or TimeoutException)
-            {
-                if (DateTime.UtcNow - failureSaid > SayAgainAfter)
-                {
-                    failureSaid = DateTime.UtcNow;
-                    log.LogWarning("Buffered calls could not reach Redis: {Failure}", failure.Message);
-                }
-            }
         }
     }
 
@@ -468,24 +396,6 @@ internal sealed class RedisRoomRegistry : RoomRegistry, IAsyncDisposable
         {
             log.LogError("A kept call in Redis does not read and is left out: {Failure}", failure.Message);
             return null;
-        }
-    }
-
-    /// <summary>The calls of a few milliseconds, by the list that keeps them, and the moment they are on their way.</summary>
-    private sealed class Gathering
-    {
-        public Dictionary<RedisKey, List<RedisValue>> Lists { get; } = [];
-
-        public TaskCompletionSource Sent { get; } = new();
-
-        public int Count { get; private set; }
-
-        public void Add(RedisKey list, RedisValue call)
-        {
-            if (!Lists.TryGetValue(list, out var calls))
-                Lists[list] = calls = [];
-            calls.Add(call);
-            Count++;
         }
     }
 

@@ -139,14 +139,14 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         ChangeProperties(changed, (clients, change) => clients.PlayerPropertiesChanged(change), (room, member) => (member.Properties, member.Actor));
 
     /// <summary>A call to the others, from the fixed table of calls; the server, not the client, names its sender.</summary>
-    public async Task Call(string name, string argument)
+    public Task Call(string name, string argument)
     {
         if (registry.PlaceOf(Context.ConnectionId) is not { } place)
-            return;
+            return Task.CompletedTask;
         var call = new RoomCall(place.Actor, name, argument);
         if (RaceCall.Buffered[name])
-            await registry.Buffer(place.Room, call);
-        await Pass(place.Room, place.Actor, call);
+            registry.Buffer(place.Room, call);
+        return Pass(place.Room, place.Actor, call);
     }
 
     private Task Pass(string room, int sender, RoomCall call)

@@ -103,21 +103,17 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
             return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.Members.Any(member => member.Node == node)).Select(room => room.Name)]);
     }
 
-    /// <summary>
-    /// Keeps a call for players who join later, dropping the sender's oldest beyond the limit; done once the call may
-    /// go to the others.
-    /// </summary>
-    public virtual Task Buffer(string room, RoomCall call)
+    /// <summary>Keeps a call for players who join later, dropping the sender's oldest beyond the limit.</summary>
+    public virtual void Buffer(string room, RoomCall call)
     {
         lock (gate)
         {
             if (rooms.GetValueOrDefault(room) is not { } found)
-                return Task.CompletedTask;
+                return;
             if (found.Buffered.Count(kept => kept.Sender == call.Sender) >= RoomLimits.MaxBufferedCalls)
                 found.Buffered.Remove(found.Buffered.First(kept => kept.Sender == call.Sender));
             found.Buffered.Add(call);
         }
-        return Task.CompletedTask;
     }
 
     /// <summary>The calls that a room keeps, the oldest first.</summary>
