@@ -19,8 +19,10 @@ public static partial class RaceLoadCommand
     private const int MaxSeconds = 120;
 
     // The players race this long before the measure starts, so that the runtime has compiled the hot paths of each
-    // process: a node's first seconds cost more processor on two nodes, where more code runs, than on one.
-    private const int WarmSeconds = 5;
+    // process, as it has in a service that runs for days: a node over Redis spends its first 30 to 45 s compiling
+    // again what its beat and its messages run most (0.05 cores at rest 10 to 20 s after its start, 0.012 after a
+    // minute), and two nodes do that twice.
+    private const int WarmSeconds = 30;
 
     public static Command Create()
     {
