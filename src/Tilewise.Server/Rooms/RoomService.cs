@@ -29,6 +29,8 @@ public sealed class RoomService : IBackendService
         builder.Services.AddSingleton<RoomNode>();
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
         {
+            // Both connections to Redis are read on the thread pool: threads of their own, woken by each message that
+            // crosses, cost a node more than the messages did.
             signalR.AddStackExchangeRedis(redis, options =>
             {
                 options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise");
