@@ -78,8 +78,9 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         : base(clock, node)
     {
         (this.redis, this.log) = (redis, log);
-        // Subscribed again by the client whenever its connection comes back.
-        redis.GetSubscriber().Subscribe(SeatsChannel, (_, notice) => Learn(notice));
+        // Not waited for: a node starts while Redis is away, and the client subscribes whenever its connection comes.
+        _ = redis.GetSubscriber().SubscribeAsync(SeatsChannel, (_, notice) => Learn(notice))
+            .ContinueWith(failed => _ = failed.Exception, TaskContinuationOptions.OnlyOnFaulted);
     }
 
     public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
