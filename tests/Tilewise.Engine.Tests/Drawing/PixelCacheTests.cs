@@ -142,16 +142,19 @@ public sealed class PixelCacheTests : Stage
 
     /// <summary>
     /// What has warmed as it rests and then pops in from nothing, overshooting a little, as a popup's card does, paints
-    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp.
+    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp; also
+    /// a card of some three million pixels in a window of 2560 x 1440.
     /// </summary>
     [Theory]
-    [InlineData(180, 120)]
-    [InlineData(616, 900)]
-    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height)
+    [InlineData(180, 120, 640, 1136)]
+    [InlineData(616, 900, 640, 1136)]
+    [InlineData(1700, 1000, 2560, 1440)]
+    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int windowWidth, int windowHeight)
     {
+        World.Display.Resize(windowWidth, windowHeight);
         var dear = new Dear();
         var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        using var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
         World.Warm(node, () => { });
         Step(3);
         Assert.Equal(1, dear.Paints);
