@@ -88,6 +88,14 @@ internal sealed class DisplayList
 
     /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
     private int owner = -1, shownOwner = -1;
+
+    /// <summary>
+    /// The frontmost entry that keeps what lies behind it (<see cref="Graphic.KeepsWhatLiesBehind"/>), this frame and in
+    /// the shown one, or -1; what lies behind it, drawn again only where that changed; and the graphic it was kept for.
+    /// </summary>
+    private int floor = -1, shownFloor = -1;
+    private Beneath? beneath;
+    private readonly Damage beneathDamage = new();
     private SKRectI shownWindow;
 
     /// <summary>The build that the shown entries came from, and where they began in it.</summary>
@@ -176,7 +184,9 @@ internal sealed class DisplayList
         NeedsRedraw = false;
         behind.Clear();
         inFront.Clear();
+        beneathDamage.Clear();
         FindOwner(pixels, window.Size);
+        FindFloor(pixels, window);
         var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
             || layers.Owner != entries[owner].Graphic || shownOwner < 0);
         if (owner >= 0 && isLaidAgain && layers?.Size != window.Size)
@@ -189,13 +199,18 @@ internal sealed class DisplayList
         if (owner < 0)
             ReleaseLayers();
         if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain || wasLaid)
+        {
             Damage.SetWhole(window);
+            beneathDamage.SetWhole(window);
+        }
         else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
 
         var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
         if (owner >= 0)
             DrawLayered(world, pixels!.GetPixelSpan<uint>(), window, clears);
+        else if (floor >= 0)
+            DrawOverBeneath(world, pixels!.GetPixelSpan<uint>(), canvas, window, clears);
         else
         {
             foreach (var area in Damage.Rects)
@@ -203,6 +218,49 @@ internal sealed class DisplayList
         }
         Remember(window, world.Display.Viewport);
         return Damage;
+    }
+
+    /// <summary>
+    /// Finds the frontmost shown entry that keeps what lies behind it, into <see cref="floor"/>, and makes the picture of
+    /// what lies behind it anew where it is new; -1 where there is none, where a graphic with pixels of its own is laid
+    /// between layers, or where the window's pixels are not the process's to copy the picture into.
+    /// </summary>
+    private void FindFloor(SKPixmap? pixels, SKRectI window)
+    {
+        floor = -1;
+        if (owner < 0 && pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
+            && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4)
+        {
+            for (var i = entries.Count - 1; i > firstVisible && floor < 0; i--)
+            {
+                if (entries[i] is { Graphic.KeepsWhatLiesBehind: true, State.Opacity: >= 0.004f, State.Clip: NoClip })
+                    floor = i;
+            }
+        }
+        if (floor >= 0 && beneath is not null && beneath.Size == window && beneath.Graphic == entries[floor].Graphic && shownFloor >= 0)
+            return;
+        beneath?.Dispose();
+        (beneath, shownFloor) = (null, -1);
+        if (floor >= 0)
+        {
+            beneath = new Beneath(window, entries[floor].Graphic);
+            beneathDamage.SetWhole(window);
+        }
+    }
+
+    /// <summary>Draws what changed behind the floor into its picture, and the window from that picture and what lies in front.</summary>
+    private void DrawOverBeneath(World world, Span<uint> target, SKCanvas canvas, SKRectI window, bool clears)
+    {
+        var picture = beneath!;
+        foreach (var area in beneathDamage.Rects)
+            DrawArea(picture.Canvas, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, floor);
+        foreach (var area in Damage.Rects)
+        {
+            var part = SKRectI.Intersect(area, window);
+            for (var y = part.Top; y < part.Bottom; y++)
+                picture.Pixels.AsSpan(y * window.Width + part.Left, part.Width).CopyTo(target.Slice(y * window.Width + part.Left));
+            DrawPart(canvas, world.Display.Viewport, part, null, floor, entries.Count);
+        }
     }
 
     /// <summary>
@@ -581,6 +639,7 @@ internal sealed class DisplayList
     private long Settled()
     {
         Damage.Settle();
+        beneathDamage.Settle();
         behind.Settle();
         inFront.Settle();
         return Damage.Area;
@@ -593,6 +652,8 @@ internal sealed class DisplayList
     private void AddDamage(SKRectI area, int index, int at)
     {
         Damage.Add(area);
+        if (floor >= 0 && ((index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
+            beneathDamage.Add(area);
         if (owner < 0)
             return;
         if ((index >= 0 && index < owner) || (at >= 0 && at < shownOwner))
@@ -670,6 +731,7 @@ internal sealed class DisplayList
     {
         (shownWindow, shownViewport) = (window, viewportArea);
         shownOwner = owner >= 0 ? owner - firstVisible : -1;
+        shownFloor = floor >= 0 ? floor - firstVisible : -1;
         if (shownFrom == (generation, firstVisible))
         {
             for (var i = firstVisible; i < entries.Count; i++)
@@ -970,4 +1032,35 @@ internal sealed class DisplayList
         Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision, SKRectI Opaque);
 
     private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
+
+    /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
+    private sealed class Beneath : IDisposable
+    {
+        private readonly SKBitmap bitmap = new();
+
+        public Beneath(SKRectI window, Graphic graphic)
+        {
+            (Size, Graphic) = (window, graphic);
+            var info = new SKImageInfo(window.Width, window.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+            // Pinned, so that Skia draws into it and its rows are copied without a call into Skia.
+            Pixels = GC.AllocateUninitializedArray<uint>(window.Width * window.Height, pinned: true);
+            bitmap.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(Pixels, 0), info.RowBytes);
+            Canvas = new SKCanvas(bitmap);
+        }
+
+        public SKRectI Size { get; }
+
+        public Graphic Graphic { get; }
+
+        public uint[] Pixels { get; }
+
+        public SKCanvas Canvas { get; }
+
+        public void Dispose()
+        {
+            Canvas.Dispose();
+            bitmap.Dispose();
+        }
+    }
 }
