@@ -96,6 +96,13 @@ internal sealed class DisplayList
     private int floor = -1, shownFloor = -1;
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
+
+    /// <summary>The nodes that grow as one picture, each with that picture, and the frames drawn, to tell when it was made.</summary>
+    private readonly List<Whole> wholes = [];
+    private int frames;
+
+    /// <summary>Draws are moved by so much, where a picture is painted apart from the window.</summary>
+    private Matrix3x2 shift = Matrix3x2.Identity;
     private SKRectI shownWindow;
 
     /// <summary>The build that the shown entries came from, and where they began in it.</summary>
@@ -182,6 +189,8 @@ internal sealed class DisplayList
         if (hiddenWhileWarm > 0 && isKept && window == shownWindow && world.Display.Viewport == shownViewport)
             return Damage;
         NeedsRedraw = false;
+        frames++;
+        ReleaseWholes(world);
         behind.Clear();
         inFront.Clear();
         beneathDamage.Clear();
@@ -493,6 +502,8 @@ internal sealed class DisplayList
         // Shown only when they are ready to start, so that no frame shows them before that.
         foreach (var (node, ready) in warming)
         {
+            if (node.GrowsAsOnePicture && node.IsAlive)
+                PaintWhole(world, node);
             world.Post(() =>
             {
                 node.IsWarming = false;
@@ -504,6 +515,96 @@ internal sealed class DisplayList
         warming.Clear();
         warmed.Clear();
         warmFrames = 0;
+    }
+
+    /// <summary>
+    /// Paints what a node that has warmed holds, as it would be shown, into one picture of the window pixels that it
+    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece or is clipped.
+    /// </summary>
+    private void PaintWhole(World world, Node node)
+    {
+        var placement = node.DrawPlacement;
+        var end = node.DrawEnd;
+        if (placement.Generation != generation || end == int.MaxValue || placement.Inherited.Clip != NoClip || end <= placement.EntryStart)
+            return;
+        var area = SKRectI.Empty;
+        for (var i = placement.EntryStart; i < end; i++)
+            area = area.IsEmpty ? entries[i].Area : entries[i].Area.IsEmpty ? area : SKRectI.Union(area, entries[i].Area);
+        if (area.IsEmpty)
+            return;
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        if (surface is null)
+            return;
+        var canvas = surface.Canvas;
+        shift = Matrix3x2.CreateTranslation(-area.Left, -area.Top);
+        try
+        {
+            var unclipped = canvas.Save();
+            var clip = NoClip;
+            for (var i = placement.EntryStart; i < end; i++)
+            {
+                var entry = entries[i];
+                var opacity = 1f;
+                for (var above = entry.Graphic.Node; above is not null && above != node; above = above.Parent)
+                    opacity *= above.Opacity;
+                if (opacity < 0.004f || entry.Area.IsEmpty)
+                    continue;
+                if (entry.State.Clip != clip)
+                {
+                    canvas.RestoreToCount(unclipped);
+                    canvas.Save();
+                    ApplyClip(canvas, clip = entry.State.Clip);
+                }
+                DrawEntry(canvas, entry with { State = entry.State with { Opacity = opacity } });
+            }
+        }
+        finally
+        {
+            shift = Matrix3x2.Identity;
+        }
+        wholes.RemoveAll(whole => whole.Node == node && whole.Dispose());
+        wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
+            world.Display.WorldToWindow, frames));
+    }
+
+    /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
+    private void ReleaseWholes(World world)
+    {
+        wholes.RemoveAll(whole => (!whole.Node.IsAlive || !whole.Node.IsActive || whole.WorldToWindow != world.Display.WorldToWindow
+            || (whole.Node.Scale == Vector2.One && frames > whole.MadeAt + 1)) && whole.Dispose());
+    }
+
+    /// <summary>
+    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one: that picture,
+    /// and where the part ends.
+    /// </summary>
+    private (Whole Whole, int End)? WholeAt(int index)
+    {
+        foreach (var whole in wholes)
+        {
+            var node = whole.Node;
+            if (node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation && start == index
+                && node.DrawEnd != int.MaxValue && node.DrawEnd > start && node.Scale != Vector2.One)
+                return (whole, node.DrawEnd);
+        }
+        return null;
+    }
+
+    /// <summary>Stretches the picture of a node from where it was painted to where the node lies now.</summary>
+    private void DrawWhole(SKCanvas canvas, Whole whole)
+    {
+        var node = whole.Node;
+        var inherited = node.DrawPlacement.Inherited;
+        var now = node.LocalToParent * inherited.ToWindow;
+        var opacity = inherited.Opacity * node.Opacity;
+        if (!Matrix3x2.Invert(whole.RestToWindow, out var undo) || opacity < 0.004f || now.GetDeterminant() == 0)
+            return;
+        var m = undo * now;
+        canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+        paint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
+        var sampling = MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
+        canvas.DrawImage(whole.Picture, whole.Area.Left, whole.Area.Top, sampling, paint);
+        paint.Color = SKColors.White;
     }
 
     private void WarmEntry(SKCanvas canvas, in Entry entry)
@@ -573,6 +674,15 @@ internal sealed class DisplayList
         var clip = NoClip;
         for (var i = from; i < to; i++)
         {
+            if (wholes.Count > 0 && WholeAt(i) is var (whole, end))
+            {
+                canvas.RestoreToCount(unclipped);
+                canvas.Save();
+                clip = NoClip;
+                DrawWhole(canvas, whole);
+                i = end - 1;
+                continue;
+            }
             var entry = entries[i];
             if (entry.State.Opacity < 0.004f || !(isWhole || entry.Area.IntersectsWith(area)))
                 continue;
@@ -763,7 +873,7 @@ internal sealed class DisplayList
         var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
         var pixelsPerUnit = MathF.Sqrt(Math.Abs(toWindow.GetDeterminant()));
         var saved = canvas.SaveCount;
-        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        canvas.SetMatrix(DrawingMatrix(node, toWindow * shift));
         try
         {
             entry.Graphic.Draw(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint));
@@ -783,7 +893,7 @@ internal sealed class DisplayList
             return;
         var (node, _, toWindow, outer) = clips[index];
         ApplyClip(canvas, outer);
-        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        canvas.SetMatrix(DrawingMatrix(node, toWindow * shift));
         var radius = node.ClipRadius ?? 0;
         clipShape.SetRect(SKRect.Create(node.Size.X, node.Size.Y), radius, radius);
         canvas.ClipRoundRect(clipShape, antialias: radius > 0);
@@ -1032,6 +1142,19 @@ internal sealed class DisplayList
         Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision, SKRectI Opaque);
 
     private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
+
+    /// <param name="Area">The window pixels that the picture covers, as the node lay when it was painted.</param>
+    /// <param name="RestToWindow">The node's place then.</param>
+    /// <param name="MadeAt">The count of frames drawn then.</param>
+    private sealed record Whole(Node Node, SKImage Picture, SKRectI Area, Matrix3x2 RestToWindow, Matrix3x2 WorldToWindow, int MadeAt)
+    {
+        /// <summary>Lets the picture go; true, for <see cref="List{T}.RemoveAll"/>.</summary>
+        public bool Dispose()
+        {
+            Picture.Dispose();
+            return true;
+        }
+    }
 
     /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
     private sealed class Beneath : IDisposable

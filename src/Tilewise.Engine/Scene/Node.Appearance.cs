@@ -15,6 +15,13 @@ public sealed partial class Node
     /// </summary>
     public bool HoldsStill { get; set; }
 
+    /// <summary>
+    /// While set, what the node holds is painted as one picture when it has warmed (<see cref="World.Warm"/>), and as
+    /// long as its scale is not one, as while a popup's card grows from nothing, it is drawn by stretching that picture,
+    /// where each of its graphics would stretch a copy of its own over the others.
+    /// </summary>
+    public bool GrowsAsOnePicture { get; set; }
+
     /// <summary>The node or one above it holds still.</summary>
     internal bool IsHeldStill
     {

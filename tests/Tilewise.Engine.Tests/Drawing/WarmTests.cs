@@ -49,6 +49,45 @@ public sealed class WarmTests : Stage
         Assert.True(worst <= 12, $"The window is {worst} levels off a direct drawing");
     }
 
+    /// <summary>
+    /// A node that grows as one picture, as a popup's card does, is painted once as it warms and stretched from that
+    /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest each draws
+    /// again, and the window is what a direct drawing shows.
+    /// </summary>
+    [Fact]
+    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange.WithAlpha(200) });
+        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
+        card.GrowsAsOnePicture = true;
+        card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+        World.Draw(window.Canvas, isKept: false);
+        World.Warm(card, () => card.Scale = Vector2.Zero);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        var painted = (plate.Draws, face.Draws);
+        foreach (var scale in (float[])[0.1f, 0.4f, 0.8f, 1.08f, 1.03f])
+        {
+            card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.Equal(painted, (plate.Draws, face.Draws));
+        }
+
+        card.Scale = Vector2.One;
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        Assert.Equal((painted.Item1 + 1, painted.Item2 + 1), (plate.Draws, face.Draws));
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
     /// <summary>A node that is gone before it is warm is never readied.</summary>
     [Fact]
     public void ANodeThatGoesWhileWarmingIsNotReadied()
@@ -60,6 +99,18 @@ public sealed class WarmTests : Stage
         Step(5);
         Assert.False(readied);
         Assert.True(World.SecondsUntilDue > 0, "it keeps the loop awake");
+    }
+
+    /// <summary>A rounded rectangle, drawn whenever it is shown, with no copy kept.</summary>
+    private sealed class Counted : Graphic
+    {
+        public int Draws { get; private set; }
+
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            Draws++;
+            context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(Colour));
+        }
     }
 
     /// <summary>Dear enough that a frame warms only one or two of it; kept as pixels.</summary>

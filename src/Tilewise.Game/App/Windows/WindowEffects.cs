@@ -54,7 +54,11 @@ public sealed class ScaleGameObjectAnim : Component
         Backdrop?.DoFadeOutAnim();
     }
 
-    protected override void Awake() => Node.Scale = Vector2.Zero;
+    protected override void Awake()
+    {
+        Node.Scale = Vector2.Zero;
+        Node.GrowsAsOnePicture = true;
+    }
 }
 
 /// <summary>Marks a node as mere decoration of a popup.</summary>
