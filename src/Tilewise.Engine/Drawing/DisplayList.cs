@@ -61,7 +61,7 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
-    private readonly List<(Node Node, Action Ready)> warming = [];
+    private readonly List<(Node Node, Action Ready, bool DrawsMeanwhile)> warming = [];
 
     /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
     private readonly List<Node> touched = [];
@@ -457,11 +457,12 @@ internal sealed class DisplayList
         shownOwner = -1;
     }
 
-    public void Warm(Node node, Action ready)
+    public void Warm(Node node, Action ready, bool drawsMeanwhile)
     {
         node.IsWarming = true;
-        warming.Add((node, ready));
-        hiddenWhileWarm++;
+        warming.Add((node, ready, drawsMeanwhile));
+        if (!drawsMeanwhile)
+            hiddenWhileWarm++;
     }
 
     /// <summary>
@@ -500,14 +501,15 @@ internal sealed class DisplayList
             return;
 
         // Shown only when they are ready to start, so that no frame shows them before that.
-        foreach (var (node, ready) in warming)
+        foreach (var (node, ready, drawsMeanwhile) in warming)
         {
             if (node.GrowsAsOnePicture && node.IsAlive)
                 PaintWhole(world, node);
             world.Post(() =>
             {
                 node.IsWarming = false;
-                hiddenWhileWarm--;
+                if (!drawsMeanwhile)
+                    hiddenWhileWarm--;
                 if (node.IsAlive)
                     ready();
             });

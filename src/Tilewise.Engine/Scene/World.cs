@@ -218,7 +218,11 @@ public sealed class World : IDisposable
     /// <paramref name="ready"/> at the start of a frame, which starts what brings it in. So its first frame costs copies,
     /// not the painting of everything on it at once. Nothing is called if the node is gone by then.
     /// </summary>
-    public void Warm(Node node, Action ready) => DisplayList.Warm(node, ready);
+    /// <param name="drawsMeanwhile">
+    /// What lies beneath the node belongs with it, as the screen that a popup opens over and its dimmer do, so the window
+    /// goes on drawing all but the node while it warms, rather than showing its last frame.
+    /// </param>
+    public void Warm(Node node, Action ready, bool drawsMeanwhile = false) => DisplayList.Warm(node, ready, drawsMeanwhile);
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
     /// <param name="isKept">

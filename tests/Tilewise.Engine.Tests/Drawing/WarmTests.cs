@@ -88,6 +88,39 @@ public sealed class WarmTests : Stage
         Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
     }
 
+    /// <summary>
+    /// A node that warms while the window draws, as a popup's card over its dimmer, is not shown until it is warm, and
+    /// what lies beneath it goes on being drawn meanwhile.
+    /// </summary>
+    [Fact]
+    public void ANodeThatWarmsWhileTheWindowDrawsIsHiddenAndTheRestIsDrawn()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
+        dimmer.Opacity = 0;
+        var card = Canvas.AddChild(new Node("Card").Stretched());
+        for (var i = 0; i < 4; i++)
+            card.AddChild(new Node($"Part{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(new Slow()));
+        World.Draw(window.Canvas, isKept: false);
+        var (ready, frames) = (false, 0);
+        World.Warm(card, () => ready = true, drawsMeanwhile: true);
+        for (; !ready && frames < 30; frames++)
+        {
+            dimmer.Opacity += 0.05f;
+            Step();
+            Assert.False(World.Draw(window.Canvas, isKept: true).IsEmpty, $"frame {frames} drew nothing");
+            using var shown = SKBitmap.FromImage(window.Snapshot());
+            if (!ready)
+                Assert.NotEqual(SKColors.Teal, shown.GetPixel(320, 568 - 140));
+        }
+        Assert.InRange(frames, 2, 21);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var warm = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(SKColors.Teal, warm.GetPixel(320, 568 - 140));
+    }
+
     /// <summary>A node that is gone before it is warm is never readied.</summary>
     [Fact]
     public void ANodeThatGoesWhileWarmingIsNotReadied()
