@@ -10,7 +10,7 @@ public sealed partial class Node
     public bool TakesHits { get; set => Restructure(ref field, value); } = true;
 
     /// <summary>
-    /// While set, the ambient motion of the node and of all beneath it (<see cref="IUpdatable.IsAmbient"/>) holds still
+    /// While set, the decoration of the node and of all beneath it (<see cref="IUpdatable.IsDecoration"/>) holds still
     /// where it is, as that of a screen beneath a popup does, and goes on from there when it is cleared.
     /// </summary>
     public bool HoldsStill { get; set; }
