@@ -529,9 +529,14 @@ internal sealed class DisplayList
         var end = node.DrawEnd;
         if (placement.Generation != generation || end == int.MaxValue || placement.Inherited.Clip != NoClip || end <= placement.EntryStart)
             return;
+
+        // An entry that was shown unseen keeps the empty place that it was shown at.
         var area = SKRectI.Empty;
         for (var i = placement.EntryStart; i < end; i++)
-            area = area.IsEmpty ? entries[i].Area : entries[i].Area.IsEmpty ? area : SKRectI.Union(area, entries[i].Area);
+        {
+            var part = AreaOf(entries[i].Graphic, entries[i].State);
+            area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
+        }
         if (area.IsEmpty)
             return;
         using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
@@ -549,7 +554,7 @@ internal sealed class DisplayList
                 var opacity = 1f;
                 for (var above = entry.Graphic.Node; above is not null && above != node; above = above.Parent)
                     opacity *= above.Opacity;
-                if (opacity < 0.004f || entry.Area.IsEmpty)
+                if (opacity < 0.004f || entry.Graphic.IsBlank)
                     continue;
                 if (entry.State.Clip != clip)
                 {
@@ -1071,13 +1076,20 @@ internal sealed class DisplayList
                 continue;
             var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
             var covers = isOpaque && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
-            var visible = box.Grown(Margin);
-            var min = Vector2.Max(visible.Min, state.Visible.Min);
-            var max = Vector2.Min(visible.Max, state.Visible.Max);
-            max = Vector2.Max(min, max);
-            var area = graphic.IsBlank ? SKRectI.Empty : SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
+            var area = AreaOf(graphic, state);
             AddEntry(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
         }
+    }
+
+    /// <summary>The window pixels that a graphic may paint, placed as the state says.</summary>
+    private static SKRectI AreaOf(Graphic graphic, in State state)
+    {
+        if (graphic.IsBlank)
+            return SKRectI.Empty;
+        var visible = graphic.Node.Rect.Grown(graphic.Overflow).Transformed(state.ToWindow).Grown(Margin);
+        var min = Vector2.Max(visible.Min, state.Visible.Min);
+        var max = Vector2.Max(min, Vector2.Min(visible.Max, state.Visible.Max));
+        return SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
     }
 
     /// <summary>Adds an entry; while patching, puts it in place of the same graphic's entry, which must cover the window as much.</summary>

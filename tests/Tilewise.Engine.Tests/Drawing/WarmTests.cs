@@ -54,8 +54,10 @@ public sealed class WarmTests : Stage
     /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest each draws
     /// again, and the window is what a direct drawing shows.
     /// </summary>
-    [Fact]
-    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows(bool drawsMeanwhile)
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
@@ -63,9 +65,14 @@ public sealed class WarmTests : Stage
         var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
         card.GrowsAsOnePicture = true;
         card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+
+        // Dear enough to warm over several frames, which the window may draw meanwhile.
+        for (var i = 0; i < 8; i++)
+            card.AddChild(new Node($"Corner{i}").Sized(40, 40).At(Anchor.TopLeft, 10 + 48 * i, -10).With(new Slow()));
         World.Draw(window.Canvas, isKept: false);
-        World.Warm(card, () => card.Scale = Vector2.Zero);
-        for (var frame = 0; frame < 3; frame++)
+        var isReady = false;
+        World.Warm(card, () => (card.Scale, isReady) = (Vector2.Zero, true), drawsMeanwhile);
+        for (var frame = 0; frame < 30 && !isReady; frame++)
         {
             Step();
             World.Draw(window.Canvas, isKept: true);
@@ -77,6 +84,8 @@ public sealed class WarmTests : Stage
             Step();
             World.Draw(window.Canvas, isKept: true);
             Assert.Equal(painted, (plate.Draws, face.Draws));
+            using var growing = SKBitmap.FromImage(window.Snapshot());
+            Assert.NotEqual(SKColors.Purple, growing.GetPixel(320, 568));
         }
 
         card.Scale = Vector2.One;
