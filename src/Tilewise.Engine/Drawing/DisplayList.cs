@@ -61,7 +61,7 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
-    private readonly List<(Node Node, Action Ready, bool DrawsMeanwhile)> warming = [];
+    private readonly List<Warming> warming = [];
 
     /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
     private readonly List<Node> touched = [];
@@ -460,7 +460,7 @@ internal sealed class DisplayList
     public void Warm(Node node, Action ready, bool drawsMeanwhile)
     {
         node.IsWarming = true;
-        warming.Add((node, ready, drawsMeanwhile));
+        warming.Add(new Warming(node, ready, drawsMeanwhile));
         if (!drawsMeanwhile)
             hiddenWhileWarm++;
     }
@@ -1170,10 +1170,14 @@ internal sealed class DisplayList
         }
     }
 
+    /// <summary>A node that warms; a class, as the runtime compiles a list of tuples of a value in the frame that first makes one.</summary>
+    private sealed record Warming(Node Node, Action Ready, bool DrawsMeanwhile);
+
     /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
     private sealed class Beneath : IDisposable
     {
         private readonly SKBitmap bitmap = new();
+        private GCHandle pin;
 
         public Beneath(SKRectI window, Graphic graphic)
         {
@@ -1181,8 +1185,9 @@ internal sealed class DisplayList
             var info = new SKImageInfo(window.Width, window.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
 
             // Pinned, so that Skia draws into it and its rows are copied without a call into Skia.
-            Pixels = GC.AllocateUninitializedArray<uint>(window.Width * window.Height, pinned: true);
-            bitmap.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(Pixels, 0), info.RowBytes);
+            Pixels = new uint[window.Width * window.Height];
+            pin = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
+            bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes);
             Canvas = new SKCanvas(bitmap);
         }
 
@@ -1198,6 +1203,7 @@ internal sealed class DisplayList
         {
             Canvas.Dispose();
             bitmap.Dispose();
+            pin.Free();
         }
     }
 }
