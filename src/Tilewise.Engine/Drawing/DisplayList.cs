@@ -180,6 +180,7 @@ internal sealed class DisplayList
     /// <param name="pixels">The canvas's own pixels, where they are the process's.</param>
     public Damage Draw(World world, SKCanvas canvas, bool isKept, SKPixmap? pixels)
     {
+        ReleaseWholes(world);
         Build(world);
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
@@ -190,7 +191,6 @@ internal sealed class DisplayList
             return Damage;
         NeedsRedraw = false;
         frames++;
-        ReleaseWholes(world);
         behind.Clear();
         inFront.Clear();
         beneathDamage.Clear();
@@ -575,10 +575,19 @@ internal sealed class DisplayList
     }
 
     /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
+    /// <remarks>One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel.</remarks>
     private void ReleaseWholes(World world)
     {
-        wholes.RemoveAll(whole => (!whole.Node.IsAlive || !whole.Node.IsActive || whole.WorldToWindow != world.Display.WorldToWindow
-            || (whole.Node.Scale == Vector2.One && frames > whole.MadeAt + 1)) && whole.Dispose());
+        wholes.RemoveAll(whole =>
+        {
+            var node = whole.Node;
+            if (node.IsAlive && node.IsActive && whole.WorldToWindow == world.Display.WorldToWindow
+                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1))
+                return false;
+            if (node.IsAlive && node.IsActive)
+                node.Invalidate();
+            return whole.Dispose();
+        });
     }
 
     /// <summary>

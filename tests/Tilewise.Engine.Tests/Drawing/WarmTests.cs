@@ -51,8 +51,8 @@ public sealed class WarmTests : Stage
 
     /// <summary>
     /// A node that grows as one picture, as a popup's card does, is painted once as it warms and stretched from that
-    /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest each draws
-    /// again, and the window is what a direct drawing shows.
+    /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest, though it
+    /// came to rest by less than a pixel, each draws again, and the window is what a direct drawing shows.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -78,7 +78,7 @@ public sealed class WarmTests : Stage
             World.Draw(window.Canvas, isKept: true);
         }
         var painted = (plate.Draws, face.Draws);
-        foreach (var scale in (float[])[0.1f, 0.4f, 0.8f, 1.08f, 1.03f])
+        foreach (var scale in (float[])[0.1f, 0.4f, 0.8f, 1.08f, 1.03f, 1.0004f])
         {
             card.Scale = new Vector2(scale);
             Step();
