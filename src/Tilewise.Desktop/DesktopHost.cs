@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        frames.Dispose();
         window.Dispose();
     }
 
@@ -85,7 +86,7 @@ public sealed class DesktopHost : IDisposable
                 log.LogWarning("The sound {Sound} could not be read while it played, and went quiet", sound);
 
             // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
-            var due = world.SecondsUntilDue;
+            var due = Math.Min(world.SecondsUntilDue, frames.SecondsUntilSettled);
             trace?.AfterFrame(due, wasDrawn);
             pacer.WaitForNextFrame(wasDrawn, due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
         }

@@ -8,7 +8,7 @@ namespace Tilewise.Desktop;
 internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
 
 /// <summary>One frame in a window: events in, a tick, and what has changed of the picture out.</summary>
-internal sealed class FrameRunner(SdlWindow window, ILogger log)
+internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
 {
     private static readonly TimeSpan TallySpan = TimeSpan.FromSeconds(5);
 
@@ -16,8 +16,12 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
     private const double WakeSpan = 0.25;
 
     private readonly SdlEvents events = new(window, log);
+    private readonly LiveResize resize = new();
     private readonly Dictionary<string, int> wakes = [];
     private uint shownOn;
+
+    /// <summary>The window shows something else than the world's last frame, such as a scaled picture of it.</summary>
+    private bool isOverdrawn;
     private long tallyBegan = Stopwatch.GetTimestamp();
     private int ticks, drawn;
     private long pixels;
@@ -32,6 +36,9 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
         return cost;
     }
 
+    /// <summary>Seconds until a frame has to lay the world out at a size that the window has come to rest at.</summary>
+    public double SecondsUntilSettled => resize.SecondsUntilSettled(Stopwatch.GetTimestamp());
+
     /// <summary>Shows the window, and has the next frame drawn into it whole, or the kept picture shown again.</summary>
     public void ShowWindow()
     {
@@ -43,11 +50,24 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
     {
         var began = Stopwatch.GetTimestamp();
         events.Deliver(world);
+
+        // Asked for, not taken from an event, so that a dragged edge costs at most one layout per frame.
+        var size = window.PixelSize;
+        var step = resize.Follow(size, world.Display.WindowSize, began);
+        if (step == ResizeStep.Scale && !(mayDraw && resize.Hold(window.Surface.Snapshot)))
+            step = ResizeStep.LayOut;
+        if (step == ResizeStep.LayOut)
+        {
+            log.LogDebug("Window resized to {Width}x{Height}", size.Width, size.Height);
+            world.Display.Resize(size.Width, size.Height);
+        }
         world.Tick(seconds);
         events.Reflect(world);
         var tick = Stopwatch.GetElapsedTime(began);
         if (!mayDraw)
             return new FrameCost(tick, null);
+        if (step == ResizeStep.Scale)
+            return ShowScaled(size, tick, began);
 
         // Another display may show the window through other buffers. A picture that is kept is only shown again.
         var display = window.Display;
@@ -59,12 +79,28 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log)
             return new FrameCost(tick, null);
 
         var canvas = window.Surface.BeginFrame(world.Display.WindowSize, out var isKept);
-        var damage = world.Draw(canvas, isKept && !events.WasExposed && display == shownOn, window.Surface.Pixels);
-        (events.WasExposed, shownOn) = (false, display);
+        var damage = world.Draw(canvas, isKept && !isOverdrawn && !events.WasExposed && display == shownOn, window.Surface.Pixels);
+        (events.WasExposed, shownOn, isOverdrawn) = (false, display, false);
         if (damage.IsEmpty)
             return new FrameCost(tick, null);
         window.Surface.Present(damage);
         pixels += damage.Area;
+        return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
+    }
+
+    public void Dispose() => resize.Dispose();
+
+    /// <summary>Shows the last picture scaled to the window's size, where it has changed since it was last shown.</summary>
+    private FrameCost ShowScaled(SKSizeI size, TimeSpan tick, long began)
+    {
+        if (resize.ShownAt == size && !events.WasExposed)
+            return new FrameCost(tick, null);
+        var canvas = window.Surface.BeginFrame(size, out _);
+        resize.Draw(canvas, size, window.Surface.Pixels);
+        var whole = Damage.Whole(size);
+        window.Surface.Present(whole);
+        (events.WasExposed, isOverdrawn) = (false, true);
+        pixels += whole.Area;
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);
     }
 

@@ -129,6 +129,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
     /// <summary>What a swap leaves in the back buffer is undefined, so the picture is drawn again.</summary>
     public bool ShowAgain() => false;
 
+    /// <summary>The back buffer holds the picture only once the frames after a resize have drawn it whole.</summary>
+    public SKImage? Snapshot() => kept?.Snapshot() ?? (wholeFramesLeft == 0 ? surface?.Snapshot() : null);
+
     public void Present(Damage damage)
     {
         if (wholeFramesLeft > 0 && wholeFramesLeft-- == 2)

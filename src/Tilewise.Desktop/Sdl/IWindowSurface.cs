@@ -24,6 +24,9 @@ internal interface IWindowSurface : IDisposable
     /// </summary>
     bool ShowAgain();
 
+    /// <summary>A copy of the picture that the last frame left, or null where it cannot be read back.</summary>
+    SKImage? Snapshot();
+
     /// <summary>Shows the parts of the picture that were drawn.</summary>
     void Present(Damage damage);
 

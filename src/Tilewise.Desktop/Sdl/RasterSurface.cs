@@ -109,6 +109,9 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         return SDL_BlitSurface(source, null, destination, null) && SDL_UpdateWindowSurface(window);
     }
 
+    /// <summary>Skia copies the pixels, which are not its own.</summary>
+    public SKImage? Snapshot() => surface?.Snapshot();
+
     public void Present(Damage damage)
     {
         // The window's own surface is new after a resize, and holds nothing of ours then.

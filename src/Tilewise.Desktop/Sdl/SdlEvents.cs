@@ -24,13 +24,6 @@ internal sealed unsafe class SdlEvents(SdlWindow window, ILogger log)
         SDL_Event next;
         while (SDL_PollEvent(&next))
             Deliver(next, world);
-
-        // Asked for, not taken from an event, so that a dragged edge costs one layout per frame.
-        if (window.PixelSize is var size && size != world.Display.WindowSize)
-        {
-            log.LogDebug("Window resized to {Width}x{Height}", size.Width, size.Height);
-            world.Display.Resize(size.Width, size.Height);
-        }
     }
 
     public void Reflect(World world)

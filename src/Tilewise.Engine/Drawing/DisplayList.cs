@@ -81,7 +81,10 @@ internal sealed class DisplayList
     private readonly HashSet<Graphic> warmed = [];
     private int warmFrames;
 
-    /// <summary>Warming nodes not yet shown: those warming, and those whose ready action waits for the next frame.</summary>
+    /// <summary>
+    /// Warming nodes not yet shown that hold the window on its last frame: those warming, and those whose ready action
+    /// waits for the next frame.
+    /// </summary>
     private int hiddenWhileWarm;
     private SKBitmap? scratch;
     private SKCanvas? scratchCanvas;
@@ -457,18 +460,18 @@ internal sealed class DisplayList
         shownOwner = -1;
     }
 
-    public void Warm(Node node, Action ready, bool drawsMeanwhile)
+    public void Warm(Node node, Action ready, bool holdsWindow)
     {
         node.IsWarming = true;
-        warming.Add(new Warming(node, ready, drawsMeanwhile));
-        if (!drawsMeanwhile)
-            hiddenWhileWarm++;
+        warming.Add(new Warming(node, ready, holdsWindow));
+        hiddenWhileWarm += holdsWindow ? 1 : 0;
     }
 
     /// <summary>
     /// Warms the graphics of the warming nodes on a canvas that is never shown, until the frame that began then has taken
-    /// about <see cref="WarmSpan"/>; once all are warm, the nodes are shown at the start of the next frame, and their
-    /// ready actions called.
+    /// about <see cref="WarmSpan"/>. Each node is shown at the start of the frame after its own graphics are warm, in the
+    /// order in which they began to warm, and its ready action called: what comes in one after another, as tiles that pop
+    /// in, is each readied a frame or so ahead of its turn while those before it come in.
     /// </summary>
     public void WarmSome(World world, long frameBegan)
     {
@@ -480,43 +483,57 @@ internal sealed class DisplayList
             scratch = new SKBitmap(1, 1);
             scratchCanvas = new SKCanvas(scratch);
         }
-        var (isDone, isFirst) = (true, true);
-        foreach (var entry in CollectionsMarshal.AsSpan(entries))
+        var isFirst = true;
+        while (warming.Count > 0)
         {
-            if (!entry.State.IsWarming || warmed.Contains(entry.Graphic))
-                continue;
-
-            // What covers much of the window is left for a frame of its own rather than started late in this one.
-            var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
-            if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
+            var (node, ready, holdsWindow) = warming[0];
+            var isDone = true;
+            foreach (var entry in CollectionsMarshal.AsSpan(entries))
             {
-                isDone = false;
-                break;
-            }
-            warmed.Add(entry.Graphic);
-            WarmEntry(scratchCanvas, entry);
-            isFirst = false;
-        }
-        if (!isDone && ++warmFrames < MostWarmFrames)
-            return;
+                if (!entry.State.IsWarming || warmed.Contains(entry.Graphic) || !IsWithin(entry.Graphic.Node, node))
+                    continue;
 
-        // Shown only when they are ready to start, so that no frame shows them before that.
-        foreach (var (node, ready, drawsMeanwhile) in warming)
-        {
+                // What covers much of the window is left for a frame of its own rather than started late in this one.
+                var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
+                if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
+                {
+                    isDone = false;
+                    break;
+                }
+                warmed.Add(entry.Graphic);
+                WarmEntry(scratchCanvas, entry);
+                isFirst = false;
+            }
+            if (!isDone && ++warmFrames < MostWarmFrames)
+                return;
+
             if (node.GrowsAsOnePicture && node.IsAlive)
                 PaintWhole(world, node);
+
+            // Shown only when it is ready to start, so that no frame shows it before that.
             world.Post(() =>
             {
                 node.IsWarming = false;
-                if (!drawsMeanwhile)
-                    hiddenWhileWarm--;
+                hiddenWhileWarm -= holdsWindow ? 1 : 0;
                 if (node.IsAlive)
                     ready();
             });
+            warming.RemoveAt(0);
+            warmFrames = 0;
+            if (!isDone)
+                return;
         }
-        warming.Clear();
         warmed.Clear();
-        warmFrames = 0;
+    }
+
+    private static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -808,7 +825,7 @@ internal sealed class DisplayList
         var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
             && (isOwner || before.PixelRevision == now.PixelRevision)
             && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
-            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Overflow))
+            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Reach))
             && ClipsMatch(before.State.Clip, now.State.Clip);
         return (isSame, isSame && revision != 0);
     }
@@ -1080,7 +1097,7 @@ internal sealed class DisplayList
         {
             if (component is not Graphic { IsRunning: true } graphic)
                 continue;
-            var box = node.Rect.Grown(graphic.Overflow).Transformed(state.ToWindow);
+            var box = node.Rect.Grown(graphic.Reach).Transformed(state.ToWindow);
             if (!box.Overlaps(state.Visible) || state.ToWindow.GetDeterminant() == 0)
                 continue;
             var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
@@ -1095,7 +1112,7 @@ internal sealed class DisplayList
     {
         if (graphic.IsBlank)
             return SKRectI.Empty;
-        var visible = graphic.Node.Rect.Grown(graphic.Overflow).Transformed(state.ToWindow).Grown(Margin);
+        var visible = graphic.Node.Rect.Grown(graphic.Reach).Transformed(state.ToWindow).Grown(Margin);
         var min = Vector2.Max(visible.Min, state.Visible.Min);
         var max = Vector2.Max(min, Vector2.Min(visible.Max, state.Visible.Max));
         return SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
@@ -1180,7 +1197,7 @@ internal sealed class DisplayList
     }
 
     /// <summary>A node that warms; a class, as the runtime compiles a list of tuples of a value in the frame that first makes one.</summary>
-    private sealed record Warming(Node Node, Action Ready, bool DrawsMeanwhile);
+    private sealed record Warming(Node Node, Action Ready, bool HoldsWindow);
 
     /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
     private sealed class Beneath : IDisposable

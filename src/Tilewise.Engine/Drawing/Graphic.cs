@@ -24,6 +24,12 @@ public abstract class Graphic : Component
     /// <summary>How far beyond its rectangle it may paint, as a shadow does.</summary>
     public virtual float Overflow => 0;
 
+    /// <summary>
+    /// How far beyond each edge of its rectangle, with y up, it may paint: <see cref="Overflow"/> all round, unless it
+    /// paints further to one side than to another, as a shadow cast away from the light does.
+    /// </summary>
+    public virtual Insets Reach => Overflow;
+
     /// <summary>It paints nothing, so that no change of it is drawn, as a place that only takes hits.</summary>
     public virtual bool IsBlank => false;
 

@@ -25,6 +25,9 @@ public readonly record struct Rect(Vector2 Min, Vector2 Size)
 
     public Rect Grown(float margin) => new(Min - new Vector2(margin), Size + new Vector2(2 * margin));
 
+    /// <summary>Grown by each edge's own margin; the top is the edge at <see cref="Max"/>.Y.</summary>
+    public Rect Grown(Insets margins) => new(Min - new Vector2(margins.Left, margins.Bottom), Size + margins.Total);
+
     /// <summary>The box around this rectangle after a transformation.</summary>
     public Rect Transformed(Matrix3x2 matrix)
     {

@@ -180,7 +180,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 
     private static RoomSnapshot Snapshot(Room room, Member member) =>
         new(room.Name, member.Actor, room.MasterActor, member.Token, new Dictionary<string, RoomValue>(room.Properties),
-            [.. room.Members.Select(other => other.View)]);
+            [.. room.Members.Select(other => other.View)], room.Options.PlayerTtlMs);
 
     private async Task Announce(Entry joined, string how)
     {

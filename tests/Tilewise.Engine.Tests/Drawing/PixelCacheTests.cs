@@ -142,14 +142,15 @@ public sealed class PixelCacheTests : Stage
 
     /// <summary>
     /// What has warmed as it rests and then pops in from nothing, overshooting a little, as a popup's card does, paints
-    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp; also
-    /// a card of some three million pixels in a window of 2560 x 1440.
+    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp. A large
+    /// one paints only the speck that it is at first, though it passes through sizes at which it would be small: it shrinks
+    /// its first copy; also a card of some three million pixels in a window of 2560 x 1440.
     /// </summary>
     [Theory]
-    [InlineData(180, 120, 640, 1136)]
-    [InlineData(616, 900, 640, 1136)]
-    [InlineData(1700, 1000, 2560, 1440)]
-    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int windowWidth, int windowHeight)
+    [InlineData(180, 120, 640, 1136, 5)]
+    [InlineData(616, 900, 640, 1136, 1)]
+    [InlineData(1700, 1000, 2560, 1440, 1)]
+    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int windowWidth, int windowHeight, int mostOnTheWay)
     {
         World.Display.Resize(windowWidth, windowHeight);
         var dear = new Dear();
@@ -172,7 +173,7 @@ public sealed class PixelCacheTests : Stage
             Step();
             World.Draw(window.Canvas, isKept: true);
         }
-        Assert.InRange(onTheWay, 0, 5);
+        Assert.InRange(onTheWay, 0, mostOnTheWay);
         Assert.Equal(1 + onTheWay, dear.Paints);
 
         dear.IsCached = false;

@@ -57,7 +57,7 @@ public sealed class WarmTests : Stage
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows(bool drawsMeanwhile)
+    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows(bool holdsWindow)
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
@@ -71,7 +71,7 @@ public sealed class WarmTests : Stage
             card.AddChild(new Node($"Corner{i}").Sized(40, 40).At(Anchor.TopLeft, 10 + 48 * i, -10).With(new Slow()));
         World.Draw(window.Canvas, isKept: false);
         var isReady = false;
-        World.Warm(card, () => (card.Scale, isReady) = (Vector2.Zero, true), drawsMeanwhile);
+        World.Warm(card, () => (card.Scale, isReady) = (Vector2.Zero, true), holdsWindow);
         for (var frame = 0; frame < 30 && !isReady; frame++)
         {
             Step();
@@ -113,7 +113,7 @@ public sealed class WarmTests : Stage
             card.AddChild(new Node($"Part{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(new Slow()));
         World.Draw(window.Canvas, isKept: false);
         var (ready, frames) = (false, 0);
-        World.Warm(card, () => ready = true, drawsMeanwhile: true);
+        World.Warm(card, () => ready = true, holdsWindow: false);
         for (; !ready && frames < 30; frames++)
         {
             dimmer.Opacity += 0.05f;
@@ -128,6 +128,37 @@ public sealed class WarmTests : Stage
         World.Draw(window.Canvas, isKept: true);
         using var warm = SKBitmap.FromImage(window.Snapshot());
         Assert.Equal(SKColors.Teal, warm.GetPixel(320, 568 - 140));
+    }
+
+    /// <summary>
+    /// Nodes that warm in place, as tiles that are yet to pop in on a screen that shows, are each readied once their own
+    /// graphics are warm, one after another in the order in which they began, while the window goes on being drawn.
+    /// </summary>
+    [Fact]
+    public void NodesThatWarmInPlaceAreReadiedOneAfterAnotherWhileTheWindowIsDrawn()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var mover = Canvas.AddChild(new Node("Mover").Sized(40, 40).At(Anchor.Top, -200, -40).With(new Image { Colour = SKColors.Red }));
+        var slow = Enumerable.Range(0, 4).Select(i => new Slow { Sleep = 9 }).ToList();
+        World.Draw(window.Canvas, isKept: false);
+        var (readyAt, frame) = (new[] { -1, -1, -1, -1 }, 0);
+        for (var i = 0; i < slow.Count; i++)
+        {
+            var card = Canvas.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(slow[i]));
+            var index = i;
+            World.Warm(card, () => readyAt[index] = frame, holdsWindow: false);
+        }
+
+        for (; frame < 30 && readyAt[^1] < 0; frame++)
+        {
+            mover.AnchoredPosition += new Vector2(5, 0);
+            Step();
+            Assert.False(World.Draw(window.Canvas, isKept: true).IsEmpty, $"Frame {frame} showed nothing new");
+        }
+        Assert.All(readyAt, at => Assert.True(at >= 0));
+        Assert.Equal(readyAt.Order(), readyAt);
+        Assert.Equal(readyAt.Length, readyAt.Distinct().Count());
+        Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
     }
 
     /// <summary>A node that is gone before it is warm is never readied.</summary>
@@ -160,6 +191,9 @@ public sealed class WarmTests : Stage
     {
         public bool IsCached { get; set; } = true;
 
+        /// <summary>Milliseconds that a painting of it takes.</summary>
+        public int Sleep { get; init; } = 4;
+
         public int Paints { get; private set; }
 
         /// <summary>How often it was painted straight onto the window, uncached.</summary>
@@ -174,7 +208,7 @@ public sealed class WarmTests : Stage
                 Paints++;
                 if (context.Canvas.DeviceClipBounds.Width >= 640)
                     Direct++;
-                Thread.Sleep(4);
+                Thread.Sleep(Sleep);
             }
             context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(SKColors.Teal));
             context.Canvas.DrawCircle(40, 40, 30, context.Paint(SKColors.Orange));

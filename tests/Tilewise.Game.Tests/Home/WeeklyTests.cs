@@ -42,6 +42,32 @@ public sealed class WeeklyTests
         Assert.Equal("1/7 days", game.Back().Until(Top("MainMenu")).Step().TextOf("txt_status"));
     }
 
+    /// <summary>
+    /// The screen is built in the frame that opens it, from the level read as the button was pressed, and warms while the
+    /// window still shows home: no frame draws the loading cover, and the first that draws shows the week whole.
+    /// </summary>
+    [Fact]
+    public void TheWeekComesInWholeWithoutAFrameOfItsCover()
+    {
+        using var game = TestGame.Start(Solver.InWeek("1_1_0_0_0_0_0", daysPassed: 2, playedToday: 0)).SkipLaunchPopups().Wait(2);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+        game.Tap("MainMenu/btnWeeklyChallenge");
+
+        var isShown = false;
+        for (var frame = 0; frame < 120 && !isShown; frame++)
+        {
+            game.Step();
+            var isDrawn = !game.DrawInto(kept).IsEmpty;
+            Assert.False(isDrawn && game.Profile.IsLoadingShown, $"The cover was drawn in frame {frame}.");
+            isShown = isDrawn && game.Read(() => game.Shows("WeeklyScreen/borderBg/Preview"));
+        }
+
+        Assert.True(isShown);
+        Assert.Equal([1, 2], game.Get<WeeklyPreview>("Preview").FilledDays);
+        Assert.True(game.Shows(Play));
+    }
+
     [Fact]
     public void ANewDayThatOpensOnTheScreenIsTheOneThatIsPlayed()
     {

@@ -323,6 +323,36 @@ public sealed class DrawingTests
         Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its overflow of {overflow}");
     }
 
+    /// <summary>
+    /// A carried group casts its shadow below and to the right of its cells, and its tabs reach past them: all that it
+    /// paints lies within the reach that it declares, which is all that a drag draws again around it in each frame.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatACarriedGroupPaintsLiesWithinItsReach(bool tabs)
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15, tabs: tabs);
+        var group = game.Board.NextGroup;
+        game.Board.Hold(group, game.Board.CentreOf(group)).Wait(0.5);
+        var view = game.Read(() => game.Board.View[group]!);
+        using var painted = Pixels(game);
+        game.Do(() => view.Enabled = false);
+        using var bare = Pixels(game);
+
+        var (reach, corners) = game.Read(() =>
+        {
+            var box = view.Node.Rect.Grown(view.Reach);
+            return (view.Reach, new[] { box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y) }
+                .Select(corner => game.World.Display.ToWindow(view.Node.ToWorld(corner))).ToList());
+        });
+        var (min, max) = (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        var allowed = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
+        var ink = Changed(bare, painted);
+        Assert.Equal(GroupPose.Lifted, view.Pose);
+        Assert.True(allowed.Contains(ink), $"The group paints {ink}, beyond its reach {allowed} ({reach})");
+    }
+
     private static SKBitmap Pixels(TestGame game)
     {
         using var image = game.Screenshot();

@@ -43,7 +43,7 @@ public sealed class ScaleGameObjectAnim : Component
                 return;
             Node.Scale = Vector2.Zero;
             Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
-        }, drawsMeanwhile: true);
+        }, holdsWindow: false);
     }
 
     /// <summary>The window stack, not the shrink, disposes of the window: a pre-placed one must survive it.</summary>

@@ -13,6 +13,7 @@ public sealed class GroupArt : IDisposable
     private readonly CachedLayer shadow;
     private readonly CachedLayer halo;
     private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKRect faceBounds, shadowBounds;
 
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
     {
@@ -22,10 +23,11 @@ public sealed class GroupArt : IDisposable
         Path = Outline.Trace(blocks, Box);
 
         // The same bounds make the face and its halo snap to the same pixels.
-        var bounds = SKRect.Inflate(Path.Bounds, HaloWidth / 2 + 0.5f, HaloWidth / 2 + 0.5f);
-        face = new CachedLayer(bounds, PaintFace);
-        halo = new CachedLayer(bounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
-        shadow = new CachedLayer(SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur), PaintShadow);
+        faceBounds = SKRect.Inflate(Path.Bounds, HaloWidth / 2 + 0.5f, HaloWidth / 2 + 0.5f);
+        shadowBounds = SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur);
+        face = new CachedLayer(faceBounds, PaintFace);
+        halo = new CachedLayer(faceBounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
+        shadow = new CachedLayer(shadowBounds, PaintShadow);
     }
 
     public IReadOnlyList<PieceDetails> Blocks { get; }
@@ -43,11 +45,31 @@ public sealed class GroupArt : IDisposable
     /// <summary>A white line around the piece, to be drawn beneath it.</summary>
     public void DrawHalo(SKCanvas canvas, float opacity, float restingScale) => halo.Draw(canvas, opacity, restingScale);
 
+    /// <summary>
+    /// How far beyond each edge of <see cref="Box"/> the piece, its halo and its shadow at this height above the table
+    /// paint, with y up as a node has it; no shadow at a height of 0. Tabs reach out on any side, the shadow falls below
+    /// and to the right.
+    /// </summary>
+    public Insets Reach(float shadowHeight)
+    {
+        var painted = faceBounds;
+        if (shadowHeight > 0)
+        {
+            var cast = shadowBounds;
+            cast.Offset(ShadowCast(shadowHeight));
+            painted = SKRect.Union(painted, cast);
+        }
+        var half = Box.Size / 2;
+        return new Insets(
+            MathF.Max(0, -painted.Left - half.X), MathF.Max(0, -painted.Top - half.Y),
+            MathF.Max(0, painted.Right - half.X), MathF.Max(0, painted.Bottom - half.Y));
+    }
+
     /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>
     public void DrawShadow(SKCanvas canvas, float height, float opacity)
     {
         canvas.Save();
-        canvas.Translate(height * 0.5f, height);
+        canvas.Translate(ShadowCast(height));
         shadow.Draw(canvas, opacity);
         canvas.Restore();
     }
@@ -73,6 +95,8 @@ public sealed class GroupArt : IDisposable
         fill.Dispose();
         Path.Dispose();
     }
+
+    private static SKPoint ShadowCast(float height) => new(height * 0.5f, height);
 
     private void PaintFace(SKCanvas canvas)
     {

@@ -35,6 +35,19 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     /// <summary>Its shadow and halo; a gliding group may also be seen far from its node.</summary>
     public override float Overflow => glide.Left > 0 ? 32 + glide.Offset.Length() + Art.Box.Size.Length() * glide.Scale : 32;
 
+    /// <summary>
+    /// At rest or carried, as far as its shadow and halo paint beyond its cells, which is far less above and to the left
+    /// than below and to the right: a drag draws again only that much around the group, in each frame.
+    /// </summary>
+    public override Insets Reach => glide.Left > 0 || growth is not null ? Overflow : Art.Reach(ShadowHeight);
+
+    private float ShadowHeight => Pose switch
+    {
+        GroupPose.Lifted => 8,
+        GroupPose.Waiting => 3,
+        _ => 0,
+    };
+
     public static GroupView Create(int groupId, GroupArt art) =>
         new Node($"Group_{groupId}") { SizeDelta = art.Box.Size }.Add(new GroupView(groupId, art) { TakesHits = true });
 
@@ -107,7 +120,7 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
         }
 
         if (Pose != GroupPose.Placed)
-            Art.DrawShadow(canvas, Pose == GroupPose.Lifted ? 8 : 3, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
+            Art.DrawShadow(canvas, ShadowHeight, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
         if (Pose == GroupPose.Lifted || (isHovered && growth is null))
             Art.DrawHalo(canvas, context.Opacity, context.PixelsPerUnit);
         if (growth is null)

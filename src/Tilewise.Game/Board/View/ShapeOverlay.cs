@@ -5,6 +5,9 @@ public sealed class ShapeOverlay(GroupArt shape, SKBlendMode blend) : Graphic
 {
     public override float Overflow => CellBox.CellSize;
 
+    /// <summary>Only its tabs reach beyond its cells: the shade under a held group moves from cell to cell.</summary>
+    public override Insets Reach => shape.Reach(shadowHeight: 0);
+
     protected override void OnDraw(in DrawContext context)
     {
         context.Canvas.Translate(context.Bounds.MidX, context.Bounds.MidY);

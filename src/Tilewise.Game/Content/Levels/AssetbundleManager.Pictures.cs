@@ -12,6 +12,9 @@ public sealed partial class AssetbundleManager
     /// </summary>
     public Wait UntilPictureIsDecoded => Wait.Until(() => decoder.IsIdle);
 
+    /// <summary>No picture is being decoded: <see cref="UntilPictureIsDecoded"/> would only wait for the next frame.</summary>
+    public bool IsPictureDecoded => decoder.IsIdle;
+
     public SKImage? LoadSpriteForCurrentLevel(string ImgId) => Load(ImgId, () => LevelPicture(ImgId));
 
     public SKImage? LoadSpriteFromPersistent(string LoadLevelName, bool isMultiplayerFlow) =>

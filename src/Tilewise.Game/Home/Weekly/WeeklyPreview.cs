@@ -138,6 +138,13 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             offered.Draw(canvas, Theme.Current[Tone.Gold], glow, opacity));
     }
 
+    /// <summary>Paints the ground, the completed days and the day on offer as the preview is placed, drawing nothing.</summary>
+    protected override void OnWarm(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        Paint(canvas, context.Bounds, 1, offered is null ? null : () => offered.Warm(canvas.TotalMatrix, Theme.Current[Tone.Gold]));
+    }
+
     /// <summary>The ground, the completed days and, where there is one, the day on offer, drawn by its own hand.</summary>
     private void Paint(SKCanvas canvas, SKRect bounds, float opacity, Action? drawOffered)
     {
@@ -289,6 +296,16 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             paint.Color = SKColors.White.WithAlpha(gold.Faded(opacity).Alpha);
             canvas.DrawImage(outline, corner.X, corner.Y, SKSamplingOptions.Default, paint);
             canvas.Restore();
+        }
+
+        /// <summary>Paints the fill and the outline for a draw at this matrix, where they are not painted already.</summary>
+        public void Warm(SKMatrix matrix, SKColor gold)
+        {
+            if (fill is not null && matrix.Equals(paintedFor))
+                return;
+            Release();
+            paintedFor = matrix;
+            Paint(matrix, gold);
         }
 
         public void Dispose()
