@@ -487,11 +487,16 @@ internal sealed class DisplayList
         while (warming.Count > 0)
         {
             var (node, ready, holdsWindow) = warming[0];
-            var isDone = true;
+            var (isDone, isPending) = (true, false);
             foreach (var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!entry.State.IsWarming || warmed.Contains(entry.Graphic) || !IsWithin(entry.Graphic.Node, node))
+                if (!entry.State.IsWarming || !IsWithin(entry.Graphic.Node, node))
                     continue;
+                if (warmed.Contains(entry.Graphic))
+                {
+                    isPending |= !entry.Graphic.IsWarm;
+                    continue;
+                }
 
                 // What covers much of the window is left for a frame of its own rather than started late in this one.
                 var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
@@ -502,8 +507,12 @@ internal sealed class DisplayList
                 }
                 warmed.Add(entry.Graphic);
                 WarmEntry(scratchCanvas, entry);
+                isPending |= !entry.Graphic.IsWarm;
                 isFirst = false;
             }
+
+            // What paints on another core meanwhile is waited for, while the frames go on.
+            isDone &= !isPending;
             if (!isDone && ++warmFrames < MostWarmFrames)
                 return;
 
@@ -518,12 +527,13 @@ internal sealed class DisplayList
                 if (node.IsAlive)
                     ready();
             });
+            // Only the first node's graphics are warmed at a time.
             warming.RemoveAt(0);
+            warmed.Clear();
             warmFrames = 0;
             if (!isDone)
                 return;
         }
-        warmed.Clear();
     }
 
     private static bool IsWithin(Node node, Node ancestor)

@@ -161,6 +161,22 @@ public sealed class WarmTests : Stage
         Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
     }
 
+    /// <summary>A node whose graphic still paints elsewhere after its warm, as on another core, waits for that painting.</summary>
+    [Fact]
+    public void ANodeWaitsForWhatItsGraphicsPaintElsewhere()
+    {
+        var elsewhere = new Elsewhere { FramesLeft = 5 };
+        var card = Canvas.AddChild(new Node("Card").Sized(200, 140).With(elsewhere));
+        var readyAt = -1;
+        World.Warm(card, () => readyAt = elsewhere.FramesLeft, holdsWindow: false);
+        for (var frame = 0; frame < 30 && readyAt < 0; frame++)
+        {
+            Step();
+            elsewhere.FramesLeft = Math.Max(0, elsewhere.FramesLeft - 1);
+        }
+        Assert.Equal(0, readyAt);
+    }
+
     /// <summary>A node that is gone before it is warm is never readied.</summary>
     [Fact]
     public void ANodeThatGoesWhileWarmingIsNotReadied()
@@ -184,6 +200,16 @@ public sealed class WarmTests : Stage
             Draws++;
             context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(Colour));
         }
+    }
+
+    private sealed class Elsewhere : Graphic
+    {
+        public int FramesLeft { get; set; }
+
+        protected internal override bool IsWarm => FramesLeft == 0;
+
+        protected internal override void OnDraw(in DrawContext context) =>
+            context.Canvas.DrawRect(context.Bounds, context.Paint(SKColors.Teal));
     }
 
     /// <summary>Dear enough that a frame warms only one or two of it; kept as pixels.</summary>

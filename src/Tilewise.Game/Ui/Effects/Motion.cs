@@ -7,10 +7,12 @@ public static class Motion
     {
         /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
         /// <param name="rest">Seconds that it holds still after each breath.</param>
-        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0) =>
+        /// <param name="isAmbient">It keeps to the beat of what is ambient at any size of the window, as <see cref="Rocking"/> may.</param>
+        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0, bool isAmbient = false) =>
             node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2))
             {
                 Rest = rest,
+                IsAlwaysAmbient = isAmbient,
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>
