@@ -90,6 +90,9 @@ public static class Motion
         public bool IsAmbient =>
             IsAlwaysAmbient || MathF.Tau * swing * PixelsPerUnit() / period * World.AmbientBeat <= MostPixelsPerBeat;
 
+        /// <summary>Beneath a popup even a quick one holds still, as one that is slow on a small window may be quick on a large one.</summary>
+        public bool IsDecoration => true;
+
         /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange
         {
@@ -132,6 +135,8 @@ public static class Motion
     private sealed class Spinner(float secondsPerTurn, float stepDegrees) : Component, IUpdatable
     {
         private float? angle;
+
+        public bool IsDecoration => true;
 
         /// <summary>In steps, it shows no change until the turn reaches the next one.</summary>
         public double SecondsUntilChange => stepDegrees > 0 && angle is { } now
