@@ -61,7 +61,7 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
-    private readonly List<(Node Node, Action Ready, bool HoldsWindow)> warming = [];
+    private readonly List<Warming> warming = [];
 
     /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
     private readonly List<Node> touched = [];
@@ -91,6 +91,21 @@ internal sealed class DisplayList
 
     /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
     private int owner = -1, shownOwner = -1;
+
+    /// <summary>
+    /// The frontmost entry that keeps what lies behind it (<see cref="Graphic.KeepsWhatLiesBehind"/>), this frame and in
+    /// the shown one, or -1; what lies behind it, drawn again only where that changed; and the graphic it was kept for.
+    /// </summary>
+    private int floor = -1, shownFloor = -1;
+    private Beneath? beneath;
+    private readonly Damage beneathDamage = new();
+
+    /// <summary>The nodes that grow as one picture, each with that picture, and the frames drawn, to tell when it was made.</summary>
+    private readonly List<Whole> wholes = [];
+    private int frames;
+
+    /// <summary>Draws are moved by so much, where a picture is painted apart from the window.</summary>
+    private Matrix3x2 shift = Matrix3x2.Identity;
     private SKRectI shownWindow;
 
     /// <summary>The build that the shown entries came from, and where they began in it.</summary>
@@ -168,6 +183,7 @@ internal sealed class DisplayList
     /// <param name="pixels">The canvas's own pixels, where they are the process's.</param>
     public Damage Draw(World world, SKCanvas canvas, bool isKept, SKPixmap? pixels)
     {
+        ReleaseWholes(world);
         Build(world);
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
@@ -177,9 +193,12 @@ internal sealed class DisplayList
         if (hiddenWhileWarm > 0 && isKept && window == shownWindow && world.Display.Viewport == shownViewport)
             return Damage;
         NeedsRedraw = false;
+        frames++;
         behind.Clear();
         inFront.Clear();
+        beneathDamage.Clear();
         FindOwner(pixels, window.Size);
+        FindFloor(pixels, window);
         var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
             || layers.Owner != entries[owner].Graphic || shownOwner < 0);
         if (owner >= 0 && isLaidAgain && layers?.Size != window.Size)
@@ -192,13 +211,18 @@ internal sealed class DisplayList
         if (owner < 0)
             ReleaseLayers();
         if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain || wasLaid)
+        {
             Damage.SetWhole(window);
+            beneathDamage.SetWhole(window);
+        }
         else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
 
         var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
         if (owner >= 0)
             DrawLayered(world, pixels!.GetPixelSpan<uint>(), window, clears);
+        else if (floor >= 0)
+            DrawOverBeneath(world, pixels!.GetPixelSpan<uint>(), canvas, window, clears);
         else
         {
             foreach (var area in Damage.Rects)
@@ -206,6 +230,49 @@ internal sealed class DisplayList
         }
         Remember(window, world.Display.Viewport);
         return Damage;
+    }
+
+    /// <summary>
+    /// Finds the frontmost shown entry that keeps what lies behind it, into <see cref="floor"/>, and makes the picture of
+    /// what lies behind it anew where it is new; -1 where there is none, where a graphic with pixels of its own is laid
+    /// between layers, or where the window's pixels are not the process's to copy the picture into.
+    /// </summary>
+    private void FindFloor(SKPixmap? pixels, SKRectI window)
+    {
+        floor = -1;
+        if (owner < 0 && pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
+            && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4)
+        {
+            for (var i = entries.Count - 1; i > firstVisible && floor < 0; i--)
+            {
+                if (entries[i] is { Graphic.KeepsWhatLiesBehind: true, State.Opacity: >= 0.004f, State.Clip: NoClip })
+                    floor = i;
+            }
+        }
+        if (floor >= 0 && beneath is not null && beneath.Size == window && beneath.Graphic == entries[floor].Graphic && shownFloor >= 0)
+            return;
+        beneath?.Dispose();
+        (beneath, shownFloor) = (null, -1);
+        if (floor >= 0)
+        {
+            beneath = new Beneath(window, entries[floor].Graphic);
+            beneathDamage.SetWhole(window);
+        }
+    }
+
+    /// <summary>Draws what changed behind the floor into its picture, and the window from that picture and what lies in front.</summary>
+    private void DrawOverBeneath(World world, Span<uint> target, SKCanvas canvas, SKRectI window, bool clears)
+    {
+        var picture = beneath!;
+        foreach (var area in beneathDamage.Rects)
+            DrawArea(picture.Canvas, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, floor);
+        foreach (var area in Damage.Rects)
+        {
+            var part = SKRectI.Intersect(area, window);
+            for (var y = part.Top; y < part.Bottom; y++)
+                picture.Pixels.AsSpan(y * window.Width + part.Left, part.Width).CopyTo(target.Slice(y * window.Width + part.Left));
+            DrawPart(canvas, world.Display.Viewport, part, null, floor, entries.Count);
+        }
     }
 
     /// <summary>
@@ -396,7 +463,7 @@ internal sealed class DisplayList
     public void Warm(Node node, Action ready, bool holdsWindow)
     {
         node.IsWarming = true;
-        warming.Add((node, ready, holdsWindow));
+        warming.Add(new Warming(node, ready, holdsWindow));
         hiddenWhileWarm += holdsWindow ? 1 : 0;
     }
 
@@ -420,11 +487,16 @@ internal sealed class DisplayList
         while (warming.Count > 0)
         {
             var (node, ready, holdsWindow) = warming[0];
-            var isDone = true;
+            var (isDone, isPending) = (true, false);
             foreach (var entry in CollectionsMarshal.AsSpan(entries))
             {
-                if (!entry.State.IsWarming || warmed.Contains(entry.Graphic) || !IsWithin(entry.Graphic.Node, node))
+                if (!entry.State.IsWarming || !IsWithin(entry.Graphic.Node, node))
                     continue;
+                if (warmed.Contains(entry.Graphic))
+                {
+                    isPending |= !entry.Graphic.IsWarm;
+                    continue;
+                }
 
                 // What covers much of the window is left for a frame of its own rather than started late in this one.
                 var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
@@ -435,10 +507,17 @@ internal sealed class DisplayList
                 }
                 warmed.Add(entry.Graphic);
                 WarmEntry(scratchCanvas, entry);
+                isPending |= !entry.Graphic.IsWarm;
                 isFirst = false;
             }
+
+            // What paints on another core meanwhile is waited for, while the frames go on.
+            isDone &= !isPending;
             if (!isDone && ++warmFrames < MostWarmFrames)
                 return;
+
+            if (node.GrowsAsOnePicture && node.IsAlive)
+                PaintWhole(world, node);
 
             // Shown only when it is ready to start, so that no frame shows it before that.
             world.Post(() =>
@@ -448,12 +527,13 @@ internal sealed class DisplayList
                 if (node.IsAlive)
                     ready();
             });
+            // Only the first node's graphics are warmed at a time.
             warming.RemoveAt(0);
+            warmed.Clear();
             warmFrames = 0;
             if (!isDone)
                 return;
         }
-        warmed.Clear();
     }
 
     private static bool IsWithin(Node node, Node ancestor)
@@ -464,6 +544,110 @@ internal sealed class DisplayList
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Paints what a node that has warmed holds, as it would be shown, into one picture of the window pixels that it
+    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece or is clipped.
+    /// </summary>
+    private void PaintWhole(World world, Node node)
+    {
+        var placement = node.DrawPlacement;
+        var end = node.DrawEnd;
+        if (placement.Generation != generation || end == int.MaxValue || placement.Inherited.Clip != NoClip || end <= placement.EntryStart)
+            return;
+
+        // An entry that was shown unseen keeps the empty place that it was shown at.
+        var area = SKRectI.Empty;
+        for (var i = placement.EntryStart; i < end; i++)
+        {
+            var part = AreaOf(entries[i].Graphic, entries[i].State);
+            area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
+        }
+        if (area.IsEmpty)
+            return;
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        if (surface is null)
+            return;
+        var canvas = surface.Canvas;
+        shift = Matrix3x2.CreateTranslation(-area.Left, -area.Top);
+        try
+        {
+            var unclipped = canvas.Save();
+            var clip = NoClip;
+            for (var i = placement.EntryStart; i < end; i++)
+            {
+                var entry = entries[i];
+                var opacity = 1f;
+                for (var above = entry.Graphic.Node; above is not null && above != node; above = above.Parent)
+                    opacity *= above.Opacity;
+                if (opacity < 0.004f || entry.Graphic.IsBlank)
+                    continue;
+                if (entry.State.Clip != clip)
+                {
+                    canvas.RestoreToCount(unclipped);
+                    canvas.Save();
+                    ApplyClip(canvas, clip = entry.State.Clip);
+                }
+                DrawEntry(canvas, entry with { State = entry.State with { Opacity = opacity } });
+            }
+        }
+        finally
+        {
+            shift = Matrix3x2.Identity;
+        }
+        wholes.RemoveAll(whole => whole.Node == node && whole.Dispose());
+        wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
+            world.Display.WorldToWindow, frames));
+    }
+
+    /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
+    /// <remarks>One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel.</remarks>
+    private void ReleaseWholes(World world)
+    {
+        wholes.RemoveAll(whole =>
+        {
+            var node = whole.Node;
+            if (node.IsAlive && node.IsActive && whole.WorldToWindow == world.Display.WorldToWindow
+                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1))
+                return false;
+            if (node.IsAlive && node.IsActive)
+                node.Invalidate();
+            return whole.Dispose();
+        });
+    }
+
+    /// <summary>
+    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one: that picture,
+    /// and where the part ends.
+    /// </summary>
+    private (Whole Whole, int End)? WholeAt(int index)
+    {
+        foreach (var whole in wholes)
+        {
+            var node = whole.Node;
+            if (node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation && start == index
+                && node.DrawEnd != int.MaxValue && node.DrawEnd > start && node.Scale != Vector2.One)
+                return (whole, node.DrawEnd);
+        }
+        return null;
+    }
+
+    /// <summary>Stretches the picture of a node from where it was painted to where the node lies now.</summary>
+    private void DrawWhole(SKCanvas canvas, Whole whole)
+    {
+        var node = whole.Node;
+        var inherited = node.DrawPlacement.Inherited;
+        var now = node.LocalToParent * inherited.ToWindow;
+        var opacity = inherited.Opacity * node.Opacity;
+        if (!Matrix3x2.Invert(whole.RestToWindow, out var undo) || opacity < 0.004f || now.GetDeterminant() == 0)
+            return;
+        var m = undo * now;
+        canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+        paint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
+        var sampling = MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
+        canvas.DrawImage(whole.Picture, whole.Area.Left, whole.Area.Top, sampling, paint);
+        paint.Color = SKColors.White;
     }
 
     private void WarmEntry(SKCanvas canvas, in Entry entry)
@@ -533,6 +717,15 @@ internal sealed class DisplayList
         var clip = NoClip;
         for (var i = from; i < to; i++)
         {
+            if (wholes.Count > 0 && WholeAt(i) is var (whole, end))
+            {
+                canvas.RestoreToCount(unclipped);
+                canvas.Save();
+                clip = NoClip;
+                DrawWhole(canvas, whole);
+                i = end - 1;
+                continue;
+            }
             var entry = entries[i];
             if (entry.State.Opacity < 0.004f || !(isWhole || entry.Area.IntersectsWith(area)))
                 continue;
@@ -599,6 +792,7 @@ internal sealed class DisplayList
     private long Settled()
     {
         Damage.Settle();
+        beneathDamage.Settle();
         behind.Settle();
         inFront.Settle();
         return Damage.Area;
@@ -611,6 +805,8 @@ internal sealed class DisplayList
     private void AddDamage(SKRectI area, int index, int at)
     {
         Damage.Add(area);
+        if (floor >= 0 && ((index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
+            beneathDamage.Add(area);
         if (owner < 0)
             return;
         if ((index >= 0 && index < owner) || (at >= 0 && at < shownOwner))
@@ -688,6 +884,7 @@ internal sealed class DisplayList
     {
         (shownWindow, shownViewport) = (window, viewportArea);
         shownOwner = owner >= 0 ? owner - firstVisible : -1;
+        shownFloor = floor >= 0 ? floor - firstVisible : -1;
         if (shownFrom == (generation, firstVisible))
         {
             for (var i = firstVisible; i < entries.Count; i++)
@@ -719,7 +916,7 @@ internal sealed class DisplayList
         var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
         var pixelsPerUnit = MathF.Sqrt(Math.Abs(toWindow.GetDeterminant()));
         var saved = canvas.SaveCount;
-        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        canvas.SetMatrix(DrawingMatrix(node, toWindow * shift));
         try
         {
             entry.Graphic.Draw(new(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint));
@@ -739,7 +936,7 @@ internal sealed class DisplayList
             return;
         var (node, _, toWindow, outer) = clips[index];
         ApplyClip(canvas, outer);
-        canvas.SetMatrix(DrawingMatrix(node, toWindow));
+        canvas.SetMatrix(DrawingMatrix(node, toWindow * shift));
         var radius = node.ClipRadius ?? 0;
         clipShape.SetRect(SKRect.Create(node.Size.X, node.Size.Y), radius, radius);
         canvas.ClipRoundRect(clipShape, antialias: radius > 0);
@@ -915,13 +1112,20 @@ internal sealed class DisplayList
                 continue;
             var isOpaque = graphic.IsOpaque && state is { Opacity: >= 1, Clip: NoClip, ToWindow: { M12: 0, M21: 0 } };
             var covers = isOpaque && box.Grown(0.5f).Contains(viewport.Min) && box.Grown(0.5f).Contains(viewport.Max);
-            var visible = box.Grown(Margin);
-            var min = Vector2.Max(visible.Min, state.Visible.Min);
-            var max = Vector2.Min(visible.Max, state.Visible.Max);
-            max = Vector2.Max(min, max);
-            var area = graphic.IsBlank ? SKRectI.Empty : SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
+            var area = AreaOf(graphic, state);
             AddEntry(new Entry(graphic, state, covers, node.Rect, area, graphic.PixelRevision, isOpaque ? OpaquePart(node.Rect.Transformed(state.ToWindow)) : default));
         }
+    }
+
+    /// <summary>The window pixels that a graphic may paint, placed as the state says.</summary>
+    private static SKRectI AreaOf(Graphic graphic, in State state)
+    {
+        if (graphic.IsBlank)
+            return SKRectI.Empty;
+        var visible = graphic.Node.Rect.Grown(graphic.Reach).Transformed(state.ToWindow).Grown(Margin);
+        var min = Vector2.Max(visible.Min, state.Visible.Min);
+        var max = Vector2.Max(min, Vector2.Min(visible.Max, state.Visible.Max));
+        return SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
     }
 
     /// <summary>Adds an entry; while patching, puts it in place of the same graphic's entry, which must cover the window as much.</summary>
@@ -988,4 +1192,54 @@ internal sealed class DisplayList
         Graphic Graphic, State State, bool Covers, Rect Shape, SKRectI Area, int PixelRevision, SKRectI Opaque);
 
     private readonly record struct Clip(Node Node, Rect Shape, Matrix3x2 ToWindow, int Outer);
+
+    /// <param name="Area">The window pixels that the picture covers, as the node lay when it was painted.</param>
+    /// <param name="RestToWindow">The node's place then.</param>
+    /// <param name="MadeAt">The count of frames drawn then.</param>
+    private sealed record Whole(Node Node, SKImage Picture, SKRectI Area, Matrix3x2 RestToWindow, Matrix3x2 WorldToWindow, int MadeAt)
+    {
+        /// <summary>Lets the picture go; true, for <see cref="List{T}.RemoveAll"/>.</summary>
+        public bool Dispose()
+        {
+            Picture.Dispose();
+            return true;
+        }
+    }
+
+    /// <summary>A node that warms; a class, as the runtime compiles a list of tuples of a value in the frame that first makes one.</summary>
+    private sealed record Warming(Node Node, Action Ready, bool HoldsWindow);
+
+    /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
+    private sealed class Beneath : IDisposable
+    {
+        private readonly SKBitmap bitmap = new();
+        private GCHandle pin;
+
+        public Beneath(SKRectI window, Graphic graphic)
+        {
+            (Size, Graphic) = (window, graphic);
+            var info = new SKImageInfo(window.Width, window.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+            // Pinned, so that Skia draws into it and its rows are copied without a call into Skia.
+            Pixels = new uint[window.Width * window.Height];
+            pin = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
+            bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            Canvas = new SKCanvas(bitmap);
+        }
+
+        public SKRectI Size { get; }
+
+        public Graphic Graphic { get; }
+
+        public uint[] Pixels { get; }
+
+        public SKCanvas Canvas { get; }
+
+        public void Dispose()
+        {
+            Canvas.Dispose();
+            bitmap.Dispose();
+            pin.Free();
+        }
+    }
 }

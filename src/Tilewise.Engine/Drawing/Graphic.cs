@@ -34,6 +34,13 @@ public abstract class Graphic : Component
     public virtual bool IsBlank => false;
 
     /// <summary>
+    /// Where set, all that lies behind the graphic is kept as one picture of the window and drawn again only where it
+    /// changes, so that a change of the graphic or of what lies in front of it, as a dimmer fading in over a screen that
+    /// holds still and a card growing over both, costs a copy of that picture where it would draw the screen again.
+    /// </summary>
+    public bool KeepsWhatLiesBehind { get; set; }
+
+    /// <summary>
     /// For a graphic that is dear to draw: a number that changes whenever its drawing would, apart from its size and
     /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
     /// </summary>
@@ -135,6 +142,9 @@ public abstract class Graphic : Component
     protected virtual void OnWarm(in DrawContext context)
     {
     }
+
+    /// <summary>False while work that its warming began elsewhere, as a painting on another core, is still under way.</summary>
+    protected internal virtual bool IsWarm => true;
 
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>
     internal long KeptBytes => cache?.Bytes ?? 0;

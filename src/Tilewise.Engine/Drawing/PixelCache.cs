@@ -14,8 +14,12 @@ public delegate void Painter(in DrawContext context);
 /// </summary>
 public sealed class PixelCache : IDisposable
 {
-    /// <summary>Larger drawings are painted directly: a copy of them would cost more memory than it saves time.</summary>
-    private const long MostPixels = 1600 * 1600;
+    /// <summary>
+    /// Larger drawings are painted directly: a copy of them would cost more memory than it saves time. A large window
+    /// raises the bound to half again its own pixels, as a card or a glow there grows with it and would be painted
+    /// again in every frame that showed it.
+    /// </summary>
+    private const long LeastOfMostPixels = 1600 * 1600;
 
     /// <summary>A drawing of up to so many pixels keeps a copy for each of several sizes.</summary>
     private const long SmallPixels = 400 * 400;
@@ -64,8 +68,9 @@ public sealed class PixelCache : IDisposable
         var matrix = canvas.TotalMatrix;
         var turn = matrix with { TransX = 0, TransY = 0 };
         var box = turn.MapRect(area);
-        var pixels = (long)(box.Width + 3) * (long)(box.Height + 3);
-        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || pixels > MostPixels)
+        var pixels = PixelsOf(box);
+        var part = PartOnWindow(matrix, box);
+        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || PixelsOf(part ?? box) > MostPixels)
         {
             Release();
             return false;
@@ -76,7 +81,6 @@ public sealed class PixelCache : IDisposable
             return false;
 
         IsStretched = false;
-        var part = PartOnWindow(matrix, box);
         var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
 
         // Only its place, scale or turn changes, or it is shown for the first time.
@@ -156,6 +160,17 @@ public sealed class PixelCache : IDisposable
         canvas.RestoreToCount(saved);
         return true;
     }
+
+    private static long MostPixels
+    {
+        get
+        {
+            var window = World.Current.Display.WindowSize;
+            return Math.Max(LeastOfMostPixels, 3L * window.Width * window.Height / 2);
+        }
+    }
+
+    private static long PixelsOf(SKRect box) => (long)(box.Width + 3) * (long)(box.Height + 3);
 
     /// <summary>Forgets the copies but, where asked, the last that was painted at rest.</summary>
     private void ReleaseOnTheWay(bool keepsAtRest)

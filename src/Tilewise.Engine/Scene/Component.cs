@@ -23,6 +23,12 @@ public interface IUpdatable
     /// </summary>
     bool IsAmbient => false;
 
+    /// <summary>
+    /// True for what only decorates, slow or quick, as a sway does: beneath a window on top (<see cref="Node.HoldsStill"/>)
+    /// it holds still, where a quick one would keep drawing all that lies over it. What is ambient is decoration too.
+    /// </summary>
+    bool IsDecoration => false;
+
     void Update();
 }
 

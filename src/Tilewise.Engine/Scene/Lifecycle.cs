@@ -67,10 +67,10 @@ internal sealed class Lifecycle
         return what;
     }
 
-    /// <summary>What is ambient changes on the next beat at which it has moved, unless it holds still.</summary>
+    /// <summary>What is ambient changes on the next beat at which it has moved; decoration that holds still, never.</summary>
     private static double SecondsUntilChange(Component component, IUpdatable updatable, double now)
     {
-        if (updatable.IsAmbient && component.Node.IsHeldStill)
+        if (HoldsStill(component, updatable))
             return double.PositiveInfinity;
         var seconds = Math.Max(0, updatable.SecondsUntilChange);
         if (!updatable.IsAmbient || double.IsPositiveInfinity(seconds))
@@ -82,6 +82,9 @@ internal sealed class Lifecycle
             beat += World.AmbientBeat;
         return beat - now;
     }
+
+    private static bool HoldsStill(Component component, IUpdatable updatable) =>
+        (updatable.IsAmbient || updatable.IsDecoration) && component.Node.IsHeldStill;
 
     /// <summary>The share of a beat before it at which a frame counts as on it.</summary>
     private const double BeatSlack = 0.25;
@@ -99,7 +102,7 @@ internal sealed class Lifecycle
         foreach (var component in updatingNow)
         {
             if (component is { IsRunning: true, HasStarted: true } and IUpdatable updatable
-                && !(updatable.IsAmbient && component.Node.IsHeldStill))
+                && !HoldsStill(component, updatable))
                 World.Guard(static updatable => updatable.Update(), updatable);
         }
         updatingNow.Clear();

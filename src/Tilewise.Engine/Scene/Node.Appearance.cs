@@ -10,10 +10,17 @@ public sealed partial class Node
     public bool TakesHits { get; set => Restructure(ref field, value); } = true;
 
     /// <summary>
-    /// While set, the ambient motion of the node and of all beneath it (<see cref="IUpdatable.IsAmbient"/>) holds still
+    /// While set, the decoration of the node and of all beneath it (<see cref="IUpdatable.IsDecoration"/>) holds still
     /// where it is, as that of a screen beneath a popup does, and goes on from there when it is cleared.
     /// </summary>
     public bool HoldsStill { get; set; }
+
+    /// <summary>
+    /// While set, what the node holds is painted as one picture when it has warmed (<see cref="World.Warm"/>), and as
+    /// long as its scale is not one, as while a popup's card grows from nothing, it is drawn by stretching that picture,
+    /// where each of its graphics would stretch a copy of its own over the others.
+    /// </summary>
+    public bool GrowsAsOnePicture { get; set; }
 
     /// <summary>The node or one above it holds still.</summary>
     internal bool IsHeldStill

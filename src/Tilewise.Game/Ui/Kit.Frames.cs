@@ -55,7 +55,7 @@ public static partial class Kit
 
     /// <summary>Darkens and blocks what lies behind. It fades in when its window opens.</summary>
     public static Node Dimmer() =>
-        new Node("BlackBg").Stretched().With(new Image { TakesHits = true }).Tinted(Tone.Dim).With(new FadeGameObjectAnim());
+        new Node("BlackBg").Stretched().With(new Image { TakesHits = true, KeepsWhatLiesBehind = true }).Tinted(Tone.Dim).With(new FadeGameObjectAnim());
 
     /// <summary>The theme's picture. It covers its parent and blocks what lies behind.</summary>
     public static Node Backdrop()

@@ -29,8 +29,19 @@ public sealed class RoomService : IBackendService
         builder.Services.AddSingleton<RoomNode>();
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
         {
-            signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise"));
-            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(Hosting.RedisConnection.Options(redis)));
+            // Both connections to Redis are read on the thread pool: threads of their own, woken by each message that
+            // crosses, cost a node more than the messages did.
+            signalR.AddStackExchangeRedis(redis, options =>
+            {
+                options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise");
+                options.Configuration.SocketManager = SocketManager.ThreadPool;
+            });
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ =>
+            {
+                var options = Hosting.RedisConnection.Options(redis);
+                options.SocketManager = SocketManager.ThreadPool;
+                return ConnectionMultiplexer.Connect(options);
+            });
             builder.Services.AddSingleton<RedisRoomRegistry>();
             builder.Services.AddSingleton<RoomRegistry>(services => services.GetRequiredService<RedisRoomRegistry>());
             builder.Services.AddSingleton(services => new RoomClock(services.GetRequiredService<TimeProvider>()));

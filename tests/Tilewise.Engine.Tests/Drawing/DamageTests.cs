@@ -208,6 +208,54 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// What lies behind a dimmer is drawn once while the dimmer fades and a card grows over it, and again only where it
+    /// changes; the window stays what a whole drawing shows.
+    /// </summary>
+    [Fact]
+    public void WhatLiesBehindADimmerIsDrawnAgainOnlyWhereItChanges()
+    {
+        var back = new Square { Colour = SKColors.Red };
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
+        var behind = Canvas.AddChild(new Node("Behind").Sized(90, 90).At(Anchor.Centre, -120, 0).With(new Square { Colour = SKColors.Olive }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched()
+            .With(new Square { Colour = SKColors.Black.WithAlpha(180), KeepsWhatLiesBehind = true }));
+        dimmer.Opacity = 0.2f;
+        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(new Square { Colour = SKColors.Blue.WithAlpha(200) }));
+        card.Scale = new Vector2(0.2f);
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        (string Name, Action Change, bool DrawsBack)[] phases =
+        [
+            ("the dimmer fades in", () => dimmer.Opacity += 0.1f, false),
+            ("the card grows", () => card.Scale += new Vector2(0.1f), false),
+            ("something behind moves", () => behind.AnchoredPosition += new Vector2(0, 5), true),
+        ];
+        foreach (var (name, change, drawsBack) in phases)
+        {
+            Assert.True(World.Draw(canvas, isKept: false, pixels).IsWhole);
+            for (var frame = 0; frame < 4; frame++)
+            {
+                var (draws, clipped) = (back.Draws, back.ClipPixels);
+                change();
+                Step();
+                World.Draw(canvas, isKept: true, pixels);
+                Assert.True(drawsBack == back.Draws > draws, $"{name}: drew behind the dimmer {back.Draws - draws} times in frame {frame}");
+                Assert.True(back.ClipPixels - clipped < 200 * 200, $"{name}: drew {back.ClipPixels - clipped} pixels behind the dimmer");
+            }
+            using var expected = Render();
+            AssertAlike(expected, window, name);
+        }
+
+        dimmer.Opacity = 0;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        using var undimmed = Render();
+        AssertAlike(undimmed, window, "the dimmer gone");
+    }
+
+    /// <summary>
     /// A burst of particles that drag slows to a stop, on a card that bumps as it is pressed, draws again only around the
     /// card, where its particles can go, through long frames too; the window shows what a whole drawing would.
     /// </summary>

@@ -144,16 +144,18 @@ public sealed class PixelCacheTests : Stage
     /// What has warmed as it rests and then pops in from nothing, overshooting a little, as a popup's card does, paints
     /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp. A large
     /// one paints only the speck that it is at first, though it passes through sizes at which it would be small: it shrinks
-    /// its first copy.
+    /// its first copy; also a card of some three million pixels in a window of 2560 x 1440.
     /// </summary>
     [Theory]
-    [InlineData(180, 120, 5)]
-    [InlineData(616, 900, 1)]
-    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int mostOnTheWay)
+    [InlineData(180, 120, 640, 1136, 5)]
+    [InlineData(616, 900, 640, 1136, 1)]
+    [InlineData(1700, 1000, 2560, 1440, 1)]
+    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int windowWidth, int windowHeight, int mostOnTheWay)
     {
+        World.Display.Resize(windowWidth, windowHeight);
         var dear = new Dear();
         var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        using var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
         World.Warm(node, () => { });
         Step(3);
         Assert.Equal(1, dear.Paints);

@@ -50,6 +50,87 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// A node that grows as one picture, as a popup's card does, is painted once as it warms and stretched from that
+    /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest, though it
+    /// came to rest by less than a pixel, each draws again, and the window is what a direct drawing shows.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows(bool holdsWindow)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange.WithAlpha(200) });
+        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
+        card.GrowsAsOnePicture = true;
+        card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+
+        // Dear enough to warm over several frames, which the window may draw meanwhile.
+        for (var i = 0; i < 8; i++)
+            card.AddChild(new Node($"Corner{i}").Sized(40, 40).At(Anchor.TopLeft, 10 + 48 * i, -10).With(new Slow()));
+        World.Draw(window.Canvas, isKept: false);
+        var isReady = false;
+        World.Warm(card, () => (card.Scale, isReady) = (Vector2.Zero, true), holdsWindow);
+        for (var frame = 0; frame < 30 && !isReady; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        var painted = (plate.Draws, face.Draws);
+        foreach (var scale in (float[])[0.1f, 0.4f, 0.8f, 1.08f, 1.03f, 1.0004f])
+        {
+            card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.Equal(painted, (plate.Draws, face.Draws));
+            using var growing = SKBitmap.FromImage(window.Snapshot());
+            Assert.NotEqual(SKColors.Purple, growing.GetPixel(320, 568));
+        }
+
+        card.Scale = Vector2.One;
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        Assert.Equal((painted.Item1 + 1, painted.Item2 + 1), (plate.Draws, face.Draws));
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>
+    /// A node that warms while the window draws, as a popup's card over its dimmer, is not shown until it is warm, and
+    /// what lies beneath it goes on being drawn meanwhile.
+    /// </summary>
+    [Fact]
+    public void ANodeThatWarmsWhileTheWindowDrawsIsHiddenAndTheRestIsDrawn()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
+        dimmer.Opacity = 0;
+        var card = Canvas.AddChild(new Node("Card").Stretched());
+        for (var i = 0; i < 4; i++)
+            card.AddChild(new Node($"Part{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(new Slow()));
+        World.Draw(window.Canvas, isKept: false);
+        var (ready, frames) = (false, 0);
+        World.Warm(card, () => ready = true, holdsWindow: false);
+        for (; !ready && frames < 30; frames++)
+        {
+            dimmer.Opacity += 0.05f;
+            Step();
+            Assert.False(World.Draw(window.Canvas, isKept: true).IsEmpty, $"frame {frames} drew nothing");
+            using var shown = SKBitmap.FromImage(window.Snapshot());
+            if (!ready)
+                Assert.NotEqual(SKColors.Teal, shown.GetPixel(320, 568 - 140));
+        }
+        Assert.InRange(frames, 2, 21);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var warm = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(SKColors.Teal, warm.GetPixel(320, 568 - 140));
+    }
+
+    /// <summary>
     /// Nodes that warm in place, as tiles that are yet to pop in on a screen that shows, are each readied once their own
     /// graphics are warm, one after another in the order in which they began, while the window goes on being drawn.
     /// </summary>
@@ -80,6 +161,22 @@ public sealed class WarmTests : Stage
         Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
     }
 
+    /// <summary>A node whose graphic still paints elsewhere after its warm, as on another core, waits for that painting.</summary>
+    [Fact]
+    public void ANodeWaitsForWhatItsGraphicsPaintElsewhere()
+    {
+        var elsewhere = new Elsewhere { FramesLeft = 5 };
+        var card = Canvas.AddChild(new Node("Card").Sized(200, 140).With(elsewhere));
+        var readyAt = -1;
+        World.Warm(card, () => readyAt = elsewhere.FramesLeft, holdsWindow: false);
+        for (var frame = 0; frame < 30 && readyAt < 0; frame++)
+        {
+            Step();
+            elsewhere.FramesLeft = Math.Max(0, elsewhere.FramesLeft - 1);
+        }
+        Assert.Equal(0, readyAt);
+    }
+
     /// <summary>A node that is gone before it is warm is never readied.</summary>
     [Fact]
     public void ANodeThatGoesWhileWarmingIsNotReadied()
@@ -91,6 +188,28 @@ public sealed class WarmTests : Stage
         Step(5);
         Assert.False(readied);
         Assert.True(World.SecondsUntilDue > 0, "it keeps the loop awake");
+    }
+
+    /// <summary>A rounded rectangle, drawn whenever it is shown, with no copy kept.</summary>
+    private sealed class Counted : Graphic
+    {
+        public int Draws { get; private set; }
+
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            Draws++;
+            context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(Colour));
+        }
+    }
+
+    private sealed class Elsewhere : Graphic
+    {
+        public int FramesLeft { get; set; }
+
+        protected internal override bool IsWarm => FramesLeft == 0;
+
+        protected internal override void OnDraw(in DrawContext context) =>
+            context.Canvas.DrawRect(context.Bounds, context.Paint(SKColors.Teal));
     }
 
     /// <summary>Dear enough that a frame warms only one or two of it; kept as pixels.</summary>

@@ -313,16 +313,19 @@ public sealed class IdleTests : Stage
         Assert.InRange(World.SecondsUntilDue, beat * 1.05, beat * 1.15);
 
         // What is not ambient, as the answer to a tap, is not kept waiting, and a loop that has nothing to show wakes nothing.
-        // Beneath a popup it holds still, and is not updated, until it is on top again.
-        var updates = loops[0].Updates;
+        // Beneath a popup it holds still, and is not updated, until it is on top again; so does quick decoration.
+        var quick = owner.Node.Add(new Poller { ChangesIn = 0, IsDecoration = true });
+        Step();
+        var updates = (loops[0].Updates, quick.Updates);
         owner.Node.HoldsStill = true;
         Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
         Step(3);
-        Assert.Equal(updates, loops[0].Updates);
+        Assert.Equal(updates, (loops[0].Updates, quick.Updates));
         owner.Node.HoldsStill = false;
-        Assert.InRange(World.SecondsUntilDue, 0, beat * 1.25);
+        Assert.Equal(0, World.SecondsUntilDue);
         Step();
-        Assert.Equal(updates + 1, loops[0].Updates);
+        Assert.Equal((updates.Item1 + 1, updates.Item2 + 1), (loops[0].Updates, quick.Updates));
+        quick.ChangesIn = double.PositiveInfinity;
 
         var tap = owner.Node.Add(new Poller { ChangesIn = beat * 0.1 });
         Step();
@@ -363,6 +366,8 @@ public sealed class IdleTests : Stage
         public double SecondsUntilChange => ChangesIn ?? (IsWaiting ? double.PositiveInfinity : 0);
 
         public bool IsAmbient { get; init; }
+
+        public bool IsDecoration { get; init; }
 
         public int Updates { get; private set; }
 

@@ -68,6 +68,33 @@ public sealed class WeeklyTests
         Assert.True(game.Shows(Play));
     }
 
+    /// <summary>
+    /// At rest the day on offer glows and today's number pulses. On a large window, where the pulse moves by a few pixels
+    /// between beats, it still keeps to the beat of what is ambient, and wakes no more frames than on a small one.
+    /// </summary>
+    [Fact]
+    public void TheWeekAtRestWakesNoMoreFramesOnALargeWindow()
+    {
+        var (small, large) = (FramesAtRest(TestGame.Portrait), FramesAtRest(new(2560, 1440)));
+
+        Assert.InRange(small, 10, 9.6 * 12);
+        Assert.InRange(large, small - 6, small + 6);
+
+        static int FramesAtRest(SKSizeI size)
+        {
+            using var game = TestGame.Start(Solver.InWeek("1_0_0_0_0_0_0", daysPassed: 1, playedToday: 0) with { WindowSize = size })
+                .OpenWeek().Wait(1);
+            var (frames, played) = (0, 0.0);
+            for (; played < 9.6; frames++)
+            {
+                var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+                game.Do(() => game.World.Tick((float)due));
+                played += due;
+            }
+            return frames;
+        }
+    }
+
     [Fact]
     public void ANewDayThatOpensOnTheScreenIsTheOneThatIsPlayed()
     {

@@ -90,7 +90,7 @@ public static partial class RaceWindowsCommand
     }
 
     private static Task<ServerProcess> StartNode(RedisProgram redis) =>
-        ServerProcess.StartAsync($"Redis:Configuration={redis.Configuration}", "Rooms:DrainSeconds=30");
+        LabServer.StartAsync($"Redis:Configuration={redis.Configuration}", "Rooms:DrainSeconds=30");
 
     /// <summary>One race of two fresh games, one on each node, with the fault striking the first player mid-race.</summary>
     private static async Task<string> RaceThrough(string fault, List<ServerProcess> nodes, RedisProgram redis, string pictures)
@@ -131,7 +131,7 @@ public static partial class RaceWindowsCommand
         {
             case "kill":
                 front.SetAside(home.Address);
-                home.KillNow();
+                home.Kill();
                 break;
             case "term":
                 front.SetAside(home.Address);

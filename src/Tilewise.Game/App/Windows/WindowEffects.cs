@@ -28,7 +28,8 @@ public sealed class ScaleGameObjectAnim : Component
 
     /// <summary>
     /// Paints what the content keeps as it is at rest first, so that it grows from those pixels (<see cref="World.Warm"/>)
-    /// where it would paint itself again on its way, a large card several times.
+    /// where it would paint itself again on its way, a large card several times. The dimmer fades in over the screen
+    /// beneath meanwhile.
     /// </summary>
     public void DoScaleUpAnim(float delay)
     {
@@ -42,7 +43,7 @@ public sealed class ScaleGameObjectAnim : Component
                 return;
             Node.Scale = Vector2.Zero;
             Node.ScaleTo(1, 0.3f).Eased(Ease.OutBack).Delayed(delay);
-        });
+        }, holdsWindow: false);
     }
 
     /// <summary>The window stack, not the shrink, disposes of the window: a pre-placed one must survive it.</summary>
@@ -54,7 +55,11 @@ public sealed class ScaleGameObjectAnim : Component
         Backdrop?.DoFadeOutAnim();
     }
 
-    protected override void Awake() => Node.Scale = Vector2.Zero;
+    protected override void Awake()
+    {
+        Node.Scale = Vector2.Zero;
+        Node.GrowsAsOnePicture = true;
+    }
 }
 
 /// <summary>Marks a node as mere decoration of a popup.</summary>

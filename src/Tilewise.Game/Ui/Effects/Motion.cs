@@ -7,10 +7,12 @@ public static class Motion
     {
         /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
         /// <param name="rest">Seconds that it holds still after each breath.</param>
-        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0) =>
+        /// <param name="isAmbient">It keeps to the beat of what is ambient at any size of the window, as <see cref="Rocking"/> may.</param>
+        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0, bool isAmbient = false) =>
             node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2))
             {
                 Rest = rest,
+                IsAlwaysAmbient = isAmbient,
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>
@@ -88,6 +90,9 @@ public static class Motion
         public bool IsAmbient =>
             IsAlwaysAmbient || MathF.Tau * swing * PixelsPerUnit() / period * World.AmbientBeat <= MostPixelsPerBeat;
 
+        /// <summary>Beneath a popup even a quick one holds still, as one that is slow on a small window may be quick on a large one.</summary>
+        public bool IsDecoration => true;
+
         /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange
         {
@@ -130,6 +135,8 @@ public static class Motion
     private sealed class Spinner(float secondsPerTurn, float stepDegrees) : Component, IUpdatable
     {
         private float? angle;
+
+        public bool IsDecoration => true;
 
         /// <summary>In steps, it shows no change until the turn reaches the next one.</summary>
         public double SecondsUntilChange => stepDegrees > 0 && angle is { } now
