@@ -81,6 +81,12 @@ public static class RoomLimits
     /// <summary>Messages a client may send in a second, on average, and in a burst.</summary>
     public const int MessagesPerSecond = 40;
     public const int MessageBurst = 120;
+
+    /// <summary>
+    /// How long the server waits to hear from a client before it takes the connection for dead and starts the time
+    /// that it keeps the player's place; a client that has lost its link counts its own give-up from the same moment.
+    /// </summary>
+    public const int ClientTimeoutSeconds = 20;
 }
 
 /// <summary>The kinds of a property's value.</summary>
@@ -117,10 +123,13 @@ public sealed record RoomOptions(
 /// <summary>A player in a room. Its number is its place in the room; inactive players are kept for their time.</summary>
 public sealed record RoomPlayer(int Actor, string Name, bool IsInactive, IReadOnlyDictionary<string, RoomValue> Properties);
 
-/// <summary>What a player learns on joining: the room, everyone in it, and the token that lets it rejoin.</summary>
+/// <summary>
+/// What a player learns on joining: the room, everyone in it, the token that lets it rejoin, and how long the room
+/// keeps its place once it drops (0 when the server does not say).
+/// </summary>
 public sealed record RoomSnapshot(
     string Name, int LocalActor, int MasterActor, string RejoinToken, IReadOnlyDictionary<string, RoomValue> Properties,
-    IReadOnlyList<RoomPlayer> Players);
+    IReadOnlyList<RoomPlayer> Players, int PlayerTtlMs = 0);
 
 /// <summary>A change of properties, stamped by the server with the player who wrote it.</summary>
 public sealed record PropertyChange(int Writer, int Actor, IReadOnlyDictionary<string, RoomValue> Changed);

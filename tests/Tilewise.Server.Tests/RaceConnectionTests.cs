@@ -1,3 +1,5 @@
+using Tilewise.Protocol;
+
 namespace Tilewise.Server.Tests;
 
 /// <summary>Real games through the real server, each over a link of its own that the test can cut.</summary>
@@ -85,6 +87,72 @@ public sealed class RaceConnectionTests
                 UserProfile.Instance._UserProfileData._TotalMultiplayerLost, UserProfile.Instance._UserProfileData._UserRank)));
             Assert.Equal(livesBefore + 1, game.Read(() => LifeController.instance.livesCount));
         }
+    }
+
+    [Fact]
+    public async Task ARaceFinishedWhileTheOpponentIsCutCountsOnlyOnceTheOpponentIsBackAndKnowsIt()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        Racing.PlaceAndSeeMirrored(second, first);
+
+        secondLink.Cut();
+        Racing.PlayAllRounds(first, second);
+        Racing.For(both, 2);
+        Assert.False(Racing.HasResult(first), "the race counted on one side while the other could not know how it went");
+        secondLink.Mend();
+        Racing.Steps(both, () => Racing.HasResult(first) && Racing.HasResult(second), "both results", 60);
+
+        Assert.Equal((1, -1), (Winner(first), Winner(second)));
+    }
+
+    [Fact]
+    public async Task ASilentCutPastTheTimeToLiveIsVoidForBothEvenForTheSideThatFinishedAndBothLearnItWithinSeconds()
+    {
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        Racing.PlaceAndSeeMirrored(second, first);
+
+        // Cut without a word: the server takes the link for dead only after its time-out, and so does the cut side.
+        secondLink.Cut();
+        var cut = DateTime.UtcNow;
+        Racing.PlayAllRounds(first, second);
+        var told = new DateTime?[2];
+        Racing.Steps(both, () =>
+        {
+            for (int side = 0; side < 2; side++)
+                told[side] ??= Racing.HasResult(both[side]) ? DateTime.UtcNow : null;
+            return told.All(at => at is not null);
+        }, "both results", 90);
+
+        Assert.InRange((told[0]!.Value - cut).TotalSeconds, RoomLimits.ClientTimeoutSeconds, RoomLimits.ClientTimeoutSeconds + 10);
+        Assert.InRange(Math.Abs((told[0]!.Value - told[1]!.Value).TotalSeconds), 0, 4);
+        foreach (var game in both)
+        {
+            Assert.True(game.Read(() => WinnerScreen.Instance!.IsVoid));
+            Assert.Equal((0, 0), game.Read(() => (UserProfile.Instance._UserProfileData._TotalMultiplayerWon,
+                UserProfile.Instance._UserProfileData._TotalMultiplayerLost)));
+        }
+    }
+
+    [Fact]
+    public async Task AnOpponentWhoseGameWasAwayWhenItsLinkDroppedHasNotLeftTheRaceWaitsAndIsVoidForBoth()
+    {
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        Racing.PlaceAndSeeMirrored(second, first);
+
+        second.Do(() => OrientationDetector.OnAppPauseResumeHandle.Raise(true));
+        Racing.Steps(both, () => first.Read(() => GameController.Instance.isOtherPlayerGamePause), "the opponent's pause", 10);
+        secondLink.Drop();
+        secondLink.Cut();
+        Racing.Steps(both, () => first.Read(() => GamePlayContoller.Instance!.IsOpponentAway), "the opponent's drop on the board", 10);
+        Racing.Steps(both, () => Racing.HasResult(first) && Racing.HasResult(second), "both results", 30);
+
+        Assert.All(both, game => Assert.True(game.Read(() => WinnerScreen.Instance!.IsVoid)));
     }
 
     private static int Winner(TestGame game) => game.Read(() => GamePlayContoller.Instance!.IMWinner);

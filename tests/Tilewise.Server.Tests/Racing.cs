@@ -64,6 +64,18 @@ internal static class Racing
         }
     }
 
+    /// <summary>Places the player's groups until its last round is over, whether or not its result counts yet.</summary>
+    public static void PlayAllRounds(TestGame player, params TestGame[] others)
+    {
+        TestGame[] all = [player, .. others];
+        while (!HasResult(player) && player.Read(() => RacePlay.Current.RoundsLeft) > 0)
+        {
+            Steps(all, () => HasResult(player) || player.Read(() => RacePlay.Current.RoundsLeft) == 0 || Ready(player), "a group to place");
+            if (Ready(player))
+                player.Board.Drop(player.Board.NextGroup);
+        }
+    }
+
     /// <summary>
     /// Steps the games a frame at a time, giving the network real time between the frames. A game's clock runs on its
     /// frames, many times faster than the wall clock while they are cheap, but the server answers on the wall clock: a

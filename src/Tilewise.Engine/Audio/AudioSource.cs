@@ -32,16 +32,44 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>From 0 to 1.</summary>
+    /// <summary>The volume set, or that a fade leads to.</summary>
+    private float volume = 1;
+
+    /// <summary>The fade under way: the volume that it began from, when, and how many seconds it lasts.</summary>
+    private (float From, double At, float Seconds) fade;
+
+    /// <summary>From 0 to 1; setting it ends a fade.</summary>
     public float Volume
     {
-        get;
+        get
+        {
+            if (!IsFading)
+                return volume;
+            var left = 1 - (float)((World.Now - fade.At) / fade.Seconds);
+            return volume - (volume - fade.From) * left * left;
+        }
         set
         {
-            field = Math.Clamp(value, 0, 1);
-            mixer?.SetVolume(this, field);
+            (volume, fade) = (Math.Clamp(value, 0, 1), default);
+            mixer?.SetVolume(this, volume);
         }
-    } = 1;
+    }
+
+    private bool IsFading => fade.Seconds > 0 && World.Now < fade.At + fade.Seconds;
+
+    /// <summary>
+    /// Takes the volume to another over game seconds, quickly at first and gently at the end. The mixer glides it by
+    /// itself, so that a fade keeps no frame running; <see cref="Volume"/> reads where it has got to.
+    /// </summary>
+    public void FadeTo(float level, float seconds)
+    {
+        var from = Volume;
+        Volume = level;
+        if (seconds <= 0)
+            return;
+        fade = (from, World.Now, seconds);
+        mixer?.FadeVolume(this, from, volume, seconds);
+    }
 
     /// <summary>True while the main clip, a one-shot or the wait of <see cref="PlayDelayed"/> lasts.</summary>
     public bool IsPlaying => IsRunning && (IsClipPlaying || World.Now < oneShotsEndAt || IsPending(Play));
@@ -94,6 +122,8 @@ public sealed class AudioSource : Component
     private void Sound(AudioClip clip, VoiceKind kind)
     {
         mixer?.Play(this, clip, Volume, kind);
+        if (IsFading)
+            mixer?.FadeVolume(this, fade.From, volume, fade.Seconds, (float)(World.Now - fade.At));
         Played.Raise(clip);
     }
 }

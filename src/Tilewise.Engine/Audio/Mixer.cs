@@ -38,6 +38,10 @@ public sealed class Mixer
         public double Position;
         public float Gain;
         public float Volume;
+
+        // A fade: from which volume to which, and how many frames of it are left of how many.
+        public float FadeFrom, FadeTo;
+        public int FadeLeft, FadeLength;
         public bool Loop;
         public bool IsClip;
         public bool IsStopping;
@@ -87,14 +91,27 @@ public sealed class Mixer
         }
     }
 
-    /// <summary>Sets the volume of all the owner's voices.</summary>
-    public void SetVolume(object owner, float volume)
+    /// <summary>Sets the volume of all the owner's voices, and ends their fades.</summary>
+    public void SetVolume(object owner, float volume) => FadeVolume(owner, volume, volume, seconds: 0);
+
+    /// <summary>
+    /// Takes the volume of all the owner's voices from one level to another over some seconds, quickly at first and
+    /// gently at the end, as <see cref="Timing.Ease.OutQuad"/> does, so that the game need not change it in every frame.
+    /// </summary>
+    /// <param name="elapsed">Seconds of the fade that have passed already, for a voice that joins it on the way.</param>
+    public void FadeVolume(object owner, float from, float to, float seconds, float elapsed = 0)
     {
+        var length = (int)Math.Round(Math.Max(0, seconds) * SampleRate);
+        var left = Math.Clamp(length - (int)Math.Round(elapsed * SampleRate), 0, length);
         lock (sync)
         {
             foreach (ref var voice in voices.AsSpan())
-                if (voice.Owner == owner)
-                    voice.Volume = volume;
+            {
+                if (voice.Owner != owner)
+                    continue;
+                (voice.FadeFrom, voice.FadeTo, voice.FadeLeft, voice.FadeLength) = (from, to, left, length);
+                voice.Volume = left == 0 ? to : FadeLevel(voice);
+            }
         }
     }
 
@@ -157,7 +174,7 @@ public sealed class Mixer
         var samples = clip.Samples;
         int frames = clip.FrameCount, stride = clip.Channels, right = stride - 1;
         var step = (double)clip.SampleRate / SampleRate;
-        var target = voice.IsStopping || IsMuted ? 0 : voice.Volume * MasterVolume;
+        var target = Target(voice);
         var file = clip.File;
         if (file is not null)
             samples = voice.Blocks;
@@ -166,7 +183,14 @@ public sealed class Mixer
         var isWhole = step == 1 && voice.Position == Math.Floor(voice.Position);
         for (var i = 0; i + 1 < output.Length; i += Channels)
         {
-            if (isWhole && voice.Gain == target && !voice.IsStopping && AddRun(ref voice, clip, samples, output[i..]) is > 0 and var run)
+            if (voice.FadeLeft > 0)
+            {
+                voice.FadeLeft--;
+                voice.Volume = FadeLevel(voice);
+                target = Target(voice);
+            }
+
+            if (isWhole && voice.Gain == target && !voice.IsStopping && voice.FadeLeft == 0 && AddRun(ref voice, clip, samples, output[i..]) is > 0 and var run)
             {
                 i += (run - 1) * Channels;
                 continue;
@@ -210,6 +234,14 @@ public sealed class Mixer
 
         return true;
     }
+
+    private static float FadeLevel(in Voice voice)
+    {
+        var left = (float)voice.FadeLeft / voice.FadeLength;
+        return voice.FadeTo - (voice.FadeTo - voice.FadeFrom) * left * left;
+    }
+
+    private float Target(in Voice voice) => voice.IsStopping || IsMuted ? 0 : voice.Volume * MasterVolume;
 
     /// <summary>
     /// Adds as many frames as follow the present one where it lies, each with its next, and returns how many: the same sums

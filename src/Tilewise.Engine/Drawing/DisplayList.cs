@@ -61,7 +61,7 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
-    private readonly List<(Node Node, Action Ready)> warming = [];
+    private readonly List<(Node Node, Action Ready, bool HoldsWindow)> warming = [];
 
     /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
     private readonly List<Node> touched = [];
@@ -81,7 +81,10 @@ internal sealed class DisplayList
     private readonly HashSet<Graphic> warmed = [];
     private int warmFrames;
 
-    /// <summary>Warming nodes not yet shown: those warming, and those whose ready action waits for the next frame.</summary>
+    /// <summary>
+    /// Warming nodes not yet shown that hold the window on its last frame: those warming, and those whose ready action
+    /// waits for the next frame.
+    /// </summary>
     private int hiddenWhileWarm;
     private SKBitmap? scratch;
     private SKCanvas? scratchCanvas;
@@ -390,17 +393,18 @@ internal sealed class DisplayList
         shownOwner = -1;
     }
 
-    public void Warm(Node node, Action ready)
+    public void Warm(Node node, Action ready, bool holdsWindow)
     {
         node.IsWarming = true;
-        warming.Add((node, ready));
-        hiddenWhileWarm++;
+        warming.Add((node, ready, holdsWindow));
+        hiddenWhileWarm += holdsWindow ? 1 : 0;
     }
 
     /// <summary>
     /// Warms the graphics of the warming nodes on a canvas that is never shown, until the frame that began then has taken
-    /// about <see cref="WarmSpan"/>; once all are warm, the nodes are shown at the start of the next frame, and their
-    /// ready actions called.
+    /// about <see cref="WarmSpan"/>. Each node is shown at the start of the frame after its own graphics are warm, in the
+    /// order in which they began to warm, and its ready action called: what comes in one after another, as tiles that pop
+    /// in, is each readied a frame or so ahead of its turn while those before it come in.
     /// </summary>
     public void WarmSome(World world, long frameBegan)
     {
@@ -412,40 +416,64 @@ internal sealed class DisplayList
             scratch = new SKBitmap(1, 1);
             scratchCanvas = new SKCanvas(scratch);
         }
-        var (isDone, isFirst) = (true, true);
-        foreach (var entry in CollectionsMarshal.AsSpan(entries))
+        var isFirst = true;
+        while (warming.Count > 0)
         {
-            if (!entry.State.IsWarming || warmed.Contains(entry.Graphic))
-                continue;
-
-            // What covers much of the window is left for a frame of its own rather than started late in this one.
-            var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
-            if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
+            var (node, ready, holdsWindow) = warming[0];
+            var (isDone, isPending) = (true, false);
+            foreach (var entry in CollectionsMarshal.AsSpan(entries))
             {
-                isDone = false;
-                break;
-            }
-            warmed.Add(entry.Graphic);
-            WarmEntry(scratchCanvas, entry);
-            isFirst = false;
-        }
-        if (!isDone && ++warmFrames < MostWarmFrames)
-            return;
+                if (!entry.State.IsWarming || !IsWithin(entry.Graphic.Node, node))
+                    continue;
+                if (warmed.Contains(entry.Graphic))
+                {
+                    isPending |= !entry.Graphic.IsWarm;
+                    continue;
+                }
 
-        // Shown only when they are ready to start, so that no frame shows them before that.
-        foreach (var (node, ready) in warming)
-        {
+                // What covers much of the window is left for a frame of its own rather than started late in this one.
+                var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
+                if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
+                {
+                    isDone = false;
+                    break;
+                }
+                warmed.Add(entry.Graphic);
+                WarmEntry(scratchCanvas, entry);
+                isPending |= !entry.Graphic.IsWarm;
+                isFirst = false;
+            }
+
+            // What paints on another core meanwhile is waited for, while the frames go on.
+            isDone &= !isPending;
+            if (!isDone && ++warmFrames < MostWarmFrames)
+                return;
+
+            // Shown only when it is ready to start, so that no frame shows it before that.
             world.Post(() =>
             {
                 node.IsWarming = false;
-                hiddenWhileWarm--;
+                hiddenWhileWarm -= holdsWindow ? 1 : 0;
                 if (node.IsAlive)
                     ready();
             });
+            // Only the first node's graphics are warmed at a time.
+            warming.RemoveAt(0);
+            warmed.Clear();
+            warmFrames = 0;
+            if (!isDone)
+                return;
         }
-        warming.Clear();
-        warmed.Clear();
-        warmFrames = 0;
+    }
+
+    private static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+                return true;
+        }
+        return false;
     }
 
     private void WarmEntry(SKCanvas canvas, in Entry entry)

@@ -136,6 +136,9 @@ public abstract class Graphic : Component
     {
     }
 
+    /// <summary>False while work that its warming began elsewhere, as a painting on another core, is still under way.</summary>
+    protected internal virtual bool IsWarm => true;
+
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>
     internal long KeptBytes => cache?.Bytes ?? 0;
 

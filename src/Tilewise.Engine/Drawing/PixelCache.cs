@@ -48,7 +48,7 @@ public sealed class PixelCache : IDisposable
     public bool IsStretched { get; private set; }
 
     /// <summary>The bytes that the kept pixels take.</summary>
-    public long Bytes => copies.Sum(kept => (long)kept.Image.Width * kept.Image.Height * 4);
+    public long Bytes => copies.Sum(kept => kept.Pixels * 4);
 
     /// <summary>
     /// Shows the drawing from the kept pixels, painting them first where they are missing or out of date. While the key,
@@ -87,7 +87,11 @@ public sealed class PixelCache : IDisposable
 
         // A size or a turn that moves no corner by as much as a pixel is the same, as for what moves on the window.
         var isUpright = turn is { SkewX: 0, SkewY: 0 };
-        var reach = pixels <= SmallPixels ? (isUpright ? 0.5f : LeastMove) : 0;
+
+        // A large drawing that passes through small sizes on its way, as a card that pops in, is shrunk from the copy that
+        // it painted at rest, not painted again at each of them.
+        var isSmall = pixels <= SmallPixels && copies.FindLast(static kept => kept.AtRest)?.Pixels is not > SmallPixels;
+        var reach = isSmall ? (isUpright ? 0.5f : LeastMove) : 0;
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var mayAdd = reach > 0 && copies.Count < MostSizes;
 
@@ -146,7 +150,7 @@ public sealed class PixelCache : IDisposable
             canvas.Concat(in undo);
             canvas.Translate(last.Offset.X - last.Shift.X, last.Offset.Y - last.Shift.Y);
             copy.IsAntialias = !isUpright;
-            canvas.DrawImage(last.Image, 0, 0, IsFarBelow(turn, last.Turn) ? DrawContext.Smooth : DrawContext.Bilinear, copy);
+            canvas.DrawImage(last.Image, 0, 0, Stretching(turn, last.Turn, isUpright), copy);
             IsStretched = true;
         }
         canvas.RestoreToCount(saved);
@@ -204,6 +208,14 @@ public sealed class PixelCache : IDisposable
     /// as it rests, before it grows into place, grows from that copy without painting itself on its way.
     /// </summary>
     private static bool IsFarOff(in SKMatrix turn, in SKMatrix made) => Area(turn) > Area(made) * 1.6f;
+
+    /// <summary>
+    /// How a copy is resampled on its way to another scale or turn. An upright one, as a card that pops in, takes the
+    /// nearest pixel: smoothing costs eight times as much on the processor, where several large cards grow at once, and
+    /// what moves so fast does not show the difference; it comes to rest on a copy shown pixel on pixel.
+    /// </summary>
+    private static SKSamplingOptions Stretching(in SKMatrix turn, in SKMatrix made, bool isUpright) =>
+        isUpright ? SKSamplingOptions.Default : IsFarBelow(turn, made) ? DrawContext.Smooth : DrawContext.Bilinear;
 
     /// <summary>Shrunk to less than half its copy's width, where the copy is resampled from its smaller versions.</summary>
     private static bool IsFarBelow(in SKMatrix turn, in SKMatrix made) => Area(turn) < Area(made) * 0.25f;
@@ -332,5 +344,7 @@ public sealed class PixelCache : IDisposable
         public int Uses { get; set; }
 
         public bool AtRest { get; set; }
+
+        public long Pixels => (long)Image.Width * Image.Height;
     }
 }

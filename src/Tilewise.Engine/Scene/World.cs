@@ -216,9 +216,14 @@ public sealed class World : IDisposable
     /// Hides a node that has just been placed, as a screen that is about to come in, while its graphics paint what they
     /// keep of their drawing as it is placed now, a few milliseconds of each frame; then shows it and calls
     /// <paramref name="ready"/> at the start of a frame, which starts what brings it in. So its first frame costs copies,
-    /// not the painting of everything on it at once. Nothing is called if the node is gone by then.
+    /// not the painting of everything on it at once. Nothing is called if the node is gone by then. Nodes that warm together
+    /// are shown one after another, each once its own graphics are warm.
     /// </summary>
-    public void Warm(Node node, Action ready) => DisplayList.Warm(node, ready);
+    /// <param name="holdsWindow">
+    /// The window goes on showing the frame before meanwhile, as what lies beneath a screen that comes in may belong to
+    /// neither; else only the node is unseen, as a tile that is yet to pop in on a screen that shows.
+    /// </param>
+    public void Warm(Node node, Action ready, bool holdsWindow = true) => DisplayList.Warm(node, ready, holdsWindow);
 
     /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
     /// <param name="isKept">

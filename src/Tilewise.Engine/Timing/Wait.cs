@@ -52,10 +52,11 @@ public readonly struct Wait
     public static Wait For(Tween tween) => Until(() => tween.IsDone);
 
     /// <summary>Warms a node in the current world (<see cref="World.Warm"/>), and lasts until it is ready to be shown.</summary>
-    public static Wait Warmed(Node node)
+    /// <param name="holdsWindow">As for <see cref="World.Warm"/>: false where something in front hides the node meanwhile.</param>
+    public static Wait Warmed(Node node, bool holdsWindow = true)
     {
         var isWarm = false;
-        World.Current.Warm(node, () => isWarm = true);
+        World.Current.Warm(node, () => isWarm = true, holdsWindow);
         return Until(() => isWarm);
     }
 

@@ -48,6 +48,9 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     /// </summary>
     private readonly HashSet<Sprite> clearEdged = [];
 
+    private const float Far = 4096;
+
+    private bool isPulled;
     private float owed;
     private float sinceShown;
     private float pixelsPerUnit = 1;
@@ -69,7 +72,19 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
 
     public int Count => particles.Count;
 
-    public override float Overflow => 4096;
+    /// <summary>
+    /// As far as a particle can carry beyond the rectangle: where its drag stops it, and half its widest size; without
+    /// drag, with gravity or once pulled, far. A burst on a card that bumps then draws again only around the card.
+    /// </summary>
+    public override float Overflow => Travel is { } travel
+        ? travel + MathF.Max(StartSize?.Length() ?? 0, style.Size.Max * MathF.Sqrt(2)) * MathF.Max(1, style.EndScale) / 2 + 1
+        : Far;
+
+    /// <summary>
+    /// How far a particle can travel from its birthplace, where drag alone slows it (each step slows it before it moves,
+    /// so steps of any length stop short of it); null where it has no bound.
+    /// </summary>
+    private float? Travel => isPulled || style.Gravity != Vector2.Zero || style.Drag <= 0 ? null : style.Speed.Max / style.Drag;
 
     public void Burst(int count)
     {
@@ -94,6 +109,11 @@ public sealed class ParticleEmitter(ParticleStyle style) : Graphic, IUpdatable
     /// <summary>Moves every particle a share of its way to a point in the node's own space.</summary>
     public void Pull(Vector2 point, float share)
     {
+        if (!isPulled)
+        {
+            isPulled = true;
+            Invalidate();
+        }
         foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
             particle.Travel += (point - Node.Rect.Min - particle.Place * Node.Size - particle.Travel) * Math.Min(1, share);
     }

@@ -164,8 +164,9 @@ public sealed partial class Gameplay
         yield return Wait.For(StartGenerate_1(found.Level, picture));
 
         // The board paints what it keeps of its drawing while the cover still hides it, so that the frame that lifts
-        // the cover costs copies, not the first painting of the grid, the tray and every button at once.
-        yield return Wait.Warmed(Node);
+        // the cover costs copies, not the first painting of the grid, the tray and every button at once; the cover goes
+        // on moving meanwhile.
+        yield return Wait.Warmed(Node, holdsWindow: false);
         Profile.ShowLoading(false);
         if (DueHelp.FirstDrag)
         {

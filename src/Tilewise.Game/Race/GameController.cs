@@ -152,6 +152,7 @@ public sealed class GameController : Singleton<GameController>
                 break;
             case RaceCall.QOJInfo when RoundInfo.Parse(argument, Race.Rounds) is { } round:
                 Race.RaiseOtherCount(round.Won);
+                Race.OpponentRoundEnded(round.Round);
                 if (IsLive(OnOtherPlayerCompletedPieceReceived.HasSubscribers))
                     OnOtherPlayerCompletedPieceReceived.Raise(argument);
                 else

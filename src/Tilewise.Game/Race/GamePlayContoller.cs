@@ -10,11 +10,21 @@ public sealed class GamePlayContoller : Component
 {
     private const float AckSilence = 7;
 
+    // The room's own word, when it has not said how long it keeps a dropped player's place.
+    private const double DefaultPlaceKept = 60;
+
+    // How long past a round's clock an opponent that is in the room may keep the end of its last round to itself.
+    private const double OpponentSilentFor = 30;
+
+    // The room looks at its players' time once a second: the give-up comes just after the room has let the place go.
+    private const double GiveUpMargin = 1;
+
     private static readonly WorldLocal<GamePlayContoller?> Current = new((GamePlayContoller?)null);
 
     private RacePlay race = RacePlay.Current;
     private int m_LastPhotonACKTime;
     private double m_LastPhotonACKTimeReceived;
+    private double giveUpAt;
 
     public static GamePlayContoller? Instance => Current.Value;
 
@@ -36,6 +46,12 @@ public sealed class GamePlayContoller : Component
     /// <summary>This player's link to the room is lost, and a rejoin is under way.</summary>
     public bool isOwnInternetSlow { get; private set; }
 
+    /// <summary>
+    /// While this player's link is lost: the time (<see cref="Time.Real"/>) at which the room will have let its place go,
+    /// and the race is given up as void for both; null otherwise.
+    /// </summary>
+    public double? GiveUpAt => isOwnInternetSlow && !race.IsSimulated && !isGameCompleted ? giveUpAt : null;
+
     /// <summary>The opponent's link is lost, and the room keeps its place for a while.</summary>
     public bool IsOpponentAway { get; private set; }
 
@@ -47,6 +63,28 @@ public sealed class GamePlayContoller : Component
     private static bool IsRace => UserProfile.Instance.gameType == GameType.MultiplayerMode;
 
     public void InitGamePlay() => StartRoutine(StartCheckingOpponentConnectionHelper);
+
+    /// <summary>
+    /// This side's last round has ended, and with it the result it makes. Against a human the result counts only once
+    /// the opponent has told the end of its own last round, so that a side whose link dies before it could learn how the
+    /// race went, and which counts it as void, is never counted a winner or a loser on the other side: until then the
+    /// race waits, and when the room lets the opponent's place go it is void for both.
+    /// </summary>
+    public void LastRoundEnded(bool won) => StartRoutine(EndWhenBothKnow, won ? RaceOutcome.Won : RaceOutcome.Lost);
+
+    private IEnumerable<Wait> EndWhenBothKnow(RaceOutcome outcome)
+    {
+        if (!race.IsSimulated && !race.IsOpponentFinished && !race.IsOver && NetworkManager.Instance.InRoom)
+        {
+            Log.Info($"This side's race is over ({outcome}); it counts once the opponent has ended its last round too");
+            // An opponent that stays in the room without ever ending its round, as a game left paused, holds it no longer
+            // than a whole round's clock and a little more.
+            double until = Time.Real + RemoteConfig.Values.multiplayer_GamePlayTime + OpponentSilentFor;
+            yield return Wait.Until(() => race.IsOpponentFinished || race.IsOver || (Time.Real > until && !IsOpponentAway));
+        }
+        foreach (var wait in EndRace(outcome, 0.5f))
+            yield return wait;
+    }
 
     /// <summary>Ends the race once: the first call records the result, and later ones do nothing.</summary>
     public IEnumerable<Wait> OnGameComplete(bool isPlayerWon, bool isLevelfailed, float delay) =>
@@ -65,7 +103,7 @@ public sealed class GamePlayContoller : Component
             Cancel(TryReconnect);
             Log.Info("The race could not go on: it counts for nobody, and the life it cost is given back");
             LifeController.instance.OnLifeRefilled(1);
-            NetworkManager.GiveUpRoom();
+            NetworkManager.GiveUpRoom(leave: !isOwnInternetSlow);
         }
         else
         {
@@ -151,21 +189,32 @@ public sealed class GamePlayContoller : Component
             }
             else if ((m_LastPhotonACKTimeReceived != 0 && Time.Real - m_LastPhotonACKTimeReceived > AckSilence) || !Reachability.IsOnline)
             {
-                LinkLost("the room has been silent");
+                LinkLost("the room has been silent", closed: false);
             }
+            if (GiveUpAt <= Time.Real)
+                GiveUp();
             yield return Wait.Seconds(1);
         }
     }
 
-    /// <summary>Shows the overlay and goes back into the room at once, over a new connection.</summary>
-    private void LinkLost(string why)
+    /// <summary>
+    /// Shows the overlay and goes back into the room at once, over a new connection, until the room has let this
+    /// player's place go. The room counts the place's time from when it takes the link for dead: at once when the link
+    /// closed, or once it has heard nothing for its time-out; the give-up counts from the same moment, so that the
+    /// opponent, told when the place goes, learns that the race is void at about the same time as this player.
+    /// </summary>
+    private void LinkLost(string why, bool closed)
     {
         if (isGameCompleted || isOwnInternetSlow)
             return;
-        Log.Info($"The race's link is lost ({why}); going back into the room");
+        var session = NetworkManager.Instance;
+        double heard = m_LastPhotonACKTimeReceived != 0 ? m_LastPhotonACKTimeReceived : Time.Real;
+        double dead = closed ? Time.Real : Math.Max(Time.Real, heard + RoomLimits.ClientTimeoutSeconds);
+        giveUpAt = dead + (session.PlaceKeptSeconds > 0 ? session.PlaceKeptSeconds : DefaultPlaceKept) + GiveUpMargin;
+        Log.Info($"The race's link is lost ({why}); going back into the room, for {giveUpAt - Time.Real:0} s at most");
         isOwnInternetSlow = true;
         Board?.ShowLoading(LoadingType.PlayerInternetCountDown);
-        NetworkManager.Instance.DropLink();
+        session.DropLink();
         Every(1, TryReconnect, firstAfter: 0);
     }
 
@@ -177,7 +226,7 @@ public sealed class GamePlayContoller : Component
         {
             // A drop, a stop or a drain of the server is nobody's loss: the player goes back into the room.
             case PhotonResponses.OnDisconnectedFromPhoton:
-                LinkLost("the connection closed");
+                LinkLost("the connection closed", closed: true);
                 break;
             case PhotonResponses.OnJoinedRoom:
                 Cancel(TryReconnect);

@@ -218,7 +218,7 @@ public sealed partial class Gameplay
             StartRoutine(LoadNextLevel, 1f, false);
             return;
         }
-        referee.StartRoutine(referee.OnGameComplete, race.OtherPlayerCount < race.PlayerCount, false, 0.5f);
+        referee.LastRoundEnded(race.OtherPlayerCount < race.PlayerCount);
     }
 
     private IEnumerable<Wait> OtherRoundEnded(int RoundNo, bool isGotIT, int CompleteTime)

@@ -82,6 +82,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     /// <summary>The shared clock of the race, in seconds since the server started; the game's own without a server.</summary>
     public double ServerTime => Client.HasServer ? lastServerTime + (Time.Real - lastServerTimeAt) : Time.Now;
 
+    /// <summary>How long the room keeps this player's place once its link is lost, as the server said; 0 when unknown.</summary>
+    public double PlaceKeptSeconds => (room?.PlayerTtlMs ?? 0) / 1000.0;
+
     /// <summary>Changes as long as the server is heard from.</summary>
     public int AckStamp { get; private set; }
 
@@ -114,13 +117,19 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         session.LeftRoom();
     }
 
-    /// <summary>Leaves the room of a race that cannot go on, so that nothing of it holds up the next search.</summary>
-    public static void GiveUpRoom()
+    /// <summary>
+    /// Ends the session of a race that cannot go on, so that nothing of it holds up the next search. A player whose link
+    /// is lost does not leave: a leave that a late rejoin carried into the room would read to the opponent as giving
+    /// up, while the room letting the place go tells it that the race counts for nobody.
+    /// </summary>
+    public static void GiveUpRoom(bool leave)
     {
         var session = Instance;
-        if (session.InRoom && session.isConnected)
+        if (leave && session.InRoom && session.isConnected)
             session.Client.Leave(forGood: true);
         Disconnect();
+        // A rejoin may be on its way over a connection not yet reported: it must not take the player back into the room.
+        session.Client.Disconnect();
     }
 
     public static void Disconnect()
@@ -354,7 +363,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         else
             players.Remove(actor);
         GameController.Instance.isOtherPlayerConnected = false;
-        if (OnPhotonResponse.HasSubscribers && (players.Count < 2 || GameController.Instance.isOtherPlayerGamePause))
+        // An opponent whose game was away when its link dropped has not left a race under way: it may come back within its
+        // time-to-live to a race that it still sees going, so the race waits for it, and is void when its place goes.
+        bool racing = GamePlayContoller.Instance is not null && !RacePlay.Current.IsOver && Gameplay.Instance is not null;
+        if (OnPhotonResponse.HasSubscribers && (players.Count < 2 || (GameController.Instance.isOtherPlayerGamePause && !racing)))
             OnPhotonResponse.Raise(PhotonResponses.OnPhotonPlayerDisconnected);
         else if (isInactive)
             OnPhotonResponse.Raise(PhotonResponses.OnWaitingForOtherPlayer);

@@ -224,7 +224,13 @@ public sealed class ClientCountdownTimer : Component
                     GamePlayContoller.Instance?.GiveUp();
                 yield break;
             }
-            if (pauseTime > 0)
+            // Against a human the count is the room's: the seconds until it lets this player's place go.
+            if (thisLoadingType == LoadingType.PlayerInternetCountDown && GamePlayContoller.Instance?.GiveUpAt is { } giveUpAt)
+            {
+                countdown = Math.Max(0, (int)Math.Ceiling(giveUpAt - Time.Real));
+                pauseTime = 0;
+            }
+            else if (pauseTime > 0)
             {
                 countdown = Math.Max(0, countdown - (int)Math.Ceiling(pauseTime));
                 pauseTime = 0;

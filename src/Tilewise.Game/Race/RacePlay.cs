@@ -126,6 +126,16 @@ public sealed class RacePlay
         return true;
     }
 
+    /// <summary>The opponent has told the end of its last round: it knows how the race went, and counts it.</summary>
+    public bool IsOpponentFinished { get; private set; }
+
+    /// <summary>Notes the end of one of the opponent's rounds, as its round message tells it.</summary>
+    public void OpponentRoundEnded(int round)
+    {
+        if (round == Rounds - 1)
+            IsOpponentFinished = true;
+    }
+
     /// <summary>The opponent's count of rounds got, raised to what its round message says, never lowered.</summary>
     public void RaiseOtherCount(int won)
     {

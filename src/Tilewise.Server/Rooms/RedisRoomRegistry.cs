@@ -14,14 +14,15 @@ namespace Tilewise.Server.Rooms;
 /// that time will change, and the rooms of each node. Every key expires.
 /// <para>
 /// A node also holds a copy of the rooms where its players are and of the calls they buffered, so that a Redis that
-/// has lost its data gets them back.
+/// has lost its data gets them back, and follows who sits in those rooms: a change that seats, moves or drops a player
+/// says so on one channel once it is kept, so that a call goes straight to the other players' connections.
 /// </para>
 /// </summary>
-internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
-    : RoomRegistry(clock, node)
+internal sealed class RedisRoomRegistry : RoomRegistry
 {
     public const string Prefix = "tilewise:";
     private const string DueKey = Prefix + "due";
+    private static readonly RedisChannel SeatsChannel = RedisChannel.Literal(Prefix + "seats");
     private const int Tries = 32;
 
     /// <summary>A room that nobody touches for this long is gone, whatever became of the nodes that knew it.</summary>
@@ -68,7 +69,19 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
 
     private readonly ConcurrentDictionary<string, (long Version, string Record)> held = new();
     private readonly ConcurrentDictionary<(string Room, int Actor), List<string>> heldCalls = new();
+    private readonly ConcurrentDictionary<string, Seated> seated = new();
+    private readonly IConnectionMultiplexer redis;
+    private readonly ILogger<RedisRoomRegistry> log;
     private long sequence;
+
+    public RedisRoomRegistry(TimeProvider clock, RoomNode node, IConnectionMultiplexer redis, ILogger<RedisRoomRegistry> log)
+        : base(clock, node)
+    {
+        (this.redis, this.log) = (redis, log);
+        // Not waited for: a node starts while Redis is away, and the client subscribes whenever its connection comes.
+        _ = redis.GetSubscriber().SubscribeAsync(SeatsChannel, (_, notice) => Learn(notice))
+            .ContinueWith(failed => _ = failed.Exception, TaskContinuationOptions.OnlyOnFaulted);
+    }
 
     public override async Task<T> InRoom<T>(string name, Func<RoomScope, T> change)
     {
@@ -100,6 +113,8 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
             Write(transaction, name, before, after ?? room, after is null ? null : record);
             if (await transaction.ExecuteAsync())
             {
+                if (Moved(before, after) is { } seats)
+                    db.Publish(SeatsChannel, JsonSerializer.Serialize(new SeatsNotice(name, (before?.Version ?? 0) + 1, seats)), CommandFlags.FireAndForget);
                 Forget(name, before, after ?? room, after is null);
                 Hold(after, record);
                 Settle(after ?? room);
@@ -118,6 +133,14 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         public string Lobby { get; } = room.Lobby;
         public string? ListedShape { get; } = room.IsListed ? room.Shape : null;
         public int[] Actors { get; } = [.. room.Members.Select(member => member.Actor)];
+        public Seat[] Seats { get; } = Seat.Of(room);
+    }
+
+    /// <summary>Who sits in the room after a change, where the change seated, moved or dropped anyone.</summary>
+    private static Seat[]? Moved(Before? before, Room? after)
+    {
+        Seat[] now = after is null ? [] : Seat.Of(after);
+        return now.AsSpan().SequenceEqual(before?.Seats ?? []) ? null : now;
     }
 
     /// <summary>What one change writes: the record, and the lists it stands on, all or nothing.</summary>
@@ -164,6 +187,38 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         {
             _ = db.SetAddAsync(NodeRoomsKey(owner), room.Name);
             _ = db.KeyExpireAsync(NodeRoomsKey(owner), RoomLife);
+        }
+    }
+
+    public override Seat[]? SeatsOf(string room) => seated.TryGetValue(room, out var known) ? known.Seats : null;
+
+    /// <summary>
+    /// What another node's change says of who sits in a room of this node's players; a connection of this node whose
+    /// place has gone to another connection no longer speaks for that player.
+    /// </summary>
+    private void Learn(RedisValue message)
+    {
+        SeatsNotice? notice;
+        try
+        {
+            notice = JsonSerializer.Deserialize<SeatsNotice>(message.ToString());
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A note of who sits in a room does not read and is left out: {Failure}", failure.Message);
+            return;
+        }
+        if (notice is null || !seated.TryGetValue(notice.Room, out var known) || known.Version >= notice.Version)
+            return;
+        var now = new Seated(notice.Version, notice.Seats);
+        if (!seated.TryUpdate(notice.Room, now, known))
+            return;
+        foreach (var seat in known.Seats.Where(seat => seat.Node == Node.Id && !notice.Seats.Contains(seat)))
+            Unplace(seat.Connection, notice.Room, seat.Actor);
+        if (!notice.Seats.Any(seat => seat.Node == Node.Id))
+        {
+            seated.TryRemove(new(notice.Room, now));
+            held.TryRemove(notice.Room, out _);
         }
     }
 
@@ -277,6 +332,7 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
     {
         held.Clear();
         heldCalls.Clear();
+        seated.Clear();
     }
 
     private void Hold(Room? room, string? record = null)
@@ -284,15 +340,26 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
         if (room is null)
             return;
         if (room.Members.Any(member => member.Node == Node.Id && !member.IsInactive))
+        {
             held[room.Name] = (room.Version, record ?? JsonSerializer.Serialize(RoomRecord.Of(room)));
+            // A note of a later change may have come first, over the other connection.
+            var now = new Seated(room.Version, Seat.Of(room));
+            seated.AddOrUpdate(room.Name, now, (_, known) => known.Version > now.Version ? known : now);
+        }
         else
+        {
             held.TryRemove(room.Name, out _);
+            seated.TryRemove(room.Name, out _);
+        }
     }
 
     private void Forget(string name, Before? before, Room? room, bool deleted)
     {
         if (deleted)
+        {
             held.TryRemove(name, out _);
+            seated.TryRemove(name, out _);
+        }
         foreach (var actor in Gone(before, deleted ? null : room).Concat(room?.Unbuffered ?? []))
             heldCalls.TryRemove((name, actor), out _);
     }
@@ -332,6 +399,12 @@ internal sealed class RedisRoomRegistry(TimeProvider clock, RoomNode node, IConn
             return null;
         }
     }
+
+    /// <summary>Who sits in a room, as of a version of its record.</summary>
+    private sealed record Seated(long Version, Seat[] Seats);
+
+    /// <summary>What a change tells every node of who now sits in a room.</summary>
+    private sealed record SeatsNotice(string Room, long Version, Seat[] Seats);
 
     /// <summary>A buffered call and its place among the room's calls: the time it came, in microseconds.</summary>
     private sealed record KeptCall(long Sequence, RoomCall Call);

@@ -77,6 +77,14 @@ internal sealed class Member(int actor, string connection, string node, string n
     public RoomPlayer View => new(Actor, Name, IsInactive, Properties);
 }
 
+/// <summary>A player who is in its room now: its number, its connection, and the node that holds the connection.</summary>
+internal readonly record struct Seat(int Actor, string Connection, string Node)
+{
+    /// <summary>The active players of a room, in their order.</summary>
+    public static Seat[] Of(Room room) =>
+        [.. room.Members.Where(member => !member.IsInactive).Select(member => new Seat(member.Actor, member.Connection, member.Node))];
+}
+
 /// <summary>The room that one change works on: null when there is none, and set to null to forget it.</summary>
 internal sealed class RoomScope(string name, Room? room)
 {

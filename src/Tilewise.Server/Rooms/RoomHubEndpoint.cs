@@ -146,7 +146,22 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         var call = new RoomCall(place.Actor, name, argument);
         if (RaceCall.Buffered[name])
             registry.Buffer(place.Room, call);
-        return Clients.OthersInGroup(place.Room).Called(call);
+        return Pass(place.Room, place.Actor, call);
+    }
+
+    private Task Pass(string room, int sender, RoomCall call)
+    {
+        if (registry.SeatsOf(room) is not { } seats)
+            return Clients.OthersInGroup(room).Called(call);
+        // To each other player's own connection: written at once when it is on this node, and across Redis once when it
+        // is not, where a send to the room's group would cross Redis even for two players on this node.
+        var sends = new List<Task>(seats.Length);
+        foreach (var seat in seats)
+        {
+            if (seat.Actor != sender)
+                sends.Add(Clients.Client(seat.Connection).Called(call));
+        }
+        return sends.Count == 1 ? sends[0] : Task.WhenAll(sends);
     }
 
     public Task RemoveOwnBuffered() => InOwnRoom((room, member) => registry.Unbuffer(room, member.Actor));
@@ -180,7 +195,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 
     private static RoomSnapshot Snapshot(Room room, Member member) =>
         new(room.Name, member.Actor, room.MasterActor, member.Token, new Dictionary<string, RoomValue>(room.Properties),
-            [.. room.Members.Select(other => other.View)]);
+            [.. room.Members.Select(other => other.View)], room.Options.PlayerTtlMs);
 
     private async Task Announce(Entry joined, string how)
     {

@@ -80,6 +80,12 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
         }
     }
 
+    /// <summary>
+    /// The active players of a room of this node's players, where this node follows who they are and where; null where
+    /// a call goes to the room's group instead.
+    /// </summary>
+    public virtual Seat[]? SeatsOf(string room) => null;
+
     /// <summary>Takes a room that is gone off its lobby's list.</summary>
     public virtual Task Delist(string lobby, Listing listing) => Task.CompletedTask;
 
@@ -239,6 +245,9 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
 
     /// <summary>Forgets a connection of this node that has gone.</summary>
     public void Unplace(string connection) => places.TryRemove(connection, out _);
+
+    /// <summary>Forgets a connection of this node whose place in this room another connection has taken, if it still holds it.</summary>
+    protected void Unplace(string connection, string room, int actor) => places.TryRemove(new(connection, (room, actor)));
 
     /// <summary>Forgets where every connection of this node is, as when the others have let its players go.</summary>
     public void UnplaceAll() => places.Clear();

@@ -13,6 +13,9 @@ public sealed class RoomService : IBackendService
     // What the process keeps open besides its clients: Redis, logs, the data folder, the listening sockets.
     private const int FilesKeptBack = 256;
 
+    // More than a household or a small office behind one address ever races at once.
+    private const int ConnectionsPerAddress = 64;
+
     public void Add(WebApplicationBuilder builder)
     {
         var signalR = builder.Services.AddSignalR(options =>
@@ -20,14 +23,25 @@ public sealed class RoomService : IBackendService
             options.MaximumReceiveMessageSize = RoomLimits.MaxMessageBytes;
             options.MaximumParallelInvocationsPerClient = 1;
             options.KeepAliveInterval = TimeSpan.FromSeconds(5);
-            options.ClientTimeoutInterval = TimeSpan.FromSeconds(20);
+            options.ClientTimeoutInterval = TimeSpan.FromSeconds(RoomLimits.ClientTimeoutSeconds);
             options.AddFilter<RoomHubFilter>();
         });
         builder.Services.AddSingleton<RoomNode>();
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } redis)
         {
-            signalR.AddStackExchangeRedis(redis, options => options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise"));
-            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(Hosting.RedisConnection.Options(redis)));
+            // Both connections to Redis are read on the thread pool: threads of their own, woken by each message that
+            // crosses, cost a node more than the messages did.
+            signalR.AddStackExchangeRedis(redis, options =>
+            {
+                options.Configuration.ChannelPrefix = RedisChannel.Literal("tilewise");
+                options.Configuration.SocketManager = SocketManager.ThreadPool;
+            });
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ =>
+            {
+                var options = Hosting.RedisConnection.Options(redis);
+                options.SocketManager = SocketManager.ThreadPool;
+                return ConnectionMultiplexer.Connect(options);
+            });
             builder.Services.AddSingleton<RedisRoomRegistry>();
             builder.Services.AddSingleton<RoomRegistry>(services => services.GetRequiredService<RedisRoomRegistry>());
             builder.Services.AddSingleton(services => new RoomClock(services.GetRequiredService<TimeProvider>()));
@@ -40,8 +54,10 @@ public sealed class RoomService : IBackendService
         var policy = new RoomPolicy(
             TimeSpan.FromSeconds(Math.Clamp(builder.Configuration.GetValue("Rooms:MaxPlayerTtlSeconds", 300), 0, 300)),
             TimeSpan.FromSeconds(Math.Clamp(builder.Configuration.GetValue("Rooms:DrainSeconds", 30), 0, 600)),
-            ConnectionCap(builder.Configuration.GetValue("Rooms:MaxConnections", 0)));
+            ConnectionCap(builder.Configuration.GetValue("Rooms:MaxConnections", 0)),
+            Math.Max(0, builder.Configuration.GetValue("Rooms:MaxConnectionsPerAddress", ConnectionsPerAddress)));
         builder.Services.AddSingleton(policy);
+        builder.Services.AddSingleton<AddressCap>();
         builder.Services.AddSingleton<RoomDrain>();
         // Tagged as the backend's readiness checks are, so that a draining node reads as not ready.
         builder.Services.AddHealthChecks().AddCheck<RoomDrainCheck>("rooms", tags: ["ready"]);
@@ -68,10 +84,14 @@ public sealed class RoomService : IBackendService
         app.Services.GetRequiredService<RoomClock>();
         var policy = app.Services.GetRequiredService<RoomPolicy>();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<RoomService>().LogInformation(
-            "The rooms take at most {Connections} connections: the process may open {Files} files (raise LimitNOFILE, "
-            + "or ulimit -n, and Rooms:MaxConnections for more); a stopping node drains for at most {Seconds} s",
-            policy.MaxConnections, OpenFileLimit() ?? 0, policy.DrainTime.TotalSeconds);
-        app.MapHub<RoomHubEndpoint>("/" + RoomHub.Path).DisableRequestTimeout();
+            "The rooms take at most {Connections} connections, {PerAddress} from one address (0: no cap): the process may "
+            + "open {Files} files (raise LimitNOFILE, or ulimit -n, and Rooms:MaxConnections for more); a stopping node "
+            + "drains for at most {Seconds} s",
+            policy.MaxConnections, policy.MaxConnectionsPerAddress, OpenFileLimit() ?? 0, policy.DrainTime.TotalSeconds);
+        var cap = app.Services.GetRequiredService<AddressCap>();
+        var path = new PathString("/" + RoomHub.Path);
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(path), rooms => rooms.Use(cap.Hold));
+        app.MapHub<RoomHubEndpoint>(path).DisableRequestTimeout();
     }
 
     /// <summary>The connections that the node takes: what is asked, but always below what the process may open.</summary>
@@ -99,9 +119,9 @@ public sealed class RoomService : IBackendService
 
 /// <summary>
 /// What the operator sets for every room: the longest that a dropped player's place is kept, how long a stopping node
-/// drains, and the most connections that a node takes.
+/// drains, and the most connections that a node takes, in all and from one client address (0 for no cap).
 /// </summary>
-internal sealed record RoomPolicy(TimeSpan MaxPlayerTtl, TimeSpan DrainTime, long MaxConnections);
+internal sealed record RoomPolicy(TimeSpan MaxPlayerTtl, TimeSpan DrainTime, long MaxConnections, int MaxConnectionsPerAddress);
 
 /// <summary>Forgets, once a second, the players and rooms whose time has passed, and tells who is left.</summary>
 internal sealed class RoomJanitor(RoomRegistry registry, IHubContext<RoomHubEndpoint, IRoomHubClient> hub, ILogger<RoomJanitor> log) : BackgroundService

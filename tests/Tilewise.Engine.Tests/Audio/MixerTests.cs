@@ -39,6 +39,26 @@ public class MixerTests
     }
 
     [Fact]
+    public void AFadeGlidesQuicklyFirstToItsEndWhereAVoiceThatJoinsItHalfWayAlsoEnds()
+    {
+        var tenMilliseconds = Mixer.SampleRate / 100;
+        mixer.Play(music, Level(0.5f, frames: 4000), 1, VoiceKind.LoopingClip);
+        mixer.FadeVolume(music, 1, 0.2f, seconds: 0.01f);
+        var first = Mix(tenMilliseconds / 2);
+        mixer.Play(music, Level(0.25f, frames: 4000), 0.4f, VoiceKind.LoopingClip);
+        mixer.FadeVolume(music, 1, 0.2f, seconds: 0.01f, elapsed: 0.005f);
+        var second = Mix(tenMilliseconds);
+
+        // Half way a quadratic ease has come three quarters of the way: 0.2 + 0.8 / 4.
+        Assert.Equal(0.5f * 0.4f, first[^2], tolerance: 0.002f);
+        Assert.Equal(0.75f * 0.4f, second[0], tolerance: 0.002f);
+        Assert.Equal(0.75f * 0.2f, second[^2], tolerance: 0.0001f);
+
+        mixer.SetVolume(music, 1);
+        Assert.Equal(0.75f, Mix(tenMilliseconds)[^2], tolerance: 0.0001f);
+    }
+
+    [Fact]
     public void AFloodOfEffectsNeitherClipsNorEvictsTheMusicNorAllocates()
     {
         var burst = Level(0.9f, frames: 50);

@@ -207,6 +207,40 @@ public sealed class DamageTests : Stage
         Assert.True(bar.Wholes < 10, $"The bar was made whole {bar.Wholes} times");
     }
 
+    /// <summary>
+    /// A burst of particles that drag slows to a stop, on a card that bumps as it is pressed, draws again only around the
+    /// card, where its particles can go, through long frames too; the window shows what a whole drawing would.
+    /// </summary>
+    [Fact]
+    public void ABurstOnACardThatBumpsDrawsAgainOnlyWhereItsParticlesCanGo()
+    {
+        using var dot = SKSurface.Create(new SKImageInfo(16, 16));
+        dot.Canvas.DrawCircle(8, 8, 6, new SKPaint { Color = SKColors.Gold, IsAntialias = true });
+        var style = new ParticleStyle(new Sprite(dot.Snapshot())) { Life = (0.6f, 1), Size = (20, 30), Speed = (200, 400), Drag = 4 };
+        var card = Canvas.AddChild(new Node("Card").Sized(200, 200).At(Anchor.Centre).With(new Square()));
+        var emitter = new ParticleEmitter(style);
+        card.AddChild(new Node("Burst").At(Anchor.Centre).With(emitter));
+
+        // As far as drag lets a particle go, its size, and the drawing's margin.
+        var reach = SKRectI.Ceiling(SKRect.Create(320 - 100 - 150, 568 - 100 - 150, 500, 500), outwards: true);
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+        emitter.Burst(40);
+        var longest = 0L;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            card.Scale = new Vector2(1 + 0.1f * MathF.Sin(frame * 0.5f));
+            World.Tick(frame % 10 == 3 ? 1f / 3 : 1f / 60);
+            var damage = World.Draw(window.Canvas, isKept: true);
+            longest = Math.Max(longest, damage.Area);
+            Assert.All(damage.Rects, rect => Assert.True(reach.Contains(rect), $"Frame {frame} drew {rect}, beyond {reach}"));
+        }
+        Assert.True(longest > 0);
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, "the burst");
+    }
+
     private static void AssertAlike(SKBitmap expected, SKBitmap actual, string name)
     {
         var a = expected.GetPixelSpan();

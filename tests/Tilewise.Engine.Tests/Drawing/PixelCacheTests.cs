@@ -142,12 +142,14 @@ public sealed class PixelCacheTests : Stage
 
     /// <summary>
     /// What has warmed as it rests and then pops in from nothing, overshooting a little, as a popup's card does, paints
-    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp.
+    /// only a few small copies on its way and none once it is back at rest, where it shows its first copy, sharp. A large
+    /// one paints only the speck that it is at first, though it passes through sizes at which it would be small: it shrinks
+    /// its first copy.
     /// </summary>
     [Theory]
-    [InlineData(180, 120)]
-    [InlineData(616, 900)]
-    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height)
+    [InlineData(180, 120, 5)]
+    [InlineData(616, 900, 1)]
+    public void WhatWarmedAtRestPopsInAndRestsOnItsFirstCopy(float width, float height, int mostOnTheWay)
     {
         var dear = new Dear();
         var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
@@ -169,7 +171,7 @@ public sealed class PixelCacheTests : Stage
             Step();
             World.Draw(window.Canvas, isKept: true);
         }
-        Assert.InRange(onTheWay, 0, 5);
+        Assert.InRange(onTheWay, 0, mostOnTheWay);
         Assert.Equal(1 + onTheWay, dear.Paints);
 
         dear.IsCached = false;

@@ -49,6 +49,53 @@ public sealed class WarmTests : Stage
         Assert.True(worst <= 12, $"The window is {worst} levels off a direct drawing");
     }
 
+    /// <summary>
+    /// Nodes that warm in place, as tiles that are yet to pop in on a screen that shows, are each readied once their own
+    /// graphics are warm, one after another in the order in which they began, while the window goes on being drawn.
+    /// </summary>
+    [Fact]
+    public void NodesThatWarmInPlaceAreReadiedOneAfterAnotherWhileTheWindowIsDrawn()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var mover = Canvas.AddChild(new Node("Mover").Sized(40, 40).At(Anchor.Top, -200, -40).With(new Image { Colour = SKColors.Red }));
+        var slow = Enumerable.Range(0, 4).Select(i => new Slow { Sleep = 9 }).ToList();
+        World.Draw(window.Canvas, isKept: false);
+        var (readyAt, frame) = (new[] { -1, -1, -1, -1 }, 0);
+        for (var i = 0; i < slow.Count; i++)
+        {
+            var card = Canvas.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(slow[i]));
+            var index = i;
+            World.Warm(card, () => readyAt[index] = frame, holdsWindow: false);
+        }
+
+        for (; frame < 30 && readyAt[^1] < 0; frame++)
+        {
+            mover.AnchoredPosition += new Vector2(5, 0);
+            Step();
+            Assert.False(World.Draw(window.Canvas, isKept: true).IsEmpty, $"Frame {frame} showed nothing new");
+        }
+        Assert.All(readyAt, at => Assert.True(at >= 0));
+        Assert.Equal(readyAt.Order(), readyAt);
+        Assert.Equal(readyAt.Length, readyAt.Distinct().Count());
+        Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
+    }
+
+    /// <summary>A node whose graphic still paints elsewhere after its warm, as on another core, waits for that painting.</summary>
+    [Fact]
+    public void ANodeWaitsForWhatItsGraphicsPaintElsewhere()
+    {
+        var elsewhere = new Elsewhere { FramesLeft = 5 };
+        var card = Canvas.AddChild(new Node("Card").Sized(200, 140).With(elsewhere));
+        var readyAt = -1;
+        World.Warm(card, () => readyAt = elsewhere.FramesLeft, holdsWindow: false);
+        for (var frame = 0; frame < 30 && readyAt < 0; frame++)
+        {
+            Step();
+            elsewhere.FramesLeft = Math.Max(0, elsewhere.FramesLeft - 1);
+        }
+        Assert.Equal(0, readyAt);
+    }
+
     /// <summary>A node that is gone before it is warm is never readied.</summary>
     [Fact]
     public void ANodeThatGoesWhileWarmingIsNotReadied()
@@ -62,10 +109,23 @@ public sealed class WarmTests : Stage
         Assert.True(World.SecondsUntilDue > 0, "it keeps the loop awake");
     }
 
+    private sealed class Elsewhere : Graphic
+    {
+        public int FramesLeft { get; set; }
+
+        protected internal override bool IsWarm => FramesLeft == 0;
+
+        protected internal override void OnDraw(in DrawContext context) =>
+            context.Canvas.DrawRect(context.Bounds, context.Paint(SKColors.Teal));
+    }
+
     /// <summary>Dear enough that a frame warms only one or two of it; kept as pixels.</summary>
     private sealed class Slow : Graphic
     {
         public bool IsCached { get; set; } = true;
+
+        /// <summary>Milliseconds that a painting of it takes.</summary>
+        public int Sleep { get; init; } = 4;
 
         public int Paints { get; private set; }
 
@@ -81,7 +141,7 @@ public sealed class WarmTests : Stage
                 Paints++;
                 if (context.Canvas.DeviceClipBounds.Width >= 640)
                     Direct++;
-                Thread.Sleep(4);
+                Thread.Sleep(Sleep);
             }
             context.Canvas.DrawRoundRect(context.Bounds, 20, 20, context.Paint(SKColors.Teal));
             context.Canvas.DrawCircle(40, 40, 30, context.Paint(SKColors.Orange));

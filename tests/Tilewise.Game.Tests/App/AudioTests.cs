@@ -64,6 +64,20 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AFadeIsTheMixersAndWakesNoFrameWhileTheVolumeGlides()
+    {
+        Audio.EnableBGSoundForMainMenu();
+        for (var step = 0; step < 8; step++)
+        {
+            game.Wait(0.25);
+            Assert.DoesNotContain(nameof(UIAudioController), game.Read(() => game.World.WhatIsDue(within: 0.2)) ?? "");
+        }
+
+        Assert.Equal((Sounds.MenuMusic.Name, 1), (Music.Clip?.Name, Music.Volume));
+        Assert.True(IsAudible());
+    }
+
+    [Fact]
     public void APendingDipDoesNotRestartMusicThatWasSwitchedOff()
     {
         Audio.EnableBGSoundForGamePlay(0);

@@ -92,6 +92,29 @@ public sealed class CategoryScreenTests
         Assert.True(game.Shows("cat34/img_catogory"));
     }
 
+    /// <summary>
+    /// At rest on a large window, where the special tile's star and the gifts move by more than a pixel or two between
+    /// beats, they still keep to the beat of what is ambient, and wake no more frames than on a small window.
+    /// </summary>
+    [Theory]
+    [InlineData(640, 1136)]
+    [InlineData(2560, 1440)]
+    public void TheTilesMarksRockOnTheAmbientBeatAtAnySize(int width, int height)
+    {
+        using var game = TestGame.Start(Solver with { WindowSize = new(width, height) }).OpenCategories().Until(InputOpen).Wait(3);
+        Assert.True(game.Shows("cat34/img_frame"), "the special tile shows");
+
+        var (frames, played) = (0, 0.0);
+        for (; played < 6; frames++)
+        {
+            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            game.Do(() => game.World.Tick((float)due));
+            played += due;
+        }
+
+        Assert.InRange(frames, 1, 6 * 12 + 6);
+    }
+
     [Theory]
     [InlineData(640, 1136, 2)]
     [InlineData(1024, 768, 3)]

@@ -42,6 +42,59 @@ public sealed class WeeklyTests
         Assert.Equal("1/7 days", game.Back().Until(Top("MainMenu")).Step().TextOf("txt_status"));
     }
 
+    /// <summary>
+    /// The screen is built in the frame that opens it, from the level read as the button was pressed, and warms while the
+    /// window still shows home: no frame draws the loading cover, and the first that draws shows the week whole.
+    /// </summary>
+    [Fact]
+    public void TheWeekComesInWholeWithoutAFrameOfItsCover()
+    {
+        using var game = TestGame.Start(Solver.InWeek("1_1_0_0_0_0_0", daysPassed: 2, playedToday: 0)).SkipLaunchPopups().Wait(2);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+        game.Tap("MainMenu/btnWeeklyChallenge");
+
+        var isShown = false;
+        for (var frame = 0; frame < 120 && !isShown; frame++)
+        {
+            game.Step();
+            var isDrawn = !game.DrawInto(kept).IsEmpty;
+            Assert.False(isDrawn && game.Profile.IsLoadingShown, $"The cover was drawn in frame {frame}.");
+            isShown = isDrawn && game.Read(() => game.Shows("WeeklyScreen/borderBg/Preview"));
+        }
+
+        Assert.True(isShown);
+        Assert.Equal([1, 2], game.Get<WeeklyPreview>("Preview").FilledDays);
+        Assert.True(game.Shows(Play));
+    }
+
+    /// <summary>
+    /// At rest the day on offer glows and today's number pulses. On a large window, where the pulse moves by a few pixels
+    /// between beats, it still keeps to the beat of what is ambient, and wakes no more frames than on a small one.
+    /// </summary>
+    [Fact]
+    public void TheWeekAtRestWakesNoMoreFramesOnALargeWindow()
+    {
+        var (small, large) = (FramesAtRest(TestGame.Portrait), FramesAtRest(new(2560, 1440)));
+
+        Assert.InRange(small, 10, 9.6 * 12);
+        Assert.InRange(large, small - 6, small + 6);
+
+        static int FramesAtRest(SKSizeI size)
+        {
+            using var game = TestGame.Start(Solver.InWeek("1_0_0_0_0_0_0", daysPassed: 1, playedToday: 0) with { WindowSize = size })
+                .OpenWeek().Wait(1);
+            var (frames, played) = (0, 0.0);
+            for (; played < 9.6; frames++)
+            {
+                var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+                game.Do(() => game.World.Tick((float)due));
+                played += due;
+            }
+            return frames;
+        }
+    }
+
     [Fact]
     public void ANewDayThatOpensOnTheScreenIsTheOneThatIsPlayed()
     {

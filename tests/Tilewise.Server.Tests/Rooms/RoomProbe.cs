@@ -21,10 +21,13 @@ public sealed class RoomProbe : IAsyncDisposable
     public bool IsClosed { get; private set; }
 
     /// <param name="direct">Straight to a web socket, without negotiating first: one connection, not two.</param>
-    public static async Task<RoomProbe> ConnectAsync(Uri node, bool direct = false)
+    /// <param name="from">The client's address as a trusted proxy forwards it.</param>
+    public static async Task<RoomProbe> ConnectAsync(Uri node, bool direct = false, string? from = null)
     {
         var connection = new HubConnectionBuilder().WithUrl(new Uri(node, RoomHub.Path), options =>
         {
+            if (from is not null)
+                options.Headers["X-Forwarded-For"] = from;
             if (!direct)
                 return;
             options.SkipNegotiation = true;

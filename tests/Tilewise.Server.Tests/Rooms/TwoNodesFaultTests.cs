@@ -113,6 +113,31 @@ public sealed class TwoNodesFaultTests
     }
 
     [Fact]
+    public async Task ACallFollowsAPlaceTakenOverOnAnotherNodeAndTheConnectionThatLostItSpeaksNoMore()
+    {
+        using var redis = RedisNode.Start();
+        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        // Both players on one node, where a call goes from one connection to the other without Redis.
+        var (first, second) = await Race(one, one);
+        await using var _ = first;
+        await using var __ = second;
+
+        // The second player's place taken over from the other node, while its first connection still lives.
+        await using var back = await Rejoin(second, other);
+        await first.Next<RoomPlayer>(Entered, 2);
+        await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
+        Assert.Equal("4;True;0", (await back.Next<RoomCall>(Called, 4)).Argument);
+
+        await second.Server.Call(RaceCall.GroupInfo, "from the old connection");
+        await back.Server.Call(RaceCall.GroupInfo, "1;True;0");
+        await first.Next<RoomCall>(Called);
+        await Task.Delay(300);
+        Assert.Equal(["1;True;0"], first.All<RoomCall>(Called).Select(call => call.Argument));
+        Assert.Equal(3, second.All<RoomCall>(Called).Count);
+    }
+
+    [Fact]
     public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
     {
         using var redis = RedisNode.Start();

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Tilewise.Testing;
 
@@ -20,7 +18,7 @@ public sealed class MotoProcess : IDisposable
     public MotoProcess()
     {
         var (program, arguments) = FindOnPath(Program) is { } onPath ? (onPath, []) : MotoInstall.Server();
-        var port = FreePort();
+        var port = ServerProcess.FreePort();
         Address = new Uri($"http://127.0.0.1:{port}");
         var start = new ProcessStartInfo(program, [.. arguments, "-H", "127.0.0.1", "-p", $"{port}"])
         {
@@ -51,13 +49,6 @@ public sealed class MotoProcess : IDisposable
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(folder => Path.Combine(folder, name))
         .FirstOrDefault(File.Exists);
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     private void WaitUntilItAnswers()
     {

@@ -151,6 +151,8 @@ public sealed class RoomFront : IDisposable
         {
         }
         from.Dispose();
-        to.Dispose();
+        // A cut link carries no close either: the other side learns of it by its silence, or when the link is mended.
+        if (!isCut)
+            to.Dispose();
     }
 }

@@ -18,6 +18,12 @@ public static partial class RaceLoadCommand
     private const int MaxClients = 10_000;
     private const int MaxSeconds = 120;
 
+    // The players race this long before the measure starts, so that the runtime has compiled the hot paths of each
+    // process, as it has in a service that runs for days: a node over Redis spends its first 30 to 45 s compiling
+    // again what its beat and its messages run most (0.05 cores at rest 10 to 20 s after its start, 0.012 after a
+    // minute), and two nodes do that twice.
+    private const int WarmSeconds = 30;
+
     public static Command Create()
     {
         var clients = new Option<int>("--clients") { Description = "Simulated players, in pairs (at most 10000).", DefaultValueFactory = _ => 200 };
@@ -25,7 +31,11 @@ public static partial class RaceLoadCommand
         var redis = new Option<string>("--redis") { Description = "A Redis on loopback, such as 127.0.0.1:6379: then two nodes share it." };
         var crowd = new Option<int>("--crowd") { Description = "Players who search for an opponent at once, as the game does (at most 2000); no race." };
         var compare = new Option<bool>("--compare") { Description = "With --redis: the same race on one node alone first, and the processor of both." };
-        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis, crowd, compare };
+        var across = new Option<bool>("--across")
+        {
+            Description = "With --redis: the two players of every pair on different nodes, rather than spread as a balancer spreads them.",
+        };
+        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis, crowd, compare, across };
         command.SetAction(given =>
         {
             var shared = given.GetValue(redis);
@@ -37,10 +47,11 @@ public static partial class RaceLoadCommand
             if (given.GetValue(crowd) is > 0 and var searching)
                 return Crowd(Math.Clamp(searching, 2, 2000), shared).GetAwaiter().GetResult();
             int players = Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), time = Math.Clamp(given.GetValue(seconds), 1, MaxSeconds);
+            bool apart = given.GetValue(across);
             if (!given.GetValue(compare) || shared is not { Length: > 0 })
-                return Run(players, time, shared).GetAwaiter().GetResult().Status;
-            var alone = Run(players, time, null).GetAwaiter().GetResult();
-            var two = Run(players, time, shared).GetAwaiter().GetResult();
+                return Run(players, time, shared, apart).GetAwaiter().GetResult().Status;
+            var alone = Run(players, time, null, apart).GetAwaiter().GetResult();
+            var two = Run(players, time, shared, apart).GetAwaiter().GetResult();
             Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node, {two.Cores:0.00} on two over Redis ({two.Cores / alone.Cores:0.0} times)");
             return Math.Max(alone.Status, two.Status);
         });
@@ -52,11 +63,11 @@ public static partial class RaceLoadCommand
         int nodes = redis is { Length: > 0 } ? 2 : 1;
         var servers = new List<ServerProcess>();
         for (int node = 0; node < nodes; node++)
-            servers.Add(await ServerProcess.StartAsync(nodes == 2 ? [$"Redis:Configuration={redis}"] : []));
+            servers.Add(await LabServer.StartAsync(nodes == 2 ? [$"Redis:Configuration={redis}"] : []));
         return servers;
     }
 
-    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis)
+    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, bool across)
     {
         var servers = await Nodes(redis);
         int nodes = servers.Count;
@@ -74,8 +85,10 @@ public static partial class RaceLoadCommand
         {
             var made = await Task.WhenAll(Enumerable.Range(0, clients / 2).Select(async pair =>
             {
-                var sender = Connection(addresses[0]);
-                var receiver = Connection(addresses[nodes - 1]);
+                // As a balancer spreads them, each node takes as many senders as receivers: with two nodes, half the
+                // pairs meet on one node and half across; with --across, every pair is across.
+                var sender = Connection(addresses[pair % nodes]);
+                var receiver = Connection(addresses[(across ? pair + 1 : pair / 2) % nodes]);
                 var joined = new TaskCompletionSource();
                 receiver.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), _ => joined.TrySetResult());
                 receiver.On<RoomCall>(nameof(IRoomHubClient.Called), call =>
@@ -105,25 +118,33 @@ public static partial class RaceLoadCommand
                 return (sender, receiver);
             }));
             pairs.AddRange(made);
-            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) after {clock.Elapsed.TotalSeconds:0.0} s");
+            int apart = nodes == 1 ? 0 : Enumerable.Range(0, pairs.Count).Count(pair => pair % nodes != (across ? pair + 1 : pair / 2) % nodes);
+            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) after {clock.Elapsed.TotalSeconds:0.0} s"
+                + (nodes > 1 ? $", {pairs.Count - apart} pairs on one node and {apart} across" : ""));
 
             // Each sender places a group a second, at a moment of its own within the second.
+            async Task Race(int beats)
+            {
+                await Task.WhenAll(pairs.Select(async (pair, index) =>
+                {
+                    await Task.Delay(index * 1000 / pairs.Count);
+                    for (int beat = 0; beat < beats; beat++)
+                    {
+                        Interlocked.Increment(ref sent);
+                        await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
+                        await Task.Delay(1000);
+                    }
+                }));
+                await Task.Delay(2000);
+            }
+            await Race(WarmSeconds);
+            Console.WriteLine($"warmed up for {WarmSeconds} s: {received} of {sent} delivered");
             latencies.Clear();
+            sent = received = 0;
             var racing = Stopwatch.StartNew();
             cpuBefore = ServerCpu();
             var eachBefore = servers.Select(server => OsCounters.CpuSeconds(server.Id)).ToList();
-            var tasks = pairs.Select(async (pair, index) =>
-            {
-                await Task.Delay(index * 1000 / pairs.Count);
-                for (int beat = 0; beat < seconds; beat++)
-                {
-                    Interlocked.Increment(ref sent);
-                    await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
-                    await Task.Delay(1000);
-                }
-            }).ToList();
-            await Task.WhenAll(tasks);
-            await Task.Delay(2000);
+            await Race(seconds);
             var cpu = (ServerCpu() - cpuBefore) / racing.Elapsed.TotalSeconds;
             var each = servers.Select((server, index) => (OsCounters.CpuSeconds(server.Id) - eachBefore[index]) / racing.Elapsed.TotalSeconds);
             var sorted = latencies.OrderBy(ms => ms).ToList();
@@ -140,8 +161,15 @@ public static partial class RaceLoadCommand
             var leaving = Stopwatch.StartNew();
             await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Sender, pair.Receiver }).Select(client => client.DisposeAsync().AsTask()));
             Console.WriteLine($"{pairs.Count * 2} clients gone in {leaving.Elapsed.TotalSeconds:0.0} s");
+            // In order, as an operator stops them, so that a node left beating in a shared Redis is not let go by the
+            // next run's nodes while they are measured.
             foreach (var server in servers)
+                server.Terminate();
+            foreach (var server in servers)
+            {
+                server.WaitForExit(TimeSpan.FromSeconds(10));
                 server.Dispose();
+            }
         }
     }
 

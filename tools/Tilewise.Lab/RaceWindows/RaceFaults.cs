@@ -16,8 +16,11 @@ public static partial class RaceWindowsCommand
 {
     private static readonly TimeSpan FaultTime = TimeSpan.FromSeconds(10);
 
+    // Longer than the room keeps a silent player's place: the server's time-out, the game's time-to-live, and a margin.
+    private static readonly TimeSpan LongCut = TimeSpan.FromSeconds(RoomLimits.ClientTimeoutSeconds + 60 + 10);
+
     /// <summary>The faults, by the names that `--faults` takes.</summary>
-    private static readonly string[] Faults = ["kill", "term", "stop", "cut", "redis"];
+    private static readonly string[] Faults = ["kill", "term", "stop", "cut", "redis", "cut-long"];
 
     public static Command CreateFaults()
     {
@@ -87,7 +90,7 @@ public static partial class RaceWindowsCommand
     }
 
     private static Task<ServerProcess> StartNode(RedisProgram redis) =>
-        ServerProcess.StartAsync($"Redis:Configuration={redis.Configuration}", "Rooms:DrainSeconds=30");
+        LabServer.StartAsync($"Redis:Configuration={redis.Configuration}", "Rooms:DrainSeconds=30");
 
     /// <summary>One race of two fresh games, one on each node, with the fault striking the first player mid-race.</summary>
     private static async Task<string> RaceThrough(string fault, List<ServerProcess> nodes, RedisProgram redis, string pictures)
@@ -123,11 +126,12 @@ public static partial class RaceWindowsCommand
 
         one.Mark();
         two.Mark();
+        double? apart = null;
         switch (fault)
         {
             case "kill":
                 front.SetAside(home.Address);
-                home.KillNow();
+                home.Kill();
                 break;
             case "term":
                 front.SetAside(home.Address);
@@ -144,6 +148,14 @@ public static partial class RaceWindowsCommand
                 Play(one, two, FaultTime);
                 front.Mend();
                 break;
+            // The other player plays its board to the end meanwhile: the race must still count for nobody, on both sides.
+            case "cut-long":
+                front.Cut();
+                Play(one, two, FaultTime + FaultTime);
+                one.Picture(Path.Combine(pictures, "cut-long-overlay-one.png"));
+                apart = PlayUntilBothEnd(one, two, LongCut - FaultTime - FaultTime);
+                front.Mend();
+                break;
             default:
                 redis.Restart(away: TimeSpan.FromSeconds(1));
                 break;
@@ -157,11 +169,28 @@ public static partial class RaceWindowsCommand
         one.Picture(Path.Combine(pictures, $"{fault}-result-one.png"));
         two.Picture(Path.Combine(pictures, $"{fault}-result-two.png"));
         var results = (first.Groups[1].Value, second.Groups[1].Value);
-        if (results is not (("won", "lost") or ("lost", "won") or ("void", "void")))
+        if (results is not (("won", "lost") or ("lost", "won") or ("void", "void")) || (fault == "cut-long" && results.Item1 != "void"))
             throw new InvalidOperationException($"the results are not fair: {results.Item1} and {results.Item2}");
+        if (fault == "cut-long" && apart is not <= 5)
+            throw new InvalidOperationException($"the two players learnt of the void race {apart:0.0} s apart");
         if (fault == "term" && !home.WaitForExit(TimeSpan.FromSeconds(40)))
             throw new InvalidOperationException("the node stopped in order did not exit within its drain");
-        return results.Item1 == "void" ? "void for both" : $"a finished race: {results.Item1} and {results.Item2}";
+        var told = apart is { } seconds ? $", told {seconds:0.0} s apart" : "";
+        return results.Item1 == "void" ? $"void for both{told}" : $"a finished race: {results.Item1} and {results.Item2}";
+    }
+
+    /// <summary>Both play on until each has its result, or the time is up; the seconds between the two results.</summary>
+    private static double? PlayUntilBothEnd(GameProcess one, GameProcess two, TimeSpan lasting)
+    {
+        GameProcess[] games = [one, two];
+        var ended = new TimeSpan?[2];
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < lasting && ended.Any(at => at is null);)
+        {
+            for (int side = 0; side < 2; side++)
+                ended[side] ??= games[side].LinesSinceMark(FairPattern).Count > 0 ? waited.Elapsed : null;
+            Play(one, two, TimeSpan.FromMilliseconds(1));
+        }
+        return ended is [{ } first, { } second] ? Math.Abs((first - second).TotalSeconds) : null;
     }
 
     private const string FairPattern = @"Race result: (won|lost|void) against a player";

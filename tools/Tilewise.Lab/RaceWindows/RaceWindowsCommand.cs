@@ -32,7 +32,7 @@ public static partial class RaceWindowsCommand
     {
         Directory.CreateDirectory(pictures);
         using var display = VirtualDisplay.StartIfNeeded();
-        using var server = await ServerProcess.StartAsync();
+        using var server = await LabServer.StartAsync();
         var environment = new Dictionary<string, string>
         {
             ["TILEWISE_Rooms__Address"] = server.Address.ToString(),

@@ -13,7 +13,7 @@ public static class RacePairSoak
     public static void Play(int seed, int races)
     {
         var random = new Random(seed);
-        using var server = ServerProcess.StartAsync().GetAwaiter().GetResult();
+        using var server = LabServer.StartAsync().GetAwaiter().GetResult();
         using var one = TestGame.Start(Racer(server.Address, seed * 2)).SkipLaunchPopups();
         using var two = TestGame.Start(Racer(server.Address, seed * 2 + 1)).SkipLaunchPopups();
         TestGame[] both = [one, two];

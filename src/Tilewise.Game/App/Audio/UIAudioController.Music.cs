@@ -2,7 +2,8 @@ using System.Collections.Immutable;
 
 namespace Tilewise.Game.App;
 
-// The music. Only one fade runs at a time: a new request or a stop cancels it, along with what it was leading to.
+// The music. Only one fade runs at a time: a new request or a stop cancels it, along with what it was leading to. The
+// mixer glides the volume itself, so that a fade keeps no frame running while nothing is drawn.
 public sealed partial class UIAudioController
 {
     private const float DipVolume = 0.3f;
@@ -14,7 +15,8 @@ public sealed partial class UIAudioController
     private static readonly Asset<AudioClip> LevelCompleteBG = Sounds.LevelCompleteMusic;
     private static readonly ImmutableArray<Asset<AudioClip>> GameplayBGMusic = [Sounds.BoardMusic];
 
-    private Tween? fade;
+    /// <summary>The track that the dip under way leads to, and whether it repeats.</summary>
+    private (Asset<AudioClip> Track, bool Loop)? next;
 
     public void EnableBGSoundForMainMenu()
     {
@@ -60,11 +62,13 @@ public sealed partial class UIAudioController
 
     public void DisableBGSoundForUI(bool dOFade)
     {
-        fade?.Kill();
         if (dOFade && BGAudioSource.IsPlaying)
-            FadeTo(0, SlowFadeSeconds).Then(BGAudioSource.Stop);
-        else
-            BGAudioSource.Stop();
+        {
+            FadeTo(0, SlowFadeSeconds, then: BGAudioSource.Stop);
+            return;
+        }
+        FadeTo(BGAudioSource.Volume, 0);
+        BGAudioSource.Stop();
     }
 
     protected override void Start()
@@ -78,23 +82,39 @@ public sealed partial class UIAudioController
         if (!AudioManager.MusicStatus)
             return;
         if (dipFirst)
-            FadeTo(DipVolume, ChangeSeconds).Then(Begin);
-        else
-            Begin();
-
-        void Begin()
         {
-            BGAudioSource.Volume = DipVolume;
-            FadeTo(1, ChangeSeconds);
-            BGAudioSource.Loop = loop;
-            BGAudioSource.audio_play(IsReplacedAudioAvailable(track));
+            FadeTo(DipVolume, ChangeSeconds, then: BeginNextTrack);
+            next = (track, loop);
+        }
+        else
+        {
+            Begin(track, loop);
         }
     }
 
-    private Tween FadeTo(float volume, float seconds)
+    private void BeginNextTrack()
     {
-        fade?.Kill();
-        return fade = Node.Animate(BGAudioSource.Volume, volume, seconds, level => BGAudioSource.Volume = level);
+        if (next is var (track, loop))
+            Begin(track, loop);
+    }
+
+    private void Begin(Asset<AudioClip> track, bool loop)
+    {
+        BGAudioSource.Volume = DipVolume;
+        FadeTo(1, ChangeSeconds);
+        BGAudioSource.Loop = loop;
+        BGAudioSource.audio_play(IsReplacedAudioAvailable(track));
+    }
+
+    /// <param name="then">What the fade leads to once it has ended; a later fade or a stop cancels it.</param>
+    private void FadeTo(float volume, float seconds, Action? then = null)
+    {
+        Cancel(BeginNextTrack);
+        Cancel(BGAudioSource.Stop);
+        next = null;
+        BGAudioSource.FadeTo(volume, seconds);
+        if (then is not null)
+            After(seconds, then);
     }
 
     private void ClearEffectsClip() => (thisAudioSource.Clip, thisAudioSource.Loop) = (null, false);

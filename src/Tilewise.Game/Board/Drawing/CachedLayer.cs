@@ -10,12 +10,19 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     private SKImage? image;
     private float imageScale, lastScale;
 
+    /// <summary>A painting under way on another core, and the scale that it paints for.</summary>
+    private (Task<SKImage> Painting, float Scale)? aside;
+
+    /// <summary>No painting that a warm began on another core is still under way.</summary>
+    public bool IsPainted => aside is not { Painting.IsCompleted: false };
+
     /// <summary>The last draw stretched an image of another scale; one more draw at the same scale will be sharp.</summary>
     public bool IsStretched => image is not null && MathF.Abs(lastScale - imageScale) >= 0.001f;
 
     /// <param name="restingScale">The scale to paint for, when the canvas is only passing through its present one.</param>
     public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null)
     {
+        TakeAside();
         var matrix = canvas.TotalMatrix;
         float scale = ScaleOf(matrix);
         if (opacity <= 0 || scale < 0.01f)
@@ -41,17 +48,54 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     }
 
     /// <summary>Paints the image that a draw on this canvas would show, ahead of that draw, and draws nothing.</summary>
-    public void Warm(SKCanvas canvas, float? restingScale = null)
+    /// <param name="isAside">
+    /// It paints on another core, where the drawing reads only what stays while it is shown; a draw before it is done
+    /// waits for it.
+    /// </param>
+    public void Warm(SKCanvas canvas, float? restingScale = null, bool isAside = false)
     {
+        TakeAside();
         float scale = ScaleOf(canvas.TotalMatrix);
-        if (scale >= 0.01f)
-            ImageFor(ScaleToPaint(scale, restingScale));
+        if (scale < 0.01f)
+            return;
+        var painted = ScaleToPaint(scale, restingScale);
+        if (!isAside)
+            ImageFor(painted);
+        else if (image is null || MathF.Abs(painted - imageScale) >= 0.001f)
+        {
+            var painting = new TaskCompletionSource<SKImage>(TaskCreationOptions.RunContinuationsAsynchronously);
+            World.Current.Host.RunInBackground(() =>
+            {
+                try
+                {
+                    painting.SetResult(Paint(painted));
+                }
+                catch (Exception failure)
+                {
+                    painting.SetException(failure);
+                }
+            });
+            aside = (painting.Task, painted);
+        }
     }
 
     public void Dispose()
     {
+        if (aside is { } pending)
+            pending.Painting.ContinueWith(static done => done.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        aside = null;
         image?.Dispose();
         tint.Dispose();
+    }
+
+    /// <summary>Takes the image that was painted on another core, waiting for it if need be.</summary>
+    private void TakeAside()
+    {
+        if (aside is not var (painting, scale))
+            return;
+        aside = null;
+        image?.Dispose();
+        (image, imageScale, lastScale) = (painting.Result, scale, scale);
     }
 
     private static float ScaleOf(SKMatrix matrix) => new Vector2(matrix.ScaleX, matrix.SkewY).Length();
@@ -70,11 +114,16 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
 
         image?.Dispose();
         imageScale = scale;
+        return image = Paint(scale);
+    }
+
+    private SKImage Paint(float scale)
+    {
         var size = new SKImageInfo((int)MathF.Ceiling(bounds.Width * scale), (int)MathF.Ceiling(bounds.Height * scale));
         using var surface = SKSurface.Create(size);
         surface.Canvas.Scale(scale);
         surface.Canvas.Translate(-bounds.Left, -bounds.Top);
         paint(surface.Canvas);
-        return image = surface.Snapshot();
+        return surface.Snapshot();
     }
 }

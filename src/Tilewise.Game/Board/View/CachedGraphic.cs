@@ -8,6 +8,9 @@ public abstract class CachedGraphic : Graphic
 
     protected abstract void Paint(SKCanvas canvas, SKRect bounds, Theme theme);
 
+    /// <summary>Its painting reads only what stays while it is shown, so that a warm may paint it on another core.</summary>
+    protected virtual bool PaintsAside => false;
+
     /// <summary>The soft shadow of a rounded plate that fills the bounds. Only its rim is painted, as a blur is dear.</summary>
     protected static void PaintShadow(SKCanvas canvas, SKRect bounds, float radius, Theme theme)
     {
@@ -32,7 +35,9 @@ public abstract class CachedGraphic : Graphic
             Invalidate();
     }
 
-    protected override void OnWarm(in DrawContext context) => LayerFor(context.Bounds).Warm(context.Canvas);
+    protected override void OnWarm(in DrawContext context) => LayerFor(context.Bounds).Warm(context.Canvas, isAside: PaintsAside);
+
+    protected override bool IsWarm => layer?.IsPainted != false;
 
     private CachedLayer LayerFor(SKRect bounds)
     {

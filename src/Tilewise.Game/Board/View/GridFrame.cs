@@ -8,19 +8,24 @@ public sealed class GridFrame : CachedGraphic
 
     private const float Radius = 16, Lip = 4;
 
-    private Puzzle puzzle = Puzzle.None;
-    private bool hasTabs;
+    /// <summary>What it shows, taken whole at each change, as the painting may read it on another core.</summary>
+    private (PieceDetails[] InPlay, CellBox Grid, Sprite? Glyph) shown = ([], default, null);
 
     public override float Overflow => 20;
 
+    /// <summary>Its cells and mat are dear at a large size, and the level's blocks stay while it is shown.</summary>
+    protected override bool PaintsAside => true;
+
     public void Show(Puzzle shown, bool tabLook)
     {
-        (puzzle, hasTabs) = (shown, tabLook);
+        this.shown = ([.. shown.BlocksInPlay], shown.Level.Grid, tabLook ? Art.PieceGlyph.Value : null);
         Repaint();
     }
 
     protected override void Paint(SKCanvas canvas, SKRect bounds, Theme theme)
     {
+        var (inPlay, grid, glyph) = shown;
+        var hasTabs = glyph is not null;
         using var paint = new SKPaint { IsAntialias = true };
         PaintShadow(canvas, bounds, Radius, theme);
         paint.Color = theme.Card.Mix(theme.Accent, 0.3f);
@@ -29,15 +34,14 @@ public sealed class GridFrame : CachedGraphic
         canvas.DrawRoundRect(bounds with { Bottom = bounds.Bottom - Lip }, Radius, Radius, paint);
 
         // The mat has the shape of the blocks in play, so a weekly day shows what there is to fill.
-        var grid = puzzle.Level.Grid;
-        using var mat = Outline.Trace([.. puzzle.BlocksInPlay], grid);
+        using var mat = Outline.Trace(inPlay, grid);
         canvas.Translate(bounds.MidX, bounds.MidY);
         canvas.Scale((bounds.Width - 2 * Border) / grid.Size.X);
         canvas.Save();
         canvas.ClipPath(mat);
         canvas.DrawColor(hasTabs ? theme.Ink.Mix(theme.Accent, 0.3f) : theme.Ink.Mix(theme.Accent, 0.65f).Lighter(0.3f));
-        if (hasTabs)
-            PaintFelt(canvas, paint, grid);
+        if (glyph is not null)
+            PaintFelt(canvas, paint, grid, glyph);
         else
             PaintCells(canvas, paint, grid);
 
@@ -68,10 +72,9 @@ public sealed class GridFrame : CachedGraphic
     }
 
     /// <summary>A slanting pattern of faint pieces, whose pitch gives nothing of the cells away.</summary>
-    private static void PaintFelt(SKCanvas canvas, SKPaint paint, CellBox grid)
+    private static void PaintFelt(SKCanvas canvas, SKPaint paint, CellBox grid, Sprite piece)
     {
         const float Pitch = 46, Tilt = -18;
-        Sprite piece = Art.PieceGlyph;
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Nearest);
         int reach = (int)(grid.Size.Length() / 2 / Pitch) + 1;
         paint.Color = SKColors.White.WithAlpha(11);

@@ -8,9 +8,13 @@ public sealed partial class AssetbundleManager
     private readonly PictureDecoder decoder = new();
 
     /// <summary>
-    /// Reading a category's or a week's level starts decoding its picture. After this wait, loading that picture is instant.
+    /// Reading a category's or a week's level starts decoding its picture. After this wait, loading that picture is instant;
+    /// it sleeps until the decoding ends rather than asking in every frame.
     /// </summary>
-    public Wait UntilPictureIsDecoded => Wait.Until(() => decoder.IsIdle);
+    public Wait UntilPictureIsDecoded => Wait.Until(() => decoder.IsIdle, PictureDecoder.Decoded);
+
+    /// <summary>No picture is being decoded: <see cref="UntilPictureIsDecoded"/> would only wait for the next frame.</summary>
+    public bool IsPictureDecoded => decoder.IsIdle;
 
     public SKImage? LoadSpriteForCurrentLevel(string ImgId) => Load(ImgId, () => LevelPicture(ImgId));
 

@@ -11,6 +11,9 @@ internal sealed class PictureDecoder
 
     public bool IsIdle => running == 0;
 
+    /// <summary>Raised on the main thread as each picture that was being prepared is decoded.</summary>
+    public static WorldEvent<PictureFile> Decoded { get; } = new();
+
     public void Prepare(PictureFile file)
     {
         if (kept?.File == file)
@@ -21,6 +24,7 @@ internal sealed class PictureDecoder
         {
             running--;
             pixels.Release();
+            Decoded.Raise(file);
         });
     }
 

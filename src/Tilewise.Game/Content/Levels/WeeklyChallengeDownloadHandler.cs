@@ -42,6 +42,9 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
             IsComplete = folder => WeekFiles.In(folder) is not null,
         };
 
+    /// <summary>The full path of the shown week's level file.</summary>
+    internal string LevelFile => Path.IsPathRooted(xmlPath) ? xmlPath : ContentFiles.Resource(xmlPath + ".xml");
+
     /// <summary>The shown week's level document; null, with a log line, when it is missing or damaged.</summary>
     public XDocument? LoadLevel()
     {

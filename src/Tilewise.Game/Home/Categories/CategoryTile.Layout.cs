@@ -46,7 +46,7 @@ public sealed partial class CategoryTile
 
     private Node Gilded(Node tile)
     {
-        picture.Node.AddChild(Icon(Art.Star, 56).At(Anchor.TopRight, -32, -32).Rocking(10));
+        picture.Node.AddChild(Icon(Art.Star, 56).At(Anchor.TopRight, -32, -32).Rocking(10, isAmbient: true));
         return tile.Bordered(Tone.Gold, 7).Setup<Plate>(plate => plate.Tint = Theme.Current[Tone.Gold].Lighter(0.78f));
     }
 
@@ -76,5 +76,5 @@ public sealed partial class CategoryTile
                 .Stretched(new Insets(0, 6, 24, 6)).Keep(out bar),
             Literal("", TextStyle.Tag.OneLine with { Size = 20 }).Named("txt_levels")
                 .Stretched(new Insets(12, 6, 52, 6)).Keep(out levels),
-            Icon(Art.Gift, 56).Named("img_gift").At(Anchor.Right, -22, 4).Rocking(6).Keep(out giftBox));
+            Icon(Art.Gift, 56).Named("img_gift").At(Anchor.Right, -22, 4).Rocking(6, isAmbient: true).Keep(out giftBox));
 }

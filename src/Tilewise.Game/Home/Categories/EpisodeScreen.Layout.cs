@@ -8,6 +8,9 @@ public sealed partial class EpisodeScreen
     private const float WidestTile = 360;
     private const float BannerRoom = 120;
 
+    /// <summary>Seconds between the starts of two tiles' pops, at the least.</summary>
+    private const double PopInterval = 0.03;
+
     /// <summary>As many tiles as the largest screen shows at once.</summary>
     private const int TilesOnScreen = 12;
 
@@ -42,16 +45,22 @@ public sealed partial class EpisodeScreen
         grid.Padding = grid.Padding with { Bottom = isBannerShown ? BannerRoom : Margin };
 
     /// <summary>
-    /// Lays the tiles out, and pops those in view in one after another once the screen has painted them as they are at
-    /// rest, so that none paints itself in the frame in which it lands.
+    /// Lays the tiles out, and pops those in view in one after another, each once it has painted itself as it is at rest
+    /// (<see cref="World.Warm"/>), so that none paints itself in the frame in which it lands: the first shows while the
+    /// next ones paint, a frame or so ahead of their turns, and the screen shows at once.
     /// </summary>
     private void Deal(Node[] order)
     {
         grid.Node.AddChildren(order);
-        World.Current.Warm(Node, () =>
+        var nextPop = 0.0;
+        foreach (var tile in order.Take(TilesOnScreen))
         {
-            foreach (var (index, tile) in order.Take(TilesOnScreen).Index())
-                tile.PopIn(delay: index * 0.03f);
-        });
+            World.Current.Warm(tile, () =>
+            {
+                var delay = Math.Max(0, nextPop - Time.Now);
+                nextPop = Time.Now + delay + PopInterval;
+                tile.PopIn(delay: (float)delay);
+            }, holdsWindow: false);
+        }
     }
 }

@@ -7,12 +7,18 @@ public sealed partial class MainMenu
 
     public void OnClassicButtonPressed() => Press(Sounds.Tap, OnClassicButton, LongGate);
 
-    /// <summary>The week's picture is decoded on another core while the pressed button holds still, before its screen needs it.</summary>
+    /// <summary>
+    /// The week's picture is decoded, and its level read, on other cores while the pressed button holds still, before its
+    /// screen needs them.
+    /// </summary>
     public void OnWeeklyChallengeButtonPressed()
     {
         var source = WeeklyChallengeDownloadHandler.Instance;
         if (!weeklyTile.IsComingSoon && Press(Sounds.Tap, OnWeeklyChallengeButton) && source.IsLevelDownloaded(source.ShownWeek))
+        {
             AssetbundleManager.Instance.PrepareWeeklyPicture();
+            WeekReading.Prepare(source.LevelFile);
+        }
     }
 
     public void OnMultiplayerButtonPressed() => Press(Sounds.Tap, () => StartRoutine(OnMultiplayerButton), delay: 0);

@@ -59,7 +59,13 @@ public sealed partial class MainMenu : Window
     protected override void Start()
     {
         isFromStart = true;
+
+        // A return, which shows home whole at once, paints what it keeps while the window still shows the screen that is
+        // leaving, and comes in from copies; the run's first home builds itself up block by block instead.
+        var isReturn = Profile.isOneTimeComplete;
         StartRoutine(StartAnimation);
+        if (isReturn)
+            World.Current.Warm(Node, () => { });
         UIAudioController.Instance.EnableBGSoundForMainMenu();
         StackManager.Instance.PushScreen(this);
         AskForConsent();

@@ -55,7 +55,7 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
                     Disc("img_normal", Tone.Well, number with { Tone = Tone.SoftInk }),
                     Disc("img_video", Tone.Accent, number),
                     // White alone fades into the gold, so today's number keeps the outline that the coins' texts have.
-                    Disc("img_current", Tone.Gold, TextStyle.Tag with { Size = size * 0.56f }).Pulsing(0.14f, rest: 6.8f),
+                    Disc("img_current", Tone.Gold, TextStyle.Tag with { Size = size * 0.56f }).Pulsing(0.14f, rest: 6.8f, isAmbient: true),
                     Icon(Art.CheckBadge, size * 1.16f).Named("img_complete").Hidden()),
                 Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11)
                     .Bobbing(2, period: 0.9f, rest: 7.1f).Hidden())

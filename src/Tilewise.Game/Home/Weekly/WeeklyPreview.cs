@@ -138,6 +138,13 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             offered.Draw(canvas, Theme.Current[Tone.Gold], glow, opacity));
     }
 
+    /// <summary>Paints the ground, the completed days and the day on offer as the preview is placed, drawing nothing.</summary>
+    protected override void OnWarm(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        Paint(canvas, context.Bounds, 1, offered is null ? null : () => offered.Warm(canvas.TotalMatrix, Theme.Current[Tone.Gold]));
+    }
+
     /// <summary>The ground, the completed days and, where there is one, the day on offer, drawn by its own hand.</summary>
     private void Paint(SKCanvas canvas, SKRect bounds, float opacity, Action? drawOffered)
     {
@@ -193,7 +200,9 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
                 return false;
         }
         var gold = key.Item3;
-        glowPair!.Draw(canvas, gold.Alpha == 0 ? 0 : gold.Faded(glow).Alpha / (float)gold.Alpha);
+        var inside = IsOpaque ? SKRectI.Floor(matrix.MapRect(SKRect.Create(Node.Size.X, Node.Size.Y)), inwards: true) : SKRectI.Empty;
+        inside.Intersect(area);
+        glowPair!.Draw(canvas, gold.Alpha == 0 ? 0 : gold.Faded(glow).Alpha / (float)gold.Alpha, inside);
         return true;
     }
 
@@ -291,6 +300,16 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             canvas.Restore();
         }
 
+        /// <summary>Paints the fill and the outline for a draw at this matrix, where they are not painted already.</summary>
+        public void Warm(SKMatrix matrix, SKColor gold)
+        {
+            if (fill is not null && matrix.Equals(paintedFor))
+                return;
+            Release();
+            paintedFor = matrix;
+            Paint(matrix, gold);
+        }
+
         public void Dispose()
         {
             Release();
@@ -337,6 +356,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
     {
         private readonly SKImage without, with;
         private readonly SKPaint share = new();
+        private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
 
         private GlowPair((SKMatrix Matrix, int Version, SKColor Gold, SKRectI Area) key, SKImage without, SKImage with) =>
             (Key, this.without, this.with) = (key, without, with);
@@ -366,11 +386,26 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
         }
 
         /// <param name="strength">How much of the fill shows, from 0 to 1.</param>
-        public void Draw(SKCanvas canvas, float strength)
+        /// <param name="inside">
+        /// Where the picture beneath is opaque whole pixels: the first picture is copied there rather than blended, the
+        /// same pixels at a third of the cost.
+        /// </param>
+        public void Draw(SKCanvas canvas, float strength, SKRectI inside)
         {
             canvas.Save();
             canvas.ResetMatrix();
+            if (!inside.IsEmpty)
+            {
+                canvas.Save();
+                canvas.ClipRect(inside);
+                canvas.DrawImage(without, Key.Area.Left, Key.Area.Top, SKSamplingOptions.Default, copy);
+                canvas.Restore();
+                canvas.ClipRect(inside, SKClipOperation.Difference);
+            }
             canvas.DrawImage(without, Key.Area.Left, Key.Area.Top, SKSamplingOptions.Default);
+            canvas.Restore();
+            canvas.Save();
+            canvas.ResetMatrix();
             share.Color = SKColors.White.WithAlpha((byte)Math.Clamp(MathF.Round(strength * 255), 0, 255));
             canvas.DrawImage(with, Key.Area.Left, Key.Area.Top, SKSamplingOptions.Default, share);
             canvas.Restore();
@@ -381,6 +416,7 @@ public sealed class WeeklyPreview : Graphic, IUpdatable
             without.Dispose();
             with.Dispose();
             share.Dispose();
+            copy.Dispose();
         }
     }
 }

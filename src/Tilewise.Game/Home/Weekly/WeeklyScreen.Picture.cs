@@ -24,24 +24,35 @@ public sealed partial class WeeklyScreen
         }
     }
 
-    /// <summary>Reads the week's file, its picture and each of its days in a frame of its own.</summary>
-    private IEnumerable<Wait> GenerateGroupAndGrid()
+    /// <summary>
+    /// The week's file and its days, read on another core as the weekly button was pressed, or else now; null where the
+    /// file or its first day cannot be read. Reading it starts decoding its picture.
+    /// </summary>
+    private WeekReading? ReadWeek()
     {
         preview?.Node.Destroy();
         previewFrame.Find(StandIn)?.SetActive(true);
         (preview, pictureWeek) = (null, Source.ShownWeek);
-        if (Source.LoadLevel() is not { } document || ReadDay(document, 1) is not { } level)
-            yield break;
-        yield return AssetbundleManager.Instance.UntilPictureIsDecoded;
-        if (AssetbundleManager.Instance.LoadSpriteFromWeekly() is not { } image)
-            yield break;
+        if (WeekReading.Take(Source.LevelFile) is { } prepared)
+        {
+            AssetbundleManager.Instance.PrepareWeeklyPicture();
+            return prepared;
+        }
+        if (Source.LoadLevel() is not { } document || ReadDay(document, 1) is not { } first)
+            return null;
+        return new(document, [first, .. WeekState.Days.Skip(1).Select(day => ReadDay(document, day))]);
+    }
 
+    /// <summary>Lays the week's picture with its days in the frame, all at once, once the picture is decoded.</summary>
+    private void GenerateGroupAndGrid(WeekReading? week)
+    {
+        if (week?.Days[0] is not { } level || AssetbundleManager.Instance.LoadSpriteFromWeekly() is not { } image)
+            return;
         preview = new WeeklyPreview(image, level);
         Hang(new Node("Preview").With(preview), preview.Size, previewFrame);
-        foreach (var day in WeekState.Days)
+        foreach (var (day, shown) in WeekState.Days.Zip(week.Days))
         {
-            yield return Wait.Frame;
-            if (ReadDay(document, day) is { DayGroups: { } groups })
+            if (shown is { DayGroups: { } groups })
                 preview.AddDay(day, groups);
         }
     }

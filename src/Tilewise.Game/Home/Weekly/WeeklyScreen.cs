@@ -54,8 +54,15 @@ public sealed partial class WeeklyScreen : Window
 
         // The clock comes first, since it may begin the next week.
         timer.StartTimer();
-        yield return Wait.For(GenerateGroupAndGrid());
+        var week = ReadWeek();
+        if (!AssetbundleManager.Instance.IsPictureDecoded)
+            yield return AssetbundleManager.Instance.UntilPictureIsDecoded;
+        GenerateGroupAndGrid(week);
         WeeklyChallengeUIManage();
+
+        // Built in the frame that opened it, the screen paints what it keeps while the window still shows the one before,
+        // and then comes in whole, in a frame of copies: the cover is not seen at all.
+        yield return Wait.Warmed(Node);
         Profile.ShowLoading(false);
     }
 

@@ -7,10 +7,12 @@ public static class Motion
     {
         /// <summary>Breathes, to draw the eye. Put it on a node whose scale nothing else sets.</summary>
         /// <param name="rest">Seconds that it holds still after each breath.</param>
-        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0) =>
+        /// <param name="isAmbient">It keeps to the beat of what is ambient at any size of the window, as <see cref="Rocking"/> may.</param>
+        public Node Pulsing(float amount = 0.05f, float period = 1.2f, float rest = 0, bool isAmbient = false) =>
             node.With(new Oscillator(period, amount / 2, Sway.Reach, (before, now) => node.Scale = new(1 + amount * (now + 1) / 2))
             {
                 Rest = rest,
+                IsAlwaysAmbient = isAmbient,
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>
@@ -22,11 +24,16 @@ public static class Motion
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>
-        public Node Rocking(float degrees = 5, float period = 2, float rest = 0) =>
+        /// <param name="isAmbient">
+        /// It keeps to the beat of what is ambient at any size of the window, as a mark that only decorates a card does,
+        /// though a large window sees it move by a few pixels a beat.
+        /// </param>
+        public Node Rocking(float degrees = 5, float period = 2, float rest = 0, bool isAmbient = false) =>
             node.With(new Oscillator(period, float.DegreesToRadians(MathF.Abs(degrees)), Sway.Reach,
                 (before, now) => node.Rotation += (now - before) * degrees)
             {
                 Rest = rest,
+                IsAlwaysAmbient = isAmbient,
             });
 
         /// <summary>Turns clockwise.</summary>
@@ -76,8 +83,12 @@ public static class Motion
         /// <summary>Seconds that it holds still, in the middle of its swing, after each swing.</summary>
         public float Rest { get; init; }
 
+        /// <summary>Keeps to the ambient beat however far it moves between beats.</summary>
+        public bool IsAlwaysAmbient { get; init; }
+
         /// <summary>A slow sway is decoration; a quick one, as a hand that points, moves in every frame.</summary>
-        public bool IsAmbient => MathF.Tau * swing * PixelsPerUnit() / period * World.AmbientBeat <= MostPixelsPerBeat;
+        public bool IsAmbient =>
+            IsAlwaysAmbient || MathF.Tau * swing * PixelsPerUnit() / period * World.AmbientBeat <= MostPixelsPerBeat;
 
         /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange

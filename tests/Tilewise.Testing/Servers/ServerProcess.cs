@@ -1,28 +1,33 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
-using System.Net.Http.Json;
 using System.Net.Sockets;
 using Tilewise.Protocol;
 
-namespace Tilewise.Server.Tests;
+namespace Tilewise.Testing;
 
 /// <summary>
-/// The built server executable, run as an operator runs it: its own process on a free loopback port, with its data
-/// in a folder the test gives, or in one of its own for a node of several. A test can kill, stop, pause and resume it
-/// as an operator's system does. Disposing it kills the process, as a crash or a power cut would end it.
+/// The built `tilewise-server` executable, run as an operator runs it: its own process on a free loopback port, with
+/// its data in a folder that the caller gives, or in one of its own that goes with it. It can be killed, stopped,
+/// paused and resumed as an operator's system does; disposing it kills the process, as a crash or a power cut would.
+/// What the server writes is kept, and, where the caller asks, echoed as it comes.
 /// </summary>
 public sealed class ServerProcess : IDisposable
 {
+    private const int KeptLines = 10_000;
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
+
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
+    private readonly Action<string>? echo;
 
     /// <summary>A data folder that goes with the process.</summary>
     private string? ownFolder;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process, Uri address, Action<string>? echo)
     {
         this.process = process;
+        this.echo = echo;
         Address = address;
         process.OutputDataReceived += (_, line) => Keep(line.Data);
         process.ErrorDataReceived += (_, line) => Keep(line.Data);
@@ -41,8 +46,13 @@ public sealed class ServerProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    /// <summary>The server executable beside the running program, where a reference to the server's project puts it.</summary>
+    public static string BesideThisProgram => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tilewise-server.exe" : "tilewise-server");
+
+    /// <summary>As the system ends a process at once: no drain, no goodbye.</summary>
     public void Kill() => Signal(Signals.Kill);
 
+    /// <summary>As an operator stops a service: the node drains and then exits.</summary>
     public void Terminate() => Signal(Signals.Terminate);
 
     public void Pause() => Signal(Signals.Pause);
@@ -52,43 +62,49 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Waits for the process to end by itself; false if it has not within the time.</summary>
     public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
 
+    /// <summary>The server beside this program, with its data in the given folder; each argument as "--Key=Value".</summary>
+    public static Task<ServerProcess> StartAsync(string dataFolder, params string[] arguments) =>
+        StartAsync(BesideThisProgram, dataFolder, arguments);
+
     /// <summary>A node of several over one Redis, with a data folder of its own; each setting "Key=Value".</summary>
-    public static async Task<ServerProcess> StartNodeAsync(string redis, params string[] settings)
-    {
-        var data = Directory.CreateTempSubdirectory("tilewise-node-").FullName;
-        try
-        {
-            var node = await StartAsync(data, [$"--Redis:Configuration={redis}", .. settings.Select(setting => $"--{setting}")]);
-            node.ownFolder = data;
-            return node;
-        }
-        catch
-        {
-            Directory.Delete(data, recursive: true);
-            throw;
-        }
-    }
+    public static Task<ServerProcess> StartNodeAsync(string redis, params string[] settings) =>
+        StartAsync(BesideThisProgram, null, [$"--Redis:Configuration={redis}", .. settings.Select(setting => $"--{setting}")]);
 
-    /// <summary>The server executable beside the tests, as the build puts it there.</summary>
-    public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tilewise-server.exe" : "tilewise-server");
-
-    public static async Task<ServerProcess> StartAsync(string dataFolder, params string[] settings)
+    /// <summary>
+    /// Starts an executable with its data in <paramref name="dataFolder"/>, or in a folder of its own when null, and
+    /// waits until it answers its health check.
+    /// </summary>
+    /// <param name="echo">Told each line that the server writes, as it comes.</param>
+    public static async Task<ServerProcess> StartAsync(string executable, string? dataFolder, IEnumerable<string> arguments, Action<string>? echo = null)
     {
-        if (!File.Exists(Executable))
-            throw new InvalidOperationException($"The server executable {Executable} is missing: build Tilewise.Server first");
-        var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
-        var start = new ProcessStartInfo(Executable, ["--urls", address.ToString().TrimEnd('/'), $"--Server:DataFolder={dataFolder}", .. settings])
+        if (!File.Exists(executable))
+            throw new InvalidOperationException($"The server executable {executable} is missing: build Tilewise.Server first");
+        string? own = dataFolder is null ? Directory.CreateTempSubdirectory("tilewise-node-").FullName : null;
+        var folder = dataFolder ?? own!;
+        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var start = new ProcessStartInfo(executable, ["--urls", address.ToString().TrimEnd('/'), $"--Server:DataFolder={folder}", .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = dataFolder,
+            WorkingDirectory = folder,
         };
-        var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("The server did not start"), address);
-        using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
-        for (var tries = 0; tries < 150; tries++)
+        ServerProcess server;
+        try
         {
-            if (server.process.HasExited)
-                break;
+            server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("The server did not start"), address, echo)
+            {
+                ownFolder = own,
+            };
+        }
+        catch
+        {
+            if (own is not null)
+                Directory.Delete(own, recursive: true);
+            throw;
+        }
+        using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit && !server.process.HasExited;)
+        {
             try
             {
                 using var health = await probe.GetAsync(BackendRoutes.Health);
@@ -97,8 +113,8 @@ public sealed class ServerProcess : IDisposable
             }
             catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
             {
-                await Task.Delay(100);
             }
+            await Task.Delay(100);
         }
         server.Dispose();
         throw new InvalidOperationException($"The server did not come up on {address}:\n{string.Join("\n", server.Output.TakeLast(20))}");
@@ -125,6 +141,14 @@ public sealed class ServerProcess : IDisposable
     })
     { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(60) };
 
+    /// <summary>A loopback port that nobody listens on now.</summary>
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -147,36 +171,10 @@ public sealed class ServerProcess : IDisposable
 
     private void Keep(string? line)
     {
-        if (line is not null && output.Count < 10_000)
+        if (line is null)
+            return;
+        echo?.Invoke(line);
+        if (output.Count < KeptLines)
             output.Enqueue(line);
-    }
-}
-
-/// <summary>The social routes as a client speaks them.</summary>
-public static class SocialClient
-{
-    public static async Task<HttpResponseMessage> SignInAsync(this HttpClient http, string name, string password) =>
-        await http.PostAsJsonAsync(SocialRoutes.SignIn, new SignInRequest(name, password));
-
-    public static async Task<SignInAnswer> LoginAsync(this HttpClient http, string name, string password)
-    {
-        using var answer = await http.SignInAsync(name, password);
-        answer.EnsureSuccessStatusCode();
-        return (await answer.Content.ReadFromJsonAsync<SignInAnswer>())!;
-    }
-
-    public static async Task<HttpStatusCode> VerifyAsync(this HttpClient http, string token, string id)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Get, $"{SocialRoutes.Verify}?id={id}");
-        request.Headers.Authorization = new("Bearer", token);
-        using var answer = await http.SendAsync(request);
-        return answer.StatusCode;
-    }
-
-    public static async Task<HttpResponseMessage> GraphAsync(this HttpClient http, HttpMethod method, string path, string token)
-    {
-        using var request = new HttpRequestMessage(method, SocialRoutes.Graph + path);
-        request.Headers.Authorization = new("Bearer", token);
-        return await http.SendAsync(request);
     }
 }
