@@ -83,6 +83,10 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
         (events.WasExposed, shownOn, isOverdrawn) = (false, display, false);
         if (damage.IsEmpty)
             return new FrameCost(tick, null);
+
+        // On OpenGL a swap leaves the back buffer undefined: the picture that further sizes would scale is kept now.
+        if (step == ResizeStep.LayOut)
+            resize.Hold(window.Surface.Snapshot);
         window.Surface.Present(damage);
         pixels += damage.Area;
         return new FrameCost(tick, Stopwatch.GetElapsedTime(began) - tick);

@@ -37,6 +37,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
     /// </summary>
     private int wholeFramesLeft;
 
+    /// <summary>A frame has been drawn into the back buffer, and not yet swapped.</summary>
+    private bool isDrawn;
+
     private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface functions, GRContext skia)
     {
         this.window = window;
@@ -98,6 +101,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
 
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
+        isDrawn = true;
         isKept = surface is not null && target?.Size == size && wholeFramesLeft == 0;
         if (surface is not null && target?.Size == size)
             return (kept ?? surface).Canvas;
@@ -129,8 +133,11 @@ internal sealed unsafe class GlSurface : IWindowSurface
     /// <summary>What a swap leaves in the back buffer is undefined, so the picture is drawn again.</summary>
     public bool ShowAgain() => false;
 
-    /// <summary>The back buffer holds the picture only once the frames after a resize have drawn it whole.</summary>
-    public SKImage? Snapshot() => kept?.Snapshot() ?? (wholeFramesLeft == 0 ? surface?.Snapshot() : null);
+    /// <summary>
+    /// The back buffer holds the picture from a frame's drawing until it is swapped, and then again once the frames after
+    /// a resize have drawn it whole.
+    /// </summary>
+    public SKImage? Snapshot() => kept?.Snapshot() ?? (wholeFramesLeft == 0 || isDrawn ? surface?.Snapshot() : null);
 
     public void Present(Damage damage)
     {
@@ -138,6 +145,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
         {
             skia.Flush();
             SDL_GL_SwapWindow(window);
+            isDrawn = false;
             return;
         }
         if (partialSwap is { } swap && target is not null)
@@ -151,6 +159,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
         kept?.Draw(surface!.Canvas, 0, 0, copy);
         skia.Flush();
         SDL_GL_SwapWindow(window);
+        isDrawn = false;
     }
 
     public void Dispose()

@@ -10,7 +10,7 @@ namespace Tilewise.Desktop;
 /// pixels, frames are drawn straight into it, which the system then shows in parts; else into pixels of the process's
 /// own, copied into the window's surface where they changed.
 /// </summary>
-internal sealed unsafe class RasterSurface : IWindowSurface
+internal sealed unsafe partial class RasterSurface : IWindowSurface
 {
     /// <summary>
     /// Decoded small art and the reductions of pictures shown smaller, which are made again when they are dropped. Left
@@ -62,6 +62,7 @@ internal sealed unsafe class RasterSurface : IWindowSurface
                 (nint)target->pixels, target->pitch);
             if (surface is not null)
             {
+                Populate((nint)target->pixels, (nuint)(target->pitch * target->h));
                 drawnInto = shown = target;
                 drawnPixels = (nint)target->pixels;
                 drawnLayout = (size, target->pitch);
@@ -159,6 +160,21 @@ internal sealed unsafe class RasterSurface : IWindowSurface
         fixed (SDL_Rect* first = rects)
             SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
     }
+
+    /// <summary>
+    /// Has the system back a new window surface with memory in one call. Each of its pages that a frame first touched
+    /// cost a fault of its own, some 2,000 for a window of 1920 x 1080, and a live resize makes a new surface at every
+    /// size: most of what it cost was those faults.
+    /// </summary>
+    private static void Populate(nint pixels, nuint bytes)
+    {
+        const int PopulateWrite = 23;
+        if (OperatingSystem.IsLinux() && pixels % Environment.SystemPageSize == 0)
+            _ = Advise(pixels, bytes, PopulateWrite);
+    }
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Advise(nint start, nuint length, int advice);
 
     public void Dispose()
     {

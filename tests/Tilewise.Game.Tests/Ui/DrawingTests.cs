@@ -353,6 +353,45 @@ public sealed class DrawingTests
         Assert.True(allowed.Contains(ink), $"The group paints {ink}, beyond its reach {allowed} ({reach})");
     }
 
+    /// <summary>
+    /// A window dragged from one size to another looks at rest as one opened at the last size: the host lays the world
+    /// out once the size holds still, and nothing that the graphics kept from the size before shows.
+    /// </summary>
+    [Theory]
+    [InlineData("home", 1440, 810)]
+    [InlineData("board", 640, 1136)]
+    public void AResizedWindowLooksAtRestAsOneOpenedAtItsSize(string scene, int width, int height)
+    {
+        var size = new SKSizeI(1920, 1080);
+        using var opened = Open(Regular with { WindowSize = size });
+        using var resized = Open(Regular with { WindowSize = new(width, height) });
+        using var before = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        resized.DrawInto(before, isKept: false);
+        resized.Do(() => resized.World.Display.Resize(size.Width, size.Height));
+        using var window = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var fresh = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        resized.DrawInto(window, isKept: false);
+        opened.DrawInto(fresh, isKept: false);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            resized.Step().DrawInto(window);
+            opened.Step().DrawInto(fresh);
+        }
+
+        var differing = 0;
+        var a = MemoryMarshal.Cast<byte, uint>(window.GetPixelSpan());
+        var b = MemoryMarshal.Cast<byte, uint>(fresh.GetPixelSpan());
+        for (var i = 0; i < a.Length; i++)
+            differing += Differs(a[i], b[i], 1) ? 1 : 0;
+        Assert.True(differing == 0, $"{differing} pixels differ");
+
+        TestGame Open(Player player)
+        {
+            var game = TestGame.Start(player).SkipLaunchPopups().Wait(2);
+            return scene == "board" ? game.Board.Open(level: 7).Wait(2) : game;
+        }
+    }
+
     private static SKBitmap Pixels(TestGame game)
     {
         using var image = game.Screenshot();
