@@ -48,12 +48,14 @@ public sealed class LiveResize : IDisposable
         var isQuick = window != seen && changed != long.MinValue && Stopwatch.GetElapsedTime(changed, now) < Settle;
         if (window != seen)
             (seen, changed) = (window, now);
-        if (window == world)
+        if (window == world && ShownAt is null)
         {
             Forget();
             return ResizeStep.None;
         }
-        if (ShownAt is null ? !isQuick : Stopwatch.GetElapsedTime(changed, now) >= Settle)
+
+        // Back at the world's own size, the window still shows a picture scaled to another: it is drawn whole again.
+        if (window == world || (ShownAt is null ? !isQuick : Stopwatch.GetElapsedTime(changed, now) >= Settle))
         {
             Forget();
             return ResizeStep.LayOut;

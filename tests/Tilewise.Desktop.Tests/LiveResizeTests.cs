@@ -21,10 +21,10 @@ public sealed class LiveResizeTests
             (1048 + settle, 70, ResizeStep.LayOut),
             (1200, 70, ResizeStep.None),
 
-            // A run of sizes that comes back to the world's own needs nothing more.
+            // A run of sizes that comes back to the world's own draws it whole there, over the scaled picture.
             (2000, 60, ResizeStep.LayOut),
             (2016, 50, ResizeStep.Scale),
-            (2032, 60, ResizeStep.None),
+            (2032, 60, ResizeStep.LayOut),
             (2032 + settle, 60, ResizeStep.None),
         ];
         using var shown = new SKBitmap(100, 100);
