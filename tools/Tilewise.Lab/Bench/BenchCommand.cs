@@ -793,6 +793,6 @@ public static partial class BenchCommand
     {
         public static Plan Full { get; } = new(1000, 20, 100, 3, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(10));
 
-        public static Plan Quick { get; } = new(60, 2, 2, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+        public static Plan Quick { get; } = new(60, 1, 1, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
     }
 }
