@@ -21,9 +21,8 @@ public sealed class TwoNodesFaultTests
     [InlineData(true)]
     public async Task AKilledNodesPlayerIsLetGoWithinSecondsAndRejoinsOnTheOtherNodeWithEveryPlacement(bool atOnce)
     {
-        using var redis = RedisNode.Start();
-        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
-        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
         var (dropped, staying) = await Race(one, other);
         await using var _ = dropped;
         await using var __ = staying;
@@ -50,9 +49,8 @@ public sealed class TwoNodesFaultTests
     [Fact]
     public async Task ANodeStoppedInOrderTellsItsClientsToMoveAndExitsOnceTheyHave()
     {
-        using var redis = RedisNode.Start();
-        using var one = await ServerProcess.StartNodeAsync(redis.Configuration, "Rooms:DrainSeconds=30");
-        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var nodes = await TwoNodes.StartAsync("Rooms:DrainSeconds=30");
+        var (redis, one, other) = nodes;
         var (moving, staying) = await Race(one, other);
         await using var _ = staying;
 
@@ -92,9 +90,8 @@ public sealed class TwoNodesFaultTests
     [Fact]
     public async Task APausedNodesPlayerIsLetGoAndTheNodeClosesItsConnectionsWhenItComesBack()
     {
-        using var redis = RedisNode.Start();
-        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
-        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
         var (paused, staying) = await Race(one, other);
         await using var _ = paused;
         await using var __ = staying;
@@ -115,9 +112,8 @@ public sealed class TwoNodesFaultTests
     [Fact]
     public async Task ACallFollowsAPlaceTakenOverOnAnotherNodeAndTheConnectionThatLostItSpeaksNoMore()
     {
-        using var redis = RedisNode.Start();
-        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
-        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
         // Both players on one node, where a call goes from one connection to the other without Redis.
         var (first, second) = await Race(one, one);
         await using var _ = first;
@@ -140,9 +136,8 @@ public sealed class TwoNodesFaultTests
     [Fact]
     public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
     {
-        using var redis = RedisNode.Start();
-        using var one = await ServerProcess.StartNodeAsync(redis.Configuration);
-        using var other = await ServerProcess.StartNodeAsync(redis.Configuration);
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
         var (first, second) = await Race(one, other);
         await using var _ = first;
         await Clocks(first, second);
@@ -211,5 +206,42 @@ public sealed class TwoNodesFaultTests
         Assert.NotEmpty(keys);
         foreach (var key in keys)
             Assert.True(await db.KeyTimeToLiveAsync(key) is not null, $"{key} never expires");
+    }
+
+    /// <summary>A Redis and two nodes over it, the first with settings of its own, stopped together.</summary>
+    private sealed class TwoNodes(RedisNode redis, ServerProcess one, ServerProcess other) : IDisposable
+    {
+        public static async Task<TwoNodes> StartAsync(params string[] firstSettings)
+        {
+            var redis = RedisNode.Start();
+            try
+            {
+                var one = await ServerProcess.StartNodeAsync(redis.Configuration, firstSettings);
+                try
+                {
+                    return new(redis, one, await ServerProcess.StartNodeAsync(redis.Configuration));
+                }
+                catch
+                {
+                    one.Dispose();
+                    throw;
+                }
+            }
+            catch
+            {
+                redis.Dispose();
+                throw;
+            }
+        }
+
+        public void Deconstruct(out RedisNode redisNode, out ServerProcess first, out ServerProcess second) =>
+            (redisNode, first, second) = (redis, one, other);
+
+        public void Dispose()
+        {
+            other.Dispose();
+            one.Dispose();
+            redis.Dispose();
+        }
     }
 }
