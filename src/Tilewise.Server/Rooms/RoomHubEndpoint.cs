@@ -12,7 +12,7 @@ namespace Tilewise.Server.Rooms;
 /// </summary>
 internal sealed class RoomHubEndpoint(
     RoomRegistry registry, RoomClock clock, RoomPolicy policy, RoomNode node, IHubContext<RoomHubEndpoint, IRoomHubClient> hub,
-    ILogger<RoomHubEndpoint> log) : Hub<IRoomHubClient>, IRoomServer
+    TimeProvider time, ILogger<RoomHubEndpoint> log) : Hub<IRoomHubClient>, IRoomServer
 {
     // A random join looks at this many of the oldest rooms that fit it at a time, and again while it finds lapsed ones.
     private const int Candidates = 16;
@@ -20,6 +20,9 @@ internal sealed class RoomHubEndpoint(
 
     // How long a client's first answer waits for the shared clock, on a node that has just started.
     private static readonly TimeSpan ClockWait = TimeSpan.FromSeconds(3);
+
+    // Where a connection keeps when it last asked for the clock.
+    private const string HeardKey = "heard";
 
     public async Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
@@ -198,6 +201,7 @@ internal sealed class RoomHubEndpoint(
 
     public async Task Heartbeat()
     {
+        Context.Items[HeardKey] = time.GetUtcNow();
         if (await clock.StampAsync(ClockWait) is { } stamp)
             await Clients.Caller.Ack(stamp);
     }
@@ -211,8 +215,12 @@ internal sealed class RoomHubEndpoint(
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         node.Disconnected(Context.ConnectionId);
+        // A game takes its link for dead after this silence from the room, and counts its give-up from there; so does
+        // the place, where the server finds the link dead only later (its time-out, or a close that comes late).
+        var since = Context.Items.TryGetValue(HeardKey, out var heard) && heard is DateTimeOffset last
+            ? last + TimeSpan.FromSeconds(RoomLimits.LinkSilenceSeconds) : (DateTimeOffset?)null;
         if (registry.PlaceOf(Context.ConnectionId) is { } place)
-            await Drop(place.Room, place.Actor, forGood: null);
+            await Drop(place.Room, place.Actor, forGood: null, since);
         registry.Unplace(Context.ConnectionId);
     }
 
@@ -240,7 +248,7 @@ internal sealed class RoomHubEndpoint(
     }
 
     /// <summary>Takes this connection's player out; for good, or, when not said, as the room's time-to-live says.</summary>
-    private async Task Drop(string name, int actor, bool? forGood)
+    private async Task Drop(string name, int actor, bool? forGood, DateTimeOffset? since = null)
     {
         var outcome = await registry.InRoom<(bool ForGood, bool MasterMoved, int Master)?>(name, scope =>
         {
@@ -249,7 +257,7 @@ internal sealed class RoomHubEndpoint(
                 || room.Members.FirstOrDefault(member => member.Actor == actor && member.Connection == Context.ConnectionId) is not { } member)
                 return null;
             bool good = forGood ?? room.Options.PlayerTtlMs == 0;
-            bool moved = registry.Remove(room, member, good);
+            bool moved = registry.Remove(room, member, good, since);
             if (room.Members.Count == 0 && room.Options.EmptyRoomTtlMs == 0)
                 scope.Room = null;
             return (good, moved, room.MasterActor);

@@ -169,7 +169,8 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     }
 
     /// <summary>Takes a player out, for good or for its time-to-live; says whether the master moved.</summary>
-    public bool Remove(Room room, Member member, bool forGood)
+    /// <param name="since">When the player's place began to count down, if before now.</param>
+    public bool Remove(Room room, Member member, bool forGood, DateTimeOffset? since = null)
     {
         var connection = member.Connection;
         room.Afterwards.Add(() => places.TryRemove(connection, out _));
@@ -180,7 +181,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
         }
         else
         {
-            member.InactiveSince = clock.GetUtcNow();
+            member.InactiveSince = since is { } began && began < clock.GetUtcNow() ? began : clock.GetUtcNow();
         }
         bool masterMoved = false;
         if (room.MasterActor == member.Actor)
