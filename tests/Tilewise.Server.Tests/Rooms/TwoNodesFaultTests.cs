@@ -156,6 +156,27 @@ public sealed class TwoNodesFaultTests
     }
 
     [Fact]
+    public async Task ANodeWhoseSubscriptionDroppedLooksAgainAtWhoSitsInItsRoomsOnceItIsBack()
+    {
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
+        var (first, second) = await Race(one, one);
+        await using var _ = first;
+        await using var __ = second;
+
+        // A move whose note went out while the nodes' subscriptions were away, and that no call has come upon since.
+        await using var back = await RoomProbe.ConnectAsync(other.Address);
+        await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
+        using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
+            await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
+        await Task.Delay(3000);
+
+        await second.Server.Call(RaceCall.GroupInfo, "from the old connection");
+        await Task.Delay(500);
+        Assert.Empty(first.All<RoomCall>(Called));
+    }
+
+    [Fact]
     public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
     {
         using var nodes = await TwoNodes.StartAsync();
