@@ -134,8 +134,16 @@ public sealed class TwoNodesFaultTests
         Assert.Equal(3, second.All<RoomCall>(Called).Count);
     }
 
-    [Fact]
-    public async Task ACallFollowsAPlaceThatMovedUnheardOfAndTheConnectionThatLostItSpeaksNoMore()
+    /// <summary>
+    /// The second player's place kept for a connection of the other node with no note of it: as a node that dies between
+    /// its change and its note would leave it, as a call sent just before the note comes finds it, and as a note sent
+    /// while the nodes' subscriptions were away leaves it. The next call finds the move and follows it; with no call, the
+    /// node looks again once its subscription is back. Either way the connection that lost the place speaks no more.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task APlaceThatMovedUnheardOfIsFollowedByTheNextCallOrFoundOnceTheSubscriptionIsBack(bool subscriptionLost)
     {
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
@@ -143,33 +151,19 @@ public sealed class TwoNodesFaultTests
         await using var _ = first;
         await using var __ = second;
 
-        // The second player's place kept for a connection of the other node with no note of it, as a node that dies
-        // between its change and its note would leave it, and as a call sent just before the note comes finds it.
         await using var back = await RoomProbe.ConnectAsync(other.Address);
         await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
-        await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
-        Assert.Equal("4;True;0", (await back.Next<RoomCall>(Called, seconds: 5)).Argument);
-
-        await second.Server.Call(RaceCall.GroupInfo, "from the old connection");
-        await Task.Delay(500);
-        Assert.Empty(first.All<RoomCall>(Called));
-    }
-
-    [Fact]
-    public async Task ANodeWhoseSubscriptionDroppedLooksAgainAtWhoSitsInItsRoomsOnceItIsBack()
-    {
-        using var nodes = await TwoNodes.StartAsync();
-        var (redis, one, other) = nodes;
-        var (first, second) = await Race(one, one);
-        await using var _ = first;
-        await using var __ = second;
-
-        // A move whose note went out while the nodes' subscriptions were away, and that no call has come upon since.
-        await using var back = await RoomProbe.ConnectAsync(other.Address);
-        await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
-        using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
-            await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
-        await Task.Delay(3000);
+        if (subscriptionLost)
+        {
+            using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
+                await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
+            await Task.Delay(3000);
+        }
+        else
+        {
+            await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
+            Assert.Equal("4;True;0", (await back.Next<RoomCall>(Called, seconds: 5)).Argument);
+        }
 
         await second.Server.Call(RaceCall.GroupInfo, "from the old connection");
         await Task.Delay(500);
