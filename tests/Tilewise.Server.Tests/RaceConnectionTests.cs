@@ -135,7 +135,8 @@ public sealed class RaceConnectionTests
             return told.All(at => at is not null);
         }, "both results", 90);
 
-        Assert.InRange((told[0]!.Value - cut).TotalSeconds, toldAfter, toldAfter + 10);
+        // Both count from the last exchange before the cut, which may have come a beat of the link before it.
+        Assert.InRange((told[0]!.Value - cut).TotalSeconds, toldAfter - 3, toldAfter + 10);
         Assert.InRange(Math.Abs((told[0]!.Value - told[1]!.Value).TotalSeconds), 0, 4);
         foreach (var game in both)
         {
