@@ -15,8 +15,14 @@ public sealed partial class EpisodeScreen
 
     public void OnCategoryButtonPressed(CategoryTile tile)
     {
-        if (Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
-            tile.Acknowledge();
+        if (!Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
+            return;
+        tile.Acknowledge();
+
+        // The level is read, and its picture decoded, on other cores while the tile holds still.
+        if (tile.Standing == CategoryStanding.InProgress && !GameContext.Current.FromPersistentFolder
+            && CategoryManager.instance.isCategoryDownloaded(tile.Name))
+            AssetbundleManager.Instance.PrepareLevel(tile.Name, Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(tile.Name)));
     }
 
     /// <summary>Starts the current category; a download that the player has waited for ends here.</summary>
