@@ -18,15 +18,16 @@ public sealed partial class EpisodeScreen
         if (!Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
             return;
         tile.Acknowledge();
-
-        // The level is read, and its picture decoded, on other cores while the tile holds still.
-        if (tile.Standing == CategoryStanding.InProgress && !GameContext.Current.FromPersistentFolder
-            && CategoryManager.instance.isCategoryDownloaded(tile.Name))
-            AssetbundleManager.Instance.PrepareLevel(tile.Name, Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(tile.Name)));
+        if (tile.Standing == CategoryStanding.InProgress && CategoryManager.instance.isCategoryDownloaded(tile.Name))
+            PrepareLevelOf(tile.Name);
     }
 
     /// <summary>Starts the current category; a download that the player has waited for ends here.</summary>
-    public void OnGameplayButtonPress() => Press(Sounds.Tap, OnGameplayButton, gate: 1, onlyOnTop: false);
+    public void OnGameplayButtonPress()
+    {
+        if (Press(Sounds.Tap, OnGameplayButton, gate: 1, onlyOnTop: false))
+            PrepareLevelOf(Profile.CurrentCategoryId);
+    }
 
     public void OnBackButtonPressed() => Press(Sounds.Tap, GoBack);
 
@@ -92,6 +93,13 @@ public sealed partial class EpisodeScreen
 
         WriteGameContext();
         OpenBoard();
+    }
+
+    /// <summary>Has the level that the category is at read, and its picture decoded, on other cores while the press holds still.</summary>
+    private static void PrepareLevelOf(string categoryId)
+    {
+        if (!GameContext.Current.FromPersistentFolder)
+            AssetbundleManager.Instance.PrepareLevel(categoryId, Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId)));
     }
 
     private void WriteGameContext()
