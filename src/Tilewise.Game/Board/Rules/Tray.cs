@@ -10,18 +10,7 @@ public sealed class Tray
     /// <summary>The group in a holder, counted from 0.</summary>
     public int? this[int holder] => groups[holder];
 
-    // Loops, not queries: a query over the holders' numbers would compile code of its own in the board's first frames.
-    public IEnumerable<int> Groups
-    {
-        get
-        {
-            foreach (var group in groups)
-            {
-                if (group is { } id)
-                    yield return id;
-            }
-        }
-    }
+    public IEnumerable<int> Groups => groups.OfType<int>();
 
     public int FreeCount => groups.Count(group => group is null);
 
@@ -46,9 +35,8 @@ public sealed class Tray
     {
         get
         {
-            if (groups[0] is null)
-                return 0;
-            return groups[2] is null ? 2 : groups[1] is null ? 1 : null;
+            int[] choices = groups[0] is null ? [0] : [2, 1];
+            return choices.Where(holder => groups[holder] is null).Select(holder => (int?)holder).FirstOrDefault();
         }
     }
 
