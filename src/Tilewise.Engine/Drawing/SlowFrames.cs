@@ -65,7 +65,8 @@ public static class SlowFrames
         /// <summary>The methods that the runtime compiled on this thread since the last call, and the time that took.</summary>
         public (long Methods, TimeSpan Time) Compiled()
         {
-            var (nowMethods, nowCompiling) = (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
+            var nowMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var nowCompiling = JitInfo.GetCompilationTime(currentThread: true);
             var compiled = (nowMethods - methods, nowCompiling - compiling);
             (methods, compiling) = (nowMethods, nowCompiling);
             return compiled;

@@ -57,6 +57,8 @@ public class LevelSourceTests
         File.WriteAllBytes(ContentFolder.PathOf("LevelData/cat50/own.jpg"), picture);
         game.Profile.Change(context => context with { CategoryId = "cat50" });
         string? GridOf(string level) => Loader.LoadXmlForCurrentLevel(level)?.Descendants("GridData").Single().Value;
+        int FaultsOf(string level) =>
+            game.Log.Problems.Count(line => line.StartsWith($"Could not read LevelData/cat50/{level}.xml", StringComparison.Ordinal));
         void ReadAhead(string sketch, string then)
         {
             LevelSketch.Document(sketch, new XElement("ImagePath", "own.jpg")).Save(file);
@@ -71,14 +73,14 @@ public class LevelSourceTests
         ReadAhead("1234", "<Level>");
         Assert.Null(GridOf("3"));
         Assert.Null(GridOf("2"));
-        Assert.Contains(game.Log.Problems, line => line.StartsWith("Could not read LevelData/cat50/2.xml", StringComparison.Ordinal));
+        Assert.Equal(1, FaultsOf("2"));
 
         // A file that cannot be read ahead is read again, and its fault logged, as the board loads it.
         File.WriteAllText(file, "<Level>");
         Loader.PrepareLevel("cat50", 2);
         game.Wait(0.1);
         Assert.Null(GridOf("2"));
-        Assert.Equal(2, game.Log.Problems.Count(line => line.StartsWith("Could not read LevelData/cat50/2.xml", StringComparison.Ordinal)));
+        Assert.Equal(2, FaultsOf("2"));
     }
 
     [Fact]

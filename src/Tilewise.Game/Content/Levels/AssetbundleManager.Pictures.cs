@@ -69,7 +69,9 @@ public sealed partial class AssetbundleManager
         if (Constants.isCreator && !Constants.IsCreatorWithResourceLevel)
             return;
         var name = PictureNameOf(level);
-        Prepare(() => IsStored(categoryId) ? StoredPicture($"{categoryId}/{name}", IsSlot(categoryId)) : new Bundle(categoryId).Picture(name));
+        Prepare(() => IsStored(categoryId)
+            ? StoredPicture($"{categoryId}/{name}", IsSlot(categoryId))
+            : new Bundle(categoryId).Picture(name));
     }
 
     private static string PictureNameOf(XDocument level) => LevelReader.ImagePathOf(level).Split('.')[0];

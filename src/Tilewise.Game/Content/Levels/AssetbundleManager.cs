@@ -50,15 +50,16 @@ public sealed partial class AssetbundleManager : Singleton<AssetbundleManager>
     public void PrepareLevel(string categoryId, int levelNo)
     {
         var level = LevelName($"{levelNo}");
+        void ThenPicture(XDocument document) => PreparePictureOf(document, categoryId);
         if (IsStored(categoryId))
         {
             var file = ContentFolder.PathOf(StoredLevel(categoryId, level));
-            LevelReading.Prepare(categoryId, level, () => BoundedXml.Load(file), document => PreparePictureOf(document, categoryId));
+            LevelReading.Prepare(categoryId, level, () => BoundedXml.Load(file), ThenPicture);
         }
         else if (CategoryIds.IsBuiltIn(categoryId))
         {
             var bundle = new Bundle(categoryId).Path;
-            LevelReading.Prepare(categoryId, level, () => Bundle.ReadLevel(bundle, categoryId, level), document => PreparePictureOf(document, categoryId));
+            LevelReading.Prepare(categoryId, level, () => Bundle.ReadLevel(bundle, categoryId, level), ThenPicture);
         }
     }
 

@@ -95,11 +95,12 @@ public sealed partial class EpisodeScreen
         OpenBoard();
     }
 
-    /// <summary>Has the level that the category is at read, and its picture decoded, on other cores while the press holds still.</summary>
+    /// <summary>Has the category's level read, and its picture decoded, on other cores while the press holds still.</summary>
     private static void PrepareLevelOf(string categoryId)
     {
+        var level = Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
         if (!GameContext.Current.FromPersistentFolder)
-            AssetbundleManager.Instance.PrepareLevel(categoryId, Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId)));
+            AssetbundleManager.Instance.PrepareLevel(categoryId, level);
     }
 
     private void WriteGameContext()
