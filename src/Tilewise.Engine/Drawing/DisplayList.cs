@@ -51,6 +51,12 @@ internal sealed class DisplayList
     /// <summary>Graphics are warmed until a frame has taken about so long.</summary>
     private static readonly TimeSpan WarmSpan = TimeSpan.FromMilliseconds(8);
 
+    /// <summary>
+    /// While the window is held on its last frame, a frame shows nothing new however long it takes, so graphics are
+    /// warmed until it has taken about so long: the hold lasts as long as the painting, not many frames of a little of it.
+    /// </summary>
+    private static readonly TimeSpan HeldWarmSpan = TimeSpan.FromMilliseconds(48);
+
     /// <summary>About how many pixels of a graphic's area the processor paints in a millisecond, to guess what it costs.</summary>
     private const double WarmPixelsPerMillisecond = 100_000;
 
@@ -508,7 +514,7 @@ internal sealed class DisplayList
 
                 // What covers much of the window is left for a frame of its own rather than started late in this one.
                 var guess = TimeSpan.FromMilliseconds((double)entry.Area.Width * entry.Area.Height / WarmPixelsPerMillisecond);
-                if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > WarmSpan)
+                if (Stopwatch.GetElapsedTime(frameBegan) + (isFirst ? TimeSpan.Zero : guess) > (hiddenWhileWarm > 0 ? HeldWarmSpan : WarmSpan))
                 {
                     isDone = false;
                     break;

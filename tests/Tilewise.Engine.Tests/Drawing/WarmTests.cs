@@ -16,7 +16,8 @@ public sealed class WarmTests : Stage
         using var before = SKBitmap.FromImage(window.Snapshot());
         leaving.Destroy();
         var screen = Canvas.AddChild(new Node("Screen").Stretched());
-        var slow = Enumerable.Range(0, 6).Select(i => new Slow()).ToList();
+        // More than one held frame's worth of painting, so that the window is seen held over several.
+        var slow = Enumerable.Range(0, 6).Select(i => new Slow { Sleep = 10 }).ToList();
         for (var i = 0; i < slow.Count; i++)
             screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -400 + 160 * i).With(slow[i]));
         var (readyAt, frame) = (-1, 0);
@@ -95,6 +96,33 @@ public sealed class WarmTests : Stage
         using var expected = Render();
         using var shown = SKBitmap.FromImage(window.Snapshot());
         Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>
+    /// While the window is held on its last frame, a frame shows nothing new however long it takes: the graphics of a
+    /// screen that comes back, as home after the week, are painted in one or two long frames, not a little in each of many
+    /// frames that the player sees as a freeze of their sum. A node that warms while the window draws keeps to short frames.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 3, 21)]
+    public void AHeldWindowWarmsInFewLongFramesAndADrawnOneInShortOnes(bool holdsWindow, int fewest, int most)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        var screen = Canvas.AddChild(new Node("Screen").Stretched());
+        var slow = Enumerable.Range(0, 6).Select(i => new Slow { Sleep = 5 }).ToList();
+        for (var i = 0; i < slow.Count; i++)
+            screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -400 + 160 * i).With(slow[i]));
+        var (readyAt, frame) = (-1, 0);
+        World.Warm(screen, () => readyAt = frame, holdsWindow);
+        for (; frame < 30 && readyAt < 0; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.InRange(readyAt, fewest, most);
+        Assert.All(slow, graphic => Assert.Equal(1, graphic.Paints));
     }
 
     /// <summary>
