@@ -38,7 +38,14 @@ public static partial class RaceLoadCommand
         {
             Description = "With --redis: the two players of every pair on different nodes, rather than spread as a balancer spreads them.",
         };
-        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis, crowd, compare, across };
+        var still = new Option<bool>("--still")
+        {
+            Description = "The players sit in their rooms and place nothing: what a node's clients cost it with no calls.",
+        };
+        var command = new Command("race-load", "Races simulated players in pairs through a local room server.")
+        {
+            clients, seconds, redis, crowd, compare, across, still,
+        };
         command.SetAction(given =>
         {
             var shared = given.GetValue(redis);
@@ -50,13 +57,13 @@ public static partial class RaceLoadCommand
             if (given.GetValue(crowd) is > 0 and var searching)
                 return Crowd(Math.Clamp(searching, 2, 2000), shared).GetAwaiter().GetResult();
             int players = Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), time = Math.Clamp(given.GetValue(seconds), 1, MaxSeconds);
-            bool apart = given.GetValue(across);
+            bool apart = given.GetValue(across), sitting = given.GetValue(still);
             bool shares = shared is { Length: > 0 };
             if (!given.GetValue(compare) || !shares)
-                return Run(players, time, shared, shares ? 2 : 1, apart).GetAwaiter().GetResult().Status;
+                return Run(players, time, shared, shares ? 2 : 1, apart, sitting).GetAwaiter().GetResult().Status;
             // Like with like: the one node keeps its rooms and buffers its calls in the same Redis as the two do.
-            var alone = Run(players, time, shared, 1, apart).GetAwaiter().GetResult();
-            var two = Run(players, time, shared, 2, apart).GetAwaiter().GetResult();
+            var alone = Run(players, time, shared, 1, apart, sitting).GetAwaiter().GetResult();
+            var two = Run(players, time, shared, 2, apart, sitting).GetAwaiter().GetResult();
             Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node over Redis, {two.Cores:0.00} on two over the same Redis "
                 + $"({two.Cores / alone.Cores:0.00} times), load {OsCounters.LoadAverage():0.0}");
             return Math.Max(alone.Status, two.Status);
@@ -72,7 +79,7 @@ public static partial class RaceLoadCommand
         return servers;
     }
 
-    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, int nodes, bool across)
+    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, int nodes, bool across, bool still)
     {
         var servers = await Nodes(redis, nodes);
         var addresses = servers.Select(server => server.Address).ToList();
@@ -133,14 +140,14 @@ public static partial class RaceLoadCommand
                 await Task.WhenAll(pairs.Select(async (pair, index) =>
                 {
                     await Task.Delay(index * 1000 / pairs.Count);
-                    for (int beat = 0; beat < beats; beat++)
+                    for (int beat = 0; beat < (still ? 0 : beats); beat++)
                     {
                         Interlocked.Increment(ref sent);
                         await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
                         await Task.Delay(1000);
                     }
                 }));
-                await Task.Delay(2000);
+                await Task.Delay(still ? beats * 1000 + 2000 : 2000);
             }
             await Race(WarmSeconds);
             Console.WriteLine($"warmed up for {WarmSeconds} s: {received} of {sent} delivered");
@@ -161,7 +168,7 @@ public static partial class RaceLoadCommand
             // Where the first node's memory lies, so that a figure that grows says what grew.
             Console.WriteLine("  of which " + string.Join(", ", OsCounters.ResidentByKind(servers[0].Id).Take(4)
                 .Select(part => $"{part.Megabytes:0} MB {part.Kind}")));
-            return (sent == received && P(0.99) <= 20 ? 0 : 1, cpu);
+            return (sent == received && (still || P(0.99) <= 20) ? 0 : 1, cpu);
         }
         finally
         {
