@@ -49,16 +49,19 @@ public sealed class DrawingTests
     /// A screen at rest on which things only sway lets its host sleep until one of them has moved by a pixel, and what is
     /// drawn at those moments keeps the picture true. The week's day on offer glows on and on, but only its own place is
     /// drawn again. On a board a power wiggles for a second now and then, and is still in between. At home the theme's
-    /// flowers drift in a few steps a second, and the rest breathes together once in a while.
+    /// flowers drift in a few steps a second, and the rest breathes together once in a while, on the beat of what is
+    /// ambient however large the window, where its sways move by more pixels a beat.
     /// </summary>
     [Theory]
-    [InlineData("home", 6 * 8)]
-    [InlineData("categories", 6 * 60 / 2)]
-    [InlineData("week", 6 * 60)]
-    [InlineData("board", 6 * 60 / 3)]
-    public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames)
+    [InlineData("home", 6 * 8, 640, 1136)]
+    [InlineData("home", 6 * 8, 2560, 1440)]
+    [InlineData("categories", 6 * 60 / 2, 640, 1136)]
+    [InlineData("week", 6 * 60, 640, 1136)]
+    [InlineData("board", 6 * 60 / 3, 640, 1136)]
+    public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames, int width, int height)
     {
-        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var size = new SKSizeI(width, height);
+        using var game = TestGame.Start(Regular with { WindowSize = size }).SkipLaunchPopups().Wait(2);
         if (scene == "week")
             game.Tap("MainMenu/btnWeeklyChallenge");
         else if (scene == "board")
@@ -68,7 +71,7 @@ public sealed class DrawingTests
 
         // Home is the first screen, and the start's own work goes on behind it for a while.
         game.Wait(scene == "home" ? 12 : 4);
-        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        using var kept = SKSurface.Create(new SKImageInfo(width, height));
         game.DrawInto(kept, isKept: false);
 
         // As the host does: a frame when something is due, and no more often than the display shows them. A sway wakes
@@ -88,7 +91,7 @@ public sealed class DrawingTests
         Assert.InRange(frames, 1, mostFrames);
         Assert.True(idle <= frames / 5, $"{idle} of {frames} frames drew nothing");
         var differing = PixelsDiffering(kept, game);
-        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 200, $"{differing} pixels differ");
+        Assert.True(differing < width * height / 200, $"{differing} pixels differ");
     }
 
     /// <summary>
