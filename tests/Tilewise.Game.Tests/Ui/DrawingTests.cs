@@ -283,11 +283,14 @@ public sealed class DrawingTests
         { "flat", 90, 40 },
         { "well", 300, 32 },
         { "text", 120, 40 },
+        { "capitals", 160, 70 },
     };
 
     /// <summary>
-    /// A plate's shadow and a text's outline and shadow lie within the overflow that the graphic declares, since only so
-    /// far around it is drawn again when it moves or changes. Each is found as what it adds to the window.
+    /// A plate's shadow and a text's outline and shadow lie within the reach that the graphic declares on each side, since
+    /// only so far around it is drawn again when it moves or changes. Each is found as what it adds to the window. A
+    /// text's reach is its letters' own, not the font's tallest glyph's at every letter, which drew a breathing button's
+    /// label again far above and below it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Overflowing))]
@@ -296,9 +299,9 @@ public sealed class DrawingTests
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
         Graphic graphic = kind switch
         {
-            "text" => new Text(Fonts.Text)
+            "text" or "capitals" => new Text(kind == "text" ? Fonts.Text : Fonts.Display)
             {
-                Value = "Ágy",
+                Value = kind == "text" ? "Ágy" : "PLAY",
                 Size = 56,
                 OutlineColour = SKColors.Black,
                 OutlineWidth = 0.14f,
@@ -310,7 +313,7 @@ public sealed class DrawingTests
         using var bare = Pixels(game);
         game.Do(() => probe.With(graphic));
         using var painted = Pixels(game);
-        var overflow = game.Read(() => graphic.Overflow);
+        var (overflow, reach) = game.Read(() => (graphic.Overflow, graphic.Reach));
         game.Do(() =>
         {
             graphic.Enabled = false;
@@ -320,10 +323,24 @@ public sealed class DrawingTests
 
         var rect = Changed(bare, box);
         var ink = Changed(bare, painted);
-        var reach = overflow * rect.Width / width;
-        var allowed = SKRectI.Ceiling(SKRect.Inflate(rect, reach, reach), outwards: true);
+        var scale = rect.Width / width;
+        var allowed = SKRectI.Ceiling(new SKRect(rect.Left - reach.Left * scale, rect.Top - reach.Top * scale,
+            rect.Right + reach.Right * scale, rect.Bottom + reach.Bottom * scale), outwards: true);
         Assert.False(ink.IsEmpty);
-        Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its overflow of {overflow}");
+        Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its reach of {reach}");
+        Assert.Equal(overflow, MathF.Max(MathF.Max(reach.Left, reach.Top), MathF.Max(reach.Right, reach.Bottom)));
+        if (graphic is Text)
+        {
+            // On each side, the reach beyond the rectangle is about what the letters paint beyond it.
+            var loose = 3 * scale + 2;
+            ReadOnlySpan<(int Declared, int Inked)> sides =
+            [
+                (rect.Left - allowed.Left, rect.Left - ink.Left), (rect.Top - allowed.Top, rect.Top - ink.Top),
+                (allowed.Right - rect.Right, ink.Right - rect.Right), (allowed.Bottom - rect.Bottom, ink.Bottom - rect.Bottom),
+            ];
+            foreach (var (declared, inked) in sides)
+                Assert.True(declared - Math.Max(inked, 0) <= loose, $"the text paints {ink} in {rect}, far within its reach {allowed}");
+        }
     }
 
     /// <summary>
