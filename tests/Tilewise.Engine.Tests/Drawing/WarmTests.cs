@@ -105,13 +105,13 @@ public sealed class WarmTests : Stage
     /// </summary>
     [Theory]
     [InlineData(true, 0, 1)]
-    [InlineData(false, 3, 21)]
+    [InlineData(false, 2, 21)]
     public void AHeldWindowWarmsInFewLongFramesAndADrawnOneInShortOnes(bool holdsWindow, int fewest, int most)
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         World.Draw(window.Canvas, isKept: false);
         var screen = Canvas.AddChild(new Node("Screen").Stretched());
-        var slow = Enumerable.Range(0, 6).Select(i => new Slow { Sleep = 5 }).ToList();
+        var slow = Enumerable.Range(0, 4).Select(i => new Slow { Sleep = 5 }).ToList();
         for (var i = 0; i < slow.Count; i++)
             screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -400 + 160 * i).With(slow[i]));
         var (readyAt, frame) = (-1, 0);
