@@ -19,6 +19,9 @@ internal static partial class OsCounters
             / TicksPerSecond;
     }
 
+    /// <summary>The system's load over the last one, five and fifteen minutes, as uptime gives it.</summary>
+    public static string LoadAverage() => string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ')[..3]);
+
     public static double ResidentMegabytes(int pid)
     {
         var line = File.ReadLines($"/proc/{pid}/status").First(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));
@@ -144,7 +147,6 @@ internal static partial class OsCounters
         public readonly nuint Arena, FreeChunks, FastChunks, MappedChunks, MappedBytes, Unused, FastFree, InUse, Free, KeepCost;
     }
 
-    /// <summary>The process's mean share of one core over a span, in percent.</summary>
     /// <summary>The share of a core that the process takes while another runs, from <paramref name="skip"/> on.</summary>
     public static double CpuPercentWhile(int pid, System.Diagnostics.Process running, TimeSpan skip = default)
     {
@@ -154,6 +156,7 @@ internal static partial class OsCounters
         return (CpuSeconds(pid) - before) / clock.Elapsed.TotalSeconds * 100;
     }
 
+    /// <summary>The process's mean share of one core over a span, in percent.</summary>
     public static double CpuPercent(int pid, TimeSpan span)
     {
         var (before, clock) = (CpuSeconds(pid), System.Diagnostics.Stopwatch.StartNew());
