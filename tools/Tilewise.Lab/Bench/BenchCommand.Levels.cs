@@ -104,7 +104,15 @@ public static partial class BenchCommand
         private void OpenTheNextCategory(GameProcess.Screen categories)
         {
             var next = (Array.IndexOf(OpenCategories, playing) + 1) % OpenCategories.Length;
-            playing = OpenAnOpenCategory(game, categories, size, left: [.. OpenCategories[next..], .. OpenCategories[..next]]).Category;
+            try
+            {
+                playing = OpenAnOpenCategory(game, categories, size, left: [.. OpenCategories[next..], .. OpenCategories[..next]]).Category;
+            }
+            catch (InvalidOperationException lost) when (game.Now() is { Name: "EpisodeScreen" })
+            {
+                // A press as the screen comes in, or as a reward shows over it, may go astray: the next step looks again.
+                Console.Error.WriteLine($"  the category screen is still up after a press on a category: {lost.Message}");
+            }
         }
     }
 }
