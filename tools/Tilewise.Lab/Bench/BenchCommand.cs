@@ -94,13 +94,15 @@ public static partial class BenchCommand
             var measured = given.GetValue(sizes) is { Length: > 0 } named
                 ? [.. List(named)!.Select(WindowSize.Parse)]
                 : given.GetValue(quick) ? WindowSize.Played[..1] : WindowSize.Played;
+
             // A round measures every size in turn, so that a change in the machine's load falls on all sizes alike.
             var peers = parts.Contains("peer") || (given.GetValue(peer) && (parts.Contains("process") || parts.Contains("start")));
-            for (var round = 0; round < plan.Rounds; round++)
+            var inRounds = peers || parts.Contains("process") || parts.Contains("start") ? plan.Rounds : 0;
+            for (var round = 0; round < inRounds; round++)
             {
                 foreach (var size in measured)
                 {
-                    Console.Error.WriteLine($"Round {round + 1} of {plan.Rounds} at {size}, load {OsCounters.LoadAverage()}:");
+                    Console.Error.WriteLine($"Round {round + 1} of {inRounds} at {size}, load {OsCounters.LoadAverage()}:");
                     var ours = default(StartFigures?);
                     if (parts.Contains("process") && !choice.IsWhole)
                         MeasureSome(plan, choice, size);
