@@ -103,10 +103,12 @@ public static partial class BenchCommand
         /// </summary>
         private void OpenTheNextCategory(GameProcess.Screen categories)
         {
+            // The one played last is finished, and a press on it opens no board.
             var next = (Array.IndexOf(OpenCategories, playing) + 1) % OpenCategories.Length;
+            string[] left = [.. OpenCategories[next..], .. OpenCategories[..next].Where(category => category != playing)];
             try
             {
-                playing = OpenAnOpenCategory(game, categories, size, left: [.. OpenCategories[next..], .. OpenCategories[..next]]).Category;
+                playing = OpenAnOpenCategory(game, categories, size, left: left).Category;
             }
             catch (InvalidOperationException lost) when (game.Now() is { Name: "EpisodeScreen" })
             {
