@@ -112,8 +112,9 @@ public static partial class BenchCommand
                         MeasurePeers(plan, size, ours, onlyStart: !parts.Contains("process") && !parts.Contains("peer"));
                 }
             }
-            if (parts.Contains("memory"))
-                MeasureMemory(plan, measured, noteFrames: !parts.Contains("process"));
+            // The levels take some 17 minutes a size, and are played once a run, after the rounds.
+            foreach (var size in parts.Contains("memory") ? measured : [])
+                MeasureMemory(plan, size, noteFrames: !parts.Contains("process"));
             if (Printed.Length > 0)
                 Console.Error.Write($"\n{FigureTable.Of([Printed.ToString()])}");
         });
@@ -296,46 +297,31 @@ public static partial class BenchCommand
     }
 
     /// <summary>
-    /// The published executable played through levels with the display's pointer, as a player plays them, once for all
-    /// sizes: its resident memory after <see cref="Plan.Levels"/> at the first size, and after one level more at each size
-    /// that follows, the window resized to it (as a player resizes it); then what it grew by in as many levels again at
-    /// the last. Where the tour of the windows does not note it, the longest frame that it noted as slow from the
-    /// category screen through its first level, at the first size.
+    /// The published executable played through levels with the display's pointer, as a player plays them: its resident
+    /// memory after <see cref="Plan.Levels"/> and what it grew by in as many more; and, where the tour of the windows
+    /// does not note it, the longest frame that it noted as slow from the category screen through its first level.
     /// </summary>
-    private static void MeasureMemory(Plan plan, IReadOnlyList<WindowSize> sizes, bool noteFrames)
+    private static void MeasureMemory(Plan plan, WindowSize size, bool noteFrames)
     {
-        var first = sizes[0];
-        Console.Error.WriteLine($"The executable's memory through its levels from {first}, load {OsCounters.LoadAverage()}:");
-        using var game = new GameProcess(Regular, first.Text, executable: PublishedGame.Executable.Value);
+        Console.Error.WriteLine($"The executable's memory through its levels at {size}, load {OsCounters.LoadAverage()}:");
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnClassicMode");
         var before = game.LogText.Length;
         game.Click(home.Buttons["btnClassicMode"]);
-        var levels = new LevelPlayer(game, first);
+        var levels = new LevelPlayer(game, size);
         levels.Play(1);
         if (noteFrames)
-            PrintLongestFrame(first, game.LogText[before..]);
+            PrintLongestFrame(size, game.LogText[before..]);
 
         levels.Play(plan.Levels - 1);
         var after = OsCounters.ResidentMegabytes(game.Id);
-        first.Print("rss_mb", after);
+        size.Print("rss_mb", after);
         PrintResidentByKind(game.Id);
-        foreach (var size in sizes.Skip(1))
-        {
-            game.Mark();
-            game.ResizeAlong([(size.Width, size.Height)]).WaitForExit();
-            game.WaitForLine($"Window resized to {size.Text}");
-            levels = new LevelPlayer(game, size);
-            levels.Play(1);
-            after = OsCounters.ResidentMegabytes(game.Id);
-            size.Print("rss_mb", after);
-            Console.Error.WriteLine($"  at {size}, one level after the resize:");
-            PrintResidentByKind(game.Id);
-        }
 
         // The executable plays a level in some 25 s, as a player who never pauses, so it grows over as many levels again.
         levels.Play(plan.Levels);
-        sizes[^1].Print("rss_growth_mb", OsCounters.ResidentMegabytes(game.Id) - after);
+        size.Print("rss_growth_mb", OsCounters.ResidentMegabytes(game.Id) - after);
     }
 
     /// <summary>The longest of the game's own notes of slow frames in a part of its log; 0 where it noted none.</summary>
