@@ -53,7 +53,10 @@ public sealed class WarmTests : Stage
     /// <summary>
     /// A node that grows as one picture, as a popup's card does, is painted once as it warms and stretched from that
     /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest, though it
-    /// came to rest by less than a pixel, each draws again, and the window is what a direct drawing shows.
+    /// came to rest by less than a pixel, each draws again, and the window is what a direct drawing shows. Where the window
+    /// is drawn while the node warms, a dimmer beneath it fades in meanwhile, as a popup's does, and frames pass in which a
+    /// graphic still paints on another core, so that the window compares the node's unseen graphics with those it showed
+    /// while nothing else changes; the picture still holds them all.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -62,6 +65,8 @@ public sealed class WarmTests : Stage
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
+        dimmer.Opacity = 0;
         var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange.WithAlpha(200) });
         var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
         card.GrowsAsOnePicture = true;
@@ -70,13 +75,19 @@ public sealed class WarmTests : Stage
         // Dear enough to warm over several frames, which the window may draw meanwhile.
         for (var i = 0; i < 8; i++)
             card.AddChild(new Node($"Corner{i}").Sized(40, 40).At(Anchor.TopLeft, 10 + 48 * i, -10).With(new Slow()));
+        var elsewhere = new Elsewhere { FramesLeft = 8 };
+        card.AddChild(new Node("Elsewhere").Sized(40, 40).At(Anchor.BottomLeft, 10, 10).With(elsewhere));
         World.Draw(window.Canvas, isKept: false);
-        var isReady = false;
+        var (isReady, beneath) = (false, SKColors.Empty);
         World.Warm(card, () => (card.Scale, isReady) = (Vector2.Zero, true), holdsWindow);
         for (var frame = 0; frame < 30 && !isReady; frame++)
         {
             Step();
+            dimmer.Opacity += 0.04f;
+            elsewhere.FramesLeft = Math.Max(0, elsewhere.FramesLeft - 1);
             World.Draw(window.Canvas, isKept: true);
+            using var hidden = SKBitmap.FromImage(window.Snapshot());
+            beneath = hidden.GetPixel(320, 568);
         }
         var painted = (plate.Draws, face.Draws);
         foreach (var scale in (float[])[0.1f, 0.4f, 0.8f, 1.08f, 1.03f, 1.0004f])
@@ -86,7 +97,7 @@ public sealed class WarmTests : Stage
             World.Draw(window.Canvas, isKept: true);
             Assert.Equal(painted, (plate.Draws, face.Draws));
             using var growing = SKBitmap.FromImage(window.Snapshot());
-            Assert.NotEqual(SKColors.Purple, growing.GetPixel(320, 568));
+            Assert.NotEqual(beneath, growing.GetPixel(320, 568));
         }
 
         card.Scale = Vector2.One;

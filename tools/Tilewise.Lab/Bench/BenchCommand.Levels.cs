@@ -103,8 +103,18 @@ public static partial class BenchCommand
         /// </summary>
         private void OpenTheNextCategory(GameProcess.Screen categories)
         {
+            // The one played last is finished, and a press on it opens no board.
             var next = (Array.IndexOf(OpenCategories, playing) + 1) % OpenCategories.Length;
-            playing = OpenAnOpenCategory(game, categories, size, left: [.. OpenCategories[next..], .. OpenCategories[..next]]).Category;
+            string[] left = [.. OpenCategories[next..], .. OpenCategories[..next].Where(category => category != playing)];
+            try
+            {
+                playing = OpenAnOpenCategory(game, categories, size, left: left).Category;
+            }
+            catch (InvalidOperationException lost) when (game.Now() is { Name: "EpisodeScreen" })
+            {
+                // A press as the screen comes in, or as a reward shows over it, may go astray: the next step looks again.
+                Console.Error.WriteLine($"  the category screen is still up after a press on a category: {lost.Message}");
+            }
         }
     }
 }

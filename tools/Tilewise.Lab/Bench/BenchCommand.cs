@@ -68,9 +68,15 @@ public static partial class BenchCommand
                 + "size and the runs side by side in each cell.",
             AllowMultipleArgumentsPerToken = true,
         };
+        var rounds = new Option<int>("--rounds")
+        {
+            Description = "Rounds of the executable's and the peers' figures, each round at every size in turn; the table gives "
+                + "each figure's median and spread. The memory through the levels is measured once.",
+            DefaultValueFactory = _ => 1,
+        };
         var command = new Command("bench", "Measures frame times, allocation, processor load, start-up and memory.")
         {
-            only, peer, quick, windows, changes, sizes, table,
+            only, peer, quick, windows, changes, sizes, table, rounds,
         };
         command.SetAction(given =>
         {
@@ -80,7 +86,7 @@ public static partial class BenchCommand
                 return;
             }
             var parts = given.GetRequiredValue(only);
-            var plan = given.GetValue(quick) ? Plan.Quick : Plan.Full;
+            var plan = (given.GetValue(quick) ? Plan.Quick : Plan.Full) with { Rounds = Math.Max(1, given.GetValue(rounds)) };
             using var display = VirtualDisplay.StartIfNeeded();
             if (parts.Contains("frames") || parts.Contains("lab-memory"))
                 MeasureInWindow(parts, plan);
@@ -88,17 +94,27 @@ public static partial class BenchCommand
             var measured = given.GetValue(sizes) is { Length: > 0 } named
                 ? [.. List(named)!.Select(WindowSize.Parse)]
                 : given.GetValue(quick) ? WindowSize.Played[..1] : WindowSize.Played;
-            foreach (var size in measured)
+
+            // A round measures every size in turn, so that a change in the machine's load falls on all sizes alike.
+            var peers = parts.Contains("peer") || (given.GetValue(peer) && (parts.Contains("process") || parts.Contains("start")));
+            var inRounds = peers || parts.Contains("process") || parts.Contains("start") ? plan.Rounds : 0;
+            for (var round = 0; round < inRounds; round++)
             {
-                if (parts.Contains("process") && !choice.IsWhole)
-                    MeasureSome(plan, choice, size);
-                else if (parts.Contains("process") || parts.Contains("start"))
-                    MeasureProcess(plan, given.GetValue(peer), onlyStart: !parts.Contains("process"), size);
-                if (parts.Contains("peer"))
-                    MeasurePeersInMotion(plan, size);
-                if (parts.Contains("memory"))
-                    MeasureMemory(plan, size);
+                foreach (var size in measured)
+                {
+                    Console.Error.WriteLine($"Round {round + 1} of {inRounds} at {size}, load {OsCounters.LoadAverage()}:");
+                    var ours = default(StartFigures?);
+                    if (parts.Contains("process") && !choice.IsWhole)
+                        MeasureSome(plan, choice, size);
+                    else if (parts.Contains("process") || parts.Contains("start"))
+                        ours = MeasureProcess(plan, onlyStart: !parts.Contains("process"), size);
+                    if (peers)
+                        MeasurePeers(plan, size, ours, onlyStart: !parts.Contains("process") && !parts.Contains("peer"));
+                }
             }
+            // The levels take some 17 minutes a size, and are played once a run, after the rounds.
+            foreach (var size in parts.Contains("memory") ? measured : [])
+                MeasureMemory(plan, size, noteFrames: !parts.Contains("process"));
             if (Printed.Length > 0)
                 Console.Error.Write($"\n{FigureTable.Of([Printed.ToString()])}");
         });
@@ -282,24 +298,21 @@ public static partial class BenchCommand
 
     /// <summary>
     /// The published executable played through levels with the display's pointer, as a player plays them: its resident
-    /// memory after <see cref="Plan.Levels"/> and what it grew by in as many more, and the longest
-    /// frame that it noted as slow from the category screen through its first level.
+    /// memory after <see cref="Plan.Levels"/> and what it grew by in as many more; and, where the tour of the windows
+    /// does not note it, the longest frame that it noted as slow from the category screen through its first level.
     /// </summary>
-    private static void MeasureMemory(Plan plan, WindowSize size)
+    private static void MeasureMemory(Plan plan, WindowSize size, bool noteFrames)
     {
-        Console.Error.WriteLine($"The executable's memory through its levels at {size}:");
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Publish());
+        Console.Error.WriteLine($"The executable's memory through its levels at {size}, load {OsCounters.LoadAverage()}:");
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnClassicMode");
         var before = game.LogText.Length;
         game.Click(home.Buttons["btnClassicMode"]);
         var levels = new LevelPlayer(game, size);
         levels.Play(1);
-
-        // The game notes only the frames over two of the display's; none means that none was longer.
-        var longest = SlowFrame().Matches(game.LogText[before..]).MaxBy(Spent);
-        size.Print("longest_frame_ms", longest is null ? 0 : Spent(longest));
-        Console.Error.WriteLine($"    {longest?.Value ?? $"no frame over {SlowFrames.Longest.TotalMilliseconds} ms"}");
+        if (noteFrames)
+            PrintLongestFrame(size, game.LogText[before..]);
 
         levels.Play(plan.Levels - 1);
         var after = OsCounters.ResidentMegabytes(game.Id);
@@ -311,72 +324,47 @@ public static partial class BenchCommand
         size.Print("rss_growth_mb", OsCounters.ResidentMegabytes(game.Id) - after);
     }
 
-    /// <summary>
-    /// The published executable, and the peer beside it in alternate rounds: start, memory, and rest at home; then the
-    /// tour of the windows, unless only the start is asked for.
-    /// </summary>
-    private static void MeasureProcess(Plan plan, bool withPeer, bool onlyStart, WindowSize size)
+    /// <summary>The longest of the game's own notes of slow frames in a part of its log; 0 where it noted none.</summary>
+    private static void PrintLongestFrame(WindowSize size, string log)
     {
-        Console.Error.WriteLine($"The executable at {size}:");
-        var executable = PublishedGame.Publish();
-        var peer = withPeer && IsInstalled(Peer.Jigsaw) ? Peer.Jigsaw : null;
+        // The game notes only the frames over two of the display's; none means that none was longer.
+        var longest = SlowFrame().Matches(log).MaxBy(Spent);
+        size.Print("longest_frame_ms", longest is null ? 0 : Spent(longest));
+        Console.Error.WriteLine($"  longest frame from the category screen through the first level: "
+            + $"{longest?.Value ?? $"no frame over {SlowFrames.Longest.TotalMilliseconds} ms"}");
+    }
 
-        List<double> starts = [], memory = [], rest = [], peerStarts = [], peerMemory = [], peerRest = [];
-        for (var round = 0; round < plan.Rounds; round++)
-        {
-            using (var game = new GameProcess(Regular, size.Text, executable: executable))
-            {
-                starts.Add(game.FirstFrameMs());
-                game.WaitFor("MainMenu");
-                Thread.Sleep(Settle);
-                memory.Add(OsCounters.ResidentMegabytes(game.Id));
-                if (round == 0)
-                {
-                    Console.Error.WriteLine("  the executable's resident memory once the home screen is up:");
-                    PrintResidentByKind(game.Id);
-                }
-                if (!onlyStart)
-                {
-                    AwaitTheStartsEnd(game, round == 0);
-                    rest.Add(OsCounters.CpuPercent(game.Id, plan.Span));
-                }
-            }
-            if (peer is null)
-                continue;
-            using var other = PeerProcess.Start(peer);
-            peerStarts.Add(other.FirstFrameMs());
-            other.Resize(size.Width, size.Height);
-            Thread.Sleep(Settle);
-            peerMemory.Add(OsCounters.ResidentMegabytes(other.Id));
-            if (!onlyStart)
-                peerRest.Add(OsCounters.CpuPercent(other.Id, plan.Span));
-        }
+    /// <summary>Our start, for the peer's beside it.</summary>
+    private sealed record StartFigures(double FirstFrameMs, double ResidentMb, double? HomeRest);
 
-        size.Print("first_frame_ms", Percentile(starts, 50));
-        Console.Error.WriteLine($"  first frames: {string.Join(", ", starts)} ms");
-        size.Print("rss_start_mb", Percentile(memory, 50));
+    /// <summary>
+    /// The published executable's start, memory, and rest at home, and then in the same process the tour of the windows,
+    /// unless only the start is asked for; and a level lost in another.
+    /// </summary>
+    private static StartFigures MeasureProcess(Plan plan, bool onlyStart, WindowSize size)
+    {
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        var start = game.FirstFrameMs();
+        size.Print("first_frame_ms", start);
+        game.WaitFor("MainMenu");
+        Thread.Sleep(Settle);
+        var resident = OsCounters.ResidentMegabytes(game.Id);
+        size.Print("rss_start_mb", resident);
+        Console.Error.WriteLine("  the executable's resident memory once the home screen is up:");
+        PrintResidentByKind(game.Id);
         if (onlyStart)
-        {
-            if (peer is not null)
-                PrintPeerStart(size, Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
-            return;
-        }
-        var idle = new Dictionary<string, double> { ["home"] = Percentile(rest, 50) };
-        var (drag, boardResident) = TourWindows(plan, idle, executable, size);
+            return new(start, resident, null);
+
+        AwaitTheStartsEnd(game, prints: true);
+        var idle = new Dictionary<string, double> { ["home"] = Measure(game, plan, null) };
+        var (drag, boardResident) = TourWindows(plan, idle, game, homeAtRest: true, size);
         size.Print("rss_board_mb", boardResident);
-        LoseALevel(plan, idle, executable, size);
+        LoseALevel(plan, idle, size);
         foreach (var (window, percent) in idle)
             size.Print($"idle_cpu_percent_{window}", percent);
         size.Print("idle_cpu_percent", idle.Values.Max());
         size.Print("drag_cpu_percent", drag);
-        if (peer is null)
-            return;
-
-        PrintPeerStart(size, Percentile(starts, 50), Percentile(memory, 50), peerStarts, peerMemory);
-        var peerIdle = Percentile(peerRest, 50);
-        size.Print("peer_idle_cpu_percent", peerIdle);
-        size.Print("idle_cpu_home_over_peer_points", idle["home"] - peerIdle);
-        MeasurePeersInMotion(plan, size);
+        return new(start, resident, idle["home"]);
     }
 
     private static bool IsInstalled(Peer peer)
@@ -387,16 +375,35 @@ public static partial class BenchCommand
     }
 
     /// <summary>
-    /// Each peer's drag of one of its pieces, found on its table by its colours, and its live resize, at the same size,
-    /// each as ours is measured.
+    /// Each peer started once: the jigsaw's start, memory and rest beside ours; then each peer's drag of one of its
+    /// pieces, found on its table by its colours, and its live resize, at the same size, each as ours is measured.
     /// </summary>
-    private static void MeasurePeersInMotion(Plan plan, WindowSize size)
+    /// <param name="ours">Our figures of the same round, where they were measured.</param>
+    private static void MeasurePeers(Plan plan, WindowSize size, StartFigures? ours, bool onlyStart)
     {
-        foreach (var peer in Peer.All.Where(IsInstalled))
+        foreach (var peer in Peer.All.Where(IsInstalled).Where(peer => !onlyStart || peer == Peer.Jigsaw))
         {
             using var other = PeerProcess.Start(peer);
-            other.FirstFrameMs();
+            var start = other.FirstFrameMs();
             other.Resize(size.Width, size.Height);
+            Thread.Sleep(Settle);
+            if (peer == Peer.Jigsaw)
+            {
+                var resident = OsCounters.ResidentMegabytes(other.Id);
+                size.Print("peer_first_frame_ms", start);
+                size.Print("peer_rss_start_mb", resident);
+                if (ours is not null)
+                {
+                    size.Print("first_frame_ratio", ours.FirstFrameMs / start);
+                    size.Print("rss_start_ratio", ours.ResidentMb / resident);
+                }
+                if (onlyStart)
+                    return;
+                var rest = OsCounters.CpuPercent(other.Id, plan.Span);
+                size.Print("peer_idle_cpu_percent", rest);
+                if (ours?.HomeRest is { } home)
+                    size.Print("idle_cpu_home_over_peer_points", home - rest);
+            }
             other.OpenAPuzzle();
             Thread.Sleep(Settle);
             using var damage = WindowDamage.Watch(other.WindowId());
@@ -438,18 +445,11 @@ public static partial class BenchCommand
         }
     }
 
-    private static void PrintPeerStart(WindowSize size, double start, double resident, List<double> peerStarts, List<double> peerMemory)
-    {
-        var (peerStart, peerResident) = (Percentile(peerStarts, 50), Percentile(peerMemory, 50));
-        size.Print("peer_first_frame_ms", peerStart);
-        size.Print("peer_rss_start_mb", peerResident);
-        size.Print("first_frame_ratio", start / peerStart);
-        size.Print("rss_start_ratio", resident / peerResident);
-    }
-
     /// <summary>Frames a second and the longest gap of a span seen from outside the process, and the rest on standard error.</summary>
     private static void PrintRun(WindowSize size, string name, FrameRun run)
     {
+        // One frame, or none, has no rate: the table says so by the count.
+        size.Print($"{name}_frames", run.Frames);
         size.Print($"{name}_fps", run.PerSecond);
         size.Print($"{name}_gap_ms", run.LongestGapMs);
         Console.Error.WriteLine($"  {name}: {run}");
@@ -485,26 +485,22 @@ public static partial class BenchCommand
     /// </summary>
     private static void MeasureSome(Plan plan, Choice choice, WindowSize size)
     {
-        var executable = PublishedGame.Publish();
         var idle = new Dictionary<string, double>();
-        if (choice.Rests("home"))
+        using (var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value))
         {
-            List<double> rest = [];
-            for (var round = 0; round < plan.Rounds; round++)
+            game.FirstFrameMs();
+            if (choice.Rests("home"))
             {
-                using var game = new GameProcess(Regular, size.Text, executable: executable);
-                game.FirstFrameMs();
                 game.WaitFor("MainMenu");
                 Thread.Sleep(Settle);
-                AwaitTheStartsEnd(game, round == 0);
-                rest.Add(Measure(game, plan, "home"));
+                AwaitTheStartsEnd(game, prints: true);
+                idle["home"] = Measure(game, plan, "home");
             }
-            idle["home"] = Percentile(rest, 50);
+            if (choice.Tours)
+                TourWindows(plan, idle, game, homeAtRest: choice.Rests("home"), size, choice);
         }
-        if (choice.Tours)
-            TourWindows(plan, idle, executable, size, choice);
         if (choice.Rests("end_LevelFailedPopupAB"))
-            LoseALevel(plan, idle, executable, size, namesIt: true);
+            LoseALevel(plan, idle, size, namesIt: true);
         foreach (var (window, percent) in idle.Where(measured => choice.Rests(measured.Key)))
             size.Print($"idle_cpu_percent_{window}", percent);
     }
@@ -513,16 +509,18 @@ public static partial class BenchCommand
     /// Visits every kind of window in one run of the executable and measures each at rest; also circles the last group of
     /// each tray's deal over its board. Returns the processor load of the last such drag, on the fullest board, and the
     /// resident memory at rest on the first board, where the board's music plays. Where only some windows or changes are
-    /// chosen, it goes only as far as they lie, and measures only them.
+    /// chosen, it goes only as far as they lie, and measures only them. The whole tour also notes the longest frame from
+    /// the category screen through the first level, as a player first plays one.
     /// </summary>
     private static (double Drag, double BoardResident) TourWindows(
-        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, Choice? chosen = null)
+        Plan plan, Dictionary<string, double> idle, GameProcess game, bool homeAtRest, WindowSize size, Choice? chosen = null)
     {
         var choice = chosen ?? Choice.Whole;
-        using var game = new GameProcess(Regular, size.Text, executable: executable);
-        game.FirstFrameMs();
         using var damage = WindowDamage.Watch(game.WindowId());
-        var home = Settled(game, "MainMenu", "btnSetting");
+
+        // Home that has come to rest and been measured logs nothing more.
+        var home = homeAtRest ? game.Now() ?? throw new InvalidOperationException("Home is busy after its rest.")
+            : Settled(game, "MainMenu", "btnSetting");
         if (choice.IsWhole)
             MeasureResize(game, damage, size);
 
@@ -546,6 +544,7 @@ public static partial class BenchCommand
             return (double.NaN, double.NaN);
 
         game.Mark();
+        var firstLevel = game.LogText.Length;
         var opening = game.TimedClick(home.Buttons["btnClassicMode"]);
         if (choice.Measures("home_to_categories"))
             PrintChange(game, size, "change_home_to_categories", damage, opening);
@@ -579,17 +578,19 @@ public static partial class BenchCommand
             board = NextDeal(game);
         }
         if (choice.IsWhole)
+        {
             PrintRun(size, "drag", dragFrames);
+            PrintLongestFrame(size, game.LogText[firstLevel..]);
+        }
         if (choice.Rests($"end_{board.Name}"))
             idle[$"end_{board.Name}"] = RestOf(game, plan, choice.Named($"end_{board.Name}"));
         return (drag, boardResident);
     }
 
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
-    private static void LoseALevel(
-        Plan plan, Dictionary<string, double> idle, string executable, WindowSize size, bool namesIt = false)
+    private static void LoseALevel(Plan plan, Dictionary<string, double> idle, WindowSize size, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: executable);
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
@@ -694,16 +695,22 @@ public static partial class BenchCommand
         return Measure(game, plan, named);
     }
 
+    /// <summary>The mean share of a core over the span, with the share in each of its thirds on standard error, to show how steady it is.</summary>
     private static double Measure(GameProcess game, Plan plan, string? named)
     {
-        if (named is null)
-            return OsCounters.CpuPercent(game.Id, plan.Span);
-        Console.Error.WriteLine($"  {named} at rest in process {game.Id}");
-        game.Mark();
-        var percent = OsCounters.CpuPercent(game.Id, plan.Span);
-        foreach (Match tally in game.LinesSinceMark(@"In [\d.]+ s: .*frames played.*$"))
-            Console.Error.WriteLine($"    {tally.Value}");
-        return percent;
+        if (named is not null)
+        {
+            Console.Error.WriteLine($"  {named} at rest in process {game.Id}");
+            game.Mark();
+        }
+        var thirds = Enumerable.Range(0, 3).Select(_ => OsCounters.CpuPercent(game.Id, plan.Span / 3)).ToList();
+        Console.Error.WriteLine($"    at rest: {thirds.Average():0.###} % ({string.Join(", ", thirds.Select(third => third.ToString("0.##", CultureInfo.InvariantCulture)))} in each third)");
+        if (named is not null)
+        {
+            foreach (Match tally in game.LinesSinceMark(@"In [\d.]+ s: .*frames played.*$"))
+                Console.Error.WriteLine($"    {tally.Value}");
+        }
+        return thirds.Average();
     }
 
     /// <summary>Drags a group in circles over the board for a while, and lets it go on its own cells.</summary>
@@ -791,7 +798,7 @@ public static partial class BenchCommand
     /// <param name="Span">Of each measure of a window at rest.</param>
     private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan)
     {
-        public static Plan Full { get; } = new(1000, 20, 100, 3, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(10));
+        public static Plan Full { get; } = new(1000, 20, 100, 1, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(10));
 
         public static Plan Quick { get; } = new(60, 1, 1, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
     }

@@ -148,7 +148,6 @@ internal static partial class OsCounters
         public readonly nuint Arena, FreeChunks, FastChunks, MappedChunks, MappedBytes, Unused, FastFree, InUse, Free, KeepCost;
     }
 
-    /// <summary>The process's mean share of one core over a span, in percent.</summary>
     /// <summary>The share of a core that the process takes while another runs, from <paramref name="skip"/> on.</summary>
     public static double CpuPercentWhile(int pid, System.Diagnostics.Process running, TimeSpan skip = default)
     {
@@ -158,6 +157,7 @@ internal static partial class OsCounters
         return (CpuSeconds(pid) - before) / clock.Elapsed.TotalSeconds * 100;
     }
 
+    /// <summary>The process's mean share of one core over a span, in percent.</summary>
     public static double CpuPercent(int pid, TimeSpan span)
     {
         var (before, clock) = (CpuSeconds(pid), System.Diagnostics.Stopwatch.StartNew());

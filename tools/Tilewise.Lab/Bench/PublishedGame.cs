@@ -14,8 +14,11 @@ internal static class PublishedGame
 
     private static readonly string Folder = Metadata("PublishedGame");
 
+    /// <summary>The path of the executable, published once in a run of the benchmark, as it is first asked for.</summary>
+    public static Lazy<string> Executable { get; } = new(Publish);
+
     /// <summary>Publishes the game, and returns the path of its executable.</summary>
-    public static string Publish()
+    private static string Publish()
     {
         var start = new ProcessStartInfo("dotnet",
             ["publish", Project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "-o", Folder, "-v", "quiet", "-nologo"])

@@ -200,7 +200,11 @@ internal readonly record struct FrameRun(int Frames, double PerSecond, double Lo
     /// <summary>The clock's time of the first frame, to set beside the game's log.</summary>
     public DateTime FirstAt { get; init; }
 
-    public override string ToString() =>
-        $"{Frames} frames, {PerSecond:0.0} a second, longest gap {LongestGapMs:0.0} ms, the first {FirstAfterMs:0} ms after the input"
-        + (LongGaps.Length > 0 ? $"; gaps {LongGaps} from {FirstAt:HH:mm:ss.fff}" : "");
+    public override string ToString() => Frames switch
+    {
+        0 => "no frame",
+        1 => $"one frame, {FirstAfterMs:0} ms after the input",
+        _ => $"{Frames} frames, {PerSecond:0.0} a second, longest gap {LongestGapMs:0.0} ms, the first {FirstAfterMs:0} ms after the input"
+            + (LongGaps.Length > 0 ? $"; gaps {LongGaps} from {FirstAt:HH:mm:ss.fff}" : ""),
+    };
 }
