@@ -208,18 +208,18 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
     /// </summary>
     private SKCanvas? BeginShared(SharedImage image, SKSizeI size, out bool isKept)
     {
-        var isNew = image.Fit(size);
-        isKept = isNew == false && surface is not null && drawnLayout == (size, image.RowBytes);
+        var fits = image.Fit(size);
+        isKept = fits && surface is not null && drawnLayout == (size, image.RowBytes) && drawnPixels == image.Pixels;
         if (isKept)
             return surface!.Canvas;
         Release();
-        if (isNew is null)
+        if (!fits)
             return null;
         surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
             image.Pixels, image.RowBytes);
         if (surface is null)
             return null;
-        drawnLayout = (size, image.RowBytes);
+        (drawnLayout, drawnPixels) = ((size, image.RowBytes), image.Pixels);
         peeked = surface.PeekPixels();
         return surface.Canvas;
     }

@@ -7,8 +7,8 @@ namespace Tilewise.Desktop;
 /// <summary>
 /// The window's pixels on X11, in memory shared with the display and kept larger than the window. The system's own
 /// surface is made anew, a new shared segment whose every page the kernel clears when it is first written, at each
-/// size that the window takes; this one is kept while the window shrinks or grows within it, so that a live resize
-/// makes few segments or none.
+/// size that the window takes; this segment is kept while the window shrinks or grows within it, so that a live resize
+/// makes few segments or none. Its rows are as long as the window's, as the drawing's own pictures of the window are.
 /// </summary>
 internal sealed unsafe partial class SharedImage : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed unsafe partial class SharedImage : IDisposable
     private readonly nint context;
     private readonly SegmentInfo* segment;
     private XImage* image;
+    private nuint bytes;
 
     private SharedImage(nint display, nint drawable, nint visual, int depth)
     {
@@ -40,10 +41,8 @@ internal sealed unsafe partial class SharedImage : IDisposable
 
     public int RowBytes => image is null ? 0 : image->BytesPerLine;
 
-    /// <summary>The largest window that the pixels hold.</summary>
-    public SKSizeI Capacity => image is null ? SKSizeI.Empty : new(image->Width, image->Height);
-
-    public long Bytes => (long)RowBytes * Capacity.Height;
+    /// <summary>What the segment holds, in bytes.</summary>
+    public long Bytes => (long)bytes;
 
     /// <summary>
     /// An image for the window, where it is on X11 and the display shares memory with the process and takes pixels laid
@@ -69,18 +68,23 @@ internal sealed unsafe partial class SharedImage : IDisposable
     }
 
     /// <summary>
-    /// Makes sure that the pixels hold a window of this size, and lets go of much more than it needs. Returns whether
-    /// the pixels were made anew (and so hold nothing of the last frame), or null when the display refused them.
+    /// Lays the pixels out for a window of this size, in the segment held where it has room and needs not much less,
+    /// else in a new one. False when the display refused a new segment.
     /// </summary>
-    public bool? Fit(SKSizeI size)
+    public bool Fit(SKSizeI size)
     {
-        var held = Capacity;
-        var wanted = new SKSizeI(RoundUp(size.Width), RoundUp(size.Height));
-        var fits = size.Width <= held.Width && size.Height <= held.Height;
-        if (fits && (long)wanted.Width * wanted.Height * 4 > (long)held.Width * held.Height)
-            return false;
-        Release();
-        return Make(wanted) ? true : null;
+        if (image is not null && image->Width == size.Width && image->Height == size.Height)
+            return true;
+        var needed = (nuint)size.Width * (nuint)size.Height * 4;
+        var roomy = (nuint)RoundUp(size.Width) * (nuint)RoundUp(size.Height) * 4;
+        if (needed > bytes || roomy * 4 <= bytes)
+        {
+            Release();
+            if (!Attach(roomy))
+                return false;
+        }
+        Forget();
+        return Lay(size);
     }
 
     /// <summary>Has the display show these parts of the window, and waits until it has read them.</summary>
@@ -102,26 +106,17 @@ internal sealed unsafe partial class SharedImage : IDisposable
 
     private static int RoundUp(int side) => (side + Headroom - 1) / Headroom * Headroom;
 
-    private bool Make(SKSizeI size)
+    /// <summary>Makes a segment of so many bytes and has the display attach it.</summary>
+    private bool Attach(nuint size)
     {
-        image = XShmCreateImage(display, visual, (uint)depth, ZPixmap, 0, segment, (uint)size.Width, (uint)size.Height);
-        if (image is null)
-            return false;
-        if (image->BitsPerPixel != 32 || image->ByteOrder != LsbFirst)
-        {
-            _ = XFree(image);
-            image = null;
-            return false;
-        }
-        var bytes = (nuint)image->BytesPerLine * (nuint)size.Height;
-        segment->Id = ShmGet(0, bytes, 0x200 | 0x180);
+        segment->Id = ShmGet(0, size, 0x200 | 0x180);
         var address = segment->Id < 0 ? -1 : ShmAt(segment->Id, 0, 0);
         if (address == -1)
         {
-            Forget();
+            *segment = default;
             return false;
         }
-        (segment->Address, segment->ReadOnly, image->Data) = (address, 0, address);
+        (segment->Address, segment->ReadOnly) = (address, 0);
         var errors = XErrors.Count;
         var attached = XShmAttach(display, segment) != 0 && XSync(display, 0) != 0 && XErrors.Count == errors;
 
@@ -130,30 +125,43 @@ internal sealed unsafe partial class SharedImage : IDisposable
         if (!attached)
         {
             _ = ShmDt(address);
-            Forget();
+            *segment = default;
             return false;
         }
-        RasterSurface.Populate(address, bytes);
+        bytes = size;
+        RasterSurface.Populate(address, size);
         return true;
+    }
+
+    /// <summary>The display's description of the pixels at this size, over the segment; no request to the display.</summary>
+    private bool Lay(SKSizeI size)
+    {
+        image = XShmCreateImage(display, visual, (uint)depth, ZPixmap, segment->Address, segment, (uint)size.Width, (uint)size.Height);
+        if (image is not null && image->BitsPerPixel == 32 && image->ByteOrder == LsbFirst
+            && image->BytesPerLine == size.Width * 4 && (nuint)image->BytesPerLine * (nuint)size.Height <= bytes)
+            return true;
+        Forget();
+        return false;
     }
 
     private void Release()
     {
-        if (image is null)
+        Forget();
+        if (bytes == 0)
             return;
         _ = XShmDetach(display, segment);
         _ = XSync(display, 0);
         _ = ShmDt(segment->Address);
-        Forget();
+        *segment = default;
+        bytes = 0;
     }
 
-    /// <summary>The image's structure alone: its pixels are the segment's.</summary>
+    /// <summary>The image's description alone: its pixels are the segment's.</summary>
     private void Forget()
     {
         if (image is not null)
             _ = XFree(image);
         image = null;
-        *segment = default;
     }
 
     [StructLayout(LayoutKind.Sequential)]
