@@ -82,11 +82,16 @@ public static class RoomLimits
     public const int MessagesPerSecond = 40;
     public const int MessageBurst = 120;
 
-    /// <summary>
-    /// How long the server waits to hear from a client before it takes the connection for dead and starts the time
-    /// that it keeps the player's place; a client that has lost its link counts its own give-up from the same moment.
-    /// </summary>
+    /// <summary>How long the server waits to hear from a client before it takes the connection for dead.</summary>
     public const int ClientTimeoutSeconds = 20;
+
+    /// <summary>
+    /// How long a game hears nothing from the room before it takes its link for dead. The server counts a lost player's
+    /// place from this long after the last heartbeat that it heard from it, or from when it took the link for dead if
+    /// that came first, and the game counts its give-up from this long after the last answer it heard: whichever way
+    /// the link was cut, both count from about the same moment.
+    /// </summary>
+    public const int LinkSilenceSeconds = 7;
 }
 
 /// <summary>The kinds of a property's value.</summary>

@@ -13,6 +13,9 @@ public sealed class CuttableLink(Uri target) : IDisposable
     /// <summary>From now on nothing gets through either way, and nobody is told.</summary>
     public void Cut() => front.Cut();
 
+    /// <summary>From now on nothing gets through to the game; what it sends, and its close, still reach the backend.</summary>
+    public void CutToGame() => front.CutToClient();
+
     /// <summary>Lets new connections through; the ones cut stay dead, as after a network that comes back.</summary>
     public void Mend() => front.Mend();
 

@@ -107,16 +107,24 @@ public sealed class RaceConnectionTests
         Assert.Equal((1, -1), (Winner(first), Winner(second)));
     }
 
-    [Fact]
-    public async Task ASilentCutPastTheTimeToLiveIsVoidForBothEvenForTheSideThatFinishedAndBothLearnItWithinSeconds()
+    [Theory]
+    // Cut without a word: the server takes the link for dead only after its time-out, and so does the cut side.
+    [InlineData(false, 3, RoomLimits.ClientTimeoutSeconds)]
+    // Only the way to the player: the server hears it until its game closes the link at its silence, and counts from
+    // there; with a place kept longer than the server's time-out, as the game's rooms keep it.
+    [InlineData(true, 15, RoomLimits.LinkSilenceSeconds + 15)]
+    public async Task ACutPastTheTimeToLiveIsVoidForBothEvenForTheSideThatFinishedAndBothLearnItWithinSeconds(
+        bool toTheGameOnly, int placeKept, int toldAfter)
     {
-        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = $"{placeKept}" });
         using var racers = new LinkedRacers(backend.Address);
         var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
         Racing.PlaceAndSeeMirrored(second, first);
 
-        // Cut without a word: the server takes the link for dead only after its time-out, and so does the cut side.
-        secondLink.Cut();
+        if (toTheGameOnly)
+            secondLink.CutToGame();
+        else
+            secondLink.Cut();
         var cut = DateTime.UtcNow;
         Racing.PlayAllRounds(first, second);
         var told = new DateTime?[2];
@@ -127,7 +135,8 @@ public sealed class RaceConnectionTests
             return told.All(at => at is not null);
         }, "both results", 90);
 
-        Assert.InRange((told[0]!.Value - cut).TotalSeconds, RoomLimits.ClientTimeoutSeconds, RoomLimits.ClientTimeoutSeconds + 10);
+        // Both count from the last exchange before the cut, which may have come a beat of the link before it.
+        Assert.InRange((told[0]!.Value - cut).TotalSeconds, toldAfter - 3, toldAfter + 10);
         Assert.InRange(Math.Abs((told[0]!.Value - told[1]!.Value).TotalSeconds), 0, 4);
         foreach (var game in both)
         {

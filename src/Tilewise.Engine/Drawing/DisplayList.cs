@@ -15,8 +15,15 @@ internal sealed class DisplayList
 {
     private const int NoClip = -1;
 
-    /// <summary>What moves by less than this, in pixels, is left where it was drawn.</summary>
+    /// <summary>
+    /// At rest, what moves by less than this, in pixels, is left where it was drawn, so that a slow sway costs a frame a
+    /// pixel. During a change (<see cref="TweenRunner.IsChanging"/>) whatever moves is drawn again in every frame, where it
+    /// truly is, so that an ease's tail does not step from pixel to pixel.
+    /// </summary>
     private const float LeastMove = 1;
+
+    /// <summary>The least move drawn in this frame: <see cref="LeastMove"/> at rest, nothing during a change.</summary>
+    private float leastMove = LeastMove;
 
     /// <summary>Antialiased edges, and a graphic that strays a little beyond its rectangle.</summary>
     private const int Margin = 2;
@@ -185,6 +192,7 @@ internal sealed class DisplayList
     {
         ReleaseWholes(world);
         Build(world);
+        leastMove = world.Tweens.IsChanging ? 0 : LeastMove;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
 
@@ -864,8 +872,8 @@ internal sealed class DisplayList
         return before == now;
     }
 
-    /// <summary>Whether a corner of the rectangle has moved by a pixel or more.</summary>
-    private static bool HasMoved(Matrix3x2 before, Matrix3x2 now, Rect box)
+    /// <summary>Whether a corner of the rectangle has moved by <see cref="leastMove"/> or more.</summary>
+    private bool HasMoved(Matrix3x2 before, Matrix3x2 now, Rect box)
     {
         if (before == now)
             return false;
@@ -873,7 +881,7 @@ internal sealed class DisplayList
         foreach (var corner in corners)
         {
             var move = Vector2.DistanceSquared(Vector2.Transform(corner, before), Vector2.Transform(corner, now));
-            if (move >= LeastMove * LeastMove)
+            if (move > 0 && move >= leastMove * leastMove)
                 return true;
         }
         return false;

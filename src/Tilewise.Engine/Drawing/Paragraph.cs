@@ -64,11 +64,15 @@ internal sealed class Paragraph
     }
 
     /// <summary>The glyphs, with lines no wider than <paramref name="lineWidth"/> aligned in a box at the origin.</summary>
-    public SKTextBlob? Typeset(float size, float lineWidth, float boxWidth, Align align)
+    public SKTextBlob? Typeset(float size, float lineWidth, float boxWidth, Align align) => Typeset(size, lineWidth, boxWidth, align, out _);
+
+    /// <param name="ink">The box around the outlines of the glyphs as placed; empty where there are none.</param>
+    public SKTextBlob? Typeset(float size, float lineWidth, float boxWidth, Align align, out SKRect ink)
     {
         Break(lineWidth / size);
         using var builder = new SKTextBlobBuilder();
         using var font = new SKFont { Size = size, Subpixel = true, Hinting = SKFontHinting.None, BaselineSnap = false };
+        ink = SKRect.Empty;
         for (var row = 0; row < lines.Count; row++)
         {
             var line = lines[row];
@@ -78,8 +82,9 @@ internal sealed class Paragraph
                 foreach (var run in word.Runs)
                 {
                     font.Typeface = run.Typeface;
-                    builder.AddPositionedRun(run.Glyphs, font,
-                        Array.ConvertAll(run.Positions, p => new SKPoint((pen.X + p.X) * size, (pen.Y + p.Y) * size)));
+                    var positions = Array.ConvertAll(run.Positions, p => new SKPoint((pen.X + p.X) * size, (pen.Y + p.Y) * size));
+                    builder.AddPositionedRun(run.Glyphs, font, positions);
+                    ink = Union(ink, InkOf(font, run.Glyphs, positions));
                     pen.X += run.Width;
                 }
                 pen.X += word.SpacesAfter * spaceWidth;
@@ -87,6 +92,25 @@ internal sealed class Paragraph
         }
         return builder.Build();
     }
+
+    /// <summary>
+    /// The box of the glyphs' own outlines. The blob's bounds are the font's largest glyph at every glyph, which for a
+    /// word of capitals reaches far above and below it, and a text that changes draws all that it may reach again.
+    /// </summary>
+    private static SKRect InkOf(SKFont font, ushort[] glyphs, SKPoint[] positions)
+    {
+        var bounds = new SKRect[glyphs.Length];
+        font.GetGlyphWidths(glyphs, null, bounds);
+        var ink = SKRect.Empty;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            if (!bounds[i].IsEmpty)
+                ink = Union(ink, SKRect.Create(bounds[i].Left + positions[i].X, bounds[i].Top + positions[i].Y, bounds[i].Width, bounds[i].Height));
+        }
+        return ink;
+    }
+
+    private static SKRect Union(SKRect a, SKRect b) => a.IsEmpty ? b : b.IsEmpty ? a : SKRect.Union(a, b);
 
     private static bool MayBreakBetween(char before, char after, bool isMarked) =>
         (before == '-' && char.IsLetter(after))

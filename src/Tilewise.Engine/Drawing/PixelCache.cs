@@ -44,6 +44,7 @@ public sealed class PixelCache : IDisposable
     private readonly List<Copy> copies = [];
     private long seenKey;
     private SKMatrix seenTurn;
+    private SKPoint seenAt;
 
     /// <summary>The copies made in a row for new sizes or turns, each shown only in the frame that made it.</summary>
     private int freshCopies;
@@ -82,6 +83,8 @@ public sealed class PixelCache : IDisposable
 
         IsStretched = false;
         var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
+        var hasMoved = !isSteady || seenAt != new SKPoint(matrix.TransX, matrix.TransY);
+        seenAt = new SKPoint(matrix.TransX, matrix.TransY);
 
         // Only its place, scale or turn changes, or it is shown for the first time.
         var isSameDrawing = key == seenKey || seenKey == 0;
@@ -132,14 +135,21 @@ public sealed class PixelCache : IDisposable
         if (kept >= 0)
         {
             // Pixel on pixel is both the sharpest and the cheapest way to draw. A copy of a near size is centred, and a copy
-            // lands on the nearest whole pixel, as what moves by less than a pixel stays where it was drawn.
+            // lands on the nearest whole pixel, as what moves by less than a pixel at rest stays where it was drawn. What
+            // moves during a change is drawn where it truly is, filtered, and sharp again once it holds still.
             var (image, offset, shift) = (copies[kept].Image, copies[kept].Offset, copies[kept].Shift);
             var centre = copies[kept].Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);
             canvas.ResetMatrix();
             copy.IsAntialias = false;
-            var x = MathF.Round(matrix.TransX - centre.X - shift.X) + offset.X;
-            var y = MathF.Round(matrix.TransY - centre.Y - shift.Y) + offset.Y;
-            canvas.DrawImage(image, x, y, SKSamplingOptions.Default, copy);
+            var (x, y) = (matrix.TransX - centre.X - shift.X, matrix.TransY - centre.Y - shift.Y);
+            var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
+            if (hasMoved && (x != wholeX || y != wholeY) && World.Current.Tweens.IsChanging)
+            {
+                canvas.DrawImage(image, x + offset.X, y + offset.Y, DrawContext.Bilinear, copy);
+                IsStretched = true;
+            }
+            else
+                canvas.DrawImage(image, wholeX + offset.X, wholeY + offset.Y, SKSamplingOptions.Default, copy);
         }
         else if (copies[^1].Part is not null)
         {

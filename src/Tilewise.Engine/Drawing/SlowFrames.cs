@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Runtime;
 using Microsoft.Extensions.Logging;
 
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>
 /// With the log at Debug, names what a frame that took longer than <see cref="Longest"/> spent its drawing on: the
-/// graphics that cost the most, with their nodes, sizes and opacities. Otherwise it costs nothing.
+/// graphics that cost the most, with their nodes, sizes and opacities; and notes any frame in which the runtime compiled
+/// code on the main thread, which a build compiled ahead should not need. Otherwise it costs nothing.
 /// </summary>
 public static class SlowFrames
 {
@@ -35,13 +37,17 @@ public static class SlowFrames
     public static void Report(World world, TimeSpan update, TimeSpan drawing)
     {
         var recorder = Current.Value;
+        var (compiled, compiling) = recorder.Compiled();
+        if (recorder.IsOn && compiled > 0 && update + drawing <= Longest)
+            Log.Debug($"A frame compiled {compiled} methods in {compiling.TotalMilliseconds:0.0} ms");
         if (recorder.IsOn && update + drawing > Longest)
         {
             var dearest = recorder.Dearest.OrderByDescending(entry => entry.Spent).Take(Named).Select(entry =>
                 $"{entry.Graphic.GetType().Name} {entry.Graphic.Node.Path} {entry.Graphic.Node.Size.X:0}x{entry.Graphic.Node.Size.Y:0}"
                 + $" at {entry.Opacity:0.##}: {Stopwatch.GetElapsedTime(0, entry.Spent).TotalMilliseconds:0.0} ms");
+            var compiledNote = compiled > 0 ? $", compiling {compiling.TotalMilliseconds:0.0} ms ({compiled} methods)" : "";
             Log.Debug($"A slow frame: update {update.TotalMilliseconds:0.0} ms,"
-                + $" drawing {drawing.TotalMilliseconds:0.0} ms; {string.Join("; ", dearest)}");
+                + $" drawing {drawing.TotalMilliseconds:0.0} ms{compiledNote}; {string.Join("; ", dearest)}");
         }
         recorder.Dearest.Clear();
         recorder.IsOn = world.Host.Logger.IsEnabled(LogLevel.Debug);
@@ -49,8 +55,21 @@ public static class SlowFrames
 
     private sealed class Recorder
     {
+        private long methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+        private TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true);
+
         public bool IsOn { get; set; }
 
         public List<(long Spent, Graphic Graphic, float Opacity)> Dearest { get; } = [];
+
+        /// <summary>The methods that the runtime compiled on this thread since the last call, and the time that took.</summary>
+        public (long Methods, TimeSpan Time) Compiled()
+        {
+            var nowMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var nowCompiling = JitInfo.GetCompilationTime(currentThread: true);
+            var compiled = (nowMethods - methods, nowCompiling - compiling);
+            (methods, compiling) = (nowMethods, nowCompiling);
+            return compiled;
+        }
     }
 }

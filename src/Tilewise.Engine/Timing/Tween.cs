@@ -20,6 +20,9 @@ public abstract class Tween(Node target, float seconds)
 
     internal object? Id { get; private set; }
 
+    /// <summary>It has begun, and will end: a change's motion rather than one that plays for as long as its node lives.</summary>
+    internal bool IsChanging => hasBegun && loops != int.MaxValue;
+
     /// <summary>Without this, a tween slows down towards its end.</summary>
     public Tween Eased(Ease curve) => Set(ref ease, curve);
 
@@ -108,6 +111,12 @@ internal sealed class TweenRunner
 
     public bool IsRunning => tweens.Count > 0;
 
+    /// <summary>
+    /// Some tween that will end moved something in the last step, its last included: a change is under way, and what moves
+    /// is drawn wherever it is (<see cref="DisplayList"/>), however little it moved.
+    /// </summary>
+    public bool IsChanging { get; private set; }
+
     /// <summary>The node of the first tween that runs, if any.</summary>
     public Node? FirstTarget => tweens.Count > 0 ? tweens[0].Target : null;
 
@@ -127,6 +136,11 @@ internal sealed class TweenRunner
                 World.Report(exception);
             }
         }
+        var wasChanging = IsChanging;
+        IsChanging = tweens.Exists(static tween => tween.IsChanging);
+        // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest.
+        if (IsChanging != wasChanging)
+            Log.Debug(IsChanging ? "A change's motion began" : "A change's motion ended");
         tweens.RemoveAll(static tween => tween.IsDone);
     }
 }

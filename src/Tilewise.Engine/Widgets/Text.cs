@@ -35,6 +35,16 @@ public sealed class Text(Font font) : Graphic, IMeasurable
     {
         get
         {
+            var reach = Reach;
+            return MathF.Max(MathF.Max(reach.Left, reach.Top), MathF.Max(reach.Right, reach.Bottom));
+        }
+    }
+
+    /// <summary>Each edge's share of <see cref="Overflow"/>: the shadow reaches below the letters, and capitals less far below.</summary>
+    public override Insets Reach
+    {
+        get
+        {
             if (Typeset() is not { Glyphs: not null, Size: var size, Ink: var ink })
                 return 0;
             if (OutlineColour.Alpha > 0)
@@ -44,8 +54,9 @@ public sealed class Text(Font font) : Graphic, IMeasurable
                 ink.Bottom += ShadowDepth * size;
             }
             var box = Node.Size;
-            var most = MathF.Max(MathF.Max(-ink.Left, -ink.Top), MathF.Max(ink.Right - box.X, ink.Bottom - box.Y));
-            return MathF.Ceiling(MathF.Max(most, 0)) + 1;
+            return new Insets(Beyond(-ink.Left), Beyond(-ink.Top), Beyond(ink.Right - box.X), Beyond(ink.Bottom - box.Y));
+
+            static float Beyond(float distance) => MathF.Ceiling(MathF.Max(distance, 0)) + 1;
         }
     }
 
@@ -92,9 +103,8 @@ public sealed class Text(Font font) : Graphic, IMeasurable
             block = Paragraph.Measure(size *= 0.96f, lineWidth);
         if (Wraps && Align == Align.Centre)
             lineWidth = Paragraph.BalancedWidth(size, lineWidth);
-        var glyphs = Paragraph.Typeset(size, lineWidth, box.X, Align);
+        var glyphs = Paragraph.Typeset(size, lineWidth, box.X, Align, out var ink);
         var top = (box.Y - block.Y) * VerticalAlign.Share();
-        var ink = glyphs?.Bounds ?? SKRect.Empty;
         ink.Offset(0, top);
         return typesetting = new(glyphs, size, top, ink);
     }
@@ -120,6 +130,6 @@ public sealed class Text(Font font) : Graphic, IMeasurable
         typesetting = null;
     }
 
-    /// <param name="Ink">Where the letters lie, as far as their font says that they may reach.</param>
+    /// <param name="Ink">Where the outlines of the letters lie.</param>
     private sealed record Typesetting(SKTextBlob? Glyphs, float Size, float Top, SKRect Ink);
 }

@@ -8,7 +8,7 @@ namespace Tilewise.Game.Race;
 /// </summary>
 public sealed class GamePlayContoller : Component
 {
-    private const float AckSilence = 7;
+    private const float AckSilence = RoomLimits.LinkSilenceSeconds;
 
     // The room's own word, when it has not said how long it keeps a dropped player's place.
     private const double DefaultPlaceKept = 60;
@@ -199,9 +199,10 @@ public sealed class GamePlayContoller : Component
 
     /// <summary>
     /// Shows the overlay and goes back into the room at once, over a new connection, until the room has let this
-    /// player's place go. The room counts the place's time from when it takes the link for dead: at once when the link
-    /// closed, or once it has heard nothing for its time-out; the give-up counts from the same moment, so that the
-    /// opponent, told when the place goes, learns that the race is void at about the same time as this player.
+    /// player's place go. The room counts the place's time from when it takes the link for dead, but never from later
+    /// than the link's silence after the last heartbeat it heard; the give-up counts from the same silence after the
+    /// last answer this game heard (or from a close), so that the opponent, told when the place goes, learns that the
+    /// race is void within a second or two of this player, also when only the way to this player is cut.
     /// </summary>
     private void LinkLost(string why, bool closed)
     {
@@ -209,8 +210,10 @@ public sealed class GamePlayContoller : Component
             return;
         var session = NetworkManager.Instance;
         double heard = m_LastPhotonACKTimeReceived != 0 ? m_LastPhotonACKTimeReceived : Time.Real;
-        double dead = closed ? Time.Real : Math.Max(Time.Real, heard + RoomLimits.ClientTimeoutSeconds);
-        giveUpAt = dead + (session.PlaceKeptSeconds > 0 ? session.PlaceKeptSeconds : DefaultPlaceKept) + GiveUpMargin;
+        double kept = session.PlaceKeptSeconds > 0 ? session.PlaceKeptSeconds : DefaultPlaceKept;
+        // A place kept for less than the server's time-out goes only once the server has found the silent link dead.
+        giveUpAt = (closed ? Time.Real + kept : Math.Max(heard + RoomLimits.LinkSilenceSeconds + kept, heard + RoomLimits.ClientTimeoutSeconds))
+            + GiveUpMargin;
         Log.Info($"The race's link is lost ({why}); going back into the room, for {giveUpAt - Time.Real:0} s at most");
         isOwnInternetSlow = true;
         Board?.ShowLoading(LoadingType.PlayerInternetCountDown);

@@ -78,6 +78,7 @@ internal sealed class NodeBeat(
                 {
                     lastRefresh = time.GetUtcNow();
                     await registry.Refresh();
+                    await registry.Reconcile();
                 }
             }
             catch (Exception failure) when (failure is RedisException or TimeoutException)
@@ -173,6 +174,8 @@ internal sealed class NodeBeat(
             reconnected = false;
             if (await registry.Restore() is > 0 and var restored)
                 log.LogWarning("Redis had lost {Count} rooms of this node's players; they are back", restored);
+            // Notes of changes of seats that came while the connection was away were never heard.
+            await registry.Reconcile();
         }
     }
 

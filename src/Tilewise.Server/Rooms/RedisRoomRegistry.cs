@@ -15,7 +15,8 @@ namespace Tilewise.Server.Rooms;
 /// <para>
 /// A node also holds a copy of the rooms where its players are and of the calls they buffered, so that a Redis that
 /// has lost its data gets them back, and follows who sits in those rooms: a change that seats, moves or drops a player
-/// says so on one channel once it is kept, so that a call goes straight to the other players' connections.
+/// says so on one channel in the transaction that keeps it, so that a call goes straight to the other players'
+/// connections; a call passed by seats that had moved meanwhile is told so by its buffering, and follows them.
 /// </para>
 /// </summary>
 internal sealed class RedisRoomRegistry : RoomRegistry
@@ -39,11 +40,16 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         return 0
         """;
 
-    // One command, not three, for the call that every placement makes.
+    // One command, not three, for the call that every placement makes. It also gives the room's record back when a
+    // seat moved after the seats that the call was passed by (field `s`, the version of the last change of seats):
+    // a rejoin kept before this call has read it among the buffered ones, one kept after it may not have.
     private const string BufferScript = """
         redis.call('RPUSH', KEYS[1], ARGV[1])
         redis.call('LTRIM', KEYS[1], -tonumber(ARGV[2]), -1)
         redis.call('PEXPIRE', KEYS[1], ARGV[3])
+        local moved = redis.call('HGET', KEYS[2], 's')
+        if moved and tonumber(moved) > tonumber(ARGV[4]) then return redis.call('HGET', KEYS[2], 'r') end
+        return false
         """;
 
     // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
@@ -110,11 +116,14 @@ internal sealed class RedisRoomRegistry : RoomRegistry
                 after.Version = (before?.Version ?? 0) + 1;
                 record = JsonSerializer.Serialize(RoomRecord.Of(after));
             }
-            Write(transaction, name, before, after ?? room, after is null ? null : record);
+            long version = (before?.Version ?? 0) + 1;
+            var seats = Moved(before, after);
+            Write(transaction, name, before, after ?? room, after is null ? null : record, seats is null ? null : version);
+            // In the same transaction as the change, so that no node that dies after keeping it leaves the others unaware.
+            if (seats is not null)
+                _ = transaction.PublishAsync(SeatsChannel, JsonSerializer.Serialize(new SeatsNotice(name, version, seats)));
             if (await transaction.ExecuteAsync())
             {
-                if (Moved(before, after) is { } seats)
-                    db.Publish(SeatsChannel, JsonSerializer.Serialize(new SeatsNotice(name, (before?.Version ?? 0) + 1, seats)), CommandFlags.FireAndForget);
                 Forget(name, before, after ?? room, after is null);
                 Hold(after, record);
                 Settle(after ?? room);
@@ -144,7 +153,7 @@ internal sealed class RedisRoomRegistry : RoomRegistry
     }
 
     /// <summary>What one change writes: the record, and the lists it stands on, all or nothing.</summary>
-    private static void Write(ITransaction transaction, string name, Before? before, Room? room, string? record)
+    private static void Write(ITransaction transaction, string name, Before? before, Room? room, string? record, long? seatsMoved)
     {
         if (before?.ListedShape is { } shape && (record is null || room is not { IsListed: true } || room.Shape != shape))
             _ = transaction.SortedSetRemoveAsync(IndexKey(before.Lobby, shape), name);
@@ -158,7 +167,9 @@ internal sealed class RedisRoomRegistry : RoomRegistry
             _ = transaction.SortedSetRemoveAsync(DueKey, name);
             return;
         }
-        _ = transaction.HashSetAsync(RoomKey(name), [new("v", room!.Version), new("r", record)]);
+        _ = transaction.HashSetAsync(RoomKey(name), seatsMoved is { } moved
+            ? [new("v", room!.Version), new("r", record), new("s", moved)]
+            : [new("v", room!.Version), new("r", record)]);
         _ = transaction.KeyExpireAsync(RoomKey(name), RoomLife);
         List(transaction, room);
     }
@@ -190,7 +201,7 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         }
     }
 
-    public override Seat[]? SeatsOf(string room) => seated.TryGetValue(room, out var known) ? known.Seats : null;
+    public override Seated? SeatsOf(string room) => seated.GetValueOrDefault(room);
 
     /// <summary>
     /// What another node's change says of who sits in a room of this node's players; a connection of this node whose
@@ -208,17 +219,41 @@ internal sealed class RedisRoomRegistry : RoomRegistry
             log.LogError("A note of who sits in a room does not read and is left out: {Failure}", failure.Message);
             return;
         }
-        if (notice is null || !seated.TryGetValue(notice.Room, out var known) || known.Version >= notice.Version)
+        if (notice is not null)
+            Take(notice.Room, new Seated(notice.Version, notice.Seats));
+    }
+
+    /// <summary>Takes who sits in a room when it is newer than what this node knows.</summary>
+    private void Take(string room, Seated now)
+    {
+        if (!seated.TryGetValue(room, out var known) || known.Version >= now.Version || !seated.TryUpdate(room, now, known))
             return;
-        var now = new Seated(notice.Version, notice.Seats);
-        if (!seated.TryUpdate(notice.Room, now, known))
-            return;
-        foreach (var seat in known.Seats.Where(seat => seat.Node == Node.Id && !notice.Seats.Contains(seat)))
-            Unplace(seat.Connection, notice.Room, seat.Actor);
-        if (!notice.Seats.Any(seat => seat.Node == Node.Id))
+        foreach (var seat in known.Seats.Where(seat => seat.Node == Node.Id && !now.Seats.Contains(seat)))
+            Unplace(seat.Connection, room, seat.Actor);
+        if (!now.Seats.Any(seat => seat.Node == Node.Id))
         {
-            seated.TryRemove(new(notice.Room, now));
-            held.TryRemove(notice.Room, out _);
+            seated.TryRemove(new(room, now));
+            held.TryRemove(room, out _);
+        }
+    }
+
+    /// <summary>
+    /// Looks again at who sits in the rooms of this node's players, for a change whose note never came (as while the
+    /// subscription was down): one field of each such room.
+    /// </summary>
+    public async Task Reconcile()
+    {
+        var db = redis.GetDatabase();
+        var known = seated.ToArray();
+        var batch = db.CreateBatch();
+        var moved = known.Select(pair => batch.HashGetAsync(RoomKey(pair.Key), "s")).ToArray();
+        batch.Execute();
+        for (int i = 0; i < known.Length; i++)
+        {
+            var (name, seats) = known[i];
+            if ((long?)await moved[i] > seats.Version && await db.HashGetAsync(RoomKey(name), "r") is { HasValue: true } record
+                && Read(record.ToString()) is { } room)
+                Take(name, new Seated(room.Version, Seat.Of(room)));
         }
     }
 
@@ -256,12 +291,12 @@ internal sealed class RedisRoomRegistry : RoomRegistry
     /// <summary>Forgets the list of a node's rooms once its players have been let go.</summary>
     public Task ForgetNode(string owner) => redis.GetDatabase().KeyDeleteAsync(NodeRoomsKey(owner));
 
-    public override void Buffer(string room, RoomCall call)
+    public override async Task<Seat[]?> Buffer(string room, RoomCall call, long passedBy)
     {
         var text = JsonSerializer.Serialize(new KeptCall(Clock.GetUtcNow().ToUnixTimeMilliseconds() * 1000 + Interlocked.Increment(ref sequence) % 1000, call));
         var key = CallsKey(room, call.Sender);
-        redis.GetDatabase().ScriptEvaluate(BufferScript, [key], [text, RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds],
-            CommandFlags.FireAndForget);
+        var answer = redis.GetDatabase().ScriptEvaluateAsync(BufferScript, [key, RoomKey(room)],
+            [text, RoomLimits.MaxBufferedCalls, (long)RoomLife.TotalMilliseconds, passedBy]);
         var kept = heldCalls.GetOrAdd((room, call.Sender), _ => []);
         lock (kept)
         {
@@ -269,6 +304,12 @@ internal sealed class RedisRoomRegistry : RoomRegistry
                 kept.RemoveAt(0);
             kept.Add(text);
         }
+        var record = await answer;
+        if (record.IsNull || Read(record.ToString()) is not { } now)
+            return null;
+        var seats = new Seated(now.Version, Seat.Of(now));
+        Take(room, seats);
+        return seats.Seats;
     }
 
     public override async Task<List<RoomCall>> BufferedOf(Room room)
@@ -399,9 +440,6 @@ internal sealed class RedisRoomRegistry : RoomRegistry
             return null;
         }
     }
-
-    /// <summary>Who sits in a room, as of a version of its record.</summary>
-    private sealed record Seated(long Version, Seat[] Seats);
 
     /// <summary>What a change tells every node of who now sits in a room.</summary>
     private sealed record SeatsNotice(string Room, long Version, Seat[] Seats);

@@ -85,6 +85,9 @@ internal readonly record struct Seat(int Actor, string Connection, string Node)
         [.. room.Members.Where(member => !member.IsInactive).Select(member => new Seat(member.Actor, member.Connection, member.Node))];
 }
 
+/// <summary>Who sits in a room, as of a version of its record.</summary>
+internal sealed record Seated(long Version, Seat[] Seats);
+
 /// <summary>The room that one change works on: null when there is none, and set to null to forget it.</summary>
 internal sealed class RoomScope(string name, Room? room)
 {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.SignalR;
+using StackExchange.Redis;
 using Tilewise.Protocol;
 
 namespace Tilewise.Server.Rooms;
@@ -9,8 +10,9 @@ namespace Tilewise.Server.Rooms;
 /// The room service's hub. A client may write only to the room it is in and to its own player; the server stamps every
 /// change and call with the writer. What breaks the limits never gets here: <see cref="RoomHubFilter"/> refuses it.
 /// </summary>
-internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, RoomPolicy policy, RoomNode node, ILogger<RoomHubEndpoint> log)
-    : Hub<IRoomHubClient>, IRoomServer
+internal sealed class RoomHubEndpoint(
+    RoomRegistry registry, RoomClock clock, RoomPolicy policy, RoomNode node, IHubContext<RoomHubEndpoint, IRoomHubClient> hub,
+    TimeProvider time, ILogger<RoomHubEndpoint> log) : Hub<IRoomHubClient>, IRoomServer
 {
     // A random join looks at this many of the oldest rooms that fit it at a time, and again while it finds lapsed ones.
     private const int Candidates = 16;
@@ -18,6 +20,9 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
 
     // How long a client's first answer waits for the shared clock, on a node that has just started.
     private static readonly TimeSpan ClockWait = TimeSpan.FromSeconds(3);
+
+    // Where a connection keeps when it last asked for the clock.
+    private const string HeardKey = "heard";
 
     public async Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player)
     {
@@ -144,30 +149,59 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
         if (registry.PlaceOf(Context.ConnectionId) is not { } place)
             return Task.CompletedTask;
         var call = new RoomCall(place.Actor, name, argument);
+        var seated = registry.SeatsOf(place.Room);
         if (RaceCall.Buffered[name])
-            registry.Buffer(place.Room, call);
-        return Pass(place.Room, place.Actor, call);
+        {
+            // Handed to Redis before it goes to the others; a call sent to a group never misses a moved seat.
+            var moved = registry.Buffer(place.Room, call, seated?.Version ?? long.MaxValue);
+            if (!moved.IsCompletedSuccessfully || moved.Result is not null)
+                _ = Follow(moved, Context.ConnectionId, place.Room, call, seated?.Seats ?? []);
+        }
+        return seated is null ? Clients.OthersInGroup(place.Room).Called(call) : Pass(hub.Clients, call, seated.Seats, []);
     }
 
-    private Task Pass(string room, int sender, RoomCall call)
+    /// <summary>
+    /// To each other player's own connection but those that have it already: written at once when it is on this node,
+    /// and across Redis once when it is not, where a send to the room's group would cross Redis even for two players on
+    /// this node.
+    /// </summary>
+    private static Task Pass(IHubClients<IRoomHubClient> clients, RoomCall call, Seat[] seats, Seat[] told)
     {
-        if (registry.SeatsOf(room) is not { } seats)
-            return Clients.OthersInGroup(room).Called(call);
-        // To each other player's own connection: written at once when it is on this node, and across Redis once when it
-        // is not, where a send to the room's group would cross Redis even for two players on this node.
         var sends = new List<Task>(seats.Length);
         foreach (var seat in seats)
         {
-            if (seat.Actor != sender)
-                sends.Add(Clients.Client(seat.Connection).Called(call));
+            if (seat.Actor != call.Sender && Array.IndexOf(told, seat) < 0)
+                sends.Add(clients.Client(seat.Connection).Called(call));
         }
         return sends.Count == 1 ? sends[0] : Task.WhenAll(sends);
+    }
+
+    /// <summary>
+    /// A seat that moved before this node heard of it (the place taken over on another node a moment ago) would have
+    /// lost the call at its old connection: it goes to the new one as well. Not waited for by the caller's next call,
+    /// which a Redis that is away would hold up. The sender's own place, moved, no longer speaks.
+    /// </summary>
+    private async Task Follow(Task<Seat[]?> moved, string sender, string room, RoomCall call, Seat[] told)
+    {
+        try
+        {
+            if (await moved is { } now && now.Contains(new Seat(call.Sender, sender, node.Id)))
+            {
+                log.LogInformation("A call in room {Room} went by seats that had moved; it follows them", room);
+                await Pass(hub.Clients, call, now, told);
+            }
+        }
+        catch (Exception failure) when (failure is RedisException or TimeoutException)
+        {
+            // The node's copy of the call goes back to Redis when it returns; a rejoin replays it from there.
+        }
     }
 
     public Task RemoveOwnBuffered() => InOwnRoom((room, member) => registry.Unbuffer(room, member.Actor));
 
     public async Task Heartbeat()
     {
+        Context.Items[HeardKey] = time.GetUtcNow();
         if (await clock.StampAsync(ClockWait) is { } stamp)
             await Clients.Caller.Ack(stamp);
     }
@@ -181,8 +215,12 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         node.Disconnected(Context.ConnectionId);
+        // A game takes its link for dead after this silence from the room, and counts its give-up from there; so does
+        // the place, where the server finds the link dead only later (its time-out, or a close that comes late).
+        var since = Context.Items.TryGetValue(HeardKey, out var heard) && heard is DateTimeOffset last
+            ? last + TimeSpan.FromSeconds(RoomLimits.LinkSilenceSeconds) : (DateTimeOffset?)null;
         if (registry.PlaceOf(Context.ConnectionId) is { } place)
-            await Drop(place.Room, place.Actor, forGood: null);
+            await Drop(place.Room, place.Actor, forGood: null, since);
         registry.Unplace(Context.ConnectionId);
     }
 
@@ -210,7 +248,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
     }
 
     /// <summary>Takes this connection's player out; for good, or, when not said, as the room's time-to-live says.</summary>
-    private async Task Drop(string name, int actor, bool? forGood)
+    private async Task Drop(string name, int actor, bool? forGood, DateTimeOffset? since = null)
     {
         var outcome = await registry.InRoom<(bool ForGood, bool MasterMoved, int Master)?>(name, scope =>
         {
@@ -219,7 +257,7 @@ internal sealed class RoomHubEndpoint(RoomRegistry registry, RoomClock clock, Ro
                 || room.Members.FirstOrDefault(member => member.Actor == actor && member.Connection == Context.ConnectionId) is not { } member)
                 return null;
             bool good = forGood ?? room.Options.PlayerTtlMs == 0;
-            bool moved = registry.Remove(room, member, good);
+            bool moved = registry.Remove(room, member, good, since);
             if (room.Members.Count == 0 && room.Options.EmptyRoomTtlMs == 0)
                 scope.Room = null;
             return (good, moved, room.MasterActor);

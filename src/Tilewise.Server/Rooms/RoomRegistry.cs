@@ -12,6 +12,9 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     private static readonly Comparer<Listing> Oldest = Comparer<Listing>.Create((a, b) =>
         a.Created != b.Created ? a.Created.CompareTo(b.Created) : string.CompareOrdinal(a.Name, b.Name));
 
+    /// <summary>What a call's buffering gives where no seat moved under it.</summary>
+    protected static readonly Task<Seat[]?> NoMove = Task.FromResult<Seat[]?>(null);
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, Room> rooms = [];
     private readonly Dictionary<string, Dictionary<string, SortedSet<Listing>>> lobbies = [];
@@ -84,7 +87,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     /// The active players of a room of this node's players, where this node follows who they are and where; null where
     /// a call goes to the room's group instead.
     /// </summary>
-    public virtual Seat[]? SeatsOf(string room) => null;
+    public virtual Seated? SeatsOf(string room) => null;
 
     /// <summary>Takes a room that is gone off its lobby's list.</summary>
     public virtual Task Delist(string lobby, Listing listing) => Task.CompletedTask;
@@ -103,17 +106,21 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
             return Task.FromResult<IReadOnlyList<string>>([.. rooms.Values.Where(room => room.Members.Any(member => member.Node == node)).Select(room => room.Name)]);
     }
 
-    /// <summary>Keeps a call for players who join later, dropping the sender's oldest beyond the limit.</summary>
-    public virtual void Buffer(string room, RoomCall call)
+    /// <summary>
+    /// Keeps a call for players who join later, dropping the sender's oldest beyond the limit. Gives who sits in the
+    /// room now where a seat had moved since the version of the seats that the call was passed by.
+    /// </summary>
+    public virtual Task<Seat[]?> Buffer(string room, RoomCall call, long passedBy)
     {
         lock (gate)
         {
             if (rooms.GetValueOrDefault(room) is not { } found)
-                return;
+                return NoMove;
             if (found.Buffered.Count(kept => kept.Sender == call.Sender) >= RoomLimits.MaxBufferedCalls)
                 found.Buffered.Remove(found.Buffered.First(kept => kept.Sender == call.Sender));
             found.Buffered.Add(call);
         }
+        return NoMove;
     }
 
     /// <summary>The calls that a room keeps, the oldest first.</summary>
@@ -162,7 +169,8 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     }
 
     /// <summary>Takes a player out, for good or for its time-to-live; says whether the master moved.</summary>
-    public bool Remove(Room room, Member member, bool forGood)
+    /// <param name="since">When the player's place began to count down, if before now.</param>
+    public bool Remove(Room room, Member member, bool forGood, DateTimeOffset? since = null)
     {
         var connection = member.Connection;
         room.Afterwards.Add(() => places.TryRemove(connection, out _));
@@ -173,7 +181,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
         }
         else
         {
-            member.InactiveSince = clock.GetUtcNow();
+            member.InactiveSince = since is { } began && began < clock.GetUtcNow() ? began : clock.GetUtcNow();
         }
         bool masterMoved = false;
         if (room.MasterActor == member.Actor)

@@ -84,6 +84,44 @@ public sealed class DamageTests : Stage
         }
     }
 
+    /// <summary>
+    /// During a change, what a tween moves is drawn in every frame until the tween ends, its ease's tail of a fraction of
+    /// a pixel a frame too; a tween that plays for as long as its node lives and a slow sway at rest are drawn again only
+    /// each time they have moved by a pixel.
+    /// </summary>
+    [Theory]
+    [InlineData("tween", 60)]
+    [InlineData("endless tween", 7)]
+    [InlineData("sway at rest", 7)]
+    public void DuringAChangeWhatMovesIsDrawnInEveryFrameAndAtRestByThePixel(string motion, int mostFrames)
+    {
+        var square = new Square();
+        var node = Canvas.AddChild(new Node("Square").Sized(100, 100).With(square));
+        using var window = KeptWindow();
+        World.Draw(window.Canvas);
+        var tween = motion switch
+        {
+            "tween" => node.MoveTo(new Vector2(30, 0), 1),
+            "endless tween" => node.MoveTo(new Vector2(6, 0), 1).Eased(Ease.Linear).Forever(andBack: true),
+            _ => null,
+        };
+
+        var (frames, drawn) = (0, 0);
+        for (; frames < 60; frames++)
+        {
+            if (tween is null)
+                node.AnchoredPosition += new Vector2(0.1f, 0);
+            Step();
+            drawn += World.Draw(window.Canvas, isKept: true).IsEmpty ? 0 : 1;
+        }
+        Assert.InRange(drawn, mostFrames * 3 / 4, mostFrames);
+        if (motion != "tween")
+            return;
+        Assert.True(tween!.IsDone);
+        using var expected = Render();
+        Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+    }
+
     [Fact]
     public void WhereNodesOnlyMoveOrChangeTheirLooksTheListIsPatchedInPlaceAndBuiltWholeOtherwise()
     {

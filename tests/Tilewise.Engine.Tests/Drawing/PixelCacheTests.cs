@@ -100,6 +100,33 @@ public sealed class PixelCacheTests : Stage
         AssertAlike(expected, shown, most: 1);
     }
 
+    /// <summary>
+    /// What a change moves by a fraction of a pixel a frame is drawn from its copy where it truly is, so that each frame
+    /// shows it a little farther on; once it holds still it lands on a whole pixel, as sharp as a copy at rest.
+    /// </summary>
+    [Fact]
+    public void WhatAChangeMovesByLessThanAPixelIsDrawnWhereItIsAndSharpOnceStill()
+    {
+        var (dear, node, window) = Placed(180, 120);
+        using var kept = window;
+        var tween = node.MoveTo(node.AnchoredPosition + new Vector2(3, 1.5f), 0.5f).Eased(Ease.Linear);
+        var shown = window.PeekPixels().GetPixelSpan().ToArray();
+        while (!tween.IsDone)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            var now = window.PeekPixels().GetPixelSpan().ToArray();
+            Assert.False(now.AsSpan().SequenceEqual(shown), $"The frame at {node.AnchoredPosition} shows the one before");
+            shown = now;
+        }
+        Assert.InRange(dear.Paints, 1, 2);
+
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var expected = Render();
+        Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+    }
+
     private static void Apply(string change, Node node, Dear dear)
     {
         switch (change)

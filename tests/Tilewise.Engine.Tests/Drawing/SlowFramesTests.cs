@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 
@@ -30,8 +32,31 @@ public sealed class SlowFramesTests : Stage
             Assert.Empty(slow);
             return;
         }
-        Assert.StartsWith("A slow frame: update 1.0 ms, drawing 33.0 ms; Dear Canvas/Dear 100x100 at 1: ", Assert.Single(slow));
+        // The tests run compiled on the way, so the frame may have compiled code, which its note then gives.
+        Assert.Matches(
+            @"^A slow frame: update 1\.0 ms, drawing 33\.0 ms(, compiling [\d.]+ ms \(\d+ methods\))?; "
+                + "Dear Canvas/Dear 100x100 at 1: ",
+            Assert.Single(slow));
     }
+
+    [Fact]
+    public void AFrameInWhichTheRuntimeCompiledCodeSaysSoAndOneThatCompiledNothingDoesNot()
+    {
+        var log = new Lines(LogLevel.Debug);
+        using var world = new World(new WorldHost(Folders, new FakeTimeProvider(), new Random(1), log));
+        for (var frame = 0; frame < 3; frame++)
+            SlowFrames.Report(world, TimeSpan.Zero, TimeSpan.Zero);
+        log.Written.Clear();
+
+        var fresh = typeof(SlowFramesTests).GetMethod(nameof(NeverCalled), BindingFlags.NonPublic | BindingFlags.Static)!;
+        RuntimeHelpers.PrepareMethod(fresh.MethodHandle);
+        SlowFrames.Report(world, TimeSpan.Zero, TimeSpan.Zero);
+        SlowFrames.Report(world, TimeSpan.Zero, TimeSpan.Zero);
+
+        Assert.Matches(@"^A frame compiled [1-9]\d* methods in [\d.]+ ms$", Assert.Single(log.Written));
+    }
+
+    private static int NeverCalled(int value) => value * 3 + 1;
 
     private sealed class Dear : Graphic
     {

@@ -48,6 +48,42 @@ public class LevelSourceTests
     }
 
     [Fact]
+    public void ALevelReadAheadIsTakenOnceAndOnlyForTheLevelItWasReadFor()
+    {
+        using var game = TestGame.Start();
+        var file = ContentFolder.PathOf("LevelData/cat50/2.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var picture = File.ReadAllBytes(Path.Combine(game.Folders.Content, "CategoryIcon/cat1.jpg")).Reverse().ToArray();
+        File.WriteAllBytes(ContentFolder.PathOf("LevelData/cat50/own.jpg"), picture);
+        game.Profile.Change(context => context with { CategoryId = "cat50" });
+        string? GridOf(string level) => Loader.LoadXmlForCurrentLevel(level)?.Descendants("GridData").Single().Value;
+        int FaultsOf(string level) =>
+            game.Log.Problems.Count(line => line.StartsWith($"Could not read LevelData/cat50/{level}.xml", StringComparison.Ordinal));
+        void ReadAhead(string sketch, string then)
+        {
+            LevelSketch.Document(sketch, new XElement("ImagePath", "own.jpg")).Save(file);
+            Loader.PrepareLevel("cat50", 2);
+            game.Wait(0.1);
+            File.WriteAllText(file, then);
+        }
+
+        ReadAhead("12", $"{LevelSketch.Document("123", new XElement("ImagePath", "own.jpg"))}");
+        Assert.Equal(("1,2,2", "1,3,3"), (GridOf("2"), GridOf("2")));
+
+        ReadAhead("1234", "<Level>");
+        Assert.Null(GridOf("3"));
+        Assert.Null(GridOf("2"));
+        Assert.Equal(1, FaultsOf("2"));
+
+        // A file that cannot be read ahead is read again, and its fault logged, as the board loads it.
+        File.WriteAllText(file, "<Level>");
+        Loader.PrepareLevel("cat50", 2);
+        game.Wait(0.1);
+        Assert.Null(GridOf("2"));
+        Assert.Equal(2, FaultsOf("2"));
+    }
+
+    [Fact]
     public void ACategoryKeepsItsVariantUntilThatIsCleared()
     {
         using var game = TestGame.Start();

@@ -49,16 +49,19 @@ public sealed class DrawingTests
     /// A screen at rest on which things only sway lets its host sleep until one of them has moved by a pixel, and what is
     /// drawn at those moments keeps the picture true. The week's day on offer glows on and on, but only its own place is
     /// drawn again. On a board a power wiggles for a second now and then, and is still in between. At home the theme's
-    /// flowers drift in a few steps a second, and the rest breathes together once in a while.
+    /// flowers drift in a few steps a second, and the rest breathes together once in a while, on the beat of what is
+    /// ambient however large the window, where its sways move by more pixels a beat.
     /// </summary>
     [Theory]
-    [InlineData("home", 6 * 8)]
-    [InlineData("categories", 6 * 60 / 2)]
-    [InlineData("week", 6 * 60)]
-    [InlineData("board", 6 * 60 / 3)]
-    public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames)
+    [InlineData("home", 6 * 8, 640, 1136)]
+    [InlineData("home", 6 * 8, 2560, 1440)]
+    [InlineData("categories", 6 * 60 / 2, 640, 1136)]
+    [InlineData("week", 6 * 60, 640, 1136)]
+    [InlineData("board", 6 * 60 / 3, 640, 1136)]
+    public void AScreenAtRestSleepsBetweenTheMovesOfItsSways(string scene, int mostFrames, int width, int height)
     {
-        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var size = new SKSizeI(width, height);
+        using var game = TestGame.Start(Regular with { WindowSize = size }).SkipLaunchPopups().Wait(2);
         if (scene == "week")
             game.Tap("MainMenu/btnWeeklyChallenge");
         else if (scene == "board")
@@ -68,7 +71,7 @@ public sealed class DrawingTests
 
         // Home is the first screen, and the start's own work goes on behind it for a while.
         game.Wait(scene == "home" ? 12 : 4);
-        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        using var kept = SKSurface.Create(new SKImageInfo(width, height));
         game.DrawInto(kept, isKept: false);
 
         // As the host does: a frame when something is due, and no more often than the display shows them. A sway wakes
@@ -88,7 +91,7 @@ public sealed class DrawingTests
         Assert.InRange(frames, 1, mostFrames);
         Assert.True(idle <= frames / 5, $"{idle} of {frames} frames drew nothing");
         var differing = PixelsDiffering(kept, game);
-        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 200, $"{differing} pixels differ");
+        Assert.True(differing < width * height / 200, $"{differing} pixels differ");
     }
 
     /// <summary>
@@ -280,11 +283,14 @@ public sealed class DrawingTests
         { "flat", 90, 40 },
         { "well", 300, 32 },
         { "text", 120, 40 },
+        { "capitals", 160, 70 },
     };
 
     /// <summary>
-    /// A plate's shadow and a text's outline and shadow lie within the overflow that the graphic declares, since only so
-    /// far around it is drawn again when it moves or changes. Each is found as what it adds to the window.
+    /// A plate's shadow and a text's outline and shadow lie within the reach that the graphic declares on each side, since
+    /// only so far around it is drawn again when it moves or changes. Each is found as what it adds to the window. A
+    /// text's reach is its letters' own, not the font's tallest glyph's at every letter, which drew a breathing button's
+    /// label again far above and below it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Overflowing))]
@@ -293,9 +299,9 @@ public sealed class DrawingTests
         using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
         Graphic graphic = kind switch
         {
-            "text" => new Text(Fonts.Text)
+            "text" or "capitals" => new Text(kind == "text" ? Fonts.Text : Fonts.Display)
             {
-                Value = "Ágy",
+                Value = kind == "text" ? "Ágy" : "PLAY",
                 Size = 56,
                 OutlineColour = SKColors.Black,
                 OutlineWidth = 0.14f,
@@ -307,7 +313,7 @@ public sealed class DrawingTests
         using var bare = Pixels(game);
         game.Do(() => probe.With(graphic));
         using var painted = Pixels(game);
-        var overflow = game.Read(() => graphic.Overflow);
+        var (overflow, reach) = game.Read(() => (graphic.Overflow, graphic.Reach));
         game.Do(() =>
         {
             graphic.Enabled = false;
@@ -317,10 +323,24 @@ public sealed class DrawingTests
 
         var rect = Changed(bare, box);
         var ink = Changed(bare, painted);
-        var reach = overflow * rect.Width / width;
-        var allowed = SKRectI.Ceiling(SKRect.Inflate(rect, reach, reach), outwards: true);
+        var scale = rect.Width / width;
+        var allowed = SKRectI.Ceiling(new SKRect(rect.Left - reach.Left * scale, rect.Top - reach.Top * scale,
+            rect.Right + reach.Right * scale, rect.Bottom + reach.Bottom * scale), outwards: true);
         Assert.False(ink.IsEmpty);
-        Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its overflow of {overflow}");
+        Assert.True(allowed.Contains(ink), $"{kind} paints {ink}, beyond {rect} and its reach of {reach}");
+        Assert.Equal(overflow, MathF.Max(MathF.Max(reach.Left, reach.Top), MathF.Max(reach.Right, reach.Bottom)));
+        if (graphic is Text)
+        {
+            // On each side, the reach beyond the rectangle is about what the letters paint beyond it.
+            var loose = 3 * scale + 2;
+            ReadOnlySpan<(int Declared, int Inked)> sides =
+            [
+                (rect.Left - allowed.Left, rect.Left - ink.Left), (rect.Top - allowed.Top, rect.Top - ink.Top),
+                (allowed.Right - rect.Right, ink.Right - rect.Right), (allowed.Bottom - rect.Bottom, ink.Bottom - rect.Bottom),
+            ];
+            foreach (var (declared, inked) in sides)
+                Assert.True(declared - Math.Max(inked, 0) <= loose, $"the text paints {ink} in {rect}, far within its reach {allowed}");
+        }
     }
 
     /// <summary>

@@ -33,8 +33,8 @@ public sealed class OperationsTests
         ];
         foreach (var (arguments, exitCode, named) in starts)
         {
-            using var server = ServerCommand.Start([.. arguments, "--Logging:LogLevel:Default=Warning"]);
-            var code = server.WaitForExit(TimeSpan.FromSeconds(30));
+            using var server = ServerProcess.Launch([.. arguments, "--Logging:LogLevel:Default=Warning"]);
+            var code = server.ExitCodeWithin(TimeSpan.FromSeconds(30));
             var said = string.Join("\n", server.Errors);
             Assert.True(exitCode == code, $"{string.Join(' ', arguments)}: exit code {code}, not {exitCode}: {said}");
             Assert.Contains(named, Assert.Single(server.Errors));
@@ -46,15 +46,15 @@ public sealed class OperationsTests
     public async Task The_command_line_wins_over_the_variables()
     {
         var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
-        using (var refused = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/')],
+        using (var refused = ServerProcess.Launch(["--urls", address.ToString().TrimEnd('/')],
             new Dictionary<string, string> { ["TILEWISE_SERVER_Tokens__ProofSeconds"] = "5" }))
         {
-            Assert.Equal(StartFailure.BadSetting, refused.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Equal(StartFailure.BadSetting, refused.ExitCodeWithin(TimeSpan.FromSeconds(30)));
         }
 
-        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'), "--Tokens:ProofSeconds=300"],
+        using var server = ServerProcess.Launch(["--urls", address.ToString().TrimEnd('/'), "--Tokens:ProofSeconds=300"],
             new Dictionary<string, string> { ["TILEWISE_SERVER_Tokens__ProofSeconds"] = "5" });
-        await server.WaitUntilAsync(address, BackendRoutes.Ready, "ready");
+        await server.WaitUntilAsync(BackendRoutes.Ready, "ready");
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public sealed class OperationsTests
     {
         var redisPort = RunningBackend.FreePort();
         var address = new Uri($"http://127.0.0.1:{RunningBackend.FreePort()}/");
-        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration=127.0.0.1:{redisPort}"]);
+        using var server = ServerProcess.Launch(["--urls", address.ToString().TrimEnd('/'), $"--Redis:Configuration=127.0.0.1:{redisPort}"]);
         using var http = new HttpClient { BaseAddress = address };
-        await server.WaitUntilAsync(address, BackendRoutes.Health, "ok");
+        await server.WaitUntilAsync(BackendRoutes.Health, "ok");
 
         using (var notReady = await http.GetAsync(BackendRoutes.Ready))
         {
@@ -73,7 +73,7 @@ public sealed class OperationsTests
         }
 
         using var redis = RedisNode.Start(redisPort);
-        await server.WaitUntilAsync(address, BackendRoutes.Ready, "ready");
+        await server.WaitUntilAsync(BackendRoutes.Ready, "ready");
     }
 
     [Fact]
@@ -100,14 +100,14 @@ public sealed class OperationsTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("https-").FullName, "server.pfx");
         File.WriteAllBytes(file, certificate.Export(X509ContentType.Pfx, "a password"));
         var address = new Uri($"https://127.0.0.1:{RunningBackend.FreePort()}/");
-        using var server = ServerCommand.Start(["--urls", address.ToString().TrimEnd('/'),
+        using var server = ServerProcess.Launch(["--urls", address.ToString().TrimEnd('/'),
             $"--Kestrel:Certificates:Default:Path={file}", "--Kestrel:Certificates:Default:Password=a password",
             "--AllowedHosts=127.0.0.1;tilewise.example"]);
         var trust = new HttpClientHandler
         {
             ServerCertificateCustomValidationCallback = (_, presented, _, _) => presented?.Thumbprint == certificate.Thumbprint,
         };
-        await server.WaitUntilAsync(address, BackendRoutes.Health, "ok", trust);
+        await server.WaitUntilAsync(BackendRoutes.Health, "ok", trust);
 
         using var http = new HttpClient(trust) { BaseAddress = address };
         using var request = new HttpRequestMessage(HttpMethod.Get, BackendRoutes.Health);
@@ -123,9 +123,9 @@ public sealed class OperationsTests
     [Fact]
     public async Task A_flood_of_refusals_leaves_a_small_log_that_counts_what_it_left_out()
     {
-        var (server, address) = await ServerCommand.StartReadyAsync();
-        using var _ = server;
-        using var http = new HttpClient { BaseAddress = address };
+        using var server = ServerProcess.Launch(["--urls", $"http://127.0.0.1:{RunningBackend.FreePort()}"]);
+        await server.WaitUntilAsync(BackendRoutes.Ready, "ready");
+        using var http = new HttpClient { BaseAddress = server.Address };
         var before = server.Output.Count;
 
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -22,13 +22,14 @@ public sealed partial class ServiceUnitTests : IDisposable
         Assert.Equal(["tilewise-server"], unit["StateDirectory"]);
         var port = RunningBackend.FreePort();
         var command = Moved(unit["ExecStart"].Single(), port).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(ServerCommand.Executable, command[0]);
+        Assert.Equal(ServerProcess.Executable, command[0]);
         var variables = unit.GetValueOrDefault("Environment", []).Select(line => Moved(line, port).Split('=', 2))
             .ToDictionary(pair => pair[0], pair => pair[1]);
 
-        using var server = ServerCommand.Start(command[1..], variables);
+        using var server = ServerProcess.Launch(command[1..], variables);
         var address = new Uri($"http://127.0.0.1:{port}/");
-        await server.WaitUntilAsync(address, BackendRoutes.Ready, "ready");
+        Assert.Equal(address, server.Address);
+        await server.WaitUntilAsync(BackendRoutes.Ready, "ready");
 
         using var http = new HttpClient { BaseAddress = address };
         var form = new FeedbackForm("", "Lovely pictures", "Ana", "Tilewise", "Desktop", "eu:1");
@@ -47,7 +48,7 @@ public sealed partial class ServiceUnitTests : IDisposable
         .ToDictionary(group => group.Key, group => group.ToList());
 
     private string Moved(string text, int port) => DefaultPort().Replace(text
-            .Replace(InstalledFolder + "/tilewise-server", ServerCommand.Executable)
+            .Replace(InstalledFolder + "/tilewise-server", ServerProcess.Executable)
             .Replace(StateFolder, data), $"127.0.0.1:{port}");
 
     private static string Repository()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using StackExchange.Redis;
 
 namespace Tilewise.Server.Tests.Rooms;
@@ -133,6 +134,42 @@ public sealed class TwoNodesFaultTests
         Assert.Equal(3, second.All<RoomCall>(Called).Count);
     }
 
+    /// <summary>
+    /// The second player's place kept for a connection of the other node with no note of it: as a node that dies between
+    /// its change and its note would leave it, as a call sent just before the note comes finds it, and as a note sent
+    /// while the nodes' subscriptions were away leaves it. The next call finds the move and follows it; with no call, the
+    /// node looks again once its subscription is back. Either way the connection that lost the place speaks no more.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task APlaceThatMovedUnheardOfIsFollowedByTheNextCallOrFoundOnceTheSubscriptionIsBack(bool subscriptionLost)
+    {
+        using var nodes = await TwoNodes.StartAsync();
+        var (redis, one, other) = nodes;
+        var (first, second) = await Race(one, one);
+        await using var _ = first;
+        await using var __ = second;
+
+        await using var back = await RoomProbe.ConnectAsync(other.Address);
+        await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
+        if (subscriptionLost)
+        {
+            using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
+                await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
+            await Task.Delay(3000);
+        }
+        else
+        {
+            await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
+            Assert.Equal("4;True;0", (await back.Next<RoomCall>(Called, seconds: 5)).Argument);
+        }
+
+        await second.Server.Call(RaceCall.GroupInfo, "from the old connection");
+        await Task.Delay(500);
+        Assert.Empty(first.All<RoomCall>(Called));
+    }
+
     [Fact]
     public async Task AfterARedisRestartEveryNodeTellsOneClockAndNoPlacementIsLost()
     {
@@ -182,6 +219,25 @@ public sealed class TwoNodesFaultTests
         var snapshot = await back.Next<RoomSnapshot>(Joined, seconds: 5);
         Assert.Equal((room.LocalActor, 2), (snapshot.LocalActor, snapshot.Players.Count));
         return back;
+    }
+
+    /// <summary>Gives a player's place to a connection of another node in the room's record, as that node's change would.</summary>
+    private static async Task MoveUnheard(RedisNode redis, RoomSnapshot room, string connection)
+    {
+        using var store = await ConnectionMultiplexer.ConnectAsync(redis.Configuration);
+        var db = store.GetDatabase();
+        var key = $"tilewise:room:{room.Name}";
+        var record = JsonNode.Parse((await db.HashGetAsync(key, "r")).ToString())!;
+        var member = record["Members"]!.AsArray().Single(member => (int)member!["Actor"]! == room.LocalActor)!;
+        var nodes = (await db.SetMembersAsync("tilewise:nodes")).Select(node => node.ToString());
+        member["Node"] = nodes.Single(node => node != (string)member["Node"]!);
+        member["Connection"] = connection;
+        long version = (long)record["Version"]! + 1;
+        record["Version"] = version;
+        var moved = db.CreateTransaction();
+        moved.AddCondition(Condition.HashEqual(key, "v", version - 1));
+        _ = moved.HashSetAsync(key, [new("v", version), new("r", record.ToJsonString()), new("s", version)]);
+        Assert.True(await moved.ExecuteAsync(), "the room changed meanwhile");
     }
 
     private static async Task<List<RoomCall>> Placements(RoomProbe probe, int count)

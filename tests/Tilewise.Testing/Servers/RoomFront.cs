@@ -16,6 +16,7 @@ public sealed class RoomFront : IDisposable
     private readonly HashSet<Uri> aside = [];
     private List<Uri> nodes;
     private volatile bool isCut;
+    private volatile bool isCutToClient;
 
     public RoomFront(IEnumerable<Uri> nodes)
     {
@@ -49,11 +50,14 @@ public sealed class RoomFront : IDisposable
     /// <summary>From now on nothing gets through either way, and nobody is told.</summary>
     public void Cut() => isCut = true;
 
+    /// <summary>From now on nothing gets through from the nodes to the client; what the client sends still does, its close too.</summary>
+    public void CutToClient() => isCutToClient = true;
+
     /// <summary>Lets new connections through; the ones cut stay dead, as after a network that comes back.</summary>
     public void Mend()
     {
         CloseAll(reset: false);
-        isCut = false;
+        isCut = isCutToClient = false;
     }
 
     /// <summary>Resets every connection at once, as the system does for a process that has been killed.</summary>
@@ -122,15 +126,15 @@ public sealed class RoomFront : IDisposable
             }
             lock (pairs)
                 pairs.Add((near, far));
-            _ = PumpAsync(near, far);
-            _ = PumpAsync(far, near);
+            _ = PumpAsync(near, far, toClient: false);
+            _ = PumpAsync(far, near, toClient: true);
             return;
         }
         near.Dispose();
     }
 
     // While cut, what arrives is read and thrown away, so that neither side sees a full buffer or a closed socket.
-    private async Task PumpAsync(TcpClient from, TcpClient to)
+    private async Task PumpAsync(TcpClient from, TcpClient to, bool toClient)
     {
         var buffer = new byte[16 * 1024];
         try
@@ -142,7 +146,7 @@ public sealed class RoomFront : IDisposable
                 int read = await source.ReadAsync(buffer, stop.Token);
                 if (read == 0)
                     break;
-                if (!isCut)
+                if (!IsCut(toClient))
                     await sink.WriteAsync(buffer.AsMemory(0, read), stop.Token);
             }
         }
@@ -152,7 +156,9 @@ public sealed class RoomFront : IDisposable
         }
         from.Dispose();
         // A cut link carries no close either: the other side learns of it by its silence, or when the link is mended.
-        if (!isCut)
+        if (!IsCut(toClient))
             to.Dispose();
     }
+
+    private bool IsCut(bool toClient) => isCut || (toClient && isCutToClient);
 }

@@ -10,7 +10,8 @@ namespace Tilewise.Testing;
 /// The built `tilewise-server` executable, run as an operator runs it: its own process on a free loopback port, with
 /// its data in a folder that the caller gives, or in one of its own that goes with it. It can be killed, stopped,
 /// paused and resumed as an operator's system does; disposing it kills the process, as a crash or a power cut would.
-/// What the server writes is kept, and, where the caller asks, echoed as it comes.
+/// What the server writes is kept line by line, its output apart from its errors, and, where the caller asks, echoed as
+/// it comes. A command line of its own, started without waiting, shows how the server fails to start.
 /// </summary>
 public sealed class ServerProcess : IDisposable
 {
@@ -19,26 +20,31 @@ public sealed class ServerProcess : IDisposable
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
+    private readonly ConcurrentQueue<string> errors = new();
     private readonly Action<string>? echo;
 
     /// <summary>A data folder that goes with the process.</summary>
     private string? ownFolder;
+    private bool disposed;
 
     private ServerProcess(Process process, Uri address, Action<string>? echo)
     {
         this.process = process;
         this.echo = echo;
         Address = address;
-        process.OutputDataReceived += (_, line) => Keep(line.Data);
-        process.ErrorDataReceived += (_, line) => Keep(line.Data);
+        process.OutputDataReceived += (_, line) => Keep(output, line.Data);
+        process.ErrorDataReceived += (_, line) => Keep(errors, line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
     public Uri Address { get; }
 
-    /// <summary>What the server has written to its console so far.</summary>
+    /// <summary>What the server has written to its standard output so far: the log, a JSON object a line.</summary>
     public IReadOnlyList<string> Output => [.. output];
+
+    /// <summary>What it has written to its standard error: why it did not start.</summary>
+    public IReadOnlyList<string> Errors => [.. errors];
 
     public int Id => process.Id;
 
@@ -46,8 +52,13 @@ public sealed class ServerProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
-    /// <summary>The server executable beside the running program, where a reference to the server's project puts it.</summary>
-    public static string BesideThisProgram => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tilewise-server.exe" : "tilewise-server");
+    /// <summary>
+    /// The server executable beside the running program, where a reference to the server's project puts it, or the one
+    /// that TILEWISE_TEST_SERVER names, such as a self-contained published server.
+    /// </summary>
+    public static string Executable => Environment.GetEnvironmentVariable("TILEWISE_TEST_SERVER") is { Length: > 0 } named
+        ? named
+        : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tilewise-server.exe" : "tilewise-server");
 
     /// <summary>As the system ends a process at once: no drain, no goodbye.</summary>
     public void Kill() => Signal(Signals.Kill);
@@ -62,13 +73,23 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Waits for the process to end by itself; false if it has not within the time.</summary>
     public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
 
+    /// <summary>Waits for the process to end by itself, and gives its exit code.</summary>
+    public int ExitCodeWithin(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+            throw new TimeoutException($"The server still runs after {limit.TotalSeconds} s");
+        // Once more without a limit, so that the last lines of its output are read.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     /// <summary>The server beside this program, with its data in the given folder; each argument as "--Key=Value".</summary>
     public static Task<ServerProcess> StartAsync(string dataFolder, params string[] arguments) =>
-        StartAsync(BesideThisProgram, dataFolder, arguments);
+        StartAsync(Executable, dataFolder, arguments);
 
     /// <summary>A node of several over one Redis, with a data folder of its own; each setting "Key=Value".</summary>
     public static Task<ServerProcess> StartNodeAsync(string redis, params string[] settings) =>
-        StartAsync(BesideThisProgram, null, [$"--Redis:Configuration={redis}", .. settings.Select(setting => $"--{setting}")]);
+        StartAsync(Executable, null, [$"--Redis:Configuration={redis}", .. settings.Select(setting => $"--{setting}")]);
 
     /// <summary>
     /// Starts an executable with its data in <paramref name="dataFolder"/>, or in a folder of its own when null, and
@@ -77,31 +98,8 @@ public sealed class ServerProcess : IDisposable
     /// <param name="echo">Told each line that the server writes, as it comes.</param>
     public static async Task<ServerProcess> StartAsync(string executable, string? dataFolder, IEnumerable<string> arguments, Action<string>? echo = null)
     {
-        if (!File.Exists(executable))
-            throw new InvalidOperationException($"The server executable {executable} is missing: build Tilewise.Server first");
-        string? own = dataFolder is null ? Directory.CreateTempSubdirectory("tilewise-node-").FullName : null;
-        var folder = dataFolder ?? own!;
         var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-        var start = new ProcessStartInfo(executable, ["--urls", address.ToString().TrimEnd('/'), $"--Server:DataFolder={folder}", .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        ServerProcess server;
-        try
-        {
-            server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("The server did not start"), address, echo)
-            {
-                ownFolder = own,
-            };
-        }
-        catch
-        {
-            if (own is not null)
-                Directory.Delete(own, recursive: true);
-            throw;
-        }
+        var server = Start(executable, address, dataFolder, ["--urls", address.ToString().TrimEnd('/'), .. arguments], null, echo);
         using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
         for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit && !server.process.HasExited;)
         {
@@ -117,7 +115,79 @@ public sealed class ServerProcess : IDisposable
             await Task.Delay(100);
         }
         server.Dispose();
-        throw new InvalidOperationException($"The server did not come up on {address}:\n{string.Join("\n", server.Output.TakeLast(20))}");
+        throw new InvalidOperationException(
+            $"The server did not come up on {address}:\n{string.Join("\n", server.Output.TakeLast(20).Concat(server.Errors))}");
+    }
+
+    /// <summary>
+    /// Starts the executable with this command line as it stands, and extra variables, without waiting for it; on a
+    /// data folder of its own unless the command line names one. Its address is the first that `--urls` names.
+    /// </summary>
+    public static ServerProcess Launch(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? variables = null)
+    {
+        int urls = arguments.ToList().IndexOf("--urls");
+        var address = new Uri((urls >= 0 && urls + 1 < arguments.Count ? arguments[urls + 1].Split(';')[0] : "http://127.0.0.1:5080").TrimEnd('/') + "/");
+        bool named = arguments.Any(argument => argument.StartsWith("--Server:DataFolder", StringComparison.OrdinalIgnoreCase));
+        return Start(Executable, address, named ? "" : null, arguments, variables, null);
+    }
+
+    /// <summary>Asks <paramref name="path"/> until it answers 200 with <paramref name="answer"/>; fails after 30 s or when the process ends.</summary>
+    public async Task WaitUntilAsync(string path, string answer, HttpMessageHandler? handler = null)
+    {
+        using var http = new HttpClient(handler ?? new HttpClientHandler(), disposeHandler: handler is null)
+        {
+            BaseAddress = Address,
+            Timeout = TimeSpan.FromSeconds(5),
+        };
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit; await Task.Delay(100))
+        {
+            if (process.HasExited)
+                throw new InvalidOperationException($"The server ended with code {process.ExitCode}: {string.Join("\n", Errors)}");
+            try
+            {
+                using var reply = await http.GetAsync(path);
+                if (reply.IsSuccessStatusCode && await reply.Content.ReadAsStringAsync() == answer)
+                    return;
+            }
+            catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+            {
+            }
+        }
+        throw new TimeoutException($"{Address}{path} did not answer \"{answer}\" within {StartLimit.TotalSeconds} s");
+    }
+
+    /// <param name="dataFolder">Null for a folder of its own, added to the command line; empty where the command line names one.</param>
+    private static ServerProcess Start(
+        string executable, Uri address, string? dataFolder, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? variables,
+        Action<string>? echo)
+    {
+        if (!File.Exists(executable))
+            throw new InvalidOperationException($"The server executable {executable} is missing: build Tilewise.Server first");
+        string? own = dataFolder is null ? Directory.CreateTempSubdirectory("tilewise-node-").FullName : null;
+        var folder = dataFolder ?? own!;
+        var start = new ProcessStartInfo(executable, [.. arguments, .. folder.Length > 0 ? [$"--Server:DataFolder={folder}"] : Array.Empty<string>()])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (folder.Length > 0)
+            start.WorkingDirectory = folder;
+        foreach (var (name, value) in variables ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+        try
+        {
+            return new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("The server did not start"), address, echo)
+            {
+                ownFolder = own,
+            };
+        }
+        catch
+        {
+            if (own is not null)
+                Directory.Delete(own, recursive: true);
+            throw;
+        }
     }
 
     /// <summary>A client whose requests come from <paramref name="from"/>, one of loopback's many addresses.</summary>
@@ -151,6 +221,9 @@ public sealed class ServerProcess : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         if (!process.HasExited)
         {
             // A stopped process takes its kill only once it runs again.
@@ -169,12 +242,12 @@ public sealed class ServerProcess : IDisposable
             throw new InvalidOperationException($"Signal {signal} could not reach process {process.Id}");
     }
 
-    private void Keep(string? line)
+    private void Keep(ConcurrentQueue<string> lines, string? line)
     {
         if (line is null)
             return;
         echo?.Invoke(line);
-        if (output.Count < KeptLines)
-            output.Enqueue(line);
+        if (lines.Count < KeptLines)
+            lines.Enqueue(line);
     }
 }

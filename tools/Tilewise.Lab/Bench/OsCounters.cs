@@ -19,6 +19,10 @@ internal static partial class OsCounters
             / TicksPerSecond;
     }
 
+    /// <summary>The machine's load over the last minute, as the system counts it.</summary>
+    public static double LoadAverage() =>
+        double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+
     public static double ResidentMegabytes(int pid)
     {
         var line = File.ReadLines($"/proc/{pid}/status").First(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));

@@ -21,7 +21,7 @@ public static partial class RaceLoadCommand
 
     private static async Task<int> Crowd(int players, string? redis)
     {
-        var servers = await Nodes(redis);
+        var servers = await Nodes(redis, redis is { Length: > 0 } ? 2 : 1);
         var clock = Stopwatch.StartNew();
         var connections = new List<HubConnection>();
         try

@@ -30,12 +30,22 @@ public static partial class RaceLoadCommand
         var seconds = new Option<int>("--seconds") { Description = "How long they race (at most 120).", DefaultValueFactory = _ => 10 };
         var redis = new Option<string>("--redis") { Description = "A Redis on loopback, such as 127.0.0.1:6379: then two nodes share it." };
         var crowd = new Option<int>("--crowd") { Description = "Players who search for an opponent at once, as the game does (at most 2000); no race." };
-        var compare = new Option<bool>("--compare") { Description = "With --redis: the same race on one node alone first, and the processor of both." };
+        var compare = new Option<bool>("--compare")
+        {
+            Description = "With --redis: the same race on one node over the same Redis first, and the processor of both.",
+        };
         var across = new Option<bool>("--across")
         {
             Description = "With --redis: the two players of every pair on different nodes, rather than spread as a balancer spreads them.",
         };
-        var command = new Command("race-load", "Races simulated players in pairs through a local room server.") { clients, seconds, redis, crowd, compare, across };
+        var still = new Option<bool>("--still")
+        {
+            Description = "The players sit in their rooms and place nothing: what a node's clients cost it with no calls.",
+        };
+        var command = new Command("race-load", "Races simulated players in pairs through a local room server.")
+        {
+            clients, seconds, redis, crowd, compare, across, still,
+        };
         command.SetAction(given =>
         {
             var shared = given.GetValue(redis);
@@ -47,30 +57,31 @@ public static partial class RaceLoadCommand
             if (given.GetValue(crowd) is > 0 and var searching)
                 return Crowd(Math.Clamp(searching, 2, 2000), shared).GetAwaiter().GetResult();
             int players = Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), time = Math.Clamp(given.GetValue(seconds), 1, MaxSeconds);
-            bool apart = given.GetValue(across);
-            if (!given.GetValue(compare) || shared is not { Length: > 0 })
-                return Run(players, time, shared, apart).GetAwaiter().GetResult().Status;
-            var alone = Run(players, time, null, apart).GetAwaiter().GetResult();
-            var two = Run(players, time, shared, apart).GetAwaiter().GetResult();
-            Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node, {two.Cores:0.00} on two over Redis ({two.Cores / alone.Cores:0.0} times)");
+            bool apart = given.GetValue(across), sitting = given.GetValue(still);
+            bool shares = shared is { Length: > 0 };
+            if (!given.GetValue(compare) || !shares)
+                return Run(players, time, shared, shares ? 2 : 1, apart, sitting).GetAwaiter().GetResult().Status;
+            // Like with like: the one node keeps its rooms and buffers its calls in the same Redis as the two do.
+            var alone = Run(players, time, shared, 1, apart, sitting).GetAwaiter().GetResult();
+            var two = Run(players, time, shared, 2, apart, sitting).GetAwaiter().GetResult();
+            Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node over Redis, {two.Cores:0.00} on two over the same Redis "
+                + $"({two.Cores / alone.Cores:0.00} times), load {OsCounters.LoadAverage():0.0}");
             return Math.Max(alone.Status, two.Status);
         });
         return command;
     }
 
-    private static async Task<List<ServerProcess>> Nodes(string? redis)
+    private static async Task<List<ServerProcess>> Nodes(string? redis, int nodes)
     {
-        int nodes = redis is { Length: > 0 } ? 2 : 1;
         var servers = new List<ServerProcess>();
         for (int node = 0; node < nodes; node++)
-            servers.Add(await LabServer.StartAsync(nodes == 2 ? [$"Redis:Configuration={redis}"] : []));
+            servers.Add(await LabServer.StartAsync(redis is { Length: > 0 } ? [$"Redis:Configuration={redis}"] : []));
         return servers;
     }
 
-    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, bool across)
+    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, int nodes, bool across, bool still)
     {
-        var servers = await Nodes(redis);
-        int nodes = servers.Count;
+        var servers = await Nodes(redis, nodes);
         var addresses = servers.Select(server => server.Address).ToList();
 
         var latencies = new ConcurrentBag<double>();
@@ -119,7 +130,8 @@ public static partial class RaceLoadCommand
             }));
             pairs.AddRange(made);
             int apart = nodes == 1 ? 0 : Enumerable.Range(0, pairs.Count).Count(pair => pair % nodes != (across ? pair + 1 : pair / 2) % nodes);
-            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) after {clock.Elapsed.TotalSeconds:0.0} s"
+            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) {(redis is { Length: > 0 } ? "over Redis" : "in memory")} "
+                + $"after {clock.Elapsed.TotalSeconds:0.0} s"
                 + (nodes > 1 ? $", {pairs.Count - apart} pairs on one node and {apart} across" : ""));
 
             // Each sender places a group a second, at a moment of its own within the second.
@@ -128,14 +140,14 @@ public static partial class RaceLoadCommand
                 await Task.WhenAll(pairs.Select(async (pair, index) =>
                 {
                     await Task.Delay(index * 1000 / pairs.Count);
-                    for (int beat = 0; beat < beats; beat++)
+                    for (int beat = 0; beat < (still ? 0 : beats); beat++)
                     {
                         Interlocked.Increment(ref sent);
                         await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
                         await Task.Delay(1000);
                     }
                 }));
-                await Task.Delay(2000);
+                await Task.Delay(still ? beats * 1000 + 2000 : 2000);
             }
             await Race(WarmSeconds);
             Console.WriteLine($"warmed up for {WarmSeconds} s: {received} of {sent} delivered");
@@ -153,7 +165,10 @@ public static partial class RaceLoadCommand
             Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
             Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing ({string.Join(" + ", each.Select(cores => $"{cores:0.00}"))}), resident "
                 + string.Join(" + ", servers.Select(server => $"{OsCounters.ResidentMegabytes(server.Id):0} MB")));
-            return (sent == received && P(0.99) <= 20 ? 0 : 1, cpu);
+            // Where the first node's memory lies, so that a figure that grows says what grew.
+            Console.WriteLine("  of which " + string.Join(", ", OsCounters.ResidentByKind(servers[0].Id).Take(4)
+                .Select(part => $"{part.Megabytes:0} MB {part.Kind}")));
+            return (sent == received && (still || P(0.99) <= 20) ? 0 : 1, cpu);
         }
         finally
         {

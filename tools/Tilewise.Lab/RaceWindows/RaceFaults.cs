@@ -20,7 +20,7 @@ public static partial class RaceWindowsCommand
     private static readonly TimeSpan LongCut = TimeSpan.FromSeconds(RoomLimits.ClientTimeoutSeconds + 60 + 10);
 
     /// <summary>The faults, by the names that `--faults` takes.</summary>
-    private static readonly string[] Faults = ["kill", "term", "stop", "cut", "redis", "cut-long"];
+    private static readonly string[] Faults = ["kill", "term", "stop", "cut", "redis", "cut-long", "cut-to-game-long"];
 
     public static Command CreateFaults()
     {
@@ -148,11 +148,15 @@ public static partial class RaceWindowsCommand
                 Play(one, two, FaultTime);
                 front.Mend();
                 break;
-            // The other player plays its board to the end meanwhile: the race must still count for nobody, on both sides.
-            case "cut-long":
-                front.Cut();
+            // The other player plays its board to the end meanwhile: the race must still count for nobody, on both sides,
+            // also when only the way to the first window is cut and the server goes on hearing it until it closes.
+            case "cut-long" or "cut-to-game-long":
+                if (fault == "cut-long")
+                    front.Cut();
+                else
+                    front.CutToClient();
                 Play(one, two, FaultTime + FaultTime);
-                one.Picture(Path.Combine(pictures, "cut-long-overlay-one.png"));
+                one.Picture(Path.Combine(pictures, $"{fault}-overlay-one.png"));
                 apart = PlayUntilBothEnd(one, two, LongCut - FaultTime - FaultTime);
                 front.Mend();
                 break;
@@ -169,9 +173,10 @@ public static partial class RaceWindowsCommand
         one.Picture(Path.Combine(pictures, $"{fault}-result-one.png"));
         two.Picture(Path.Combine(pictures, $"{fault}-result-two.png"));
         var results = (first.Groups[1].Value, second.Groups[1].Value);
-        if (results is not (("won", "lost") or ("lost", "won") or ("void", "void")) || (fault == "cut-long" && results.Item1 != "void"))
+        bool isLong = fault is "cut-long" or "cut-to-game-long";
+        if (results is not (("won", "lost") or ("lost", "won") or ("void", "void")) || (isLong && results.Item1 != "void"))
             throw new InvalidOperationException($"the results are not fair: {results.Item1} and {results.Item2}");
-        if (fault == "cut-long" && apart is not <= 5)
+        if (isLong && apart is not <= 5)
             throw new InvalidOperationException($"the two players learnt of the void race {apart:0.0} s apart");
         if (fault == "term" && !home.WaitForExit(TimeSpan.FromSeconds(40)))
             throw new InvalidOperationException("the node stopped in order did not exit within its drain");

@@ -61,7 +61,20 @@ public sealed partial class AssetbundleManager
         return IsCategoryStored ? StoredPicture($"{CurrentCategoryId}/{name}", IsSlotCategory) : loadBundle1?.Picture(name);
     }
 
-    private void PreparePictureOf(XDocument level) => Prepare(() => LevelPicture(LevelReader.ImagePathOf(level).Split('.')[0]));
+    private void PreparePictureOf(XDocument level) => Prepare(() => LevelPicture(PictureNameOf(level)));
+
+    /// <summary>The same for a category that is not yet the current one, whose bundle is the one of its name.</summary>
+    private void PreparePictureOf(XDocument level, string categoryId)
+    {
+        if (Constants.isCreator && !Constants.IsCreatorWithResourceLevel)
+            return;
+        var name = PictureNameOf(level);
+        Prepare(() => IsStored(categoryId)
+            ? StoredPicture($"{categoryId}/{name}", IsSlot(categoryId))
+            : new Bundle(categoryId).Picture(name));
+    }
+
+    private static string PictureNameOf(XDocument level) => LevelReader.ImagePathOf(level).Split('.')[0];
 
     private void Prepare(Func<PictureFile?> find)
     {

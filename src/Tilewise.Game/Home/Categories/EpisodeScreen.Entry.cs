@@ -15,12 +15,19 @@ public sealed partial class EpisodeScreen
 
     public void OnCategoryButtonPressed(CategoryTile tile)
     {
-        if (Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
-            tile.Acknowledge();
+        if (!Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
+            return;
+        tile.Acknowledge();
+        if (tile.Standing == CategoryStanding.InProgress && CategoryManager.instance.isCategoryDownloaded(tile.Name))
+            PrepareLevelOf(tile.Name);
     }
 
     /// <summary>Starts the current category; a download that the player has waited for ends here.</summary>
-    public void OnGameplayButtonPress() => Press(Sounds.Tap, OnGameplayButton, gate: 1, onlyOnTop: false);
+    public void OnGameplayButtonPress()
+    {
+        if (Press(Sounds.Tap, OnGameplayButton, gate: 1, onlyOnTop: false))
+            PrepareLevelOf(Profile.CurrentCategoryId);
+    }
 
     public void OnBackButtonPressed() => Press(Sounds.Tap, GoBack);
 
@@ -86,6 +93,14 @@ public sealed partial class EpisodeScreen
 
         WriteGameContext();
         OpenBoard();
+    }
+
+    /// <summary>Has the category's level read, and its picture decoded, on other cores while the press holds still.</summary>
+    private static void PrepareLevelOf(string categoryId)
+    {
+        var level = Math.Max(1, UserDataManager.instance.GetCategoryLevelNo(categoryId));
+        if (!GameContext.Current.FromPersistentFolder)
+            AssetbundleManager.Instance.PrepareLevel(categoryId, level);
     }
 
     private void WriteGameContext()

@@ -31,8 +31,15 @@ public sealed partial class EpisodeScreen : Window
         LayOutGrid();
     }
 
-    protected override void Start()
+    protected override void Start() => StartRoutine(FillIn);
+
+    /// <summary>
+    /// Makes the tiles a frame after the screen shows, so that the frame that builds the screen and paints its header and
+    /// backdrop does not also make and lay out every tile: each tile is unseen until it has warmed and pops in anyway.
+    /// </summary>
+    private IEnumerable<Wait> FillIn()
     {
+        yield return Wait.Frame;
         ShowCategorys();
         AnnounceNewCategories();
         HandOverPendingGift();

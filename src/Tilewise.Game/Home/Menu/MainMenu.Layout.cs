@@ -77,7 +77,7 @@ public sealed partial class MainMenu
                     Button("btnClassicMode", ButtonStyle.Go, OnClassicButtonPressed,
                             Row(gap: 12, Icon(Art.Play, 64), Label("txtPlay", TextStyle.Banner.OneLine with { Size = 56 })),
                             radius: 40)
-                        .Stretched().Pulsing(amount: 0.03f, period: 1.4f, rest: 6.6f).Keep(out btnClassicMode)),
+                        .Stretched().Pulsing(amount: 0.03f, period: 1.4f, rest: 6.6f, isAmbient: true).Keep(out btnClassicMode)),
                 Button("btnMultiplayer", ButtonStyle.Accent, OnMultiplayerButtonPressed,
                         Row(gap: 0, Icon(Art.Race, 88)), radius: 40)
                     .Sized(136, 120).Hidden(!NetworkManager.IsAvailable || Prefs.IsMultiplayerEnabled.Value != 1))
@@ -89,7 +89,7 @@ public sealed partial class MainMenu
                 Shortcut("btnCustmize_P", Art.Palette, "txtHomeLooks", OnSpotShopButtonPressed)
                     .Setup(shortcut => btnCustmize_P = shortcut.Children[0]),
                 Shortcut("btn_Reward", Art.Gift, "txtHomeGift", OnFreeRewardsButtonPressed,
-                    Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f, rest: 6.8f).Keep(out notificationOfCollect),
+                    Badge(Icon(Art.StarGlyph, 28)).Named("notificationOfCollect").Pulsing(0.18f, rest: 6.8f, isAmbient: true).Keep(out notificationOfCollect),
                     Box(120, 32, Literal("", TextStyle.Tag with { Outline = null, Size = 20 }).Stretched())
                         .Named("timerBgFreeRewards").On(Tone.Ink, PlateStyle.Flat, Plate.Round).At(Anchor.Bottom, y: 14)
                         .Keep(out timerBgFreeRewards).Keep(out txt_timer_freereward)),

@@ -37,7 +37,7 @@ internal static class Showcase
             Box(size, size).With(new Image(CutPiece(picture))));
         return Print(picture, side).AddChildren(
             Icon(Art.PieceGlyph, size).Tinted(Tone.Ink).Faded(0.8f).At(Anchor.Centre, gap.X, gap.Y),
-            piece.At(Anchor.Centre, gap.X + 52, gap.Y + 18).Rotated(-14).Bobbing(height: 6, rest: 5.4f).Rocking(6, period: 2.6f, rest: 5.4f));
+            piece.At(Anchor.Centre, gap.X + 52, gap.Y + 18).Rotated(-14).Bobbing(height: 6, rest: 5.4f, isAmbient: true).Rocking(6, period: 2.6f, rest: 5.4f, isAmbient: true));
     }
 
     private static Sprite CutPiece(Sprite picture)

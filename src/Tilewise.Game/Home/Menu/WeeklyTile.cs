@@ -97,6 +97,6 @@ public sealed class WeeklyTile : Component
                         Literal("", TextStyle.Small.OneLine with { Tone = Tone.Ink }).Named("txt_timer_2").Keep(out countdown))
                     .Sized(400, 32).Pinned(Anchor.Bottom),
                 Pill(Tone.Loss, Label("txtNewTag", TextStyle.Tag with { Outline = null })).Named("img_info")
-                    .At(Anchor.TopLeft, -104, -4).Rotated(10).Pulsing(0.1f, rest: 6.8f).Keep(out newMark))
+                    .At(Anchor.TopLeft, -104, -4).Rotated(10).Pulsing(0.1f, rest: 6.8f, isAmbient: true).Keep(out newMark))
             .Stretched(new Insets(148, 12, 28, 12));
 }

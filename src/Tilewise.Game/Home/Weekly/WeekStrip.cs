@@ -58,7 +58,7 @@ public sealed class WeekStrip(float pitch, Node barFill, IReadOnlyList<Node> slo
                     Disc("img_current", Tone.Gold, TextStyle.Tag with { Size = size * 0.56f }).Pulsing(0.14f, rest: 6.8f, isAmbient: true),
                     Icon(Art.CheckBadge, size * 1.16f).Named("img_complete").Hidden()),
                 Icon(Art.ChevronDown, 24).Named("img_arrow").Tinted(Tone.Go).At(Anchor.Top, y: 11)
-                    .Bobbing(2, period: 0.9f, rest: 7.1f).Hidden())
+                    .Bobbing(2, period: 0.9f, rest: 7.1f, isAmbient: true).Hidden())
             .Named($"day_{day}");
     }
 }

@@ -16,11 +16,13 @@ public static class Motion
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>
-        public Node Bobbing(float height = 8, float period = 2.6f, float rest = 0) =>
+        /// <param name="isAmbient">It keeps to the beat of what is ambient at any size of the window, as <see cref="Rocking"/> may.</param>
+        public Node Bobbing(float height = 8, float period = 2.6f, float rest = 0, bool isAmbient = false) =>
             node.With(new Oscillator(period, height, Sway.Lift,
                 (before, now) => node.AnchoredPosition += new Vector2(0, (now - before) * height))
             {
                 Rest = rest,
+                IsAlwaysAmbient = isAmbient,
             });
 
         /// <param name="rest">Seconds that it holds still after each swing.</param>

@@ -48,6 +48,14 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         _ => 1,
     };
 
+    /// <summary>The shadow falls below the plate: it carries its drop less far above it and as much further below.</summary>
+    public override Insets Reach => style switch
+    {
+        PlateStyle.Card => ShadowInsets(CardBlur(Node.Size.Y)),
+        PlateStyle.Chunky => ShadowInsets(ChunkyBlur),
+        _ => 1,
+    };
+
     protected override long? PixelKey => HashCode.Combine(FaceColour, Border, State, style, radius, Theme.Current);
 
     /// <summary>How much of a chunky plate's height is its lip.</summary>
@@ -121,6 +129,12 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         context.Canvas.DrawRoundRect(shape, corner, corner, context.Paint(colour));
 
     private static float CardBlur(float height) => Math.Clamp(height / 24, 3, 10);
+
+    private static Insets ShadowInsets(float blur)
+    {
+        var (around, drop) = (3 * blur, ShadowDrop * blur);
+        return new Insets(MathF.Ceiling(around) + 1, MathF.Ceiling(around - drop) + 1, MathF.Ceiling(around) + 1, MathF.Ceiling(around + drop) + 1);
+    }
 
     private static void DrawShadow(in DrawContext context, SKRect shape, float corner, float blur)
     {
