@@ -6,9 +6,10 @@ using static SDL.SDL3;
 namespace Tilewise.Desktop;
 
 /// <summary>
-/// Skia on the processor: for machines without a usable OpenGL. Where the window's own surface has the layout of Skia's
-/// pixels, frames are drawn straight into it, which the system then shows in parts; else into pixels of the process's
-/// own, copied into the window's surface where they changed.
+/// Skia on the processor: for machines without a usable OpenGL. On X11 frames are drawn into pixels shared with the
+/// display and kept larger than the window (<see cref="SharedImage"/>). Else, where the window's own surface has the
+/// layout of Skia's pixels, frames are drawn straight into it, which the system then shows in parts; else into pixels
+/// of the process's own, copied into the window's surface where they changed.
 /// </summary>
 internal sealed unsafe partial class RasterSurface : IWindowSurface
 {
@@ -31,16 +32,18 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
     private nint drawnPixels;
     private (SKSizeI Size, int Pitch) drawnLayout;
     private bool mayDrawDirectly = true;
+    private SharedImage? shared;
 
     public RasterSurface(SDL_Window* window)
     {
         this.window = window;
+        shared = SharedImage.TryCreate(window);
         SKGraphics.SetResourceCacheTotalByteLimit(CacheBytes);
     }
 
-    public string Description => "raster";
+    public string Description => shared is null ? "raster" : "raster, shared with the display";
 
-    public long HeldBytes => pixels?.ByteCount ?? 0;
+    public long HeldBytes => pixels?.ByteCount ?? shared?.Bytes ?? 0;
 
     private bool IsDirect => drawnInto is not null;
 
@@ -48,6 +51,16 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
 
     public SKCanvas BeginFrame(SKSizeI size, out bool isKept)
     {
+        if (shared is not null)
+        {
+            if (BeginShared(shared, size, out isKept) is { } canvas)
+                return canvas;
+
+            // The display refused its part: the system's surface takes over for good.
+            Release();
+            shared.Dispose();
+            shared = null;
+        }
         var target = SDL_GetWindowSurface(window);
         if (mayDrawDirectly && target is not null && target->w == size.Width && target->h == size.Height
             && target->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888)
@@ -57,7 +70,7 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
                 && drawnLayout == (size, target->pitch);
             if (isKept)
                 return surface!.Canvas;
-            Dispose();
+            Release();
             surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
                 (nint)target->pixels, target->pitch);
             if (surface is not null)
@@ -72,13 +85,13 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
             mayDrawDirectly = false;
         }
         else if (IsDirect)
-            Dispose();
+            Release();
 
         isKept = surface is not null && pixels?.Info.Size == size;
         if (isKept)
             return surface!.Canvas;
 
-        Dispose();
+        Release();
         pixels = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         surface = SKSurface.Create(pixels.Info, pixels.GetPixels(), pixels.RowBytes);
         peeked = pixels.PeekPixels();
@@ -88,18 +101,26 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
     }
 
     /// <summary>
-    /// A picture of the process's own is kept; only the window's copy has to be made whole again. One drawn into the
-    /// window's surface goes with it.
+    /// A picture of the process's own, or shared with the display, is kept; only the window's copy has to be made whole
+    /// again. One drawn into the window's surface goes with it.
     /// </summary>
     public void Lose()
     {
         shown = null;
         if (IsDirect)
-            Dispose();
+            Release();
     }
 
     public bool ShowAgain()
     {
+        if (shared is not null)
+        {
+            int width, height;
+            if (surface is null || !SDL_GetWindowSizeInPixels(window, &width, &height) || drawnLayout.Size != new SKSizeI(width, height))
+                return false;
+            shared.Put([SKRectI.Create(drawnLayout.Size)]);
+            return true;
+        }
         var destination = SDL_GetWindowSurface(window);
         if (IsDirect)
             return destination == drawnInto && destination is not null && (nint)destination->pixels == drawnPixels
@@ -115,6 +136,11 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
 
     public void Present(Damage damage)
     {
+        if (shared is not null)
+        {
+            shared.Put(damage.RectSpan);
+            return;
+        }
         // The window's own surface is new after a resize, and holds nothing of ours then.
         var destination = SDL_GetWindowSurface(window);
         if (destination is null)
@@ -166,7 +192,7 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
     /// cost a fault of its own, some 2,000 for a window of 1920 x 1080, and a live resize makes a new surface at every
     /// size: most of what it cost was those faults.
     /// </summary>
-    private static void Populate(nint pixels, nuint bytes)
+    internal static void Populate(nint pixels, nuint bytes)
     {
         const int PopulateWrite = 23;
         if (OperatingSystem.IsLinux() && pixels % Environment.SystemPageSize == 0)
@@ -176,7 +202,36 @@ internal sealed unsafe partial class RasterSurface : IWindowSurface
     [LibraryImport("libc", EntryPoint = "madvise")]
     private static partial int Advise(nint start, nuint length, int advice);
 
+    /// <summary>
+    /// Draws into the shared pixels, which are only made anew where the window has outgrown them; within them a new
+    /// size takes a new canvas over the same memory. Null when the display refused them.
+    /// </summary>
+    private SKCanvas? BeginShared(SharedImage image, SKSizeI size, out bool isKept)
+    {
+        var fits = image.Fit(size);
+        isKept = fits && surface is not null && drawnLayout == (size, image.RowBytes) && drawnPixels == image.Pixels;
+        if (isKept)
+            return surface!.Canvas;
+        Release();
+        if (!fits)
+            return null;
+        surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
+            image.Pixels, image.RowBytes);
+        if (surface is null)
+            return null;
+        (drawnLayout, drawnPixels) = ((size, image.RowBytes), image.Pixels);
+        peeked = surface.PeekPixels();
+        return surface.Canvas;
+    }
+
     public void Dispose()
+    {
+        Release();
+        shared?.Dispose();
+        shared = null;
+    }
+
+    private void Release()
     {
         drawnInto = null;
         drawnPixels = 0;

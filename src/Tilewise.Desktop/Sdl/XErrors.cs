@@ -32,6 +32,9 @@ internal static unsafe class XErrors
         getText = NativeLibrary.TryGetExport(x11, "XGetErrorText", out var text) ? text : 0;
     }
 
+    /// <summary>How many errors the display has reported so far.</summary>
+    public static int Count => Volatile.Read(ref count);
+
     /// <summary>True once after any error since the last call: what the window shows may then be wrong.</summary>
     public static bool HaveOccurred()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>The parts of the window that a frame has drawn, and so the parts that the host has to show.</summary>
@@ -10,6 +12,9 @@ public sealed class Damage
 
     /// <summary>Rectangles in window pixels that do not overlap.</summary>
     public IReadOnlyList<SKRectI> Rects => rects;
+
+    /// <summary>The same, to be read without an enumerator of its own in each frame.</summary>
+    public ReadOnlySpan<SKRectI> RectSpan => CollectionsMarshal.AsSpan(rects);
 
     public bool IsEmpty => rects.Count == 0;
 

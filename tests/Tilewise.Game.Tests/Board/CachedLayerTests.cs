@@ -48,4 +48,40 @@ public class CachedLayerTests
         Assert.False(layer.IsStretched);
         folder.Delete(recursive: true);
     }
+
+    /// <summary>
+    /// A layer that lays its opacity into its image shows, drawn whole, what the plain one drawn at that opacity shows,
+    /// within a shade in each channel (the two round apart), over an opaque ground and a clear one, for a soft drawing of
+    /// every shade of alpha.
+    /// </summary>
+    [Fact]
+    public void ALayerWithItsOpacityLaidInShowsWhatItShowsDrawnAtThatOpacity()
+    {
+        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        using var paint = new SKPaint { Color = new SKColor(16, 12, 36), MaskFilter = blur };
+        void Paint(SKCanvas canvas) => canvas.DrawCircle(30, 30, 14, paint);
+        using var plain = new CachedLayer(new SKRect(0, 0, 60, 60), Paint);
+        using var laid = new CachedLayer(new SKRect(0, 0, 60, 60), Paint, opacity: 0.42f);
+
+        foreach (var ground in new[] { new SKColor(200, 170, 90), SKColors.Empty })
+        {
+            using SKBitmap expected = new(60, 60), actual = new(60, 60);
+            using (var canvas = new SKCanvas(expected))
+            {
+                canvas.Clear(ground);
+                plain.Draw(canvas, 0.42f);
+            }
+            using (var canvas = new SKCanvas(actual))
+            {
+                canvas.Clear(ground);
+                laid.Draw(canvas);
+            }
+            var channels = expected.Pixels.Zip(actual.Pixels, (one, other) => new[]
+            {
+                one.Red - other.Red, one.Green - other.Green, one.Blue - other.Blue, one.Alpha - other.Alpha,
+            });
+            Assert.InRange(channels.SelectMany(differences => differences).Max(Math.Abs), 0, 1);
+            Assert.NotEqual(ground, actual.GetPixel(30, 30));
+        }
+    }
 }

@@ -2,7 +2,10 @@ namespace Tilewise.Game.Board;
 
 /// <summary>A drawing that is painted once at the resolution of the screen and then shown as an image.</summary>
 /// <param name="fixedScale">Pixels per unit for a drawing so soft that the screen's resolution does not matter.</param>
-public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fixedScale = null) : IDisposable
+/// <param name="opacity">
+/// Laid into the image as a draw at that opacity would lay it, within a shade, so that the image is drawn whole.
+/// </param>
+public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fixedScale = null, float opacity = 1) : IDisposable
 {
     private const float MaxPixels = 4096;
 
@@ -124,6 +127,13 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         surface.Canvas.Scale(scale);
         surface.Canvas.Translate(-bounds.Left, -bounds.Top);
         paint(surface.Canvas);
-        return surface.Snapshot();
+        if (opacity >= 1)
+            return surface.Snapshot();
+
+        using var painted = surface.Snapshot();
+        using var faded = SKSurface.Create(size);
+        using var share = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * opacity)) };
+        faded.Canvas.DrawImage(painted, 0, 0, SKSamplingOptions.Default, share);
+        return faded.Snapshot();
     }
 }

@@ -8,6 +8,12 @@ public sealed class GroupArt : IDisposable
 {
     private const float ShadowBlur = 3.5f, HaloWidth = 3;
 
+    /// <summary>
+    /// The shadow's own darkness, laid into its copy: a copy drawn whole is laid with Skia's vector code, one drawn at a
+    /// share of its opacity with code that takes a pixel at a time, which cost a drag about a sixth of its time.
+    /// </summary>
+    private const float ShadowOpacity = 0.42f;
+
     private readonly BoardPicture picture;
     private readonly CachedLayer face;
     private readonly CachedLayer shadow;
@@ -27,7 +33,7 @@ public sealed class GroupArt : IDisposable
         shadowBounds = SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur);
         face = new CachedLayer(faceBounds, PaintFace);
         halo = new CachedLayer(faceBounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
-        shadow = new CachedLayer(shadowBounds, PaintShadow);
+        shadow = new CachedLayer(shadowBounds, PaintShadow, opacity: ShadowOpacity);
     }
 
     public IReadOnlyList<PieceDetails> Blocks { get; }
@@ -66,6 +72,7 @@ public sealed class GroupArt : IDisposable
     }
 
     /// <summary>The soft shadow of the piece at some height above the table; the light comes from the upper left.</summary>
+    /// <param name="opacity">Of the shadow as it falls, which is dark enough at 1.</param>
     public void DrawShadow(SKCanvas canvas, float height, float opacity)
     {
         canvas.Save();

@@ -24,7 +24,20 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
 
     public GroupArt Art { get; private set; }
 
-    public GroupPose Pose { get; set => Set(ref field, value); }
+    /// <summary>
+    /// A lifted group keeps what lies behind it as one picture of the window, as all of that holds still while it is
+    /// carried: each frame of a drag copies that picture's rows under it, where it would blend the board's every layer
+    /// there again.
+    /// </summary>
+    public GroupPose Pose
+    {
+        get;
+        set
+        {
+            Set(ref field, value);
+            KeepsWhatLiesBehind = value == GroupPose.Lifted;
+        }
+    }
 
     /// <summary>How much red is added to the picture, from 0 to 1.</summary>
     public float Redness { get; set => Set(ref field, value); }
@@ -120,7 +133,7 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
         }
 
         if (Pose != GroupPose.Placed)
-            Art.DrawShadow(canvas, ShadowHeight, 0.42f * context.Opacity * (growth?.ShadowOpacity ?? 1));
+            Art.DrawShadow(canvas, ShadowHeight, context.Opacity * (growth?.ShadowOpacity ?? 1));
         if (Pose == GroupPose.Lifted || (isHovered && growth is null))
             Art.DrawHalo(canvas, context.Opacity, context.PixelsPerUnit);
         if (growth is null)
