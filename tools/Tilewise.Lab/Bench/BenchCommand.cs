@@ -459,9 +459,13 @@ public static partial class BenchCommand
     private static void PrintChange(GameProcess game, WindowSize size, string name, WindowDamage damage, (long, DateTime) input) =>
         PrintChange(game, size, name, WindowChange(game, damage, input));
 
-    /// <summary>The frames from the one before the window on top changed, by the game's log, until it comes to rest.</summary>
+    /// <summary>
+    /// The frames from the one before the window on top changed, by the game's log, until its motion ends (or, where it
+    /// logs none, until the window comes to rest).
+    /// </summary>
     private static FrameRun WindowChange(GameProcess game, WindowDamage damage, (long Timestamp, DateTime Time) input) =>
-        damage.Change(input.Timestamp, () => game.WindowChangedAt(input.Timestamp, input.Time) - OneFrame);
+        damage.Change(input.Timestamp, () => game.WindowChangedAt(input.Timestamp, input.Time) - OneFrame,
+            () => game.MotionSpans(input.Timestamp, input.Time));
 
     private static void PrintChange(GameProcess game, WindowSize size, string name, FrameRun frames)
     {

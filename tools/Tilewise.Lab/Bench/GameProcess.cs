@@ -135,6 +135,31 @@ internal sealed partial class GameProcess : IDisposable
         return timestamp + (long)((logged - time).TotalSeconds * Stopwatch.Frequency);
     }
 
+    /// <summary>
+    /// The spans, after the mark, in which the game logged that a change's motion ran, as <see cref="Stopwatch"/>
+    /// timestamps given the timestamp of a moment and the clock's time then; a span not yet ended runs to now.
+    /// </summary>
+    public List<(long Begins, long Ends)> MotionSpans(long timestamp, DateTime time)
+    {
+        long At(Match line) => timestamp + (long)((DateTime.ParseExact(line.Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff",
+            CultureInfo.InvariantCulture) - time).TotalSeconds * Stopwatch.Frequency);
+        var spans = new List<(long, long)>();
+        long? begins = null;
+        foreach (Match line in LinesSinceMark(@"^(\S+ \S+) \w+ +A change's motion (began|ended)"))
+        {
+            if (line.Groups[2].Value == "began")
+                begins ??= At(line);
+            else if (begins is { } from)
+            {
+                spans.Add((from, At(line)));
+                begins = null;
+            }
+        }
+        if (begins is { } open)
+            spans.Add((open, Stopwatch.GetTimestamp()));
+        return spans;
+    }
+
     /// <summary>From now on, only what the game logs after this point counts.</summary>
     public void Mark() => mark = File.Exists(log) ? new FileInfo(log).Length : 0;
 

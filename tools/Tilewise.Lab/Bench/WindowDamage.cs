@@ -60,15 +60,30 @@ internal sealed partial class WindowDamage : IDisposable
     /// Once the change has ended, the timestamp at which the window began to change, as the game's log tells: a button
     /// that opens a window shows that it was pressed and holds still for a moment first, as it is meant to.
     /// </param>
-    public FrameRun Change(long input, Func<long?>? began = null)
+    /// <param name="motion">
+    /// Once the change has ended, the spans in which the game moved what the change moves, as its log tells; where it
+    /// tells of some, the change ends with the last of them, and only a wait for a frame while something moved is a gap
+    /// (a hold of the design, in which nothing moves, is told apart).
+    /// </param>
+    public FrameRun Change(long input, Func<long?>? began = null, Func<IReadOnlyList<(long Begins, long Ends)>>? motion = null)
     {
         Thread.Sleep(Longest - Stopwatch.GetElapsedTime(input) is { Ticks: > 0 } left ? left : TimeSpan.Zero);
         var shown = FramesSince(began?.Invoke() ?? input);
+        var spans = motion?.Invoke() ?? [];
+        if (spans.Count > 0 && shown.Count > 0)
+        {
+            // The frame that a span's last step draws reaches the server a little after the game logged it.
+            var slack = (long)(OneFrameAfterLog.TotalSeconds * Stopwatch.Frequency);
+            var moving = spans.Select(span => (span.Begins, Ends: span.Ends + slack)).ToList();
+            return FrameRun.Of(input, [.. shown.Where(frame => frame <= moving[^1].Ends)], moving);
+        }
         var end = 0;
         while (end + 1 < shown.Count && !CalmFrom(shown, end))
             end++;
         return FrameRun.Of(input, shown.Count == 0 ? shown : shown.GetRange(0, end + 1));
     }
+
+    private static readonly TimeSpan OneFrameAfterLog = TimeSpan.FromMilliseconds(25);
 
     /// <summary>All the frames shown from a moment on, such as through a drag or a resize.</summary>
     public FrameRun Since(long since) => FrameRun.Of(since, FramesSince(since));
@@ -178,6 +193,36 @@ internal readonly record struct FrameRun(int Frames, double PerSecond, double Lo
 {
     private const double OneFrameMs = 1000 / 60.0;
 
+    /// <summary>
+    /// The frames of a change whose motion the game told: a wait counts from the later of the frame before and the start of
+    /// the motion that the next frame shows, and a wait for a frame that falls outside every motion is a hold.
+    /// </summary>
+    public static FrameRun Of(long since, List<long> frames, IReadOnlyList<(long Begins, long Ends)> motion)
+    {
+        if (frames.Count < 2)
+            return Of(since, frames);
+        var waits = new List<double>();
+        var holds = new List<string>();
+        for (var i = 1; i < frames.Count; i++)
+        {
+            var (earlier, later) = (frames[i - 1], frames[i]);
+            var at = Stopwatch.GetElapsedTime(frames[0], earlier).TotalMilliseconds;
+            if (motion.FirstOrDefault(span => span.Begins <= later && later <= span.Ends) is var (begins, ends) && ends != 0)
+                waits.Add(Stopwatch.GetElapsedTime(Math.Max(earlier, begins), later).TotalMilliseconds);
+            else if (Stopwatch.GetElapsedTime(earlier, later).TotalMilliseconds > 2 * OneFrameMs)
+                holds.Add($"{at:0}+{Stopwatch.GetElapsedTime(earlier, later).TotalMilliseconds:0}");
+        }
+        var whole = Of(since, frames);
+        if (waits.Count == 0)
+            return whole with { Holds = string.Join(", ", holds) };
+        return whole with
+        {
+            PerSecond = waits.Count / (waits.Sum() / 1000),
+            LongestGapMs = waits.Max(),
+            Holds = string.Join(", ", holds),
+        };
+    }
+
     public static FrameRun Of(long since, List<long> frames)
     {
         if (frames.Count == 0)
@@ -197,6 +242,9 @@ internal readonly record struct FrameRun(int Frames, double PerSecond, double Lo
     /// <summary>Where the gaps over two frames began, in milliseconds after the first frame, and how long each was.</summary>
     public string LongGaps { get; init; } = "";
 
+    /// <summary>Where the design held still between two frames of a change, as <see cref="LongGaps"/> gives its gaps.</summary>
+    public string Holds { get; init; } = "";
+
     /// <summary>The clock's time of the first frame, to set beside the game's log.</summary>
     public DateTime FirstAt { get; init; }
 
@@ -205,6 +253,7 @@ internal readonly record struct FrameRun(int Frames, double PerSecond, double Lo
         0 => "no frame",
         1 => $"one frame, {FirstAfterMs:0} ms after the input",
         _ => $"{Frames} frames, {PerSecond:0.0} a second, longest gap {LongestGapMs:0.0} ms, the first {FirstAfterMs:0} ms after the input"
-            + (LongGaps.Length > 0 ? $"; gaps {LongGaps} from {FirstAt:HH:mm:ss.fff}" : ""),
+            + (LongGaps.Length > 0 ? $"; gaps {LongGaps} from {FirstAt:HH:mm:ss.fff}" : "")
+            + (Holds.Length > 0 ? $"; of them held still by the design, nothing moving: {Holds}" : ""),
     };
 }
