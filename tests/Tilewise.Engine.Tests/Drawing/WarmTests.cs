@@ -114,15 +114,17 @@ public sealed class WarmTests : Stage
     /// screen that comes back, as home after the week, are painted in one or two long frames, not a little in each of many
     /// frames that the player sees as a freeze of their sum. A node that warms while the window draws keeps to short frames.
     /// </summary>
+    // Each graphic takes longer than a short frame allows, so a drawn window paints one a frame however busy the machine;
+    // a held one paints all four in one frame, or in two or three where the machine is slow.
     [Theory]
-    [InlineData(true, 0, 1)]
-    [InlineData(false, 2, 21)]
+    [InlineData(true, 0, 2)]
+    [InlineData(false, 3, 21)]
     public void AHeldWindowWarmsInFewLongFramesAndADrawnOneInShortOnes(bool holdsWindow, int fewest, int most)
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         World.Draw(window.Canvas, isKept: false);
         var screen = Canvas.AddChild(new Node("Screen").Stretched());
-        var slow = Enumerable.Range(0, 4).Select(i => new Slow { Sleep = 5 }).ToList();
+        var slow = Enumerable.Range(0, 4).Select(i => new Slow { Sleep = 10 }).ToList();
         for (var i = 0; i < slow.Count; i++)
             screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -400 + 160 * i).With(slow[i]));
         var (readyAt, frame) = (-1, 0);

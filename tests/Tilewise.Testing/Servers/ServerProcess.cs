@@ -98,25 +98,33 @@ public sealed class ServerProcess : IDisposable
     /// <param name="echo">Told each line that the server writes, as it comes.</param>
     public static async Task<ServerProcess> StartAsync(string executable, string? dataFolder, IEnumerable<string> arguments, Action<string>? echo = null)
     {
-        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-        var server = Start(executable, address, dataFolder, ["--urls", address.ToString().TrimEnd('/'), .. arguments], null, echo);
-        using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit && !server.process.HasExited;)
+        // A free port may be taken by another test's server before this one binds it: that one would answer the health
+        // check in its stead. So the server must say that it listens there, and one that could not bind tries another.
+        for (var attempt = 1; ; attempt++)
         {
-            try
+            var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+            var server = Start(executable, address, dataFolder, ["--urls", address.ToString().TrimEnd('/'), .. arguments], null, echo);
+            var listening = $"Now listening on: {address.ToString().TrimEnd('/')}";
+            using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+            for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit && !server.process.HasExited;)
             {
-                using var health = await probe.GetAsync(BackendRoutes.Health);
-                if (health.IsSuccessStatusCode)
-                    return server;
+                try
+                {
+                    using var health = await probe.GetAsync(BackendRoutes.Health);
+                    if (health.IsSuccessStatusCode && server.Output.Any(line => line.Contains(listening, StringComparison.Ordinal)))
+                        return server;
+                }
+                catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+                {
+                }
+                await Task.Delay(100);
             }
-            catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
-            {
-            }
-            await Task.Delay(100);
+            var said = string.Join("\n", server.Output.TakeLast(20).Concat(server.Errors));
+            server.Dispose();
+            if (attempt < 3 && said.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+                continue;
+            throw new InvalidOperationException($"The server did not come up on {address}:\n{said}");
         }
-        server.Dispose();
-        throw new InvalidOperationException(
-            $"The server did not come up on {address}:\n{string.Join("\n", server.Output.TakeLast(20).Concat(server.Errors))}");
     }
 
     /// <summary>
