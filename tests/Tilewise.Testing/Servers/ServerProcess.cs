@@ -103,7 +103,9 @@ public sealed class ServerProcess : IDisposable
         for (var attempt = 1; ; attempt++)
         {
             var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-            var server = Start(executable, address, dataFolder, ["--urls", address.ToString().TrimEnd('/'), .. arguments], null, echo);
+            // The host says where it listens at Information, whatever level the caller gives the rest of the log.
+            var server = Start(executable, address, dataFolder,
+                ["--urls", address.ToString().TrimEnd('/'), "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Information", .. arguments], null, echo);
             var listening = $"Now listening on: {address.ToString().TrimEnd('/')}";
             using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
             for (var waited = Stopwatch.StartNew(); waited.Elapsed < StartLimit && !server.process.HasExited;)
