@@ -24,9 +24,8 @@ public sealed class TwoNodesFaultTests
     {
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
-        var (dropped, staying) = await Race(one, other);
-        await using var _ = dropped;
-        await using var __ = staying;
+        await using var race = await Race(one, other);
+        var (dropped, staying) = race;
 
         var watch = Stopwatch.StartNew();
         one.Kill();
@@ -52,8 +51,8 @@ public sealed class TwoNodesFaultTests
     {
         using var nodes = await TwoNodes.StartAsync("Rooms:DrainSeconds=30");
         var (redis, one, other) = nodes;
-        var (moving, staying) = await Race(one, other);
-        await using var _ = staying;
+        await using var race = await Race(one, other);
+        var (moving, staying) = race;
 
         one.Terminate();
         Assert.Equal("the node is stopping", await moving.Next<string>(nameof(IRoomHubClient.Move), seconds: 5));
@@ -72,9 +71,8 @@ public sealed class TwoNodesFaultTests
     {
         using var redis = RedisNode.Start();
         using var node = await ServerProcess.StartNodeAsync(redis.Configuration, "Rooms:DrainSeconds=30");
-        var (first, second) = await Race(node, node);
-        await using var _ = first;
-        await using var __ = second;
+        await using var race = await Race(node, node);
+        var (first, second) = race;
 
         node.Terminate();
         await Task.Delay(1500);
@@ -93,9 +91,8 @@ public sealed class TwoNodesFaultTests
     {
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
-        var (paused, staying) = await Race(one, other);
-        await using var _ = paused;
-        await using var __ = staying;
+        await using var race = await Race(one, other);
+        var (paused, staying) = race;
 
         one.Pause();
         Assert.Equal((paused.Room!.LocalActor, true), await staying.Next<(int, bool)>(Left, seconds: 5));
@@ -116,9 +113,8 @@ public sealed class TwoNodesFaultTests
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
         // Both players on one node, where a call goes from one connection to the other without Redis.
-        var (first, second) = await Race(one, one);
-        await using var _ = first;
-        await using var __ = second;
+        await using var race = await Race(one, one);
+        var (first, second) = race;
 
         // The second player's place taken over from the other node, while its first connection still lives.
         await using var back = await Rejoin(second, other);
@@ -147,9 +143,8 @@ public sealed class TwoNodesFaultTests
     {
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
-        var (first, second) = await Race(one, one);
-        await using var _ = first;
-        await using var __ = second;
+        await using var race = await Race(one, one);
+        var (first, second) = race;
 
         await using var back = await RoomProbe.ConnectAsync(other.Address);
         await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
@@ -175,8 +170,8 @@ public sealed class TwoNodesFaultTests
     {
         using var nodes = await TwoNodes.StartAsync();
         var (redis, one, other) = nodes;
-        var (first, second) = await Race(one, other);
-        await using var _ = first;
+        await using var race = await Race(one, other);
+        var (first, second) = race;
         await Clocks(first, second);
 
         redis.Restart(away: TimeSpan.FromSeconds(1));
@@ -194,8 +189,18 @@ public sealed class TwoNodesFaultTests
         Assert.Contains(one.Output.Concat(other.Output), line => line.Contains("Redis had lost", StringComparison.Ordinal));
     }
 
+    /// <summary>The two players of a race, let go together.</summary>
+    private sealed record Racers(RoomProbe First, RoomProbe Second) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            await First.DisposeAsync();
+            await Second.DisposeAsync();
+        }
+    }
+
     /// <summary>A race room with a player from each node, and three placements of the first player's buffered.</summary>
-    private static async Task<(RoomProbe First, RoomProbe Second)> Race(ServerProcess one, ServerProcess other)
+    private static async Task<Racers> Race(ServerProcess one, ServerProcess other)
     {
         var first = await RoomProbe.ConnectAsync(one.Address);
         var second = await RoomProbe.ConnectAsync(other.Address);
@@ -207,7 +212,7 @@ public sealed class TwoNodesFaultTests
         for (int group = 1; group <= 3; group++)
             await first.Server.Call(RaceCall.GroupInfo, $"{group};True;0");
         await second.Next<RoomCall>(Called, 3);
-        return (first, second);
+        return new(first, second);
     }
 
     /// <summary>Back into the same place from a new connection to another node, with the token of the first.</summary>
