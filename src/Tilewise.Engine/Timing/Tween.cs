@@ -11,6 +11,7 @@ public abstract class Tween(Node target, float seconds)
     private int loops = 1;
     private bool yoyo;
     private bool hasBegun;
+    private bool hasMoved;
     private Action? onStart;
     private Action? onComplete;
 
@@ -20,8 +21,11 @@ public abstract class Tween(Node target, float seconds)
 
     internal object? Id { get; private set; }
 
-    /// <summary>It has begun, and will end: a change's motion rather than one that plays for as long as its node lives.</summary>
-    internal bool IsChanging => hasBegun && loops != int.MaxValue;
+    /// <summary>
+    /// It moved in its last step, and will end: a change's motion rather than one that plays for as long as its node lives.
+    /// One that was killed, or whose node is gone, moved nothing.
+    /// </summary>
+    internal bool IsChanging => hasMoved && loops != int.MaxValue;
 
     /// <summary>Without this, a tween slows down towards its end.</summary>
     public Tween Eased(Ease curve) => Set(ref ease, curve);
@@ -51,7 +55,8 @@ public abstract class Tween(Node target, float seconds)
     {
         IsDone |= !target.IsAlive;
         elapsed += delta;
-        if (IsDone || elapsed < 0)
+        hasMoved = !IsDone && elapsed >= 0;
+        if (!hasMoved)
             return;
         if (!hasBegun)
         {
@@ -102,6 +107,7 @@ internal sealed class Tween<T>(Node target, float seconds, Func<T> read, Action<
 internal sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new(capacity: 500);
+    private Node? lastChanging;
 
     public Tween Add(Tween tween)
     {
@@ -137,10 +143,15 @@ internal sealed class TweenRunner
             }
         }
         var wasChanging = IsChanging;
-        IsChanging = tweens.Exists(static tween => tween.IsChanging);
-        // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest.
-        if (IsChanging != wasChanging)
-            Log.Debug(IsChanging ? "A change's motion began" : "A change's motion ended");
+        var changing = tweens.FindLast(static tween => tween.IsChanging);
+        IsChanging = changing is not null;
+        // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest,
+        // and whoever reads the log what moved first and last.
+        if (IsChanging && !wasChanging)
+            Log.Debug($"A change's motion began: {changing!.Target.Path}");
+        else if (!IsChanging && wasChanging)
+            Log.Debug($"A change's motion ended: {lastChanging?.Path}");
+        lastChanging = changing?.Target;
         tweens.RemoveAll(static tween => tween.IsDone);
     }
 }
