@@ -108,6 +108,7 @@ internal sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new(capacity: 500);
     private Node? lastChanging;
+    private int begunBefore;
 
     public Tween Add(Tween tween)
     {
@@ -128,13 +129,17 @@ internal sealed class TweenRunner
 
     public void Kill(Predicate<Tween> match) => tweens.FindAll(match).ForEach(tween => tween.Kill());
 
+    /// <summary>Marks the start of a frame: tweens made from now on did not live through the time that it steps.</summary>
+    public void BeginFrame() => begunBefore = tweens.Count;
+
     public void Advance(float delta)
     {
         for (int i = 0, count = tweens.Count; i < count; i++)
         {
             try
             {
-                tweens[i].Advance(delta);
+                // One made in this frame starts where it is, however long the window slept before the frame.
+                tweens[i].Advance(i < begunBefore ? delta : 0);
             }
             catch (Exception exception)
             {
