@@ -113,6 +113,9 @@ internal sealed class DisplayList
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
 
+    /// <summary>The picture beneath the floor was taken this frame from the window, which showed nothing in front of it.</summary>
+    private bool isBeneathTaken;
+
     /// <summary>The nodes that grow as one picture, each with that picture, and the frames drawn, to tell when it was made.</summary>
     private readonly List<Whole> wholes = [];
     private int frames;
@@ -212,7 +215,7 @@ internal sealed class DisplayList
         inFront.Clear();
         beneathDamage.Clear();
         FindOwner(pixels, window.Size);
-        FindFloor(pixels, window);
+        FindFloor(pixels, window, isKept && window == shownWindow && world.Display.Viewport == shownViewport);
         var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
             || layers.Owner != entries[owner].Graphic || shownOwner < 0);
         if (owner >= 0 && isLaidAgain && layers?.Size != window.Size)
@@ -251,9 +254,11 @@ internal sealed class DisplayList
     /// what lies behind it anew where it is new; -1 where there is none, where a graphic with pixels of its own is laid
     /// between layers, or where the window's pixels are not the process's to copy the picture into.
     /// </summary>
-    private void FindFloor(SKPixmap? pixels, SKRectI window)
+    /// <param name="isShown">The window's pixels still show the last frame that this list drew.</param>
+    private void FindFloor(SKPixmap? pixels, SKRectI window, bool isShown)
     {
         floor = -1;
+        isBeneathTaken = false;
         if (owner < 0 && pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
             && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4)
         {
@@ -267,11 +272,28 @@ internal sealed class DisplayList
             return;
         beneath?.Dispose();
         (beneath, shownFloor) = (null, -1);
-        if (floor >= 0)
-        {
-            beneath = new Beneath(window, entries[floor].Graphic);
+        if (floor < 0)
+            return;
+        beneath = new Beneath(window, entries[floor].Graphic);
+
+        // A dimmer that comes in over a window that showed nothing of it or of what lies in front of it, as a popup's
+        // does, finds what lies behind it on the window already: a copy, where drawing it all again is a long frame.
+        isBeneathTaken = isShown && ShowedNothingFrom(floor);
+        if (isBeneathTaken)
+            pixels!.GetPixelSpan<uint>().CopyTo(beneath.Pixels);
+        else
             beneathDamage.SetWhole(window);
+    }
+
+    /// <summary>Whether the frame shown drew none of the graphics at or in front of an entry.</summary>
+    private bool ShowedNothingFrom(int first)
+    {
+        for (var i = first; i < entries.Count; i++)
+        {
+            if (shownAt.TryGetValue(entries[i].Graphic, out var at) && at < shown.Count && !shown[at].Area.IsEmpty)
+                return false;
         }
+        return true;
     }
 
     /// <summary>Draws what changed behind the floor into its picture, and the window from that picture and what lies in front.</summary>
@@ -819,7 +841,10 @@ internal sealed class DisplayList
     private void AddDamage(SKRectI area, int index, int at)
     {
         Damage.Add(area);
-        if (floor >= 0 && ((index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
+
+        // Where the picture beneath was taken from the window, all that it showed lies in it, and whatever now lies in
+        // front of the floor showed nothing there.
+        if (floor >= 0 && (isBeneathTaken ? index < floor : (index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
             beneathDamage.Add(area);
         if (owner < 0)
             return;

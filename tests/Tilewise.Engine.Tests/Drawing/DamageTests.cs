@@ -294,6 +294,48 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// A dimmer that comes in over a window that showed nothing of it or of its card, as a popup's does, takes what lies
+    /// behind it from the window's pixels: what changed beneath meanwhile is drawn, and nothing else behind it is.
+    /// </summary>
+    [Fact]
+    public void ADimmerThatComesInTakesWhatLiesBehindItFromTheWindow()
+    {
+        var back = new Square { Colour = SKColors.Red };
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
+        var behind = Canvas.AddChild(new Node("Behind").Sized(90, 90).At(Anchor.Centre, -120, 0).With(new Square { Colour = SKColors.Olive }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched()
+            .With(new Square { Colour = SKColors.Black.WithAlpha(180), KeepsWhatLiesBehind = true }));
+        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(new Square { Colour = SKColors.Blue.WithAlpha(200) }));
+        (dimmer.Opacity, card.Opacity) = (0, 0);
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        World.Draw(canvas, isKept: false, pixels);
+        var (draws, clipped) = (back.Draws, back.ClipPixels);
+        (dimmer.Opacity, card.Opacity) = (0.1f, 0.5f);
+        behind.AnchoredPosition += new Vector2(0, 5);
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        Assert.True(back.ClipPixels - clipped < 100 * 100, $"drew {back.ClipPixels - clipped} pixels behind the dimmer in {back.Draws - draws} draws");
+        using var expected = Render();
+        AssertAlike(expected, window, "the dimmer come in");
+
+        // What the window showed in front of a new dimmer is no picture of what lies behind it.
+        card.Opacity = dimmer.Opacity = 0;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        card.Opacity = 1;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        dimmer.Opacity = 0.1f;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        using var dimmed = Render();
+        AssertAlike(dimmed, window, "the dimmer come in over a card");
+    }
+
+    /// <summary>
     /// A burst of particles that drag slows to a stop, on a card that bumps as it is pressed, draws again only around the
     /// card, where its particles can go, through long frames too; the window shows what a whole drawing would.
     /// </summary>
