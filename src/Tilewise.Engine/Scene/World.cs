@@ -79,15 +79,14 @@ public sealed class World : IDisposable
     public HostRequest Request { get; set; }
 
     /// <summary>
-    /// Game seconds until something would happen by itself: zero while anything moves in every frame, the time until the
-    /// next visible step of what moves only now and then, infinite when only an event or another thread can change the
-    /// scene. A host that waits this long, or for an event, misses nothing. The frame after a change's last step is due at
-    /// once, as that step drew what moved where it truly was, between pixels, and that lands sharp only then.
+    /// Game seconds until something would happen by itself: zero while anything moves in every frame, and after a change's
+    /// last step, so that its end is noted then and not at whatever wakes the loop next; the time until the next visible
+    /// step of what moves only now and then, infinite when only an event or another thread can change the scene. A host
+    /// that waits this long, or for an event, misses nothing.
     /// </summary>
     public double SecondsUntilDue =>
         !posted.IsEmpty || Tweens.IsRunning || Tweens.IsChanging || Input.IsBusy || DisplayList.IsWarming
-            ? 0
-            : Math.Min(Lifecycle.SecondsUntilWork(Now), Scheduler.DueIn(Now));
+            ? 0 : Math.Min(Lifecycle.SecondsUntilWork(Now), Scheduler.DueIn(Now));
 
     /// <summary>
     /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's

@@ -22,8 +22,8 @@ public abstract class Tween(Node target, float seconds)
     internal object? Id { get; private set; }
 
     /// <summary>
-    /// It moved in its last step, and will end: a change's motion rather than one that plays for as long as its node lives.
-    /// One that was killed, or whose node is gone, moved nothing.
+    /// It moved in the last step, its last included, and will end: a change's motion rather than one that plays for as long
+    /// as its node lives. One that was killed or lost its node moved nothing.
     /// </summary>
     internal bool IsChanging => hasMoved && loops != int.MaxValue;
 
@@ -53,10 +53,10 @@ public abstract class Tween(Node target, float seconds)
 
     internal void Advance(float delta)
     {
+        hasMoved = false;
         IsDone |= !target.IsAlive;
         elapsed += delta;
-        hasMoved = !IsDone && elapsed >= 0;
-        if (!hasMoved)
+        if (IsDone || elapsed < 0)
             return;
         if (!hasBegun)
         {
@@ -64,6 +64,7 @@ public abstract class Tween(Node target, float seconds)
             onStart?.Invoke();
             Begin();
         }
+        hasMoved = true;
 
         if (elapsed + Routine.Tolerance < (double)seconds * loops)
         {
