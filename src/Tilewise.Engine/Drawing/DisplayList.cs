@@ -276,24 +276,32 @@ internal sealed class DisplayList
             return;
         beneath = new Beneath(window, entries[floor].Graphic);
 
-        // A dimmer that comes in over a window that showed nothing of it or of what lies in front of it, as a popup's
-        // does, finds what lies behind it on the window already: a copy, where drawing it all again is a long frame.
-        isBeneathTaken = isShown && ShowedNothingFrom(floor);
+        // A dimmer that comes in over the window as it was shown, as a popup's does, finds what lies behind it there
+        // already, but where the window showed what now lies in front of it, as a banner over every window: a copy and
+        // those places, where drawing it all again is a long frame.
+        isBeneathTaken = isShown && ShownFrom(floor) < WholeShare * window.Width * window.Height;
         if (isBeneathTaken)
             pixels!.GetPixelSpan<uint>().CopyTo(beneath.Pixels);
         else
             beneathDamage.SetWhole(window);
     }
 
-    /// <summary>Whether the frame shown drew none of the graphics at or in front of an entry.</summary>
-    private bool ShowedNothingFrom(int first)
+    /// <summary>
+    /// Adds where the frame shown drew the graphics at or in front of an entry to what is drawn behind the floor, and
+    /// returns how many pixels that is.
+    /// </summary>
+    private long ShownFrom(int first)
     {
+        var pixels = 0L;
         for (var i = first; i < entries.Count; i++)
         {
-            if (shownAt.TryGetValue(entries[i].Graphic, out var at) && at < shown.Count && !shown[at].Area.IsEmpty)
-                return false;
+            if (shownAt.TryGetValue(entries[i].Graphic, out var at) && at < shown.Count && shown[at].Area is { IsEmpty: false } area)
+            {
+                beneathDamage.Add(area);
+                pixels += (long)area.Width * area.Height;
+            }
         }
-        return true;
+        return pixels;
     }
 
     /// <summary>Draws what changed behind the floor into its picture, and the window from that picture and what lies in front.</summary>
@@ -842,8 +850,8 @@ internal sealed class DisplayList
     {
         Damage.Add(area);
 
-        // Where the picture beneath was taken from the window, all that it showed lies in it, and whatever now lies in
-        // front of the floor showed nothing there.
+        // Where the picture beneath was taken from the window, all that it showed lies in it, and where it showed what now
+        // lies in front of the floor is drawn again already.
         if (floor >= 0 && (isBeneathTaken ? index < floor : (index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
             beneathDamage.Add(area);
         if (owner < 0)
