@@ -110,6 +110,61 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// In a list that clips, as a scrolled one does, a card that lies whole within the clip grows as one picture and stays
+    /// within the clip as it overshoots; one that the clip cuts at rest would grow with its cut part missing, so its own
+    /// graphics draw it, clipped. At rest the window is what a direct drawing shows.
+    /// </summary>
+    [Fact]
+    public void InAClippedListACardGrowsAsOnePictureWithinTheClipAndOneThatIsCutDrawsItself()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var list = Canvas.AddChild(new Node("List").Sized(600, 700).At(Anchor.Centre));
+        list.ClipRadius = 0;
+        var (inside, cut) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
+        var cards = new[]
+        {
+            list.AddChild(new Node("Inside").Sized(400, 300).At(Anchor.Top, 0, -165).With(inside)),
+            list.AddChild(new Node("Cut").Sized(400, 300).At(Anchor.Bottom, 0, -100).With(cut)),
+        };
+        World.Draw(window.Canvas, isKept: false);
+        var ready = 0;
+        foreach (var card in cards)
+        {
+            card.GrowsAsOnePicture = true;
+            World.Warm(card, () => (card.Scale, ready) = (Vector2.Zero, ready + 1), holdsWindow: false);
+        }
+        for (var frame = 0; frame < 30 && ready < cards.Length; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal(cards.Length, ready);
+
+        var (shownInside, shownCut) = (inside.Draws, cut.Draws);
+        foreach (var scale in (float[])[0.4f, 0.8f, 1.15f, 1.03f])
+        {
+            foreach (var card in cards)
+                card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.Equal(shownInside, inside.Draws);
+            using var growing = SKBitmap.FromImage(window.Snapshot());
+            Assert.Equal((SKColor)SKColors.Purple, growing.GetPixel(320, 214));
+            Assert.Equal((SKColor)SKColors.Purple, growing.GetPixel(320, 922));
+        }
+
+        Assert.InRange(cut.Draws - shownCut, 3, 4);
+        foreach (var card in cards)
+            card.Scale = Vector2.One;
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>
     /// While the window is held on its last frame, a frame shows nothing new however long it takes: the graphics of a
     /// screen that comes back, as home after the week, are painted in one or two long frames, not a little in each of many
     /// frames that the player sees as a freeze of their sum. A node that warms while the window draws keeps to short frames.
