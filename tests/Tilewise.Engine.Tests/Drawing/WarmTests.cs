@@ -119,6 +119,9 @@ public sealed class WarmTests : Stage
     {
         using var window = SKSurface.Create(new SKImageInfo(640, 1136));
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        // What lies above the list changes as the cards grow, so that the frames draw there too.
+        var above = new Image { Colour = SKColors.Purple };
+        Canvas.AddChild(new Node("Above").Sized(640, 216).At(Anchor.Top, 0, -108).With(above));
         var list = Canvas.AddChild(new Node("List").Sized(600, 700).At(Anchor.Centre));
         list.ClipRadius = 0;
         var (inside, cut) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
@@ -146,11 +149,12 @@ public sealed class WarmTests : Stage
         {
             foreach (var card in cards)
                 card.Scale = new Vector2(scale);
+            above.Colour = new SKColor(128, 0, (byte)(100 * scale));
             Step();
             World.Draw(window.Canvas, isKept: true);
             Assert.Equal(shownInside, inside.Draws);
             using var growing = SKBitmap.FromImage(window.Snapshot());
-            Assert.Equal((SKColor)SKColors.Purple, growing.GetPixel(320, 214));
+            Assert.Equal(above.Colour, growing.GetPixel(320, 214));
             Assert.Equal((SKColor)SKColors.Purple, growing.GetPixel(320, 922));
         }
 
