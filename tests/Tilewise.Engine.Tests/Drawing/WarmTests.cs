@@ -169,6 +169,43 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// Cards of one list that grow together as pictures are stretched taking the nearest pixel, as a graphic's copy on its
+    /// way is, since smoothing them all costs a large window much of a frame; a card that grows alone, as a popup's, is
+    /// smoothed. A picture of one-pixel stripes grown by half shows grey only where it was smoothed.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void CardsThatGrowTogetherTakeTheNearestPixelAndOneAloneIsSmoothed(int count, bool isSmoothed)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var list = Canvas.AddChild(new Node("List").Stretched());
+        var cards = Enumerable.Range(0, count)
+            .Select(i => list.AddChild(new Node($"Card{i}").Sized(120, 120).At(Anchor.Centre, 0, 300 - 300 * i).With(new Striped())))
+            .ToList();
+        World.Draw(window.Canvas, isKept: false);
+        var ready = 0;
+        foreach (var card in cards)
+        {
+            card.GrowsAsOnePicture = true;
+            World.Warm(card, () => (card.Scale, ready) = (Vector2.Zero, ready + 1), holdsWindow: false);
+        }
+        for (var frame = 0; frame < 30 && ready < count; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        foreach (var card in cards)
+            card.Scale = new Vector2(1.5f);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+
+        using var grown = SKBitmap.FromImage(window.Snapshot());
+        var middle = Enumerable.Range(548, 40).Select(y => grown.GetPixel(320, y - 300)).ToList();
+        Assert.Equal(isSmoothed, middle.Exists(pixel => pixel != SKColors.Black && pixel != SKColors.White));
+    }
+
+    /// <summary>
     /// While the window is held on its last frame, a frame shows nothing new however long it takes: the graphics of a
     /// screen that comes back, as home after the week, are painted in one or two long frames, not a little in each of many
     /// frames that the player sees as a freeze of their sum. A node that warms while the window draws keeps to short frames.
@@ -291,6 +328,21 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>A rounded rectangle, drawn whenever it is shown, with no copy kept.</summary>
+    /// <summary>Rows of black and white a unit high.</summary>
+    private sealed class Striped : Graphic
+    {
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            using var paint = new SKPaint();
+            var bounds = context.Bounds;
+            for (var y = bounds.Top; y < bounds.Bottom; y++)
+            {
+                paint.Color = (int)(y - bounds.Top) % 2 == 0 ? SKColors.Black : SKColors.White;
+                context.Canvas.DrawRect(bounds.Left, y, bounds.Width, 1, paint);
+            }
+        }
+    }
+
     private sealed class Counted : Graphic
     {
         public int Draws { get; private set; }
