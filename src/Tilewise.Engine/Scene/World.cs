@@ -121,6 +121,8 @@ public sealed class World : IDisposable
 
     internal DisplayList DisplayList { get; } = new();
 
+    internal KeptPixels KeptPixels { get; } = new();
+
     internal SlotTable Slots { get; } = new();
 
     internal long Frame { get; private set; }
@@ -249,6 +251,7 @@ public sealed class World : IDisposable
     public void ReportLowMemory()
     {
         MakeCurrent();
+        KeptPixels.Release();
         MemoryLow.Raise();
     }
 
