@@ -161,6 +161,7 @@ public abstract class Graphic : Component
     {
         var kept = cache;
         cache = null;
+        kept?.KeepOnlyWhereItRested();
         if (kept is { Bytes: > 0 })
             return kept;
         kept?.Dispose();
