@@ -125,6 +125,8 @@ public sealed class World : IDisposable
 
     internal DisplayList DisplayList { get; } = new();
 
+    internal KeptPixels KeptPixels { get; } = new();
+
     internal SlotTable Slots { get; } = new();
 
     internal long Frame { get; private set; }
@@ -254,6 +256,7 @@ public sealed class World : IDisposable
     public void ReportLowMemory()
     {
         MakeCurrent();
+        KeptPixels.Release();
         MemoryLow.Raise();
     }
 
