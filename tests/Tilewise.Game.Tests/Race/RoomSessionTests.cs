@@ -115,6 +115,10 @@ public sealed class RoomSessionTests
         {
         }
 
+        public Task CallAcknowledged(string name, string argument) => Task.CompletedTask;
+
+        public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start) => Task.FromResult(RaceVerdict.None);
+
         public void RemoveOwnBuffered()
         {
         }
