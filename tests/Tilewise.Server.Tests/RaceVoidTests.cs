@@ -96,14 +96,16 @@ public sealed class RaceVoidTests
     }
 
     [Theory]
-    // Both ways: the room never has the report, the place goes, and the race is void for both; the side that finished
-    // learns at its next search that it stays so.
-    [InlineData(false)]
+    // Both ways, or only the way to the server: the room never has the report, the place goes, and the race is void for
+    // both; the side that finished learns at its next search that it stays so.
+    [InlineData("both ways")]
+    [InlineData("to the server")]
     // Only the way to the player: the room has the report and passes it on, so the opponent counts the result; the side
     // that finished hears no answer, is shown the void, and books its result at its next search, with no life taken.
-    [InlineData(true)]
-    public async Task ALastReportLostWithItsLinkEndsTheRaceOnBothSidesAsTheRoomDecidedIt(bool toTheGameOnly)
+    [InlineData("to the game")]
+    public async Task ALastReportLostWithItsLinkEndsTheRaceOnBothSidesAsTheRoomDecidedIt(string cut)
     {
+        bool toTheGameOnly = cut == "to the game";
         await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
         using var racers = new LinkedRacers(backend.Address);
         var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
@@ -115,10 +117,8 @@ public sealed class RaceVoidTests
         first.Board.Drop(first.Board.NextGroup);
         Racing.Steps([first], () => first.Read(() => RacePlay.Current.RoundsLeft) == 0, "the first player's last round to end");
         Thread.Sleep(1000);
-        if (toTheGameOnly)
-            secondLink.CutToGame();
-        else
-            secondLink.Cut();
+        Action cutting = cut switch { "to the game" => secondLink.CutToGame, "to the server" => secondLink.CutToServer, _ => secondLink.Cut };
+        cutting();
         Racing.Steps(both, () => Racing.HasResult(first) && Racing.HasResult(second), "both results", 90);
 
         Assert.True(second.Read(() => WinnerScreen.Instance!.IsVoid), "the side that heard nothing of its last report counted it");
