@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Tilewise.Protocol;
 
 /// <summary>The room service's hub.</summary>
@@ -36,11 +39,23 @@ public interface IRoomServer
     Task Heartbeat();
 
     /// <summary>
-    /// How the room decided a race that this player sat in, named by the room, the player's number and token, and the
-    /// race's shared start; <see cref="RaceVerdict.None"/> while it is undecided, and for a race or room that the asker
-    /// never sat in, as for one that never was.
+    /// How the room decided a race that this player sat in, named by the room, the player's number, the proof made of
+    /// its token (<see cref="RaceProof"/>) and the race's shared start; <see cref="RaceVerdict.None"/> while it is
+    /// undecided, and for a race or room that the asker never sat in, as for one that never was.
     /// </summary>
-    Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start);
+    Task<RaceVerdict> RaceEnd(string room, int actor, string proof, double start);
+}
+
+/// <summary>
+/// What a player keeps of its rejoin token to ask later how a race ended: a hash, which a save can hold, as it cannot
+/// take the player's place in the room the way the token can.
+/// </summary>
+public static class RaceProof
+{
+    /// <summary>The length of a proof: the hash in hexadecimal.</summary>
+    public const int Length = SHA256.HashSizeInBytes * 2;
+
+    public static string Of(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 }
 
 /// <summary>How the room decided that a race ended.</summary>

@@ -174,10 +174,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     /// <summary>The race of the room in hand, as the room names it, with the outcome that this side's rounds made.</summary>
     public UnsettledRace? RaceOf(RaceOutcome outcome) =>
         room is { } here && roomProperties.GetValueOrDefault(RaceCall.StartKey) is { Kind: RoomValueKind.Double } start
-            ? new UnsettledRace(here.Name, here.LocalActor, here.RejoinToken, start.Number, outcome) : null;
+            ? new UnsettledRace(here.Name, here.LocalActor, RaceProof.Of(here.RejoinToken), start.Number, outcome) : null;
 
     /// <summary>Asks the room how it decided a race; it faults without a link.</summary>
-    public Task<RaceVerdict> AskRaceEnd(UnsettledRace race) => Client.AskRaceEnd(race.Room, race.Actor, race.Token, race.Start);
+    public Task<RaceVerdict> AskRaceEnd(UnsettledRace race) => Client.AskRaceEnd(race.Room, race.Actor, race.Proof, race.Start);
 
     /// <summary>At the game's start: a race left unsettled is asked about over a connection of its own.</summary>
     public static void SettleAtStart()

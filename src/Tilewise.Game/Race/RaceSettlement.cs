@@ -5,21 +5,21 @@ namespace Tilewise.Game.Race;
 /// <summary>
 /// A race whose end this side could not learn from the room: its link died with the race's last reports on the way, so
 /// that it counted the race as void while the room may have passed both reports on and the opponent counted a result.
-/// It names the race as the room does (the room, this player's number and token, the shared start) and keeps the
-/// result that this side's rounds made.
+/// It names the race as the room does (the room, this player's number, the proof made of its token, the shared start)
+/// and keeps the result that this side's rounds made.
 /// </summary>
-public sealed record UnsettledRace(string Room, int Actor, string Token, double Start, RaceOutcome Outcome)
+public sealed record UnsettledRace(string Room, int Actor, string Proof, double Start, RaceOutcome Outcome)
 {
     public override string ToString() =>
-        string.Join(';', Room, Actor.ToString(CultureInfo.InvariantCulture), Token, Start.ToString("R", CultureInfo.InvariantCulture), Outcome);
+        string.Join(';', Room, Actor.ToString(CultureInfo.InvariantCulture), Proof, Start.ToString("R", CultureInfo.InvariantCulture), Outcome);
 
     public static UnsettledRace? Parse(string text) =>
-        text.Split(';') is [var room, var actor, var token, var start, var outcome]
+        text.Split(';') is [var room, var actor, var proof, var start, var outcome]
         && int.TryParse(actor, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
         && double.TryParse(start, NumberStyles.Float, CultureInfo.InvariantCulture, out double at) && double.IsFinite(at)
         && Enum.TryParse<RaceOutcome>(outcome, out var result) && result is RaceOutcome.Won or RaceOutcome.Lost
-        && room.Length > 0 && token.Length > 0
-            ? new UnsettledRace(room, number, token, at, result) : null;
+        && room.Length > 0 && proof.Length == RaceProof.Length
+            ? new UnsettledRace(room, number, proof, at, result) : null;
 }
 
 /// <summary>

@@ -33,8 +33,8 @@ public sealed class HubRoomServer(HubConnection hub) : IRoomServer
 
     public Task Heartbeat() => hub.SendAsync(nameof(Heartbeat));
 
-    public Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start) =>
-        hub.InvokeAsync<RaceVerdict>(nameof(RaceEnd), room, actor, token, start);
+    public Task<RaceVerdict> RaceEnd(string room, int actor, string proof, double start) =>
+        hub.InvokeAsync<RaceVerdict>(nameof(RaceEnd), room, actor, proof, start);
 
     /// <summary>A call whose task completes once the server has handled it, and faults when the link goes first.</summary>
     public Task CallAcknowledged(string name, string argument) => hub.InvokeAsync(nameof(Call), name, argument);

@@ -65,7 +65,7 @@ public interface IRoomClient : IDisposable
     Task CallAcknowledged(string name, string argument);
 
     /// <summary>How the room decided a race that this player sat in; it faults when there is no link to ask over.</summary>
-    Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start);
+    Task<RaceVerdict> AskRaceEnd(string room, int actor, string proof, double start);
 
     void RemoveOwnBuffered();
 

@@ -94,8 +94,8 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
     public Task CallAcknowledged(string name, string argument) =>
         Ask(server => server.CallAcknowledged(name, argument));
 
-    public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start) =>
-        Ask(server => server.RaceEnd(room, actor, token, start));
+    public Task<RaceVerdict> AskRaceEnd(string room, int actor, string proof, double start) =>
+        Ask(server => server.RaceEnd(room, actor, proof, start));
 
     public void RemoveOwnBuffered() => Send(server => server.RemoveOwnBuffered());
 

@@ -124,15 +124,19 @@ internal sealed record RaceTally(double Start, int[] Actors, string[] Keys, int[
 internal sealed record DecidedRace(double Start, RaceVerdict Verdict, int[] Actors, string[] Keys)
 {
     /// <summary>What a player who sat in the race is told; anyone else is told nothing, as of a race that never was.</summary>
-    public RaceVerdict For(int actor, string token)
+    public RaceVerdict For(int actor, string proof)
     {
         int seat = Array.IndexOf(Actors, actor);
-        return seat >= 0 && CryptographicOperations.FixedTimeEquals(Convert.FromHexString(Keys[seat]), SHA256.HashData(Encoding.UTF8.GetBytes(token)))
+        return seat >= 0 && proof.Length == RaceProof.Length && proof.All(char.IsAsciiHexDigit)
+            && CryptographicOperations.FixedTimeEquals(Convert.FromHexString(Keys[seat]), SHA256.HashData(Convert.FromHexString(proof)))
             ? Verdict : RaceVerdict.None;
     }
 
-    /// <summary>A token as the decision keeps it: not the token itself, which would let a reader rejoin the room.</summary>
-    public static string Key(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    /// <summary>
+    /// A token as the decision keeps it: a hash of the proof that the player keeps, so that neither a reader of the
+    /// decision nor one of the player's save can take the place in the room, nor a reader of the decision ask for it.
+    /// </summary>
+    public static string Key(string token) => Convert.ToHexString(SHA256.HashData(Convert.FromHexString(RaceProof.Of(token))));
 }
 
 /// <summary>A player's place in a room, the node that holds its connection, and the secret that lets it come back.</summary>

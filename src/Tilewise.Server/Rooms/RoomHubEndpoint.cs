@@ -267,8 +267,8 @@ internal sealed class RoomHubEndpoint(
     }
 
     /// <summary>Asked by a player whose link died at a race's end, at its next contact; no place in the room is needed.</summary>
-    public async Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start) =>
-        (await registry.DecidedOf(room, start))?.For(actor, token) ?? RaceVerdict.None;
+    public async Task<RaceVerdict> RaceEnd(string room, int actor, string proof, double start) =>
+        (await registry.DecidedOf(room, start))?.For(actor, proof) ?? RaceVerdict.None;
 
     public override async Task OnConnectedAsync()
     {

@@ -26,7 +26,7 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
             && args[2] is int expected && expected is >= 0 and <= RoomLimits.MaxPlayers && IsTable(args[3]),
         [nameof(IRoomServer.Create)] = args => IsName(args[0]) && IsName(args[1]) && IsOptions(args[2]) && IsTable(args[3]),
         [nameof(IRoomServer.JoinByName)] = args => IsName(args[0]) && IsTable(args[1]),
-        [nameof(IRoomServer.Rejoin)] = args => IsName(args[0]) && args[2] is string { Length: > 0 and <= 64 },
+        [nameof(IRoomServer.Rejoin)] = args => IsName(args[0]) && args[2] is string { Length: RaceProof.Length },
         [nameof(IRoomServer.Leave)] = _ => true,
         [nameof(IRoomServer.CloseRoom)] = _ => true,
         [nameof(IRoomServer.SetRoomProperties)] = args => IsTable(args[0]),

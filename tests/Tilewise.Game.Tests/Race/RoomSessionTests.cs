@@ -61,7 +61,7 @@ public sealed class RoomSessionTests
     public void ARaceLeftUnsettledIsSettledAtTheNextStartAsTheRoomDecidedIt(RaceVerdict verdict, RaceOutcome made, int won, int lost, int rank)
     {
         var rooms = new ScriptedRooms();
-        var unsettled = new UnsettledRace("Room_12345", 2, "token", 1234.5, made);
+        var unsettled = new UnsettledRace("Room_12345", 2, RaceProof.Of("token"), 1234.5, made);
         using var game = TestGame.Start(Searcher(rooms).WithRecord(record => record._UserRank = 5)
             .With(() => Prefs.UnsettledRace.Value = unsettled.ToString())).SkipLaunchPopups();
         game.Until(() => rooms.Asked.Count == 1, timeout: 5);
@@ -152,9 +152,9 @@ public sealed class RoomSessionTests
 
         public List<UnsettledRace> Asked { get; } = [];
 
-        public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start)
+        public Task<RaceVerdict> AskRaceEnd(string room, int actor, string proof, double start)
         {
-            Asked.Add(new UnsettledRace(room, actor, token, start, RaceSettlement.Pending?.Outcome ?? RaceOutcome.None));
+            Asked.Add(new UnsettledRace(room, actor, proof, start, RaceSettlement.Pending?.Outcome ?? RaceOutcome.None));
             return Answer.Task;
         }
 

@@ -34,10 +34,12 @@ public sealed class RaceEndTests
         // A stranger learns of a room it never sat in what it learns of a room that never was.
         await using var stranger = await RoomProbe.ConnectAsync(nodes.Other);
         var room = first.Room!;
-        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, room.LocalActor, "00" + room.RejoinToken[2..], Start));
-        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, 3, room.RejoinToken, Start));
-        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd("Room_99999", room.LocalActor, room.RejoinToken, Start));
-        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, room.LocalActor, room.RejoinToken, Start + 1));
+        var proof = RaceProof.Of(room.RejoinToken);
+        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, room.LocalActor, (proof[0] == '0' ? "1" : "0") + proof[1..], Start));
+        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, room.LocalActor, RaceProof.Of(proof), Start));
+        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, 3, proof, Start));
+        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd("Room_99999", room.LocalActor, proof, Start));
+        Assert.Equal(RaceVerdict.None, await stranger.Server.RaceEnd(room.Name, room.LocalActor, proof, Start + 1));
         await nodes.EveryKeyExpires();
     }
 
@@ -64,11 +66,11 @@ public sealed class RaceEndTests
 
         Assert.Equal(RaceVerdict.Void, await Ask(first, first));
         await using var back = await RoomProbe.ConnectAsync(nodes.Other);
-        Assert.Equal(RaceVerdict.Void, await back.Server.RaceEnd(gone.Name, gone.LocalActor, gone.RejoinToken, Start));
+        Assert.Equal(RaceVerdict.Void, await back.Server.RaceEnd(gone.Name, gone.LocalActor, RaceProof.Of(gone.RejoinToken), Start));
     }
 
     private static Task<RaceVerdict> Ask(RoomProbe asker, RoomProbe player) =>
-        asker.Server.RaceEnd(player.Room!.Name, player.Room.LocalActor, player.Room.RejoinToken, Start);
+        asker.Server.RaceEnd(player.Room!.Name, player.Room.LocalActor, RaceProof.Of(player.Room.RejoinToken), Start);
 
     /// <summary>Two players in a race room of one round, whose shared start the first writes, as the game does.</summary>
     private static async Task Meet(RoomProbe first, RoomProbe second, string name, int playerTtlMs)
