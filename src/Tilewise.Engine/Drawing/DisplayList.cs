@@ -562,20 +562,25 @@ internal sealed class DisplayList
 
     /// <summary>
     /// Paints what a node that has warmed holds, as it would be shown, into one picture of the window pixels that it
-    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece or is clipped.
+    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece, or where a
+    /// clip that it lies in, as a scrolled list's, cuts the shape of any of its graphics, since a part cut off at rest would
+    /// be missing as it grows.
     /// </summary>
     private void PaintWhole(World world, Node node)
     {
         var placement = node.DrawPlacement;
         var end = node.DrawEnd;
-        if (placement.Generation != generation || end == int.MaxValue || placement.Inherited.Clip != NoClip || end <= placement.EntryStart)
+        if (placement.Generation != generation || end == int.MaxValue || end <= placement.EntryStart)
             return;
 
         // An entry that was shown unseen keeps the empty place that it was shown at.
         var area = SKRectI.Empty;
         for (var i = placement.EntryStart; i < end; i++)
         {
-            var part = AreaOf(entries[i].Graphic, entries[i].State);
+            var (graphic, state) = (entries[i].Graphic, entries[i].State);
+            var part = AreaOf(graphic, state);
+            if (state.Clip != NoClip && !part.IsEmpty && !Holds(state.Visible, graphic.Node.Rect.Transformed(state.ToWindow)))
+                return;
             area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
         }
         if (area.IsEmpty)
@@ -614,6 +619,14 @@ internal sealed class DisplayList
         wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
             world.Display.WorldToWindow, frames));
     }
+
+    /// <summary>
+    /// The shape lies within what a clip shows, but for a fraction of a pixel; only a shadow or a glow beyond it may be cut,
+    /// which a grown picture shows as little as a drawing does.
+    /// </summary>
+    private static bool Holds(Rect shown, Rect shape) =>
+        shape.Min.X >= shown.Min.X - 0.5f && shape.Min.Y >= shown.Min.Y - 0.5f
+        && shape.Max.X <= shown.Max.X + 0.5f && shape.Max.Y <= shown.Max.Y + 0.5f;
 
     /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
     /// <remarks>One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel.</remarks>
@@ -659,9 +672,23 @@ internal sealed class DisplayList
         var m = undo * now;
         canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
         paint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
-        var sampling = MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
+
+        // Cards of one list that grow together take the nearest pixel while upright, as a copy stretched on its way does
+        // (PixelCache): smoothing them all cost a fifth more drawing, and what moves so fast does not show it.
+        var sampling = m.M12 == 0 && m.M21 == 0 && HasSiblingGrowing(whole) ? SKSamplingOptions.Default
+            : MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
         canvas.DrawImage(whole.Picture, whole.Area.Left, whole.Area.Top, sampling, paint);
         paint.Color = SKColors.White;
+    }
+
+    private bool HasSiblingGrowing(Whole whole)
+    {
+        foreach (var other in wholes)
+        {
+            if (other != whole && other.Node.Parent == whole.Node.Parent)
+                return true;
+        }
+        return false;
     }
 
     private void WarmEntry(SKCanvas canvas, in Entry entry)
@@ -735,7 +762,7 @@ internal sealed class DisplayList
             {
                 canvas.RestoreToCount(unclipped);
                 canvas.Save();
-                clip = NoClip;
+                ApplyClip(canvas, clip = whole.Node.DrawPlacement.Inherited.Clip);
                 DrawWhole(canvas, whole);
                 i = end - 1;
                 continue;
