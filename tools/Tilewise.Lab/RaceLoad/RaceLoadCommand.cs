@@ -1,9 +1,5 @@
-using System.Collections.Concurrent;
 using System.CommandLine;
-using System.Diagnostics;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.SignalR.Client;
-using Tilewise.Platform.Rooms;
 using Tilewise.Server;
 
 namespace Tilewise.Lab;
@@ -24,6 +20,11 @@ public static partial class RaceLoadCommand
     // minute), and two nodes do that twice.
     private const int WarmSeconds = 30;
 
+    private const int MaxRounds = 20;
+
+    // The one node of a comparison keeps its rooms in this database of the shared Redis, the two nodes in the first.
+    private const int AloneDatabase = 1;
+
     public static Command Create()
     {
         var clients = new Option<int>("--clients") { Description = "Simulated players, in pairs (at most 10000).", DefaultValueFactory = _ => 200 };
@@ -32,7 +33,7 @@ public static partial class RaceLoadCommand
         var crowd = new Option<int>("--crowd") { Description = "Players who search for an opponent at once, as the game does (at most 2000); no race." };
         var compare = new Option<bool>("--compare")
         {
-            Description = "With --redis: the same race on one node over the same Redis first, and the processor of both.",
+            Description = "With --redis: the same race on one node over the same Redis as well, measured in turn with the two, and the processor of both.",
         };
         var across = new Option<bool>("--across")
         {
@@ -42,9 +43,14 @@ public static partial class RaceLoadCommand
         {
             Description = "The players sit in their rooms and place nothing: what a node's clients cost it with no calls.",
         };
+        var rounds = new Option<int>("--rounds")
+        {
+            Description = "With --compare: how many times one node and then two are measured in turn (at most 20).",
+            DefaultValueFactory = _ => 5,
+        };
         var command = new Command("race-load", "Races simulated players in pairs through a local room server.")
         {
-            clients, seconds, redis, crowd, compare, across, still,
+            clients, seconds, redis, crowd, compare, across, still, rounds,
         };
         command.SetAction(given =>
         {
@@ -58,20 +64,14 @@ public static partial class RaceLoadCommand
                 return Crowd(Math.Clamp(searching, 2, 2000), shared).GetAwaiter().GetResult();
             int players = Math.Clamp(given.GetValue(clients) / 2 * 2, 2, MaxClients), time = Math.Clamp(given.GetValue(seconds), 1, MaxSeconds);
             bool apart = given.GetValue(across), sitting = given.GetValue(still);
-            bool shares = shared is { Length: > 0 };
-            if (!given.GetValue(compare) || !shares)
-                return Run(players, time, shared, shares ? 2 : 1, apart, sitting).GetAwaiter().GetResult().Status;
-            // Like with like: the one node keeps its rooms and buffers its calls in the same Redis as the two do.
-            var alone = Run(players, time, shared, 1, apart, sitting).GetAwaiter().GetResult();
-            var two = Run(players, time, shared, 2, apart, sitting).GetAwaiter().GetResult();
-            Console.WriteLine($"processor: {alone.Cores:0.00} cores on one node over Redis, {two.Cores:0.00} on two over the same Redis "
-                + $"({two.Cores / alone.Cores:0.00} times), load {OsCounters.LoadAverage():0.0}");
-            return Math.Max(alone.Status, two.Status);
+            if (!given.GetValue(compare) || shared is not { Length: > 0 })
+                return Run(players, time, shared, shared is { Length: > 0 } ? 2 : 1, apart, sitting).GetAwaiter().GetResult();
+            return Compare(players, time, Math.Clamp(given.GetValue(rounds), 1, MaxRounds), shared, apart, sitting).GetAwaiter().GetResult();
         });
         return command;
     }
 
-    private static async Task<List<ServerProcess>> Nodes(string? redis, int nodes)
+    internal static async Task<List<ServerProcess>> Nodes(string? redis, int nodes)
     {
         var servers = new List<ServerProcess>();
         for (int node = 0; node < nodes; node++)
@@ -79,117 +79,76 @@ public static partial class RaceLoadCommand
         return servers;
     }
 
-    private static async Task<(int Status, double Cores)> Run(int clients, int seconds, string? redis, int nodes, bool across, bool still)
+    private static async Task<int> Run(int clients, int seconds, string? redis, int nodes, bool across, bool still)
     {
-        var servers = await Nodes(redis, nodes);
-        var addresses = servers.Select(server => server.Address).ToList();
+        await using var side = await RaceSide.Open(clients, redis, nodes, across);
+        await side.Warm(TimeSpan.FromSeconds(WarmSeconds), still);
+        var figures = await side.Measure(TimeSpan.FromSeconds(seconds), still);
+        Report(side, [figures]);
+        return Passed([figures], still) ? 0 : 1;
+    }
 
-        var latencies = new ConcurrentBag<double>();
-        // Names of their own, so that rooms a former run left in a shared Redis are not in the way.
-        string run = Guid.NewGuid().ToString("N")[..8];
-        long sent = 0, received = 0;
-        var clock = Stopwatch.StartNew();
-        double ServerCpu() => servers.Sum(server => OsCounters.CpuSeconds(server.Id));
-        var cpuBefore = ServerCpu();
-        var pairs = new List<(HubConnection Sender, HubConnection Receiver)>();
-        try
+    /// <summary>
+    /// One node and two, both warmed at once and then raced in turn, one, two, one, two, so that whatever else the
+    /// machine does falls on both alike; the ratio is the median of the rounds'.
+    /// </summary>
+    private static async Task<int> Compare(int clients, int seconds, int rounds, string shared, bool across, bool still)
+    {
+        // A database of its own in the same Redis, so that the one node is a node alone, with the same registry,
+        // seats and buffering as the two.
+        await using var one = await RaceSide.Open(clients, $"{shared},defaultDatabase={AloneDatabase}", 1, across);
+        await using var two = await RaceSide.Open(clients, shared, 2, across);
+        await Task.WhenAll(one.Warm(TimeSpan.FromSeconds(WarmSeconds), still), two.Warm(TimeSpan.FromSeconds(WarmSeconds), still));
+        var length = TimeSpan.FromSeconds(seconds);
+        List<RaceFigures> alone = [], both = [];
+        for (int round = 1; round <= rounds; round++)
         {
-            var made = await Task.WhenAll(Enumerable.Range(0, clients / 2).Select(async pair =>
-            {
-                // As a balancer spreads them, each node takes as many senders as receivers: with two nodes, half the
-                // pairs meet on one node and half across; with --across, every pair is across.
-                var sender = Connection(addresses[pair % nodes]);
-                var receiver = Connection(addresses[(across ? pair + 1 : pair / 2) % nodes]);
-                var joined = new TaskCompletionSource();
-                receiver.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), _ => joined.TrySetResult());
-                receiver.On<RoomCall>(nameof(IRoomHubClient.Called), call =>
-                {
-                    var fields = call.Argument.Split(';');
-                    if (fields.Length == 3 && long.TryParse(fields[0], out long ticks))
-                    {
-                        latencies.Add((clock.ElapsedTicks - ticks) * 1000.0 / Stopwatch.Frequency);
-                        Interlocked.Increment(ref received);
-                    }
-                });
-                var created = new TaskCompletionSource();
-                sender.On<RoomSnapshot>(nameof(IRoomHubClient.Joined), _ => created.TrySetResult());
-                // A refusal ends the run at once, with the server's reason.
-                foreach (var (client, waiting) in new[] { (sender, created), (receiver, joined) })
-                {
-                    client.On<string>(nameof(IRoomHubClient.JoinFailed), reason => waiting.TrySetException(new InvalidOperationException($"The server refused a join: {reason}")));
-                    client.On<string>(nameof(IRoomHubClient.Refused), what => waiting.TrySetException(new InvalidOperationException($"The server refused a {what} request")));
-                }
-                await sender.StartAsync();
-                await receiver.StartAsync();
-                var options = new RoomOptions(2, true, false, 60000, 0, new Dictionary<string, RoomValue>(), []);
-                await new HubRoomServer(sender).Create($"Load_{run}_{pair}", "Load", options, []);
-                await created.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                await new HubRoomServer(receiver).JoinByName($"Load_{run}_{pair}", []);
-                await joined.Task.WaitAsync(TimeSpan.FromSeconds(20));
-                return (sender, receiver);
-            }));
-            pairs.AddRange(made);
-            int apart = nodes == 1 ? 0 : Enumerable.Range(0, pairs.Count).Count(pair => pair % nodes != (across ? pair + 1 : pair / 2) % nodes);
-            Console.WriteLine($"{clients} clients in {pairs.Count} rooms on {nodes} node(s) {(redis is { Length: > 0 } ? "over Redis" : "in memory")} "
-                + $"after {clock.Elapsed.TotalSeconds:0.0} s"
-                + (nodes > 1 ? $", {pairs.Count - apart} pairs on one node and {apart} across" : ""));
+            var a = await one.Measure(length, still);
+            var b = await two.Measure(length, still);
+            alone.Add(a);
+            both.Add(b);
+            Console.WriteLine($"round {round}: {a.TotalCores:0.000} cores on one node (p99 {a.P99:0.0} ms, load {a.Load:0.0}), "
+                + $"{b.TotalCores:0.000} on two ({string.Join(" + ", b.Cores.Select(cores => $"{cores:0.000}"))}, p99 {b.P99:0.0} ms, load {b.Load:0.0}): "
+                + $"{b.TotalCores / a.TotalCores:0.00} times");
+        }
+        Console.WriteLine("one node over Redis:");
+        Report(one, alone);
+        Console.WriteLine("two nodes over the same Redis:");
+        Report(two, both);
+        var ratios = alone.Zip(both, (a, b) => b.TotalCores / a.TotalCores).ToList();
+        var loads = alone.Concat(both).Select(figures => figures.Load).ToList();
+        Console.WriteLine($"processor: {Median(alone.Select(a => a.TotalCores)):0.00} cores on one node over Redis, "
+            + $"{Median(both.Select(b => b.TotalCores)):0.00} on two over the same Redis ({Median(ratios):0.00} times, the median of {rounds} "
+            + $"round(s), {ratios.Min():0.00} to {ratios.Max():0.00}), load {loads.Min():0.0} to {loads.Max():0.0}");
+        return Passed(alone, still) && Passed(both, still) ? 0 : 1;
+    }
 
-            // Each sender places a group a second, at a moment of its own within the second.
-            async Task Race(int beats)
-            {
-                await Task.WhenAll(pairs.Select(async (pair, index) =>
-                {
-                    await Task.Delay(index * 1000 / pairs.Count);
-                    for (int beat = 0; beat < (still ? 0 : beats); beat++)
-                    {
-                        Interlocked.Increment(ref sent);
-                        await new HubRoomServer(pair.Sender).Call(RaceCall.GroupInfo, $"{clock.ElapsedTicks};True;0");
-                        await Task.Delay(1000);
-                    }
-                }));
-                await Task.Delay(still ? beats * 1000 + 2000 : 2000);
-            }
-            await Race(WarmSeconds);
-            Console.WriteLine($"warmed up for {WarmSeconds} s: {received} of {sent} delivered");
-            latencies.Clear();
-            sent = received = 0;
-            var racing = Stopwatch.StartNew();
-            cpuBefore = ServerCpu();
-            var eachBefore = servers.Select(server => OsCounters.CpuSeconds(server.Id)).ToList();
-            await Race(seconds);
-            var cpu = (ServerCpu() - cpuBefore) / racing.Elapsed.TotalSeconds;
-            var each = servers.Select((server, index) => (OsCounters.CpuSeconds(server.Id) - eachBefore[index]) / racing.Elapsed.TotalSeconds);
-            var sorted = latencies.OrderBy(ms => ms).ToList();
-            double P(double share) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
-            Console.WriteLine($"placements sent {sent}, delivered {received}, lost {sent - received}");
-            Console.WriteLine($"delivery ms: p50 {P(0.5):0.0}, p99 {P(0.99):0.0}, max {(sorted.Count > 0 ? sorted[^1] : double.NaN):0.0}");
-            Console.WriteLine($"server{(nodes > 1 ? "s" : "")}: {cpu:0.00} cores while racing ({string.Join(" + ", each.Select(cores => $"{cores:0.00}"))}), resident "
-                + string.Join(" + ", servers.Select(server => $"{OsCounters.ResidentMegabytes(server.Id):0} MB")));
-            // Where the first node's memory lies, so that a figure that grows says what grew.
-            Console.WriteLine("  of which " + string.Join(", ", OsCounters.ResidentByKind(servers[0].Id).Take(4)
-                .Select(part => $"{part.Megabytes:0} MB {part.Kind}")));
-            return (sent == received && (still || P(0.99) <= 20) ? 0 : 1, cpu);
-        }
-        finally
-        {
-            // All at once: each goes on its own, and the nodes take their leave in parallel.
-            var leaving = Stopwatch.StartNew();
-            await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Sender, pair.Receiver }).Select(client => client.DisposeAsync().AsTask()));
-            Console.WriteLine($"{pairs.Count * 2} clients gone in {leaving.Elapsed.TotalSeconds:0.0} s");
-            // In order, as an operator stops them, so that a node left beating in a shared Redis is not let go by the
-            // next run's nodes while they are measured.
-            foreach (var server in servers)
-                server.Terminate();
-            foreach (var server in servers)
-            {
-                server.WaitForExit(TimeSpan.FromSeconds(10));
-                server.Dispose();
-            }
-        }
+    /// <summary>What the rounds of one side delivered and cost: every placement counted, the worst round's delays.</summary>
+    private static void Report(RaceSide side, List<RaceFigures> rounds)
+    {
+        var worst = rounds.MaxBy(figures => figures.P99)!;
+        long sent = rounds.Sum(figures => figures.Sent), received = rounds.Sum(figures => figures.Received);
+        Console.WriteLine($"placements sent {sent}, delivered {received}, lost {sent - received}");
+        Console.WriteLine($"delivery ms: p50 {worst.P50:0.0}, p99 {worst.P99:0.0}, max {rounds.Max(figures => figures.Max):0.0}"
+            + (rounds.Count > 1 ? " (the slowest round's)" : ""));
+        var each = Enumerable.Range(0, side.Nodes).Select(node => Median(rounds.Select(figures => figures.Cores[node]))).ToList();
+        Console.WriteLine($"server{(side.Nodes > 1 ? "s" : "")}: {Median(rounds.Select(figures => figures.TotalCores)):0.00} cores while racing ("
+            + string.Join(" + ", each.Select(cores => $"{cores:0.00}"))
+            + (rounds.Count > 1 ? $"; the median of the rounds, {rounds.Min(figures => figures.TotalCores):0.00} to {rounds.Max(figures => figures.TotalCores):0.00}" : "")
+            + "), resident " + string.Join(" + ", rounds[^1].ResidentMb.Select(mb => $"{mb:0} MB")));
+        Console.WriteLine("  of which " + string.Join(", ", side.FirstNodeMemory().Take(4).Select(part => $"{part.Megabytes:0} MB {part.Kind}")));
+    }
+
+    private static bool Passed(List<RaceFigures> rounds, bool still) => rounds.All(figures => !figures.Lost && (still || figures.P99 <= 20));
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     // Straight to a web socket, with no negotiation: one socket, and one file, per client on each side.
-    private static HubConnection Connection(Uri address) =>
+    internal static HubConnection Connection(Uri address) =>
         new HubConnectionBuilder().WithUrl(new Uri(address, RoomHub.Path), options =>
         {
             options.SkipNegotiation = true;
