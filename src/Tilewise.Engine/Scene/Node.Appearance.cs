@@ -22,6 +22,14 @@ public sealed partial class Node
     /// </summary>
     public bool GrowsAsOnePicture { get; set; }
 
+    /// <summary>
+    /// While set, what the node holds is painted as one picture where the node holds still, as between breaths, and
+    /// while it lies elsewhere, as through a breath or a swing, it is drawn by scaling and turning that picture, filtered,
+    /// where each of its graphics would be drawn over the others, or painted anew at each size and turn. What moves within
+    /// the node meanwhile is drawn where it lay; what changes how it looks is drawn from its graphics until it holds still.
+    /// </summary>
+    public bool SwaysAsOnePicture { get; set => Restructure(ref field, value); }
+
     /// <summary>The node or one above it holds still.</summary>
     internal bool IsHeldStill
     {
