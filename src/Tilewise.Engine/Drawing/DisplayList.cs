@@ -123,6 +123,9 @@ internal sealed class DisplayList
     /// <summary>The areas of nodes that sway as one picture and came to rest in this frame, drawn again sharp.</summary>
     private readonly List<(SKRectI Area, int Index)> cameToRest = [];
 
+    /// <summary>The pictures of the nodes drawn from them in this frame, as they lie away from where they were painted.</summary>
+    private readonly List<Whole> swaysAway = [];
+
     /// <summary>Draws are moved by so much, where a picture is painted apart from the window.</summary>
     private Matrix3x2 shift = Matrix3x2.Identity;
     private SKRectI shownWindow;
@@ -640,6 +643,7 @@ internal sealed class DisplayList
     private void PrepareSways(World world)
     {
         cameToRest.Clear();
+        swaysAway.Clear();
         if (sways.Count == 0)
             return;
         List<Node>? gone = null;
@@ -674,6 +678,8 @@ internal sealed class DisplayList
                 cameToRest.Add((area, placement.EntryStart));
             }
             sway.WasAway = isAway;
+            if (isAway)
+                swaysAway.Add(sway.Picture!);
         }
         foreach (var node in gone ?? [])
         {
@@ -727,14 +733,14 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one: that picture,
-    /// and where the part ends.
+    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one, or one that
+    /// sways as one picture lies away from where it was painted: that picture, and where the part ends.
     /// </summary>
     private (Whole Whole, int End)? WholeAt(int index)
     {
-        foreach (var sway in sways.Values)
+        foreach (var picture in swaysAway)
         {
-            if (sway is { IsAway: true, Picture: { } picture } && picture.Node.DrawPlacement.EntryStart == index)
+            if (picture.Node.DrawPlacement.EntryStart == index)
                 return (picture, picture.Node.DrawEnd);
         }
         foreach (var whole in wholes)
@@ -831,7 +837,7 @@ internal sealed class DisplayList
         var clip = NoClip;
         for (var i = from; i < to; i++)
         {
-            if ((wholes.Count > 0 || sways.Count > 0) && WholeAt(i) is var (whole, end))
+            if ((wholes.Count > 0 || swaysAway.Count > 0) && WholeAt(i) is var (whole, end))
             {
                 canvas.RestoreToCount(unclipped);
                 canvas.Save();
