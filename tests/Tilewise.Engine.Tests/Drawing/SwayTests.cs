@@ -21,10 +21,7 @@ public sealed class SwayTests : Stage
     [Fact]
     public void ItIsDrawnFromOnePictureThroughEverySwingAndFromItsGraphicsAtRest()
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        World.Draw(window.Canvas, isKept: false);
-        Step();
-        World.Draw(window.Canvas, isKept: true);
+        using var window = ShownAtRest();
         var painted = (plate.Draws, face.Draws);
 
         for (var swing = 0; swing < 2; swing++)
@@ -61,10 +58,7 @@ public sealed class SwayTests : Stage
     [Fact]
     public void AChangeWhileItSwaysIsDrawnFromItsGraphicsAndPaintedAnewWhenItHoldsStill()
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        World.Draw(window.Canvas, isKept: false);
-        Step();
-        World.Draw(window.Canvas, isKept: true);
+        using var window = ShownAtRest();
 
         card.Scale = new Vector2(1.03f);
         plate.Colour = SKColors.Gold;
@@ -83,6 +77,16 @@ public sealed class SwayTests : Stage
         Assert.Equal(painted, (plate.Draws, face.Draws));
         using var grown = SKBitmap.FromImage(window.Snapshot());
         Assert.Equal(SKColors.Gold, grown.GetPixel(320 + 150 + 6, 568));
+    }
+
+    /// <summary>A window that shows the card, drawn whole and then again with the card still, as its picture is painted.</summary>
+    private SKSurface ShownAtRest()
+    {
+        var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        World.Draw(window.Canvas, isKept: false);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        return window;
     }
 
     /// <summary>A rounded rectangle, drawn whenever it is shown, with no copy kept.</summary>
