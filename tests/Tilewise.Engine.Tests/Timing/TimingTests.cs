@@ -281,6 +281,42 @@ public sealed class IdleTests : Stage
         }
     }
 
+    /// <summary>A popup's fade, made by a call that the window slept for, played whole in the frame that made it.</summary>
+    [Fact]
+    public void ATweenMadeInAFrameAfterASleepStartsFromItsBeginning()
+    {
+        var owner = Spawn("owner");
+        Step();
+        owner.After(0.5f, () => owner.Node.FadeTo(0, 0.3f).Eased(Ease.Linear));
+        World.Tick((float)World.SecondsUntilDue);
+        Assert.Equal(1, owner.Node.Opacity);
+
+        Step(9);
+        Assert.Equal(0.5f, owner.Node.Opacity, 0.01f);
+    }
+
+    [Fact]
+    public void TheFrameAfterAChangesLastStepComesAtOnceSoThatItsEndIsNotedThen()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var tween = owner.Node.MoveTo(new Vector2(100, 0), 0.1f);
+        Step();
+        World.Tick(0.2f);
+        Assert.True(tween.IsDone);
+        Assert.Equal(0, World.SecondsUntilDue);
+        Assert.Equal("a change's end", World.WhatIsDue(within: 1));
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        // One that is killed moved nothing in its last step, and wakes nothing.
+        var killed = owner.Node.MoveTo(Vector2.Zero, 1);
+        Step();
+        killed.Kill();
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+    }
+
     [Fact]
     public void AmbientChangesWaitForTheBeatSoThatAWindowAtRestDrawsThemTogether()
     {
