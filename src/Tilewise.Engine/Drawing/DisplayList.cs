@@ -120,15 +120,6 @@ internal sealed class DisplayList
     private readonly List<Whole> wholes = [];
     private int frames;
 
-    /// <summary>The nodes that sway as one picture, each with its picture painted where it rested, if it has one.</summary>
-    private readonly Dictionary<Node, Sway> sways = [];
-
-    /// <summary>The areas of nodes that sway as one picture and came to rest in this frame, drawn again sharp.</summary>
-    private readonly List<(SKRectI Area, int Index)> cameToRest = [];
-
-    /// <summary>The pictures of the nodes drawn from them in this frame, as they lie away from where they were painted.</summary>
-    private readonly List<Whole> swaysAway = [];
-
     /// <summary>Draws are moved by so much, where a picture is painted apart from the window.</summary>
     private Matrix3x2 shift = Matrix3x2.Identity;
     private SKRectI shownWindow;
@@ -211,7 +202,6 @@ internal sealed class DisplayList
         ReleaseWholes(world);
         Build(world);
         leastMove = world.Tweens.IsChanging ? 0 : LeastMove;
-        PrepareSways(world);
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
 
@@ -570,11 +560,8 @@ internal sealed class DisplayList
             if (!isDone && ++warmFrames < MostWarmFrames)
                 return;
 
-            if (node.GrowsAsOnePicture && node.IsAlive && PaintWhole(world, node) is { } whole)
-            {
-                wholes.RemoveAll(kept => kept.Node == node && kept.Dispose());
-                wholes.Add(whole);
-            }
+            if (node.GrowsAsOnePicture && node.IsAlive)
+                PaintWhole(world, node);
 
             // Shown only when it is ready to start, so that no frame shows it before that.
             world.Post(() =>
@@ -604,17 +591,17 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Paints what a node holds, as it would be shown where it lies now, into one picture of the window pixels that it
-    /// covers, with the opacities beneath the node; null where its part of the list is not in one piece, or where a clip
-    /// that it lies in, as a scrolled list's, cuts the shape of any of its graphics, since a part cut off at rest would be
-    /// missing as it grows.
+    /// Paints what a node that has warmed holds, as it would be shown, into one picture of the window pixels that it
+    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece, or where a
+    /// clip that it lies in, as a scrolled list's, cuts the shape of any of its graphics, since a part cut off at rest would
+    /// be missing as it grows.
     /// </summary>
-    private Whole? PaintWhole(World world, Node node)
+    private void PaintWhole(World world, Node node)
     {
         var placement = node.DrawPlacement;
         var end = node.DrawEnd;
         if (placement.Generation != generation || end == int.MaxValue || end <= placement.EntryStart)
-            return null;
+            return;
 
         // An entry that was shown unseen keeps the empty place that it was shown at.
         var area = SKRectI.Empty;
@@ -623,14 +610,14 @@ internal sealed class DisplayList
             var (graphic, state) = (entries[i].Graphic, entries[i].State);
             var part = AreaOf(graphic, state);
             if (state.Clip != NoClip && !part.IsEmpty && !Holds(state.Visible, graphic.Node.Rect.Transformed(state.ToWindow)))
-                return null;
+                return;
             area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
         }
         if (area.IsEmpty)
-            return null;
+            return;
         using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
         if (surface is null)
-            return null;
+            return;
         var canvas = surface.Canvas;
         shift = Matrix3x2.CreateTranslation(-area.Left, -area.Top);
         try
@@ -658,97 +645,9 @@ internal sealed class DisplayList
         {
             shift = Matrix3x2.Identity;
         }
-        return new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
-            world.Display.WorldToWindow, frames);
-    }
-
-    /// <summary>Whether the node's part of the list, as last built, lies in one piece, unclipped and not empty.</summary>
-    private bool IsInOnePiece(Node node)
-    {
-        var placement = node.DrawPlacement;
-        return placement.Generation == generation && node.DrawEnd != int.MaxValue && placement.Inherited.Clip == NoClip
-            && node.DrawEnd > placement.EntryStart;
-    }
-
-    /// <summary>
-    /// Readies the pictures of the nodes that sway as one picture: one is painted where the node holds still, as it rests
-    /// between breaths, and let go where what it holds changes. A node that came to rest away from where its picture was
-    /// painted is painted anew; one that came to rest where it was is drawn again from its graphics, sharp.
-    /// </summary>
-    private void PrepareSways(World world)
-    {
-        cameToRest.Clear();
-        swaysAway.Clear();
-        if (sways.Count == 0)
-            return;
-        List<Node>? gone = null;
-        foreach (var (node, sway) in sways)
-        {
-            if (!node.IsAlive || !node.SwaysAsOnePicture)
-            {
-                (gone ??= []).Add(node);
-                continue;
-            }
-            if (!node.IsActive || !IsInOnePiece(node))
-            {
-                sway.Release();
-                sway.Seen = null;
-                continue;
-            }
-            var placement = node.DrawPlacement;
-            var now = node.LocalToParent * placement.Inherited.ToWindow;
-            var look = LookOf(node);
-            var isStill = sway.Seen == now && sway.SeenLook == look;
-            (sway.Seen, sway.SeenLook) = (now, look);
-            if (sway.Picture is { } picture && (picture.WorldToWindow != world.Display.WorldToWindow || sway.Look != look))
-                sway.Release();
-            if (isStill && look != 0 && (sway.Picture is null || !IsNear(sway.Picture.RestToWindow, now)))
-                (sway.Picture, sway.Look) = (PaintWhole(world, node), look);
-            var isAway = sway.IsAway;
-            if (sway.WasAway && !isAway)
-            {
-                var area = SKRectI.Empty;
-                for (var i = placement.EntryStart; i < node.DrawEnd; i++)
-                    area = area.IsEmpty ? entries[i].Area : entries[i].Area.IsEmpty ? area : SKRectI.Union(area, entries[i].Area);
-                cameToRest.Add((area, placement.EntryStart));
-            }
-            sway.WasAway = isAway;
-            if (isAway)
-                swaysAway.Add(sway.Picture!);
-        }
-        foreach (var node in gone ?? [])
-        {
-            sways[node].Release();
-            sways.Remove(node);
-        }
-    }
-
-    /// <summary>
-    /// A number that changes with what the node's part of the list shows apart from where the node lies: its graphics,
-    /// their changes and their opacities beneath the node; 0 where any of it is unseen as it warms.
-    /// </summary>
-    private long LookOf(Node node)
-    {
-        var look = new HashCode();
-        for (var i = node.DrawPlacement.EntryStart; i < node.DrawEnd; i++)
-        {
-            var entry = entries[i];
-            if (entry.State.IsWarming)
-                return 0;
-            var opacity = 1f;
-            for (var above = entry.Graphic.Node; above is not null && above != node; above = above.Parent)
-                opacity *= above.Opacity;
-            look.Add(HashCode.Combine(entry.Graphic, entry.State.Revision, entry.PixelRevision, (int)(opacity * 255), entry.Shape));
-        }
-        return (uint)look.ToHashCode() | 1L << 32;
-    }
-
-    /// <summary>Whether two placements move no corner of a pixel's square by as much as a hundredth of a pixel.</summary>
-    private static bool IsNear(Matrix3x2 a, Matrix3x2 b)
-    {
-        var d = a - b;
-        return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M21) + MathF.Abs(d.M22) < 1e-5f
-            && MathF.Abs(d.M31) < 0.01f && MathF.Abs(d.M32) < 0.01f;
+        wholes.RemoveAll(whole => whole.Node == node && whole.Dispose());
+        wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
+            world.Display.WorldToWindow, frames));
     }
 
     /// <summary>
@@ -776,16 +675,11 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one, or one that
-    /// sways as one picture lies away from where it was painted: that picture, and where the part ends.
+    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one: that picture,
+    /// and where the part ends.
     /// </summary>
     private (Whole Whole, int End)? WholeAt(int index)
     {
-        foreach (var picture in swaysAway)
-        {
-            if (picture.Node.DrawPlacement.EntryStart == index)
-                return (picture, picture.Node.DrawEnd);
-        }
         foreach (var whole in wholes)
         {
             var node = whole.Node;
@@ -894,7 +788,7 @@ internal sealed class DisplayList
         var clip = NoClip;
         for (var i = from; i < to; i++)
         {
-            if ((wholes.Count > 0 || swaysAway.Count > 0) && WholeAt(i) is var (whole, end))
+            if (wholes.Count > 0 && WholeAt(i) is var (whole, end))
             {
                 canvas.RestoreToCount(unclipped);
                 canvas.Save();
@@ -968,8 +862,6 @@ internal sealed class DisplayList
 
     private long Settled()
     {
-        foreach (var (area, index) in cameToRest)
-            AddDamage(area, index, index - firstVisible);
         Damage.Settle();
         beneathDamage.Settle();
         behind.Settle();
@@ -1256,8 +1148,6 @@ internal sealed class DisplayList
         state.Revision += node.Revision;
         if (node.IsWarming)
             state.IsWarming = true;
-        if (node.SwaysAsOnePicture && !sways.ContainsKey(node))
-            sways[node] = new Sway();
         if (state.IsWarming)
         {
             // Unseen while it warms, so it takes no pointer either.
@@ -1387,30 +1277,6 @@ internal sealed class DisplayList
         {
             Picture.Dispose();
             return true;
-        }
-    }
-
-    /// <summary>A node that sways as one picture: its picture, what it showed then, and where it lay and what it showed when last drawn.</summary>
-    private sealed class Sway
-    {
-        public Whole? Picture { get; set; }
-
-        public long Look { get; set; }
-
-        public Matrix3x2? Seen { get; set; }
-
-        public long SeenLook { get; set; }
-
-        /// <summary>It was drawn from its picture in the frame before.</summary>
-        public bool WasAway { get; set; }
-
-        /// <summary>It is drawn from its picture: it lies elsewhere than where that was painted, and shows what it showed then.</summary>
-        public bool IsAway => Picture is { } picture && Seen is { } now && Look == SeenLook && !IsNear(picture.RestToWindow, now);
-
-        public void Release()
-        {
-            Picture?.Dispose();
-            Picture = null;
         }
     }
 

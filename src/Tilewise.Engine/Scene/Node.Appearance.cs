@@ -23,14 +23,6 @@ public sealed partial class Node
     public bool GrowsAsOnePicture { get; set; }
 
     /// <summary>
-    /// While set, what the node holds is painted as one picture where the node holds still, as between breaths, and
-    /// while it lies elsewhere, as through a breath or a swing, it is drawn by scaling and turning that picture, filtered,
-    /// where each of its graphics would be drawn over the others, or painted anew at each size and turn. What moves within
-    /// the node meanwhile is drawn where it lay; what changes how it looks is drawn from its graphics until it holds still.
-    /// </summary>
-    public bool SwaysAsOnePicture { get; set => Restructure(ref field, value); }
-
-    /// <summary>
     /// Where set, the node is one that is built anew at each showing, as a screen that every return makes again: when it
     /// goes, what its graphics keep of their painting is kept under this name, and the graphics at the same places beneath
     /// the next node of that name take it up as they wake, so that it comes in from copies. Each copy still answers to

@@ -95,13 +95,6 @@ public static class Motion
         /// <summary>Beneath a popup even a quick one holds still, as one that is slow on a small window may be quick on a large one.</summary>
         public bool IsDecoration => true;
 
-        /// <summary>One that rests between swings is drawn through them from a picture of it painted as it rests.</summary>
-        protected override void OnAttached()
-        {
-            if (Rest > 0)
-                Node.SwaysAsOnePicture = true;
-        }
-
         /// <summary>What is out of sight, as a tile scrolled off the window is, sways on but wakes nothing.</summary>
         public double SecondsUntilChange
         {
