@@ -140,7 +140,7 @@ internal sealed class TweenRunner
         IsChanging = tweens.Exists(static tween => tween.IsChanging);
         // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest.
         if (IsChanging != wasChanging)
-            Log.Debug(IsChanging ? "A change's motion began" : "A change's motion ended");
+            Log.Debug(Log.Motion, IsChanging ? "A change's motion began" : "A change's motion ended");
         tweens.RemoveAll(static tween => tween.IsDone);
     }
 }

@@ -304,7 +304,7 @@ public static partial class BenchCommand
     private static void MeasureMemory(Plan plan, WindowSize size, bool noteFrames)
     {
         Console.Error.WriteLine($"The executable's memory through its levels at {size}, load {OsCounters.LoadAverage()}:");
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnClassicMode");
         var before = game.LogText.Length;
@@ -343,7 +343,7 @@ public static partial class BenchCommand
     /// </summary>
     private static StartFigures MeasureProcess(Plan plan, bool onlyStart, WindowSize size)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         var start = game.FirstFrameMs();
         size.Print("first_frame_ms", start);
         game.WaitFor("MainMenu");
@@ -490,7 +490,7 @@ public static partial class BenchCommand
     private static void MeasureSome(Plan plan, Choice choice, WindowSize size)
     {
         var idle = new Dictionary<string, double>();
-        using (var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value))
+        using (var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true))
         {
             game.FirstFrameMs();
             if (choice.Rests("home"))
@@ -594,7 +594,7 @@ public static partial class BenchCommand
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
     private static void LoseALevel(Plan plan, Dictionary<string, double> idle, WindowSize size, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
