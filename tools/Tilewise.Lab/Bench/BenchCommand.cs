@@ -53,7 +53,8 @@ public static partial class BenchCommand
         var changes = new Option<string[]>("--changes")
         {
             Description = "Of the changes between windows, measures only these (home_to_popup, popup_to_home, home_to_weekly, "
-                + "weekly_to_home, home_to_categories, categories_to_board), in one run of the executable at each size.",
+                + "weekly_to_home, home_to_categories, categories_to_board) and the drag (drag), in one run of the executable at "
+                + "each size.",
             AllowMultipleArgumentsPerToken = true,
         };
         var sizes = new Option<string[]>("--sizes")
@@ -500,8 +501,9 @@ public static partial class BenchCommand
                 AwaitTheStartsEnd(game, prints: true);
                 idle["home"] = Measure(game, plan, "home");
             }
-            if (choice.Tours)
-                TourWindows(plan, idle, game, homeAtRest: choice.Rests("home"), size, choice);
+            var (drag, _) = choice.Tours ? TourWindows(plan, idle, game, homeAtRest: choice.Rests("home"), size, choice) : default;
+            if (choice.Measures("drag"))
+                size.Print("drag_cpu_percent", drag);
         }
         if (choice.Rests("end_LevelFailedPopupAB"))
             LoseALevel(plan, idle, size, namesIt: true);
@@ -569,7 +571,7 @@ public static partial class BenchCommand
         {
             var (from, to) = board.Pieces[0];
             game.Mark();
-            if (board.Pieces.Count == 1 && choice.IsWhole)
+            if (board.Pieces.Count == 1 && choice.Measures("drag"))
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
@@ -581,11 +583,10 @@ public static partial class BenchCommand
             }
             board = NextDeal(game);
         }
-        if (choice.IsWhole)
-        {
+        if (choice.Measures("drag"))
             PrintRun(size, "drag", dragFrames);
+        if (choice.IsWhole)
             PrintLongestFrame(size, game.LogText[firstLevel..]);
-        }
         if (choice.Rests($"end_{board.Name}"))
             idle[$"end_{board.Name}"] = RestOf(game, plan, choice.Named($"end_{board.Name}"));
         return (drag, boardResident);
@@ -778,7 +779,7 @@ public static partial class BenchCommand
 
         public bool GoesOnFromCategories => Measures("categories_to_board") || Rests("board") || GoesOnFromBoard;
 
-        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB");
+        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB") || Measures("drag");
     }
 
     /// <summary>A size of the window, whose figures are named with it, but for the first window's own.</summary>
