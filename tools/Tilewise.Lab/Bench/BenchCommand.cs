@@ -23,6 +23,13 @@ public static partial class BenchCommand
     /// <summary>The categories that the player has begun, in the order in which the benchmark plays them.</summary>
     private static readonly string[] OpenCategories = ["cat1", "cat6", "cat7"];
 
+    /// <summary>
+    /// The same player with two categories more begun, for the executable's levels: the three above end after 34 levels,
+    /// and the memory's run plays 40.
+    /// </summary>
+    private static readonly (Player Player, string[] Categories) Lasting =
+        (Regular.WithCategoryAt("cat8", 1).WithCategoryAt("cat9", 1), [.. OpenCategories, "cat8", "cat9"]);
+
     /// <summary>What this run has printed, for the table at its end.</summary>
     private static readonly StringBuilder Printed = new();
 
@@ -305,12 +312,12 @@ public static partial class BenchCommand
     private static void MeasureMemory(Plan plan, WindowSize size, bool noteFrames)
     {
         Console.Error.WriteLine($"The executable's memory through its levels at {size}, load {OsCounters.LoadAverage()}:");
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
+        using var game = new GameProcess(Lasting.Player, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnClassicMode");
         var before = game.LogText.Length;
         game.Click(home.Buttons["btnClassicMode"]);
-        var levels = new LevelPlayer(game, size);
+        var levels = new LevelPlayer(game, size, Lasting.Categories);
         levels.Play(1);
         if (noteFrames)
             PrintLongestFrame(size, game.LogText[before..]);
