@@ -38,7 +38,7 @@ public sealed class LogSettings : IValidatableObject
     /// <summary>Where the buttons on screen are and the pieces that can be dragged, at Trace.</summary>
     public const string Buttons = "Buttons";
 
-    /// <summary>The frames played and drawn every few seconds, resizes and focus, at Debug.</summary>
+    /// <summary>The frames played and drawn every few seconds, and focus, at Debug.</summary>
     public const string Frames = "Frames";
 
     /// <summary>The kinds of entry that <see cref="Categories"/> can name.</summary>

@@ -498,7 +498,8 @@ public static partial class BenchCommand
     private static void MeasureSome(Plan plan, Choice choice, WindowSize size)
     {
         var idle = new Dictionary<string, double>();
-        using (var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true))
+        using (var game = new GameProcess(Regular, size.Text, choice.Windows is null ? null : GameProcess.TalliesFrames,
+            PublishedGame.Executable.Value, logsAsAPlayer: true))
         {
             game.FirstFrameMs();
             if (choice.Rests("home"))
@@ -602,7 +603,8 @@ public static partial class BenchCommand
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
     private static void LoseALevel(Plan plan, Dictionary<string, double> idle, WindowSize size, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
+        using var game = new GameProcess(Regular, size.Text, namesIt ? GameProcess.TalliesFrames : null, PublishedGame.Executable.Value,
+            logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();

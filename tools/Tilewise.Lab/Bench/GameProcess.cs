@@ -15,10 +15,14 @@ internal sealed partial class GameProcess : IDisposable
 
     /// <summary>
     /// What a driver reads of a game that logs as a player's: the buttons and pieces on screen, when a change's motion
-    /// begins and ends, slow frames, resizes and the frames' tally.
+    /// begins and ends, and slow frames.
     /// </summary>
     private static readonly (string Category, string Level)[] ReadCategories =
-        [("Buttons", "Trace"), ("Motion", "Debug"), ("SlowFrames", "Debug"), ("Frames", "Debug")];
+        [("Buttons", "Trace"), ("Motion", "Debug"), ("SlowFrames", "Debug")];
+
+    /// <summary>For <c>environment</c>: the game also logs how many frames it played and drew every few seconds.</summary>
+    public static IReadOnlyDictionary<string, string> TalliesFrames { get; } =
+        new Dictionary<string, string> { ["TILEWISE_Log__Categories__Frames"] = "Debug" };
 
     private static readonly string Executable = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(metadata => metadata.Key == "Executable").Value!;
