@@ -637,7 +637,8 @@ public static partial class BenchCommand
         GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null, string[]? left = null)
     {
         var open = left ?? OpenCategories;
-        for (var attempt = 0; attempt < 12; attempt++)
+        var down = true;
+        for (var attempt = 0; attempt < 24; attempt++)
         {
             if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
             {
@@ -649,9 +650,14 @@ public static partial class BenchCommand
                 return (Settled(game, "Gameplay", "piece"), category);
             }
             game.Mark();
-            game.Scroll(size.Middle, down: attempt < 6);
+            game.Scroll(size.Middle, down);
             Thread.Sleep(TimeSpan.FromSeconds(1.5));
-            categories = game.WaitFor("EpisodeScreen");
+
+            // The trace logs a line only when it changes: a list at its end shows the same one, and is scrolled back.
+            var now = game.Now() is { Name: "EpisodeScreen" } shown ? shown : game.WaitFor("EpisodeScreen");
+            if (now.Buttons.OrderBy(button => button.Key).SequenceEqual(categories.Buttons.OrderBy(button => button.Key)))
+                down = !down;
+            categories = now;
         }
         throw new InvalidOperationException("None of the player's categories shows on the category screen.");
     }
