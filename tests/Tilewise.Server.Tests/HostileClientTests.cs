@@ -5,7 +5,6 @@ using Tilewise.Server.Tests.Rooms;
 namespace Tilewise.Server.Tests;
 
 /// <summary>A client that breaks every rule of the race meets a real game in a room: neither side crashes or stalls.</summary>
-[Collection("Races")]
 public sealed class HostileClientTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
 using Tilewise.Server;
@@ -37,21 +38,37 @@ public sealed class RunningBackend : IAsyncDisposable
     public static async Task<RunningBackend> StartAsync(
         IReadOnlyDictionary<string, string?>? settings = null, Action<WebApplicationBuilder>? configure = null, int port = 0)
     {
-        var address = new Uri($"http://127.0.0.1:{(port > 0 ? port : FreePort())}/");
         var ownFolder = settings?.ContainsKey(DataFolder.Setting) == true ? null : Directory.CreateTempSubdirectory("backend-").FullName;
         if (ownFolder is not null)
             settings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>()) { [DataFolder.Setting] = ownFolder };
+        // A free port may be taken by another test's server before this one binds it; a port of its own tries another.
+        for (var attempt = 1; ; attempt++)
+        {
+            var address = new Uri($"http://127.0.0.1:{(port > 0 ? port : FreePort())}/");
+            var app = Create(address, settings, configure);
+            try
+            {
+                await app.StartAsync();
+                return new RunningBackend(app, address, ownFolder);
+            }
+            catch (IOException taken) when (port == 0 && attempt < 3 && taken.InnerException is AddressInUseException)
+            {
+                await app.DisposeAsync();
+            }
+        }
+    }
+
+    private static WebApplication Create(Uri address, IReadOnlyDictionary<string, string?>? settings, Action<WebApplicationBuilder>? configure)
+    {
         // On the command line too, so that a service sees them while it registers what it needs.
         string[] args = ["--urls", address.ToString().TrimEnd('/'), .. (settings ?? new Dictionary<string, string?>())
             .Where(setting => setting.Value is not null).Select(setting => $"--{setting.Key}={setting.Value}")];
-        var app = BackendApp.Create(args, builder =>
+        return BackendApp.Create(args, builder =>
         {
             if (settings is not null)
                 builder.Configuration.AddInMemoryCollection(settings);
             configure?.Invoke(builder);
         });
-        await app.StartAsync();
-        return new RunningBackend(app, address, ownFolder);
     }
 
     public static int FreePort()

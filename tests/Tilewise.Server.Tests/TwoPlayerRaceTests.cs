@@ -1,8 +1,6 @@
 namespace Tilewise.Server.Tests;
 
 /// <summary>Two real games race each other through the real server, stepped in turn on real time.</summary>
-// Games that race on real time share the machine with no other such test.
-[Collection("Races")]
 public sealed class TwoPlayerRaceTests
 {
     private static Player Racer(RunningBackend backend, int seed) => Racing.Racer(backend.Address, seed);

@@ -79,12 +79,14 @@ public sealed class World : IDisposable
     public HostRequest Request { get; set; }
 
     /// <summary>
-    /// Game seconds until something would happen by itself: zero while anything moves in every frame, the time until the
-    /// next visible step of what moves only now and then, infinite when only an event or another thread can change the
-    /// scene. A host that waits this long, or for an event, misses nothing.
+    /// Game seconds until something would happen by itself: zero while anything moves in every frame, and after a change's
+    /// last step, so that its end is noted then and not at whatever wakes the loop next; the time until the next visible
+    /// step of what moves only now and then, infinite when only an event or another thread can change the scene. A host
+    /// that waits this long, or for an event, misses nothing.
     /// </summary>
     public double SecondsUntilDue =>
-        !posted.IsEmpty || Tweens.IsRunning || Input.IsBusy || DisplayList.IsWarming ? 0 : Math.Min(Lifecycle.SecondsUntilWork(Now), Scheduler.DueIn(Now));
+        !posted.IsEmpty || Tweens.IsRunning || Tweens.IsChanging || Input.IsBusy || DisplayList.IsWarming
+            ? 0 : Math.Min(Lifecycle.SecondsUntilWork(Now), Scheduler.DueIn(Now));
 
     /// <summary>
     /// What sets <see cref="SecondsUntilDue"/>, when that is less than <paramref name="within"/>: a word, a component's
@@ -97,6 +99,8 @@ public sealed class World : IDisposable
             return "a post";
         if (Tweens.IsRunning)
             return $"a tween of {Tweens.FirstTarget?.Name}";
+        if (Tweens.IsChanging)
+            return "a change's end";
         if (Input.IsBusy)
             return "input";
         if (DisplayList.IsWarming)

@@ -11,6 +11,7 @@ public abstract class Tween(Node target, float seconds)
     private int loops = 1;
     private bool yoyo;
     private bool hasBegun;
+    private bool hasMoved;
     private Action? onStart;
     private Action? onComplete;
 
@@ -20,8 +21,11 @@ public abstract class Tween(Node target, float seconds)
 
     internal object? Id { get; private set; }
 
-    /// <summary>It has begun, and will end: a change's motion rather than one that plays for as long as its node lives.</summary>
-    internal bool IsChanging => hasBegun && loops != int.MaxValue;
+    /// <summary>
+    /// It moved in the last step, its last included, and will end: a change's motion rather than one that plays for as long
+    /// as its node lives. One that was killed or lost its node moved nothing.
+    /// </summary>
+    internal bool IsChanging => hasMoved && loops != int.MaxValue;
 
     /// <summary>Without this, a tween slows down towards its end.</summary>
     public Tween Eased(Ease curve) => Set(ref ease, curve);
@@ -49,6 +53,7 @@ public abstract class Tween(Node target, float seconds)
 
     internal void Advance(float delta)
     {
+        hasMoved = false;
         IsDone |= !target.IsAlive;
         elapsed += delta;
         if (IsDone || elapsed < 0)
@@ -59,6 +64,7 @@ public abstract class Tween(Node target, float seconds)
             onStart?.Invoke();
             Begin();
         }
+        hasMoved = true;
 
         if (elapsed + Routine.Tolerance < (double)seconds * loops)
         {

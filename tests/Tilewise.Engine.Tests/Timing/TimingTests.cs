@@ -282,6 +282,28 @@ public sealed class IdleTests : Stage
     }
 
     [Fact]
+    public void TheFrameAfterAChangesLastStepComesAtOnceSoThatItsEndIsNotedThen()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var tween = owner.Node.MoveTo(new Vector2(100, 0), 0.1f);
+        Step();
+        World.Tick(0.2f);
+        Assert.True(tween.IsDone);
+        Assert.Equal(0, World.SecondsUntilDue);
+        Assert.Equal("a change's end", World.WhatIsDue(within: 1));
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        // One that is killed moved nothing in its last step, and wakes nothing.
+        var killed = owner.Node.MoveTo(Vector2.Zero, 1);
+        Step();
+        killed.Kill();
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+    }
+
+    [Fact]
     public void AmbientChangesWaitForTheBeatSoThatAWindowAtRestDrawsThemTogether()
     {
         var owner = Spawn("owner");

@@ -33,8 +33,8 @@ public static partial class BenchCommand
     /// <summary>What this run has printed, for the table at its end.</summary>
     private static readonly StringBuilder Printed = new();
 
-    /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest.</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
+    /// <summary>For the reveal of a window, and for what its first seconds bring, before it counts as at rest: the plan's.</summary>
+    private static TimeSpan Settle { get; set; } = Plan.Full.Settle;
 
     public static Command Create()
     {
@@ -95,6 +95,7 @@ public static partial class BenchCommand
             }
             var parts = given.GetRequiredValue(only);
             var plan = (given.GetValue(quick) ? Plan.Quick : Plan.Full) with { Rounds = Math.Max(1, given.GetValue(rounds)) };
+            Settle = plan.Settle;
             using var display = VirtualDisplay.StartIfNeeded();
             if (parts.Contains("frames") || parts.Contains("lab-memory"))
                 MeasureInWindow(parts, plan);
@@ -816,10 +817,11 @@ public static partial class BenchCommand
     }
 
     /// <param name="Span">Of each measure of a window at rest.</param>
-    private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan)
+    /// <param name="Settle">The wait for a window's reveal; the quick plan's is only long enough for its input to open.</param>
+    private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan, TimeSpan Settle)
     {
-        public static Plan Full { get; } = new(1000, 20, 100, 1, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(10));
+        public static Plan Full { get; } = new(1000, 20, 100, 1, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(4));
 
-        public static Plan Quick { get; } = new(60, 1, 1, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+        public static Plan Quick { get; } = new(60, 1, 1, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(1));
     }
 }
