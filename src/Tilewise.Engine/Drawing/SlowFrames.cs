@@ -5,9 +5,10 @@ using Microsoft.Extensions.Logging;
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>
-/// With its kind of entry logged at Debug (<see cref="Log.SlowFrames"/>), names what a frame that took longer than <see cref="Longest"/> spent its drawing on: the
-/// graphics that cost the most, with their nodes, sizes and opacities; and notes any frame in which the runtime compiled
-/// code on the main thread, which a build compiled ahead should not need. Otherwise it costs nothing.
+/// With its kind of entry logged at Debug (<see cref="Log.SlowFrames"/>), names what a frame that took longer than
+/// <see cref="Longest"/> spent its drawing on: the graphics that cost the most, with their nodes, sizes and opacities; and
+/// notes any frame in which the runtime compiled code on the main thread, which a build compiled ahead should not need.
+/// Otherwise it costs nothing.
 /// </summary>
 public static class SlowFrames
 {

@@ -21,7 +21,10 @@ public sealed class GroupArt : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKRect faceBounds, shadowBounds;
 
-    /// <summary>The shadow, the halo and the piece of a carried group in one picture, and where it lies from the piece's corner.</summary>
+    /// <summary>
+    /// The shadow, the halo and the piece of a carried group in one picture, where it lies from the piece's corner, and
+    /// the three copies that it was laid from.
+    /// </summary>
     private (SKImage Picture, SKPointI FromFace, SKImage Shadow, SKImage Halo, SKImage Face)? carried;
 
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
@@ -86,7 +89,8 @@ public sealed class GroupArt : IDisposable
             surface.Canvas.DrawImage(shadowImage, shadowAt.X - left, shadowAt.Y - top, SKSamplingOptions.Default);
             surface.Canvas.DrawImage(haloImage, haloAt.X - left, haloAt.Y - top, SKSamplingOptions.Default);
             surface.Canvas.DrawImage(faceImage, faceAt.X - left, faceAt.Y - top, SKSamplingOptions.Default);
-            carried = kept = (surface.Snapshot(), new SKPointI(left - faceAt.X, top - faceAt.Y), shadowImage, haloImage, faceImage);
+            var fromFace = new SKPointI(left - faceAt.X, top - faceAt.Y);
+            carried = kept = (surface.Snapshot(), fromFace, shadowImage, haloImage, faceImage);
         }
         canvas.Save();
         canvas.ResetMatrix();
