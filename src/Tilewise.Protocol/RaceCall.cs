@@ -27,4 +27,18 @@ public static class RaceCall
 
     /// <summary>The longest argument that the room passes on.</summary>
     public const int MaxArgumentLength = 256;
+
+    /// <summary>The room property with a race's shared start, which names the race in the room.</summary>
+    public const string StartKey = "StartTime";
+
+    /// <summary>The room property with the number of a race's rounds.</summary>
+    public const string RoundsKey = "currentRoundNo";
+
+    /// <summary>The round whose end a <see cref="QOJInfo"/> tells ("round;won;got;sentAt;seconds"); -1 when it tells none.</summary>
+    public static int RoundOf(string argument)
+    {
+        int end = argument.IndexOf(';', StringComparison.Ordinal);
+        return end > 0 && int.TryParse(argument.AsSpan(0, end), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int round) ? round : -1;
+    }
 }

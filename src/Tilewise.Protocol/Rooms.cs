@@ -34,6 +34,26 @@ public interface IRoomServer
 
     /// <summary>Asks for the server's stamp and clock, which come back as <see cref="IRoomHubClient.Ack"/>.</summary>
     Task Heartbeat();
+
+    /// <summary>
+    /// How the room decided a race that this player sat in, named by the room, the player's number and token, and the
+    /// race's shared start; <see cref="RaceVerdict.None"/> while it is undecided, and for a race or room that the asker
+    /// never sat in, as for one that never was.
+    /// </summary>
+    Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start);
+}
+
+/// <summary>How the room decided that a race ended.</summary>
+public enum RaceVerdict
+{
+    /// <summary>Not decided, or not known to the asker.</summary>
+    None,
+
+    /// <summary>Both players' last reports were passed on: the race counts as each side's reports make it.</summary>
+    Result,
+
+    /// <summary>A player's place went before its last report came: the race counts for nobody.</summary>
+    Void,
 }
 
 /// <summary>What the room service tells a client.</summary>

@@ -16,6 +16,9 @@ public sealed class CuttableLink(Uri target) : IDisposable
     /// <summary>From now on nothing gets through to the game; what it sends, and its close, still reach the backend.</summary>
     public void CutToGame() => front.CutToClient();
 
+    /// <summary>From now on nothing that the game sends gets through; what the backend sends still reaches it.</summary>
+    public void CutToServer() => front.CutToServer();
+
     /// <summary>Lets new connections through; the ones cut stay dead, as after a network that comes back.</summary>
     public void Mend() => front.Mend();
 

@@ -2,7 +2,10 @@ using Tilewise.Protocol;
 
 namespace Tilewise.Server.Tests;
 
-/// <summary>Real games through the real server, whose race ends void for both once a link is lost past its time to live.</summary>
+/// <summary>
+/// Real games through the real server, whose race ends void for both once a link is lost past its time to live, and as
+/// the room decided it when a link dies with the race's last report.
+/// </summary>
 public sealed class RaceVoidTests
 {
     [Fact]
@@ -91,4 +94,67 @@ public sealed class RaceVoidTests
 
         Assert.All(both, game => Assert.True(game.Read(() => WinnerScreen.Instance!.IsVoid)));
     }
+
+    [Theory]
+    // Both ways, or only the way to the server: the room never has the report, the place goes, and the race is void for
+    // both; the side that finished learns at its next search that it stays so.
+    [InlineData("both ways")]
+    [InlineData("to the server")]
+    // Only the way to the player: the room has the report and passes it on, so the opponent counts the result; the side
+    // that finished hears no answer, is shown the void, and books its result at its next search, with no life taken.
+    [InlineData("to the game")]
+    public async Task ALastReportLostWithItsLinkEndsTheRaceOnBothSidesAsTheRoomDecidedIt(string cut)
+    {
+        bool toTheGameOnly = cut == "to the game";
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxPlayerTtlSeconds"] = "3" });
+        using var racers = new LinkedRacers(backend.Address);
+        var (first, second, secondLink, both) = (racers.First, racers.Second, racers.SecondLink, racers.Both);
+        Racing.PlaceAndSeeMirrored(second, first);
+        PlayToTheLastGroup(first, second);
+
+        // The first finishes while the second is held, and its report reaches the second's game; the second's link is cut
+        // before the second takes it in, which ends its round (a rush of 0) and sends its last report on the cut link.
+        first.Board.Drop(first.Board.NextGroup);
+        Racing.Steps([first], () => first.Read(() => RacePlay.Current.RoundsLeft) == 0, "the first player's last round to end");
+        Thread.Sleep(1000);
+        Action cutting = cut switch { "to the game" => secondLink.CutToGame, "to the server" => secondLink.CutToServer, _ => secondLink.Cut };
+        cutting();
+        Racing.Steps(both, () => Racing.HasResult(first) && Racing.HasResult(second), "both results", 90);
+
+        Assert.True(second.Read(() => WinnerScreen.Instance!.IsVoid), "the side that heard nothing of its last report counted it");
+        Assert.Equal(!toTheGameOnly, first.Read(() => WinnerScreen.Instance!.IsVoid));
+        Assert.NotNull(second.Read(() => RaceSettlement.Pending));
+        int lives = second.Read(() => LifeController.instance.livesCount);
+        secondLink.Mend();
+        Racing.Steps(both, () => Racing.InputOpen(second), "the second's result screen to settle");
+        second.Tap("PlayButton");
+        Racing.Steps(both, () => second.Read(() => RaceSettlement.Pending is null), "the settlement at the next search", 30);
+
+        var (won, lost) = Record(second);
+        Assert.Equal(toTheGameOnly ? 1 : 0, won + lost);
+        Assert.Equal((lost, won), Record(first));
+        Assert.Equal(lives, second.Read(() => LifeController.instance.livesCount));
+    }
+
+    /// <summary>Places the player's groups until one is left, of its last round.</summary>
+    private static void PlayToTheLastGroup(TestGame player, params TestGame[] others)
+    {
+        TestGame[] all = [player, .. others];
+        while (true)
+        {
+            Racing.Steps(all, () => Racing.Ready(player), "a group to place");
+            if (player.Read(() => RacePlay.Current.RoundsLeft) == 1 && IsLastGroup(player))
+                return;
+            player.Board.Drop(player.Board.NextGroup);
+        }
+    }
+
+    private static bool IsLastGroup(TestGame player)
+    {
+        int next = player.Board.NextGroup;
+        return player.Read(() => player.Board.Puzzle.BlocksInPlay.Where(block => !block.setDone).All(block => block.groupId == next));
+    }
+
+    private static (int Won, int Lost) Record(TestGame game) => game.Read(() =>
+        (UserProfile.Instance._UserProfileData._TotalMultiplayerWon, UserProfile.Instance._UserProfileData._TotalMultiplayerLost));
 }

@@ -113,6 +113,9 @@ internal sealed class DisplayList
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
 
+    /// <summary>The picture beneath the floor was taken this frame from the window, which showed nothing in front of it.</summary>
+    private bool isBeneathTaken;
+
     /// <summary>The nodes that grow as one picture, each with that picture, and the frames drawn, to tell when it was made.</summary>
     private readonly List<Whole> wholes = [];
     private int frames;
@@ -212,7 +215,7 @@ internal sealed class DisplayList
         inFront.Clear();
         beneathDamage.Clear();
         FindOwner(pixels, window.Size);
-        FindFloor(pixels, window);
+        FindFloor(pixels, window, isKept && window == shownWindow && world.Display.Viewport == shownViewport);
         var isLaidAgain = owner >= 0 && (layers is null || layers.Size != window.Size
             || layers.Owner != entries[owner].Graphic || shownOwner < 0);
         if (owner >= 0 && isLaidAgain && layers?.Size != window.Size)
@@ -251,9 +254,11 @@ internal sealed class DisplayList
     /// what lies behind it anew where it is new; -1 where there is none, where a graphic with pixels of its own is laid
     /// between layers, or where the window's pixels are not the process's to copy the picture into.
     /// </summary>
-    private void FindFloor(SKPixmap? pixels, SKRectI window)
+    /// <param name="isShown">The window's pixels still show the last frame that this list drew.</param>
+    private void FindFloor(SKPixmap? pixels, SKRectI window, bool isShown)
     {
         floor = -1;
+        isBeneathTaken = false;
         if (owner < 0 && pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
             && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4)
         {
@@ -267,11 +272,36 @@ internal sealed class DisplayList
             return;
         beneath?.Dispose();
         (beneath, shownFloor) = (null, -1);
-        if (floor >= 0)
-        {
-            beneath = new Beneath(window, entries[floor].Graphic);
+        if (floor < 0)
+            return;
+        beneath = new Beneath(window, entries[floor].Graphic);
+
+        // A dimmer that comes in over the window as it was shown, as a popup's does, finds what lies behind it there
+        // already, but where the window showed what now lies in front of it, as a banner over every window: a copy and
+        // those places, where drawing it all again is a long frame.
+        isBeneathTaken = isShown && ShownFrom(floor) < WholeShare * window.Width * window.Height;
+        if (isBeneathTaken)
+            pixels!.GetPixelSpan<uint>().CopyTo(beneath.Pixels);
+        else
             beneathDamage.SetWhole(window);
+    }
+
+    /// <summary>
+    /// Adds where the frame shown drew the graphics at or in front of an entry to what is drawn behind the floor, and
+    /// returns how many pixels that is.
+    /// </summary>
+    private long ShownFrom(int first)
+    {
+        var pixels = 0L;
+        for (var i = first; i < entries.Count; i++)
+        {
+            if (shownAt.TryGetValue(entries[i].Graphic, out var at) && at < shown.Count && shown[at].Area is { IsEmpty: false } area)
+            {
+                beneathDamage.Add(area);
+                pixels += (long)area.Width * area.Height;
+            }
         }
+        return pixels;
     }
 
     /// <summary>Draws what changed behind the floor into its picture, and the window from that picture and what lies in front.</summary>
@@ -562,20 +592,25 @@ internal sealed class DisplayList
 
     /// <summary>
     /// Paints what a node that has warmed holds, as it would be shown, into one picture of the window pixels that it
-    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece or is clipped.
+    /// covers, with the opacities beneath the node; nothing where its part of the list is not in one piece, or where a
+    /// clip that it lies in, as a scrolled list's, cuts the shape of any of its graphics, since a part cut off at rest would
+    /// be missing as it grows.
     /// </summary>
     private void PaintWhole(World world, Node node)
     {
         var placement = node.DrawPlacement;
         var end = node.DrawEnd;
-        if (placement.Generation != generation || end == int.MaxValue || placement.Inherited.Clip != NoClip || end <= placement.EntryStart)
+        if (placement.Generation != generation || end == int.MaxValue || end <= placement.EntryStart)
             return;
 
         // An entry that was shown unseen keeps the empty place that it was shown at.
         var area = SKRectI.Empty;
         for (var i = placement.EntryStart; i < end; i++)
         {
-            var part = AreaOf(entries[i].Graphic, entries[i].State);
+            var (graphic, state) = (entries[i].Graphic, entries[i].State);
+            var part = AreaOf(graphic, state);
+            if (state.Clip != NoClip && !part.IsEmpty && !Holds(state.Visible, graphic.Node.Rect.Transformed(state.ToWindow)))
+                return;
             area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
         }
         if (area.IsEmpty)
@@ -614,6 +649,14 @@ internal sealed class DisplayList
         wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
             world.Display.WorldToWindow, frames));
     }
+
+    /// <summary>
+    /// The shape lies within what a clip shows, but for a fraction of a pixel; only a shadow or a glow beyond it may be cut,
+    /// which a grown picture shows as little as a drawing does.
+    /// </summary>
+    private static bool Holds(Rect shown, Rect shape) =>
+        shape.Min.X >= shown.Min.X - 0.5f && shape.Min.Y >= shown.Min.Y - 0.5f
+        && shape.Max.X <= shown.Max.X + 0.5f && shape.Max.Y <= shown.Max.Y + 0.5f;
 
     /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
     /// <remarks>One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel.</remarks>
@@ -659,9 +702,23 @@ internal sealed class DisplayList
         var m = undo * now;
         canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
         paint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
-        var sampling = MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
+
+        // Cards of one list that grow together take the nearest pixel while upright, as a copy stretched on its way does
+        // (PixelCache): smoothing them all cost a fifth more drawing, and what moves so fast does not show it.
+        var sampling = m.M12 == 0 && m.M21 == 0 && HasSiblingGrowing(whole) ? SKSamplingOptions.Default
+            : MathF.Abs(m.GetDeterminant()) < 0.25f ? DrawContext.Smooth : DrawContext.Bilinear;
         canvas.DrawImage(whole.Picture, whole.Area.Left, whole.Area.Top, sampling, paint);
         paint.Color = SKColors.White;
+    }
+
+    private bool HasSiblingGrowing(Whole whole)
+    {
+        foreach (var other in wholes)
+        {
+            if (other != whole && other.Node.Parent == whole.Node.Parent)
+                return true;
+        }
+        return false;
     }
 
     private void WarmEntry(SKCanvas canvas, in Entry entry)
@@ -735,7 +792,7 @@ internal sealed class DisplayList
             {
                 canvas.RestoreToCount(unclipped);
                 canvas.Save();
-                clip = NoClip;
+                ApplyClip(canvas, clip = whole.Node.DrawPlacement.Inherited.Clip);
                 DrawWhole(canvas, whole);
                 i = end - 1;
                 continue;
@@ -819,7 +876,10 @@ internal sealed class DisplayList
     private void AddDamage(SKRectI area, int index, int at)
     {
         Damage.Add(area);
-        if (floor >= 0 && ((index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
+
+        // Where the picture beneath was taken from the window, all that it showed lies in it, and where it showed what now
+        // lies in front of the floor is drawn again already.
+        if (floor >= 0 && (isBeneathTaken ? index < floor : (index >= 0 && index < floor) || (at >= 0 && at < shownFloor)))
             beneathDamage.Add(area);
         if (owner < 0)
             return;

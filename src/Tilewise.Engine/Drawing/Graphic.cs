@@ -151,6 +151,32 @@ public abstract class Graphic : Component
 
     internal override void Stopped() => cache?.Release();
 
+    internal override void Waking() => World.KeptPixels.HandTo(this);
+
+    /// <summary>
+    /// Gives up what the graphic keeps of its painting, for the graphic at its place in the next node of its kind
+    /// (<see cref="Node.KeepsPixelsAs"/>); null where it keeps nothing.
+    /// </summary>
+    protected internal virtual IDisposable? GiveUpPixels()
+    {
+        var kept = cache;
+        cache = null;
+        kept?.KeepOnlyWhereItRested();
+        if (kept is { Bytes: > 0 })
+            return kept;
+        kept?.Dispose();
+        return null;
+    }
+
+    /// <summary>Takes up what the graphic at its place kept; false where it has no use for it, which then goes.</summary>
+    protected internal virtual bool TakeUpPixels(IDisposable pixels)
+    {
+        if (cache is not null || pixels is not PixelCache kept)
+            return false;
+        cache = kept;
+        return true;
+    }
+
     /// <summary>Draws in the node's units, with the origin at its top left and y pointing down, as Skia has it.</summary>
     protected internal abstract void OnDraw(in DrawContext context);
 

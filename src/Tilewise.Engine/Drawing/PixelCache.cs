@@ -49,6 +49,9 @@ public sealed class PixelCache : IDisposable
     /// <summary>The copies made in a row for new sizes or turns, each shown only in the frame that made it.</summary>
     private int freshCopies;
 
+    /// <summary>The copy last shown while the drawing held still, or painted as it warmed.</summary>
+    private Copy? rested;
+
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
 
@@ -128,6 +131,8 @@ public sealed class PixelCache : IDisposable
             made.Uses = 1;
         }
 
+        if (kept >= 0 && (isSteady || copies[kept].AtRest))
+            rested = copies[kept];
         if (context.Opacity <= 0)
             return true;
         copy.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(context.Opacity, 1)));
@@ -189,6 +194,22 @@ public sealed class PixelCache : IDisposable
         for (var i = copies.Count - 1; i >= 0; i--)
         {
             if (i == rest)
+                continue;
+            copies[i].Image.Dispose();
+            copies.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Forgets all but the copy that the drawing was last shown from at rest, or else the newest: a drawing built again in
+    /// its place first rests where this one rested, and the copies of its way there, as a breath's sizes, are made again.
+    /// </summary>
+    internal void KeepOnlyWhereItRested()
+    {
+        var keep = rested is not null && copies.Contains(rested) ? rested : copies.LastOrDefault();
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (copies[i] == keep)
                 continue;
             copies[i].Image.Dispose();
             copies.RemoveAt(i);

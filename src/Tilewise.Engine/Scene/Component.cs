@@ -107,6 +107,11 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>The component wakes in the scene, before its <see cref="Awake"/>.</summary>
+    internal virtual void Waking()
+    {
+    }
+
     /// <summary>The component no longer runs, for now or for good: what it keeps only for running can go.</summary>
     internal virtual void Stopped()
     {
@@ -131,6 +136,7 @@ public abstract partial class Component
             return;
         isAwake = true;
         registration = World.Lifecycle.Register(this);
+        Waking();
         World.Guard(static self => self.Awake(), this);
     }
 

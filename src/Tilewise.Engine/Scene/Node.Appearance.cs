@@ -22,6 +22,14 @@ public sealed partial class Node
     /// </summary>
     public bool GrowsAsOnePicture { get; set; }
 
+    /// <summary>
+    /// Where set, the node is one that is built anew at each showing, as a screen that every return makes again: when it
+    /// goes, what its graphics keep of their painting is kept under this name, and the graphics at the same places beneath
+    /// the next node of that name take it up as they wake, so that it comes in from copies. Each copy still answers to
+    /// its graphic's key, so what changed meanwhile is painted again.
+    /// </summary>
+    public string? KeepsPixelsAs { get; set; }
+
     /// <summary>The node or one above it holds still.</summary>
     internal bool IsHeldStill
     {

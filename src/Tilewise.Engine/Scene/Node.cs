@@ -176,6 +176,8 @@ public sealed partial class Node
     {
         if (!IsAlive)
             return;
+        if (KeepsPixelsAs is { } name && IsActive && !World.IsExiting)
+            World.KeptPixels.Keep(this, name);
         SetActive(false);
         foreach (var node in Subtree().ToList())
         {

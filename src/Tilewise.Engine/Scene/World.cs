@@ -125,6 +125,8 @@ public sealed class World : IDisposable
 
     internal DisplayList DisplayList { get; } = new();
 
+    internal KeptPixels KeptPixels { get; } = new();
+
     internal SlotTable Slots { get; } = new();
 
     internal long Frame { get; private set; }
@@ -198,6 +200,7 @@ public sealed class World : IDisposable
         // A host that slept because nothing was due wakes as much later as it was told, and no stall is counted then.
         Delta = (float)Math.Min(seconds, Math.Max(LongestStep, mayHaveSlept));
         Now += Delta;
+        Tweens.BeginFrame();
 
         // What is posted during this frame waits for the next.
         for (var due = posted.Count; due > 0 && posted.TryDequeue(out var action); due--)
@@ -253,6 +256,7 @@ public sealed class World : IDisposable
     public void ReportLowMemory()
     {
         MakeCurrent();
+        KeptPixels.Release();
         MemoryLow.Raise();
     }
 

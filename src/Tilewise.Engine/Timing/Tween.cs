@@ -108,6 +108,8 @@ internal sealed class Tween<T>(Node target, float seconds, Func<T> read, Action<
 internal sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new(capacity: 500);
+    private Node? lastChanging;
+    private int begunBefore;
 
     public Tween Add(Tween tween)
     {
@@ -128,13 +130,17 @@ internal sealed class TweenRunner
 
     public void Kill(Predicate<Tween> match) => tweens.FindAll(match).ForEach(tween => tween.Kill());
 
+    /// <summary>Marks the start of a frame: tweens made from now on did not live through the time that it steps.</summary>
+    public void BeginFrame() => begunBefore = tweens.Count;
+
     public void Advance(float delta)
     {
         for (int i = 0, count = tweens.Count; i < count; i++)
         {
             try
             {
-                tweens[i].Advance(delta);
+                // One made in this frame starts where it is, however long the window slept before the frame.
+                tweens[i].Advance(i < begunBefore ? delta : 0);
             }
             catch (Exception exception)
             {
@@ -143,10 +149,15 @@ internal sealed class TweenRunner
             }
         }
         var wasChanging = IsChanging;
-        IsChanging = tweens.Exists(static tween => tween.IsChanging);
-        // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest.
-        if (IsChanging != wasChanging)
-            Log.Debug(Log.Motion, IsChanging ? "A change's motion began" : "A change's motion ended");
+        var changing = tweens.FindLast(static tween => tween.IsChanging);
+        IsChanging = changing is not null;
+        // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest,
+        // and whoever reads the log what moved first and last.
+        if (IsChanging && !wasChanging)
+            Log.Debug(Log.Motion, $"A change's motion began: {changing!.Target.Path}");
+        else if (!IsChanging && wasChanging)
+            Log.Debug(Log.Motion, $"A change's motion ended: {lastChanging?.Path}");
+        lastChanging = changing?.Target;
         tweens.RemoveAll(static tween => tween.IsDone);
     }
 }

@@ -23,6 +23,9 @@ public static partial class Prefs
     /// <summary>The best league whose level-up has been celebrated.</summary>
     public static readonly Pref<int> UserLeagueNo = new("UserLeagueNo", 1);
 
+    /// <summary>A race that ended here without the room's word on it, until the room has said how it ended; empty for none.</summary>
+    public static readonly Pref<string> UnsettledRace = new("race_unsettled", "");
+
     /// <summary>The race gift bar, from 0 to 1.</summary>
     public static readonly Pref<float> MultiplayerGiftfillValue = new("multiplayer_GiftfillValue", 0);
 }

@@ -86,7 +86,11 @@ public sealed class GameController : Singleton<GameController>
             Race.ReportedRounds.Add(round);
         var message = new RoundInfo(round, Race.PlayerCount, got, Math.Max(0, now), seconds);
         Race.ToldRounds.Add(message);
-        Send(RaceCall.QOJInfo, message.ToString());
+        // The last round's end may decide the race: the referee counts it only once the room has it.
+        if (round == Race.Rounds - 1)
+            Race.LastReport = NetworkManager.Instance.SendAcknowledged(RaceCall.QOJInfo, message.ToString());
+        else
+            Send(RaceCall.QOJInfo, message.ToString());
     }
 
     /// <summary>Tells a human opponent again of these groups of the round in play and of every round's end so far.</summary>

@@ -74,16 +74,72 @@ public sealed class GamePlayContoller : Component
 
     private IEnumerable<Wait> EndWhenBothKnow(RaceOutcome outcome)
     {
-        if (!race.IsSimulated && !race.IsOpponentFinished && !race.IsOver && NetworkManager.Instance.InRoom)
+        race.Made = outcome;
+        if (!race.IsSimulated && !race.IsOver && NetworkManager.Instance.InRoom)
         {
-            Log.Info($"This side's race is over ({outcome}); it counts once the opponent has ended its last round too");
-            // An opponent that stays in the room without ever ending its round, as a game left paused, holds it no longer
-            // than a whole round's clock and a little more.
-            double until = Time.Real + RemoteConfig.Values.multiplayer_GamePlayTime + OpponentSilentFor;
-            yield return Wait.Until(() => race.IsOpponentFinished || race.IsOver || (Time.Real > until && !IsOpponentAway));
+            if (!race.IsOpponentFinished)
+            {
+                Log.Info($"This side's race is over ({outcome}); it counts once the opponent has ended its last round too");
+                // An opponent that stays in the room without ever ending its round, as a game left paused, holds it no
+                // longer than a whole round's clock and a little more.
+                double until = Time.Real + RemoteConfig.Values.multiplayer_GamePlayTime + OpponentSilentFor;
+                yield return Wait.Until(() => race.IsOpponentFinished || race.IsOver || (Time.Real > until && !IsOpponentAway));
+            }
+            if (race.IsOpponentFinished && !race.IsOver)
+            {
+                foreach (var wait in EndAsTheRoomDecides(outcome))
+                    yield return wait;
+                yield break;
+            }
         }
         foreach (var wait in EndRace(outcome, 0.5f))
             yield return wait;
+    }
+
+    /// <summary>
+    /// Both sides' last rounds are over, and this side's report, or the answer to it, may be lost with a link that dies
+    /// under it: the race counts once the room has acknowledged the report, as the room says it decided it. Until then the player sees the link's overlay;
+    /// the rejoin tells the room of every round's end again, and a give-up leaves the race unsettled in the save.
+    /// </summary>
+    private IEnumerable<Wait> EndAsTheRoomDecides(RaceOutcome outcome)
+    {
+        var session = NetworkManager.Instance;
+        while (!race.IsOver)
+        {
+            var report = race.LastReport ?? Task.CompletedTask;
+            yield return Wait.Until(() => report.IsCompleted || race.IsOver);
+            if (race.IsOver)
+                yield break;
+            Task<RaceVerdict>? answer = null;
+            if (report.IsCompletedSuccessfully && session.RaceOf(outcome) is { } named)
+            {
+                answer = session.AskRaceEnd(named);
+                yield return Wait.Until(() => answer.IsCompleted || race.IsOver);
+                if (race.IsOver)
+                    yield break;
+            }
+            if (report.IsCompletedSuccessfully && answer is null or { IsCompletedSuccessfully: true })
+            {
+                var verdict = answer?.Result ?? RaceVerdict.None;
+                Log.Info($"The room has this side's last report and decided the race: {verdict}");
+                foreach (var wait in EndRace(verdict == RaceVerdict.Void ? RaceOutcome.Void : outcome, 0.5f))
+                    yield return wait;
+                yield break;
+            }
+            Log.Info("The room has not answered on this side's last report; it is told again once the link is back");
+            race.LastReport = null;
+            double until = Time.Real + AckSilence + GiveUpMargin;
+            yield return Wait.Until(() => race.IsOver || isOwnInternetSlow || Time.Real > until);
+            // A room that cannot answer over a link that works is one that decides nothing, such as an older server:
+            // this side's rounds count.
+            if (!isOwnInternetSlow && !race.IsOver && answer is { IsFaulted: true })
+            {
+                foreach (var wait in EndRace(outcome, 0.5f))
+                    yield return wait;
+                yield break;
+            }
+            yield return Wait.Until(() => race.IsOver || (!isOwnInternetSlow && session.InRoom && session.IsConnectedAndReady));
+        }
     }
 
     /// <summary>Ends the race once: the first call records the result, and later ones do nothing.</summary>
@@ -103,6 +159,10 @@ public sealed class GamePlayContoller : Component
             Cancel(TryReconnect);
             Log.Info("The race could not go on: it counts for nobody, and the life it cost is given back");
             LifeController.instance.OnLifeRefilled(1);
+            // Given up over this side's own dead link after its last round: the room may have passed both last reports
+            // on, and the opponent counted a result.
+            if (isOwnInternetSlow && race.Made != RaceOutcome.None && NetworkManager.Instance.RaceOf(race.Made) is { } unsettled)
+                RaceSettlement.Keep(unsettled);
             NetworkManager.GiveUpRoom(leave: !isOwnInternetSlow);
         }
         else

@@ -167,6 +167,42 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             Client.Call(call, argument);
     }
 
+    /// <summary>A call whose task completes once the server has handled it; it faults when the link goes first.</summary>
+    public Task SendAcknowledged(string call, string argument) =>
+        InRoom ? Client.CallAcknowledged(call, argument) : Task.FromException(new InvalidOperationException("Not in a race room"));
+
+    /// <summary>The race of the room in hand, as the room names it, with the outcome that this side's rounds made.</summary>
+    public UnsettledRace? RaceOf(RaceOutcome outcome) =>
+        room is { } here && roomProperties.GetValueOrDefault(RaceCall.StartKey) is { Kind: RoomValueKind.Double } start
+            ? new UnsettledRace(here.Name, here.LocalActor, here.RejoinToken, start.Number, outcome) : null;
+
+    /// <summary>Asks the room how it decided a race; it faults without a link.</summary>
+    public Task<RaceVerdict> AskRaceEnd(UnsettledRace race) => Client.AskRaceEnd(race.Room, race.Actor, race.Token, race.Start);
+
+    /// <summary>At the game's start: a race left unsettled is asked about over a connection of its own.</summary>
+    public static void SettleAtStart()
+    {
+        if (RaceSettlement.Pending is null || !Instance.Client.HasServer)
+            return;
+        Connect();
+    }
+
+    // At each contact with the service, a race left unsettled is asked about; without an answer it waits for the next.
+    private IEnumerable<Wait> SettlePending()
+    {
+        if (RaceSettlement.Pending is not { } race)
+            yield break;
+        var answer = AskRaceEnd(race);
+        yield return Wait.Until(() => answer.IsCompleted);
+        if (answer.IsCompletedSuccessfully)
+            RaceSettlement.Settle(race, answer.Result);
+        else
+            Log.Info($"The room did not say how the race in room {race.Room} ended; asked again at the next contact");
+        // A connection made only to ask goes once it has asked.
+        if (!InRoom && !joinAsked && opponentFindScreen.instance is null && Gameplay.Instance is null)
+            Disconnect();
+    }
+
     /// <summary>Asks to go back into the last room, once for each connection: a second ask would be refused.</summary>
     public void ReconnectAndRejoin()
     {
@@ -238,6 +274,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
                 isConnected = true;
                 isConnecting = false;
                 Every(1, Heartbeat, firstAfter: 0);
+                StartRoutine(SettlePending);
                 OnPhotonResponse.Raise(PhotonResponses.OnConnectedToMaster);
                 break;
             // The close of a link that this side found dead and has already acted on.

@@ -102,6 +102,12 @@ public sealed class RacePlay
 
     public RaceOutcome Outcome { get; private set; }
 
+    /// <summary>The outcome that this side's rounds made, once its last round is over; it counts as the room decides.</summary>
+    public RaceOutcome Made { get; set; }
+
+    /// <summary>This side's report of its last round, which completes once the room has it; null while none is on its way.</summary>
+    public Task? LastReport { get; set; }
+
     /// <summary>1 won, -1 lost, 0 while the race goes on or when it was void.</summary>
     public int IMWinner => Outcome switch { RaceOutcome.Won => 1, RaceOutcome.Lost => -1, _ => 0 };
 

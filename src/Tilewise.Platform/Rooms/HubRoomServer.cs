@@ -3,7 +3,10 @@ using Tilewise.Protocol;
 
 namespace Tilewise.Platform.Rooms;
 
-/// <summary>The hub's methods over a connection, called by their names in the shared contract; each call goes out without waiting for an answer.</summary>
+/// <summary>
+/// The hub's methods over a connection, called by their names in the shared contract; each call goes out without
+/// waiting for an answer, but for the questions, and a call sent with <see cref="CallAcknowledged"/>.
+/// </summary>
 public sealed class HubRoomServer(HubConnection hub) : IRoomServer
 {
     public Task JoinRandom(string lobby, string filter, int expectedPlayers, Dictionary<string, RoomValue> player) =>
@@ -29,4 +32,10 @@ public sealed class HubRoomServer(HubConnection hub) : IRoomServer
     public Task RemoveOwnBuffered() => hub.SendAsync(nameof(RemoveOwnBuffered));
 
     public Task Heartbeat() => hub.SendAsync(nameof(Heartbeat));
+
+    public Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start) =>
+        hub.InvokeAsync<RaceVerdict>(nameof(RaceEnd), room, actor, token, start);
+
+    /// <summary>A call whose task completes once the server has handled it, and faults when the link goes first.</summary>
+    public Task CallAcknowledged(string name, string argument) => hub.InvokeAsync(nameof(Call), name, argument);
 }

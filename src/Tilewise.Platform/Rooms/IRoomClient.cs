@@ -61,6 +61,12 @@ public interface IRoomClient : IDisposable
 
     void Call(string name, string argument);
 
+    /// <summary>A call whose task completes once the server has handled it; it faults when the link goes first.</summary>
+    Task CallAcknowledged(string name, string argument);
+
+    /// <summary>How the room decided a race that this player sat in; it faults when there is no link to ask over.</summary>
+    Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start);
+
     void RemoveOwnBuffered();
 
     /// <summary>Asks for the server's stamp and clock.</summary>

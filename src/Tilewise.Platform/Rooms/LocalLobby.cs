@@ -56,6 +56,11 @@ public sealed class LocalLobby : IRoomClient
     {
     }
 
+    public Task CallAcknowledged(string name, string argument) => Task.CompletedTask;
+
+    // Nobody else ever races here, so no race is decided by a room.
+    public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start) => Task.FromResult(RaceVerdict.None);
+
     public void RemoveOwnBuffered()
     {
     }

@@ -91,6 +91,12 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
 
     public void Call(string name, string argument) => Send(server => server.Call(name, argument));
 
+    public Task CallAcknowledged(string name, string argument) =>
+        Ask(server => server.CallAcknowledged(name, argument));
+
+    public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start) =>
+        Ask(server => server.RaceEnd(room, actor, token, start));
+
     public void RemoveOwnBuffered() => Send(server => server.RemoveOwnBuffered());
 
     public void Heartbeat() => Send(server => server.Heartbeat());
@@ -128,6 +134,15 @@ public sealed class SignalRRoomClient(RoomSettings settings) : IRoomClient
             return;
         _ = call(new HubRoomServer(hub)).ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
     }
+
+    // The game looks at the answer from its main thread, once the task has completed.
+    private Task<T> Ask<T>(Func<HubRoomServer, Task<T>> question) =>
+        connection is { State: HubConnectionState.Connected } hub
+            ? question(new HubRoomServer(hub)) : Task.FromException<T>(new InvalidOperationException("No link to the room service"));
+
+    private Task Ask(Func<HubRoomServer, Task> call) =>
+        connection is { State: HubConnectionState.Connected } hub
+            ? call(new HubRoomServer(hub)) : Task.FromException(new InvalidOperationException("No link to the room service"));
 
     private void Report(RoomEvent happened)
     {

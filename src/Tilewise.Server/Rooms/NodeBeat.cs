@@ -25,7 +25,6 @@ internal sealed class NodeBeat(
     // after a Redis came back is not taken for lost.
     private static readonly TimeSpan MissingFor = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan KeyLife = TimeSpan.FromDays(30);
-    private static readonly TimeSpan RefreshEvery = TimeSpan.FromMinutes(1);
     private static readonly TimeSpan SayAgainAfter = TimeSpan.FromSeconds(10);
 
     private const string StartedKey = RedisRoomRegistry.Prefix + "started";
@@ -74,7 +73,7 @@ internal sealed class NodeBeat(
             {
                 await AfterTheBeat();
                 await LookAtTheOthers();
-                if (time.GetUtcNow() - lastRefresh > RefreshEvery)
+                if (time.GetUtcNow() - lastRefresh > settings.RecheckEvery)
                 {
                     lastRefresh = time.GetUtcNow();
                     await registry.Refresh();
@@ -221,4 +220,5 @@ internal sealed class NodeBeat(
 }
 
 /// <summary>Where Redis is, for the beat's own connection.</summary>
-internal sealed record BeatRedis(string Configuration);
+/// <summary>The beat's own Redis, and how often a node keeps its rooms alive and looks again at who sits in them.</summary>
+internal sealed record BeatRedis(string Configuration, TimeSpan RecheckEvery);

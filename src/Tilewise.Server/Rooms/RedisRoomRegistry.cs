@@ -52,6 +52,13 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         return false
         """;
 
+    // The look at `s` of the buffering script, for a call that is not kept.
+    private const string MovedScript = """
+        local moved = redis.call('HGET', KEYS[1], 's')
+        if moved and tonumber(moved) > tonumber(ARGV[1]) then return redis.call('HGET', KEYS[1], 'r') end
+        return false
+        """;
+
     // Adds the kept calls that the list lacks; their order is their sequence, whatever their place in the list.
     private const string RestoreCallsScript = """
         local have = {}
@@ -119,6 +126,9 @@ internal sealed class RedisRoomRegistry : RoomRegistry
             long version = (before?.Version ?? 0) + 1;
             var seats = Moved(before, after);
             Write(transaction, name, before, after ?? room, after is null ? null : record, seats is null ? null : version);
+            // Kept apart from the room, which may go with this very change, and in its transaction: first decided, kept.
+            if ((after ?? room)?.Decided is { } decided)
+                _ = transaction.StringSetAsync(DecidedKey(name, decided.Start), JsonSerializer.Serialize(decided), DecidedLife);
             // In the same transaction as the change, so that no node that dies after keeping it leaves the others unaware.
             if (seats is not null)
                 _ = transaction.PublishAsync(SeatsChannel, JsonSerializer.Serialize(new SeatsNotice(name, version, seats)));
@@ -203,6 +213,27 @@ internal sealed class RedisRoomRegistry : RoomRegistry
 
     public override Seated? SeatsOf(string room) => seated.GetValueOrDefault(room);
 
+    public override bool IsStoreAway => !redis.IsConnected;
+
+    public override async Task<DecidedRace?> DecidedOf(string room, double start)
+    {
+        var kept = await redis.GetDatabase().StringGetAsync(DecidedKey(room, start));
+        try
+        {
+            return kept.HasValue ? JsonSerializer.Deserialize<DecidedRace>(kept.ToString()) : null;
+        }
+        catch (JsonException failure)
+        {
+            log.LogError("A decided race in Redis does not read, so it counts as undecided: {Failure}", failure.Message);
+            return null;
+        }
+    }
+
+    // The decided races expire in Redis of themselves.
+    protected override void ForgetDecided(DateTimeOffset now)
+    {
+    }
+
     /// <summary>
     /// What another node's change says of who sits in a room of this node's players; a connection of this node whose
     /// place has gone to another connection no longer speaks for that player.
@@ -248,13 +279,21 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         var batch = db.CreateBatch();
         var moved = known.Select(pair => batch.HashGetAsync(RoomKey(pair.Key), "s")).ToArray();
         batch.Execute();
+        int found = 0;
         for (int i = 0; i < known.Length; i++)
         {
             var (name, seats) = known[i];
             if ((long?)await moved[i] > seats.Version && await db.HashGetAsync(RoomKey(name), "r") is { HasValue: true } record
                 && Read(record.ToString()) is { } room)
+            {
                 Take(name, new Seated(room.Version, Seat.Of(room)));
+                found++;
+            }
         }
+        // A note that never came is a sign of trouble in the channel: worth a line when it happens.
+        if (found > 0)
+            log.LogInformation("Looked again at {Count} rooms of this node's players and found {Found} whose seats had moved unheard of",
+                known.Length, found);
     }
 
     public override async Task<IReadOnlyList<Listing>> Candidates(string lobby, LobbyFilter filter, int expectedPlayers, int count)
@@ -304,7 +343,15 @@ internal sealed class RedisRoomRegistry : RoomRegistry
                 kept.RemoveAt(0);
             kept.Add(text);
         }
-        var record = await answer;
+        return TakeMoved(room, await answer);
+    }
+
+    public override async Task<Seat[]?> SeatsMovedSince(string room, long passedBy) =>
+        TakeMoved(room, await redis.GetDatabase().ScriptEvaluateAsync(MovedScript, [RoomKey(room)], [passedBy]));
+
+    /// <summary>Takes the seats of a room's record that a script gave back where they had moved.</summary>
+    private Seat[]? TakeMoved(string room, RedisResult record)
+    {
         if (record.IsNull || Read(record.ToString()) is not { } now)
             return null;
         var seats = new Seated(now.Version, Seat.Of(now));
@@ -409,6 +456,8 @@ internal sealed class RedisRoomRegistry : RoomRegistry
 
     private static string CallsKey(string room, int actor) => string.Create(CultureInfo.InvariantCulture, $"{Prefix}calls:{room}:{actor}");
 
+    private static string DecidedKey(string room, double start) => string.Create(CultureInfo.InvariantCulture, $"{Prefix}decided:{room}:{start:R}");
+
     private static string IndexKey(string lobby, string shape) => $"{Prefix}lobby:{lobby}:{shape}";
 
     private static string ShapesKey(string lobby) => $"{Prefix}shapes:{lobby}";
@@ -452,11 +501,11 @@ internal sealed class RedisRoomRegistry : RoomRegistry
 
     private sealed record RoomRecord(
         string Name, string Lobby, RoomOptions Options, Dictionary<string, RoomValue> Properties, List<MemberRecord> Members,
-        bool IsOpen, int MasterActor, int NextActor, DateTimeOffset Created, DateTimeOffset? EmptySince, long Version)
+        bool IsOpen, int MasterActor, int NextActor, DateTimeOffset Created, DateTimeOffset? EmptySince, long Version, RaceTally? Race = null)
     {
         public static RoomRecord Of(Room room) => new(room.Name, room.Lobby, room.Options, room.Properties,
             [.. room.Members.Select(m => new MemberRecord(m.Actor, m.Connection, m.Node, m.Name, m.Properties, m.Token, m.InactiveSince))],
-            room.IsOpen, room.MasterActor, room.NextActor, room.Created, room.EmptySince, room.Version);
+            room.IsOpen, room.MasterActor, room.NextActor, room.Created, room.EmptySince, room.Version, room.Race);
 
         public Room ToRoom()
         {
@@ -468,6 +517,7 @@ internal sealed class RedisRoomRegistry : RoomRegistry
                 Created = Created,
                 EmptySince = EmptySince,
                 Version = Version,
+                Race = Race,
             };
             room.Properties.Clear();
             foreach (var (key, value) in Properties)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using Tilewise.Protocol;
 
 namespace Tilewise.Server.Rooms;
@@ -33,6 +34,57 @@ internal sealed class Room(string name, string lobby, RoomOptions options)
 
     public int ActiveCount => Members.Count(member => !member.IsInactive);
 
+    /// <summary>The room's race of the moment, from its shared start; null before the first.</summary>
+    public RaceTally? Race { get; set; }
+
+    /// <summary>How the race was decided by the change under way, for the registry to keep apart from the room.</summary>
+    public DecidedRace? Decided { get; set; }
+
+    /// <summary>A new race begins at this shared start, between the players who are in the room.</summary>
+    public void BeginRace(double start)
+    {
+        if (Race?.Start == start)
+            return;
+        Race = new RaceTally(start, [.. Members.Select(member => member.Actor)], [.. Members.Select(member => DecidedRace.Key(member.Token))], [], RaceVerdict.None);
+    }
+
+    /// <summary>
+    /// Notes a player's report of a round's end: that of its last round finishes its race, and with both finished the
+    /// race has a result. False where the report must not be passed on: the race was already void, so the other side
+    /// has been told that it counts for nobody.
+    /// </summary>
+    public bool Report(int actor, int round)
+    {
+        if (Race is not { } race || Array.IndexOf(race.Actors, actor) < 0 || round != RoundCount - 1)
+            return true;
+        if (race.Verdict == RaceVerdict.Void)
+            return false;
+        if (!race.Finished.Contains(actor))
+            Race = race = race with { Finished = [.. race.Finished, actor] };
+        if (race.Actors.All(race.Finished.Contains))
+            Decide(RaceVerdict.Result);
+        return true;
+    }
+
+    /// <summary>A player's place went: a race that it was in and that is undecided counts for nobody.</summary>
+    public void PlaceGone(int actor)
+    {
+        if (Race is { } race && Array.IndexOf(race.Actors, actor) >= 0)
+            Decide(RaceVerdict.Void);
+    }
+
+    // The first decision stands: a result and a void are exclusive in the order of the room's changes.
+    private void Decide(RaceVerdict verdict)
+    {
+        if (Race is not { Verdict: RaceVerdict.None } race)
+            return;
+        Race = race with { Verdict = verdict };
+        Decided = new DecidedRace(race.Start, verdict, race.Actors, race.Keys);
+    }
+
+    private int RoundCount => Properties.GetValueOrDefault(RaceCall.RoundsKey) is { Kind: RoomValueKind.Int or RoomValueKind.Byte } rounds
+        ? (int)Math.Clamp(rounds.Number, 0, int.MaxValue) : 1;
+
     /// <summary>
     /// A random join may pick it: open, visible, with a free place, and someone waiting in it; a room whose players
     /// have all dropped would only keep a joiner waiting for nobody.
@@ -60,6 +112,27 @@ internal sealed class Room(string name, string lobby, RoomOptions options)
             return due;
         }
     }
+}
+
+/// <summary>
+/// One race of a room: its shared start, its players and a key of each one's token, those that have reported the end
+/// of their last round, and how the room decided it.
+/// </summary>
+internal sealed record RaceTally(double Start, int[] Actors, string[] Keys, int[] Finished, RaceVerdict Verdict);
+
+/// <summary>A race as the room decided it, kept after the room for the players who ask later.</summary>
+internal sealed record DecidedRace(double Start, RaceVerdict Verdict, int[] Actors, string[] Keys)
+{
+    /// <summary>What a player who sat in the race is told; anyone else is told nothing, as of a race that never was.</summary>
+    public RaceVerdict For(int actor, string token)
+    {
+        int seat = Array.IndexOf(Actors, actor);
+        return seat >= 0 && CryptographicOperations.FixedTimeEquals(Convert.FromHexString(Keys[seat]), SHA256.HashData(Encoding.UTF8.GetBytes(token)))
+            ? Verdict : RaceVerdict.None;
+    }
+
+    /// <summary>A token as the decision keeps it: not the token itself, which would let a reader rejoin the room.</summary>
+    public static string Key(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 }
 
 /// <summary>A player's place in a room, the node that holds its connection, and the secret that lets it come back.</summary>

@@ -149,16 +149,76 @@ internal sealed class RoomHubEndpoint(
         if (registry.PlaceOf(Context.ConnectionId) is not { } place)
             return Task.CompletedTask;
         var call = new RoomCall(place.Actor, name, argument);
-        var seated = registry.SeatsOf(place.Room);
-        if (RaceCall.Buffered[name])
-        {
-            // Handed to Redis before it goes to the others; a call sent to a group never misses a moved seat.
-            var moved = registry.Buffer(place.Room, call, seated?.Version ?? long.MaxValue);
-            if (!moved.IsCompletedSuccessfully || moved.Result is not null)
-                _ = Follow(moved, Context.ConnectionId, place.Room, call, seated?.Seats ?? []);
-        }
-        return seated is null ? Clients.OthersInGroup(place.Room).Called(call) : Pass(hub.Clients, call, seated.Seats, []);
+        if (name == RaceCall.QOJInfo && RaceCall.RoundOf(argument) is >= 0 and var round)
+            return Report(place.Room, call, round);
+        return Pass(place.Room, call);
     }
+
+    /// <summary>
+    /// A round's end is counted in the room before it is passed on, and its call completes only then: the end of a
+    /// player's last round may decide the race, and a report that comes when the race is already void goes no further.
+    /// </summary>
+    private async Task Report(string room, RoomCall call, int round)
+    {
+        var connection = Context.ConnectionId;
+        var passed = await registry.InRoom(room, scope =>
+            scope.Room is { } found && found.Members.Any(member => member.Actor == call.Sender && member.Connection == connection)
+                ? found.Report(call.Sender, round) : (bool?)null);
+        if (passed == true)
+            await Pass(room, call);
+        else if (passed == false)
+            log.LogInformation("Player {Actor} reported the end of a race in room {Room} that was already void", call.Sender, room);
+    }
+
+    /// <summary>
+    /// Passes a call on by the seats that this node knows, once a look in Redis has said that they have not moved: the
+    /// buffering of a kept call looks, and a call that is not kept (an emoji) looks alone. Where a seat moved before this
+    /// node heard of it, the call goes to the new holders, and a connection whose own place has moved does not speak even
+    /// once. While Redis is away it goes by the seats known, and follows a move when the answer comes.
+    /// </summary>
+    private Task Pass(string room, RoomCall call)
+    {
+        var seated = registry.SeatsOf(room);
+        bool kept = RaceCall.Buffered[call.Name];
+        var moved = kept ? registry.Buffer(room, call, seated?.Version ?? long.MaxValue)
+            : seated is null ? RoomRegistry.NoMove : registry.SeatsMovedSince(room, seated.Version);
+        if (seated is null)
+        {
+            // A call sent to the group never misses a moved seat; the buffering goes on beside it.
+            if (!moved.IsCompleted)
+                _ = moved.ContinueWith(_ => { }, TaskContinuationOptions.OnlyOnFaulted);
+            return Clients.OthersInGroup(room).Called(call);
+        }
+        if (moved.IsCompletedSuccessfully)
+            return PassBy(moved.Result, Context.ConnectionId, call, seated.Seats);
+        if (registry.IsStoreAway)
+        {
+            _ = Follow(moved, Context.ConnectionId, room, call, seated.Seats);
+            return Pass(hub.Clients, call, seated.Seats, []);
+        }
+        return PassWhenLooked(moved, Context.ConnectionId, room, call, seated.Seats);
+    }
+
+    private async Task PassWhenLooked(Task<Seat[]?> moved, string sender, string room, RoomCall call, Seat[] seats)
+    {
+        Seat[]? now = null;
+        try
+        {
+            now = await moved;
+        }
+        catch (Exception failure) when (failure is RedisException or TimeoutException)
+        {
+            // The node's copy of a kept call goes back to Redis when it returns; the call goes by the seats known.
+        }
+        if (now is not null)
+            log.LogInformation("A call in room {Room} went by seats that had moved; it follows them", room);
+        await PassBy(now, sender, call, seats);
+    }
+
+    /// <summary>By the seats known where none moved; else to the new holders, unless the sender's own place has moved.</summary>
+    private Task PassBy(Seat[]? moved, string sender, RoomCall call, Seat[] seats) =>
+        moved is null ? Pass(hub.Clients, call, seats, [])
+        : moved.Contains(new Seat(call.Sender, sender, node.Id)) ? Pass(hub.Clients, call, moved, []) : Task.CompletedTask;
 
     /// <summary>
     /// To each other player's own connection but those that have it already: written at once when it is on this node,
@@ -177,9 +237,9 @@ internal sealed class RoomHubEndpoint(
     }
 
     /// <summary>
-    /// A seat that moved before this node heard of it (the place taken over on another node a moment ago) would have
-    /// lost the call at its old connection: it goes to the new one as well. Not waited for by the caller's next call,
-    /// which a Redis that is away would hold up. The sender's own place, moved, no longer speaks.
+    /// While Redis is away a call has gone by the seats known: where one had moved before this node heard of it (the
+    /// place taken over on another node a moment ago), the call goes to the new holder as well once Redis answers. Not
+    /// waited for by the caller's next call, which a Redis that is away would hold up.
     /// </summary>
     private async Task Follow(Task<Seat[]?> moved, string sender, string room, RoomCall call, Seat[] told)
     {
@@ -205,6 +265,10 @@ internal sealed class RoomHubEndpoint(
         if (await clock.StampAsync(ClockWait) is { } stamp)
             await Clients.Caller.Ack(stamp);
     }
+
+    /// <summary>Asked by a player whose link died at a race's end, at its next contact; no place in the room is needed.</summary>
+    public async Task<RaceVerdict> RaceEnd(string room, int actor, string token, double start) =>
+        (await registry.DecidedOf(room, start))?.For(actor, token) ?? RaceVerdict.None;
 
     public override async Task OnConnectedAsync()
     {
@@ -289,6 +353,9 @@ internal sealed class RoomHubEndpoint(
                 return null;
             foreach (var (key, value) in changed)
                 properties[key] = value;
+            // The shared start of a race names it: the room tallies its players' last reports from here.
+            if (owner == 0 && changed.GetValueOrDefault(RaceCall.StartKey) is { Kind: RoomValueKind.Double } start)
+                room.BeginRace(start.Number);
             return new PropertyChange(place.Actor, owner, changed);
         });
         await (change is { } c ? report(Clients.Group(place.Room), c) : Clients.Caller.Refused("properties"));

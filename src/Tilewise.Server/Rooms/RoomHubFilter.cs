@@ -35,6 +35,8 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
             && args[1] is string { Length: <= RaceCall.MaxArgumentLength },
         [nameof(IRoomServer.RemoveOwnBuffered)] = _ => true,
         [nameof(IRoomServer.Heartbeat)] = _ => true,
+        [nameof(IRoomServer.RaceEnd)] = args => IsName(args[0]) && args[1] is int and > 0
+            && args[2] is string { Length: > 0 and <= 64 } && args[3] is double start && double.IsFinite(start),
     };
 
     /// <summary>The calls that enter a room, which a draining node answers with a failed join.</summary>

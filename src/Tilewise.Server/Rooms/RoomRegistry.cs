@@ -13,10 +13,15 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
         a.Created != b.Created ? a.Created.CompareTo(b.Created) : string.CompareOrdinal(a.Name, b.Name));
 
     /// <summary>What a call's buffering gives where no seat moved under it.</summary>
-    protected static readonly Task<Seat[]?> NoMove = Task.FromResult<Seat[]?>(null);
+    public static readonly Task<Seat[]?> NoMove = Task.FromResult<Seat[]?>(null);
+
+    /// <summary>How long a decided race is kept after its room, for a player whose link died with it to come back and ask.</summary>
+    public static readonly TimeSpan DecidedLife = TimeSpan.FromDays(1);
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, Room> rooms = [];
+    private readonly Dictionary<(string Room, double Start), (DecidedRace Race, DateTimeOffset Until)> decided = [];
+    private readonly Queue<((string, double) Key, DateTimeOffset Until)> decidedInOrder = new();
     private readonly Dictionary<string, Dictionary<string, SortedSet<Listing>>> lobbies = [];
 
     // The connections of this node and where they are; only they change it, so a call needs no shared lock.
@@ -54,6 +59,12 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
             {
                 rooms.Remove(name);
             }
+            if ((scope.Room ?? before)?.Decided is { } race)
+            {
+                var until = clock.GetUtcNow() + DecidedLife;
+                decided[(name, race.Start)] = (race, until);
+                decidedInOrder.Enqueue(((name, race.Start), until));
+            }
             Settle(scope.Room ?? before);
             return Task.FromResult(result);
         }
@@ -68,6 +79,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
             then();
         room.Afterwards.Clear();
         room.Unbuffered.Clear();
+        room.Decided = null;
     }
 
     /// <summary>The oldest rooms of a lobby that a random join with this filter may enter, of every shape that fits.</summary>
@@ -88,6 +100,9 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     /// a call goes to the room's group instead.
     /// </summary>
     public virtual Seated? SeatsOf(string room) => null;
+
+    /// <summary>Whether the store of the rooms is out of reach for now, so that a look in it would hold a call up.</summary>
+    public virtual bool IsStoreAway => false;
 
     /// <summary>Takes a room that is gone off its lobby's list.</summary>
     public virtual Task Delist(string lobby, Listing listing) => Task.CompletedTask;
@@ -122,6 +137,33 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
         }
         return NoMove;
     }
+
+    /// <summary>How the race of a room with this shared start was decided, while the decision is kept.</summary>
+    public virtual Task<DecidedRace?> DecidedOf(string room, double start)
+    {
+        lock (gate)
+            return Task.FromResult(decided.GetValueOrDefault((room, start)) is { Race: { } race, Until: var until } && until > clock.GetUtcNow() ? race : null);
+    }
+
+    /// <summary>Forgets the decided races whose time has passed.</summary>
+    protected virtual void ForgetDecided(DateTimeOffset now)
+    {
+        lock (gate)
+        {
+            while (decidedInOrder.TryPeek(out var first) && first.Until <= now)
+            {
+                decidedInOrder.Dequeue();
+                if (decided.TryGetValue(first.Key, out var kept) && kept.Until <= now)
+                    decided.Remove(first.Key);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Who sits in the room now, where a seat moved since the version of the seats that a call that is not kept was
+    /// passed by; null where none did.
+    /// </summary>
+    public virtual Task<Seat[]?> SeatsMovedSince(string room, long passedBy) => NoMove;
 
     /// <summary>The calls that a room keeps, the oldest first.</summary>
     public virtual Task<List<RoomCall>> BufferedOf(Room room)
@@ -198,6 +240,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     public async Task<List<(string Room, int Actor)>> Expire()
     {
         var now = clock.GetUtcNow();
+        ForgetDecided(now);
         List<(string, int)> gone = [];
         foreach (var name in await Due(now, 512))
         {
@@ -212,6 +255,7 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
                 {
                     room.Members.Remove(member);
                     Unbuffer(room, member.Actor);
+                    room.PlaceGone(member.Actor);
                     expired.Add((room.Name, member.Actor));
                 }
                 if (room.Members.Count == 0 && room.EmptySince is { } empty

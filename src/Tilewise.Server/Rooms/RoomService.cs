@@ -71,7 +71,8 @@ public sealed class RoomService : IBackendService
         builder.Services.AddHostedService<RoomJanitor>();
         if (builder.Configuration["Redis:Configuration"] is { Length: > 0 } shared)
         {
-            builder.Services.AddSingleton(new BeatRedis(shared));
+            builder.Services.AddSingleton(new BeatRedis(shared,
+                TimeSpan.FromSeconds(Math.Clamp(builder.Configuration.GetValue("Rooms:RecheckSeconds", 60), 1, 3600))));
             builder.Services.AddHostedService<NodeBeat>();
         }
     }

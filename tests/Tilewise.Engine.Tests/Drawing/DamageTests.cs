@@ -252,13 +252,8 @@ public sealed class DamageTests : Stage
     [Fact]
     public void WhatLiesBehindADimmerIsDrawnAgainOnlyWhereItChanges()
     {
-        var back = new Square { Colour = SKColors.Red };
-        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
-        var behind = Canvas.AddChild(new Node("Behind").Sized(90, 90).At(Anchor.Centre, -120, 0).With(new Square { Colour = SKColors.Olive }));
-        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched()
-            .With(new Square { Colour = SKColors.Black.WithAlpha(180), KeepsWhatLiesBehind = true }));
+        var (back, behind, dimmer, card) = DimmedScene();
         dimmer.Opacity = 0.2f;
-        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(new Square { Colour = SKColors.Blue.WithAlpha(200) }));
         card.Scale = new Vector2(0.2f);
 
         using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -291,6 +286,45 @@ public sealed class DamageTests : Stage
         World.Draw(canvas, isKept: true, pixels);
         using var undimmed = Render();
         AssertAlike(undimmed, window, "the dimmer gone");
+    }
+
+    /// <summary>
+    /// A dimmer that comes in over a window that showed nothing of it or of its card, as a popup's does, takes what lies
+    /// behind it from the window's pixels: what changed beneath meanwhile is drawn, and where a banner in front of every
+    /// window lay, and nothing else behind it is.
+    /// </summary>
+    [Fact]
+    public void ADimmerThatComesInTakesWhatLiesBehindItFromTheWindow()
+    {
+        var (back, behind, dimmer, card) = DimmedScene();
+        Canvas.AddChild(new Node("Banner").Sized(640, 60).At(Anchor.Bottom).With(new Square { Colour = SKColors.Green }));
+        (dimmer.Opacity, card.Opacity) = (0, 0);
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        World.Draw(canvas, isKept: false, pixels);
+        var (draws, clipped) = (back.Draws, back.ClipPixels);
+        (dimmer.Opacity, card.Opacity) = (0.1f, 0.5f);
+        behind.AnchoredPosition += new Vector2(0, 5);
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        Assert.True(back.ClipPixels - clipped < 100 * 100 + 640 * 60, $"drew {back.ClipPixels - clipped} pixels behind the dimmer in {back.Draws - draws} draws");
+        using var expected = Render();
+        AssertAlike(expected, window, "the dimmer come in");
+
+        // What the window showed in front of a new dimmer is no picture of what lies behind it.
+        card.Opacity = dimmer.Opacity = 0;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        card.Opacity = 1;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        dimmer.Opacity = 0.1f;
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        using var dimmed = Render();
+        AssertAlike(dimmed, window, "the dimmer come in over a card");
     }
 
     /// <summary>
@@ -339,6 +373,18 @@ public sealed class DamageTests : Stage
 
     /// <summary>Where the mover can be as it turns about its middle, and the margin for its edges.</summary>
     private static SKRectI MoverBox { get; } = SKRectI.Ceiling(SKRect.Create(320 - 74, 1136 - 80 - 74, 148, 148), outwards: true);
+
+    /// <summary>A red window with an olive square on it, a dimmer over them that keeps what lies behind it, and a card.</summary>
+    private (Square Back, Node Behind, Node Dimmer, Node Card) DimmedScene()
+    {
+        var back = new Square { Colour = SKColors.Red };
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(back));
+        var behind = Canvas.AddChild(new Node("Behind").Sized(90, 90).At(Anchor.Centre, -120, 0).With(new Square { Colour = SKColors.Olive }));
+        var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched()
+            .With(new Square { Colour = SKColors.Black.WithAlpha(180), KeepsWhatLiesBehind = true }));
+        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(new Square { Colour = SKColors.Blue.WithAlpha(200) }));
+        return (back, behind, dimmer, card);
+    }
 
     private static SKSurface KeptWindow() => SKSurface.Create(new SKImageInfo(640, 1136));
 

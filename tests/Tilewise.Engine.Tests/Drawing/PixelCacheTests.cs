@@ -121,10 +121,13 @@ public sealed class PixelCacheTests : Stage
         }
         Assert.InRange(dear.Paints, 1, 2);
 
+        // The landing is due at once, not whenever something else wakes the window; then nothing is.
+        Assert.Equal(0, World.SecondsUntilDue);
         Step();
         World.Draw(window.Canvas, isKept: true);
         using var expected = Render();
         Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
     }
 
     private static void Apply(string change, Node node, Dear dear)

@@ -110,6 +110,102 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// In a list that clips, as a scrolled one does, a card that lies whole within the clip grows as one picture and stays
+    /// within the clip as it overshoots; one that the clip cuts at rest would grow with its cut part missing, so its own
+    /// graphics draw it, clipped. At rest the window is what a direct drawing shows.
+    /// </summary>
+    [Fact]
+    public void InAClippedListACardGrowsAsOnePictureWithinTheClipAndOneThatIsCutDrawsItself()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        // What lies above the list changes as the cards grow, so that the frames draw there too.
+        var above = new Image { Colour = SKColors.Purple };
+        Canvas.AddChild(new Node("Above").Sized(640, 216).At(Anchor.Top, 0, -108).With(above));
+        var list = Canvas.AddChild(new Node("List").Sized(600, 700).At(Anchor.Centre));
+        list.ClipRadius = 0;
+        var (inside, cut) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
+        var cards = new[]
+        {
+            list.AddChild(new Node("Inside").Sized(400, 300).At(Anchor.Top, 0, -165).With(inside)),
+            list.AddChild(new Node("Cut").Sized(400, 300).At(Anchor.Bottom, 0, -100).With(cut)),
+        };
+        World.Draw(window.Canvas, isKept: false);
+        var ready = 0;
+        foreach (var card in cards)
+        {
+            card.GrowsAsOnePicture = true;
+            World.Warm(card, () => (card.Scale, ready) = (Vector2.Zero, ready + 1), holdsWindow: false);
+        }
+        for (var frame = 0; frame < 30 && ready < cards.Length; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal(cards.Length, ready);
+
+        var (shownInside, shownCut) = (inside.Draws, cut.Draws);
+        foreach (var scale in (float[])[0.4f, 0.8f, 1.15f, 1.03f])
+        {
+            foreach (var card in cards)
+                card.Scale = new Vector2(scale);
+            above.Colour = new SKColor(128, 0, (byte)(100 * scale));
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.Equal(shownInside, inside.Draws);
+            using var growing = SKBitmap.FromImage(window.Snapshot());
+            Assert.Equal(above.Colour, growing.GetPixel(320, 214));
+            Assert.Equal((SKColor)SKColors.Purple, growing.GetPixel(320, 922));
+        }
+
+        Assert.InRange(cut.Draws - shownCut, 3, 4);
+        foreach (var card in cards)
+            card.Scale = Vector2.One;
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>
+    /// Cards of one list that grow together as pictures are stretched taking the nearest pixel, as a graphic's copy on its
+    /// way is, since smoothing them all costs a large window much of a frame; a card that grows alone, as a popup's, is
+    /// smoothed. A picture of one-pixel stripes grown by half shows grey only where it was smoothed.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void CardsThatGrowTogetherTakeTheNearestPixelAndOneAloneIsSmoothed(int count, bool isSmoothed)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var list = Canvas.AddChild(new Node("List").Stretched());
+        var cards = Enumerable.Range(0, count)
+            .Select(i => list.AddChild(new Node($"Card{i}").Sized(120, 120).At(Anchor.Centre, 0, 300 - 300 * i).With(new Striped())))
+            .ToList();
+        World.Draw(window.Canvas, isKept: false);
+        var ready = 0;
+        foreach (var card in cards)
+        {
+            card.GrowsAsOnePicture = true;
+            World.Warm(card, () => (card.Scale, ready) = (Vector2.Zero, ready + 1), holdsWindow: false);
+        }
+        for (var frame = 0; frame < 30 && ready < count; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        foreach (var card in cards)
+            card.Scale = new Vector2(1.5f);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+
+        using var grown = SKBitmap.FromImage(window.Snapshot());
+        var middle = Enumerable.Range(548, 40).Select(y => grown.GetPixel(320, y - 300)).ToList();
+        Assert.Equal(isSmoothed, middle.Exists(pixel => pixel != SKColors.Black && pixel != SKColors.White));
+    }
+
+    /// <summary>
     /// While the window is held on its last frame, a frame shows nothing new however long it takes: the graphics of a
     /// screen that comes back, as home after the week, are painted in one or two long frames, not a little in each of many
     /// frames that the player sees as a freeze of their sum. A node that warms while the window draws keeps to short frames.
@@ -232,6 +328,21 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>A rounded rectangle, drawn whenever it is shown, with no copy kept.</summary>
+    /// <summary>Rows of black and white a unit high.</summary>
+    private sealed class Striped : Graphic
+    {
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            using var paint = new SKPaint();
+            var bounds = context.Bounds;
+            for (var y = bounds.Top; y < bounds.Bottom; y++)
+            {
+                paint.Color = (int)(y - bounds.Top) % 2 == 0 ? SKColors.Black : SKColors.White;
+                context.Canvas.DrawRect(bounds.Left, y, bounds.Width, 1, paint);
+            }
+        }
+    }
+
     private sealed class Counted : Graphic
     {
         public int Draws { get; private set; }

@@ -281,6 +281,20 @@ public sealed class IdleTests : Stage
         }
     }
 
+    /// <summary>A popup's fade, made by a call that the window slept for, played whole in the frame that made it.</summary>
+    [Fact]
+    public void ATweenMadeInAFrameAfterASleepStartsFromItsBeginning()
+    {
+        var owner = Spawn("owner");
+        Step();
+        owner.After(0.5f, () => owner.Node.FadeTo(0, 0.3f).Eased(Ease.Linear));
+        World.Tick((float)World.SecondsUntilDue);
+        Assert.Equal(1, owner.Node.Opacity);
+
+        Step(9);
+        Assert.Equal(0.5f, owner.Node.Opacity, 0.01f);
+    }
+
     [Fact]
     public void TheFrameAfterAChangesLastStepComesAtOnceSoThatItsEndIsNotedThen()
     {

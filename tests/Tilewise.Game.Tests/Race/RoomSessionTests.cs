@@ -48,6 +48,36 @@ public sealed class RoomSessionTests
         Assert.Contains(game.Log.Lines, line => line.StartsWith("Ignored the report of race room", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A race left unsettled is asked about when the game starts: a result books the player's outcome in the record,
+    /// with no life given or taken (the void shown gave the race's life back); anything else leaves it void. Either way
+    /// the connection made only to ask goes.
+    /// </summary>
+    [Theory]
+    [InlineData(RaceVerdict.Result, RaceOutcome.Won, 1, 0, 1)]
+    [InlineData(RaceVerdict.Result, RaceOutcome.Lost, 0, 1, -1)]
+    [InlineData(RaceVerdict.Void, RaceOutcome.Won, 0, 0, 0)]
+    [InlineData(RaceVerdict.None, RaceOutcome.Lost, 0, 0, 0)]
+    public void ARaceLeftUnsettledIsSettledAtTheNextStartAsTheRoomDecidedIt(RaceVerdict verdict, RaceOutcome made, int won, int lost, int rank)
+    {
+        var rooms = new ScriptedRooms();
+        var unsettled = new UnsettledRace("Room_12345", 2, "token", 1234.5, made);
+        using var game = TestGame.Start(Searcher(rooms).WithRecord(record => record._UserRank = 5)
+            .With(() => Prefs.UnsettledRace.Value = unsettled.ToString())).SkipLaunchPopups();
+        game.Until(() => rooms.Asked.Count == 1, timeout: 5);
+        int lives = game.Read(() => LifeController.instance.livesCount);
+        int rankBefore = game.Read(() => UserProfile.Instance._UserProfileData._UserRank);
+
+        rooms.Answer.SetResult(verdict);
+        game.Until(() => RaceSettlement.Pending is null, timeout: 5, description: "the settlement").Wait(0.5);
+
+        Assert.Equal([unsettled], rooms.Asked);
+        Assert.Equal((won, lost, rankBefore + rank), game.Read(() => (UserProfile.Instance._UserProfileData._TotalMultiplayerWon,
+            UserProfile.Instance._UserProfileData._TotalMultiplayerLost, UserProfile.Instance._UserProfileData._UserRank)));
+        Assert.Equal(lives, game.Read(() => LifeController.instance.livesCount));
+        Assert.False(game.Read(() => NetworkManager.Instance.IsConnectedAndReady));
+    }
+
     /// <summary>A lobby in which nobody else appears, and whose room answers wait for the test when it says so.</summary>
     private sealed class ScriptedRooms : IRoomClient
     {
@@ -113,6 +143,19 @@ public sealed class RoomSessionTests
 
         public void Call(string name, string argument)
         {
+        }
+
+        public Task CallAcknowledged(string name, string argument) => Task.CompletedTask;
+
+        /// <summary>The answer to every question of how a race ended, once the test gives it.</summary>
+        public TaskCompletionSource<RaceVerdict> Answer { get; } = new();
+
+        public List<UnsettledRace> Asked { get; } = [];
+
+        public Task<RaceVerdict> AskRaceEnd(string room, int actor, string token, double start)
+        {
+            Asked.Add(new UnsettledRace(room, actor, token, start, RaceSettlement.Pending?.Outcome ?? RaceOutcome.None));
+            return Answer.Task;
         }
 
         public void RemoveOwnBuffered()

@@ -120,6 +120,31 @@ public sealed class DrawingTests
     }
 
     /// <summary>
+    /// Home after the week comes in from the pixels that the home before it painted, each graphic's at its own place,
+    /// and looks as a home that painted them afresh, as it does when memory ran short meanwhile.
+    /// </summary>
+    [Fact]
+    public void HomeAfterTheWeekLooksAsHomePaintedAfresh()
+    {
+        using var kept = Return(dropsPixels: false);
+        using var afresh = Return(dropsPixels: true);
+        var want = afresh.PeekPixels().GetPixelSpan<uint>();
+        var got = kept.PeekPixels().GetPixelSpan<uint>();
+        var differing = 0;
+        for (var i = 0; i < want.Length; i++)
+            differing += Differs(got[i], want[i], 6) ? 1 : 0;
+        Assert.True(differing < TestGame.Portrait.Width * TestGame.Portrait.Height / 200, $"{differing} pixels differ");
+
+        static SKImage Return(bool dropsPixels)
+        {
+            using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2).OpenWeek().Wait(1.5);
+            if (dropsPixels)
+                game.Do(() => World.Current.ReportLowMemory());
+            return game.Back().Wait(1.5).Screenshot();
+        }
+    }
+
+    /// <summary>
     /// The beams turn clockwise once in 24 seconds, in steps of under a degree within an upright node, so that a step
     /// draws again only the node's own square; between steps they ask for no frame.
     /// </summary>

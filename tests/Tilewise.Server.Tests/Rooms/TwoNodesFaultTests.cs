@@ -133,31 +133,41 @@ public sealed class TwoNodesFaultTests
     /// <summary>
     /// The second player's place kept for a connection of the other node with no note of it: as a node that dies between
     /// its change and its note would leave it, as a call sent just before the note comes finds it, and as a note sent
-    /// while the nodes' subscriptions were away leaves it. The next call finds the move and follows it; with no call, the
-    /// node looks again once its subscription is back. Either way the connection that lost the place speaks no more.
+    /// while the nodes' subscriptions were away leaves it. The next call, kept or not (an emoji), finds the move and
+    /// follows it; with no call, the node looks again once its subscription is back, and at its recheck. Either way the
+    /// connection that lost the place speaks no more, not even its first call after the move.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task APlaceThatMovedUnheardOfIsFollowedByTheNextCallOrFoundOnceTheSubscriptionIsBack(bool subscriptionLost)
+    [InlineData("placement")]
+    [InlineData("emoji")]
+    [InlineData("subscription")]
+    [InlineData("recheck")]
+    [InlineData("old connection first")]
+    public async Task APlaceThatMovedUnheardOfIsFollowedByTheNextCallOrFoundOnceTheSubscriptionIsBack(string found)
     {
-        using var nodes = await TwoNodes.StartAsync();
+        using var nodes = await TwoNodes.StartAsync(found == "recheck" ? ["Rooms:RecheckSeconds=1"] : []);
         var (redis, one, other) = nodes;
         await using var race = await Race(one, one);
         var (first, second) = race;
 
         await using var back = await RoomProbe.ConnectAsync(other.Address);
         await MoveUnheard(redis, second.Room!, back.Connection.ConnectionId!);
-        if (subscriptionLost)
+        switch (found)
         {
-            using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
-                await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
-            await Task.Delay(3000);
-        }
-        else
-        {
-            await first.Server.Call(RaceCall.GroupInfo, "4;True;0");
-            Assert.Equal("4;True;0", (await back.Next<RoomCall>(Called, seconds: 5)).Argument);
+            case "subscription":
+                using (var admin = await ConnectionMultiplexer.ConnectAsync($"{redis.Configuration},allowAdmin=true"))
+                    await admin.GetServers().Single().ExecuteAsync("CLIENT", "KILL", "TYPE", "pubsub");
+                await Task.Delay(3000);
+                break;
+            case "recheck":
+                await Task.Delay(2500);
+                Assert.Contains(one.Output, line => line.Contains("whose seats had moved unheard of", StringComparison.Ordinal));
+                break;
+            case "placement" or "emoji":
+                var (call, argument) = found == "emoji" ? (RaceCall.ChatMessage, "3") : (RaceCall.GroupInfo, "4;True;0");
+                await first.Server.Call(call, argument);
+                Assert.Equal(argument, (await back.Next<RoomCall>(Called, seconds: 5)).Argument);
+                break;
         }
 
         await second.Server.Call(RaceCall.GroupInfo, "from the old connection");

@@ -17,6 +17,7 @@ public sealed class RoomFront : IDisposable
     private List<Uri> nodes;
     private volatile bool isCut;
     private volatile bool isCutToClient;
+    private volatile bool isCutToServer;
 
     public RoomFront(IEnumerable<Uri> nodes)
     {
@@ -53,11 +54,14 @@ public sealed class RoomFront : IDisposable
     /// <summary>From now on nothing gets through from the nodes to the client; what the client sends still does, its close too.</summary>
     public void CutToClient() => isCutToClient = true;
 
+    /// <summary>From now on nothing gets through from the client to the nodes; what they send still reaches it.</summary>
+    public void CutToServer() => isCutToServer = true;
+
     /// <summary>Lets new connections through; the ones cut stay dead, as after a network that comes back.</summary>
     public void Mend()
     {
         CloseAll(reset: false);
-        isCut = isCutToClient = false;
+        isCut = isCutToClient = isCutToServer = false;
     }
 
     /// <summary>Resets every connection at once, as the system does for a process that has been killed.</summary>
@@ -160,5 +164,5 @@ public sealed class RoomFront : IDisposable
             to.Dispose();
     }
 
-    private bool IsCut(bool toClient) => isCut || (toClient && isCutToClient);
+    private bool IsCut(bool toClient) => isCut || (toClient ? isCutToClient : isCutToServer);
 }

@@ -9,6 +9,7 @@ public static class MainScene
         var managers = new Node("Managers", [.. Managers().Select(manager => new Node(manager.GetType().Name).With(manager))]);
         World.Current.Root.AddChild(new Node(nameof(MainScene), managers, AdsScene.Create(), canvas));
         StackManager.Instance.SpawnUIScreen(WindowName.MainMenu);
+        NetworkManager.SettleAtStart();
     }
 
     /// <summary>They all wake, in this order, before the first is enabled.</summary>

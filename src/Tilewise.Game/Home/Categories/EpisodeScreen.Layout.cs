@@ -47,7 +47,8 @@ public sealed partial class EpisodeScreen
     /// <summary>
     /// Lays the tiles out, and pops those in view in one after another, each once it has painted itself as it is at rest
     /// (<see cref="World.Warm"/>), so that none paints itself in the frame in which it lands: the first shows while the
-    /// next ones paint, a frame or so ahead of their turns, and the screen shows at once.
+    /// next ones paint, a frame or so ahead of their turns, and the screen shows at once. Each grows as one picture: cards
+    /// that each stretched the copies of their plate, picture, texts and marks over one another took a fifth longer to draw.
     /// </summary>
     private void Deal(Node[] order)
     {
@@ -55,6 +56,7 @@ public sealed partial class EpisodeScreen
         var nextPop = 0.0;
         foreach (var tile in order.Take(TilesOnScreen))
         {
+            tile.GrowsAsOnePicture = true;
             World.Current.Warm(tile, () =>
             {
                 var delay = Math.Max(0, nextPop - Time.Now);

@@ -28,7 +28,9 @@ public sealed partial class MainMenu
                 portrait: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightPortrait)),
                 landscape: area => area.Stretched(new Insets(0, 0, 0, BannerAdListener.StripHeightLandscape))),
             Corners().Keep(out Topcontainer),
-            Constants.isWeeklySpecialCopy ? WeeklyTestEntry.Create().Pinned(Anchor.Top, y: -104) : null);
+            Constants.isWeeklySpecialCopy ? WeeklyTestEntry.Create().Pinned(Anchor.Top, y: -104) : null)
+        // Each return builds home anew; it comes in from the copies that the home before painted, where nothing changed.
+        .Setup(screen => screen.KeepsPixelsAs = nameof(MainMenu));
 
     /// <summary>In portrait the blocks lie at shares of the stage's height, so that they spread out on a tall screen.</summary>
     private static Node Placed(Node block, float portraitHeight, Vector2 landscapePosition) => block.Oriented(

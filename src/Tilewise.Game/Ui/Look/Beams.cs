@@ -184,6 +184,45 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         (light, shown, cut, isCut, cutPixels, cycle, cycleKey) = (null, null, null, false, [], null, default);
     }
 
+    /// <summary>
+    /// Still beams hand their cut and its light to the beams that take their place, which cut again only where they lie
+    /// elsewhere. Turning ones are laid between layers that are laid again whole for new beams, and keep nothing.
+    /// </summary>
+    protected override IDisposable? GiveUpPixels()
+    {
+        if (!isCut || IsMoving)
+            return base.GiveUpPixels();
+        var kept = new KeptCut(light!, cut!, cutPixels, shown, lightKey, cutKey, [.. cutWedges]);
+        (light, shown, cut, isCut, cutPixels) = (null, null, null, false, []);
+        return kept;
+    }
+
+    protected override bool TakeUpPixels(IDisposable pixels)
+    {
+        if (pixels is not KeptCut kept || cut is not null || IsMoving)
+            return base.TakeUpPixels(pixels);
+        (light, cut, cutPixels, shown, lightKey, cutKey) = (kept.Light, kept.Cut, kept.CutPixels, kept.Shown, kept.LightKey, kept.CutKey);
+        kept.Wedges.CopyTo(cutWedges, 0);
+        isCut = true;
+        return true;
+    }
+
+    private sealed record KeptCut(
+        RadialLight Light,
+        SKBitmap Cut,
+        uint[] CutPixels,
+        SKImage? Shown,
+        (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) LightKey,
+        (SKMatrix Matrix, float Turn) CutKey,
+        WedgeCut.Wedge[] Wedges) : IDisposable
+    {
+        public void Dispose()
+        {
+            Shown?.Dispose();
+            Cut.Dispose();
+        }
+    }
+
     /// <summary>What the beams keep of their steps, if anything.</summary>
     [AwaitsCaller("The beams' kept steps, read by the drawing tests; the beams use them themselves")]
     public CutCycle? KeptSteps => cycle;
