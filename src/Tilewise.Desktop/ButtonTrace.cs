@@ -14,7 +14,8 @@ namespace Tilewise.Desktop;
 /// <remarks>
 /// Finding the buttons walks the scene and hit-tests each, so it is done at once only when the window on top or the input
 /// gate changes. Otherwise it waits for a frame that drew something, since nothing can have moved, appeared or changed
-/// its look without one, and then for a pause that grows while the line stays the same.
+/// its look without one, and then for a pause that grows while the line stays the same. While a group is carried it
+/// waits for the drop, so that a drag costs what it does in a player's game.
 /// </remarks>
 internal sealed class ButtonTrace(ILogger log) : Component
 {
@@ -34,6 +35,10 @@ internal sealed class ButtonTrace(ILogger log) : Component
         this.wasDrawn |= wasDrawn;
         World.MakeCurrent();
         var gate = Gate();
+
+        // A carried group holds the pointer, so nothing that a driver could press changes until it is laid down.
+        if (gate.Top is Gameplay { selectedGroupList.Count: > 0 })
+            return;
         if (gate == lastGate)
         {
             if (!this.wasDrawn)

@@ -14,7 +14,7 @@ namespace Tilewise.Desktop;
 
 /// <summary>Wires the game to this machine: its folders, its clock, and the services that the settings describe.</summary>
 /// <param name="assets">What every run of the game has loaded of the content, perhaps ahead of its first use.</param>
-public sealed class DesktopGame(Folders folders, PlatformSettings settings, AssetCache assets, ILogger log)
+public sealed class DesktopGame(Folders folders, PlatformSettings settings, AssetCache assets, FileLog log)
 {
     private readonly SdlFileDialog fileDialog = new();
 
@@ -30,10 +30,12 @@ public sealed class DesktopGame(Folders folders, PlatformSettings settings, Asse
                 Assets = assets,
                 Wake = FramePacer.Wake,
                 GiveMemoryBack = NativeHeap.GiveBack,
+                Categories = log,
             };
         var world = GameApp.Start(host, windowSize.Width, windowSize.Height);
-        if (log.IsEnabled(LogLevel.Trace))
-            world.Root.Add(new ButtonTrace(log));
+        var buttons = log.CreateLogger(LogSettings.Buttons);
+        if (buttons.IsEnabled(LogLevel.Trace))
+            world.Root.Add(new ButtonTrace(buttons));
         return world;
     }
 

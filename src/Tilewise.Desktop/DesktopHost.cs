@@ -17,7 +17,7 @@ public sealed class DesktopHost : IDisposable
     private TimeSpan windowMade, gameStarted;
 
     /// <exception cref="StartupException">There is no display.</exception>
-    public DesktopHost(DesktopGame game, WindowSettings settings, SKSizeI? windowSize, ILogger log)
+    public DesktopHost(DesktopGame game, WindowSettings settings, SKSizeI? windowSize, FileLog log)
     {
         this.game = game;
         this.log = log;
@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
         // Read on another core while the window opens.
         icon = Task.Run(() => SdlWindow.ReadIcon(Path.Combine(game.Folders.Content, "art", "app-icon.png")));
         window = new SdlWindow(windowSize, settings, log);
-        frames = new FrameRunner(window, log);
+        frames = new FrameRunner(window, log.CreateLogger(LogSettings.Frames));
         windowMade = SinceStart();
     }
 

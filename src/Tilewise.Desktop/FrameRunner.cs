@@ -58,7 +58,7 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
             step = ResizeStep.LayOut;
         if (step == ResizeStep.LayOut)
         {
-            log.LogDebug("Window resized to {Width}x{Height}", size.Width, size.Height);
+            log.LogInformation("Window resized to {Width}x{Height}", size.Width, size.Height);
             world.Display.Resize(size.Width, size.Height);
         }
         world.Tick(seconds);

@@ -54,7 +54,7 @@ static int PlayWith(LaunchOptions options, Folders folders, AssetCache assets, H
     ProfileOptimization.SetProfileRoot(options.DataFolder);
     ProfileOptimization.StartProfile("startup.profile");
 
-    using var log = new FileLog(folders.Logs, desktop.Log.Level);
+    using var log = new FileLog(folders.Logs, desktop.Log.Level, categories: desktop.Log.Categories);
     AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
         log.LogCritical(crash.ExceptionObject as Exception, "Another thread has failed");
     try

@@ -27,6 +27,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{ "Window": """, "appsettings.json cannot be read")]
     [InlineData("""{ "Cloud": { "ServiceUrl": "http://evil/path?x" } }""", "Cloud:ServiceUrl is wrong")]
     [InlineData("""{ "Cloud": { "Region": "evil.example.com/" } }""", "Cloud:Region is wrong")]
+    [InlineData("""{ "Log": { "Categories": { "Motoin": "Debug" } } }""", "Log:Categories is wrong: there is no kind of entry Motoin")]
+    [InlineData("""{ "Log": { "Categories": { "Motion": "Loud" } } }""", "Log:Categories:Motion takes one of Trace, Debug")]
     public void ABadSettingIsNamed(string json, string expected)
     {
         File.WriteAllText(Path.Combine(folder, Settings.FileName), json);
@@ -101,6 +103,26 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal([true, true], Directory.GetFiles(folder).Select(file => new FileInfo(file).Length <= 1000));
         Assert.EndsWith("Line 200", File.ReadLines(Path.Combine(folder, "tilewise.log")).Last());
+    }
+
+    [Fact]
+    public void AKindOfEntryIsWrittenAtItsOwnLevelAndTheRestAtTheLogs()
+    {
+        File.WriteAllText(Path.Combine(folder, Settings.FileName),
+            """{ "Log": { "Level": "Information", "Categories": { "motion": "Debug", "Buttons": "Warning" } } }""");
+        var read = ReadAll(folder);
+        using (var log = new FileLog(folder, read.Log.Level, categories: read.Log.Categories))
+        {
+            log.CreateLogger("Motion").LogDebug("A change's motion began");
+            log.CreateLogger("Buttons").LogInformation("Ready MainMenu");
+            log.CreateLogger("Frames").LogDebug("In 5 s");
+            log.LogDebug("Too fine");
+            log.CreateLogger("Frames").LogInformation("Window shown");
+            Assert.Same(log.CreateLogger("Motion"), log.CreateLogger("MOTION"));
+        }
+
+        Assert.Equal(["A change's motion began", "Window shown"],
+            File.ReadLines(Path.Combine(folder, "tilewise.log")).Select(line => line[36..]));
     }
 
     private static HostSettings ReadAll(string folder, string variablePrefix = "UNUSED_PREFIX_")

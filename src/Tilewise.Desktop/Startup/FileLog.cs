@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 
@@ -7,26 +8,43 @@ namespace Tilewise.Desktop;
 /// The log of a run, in <c>tilewise.log</c>. At each start, and whenever the file is full, it becomes
 /// <c>tilewise.previous.log</c>, so the folder never holds more than two files of a bounded size.
 /// </summary>
-public sealed class FileLog(string folder, LogLevel minimum, long maxBytes = 2 << 20) : ILogger, IDisposable
+/// <param name="categories">
+/// The least severe kind of entry that is written of each kind named, over <paramref name="minimum"/>, so that a few
+/// notes can be had without all that the level would add.
+/// </param>
+public sealed class FileLog(
+    string folder, LogLevel minimum, long maxBytes = 2 << 20, IReadOnlyDictionary<string, LogLevel>? categories = null)
+    : ILogger, ILoggerProvider
 {
     private const int MaxEntryLength = 16_000;
 
     private readonly Lock sync = new();
+    private readonly ConcurrentDictionary<string, ILogger> loggers = new(StringComparer.OrdinalIgnoreCase);
     private FileStream? file;
     private bool isClosed;
 
     public string FilePath { get; } = Path.Combine(folder, "tilewise.log");
 
-    public bool IsEnabled(LogLevel logLevel) => logLevel >= minimum && logLevel != LogLevel.None;
+    public bool IsEnabled(LogLevel logLevel) => Takes(logLevel, minimum);
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
     public void Log<TState>(
         LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
-        if (!IsEnabled(logLevel))
-            return;
-        var text = exception is null ? formatter(state, null) : $"{formatter(state, exception)}\n{exception}";
+        if (IsEnabled(logLevel))
+            Write(logLevel, formatter(state, exception), exception);
+    }
+
+    /// <summary>The log of one kind of entry, at its own level where one is given; the same for every call.</summary>
+    public ILogger CreateLogger(string categoryName) => loggers.GetOrAdd(categoryName, name =>
+        categories is not null && categories.TryGetValue(name, out var level) ? new Category(this, level) : this);
+
+    private static bool Takes(LogLevel logLevel, LogLevel least) => logLevel >= least && logLevel != LogLevel.None;
+
+    private void Write(LogLevel logLevel, string message, Exception? exception)
+    {
+        var text = exception is null ? message : $"{message}\n{exception}";
         if (text.Length > MaxEntryLength)
             text = text[..MaxEntryLength];
 
@@ -63,6 +81,20 @@ public sealed class FileLog(string folder, LogLevel minimum, long maxBytes = 2 <
                 isClosed = true;
                 Console.Error.WriteLine($"tilewise: The log cannot be written: {error.Message}");
             }
+        }
+    }
+
+    private sealed class Category(FileLog file, LogLevel least) : ILogger
+    {
+        public bool IsEnabled(LogLevel logLevel) => Takes(logLevel, least);
+
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public void Log<TState>(
+            LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel))
+                file.Write(logLevel, formatter(state, exception), exception);
         }
     }
 

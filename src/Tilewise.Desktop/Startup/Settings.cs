@@ -81,6 +81,13 @@ public sealed class Settings
         var isSingleValue = converter.CanConvertFrom(typeof(string));
         if (isSingleValue && (section.GetChildren().Any() || (section.Value is { } text && !Fits(text, type, converter))))
             throw Bad($"The setting {section.Path} takes {Describe(type)}, not '{section.Value}'.");
+        if (!isSingleValue && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            // The binder leaves out an entry that its type does not take, without a word.
+            foreach (var child in section.GetChildren())
+                Check(child, type.GetGenericArguments()[1]);
+            return;
+        }
         if (isSingleValue || type.IsAssignableTo(typeof(IEnumerable)))
             return;
         if (!string.IsNullOrEmpty(section.Value))

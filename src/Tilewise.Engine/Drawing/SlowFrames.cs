@@ -5,9 +5,10 @@ using Microsoft.Extensions.Logging;
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>
-/// With the log at Debug, names what a frame that took longer than <see cref="Longest"/> spent its drawing on: the
-/// graphics that cost the most, with their nodes, sizes and opacities; and notes any frame in which the runtime compiled
-/// code on the main thread, which a build compiled ahead should not need. Otherwise it costs nothing.
+/// With its kind of entry logged at Debug (<see cref="Log.SlowFrames"/>), names what a frame that took longer than
+/// <see cref="Longest"/> spent its drawing on: the graphics that cost the most, with their nodes, sizes and opacities; and
+/// notes any frame in which the runtime compiled code on the main thread, which a build compiled ahead should not need.
+/// Otherwise it costs nothing.
 /// </summary>
 public static class SlowFrames
 {
@@ -39,18 +40,18 @@ public static class SlowFrames
         var recorder = Current.Value;
         var (compiled, compiling) = recorder.Compiled();
         if (recorder.IsOn && compiled > 0 && update + drawing <= Longest)
-            Log.Debug($"A frame compiled {compiled} methods in {compiling.TotalMilliseconds:0.0} ms");
+            Log.Debug(Log.SlowFrames, $"A frame compiled {compiled} methods in {compiling.TotalMilliseconds:0.0} ms");
         if (recorder.IsOn && update + drawing > Longest)
         {
             var dearest = recorder.Dearest.OrderByDescending(entry => entry.Spent).Take(Named).Select(entry =>
                 $"{entry.Graphic.GetType().Name} {entry.Graphic.Node.Path} {entry.Graphic.Node.Size.X:0}x{entry.Graphic.Node.Size.Y:0}"
                 + $" at {entry.Opacity:0.##}: {Stopwatch.GetElapsedTime(0, entry.Spent).TotalMilliseconds:0.0} ms");
             var compiledNote = compiled > 0 ? $", compiling {compiling.TotalMilliseconds:0.0} ms ({compiled} methods)" : "";
-            Log.Debug($"A slow frame: update {update.TotalMilliseconds:0.0} ms,"
+            Log.Debug(Log.SlowFrames, $"A slow frame: update {update.TotalMilliseconds:0.0} ms,"
                 + $" drawing {drawing.TotalMilliseconds:0.0} ms{compiledNote}; {string.Join("; ", dearest)}");
         }
         recorder.Dearest.Clear();
-        recorder.IsOn = world.Host.Logger.IsEnabled(LogLevel.Debug);
+        recorder.IsOn = world.Host.LoggerFor(Log.SlowFrames).IsEnabled(LogLevel.Debug);
     }
 
     private sealed class Recorder

@@ -9,6 +9,9 @@ public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Rando
 {
     public ServiceSet Services { get; init; } = new();
 
+    /// <summary>The logs of kinds of entry that may be taken at levels of their own; all are <see cref="Logger"/> where null.</summary>
+    public ILoggerProvider? Categories { get; init; }
+
     /// <summary>Loaded assets never change, so several worlds may share one cache.</summary>
     public AssetCache Assets { get; init; } = new();
 
@@ -23,4 +26,7 @@ public sealed record WorldHost(Folders Folders, TimeProvider Clock, Random Rando
 
     /// <summary>Ends a host's wait for the next frame: any thread may call this, after it posted work to the world.</summary>
     public Action Wake { get; init; } = static () => { };
+
+    /// <summary>The log of a kind of entry, such as <see cref="Log.Motion"/>.</summary>
+    public ILogger LoggerFor(string category) => Categories?.CreateLogger(category) ?? Logger;
 }

@@ -154,9 +154,9 @@ internal sealed class TweenRunner
         // Tells a benchmark watching from outside which of the window's frames belong to a change and which to its rest,
         // and whoever reads the log what moved first and last.
         if (IsChanging && !wasChanging)
-            Log.Debug($"A change's motion began: {changing!.Target.Path}");
+            Log.Debug(Log.Motion, $"A change's motion began: {changing!.Target.Path}");
         else if (!IsChanging && wasChanging)
-            Log.Debug($"A change's motion ended: {lastChanging?.Path}");
+            Log.Debug(Log.Motion, $"A change's motion ended: {lastChanging?.Path}");
         lastChanging = changing?.Target;
         tweens.RemoveAll(static tween => tween.IsDone);
     }

@@ -14,7 +14,6 @@ public sealed partial class Gameplay : IPressHandler, IDragHandler
     private bool hasDragged;
 
     /// <inheritdoc cref="LevelPlay.Held"/>
-    [AwaitsCaller("The held groups, read by the tests of a drag; the board keeps them in the level state")]
     public IReadOnlyList<GroupData> selectedGroupList => level.Held;
 
     /// <inheritdoc cref="LevelPlay.IsDropSettled"/>

@@ -60,7 +60,7 @@ public sealed partial class CategoryManager : Singleton<CategoryManager>
         DownloadCategoryLocalizationCSVDataFile();
         yield return Wait.Seconds(2);
         UserProfile.Instance.ReleaseAllMemeory();
-        Log.Debug(StartUpDone);
+        Log.Info(StartUpDone);
     }
 
     /// <summary>What the log says once the work of the start is done, and the game only waits for the player.</summary>

@@ -10,7 +10,8 @@ public static partial class BenchCommand
     /// piece home, goes on from each level's end, declines every offer, and opens the next of the player's categories
     /// when one is finished.
     /// </summary>
-    private sealed class LevelPlayer(GameProcess game, WindowSize size)
+    /// <param name="played">The player's categories, in the order in which they are played.</param>
+    private sealed class LevelPlayer(GameProcess game, WindowSize size, string[] played)
     {
         private const string Complete = "LevelCompletedPopupAB";
 
@@ -104,8 +105,8 @@ public static partial class BenchCommand
         private void OpenTheNextCategory(GameProcess.Screen categories)
         {
             // The one played last is finished, and a press on it opens no board.
-            var next = (Array.IndexOf(OpenCategories, playing) + 1) % OpenCategories.Length;
-            string[] left = [.. OpenCategories[next..], .. OpenCategories[..next].Where(category => category != playing)];
+            var next = (Array.IndexOf(played, playing) + 1) % played.Length;
+            string[] left = [.. played[next..], .. played[..next].Where(category => category != playing)];
             try
             {
                 playing = OpenAnOpenCategory(game, categories, size, left: left).Category;

@@ -23,6 +23,13 @@ public static partial class BenchCommand
     /// <summary>The categories that the player has begun, in the order in which the benchmark plays them.</summary>
     private static readonly string[] OpenCategories = ["cat1", "cat6", "cat7"];
 
+    /// <summary>
+    /// The same player with two categories more begun, for the executable's levels: the three above end after 34 levels,
+    /// and the memory's run plays 40.
+    /// </summary>
+    private static readonly (Player Player, string[] Categories) Lasting =
+        (Regular.WithCategoryAt("cat8", 1).WithCategoryAt("cat9", 1), [.. OpenCategories, "cat8", "cat9"]);
+
     /// <summary>What this run has printed, for the table at its end.</summary>
     private static readonly StringBuilder Printed = new();
 
@@ -53,7 +60,8 @@ public static partial class BenchCommand
         var changes = new Option<string[]>("--changes")
         {
             Description = "Of the changes between windows, measures only these (home_to_popup, popup_to_home, home_to_weekly, "
-                + "weekly_to_home, home_to_categories, categories_to_board), in one run of the executable at each size.",
+                + "weekly_to_home, home_to_categories, categories_to_board) and the drag (drag), in one run of the executable at "
+                + "each size.",
             AllowMultipleArgumentsPerToken = true,
         };
         var sizes = new Option<string[]>("--sizes")
@@ -305,12 +313,12 @@ public static partial class BenchCommand
     private static void MeasureMemory(Plan plan, WindowSize size, bool noteFrames)
     {
         Console.Error.WriteLine($"The executable's memory through its levels at {size}, load {OsCounters.LoadAverage()}:");
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Lasting.Player, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnClassicMode");
         var before = game.LogText.Length;
         game.Click(home.Buttons["btnClassicMode"]);
-        var levels = new LevelPlayer(game, size);
+        var levels = new LevelPlayer(game, size, Lasting.Categories);
         levels.Play(1);
         if (noteFrames)
             PrintLongestFrame(size, game.LogText[before..]);
@@ -344,7 +352,7 @@ public static partial class BenchCommand
     /// </summary>
     private static StartFigures MeasureProcess(Plan plan, bool onlyStart, WindowSize size)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value, logsAsAPlayer: true);
         var start = game.FirstFrameMs();
         size.Print("first_frame_ms", start);
         game.WaitFor("MainMenu");
@@ -491,7 +499,8 @@ public static partial class BenchCommand
     private static void MeasureSome(Plan plan, Choice choice, WindowSize size)
     {
         var idle = new Dictionary<string, double>();
-        using (var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value))
+        using (var game = new GameProcess(Regular, size.Text, choice.Windows is null ? null : GameProcess.TalliesFrames,
+            PublishedGame.Executable.Value, logsAsAPlayer: true))
         {
             game.FirstFrameMs();
             if (choice.Rests("home"))
@@ -501,8 +510,9 @@ public static partial class BenchCommand
                 AwaitTheStartsEnd(game, prints: true);
                 idle["home"] = Measure(game, plan, "home");
             }
-            if (choice.Tours)
-                TourWindows(plan, idle, game, homeAtRest: choice.Rests("home"), size, choice);
+            var (drag, _) = choice.Tours ? TourWindows(plan, idle, game, homeAtRest: choice.Rests("home"), size, choice) : default;
+            if (choice.Measures("drag"))
+                size.Print("drag_cpu_percent", drag);
         }
         if (choice.Rests("end_LevelFailedPopupAB"))
             LoseALevel(plan, idle, size, namesIt: true);
@@ -570,7 +580,7 @@ public static partial class BenchCommand
         {
             var (from, to) = board.Pieces[0];
             game.Mark();
-            if (board.Pieces.Count == 1 && choice.IsWhole)
+            if (board.Pieces.Count == 1 && choice.Measures("drag"))
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
@@ -582,11 +592,10 @@ public static partial class BenchCommand
             }
             board = NextDeal(game);
         }
-        if (choice.IsWhole)
-        {
+        if (choice.Measures("drag"))
             PrintRun(size, "drag", dragFrames);
+        if (choice.IsWhole)
             PrintLongestFrame(size, game.LogText[firstLevel..]);
-        }
         if (choice.Rests($"end_{board.Name}"))
             idle[$"end_{board.Name}"] = RestOf(game, plan, choice.Named($"end_{board.Name}"));
         return (drag, boardResident);
@@ -595,7 +604,8 @@ public static partial class BenchCommand
     /// <summary>Drops a group on cells that are not its own until the level is lost, and measures the window that follows.</summary>
     private static void LoseALevel(Plan plan, Dictionary<string, double> idle, WindowSize size, bool namesIt = false)
     {
-        using var game = new GameProcess(Regular, size.Text, executable: PublishedGame.Executable.Value);
+        using var game = new GameProcess(Regular, size.Text, namesIt ? GameProcess.TalliesFrames : null, PublishedGame.Executable.Value,
+            logsAsAPlayer: true);
         game.FirstFrameMs();
         var home = Settled(game, "MainMenu", "btnSetting");
         game.Mark();
@@ -628,7 +638,8 @@ public static partial class BenchCommand
         GameProcess game, GameProcess.Screen categories, WindowSize size, WindowDamage? damage = null, string[]? left = null)
     {
         var open = left ?? OpenCategories;
-        for (var attempt = 0; attempt < 12; attempt++)
+        var down = true;
+        for (var attempt = 0; attempt < 24; attempt++)
         {
             if (open.FirstOrDefault(categories.Buttons.ContainsKey) is { } category)
             {
@@ -640,9 +651,14 @@ public static partial class BenchCommand
                 return (Settled(game, "Gameplay", "piece"), category);
             }
             game.Mark();
-            game.Scroll(size.Middle, down: attempt < 6);
+            game.Scroll(size.Middle, down);
             Thread.Sleep(TimeSpan.FromSeconds(1.5));
-            categories = game.WaitFor("EpisodeScreen");
+
+            // The trace logs a line only when it changes: a list at its end shows the same one, and is scrolled back.
+            var now = game.Now() is { Name: "EpisodeScreen" } shown ? shown : game.WaitFor("EpisodeScreen");
+            if (now.Buttons.OrderBy(button => button.Key).SequenceEqual(categories.Buttons.OrderBy(button => button.Key)))
+                down = !down;
+            categories = now;
         }
         throw new InvalidOperationException("None of the player's categories shows on the category screen.");
     }
@@ -779,7 +795,7 @@ public static partial class BenchCommand
 
         public bool GoesOnFromCategories => Measures("categories_to_board") || Rests("board") || GoesOnFromBoard;
 
-        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB");
+        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB") || Measures("drag");
     }
 
     /// <summary>A size of the window, whose figures are named with it, but for the first window's own.</summary>

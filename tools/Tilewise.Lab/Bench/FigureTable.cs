@@ -70,17 +70,24 @@ internal static partial class FigureTable
         }
     }
 
-    /// <summary>A value, or the median of several with the least and the most.</summary>
+    /// <summary>
+    /// A value, or the median of several with the least and the most; a round that measured nothing (NaN) is left out of
+    /// them and counted.
+    /// </summary>
     private static string Spread(List<double> values, string format, string unit)
     {
         if (values.Count == 0)
             return "";
-        string Text(double value) => double.IsFinite(value) ? value.ToString(format, CultureInfo.InvariantCulture) : "none";
-        if (values.Count == 1)
-            return Text(values[0]) + unit;
-        var sorted = values.Order().ToList();
+        string Text(double value) => value.ToString(format, CultureInfo.InvariantCulture);
+        var sorted = values.Where(double.IsFinite).Order().ToList();
+        var none = values.Count - sorted.Count;
+        var missing = $"none in {none} of {values.Count}";
+        if (sorted.Count == 0)
+            return "none";
+        if (sorted.Count == 1)
+            return $"{Text(sorted[0])}{unit}{(none > 0 ? $" ({missing})" : "")}";
         var median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-        return $"{Text(median)}{unit} ({Text(sorted[0])}-{Text(sorted[^1])})";
+        return $"{Text(median)}{unit} ({Text(sorted[0])}-{Text(sorted[^1])}{(none > 0 ? $"; {missing}" : "")})";
     }
 
     /// <summary>A gap or a share of a core that goes in the cell of its frames a second.</summary>

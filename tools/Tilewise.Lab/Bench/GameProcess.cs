@@ -13,6 +13,17 @@ internal sealed partial class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
+    /// <summary>
+    /// What a driver reads of a game that logs as a player's: the buttons and pieces on screen, when a change's motion
+    /// begins and ends, and slow frames.
+    /// </summary>
+    private static readonly (string Category, string Level)[] ReadCategories =
+        [("Buttons", "Trace"), ("Motion", "Debug"), ("SlowFrames", "Debug")];
+
+    /// <summary>For <c>environment</c>: the game also logs how many frames it played and drew every few seconds.</summary>
+    public static IReadOnlyDictionary<string, string> TalliesFrames { get; } =
+        new Dictionary<string, string> { ["TILEWISE_Log__Categories__Frames"] = "Debug" };
+
     private static readonly string Executable = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(metadata => metadata.Key == "Executable").Value!;
 
@@ -24,13 +35,20 @@ internal sealed partial class GameProcess : IDisposable
     /// <param name="window">The window's size, such as "640x1136".</param>
     /// <param name="environment">Settings and variables for the process, such as TILEWISE_Rooms__Address.</param>
     /// <param name="executable">Another build of the game than the one beside the Lab, such as a published one.</param>
+    /// <param name="logsAsAPlayer">
+    /// The game logs at a player's level but for the few kinds of entry that are read here, so that what it costs is what
+    /// a player's costs; otherwise it logs everything.
+    /// </param>
     public GameProcess(
-        Player player, string window = "640x1136", IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
+        Player player, string window = "640x1136", IReadOnlyDictionary<string, string>? environment = null, string? executable = null,
+        bool logsAsAPlayer = false)
     {
         history = TestGame.Launch(player);
         log = Path.Combine(history.Folders.Logs, "tilewise.log");
         var start = new ProcessStartInfo(executable ?? Executable, ["--data-dir", history.Folders.Data, "--window", window]);
-        start.Environment["TILEWISE_Log__Level"] = "Trace";
+        start.Environment["TILEWISE_Log__Level"] = logsAsAPlayer ? "Information" : "Trace";
+        foreach (var (category, level) in logsAsAPlayer ? ReadCategories : [])
+            start.Environment[$"TILEWISE_Log__Categories__{category}"] = level;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
         process = Process.Start(start)!;

@@ -50,6 +50,25 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         canvas.Restore();
     }
 
+    /// <summary>
+    /// The image that a draw on this canvas would lay pixel on pixel, and its corner in the canvas's pixels, to be laid
+    /// with others; null, and nothing done, where a draw would paint it anew or stretch it.
+    /// </summary>
+    public (SKImage Image, SKPointI Corner)? Placed(SKCanvas canvas, float? restingScale = null)
+    {
+        TakeAside();
+        var matrix = canvas.TotalMatrix;
+        float scale = ScaleOf(matrix);
+        if (image is null || scale < 0.01f || MathF.Abs(ScaleToPaint(scale, restingScale) - imageScale) >= 0.001f
+            || MathF.Abs(matrix.ScaleX - imageScale) >= 0.001f || MathF.Abs(matrix.ScaleY - imageScale) >= 0.001f)
+            return null;
+
+        // As a draw of the image that it has would.
+        lastScale = ScaleToPaint(scale, restingScale);
+        var corner = matrix.MapPoint(bounds.Location);
+        return (image, new SKPointI((int)MathF.Round(corner.X), (int)MathF.Round(corner.Y)));
+    }
+
     /// <summary>Paints the image that a draw on this canvas would show, ahead of that draw, and draws nothing.</summary>
     /// <param name="isAside">
     /// It paints on another core, where the drawing reads only what stays while it is shown; a draw before it is done

@@ -21,6 +21,12 @@ public sealed class GroupArt : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKRect faceBounds, shadowBounds;
 
+    /// <summary>
+    /// The shadow, the halo and the piece of a carried group in one picture, where it lies from the piece's corner, and
+    /// the three copies that it was laid from.
+    /// </summary>
+    private (SKImage Picture, SKPointI FromFace, SKImage Shadow, SKImage Halo, SKImage Face)? carried;
+
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
     {
         this.picture = picture;
@@ -50,6 +56,54 @@ public sealed class GroupArt : IDisposable
 
     /// <summary>A white line around the piece, to be drawn beneath it.</summary>
     public void DrawHalo(SKCanvas canvas, float opacity, float restingScale) => halo.Draw(canvas, opacity, restingScale);
+
+    /// <summary>
+    /// The shadow at this height, the halo and the piece, as a carried group shows them. They move together, so while all
+    /// three lie pixel on pixel they are laid into one picture as the group is lifted, and a frame of a drag lays that
+    /// one where it laid three: the shadow keeps the offset from the piece that it had then, within the pixel to which
+    /// each was rounded.
+    /// </summary>
+    public void DrawCarried(SKCanvas canvas, float shadowHeight, float restingScale)
+    {
+        canvas.Save();
+        canvas.Translate(ShadowCast(shadowHeight));
+        var cast = shadow.Placed(canvas);
+        canvas.Restore();
+        if (cast is not var (shadowImage, shadowAt) || halo.Placed(canvas, restingScale) is not var (haloImage, haloAt)
+            || face.Placed(canvas, restingScale) is not var (faceImage, faceAt))
+        {
+            PutDown();
+            DrawShadow(canvas, shadowHeight, 1);
+            DrawHalo(canvas, 1, restingScale);
+            Draw(canvas, 1, restingScale);
+            return;
+        }
+        if (carried is not { } kept || kept.Shadow != shadowImage || kept.Halo != haloImage || kept.Face != faceImage)
+        {
+            PutDown();
+            var left = Math.Min(shadowAt.X, faceAt.X);
+            var top = Math.Min(shadowAt.Y, faceAt.Y);
+            var right = Math.Max(shadowAt.X + shadowImage.Width, faceAt.X + faceImage.Width);
+            var bottom = Math.Max(shadowAt.Y + shadowImage.Height, faceAt.Y + faceImage.Height);
+            using var surface = SKSurface.Create(new SKImageInfo(right - left, bottom - top));
+            surface.Canvas.DrawImage(shadowImage, shadowAt.X - left, shadowAt.Y - top, SKSamplingOptions.Default);
+            surface.Canvas.DrawImage(haloImage, haloAt.X - left, haloAt.Y - top, SKSamplingOptions.Default);
+            surface.Canvas.DrawImage(faceImage, faceAt.X - left, faceAt.Y - top, SKSamplingOptions.Default);
+            var fromFace = new SKPointI(left - faceAt.X, top - faceAt.Y);
+            carried = kept = (surface.Snapshot(), fromFace, shadowImage, haloImage, faceImage);
+        }
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(kept.Picture, faceAt.X + kept.FromFace.X, faceAt.Y + kept.FromFace.Y, SKSamplingOptions.Default);
+        canvas.Restore();
+    }
+
+    /// <summary>Lets the carried group's one picture go, once it is laid down.</summary>
+    public void PutDown()
+    {
+        carried?.Picture.Dispose();
+        carried = null;
+    }
 
     /// <summary>
     /// How far beyond each edge of <see cref="Box"/> the piece, its halo and its shadow at this height above the table
@@ -97,6 +151,7 @@ public sealed class GroupArt : IDisposable
     public void Dispose()
     {
         face.Dispose();
+        PutDown();
         shadow.Dispose();
         halo.Dispose();
         fill.Dispose();

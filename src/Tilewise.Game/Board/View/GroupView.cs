@@ -36,6 +36,8 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
         {
             Set(ref field, value);
             KeepsWhatLiesBehind = value == GroupPose.Lifted;
+            if (value != GroupPose.Lifted)
+                Art.PutDown();
         }
     }
 
@@ -132,14 +134,21 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
             canvas.Scale(float.Lerp(1, glide.Scale, behind));
         }
 
-        if (Pose != GroupPose.Placed)
-            Art.DrawShadow(canvas, ShadowHeight, context.Opacity * (growth?.ShadowOpacity ?? 1));
-        if (Pose == GroupPose.Lifted || (isHovered && growth is null))
-            Art.DrawHalo(canvas, context.Opacity, context.PixelsPerUnit);
-        if (growth is null)
-            Art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
+        if (Pose == GroupPose.Lifted && growth is null && context.Opacity >= 1)
+        {
+            Art.DrawCarried(canvas, ShadowHeight, context.PixelsPerUnit);
+        }
         else
-            growth.Draw(context, silhouette: SKColors.Black.WithAlpha(40));
+        {
+            if (Pose != GroupPose.Placed)
+                Art.DrawShadow(canvas, ShadowHeight, context.Opacity * (growth?.ShadowOpacity ?? 1));
+            if (Pose == GroupPose.Lifted || (isHovered && growth is null))
+                Art.DrawHalo(canvas, context.Opacity, context.PixelsPerUnit);
+            if (growth is null)
+                Art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
+            else
+                growth.Draw(context, silhouette: SKColors.Black.WithAlpha(40));
+        }
 
         if (Redness > 0)
         {
