@@ -26,7 +26,7 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
             && args[2] is int expected && expected is >= 0 and <= RoomLimits.MaxPlayers && IsTable(args[3]),
         [nameof(IRoomServer.Create)] = args => IsName(args[0]) && IsName(args[1]) && IsOptions(args[2]) && IsTable(args[3]),
         [nameof(IRoomServer.JoinByName)] = args => IsName(args[0]) && IsTable(args[1]),
-        [nameof(IRoomServer.Rejoin)] = args => IsName(args[0]) && args[2] is string { Length: RaceProof.Length },
+        [nameof(IRoomServer.Rejoin)] = args => IsName(args[0]) && args[2] is string { Length: > 0 and <= 64 },
         [nameof(IRoomServer.Leave)] = _ => true,
         [nameof(IRoomServer.CloseRoom)] = _ => true,
         [nameof(IRoomServer.SetRoomProperties)] = args => IsTable(args[0]),
@@ -36,7 +36,7 @@ internal sealed class RoomHubFilter(RoomNode node, ILogger<RoomHubFilter> log) :
         [nameof(IRoomServer.RemoveOwnBuffered)] = _ => true,
         [nameof(IRoomServer.Heartbeat)] = _ => true,
         [nameof(IRoomServer.RaceEnd)] = args => IsName(args[0]) && args[1] is int and > 0
-            && args[2] is string { Length: > 0 and <= 64 } && args[3] is double start && double.IsFinite(start),
+            && args[2] is string { Length: RaceProof.Length } && args[3] is double start && double.IsFinite(start),
     };
 
     /// <summary>The calls that enter a room, which a draining node answers with a failed join.</summary>

@@ -10,7 +10,8 @@ namespace Tilewise.Lab;
 /// Two real game windows race on two `tilewise-server` nodes over a real `redis-server`, each game behind a front that
 /// sends its connections to a node as a load balancer does, while a fault of ours strikes mid-race: the first
 /// player's node killed, stopped in order, or paused, its link cut, or Redis restarted. Each time both results must be
-/// fair, a finished race or void for both, and the nodes must serve the next race without a restart.
+/// fair, a finished race or void for both (a finished race wherever the fault is shorter than the time that the room
+/// keeps a place), and the nodes must serve the next race without a restart.
 /// </summary>
 public static partial class RaceWindowsCommand
 {
@@ -176,6 +177,9 @@ public static partial class RaceWindowsCommand
         bool isLong = fault is "cut-long" or "cut-to-game-long";
         if (results is not (("won", "lost") or ("lost", "won") or ("void", "void")) || (isLong && results.Item1 != "void"))
             throw new InvalidOperationException($"the results are not fair: {results.Item1} and {results.Item2}");
+        // A fault shorter than the time that the room keeps a place leaves room for a rejoin, so the race must go on.
+        if (!isLong && results.Item1 == "void")
+            throw new InvalidOperationException("the race was void for both where a rejoin could have carried it on");
         if (isLong && apart is not <= 5)
             throw new InvalidOperationException($"the two players learnt of the void race {apart:0.0} s apart");
         if (fault == "term" && !home.WaitForExit(TimeSpan.FromSeconds(40)))
