@@ -21,8 +21,15 @@ public sealed class PixelCache : IDisposable
     /// </summary>
     private const long LeastOfMostPixels = 1600 * 1600;
 
-    /// <summary>A drawing of up to so many pixels keeps a copy for each of several sizes.</summary>
+    /// <summary>A drawing of up to so many pixels keeps a copy for each of several sizes, on a small window.</summary>
     private const long SmallPixels = 400 * 400;
+
+    /// <summary>
+    /// The shorter side of a small window. On a larger one what is laid out grows with it, and a drawing keeps as many
+    /// copies, as far apart for its size, as here: at most <see cref="MostSizes"/> of up to 533 x 533 pixels at
+    /// 2560 x 1440, 18 MB for one drawing.
+    /// </summary>
+    private const float LeastSide = 1080;
 
     private const int MostSizes = 16;
 
@@ -34,7 +41,7 @@ public sealed class PixelCache : IDisposable
     /// <summary>How far beyond the window a copy of a drawing larger than the window reaches, in pixels.</summary>
     private const float PartMargin = 128;
 
-    /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels.</summary>
+    /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels, on a small window.</summary>
     private const float LeastMove = 1;
 
     /// <summary>After so many new copies in a row that were each shown only once, the drawing counts as growing.</summary>
@@ -100,8 +107,10 @@ public sealed class PixelCache : IDisposable
 
         // A large drawing that passes through small sizes on its way, as a card that pops in, is shrunk from the copy that
         // it painted at rest, not painted again at each of them.
-        var isSmall = pixels <= SmallPixels && copies.FindLast(static kept => kept.AtRest)?.Pixels is not > SmallPixels;
-        var reach = isSmall ? (isUpright ? 0.5f : LeastMove) : 0;
+        var scale = WindowScale;
+        var small = (long)(SmallPixels * scale * scale);
+        var isSmall = pixels <= small && (copies.FindLast(static kept => kept.AtRest) is not { } rest || rest.Pixels <= small);
+        var reach = isSmall ? (isUpright ? 0.5f : LeastMove) * scale : 0;
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var mayAdd = reach > 0 && copies.Count < MostSizes;
 
@@ -182,6 +191,19 @@ public sealed class PixelCache : IDisposable
         {
             var window = World.Current.Display.WindowSize;
             return Math.Max(LeastOfMostPixels, 3L * window.Width * window.Height / 2);
+        }
+    }
+
+    /// <summary>
+    /// How much larger than on a window of <see cref="LeastSide"/> what is laid out is drawn, and never less than 1: at
+    /// 2560 x 1440 a breath or a sway passes through as many copies as at 1920 x 1080, where 16 hold each swing.
+    /// </summary>
+    private static float WindowScale
+    {
+        get
+        {
+            var window = World.Current.Display.WindowSize;
+            return MathF.Max(1, Math.Min(window.Width, window.Height) / LeastSide);
         }
     }
 

@@ -38,17 +38,27 @@ public sealed class PixelCacheTests : Stage
     /// <summary>
     /// What sways to and fro, a few degrees each way, keeps a copy for each turn that differs by a pixel, so that once it
     /// has swung through its range it paints no more. What it shows is at most a pixel off, as what moves by less than a
-    /// pixel is, which shows only along its edges.
+    /// pixel is, which shows only along its edges and stripes. What breathes, swelling by a fiftieth, does so for each
+    /// size. On a larger window, where what is laid out is larger, a sway or a breath keeps as many copies as at 1920 x
+    /// 1080, each a step as far from the next for its size: a pixel a step would take more than a drawing keeps, and paint
+    /// them all again at every swing.
     /// </summary>
-    [Fact]
-    public void ASwayPaintsOnlyUntilItHasACopyForEachTurn()
+    [Theory]
+    [InlineData(640, 1136, 180, 120, 3, 0)]
+    [InlineData(1920, 1080, 180, 120, 6, 0)]
+    [InlineData(2560, 1440, 180, 120, 6, 0)]
+    [InlineData(1920, 1080, 620, 240, 0, 0.02f)]
+    [InlineData(2560, 1440, 620, 240, 0, 0.02f)]
+    public void ASwayPaintsOnlyUntilItHasACopyForEachTurn(
+        int windowWidth, int windowHeight, float width, float height, float degrees, float swell)
     {
-        var (dear, node, window) = Placed(180, 120);
+        var (dear, node, window) = Placed(width, height, windowWidth, windowHeight);
         using var kept = window;
         var paintsInFirstSwing = 0;
         for (var frame = 0; frame < 240; frame++)
         {
-            node.Rotation = 3 * MathF.Sin(frame * MathF.Tau / 60);
+            node.Rotation = degrees * MathF.Sin(frame * MathF.Tau / 60);
+            node.Scale = new Vector2(1 + swell * (1 - MathF.Cos(frame * MathF.Tau / 60)) / 2);
             Step();
             World.Draw(window.Canvas, isKept: true);
             if (frame == 59)
@@ -57,11 +67,16 @@ public sealed class PixelCacheTests : Stage
 
         Assert.InRange(paintsInFirstSwing, 2, 16);
         Assert.InRange(dear.Paints - paintsInFirstSwing, 0, 2);
+
+        // A breath shows the copy of a size within half a pixel, which moves every one of the stripes a little.
+        if (swell > 0)
+            return;
         dear.IsCached = false;
         Step();
         using var expected = Render();
         using var shown = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, shown, most: 4000);
+        var larger = windowHeight / 1136f;
+        AssertAlike(expected, shown, most: (int)(4000 * larger * larger));
     }
 
     /// <summary>
@@ -267,11 +282,13 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>
-    private (Dear Dear, Node Node, SKSurface Window) Placed(float width, float height)
+    private (Dear Dear, Node Node, SKSurface Window) Placed(
+        float width, float height, int windowWidth = 640, int windowHeight = 1136)
     {
+        World.Display.Resize(windowWidth, windowHeight);
         var dear = new Dear();
         var node = Canvas.AddChild(new Node("Dear").Sized(width, height).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
-        var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
         World.Draw(window.Canvas, isKept: false);
         return (dear, node, window);
     }
