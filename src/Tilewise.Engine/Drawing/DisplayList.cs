@@ -310,12 +310,87 @@ internal sealed class DisplayList
         var picture = beneath!;
         foreach (var area in beneathDamage.Rects)
             DrawArea(picture.Canvas, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, floor);
+        var (laid, corner, laidArea) = FloorPicture(canvas, world.Display.Viewport);
         foreach (var area in Damage.Rects)
         {
             var part = SKRectI.Intersect(area, window);
+            var lit = SKRectI.Intersect(laidArea, part);
+            if (!lit.IsEmpty && !InFrontOfFloor(part))
+            {
+                LayOverBeneath(target, picture.Pixels, window.Width, part, laid!, corner, lit);
+                continue;
+            }
             for (var y = part.Top; y < part.Bottom; y++)
                 picture.Pixels.AsSpan(y * window.Width + part.Left, part.Width).CopyTo(target.Slice(y * window.Width + part.Left));
             DrawPart(canvas, world.Display.Viewport, part, null, floor, entries.Count);
+        }
+    }
+
+    /// <summary>
+    /// The one picture that the floor lays pixel on pixel, as it is placed now, and the window pixels that it covers within
+    /// the viewport, and where its corner lies; empty where it draws otherwise (<see cref="Graphic.TryGetPicture"/>).
+    /// </summary>
+    private (SKPixmap? Pixels, SKPointI Corner, SKRectI Area) FloorPicture(SKCanvas canvas, SKRectI viewportArea)
+    {
+        var entry = entries[floor];
+        if (wholes.Count > 0 || entry.State.Opacity < 1)
+            return (null, default, SKRectI.Empty);
+        var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
+        var saved = canvas.Save();
+        canvas.SetMatrix(DrawingMatrix(node, toWindow * shift));
+        try
+        {
+            var pixelsPerUnit = MathF.Sqrt(Math.Abs(toWindow.GetDeterminant()));
+            var context = new DrawContext(canvas, SKRect.Create(node.Size.X, node.Size.Y), entry.State.Opacity, pixelsPerUnit, paint);
+            if (entry.Graphic.TryGetPicture(context, out var laid, out var corner)
+                && laid is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul } && laid.RowBytes == laid.Width * 4)
+                return (laid, corner, SKRectI.Intersect(SKRectI.Create(corner, laid.Info.Size), viewportArea));
+            return (null, default, SKRectI.Empty);
+        }
+        catch (Exception exception)
+        {
+            entry.Graphic.Enabled = false;
+            World.Report(exception);
+            return (null, default, SKRectI.Empty);
+        }
+        finally
+        {
+            canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>Whether something in front of the floor draws over an area of the window.</summary>
+    private bool InFrontOfFloor(SKRectI area)
+    {
+        for (var i = floor + 1; i < entries.Count; i++)
+        {
+            if (entries[i].State.Opacity >= 0.004f && entries[i].Area.IntersectsWith(area))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The window over a part from the picture beneath the floor and the floor's own picture laid over it, in one pass:
+    /// rows copied where the picture does not lie, and laid as Skia lays an image pixel on pixel where it does.
+    /// </summary>
+    private static void LayOverBeneath(Span<uint> target, ReadOnlySpan<uint> beneath, int width, SKRectI part, SKPixmap laid,
+        SKPointI corner, SKRectI lit)
+    {
+        var pixels = laid.GetPixelSpan<uint>();
+        var stride = laid.Width;
+        for (var y = part.Top; y < part.Bottom; y++)
+        {
+            var row = y * width;
+            if (y < lit.Top || y >= lit.Bottom)
+            {
+                beneath.Slice(row + part.Left, part.Width).CopyTo(target.Slice(row + part.Left));
+                continue;
+            }
+            beneath.Slice(row + part.Left, lit.Left - part.Left).CopyTo(target.Slice(row + part.Left));
+            PixelLayers.LayOver(target.Slice(row + lit.Left, lit.Width), beneath.Slice(row + lit.Left, lit.Width),
+                pixels.Slice((y - corner.Y) * stride + lit.Left - corner.X, lit.Width));
+            beneath.Slice(row + lit.Right, part.Right - lit.Right).CopyTo(target.Slice(row + lit.Right));
         }
     }
 

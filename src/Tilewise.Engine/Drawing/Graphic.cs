@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tilewise.Engine.Drawing;
 
 /// <summary>A component that draws in its node's rectangle, and may take hits there.</summary>
@@ -45,6 +47,18 @@ public abstract class Graphic : Component
     /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
     /// </summary>
     protected virtual long? PixelKey => null;
+
+    /// <summary>
+    /// For a graphic that, drawn as the context places it, would lay only one picture pixel on pixel and at its full
+    /// strength: that picture and the window pixel of its top left corner; false where it would draw otherwise. Over what
+    /// it keeps behind it (<see cref="KeepsWhatLiesBehind"/>) the list lays such a picture together with the copy of that
+    /// in one pass, as a carried group's, where it would copy what lies behind and have Skia lay the picture over it.
+    /// </summary>
+    protected internal virtual bool TryGetPicture(in DrawContext context, [NotNullWhen(true)] out SKPixmap? picture, out SKPointI corner)
+    {
+        (picture, corner) = (null, default);
+        return false;
+    }
 
     /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
     public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);

@@ -202,6 +202,41 @@ internal sealed class PixelLayers : IDisposable
         }
     }
 
+    /// <summary>
+    /// A picture over what lies beneath it, four pixels at a time, as Skia lays an image pixel on pixel: each byte beneath
+    /// weighed by 256 less the picture's alpha, in 256ths, rounded down.
+    /// </summary>
+    internal static void LayOver(Span<uint> target, ReadOnlySpan<uint> below, ReadOnlySpan<uint> top)
+    {
+        var x = 0;
+        for (; x + Lane <= target.Length; x += Lane)
+        {
+            var pixels = Vector128.Create(top[x..]).AsByte();
+            var alpha = Vector128.Shuffle(pixels, AlphaOfEach);
+            if (alpha != Vector128<byte>.AllBitsSet)
+            {
+                var beneath = Vector128.Create(below[x..]).AsByte();
+                pixels = pixels == Vector128<byte>.Zero ? beneath : pixels + Beneath(beneath, alpha);
+            }
+            pixels.AsUInt32().CopyTo(target[x..]);
+        }
+        for (; x < target.Length; x++)
+        {
+            var (pixel, beneath) = (top[x], below[x]);
+            var weight = 256 - (pixel >> 24);
+            target[x] = pixel + ((((beneath & 0x00FF00FF) * weight) >> 8) & 0x00FF00FF) + ((((beneath >> 8) & 0x00FF00FF) * weight) & 0xFF00FF00);
+        }
+    }
+
+    /// <summary>Each byte weighed by 256 less the matching alpha, in 256ths, rounded down.</summary>
+    private static Vector128<byte> Beneath(Vector128<byte> value, Vector128<byte> alpha)
+    {
+        var (low, high) = Vector128.Widen(value);
+        var (lowAlpha, highAlpha) = Vector128.Widen(alpha);
+        var whole = Vector128.Create((ushort)256);
+        return Vector128.Narrow((low * (whole - lowAlpha)) >> 8, (high * (whole - highAlpha)) >> 8);
+    }
+
     /// <summary>Picks the alpha of each of four BGRA pixels into all four of its bytes.</summary>
     private static readonly Vector128<byte> AlphaOfEach = Vector128.Create(
         (byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);

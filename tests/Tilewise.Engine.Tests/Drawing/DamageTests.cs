@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Tilewise.Engine.Widgets;
 
@@ -289,6 +290,50 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// A picture carried over a screen that keeps what lies behind it, as a carried group is, is laid over that in one
+    /// pass, not drawn: the window shows what drawing everything whole shows, to the byte, but where something in front
+    /// of it lies over it, which is drawn as before.
+    /// </summary>
+    [Fact]
+    public void ACarriedPictureIsLaidOverWhatLiesBehindItAsSkiaWouldDrawIt()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var stripe = new Square { Colour = new SKColor((byte)(40 * i), 200, (byte)(250 - 40 * i)) };
+            Canvas.AddChild(new Node($"Stripe{i}").Sized(640, 190).At(Anchor.TopLeft, 0, -190 * i).With(stripe));
+        }
+        using var carried = new Carried();
+        var node = Canvas.AddChild(new Node("Carried").Sized(120, 100).At(Anchor.TopLeft, 40.3f, -60.6f).With(carried));
+        Canvas.AddChild(new Node("Banner").Sized(640, 80).At(Anchor.TopLeft, 0, -700)
+            .With(new Square { Colour = SKColors.Navy.WithAlpha(160) }));
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        World.Draw(canvas, isKept: false, pixels);
+        (string Name, Vector2 Step, int Frames, bool IsDrawn)[] moves =
+        [
+            ("alone", new(5.3f, 0.4f), 20, false),
+            ("under something in front", new(0.6f, -11.7f), 60, true),
+        ];
+        foreach (var (name, step, frames, isDrawn) in moves)
+        {
+            var draws = 0;
+            for (var frame = 0; frame < frames; frame++)
+            {
+                node.AnchoredPosition += step;
+                Step();
+                var before = carried.Draws;
+                World.Draw(canvas, isKept: true, pixels);
+                draws += carried.Draws - before;
+                using var expected = Render();
+                Assert.True(expected.GetPixelSpan().SequenceEqual(window.GetPixelSpan()), $"{name}: frame {frame} differs from the window drawn whole");
+            }
+            Assert.True(isDrawn == draws > 0, $"{name}: drawn {draws} times");
+        }
+    }
+
+    /// <summary>
     /// A dimmer that comes in over a window that showed nothing of it or of its card, as a popup's does, takes what lies
     /// behind it from the window's pixels: what changed beneath meanwhile is drawn, and where a banner in front of every
     /// window lay, and nothing else behind it is.
@@ -401,6 +446,60 @@ public sealed class DamageTests : Stage
             var clip = context.Canvas.DeviceClipBounds;
             ClipPixels += (long)clip.Width * clip.Height;
             context.Canvas.DrawRect(context.Bounds, context.Paint(Colour));
+        }
+    }
+
+    /// <summary>
+    /// A soft-edged picture laid pixel on pixel at its node's corner, 24 pixels beyond the node on every side, which keeps
+    /// what lies behind it.
+    /// </summary>
+    private sealed class Carried : Graphic, IDisposable
+    {
+        private const int Margin = 24;
+        private readonly SKImage picture;
+        private readonly SKPixmap pixels;
+
+        public Carried()
+        {
+            KeepsWhatLiesBehind = true;
+            using var surface = SKSurface.Create(new SKImageInfo(120 + 2 * Margin, 100 + 2 * Margin, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+            using var paint = new SKPaint { Color = new SKColor(16, 12, 36, 110), MaskFilter = blur };
+            surface.Canvas.DrawRoundRect(SKRect.Create(Margin + 6, Margin + 10, 120, 100), 12, 12, paint);
+            (paint.MaskFilter, paint.Color, paint.IsAntialias) = (null, new SKColor(230, 120, 40), true);
+            surface.Canvas.DrawCircle(Margin + 60, Margin + 50, 45, paint);
+            picture = surface.Snapshot();
+            pixels = picture.PeekPixels();
+        }
+
+        public int Draws { get; private set; }
+
+        public override float Overflow => Margin;
+
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            Draws++;
+            var corner = Corner(context.Canvas);
+            context.Canvas.ResetMatrix();
+            context.Canvas.DrawImage(picture, corner.X, corner.Y, SKSamplingOptions.Default);
+        }
+
+        protected internal override bool TryGetPicture(in DrawContext context, [NotNullWhen(true)] out SKPixmap? laid, out SKPointI corner)
+        {
+            (laid, corner) = (pixels, Corner(context.Canvas));
+            return true;
+        }
+
+        private static SKPointI Corner(SKCanvas canvas)
+        {
+            var corner = canvas.TotalMatrix.MapPoint(-Margin, -Margin);
+            return new SKPointI((int)MathF.Round(corner.X), (int)MathF.Round(corner.Y));
+        }
+
+        public void Dispose()
+        {
+            pixels.Dispose();
+            picture.Dispose();
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class GroupArt : IDisposable
     /// The shadow, the halo and the piece of a carried group in one picture, where it lies from the piece's corner, and
     /// the three copies that it was laid from.
     /// </summary>
-    private (SKImage Picture, SKPointI FromFace, SKImage Shadow, SKImage Halo, SKImage Face)? carried;
+    private (SKImage Picture, SKPixmap Pixels, SKPointI FromFace, SKImage Shadow, SKImage Halo, SKImage Face)? carried;
 
     public GroupArt(IReadOnlyList<PieceDetails> blocks, BoardPicture picture)
     {
@@ -65,6 +65,25 @@ public sealed class GroupArt : IDisposable
     /// </summary>
     public void DrawCarried(SKCanvas canvas, float shadowHeight, float restingScale)
     {
+        if (Carried(canvas, shadowHeight, restingScale) is not var (picture, _, corner))
+        {
+            DrawShadow(canvas, shadowHeight, 1);
+            DrawHalo(canvas, 1, restingScale);
+            Draw(canvas, 1, restingScale);
+            return;
+        }
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(picture, corner.X, corner.Y, SKSamplingOptions.Default);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// The carried group's one picture, as <see cref="DrawCarried"/> would lay it on this canvas, with its pixels and its
+    /// corner in the canvas's pixels; null where it would lay the three copies instead.
+    /// </summary>
+    public (SKImage Picture, SKPixmap Pixels, SKPointI Corner)? Carried(SKCanvas canvas, float shadowHeight, float restingScale)
+    {
         canvas.Save();
         canvas.Translate(ShadowCast(shadowHeight));
         var cast = shadow.Placed(canvas);
@@ -73,10 +92,7 @@ public sealed class GroupArt : IDisposable
             || face.Placed(canvas, restingScale) is not var (faceImage, faceAt))
         {
             PutDown();
-            DrawShadow(canvas, shadowHeight, 1);
-            DrawHalo(canvas, 1, restingScale);
-            Draw(canvas, 1, restingScale);
-            return;
+            return null;
         }
         if (carried is not { } kept || kept.Shadow != shadowImage || kept.Halo != haloImage || kept.Face != faceImage)
         {
@@ -85,23 +101,25 @@ public sealed class GroupArt : IDisposable
             var top = Math.Min(shadowAt.Y, faceAt.Y);
             var right = Math.Max(shadowAt.X + shadowImage.Width, faceAt.X + faceImage.Width);
             var bottom = Math.Max(shadowAt.Y + shadowImage.Height, faceAt.Y + faceImage.Height);
-            using var surface = SKSurface.Create(new SKImageInfo(right - left, bottom - top));
+            using var surface = SKSurface.Create(new SKImageInfo(right - left, bottom - top, SKColorType.Bgra8888, SKAlphaType.Premul));
             surface.Canvas.DrawImage(shadowImage, shadowAt.X - left, shadowAt.Y - top, SKSamplingOptions.Default);
             surface.Canvas.DrawImage(haloImage, haloAt.X - left, haloAt.Y - top, SKSamplingOptions.Default);
             surface.Canvas.DrawImage(faceImage, faceAt.X - left, faceAt.Y - top, SKSamplingOptions.Default);
             var fromFace = new SKPointI(left - faceAt.X, top - faceAt.Y);
-            carried = kept = (surface.Snapshot(), fromFace, shadowImage, haloImage, faceImage);
+            var picture = surface.Snapshot();
+            carried = kept = (picture, picture.PeekPixels(), fromFace, shadowImage, haloImage, faceImage);
         }
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.DrawImage(kept.Picture, faceAt.X + kept.FromFace.X, faceAt.Y + kept.FromFace.Y, SKSamplingOptions.Default);
-        canvas.Restore();
+        return (kept.Picture, kept.Pixels, new SKPointI(faceAt.X + kept.FromFace.X, faceAt.Y + kept.FromFace.Y));
     }
 
     /// <summary>Lets the carried group's one picture go, once it is laid down.</summary>
     public void PutDown()
     {
-        carried?.Picture.Dispose();
+        if (carried is var (picture, pixels, _, _, _, _))
+        {
+            pixels.Dispose();
+            picture.Dispose();
+        }
         carried = null;
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tilewise.Game.Board;
 
 /// <summary>How high above the table a group seems to be.</summary>
@@ -158,6 +160,23 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
         }
         if (Art.IsStretched)
             Invalidate();
+    }
+
+    /// <summary>A carried group at rest in its size lays its one picture.</summary>
+    protected override bool TryGetPicture(in DrawContext context, [NotNullWhen(true)] out SKPixmap? picture, out SKPointI corner)
+    {
+        (picture, corner) = (null, default);
+        if (Pose != GroupPose.Lifted || growth is not null || glide.Left > 0 || context.Opacity < 1 || Redness > 0)
+            return false;
+        var canvas = context.Canvas;
+        canvas.Save();
+        canvas.Translate(context.Bounds.MidX, context.Bounds.MidY);
+        var carried = Art.Carried(canvas, ShadowHeight, context.PixelsPerUnit);
+        canvas.Restore();
+        if (carried is not var (_, pixels, at))
+            return false;
+        (picture, corner) = (pixels, at);
+        return true;
     }
 
     protected override void OnDestroy()
