@@ -203,38 +203,39 @@ internal sealed class PixelLayers : IDisposable
     }
 
     /// <summary>
-    /// A picture over what lies beneath it, four pixels at a time, as Skia lays an image pixel on pixel: each byte beneath
-    /// weighed by 256 less the picture's alpha, in 256ths, rounded down.
+    /// A picture over what lies beneath it as Skia lays an image pixel on pixel: each byte beneath weighed by 256 less the
+    /// picture's alpha, in 256ths, rounded down. The even and the odd bytes of a pixel are weighed apart in its 32 bits,
+    /// a vector of pixels at a time, with no branch for opaque or clear pixels.
     /// </summary>
     internal static void LayOver(Span<uint> target, ReadOnlySpan<uint> below, ReadOnlySpan<uint> top)
     {
+        var length = target.Length;
+        if (below.Length < length || top.Length < length)
+            throw new ArgumentException("The picture and what lies beneath it are shorter than the row.");
+        ref var laid = ref MemoryMarshal.GetReference(target);
+        ref var beneath = ref MemoryMarshal.GetReference(below);
+        ref var picture = ref MemoryMarshal.GetReference(top);
         var x = 0;
-        for (; x + Lane <= target.Length; x += Lane)
+        if (Vector.IsHardwareAccelerated)
         {
-            var pixels = Vector128.Create(top[x..]).AsByte();
-            var alpha = Vector128.Shuffle(pixels, AlphaOfEach);
-            if (alpha != Vector128<byte>.AllBitsSet)
+            var (evenBytes, oddBytes, whole) = (new Vector<uint>(0x00FF00FF), new Vector<uint>(0xFF00FF00), new Vector<uint>(256));
+            for (; x + Vector<uint>.Count <= length; x += Vector<uint>.Count)
             {
-                var beneath = Vector128.Create(below[x..]).AsByte();
-                pixels = pixels == Vector128<byte>.Zero ? beneath : pixels + Beneath(beneath, alpha);
+                var pixels = Vector.LoadUnsafe(ref picture, (nuint)x);
+                var under = Vector.LoadUnsafe(ref beneath, (nuint)x);
+                var weight = whole - Vector.ShiftRightLogical(pixels, 24);
+                var evens = Vector.ShiftRightLogical((under & evenBytes) * weight, 8) & evenBytes;
+                var odds = (Vector.ShiftRightLogical(under, 8) & evenBytes) * weight & oddBytes;
+                (pixels + evens + odds).StoreUnsafe(ref laid, (nuint)x);
             }
-            pixels.AsUInt32().CopyTo(target[x..]);
         }
-        for (; x < target.Length; x++)
+        for (; x < length; x++)
         {
-            var (pixel, beneath) = (top[x], below[x]);
+            var (pixel, under) = (Unsafe.Add(ref picture, x), Unsafe.Add(ref beneath, x));
             var weight = 256 - (pixel >> 24);
-            target[x] = pixel + ((((beneath & 0x00FF00FF) * weight) >> 8) & 0x00FF00FF) + ((((beneath >> 8) & 0x00FF00FF) * weight) & 0xFF00FF00);
+            Unsafe.Add(ref laid, x) = pixel + ((((under & 0x00FF00FF) * weight) >> 8) & 0x00FF00FF)
+                + ((((under >> 8) & 0x00FF00FF) * weight) & 0xFF00FF00);
         }
-    }
-
-    /// <summary>Each byte weighed by 256 less the matching alpha, in 256ths, rounded down.</summary>
-    private static Vector128<byte> Beneath(Vector128<byte> value, Vector128<byte> alpha)
-    {
-        var (low, high) = Vector128.Widen(value);
-        var (lowAlpha, highAlpha) = Vector128.Widen(alpha);
-        var whole = Vector128.Create((ushort)256);
-        return Vector128.Narrow((low * (whole - lowAlpha)) >> 8, (high * (whole - highAlpha)) >> 8);
     }
 
     /// <summary>Picks the alpha of each of four BGRA pixels into all four of its bytes.</summary>
