@@ -105,6 +105,10 @@ internal sealed class DisplayList
     /// <summary>The entry with pixels of its own that lies between the layers, this frame and in the shown one; or -1.</summary>
     private int owner = -1, shownOwner = -1;
 
+    /// <summary>The places in the list of the graphics with pixels of their own, and the build that they were found in.</summary>
+    private readonly List<int> ownPixels = [];
+    private int ownPixelsOf = -1;
+
     /// <summary>
     /// The frontmost entry that keeps what lies behind it (<see cref="Graphic.KeepsWhatLiesBehind"/>), this frame and in
     /// the shown one, or -1; what lies behind it, drawn again only where that changed; and the graphic it was kept for.
@@ -457,11 +461,31 @@ internal sealed class DisplayList
     /// </summary>
     private void FindOwner(SKPixmap? pixels, SKSizeI window)
     {
-        owner = pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
-            && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4
-            ? entries.FindIndex(firstVisible, static entry => entry is
-            { Graphic: IOwnPixels { IsMoving: true }, State: { Opacity: >= 0.004f, Clip: NoClip } })
-            : -1;
+        owner = -1;
+        if (pixels is not { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
+            || pixels.Width != window.Width || pixels.Height != window.Height || pixels.RowBytes != window.Width * 4)
+            return;
+
+        // A patch leaves each graphic at its place in the list, so the places of those with pixels of their own are
+        // found once a build, not in every frame of a drag over a board of some hundred entries.
+        if (ownPixelsOf != generation)
+        {
+            ownPixels.Clear();
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].Graphic is IOwnPixels)
+                    ownPixels.Add(i);
+            }
+            ownPixelsOf = generation;
+        }
+        foreach (var i in ownPixels)
+        {
+            if (i >= firstVisible && entries[i] is { Graphic: IOwnPixels { IsMoving: true }, State: { Opacity: >= 0.004f, Clip: NoClip } })
+            {
+                owner = i;
+                return;
+            }
+        }
     }
 
     /// <summary>Draws what changed behind and in front of the graphic with pixels of its own, and lays the window together.</summary>
