@@ -34,11 +34,12 @@ internal sealed class ButtonTrace(ILogger log) : Component
     {
         this.wasDrawn |= wasDrawn;
         World.MakeCurrent();
-        var gate = Gate();
 
         // A carried group holds the pointer, so nothing that a driver could press changes until it is laid down.
-        if (gate.Top is Gameplay { selectedGroupList.Count: > 0 })
+        var top = World.Find<StackManager>()?.PeekScreen();
+        if (top is Gameplay { selectedGroupList.Count: > 0 })
             return;
+        var gate = Gate(top);
         if (gate == lastGate)
         {
             if (!this.wasDrawn)
@@ -54,9 +55,8 @@ internal sealed class ButtonTrace(ILogger log) : Component
     }
 
     /// <summary>What changes the line at once when it changes.</summary>
-    private (Window? Top, bool IsOpen, bool CanDrag, int Pieces) Gate()
+    private (Window? Top, bool IsOpen, bool CanDrag, int Pieces) Gate(Window? top)
     {
-        var top = World.Find<StackManager>()?.PeekScreen();
         if (top is not Gameplay screen)
             return (top, InputController.canInput || World.IsCovered, false, 0);
         var tray = screen.Board.Tray;
