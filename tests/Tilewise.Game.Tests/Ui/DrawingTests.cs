@@ -385,17 +385,60 @@ public sealed class DrawingTests
         game.Do(() => view.Enabled = false);
         using var bare = Pixels(game);
 
-        var (reach, corners) = game.Read(() =>
-        {
-            var box = view.Node.Rect.Grown(view.Reach);
-            return (view.Reach, new[] { box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y) }
-                .Select(corner => game.World.Display.ToWindow(view.Node.ToWorld(corner))).ToList());
-        });
-        var (min, max) = (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-        var allowed = SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
+        var (reach, allowed) = game.Read(() => (view.Reach, ReachInWindow(game, view)));
         var ink = Changed(bare, painted);
         Assert.Equal(GroupPose.Lifted, view.Pose);
         Assert.True(allowed.Contains(ink), $"The group paints {ink}, beyond its reach {allowed} ({reach})");
+    }
+
+    /// <summary>
+    /// A group carried in circles over its board, laid over the kept picture of the board into the window's own pixels
+    /// in each frame, shows its shadow, halo and piece as the board drawn whole does, to within a level of each channel.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACarriedGroupLaidOverTheKeptBoardLooksAsItDoesDrawnWhole(bool tabs)
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15, tabs: tabs);
+        var group = game.Board.NextGroup;
+        game.Board.Hold(group, game.Board.CentreOf(group)).Wait(0.5);
+        var view = game.Read(() => game.Board.View[group]!);
+        var middle = game.CentreOf(game.Board.View.Grid);
+        using var window = new SKBitmap(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        game.DrawInto(window, isKept: false);
+        for (var frame = 1; frame <= 48; frame++)
+        {
+            game.PointerMove(middle + 150 * new Vector2(MathF.Cos(frame * 0.13f), MathF.Sin(frame * 0.13f)));
+            game.DrawInto(window);
+            if (frame % 12 != 0)
+                continue;
+            using var whole = Pixels(game);
+            var box = SKRectI.Intersect(game.Read(() => ReachInWindow(game, view)), SKRectI.Create(window.Width, window.Height));
+            var actual = window.GetPixelSpan();
+            var expected = whole.GetPixelSpan();
+            var differing = 0;
+            for (var y = box.Top; y < box.Bottom; y++)
+            {
+                for (var x = box.Left; x < box.Right; x++)
+                {
+                    var at = (y * window.Width + x) * 4;
+                    differing += Differs(BitConverter.ToUInt32(actual[at..]), BitConverter.ToUInt32(expected[at..]), most: 1) ? 1 : 0;
+                }
+            }
+            Assert.True(differing == 0, $"frame {frame}: {differing} pixels of the carried group in {box} differ");
+        }
+        Assert.Equal(GroupPose.Lifted, view.Pose);
+    }
+
+    /// <summary>The window pixels within a group's reach, as it lies now.</summary>
+    private static SKRectI ReachInWindow(TestGame game, GroupView view)
+    {
+        var box = view.Node.Rect.Grown(view.Reach);
+        var corners = new[] { box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y) }
+            .Select(corner => game.World.Display.ToWindow(view.Node.ToWorld(corner))).ToList();
+        var (min, max) = (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        return SKRectI.Ceiling(new SKRect(min.X, min.Y, max.X, max.Y), outwards: true);
     }
 
     /// <summary>
