@@ -74,7 +74,7 @@ public sealed partial class StackManager : Singleton<StackManager>
     /// Builds the window that a press is about to open and places it unseen and untouchable, so that it is laid out, its
     /// texts set and its graphics painted (<see cref="World.Warm"/>) in the frames of the press's pause, not in the one
     /// that shows it. Its own components wake then; the stack takes it, and its opening shows, only when it is spawned.
-    /// It is let go when another window is spawned first, or when none is within a few seconds.
+    /// It is let go when it is not spawned within a few seconds.
     /// </summary>
     public void Prepare(WindowName screenName)
     {
@@ -110,9 +110,8 @@ public sealed partial class StackManager : Singleton<StackManager>
 
     private Window? TakePrepared(WindowName screenName)
     {
-        var window = prepared is { IsAlive: true } && prepared.Name == screenName ? prepared : null;
-        if (window is null)
-            Unprepare();
+        if (prepared is not { IsAlive: true } window || window.Name != screenName)
+            return null;
         prepared = null;
         return window;
     }
