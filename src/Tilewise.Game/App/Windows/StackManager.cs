@@ -86,14 +86,10 @@ public sealed partial class StackManager : Singleton<StackManager>
         UICanvas.AddChild(window.Node);
         prepared = window;
 
-        // The content is grown from nothing as it opens; it is painted at its full size here.
-        var contents = window.Node.ScalingContents().Select(content => content.Node).Where(node => node.Scale == Vector2.Zero).ToList();
-        contents.ForEach(node => node.Scale = Vector2.One);
-        World.Current.Warm(window.Node, () =>
-        {
-            if (prepared == window)
-                contents.ForEach(node => node.Scale = Vector2.Zero);
-        }, holdsWindow: false);
+        // The content is grown from nothing as it opens; it is painted at its full size here, where nothing shows it.
+        foreach (var content in window.Node.ScalingContents())
+            content.Node.Scale = Vector2.One;
+        World.Current.Warm(window.Node, () => { }, holdsWindow: false);
         After(PreparedSeconds, () =>
         {
             if (prepared == window)
