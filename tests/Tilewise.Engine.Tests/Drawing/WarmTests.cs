@@ -66,7 +66,9 @@ public sealed class WarmTests : Stage
         var paintsWhenReady = new List<int>();
         World.Warm(screen, () => paintsWhenReady = [.. slow.Select(graphic => graphic.Paints)], holdsWindow: false);
 
-        Step();
+        // A frame that began late warms nothing; each of these takes a frame of its own.
+        for (var frame = 0; frame < 10 && slow[0].Paints == 0; frame++)
+            Step();
         Assert.Equal([1, 0, 0, 0], slow.Select(graphic => graphic.Paints));
         cards[0].Sized(240, 140);
         for (var frame = 0; frame < 30 && paintsWhenReady.Count == 0; frame++)
