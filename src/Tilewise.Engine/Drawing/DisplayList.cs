@@ -91,7 +91,8 @@ internal sealed class DisplayList
     // ends, and whether it turned out not to fit there.
     private int entryCursor = -1, entryLimit, clipCursor, clipLimit;
     private bool isPatchSpoilt;
-    private readonly HashSet<Graphic> warmed = [];
+    /// <summary>What each graphic of the node that warms was warmed as, so that one changed since is warmed again.</summary>
+    private readonly Dictionary<Graphic, (long? Key, Vector2 Size, Matrix3x2 ToWindow)> warmed = [];
     private int warmFrames;
 
     /// <summary>
@@ -635,7 +636,8 @@ internal sealed class DisplayList
             {
                 if (!entry.State.IsWarming || !IsWithin(entry.Graphic.Node, node))
                     continue;
-                if (warmed.Contains(entry.Graphic))
+                var warmedAs = (entry.Graphic.WarmKey, entry.Graphic.Node.Size, entry.State.ToWindow);
+                if (warmed.TryGetValue(entry.Graphic, out var was) && was == warmedAs)
                 {
                     isPending |= !entry.Graphic.IsWarm;
                     continue;
@@ -648,7 +650,7 @@ internal sealed class DisplayList
                     isDone = false;
                     break;
                 }
-                warmed.Add(entry.Graphic);
+                warmed[entry.Graphic] = warmedAs;
                 WarmEntry(scratchCanvas, entry);
                 isPending |= !entry.Graphic.IsWarm;
                 isFirst = false;

@@ -60,6 +60,9 @@ public abstract class Graphic : Component
         return false;
     }
 
+    /// <summary>What the kept pixels were painted for, as warming sees it.</summary>
+    internal long? WarmKey => PixelKey;
+
     /// <summary>Whether a point in the node's own space belongs to the graphic.</summary>
     public virtual bool Contains(Vector2 local) => Node.Rect.Contains(local);
 

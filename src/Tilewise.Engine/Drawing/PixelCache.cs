@@ -38,8 +38,12 @@ public sealed class PixelCache : IDisposable
 
     private const float Near = 0.0005f;
 
-    /// <summary>How far beyond the window a copy of a drawing larger than the window reaches, in pixels.</summary>
-    private const float PartMargin = 128;
+    /// <summary>
+    /// How far beyond the window a copy of a drawing larger than the window reaches, in pixels on a small window: so far
+    /// that a screen which rises into place by a tenth of the window, as an end screen does, rests on the copy that it
+    /// warmed.
+    /// </summary>
+    private const float PartMargin = 160;
 
     /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels, on a small window.</summary>
     private const float LeastMove = 1;
@@ -81,7 +85,8 @@ public sealed class PixelCache : IDisposable
         var box = turn.MapRect(area);
         var pixels = PixelsOf(box);
         var part = PartOnWindow(matrix, box);
-        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || PixelsOf(part ?? box) > MostPixels)
+        // A part is bounded by the window and its margin.
+        if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || (part is null && PixelsOf(box) > MostPixels))
         {
             Release();
             return false;
@@ -157,7 +162,9 @@ public sealed class PixelCache : IDisposable
             copy.IsAntialias = false;
             var (x, y) = (matrix.TransX - centre.X - shift.X, matrix.TransY - centre.Y - shift.Y);
             var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
-            if (hasMoved && (x != wholeX || y != wholeY) && World.Current.Tweens.IsChanging)
+            // A part of a drawing larger than the window, as a glow, lands on whole pixels while it moves too: filtering
+            // the window's worth of its pixels took a frame's time, for a difference that its softness does not show.
+            if (hasMoved && (x != wholeX || y != wholeY) && World.Current.Tweens.IsChanging && copies[kept].Part is null)
             {
                 canvas.DrawImage(image, x + offset.X, y + offset.Y, DrawContext.Bilinear, copy);
                 IsStretched = true;
@@ -301,7 +308,7 @@ public sealed class PixelCache : IDisposable
         if (box.Width * box.Height <= (float)window.Width * window.Height)
             return null;
         var part = SKRect.Create(-matrix.TransX, -matrix.TransY, window.Width, window.Height);
-        part.Inflate(PartMargin, PartMargin);
+        part.Inflate(PartMargin * WindowScale, PartMargin * WindowScale);
         part.Intersect(box);
         return part;
     }

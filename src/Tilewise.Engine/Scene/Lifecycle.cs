@@ -92,7 +92,11 @@ internal sealed class Lifecycle
     public void RunStarts()
     {
         while (starting.TryDequeue(out var component))
+        {
+            var began = SlowFrames.Begin();
             component.RunStart();
+            SlowFrames.NoteWork(component, began);
+        }
     }
 
     public void RunUpdates()
@@ -103,7 +107,11 @@ internal sealed class Lifecycle
         {
             if (component is { IsRunning: true, HasStarted: true } and IUpdatable updatable
                 && !HoldsStill(component, updatable))
+            {
+                var began = SlowFrames.Begin();
                 World.Guard(static updatable => updatable.Update(), updatable);
+                SlowFrames.NoteWork(component, began);
+            }
         }
         updatingNow.Clear();
     }

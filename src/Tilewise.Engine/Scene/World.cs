@@ -204,18 +204,32 @@ public sealed class World : IDisposable
 
         // What is posted during this frame waits for the next.
         for (var due = posted.Count; due > 0 && posted.TryDequeue(out var action); due--)
+        {
+            var postedAt = SlowFrames.Begin();
             Guard(action);
+            SlowFrames.NoteWork(action, postedAt);
+        }
         Lifecycle.RunStarts();
+        var pass = SlowFrames.Begin();
         Input.Process();
+        SlowFrames.NoteWork("input", pass);
         Scheduler.RunTimedCalls(Now);
         Lifecycle.RunUpdates();
         Scheduler.ResumeRoutines(this, endOfFrame: false);
+        pass = SlowFrames.Begin();
         Tweens.Advance(Delta);
+        SlowFrames.NoteWork("tweens", pass);
         Lifecycle.RunStarts();
         Scheduler.ResumeRoutines(this, endOfFrame: true);
+        pass = SlowFrames.Begin();
         Lifecycle.RunDestroys();
+        SlowFrames.NoteWork("ends", pass);
+        pass = SlowFrames.Begin();
         LayoutPass.Run(Root);
+        SlowFrames.NoteWork("layout", pass);
+        pass = SlowFrames.Begin();
         DisplayList.WarmSome(this, began);
+        SlowFrames.NoteWork("warming", pass);
         mayHaveSlept = SecondsUntilDue;
     }
 

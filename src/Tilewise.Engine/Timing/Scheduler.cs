@@ -38,7 +38,11 @@ internal sealed class Scheduler
         {
             var routine = routines[i];
             if (routine.Owner.IsAlive)
+            {
+                var began = SlowFrames.Begin();
                 routine.ResumeIfDue(world, endOfFrame);
+                SlowFrames.NoteWork(routine.Method, began);
+            }
             else
                 routine.Stop();
         }
@@ -106,7 +110,9 @@ internal sealed class Scheduler
                 continue;
             call.IsOver = call.Period <= 0;
             call.DueTime += call.Period;
+            var began = SlowFrames.Begin();
             World.Guard(call.Method);
+            SlowFrames.NoteWork(call.Method, began);
         }
         due.Clear();
         calls.RemoveAll(static call => !call.IsPending);

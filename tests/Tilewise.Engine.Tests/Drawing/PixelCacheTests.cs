@@ -254,7 +254,41 @@ public sealed class PixelCacheTests : Stage
             using var shown = SKBitmap.FromImage(window.Snapshot());
             AssertAlike(expected, shown);
         }
-        Assert.All(dear.Canvases, size => Assert.True(size.Width < 1000 && size.Height < 1450, $"painted {size}"));
+        Assert.All(dear.Canvases, size => Assert.True(size.Width < 1000 && size.Height < 1480, $"painted {size}"));
+    }
+
+    /// <summary>
+    /// A screen that warms a tenth of the window below its place and rises into it during a change, as an end screen does
+    /// with its glow, shows its drawings larger than the window from the copies that it warmed all the way, and at rest
+    /// as a paint would show them.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void WhatIsLargerThanTheWindowRisesIntoPlaceOnItsWarmedCopy(int windowWidth, int windowHeight)
+    {
+        World.Display.Resize(windowWidth, windowHeight);
+        Step();
+        var rise = 0.12f * Canvas.Size.Y;
+        var dear = new Dear();
+        var node = Canvas.AddChild(new Node("Dear").Sized(Canvas.Size.Y * 1.9f, Canvas.Size.Y * 1.9f).At(Anchor.Centre, 0.3f, -rise)
+            .With(dear));
+        using var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
+        World.Draw(window.Canvas, isKept: false);
+        World.Warm(node, () => node.MoveTo(node.AnchoredPosition + new Vector2(0, rise), 0.15f));
+        Step(3);
+        for (var frame = 0; frame < 16; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal(1, dear.Paints);
+
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown);
     }
 
     /// <summary>

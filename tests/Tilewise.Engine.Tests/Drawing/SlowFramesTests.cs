@@ -40,6 +40,25 @@ public sealed class SlowFramesTests : Stage
     }
 
     [Fact]
+    public void ASlowUpdateNamesTheComponentsAndRoutinesThatItSpentItsTimeOn()
+    {
+        var log = new Lines(LogLevel.Debug);
+        using var world = new World(new WorldHost(Folders, new FakeTimeProvider(), new Random(1), log));
+        var slow = new Slow();
+        world.Root.AddChild(new Node("Busy").With(slow));
+        world.Tick(1f / 60);
+        SlowFrames.Report(world, TimeSpan.Zero, TimeSpan.Zero);
+        log.Written.Clear();
+
+        slow.StartRoutine(slow.Heavy);
+        world.Tick(1f / 60);
+        SlowFrames.Report(world, SlowFrames.Longest + TimeSpan.FromMilliseconds(1), TimeSpan.Zero);
+
+        // The dearest first: the routine's step, then the component's own update.
+        Assert.Matches(@"; updating Slow\.Heavy: [\d.]+ ms, Slow Busy: [\d.]+ ms", Assert.Single(log.Written));
+    }
+
+    [Fact]
     public void AFrameInWhichTheRuntimeCompiledCodeSaysSoAndOneThatCompiledNothingDoesNot()
     {
         var log = new Lines(LogLevel.Debug);
@@ -61,6 +80,17 @@ public sealed class SlowFramesTests : Stage
     private sealed class Dear : Graphic
     {
         protected internal override void OnDraw(in DrawContext context) => Thread.Sleep(5);
+    }
+
+    private sealed class Slow : Component, IUpdatable
+    {
+        public void Update() => Thread.Sleep(3);
+
+        public IEnumerable<Wait> Heavy()
+        {
+            yield return Wait.Frame;
+            Thread.Sleep(8);
+        }
     }
 
     private sealed class Lines(LogLevel least) : ILogger

@@ -51,6 +51,35 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// A graphic that changes after it has warmed, while the rest of its node still warms (a text that arrives, a row that
+    /// a popup's start hides), is warmed again as it now is before the node shows, so that the frame that shows the node
+    /// paints nothing; one that stays as it was is not painted twice.
+    /// </summary>
+    [Fact]
+    public void AGraphicThatChangesWhileItsNodeWarmsIsWarmedAgainBeforeItShows()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var screen = Canvas.AddChild(new Node("Screen").Stretched());
+        var slow = Enumerable.Range(0, 4).Select(_ => new Slow { Sleep = 10 }).ToList();
+        var cards = slow.Select((graphic, i) =>
+            screen.AddChild(new Node($"Card{i}").Sized(200, 140).At(Anchor.Centre, 0, -300 + 160 * i).With(graphic))).ToList();
+        var paintsWhenReady = new List<int>();
+        World.Warm(screen, () => paintsWhenReady = [.. slow.Select(graphic => graphic.Paints)], holdsWindow: false);
+
+        // A frame that began late warms nothing; each of these takes a frame of its own.
+        for (var frame = 0; frame < 10 && slow[0].Paints == 0; frame++)
+            Step();
+        Assert.Equal([1, 0, 0, 0], slow.Select(graphic => graphic.Paints));
+        cards[0].Sized(240, 140);
+        for (var frame = 0; frame < 30 && paintsWhenReady.Count == 0; frame++)
+            Step();
+        World.Draw(window.Canvas, isKept: false);
+
+        Assert.Equal([2, 1, 1, 1], paintsWhenReady);
+        Assert.Equal([2, 1, 1, 1], slow.Select(graphic => graphic.Paints));
+    }
+
+    /// <summary>
     /// A node that grows as one picture, as a popup's card does, is painted once as it warms and stretched from that
     /// picture while it grows from nothing, overshoots and settles: none of its graphics draws then. At rest, though it
     /// came to rest by less than a pixel, each draws again, and the window is what a direct drawing shows. Where the window

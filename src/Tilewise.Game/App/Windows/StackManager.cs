@@ -14,7 +14,13 @@ public sealed record PrespawedScreen(Window screenObject, bool isScreen = true)
 /// </summary>
 public sealed partial class StackManager : Singleton<StackManager>
 {
+    /// <summary>How long a window placed ahead waits for its opening before it is let go.</summary>
+    private const float PreparedSeconds = 2;
+
     private readonly List<Window> windows = [];
+
+    /// <summary>A window built and placed, unseen, for a press that is to open it; see <see cref="Prepare"/>.</summary>
+    private Window? prepared;
 
     /// <summary>Raised with (isSpawned, screenName, false) after a window was shown or removed.</summary>
     public static WorldEvent<bool, string, bool> OnScreenStatusChangedEvent { get; } = new();
@@ -49,6 +55,12 @@ public sealed partial class StackManager : Singleton<StackManager>
             return Show(prePlaced.screenObject, hidesBeneath: prePlaced.isScreen);
         }
 
+        if (TakePrepared(screenName) is { } ready)
+        {
+            ready.Node.MoveToFront();
+            ready.Node.Opacity = 1;
+            return Show(ready, hidesBeneath: false);
+        }
         if (GetUIScreen(screenName) is not { } window)
         {
             Log.Warning($"There is no window named {screenName}");
@@ -56,6 +68,48 @@ public sealed partial class StackManager : Singleton<StackManager>
         }
         UICanvas.AddChild(window.Node);
         return Show(window, hidesBeneath: false);
+    }
+
+    /// <summary>
+    /// Builds the window that a press is about to open and places it unseen and untouchable, so that it is laid out, its
+    /// texts set and its graphics painted (<see cref="World.Warm"/>) in the frames of the press's pause, not in the one
+    /// that shows it. Its own components wake then; the stack takes it, and its opening shows, only when it is spawned.
+    /// It is let go when it is not spawned within a few seconds.
+    /// </summary>
+    public void Prepare(WindowName screenName)
+    {
+        Unprepare();
+        if (prespawedScreens.Exists(entry => entry.screenName == screenName) || GetUIScreen(screenName) is not { } window)
+            return;
+        window.Node.Opacity = 0;
+        window.Node.TakesHits = false;
+        UICanvas.AddChild(window.Node);
+        prepared = window;
+
+        // The content is grown from nothing as it opens; it is painted at its full size here, where nothing shows it.
+        foreach (var content in window.Node.ScalingContents())
+            content.Node.Scale = Vector2.One;
+        World.Current.Warm(window.Node, () => { }, holdsWindow: false);
+        After(PreparedSeconds, () =>
+        {
+            if (prepared == window)
+                Unprepare();
+        });
+    }
+
+    /// <summary>Lets go of the window placed ahead, if any.</summary>
+    public void Unprepare()
+    {
+        prepared?.Node.Destroy();
+        prepared = null;
+    }
+
+    private Window? TakePrepared(WindowName screenName)
+    {
+        if (prepared is not { IsAlive: true } window || window.Name != screenName)
+            return null;
+        prepared = null;
+        return window;
     }
 
     /// <summary>Whether a window is registered under that name, for the ways to windows that this build may lack.</summary>

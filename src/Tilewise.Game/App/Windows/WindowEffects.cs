@@ -83,7 +83,7 @@ public static partial class ExtentionMenthods
             content.DoScaleDownAnim(0);
     }
 
-    private static IEnumerable<ScaleGameObjectAnim> ScalingContents(Node window) =>
+    internal static IEnumerable<ScaleGameObjectAnim> ScalingContents(this Node window) =>
         new[] { window.Find("MainContent"), window.Find("SafeArea/MainContent") }
             .Select(part => part?.Get<ScaleGameObjectAnim>()).OfType<ScaleGameObjectAnim>();
 }

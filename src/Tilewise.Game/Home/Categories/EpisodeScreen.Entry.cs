@@ -18,8 +18,12 @@ public sealed partial class EpisodeScreen
         if (!Press(Sounds.Tap, () => OnCategoryButton(tile), onlyOnTop: false))
             return;
         tile.Acknowledge();
-        if (tile.Standing == CategoryStanding.InProgress && CategoryManager.instance.isCategoryDownloaded(tile.Name))
+        if (tile.Standing != CategoryStanding.InProgress)
+            return;
+        if (CategoryManager.instance.isCategoryDownloaded(tile.Name))
             PrepareLevelOf(tile.Name);
+        else if (Profile.isInternetAvailable())
+            StackManager.Instance.Prepare(WindowName.LevelDownloadingPopup);
     }
 
     /// <summary>Starts the current category; a download that the player has waited for ends here.</summary>

@@ -31,7 +31,7 @@ public sealed partial class MainMenu
 
     public void OnAchievementButtonPressed() => Press(Sounds.Tap, OnAchievementButton);
 
-    public void OnSettingButtonPressed() => Press(Sounds.Tap, () => Spawn(WindowName.SettingsPopup));
+    public void OnSettingButtonPressed() => PressToOpen(Sounds.Tap, WindowName.SettingsPopup);
 
     public void OnMoreAppsButtonPressed() => Press(Sounds.Tap, OnMoreAppsButton);
 

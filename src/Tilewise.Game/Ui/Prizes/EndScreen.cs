@@ -176,22 +176,37 @@ public static class EndScreen
 
     private sealed class Entrance(Node showcase) : Component
     {
-        /// <summary>Places everything where it comes in from, and lets the screen warm there before it does.</summary>
+        /// <summary>
+        /// Places the content where it comes in from, and lets the screen warm there before it does. The picture warms at
+        /// the size at which it rests, so that it pops up from that copy and comes to rest on it, where a copy painted
+        /// small would be painted again as it grew and once more at rest.
+        /// </summary>
         protected override void Start()
         {
             var content = Node.Parent!;
             var rest = content.AnchoredPosition;
-            content.AnchoredPosition -= new Vector2(0, 96);
+            content.AnchoredPosition -= new Vector2(0, WholePixels(content.Parent, 96));
             var screen = content.GetInParents<Window>()?.Node;
-            var picture = showcase.Parent!.Scaled(0.7f);
+            var picture = showcase.Parent!;
             var confetti = Celebration.ConfettiReady(Node, count: 110);
             World.Current.Warm(screen ?? content, () =>
             {
+                picture.Scale = new Vector2(0.7f);
                 content.MoveTo(rest, 0.15f);
                 screen?.Faded(0).FadeTo(1, 0.15f);
                 picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack);
                 confetti();
             });
+        }
+
+        /// <summary>
+        /// About so many units, on the nearest whole number of the window's pixels: what warmed where it comes in from then
+        /// lands on its place pixel for pixel, as it would have been painted there.
+        /// </summary>
+        private static float WholePixels(Node? parent, float units)
+        {
+            var pixelsPerUnit = MathF.Abs(parent?.LocalToWorld.M22 ?? 1) * World.Current.Display.PixelsPerUnit;
+            return pixelsPerUnit > 0 ? MathF.Round(units * pixelsPerUnit) / pixelsPerUnit : units;
         }
     }
 }
