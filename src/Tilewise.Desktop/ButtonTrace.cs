@@ -83,11 +83,26 @@ internal sealed class ButtonTrace(ILogger log) : Component
     }
 
     private IEnumerable<string> Buttons() =>
-        from node in World.Root.Subtree()
+        from node in Shown(World.Root)
         where node.Get<Button>() is { IsRunning: true, Interactable: true }
         let point = World.Display.ToWindow(node.WorldCentre)
         where World.Input.HitTest(point)?.GetInParents<Button>()?.Node == node
         select $"{node.Name}@{(int)point.X},{(int)point.Y}";
+
+    /// <summary>The node and all beneath it that are switched on: a button beneath one that is off does not run.</summary>
+    private static IEnumerable<Node> Shown(Node top)
+    {
+        var pending = new Stack<Node>([top]);
+        while (pending.TryPop(out var node))
+        {
+            yield return node;
+            for (var i = node.Children.Count - 1; i >= 0; i--)
+            {
+                if (node.Children[i].IsActive)
+                    pending.Push(node.Children[i]);
+            }
+        }
+    }
 
     /// <summary>
     /// For each piece in the tray, where to press and where to let go; and for one of them, where a drop is wrong: on free

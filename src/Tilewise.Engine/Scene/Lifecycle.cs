@@ -5,8 +5,9 @@ internal sealed class Lifecycle
 {
     private readonly Dictionary<Type, LinkedList<Component>> awake = [];
     private readonly Queue<Component> starting = new();
-    private readonly List<Component> updating = [];
-    private readonly List<Component> updatingNow = [];
+    // Kept with their interface, as casting each of them several times a frame cost a window at rest more than its updates.
+    private readonly List<Updater> updating = [];
+    private readonly List<Updater> updatingNow = [];
     private readonly Queue<Action> dying = new();
 
     public Component? First(Type type) => awake.GetValueOrDefault(type)?.First?.Value;
@@ -22,14 +23,22 @@ internal sealed class Lifecycle
     {
         if (!component.HasStarted)
             starting.Enqueue(component);
-        if (component is IUpdatable)
-            updating.Add(component);
+        if (component is IUpdatable updatable)
+            updating.Add(new(component, updatable));
     }
 
     public void Disabled(Component component)
     {
-        if (component is IUpdatable)
-            updating.Remove(component);
+        if (component is not IUpdatable)
+            return;
+        for (var i = 0; i < updating.Count; i++)
+        {
+            if (updating[i].Component == component)
+            {
+                updating.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     public void AtEndOfFrame(Action destroy) => dying.Enqueue(destroy);
@@ -41,9 +50,9 @@ internal sealed class Lifecycle
         if (starting.Count > 0 || dying.Count > 0)
             return 0;
         var soonest = double.PositiveInfinity;
-        foreach (var component in updating)
+        foreach (var (component, updatable) in updating)
         {
-            if (component is { IsRunning: true } and IUpdatable updatable)
+            if (component.IsRunning)
                 soonest = Math.Min(soonest, SecondsUntilChange(component, updatable, now));
             if (soonest == 0)
                 break;
@@ -58,9 +67,9 @@ internal sealed class Lifecycle
         if (seconds == 0)
             return null;
         Component? what = null;
-        foreach (var component in updating)
+        foreach (var (component, updatable) in updating)
         {
-            if (component is { IsRunning: true } and IUpdatable updatable && SecondsUntilChange(component, updatable, now) is var due
+            if (component.IsRunning && SecondsUntilChange(component, updatable, now) is var due
                 && due < seconds)
                 (seconds, what) = (due, component);
         }
@@ -103,10 +112,9 @@ internal sealed class Lifecycle
     {
         RunStarts();
         updatingNow.AddRange(updating);
-        foreach (var component in updatingNow)
+        foreach (var (component, updatable) in updatingNow)
         {
-            if (component is { IsRunning: true, HasStarted: true } and IUpdatable updatable
-                && !HoldsStill(component, updatable))
+            if (component is { IsRunning: true, HasStarted: true } && !HoldsStill(component, updatable))
             {
                 var began = SlowFrames.Begin();
                 World.Guard(static updatable => updatable.Update(), updatable);
@@ -122,4 +130,6 @@ internal sealed class Lifecycle
         while (dying.TryDequeue(out var destroy))
             destroy();
     }
+
+    private readonly record struct Updater(Component Component, IUpdatable Updatable);
 }

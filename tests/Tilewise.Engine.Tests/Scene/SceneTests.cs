@@ -93,6 +93,44 @@ public sealed class SceneTests : Stage
     }
 
     [Fact]
+    public void UpdatesRunInTheOrderEnabledAndSkipWhatWasSwitchedOffMeanwhile()
+    {
+        var (first, second, third) = (Updater("first"), Updater("second"), Updater("third"));
+        Step();
+        Expect("first", "second", "third");
+
+        second.Enabled = false;
+        first.OnUpdate = () => third.Node.SetActive(false);
+        Step();
+        Expect("first");
+
+        first.OnUpdate = null;
+        third.Node.SetActive(true);
+        second.Enabled = true;
+        Step();
+        Expect("first", "third", "second");
+
+        second.Node.Destroy();
+        Step();
+        Trace.Clear();
+        Step();
+        Expect("first", "third");
+    }
+
+    private Ticker Updater(string name) => Canvas.AddChild(new Node(name)).Add(new Ticker(Trace));
+
+    private sealed class Ticker(List<string> trace) : Component, IUpdatable
+    {
+        public Action? OnUpdate { get; set; }
+
+        public void Update()
+        {
+            trace.Add(Node.Name);
+            OnUpdate?.Invoke();
+        }
+    }
+
+    [Fact]
     public async Task AnAnswerFromAnotherThreadArrivesInTheNextFrame()
     {
         await Task.Run(() => World.Post(() => Trace.Add("answer")));
