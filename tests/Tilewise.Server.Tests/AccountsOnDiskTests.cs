@@ -115,15 +115,21 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task A_name_without_an_account_answers_as_a_wrong_password_does_and_as_slowly()
     {
-        string[] seeds = [.. Enumerable.Range(0, 5).SelectMany(i => new[]
+        string[] seeds = [.. Enumerable.Range(0, Tried + 1).SelectMany(i => new[]
         {
             $"--Social:Accounts:{i}:Id={501 + i}", $"--Social:Accounts:{i}:Name=Player {i}", $"--Social:Accounts:{i}:Password=secret {i}",
         })];
         using var server = await ServerProcess.StartAsync(data, ["--Social:OpenSignUp=false", .. seeds]);
 
-        // One try for each name, each from an address of its own, so that no failure is slowed by an earlier one.
-        var known = await TriesAsync(server, i => $"Player {i}", from: 10);
-        var unknown = await TriesAsync(server, i => $"Nobody {i}", from: 20);
+        // One try for each name, each from an address of its own, so that no failure is slowed by an earlier one. The two
+        // kinds take turns after one of each that is not counted, so that the server's warming and the machine's load fall
+        // on both alike.
+        var (known, unknown) = (new Tries(), new Tries());
+        for (var i = 0; i <= Tried; i++)
+        {
+            await TryAsync(server, $"Player {i}", from: $"127.0.4.{10 + i}", i > 0 ? known : null);
+            await TryAsync(server, $"Nobody {i}", from: $"127.0.4.{30 + i}", i > 0 ? unknown : null);
+        }
         output.WriteLine($"A wrong password takes {known.Median:F1} ms at the median, a name without an account {unknown.Median:F1} ms");
 
         Assert.Equal(known.Answer, unknown.Answer);
@@ -175,19 +181,28 @@ public sealed class AccountsOnDiskTests(ITestOutputHelper output) : IDisposable
         Directory.Delete(data, recursive: true);
     }
 
-    private static async Task<(double Median, (HttpStatusCode, string) Answer)> TriesAsync(ServerProcess server, Func<int, string> name, int from)
+    private const int Tried = 5;
+
+    private static async Task TryAsync(ServerProcess server, string name, string from, Tries? tries)
     {
-        var spans = new List<double>();
-        var answers = new HashSet<(HttpStatusCode, string)>();
-        for (var i = 0; i < 5; i++)
-        {
-            using var client = server.ClientFrom($"127.0.4.{from + i}");
-            var timer = Stopwatch.StartNew();
-            using var answer = await client.SignInAsync(name(i), "not the password");
-            spans.Add(timer.Elapsed.TotalMilliseconds);
-            answers.Add((answer.StatusCode, await answer.Content.ReadAsStringAsync()));
-        }
-        return (spans.Order().ElementAt(2), Assert.Single(answers));
+        using var client = server.ClientFrom(from);
+        var timer = Stopwatch.StartNew();
+        using var answer = await client.SignInAsync(name, "not the password");
+        var spent = timer.Elapsed.TotalMilliseconds;
+        var said = (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        tries?.Spans.Add(spent);
+        tries?.Answers.Add(said);
+    }
+
+    private sealed class Tries
+    {
+        public List<double> Spans { get; } = [];
+
+        public HashSet<(HttpStatusCode, string)> Answers { get; } = [];
+
+        public double Median => Spans.Order().ElementAt(Spans.Count / 2);
+
+        public (HttpStatusCode, string) Answer => Assert.Single(Answers);
     }
 
     private static async Task<double> MedianAsync(Func<Task> work, int times)
