@@ -377,10 +377,8 @@ public sealed class DrawingTests
     [InlineData(true)]
     public void WhatACarriedGroupPaintsLiesWithinItsReach(bool tabs)
     {
-        using var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15, tabs: tabs);
-        var group = game.Board.NextGroup;
-        game.Board.Hold(group, game.Board.CentreOf(group)).Wait(0.5);
-        var view = game.Read(() => game.Board.View[group]!);
+        var (game, view) = LiftAGroup(tabs);
+        using var _ = game;
         using var painted = Pixels(game);
         game.Do(() => view.Enabled = false);
         using var bare = Pixels(game);
@@ -400,10 +398,8 @@ public sealed class DrawingTests
     [InlineData(true)]
     public void ACarriedGroupLaidOverTheKeptBoardLooksAsItDoesDrawnWhole(bool tabs)
     {
-        using var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15, tabs: tabs);
-        var group = game.Board.NextGroup;
-        game.Board.Hold(group, game.Board.CentreOf(group)).Wait(0.5);
-        var view = game.Read(() => game.Board.View[group]!);
+        var (game, view) = LiftAGroup(tabs);
+        using var _ = game;
         var middle = game.CentreOf(game.Board.View.Grid);
         using var window = new SKBitmap(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         game.DrawInto(window, isKept: false);
@@ -429,6 +425,15 @@ public sealed class DrawingTests
             Assert.True(differing == 0, $"frame {frame}: {differing} pixels of the carried group in {box} differ");
         }
         Assert.Equal(GroupPose.Lifted, view.Pose);
+    }
+
+    /// <summary>A board of level 15 with its next group held up over the middle of its cells.</summary>
+    private static (TestGame Game, GroupView View) LiftAGroup(bool tabs)
+    {
+        var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15, tabs: tabs);
+        var group = game.Board.NextGroup;
+        game.Board.Hold(group, game.Board.CentreOf(group)).Wait(0.5);
+        return (game, game.Read(() => game.Board.View[group]!));
     }
 
     /// <summary>The window pixels within a group's reach, as it lies now.</summary>
