@@ -60,8 +60,8 @@ public static partial class BenchCommand
         var changes = new Option<string[]>("--changes")
         {
             Description = "Of the changes between windows, measures only these (home_to_popup, popup_to_home, home_to_weekly, "
-                + "weekly_to_home, home_to_categories, categories_to_board) and the drag (drag), in one run of the executable at "
-                + "each size.",
+                + "weekly_to_home, home_to_categories, categories_to_board), the drag (drag) and home's live resize (resize), in one "
+                + "run of the executable at each size.",
             AllowMultipleArgumentsPerToken = true,
         };
         var sizes = new Option<string[]>("--sizes")
@@ -536,7 +536,7 @@ public static partial class BenchCommand
         // Home that has come to rest and been measured logs nothing more.
         var home = homeAtRest ? game.Now() ?? throw new InvalidOperationException("Home is busy after its rest.")
             : Settled(game, "MainMenu", "btnSetting");
-        if (choice.IsWhole)
+        if (choice.Measures("resize"))
             MeasureResize(game, damage, size);
 
         foreach (var (name, button) in new[] { ("popup", "btnSetting"), ("weekly", "btnWeeklyChallenge") })
@@ -788,7 +788,7 @@ public static partial class BenchCommand
         public string? Named(string window) => IsWhole ? null : window;
 
         /// <summary>Something past home is measured, so the executable's tour is wanted.</summary>
-        public bool Tours => IsWhole || GoesOnFromHome || new[] { "popup", "weekly" }.Any(name =>
+        public bool Tours => IsWhole || GoesOnFromHome || Measures("resize") || new[] { "popup", "weekly" }.Any(name =>
             Rests(name) || Measures($"home_to_{name}") || Measures($"{name}_to_home"));
 
         public bool GoesOnFromHome => Measures("home_to_categories") || Rests("categories") || GoesOnFromCategories;
