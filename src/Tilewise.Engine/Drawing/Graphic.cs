@@ -43,6 +43,13 @@ public abstract class Graphic : Component
     public bool KeepsWhatLiesBehind { get; set; }
 
     /// <summary>
+    /// Where set, the graphic passes through the same poses again and again, as an icon that wiggles now and then: what
+    /// it keeps of its drawing (<see cref="PixelKey"/>) holds a copy of each pose, so that a wiggle after the first is
+    /// copied pixel on pixel where each of its poses was resampled from one copy.
+    /// </summary>
+    public bool KeepsPoses { get; set; }
+
+    /// <summary>
     /// For a graphic that is dear to draw: a number that changes whenever its drawing would, apart from its size and
     /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
     /// </summary>
@@ -130,6 +137,7 @@ public abstract class Graphic : Component
     private void DrawKept(in DrawContext context, long key)
     {
         cache ??= new PixelCache();
+        cache.KeepsPoses = KeepsPoses;
         var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
         if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque))
             OnDraw(context);

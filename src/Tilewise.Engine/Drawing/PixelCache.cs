@@ -33,6 +33,9 @@ public sealed class PixelCache : IDisposable
 
     private const int MostSizes = 16;
 
+    /// <summary>The copies that a small drawing which passes through the same poses again and again keeps, one a pose.</summary>
+    private const int MostPoses = 40;
+
     /// <summary>A pixel of room around the drawing, for its antialiased edges.</summary>
     private const int Rim = 1;
 
@@ -65,6 +68,13 @@ public sealed class PixelCache : IDisposable
 
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
+
+    /// <summary>
+    /// The drawing passes through the same few poses again and again, as a wiggle does: a small one keeps a copy of each
+    /// pose that it is shown in, up to <see cref="MostPoses"/>, rather than stretching one as what grows into place does,
+    /// so that every pass after the first copies its poses pixel on pixel.
+    /// </summary>
+    public bool KeepsPoses { get; set; }
 
     /// <summary>The bytes that the kept pixels take.</summary>
     public long Bytes => copies.Sum(kept => kept.Pixels * 4);
@@ -117,11 +127,12 @@ public sealed class PixelCache : IDisposable
         var isSmall = pixels <= small && (copies.FindLast(static kept => kept.AtRest) is not { } rest || rest.Pixels <= small);
         var reach = isSmall ? (isUpright ? 0.5f : LeastMove) * scale : 0;
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
-        var mayAdd = reach > 0 && copies.Count < MostSizes;
+        var most = KeepsPoses ? MostPoses : MostSizes;
+        var mayAdd = reach > 0 && copies.Count < most;
 
         // What grows or turns into place, as a card that pops in, would paint a copy in every frame that shows it once;
         // it is stretched from its last copy instead, until it comes to rest or is stretched too far.
-        var isGrowing = freshCopies >= MostFreshCopies && !isSteady && copies.Count > 0 && copies[^1].Part is null
+        var isGrowing = !(KeepsPoses && mayAdd) && freshCopies >= MostFreshCopies && !isSteady && copies.Count > 0 && copies[^1].Part is null
             && !IsFarOff(turn, copies[^1].Turn);
         if (kept >= 0 && ++copies[kept].Uses > 1)
             freshCopies = 0;
@@ -138,7 +149,7 @@ public sealed class PixelCache : IDisposable
 
             // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
             made.AtRest = isSteady || context.Opacity <= 0;
-            if (copies.Count >= MostSizes || reach == 0)
+            if (copies.Count >= most || reach == 0)
                 ReleaseOnTheWay(keepsAtRest: !made.AtRest);
             copies.Add(made);
             kept = copies.Count - 1;

@@ -80,6 +80,56 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// What wiggles now and then, turning and swelling through the same 30 poses each time, is resampled from one copy in
+    /// most of them; where it keeps its poses, it paints each once in the first wiggle and copies them all pixel on pixel
+    /// in the next, as sharp as a paint of each pose.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 640, 1136)]
+    [InlineData(true, 640, 1136)]
+    [InlineData(true, 2560, 1440)]
+    public void WhatKeepsItsPosesPaintsEachOnceAndCopiesItAfter(bool keepsPoses, int windowWidth, int windowHeight)
+    {
+        var (dear, node, window) = Placed(92, 92, windowWidth, windowHeight);
+        using var kept = window;
+        dear.KeepsPoses = keepsPoses;
+        var (paints, stretched) = (new int[2], new int[2]);
+        for (var wiggle = 0; wiggle < 2; wiggle++)
+        {
+            var before = dear.Paints;
+            for (var pose = 1; pose <= 30; pose++)
+            {
+                var share = pose / 30f;
+                var swell = 4 * share * (1 - share);
+                node.Scale = new Vector2(1 + 0.2f * swell);
+                node.Rotation = 12 * swell * MathF.Sin(share * 3 * MathF.Tau);
+                Step();
+                World.Draw(window.Canvas, isKept: true);
+                stretched[wiggle] += World.NeedsRedraw ? 1 : 0;
+            }
+            paints[wiggle] = dear.Paints - before;
+        }
+
+        if (!keepsPoses)
+        {
+            Assert.True(stretched[1] > 10, $"{stretched[1]} poses stretched");
+            return;
+        }
+        Assert.InRange(paints[0], 15, 30);
+        Assert.Equal(0, paints[1]);
+        Assert.Equal(0, stretched[1]);
+        node.Scale = new Vector2(1 + 0.2f * 4 * 0.4f * 0.6f);
+        node.Rotation = 12 * 4 * 0.4f * 0.6f * MathF.Sin(0.4f * 3 * MathF.Tau);
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most: (int)(4000 * windowHeight / 1136f * windowHeight / 1136f));
+    }
+
+    /// <summary>
     /// What grows into place, as a card that pops in, paints a few copies on its way and is stretched from them between,
     /// where it would paint one in every frame; once at rest it is sharp. A large drawing, which keeps only one copy, does
     /// so too.

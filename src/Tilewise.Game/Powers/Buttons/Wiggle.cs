@@ -16,11 +16,33 @@ public sealed class Wiggle : Component, IUpdatable
     /// <summary>A frame this share of a step before a pose shows it, so that a wake a little early is not wasted.</summary>
     private const float Slack = 0.25f;
 
-    /// <summary>Until the next pose.</summary>
-    public double SecondsUntilChange =>
-        IsWaiting ? double.PositiveInfinity : Math.Max(0, ((StepOf(progress) + 1 - Slack / 2) / Steps - progress) * Seconds);
+    /// <summary>A pose that moves the icon's farthest corner by less than this many window pixels shows nothing new.</summary>
+    private const float LeastMove = 1;
+
+    /// <summary>Until the next pose that the window shows, or the last, which ends the wiggle.</summary>
+    public double SecondsUntilChange
+    {
+        get
+        {
+            if (IsWaiting)
+                return double.PositiveInfinity;
+            var now = StepOf(progress);
+            var reach = ReachInPixels();
+            var next = now + 1;
+            while (next < Steps && Moves(PoseAt(now / Steps), PoseAt(next / Steps), reach) < LeastMove)
+                next++;
+            return Math.Max(0, ((next - Slack / 2) / Steps - progress) * Seconds);
+        }
+    }
 
     public void Update() => Pose(Math.Min(1, progress + Time.Delta / Seconds));
+
+    // Each wiggle passes through the same poses as the last: their copies are kept.
+    protected override void OnEnable()
+    {
+        if (Node.Get<Graphic>() is { } graphic)
+            graphic.KeepsPoses = true;
+    }
 
     protected override void OnDisable() => Pose(0);
 
@@ -29,8 +51,29 @@ public sealed class Wiggle : Component, IUpdatable
     private void Pose(float share)
     {
         progress = share;
-        share = share >= 1 ? 1 : Math.Min(1, StepOf(share) / Steps);
-        float swell = 4 * share * (1 - share);
-        Node.Scaled(1 + 0.2f * swell).Rotated(12 * swell * MathF.Sin(share * Swings * MathF.Tau));
+        var (scale, degrees) = PoseAt(share >= 1 ? 1 : Math.Min(1, StepOf(share) / Steps));
+        Node.Scaled(scale).Rotated(degrees);
+    }
+
+    private static (float Scale, float Degrees) PoseAt(float share)
+    {
+        var swell = 4 * share * (1 - share);
+        return (1 + 0.2f * swell, 12 * swell * MathF.Sin(share * Swings * MathF.Tau));
+    }
+
+    /// <summary>How far, in window pixels, the farthest corner moves from one pose to another about the point it turns on.</summary>
+    private static float Moves((float Scale, float Degrees) from, (float Scale, float Degrees) to, float reach)
+    {
+        var turn = float.DegreesToRadians(to.Degrees - from.Degrees);
+        return reach * MathF.Sqrt(MathF.Max(0, (from.Scale * from.Scale) + (to.Scale * to.Scale) - (2 * from.Scale * to.Scale * MathF.Cos(turn))));
+    }
+
+    private float ReachInPixels()
+    {
+        var rect = Node.Rect;
+        var reach = MathF.Max(MathF.Max(rect.Min.Length(), rect.Max.Length()),
+            MathF.Max(new Vector2(rect.Min.X, rect.Max.Y).Length(), new Vector2(rect.Max.X, rect.Min.Y).Length()));
+        var parent = Node.Parent is { } above ? MathF.Sqrt(MathF.Abs(above.LocalToWorld.GetDeterminant())) : 1;
+        return World.Display.PixelsPerUnit * parent * reach;
     }
 }
