@@ -1010,10 +1010,19 @@ internal sealed class DisplayList
         var isSame = (revision == 0 || revision == changes) && before.Shape == now.Shape
             && (isOwner || before.PixelRevision == now.PixelRevision)
             && MathF.Abs(before.State.Opacity - now.State.Opacity) < LeastFade
-            && !HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Reach))
+            && (!HasMoved(before.State.ToWindow, now.State.ToWindow, now.Shape.Grown(now.Graphic.Reach))
+                || (revision == 0 && ShowsAlike(now.Graphic, before.State.ToWindow, now.State.ToWindow)))
             && ClipsMatch(before.State.Clip, now.State.Clip);
         return (isSame, isSame && revision != 0);
     }
+
+    /// <summary>
+    /// Whether a graphic that keeps its drawing as copies, having moved by a pixel or more, would show the same copy on the
+    /// same pixels, as a sway between two of the turns that it keeps does; never during a change, which draws what moves
+    /// where it truly is.
+    /// </summary>
+    private bool ShowsAlike(Graphic graphic, Matrix3x2 before, Matrix3x2 now) =>
+        leastMove > 0 && graphic.ShowsAlike(DrawingMatrix(graphic.Node, before), DrawingMatrix(graphic.Node, now));
 
     private void AddChanges(in Entry entry, int index, int at)
     {

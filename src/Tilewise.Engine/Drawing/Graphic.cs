@@ -146,6 +146,13 @@ public abstract class Graphic : Component
     }
 
     /// <summary>
+    /// Whether the graphic, drawn through one matrix and then through another, shows the same kept pixels in the same
+    /// place; false where it keeps none.
+    /// </summary>
+    internal bool ShowsAlike(in SKMatrix before, in SKMatrix now) => cache is not null && PixelKey is not null
+        && cache.ShowsAlike(SKRect.Inflate(SKRect.Create(Node.Size.X, Node.Size.Y), Overflow, Overflow), before, now);
+
+    /// <summary>
     /// Readies the graphic to be shown as it is placed now, before it is: paints the pixels that it keeps of its drawing,
     /// and does what <see cref="OnWarm"/> does. It draws nothing.
     /// </summary>

@@ -120,12 +120,7 @@ public sealed class PixelCache : IDisposable
         // A size or a turn that moves no corner by as much as a pixel is the same, as for what moves on the window.
         var isUpright = turn is { SkewX: 0, SkewY: 0 };
 
-        // A large drawing that passes through small sizes on its way, as a card that pops in, is shrunk from the copy that
-        // it painted at rest, not painted again at each of them.
-        var scale = WindowScale;
-        var small = (long)(SmallPixels * scale * scale);
-        var isSmall = pixels <= small && (copies.FindLast(static kept => kept.AtRest) is not { } rest || rest.Pixels <= small);
-        var reach = isSmall ? (isUpright ? 0.5f : LeastMove) * scale : 0;
+        var reach = ReachOf(turn, pixels);
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var most = KeepsPoses ? MostPoses : MostSizes;
         var mayAdd = reach > 0 && copies.Count < most;
@@ -167,11 +162,10 @@ public sealed class PixelCache : IDisposable
             // Pixel on pixel is both the sharpest and the cheapest way to draw. A copy of a near size is centred, and a copy
             // lands on the nearest whole pixel, as what moves by less than a pixel at rest stays where it was drawn. What
             // moves during a change is drawn where it truly is, filtered, and sharp again once it holds still.
-            var (image, offset, shift) = (copies[kept].Image, copies[kept].Offset, copies[kept].Shift);
-            var centre = copies[kept].Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);
+            var (image, offset) = (copies[kept].Image, copies[kept].Offset);
             canvas.ResetMatrix();
             copy.IsAntialias = false;
-            var (x, y) = (matrix.TransX - centre.X - shift.X, matrix.TransY - centre.Y - shift.Y);
+            var (x, y) = Corner(copies[kept], matrix, turn, area);
             var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
             // A part of a drawing larger than the window, as a glow, lands on whole pixels while it moves too: filtering
             // the window's worth of its pixels took a frame's time, for a difference that its softness does not show.
@@ -201,6 +195,49 @@ public sealed class PixelCache : IDisposable
         }
         canvas.RestoreToCount(saved);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the drawing, placed by one matrix and then by another, shows the same copy on the same pixels: a sway
+    /// that has moved by a pixel, but not as far as another of the turns that it keeps, shows nothing new. That copy then
+    /// counts as shown once more, as it would have been drawn, so that what sways is not taken for what grows.
+    /// </summary>
+    /// <param name="area">What the drawing covers, in the graphic's units.</param>
+    internal bool ShowsAlike(SKRect area, in SKMatrix before, in SKMatrix now)
+    {
+        if (copies.Count == 0 || before is not { Persp0: 0, Persp1: 0, Persp2: 1 } || now is not { Persp0: 0, Persp1: 0, Persp2: 1 })
+            return false;
+        var (was, turn) = (before with { TransX = 0, TransY = 0 }, now with { TransX = 0, TransY = 0 });
+        var reach = ReachOf(turn, PixelsOf(turn.MapRect(area)));
+        var kept = reach > 0 ? Find(turn, area, reach, null) : -1;
+        if (kept < 0 || copies[kept].Part is not null || Find(was, area, reach, null) != kept)
+            return false;
+        var (x, y) = Corner(copies[kept], now, turn, area);
+        var (wasX, wasY) = Corner(copies[kept], before, was, area);
+        if (MathF.Round(x) != MathF.Round(wasX) || MathF.Round(y) != MathF.Round(wasY))
+            return false;
+        copies[kept].Uses++;
+        return true;
+    }
+
+    /// <summary>
+    /// How far the corners of a turn may lie from a copy's for it to show that copy, in pixels; 0 where only a copy of
+    /// the very turn will do. A large drawing that passes through small sizes on its way, as a card that pops in, is
+    /// shrunk from the copy that it painted at rest, not painted again at each of them.
+    /// </summary>
+    private float ReachOf(in SKMatrix turn, long pixels)
+    {
+        var scale = WindowScale;
+        var small = (long)(SmallPixels * scale * scale);
+        var isSmall = pixels <= small && (copies.FindLast(static kept => kept.AtRest) is not { } rest || rest.Pixels <= small);
+        return isSmall ? (turn is { SkewX: 0, SkewY: 0 } ? 0.5f : LeastMove) * scale : 0;
+    }
+
+    /// <summary>Where a copy of a near turn is laid, unrounded, for the drawing placed by the matrix: centred on it.</summary>
+    private static (float X, float Y) Corner(Copy kept, in SKMatrix matrix, in SKMatrix turn, SKRect area)
+    {
+        var centre = kept.Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);
+        return (matrix.TransX - centre.X - kept.Shift.X, matrix.TransY - centre.Y - kept.Shift.Y);
     }
 
     private static long MostPixels

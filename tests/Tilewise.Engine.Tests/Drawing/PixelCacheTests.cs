@@ -80,6 +80,43 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// A sway that has moved by a pixel, but not as far as the next of the turns that it keeps, shows the same copy on the
+    /// same pixels: the frame draws nothing then, where it drew the same pixels again. What it draws stays true.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void ASwayThatShowsTheSameCopyDrawsNothing(int windowWidth, int windowHeight)
+    {
+        var (dear, node, window) = Placed(56, 56, windowWidth, windowHeight);
+        using var kept = window;
+        using var before = new SKBitmap(windowWidth, windowHeight);
+        var (drawn, alike) = (0, 0);
+        for (var frame = 0; frame < 360; frame++)
+        {
+            node.Rotation = 10 * MathF.Sin(frame * MathF.Tau / 120);
+            Step();
+            window.ReadPixels(before.Info, before.GetPixels(), before.RowBytes, 0, 0);
+            var damage = World.Draw(window.Canvas, isKept: true);
+            if (frame < 120 || damage.IsEmpty)
+                continue;
+            drawn++;
+            using var shown = SKBitmap.FromImage(window.Snapshot());
+            alike += shown.GetPixelSpan().SequenceEqual(before.GetPixelSpan()) ? 1 : 0;
+        }
+
+        // Where it swings through upright, a copy of the upright turn may still be drawn again on the same pixels; a frame
+        // drew them again in 24 of these frames at 1920 x 1080 and 32 at 2560 x 1440 before such a sway drew nothing.
+        Assert.True(drawn >= 20, $"{drawn} frames drawn");
+        Assert.True(alike <= 4, $"{alike} of {drawn} frames drew the same pixels again");
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var last = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, last, most: 1000);
+    }
+
+    /// <summary>
     /// What wiggles now and then, turning and swelling through the same 30 poses each time, is resampled from one copy in
     /// most of them; where it keeps its poses, it paints each once in the first wiggle and copies them all pixel on pixel
     /// in the next, as sharp as a paint of each pose.

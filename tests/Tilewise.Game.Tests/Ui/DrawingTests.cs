@@ -76,14 +76,14 @@ public sealed class DrawingTests
 
         // As the host does: a frame when something is due, and no more often than the display shows them. A sway wakes
         // the host when it has moved by the pixel that is drawn, so that few frames draw nothing; what the screen posts
-        // to itself as it settles is its own.
+        // to itself as it settles is its own, and a frame for which nothing was due within the second is this loop's.
         var (frames, idle, played) = (0, 0, 0.0);
         for (; played < 6; frames++)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
-            var isPosted = game.Read(() => game.World.WhatIsDue(within: 1)) == "a post";
+            var what = game.Read(() => game.World.WhatIsDue(within: 1));
             game.Do(() => game.World.Tick((float)due));
-            if (game.DrawInto(kept).IsEmpty && !isPosted)
+            if (game.DrawInto(kept).IsEmpty && what is not (null or "a post"))
                 idle++;
             played += due;
         }

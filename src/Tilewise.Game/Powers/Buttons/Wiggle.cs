@@ -16,8 +16,11 @@ public sealed class Wiggle : Component, IUpdatable
     /// <summary>A frame this share of a step before a pose shows it, so that a wake a little early is not wasted.</summary>
     private const float Slack = 0.25f;
 
-    /// <summary>A pose that moves the icon's farthest corner by less than this many window pixels shows nothing new.</summary>
-    private const float LeastMove = 1;
+    /// <summary>
+    /// A pose that moves the icon's farthest corner by less than this many window pixels shows nothing new: its kept
+    /// copies lie a pixel apart along each side, and a move of 1.5 along a diagonal is more than a pixel along one.
+    /// </summary>
+    private const float LeastMove = 1.5f;
 
     /// <summary>Until the next pose that the window shows, or the last, which ends the wiggle.</summary>
     public double SecondsUntilChange
