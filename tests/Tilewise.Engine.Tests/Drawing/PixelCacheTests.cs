@@ -71,12 +71,8 @@ public sealed class PixelCacheTests : Stage
         // A breath shows the copy of a size within half a pixel, which moves every one of the stripes a little.
         if (swell > 0)
             return;
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
         var larger = windowHeight / 1136f;
-        AssertAlike(expected, shown, most: (int)(4000 * larger * larger));
+        AssertLooksPainted(dear, window, most: (int)(4000 * larger * larger));
     }
 
     /// <summary>
@@ -109,11 +105,7 @@ public sealed class PixelCacheTests : Stage
         // drew them again in 24 of these frames at 1920 x 1080 and 32 at 2560 x 1440 before such a sway drew nothing.
         Assert.True(drawn >= 20, $"{drawn} frames drawn");
         Assert.True(alike <= 4, $"{alike} of {drawn} frames drew the same pixels again");
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var last = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, last, most: 1000);
+        AssertLooksPainted(dear, window, most: 1000);
     }
 
     /// <summary>
@@ -159,11 +151,7 @@ public sealed class PixelCacheTests : Stage
         node.Rotation = 12 * 4 * 0.4f * 0.6f * MathF.Sin(0.4f * 3 * MathF.Tau);
         Step();
         World.Draw(window.Canvas, isKept: true);
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, shown, most: (int)(4000 * windowHeight / 1136f * windowHeight / 1136f));
+        AssertLooksPainted(dear, window, most: (int)(4000 * windowHeight / 1136f * windowHeight / 1136f));
     }
 
     /// <summary>
@@ -195,11 +183,7 @@ public sealed class PixelCacheTests : Stage
             Step();
             World.Draw(window.Canvas, isKept: true);
         }
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, shown, most: 1);
+        AssertLooksPainted(dear, window, most: 1);
     }
 
     /// <summary>
@@ -255,6 +239,16 @@ public sealed class PixelCacheTests : Stage
     /// Alike but along the edges of what turns all the time, which is drawn from a resampled copy. A stale copy, or one a
     /// pixel off, differs over the whole drawing.
     /// </summary>
+    /// <summary>The kept window looks as the window drawn from nothing with the graphic painted directly.</summary>
+    private void AssertLooksPainted(Dear dear, SKSurface window, int most = 400)
+    {
+        dear.IsCached = false;
+        Step();
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        AssertAlike(expected, shown, most);
+    }
+
     private static void AssertAlike(SKBitmap expected, SKBitmap shown, int most = 400)
     {
         var (differing, at) = (0, SKPointI.Empty);
@@ -308,11 +302,7 @@ public sealed class PixelCacheTests : Stage
         Assert.InRange(onTheWay, 0, mostOnTheWay);
         Assert.Equal(1 + onTheWay, dear.Paints);
 
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, shown, most: 1);
+        AssertLooksPainted(dear, window, most: 1);
     }
 
     /// <summary>
@@ -371,11 +361,7 @@ public sealed class PixelCacheTests : Stage
         }
         Assert.Equal(1, dear.Paints);
 
-        dear.IsCached = false;
-        Step();
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        AssertAlike(expected, shown);
+        AssertLooksPainted(dear, window);
     }
 
     /// <summary>
