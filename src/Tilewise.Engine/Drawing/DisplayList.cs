@@ -661,7 +661,7 @@ internal sealed class DisplayList
             if (!isDone && ++warmFrames < MostWarmFrames)
                 return;
 
-            if (node.GrowsAsOnePicture && node.IsAlive)
+            if (node.GrowsAsOnePicture && node.IsAlive && !KeepsWhole(world, node))
                 PaintWhole(world, node);
 
             // Shown only when it is ready to start, so that no frame shows it before that.
@@ -748,7 +748,52 @@ internal sealed class DisplayList
         }
         wholes.RemoveAll(whole => whole.Node == node && whole.Dispose());
         wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
-            world.Display.WorldToWindow, frames));
+            world.Display.WorldToWindow, frames)
+        { Drawing = WholeDrawing(node) });
+    }
+
+    /// <summary>
+    /// Whether the picture that the node grows from was painted of it as it lies and looks now, as one readied unseen
+    /// before it opens (a popup built in the pause of the press that opens it): it is then kept for the growth to come.
+    /// </summary>
+    private bool KeepsWhole(World world, Node node)
+    {
+        foreach (var whole in wholes)
+        {
+            if (whole.Node == node && whole.WorldToWindow == world.Display.WorldToWindow
+                && node.DrawPlacement.Generation == generation
+                && whole.RestToWindow == node.LocalToParent * node.DrawPlacement.Inherited.ToWindow
+                && whole.Drawing == WholeDrawing(node))
+            {
+                whole.MadeAt = frames;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A number that changes with what the node's part of the list would paint, relative to the node: its graphics, their
+    /// changes, places and opacities.
+    /// </summary>
+    private int WholeDrawing(Node node)
+    {
+        var (placement, end) = (node.DrawPlacement, node.DrawEnd);
+        if (placement.Generation != generation || end == int.MaxValue)
+            return 0;
+        var above = placement.Inherited.Revision + node.Revision;
+        var drawing = new HashCode();
+        for (var i = placement.EntryStart; i < end; i++)
+        {
+            var (graphic, state) = (entries[i].Graphic, entries[i].State);
+            drawing.Add(graphic);
+            drawing.Add(state.Revision - above);
+            drawing.Add(entries[i].PixelRevision);
+            drawing.Add(state.ToWindow);
+            drawing.Add(graphic.Node.Opacity);
+            drawing.Add(graphic.Node.Size);
+        }
+        return drawing.ToHashCode();
     }
 
     /// <summary>
@@ -767,12 +812,23 @@ internal sealed class DisplayList
         {
             var node = whole.Node;
             if (node.IsAlive && node.IsActive && whole.WorldToWindow == world.Display.WorldToWindow
-                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1))
+                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1 || IsUnseen(node)))
                 return false;
             if (node.IsAlive && node.IsActive)
                 node.Invalidate();
             return whole.Dispose();
         });
+    }
+
+    /// <summary>A node beneath one that is fully transparent, as a window readied unseen.</summary>
+    private static bool IsUnseen(Node node)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.Opacity < 0.004f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -1379,9 +1435,14 @@ internal sealed class DisplayList
 
     /// <param name="Area">The window pixels that the picture covers, as the node lay when it was painted.</param>
     /// <param name="RestToWindow">The node's place then.</param>
-    /// <param name="MadeAt">The count of frames drawn then.</param>
+    /// <param name="MadeAt">The count of frames drawn then, or when it was last found to be as the node is.</param>
     private sealed record Whole(Node Node, SKImage Picture, SKRectI Area, Matrix3x2 RestToWindow, Matrix3x2 WorldToWindow, int MadeAt)
     {
+        public int MadeAt { get; set; } = MadeAt;
+
+        /// <summary>What the node's part of the list painted (<see cref="WholeDrawing"/>).</summary>
+        public int Drawing { get; init; }
+
         /// <summary>Lets the picture go; true, for <see cref="List{T}.RemoveAll"/>.</summary>
         public bool Dispose()
         {

@@ -181,6 +181,9 @@ public abstract class Graphic : Component
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>
     internal long KeptBytes => cache?.Bytes ?? 0;
 
+    /// <summary>Its last draw resampled a copy kept for another scale or turn.</summary>
+    internal bool WasStretched => cache?.IsStretched ?? false;
+
     internal override void Stopped() => cache?.Release();
 
     internal override void Waking() => World.KeptPixels.HandTo(this);

@@ -127,8 +127,13 @@ public sealed class PixelCache : IDisposable
 
         // What grows or turns into place, as a card that pops in, would paint a copy in every frame that shows it once;
         // it is stretched from its last copy instead, until it comes to rest or is stretched too far.
-        var isGrowing = !(KeepsPoses && mayAdd) && freshCopies >= MostFreshCopies && !isSteady && copies.Count > 0 && copies[^1].Part is null
-            && !IsFarOff(turn, copies[^1].Turn);
+        // What only turns at rest, a little about where it rested or was first shown, rocks, as the piece at home does: it
+        // comes back through the same turns, so it keeps a copy of each rather than being resampled, dearly, in every frame.
+        var still = rested is not null && copies.Contains(rested) ? rested : copies.Count > 0 ? copies[0] : null;
+        var isRocking = !isUpright && mayAdd && !World.Current.Tweens.IsChanging && still is not null
+            && MathF.Abs(Area(turn) / Area(still.Turn) - 1) < Near && Moves(turn, still.Turn, area) <= reach * MostSizes;
+        var isGrowing = !isRocking && !(KeepsPoses && mayAdd) && freshCopies >= MostFreshCopies && !isSteady
+            && copies.Count > 0 && copies[^1].Part is null && !IsFarOff(turn, copies[^1].Turn);
         if (kept >= 0 && ++copies[kept].Uses > 1)
             freshCopies = 0;
         else if (kept < 0 && !isGrowing && (isSteady || mayAdd || copies.Count == 0 || copies[^1].Part is not null

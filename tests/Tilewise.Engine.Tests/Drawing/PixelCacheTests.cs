@@ -155,6 +155,57 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// A rock at rest wakes the window only when its corners have moved by a pixel, so each of its frames shows a turn that
+    /// no copy holds yet: it is not taken for what grows into place and resampled, which cost a rocking piece at home
+    /// more than painting it, but keeps a copy of each turn, and once it has swung through them it is only copied.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void ARockWakingAtEachPixelIsCopiedNotResampled(int windowWidth, int windowHeight)
+    {
+        var (dear, node, window) = Placed(80, 80, windowWidth, windowHeight);
+        using var kept = window;
+
+        // As large as the piece that rocks at home: 156 pixels square at 2560 x 1440.
+        var pixelsPerUnit = World.Display.PixelsPerUnit * MathF.Sqrt(MathF.Abs(Canvas.LocalToWorld.GetDeterminant()));
+        var side = 156 * windowHeight / 1440f / pixelsPerUnit;
+        node.Sized(side, side);
+        node.Rotation = -14;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+
+        // Its farthest corner, in window pixels. A frame comes on the first of the world's beats (a swing of 2.6 s holds
+        // some 31) by which that has moved a little over a pixel.
+        const float Beats = 31;
+        var reach = node.Size.Length() / 2 * pixelsPerUnit;
+        var (phase, shownAt, paintsInFirstSwing, stretched) = (0f, 0f, 0, 0);
+        for (var swing = 0; swing < 3; swing++)
+        {
+            for (var end = (swing + 1) * MathF.Tau; phase < end; phase += MathF.Tau / Beats)
+            {
+                var degrees = 6 * MathF.Sin(phase);
+                if (float.DegreesToRadians(MathF.Abs(degrees - shownAt)) * reach < 1.05f)
+                    continue;
+                (shownAt, node.Rotation) = (degrees, -14 + degrees);
+                Step();
+                World.Draw(window.Canvas, isKept: true);
+                if (swing > 0 && dear.WasStretched)
+                    stretched++;
+            }
+            if (swing == 0)
+                paintsInFirstSwing = dear.Paints;
+        }
+
+        Assert.Equal(0, stretched);
+        Assert.InRange(paintsInFirstSwing, 2, 17);
+        Assert.InRange(dear.Paints - paintsInFirstSwing, 0, 2);
+    }
+
+    /// <summary>
     /// What grows into place, as a card that pops in, paints a few copies on its way and is stretched from them between,
     /// where it would paint one in every frame; once at rest it is sharp. A large drawing, which keeps only one copy, does
     /// so too.

@@ -32,9 +32,10 @@ public sealed class SlowFramesTests : Stage
             Assert.Empty(slow);
             return;
         }
-        // The tests run compiled on the way, so the frame may have compiled code, which its note then gives.
+        // The tests run compiled on the way, so the frame may have compiled code, and other tests may have had the collector
+        // hold the process meanwhile, which its note then gives.
         Assert.Matches(
-            @"^A slow frame: update 1\.0 ms, drawing 33\.0 ms(, compiling [\d.]+ ms \(\d+ methods\))?; "
+            @"^A slow frame: update 1\.0 ms, drawing 33\.0 ms(, compiling [\d.]+ ms \(\d+ methods\))?(, collecting [\d.]+ ms)?; "
                 + "Dear Canvas/Dear 100x100 at 1: ",
             Assert.Single(slow));
     }

@@ -139,6 +139,65 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// A card readied unseen, as a popup is in the pause of the press that opens it, keeps the picture that it grows from
+    /// while it waits at rest, and grows from it when it opens, painting nothing again; a card that changed meanwhile is
+    /// painted again as it opens, and grows as it is now.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACardReadiedUnseenGrowsFromThePictureThatItPaintedThen(bool changesMeanwhile)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        var popup = Canvas.AddChild(new Node("Popup").Stretched());
+        popup.Opacity = 0;
+        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
+        var card = popup.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
+        card.GrowsAsOnePicture = true;
+        var faceNode = card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+        var isReady = false;
+        World.Warm(card, () => isReady = true, holdsWindow: false);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame == 30 && changesMeanwhile)
+                faceNode.At(Anchor.Centre, 0, -40);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.True(isReady);
+        Assert.Equal(1, plate.Draws);
+
+        popup.Opacity = 1;
+        var isOpen = false;
+        World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
+        for (var frame = 0; frame < 5 && !isOpen; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.True(isOpen);
+        Assert.Equal(changesMeanwhile ? 2 : 1, plate.Draws);
+        foreach (var scale in (float[])[0.4f, 1.02f])
+        {
+            card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal(changesMeanwhile ? 2 : 1, plate.Draws);
+        using var grown = SKBitmap.FromImage(window.Snapshot());
+        // The face lies where it lay when the picture was painted: below the middle once it moved there.
+        Assert.Equal(SKColors.Orange, grown.GetPixel(320, changesMeanwhile ? 608 : 528));
+
+        card.Scale = Vector2.One;
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>
     /// In a list that clips, as a scrolled one does, a card that lies whole within the clip grows as one picture and stays
     /// within the clip as it overshoots; one that the clip cuts at rest would grow with its cut part missing, so its own
     /// graphics draw it, clipped. At rest the window is what a direct drawing shows.
