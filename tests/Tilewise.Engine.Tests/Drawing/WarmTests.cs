@@ -96,10 +96,7 @@ public sealed class WarmTests : Stage
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
         var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
         dimmer.Opacity = 0;
-        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange.WithAlpha(200) });
-        var card = Canvas.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
-        card.GrowsAsOnePicture = true;
-        card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+        var (card, plate, face, _) = GrowingCard(Canvas, SKColors.Orange.WithAlpha(200));
 
         // Dear enough to warm over several frames, which the window may draw meanwhile.
         for (var i = 0; i < 8; i++)
@@ -152,10 +149,7 @@ public sealed class WarmTests : Stage
         Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
         var popup = Canvas.AddChild(new Node("Popup").Stretched());
         popup.Opacity = 0;
-        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
-        var card = popup.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
-        card.GrowsAsOnePicture = true;
-        var faceNode = card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+        var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
         var isReady = false;
         World.Warm(card, () => isReady = true, holdsWindow: false);
         for (var frame = 0; frame < 40; frame++)
@@ -429,6 +423,16 @@ public sealed class WarmTests : Stage
                 context.Canvas.DrawRect(bounds.Left, y, bounds.Width, 1, paint);
             }
         }
+    }
+
+    /// <summary>A card that grows as one picture, a teal plate with a face above its middle.</summary>
+    private static (Node Card, Counted Plate, Counted Face, Node FaceNode) GrowingCard(Node parent, SKColor faceColour)
+    {
+        var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = faceColour });
+        var card = parent.AddChild(new Node("Card").Sized(400, 300).At(Anchor.Centre).With(plate));
+        card.GrowsAsOnePicture = true;
+        var faceNode = card.AddChild(new Node("Face").Sized(200, 100).At(Anchor.Centre, 0, 40).With(face));
+        return (card, plate, face, faceNode);
     }
 
     private sealed class Counted : Graphic
