@@ -92,8 +92,7 @@ public sealed class WarmTests : Stage
     [InlineData(true)]
     public void ANodeThatGrowsAsOnePictureIsStretchedFromItWhileItGrows(bool holdsWindow)
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        using var window = WindowOverABack();
         var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
         dimmer.Opacity = 0;
         var (card, plate, face, _) = GrowingCard(Canvas, SKColors.Orange.WithAlpha(200));
@@ -130,9 +129,7 @@ public sealed class WarmTests : Stage
         Step();
         World.Draw(window.Canvas, isKept: true);
         Assert.Equal((painted.Item1 + 1, painted.Item2 + 1), (plate.Draws, face.Draws));
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+        AssertShowsAsRendered(window);
     }
 
     /// <summary>
@@ -145,8 +142,7 @@ public sealed class WarmTests : Stage
     [InlineData(true)]
     public void ACardReadiedUnseenGrowsFromThePictureThatItPaintedThen(bool changesMeanwhile)
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        using var window = WindowOverABack();
         var popup = Canvas.AddChild(new Node("Popup").Stretched());
         popup.Opacity = 0;
         var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
@@ -184,11 +180,7 @@ public sealed class WarmTests : Stage
         Assert.Equal(SKColors.Orange, grown.GetPixel(320, changesMeanwhile ? 608 : 528));
 
         card.Scale = Vector2.One;
-        Step();
-        World.Draw(window.Canvas, isKept: true);
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+        AssertDrawsAsRendered(window);
     }
 
     /// <summary>
@@ -199,8 +191,7 @@ public sealed class WarmTests : Stage
     [Fact]
     public void InAClippedListACardGrowsAsOnePictureWithinTheClipAndOneThatIsCutDrawsItself()
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        using var window = WindowOverABack();
         // What lies above the list changes as the cards grow, so that the frames draw there too.
         var above = new Image { Colour = SKColors.Purple };
         Canvas.AddChild(new Node("Above").Sized(640, 216).At(Anchor.Top, 0, -108).With(above));
@@ -243,11 +234,7 @@ public sealed class WarmTests : Stage
         Assert.InRange(cut.Draws - shownCut, 3, 4);
         foreach (var card in cards)
             card.Scale = Vector2.One;
-        Step();
-        World.Draw(window.Canvas, isKept: true);
-        using var expected = Render();
-        using var shown = SKBitmap.FromImage(window.Snapshot());
-        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+        AssertDrawsAsRendered(window);
     }
 
     /// <summary>
@@ -323,8 +310,7 @@ public sealed class WarmTests : Stage
     [Fact]
     public void ANodeThatWarmsWhileTheWindowDrawsIsHiddenAndTheRestIsDrawn()
     {
-        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
-        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        using var window = WindowOverABack();
         var dimmer = Canvas.AddChild(new Node("Dimmer").Stretched().With(new Image { Colour = SKColors.Black.WithAlpha(160) }));
         dimmer.Opacity = 0;
         var card = Canvas.AddChild(new Node("Card").Stretched());
@@ -423,6 +409,29 @@ public sealed class WarmTests : Stage
                 context.Canvas.DrawRect(bounds.Left, y, bounds.Width, 1, paint);
             }
         }
+    }
+
+    /// <summary>Plays and draws a frame, which must look as the world drawn afresh.</summary>
+    private void AssertDrawsAsRendered(SKSurface window)
+    {
+        Step();
+        World.Draw(window.Canvas, isKept: true);
+        AssertShowsAsRendered(window);
+    }
+
+    /// <summary>The kept window looks as the world drawn afresh.</summary>
+    private void AssertShowsAsRendered(SKSurface window)
+    {
+        using var expected = Render();
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(expected.GetPixelSpan().ToArray(), shown.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>A window of the portrait size, and a purple picture behind all that the test lays over it.</summary>
+    private SKSurface WindowOverABack()
+    {
+        Canvas.AddChild(new Node("Back").Stretched().With(new Image { Colour = SKColors.Purple }));
+        return SKSurface.Create(new SKImageInfo(640, 1136));
     }
 
     /// <summary>A card that grows as one picture, a teal plate with a face above its middle.</summary>
