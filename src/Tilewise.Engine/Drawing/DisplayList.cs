@@ -91,6 +91,13 @@ internal sealed class DisplayList
     // ends, and whether it turned out not to fit there.
     private int entryCursor = -1, entryLimit, clipCursor, clipLimit;
     private bool isPatchSpoilt;
+
+    /// <summary>
+    /// The parts of the list collected again since the frame that the canvas shows, where it was only patched since: every
+    /// other entry is still the one that was shown, so only these are compared with that frame and kept from it.
+    /// </summary>
+    private readonly List<(int Start, int End)> patched = [];
+
     /// <summary>What each graphic of the node that warms was warmed as, so that one changed since is warmed again.</summary>
     private readonly Dictionary<Graphic, (long? Key, Vector2 Size, Matrix3x2 ToWindow)> warmed = [];
     private int warmFrames;
@@ -158,6 +165,9 @@ internal sealed class DisplayList
     /// <summary>How often the list has been patched where nodes changed, rather than built whole.</summary>
     internal int Patches { get; private set; }
 
+    /// <summary>How many entries the last frame drawn compared with the frame that the canvas showed.</summary>
+    internal int Compared { get; private set; }
+
     /// <summary>Notes a change to what the scene holds or how it is arranged: the list is built again whole.</summary>
     public void Invalidate()
     {
@@ -209,6 +219,7 @@ internal sealed class DisplayList
         leastMove = world.Tweens.IsChanging ? 0 : LeastMove;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
+        Compared = 0;
 
         // While a node warms, the window goes on showing the last frame, a few frames old at most: what lies beneath a
         // screen that is coming in may be nothing that belongs between the screen that went and it.
@@ -1002,6 +1013,7 @@ internal sealed class DisplayList
     private void Match(int index, int at, bool mayBeSame)
     {
         var (now, before) = (entries[index], shown[at]);
+        Compared++;
         var (isSame, isPartial) = mayBeSame ? Compare(before, now, isOwner: index == owner) : (false, false);
         if (isSame)
         {
@@ -1052,9 +1064,34 @@ internal sealed class DisplayList
     /// </summary>
     private long FindDamageInPlace()
     {
-        for (var i = firstVisible; i < entries.Count; i++)
-            Match(i, i - firstVisible, mayBeSame: true);
+        foreach (var (start, end) in PatchedParts())
+        {
+            for (var i = start; i < end; i++)
+                Match(i, i - firstVisible, mayBeSame: true);
+        }
         return Settled();
+    }
+
+    /// <summary>The parts of the list patched since the frame shown, in order, joined where they overlap, from the first visible entry.</summary>
+    private List<(int Start, int End)> PatchedParts()
+    {
+        patched.Sort();
+        var (joined, last) = (0, firstVisible);
+        for (var i = 0; i < patched.Count; i++)
+        {
+            var (start, end) = patched[i];
+            var from = Math.Max(start, last);
+            var to = Math.Min(end, entries.Count);
+            if (from >= to)
+                continue;
+            if (joined > 0 && patched[joined - 1].End == from)
+                patched[joined - 1] = (patched[joined - 1].Start, to);
+            else
+                patched[joined++] = (from, to);
+            last = to;
+        }
+        patched.RemoveRange(joined, patched.Count - joined);
+        return patched;
     }
 
     /// <summary>Whether the entry shows the same as before, or the same but in the places that its graphic names.</summary>
@@ -1127,16 +1164,17 @@ internal sealed class DisplayList
         shownFloor = floor >= 0 ? floor - firstVisible : -1;
         if (shownFrom == (generation, firstVisible))
         {
-            for (var i = firstVisible; i < entries.Count; i++)
+            foreach (var (start, end) in PatchedParts())
             {
-                var entry = entries[i];
-                entry.Graphic.ForgetChanges();
-                shown[i - firstVisible] = entry.State.Opacity < 0.004f ? entry with { Area = SKRectI.Empty } : entry;
+                for (var i = start; i < end; i++)
+                    Show(i);
             }
+            patched.Clear();
             shownClips.Clear();
             shownClips.AddRange(clips);
             return;
         }
+        patched.Clear();
         shownFrom = (generation, firstVisible);
         shown.Clear();
         shownAt.Clear();
@@ -1149,6 +1187,13 @@ internal sealed class DisplayList
         }
         shownClips.Clear();
         shownClips.AddRange(clips);
+    }
+
+    private void Show(int index)
+    {
+        var entry = entries[index];
+        entry.Graphic.ForgetChanges();
+        shown[index - firstVisible] = entry.State.Opacity < 0.004f ? entry with { Area = SKRectI.Empty } : entry;
     }
 
     private void DrawEntry(SKCanvas canvas, in Entry entry)
@@ -1199,6 +1244,7 @@ internal sealed class DisplayList
         LayoutPass.Run(world.Root);
         (isStale, isWholeStale, builtFor) = (false, false, key);
         touched.Clear();
+        patched.Clear();
         generation++;
         entries.Clear();
         clips.Clear();
@@ -1235,6 +1281,7 @@ internal sealed class DisplayList
             entryCursor = -1;
             if (!fits)
                 return false;
+            patched.Add((placement.EntryStart, entryLimit));
         }
         return true;
     }
@@ -1256,16 +1303,16 @@ internal sealed class DisplayList
     /// </summary>
     private void CheckPatch(World world)
     {
-        var (patched, patchedClips, patchedFirst) = (entries.ToArray(), clips.ToArray(), firstVisible);
+        var (patchedEntries, patchedClips, patchedFirst, patchedParts) = (entries.ToArray(), clips.ToArray(), firstVisible, patched.ToArray());
         (isStale, isWholeStale) = (true, true);
         Build(world);
         string? fault = null;
-        if (patched.Length - patchedFirst != entries.Count - firstVisible)
-            fault = $"{patched.Length - patchedFirst} entries shown against {entries.Count - firstVisible}";
+        if (patchedEntries.Length - patchedFirst != entries.Count - firstVisible)
+            fault = $"{patchedEntries.Length - patchedFirst} entries shown against {entries.Count - firstVisible}";
         for (var i = 0; fault is null && i < entries.Count - firstVisible; i++)
         {
             // Their clips are compared along their chains, as each list numbers its own.
-            var (mine, whole) = (patched[patchedFirst + i], entries[firstVisible + i]);
+            var (mine, whole) = (patchedEntries[patchedFirst + i], entries[firstVisible + i]);
             var (unclipped, wholeUnclipped) = (mine with { State = mine.State with { Clip = NoClip } },
                 whole with { State = whole.State with { Clip = NoClip } });
             var isSame = unclipped == wholeUnclipped
@@ -1277,10 +1324,11 @@ internal sealed class DisplayList
             throw new InvalidOperationException($"The display list as patched differs from the list as built whole: {fault}.");
 
         // Where both lie alike, the patched list goes on, as it would have without the check.
-        if (patched.Length == entries.Count && patchedFirst == firstVisible && patchedClips.Length == clips.Count)
+        if (patchedEntries.Length == entries.Count && patchedFirst == firstVisible && patchedClips.Length == clips.Count)
         {
             entries.Clear();
-            entries.AddRange(patched);
+            entries.AddRange(patchedEntries);
+            patched.AddRange(patchedParts);
             clips.Clear();
             clips.AddRange(patchedClips);
             if (shownFrom == (generation - 1, firstVisible))

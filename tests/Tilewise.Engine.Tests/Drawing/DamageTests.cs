@@ -158,6 +158,48 @@ public sealed class DamageTests : Stage
         }
     }
 
+    /// <summary>
+    /// A list patched where a few nodes changed compares only their entries with the frame shown, however many others it
+    /// holds, and draws what changed however often it was patched since that frame.
+    /// </summary>
+    [Fact]
+    public void APatchedListComparesOnlyWhatWasCollectedAgainSinceTheFrameShown()
+    {
+        var squares = Enumerable.Range(0, 40)
+            .Select(i => Canvas.AddChild(new Node($"Square{i}").Sized(40, 40).At(Anchor.TopLeft, 30 + 60 * (i % 10), -40 - 60 * (i / 10)))
+                .Add(new Square()))
+            .ToList();
+        var mover = Canvas.AddChild(new Node("Mover").Sized(60, 60).At(Anchor.Centre).With(new Square { Colour = SKColors.Teal }));
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+
+        (Action Change, int Compared)[] changes =
+        [
+            (() => mover.Rotation += 10, 1),
+            (() => squares[3].Colour = SKColors.Orange, 1),
+
+            // Patched again before the frame, as a hit test builds the list: both changes are drawn.
+            (() =>
+            {
+                squares[12].Colour = SKColors.Purple;
+                Step();
+                World.DisplayList.HitTest(World, Vector2.Zero);
+                mover.AnchoredPosition += new Vector2(4, 0);
+            }, 2),
+            (() => (squares[20].Node.Opacity, squares[31].Node.Scale) = (0.5f, new Vector2(1.2f)), 2),
+            (() => { }, 0),
+        ];
+        foreach (var (change, compared, i) in changes.Select((change, i) => (change.Change, change.Compared, i)))
+        {
+            change();
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.True(compared == World.DisplayList.Compared, $"change {i}: {World.DisplayList.Compared} compared");
+            using var expected = Render();
+            Assert.Equal(expected.Bytes, window.PeekPixels().GetPixelSpan().ToArray());
+        }
+    }
+
     [Fact]
     public void AWindowThatKeepsNoPictureOrChangedItsSizeIsDrawnWhole()
     {
