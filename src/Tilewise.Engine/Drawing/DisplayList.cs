@@ -122,6 +122,14 @@ internal sealed class DisplayList
     /// the shown one, or -1; what lies behind it, drawn again only where that changed; and the graphic it was kept for.
     /// </summary>
     private int floor = -1, shownFloor = -1;
+
+    /// <summary>
+    /// The places of the graphics that keep what lies behind them, found once a build and again when one of them
+    /// changes, rather than by asking every graphic of the window in every frame.
+    /// </summary>
+    private readonly List<int> keepers = [];
+    private (int Generation, int Version) keepersOf = (-1, 0);
+    private int keepersVersion;
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
 
@@ -167,6 +175,9 @@ internal sealed class DisplayList
 
     /// <summary>How many entries the last frame drawn compared with the frame that the canvas showed.</summary>
     internal int Compared { get; private set; }
+
+    /// <summary>Notes that a graphic began or ceased to keep what lies behind it.</summary>
+    public void KeepersChanged() => keepersVersion++;
 
     /// <summary>Notes a change to what the scene holds or how it is arranged: the list is built again whole.</summary>
     public void Invalidate()
@@ -251,7 +262,8 @@ internal sealed class DisplayList
         else if (FindDamage() > WholeShare * window.Width * window.Height)
             Damage.SetWhole(window);
 
-        var clears = world.Display.Viewport.Size != world.Display.WindowSize || !entries.Exists(static entry => entry.Covers);
+        // The first visible entry is the last that covers the window, where one does.
+        var clears = world.Display.Viewport.Size != world.Display.WindowSize || !(entries.Count > 0 && entries[firstVisible].Covers);
         if (owner >= 0)
             DrawLayered(world, pixels!.GetPixelSpan<uint>(), window, clears);
         else if (floor >= 0)
@@ -278,10 +290,20 @@ internal sealed class DisplayList
         if (owner < 0 && pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
             && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4)
         {
-            for (var i = entries.Count - 1; i > firstVisible && floor < 0; i--)
+            if (keepersOf != (generation, keepersVersion))
             {
-                if (entries[i] is { Graphic.KeepsWhatLiesBehind: true, State.Opacity: >= 0.004f, State.Clip: NoClip })
-                    floor = i;
+                keepers.Clear();
+                for (var i = 0; i < entries.Count; i++)
+                {
+                    if (entries[i].Graphic.KeepsWhatLiesBehind)
+                        keepers.Add(i);
+                }
+                keepersOf = (generation, keepersVersion);
+            }
+            for (var k = keepers.Count - 1; k >= 0 && floor < 0; k--)
+            {
+                if (keepers[k] > firstVisible && entries[keepers[k]] is { State.Opacity: >= 0.004f, State.Clip: NoClip })
+                    floor = keepers[k];
             }
         }
         if (floor >= 0 && beneath is not null && beneath.Size == window && beneath.Graphic == entries[floor].Graphic && shownFloor >= 0)

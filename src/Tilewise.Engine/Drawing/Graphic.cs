@@ -40,7 +40,20 @@ public abstract class Graphic : Component
     /// changes, so that a change of the graphic or of what lies in front of it, as a dimmer fading in over a screen that
     /// holds still and a card growing over both, costs a copy of that picture where it would draw the screen again.
     /// </summary>
-    public bool KeepsWhatLiesBehind { get; set; }
+    public bool KeepsWhatLiesBehind
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+
+            // The list looks through its graphics for those that keep what lies behind them only when one changes.
+            if (isAttached)
+                World.DisplayList.KeepersChanged();
+        }
+    }
 
     /// <summary>
     /// Where set, the graphic passes through the same poses again and again, as an icon that wiggles now and then: what

@@ -324,6 +324,18 @@ public sealed class DamageTests : Stage
             AssertAlike(expected, window, name);
         }
 
+        // A dimmer that ceases to keep what lies behind it, and then keeps it again, is taken for what it is now.
+        foreach (var keeps in (bool[])[false, true])
+        {
+            dimmer.Get<Square>()!.KeepsWhatLiesBehind = keeps;
+            World.Draw(canvas, isKept: false, pixels);
+            var draws = back.Draws;
+            card.Scale += new Vector2(0.05f);
+            Step();
+            World.Draw(canvas, isKept: true, pixels);
+            Assert.True(keeps != back.Draws > draws, $"keeping {keeps}: drew behind the dimmer {back.Draws - draws} times");
+        }
+
         dimmer.Opacity = 0;
         Step();
         World.Draw(canvas, isKept: true, pixels);
