@@ -63,6 +63,9 @@ internal sealed class DisplayList
     /// <summary>A node is shown after so many frames of warming, even if graphics keep coming that are not warm yet.</summary>
     private const int MostWarmFrames = 20;
 
+    /// <summary>A node readied unseen is painted as one picture so many times at most, however often it changes.</summary>
+    private const int MostReadiedPaints = 3;
+
     private readonly List<Entry> entries = [];
     private readonly PriorityQueue<(Node Node, State State), (int Order, int Sequence)> lifted = new();
     private readonly Dictionary<Graphic, int> shownAt = [];
@@ -75,6 +78,7 @@ internal sealed class DisplayList
     private bool[] tiles = [];
     private PixelLayers? layers;
     private readonly List<Warming> warming = [];
+    private readonly List<Readied> readied = [];
 
     /// <summary>The nodes that changed since the list was built, where nothing else did, and the same as a set.</summary>
     private readonly List<Node> touched = [];
@@ -140,7 +144,7 @@ internal sealed class DisplayList
     public bool NeedsRedraw { get; private set; } = true;
 
     /// <summary>Some node waits to be shown until its graphics are warm; see <see cref="World.Warm"/>.</summary>
-    public bool IsWarming => warming.Count > 0;
+    public bool IsWarming => warming.Count > 0 || readied.Exists(node => node.IsWaiting);
 
     /// <summary>What the last frame drew.</summary>
     public Damage Damage { get; } = new();
@@ -619,6 +623,8 @@ internal sealed class DisplayList
     /// </summary>
     public void WarmSome(World world, long frameBegan)
     {
+        if (readied.Count > 0)
+            PaintReadied(world);
         if (warming.Count == 0)
             return;
         Build(world);
@@ -678,6 +684,47 @@ internal sealed class DisplayList
             warmFrames = 0;
             if (!isDone)
                 return;
+        }
+    }
+
+    /// <summary>Paints the picture that a node readied unseen grows from once what it shows holds still; see <see cref="World.PaintWhenStill"/>.</summary>
+    public void PaintWhenStill(Node node)
+    {
+        if (!readied.Exists(ready => ready.Node == node))
+            readied.Add(new Readied(node));
+    }
+
+    /// <summary>
+    /// Paints each node readied unseen as one picture in the first frame in which its part of the list is as it was in the
+    /// frame before, and again where it changed since and came to rest again. What slides into place as the window wakes,
+    /// or a text that an answer fills in, is so painted as it will open, and the frame that opens it only lays that
+    /// picture.
+    /// </summary>
+    private void PaintReadied(World world)
+    {
+        Build(world);
+        for (var i = readied.Count - 1; i >= 0; i--)
+        {
+            var ready = readied[i];
+            var drawing = ready.Node.IsAlive && IsUnseen(ready.Node) && ready.Paints < MostReadiedPaints ? WholeDrawing(ready.Node) : 0;
+            if (drawing == 0)
+            {
+                readied.RemoveAt(i);
+                continue;
+            }
+            if (drawing != ready.Seen)
+            {
+                ready.Seen = drawing;
+                continue;
+            }
+            if (drawing == ready.Painted)
+                continue;
+            if (!KeepsWhole(world, ready.Node))
+            {
+                PaintWhole(world, ready.Node);
+                ready.Paints++;
+            }
+            ready.Painted = drawing;
         }
     }
 
@@ -1453,6 +1500,24 @@ internal sealed class DisplayList
 
     /// <summary>A node that warms; a class, as the runtime compiles a list of tuples of a value in the frame that first makes one.</summary>
     private sealed record Warming(Node Node, Action Ready, bool HoldsWindow);
+
+    /// <summary>
+    /// A node readied unseen (<see cref="PaintWhenStill"/>), with what its part of the list painted in the last frame that
+    /// looked at it, and in the picture painted of it, if any.
+    /// </summary>
+    private sealed class Readied(Node node)
+    {
+        public Node Node { get; } = node;
+
+        public int Seen { get; set; }
+
+        public int? Painted { get; set; }
+
+        public int Paints { get; set; }
+
+        /// <summary>Frames go on until the picture shows it as it is.</summary>
+        public bool IsWaiting => Painted != Seen;
+    }
 
     /// <summary>A picture of the window for what lies behind a graphic that keeps it, four bytes a window pixel.</summary>
     private sealed class Beneath : IDisposable

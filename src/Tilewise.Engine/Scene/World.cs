@@ -246,6 +246,13 @@ public sealed class World : IDisposable
     /// </param>
     public void Warm(Node node, Action ready, bool holdsWindow = true) => DisplayList.Warm(node, ready, holdsWindow);
 
+    /// <summary>
+    /// For a node that grows as one picture and lies unseen, as the content of a window readied before it opens: paints
+    /// that picture once what the node shows has held still for a frame, and again when it changed and came to rest again,
+    /// while it stays unseen. The frame that opens it then only lays the picture. Its graphics should be warm already.
+    /// </summary>
+    public void PaintWhenStill(Node node) => DisplayList.PaintWhenStill(node);
+
     /// <summary>Draws the scene onto a canvas of the window's size in pixels, and returns where it drew.</summary>
     /// <param name="isKept">
     /// The canvas still shows the last frame that this world drew there, so only what has changed since is drawn.

@@ -184,6 +184,58 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
+    /// A card readied unseen to be painted once it holds still is not painted while a part of it slides into place, but once
+    /// it has come to rest, and again where it changed later and came to rest again; the frames then stop. It opens and
+    /// grows from that picture, painting nothing as it opens, and shows the part where it came to rest.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACardReadiedUnseenIsPaintedOnceItHoldsStillAndOpensWithoutPainting(bool changesLate)
+    {
+        using var window = WindowOverABack();
+        var popup = Canvas.AddChild(new Node("Popup").Stretched());
+        popup.Opacity = 0;
+        var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
+        World.PaintWhenStill(card);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame < 10)
+                faceNode.At(Anchor.Centre, 0, 40 - 4 * frame);
+            if (frame == 25 && changesLate)
+                faceNode.At(Anchor.Centre, 0, -40);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            if (frame == 9)
+                Assert.Equal(0, plate.Draws);
+        }
+        Assert.Equal(changesLate ? 2 : 1, plate.Draws);
+        Assert.True(World.SecondsUntilDue > 0);
+
+        popup.Opacity = 1;
+        var isOpen = false;
+        World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
+        for (var frame = 0; frame < 5 && !isOpen; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.True(isOpen);
+        foreach (var scale in (float[])[0.4f, 1.02f])
+        {
+            card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal(changesLate ? 2 : 1, plate.Draws);
+        using var grown = SKBitmap.FromImage(window.Snapshot());
+        Assert.Equal(SKColors.Orange, grown.GetPixel(320, changesLate ? 650 : 612));
+
+        card.Scale = Vector2.One;
+        AssertDrawsAsRendered(window);
+    }
+
+    /// <summary>
     /// In a list that clips, as a scrolled one does, a card that lies whole within the clip grows as one picture and stays
     /// within the clip as it overshoots; one that the clip cuts at rest would grow with its cut part missing, so its own
     /// graphics draw it, clipped. At rest the window is what a direct drawing shows.

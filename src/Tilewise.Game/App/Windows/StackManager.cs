@@ -17,9 +17,6 @@ public sealed partial class StackManager : Singleton<StackManager>
     /// <summary>How long a window placed ahead waits for its opening before it is let go.</summary>
     private const float PreparedSeconds = 2;
 
-    /// <summary>How long a readied window's own motions take to end, well within the pause of the press that opens it.</summary>
-    private const float SettleSeconds = 0.2f;
-
     private readonly List<Window> windows = [];
 
     /// <summary>A window built and placed, unseen, for a press that is to open it; see <see cref="Prepare"/>.</summary>
@@ -89,19 +86,18 @@ public sealed partial class StackManager : Singleton<StackManager>
         UICanvas.AddChild(window.Node);
         prepared = window;
 
-        // The content is grown from nothing as it opens; it is painted at its full size here, where nothing shows it. The
-        // picture that it grows from is painted once what its own components did as they woke, as a switch that slides to
-        // its state, has come to rest.
+        // The content is grown from nothing as it opens; it is painted at its full size here, where nothing shows it, once
+        // what its own components did as they woke, as a switch that slides to its state, has come to rest.
         var contents = window.Node.ScalingContents().ToList();
         foreach (var content in contents)
             content.Node.Scale = Vector2.One;
-        World.Current.Warm(window.Node, () => After(SettleSeconds, () =>
+        World.Current.Warm(window.Node, () =>
         {
             if (prepared != window)
                 return;
             foreach (var content in contents)
-                World.Current.Warm(content.Node, () => { }, holdsWindow: false);
-        }), holdsWindow: false);
+                World.Current.PaintWhenStill(content.Node);
+        }, holdsWindow: false);
         After(PreparedSeconds, () =>
         {
             if (prepared == window)
