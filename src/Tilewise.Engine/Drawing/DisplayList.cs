@@ -66,6 +66,12 @@ internal sealed class DisplayList
     /// <summary>A node readied unseen is painted as one picture so many times at most, however often it changes.</summary>
     private const int MostReadiedPaints = 3;
 
+    /// <summary>
+    /// A node readied unseen is painted once what it shows has not changed for so many frames: what wakes with it may
+    /// hold still for a few frames before it moves, as a switch does that wakes a frame or two after its window.
+    /// </summary>
+    private const int StillFramesBeforePaint = 4;
+
     private readonly List<Entry> entries = [];
     private readonly PriorityQueue<(Node Node, State State), (int Order, int Sequence)> lifted = new();
     private readonly Dictionary<Graphic, int> shownAt = [];
@@ -728,10 +734,9 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Paints each node readied unseen as one picture in the first frame in which its part of the list is as it was in the
-    /// frame before, and again where it changed since and came to rest again. What slides into place as the window wakes,
-    /// or a text that an answer fills in, is so painted as it will open, and the frame that opens it only lays that
-    /// picture.
+    /// Paints each node readied unseen as one picture once its part of the list has been the same for a few frames, and
+    /// again where it changed since and came to rest again. What slides into place as the window wakes, or a text that an
+    /// answer fills in, is so painted as it will open, and the frame that opens it only lays that picture.
     /// </summary>
     private void PaintReadied(World world)
     {
@@ -745,12 +750,8 @@ internal sealed class DisplayList
                 readied.RemoveAt(i);
                 continue;
             }
-            if (drawing != ready.Seen)
-            {
-                ready.Seen = drawing;
-                continue;
-            }
-            if (drawing == ready.Painted)
+            (ready.Seen, ready.StillFrames) = (drawing, drawing == ready.Seen ? ready.StillFrames + 1 : 0);
+            if (ready.StillFrames < StillFramesBeforePaint || drawing == ready.Painted)
                 continue;
             if (!KeepsWhole(world, ready.Node))
             {
@@ -885,14 +886,17 @@ internal sealed class DisplayList
         && shape.Max.X <= shown.Max.X + 0.5f && shape.Max.Y <= shown.Max.Y + 0.5f;
 
     /// <summary>Lets the pictures go of nodes that came to rest, went, or lie elsewhere now that the window changed.</summary>
-    /// <remarks>One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel.</remarks>
+    /// <remarks>
+    /// One that came to rest is drawn again sharp, as it may have come to rest by less than a pixel. One that waits to warm
+    /// keeps its picture: a readied window may be shown a frame before its content's warming finds that picture still fits.
+    /// </remarks>
     private void ReleaseWholes(World world)
     {
         wholes.RemoveAll(whole =>
         {
             var node = whole.Node;
             if (node.IsAlive && node.IsActive && whole.WorldToWindow == world.Display.WorldToWindow
-                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1 || IsUnseen(node)))
+                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1 || IsUnseen(node) || node.IsWarming))
                 return false;
             if (node.IsAlive && node.IsActive)
                 node.Invalidate();
@@ -1584,6 +1588,9 @@ internal sealed class DisplayList
         public int? Painted { get; set; }
 
         public int Paints { get; set; }
+
+        /// <summary>The frames since what it shows last changed.</summary>
+        public int StillFrames { get; set; }
 
         /// <summary>Frames go on until the picture shows it as it is.</summary>
         public bool IsWaiting => Painted != Seen;

@@ -186,7 +186,8 @@ public sealed class WarmTests : Stage
     /// <summary>
     /// A card readied unseen to be painted once it holds still is not painted while a part of it slides into place, but once
     /// it has come to rest, and again where it changed later and came to rest again; the frames then stop. It opens and
-    /// grows from that picture, painting nothing as it opens, and shows the part where it came to rest.
+    /// grows from that picture, painting nothing as it opens, though it waits a frame to warm after the window shows, and
+    /// shows the part where it came to rest.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -212,8 +213,13 @@ public sealed class WarmTests : Stage
         Assert.Equal(changesLate ? 2 : 1, plate.Draws);
         Assert.True(World.SecondsUntilDue > 0);
 
+        // What opens with the card warms first, over more than a frame: the window shows meanwhile, and the card waits.
+        var beside = popup.AddChild(new Node("Beside").Sized(100, 100).At(Anchor.Bottom, 0, 60));
+        for (var i = 0; i < 2; i++)
+            beside.AddChild(new Node($"Slow{i}").Sized(40, 40).At(Anchor.Left, 10 + 48 * i, 0).With(new Slow { Sleep = 12 }));
         popup.Opacity = 1;
         var isOpen = false;
+        World.Warm(beside, () => { }, holdsWindow: false);
         World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
         for (var frame = 0; frame < 5 && !isOpen; frame++)
         {

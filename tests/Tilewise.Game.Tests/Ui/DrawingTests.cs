@@ -95,6 +95,34 @@ public sealed class DrawingTests
     }
 
     /// <summary>
+    /// Home at rest in a window whose pixels are the process's keeps all that lies behind its missing piece as one
+    /// picture, and through its marks' call and the flowers drifting beneath them, a breath and a half of frames drawn
+    /// from that picture leave the window as home drawn whole.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void HomeDrawnOverWhatLiesBehindItsMarksLooksAsHomeDrawnWhole(int width, int height)
+    {
+        using var game = TestGame.Start(Regular with { WindowSize = new SKSizeI(width, height) }).SkipLaunchPopups().Wait(12);
+        using var window = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        game.DrawInto(window, isKept: false);
+        for (var played = 0.0; played < 12;)
+        {
+            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            game.Do(() => game.World.Tick((float)due));
+            game.DrawInto(window);
+            played += due;
+        }
+
+        // A mark back at rest by less than a pixel from where it was drawn is left there, which only its edges show; a
+        // place left stale behind the piece or a mark would be tens of thousands of pixels.
+        using var kept = SKSurface.Create(window.Info, window.GetPixels(), window.RowBytes);
+        var differing = PixelsDiffering(kept, game, most: 1);
+        Assert.True(differing < width * height / 2000, $"{differing} pixels differ");
+    }
+
+    /// <summary>
     /// Turning beams, cut anew into the pixels that they keep at each step, look after many steps as beams drawn from
     /// nothing at the same turn.
     /// </summary>
