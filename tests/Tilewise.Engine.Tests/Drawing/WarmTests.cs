@@ -158,24 +158,8 @@ public sealed class WarmTests : Stage
         Assert.True(isReady);
         Assert.Equal(1, plate.Draws);
 
-        popup.Opacity = 1;
-        var isOpen = false;
-        World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
-        for (var frame = 0; frame < 5 && !isOpen; frame++)
-        {
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-        }
-        Assert.True(isOpen);
+        using var grown = OpenAndGrow(window, popup, card, () => Assert.Equal(changesMeanwhile ? 2 : 1, plate.Draws));
         Assert.Equal(changesMeanwhile ? 2 : 1, plate.Draws);
-        foreach (var scale in (float[])[0.4f, 1.02f])
-        {
-            card.Scale = new Vector2(scale);
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-        }
-        Assert.Equal(changesMeanwhile ? 2 : 1, plate.Draws);
-        using var grown = SKBitmap.FromImage(window.Snapshot());
         // The face lies where it lay when the picture was painted: below the middle once it moved there.
         Assert.Equal(SKColors.Orange, grown.GetPixel(320, changesMeanwhile ? 608 : 528));
 
@@ -217,24 +201,8 @@ public sealed class WarmTests : Stage
         var beside = popup.AddChild(new Node("Beside").Sized(100, 100).At(Anchor.Bottom, 0, 60));
         for (var i = 0; i < 2; i++)
             beside.AddChild(new Node($"Slow{i}").Sized(40, 40).At(Anchor.Left, 10 + 48 * i, 0).With(new Slow { Sleep = 12 }));
-        popup.Opacity = 1;
-        var isOpen = false;
-        World.Warm(beside, () => { }, holdsWindow: false);
-        World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
-        for (var frame = 0; frame < 5 && !isOpen; frame++)
-        {
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-        }
-        Assert.True(isOpen);
-        foreach (var scale in (float[])[0.4f, 1.02f])
-        {
-            card.Scale = new Vector2(scale);
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-        }
+        using var grown = OpenAndGrow(window, popup, card, warmsFirst: beside);
         Assert.Equal(changesLate ? 2 : 1, plate.Draws);
-        using var grown = SKBitmap.FromImage(window.Snapshot());
         Assert.Equal(SKColors.Orange, grown.GetPixel(320, changesLate ? 650 : 612));
 
         card.Scale = Vector2.One;
@@ -493,6 +461,34 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>A card that grows as one picture, a teal plate with a face above its middle.</summary>
+    /// <summary>
+    /// Shows a popup readied unseen and opens its card as the window stack does, after what warms first, then grows it
+    /// through two frames; the window as the card has grown.
+    /// </summary>
+    /// <param name="opened">Checks what holds once it has opened, before it grows.</param>
+    private SKBitmap OpenAndGrow(SKSurface window, Node popup, Node card, Action? opened = null, Node? warmsFirst = null)
+    {
+        popup.Opacity = 1;
+        var isOpen = false;
+        if (warmsFirst is not null)
+            World.Warm(warmsFirst, () => { }, holdsWindow: false);
+        World.Warm(card, () => (card.Scale, isOpen) = (Vector2.Zero, true), holdsWindow: false);
+        for (var frame = 0; frame < 5 && !isOpen; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.True(isOpen);
+        opened?.Invoke();
+        foreach (var scale in (float[])[0.4f, 1.02f])
+        {
+            card.Scale = new Vector2(scale);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        return SKBitmap.FromImage(window.Snapshot());
+    }
+
     private static (Node Card, Counted Plate, Counted Face, Node FaceNode) GrowingCard(Node parent, SKColor faceColour)
     {
         var (plate, face) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = faceColour });
