@@ -8,9 +8,6 @@ public sealed class Damage
     /// <summary>Beyond so many rectangles, drawing a little more costs less than clipping to each.</summary>
     private const int MostRects = 12;
 
-    /// <summary>Pixels that a joined box may draw for nothing, for less than another rectangle of its own costs.</summary>
-    private const int MostWaste = 64 * 64;
-
     private readonly List<SKRectI> rects = [];
 
     /// <summary>Rectangles in window pixels that do not overlap.</summary>
@@ -57,70 +54,22 @@ public sealed class Damage
         IsWhole = true;
     }
 
-    /// <summary>
-    /// Adds a rectangle, joined with those that it overlaps, but where their box would hold more than a few pixels that
-    /// neither does and one of them reaches past the other on one side only: then that strip is all that it keeps, as a
-    /// mark that breathes across the edge of a large button adds no more than its own place.
-    /// </summary>
+    /// <summary>Adds a rectangle, joined with those that it overlaps.</summary>
     internal void Add(SKRectI rect)
     {
         if (rect.IsEmpty || IsWhole)
             return;
         for (var i = rects.Count - 1; i >= 0; i--)
         {
-            var other = rects[i];
-            if (!other.IntersectsWith(rect))
+            if (!rects[i].IntersectsWith(rect))
                 continue;
-            if (other.Contains(rect))
-                return;
-
-            // Each of these only shrinks a rectangle, so that none passed over can overlap it now.
-            if (rect.Contains(other))
-            {
-                rects.RemoveAt(i);
-                continue;
-            }
-            var union = SKRectI.Union(rect, other);
-            if (AreaOf(union) - AreaOf(rect) - AreaOf(other) + AreaOf(SKRectI.Intersect(rect, other)) > MostWaste)
-            {
-                if (Beyond(rect, other) is { } strip)
-                {
-                    rect = strip;
-                    continue;
-                }
-                if (Beyond(other, rect) is { } rest)
-                {
-                    rects[i] = rest;
-                    continue;
-                }
-            }
-            rect = union;
+            rect = SKRectI.Union(rect, rects[i]);
             rects.RemoveAt(i);
 
             // The larger rectangle may now overlap one that was passed over.
             i = rects.Count;
         }
         rects.Add(rect);
-    }
-
-    /// <summary>The part of a rectangle beyond another that it overlaps, where that is one strip along one of its sides.</summary>
-    private static SKRectI? Beyond(SKRectI rect, SKRectI other)
-    {
-        if (other.Left <= rect.Left && other.Right >= rect.Right)
-        {
-            if (rect.Top < other.Top && rect.Bottom <= other.Bottom)
-                return rect with { Bottom = other.Top };
-            if (rect.Bottom > other.Bottom && rect.Top >= other.Top)
-                return rect with { Top = other.Bottom };
-        }
-        if (other.Top <= rect.Top && other.Bottom >= rect.Bottom)
-        {
-            if (rect.Left < other.Left && rect.Right <= other.Right)
-                return rect with { Right = other.Left };
-            if (rect.Right > other.Right && rect.Left >= other.Left)
-                return rect with { Left = other.Right };
-        }
-        return null;
     }
 
     /// <summary>Joins the two rectangles whose box wastes least, until few are left.</summary>

@@ -55,35 +55,6 @@ public sealed class DamageTests : Stage
 
     }
 
-    /// <summary>
-    /// Changed places that overlap are joined into their box where it holds few pixels that neither changed; where it
-    /// would hold many and one of them reaches past the other on one side only, only that strip is added, so that a
-    /// mark that breathes across the edge of a large button costs no more than its own place.
-    /// </summary>
-    [Theory]
-    [InlineData("a mark across a button's lower edge", 0, 0, 800, 260, 20, 240, 190, 100, 800 * 260 + 190 * 80, 2)]
-    [InlineData("a button that grows over a mark's upper edge", 20, 240, 190, 100, 0, 0, 800, 260, 800 * 260 + 190 * 80, 2)]
-    [InlineData("a piece moved by two pixels", 0, 0, 200, 220, 2, 2, 200, 220, 202 * 222, 1)]
-    [InlineData("a place within another", 0, 0, 400, 400, 100, 100, 50, 50, 400 * 400, 1)]
-    [InlineData("two bars that cross", 0, 100, 400, 100, 150, 0, 100, 400, 400 * 400, 1)]
-    public void OverlappingPlacesAreJoinedUnlessTheirBoxWouldDrawMuchThatNeitherChanged(
-        string name, int x1, int y1, int width1, int height1, int x2, int y2, int width2, int height2, long area, int count)
-    {
-        var (first, second) = (SKRectI.Create(x1, y1, width1, height1), SKRectI.Create(x2, y2, width2, height2));
-        var damage = new Damage();
-        damage.Add(first);
-        damage.Add(second);
-
-        Assert.True(area == damage.Area && count == damage.Rects.Count, $"{name}: {string.Join(", ", damage.Rects)}");
-        foreach (var (rect, index) in damage.Rects.Select((rect, index) => (rect, index)))
-            Assert.DoesNotContain(damage.Rects.Skip(index + 1), other => other.IntersectsWith(rect));
-        Assert.Equal(first.Width * first.Height + second.Width * second.Height - AreaOf(SKRectI.Intersect(first, second)),
-            damage.Rects.Sum(rect => AreaOf(SKRectI.Intersect(rect, first)) + AreaOf(SKRectI.Intersect(rect, second))
-                - AreaOf(SKRectI.Intersect(SKRectI.Intersect(rect, first), second))));
-
-        static long AreaOf(SKRectI rect) => (long)rect.Width * rect.Height;
-    }
-
     [Fact]
     public void WhatMovesOrFadesByLessThanAPixelIsNotDrawnAgainUntilItAddsUpToOne()
     {
