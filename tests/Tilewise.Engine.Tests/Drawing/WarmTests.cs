@@ -143,9 +143,7 @@ public sealed class WarmTests : Stage
     public void ACardReadiedUnseenGrowsFromThePictureThatItPaintedThen(bool changesMeanwhile)
     {
         using var window = WindowOverABack();
-        var popup = Canvas.AddChild(new Node("Popup").Stretched());
-        popup.Opacity = 0;
-        var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
+        var (popup, card, plate, faceNode) = CardInAnUnseenPopup();
         var isReady = false;
         World.Warm(card, () => isReady = true, holdsWindow: false);
         for (var frame = 0; frame < 40; frame++)
@@ -179,9 +177,7 @@ public sealed class WarmTests : Stage
     public void ACardReadiedUnseenIsPaintedOnceItHoldsStillAndOpensWithoutPainting(bool changesLate)
     {
         using var window = WindowOverABack();
-        var popup = Canvas.AddChild(new Node("Popup").Stretched());
-        popup.Opacity = 0;
-        var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
+        var (popup, card, plate, faceNode) = CardInAnUnseenPopup();
         World.PaintWhenStill(card);
         for (var frame = 0; frame < 40; frame++)
         {
@@ -487,6 +483,15 @@ public sealed class WarmTests : Stage
             World.Draw(window.Canvas, isKept: true);
         }
         return SKBitmap.FromImage(window.Snapshot());
+    }
+
+    /// <summary>A growing card in a popup that is placed but not yet seen, as one readied in the pause of a press.</summary>
+    private (Node Popup, Node Card, Counted Plate, Node FaceNode) CardInAnUnseenPopup()
+    {
+        var popup = Canvas.AddChild(new Node("Popup").Stretched());
+        popup.Opacity = 0;
+        var (card, plate, _, faceNode) = GrowingCard(popup, SKColors.Orange);
+        return (popup, card, plate, faceNode);
     }
 
     private static (Node Card, Counted Plate, Counted Face, Node FaceNode) GrowingCard(Node parent, SKColor faceColour)
