@@ -95,23 +95,31 @@ public sealed class World : IDisposable
     /// </summary>
     public string? WhatIsDue(double within)
     {
-        if (!posted.IsEmpty)
-            return "a post";
-        if (Tweens.IsRunning)
-            return $"a tween of {Tweens.FirstTarget?.Name}";
-        if (Tweens.IsChanging)
-            return "a change's end";
-        if (Input.IsBusy)
-            return "input";
-        if (DisplayList.IsWarming)
-            return "warming";
+        SecondsUntilDueAndWhat(within, out var what);
+        return what;
+    }
+
+    /// <summary>
+    /// <see cref="SecondsUntilDue"/> and <see cref="WhatIsDue"/> from one walk over what may be due, for a host that
+    /// tallies what wakes it in every frame.
+    /// </summary>
+    public double SecondsUntilDueAndWhat(double within, out string? what)
+    {
+        what = !posted.IsEmpty ? "a post"
+            : Tweens.IsRunning ? $"a tween of {Tweens.FirstTarget?.Name}"
+            : Tweens.IsChanging ? "a change's end"
+            : Input.IsBusy ? "input"
+            : DisplayList.IsWarming ? "warming"
+            : null;
+        if (what is not null)
+            return 0;
         var component = Lifecycle.SoonestWork(Now, out var work);
         var method = Scheduler.SoonestDue(Now, out var due);
-        if (Math.Min(work, due) >= within)
-            return null;
-        if (work <= due)
-            return component?.GetType().Name ?? "a start";
-        return $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
+        var soonest = Math.Min(work, due);
+        what = soonest >= within ? null
+            : work <= due ? component?.GetType().Name ?? "a start"
+            : $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
+        return soonest;
     }
 
     /// <summary>False while the last drawn frame is still right.</summary>
