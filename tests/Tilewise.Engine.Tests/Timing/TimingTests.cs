@@ -387,8 +387,9 @@ public sealed class IdleTests : Stage
 
         // A host that tallies what wakes it learns when and what from one walk over the updatables.
         var reads = poller.Reads;
-        AssertNamedInOneWalk(within: 1, (0.5, nameof(Poller)));
+        World.SecondsUntilDueAndWhat(within: 1, out _);
         Assert.Equal(reads + 1, poller.Reads);
+        AssertNamedInOneWalk(within: 1, (0.5, nameof(Poller)));
         AssertNamedInOneWalk(within: 0.25, (0.5, null));
 
         owner.Node.MoveTo(new Vector2(100, 0), 10);
