@@ -21,6 +21,7 @@ public sealed class World : IDisposable
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
     private double mayHaveSlept;
+    private int hitsChanges;
 
     public World(WorldHost host)
     {
@@ -122,6 +123,13 @@ public sealed class World : IDisposable
         return soonest;
     }
 
+    /// <summary>
+    /// Grows whenever a press at some point of the window may find something else than before, or a button there may
+    /// answer otherwise: the display list was built again, a graphic that takes hits changed, or a button's state did. It
+    /// is read after a frame, once the list is built; a watcher that finds it as it was has nothing new to find.
+    /// </summary>
+    public long HitsVersion => (long)DisplayList.HitsVersion + hitsChanges;
+
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
 
@@ -152,6 +160,12 @@ public sealed class World : IDisposable
 
     /// <summary>The living component of exactly this type that woke first; what an <c>Instance</c> property returns.</summary>
     public static T? Find<T>() where T : Component => (T?)Current.Lifecycle.First(typeof(T));
+
+    /// <summary>
+    /// A button's state may have changed (<see cref="Widgets.Button.StateChanged"/>), or a graphic began or ceased to take
+    /// hits: what a hit finds, or how it is answered, may differ.
+    /// </summary>
+    internal void NoteHitsChanged() => hitsChanges++;
 
     /// <summary>Makes this the world of the calling thread.</summary>
     public void MakeCurrent() => current = this;
