@@ -14,8 +14,9 @@ namespace Tilewise.Desktop;
 /// <remarks>
 /// Finding the buttons walks the scene and hit-tests each, so it is done at once only when the window on top or the input
 /// gate changes. Otherwise it waits for a frame that drew something, since nothing can have moved, appeared or changed
-/// its look without one, and then for a pause that grows while the line stays the same. While a group is carried it
-/// waits for the drop, so that a drag costs what it does in a player's game.
+/// its look without one, in which what a hit finds may have changed (<see cref="World.HitsVersion"/>): a window at rest
+/// whose marks sway draws, but no button of it moves. Then it waits for a pause that grows while the line stays the same.
+/// While a group is carried it waits for the drop, so that a drag costs what it does in a player's game.
 /// </remarks>
 internal sealed class ButtonTrace(ILogger log) : Component
 {
@@ -26,6 +27,7 @@ internal sealed class ButtonTrace(ILogger log) : Component
     private long lastTrace;
     private TimeSpan pause = Soonest;
     private bool wasDrawn = true;
+    private long tracedAt = -1;
     private (Window? Top, bool IsOpen, bool CanDrag, int Pieces) lastGate;
 
     /// <param name="secondsUntilDue">When the game next wakes by itself.</param>
@@ -42,7 +44,7 @@ internal sealed class ButtonTrace(ILogger log) : Component
         var gate = Gate(top);
         if (gate == lastGate)
         {
-            if (!this.wasDrawn)
+            if (!this.wasDrawn || World.HitsVersion == tracedAt)
                 return;
 
             // A trace that is put off must come before the loop sleeps for long.
@@ -52,6 +54,9 @@ internal sealed class ButtonTrace(ILogger log) : Component
         }
         lastGate = gate;
         Trace(gate.Top);
+
+        // The hit tests build the list where it was stale, which is no change of what they find.
+        tracedAt = World.HitsVersion;
     }
 
     /// <summary>What changes the line at once when it changes.</summary>

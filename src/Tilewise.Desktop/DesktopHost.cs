@@ -80,13 +80,14 @@ public sealed class DesktopHost : IDisposable
         var trace = world.Root.Get<ButtonTrace>();
         while (world.Request == HostRequest.None && !wasToldToEnd)
         {
-            var wasDrawn = RunFrame(world);
+            var frame = frames.Run(world, pacer.BeginFrame());
+            var wasDrawn = frame.Draw is not null;
             mixer.IsMuted = world.IsPaused;
             if (mixer.TakeUnreadable() is { } sound)
                 log.LogWarning("The sound {Sound} could not be read while it played, and went quiet", sound);
 
             // A picture that could not be shown yet is shown when the window can be seen again, which is an event.
-            var due = Math.Min(world.SecondsUntilDue, frames.SecondsUntilSettled);
+            var due = Math.Min(frame.Due, frames.SecondsUntilSettled);
             trace?.AfterFrame(due, wasDrawn);
             pacer.WaitForNextFrame(wasDrawn, due, isFocused: !world.IsAway, keepsPace, window.RefreshInterval);
         }

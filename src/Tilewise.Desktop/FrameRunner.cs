@@ -4,8 +4,11 @@ using Tilewise.Engine.Drawing;
 
 namespace Tilewise.Desktop;
 
-/// <summary>What one frame cost. <paramref name="Draw"/> is null when nothing had changed.</summary>
-internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw);
+/// <summary>
+/// What one frame cost, and game seconds until the next is due by itself (<see cref="World.SecondsUntilDue"/>).
+/// <paramref name="Draw"/> is null when nothing had changed.
+/// </summary>
+internal readonly record struct FrameCost(TimeSpan Tick, TimeSpan? Draw, double Due = double.PositiveInfinity);
 
 /// <summary>One frame in a window: events in, a tick, and what has changed of the picture out.</summary>
 internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
@@ -30,8 +33,13 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
     public FrameCost Run(World world, float seconds, bool mayDraw = true)
     {
         var cost = RunOnce(world, seconds, mayDraw);
-        if (log.IsEnabled(LogLevel.Debug))
-            Tally(world, cost);
+
+        // The tally names what is due from the same walk that tells when it is.
+        string? due = null;
+        var isTallied = log.IsEnabled(LogLevel.Debug);
+        cost = cost with { Due = isTallied ? world.SecondsUntilDueAndWhat(WakeSpan, out due) : world.SecondsUntilDue };
+        if (isTallied)
+            Tally(cost, due);
         SlowFrames.Report(world, cost.Tick, cost.Draw ?? TimeSpan.Zero);
         return cost;
     }
@@ -109,12 +117,11 @@ internal sealed class FrameRunner(SdlWindow window, ILogger log) : IDisposable
     }
 
     /// <summary>How many frames were played and drawn, and how many pixels they drew, every few seconds.</summary>
-    private void Tally(World world, FrameCost cost)
+    /// <param name="due">What will wake the next frame within <see cref="WakeSpan"/>, unless an event comes first.</param>
+    private void Tally(FrameCost cost, string? due)
     {
         ticks++;
-
-        // What will wake the next frame, unless an event comes first.
-        if (world.WhatIsDue(within: WakeSpan) is { } what)
+        if (due is { } what)
             CollectionsMarshal.GetValueRefOrAddDefault(wakes, what, out _)++;
         if (cost.Draw is { } draw)
             (drawn, drawing) = (drawn + 1, drawing + draw);

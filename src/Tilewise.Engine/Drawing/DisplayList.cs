@@ -186,6 +186,12 @@ internal sealed class DisplayList
     /// <summary>How many entries the last frame drawn compared with the frame that the canvas showed.</summary>
     internal int Compared { get; private set; }
 
+    /// <summary>
+    /// Grows whenever a hit may find something else than before at some point: the list was built whole, or a patch
+    /// collected again an entry that takes hits.
+    /// </summary>
+    internal int HitsVersion { get; private set; }
+
     /// <summary>Notes that a graphic began or ceased to keep what lies behind it.</summary>
     public void KeepersChanged() => keepersVersion++;
 
@@ -990,7 +996,7 @@ internal sealed class DisplayList
         for (var i = entries.Count - 1; i >= firstVisible && viewport.Contains(point); i--)
         {
             var (graphic, state, _, _, _, _, _) = entries[i];
-            if (graphic.TakesHits && state.TakesHits && state.Visible.Contains(point)
+            if (TakesHits(entries[i]) && state.Visible.Contains(point)
                 && Matrix3x2.Invert(state.ToWindow, out var toLocal) && graphic.Contains(Vector2.Transform(point, toLocal)))
             {
                 return graphic;
@@ -998,6 +1004,8 @@ internal sealed class DisplayList
         }
         return null;
     }
+
+    private static bool TakesHits(in Entry entry) => entry.Graphic.TakesHits && entry.State.TakesHits;
 
     public IEnumerable<Graphic> Visible(World world)
     {
@@ -1316,6 +1324,7 @@ internal sealed class DisplayList
 
         LayoutPass.Run(world.Root);
         (isStale, isWholeStale, builtFor) = (false, false, key);
+        HitsVersion++;
         touched.Clear();
         patched.Clear();
         generation++;
@@ -1377,6 +1386,7 @@ internal sealed class DisplayList
     private void CheckPatch(World world)
     {
         var (patchedEntries, patchedClips, patchedFirst, patchedParts) = (entries.ToArray(), clips.ToArray(), firstVisible, patched.ToArray());
+        var hitsVersion = HitsVersion;
         (isStale, isWholeStale) = (true, true);
         Build(world);
         string? fault = null;
@@ -1406,6 +1416,7 @@ internal sealed class DisplayList
             clips.AddRange(patchedClips);
             if (shownFrom == (generation - 1, firstVisible))
                 shownFrom = (generation, firstVisible);
+            HitsVersion = hitsVersion;
         }
     }
 
@@ -1499,7 +1510,12 @@ internal sealed class DisplayList
             entries.Add(entry);
         }
         else if (entryCursor < entryLimit && entries[entryCursor].Graphic == entry.Graphic && entries[entryCursor].Covers == entry.Covers)
+        {
+            // A graphic that begins or ceases to take hits says so itself (World.NoteHitsChanged).
+            if (TakesHits(entry))
+                HitsVersion++;
             entries[entryCursor++] = entry;
+        }
         else
             isPatchSpoilt = true;
     }

@@ -16,7 +16,15 @@ public abstract class Graphic : Component
     public SKColor Colour { get; set => Set(ref field, value); } = SKColors.White;
 
     /// <summary>Whether the pointer stops here, however transparent the graphic is.</summary>
-    public bool TakesHits { get; set => Set(ref field, value); }
+    public bool TakesHits
+    {
+        get;
+        set
+        {
+            if (Set(ref field, value))
+                World.CurrentOrNull?.NoteHitsChanged();
+        }
+    }
 
     /// <summary>
     /// Whether it paints every pixel of its rectangle. When that covers the screen, nothing behind it is drawn.

@@ -21,6 +21,7 @@ public sealed class World : IDisposable
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly long startedAt;
     private double mayHaveSlept;
+    private int hitsChanges;
 
     public World(WorldHost host)
     {
@@ -95,24 +96,39 @@ public sealed class World : IDisposable
     /// </summary>
     public string? WhatIsDue(double within)
     {
-        if (!posted.IsEmpty)
-            return "a post";
-        if (Tweens.IsRunning)
-            return $"a tween of {Tweens.FirstTarget?.Name}";
-        if (Tweens.IsChanging)
-            return "a change's end";
-        if (Input.IsBusy)
-            return "input";
-        if (DisplayList.IsWarming)
-            return "warming";
+        SecondsUntilDueAndWhat(within, out var what);
+        return what;
+    }
+
+    /// <summary>
+    /// <see cref="SecondsUntilDue"/> and <see cref="WhatIsDue"/> from one walk over what may be due, for a host that
+    /// tallies what wakes it in every frame.
+    /// </summary>
+    public double SecondsUntilDueAndWhat(double within, out string? what)
+    {
+        what = !posted.IsEmpty ? "a post"
+            : Tweens.IsRunning ? $"a tween of {Tweens.FirstTarget?.Name}"
+            : Tweens.IsChanging ? "a change's end"
+            : Input.IsBusy ? "input"
+            : DisplayList.IsWarming ? "warming"
+            : null;
+        if (what is not null)
+            return 0;
         var component = Lifecycle.SoonestWork(Now, out var work);
         var method = Scheduler.SoonestDue(Now, out var due);
-        if (Math.Min(work, due) >= within)
-            return null;
-        if (work <= due)
-            return component?.GetType().Name ?? "a start";
-        return $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
+        var soonest = Math.Min(work, due);
+        what = soonest >= within ? null
+            : work <= due ? component?.GetType().Name ?? "a start"
+            : $"{method?.Method.DeclaringType?.Name}.{method?.Method.Name}";
+        return soonest;
     }
+
+    /// <summary>
+    /// Grows whenever a press at some point of the window may find something else than before, or a button there may
+    /// answer otherwise: the display list was built again, a graphic that takes hits changed, or a button's state did. It
+    /// is read after a frame, once the list is built; a watcher that finds it as it was has nothing new to find.
+    /// </summary>
+    public long HitsVersion => (long)DisplayList.HitsVersion + hitsChanges;
 
     /// <summary>False while the last drawn frame is still right.</summary>
     public bool NeedsRedraw => DisplayList.NeedsRedraw;
@@ -144,6 +160,12 @@ public sealed class World : IDisposable
 
     /// <summary>The living component of exactly this type that woke first; what an <c>Instance</c> property returns.</summary>
     public static T? Find<T>() where T : Component => (T?)Current.Lifecycle.First(typeof(T));
+
+    /// <summary>
+    /// A button's state may have changed (<see cref="Widgets.Button.StateChanged"/>), or a graphic began or ceased to take
+    /// hits: what a hit finds, or how it is answered, may differ.
+    /// </summary>
+    internal void NoteHitsChanged() => hitsChanges++;
 
     /// <summary>Makes this the world of the calling thread.</summary>
     public void MakeCurrent() => current = this;

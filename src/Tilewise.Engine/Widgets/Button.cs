@@ -41,6 +41,7 @@ public class Button(Action? onClick = null) : Component, IPressHandler, IClickHa
     private void Set(ref bool field, bool value)
     {
         field = value;
+        World.CurrentOrNull?.NoteHitsChanged();
         StateChanged?.Invoke();
     }
 }

@@ -200,6 +200,43 @@ public sealed class DamageTests : Stage
         }
     }
 
+    /// <summary>
+    /// What a hit may find is versioned, so that a watcher of the buttons has nothing to find again after a frame in which
+    /// only what takes no hits moved or changed its look, and something after any other change that a hit may see.
+    /// </summary>
+    [Fact]
+    public void WhatAHitMayFindGrowsItsVersionOnlyWhereItMayHaveChanged()
+    {
+        var look = new Square { Colour = SKColors.Teal };
+        var mark = Canvas.AddChild(new Node("Mark").Sized(60, 60).At(Anchor.Centre).With(look));
+        var area = new HitArea();
+        var press = Canvas.AddChild(new Node("Press").Sized(120, 60).At(Anchor.Centre, 0, -200).With(area));
+        var button = press.Add(new Button());
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+        Assert.Same(area, World.DisplayList.HitTest(World, World.Display.ToWindow(press.WorldCentre)));
+
+        (Action Change, bool MayFindOther)[] changes =
+        [
+            (() => mark.Rotation += 10, false),
+            (() => look.Colour = SKColors.Orange, false),
+            (() => press.AnchoredPosition += new Vector2(4, 0), true),
+            (() => area.TakesHits = false, true),
+            (() => area.TakesHits = true, true),
+            (() => button.Interactable = false, true),
+            (() => mark.SetActive(false), true),
+            (() => { }, false),
+        ];
+        foreach (var (change, mayFindOther, i) in changes.Select((change, i) => (change.Change, change.MayFindOther, i)))
+        {
+            var version = World.HitsVersion;
+            change();
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            Assert.True(mayFindOther == (World.HitsVersion != version), $"change {i}");
+        }
+    }
+
     [Fact]
     public void AWindowThatKeepsNoPictureOrChangedItsSizeIsDrawnWhole()
     {

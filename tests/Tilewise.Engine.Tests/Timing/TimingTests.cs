@@ -379,13 +379,29 @@ public sealed class IdleTests : Stage
         owner.StartRoutine(Steps);
         Assert.Null(World.WhatIsDue(within: 1));
         Assert.Contains(nameof(Steps), World.WhatIsDue(within: 3));
+        AssertNamedInOneWalk(within: 1, (2, null));
 
-        owner.Node.Add(new Poller { ChangesIn = 0.5 });
+        var poller = owner.Node.Add(new Poller { ChangesIn = 0.5 });
         Step();
         Assert.Equal(nameof(Poller), World.WhatIsDue(within: 1));
 
+        // A host that tallies what wakes it learns when and what from one walk over the updatables.
+        var reads = poller.Reads;
+        World.SecondsUntilDueAndWhat(within: 1, out _);
+        Assert.Equal(reads + 1, poller.Reads);
+        AssertNamedInOneWalk(within: 1, (0.5, nameof(Poller)));
+        AssertNamedInOneWalk(within: 0.25, (0.5, null));
+
         owner.Node.MoveTo(new Vector2(100, 0), 10);
         Assert.Equal("a tween of owner", World.WhatIsDue(within: 1));
+        AssertNamedInOneWalk(within: 1, (0, "a tween of owner"));
+
+        void AssertNamedInOneWalk(double within, (double Seconds, string? What) expected)
+        {
+            var seconds = World.SecondsUntilDueAndWhat(within, out var what);
+            Assert.Equal(expected, (seconds, what));
+            Assert.Equal((World.SecondsUntilDue, World.WhatIsDue(within)), (seconds, what));
+        }
 
         static IEnumerable<Wait> Steps()
         {
@@ -399,7 +415,17 @@ public sealed class IdleTests : Stage
 
         public double? ChangesIn { get; set; }
 
-        public double SecondsUntilChange => ChangesIn ?? (IsWaiting ? double.PositiveInfinity : 0);
+        public double SecondsUntilChange
+        {
+            get
+            {
+                Reads++;
+                return ChangesIn ?? (IsWaiting ? double.PositiveInfinity : 0);
+            }
+        }
+
+        /// <summary>How often the world asked when it next changes.</summary>
+        public int Reads { get; private set; }
 
         public bool IsAmbient { get; init; }
 
