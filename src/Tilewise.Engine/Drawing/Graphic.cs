@@ -203,8 +203,7 @@ public abstract class Graphic : Component
         _ = Matrix3x2.Invert(flip, out var unflip);
         _ = Matrix3x2.Invert(Node.LocalToParent, out var unplaced);
         var now = new Matrix3x2(drawing.ScaleX, drawing.SkewY, drawing.SkewX, drawing.ScaleY, drawing.TransX, drawing.TransY);
-        var toParent = unflip * now;
-        toParent = unplaced * toParent;
+        var toParent = unplaced * unflip * now;
         foreach (var (scale, degrees) in Poses)
         {
             var posed = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(degrees));

@@ -423,7 +423,9 @@ public sealed class PixelCache : IDisposable
         }
         if (wanted.Count == 0)
             return;
-        var (bounds, mayBeOpaque) = (context.Bounds, false);
+        var bounds = context.Bounds;
+
+        // A pose whose painting fails is painted as the drawing first passes through it, as before.
         posing = Task.Run(() =>
         {
             var made = new List<Copy>();
@@ -433,7 +435,7 @@ public sealed class PixelCache : IDisposable
             foreach (var (matrix, turn, pixelsPerUnit, isTurned) in wanted)
             {
                 var pose = new DrawContext(canvas, bounds, 1, pixelsPerUnit, paint) { IsTurned = isTurned };
-                if (Paint(pose, matrix, area, turn.MapRect(area), false, key, turn, painter, mayBeOpaque) is { } copy)
+                if (Paint(pose, matrix, area, turn.MapRect(area), isPart: false, key, turn, painter, mayBeOpaque: false) is { } copy)
                     made.Add(copy);
             }
             return made;
