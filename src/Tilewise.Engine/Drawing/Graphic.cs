@@ -185,8 +185,12 @@ public abstract class Graphic : Component
             cache.KeepsPoses = KeepsPoses;
             var kept = HashCode.Combine(key, context.Bounds.Size);
             cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque);
+
+            // What its drawing keeps once made is made first on the window's thread, so that the poses only read it.
+            OnWarm(context);
             if (KeepsPoses && Poses.Count > 0)
                 cache.PaintPoses(context, area, kept, painter, PoseMatrices(context.Canvas.TotalMatrix));
+            return;
         }
         OnWarm(context);
     }

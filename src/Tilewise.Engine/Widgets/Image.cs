@@ -80,6 +80,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     {
         if (Sprite is { } sprite && SharesItsScale)
             _ = TryShared(context, sprite, out _, out _);
+
+        // Its tint is made here rather than by a painting on another core, which may run beside a draw.
+        _ = Filter();
     }
 
     protected override void OnDestroy()
