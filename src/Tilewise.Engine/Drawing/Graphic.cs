@@ -71,6 +71,13 @@ public abstract class Graphic : Component
     public bool KeepsPoses { get; set; }
 
     /// <summary>
+    /// The scales and turns about its pivot that the node will take, where the graphic <see cref="KeepsPoses"/>: their
+    /// copies are painted on another core as it warms, so that not even its first wiggle paints them. Its drawing must
+    /// then read only what does not change meanwhile.
+    /// </summary>
+    public IReadOnlyList<(float Scale, float Degrees)> Poses { get; set; } = [];
+
+    /// <summary>
     /// For a graphic that is dear to draw: a number that changes whenever its drawing would, apart from its size and
     /// opacity. Its drawing is then kept as pixels and copied while it stays the same. Null draws it every time.
     /// </summary>
@@ -183,9 +190,39 @@ public abstract class Graphic : Component
         {
             cache ??= new PixelCache();
             var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
-            cache.TryDraw(context with { Opacity = 0 }, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque);
+            cache.KeepsPoses = KeepsPoses;
+            var kept = HashCode.Combine(key, context.Bounds.Size);
+            cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque);
+
+            // What its drawing keeps once made is made first on the window's thread, so that the poses only read it.
+            OnWarm(context);
+            if (KeepsPoses && Poses.Count > 0)
+                cache.PaintPoses(context, area, kept, painter, PoseMatrices(context.Canvas.TotalMatrix));
+            return;
         }
         OnWarm(context);
+    }
+
+    /// <summary>Whether copies of its poses are being painted on another core.</summary>
+    internal bool IsPosing => cache?.IsPosing ?? false;
+
+    /// <summary>The drawing's matrix onto the window in each of its <see cref="Poses"/>, from its matrix as the node is placed now.</summary>
+    private IEnumerable<(SKMatrix, bool)> PoseMatrices(SKMatrix drawing)
+    {
+        // The drawing's units run down from the rectangle's top left corner; the node's up from its pivot.
+        var rect = Node.Rect;
+        var flip = new Matrix3x2(1, 0, 0, -1, rect.Min.X, rect.Max.Y);
+        _ = Matrix3x2.Invert(flip, out var unflip);
+        _ = Matrix3x2.Invert(Node.LocalToParent, out var unplaced);
+        var now = new Matrix3x2(drawing.ScaleX, drawing.SkewY, drawing.SkewX, drawing.ScaleY, drawing.TransX, drawing.TransY);
+        var toParent = unplaced * unflip * now;
+        foreach (var (scale, degrees) in Poses)
+        {
+            var posed = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(degrees));
+            posed.Translation = Node.LocalPosition;
+            var m = flip * posed * toParent;
+            yield return (new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1), degrees != 0);
+        }
     }
 
     /// <summary>
@@ -261,6 +298,9 @@ public abstract class Graphic : Component
 /// <param name="PixelsPerUnit">How large one of the node's units is on screen now.</param>
 public readonly record struct DrawContext(SKCanvas Canvas, SKRect Bounds, float Opacity, float PixelsPerUnit, SKPaint SharedPaint)
 {
+    /// <summary>Set where the node is drawn in a pose that it will take rather than as it is now: whether that pose turns it.</summary>
+    public bool? IsTurned { get; init; }
+
     /// <summary>For pictures that are shown reduced. Blending two mipmaps is far slower without a graphics card.</summary>
     public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
 

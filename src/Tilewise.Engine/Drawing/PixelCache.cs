@@ -66,6 +66,9 @@ public sealed class PixelCache : IDisposable
     /// <summary>The copy last shown while the drawing held still, or painted as it warmed.</summary>
     private Copy? rested;
 
+    /// <summary>Copies of the poses that the drawing will take, being painted on another core (<see cref="PaintPoses"/>).</summary>
+    private Task<List<Copy>>? posing;
+
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class PixelCache : IDisposable
     /// <param name="mayBeOpaque">The graphic may paint its rectangle whole: its copy is then kept as opaque where it is.</param>
     public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false)
     {
+        TakePoses(key);
         var canvas = context.Canvas;
         var matrix = canvas.TotalMatrix;
         var turn = matrix with { TransX = 0, TransY = 0 };
@@ -143,8 +147,9 @@ public sealed class PixelCache : IDisposable
             // only one whose drawing changes from frame to frame is painted directly.
             if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
-            if (Make(context, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
+            if (Paint(context, matrix, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
                 return false;
+            seenKey = key;
             freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
 
             // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
@@ -288,6 +293,7 @@ public sealed class PixelCache : IDisposable
     /// </summary>
     internal void KeepOnlyWhereItRested()
     {
+        DropPoses();
         var keep = rested is not null && copies.Contains(rested) ? rested : copies.LastOrDefault();
         for (var i = copies.Count - 1; i >= 0; i--)
         {
@@ -301,6 +307,7 @@ public sealed class PixelCache : IDisposable
     /// <summary>Forgets the pixels, as when the graphic is no longer shown.</summary>
     public void Release()
     {
+        DropPoses();
         foreach (var kept in copies)
             kept.Image.Dispose();
         copies.Clear();
@@ -390,12 +397,92 @@ public sealed class PixelCache : IDisposable
         return part;
     }
 
-    /// <param name="isPart">The box is only the part of the drawing that lies on the window.</param>
-    private Copy? Make(
-        in DrawContext context, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter, bool mayBeOpaque)
+    /// <summary>
+    /// Paints on another core a copy of each pose that the drawing will take, as a wiggle's, which it keeps none near yet:
+    /// no frame then paints one. The painter must read only what stays as it is meanwhile; the copies are taken up by
+    /// the first draw after they are done, unless the drawing has changed by then.
+    /// </summary>
+    /// <param name="context">The drawing as it is placed now, already drawn or warmed through this cache.</param>
+    /// <param name="poses">Each pose's matrix onto the window, and whether it turns the drawing.</param>
+    internal void PaintPoses(in DrawContext context, SKRect area, long key, Painter painter, IEnumerable<(SKMatrix Matrix, bool IsTurned)> poses)
     {
-        var matrix = context.Canvas.TotalMatrix;
+        if (!KeepsPoses || posing is not null || copies.Count == 0 || copies[0].Key != key)
+            return;
+        var wanted = new List<(SKMatrix Matrix, SKMatrix Turn, float PixelsPerUnit, bool IsTurned)>();
+        foreach (var (matrix, isTurned) in poses)
+        {
+            var turn = matrix with { TransX = 0, TransY = 0 };
+            var reach = ReachOf(turn, PixelsOf(turn.MapRect(area)));
+            if (matrix is not { Persp0: 0, Persp1: 0, Persp2: 1 } || reach == 0 || copies.Count + wanted.Count >= MostPoses
+                || Find(turn, area, reach, null) >= 0 || wanted.Exists(other => Moves(turn, other.Turn, area) < reach))
+            {
+                continue;
+            }
+            var scale = MathF.Sqrt(MathF.Abs(Area(turn) / Area(context.Canvas.TotalMatrix with { TransX = 0, TransY = 0 })));
+            wanted.Add((matrix, turn, context.PixelsPerUnit * scale, isTurned));
+        }
+        if (wanted.Count == 0)
+            return;
+        var bounds = context.Bounds;
 
+        // A pose whose painting fails is painted as the drawing first passes through it, as before.
+        posing = Task.Run(() =>
+        {
+            var made = new List<Copy>();
+            using var paint = new SKPaint();
+            using var unused = new SKBitmap(1, 1);
+            using var canvas = new SKCanvas(unused);
+            foreach (var (matrix, turn, pixelsPerUnit, isTurned) in wanted)
+            {
+                var pose = new DrawContext(canvas, bounds, 1, pixelsPerUnit, paint) { IsTurned = isTurned };
+                if (Paint(pose, matrix, area, turn.MapRect(area), isPart: false, key, turn, painter, mayBeOpaque: false) is { } copy)
+                    made.Add(copy);
+            }
+            return made;
+        });
+    }
+
+    /// <summary>Whether copies of poses are being painted on another core.</summary>
+    internal bool IsPosing => posing is { IsCompleted: false };
+
+    /// <summary>Takes up the poses painted on another core, once they are done, if the drawing is still the one they show.</summary>
+    private void TakePoses(long key)
+    {
+        if (posing is not { IsCompleted: true } done)
+            return;
+        posing = null;
+        var made = done.IsCompletedSuccessfully ? done.Result : [];
+        foreach (var pose in made)
+        {
+            if (copies.Count < MostPoses && copies.Count > 0 && copies[0].Key == key && key == pose.Key)
+            {
+                pose.Uses = 1;
+                copies.Add(pose);
+            }
+            else
+                pose.Image.Dispose();
+        }
+    }
+
+    /// <summary>Forgets the poses being painted on another core, once they are done.</summary>
+    private void DropPoses()
+    {
+        if (posing is not { } painting)
+            return;
+        posing = null;
+        painting.ContinueWith(static done =>
+        {
+            foreach (var pose in done.IsCompletedSuccessfully ? done.Result : [])
+                pose.Image.Dispose();
+        }, TaskScheduler.Default);
+    }
+
+    /// <param name="matrix">The drawing's matrix onto the window.</param>
+    /// <param name="isPart">The box is only the part of the drawing that lies on the window.</param>
+    private static Copy? Paint(
+        in DrawContext context, SKMatrix matrix, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter,
+        bool mayBeOpaque)
+    {
         // The pixels are painted as far off the pixel grid as the drawing is now, so that a copy lands exactly.
         var shift = new SKPoint(matrix.TransX - MathF.Floor(matrix.TransX), matrix.TransY - MathF.Floor(matrix.TransY));
         var offset = new SKPoint(MathF.Floor(box.Left) - Rim, MathF.Floor(box.Top) - Rim);
@@ -408,7 +495,6 @@ public sealed class PixelCache : IDisposable
         canvas.Translate(shift.X - offset.X, shift.Y - offset.Y);
         canvas.Concat(in turn);
         painter(context with { Canvas = canvas, Opacity = 1 });
-        seenKey = key;
         if (mayBeOpaque)
         {
             // A copy that says it is opaque is copied onto the window as it is, several times faster than one blended.

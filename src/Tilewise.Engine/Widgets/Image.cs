@@ -80,6 +80,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     {
         if (Sprite is { } sprite && SharesItsScale)
             _ = TryShared(context, sprite, out _, out _);
+
+        // Its tint is made here rather than by a painting on another core, which may run beside a draw.
+        _ = Filter();
     }
 
     protected override void OnDestroy()
@@ -110,7 +113,7 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         var sampling = target.Width * context.PixelsPerUnit < source.Width * 0.6f ? DrawContext.Smooth : DrawContext.Bilinear;
         if (CornerRadius <= 0)
         {
-            paint.IsAntialias = Node.Rotation != 0;
+            paint.IsAntialias = context.IsTurned ?? Node.Rotation != 0;
             if (paint.ColorFilter is { } tint && target.Width * context.PixelsPerUnit > source.Width * 2)
             {
                 // A glow is a small picture shown large: it is tinted once at its own size, not at every pixel it covers.

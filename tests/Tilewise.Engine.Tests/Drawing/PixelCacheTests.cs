@@ -155,6 +155,89 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// What is given the poses that it will take has a copy of each painted on another core as it warms: its first
+    /// wiggle then paints none and stretches none, and each pose shows as a paint of it would, the edges of a turned
+    /// picture smoothed as they are where the node itself is turned.
+    /// </summary>
+    [Theory]
+    [InlineData("stripes", 1920, 1080)]
+    [InlineData("stripes", 2560, 1440)]
+    [InlineData("picture", 2560, 1440)]
+    public void PosesGivenArePaintedAsItWarmsAndNotInTheFirstWiggle(string look, int windowWidth, int windowHeight)
+    {
+        World.Display.Resize(windowWidth, windowHeight);
+        var dear = new Dear();
+        using var picture = Picture();
+        Graphic graphic = look == "stripes" ? dear : new Image(new Sprite(picture));
+        var node = Canvas.AddChild(new Node("Dear").Sized(92, 92).At(Anchor.Centre, 0.3f, 0.2f).With(graphic));
+        using var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
+        graphic.KeepsPoses = true;
+        graphic.Poses = [.. Enumerable.Range(1, 29).Select(pose => Pose(pose / 30f))];
+        World.Warm(node, () => { });
+        for (var frame = 0; frame < 200 && (World.DisplayList.IsWarming || graphic.IsPosing); frame++)
+        {
+            Thread.Sleep(frame < 3 ? 0 : 10);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.False(graphic.IsPosing);
+
+        var (paints, stretched) = (dear.Paints, 0);
+        for (var pose = 1; pose <= 30; pose++)
+        {
+            (node.Scale, node.Rotation) = Posed(pose / 30f);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            stretched += graphic.WasStretched ? 1 : 0;
+            if (look == "picture" && pose is 4 or 12 or 23)
+                AssertAsPainted(pose);
+        }
+        Assert.Equal(0, stretched);
+        if (look == "stripes")
+        {
+            Assert.Equal(paints, dear.Paints);
+            (node.Scale, node.Rotation) = Posed(0.4f);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            AssertLooksPainted(dear, window, most: (int)(4000 * windowHeight / 1136f * windowHeight / 1136f));
+        }
+
+        static (float Scale, float Degrees) Pose(float share)
+        {
+            var swell = 4 * share * (1 - share);
+            return (1 + 0.2f * swell, 12 * swell * MathF.Sin(share * 3 * MathF.Tau));
+        }
+
+        static (Vector2 Scale, float Degrees) Posed(float share) => (new Vector2(Pose(share).Scale), Pose(share).Degrees);
+
+        // A picture's pose from the kept copy is the one that a fresh image paints there, but for the copy's landing on
+        // whole pixels.
+        void AssertAsPainted(int pose)
+        {
+            using var shown = SKBitmap.FromImage(window.Snapshot());
+            var fresh = new Node("Fresh").Sized(92, 92).At(Anchor.Centre, 0.3f, 0.2f).With(new Image(new Sprite(picture)));
+            (fresh.Scale, fresh.Rotation) = Posed(pose / 30f);
+            node.Opacity = 0;
+            Canvas.AddChild(fresh);
+            using var expected = Render();
+            fresh.Destroy();
+            node.Opacity = 1;
+            Step();
+            AssertAlike(expected, shown, most: 40);
+        }
+    }
+
+    /// <summary>A disc on a square that fills the picture, whose turned edges show whether they were smoothed.</summary>
+    private static SKImage Picture()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(184, 184));
+        surface.Canvas.Clear(SKColors.Gold);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.Crimson };
+        surface.Canvas.DrawCircle(92, 92, 70, paint);
+        return surface.Snapshot();
+    }
+
+    /// <summary>
     /// A rock at rest wakes the window only when its corners have moved by a pixel, so each of its frames shows a turn that
     /// no copy holds yet: it is not taken for what grows into place and resampled, which cost a rocking piece at home
     /// more than painting it, but keeps a copy of each turn, and once it has swung through them it is only copied.

@@ -44,6 +44,34 @@ public class PowerTests
         Assert.Equal(1, game.Restart().Profile.GetPowerCount(GameDataType.HintPower));
     }
 
+    /// <summary>
+    /// Each power's icon knows before its first wiggle every pose that a wiggle shows, so that all are painted as the
+    /// board warms and no wiggle paints one.
+    /// </summary>
+    [Fact]
+    public void AWiggleShowsOnlyThePosesThatItsIconWasGivenBeforeIt()
+    {
+        using var game = TestGame.Start(Regular);
+        game.Board.Open();
+        var icons = new[] { "btnHint", "btnPreview", "btnModeChange" }.Select(button => game.Get<Wiggle>($"{button}/Face").Node).ToList();
+        var poses = icons.Select(icon => icon.Get<Graphic>() is { KeepsPoses: true } graphic ? graphic.Poses : []).ToList();
+        Assert.All(poses, given => Assert.InRange(given.Count, 20, 40));
+
+        var shown = 0;
+        for (var frame = 0; frame < 60 * 16; frame++)
+        {
+            game.Step();
+            foreach (var (icon, given) in icons.Zip(poses))
+            {
+                if (icon.Rotation == 0 && icon.Scale == Vector2.One)
+                    continue;
+                shown++;
+                Assert.Contains(given, pose => MathF.Abs(pose.Scale - icon.Scale.X) < 1e-4f && MathF.Abs(pose.Degrees - icon.Rotation) < 1e-3f);
+            }
+        }
+        Assert.True(shown > 10, $"{shown} poses shown");
+    }
+
     [Fact]
     public void AHintThatFindsNothingIsKeptAndPlayGoesOn()
     {

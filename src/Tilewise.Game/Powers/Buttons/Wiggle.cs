@@ -40,11 +40,14 @@ public sealed class Wiggle : Component, IUpdatable
 
     public void Update() => Pose(Math.Min(1, progress + Time.Delta / Seconds));
 
-    // Each wiggle passes through the same poses as the last: their copies are kept.
-    protected override void OnEnable()
+    // Each wiggle passes through the same poses as the last: their copies are kept, painted on another core as the
+    // board warms behind its cover, so that not even a button's first wiggle paints them.
+    protected override void Awake()
     {
-        if (Node.Get<Graphic>() is { } graphic)
-            graphic.KeepsPoses = true;
+        if (Node.Get<Graphic>() is not { } graphic)
+            return;
+        graphic.KeepsPoses = true;
+        graphic.Poses = [.. Enumerable.Range(1, (int)Steps - 1).Select(step => PoseAt(step / Steps))];
     }
 
     protected override void OnDisable() => Pose(0);
