@@ -11,7 +11,7 @@ namespace Tilewise.Engine.Drawing;
 internal sealed class PixelLayers : IDisposable
 {
     /// <summary>Pixels laid in one vector.</summary>
-    private const int Lane = 4;
+    private const int Lane = 4, WideLane = 8;
 
     // Pinned, so that Skia draws into them and every row is at hand without a call into Skia.
     private readonly uint[] behindPixels, inFrontPixels;
@@ -164,6 +164,11 @@ internal sealed class PixelLayers : IDisposable
     internal static void Lay(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
         ReadOnlySpan<uint> lit, uint strength)
     {
+        if (Vector256.IsHardwareAccelerated && target.Length >= WideLane)
+        {
+            LayWide(target, back, front, from, to, lit, strength);
+            return;
+        }
         var litStrength = Vector128.Create((byte)strength);
         for (var x = 0; target.Length >= Lane; x += Lane)
         {
@@ -200,6 +205,77 @@ internal sealed class PixelLayers : IDisposable
             var below = pixel == 0 ? back[x] : Over(strength == 255 ? pixel : Scale(pixel, strength), back[x]);
             target[x] = Over(front[x], below);
         }
+    }
+
+    /// <summary>
+    /// The same eight pixels at a time, for a row of at least eight: a whole window under confetti is laid again in each
+    /// frame, and the wider vectors take a third of the time or more off that.
+    /// </summary>
+    private static void LayWide(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
+        ReadOnlySpan<uint> lit, uint strength)
+    {
+        var length = target.Length;
+        if (back.Length < length || front.Length < length)
+            throw new ArgumentException("What lies behind and in front is shorter than the row.");
+        ref var laid = ref MemoryMarshal.GetReference(target);
+        ref var beneath = ref MemoryMarshal.GetReference(back);
+        ref var above = ref MemoryMarshal.GetReference(front);
+        var litStrength = Vector256.Create((byte)strength);
+        Span<uint> edge = stackalloc uint[WideLane];
+        for (var x = 0; ; x += WideLane)
+        {
+            // The last vector ends at the row's end, and may reach back over pixels just laid.
+            x = Math.Min(x, length - WideLane);
+            var top = Vector256.LoadUnsafe(ref above, (nuint)x);
+            var topAlpha = AlphaOf(top);
+            var pixel = top;
+            if (topAlpha != Vector256<uint>.AllBitsSet)
+            {
+                var below = Vector256.LoadUnsafe(ref beneath, (nuint)x);
+                if (x + WideLane > from && x < to)
+                {
+                    Vector256<uint> pixels;
+                    if (x >= from && x + WideLane <= to)
+                        pixels = Vector256.Create(lit.Slice(x - from, WideLane));
+                    else
+                    {
+                        for (var i = 0; i < WideLane; i++)
+                            edge[i] = LitAt(lit, x + i - from);
+                        pixels = Vector256.Create<uint>(edge);
+                    }
+                    if (pixels != Vector256<uint>.Zero)
+                    {
+                        var light = strength == 255 ? pixels : Times(pixels.AsByte(), litStrength).AsUInt32();
+                        below = light + Times(below.AsByte(), ~AlphaOf(light).AsByte()).AsUInt32();
+                    }
+                }
+                pixel = top == Vector256<uint>.Zero ? below : top + Times(below.AsByte(), ~topAlpha.AsByte()).AsUInt32();
+            }
+            pixel.StoreUnsafe(ref laid, (nuint)x);
+            if (x + WideLane >= length)
+                return;
+        }
+    }
+
+    /// <summary>The alpha of each of eight BGRA pixels in all four of its bytes.</summary>
+    private static Vector256<uint> AlphaOf(Vector256<uint> pixels)
+    {
+        var alpha = pixels >> 24;
+        alpha |= alpha << 8;
+        return alpha | (alpha << 16);
+    }
+
+    /// <summary>Each byte times the matching one, in 255ths, rounded.</summary>
+    private static Vector256<byte> Times(Vector256<byte> value, Vector256<byte> share)
+    {
+        var (low, high) = Vector256.Widen(value);
+        var (lowShare, highShare) = Vector256.Widen(share);
+        var half = Vector256.Create((ushort)128);
+        low = low * lowShare + half;
+        high = high * highShare + half;
+        low = (low + (low >> 8)) >> 8;
+        high = (high + (high >> 8)) >> 8;
+        return Vector256.Narrow(low, high);
     }
 
     /// <summary>

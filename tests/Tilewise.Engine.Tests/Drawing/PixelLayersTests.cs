@@ -5,9 +5,9 @@ namespace Tilewise.Engine.Tests.Drawing;
 public class PixelLayersTests
 {
     /// <summary>
-    /// Laid a vector at a time, each pixel is what laying it alone gives: the front over the lit pixel at its strength over
-    /// the back, for rows whose lengths and lit spans begin and end within a vector and beyond it, with fronts that are
-    /// clear, opaque and partly seen through.
+    /// Laid a vector at a time (of four pixels, or of eight in a row of eight or more), each pixel is what laying it alone
+    /// gives: the front over the lit pixel at its strength over the back, for rows whose lengths and lit spans begin and
+    /// end within a vector and beyond it, with fronts that are clear, opaque and partly seen through.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, 255)]
@@ -16,6 +16,8 @@ public class PixelLayersTests
     [InlineData(64, 0, 64, 200)]
     [InlineData(61, 9, 61, 128)]
     [InlineData(40, 17, 18, 255)]
+    [InlineData(6, 1, 5, 255)]
+    [InlineData(13, 3, 13, 90)]
     public void EachPixelIsLaidAsIfAlone(int length, int from, int to, byte strength)
     {
         var random = new Random(length * 7919 + from);

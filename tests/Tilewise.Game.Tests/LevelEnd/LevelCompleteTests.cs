@@ -36,6 +36,26 @@ public class LevelCompleteTests
         Assert.Single(game.Events, "first_level_finished");
     }
 
+    /// <summary>
+    /// The screen opens while the board's completion still fades and its confetti fly: they go on in every frame while
+    /// the screen warms unseen, as a held window would stop them for as long as it warms.
+    /// </summary>
+    [Fact]
+    public void TheCompletionGoesOnBeneathTheScreenWhileItWarms()
+    {
+        using var game = Finished(At(2));
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+
+        var frames = 0;
+        for (; frames < 60 && game.Read(() => game.Get(Complete).Opacity) >= 1; frames++)
+        {
+            game.Step();
+            Assert.False(game.DrawInto(kept).IsEmpty, $"Frame {frames} of the screen's warming drew nothing.");
+        }
+        Assert.InRange(frames, 1, 59);
+    }
+
     [Fact]
     public void TheCounterStartsAtTheOldBalanceAndCountsUp()
     {

@@ -60,7 +60,8 @@ public static partial class BenchCommand
         var changes = new Option<string[]>("--changes")
         {
             Description = "Of the changes between windows, measures only these (home_to_popup, popup_to_home, home_to_weekly, "
-                + "weekly_to_home, home_to_categories, categories_to_board), the drag (drag) and home's live resize (resize), in one "
+                + "weekly_to_home, home_to_categories, categories_to_board, and board_to_end: the board's last drop to the "
+                + "level-complete screen at rest), the drag (drag) and home's live resize (resize), in one "
                 + "run of the executable at each size.",
             AllowMultipleArgumentsPerToken = true,
         };
@@ -575,7 +576,7 @@ public static partial class BenchCommand
         if (!choice.GoesOnFromBoard)
             return (double.NaN, boardResident);
 
-        var (drag, dragFrames) = (double.NaN, default(FrameRun));
+        var (drag, dragFrames, lastDrop) = (double.NaN, default(FrameRun), default((long, DateTime)));
         while (board.Name == "Gameplay" && board.Pieces.Count > 0)
         {
             var (from, to) = board.Pieces[0];
@@ -590,14 +591,32 @@ public static partial class BenchCommand
             {
                 game.Drag([from, Vector2.Lerp(from, to, 0.5f), to]);
             }
+            if (board.Pieces.Count == 1)
+            {
+                // The drag's last step lets go: the end of the level runs from here, and only its own log counts.
+                lastDrop = (Stopwatch.GetTimestamp(), DateTime.Now);
+                game.Mark();
+            }
             board = NextDeal(game);
         }
         if (choice.Measures("drag"))
             PrintRun(size, "drag", dragFrames);
+        var settled = false;
+        if (choice.Measures("board_to_end") && board.Name != "Gameplay")
+        {
+            // The end runs for seconds after the drop: the cover, the picture rising, then the end screen coming in.
+            Thread.Sleep(Settle);
+            PrintChange(game, size, "change_board_to_end", damage.Change(lastDrop.Item1,
+                motion: () => game.MotionSpans(lastDrop.Item1, lastDrop.Item2)));
+            settled = true;
+        }
         if (choice.IsWhole)
             PrintLongestFrame(size, game.LogText[firstLevel..]);
         if (choice.Rests($"end_{board.Name}"))
-            idle[$"end_{board.Name}"] = RestOf(game, plan, choice.Named($"end_{board.Name}"));
+        {
+            idle[$"end_{board.Name}"] = settled ? Measure(game, plan, choice.Named($"end_{board.Name}"))
+                : RestOf(game, plan, choice.Named($"end_{board.Name}"));
+        }
         return (drag, boardResident);
     }
 
@@ -795,7 +814,8 @@ public static partial class BenchCommand
 
         public bool GoesOnFromCategories => Measures("categories_to_board") || Rests("board") || GoesOnFromBoard;
 
-        public bool GoesOnFromBoard => IsWhole || Rests("end_LevelCompletedPopupAB") || Measures("drag");
+        public bool GoesOnFromBoard =>
+            IsWhole || Rests("end_LevelCompletedPopupAB") || Measures("drag") || Measures("board_to_end");
     }
 
     /// <summary>A size of the window, whose figures are named with it, but for the first window's own.</summary>

@@ -177,7 +177,8 @@ public static class EndScreen
     private sealed class Entrance(Node showcase) : Component
     {
         /// <summary>
-        /// Places the content where it comes in from, and lets the screen warm there before it does. The picture warms at
+        /// Places the content where it comes in from, and lets the screen warm there, unseen, before it does, while the
+        /// board beneath goes on drawing its completion's fade and confetti (a held window stopped them). The picture warms at
         /// the size at which it rests, so that it pops up from that copy and comes to rest on it, where a copy painted
         /// small would be painted again as it grew and once more at rest.
         /// </summary>
@@ -196,7 +197,7 @@ public static class EndScreen
                 screen?.Faded(0).FadeTo(1, 0.15f);
                 picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack);
                 confetti();
-            });
+            }, holdsWindow: false);
         }
 
         /// <summary>
