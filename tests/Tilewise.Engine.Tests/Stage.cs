@@ -19,6 +19,8 @@ public abstract class Stage : IDisposable
         Canvas = World.Root.AddChild(new Node("Canvas").With(new CanvasScaler()));
     }
 
+    private readonly List<World> worlds = [];
+
     protected Folders Folders { get; }
 
     protected World World { get; }
@@ -32,11 +34,26 @@ public abstract class Stage : IDisposable
 
     public void Dispose()
     {
+        SaveWhatWorldsHold();
         Directory.Delete(Folders.Data, recursive: true);
         Assert.Empty(Faults);
     }
 
-    protected World NewWorld() => new(new WorldHost(Folders, new FakeTimeProvider(), new Random(1), NullLogger.Instance));
+    /// <summary>Another world on the same folders, as after a restart: the worlds before it have saved what they hold.</summary>
+    protected World NewWorld()
+    {
+        SaveWhatWorldsHold();
+        var world = new World(new WorldHost(Folders, new FakeTimeProvider(), new Random(1), NullLogger.Instance));
+        worlds.Add(world);
+        return world;
+    }
+
+    // Their saves are written in the background.
+    private void SaveWhatWorldsHold()
+    {
+        foreach (var world in worlds)
+            world.Saves.CommitBeforeExit(TimeSpan.FromSeconds(10));
+    }
 
     protected void Step(int frames = 1)
     {

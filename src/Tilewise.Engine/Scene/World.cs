@@ -28,7 +28,9 @@ public sealed class World : IDisposable
         Host = host;
         startedAt = host.Clock.GetTimestamp();
         MakeCurrent();
-        Saves = SaveJournal.Open(host.Folders.Data, () => TimeSpan.FromSeconds(RealTime));
+        Saves = SaveJournal.Open(host.Folders.Data, () => TimeSpan.FromSeconds(RealTime), host.RunInBackground,
+            // A frame takes up the written commit.
+            () => Post(static () => { }));
         Preferences = Preferences.Load(host.Folders.PreferencesFile, Saves);
         Root = Node.CreateRoot();
         Display = new Display(this);

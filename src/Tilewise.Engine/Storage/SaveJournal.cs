@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -8,7 +9,8 @@ namespace Tilewise.Engine.Storage;
 /// frame, or the last <see cref="Hold"/>), then written to one journal beside the data, renamed into place, applied file
 /// by file and removed. A run that was killed in between finds the journal at its next start and applies it again, so
 /// the data is always the whole old or the whole new state. A commit that fails is kept in memory and tried again.
-/// Main thread only, like the world that owns it.
+/// The writing itself may go off the main thread, one commit at a time, so that a slow disk holds no frame; what it
+/// writes reads as written meanwhile. Main thread only, like the world that owns it.
 /// </summary>
 public sealed class SaveJournal
 {
@@ -26,15 +28,22 @@ public sealed class SaveJournal
     private readonly Dictionary<string, Entry> staged = new(StringComparer.Ordinal);
     private readonly List<SaveNote> notes = [];
     private readonly Func<TimeSpan> clock;
+    private readonly Action<Action> runInBackground;
+    private readonly Action wake;
     private int holds;
     private bool isClosing;
     private TimeSpan nextAttempt;
 
-    private SaveJournal(string dataFolder, Func<TimeSpan> clock)
+    /// <summary>The commit being written off the main thread, and its outcome once written: null, or its failure.</summary>
+    private (Dictionary<string, Entry> Entries, Task<Exception?> Outcome)? writing;
+
+    private SaveJournal(string dataFolder, Func<TimeSpan> clock, Action<Action>? runInBackground, Action? wake)
     {
         this.dataFolder = Path.GetFullPath(dataFolder);
         journalPath = Path.Combine(this.dataFolder, FileName);
         this.clock = clock;
+        this.runInBackground = runInBackground ?? (static work => work());
+        this.wake = wake ?? (static () => { });
     }
 
     /// <summary>Raised on the main thread after each commit, with the number of failures in a row: 0 once one succeeds.</summary>
@@ -47,16 +56,19 @@ public sealed class SaveJournal
     public Exception? LastFailure { get; private set; }
 
     /// <summary>Whether some changes are not on disk yet.</summary>
-    public bool IsPending => staged.Count > 0;
+    public bool IsPending => staged.Count > 0 || writing is not null;
 
     /// <summary>What was recovered or lost while the files were read, for the player to be told once.</summary>
     public IReadOnlyList<SaveNote> Notes => notes;
 
     /// <summary>Applies the journal that a killed run may have left, and keeps it in memory where that fails.</summary>
-    public static SaveJournal Open(string dataFolder, Func<TimeSpan>? clock = null)
+    /// <param name="runInBackground">Runs the writing of each commit off the main thread; by default it is written at once.</param>
+    /// <param name="wake">Called from the background once a commit is written, for the main thread to take it up.</param>
+    public static SaveJournal Open(
+        string dataFolder, Func<TimeSpan>? clock = null, Action<Action>? runInBackground = null, Action? wake = null)
     {
         var stopwatch = System.Diagnostics.Stopwatch.StartNew();
-        var journal = new SaveJournal(dataFolder, clock ?? (() => stopwatch.Elapsed));
+        var journal = new SaveJournal(dataFolder, clock ?? (() => stopwatch.Elapsed), runInBackground, wake);
         journal.Replay();
         return journal;
     }
@@ -91,6 +103,8 @@ public sealed class SaveJournal
     /// <summary>Drops the pending changes below a folder that is about to be erased, so that none of them comes back.</summary>
     public void Forget(string folder)
     {
+        // A commit on its way would bring them back once written.
+        AwaitWriting();
         var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
         foreach (var path in staged.Keys.Where(path => path.StartsWith(prefix, StringComparison.Ordinal)).ToList())
             staged.Remove(path);
@@ -115,7 +129,7 @@ public sealed class SaveJournal
     /// <summary>What the file holds once the pending changes are on disk; null when it does not exist.</summary>
     public byte[]? Read(string path, long maxBytes)
     {
-        if (staged.TryGetValue(Path.GetFullPath(path), out var entry))
+        if (Pending(Path.GetFullPath(path)) is { } entry)
         {
             return entry.Bytes is null || entry.Bytes.Length <= maxBytes
                 ? entry.Bytes
@@ -124,11 +138,14 @@ public sealed class SaveJournal
         return File.Exists(path) ? BoundedFile.Read(path, maxBytes) : null;
     }
 
-    public bool Exists(string path) =>
-        staged.TryGetValue(Path.GetFullPath(path), out var entry) ? entry.Bytes is not null : File.Exists(path);
+    public bool Exists(string path) => Pending(Path.GetFullPath(path)) is { } entry ? entry.Bytes is not null : File.Exists(path);
 
-    /// <summary>Whether a change to the file is waiting for its commit.</summary>
-    public bool IsStaged(string path) => staged.ContainsKey(Path.GetFullPath(path));
+    /// <summary>Whether a change to the file is waiting for its commit, or for its commit to be written.</summary>
+    public bool IsStaged(string path) => Pending(Path.GetFullPath(path)) is not null;
+
+    /// <summary>The newest change to the file that is not yet on disk.</summary>
+    private Entry? Pending(string fullPath) =>
+        staged.TryGetValue(fullPath, out var entry) || writing?.Entries.TryGetValue(fullPath, out entry) == true ? entry : null;
 
     /// <summary>Records how a file was found; a later note on the same file replaces an earlier one.</summary>
     public void Note(SaveNote note)
@@ -141,15 +158,21 @@ public sealed class SaveJournal
     /// <returns>Whether nothing is pending afterwards.</returns>
     public bool Commit()
     {
-        if (holds == 0 && clock() >= nextAttempt)
-            TryCommit();
-        return staged.Count == 0;
+        TakeUpWritten();
+        if (holds == 0 && writing is null && staged.Count > 0 && clock() >= nextAttempt)
+        {
+            BeginWriting();
+            // Written at once where there is no background.
+            TakeUpWritten();
+        }
+        return !IsPending;
     }
 
     /// <summary>At the end of the run: tries for a short while, whatever is open, and tells whether all was written.</summary>
     public bool CommitBeforeExit(TimeSpan patience)
     {
         (holds, isClosing) = (0, true);
+        AwaitWriting();
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!TryCommit())
         {
@@ -163,11 +186,68 @@ public sealed class SaveJournal
         return true;
     }
 
+    /// <summary>Writes what is pending on this thread.</summary>
     private bool TryCommit()
     {
         if (staged.Count == 0)
             return true;
-        var entries = staged.Values.ToList();
+        var failure = TryWrite([.. staged.Values]);
+        if (failure is null)
+            staged.Clear();
+        return Conclude(failure);
+    }
+
+    /// <summary>Hands what is pending to the background, where it is written while later changes gather.</summary>
+    private void BeginWriting()
+    {
+        var entries = new Dictionary<string, Entry>(staged, StringComparer.Ordinal);
+        staged.Clear();
+        var outcome = new TaskCompletionSource<Exception?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        writing = (entries, outcome.Task);
+        List<Entry> batch = [.. entries.Values];
+        // Written before it was handed over, it is taken up at once; afterwards, a frame must come to take it up.
+        var isHandedOver = new StrongBox<bool>();
+        runInBackground(() =>
+        {
+            try
+            {
+                outcome.SetResult(TryWrite(batch));
+            }
+            catch (Exception failure)
+            {
+                outcome.SetResult(failure);
+            }
+            if (Volatile.Read(ref isHandedOver.Value))
+                wake();
+        });
+        Volatile.Write(ref isHandedOver.Value, true);
+    }
+
+    /// <summary>Concludes the commit written in the background once it is done; a failed one is pending again.</summary>
+    private void TakeUpWritten()
+    {
+        if (writing is not ({ } entries, { IsCompleted: true } outcome))
+            return;
+        writing = null;
+        var failure = outcome.Result;
+        // What changed since it was handed over is newer than what it held.
+        if (failure is not null)
+            foreach (var (path, entry) in entries)
+                staged.TryAdd(path, entry);
+        Conclude(failure);
+    }
+
+    private void AwaitWriting()
+    {
+        if (writing is { } written)
+        {
+            written.Outcome.Wait();
+            TakeUpWritten();
+        }
+    }
+
+    private Exception? TryWrite(List<Entry> entries)
+    {
         try
         {
             // One file needs no journal: its own write is already whole or not at all.
@@ -177,8 +257,17 @@ public sealed class SaveJournal
                 Apply(entry);
             if (entries.Count > 1)
                 File.Delete(journalPath);
+            return null;
         }
         catch (Exception failure) when (failure.IsFileFailure())
+        {
+            return failure;
+        }
+    }
+
+    private bool Conclude(Exception? failure)
+    {
+        if (failure is not null)
         {
             if (Failures++ == 0)
                 Log.Error("The changed files could not be saved, and are kept to be tried again", failure);
@@ -188,7 +277,6 @@ public sealed class SaveJournal
                 Committed?.Invoke(Failures);
             return false;
         }
-        staged.Clear();
         if (Failures > 0)
             Log.Info($"The changed files were saved after {Failures} failed tries");
         (Failures, LastFailure, nextAttempt) = (0, null, TimeSpan.Zero);

@@ -70,6 +70,50 @@ public sealed class SaveJournalTests : IDisposable
         Assert.Equal(("new", "new"), (Read("a.txt"), Read("sub/c.txt")));
     }
 
+    [Fact]
+    public void ACommitWrittenInTheBackgroundReadsAsWrittenAndLaterChangesWaitForIt()
+    {
+        var (background, wakes) = (new Queue<Action>(), 0);
+        var saves = SaveJournal.Open(folder, () => now, background.Enqueue, () => wakes++);
+        var reported = new List<int>();
+        saves.Committed += reported.Add;
+
+        Write(saves, ("a.txt", "one"), ("b.txt", "one"));
+        Write(saves, ("a.txt", "two"));
+        Assert.Equal((1, false), (background.Count, File.Exists(PathOf("a.txt"))));
+        Assert.Equal(("two", "one", true), (Text(saves, "a.txt"), Text(saves, "b.txt"), saves.IsStaged(PathOf("b.txt"))));
+
+        background.Dequeue()();
+        Assert.Equal(("one", "one", 1, 0), (Read("a.txt"), Read("b.txt"), wakes, background.Count));
+        Assert.False(saves.Commit());
+        Assert.Equal([0], reported);
+
+        background.Dequeue()();
+        Assert.True(saves.Commit());
+        Assert.Equal(("two", false, "0 0"), (Read("a.txt"), saves.IsPending, string.Join(" ", reported)));
+    }
+
+    [Fact]
+    public void ACommitThatFailsInTheBackgroundIsPendingAgainUnderWhatChangedSinceAndWaitedForAtTheEnd()
+    {
+        var background = new Queue<Action>();
+        var saves = SaveJournal.Open(folder, () => now, background.Enqueue);
+        var obstacle = Directory.CreateDirectory(PathOf("b.txt.tmp"));
+
+        Write(saves, ("a.txt", "one"), ("b.txt", "one"));
+        background.Dequeue()();
+        Write(saves, ("a.txt", "two"));
+        Assert.Equal((1, "two", "one"), (saves.Failures, Text(saves, "a.txt"), Text(saves, "b.txt")));
+
+        obstacle.Delete();
+        now += TimeSpan.FromSeconds(1);
+        Assert.False(saves.Commit());
+        var written = Task.Run(background.Dequeue());
+        Assert.True(saves.CommitBeforeExit(TimeSpan.FromSeconds(5)));
+        Assert.Equal(("two", "one", 0, false), (Read("a.txt"), Read("b.txt"), saves.Failures, File.Exists(Journal)));
+        Assert.True(written.IsCompleted);
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("flipped")]
@@ -151,4 +195,6 @@ public sealed class SaveJournalTests : IDisposable
     private string PathOf(string name) => Path.Combine(folder, name);
 
     private string Read(string name) => File.ReadAllText(PathOf(name));
+
+    private string Text(SaveJournal saves, string name) => Encoding.UTF8.GetString(saves.Read(PathOf(name), 100)!);
 }
