@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Tilewise.Engine.Drawing;
 
@@ -11,7 +10,7 @@ namespace Tilewise.Engine.Drawing;
 internal sealed class PixelLayers : IDisposable
 {
     /// <summary>Pixels laid in one vector.</summary>
-    private const int Lane = 4, WideLane = 8;
+    private static int Lane => Vector<uint>.Count;
 
     // Pinned, so that Skia draws into them and every row is at hand without a call into Skia.
     private readonly uint[] behindPixels, inFrontPixels;
@@ -92,30 +91,22 @@ internal sealed class PixelLayers : IDisposable
     }
 
     /// <summary>Lays a run of at least a vector of pixels, all lit, each reference at the run's first pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LayRun(ref uint target, ref uint back, ref uint front, ref uint lit, int length, uint strength)
     {
-        var litStrength = Vector128.Create((byte)strength);
+        var litStrength = new Vector<uint>(strength);
         for (var x = 0; ; x += Lane)
         {
             // The last vector ends at the run's end, and may reach back over pixels just laid.
             x = Math.Min(x, length - Lane);
-            var top = Vector128.LoadUnsafe(ref front, (nuint)x).AsByte();
-            var topAlpha = Vector128.Shuffle(top, AlphaOfEach);
-            Vector128<byte> laid;
-            if (topAlpha == Vector128<byte>.AllBitsSet)
-                laid = top;
-            else
+            var top = Vector.LoadUnsafe(ref front, (nuint)x);
+            var laid = top;
+            if (!IsOpaque(top))
             {
-                var below = Vector128.LoadUnsafe(ref back, (nuint)x).AsByte();
-                var pixels = Vector128.LoadUnsafe(ref lit, (nuint)x);
-                if (pixels != Vector128<uint>.Zero)
-                {
-                    var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
-                    below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
-                }
-                laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
+                var below = Vector.LoadUnsafe(ref back, (nuint)x);
+                laid = Over(top, LitOver(Vector.LoadUnsafe(ref lit, (nuint)x), below, strength, litStrength));
             }
-            laid.AsUInt32().StoreUnsafe(ref target, (nuint)x);
+            laid.StoreUnsafe(ref target, (nuint)x);
             if (x + Lane >= length)
                 return;
         }
@@ -157,125 +148,93 @@ internal sealed class PixelLayers : IDisposable
     }
 
     /// <summary>
-    /// The front over the lit pixels over the back, four pixels at a time: on the processor this runs at about the speed
-    /// of a copy, as only a pixel's own alpha weighs what lies beneath it.
+    /// The front over the lit pixels over the back, a vector of pixels at a time (as wide as the processor's widest that
+    /// the runtime uses, eight pixels with AVX2): on the processor this runs at about the speed of a copy, as only a
+    /// pixel's own alpha weighs what lies beneath it. A whole window under confetti is laid again in each frame.
     /// </summary>
     /// <param name="from">Where the lit pixels begin in the row.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Lay(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
-        ReadOnlySpan<uint> lit, uint strength)
-    {
-        if (Vector256.IsHardwareAccelerated && target.Length >= WideLane)
-        {
-            LayWide(target, back, front, from, to, lit, strength);
-            return;
-        }
-        var litStrength = Vector128.Create((byte)strength);
-        for (var x = 0; target.Length >= Lane; x += Lane)
-        {
-            // The last vector ends at the row's end, and may reach back over pixels just laid.
-            x = Math.Min(x, target.Length - Lane);
-            var top = Vector128.Create(front[x..]).AsByte();
-            var topAlpha = Vector128.Shuffle(top, AlphaOfEach);
-            var laid = top;
-            if (topAlpha != Vector128<byte>.AllBitsSet)
-            {
-                var below = Vector128.Create(back[x..]).AsByte();
-                if (x + Lane > from && x < to)
-                {
-                    var pixels = x >= from && x + Lane <= to
-                        ? Vector128.Create(lit[(x - from)..])
-                        : Vector128.Create(LitAt(lit, x - from), LitAt(lit, x + 1 - from), LitAt(lit, x + 2 - from), LitAt(lit, x + 3 - from));
-                    if (pixels != Vector128<uint>.Zero)
-                    {
-                        var light = strength == 255 ? pixels.AsByte() : Times(pixels.AsByte(), litStrength);
-                        below = light + Times(below, ~Vector128.Shuffle(light, AlphaOfEach));
-                    }
-                }
-                laid = top == Vector128<byte>.Zero ? below : top + Times(below, ~topAlpha);
-            }
-            laid.AsUInt32().CopyTo(target[x..]);
-            if (x + Lane >= target.Length)
-                return;
-        }
-
-        // A row shorter than a vector.
-        for (var x = 0; x < target.Length; x++)
-        {
-            var pixel = LitAt(lit, x - from);
-            var below = pixel == 0 ? back[x] : Over(strength == 255 ? pixel : Scale(pixel, strength), back[x]);
-            target[x] = Over(front[x], below);
-        }
-    }
-
-    /// <summary>
-    /// The same eight pixels at a time, for a row of at least eight: a whole window under confetti is laid again in each
-    /// frame, and the wider vectors take a third of the time or more off that.
-    /// </summary>
-    private static void LayWide(Span<uint> target, ReadOnlySpan<uint> back, ReadOnlySpan<uint> front, int from, int to,
         ReadOnlySpan<uint> lit, uint strength)
     {
         var length = target.Length;
         if (back.Length < length || front.Length < length)
             throw new ArgumentException("What lies behind and in front is shorter than the row.");
+        if (!Vector.IsHardwareAccelerated || length < Lane)
+        {
+            // A row shorter than a vector.
+            for (var x = 0; x < length; x++)
+            {
+                var pixel = LitAt(lit, x - from);
+                var below = pixel == 0 ? back[x] : Over(strength == 255 ? pixel : Scale(pixel, strength), back[x]);
+                target[x] = Over(front[x], below);
+            }
+            return;
+        }
         ref var laid = ref MemoryMarshal.GetReference(target);
         ref var beneath = ref MemoryMarshal.GetReference(back);
         ref var above = ref MemoryMarshal.GetReference(front);
-        var litStrength = Vector256.Create((byte)strength);
-        Span<uint> edge = stackalloc uint[WideLane];
-        for (var x = 0; ; x += WideLane)
+        var litStrength = new Vector<uint>(strength);
+        Span<uint> edge = stackalloc uint[Lane];
+        for (var x = 0; ; x += Lane)
         {
             // The last vector ends at the row's end, and may reach back over pixels just laid.
-            x = Math.Min(x, length - WideLane);
-            var top = Vector256.LoadUnsafe(ref above, (nuint)x);
-            var topAlpha = AlphaOf(top);
+            x = Math.Min(x, length - Lane);
+            var top = Vector.LoadUnsafe(ref above, (nuint)x);
             var pixel = top;
-            if (topAlpha != Vector256<uint>.AllBitsSet)
+            if (!IsOpaque(top))
             {
-                var below = Vector256.LoadUnsafe(ref beneath, (nuint)x);
-                if (x + WideLane > from && x < to)
+                var below = Vector.LoadUnsafe(ref beneath, (nuint)x);
+                if (x + Lane > from && x < to)
                 {
-                    Vector256<uint> pixels;
-                    if (x >= from && x + WideLane <= to)
-                        pixels = Vector256.Create(lit.Slice(x - from, WideLane));
+                    Vector<uint> pixels;
+                    if (x >= from && x + Lane <= to)
+                        pixels = new Vector<uint>(lit.Slice(x - from, Lane));
                     else
                     {
-                        for (var i = 0; i < WideLane; i++)
+                        for (var i = 0; i < Lane; i++)
                             edge[i] = LitAt(lit, x + i - from);
-                        pixels = Vector256.Create<uint>(edge);
+                        pixels = new Vector<uint>(edge);
                     }
-                    if (pixels != Vector256<uint>.Zero)
-                    {
-                        var light = strength == 255 ? pixels : Times(pixels.AsByte(), litStrength).AsUInt32();
-                        below = light + Times(below.AsByte(), ~AlphaOf(light).AsByte()).AsUInt32();
-                    }
+                    below = LitOver(pixels, below, strength, litStrength);
                 }
-                pixel = top == Vector256<uint>.Zero ? below : top + Times(below.AsByte(), ~topAlpha.AsByte()).AsUInt32();
+                pixel = Over(top, below);
             }
             pixel.StoreUnsafe(ref laid, (nuint)x);
-            if (x + WideLane >= length)
+            if (x + Lane >= length)
                 return;
         }
     }
 
-    /// <summary>The alpha of each of eight BGRA pixels in all four of its bytes.</summary>
-    private static Vector256<uint> AlphaOf(Vector256<uint> pixels)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsOpaque(Vector<uint> pixels) => Vector.ShiftRightLogical(pixels, 24) == new Vector<uint>(255);
+
+    /// <summary>The lit pixels at their strength over what lies behind them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<uint> LitOver(Vector<uint> lit, Vector<uint> below, uint strength, Vector<uint> litStrength)
     {
-        var alpha = pixels >> 24;
-        alpha |= alpha << 8;
-        return alpha | (alpha << 16);
+        if (lit == Vector<uint>.Zero)
+            return below;
+        var light = strength == 255 ? lit : Times(lit, litStrength);
+        return Over(light, below);
     }
 
-    /// <summary>Each byte times the matching one, in 255ths, rounded.</summary>
-    private static Vector256<byte> Times(Vector256<byte> value, Vector256<byte> share)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<uint> Over(Vector<uint> top, Vector<uint> below) =>
+        top == Vector<uint>.Zero ? below : top + Times(below, Vector.ShiftRightLogical(~top, 24));
+
+    /// <summary>
+    /// Each byte of each pixel times the pixel's share (from 0 to 255), in 255ths, rounded, as <see cref="Scale"/> weighs
+    /// one pixel: the even and the odd bytes apart in its 32 bits.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<uint> Times(Vector<uint> pixels, Vector<uint> share)
     {
-        var (low, high) = Vector256.Widen(value);
-        var (lowShare, highShare) = Vector256.Widen(share);
-        var half = Vector256.Create((ushort)128);
-        low = low * lowShare + half;
-        high = high * highShare + half;
-        low = (low + (low >> 8)) >> 8;
-        high = (high + (high >> 8)) >> 8;
-        return Vector256.Narrow(low, high);
+        var (bytes, half) = (new Vector<uint>(0x00FF00FF), new Vector<uint>(0x00800080));
+        var evens = (pixels & bytes) * share + half;
+        evens = Vector.ShiftRightLogical(evens + (Vector.ShiftRightLogical(evens, 8) & bytes), 8) & bytes;
+        var odds = (Vector.ShiftRightLogical(pixels, 8) & bytes) * share + half;
+        return evens | ((odds + (Vector.ShiftRightLogical(odds, 8) & bytes)) & ~bytes);
     }
 
     /// <summary>
@@ -314,24 +273,7 @@ internal sealed class PixelLayers : IDisposable
         }
     }
 
-    /// <summary>Picks the alpha of each of four BGRA pixels into all four of its bytes.</summary>
-    private static readonly Vector128<byte> AlphaOfEach = Vector128.Create(
-        (byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
-
     private static uint LitAt(ReadOnlySpan<uint> lit, int x) => (uint)x < (uint)lit.Length ? lit[x] : 0;
-
-    /// <summary>Each byte times the matching one, in 255ths, rounded.</summary>
-    private static Vector128<byte> Times(Vector128<byte> value, Vector128<byte> share)
-    {
-        var (low, high) = Vector128.Widen(value);
-        var (lowShare, highShare) = Vector128.Widen(share);
-        var half = Vector128.Create((ushort)128);
-        low = low * lowShare + half;
-        high = high * highShare + half;
-        low = (low + (low >> 8)) >> 8;
-        high = (high + (high >> 8)) >> 8;
-        return Vector128.Narrow(low, high);
-    }
 
     public void Dispose()
     {

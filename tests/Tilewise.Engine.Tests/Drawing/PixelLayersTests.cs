@@ -5,9 +5,10 @@ namespace Tilewise.Engine.Tests.Drawing;
 public class PixelLayersTests
 {
     /// <summary>
-    /// Laid a vector at a time (of four pixels, or of eight in a row of eight or more), each pixel is what laying it alone
-    /// gives: the front over the lit pixel at its strength over the back, for rows whose lengths and lit spans begin and
-    /// end within a vector and beyond it, with fronts that are clear, opaque and partly seen through.
+    /// Laid a vector at a time (of as many pixels as the processor's vectors hold: four, or eight with AVX2; a shorter row
+    /// pixel by pixel), each pixel is what laying it alone gives: the front over the lit pixel at its strength over the
+    /// back, for rows whose lengths and lit spans begin and end within a vector and beyond it, with fronts that are
+    /// clear, opaque and partly seen through.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, 255)]
