@@ -296,7 +296,8 @@ internal sealed class DisplayList
     /// <summary>
     /// Finds the frontmost shown entry that keeps what lies behind it, into <see cref="floor"/>, and makes the picture of
     /// what lies behind it anew where it is new; -1 where there is none, where a graphic with pixels of its own is laid
-    /// between layers, or where the window's pixels are not the process's to copy the picture into.
+    /// between layers, or where the window's pixels are not the process's to copy the picture into. One that lies in a
+    /// clipped list counts, as its clip is the list's; one within a node that grows as one picture does not.
     /// </summary>
     /// <param name="isShown">The window's pixels still show the last frame that this list drew.</param>
     private void FindFloor(SKPixmap? pixels, SKRectI window, bool isShown)
@@ -318,7 +319,7 @@ internal sealed class DisplayList
             }
             for (var k = keepers.Count - 1; k >= 0 && floor < 0; k--)
             {
-                if (keepers[k] > firstVisible && entries[keepers[k]] is { State.Opacity: >= 0.004f, State.Clip: NoClip })
+                if (keepers[k] > firstVisible && entries[keepers[k]] is { State.Opacity: >= 0.004f } && !LiesInWhole(keepers[k]))
                     floor = keepers[k];
             }
         }
@@ -387,7 +388,7 @@ internal sealed class DisplayList
     private (SKPixmap? Pixels, SKPointI Corner, SKRectI Area) FloorPicture(SKCanvas canvas, SKRectI viewportArea)
     {
         var entry = entries[floor];
-        if (wholes.Count > 0 || entry.State.Opacity < 1)
+        if (wholes.Count > 0 || entry.State.Opacity < 1 || entry.State.Clip != NoClip)
             return (null, default, SKRectI.Empty);
         var (node, toWindow) = (entry.Graphic.Node, entry.State.ToWindow);
         var saved = canvas.Save();
@@ -935,6 +936,22 @@ internal sealed class DisplayList
                 return (whole, node.DrawEnd);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether an entry lies within a node that is drawn as one picture as it grows (<see cref="WholeAt"/>), so that what
+    /// lies behind it within that node is not drawn apart from what lies in front.
+    /// </summary>
+    private bool LiesInWhole(int index)
+    {
+        foreach (var whole in wholes)
+        {
+            var node = whole.Node;
+            if (node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation && start <= index
+                && index < node.DrawEnd && node.Scale != Vector2.One)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Stretches the picture of a node from where it was painted to where the node lies now.</summary>

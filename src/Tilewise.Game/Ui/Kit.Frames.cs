@@ -57,6 +57,12 @@ public static partial class Kit
     public static Node Dimmer() =>
         new Node("BlackBg").Stretched().With(new Image { TakesHits = true, KeepsWhatLiesBehind = true }).Tinted(Tone.Dim).With(new FadeGameObjectAnim());
 
+    /// <summary>
+    /// Paints nothing, and keeps all that lies behind it as one picture, so that a mark just in front of it that moves at
+    /// rest costs a copy of that picture where each of its beats would draw all that lies beneath it again.
+    /// </summary>
+    public static Node KeptBeneath() => new Node("Beneath").With(new HitArea { TakesHits = false, KeepsWhatLiesBehind = true });
+
     /// <summary>The theme's picture. It covers its parent and blocks what lies behind.</summary>
     public static Node Backdrop()
     {

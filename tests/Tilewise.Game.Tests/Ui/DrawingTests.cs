@@ -95,18 +95,24 @@ public sealed class DrawingTests
     }
 
     /// <summary>
-    /// Home at rest in a window whose pixels are the process's keeps all that lies behind its missing piece as one
-    /// picture, and through its marks' call and the flowers drifting beneath them, a breath and a half of frames drawn
-    /// from that picture leave the window as home drawn whole.
+    /// A screen at rest in a window whose pixels are the process's keeps all that lies behind a mark as one picture: home
+    /// behind its missing piece, the categories behind the special tile's star, which lies in a card that pops in as one
+    /// picture and in a list that clips it. Through home's call and the flowers drifting beneath it, and through the
+    /// categories' cards popping in and their marks rocking, the frames drawn from that picture leave the window as the
+    /// screen drawn whole.
     /// </summary>
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
-    public void HomeDrawnOverWhatLiesBehindItsMarksLooksAsHomeDrawnWhole(int width, int height)
+    [InlineData("home", 1920, 1080)]
+    [InlineData("home", 2560, 1440)]
+    [InlineData("categories", 1920, 1080)]
+    [InlineData("categories", 2560, 1440)]
+    public void AScreenDrawnOverWhatLiesBehindItsMarksLooksAsDrawnWhole(string scene, int width, int height)
     {
         using var game = TestGame.Start(Regular with { WindowSize = new SKSizeI(width, height) }).SkipLaunchPopups().Wait(12);
         using var window = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         game.DrawInto(window, isKept: false);
+        if (scene == "categories")
+            game.Tap("MainMenu/btnClassicMode");
         for (var played = 0.0; played < 12;)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));

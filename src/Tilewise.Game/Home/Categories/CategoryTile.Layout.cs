@@ -46,7 +46,8 @@ public sealed partial class CategoryTile
 
     private Node Gilded(Node tile)
     {
-        picture.Node.AddChild(Icon(Art.Star, 56).At(Anchor.TopRight, -32, -32).Rocking(10, isAmbient: true));
+        // The star rocks on every beat at rest, over its picture, its card and the cards beside it, which hold still.
+        picture.Node.AddChildren(KeptBeneath(), Icon(Art.Star, 56).At(Anchor.TopRight, -32, -32).Rocking(10, isAmbient: true));
         return tile.Bordered(Tone.Gold, 7).Setup<Plate>(plate => plate.Tint = Theme.Current[Tone.Gold].Lighter(0.78f));
     }
 

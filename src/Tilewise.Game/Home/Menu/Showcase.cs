@@ -41,7 +41,7 @@ internal static class Showcase
             // All that lies behind the piece holds still between the flowers' steps, so it is kept as one picture: each
             // beat of the piece and of the marks in front of it copies that where it would draw the backdrop, the
             // logo's beams and the prints again.
-            new Node("Beneath").With(new HitArea { TakesHits = false, KeepsWhatLiesBehind = true }),
+            KeptBeneath(),
             piece.At(Anchor.Centre, gap.X + 52, gap.Y + 18).Rotated(-14).Bobbing(height: 6, rest: 5.4f, isAmbient: true).Rocking(6, period: 2.6f, rest: 5.4f, isAmbient: true));
     }
 
