@@ -60,6 +60,9 @@ public sealed class PixelCache : IDisposable
     private SKMatrix seenTurn;
     private SKPoint seenAt;
 
+    /// <summary>The frame in which the drawing was last drawn, and whether it held still then.</summary>
+    private (long Frame, bool IsSteady) seenIn = (-1, false);
+
     /// <summary>The copies made in a row for new sizes or turns, each shown only in the frame that made it.</summary>
     private int freshCopies;
 
@@ -111,7 +114,14 @@ public sealed class PixelCache : IDisposable
             return false;
 
         IsStretched = false;
-        var isSteady = key == seenKey && IsNear(turn, seenTurn, 0);
+
+        // Drawn again in the same frame, in another part of the window, it holds as still as it did the first time, and
+        // its copy counts as shown once: what grows under confetti would otherwise take its second part for a rest, or
+        // its copy for one shown twice, and paint a sharp copy in every frame.
+        var frame = World.Current.Frame;
+        var isAgain = seenIn.Frame == frame;
+        var isSteady = isAgain ? seenIn.IsSteady : key == seenKey && IsNear(turn, seenTurn, 0);
+        seenIn = (frame, isSteady);
         var hasMoved = !isSteady || seenAt != new SKPoint(matrix.TransX, matrix.TransY);
         seenAt = new SKPoint(matrix.TransX, matrix.TransY);
 
@@ -138,7 +148,7 @@ public sealed class PixelCache : IDisposable
             && MathF.Abs(Area(turn) / Area(still.Turn) - 1) < Near && Moves(turn, still.Turn, area) <= reach * MostSizes;
         var isGrowing = !isRocking && !(KeepsPoses && mayAdd) && freshCopies >= MostFreshCopies && !isSteady
             && copies.Count > 0 && copies[^1].Part is null && !IsFarOff(turn, copies[^1].Turn);
-        if (kept >= 0 && ++copies[kept].Uses > 1)
+        if (kept >= 0 && !isAgain && ++copies[kept].Uses > 1)
             freshCopies = 0;
         else if (kept < 0 && !isGrowing && (isSteady || mayAdd || copies.Count == 0 || copies[^1].Part is not null
             || IsFarOff(turn, copies[^1].Turn)))

@@ -291,12 +291,14 @@ public sealed class PixelCacheTests : Stage
     /// <summary>
     /// What grows into place, as a card that pops in, paints a few copies on its way and is stretched from them between,
     /// where it would paint one in every frame; once at rest it is sharp. A large drawing, which keeps only one copy, does
-    /// so too.
+    /// so too, and so does one drawn twice in each frame, as one in several parts of the window under confetti is.
     /// </summary>
     [Theory]
-    [InlineData(180, 120)]
-    [InlineData(616, 900)]
-    public void WhatGrowsIntoPlacePaintsAFewCopiesAndIsSharpAtRest(float width, float height)
+    [InlineData(180, 120, 1)]
+    [InlineData(616, 900, 1)]
+    [InlineData(180, 120, 2)]
+    [InlineData(616, 900, 2)]
+    public void WhatGrowsIntoPlacePaintsAFewCopiesAndIsSharpAtRest(float width, float height, int drawsAFrame)
     {
         var (dear, node, window) = Placed(width, height);
         using var kept = window;
@@ -308,7 +310,8 @@ public sealed class PixelCacheTests : Stage
         {
             node.Scale = new Vector2(0.3f + 0.7f * frame / 20);
             Step();
-            World.Draw(window.Canvas, isKept: true);
+            for (var draw = 0; draw < drawsAFrame; draw++)
+                World.Draw(window.Canvas, isKept: draw == 0);
         }
         Assert.InRange(dear.Paints - before, 2, 8);
 
