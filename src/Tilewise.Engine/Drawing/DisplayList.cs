@@ -682,12 +682,14 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Makes the layers for a graphic with pixels of its own that moves as it warms, where the window takes them, and has
-    /// their memory mapped (<see cref="PixelLayers.Touch"/>) in the warming, not in the first frame that shows it.
+    /// Makes the layers for a graphic with pixels of its own that moves as it warms and could be laid between them (where
+    /// no clip cuts it and the window takes them), and has their memory mapped (<see cref="PixelLayers.Touch"/>) in the
+    /// warming, not in the first frame that shows it.
     /// </summary>
-    private void ReadyLayers(World world, Graphic graphic)
+    private void ReadyLayers(World world, in Entry entry)
     {
-        if (graphic is not IOwnPixels { IsMoving: true } || !takesLayers)
+        var graphic = entry.Graphic;
+        if (graphic is not IOwnPixels { IsMoving: true } || entry.State.Clip != NoClip || !takesLayers)
             return;
         var size = world.Display.WindowSize;
         if (layers?.Size != size)
@@ -748,7 +750,7 @@ internal sealed class DisplayList
                     break;
                 }
                 warmed[entry.Graphic] = warmedAs;
-                ReadyLayers(world, entry.Graphic);
+                ReadyLayers(world, entry);
                 WarmEntry(scratchCanvas, entry);
                 isPending |= !entry.Graphic.IsWarm;
                 isFirst = false;
