@@ -83,6 +83,15 @@ internal sealed class DisplayList
     private readonly List<PixelRun> runs = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
+
+    /// <summary>
+    /// The graphic with pixels of its own that the layers were made for as it warmed, before it showed: they are kept for it
+    /// until it is first laid between them, or is gone.
+    /// </summary>
+    private Graphic? layersReadiedFor;
+
+    /// <summary>The last frame's window could take layers: its pixels are the process's, in their form.</summary>
+    private bool takesLayers;
     private readonly List<Warming> warming = [];
     private readonly List<Readied> readied = [];
 
@@ -183,6 +192,9 @@ internal sealed class DisplayList
     /// <summary>How often the list has been patched where nodes changed, rather than built whole.</summary>
     internal int Patches { get; private set; }
 
+    /// <summary>Whether it holds the layers that a graphic with pixels of its own is laid between.</summary>
+    internal bool HasLayers => layers is not null;
+
     /// <summary>How many entries the last frame drawn compared with the frame that the canvas showed.</summary>
     internal int Compared { get; private set; }
 
@@ -266,10 +278,13 @@ internal sealed class DisplayList
             ReleaseLayers();
             layers = new PixelLayers(window.Size);
         }
+        if (owner >= 0 && entries[owner].Graphic == layersReadiedFor)
+            layersReadiedFor = null;
+
         // What was laid apart and now is not is drawn whole once, as it is drawn otherwise from now on.
-        var wasLaid = owner < 0 && layers is not null;
+        var wasLaid = owner < 0 && layers?.Owner is not null;
         if (owner < 0)
-            ReleaseLayers();
+            LetGoOfLayers(window.Size);
         if (!isKept || window != shownWindow || world.Display.Viewport != shownViewport || isLaidAgain || wasLaid)
         {
             Damage.SetWhole(window);
@@ -513,8 +528,9 @@ internal sealed class DisplayList
     private void FindOwner(SKPixmap? pixels, SKSizeI window)
     {
         owner = -1;
-        if (pixels is not { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
-            || pixels.Width != window.Width || pixels.Height != window.Height || pixels.RowBytes != window.Width * 4)
+        takesLayers = pixels is { ColorType: SKColorType.Bgra8888, AlphaType: SKAlphaType.Premul }
+            && pixels.Width == window.Width && pixels.Height == window.Height && pixels.RowBytes == window.Width * 4;
+        if (!takesLayers)
             return;
 
         // A patch leaves each graphic at its place in the list, so the places of those with pixels of their own are
@@ -654,6 +670,38 @@ internal sealed class DisplayList
         shownOwner = -1;
     }
 
+    /// <summary>Lets the layers go where nothing is laid between them, but for a graphic that they were readied for.</summary>
+    private void LetGoOfLayers(SKSizeI window)
+    {
+        if (layersReadiedFor is { Node.IsAlive: true } && layers?.Size == window)
+        {
+            (layers.Owner, layers.OwnerArea) = (null, SKRectI.Empty);
+            return;
+        }
+        layersReadiedFor = null;
+        ReleaseLayers();
+    }
+
+    /// <summary>
+    /// Makes the layers for a graphic with pixels of its own that moves as it warms and could be laid between them (where
+    /// no clip cuts it and the window takes them), and has their memory mapped (<see cref="PixelLayers.Touch"/>) in the
+    /// warming, not in the first frame that shows it.
+    /// </summary>
+    private void ReadyLayers(World world, in Entry entry)
+    {
+        var graphic = entry.Graphic;
+        if (graphic is not IOwnPixels { IsMoving: true } || entry.State.Clip != NoClip || !takesLayers)
+            return;
+        var size = world.Display.WindowSize;
+        if (layers?.Size != size)
+        {
+            ReleaseLayers();
+            layers = new PixelLayers(size);
+            layers.Touch();
+        }
+        layersReadiedFor = graphic;
+    }
+
     public void Warm(Node node, Action ready, bool holdsWindow)
     {
         node.IsWarming = true;
@@ -703,6 +751,7 @@ internal sealed class DisplayList
                     break;
                 }
                 warmed[entry.Graphic] = warmedAs;
+                ReadyLayers(world, entry);
                 WarmEntry(scratchCanvas, entry);
                 isPending |= !entry.Graphic.IsWarm;
                 isFirst = false;

@@ -182,10 +182,11 @@ public abstract class Graphic : Component
 
     /// <summary>
     /// Readies the graphic to be shown as it is placed now, before it is: paints the pixels that it keeps of its drawing,
-    /// and does what <see cref="OnWarm"/> does. It draws nothing.
+    /// and does what <see cref="OnWarm"/> does. It draws nothing, and a slow frame names it as warmed at no opacity.
     /// </summary>
     internal void Warm(in DrawContext context)
     {
+        var began = SlowFrames.Begin();
         if (PixelKey is { } key)
         {
             cache ??= new PixelCache();
@@ -198,9 +199,12 @@ public abstract class Graphic : Component
             OnWarm(context);
             if (KeepsPoses && Poses.Count > 0)
                 cache.PaintPoses(context, area, kept, painter, PoseMatrices(context.Canvas.TotalMatrix));
-            return;
         }
-        OnWarm(context);
+        else
+        {
+            OnWarm(context);
+        }
+        SlowFrames.Note(this, began, context.Opacity);
     }
 
     /// <summary>Whether copies of its poses are being painted on another core.</summary>

@@ -35,6 +35,21 @@ internal sealed class PixelLayers : IDisposable
 
     public SKSizeI Size { get; }
 
+    /// <summary>
+    /// Writes to every page of both pictures, so that the system maps their memory now: a page touched for the first time
+    /// costs some 3 µs, 20 ms or more for the two pictures of a window of 2560 x 1440, which the first frame that lays
+    /// them would otherwise pay.
+    /// </summary>
+    public void Touch()
+    {
+        var perPage = Environment.SystemPageSize / sizeof(uint);
+        foreach (var pixels in (uint[][])[behindPixels, inFrontPixels])
+        {
+            for (var i = 0; i < pixels.Length; i += perPage)
+                pixels[i] = 0;
+        }
+    }
+
     public SKCanvas Behind { get; }
 
     public SKCanvas InFront { get; }

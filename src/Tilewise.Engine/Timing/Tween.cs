@@ -23,7 +23,7 @@ public abstract class Tween(Node target, float seconds)
 
     /// <summary>
     /// It moved in the last step, its last included, and will end: a change's motion rather than one that plays for as long
-    /// as its node lives. One that was killed or lost its node moved nothing.
+    /// as its node lives. One that was killed or lost its node moved nothing, nor one that began where it ends.
     /// </summary>
     internal bool IsChanging => hasMoved && loops != int.MaxValue;
 
@@ -64,7 +64,7 @@ public abstract class Tween(Node target, float seconds)
             onStart?.Invoke();
             Begin();
         }
-        hasMoved = true;
+        hasMoved = Moves;
 
         if (elapsed + Routine.Tolerance < (double)seconds * loops)
         {
@@ -79,6 +79,9 @@ public abstract class Tween(Node target, float seconds)
     }
 
     private protected abstract void Begin();
+
+    /// <summary>Whether it goes anywhere from where it began: a bar that glides again to the count it shows does not.</summary>
+    private protected abstract bool Moves { get; }
 
     private protected abstract void Apply(float share);
 
@@ -95,6 +98,8 @@ internal sealed class Tween<T>(Node target, float seconds, Func<T> read, Action<
     private T start = default!;
 
     private protected override void Begin() => start = read();
+
+    private protected override bool Moves => !EqualityComparer<T>.Default.Equals(start, end);
 
     private protected override void Apply(float share) => write(share switch
     {

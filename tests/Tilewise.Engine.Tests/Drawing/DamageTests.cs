@@ -326,6 +326,47 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// The layers for pixels of their own that warm unseen, as turning beams behind a cover, are made as they warm and kept
+    /// until the beams first show: the frame that fades them in allocates no picture of the window, and shows what a whole
+    /// drawing shows. Once the beams are gone, the layers go with them.
+    /// </summary>
+    [Fact]
+    public void LayersAreMadeAsPixelsOfTheirOwnWarmAndKeptUntilTheyShow()
+    {
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(new Square { Colour = SKColors.Red }));
+        var bar = new Bar();
+        var cover = Canvas.AddChild(new Node("Cover", new Node("Bar").Sized(300, 400).With(bar)).Stretched().Faded(0));
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        World.Draw(canvas, isKept: false, pixels);
+
+        var isWarm = false;
+        World.Warm(cover, () => isWarm = true, holdsWindow: false);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Step();
+            World.Draw(canvas, isKept: true, pixels);
+        }
+        Assert.True(isWarm);
+        Assert.True(World.DisplayList.HasLayers, "the layers are kept while the cover waits unseen");
+
+        cover.Opacity = 0.2f;
+        bar.Move();
+        Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(World.Draw(canvas, isKept: true, pixels).IsWhole);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, window.ByteCount / 2);
+        using (var expected = Render())
+            AssertAlike(expected, window, "the cover fading in");
+
+        cover.Destroy();
+        Step();
+        World.Draw(canvas, isKept: true, pixels);
+        Assert.False(World.DisplayList.HasLayers);
+    }
+
+    /// <summary>
     /// What lies behind a dimmer is drawn once while the dimmer fades and a card grows over it, and again only where it
     /// changes; the window stays what a whole drawing shows.
     /// </summary>

@@ -41,6 +41,28 @@ public sealed class SlowFramesTests : Stage
     }
 
     [Fact]
+    public void ASlowFrameNamesTheGraphicsThatItWarmedUnseen()
+    {
+        var log = new Lines(LogLevel.Debug);
+        using var world = new World(new WorldHost(Folders, new FakeTimeProvider(), new Random(1), log));
+        var canvas = world.Root.AddChild(new Node("Canvas").With(new CanvasScaler()));
+        world.Tick(1f / 60);
+        SlowFrames.Report(world, TimeSpan.Zero, TimeSpan.Zero);
+        log.Written.Clear();
+
+        var screen = canvas.AddChild(new Node("Screen", new Node("DearToWarm").Sized(100, 100).With(new DearToWarm())));
+        world.Warm(screen, () => { }, holdsWindow: false);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            world.Tick(1f / 60);
+            SlowFrames.Report(world, SlowFrames.Longest + TimeSpan.FromMilliseconds(1), TimeSpan.Zero);
+        }
+
+        // Laid out in the first frame, it warms in one of those after, unseen.
+        Assert.Single(log.Written, line => line.Contains("; DearToWarm Canvas/Screen/DearToWarm 100x100 at 0: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ASlowUpdateNamesTheComponentsAndRoutinesThatItSpentItsTimeOn()
     {
         var log = new Lines(LogLevel.Debug);
@@ -81,6 +103,15 @@ public sealed class SlowFramesTests : Stage
     private sealed class Dear : Graphic
     {
         protected internal override void OnDraw(in DrawContext context) => Thread.Sleep(5);
+    }
+
+    private sealed class DearToWarm : Graphic
+    {
+        protected internal override void OnDraw(in DrawContext context)
+        {
+        }
+
+        protected override void OnWarm(in DrawContext context) => Thread.Sleep(5);
     }
 
     private sealed class Slow : Component, IUpdatable

@@ -315,6 +315,13 @@ public sealed class IdleTests : Stage
         killed.Kill();
         Step();
         Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        // Nor does one that goes where its node already is, as a bar that glides again to the count that it shows.
+        var still = owner.Node.MoveTo(owner.Node.AnchoredPosition, 0.1f);
+        Step();
+        World.Tick(0.2f);
+        Assert.True(still.IsDone);
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
     }
 
     [Fact]
