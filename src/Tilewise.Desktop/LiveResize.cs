@@ -11,15 +11,15 @@ public enum ResizeStep
     /// <summary>The world is laid out at the window's size, and its next frame is drawn whole.</summary>
     LayOut,
 
-    /// <summary>The last picture is shown scaled to the window, while its size goes on changing.</summary>
+    /// <summary>The last picture is shown scaled to the window, until its size holds still.</summary>
     Scale,
 }
 
 /// <summary>
-/// Follows a window whose size changes from frame to frame, as while its corner is dragged. A size that comes after a
-/// rest is laid out at once; while sizes follow one another quickly, the last frame drawn is shown scaled to each, and
-/// the world is laid out and drawn anew once the size holds still for a moment. Laying out and painting every graphic
-/// afresh at every passing size took a whole core, and kept up with some 20 sizes a second.
+/// Follows a window whose size changes from frame to frame, as while its corner is dragged. The last frame drawn is shown
+/// scaled to each new size, and the world is laid out and drawn anew once the size holds still for a moment. Laying out
+/// and painting every graphic afresh at every passing size took a whole core, and kept up with some 20 sizes a second;
+/// and a whole drawing at a large size takes several frames, which the first size of a drag would wait for.
 /// </summary>
 public sealed class LiveResize : IDisposable
 {
@@ -45,7 +45,6 @@ public sealed class LiveResize : IDisposable
     /// <summary>Decides what a frame that begins at <paramref name="now"/> does, for the window's size and the world's.</summary>
     public ResizeStep Follow(SKSizeI window, SKSizeI world, long now)
     {
-        var isQuick = window != seen && changed != long.MinValue && Stopwatch.GetElapsedTime(changed, now) < Settle;
         if (window != seen)
             (seen, changed) = (window, now);
         if (window == world && ShownAt is null)
@@ -54,8 +53,9 @@ public sealed class LiveResize : IDisposable
             return ResizeStep.None;
         }
 
-        // Back at the world's own size, the window still shows a picture scaled to another: it is drawn whole again.
-        if (window == world || (ShownAt is null ? !isQuick : Stopwatch.GetElapsedTime(changed, now) >= Settle))
+        // Back at the world's own size, the kept picture is the world's last frame at its own scale; the world is drawn
+        // whole there only once the size holds still, as at any other.
+        if (ShownAt is not null && Stopwatch.GetElapsedTime(changed, now) >= Settle)
         {
             Forget();
             return ResizeStep.LayOut;

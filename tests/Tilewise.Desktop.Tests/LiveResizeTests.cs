@@ -5,7 +5,7 @@ namespace Tilewise.Desktop.Tests;
 public sealed class LiveResizeTests
 {
     [Fact]
-    public void AJumpIsLaidOutAtOnceAndAQuickRunOfSizesIsScaledUntilItsLastHoldsStill()
+    public void EachNewSizeIsScaledUntilTheLastHasHeldStill()
     {
         using var resize = new LiveResize();
         var world = new SKSizeI(100, 100);
@@ -13,7 +13,7 @@ public sealed class LiveResizeTests
         (long Ms, int Side, ResizeStep Step)[] frames =
         [
             (0, 100, ResizeStep.None),
-            (1000, 90, ResizeStep.LayOut),
+            (1000, 90, ResizeStep.Scale),
             (1016, 80, ResizeStep.Scale),
             (1032, 80, ResizeStep.Scale),
             (1048, 70, ResizeStep.Scale),
@@ -21,11 +21,12 @@ public sealed class LiveResizeTests
             (1048 + settle, 70, ResizeStep.LayOut),
             (1200, 70, ResizeStep.None),
 
-            // A run of sizes that comes back to the world's own draws it whole there, over the scaled picture.
-            (2000, 60, ResizeStep.LayOut),
-            (2016, 50, ResizeStep.Scale),
-            (2032, 60, ResizeStep.LayOut),
-            (2032 + settle, 60, ResizeStep.None),
+            // A run of sizes that passes the world's own shows the kept picture there too, and draws it whole once it holds.
+            (2000, 60, ResizeStep.Scale),
+            (2016, 70, ResizeStep.Scale),
+            (2032, 60, ResizeStep.Scale),
+            (2032 + settle, 60, ResizeStep.LayOut),
+            (2048 + settle, 60, ResizeStep.None),
         ];
         using var shown = new SKBitmap(100, 100);
         using var canvas = new SKCanvas(shown);
@@ -64,6 +65,28 @@ public sealed class LiveResizeTests
         Assert.Equal(double.PositiveInfinity, blind.SecondsUntilSettled(Ticks(20)));
     }
 
+    /// <summary>Back at the world's size, what the window shows is the world's last frame as it was drawn.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtTheWorldsOwnSizeThePictureIsShownPixelForPixel(bool intoPixels)
+    {
+        using var resize = new LiveResize();
+        using var drawn = Noise(97, 53);
+        using var window = new SKBitmap(drawn.Info);
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        foreach (var (size, ms) in new (SKSizeI, long)[] { (new(90, 50), 0), (new(97, 53), 16) })
+        {
+            Assert.Equal(ResizeStep.Scale, resize.Follow(size, drawn.Info.Size, Ticks(ms)));
+            Assert.True(resize.Hold(() => SKImage.FromBitmap(drawn)));
+            canvas.Clear(SKColors.Transparent);
+            resize.Draw(canvas, size, intoPixels ? pixels : null);
+        }
+
+        Assert.Equal(drawn.Pixels, window.Pixels);
+    }
+
     /// <summary>Drawn by Skia, or into the window's own pixels.</summary>
     [Theory]
     [InlineData(60, 60, 10, 50, false)]
@@ -93,6 +116,19 @@ public sealed class LiveResizeTests
     }
 
     private static long Ticks(long ms) => ms * Stopwatch.Frequency / 1000;
+
+    /// <summary>Every pixel of its own opaque colour, so that one taken from a neighbour shows.</summary>
+    private static SKBitmap Noise(int width, int height)
+    {
+        var random = new Random(7);
+        var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                bitmap.SetPixel(x, y, new SKColor((uint)random.Next() | 0xFF000000));
+        }
+        return bitmap;
+    }
 
     /// <summary>Red on the left, blue on the right.</summary>
     private static SKImage Picture(int width, int height)

@@ -708,12 +708,17 @@ public static partial class BenchCommand
     /// <summary>Drags the window's corner in and out at home, as <see cref="ResizePath"/> does, and lets it settle.</summary>
     private static void MeasureResize(GameProcess game, WindowDamage damage, WindowSize size)
     {
+        game.Mark();
         var since = Stopwatch.GetTimestamp();
         using (var resizing = game.ResizeAlong(ResizePath(size)))
             size.Print("resize_cpu_percent", OsCounters.CpuPercentWhile(game.Id, resizing));
         PrintRun(size, "resize", damage.Since(since));
         game.WaitForLine($"Window resized to {size.Text}");
         Thread.Sleep(Settle);
+
+        // The sizes laid out whole, and the slow frames, with the times at which they were logged, to set beside the gaps.
+        foreach (Match line in game.LinesSinceMark(@"\d\d:\d\d:\d\d\.\d+ .*(Window resized to|A slow frame).*$"))
+            Console.Error.WriteLine($"    {line.Value}");
     }
 
     /// <summary>After a drop: the board with the next pieces to drag, or the window that followed it.</summary>
