@@ -500,4 +500,32 @@ public sealed class QuietWaitTests : Stage
             isDone = true;
         }
     }
+
+    [Fact]
+    public void ARoutineThatWaitsForAnotherSleepsUntilTheOtherEnds()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var inner = owner.StartRoutine(Inner);
+        var isDone = false;
+        owner.StartRoutine(Outer);
+        Step(2);
+        Assert.InRange(World.SecondsUntilDue, 0.9, 1);
+
+        // Woken by the other's end, it goes on in the same frame.
+        World.Tick((float)World.SecondsUntilDue);
+        Assert.True(inner.IsDone);
+        Assert.True(isDone);
+
+        static IEnumerable<Wait> Inner()
+        {
+            yield return Wait.Seconds(1);
+        }
+
+        IEnumerable<Wait> Outer()
+        {
+            yield return Wait.For(inner);
+            isDone = true;
+        }
+    }
 }
