@@ -10,7 +10,7 @@ public sealed class WaitingTests
 
     /// <summary>
     /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
-    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended.
+    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom.
     /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
     /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
     /// </summary>
@@ -19,17 +19,25 @@ public sealed class WaitingTests
     [InlineData("help.combo")]
     [InlineData("race.found")]
     [InlineData("film.ended")]
+    [InlineData("crop")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
-        using var game = TestGame.Start(scene == "help.combo" ? Player.AtLevel(7) : scene == "help.heart" ? Player.AtLevel(1) : Racer);
-        if (scene == "help.heart")
-            game.Board.Open().Board.DropWrong().UntilHelp();
-        else if (scene == "help.combo")
-            game.Board.Open().UntilHelp();
-        else if (scene == "race.found")
-            game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top("opponentFindScreen")).Tap("btnPlay").Wait(6);
-        else
-            PlayFilm(game).Wait(8.5);
+        using var game = TestGame.Start(scene switch
+        {
+            "help.heart" => Player.AtLevel(1),
+            "help.combo" => Player.AtLevel(7),
+            "crop" => Player.AtLevel(5).KnowingTheBoard.WithoutAds(),
+            _ => Racer,
+        });
+        _ = scene switch
+        {
+            "help.heart" => game.Board.Open().Board.DropWrong().UntilHelp(),
+            "help.combo" => game.Board.Open().UntilHelp(),
+            "race.found" => game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top("opponentFindScreen")).Tap("btnPlay").Wait(6),
+            "crop" => game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg")
+                .Until(Top(PhotoDriver.Crop)),
+            _ => PlayFilm(game).Wait(8.5),
+        };
         game.Wait(3);
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
