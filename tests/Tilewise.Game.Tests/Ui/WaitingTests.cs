@@ -10,7 +10,7 @@ public sealed class WaitingTests
 
     /// <summary>
     /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
-    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom.
+    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture.
     /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
     /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
     /// </summary>
@@ -20,6 +20,7 @@ public sealed class WaitingTests
     [InlineData("race.found")]
     [InlineData("film.ended")]
     [InlineData("crop")]
+    [InlineData("viewfinder")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
         using var game = TestGame.Start(scene switch
@@ -27,6 +28,7 @@ public sealed class WaitingTests
             "help.heart" => Player.AtLevel(1),
             "help.combo" => Player.AtLevel(7),
             "crop" => Player.AtLevel(5).KnowingTheBoard.WithoutAds(),
+            "viewfinder" => Player.AtLevel(5).KnowingTheBoard.WithoutAds().WithCamera,
             _ => Racer,
         });
         _ = scene switch
@@ -36,6 +38,7 @@ public sealed class WaitingTests
             "race.found" => game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top("opponentFindScreen")).Tap("btnPlay").Wait(6),
             "crop" => game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg")
                 .Until(Top(PhotoDriver.Crop)),
+            "viewfinder" => game.Photos.OpenOptions().Tap("Camera/btnFree").Until(Top(nameof(Viewfinder))),
             _ => PlayFilm(game).Wait(8.5),
         };
         game.Wait(3);
