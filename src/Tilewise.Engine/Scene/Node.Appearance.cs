@@ -11,7 +11,9 @@ public sealed partial class Node
 
     /// <summary>
     /// While set, the decoration of the node and of all beneath it (<see cref="IUpdatable.IsDecoration"/>) holds still
-    /// where it is, as that of a screen beneath a popup does, and goes on from there when it is cleared.
+    /// where it is, as that of a screen beneath a popup does, and goes on from there when it is cleared. A subtree lifted
+    /// out of the tree's order (<see cref="SortingOrder"/>) is drawn over what covers the rest, so it does not hold still
+    /// with the nodes above it.
     /// </summary>
     public bool HoldsStill { get; set; }
 
@@ -30,7 +32,7 @@ public sealed partial class Node
     /// </summary>
     public string? KeepsPixelsAs { get; set; }
 
-    /// <summary>The node or one above it holds still.</summary>
+    /// <summary>The node or one above it, up to the nearest that is lifted, holds still.</summary>
     internal bool IsHeldStill
     {
         get
@@ -39,6 +41,8 @@ public sealed partial class Node
             {
                 if (node.HoldsStill)
                     return true;
+                if (node.SortingOrder is not null)
+                    return false;
             }
             return false;
         }

@@ -11,7 +11,10 @@ public readonly struct Wait
 
     internal IEnumerable<Wait>? Steps { get; private init; }
 
-    /// <summary>For a condition that only an event can change: whether that event has come since it was last looked at.</summary>
+    /// <summary>
+    /// For a condition that only an event can change: whether that event has come since it was last looked at, or
+    /// whether the condition may now hold.
+    /// </summary>
     internal Func<bool>? IsStirred { get; private init; }
 
     public static Wait Frame => default;
@@ -46,8 +49,11 @@ public readonly struct Wait
         };
     }
 
-    /// <summary>Until a routine that was started on its own has ended or was stopped.</summary>
-    public static Wait For(Routine routine) => Until(() => routine.IsDone);
+    /// <summary>
+    /// Until a routine that was started on its own has ended or was stopped. That happens only in the world's own work,
+    /// after which the world is asked what is due, so it is looked at then and not in every frame meanwhile.
+    /// </summary>
+    public static Wait For(Routine routine) => new() { Condition = () => routine.IsDone, IsStirred = () => routine.IsDone };
 
     public static Wait For(Tween tween) => Until(() => tween.IsDone);
 

@@ -184,7 +184,7 @@ public sealed partial class Gameplay
         {
             otherPlayerBoardView.Build(found.Level.Grid);
             StartRaceCountdown();
-            yield return Wait.Until(() => MultiplayerGameRedy);
+            yield return Wait.Until(() => MultiplayerGameRedy, ReadinessChanged);
             yield return Wait.For(FirstTimeGroupGenerate_1());
         }
         else if (!IsWeekly)

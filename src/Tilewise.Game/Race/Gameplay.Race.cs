@@ -20,7 +20,20 @@ public sealed partial class Gameplay
     public static List<int> QOJInfoRPCManaged => RacePlay.Current.ReportedRounds;
 
     /// <summary>Both players are ready for the round; the first groups wait for it.</summary>
-    public bool MultiplayerGameRedy { get; private set; }
+    public bool MultiplayerGameRedy
+    {
+        get;
+        private set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ReadinessChanged.Raise(value);
+        }
+    }
+
+    /// <summary>Raised when <see cref="MultiplayerGameRedy"/> changes, with its new value.</summary>
+    public static WorldEvent<bool> ReadinessChanged { get; } = new();
 
     /// <summary>The overlay of a lost connection is up.</summary>
     public bool isShowLoading { get; private set; }

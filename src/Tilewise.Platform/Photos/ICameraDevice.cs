@@ -18,4 +18,7 @@ public interface ICameraFeed : IDisposable
 
     /// <summary>A new frame, which the caller disposes, or null when there has been none since the last call.</summary>
     SKImage? NextFrame();
+
+    /// <summary>No frame will come after those given, as from a feed of one still picture.</summary>
+    bool HasEnded => false;
 }

@@ -45,7 +45,14 @@ public sealed class LocalCamera(CameraSettings settings, string folder, ICameraD
 
         public bool HasFailed { get; }
 
-        public SKImage? NextFrame() => Interlocked.Exchange(ref frame, null);
+        public bool HasEnded { get; private set; }
+
+        public SKImage? NextFrame()
+        {
+            var next = Interlocked.Exchange(ref frame, null);
+            HasEnded |= next is not null;
+            return next;
+        }
 
         public void Dispose() => NextFrame()?.Dispose();
     }

@@ -379,6 +379,28 @@ public sealed class IdleTests : Stage
     }
 
     [Fact]
+    public void DecorationLiftedOutOfAWindowThatHoldsStillGoesOnMoving()
+    {
+        var owner = Spawn("owner");
+        var lifted = owner.Node.AddChild(new Node("lifted"));
+        var pointer = lifted.Add(new Poller { ChangesIn = 0, IsDecoration = true });
+        owner.Node.HoldsStill = true;
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+
+        lifted.SortingOrder = 1;
+        var updates = pointer.Updates;
+        Assert.Equal(0, World.SecondsUntilDue);
+        Step(3);
+        Assert.Equal(updates + 3, pointer.Updates);
+
+        // Put back into the tree's order, it holds still with the rest of its window again.
+        lifted.SortingOrder = null;
+        Step();
+        Assert.Equal(double.PositiveInfinity, World.SecondsUntilDue);
+    }
+
+    [Fact]
     public void WhatWakesTheLoopSoonestIsNamed()
     {
         var owner = Spawn("owner");
@@ -475,6 +497,34 @@ public sealed class QuietWaitTests : Stage
         IEnumerable<Wait> Steps()
         {
             yield return Wait.Until(() => isReady, Ready);
+            isDone = true;
+        }
+    }
+
+    [Fact]
+    public void ARoutineThatWaitsForAnotherSleepsUntilTheOtherEnds()
+    {
+        var owner = Spawn("owner");
+        Step();
+        var inner = owner.StartRoutine(Inner);
+        var isDone = false;
+        owner.StartRoutine(Outer);
+        Step(2);
+        Assert.InRange(World.SecondsUntilDue, 0.9, 1);
+
+        // Woken by the other's end, it goes on in the same frame.
+        World.Tick((float)World.SecondsUntilDue);
+        Assert.True(inner.IsDone);
+        Assert.True(isDone);
+
+        static IEnumerable<Wait> Inner()
+        {
+            yield return Wait.Seconds(1);
+        }
+
+        IEnumerable<Wait> Outer()
+        {
+            yield return Wait.For(inner);
             isDone = true;
         }
     }

@@ -23,6 +23,41 @@ public sealed class MainMenuTests
         game.Restart().SkipLaunchPopups().OpenWeek().Back().OpenCategories();
     }
 
+    /// <summary>
+    /// The hand of a new player's first tip bobs over the play button, and what wakes the window is what moves: nearly
+    /// every frame that is not the game's own post draws. A popup over the tip puts the button back beneath it until it
+    /// closes.
+    /// </summary>
+    [Fact]
+    public void TheFirstTipWakesTheWindowOnlyToMoveItsHandAndGivesWayToAPopup()
+    {
+        using var game = TestGame.Start(Player.New).AcceptConsent().Until(Top("HelpTipsPopup")).Wait(6);
+        var (button, hand) = (game.Get("btnClassicMode"), game.Get("HandContent").Children[^1]);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+
+        var (frames, idle, poses) = (0, 0, new HashSet<float>());
+        for (var played = 0.0; played < 2; frames++)
+        {
+            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            var what = game.Read(() => game.World.WhatIsDue(within: 1));
+            game.Do(() => game.World.Tick((float)due));
+            if (game.DrawInto(kept).IsEmpty && what is not (null or "a post"))
+                idle++;
+            poses.Add(hand.AnchoredPosition.Y);
+            played += due;
+        }
+        Assert.True(idle <= frames / 5, $"{idle} of {frames} frames drew nothing");
+        Assert.True(poses.Count > 20, $"the hand took {poses.Count} poses in two seconds");
+
+        var lifted = button.SortingOrder;
+        Assert.NotNull(lifted);
+        game.Open("SettingsPopup");
+        Assert.Null(button.SortingOrder);
+        game.Back().Until(Top("HelpTipsPopup"));
+        Assert.Equal(lifted, button.SortingOrder);
+    }
+
     [Fact]
     public void WithoutTheCategoryScreenPlayResumesTheFirstCategory()
     {

@@ -22,8 +22,14 @@ public sealed partial class StackManager : Singleton<StackManager>
     /// <summary>A window built and placed, unseen, for a press that is to open it; see <see cref="Prepare"/>.</summary>
     private Window? prepared;
 
+    /// <summary>The top window as <see cref="OnTopChangedEvent"/> last told it.</summary>
+    private Window? toldTop;
+
     /// <summary>Raised with (isSpawned, screenName, false) after a window was shown or removed.</summary>
     public static WorldEvent<bool, string, bool> OnScreenStatusChangedEvent { get; } = new();
+
+    /// <summary>Raised when another window has come on top, by any way in or out of the stack, or none is left.</summary>
+    public static WorldEvent OnTopChangedEvent { get; } = new();
 
     public List<PrespawedScreen> prespawedScreens { get; } = [];
 
@@ -236,22 +242,29 @@ public sealed partial class StackManager : Singleton<StackManager>
 
         foreach (var other in windows)
             other.Node.TakesHits = other == windows[^1] || other.Name == WindowName.MainMenu;
-        HoldStillBeneathTop();
+        SettleTop();
         return window;
     }
 
     private void EnableTop()
     {
         PeekScreen()?.Node.TakesHits = true;
-        HoldStillBeneathTop();
+        SettleTop();
     }
 
-    /// <summary>What drifts, sways and glows on the windows beneath the top one holds still until they are on top again.</summary>
-    private void HoldStillBeneathTop()
+    /// <summary>
+    /// What drifts, sways and glows on the windows beneath the top one holds still until they are on top again; and when
+    /// the top is another than last time, that is told.
+    /// </summary>
+    private void SettleTop()
     {
         var top = PeekScreen();
         foreach (var window in Windows)
             window.Node.HoldsStill = window != top;
+        if (top == toldTop)
+            return;
+        toldTop = top;
+        OnTopChangedEvent.Raise();
     }
 
     private void Dispose(Window? window)

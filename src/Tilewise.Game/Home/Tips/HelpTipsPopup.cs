@@ -1,7 +1,7 @@
 namespace Tilewise.Game.Home;
 
 /// <summary>Dims all but one button, and points at it. A press does what it always does, and ends the tip.</summary>
-public sealed partial class HelpTipsPopup : Window, IUpdatable
+public sealed partial class HelpTipsPopup : Window
 {
     public const int PlayTip = 1;
     public const int CustomizeTip = 7;
@@ -36,8 +36,7 @@ public sealed partial class HelpTipsPopup : Window, IUpdatable
 
     public void OnSkipButtonPressed() => Press(Sounds.Tap, OnSkipButton, delay: 0);
 
-    // The button must not shine through a popup that opens over the tip.
-    public void Update() => currentTargetObject?.SortingOrder = IsOnTop && handObj is not null ? LiftedOrder : preLayer;
+    protected override void OnEnable() => Listen(StackManager.OnTopChangedEvent, LiftWhileOnTop);
 
     protected override void OnDisable()
     {
@@ -59,6 +58,12 @@ public sealed partial class HelpTipsPopup : Window, IUpdatable
         new("HandContent",
             Icon(Art.Ring, 64).Pulsing(amount: 0.5f, period: 0.9f),
             Icon(Art.Hand, 120).Setup(hand => hand.Pivot = Art.HandFingertip).Rotated(20).Bobbing(height: 8, period: 0.9f));
+
+    /// <summary>
+    /// The button, with the hand on it, is drawn above every window, so it is put down while a popup lies over the tip.
+    /// Lifted, the hand moves, though the button's own window beneath the tip holds still.
+    /// </summary>
+    private void LiftWhileOnTop() => currentTargetObject?.SortingOrder = IsOnTop && handObj is not null ? LiftedOrder : preLayer;
 
     private void EnableInfoPanel() => infoParent.PopIn();
 

@@ -12,13 +12,24 @@ public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
     private Node card = null!, tail = null!;
     private PointingHand? hand;
 
+    /// <summary>What the card, its tail and the hand were last placed by.</summary>
+    private (Rect Light, bool IsLandscape, float Raise, Vector2 Size, Vector2 CardSize) placedBy;
+
     /// <summary>How far above its usual place the card stands.</summary>
     protected float Raise { get; set; }
 
-    /// <summary>Follows the control, which moves when the window is turned or resized.</summary>
+    /// <summary>
+    /// The control moves only when the window is turned or resized, and the card's raise with the banner: the window is
+    /// awake then, and the world asks this before it sleeps again, so that a move made late in a frame is followed in the
+    /// next one.
+    /// </summary>
+    public bool IsWaiting => placedBy == PlacedBy();
+
+    /// <summary>Follows the control.</summary>
     public void Update()
     {
-        var light = spotlight.AreaOf(control);
+        placedBy = PlacedBy();
+        var light = placedBy.Light;
         var axis = OrientationDetector.IsLandscape ? Vector2.UnitX : Vector2.UnitY;
         var inwards = axis * (Vector2.Dot(light.Centre, axis) > 0 ? -1 : 1);
         var beside = light.Centre + inwards * ((light.Size + card.Size) / 2 + new Vector2(Gap));
@@ -29,6 +40,9 @@ public abstract class HelpPanel(Node control) : WindowPart, IUpdatable
         tail.AnchoredPosition = Vector2.Clamp(light.Centre - card.AnchoredPosition, -edge, edge);
         hand?.Node.AnchoredPosition = light.Centre + light.Size * new Vector2(0.12f, -0.3f);
     }
+
+    private (Rect, bool, float, Vector2, Vector2) PlacedBy() =>
+        (spotlight.AreaOf(control), OrientationDetector.IsLandscape, Raise, Node.Size, card.Size);
 
     protected static void CloseHelp() => Gameplay.Instance?.DestroyHintShuffleDeleteShareHelp();
 

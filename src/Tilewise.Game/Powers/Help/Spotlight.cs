@@ -26,15 +26,35 @@ public sealed class Spotlight(IReadOnlyList<Node> subjects, float margin) : Grap
     /// <summary>The light around a subject, in this node's space.</summary>
     public Rect AreaOf(Node subject) => subject.WorldRect.Transformed(Node.WorldToLocal).Grown(margin);
 
+    /// <summary>
+    /// The subjects move only when the window is turned or resized, when it is awake; the world asks this before it
+    /// sleeps again, so that a move made late in a frame is lit in the next one.
+    /// </summary>
+    public bool IsWaiting
+    {
+        get
+        {
+            for (int i = 0; i < subjects.Count; i++)
+            {
+                if (litAreas[i] != subjects[i].WorldRect)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public void Update()
     {
-        // A lifted node is drawn above all windows, so it is put down while one lies over the board.
-        Lift(Gameplay.Instance is { IsOnTop: true });
         for (int i = 0; i < subjects.Count; i++)
             Set(ref litAreas[i], subjects[i].WorldRect);
     }
 
-    protected override void OnEnable() => Update();
+    protected override void OnEnable()
+    {
+        Listen(StackManager.OnTopChangedEvent, LiftWhileBoardIsOnTop);
+        LiftWhileBoardIsOnTop();
+        Update();
+    }
 
     protected override void OnDisable() => Lift(false);
 
@@ -54,6 +74,9 @@ public sealed class Spotlight(IReadOnlyList<Node> subjects, float margin) : Grap
             }
         }
     }
+
+    /// <summary>A lifted node is drawn above all windows, so it is put down while one lies over the board.</summary>
+    private void LiftWhileBoardIsOnTop() => Lift(Gameplay.Instance is { IsOnTop: true });
 
     private void Lift(bool isLifted)
     {

@@ -74,6 +74,11 @@ public sealed class WebpFilmPlayer : Component, IUpdatable
         Close();
     }
 
+    /// <summary>Paused or ended, it shows one frame and waits; playing, it changes when its next frame, or its end, is due.</summary>
+    public double SecondsUntilChange =>
+        !IsPlaying || codec is null ? double.PositiveInfinity
+        : (shownFrame + 1 < frameStarts.Length ? frameStarts[shownFrame + 1] : Length) - Time;
+
     public void Update()
     {
         if (!IsPlaying || codec is null)

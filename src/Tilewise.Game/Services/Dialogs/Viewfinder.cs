@@ -14,6 +14,9 @@ public sealed partial class Viewfinder : Dialog<SKImage?>, IUpdatable
     /// <summary>Null once the shutter has frozen the picture.</summary>
     public ICameraFeed? Feed { get; set; }
 
+    /// <summary>Once the shutter has frozen the picture, or a still picture has been shown, nothing more comes.</summary>
+    public bool IsWaiting => Feed is null or { HasEnded: true };
+
     public void Update()
     {
         if (Feed?.NextFrame() is { } next)

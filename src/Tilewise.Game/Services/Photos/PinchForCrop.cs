@@ -28,9 +28,12 @@ public sealed class PinchForCrop(PhotoCrop crop) : Graphic, IDragHandler, IWheel
         zoomCentre = Downwards(pointer.PositionIn(Node) - Node.Rect.Centre);
     }
 
+    /// <summary>At its zoom, it waits for the player's pinch or wheel, which wakes the window by itself.</summary>
+    public bool IsWaiting => Math.Abs(targetZoom - crop.Zoom) <= CloseEnough;
+
     public void Update()
     {
-        if (Math.Abs(targetZoom - crop.Zoom) <= CloseEnough)
+        if (IsWaiting)
             return;
         crop.ZoomAbout(zoomCentre, float.Lerp(crop.Zoom, targetZoom, Math.Min(1, ZoomLerpSpeed * Time.Delta)));
         Invalidate();

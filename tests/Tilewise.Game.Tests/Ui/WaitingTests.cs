@@ -1,0 +1,66 @@
+namespace Tilewise.Game.Tests.Ui;
+
+/// <summary>What waits for an event, a move of the window or its own next change lets the host sleep meanwhile.</summary>
+public sealed class WaitingTests
+{
+    /// <summary>How long the window is watched at rest; what wakes it for nothing more often than once a second polls.</summary>
+    private const int Seconds = 4;
+
+    private static Player Racer => Player.AtLevel(12).With(() => Prefs.MultiPlayerHelpDone.Value = 1);
+
+    /// <summary>
+    /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
+    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture.
+    /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
+    /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("help.heart")]
+    [InlineData("help.combo")]
+    [InlineData("race.found")]
+    [InlineData("film.ended")]
+    [InlineData("crop")]
+    [InlineData("viewfinder")]
+    public void AWindowAtRestWakesOnlyToDraw(string scene)
+    {
+        using var game = TestGame.Start(scene switch
+        {
+            "help.heart" => Player.AtLevel(1),
+            "help.combo" => Player.AtLevel(7),
+            "crop" => Player.AtLevel(5).KnowingTheBoard.WithoutAds(),
+            "viewfinder" => Player.AtLevel(5).KnowingTheBoard.WithoutAds().WithCamera,
+            _ => Racer,
+        });
+        _ = scene switch
+        {
+            "help.heart" => game.Board.Open().Board.DropWrong().UntilHelp(),
+            "help.combo" => game.Board.Open().UntilHelp(),
+            "race.found" => game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top("opponentFindScreen")).Tap("btnPlay").Wait(6),
+            "crop" => game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg")
+                .Until(Top(PhotoDriver.Crop)),
+            "viewfinder" => game.Photos.OpenOptions().Tap("Camera/btnFree").Until(Top(nameof(Viewfinder))),
+            _ => PlayFilm(game).Wait(8.5),
+        };
+        game.Wait(3);
+        using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
+        game.DrawInto(kept, isKept: false);
+
+        var idle = new List<string>();
+        for (var played = 0.0; played < Seconds;)
+        {
+            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
+            var what = game.Read(() => game.World.WhatIsDue(within: 1));
+            game.Do(() => game.World.Tick((float)due));
+            if (game.DrawInto(kept).IsEmpty && what is not (null or "a post"))
+                idle.Add(what);
+            played += due;
+        }
+        var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
+        Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
+    }
+
+    private static TestGame PlayFilm(TestGame game) => game.Wait(4)
+        .Do(() => StaticVideoAdsController.Instance!.SetValueFromAWS("currentVersionForVideoWSA", "1,4"))
+        .Until(() => StaticVideoAdsController.Instance!.isVideoAviableToShow(), timeout: 30)
+        .Do(() => StaticVideoAdsController.Instance!.showRewardVideoForWSA());
+}
