@@ -15,9 +15,6 @@ internal sealed class DisplayList
 {
     private const int NoClip = -1;
 
-    /// <summary>Beneath this opacity a graphic paints nothing that shows.</summary>
-    internal const float Unseen = 0.004f;
-
     /// <summary>
     /// At rest, what moves by less than this, in pixels, is left where it was drawn, so that a slow sway costs a frame a
     /// pixel. During a change (<see cref="TweenRunner.IsChanging"/>) whatever moves is drawn again in every frame, where it
@@ -162,9 +159,6 @@ internal sealed class DisplayList
     private readonly List<Whole> wholes = [];
     private int frames;
 
-    /// <summary>The nodes that grow as one picture, as the list was last built whole.</summary>
-    private readonly List<Node> growers = [];
-
     /// <summary>Draws are moved by so much, where a picture is painted apart from the window.</summary>
     private Matrix3x2 shift = Matrix3x2.Identity;
     private SKRectI shownWindow;
@@ -261,7 +255,6 @@ internal sealed class DisplayList
     {
         ReleaseWholes(world);
         Build(world);
-        ChooseWholes(world);
         leastMove = world.Tweens.IsChanging ? 0 : LeastMove;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
@@ -554,8 +547,7 @@ internal sealed class DisplayList
         }
         foreach (var i in ownPixels)
         {
-            if (i >= firstVisible && entries[i] is { Graphic: IOwnPixels { IsMoving: true }, State: { Opacity: >= Unseen, Clip: NoClip } }
-                && !LiesInWhole(i))
+            if (i >= firstVisible && entries[i] is { Graphic: IOwnPixels { IsMoving: true }, State: { Opacity: >= 0.004f, Clip: NoClip } })
             {
                 owner = i;
                 return;
@@ -770,12 +762,8 @@ internal sealed class DisplayList
             if (!isDone && ++warmFrames < MostWarmFrames)
                 return;
 
-            // The pictures of what fades in within it take a frame of their own, where this one has been long.
-            if (HasFadingWithin(node) && !isFirst && Stopwatch.GetElapsedTime(frameBegan) > WarmSpan && ++warmFrames < MostWarmFrames)
-                return;
             if (node.GrowsAsOnePicture && node.IsAlive && !KeepsWhole(world, node))
                 PaintWhole(world, node);
-            PaintFadingWithin(world, node);
 
             // Shown only when it is ready to start, so that no frame shows it before that.
             world.Post(() =>
@@ -793,29 +781,6 @@ internal sealed class DisplayList
                 return;
         }
     }
-
-    /// <summary>
-    /// Paints each node within one that has warmed that grows as one picture as it now lies, reaching beyond the window as
-    /// far as a copy does: as the warmed node fades in, it is laid from that picture while nothing in it changes, and the
-    /// frame that begins the fade paints nothing.
-    /// </summary>
-    private void PaintFadingWithin(World world, Node warmed)
-    {
-        foreach (var node in growers)
-        {
-            if (FadesWithin(node, warmed))
-            {
-                PaintWhole(world, node, PixelCache.WindowMargin);
-                if (wholes.Find(whole => whole.Node == node) is { } painted)
-                    painted.WasPaintedToFade = true;
-            }
-        }
-    }
-
-    private bool HasFadingWithin(Node warmed) => growers.Exists(node => FadesWithin(node, warmed));
-
-    private bool FadesWithin(Node node, Node warmed) => node != warmed && node.IsAlive && !node.IsWarming && IsWithin(node, warmed)
-        && !wholes.Exists(whole => whole.Node == node);
 
     /// <summary>Paints the picture that a node readied unseen grows from once what it shows holds still; see <see cref="World.PaintWhenStill"/>.</summary>
     public void PaintWhenStill(Node node)
@@ -869,12 +834,7 @@ internal sealed class DisplayList
     /// clip that it lies in, as a scrolled list's, cuts the shape of any of its graphics, since a part cut off at rest would
     /// be missing as it grows.
     /// </summary>
-    /// <param name="beyond">
-    /// How far beyond the window's far edges the picture reaches, in pixels, for a node that may move onto it. It still
-    /// begins no nearer than the window's corner, so that its pixels lie as the window's do, and what keeps a copy of its
-    /// part on the window, as a glow larger than it, draws from that copy.
-    /// </param>
-    private void PaintWhole(World world, Node node, float beyond = 0)
+    private void PaintWhole(World world, Node node)
     {
         var placement = node.DrawPlacement;
         var end = node.DrawEnd;
@@ -886,7 +846,7 @@ internal sealed class DisplayList
         for (var i = placement.EntryStart; i < end; i++)
         {
             var (graphic, state) = (entries[i].Graphic, entries[i].State);
-            var part = AreaOf(graphic, state.Clip == NoClip ? state with { Visible = Beyond(state.Visible, beyond) } : state);
+            var part = AreaOf(graphic, state);
             if (state.Clip != NoClip && !part.IsEmpty && !Holds(state.Visible, graphic.Node.Rect.Transformed(state.ToWindow)))
                 return;
             area = area.IsEmpty ? part : part.IsEmpty ? area : SKRectI.Union(area, part);
@@ -926,7 +886,7 @@ internal sealed class DisplayList
         wholes.RemoveAll(whole => whole.Node == node && whole.Dispose());
         wholes.Add(new Whole(node, surface.Snapshot(), area, node.LocalToParent * placement.Inherited.ToWindow,
             world.Display.WorldToWindow, frames)
-        { Drawing = WholeDrawing(node), Inside = InsideDrawing(node) });
+        { Drawing = WholeDrawing(node) });
     }
 
     /// <summary>
@@ -953,15 +913,7 @@ internal sealed class DisplayList
     /// A number that changes with what the node's part of the list would paint, relative to the node: its graphics, their
     /// changes, places and opacities.
     /// </summary>
-    private int WholeDrawing(Node node) => WholeDrawing(node, isWithin: false);
-
-    /// <summary>
-    /// What the node's part of the list paints within the node, wherever the node lies and whatever opacity it is drawn
-    /// at: its graphics are placed by the nodes between them and it.
-    /// </summary>
-    private int InsideDrawing(Node node) => WholeDrawing(node, isWithin: true);
-
-    private int WholeDrawing(Node node, bool isWithin)
+    private int WholeDrawing(Node node)
     {
         var (placement, end) = (node.DrawPlacement, node.DrawEnd);
         if (placement.Generation != generation || end == int.MaxValue)
@@ -974,68 +926,11 @@ internal sealed class DisplayList
             drawing.Add(graphic);
             drawing.Add(state.Revision - above);
             drawing.Add(entries[i].PixelRevision);
-            drawing.Add(isWithin ? ToNode(graphic.Node, node) : state.ToWindow);
-            drawing.Add(isWithin && graphic.Node == node ? 1 : graphic.Node.Opacity);
+            drawing.Add(state.ToWindow);
+            drawing.Add(graphic.Node.Opacity);
             drawing.Add(graphic.Node.Size);
         }
         return drawing.ToHashCode();
-    }
-
-    /// <summary>
-    /// Whether a node's picture, laid where the node lies now, holds all of the node that the viewport shows: one painted
-    /// only where the window showed it, as a fading node's, has nothing of a part that has since moved onto it.
-    /// </summary>
-    private bool Covers(Whole whole, SKRectI viewportArea)
-    {
-        var node = whole.Node;
-        var (placement, end) = (node.DrawPlacement, node.DrawEnd);
-        if (!Matrix3x2.Invert(whole.RestToWindow, out var undo))
-            return false;
-        var m = undo * (node.LocalToParent * placement.Inherited.ToWindow);
-        var laid = new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1).MapRect(whole.Area);
-        for (var i = placement.EntryStart; i < end; i++)
-        {
-            var part = SKRectI.Intersect(entries[i].Area, viewportArea);
-            if (!part.IsEmpty && !(part.Left >= laid.Left - 0.5f && part.Top >= laid.Top - 0.5f
-                && part.Right <= laid.Right + 0.5f && part.Bottom <= laid.Bottom + 0.5f))
-                return false;
-        }
-        return true;
-    }
-
-    private static Matrix3x2 ToNode(Node node, Node ancestor)
-    {
-        var toAncestor = Matrix3x2.Identity;
-        for (var at = node; at is not null && at != ancestor; at = at.Parent)
-            toAncestor *= at.LocalToParent;
-        return toAncestor;
-    }
-
-    /// <summary>
-    /// Picks the nodes drawn from their one picture in this frame: each that grows, and each that fades (see
-    /// <see cref="Node.GrowsAsOnePicture"/>) and paints within it what its picture shows. One that fades and has none
-    /// that shows it so is painted once, as it begins to fade; should what it holds change after that, as something in it
-    /// moves, it is drawn by its own graphics until it has faded.
-    /// </summary>
-    private void ChooseWholes(World world)
-    {
-        foreach (var whole in wholes)
-            whole.IsDrawn = whole.Node.Scale != Vector2.One;
-        foreach (var node in growers)
-        {
-            if (node.Scale != Vector2.One || !node.IsAlive || node.IsWarming || !node.IsFadingAsOnePicture)
-                continue;
-            var inside = InsideDrawing(node);
-            var whole = wholes.Find(whole => whole.Node == node);
-            if (whole is { } painted && (painted.Inside == inside && Covers(painted, world.Display.Viewport) || painted.WasPaintedToFade))
-            {
-                painted.IsDrawn = painted.Inside == inside && Covers(painted, world.Display.Viewport);
-                continue;
-            }
-            PaintWhole(world, node, PixelCache.WindowMargin);
-            if (wholes.Find(whole => whole.Node == node) is { } fading && fading != whole)
-                (fading.IsDrawn, fading.WasPaintedToFade) = (true, true);
-        }
     }
 
     /// <summary>
@@ -1057,25 +952,12 @@ internal sealed class DisplayList
         {
             var node = whole.Node;
             if (node.IsAlive && node.IsActive && whole.WorldToWindow == world.Display.WorldToWindow
-                && (node.Scale != Vector2.One || node.IsFadingAsOnePicture || frames <= whole.MadeAt + 1 || IsUnseen(node)
-                    || IsWarmingWithin(node)))
+                && (node.Scale != Vector2.One || frames <= whole.MadeAt + 1 || IsUnseen(node) || node.IsWarming))
                 return false;
             if (node.IsAlive && node.IsActive)
                 node.Invalidate();
             return whole.Dispose();
         });
-    }
-
-    private static Rect Beyond(Rect shown, float beyond) => new(shown.Min, shown.Size + new Vector2(beyond));
-
-    private static bool IsWarmingWithin(Node node)
-    {
-        for (var at = node; at is not null; at = at.Parent)
-        {
-            if (at.IsWarming)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>A node beneath one that is fully transparent, as a window readied unseen.</summary>
@@ -1090,23 +972,23 @@ internal sealed class DisplayList
     }
 
     /// <summary>
-    /// Where a node that is drawn from its one picture in this frame (<see cref="ChooseWholes"/>) begins its part of the
-    /// list: that picture, and where the part ends.
+    /// Where a node that grows as one picture begins its part of the list and is not at its scale of one: that picture,
+    /// and where the part ends.
     /// </summary>
     private (Whole Whole, int End)? WholeAt(int index)
     {
         foreach (var whole in wholes)
         {
             var node = whole.Node;
-            if (whole.IsDrawn && node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation
-                && start == index && node.DrawEnd != int.MaxValue && node.DrawEnd > start)
+            if (node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation && start == index
+                && node.DrawEnd != int.MaxValue && node.DrawEnd > start && node.Scale != Vector2.One)
                 return (whole, node.DrawEnd);
         }
         return null;
     }
 
     /// <summary>
-    /// Whether an entry lies within a node that is drawn as one picture in this frame (<see cref="WholeAt"/>), so that what
+    /// Whether an entry lies within a node that is drawn as one picture as it grows (<see cref="WholeAt"/>), so that what
     /// lies behind it within that node is not drawn apart from what lies in front.
     /// </summary>
     private bool LiesInWhole(int index)
@@ -1114,8 +996,8 @@ internal sealed class DisplayList
         foreach (var whole in wholes)
         {
             var node = whole.Node;
-            if (whole.IsDrawn && node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation
-                && start <= index && index < node.DrawEnd)
+            if (node.DrawPlacement is { Generation: var built, EntryStart: var start } && built == generation && start <= index
+                && index < node.DrawEnd && node.Scale != Vector2.One)
                 return true;
         }
         return false;
@@ -1514,7 +1396,6 @@ internal sealed class DisplayList
         generation++;
         entries.Clear();
         clips.Clear();
-        growers.Clear();
         firstVisible = liftCount = 0;
         var area = world.Display.Viewport;
         viewport = new Rect(area.Left, area.Top, area.Width, area.Height);
@@ -1638,8 +1519,6 @@ internal sealed class DisplayList
             state.TakesHits = false;
         }
         AddGraphics(node, state);
-        if (node.GrowsAsOnePicture && !IsPatching)
-            growers.Add(node);
         if (node.ClipRadius is not null)
             state = Clipped(node, state);
 
@@ -1766,15 +1645,6 @@ internal sealed class DisplayList
 
         /// <summary>What the node's part of the list painted (<see cref="WholeDrawing"/>).</summary>
         public int Drawing { get; init; }
-
-        /// <summary>What it painted within the node (<see cref="InsideDrawing"/>).</summary>
-        public int Inside { get; init; }
-
-        /// <summary>It was painted as the node began to fade (<see cref="ChooseWholes"/>).</summary>
-        public bool WasPaintedToFade { get; set; }
-
-        /// <summary>The node is drawn from it in this frame.</summary>
-        public bool IsDrawn { get; set; }
 
         /// <summary>Lets the picture go; true, for <see cref="List{T}.RemoveAll"/>.</summary>
         public bool Dispose()

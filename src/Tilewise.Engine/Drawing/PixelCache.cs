@@ -48,9 +48,6 @@ public sealed class PixelCache : IDisposable
     /// </summary>
     private const float PartMargin = 160;
 
-    /// <summary><see cref="PartMargin"/> on this window, in its pixels.</summary>
-    internal static float WindowMargin => PartMargin * WindowScale;
-
     /// <summary>A drawing that turns keeps a copy for each turn that moves its corners by this many pixels, on a small window.</summary>
     private const float LeastMove = 1;
 

@@ -18,25 +18,9 @@ public sealed partial class Node
     /// <summary>
     /// While set, what the node holds is painted as one picture when it has warmed (<see cref="World.Warm"/>), and as
     /// long as its scale is not one, as while a popup's card grows from nothing, it is drawn by stretching that picture,
-    /// where each of its graphics would stretch a copy of its own over the others. While it is drawn at an opacity
-    /// between none and whole, as while a screen fades in, its decoration holds still (<see cref="HoldsStill"/>) and it is
-    /// drawn by laying one picture of it at that opacity, as long as nothing in it changes.
+    /// where each of its graphics would stretch a copy of its own over the others.
     /// </summary>
     public bool GrowsAsOnePicture { get; set; }
-
-    /// <summary>The node grows as one picture and is drawn at an opacity between none and whole, with what lies above it.</summary>
-    internal bool IsFadingAsOnePicture
-    {
-        get
-        {
-            if (!GrowsAsOnePicture)
-                return false;
-            var opacity = 1f;
-            for (var node = this; node is not null; node = node.Parent)
-                opacity *= node.Opacity;
-            return opacity is >= DisplayList.Unseen and < 1;
-        }
-    }
 
     /// <summary>
     /// Where set, the node is one that is built anew at each showing, as a screen that every return makes again: when it
@@ -53,7 +37,7 @@ public sealed partial class Node
         {
             for (var node = this; node is not null; node = node.Parent)
             {
-                if (node.HoldsStill || node.IsFadingAsOnePicture)
+                if (node.HoldsStill)
                     return true;
             }
             return false;

@@ -206,63 +206,6 @@ public sealed class WarmTests : Stage
     }
 
     /// <summary>
-    /// A node that grows as one picture and fades in with the screen it lies on is painted once as it begins to fade, and
-    /// each frame of the fade lays that picture at the screen's opacity over what lies beneath, as the node drawn whole at
-    /// rest and faded shows, while its decoration holds still and none of its graphics draws. Once something within it
-    /// moves, its graphics draw it for the rest of the fade; at rest it is what a direct drawing shows.
-    /// </summary>
-    [Fact]
-    public void ANodeThatFadesAsOnePictureIsLaidFromItAtEachOpacity()
-    {
-        using var window = WindowOverABack();
-        var screen = Canvas.AddChild(new Node("Screen").Stretched());
-        var card = screen.AddChild(new Node("Card").Sized(500, 300).At(Anchor.Centre));
-        var (left, right) = (new Counted { Colour = SKColors.Teal }, new Counted { Colour = SKColors.Orange });
-        var moving = card.AddChild(new Node("Left").Sized(200, 200).At(Anchor.Left, 110, 0).With(left));
-        card.AddChild(new Node("Right").Sized(200, 200).At(Anchor.Right, -110, 0).With(right));
-        card.GrowsAsOnePicture = true;
-        World.Draw(window.Canvas, isKept: false);
-        using var atRest = window.Snapshot();
-        screen.Opacity = 0;
-        AssertDrawsAsRendered(window);
-        using var beneath = window.Snapshot();
-
-        (int Left, int Right)? painted = null;
-        foreach (var opacity in (float[])[0.1f, 0.45f, 0.8f, 0.98f])
-        {
-            screen.Opacity = opacity;
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-            painted ??= (left.Draws, right.Draws);
-            Assert.Equal(painted, (left.Draws, right.Draws));
-            Assert.True(moving.IsHeldStill);
-            using var expected = new SKBitmap(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height);
-            using (var canvas = new SKCanvas(expected))
-            {
-                canvas.DrawImage(beneath, 0, 0, SKSamplingOptions.Default);
-                using var faded = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * opacity)) };
-                canvas.DrawImage(atRest, 0, 0, SKSamplingOptions.Default, faded);
-            }
-            using var shown = SKBitmap.FromImage(window.Snapshot());
-            var worst = expected.GetPixelSpan().ToArray().Zip(shown.GetPixelSpan().ToArray(), (a, b) => Math.Abs(a - b)).Max();
-
-            // Antialiased edges are laid in two steps, over the window or a clear picture, and round apart; a stale or
-            // misplaced picture is far off.
-            Assert.True(worst <= 8, $"The fading window is {worst} levels off the node drawn whole and faded at {opacity}");
-        }
-
-        moving.AnchoredPosition += new Vector2(0, 40);
-        screen.Opacity = 0.99f;
-        Step();
-        World.Draw(window.Canvas, isKept: true);
-        Assert.Equal((painted!.Value.Left + 1, painted.Value.Right + 1), (left.Draws, right.Draws));
-
-        screen.Opacity = 1;
-        AssertDrawsAsRendered(window);
-        Assert.False(moving.IsHeldStill);
-    }
-
-    /// <summary>
     /// In a list that clips, as a scrolled one does, a card that lies whole within the clip grows as one picture and stays
     /// within the clip as it overshoots; one that the clip cuts at rest would grow with its cut part missing, so its own
     /// graphics draw it, clipped. At rest the window is what a direct drawing shows.

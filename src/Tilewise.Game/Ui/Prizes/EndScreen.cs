@@ -176,30 +176,27 @@ public static class EndScreen
 
     private sealed class Entrance(Node showcase) : Component
     {
-        private const float Rises = 0.15f;
-
         /// <summary>
         /// Places the content where it comes in from, and lets the screen warm there, unseen, before it does, while the
-        /// board beneath goes on drawing its completion's fade and confetti (a held window stopped them). The content is
-        /// painted there as one picture, with the picture at the size that it pops up from, and rises and fades in as that
-        /// picture; the picture pops up in its confetti once it has come in, as what moved within it meanwhile would have
-        /// it drawn whole in every frame of the fade.
+        /// board beneath goes on drawing its completion's fade and confetti (a held window stopped them). The picture warms at
+        /// the size at which it rests, so that it pops up from that copy and comes to rest on it, where a copy painted
+        /// small would be painted again as it grew and once more at rest.
         /// </summary>
         protected override void Start()
         {
             var content = Node.Parent!;
             var rest = content.AnchoredPosition;
             content.AnchoredPosition -= new Vector2(0, WholePixels(content.Parent, 96));
-            content.GrowsAsOnePicture = true;
             var screen = content.GetInParents<Window>()?.Node;
             var picture = showcase.Parent!;
             var confetti = Celebration.ConfettiReady(Node, count: 110);
-            picture.Scale = new Vector2(0.7f);
             World.Current.Warm(screen ?? content, () =>
             {
-                content.MoveTo(rest, Rises);
-                screen?.Faded(0).FadeTo(1, Rises);
-                picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack).Delayed(Rises).OnStart(confetti);
+                picture.Scale = new Vector2(0.7f);
+                content.MoveTo(rest, 0.15f);
+                screen?.Faded(0).FadeTo(1, 0.15f);
+                picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack);
+                confetti();
             }, holdsWindow: false);
         }
 
