@@ -7,8 +7,7 @@ using static SDL.SDL3;
 namespace Tilewise.Desktop.Tests;
 
 /// <summary>
-/// What the display shows of a window, in both drawing modes, on a virtual display of its own. Skipped where the machine
-/// has no Xvfb.
+/// What the display shows of a window, in both drawing modes, on a virtual display of its own (Xvfb).
 /// </summary>
 public sealed unsafe partial class WindowSurfaceTests
 {
@@ -26,9 +25,7 @@ public sealed unsafe partial class WindowSurfaceTests
     [InlineData(Renderer.Auto)]
     public void TheDisplayShowsEachFrameAsDrawnAtEverySize(Renderer renderer)
     {
-        using var display = OwnDisplay.TryStart();
-        if (display is null)
-            return;
+        using var display = OwnDisplay.Start();
         using var window = new SdlWindow(new SKSizeI(1280, 720), new WindowSettings { Renderer = renderer, VSync = false },
             NullLogger.Instance);
         window.Show();
@@ -128,10 +125,10 @@ public sealed unsafe partial class WindowSurfaceTests
     [LibraryImport(X11)]
     private static partial int XFree(void* data);
 
-    /// <summary>An X server without a screen, which the window opens on; null where there is no Xvfb.</summary>
+    /// <summary>An X server without a screen, which the window opens on.</summary>
     private sealed class OwnDisplay(Process server, string? before) : IDisposable
     {
-        public static OwnDisplay? TryStart()
+        public static OwnDisplay Start()
         {
             var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1600x1000x24 -nolisten tcp -noreset")
             {
@@ -145,7 +142,7 @@ public sealed unsafe partial class WindowSurfaceTests
             }
             catch (System.ComponentModel.Win32Exception)
             {
-                return null;
+                throw new InvalidOperationException("Xvfb is not installed: this test shows a real window on a display of its own.");
             }
             var before = Environment.GetEnvironmentVariable("DISPLAY");
             Export($":{server.StandardOutput.ReadLine()}");
