@@ -32,8 +32,9 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private SKSurface? kept;
 
     /// <summary>
-    /// After a resize the driver learns the buffers' new size only from a swap, and no part can be shown before. What the
-    /// swap leaves in the back buffer is undefined, so the frame after it is drawn whole too.
+    /// After a resize the driver learns the buffers' new size only from a swap, and takes it up only when the context is
+    /// made current again; no part can be shown before. What the swap leaves in the back buffer is undefined, so the frame
+    /// after it is drawn whole too.
     /// </summary>
     private int wholeFramesLeft;
 
@@ -145,6 +146,7 @@ internal sealed unsafe class GlSurface : IWindowSurface
         {
             skia.Flush();
             SDL_GL_SwapWindow(window);
+            TakeUpNewSize();
             isDrawn = false;
             return;
         }
@@ -172,6 +174,17 @@ internal sealed unsafe class GlSurface : IWindowSurface
         skia.Dispose();
         functions.Dispose();
         SDL_GL_DestroyContext(context);
+    }
+
+    /// <summary>
+    /// Has the driver size its buffers to the window anew. Left alone, Mesa's software driver drew the next frame into the
+    /// buffers of the size before, and showed its parts that many rows too low: a band of an older frame stayed at the top.
+    /// </summary>
+    private void TakeUpNewSize()
+    {
+        // The same context and window again would be taken as no change.
+        SDL_GL_MakeCurrent(window, null);
+        SDL_GL_MakeCurrent(window, context);
     }
 
     private void ReleaseTarget()
