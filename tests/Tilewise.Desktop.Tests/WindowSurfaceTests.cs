@@ -101,26 +101,8 @@ public sealed unsafe partial class WindowSurfaceTests
 
     private const int ZPixmap = 2;
 
-    /// <summary>The first fields of Xlib's image.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XImage
-    {
-        public int Width;
-        public int Height;
-        public int XOffset;
-        public int Format;
-        public nint Data;
-        public int ByteOrder;
-        public int BitmapUnit;
-        public int BitmapBitOrder;
-        public int BitmapPad;
-        public int Depth;
-        public int BytesPerLine;
-        public int BitsPerPixel;
-    }
-
     [LibraryImport(X11)]
-    private static partial XImage* XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, nuint planes, int format);
+    private static partial SharedImage.XImage* XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, nuint planes, int format);
 
     [LibraryImport(X11)]
     private static partial int XFree(void* data);

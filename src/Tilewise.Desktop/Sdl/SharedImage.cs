@@ -186,7 +186,7 @@ internal sealed unsafe partial class SharedImage : IDisposable
 
     /// <summary>The first fields of Xlib's image.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct XImage
+    internal struct XImage
     {
         public int Width;
         public int Height;
