@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging.Abstractions;
 using SDL;
+using Tilewise.Testing;
 using static SDL.SDL3;
 
 namespace Tilewise.Desktop.Tests;
@@ -117,15 +118,7 @@ public sealed unsafe partial class WindowSurfaceTests
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            Process server;
-            try
-            {
-                server = Process.Start(start)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                throw new InvalidOperationException("Xvfb is not installed: this test shows a real window on a display of its own.");
-            }
+            var server = Programs.Start(start, "Xvfb is not installed: this test shows a real window on a display of its own.");
             var before = Environment.GetEnvironmentVariable("DISPLAY");
             Export($":{server.StandardOutput.ReadLine()}");
             return new OwnDisplay(server, before);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Garnet;
+using Tilewise.Testing;
 
 namespace Tilewise.Server.Tests;
 
@@ -68,15 +69,7 @@ public sealed class RedisNode : IDisposable
         {
             RedirectStandardOutput = true,
         };
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start");
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException($"TILEWISE_TEST_REDIS names {name}, which is not installed");
-        }
+        var process = Programs.Start(start, $"TILEWISE_TEST_REDIS names {name}, which is not installed");
         for (int tries = 0; tries < 100; tries++)
         {
             try

@@ -27,15 +27,7 @@ internal sealed class TablePicture(int width, int height, byte[] rgb)
         {
             RedirectStandardOutput = true,
         };
-        Process import;
-        try
-        {
-            import = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new MissingProgramException("import is not on this machine to find a peer's piece: install imagemagick.");
-        }
+        var import = Programs.Start(start, "import is not on this machine to find a peer's piece: install imagemagick.");
         using var bytes = new MemoryStream();
         import.StandardOutput.BaseStream.CopyTo(bytes);
         import.WaitForExit();

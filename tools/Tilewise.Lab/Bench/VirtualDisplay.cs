@@ -12,16 +12,8 @@ internal sealed class VirtualDisplay(Process server) : IDisposable
             return null;
         var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 2600x1600x24 -nolisten tcp -noreset");
         start.RedirectStandardOutput = start.RedirectStandardError = true;
-        Process server;
-        try
-        {
-            server = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new MissingProgramException(
-                "Xvfb is not on this machine and there is no display for the game's window: install xvfb, or set DISPLAY.");
-        }
+        var server = Programs.Start(
+            start, "Xvfb is not on this machine and there is no display for the game's window: install xvfb, or set DISPLAY.");
         Export("DISPLAY", $":{server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}");
         Export("SDL_AUDIO_DRIVER", "dummy");
         return new VirtualDisplay(server);

@@ -46,15 +46,7 @@ internal sealed class RedisProgram : IDisposable
         {
             RedirectStandardOutput = true,
         };
-        Process started;
-        try
-        {
-            started = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new MissingProgramException("redis-server is not on this machine: install the redis-server package.");
-        }
+        var started = Programs.Start(start, "redis-server is not on this machine: install the redis-server package.");
         started.OutputDataReceived += (_, _) => { };
         started.BeginOutputReadLine();
         for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(10); Thread.Sleep(50))
