@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace Tilewise.Testing;
 
-/// <summary>Programs that a test starts beside itself, as an X server or a Redis.</summary>
+/// <summary>Programs that a test or the Lab starts beside itself, as an X server, a Redis or ImageMagick.</summary>
 public static class Programs
 {
     /// <summary>Starts the program, or fails with one line that says how to get it.</summary>
@@ -15,7 +15,7 @@ public static class Programs
         }
         catch (Win32Exception)
         {
-            throw new InvalidOperationException(whenMissing);
+            throw new MissingProgramException(whenMissing);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tilewise.Lab;
+using Tilewise.Testing;
 
 try
 {

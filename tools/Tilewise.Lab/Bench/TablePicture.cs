@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tilewise.Testing;
 
 namespace Tilewise.Lab;
 

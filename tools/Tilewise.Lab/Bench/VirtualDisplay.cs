@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilewise.Testing;
 
 namespace Tilewise.Lab;
 

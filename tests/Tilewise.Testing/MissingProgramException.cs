@@ -1,4 +1,4 @@
-namespace Tilewise.Lab;
+namespace Tilewise.Testing;
 
 /// <summary>A program that a command needs is not on this machine; its message says which, and what to do.</summary>
-internal sealed class MissingProgramException(string message) : Exception(message);
+public sealed class MissingProgramException(string message) : Exception(message);
