@@ -86,6 +86,19 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void AScreenOverEveryWindowHoldsTheirDecorationStillWhileItIsShown()
+    {
+        game.Open("Plain");
+        var cover = game.Read(() => stack.Cover(new Node("cover").Stretched()));
+        Assert.True(game.Step().Get("Plain").HoldsStill);
+
+        game.Do(() => cover.SetActive(false)).Step();
+        Assert.False(game.Get("Plain").HoldsStill);
+        game.Do(() => cover.SetActive(true)).Do(cover.Destroy).Step();
+        Assert.False(game.Get("Plain").HoldsStill);
+    }
+
+    [Fact]
     public void TheLoadingScreenGoesSoonAfterTheMainSceneIsThere()
     {
         using var starting = TestGame.Launch();

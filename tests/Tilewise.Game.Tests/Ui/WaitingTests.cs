@@ -10,7 +10,8 @@ public sealed class WaitingTests
 
     /// <summary>
     /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
-    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture.
+    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture,
+    /// a race's clock between its ticks, a film that asks whether to close it, the update window, home beneath an ad.
     /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
     /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
     /// </summary>
@@ -21,6 +22,10 @@ public sealed class WaitingTests
     [InlineData("film.ended")]
     [InlineData("crop")]
     [InlineData("viewfinder")]
+    [InlineData("race.play")]
+    [InlineData("film.asked")]
+    [InlineData("update")]
+    [InlineData("home.ad")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
         using var game = TestGame.Start(scene switch
@@ -29,6 +34,11 @@ public sealed class WaitingTests
             "help.combo" => Player.AtLevel(7),
             "crop" => Player.AtLevel(5).KnowingTheBoard.WithoutAds(),
             "viewfinder" => Player.AtLevel(5).KnowingTheBoard.WithoutAds().WithCamera,
+            "race.play" => Racer.KnowingTheBoard.WithRemoteValues(values => values.multiplayer_GamePlayTime = 600),
+            "update" => Player.AtLevel(5).AfterSessions(3).WithSettings(settings =>
+                (settings.Update.ForcedVersion, settings.Update.AppAccess) = ("9.9.9", 1)).With(() =>
+                (Prefs.ForceUpdateVersion.Value, Prefs.ForceUpdateVersionText.Value, Prefs.ForceUpdateNativeShown.Value) = (999, "9.9.9", 2)),
+            "home.ad" => Player.AtLevel(5),
             _ => Racer,
         });
         _ = scene switch
@@ -39,6 +49,11 @@ public sealed class WaitingTests
             "crop" => game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg")
                 .Until(Top(PhotoDriver.Crop)),
             "viewfinder" => game.Photos.OpenOptions().Tap("Camera/btnFree").Until(Top(nameof(Viewfinder))),
+            "race.play" => game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen))).Wait(1)
+                .Tap("btnPlay").Until(Top(nameof(Gameplay)), timeout: 30).Board.UntilReady(),
+            "film.asked" => PlayFilm(game).Wait(2).Tap("ui_CancelButton"),
+            "update" => game.Until(Top(nameof(InappUpdatePopup))),
+            "home.ad" => game.SkipLaunchPopups().Do(() => AdStage.Instance!.ShowInterstitial(1, () => { })),
             _ => PlayFilm(game).Wait(8.5),
         };
         game.Wait(3);
