@@ -86,6 +86,20 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void AWindowDestroyedWithoutBeingPoppedGivesTheTopToTheOneBeneathAndSaysSo()
+    {
+        var told = new List<string>();
+        StackManager.OnTopChangedEvent.Subscribe(() => told.Add(stack.PeekScreenName()));
+        game.Open("CommonPopup").Open("Plain");
+        told.Clear();
+
+        game.Do(() => game.Get("Plain").Destroy()).Step();
+        Assert.Equal(["CommonPopup"], told);
+        Assert.Equal(["CommonPopup"], game.Windows);
+        Assert.False(game.Get("CommonPopup").HoldsStill);
+    }
+
+    [Fact]
     public void AScreenOverEveryWindowHoldsTheirDecorationStillWhileItIsShown()
     {
         game.Open("Plain");
