@@ -11,7 +11,8 @@ public sealed class WaitingTests
     /// <summary>
     /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
     /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture,
-    /// a race's clock between its ticks, a film that asks whether to close it, the update window, home beneath an ad.
+    /// a race's clock between its ticks, a film that asks whether to close it, the update window, home beneath an ad, a
+    /// pager of one page.
     /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
     /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
     /// </summary>
@@ -26,6 +27,7 @@ public sealed class WaitingTests
     [InlineData("film.asked")]
     [InlineData("update")]
     [InlineData("home.ad")]
+    [InlineData("pager.single")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
         using var game = TestGame.Start(scene switch
@@ -39,6 +41,7 @@ public sealed class WaitingTests
                 (settings.Update.ForcedVersion, settings.Update.AppAccess) = ("9.9.9", 1)).With(() =>
                 (Prefs.ForceUpdateVersion.Value, Prefs.ForceUpdateVersionText.Value, Prefs.ForceUpdateNativeShown.Value) = (999, "9.9.9", 2)),
             "home.ad" => Player.AtLevel(5),
+            "pager.single" => Player.AtLevel(12).AfterSessions(5),
             _ => Racer,
         });
         _ = scene switch
@@ -54,6 +57,8 @@ public sealed class WaitingTests
             "film.asked" => PlayFilm(game).Wait(2).Tap("ui_CancelButton"),
             "update" => game.Until(Top(nameof(InappUpdatePopup))),
             "home.ad" => game.SkipLaunchPopups().Do(() => AdStage.Instance!.ShowInterstitial(1, () => { })),
+            "pager.single" => game.SkipLaunchPopups().Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120)
+                .Open("MoreGamesMainMenu").Wait(1).Tap("btnChild"),
             _ => PlayFilm(game).Wait(8.5),
         };
         game.Wait(3);
