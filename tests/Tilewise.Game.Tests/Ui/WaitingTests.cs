@@ -61,22 +61,54 @@ public sealed class WaitingTests
                 .Open("MoreGamesMainMenu").Wait(1).Tap("btnChild"),
             _ => PlayFilm(game).Wait(8.5),
         };
-        game.Wait(3);
+        var idle = PlayAsTheHost(game.Wait(3), Seconds);
+
+        var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
+        Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
+    }
+
+    /// <summary>
+    /// The race's clock loses a pixel or two of its bar a second, and wakes the window only for those: the bar still keeps
+    /// within a second's share and a pixel of the time that the clock shows.
+    /// </summary>
+    [Fact]
+    public void TheRaceClocksBarFollowsItsTimeWhileTheWindowSleepsBetweenItsPixels()
+    {
+        using var game = TestGame.Start(Racer.KnowingTheBoard.WithRemoteValues(values => values.multiplayer_GamePlayTime = 60));
+        game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen))).Wait(1)
+            .Tap("btnPlay").Until(Top(nameof(Gameplay)), timeout: 30).Board.UntilReady();
+        var bar = game.Get("RaceClock/TimerBg");
+        var pixels = game.Read(() => bar.WorldRect.Width * game.World.Display.PixelsPerUnit);
+        float Shown() => game.Read(() => game.Get("RaceClock/TimeText").Get<Text>()!.Value) is var shown
+            ? (int.Parse(shown[..2]) * 60) + int.Parse(shown[3..]) : 0;
+        game.Until(() => Shown() < 59, timeout: 30);
+
+        for (var round = 0; round < 4; round++)
+        {
+            PlayAsTheHost(game, 2.5);
+            var share = Shown() / 60;
+            Assert.InRange(game.Read(() => bar.Get<Image>()!.Fill) - share, -1.1f / pixels, (1 / 60f) + (1.1f / pixels));
+        }
+        Assert.InRange(Shown(), 40, 50);
+    }
+
+    /// <summary>Plays as the host does, a frame whenever something is due, and names what woke each frame that drew nothing.</summary>
+    private static List<string> PlayAsTheHost(TestGame game, double seconds)
+    {
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
-
         var idle = new List<string>();
-        for (var played = 0.0; played < Seconds;)
+        for (var played = 0.0; played < seconds;)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
             var what = game.Read(() => game.World.WhatIsDue(within: 1));
+            game.Clock.Advance(TimeSpan.FromSeconds(due));
             game.Do(() => game.World.Tick((float)due));
             if (game.DrawInto(kept).IsEmpty && what is not (null or "a post"))
                 idle.Add(what);
             played += due;
         }
-        var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
-        Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
+        return idle;
     }
 
     private static TestGame PlayFilm(TestGame game) => game.Wait(4)
