@@ -74,6 +74,7 @@ public static class WakesCommand
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
             var what = game.Read(() => game.World.WhatIsDue(within: 1));
+            game.Clock.Advance(TimeSpan.FromSeconds(due));
             game.Do(() => game.World.Tick((float)due));
             tally.Frames++;
             if (!game.DrawInto(kept).IsEmpty)
