@@ -61,15 +61,16 @@ public sealed class WaitingTests
                 .Open("MoreGamesMainMenu").Wait(1).Tap("btnChild"),
             _ => PlayFilm(game).Wait(8.5),
         };
-        var idle = PlayAsTheHost(game.Wait(3), Seconds);
+        var (_, idle) = PlayAsTheHost(game.Wait(3), Seconds);
 
         var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
         Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
     }
 
     /// <summary>
-    /// The race's clock loses a pixel or two of its bar a second, and wakes the window only for those: the bar still keeps
-    /// within a second's share and a pixel of the time that the clock shows.
+    /// The race's clock loses a pixel or two of its bar a second, and wakes the window only for those, where a glide in
+    /// every frame would draw a sliver of a pixel sixty times a second: the bar still keeps within a second's share and a
+    /// pixel of the time that the clock shows.
     /// </summary>
     [Fact]
     public void TheRaceClocksBarFollowsItsTimeWhileTheWindowSleepsBetweenItsPixels()
@@ -81,24 +82,29 @@ public sealed class WaitingTests
         var pixels = game.Read(() => bar.WorldRect.Width * game.World.Display.PixelsPerUnit);
         float Shown() => game.Read(() => game.Get("RaceClock/TimeText").Get<Text>()!.Value) is var shown
             ? (int.Parse(shown[..2]) * 60) + int.Parse(shown[3..]) : 0;
-        game.Until(() => Shown() < 59, timeout: 30);
+        // The clock runs, and the start's own motion is over.
+        game.Until(() => Shown() < 59, timeout: 30).Wait(2.5);
 
         for (var round = 0; round < 4; round++)
         {
-            PlayAsTheHost(game, 2.5);
+            var (frames, _) = PlayAsTheHost(game, 2.5);
+            Assert.InRange(frames, 2, 40);
             var share = Shown() / 60;
             Assert.InRange(game.Read(() => bar.Get<Image>()!.Fill) - share, -1.1f / pixels, (1 / 60f) + (1.1f / pixels));
         }
-        Assert.InRange(Shown(), 40, 50);
+        Assert.InRange(Shown(), 38, 48);
     }
 
-    /// <summary>Plays as the host does, a frame whenever something is due, and names what woke each frame that drew nothing.</summary>
-    private static List<string> PlayAsTheHost(TestGame game, double seconds)
+    /// <summary>
+    /// Plays as the host does, a frame whenever something is due, and counts the frames and names what woke each that drew
+    /// nothing.
+    /// </summary>
+    private static (int Frames, List<string> Idle) PlayAsTheHost(TestGame game, double seconds)
     {
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
-        var idle = new List<string>();
-        for (var played = 0.0; played < seconds;)
+        var (frames, idle) = (0, new List<string>());
+        for (var played = 0.0; played < seconds; frames++)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
             var what = game.Read(() => game.World.WhatIsDue(within: 1));
@@ -108,7 +114,7 @@ public sealed class WaitingTests
                 idle.Add(what);
             played += due;
         }
-        return idle;
+        return (frames, idle);
     }
 
     private static TestGame PlayFilm(TestGame game) => game.Wait(4)
