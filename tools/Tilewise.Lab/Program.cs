@@ -7,6 +7,7 @@ try
     return new RootCommand("Looks at Tilewise from outside.")
     {
         ScreensCommand.Create(),
+        WakesCommand.Create(),
         BenchCommand.Create(),
         SoakCommand.Create(),
         LevelsCommand.Create(),

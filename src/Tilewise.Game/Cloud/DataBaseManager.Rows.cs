@@ -160,13 +160,13 @@ public sealed partial class DataBaseManager
                     InAppUpdateController.Instance?.SetGameUpdatePreference(data.DataValue);
                     break;
                 case "Google_Update_App_Access":
-                    StoreNumber(Prefs.GoogleUpdateAppAccess, data);
+                    StoreNumber(data, InAppUpdateController.SetAppAccess);
                     break;
                 case "Google_Update_Version":
                     CheckForGameUpdate(data.DataValue);
                     break;
                 case "IsEnableFacebook":
-                    StoreNumber(Prefs.IsEnableFacebook, data);
+                    StoreNumber(data, number => Prefs.IsEnableFacebook.Value = number);
                     break;
             }
         }
@@ -201,11 +201,11 @@ public sealed partial class DataBaseManager
     private static List<QueryConditions> CategoryKey(string categoryId) =>
         [QueryConditions.CloudId("UniqueId"), new("categoryId", categoryId, DataType.String, conditionExpression.Equals)];
 
-    /// <summary>A value that is no integer is logged and leaves the preference as it is.</summary>
-    private static void StoreNumber(Pref<int> preference, AttributeData data)
+    /// <summary>A value that is no integer is logged and leaves what it sets as it is.</summary>
+    private static void StoreNumber(AttributeData data, Action<int> store)
     {
         if (int.TryParse(data.DataValue.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
-            preference.Value = number;
+            store(number);
         else
             Log.Warning($"The cloud constant {data.DataName} is not a whole number: \"{data.DataValue}\"");
     }

@@ -107,7 +107,7 @@ public sealed class GameCountdown : Component
 public sealed class TimerManag : Component
 {
     private Text TimeText = null!;
-    private Image fill = null!;
+    private FillGlide fill = null!;
     private double endTime;
     private double timeDifference;
 
@@ -116,9 +116,10 @@ public sealed class TimerManag : Component
     /// <summary>Running out ends the round; cleared when the opponent finished first.</summary>
     public bool TimeUPCalledFlag { get; set; }
 
-    internal TimerManag Wired(Text time, Image fill)
+    internal TimerManag Wired(Text time, Image bar)
     {
-        (TimeText, this.fill) = (time, fill);
+        TimeText = time;
+        bar.Node.With(fill = new FillGlide(bar));
         return this;
     }
 
@@ -126,7 +127,7 @@ public sealed class TimerManag : Component
     {
         TotalTime = Math.Max(1, RemoteConfig.Values.multiplayer_GamePlayTime);
         TimeText.Value = RaceRules.FormatSeconds(TotalTime);
-        fill.Fill = 1;
+        fill.Set(1);
         endTime = Time.Real + TotalTime;
         timeDifference = endTime - Time.Real;
         StopRoutines(onTimer);
@@ -148,15 +149,19 @@ public sealed class TimerManag : Component
         }
         while (timeDifference >= 1)
         {
-            // A help panel holds the level's clock, the race's among them, for as long as it stands.
-            bool held = Gameplay.Instance is { isHelpAvailable: true };
-            double heldFrom = Time.Real;
-            yield return Wait.Until(() => Gameplay.Instance is { MultiplayerGameRedy: true, isHelpAvailable: false });
-            if (held)
-                endTime += Time.Real - heldFrom;
+            // A help panel holds the level's clock, the race's among them, for as long as it stands. A clock that runs
+            // ticks on the second, where a wait would take a frame of its own for nothing.
+            if (!IsRacing)
+            {
+                bool held = Gameplay.Instance is { isHelpAvailable: true };
+                double heldFrom = Time.Real;
+                yield return Wait.Until(() => IsRacing);
+                if (held)
+                    endTime += Time.Real - heldFrom;
+            }
             timeDifference = endTime - Time.Real;
             float share = timeDifference < 1 ? 0 : (float)(timeDifference / TotalTime);
-            Node.Animate(() => fill.Fill, value => fill.Fill = value, share, 1);
+            fill.To(share, 1);
             TimeText.Value = RaceRules.FormatSeconds((int)Math.Max(0, timeDifference));
             if (timeDifference is > 0 and <= 10)
                 UIAudioController.Instance.OnPlayAudioOneShot(Sounds.ClockTick);
@@ -167,6 +172,8 @@ public sealed class TimerManag : Component
         if (TimeUPCalledFlag)
             onTimeUPCalled();
     }
+
+    private static bool IsRacing => Gameplay.Instance is { MultiplayerGameRedy: true, isHelpAvailable: false };
 
     private void onTimeUPCalled()
     {

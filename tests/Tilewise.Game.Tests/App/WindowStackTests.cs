@@ -86,6 +86,33 @@ public sealed class WindowStackTests : IDisposable
     }
 
     [Fact]
+    public void AWindowDestroyedWithoutBeingPoppedGivesTheTopToTheOneBeneathAndSaysSo()
+    {
+        var told = new List<string>();
+        StackManager.OnTopChangedEvent.Subscribe(() => told.Add(stack.PeekScreenName()));
+        game.Open("CommonPopup").Open("Plain");
+        told.Clear();
+
+        game.Do(() => game.Get("Plain").Destroy()).Step();
+        Assert.Equal(["CommonPopup"], told);
+        Assert.Equal(["CommonPopup"], game.Windows);
+        Assert.False(game.Get("CommonPopup").HoldsStill);
+    }
+
+    [Fact]
+    public void AScreenOverEveryWindowHoldsTheirDecorationStillWhileItIsShown()
+    {
+        game.Open("Plain");
+        var cover = game.Read(() => stack.Cover(new Node("cover").Stretched()));
+        Assert.True(game.Step().Get("Plain").HoldsStill);
+
+        game.Do(() => cover.SetActive(false)).Step();
+        Assert.False(game.Get("Plain").HoldsStill);
+        game.Do(() => cover.SetActive(true)).Do(cover.Destroy).Step();
+        Assert.False(game.Get("Plain").HoldsStill);
+    }
+
+    [Fact]
     public void TheLoadingScreenGoesSoonAfterTheMainSceneIsThere()
     {
         using var starting = TestGame.Launch();

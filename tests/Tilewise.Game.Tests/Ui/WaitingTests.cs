@@ -10,7 +10,9 @@ public sealed class WaitingTests
 
     /// <summary>
     /// A window at rest on which something is still waiting: a help panel that follows its control, a spotlight that
-    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture.
+    /// is lifted over the board, a found opponent's board that waits for both players, a film that has ended, a photo's crop at its zoom, a viewfinder on a still picture,
+    /// a race's clock between its ticks, a film that asks whether to close it, the update window, home beneath an ad, a
+    /// pager of one page.
     /// As the host does, a frame comes when something is due; a clock may tick once a second without showing a change,
     /// but a condition asked in every frame would wake the window some sixty times a second for nothing.
     /// </summary>
@@ -21,6 +23,11 @@ public sealed class WaitingTests
     [InlineData("film.ended")]
     [InlineData("crop")]
     [InlineData("viewfinder")]
+    [InlineData("race.play")]
+    [InlineData("film.asked")]
+    [InlineData("update")]
+    [InlineData("home.ad")]
+    [InlineData("pager.single")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
         using var game = TestGame.Start(scene switch
@@ -29,6 +36,12 @@ public sealed class WaitingTests
             "help.combo" => Player.AtLevel(7),
             "crop" => Player.AtLevel(5).KnowingTheBoard.WithoutAds(),
             "viewfinder" => Player.AtLevel(5).KnowingTheBoard.WithoutAds().WithCamera,
+            "race.play" => Racer.KnowingTheBoard.WithRemoteValues(values => values.multiplayer_GamePlayTime = 600),
+            "update" => Player.AtLevel(5).AfterSessions(3).WithSettings(settings =>
+                (settings.Update.ForcedVersion, settings.Update.AppAccess) = ("9.9.9", 1)).With(() =>
+                (Prefs.ForceUpdateVersion.Value, Prefs.ForceUpdateVersionText.Value, Prefs.ForceUpdateNativeShown.Value) = (999, "9.9.9", 2)),
+            "home.ad" => Player.AtLevel(5),
+            "pager.single" => Player.AtLevel(12).AfterSessions(5),
             _ => Racer,
         });
         _ = scene switch
@@ -39,24 +52,69 @@ public sealed class WaitingTests
             "crop" => game.Photos.Add("a.jpg").Open(nameof(OwnPuzzlePopup)).Tap("btnMakePuzzle").Photos.Choose("a.jpg")
                 .Until(Top(PhotoDriver.Crop)),
             "viewfinder" => game.Photos.OpenOptions().Tap("Camera/btnFree").Until(Top(nameof(Viewfinder))),
+            "race.play" => game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen))).Wait(1)
+                .Tap("btnPlay").Until(Top(nameof(Gameplay)), timeout: 30).Board.UntilReady(),
+            "film.asked" => PlayFilm(game).Wait(2).Tap("ui_CancelButton"),
+            "update" => game.Until(Top(nameof(InappUpdatePopup))),
+            "home.ad" => game.SkipLaunchPopups().Do(() => AdStage.Instance!.ShowInterstitial(1, () => { })),
+            "pager.single" => game.SkipLaunchPopups().Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120)
+                .Open("MoreGamesMainMenu").Wait(1).Tap("btnChild"),
             _ => PlayFilm(game).Wait(8.5),
         };
-        game.Wait(3);
+        var (_, idle) = PlayAsTheHost(game.Wait(3), Seconds);
+
+        var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
+        Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
+    }
+
+    /// <summary>
+    /// The race's clock loses a pixel or two of its bar a second, and wakes the window only for those, where a glide in
+    /// every frame would draw a sliver of a pixel sixty times a second: the bar still keeps within a second's share and a
+    /// pixel of the time that the clock shows.
+    /// </summary>
+    [Fact]
+    public void TheRaceClocksBarFollowsItsTimeWhileTheWindowSleepsBetweenItsPixels()
+    {
+        using var game = TestGame.Start(Racer.KnowingTheBoard.WithRemoteValues(values => values.multiplayer_GamePlayTime = 60));
+        game.SkipLaunchPopups().Tap("btnMultiplayer").Until(Top(nameof(opponentFindScreen))).Wait(1)
+            .Tap("btnPlay").Until(Top(nameof(Gameplay)), timeout: 30).Board.UntilReady();
+        var bar = game.Get("RaceClock/TimerBg");
+        var pixels = game.Read(() => bar.WorldRect.Width * game.World.Display.PixelsPerUnit);
+        float Shown() => game.Read(() => game.Get("RaceClock/TimeText").Get<Text>()!.Value) is var shown
+            ? (int.Parse(shown[..2]) * 60) + int.Parse(shown[3..]) : 0;
+        // The clock runs, and the start's own motion is over.
+        game.Until(() => Shown() < 59, timeout: 30).Wait(2.5);
+
+        for (var round = 0; round < 4; round++)
+        {
+            var (frames, _) = PlayAsTheHost(game, 2.5);
+            Assert.InRange(frames, 2, 40);
+            var share = Shown() / 60;
+            Assert.InRange(game.Read(() => bar.Get<Image>()!.Fill) - share, -1.1f / pixels, (1 / 60f) + (1.1f / pixels));
+        }
+        Assert.InRange(Shown(), 38, 48);
+    }
+
+    /// <summary>
+    /// Plays as the host does, a frame whenever something is due, and counts the frames and names what woke each that drew
+    /// nothing.
+    /// </summary>
+    private static (int Frames, List<string> Idle) PlayAsTheHost(TestGame game, double seconds)
+    {
         using var kept = SKSurface.Create(new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height));
         game.DrawInto(kept, isKept: false);
-
-        var idle = new List<string>();
-        for (var played = 0.0; played < Seconds;)
+        var (frames, idle) = (0, new List<string>());
+        for (var played = 0.0; played < seconds; frames++)
         {
             var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
             var what = game.Read(() => game.World.WhatIsDue(within: 1));
+            game.Clock.Advance(TimeSpan.FromSeconds(due));
             game.Do(() => game.World.Tick((float)due));
             if (game.DrawInto(kept).IsEmpty && what is not (null or "a post"))
                 idle.Add(what);
             played += due;
         }
-        var polls = idle.CountBy(what => what).Where(woken => woken.Value > Seconds).ToList();
-        Assert.True(polls.Count == 0, $"woke the window for nothing: {string.Join(", ", polls.Select(woken => $"{woken.Key} {woken.Value}"))}");
+        return (frames, idle);
     }
 
     private static TestGame PlayFilm(TestGame game) => game.Wait(4)

@@ -82,7 +82,7 @@ public static class ScreensCommand
         });
     }
 
-    private static IEnumerable<Shot> AllShots() => typeof(Shot).Assembly.GetTypes()
+    internal static IEnumerable<Shot> AllShots() => typeof(Shot).Assembly.GetTypes()
         .Where(type => type.IsClass && type.IsAssignableTo(typeof(IShotList)))
         .SelectMany(type => ((IShotList)Activator.CreateInstance(type)!).Shots)
         .Concat(WindowCatalogue.Templates.Keys.Select(Shot.Of))

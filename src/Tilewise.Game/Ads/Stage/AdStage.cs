@@ -65,5 +65,5 @@ public sealed class AdStage : Component, IAdPresenter, IConsentPresenter
     private static void FitStrip(Node strip) =>
         strip.Spanning(Anchor.BottomLeft, Anchor.BottomRight, new Insets(0, -BannerAdListener.StripHeight, 0, 0));
 
-    private static void Cover(Node screen) => Canvas.AddChild(screen.Stretched().Layered(Layers.FullScreenAd)).OnWindowSpawned();
+    private static void Cover(Node screen) => StackManager.Instance.Cover(screen.Stretched()).OnWindowSpawned();
 }

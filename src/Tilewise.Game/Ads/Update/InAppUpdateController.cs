@@ -15,6 +15,9 @@ public sealed class InAppUpdateController : Component
 
     public static InAppUpdateController? Instance => World.Find<InAppUpdateController>();
 
+    /// <summary>Raised when the maker's constant that says whether the update window may be closed has changed.</summary>
+    public static WorldEvent AppAccessChanged { get; } = new();
+
     private static IStoreUpdate Store => World.Service<IStoreUpdate>();
 
     private static int Session => Prefs.CurrentSessionCount.Value;
@@ -36,6 +39,15 @@ public sealed class InAppUpdateController : Component
         }
     }
 
+    /// <summary>Takes the maker's constant that says whether the update window may be closed: it may unless it is 0.</summary>
+    public static void SetAppAccess(int access)
+    {
+        if (access == Prefs.GoogleUpdateAppAccess.Value)
+            return;
+        Prefs.GoogleUpdateAppAccess.Value = access;
+        AppAccessChanged.Raise();
+    }
+
     /// <summary>Whether this version is older than the maker's minimum; a version that is no number never forces.</summary>
     public bool DoForceUpdate()
     {
@@ -50,7 +62,7 @@ public sealed class InAppUpdateController : Component
     {
         var settings = World.Service<UpdateSettings>();
         if (settings.AppAccess >= 0)
-            Prefs.GoogleUpdateAppAccess.Value = settings.AppAccess;
+            SetAppAccess(settings.AppAccess);
         if (settings.ForcedVersion.Length > 0)
             SetGameUpdatePreference(settings.ForcedVersion);
     }

@@ -18,14 +18,16 @@ public sealed class InappUpdatePopup : Window
 
     public override bool OnBackButton() => IsClosable;
 
+    /// <summary>A constant that the cloud changes while the window is open takes effect at once.</summary>
+    protected override void OnEnable() => Listen(InAppUpdateController.AppAccessChanged, ShowAccess);
+
     protected override void Start()
     {
-        Every(0.5f, CheckForDiscriptionUpdate, firstAfter: 0);
+        ShowAccess();
         After(4.5f, () => closeBtn.SetActive(IsClosable));
     }
 
-    /// <summary>A constant that the cloud changes while the window is open takes effect within half a second.</summary>
-    private void CheckForDiscriptionUpdate()
+    private void ShowAccess()
     {
         closeBtn.SetActive(IsClosable);
         var key = IsClosable ? "txtUpdateOptionalDESC" : "txtUpdateDESC";

@@ -19,6 +19,9 @@ public sealed partial class StackManager : Singleton<StackManager>
 
     private readonly List<Window> windows = [];
 
+    /// <summary>The screens shown over every window; see <see cref="Cover"/>.</summary>
+    private readonly HashSet<Node> covers = [];
+
     /// <summary>A window built and placed, unseen, for a press that is to open it; see <see cref="Prepare"/>.</summary>
     private Window? prepared;
 
@@ -198,6 +201,12 @@ public sealed partial class StackManager : Singleton<StackManager>
 
     public void QuitGame(float delay) => After(delay, () => World.Request = HostRequest.Quit);
 
+    /// <summary>
+    /// Puts a screen over every window, as a full-screen ad is. While it is shown, what decorates the windows holds still,
+    /// as beneath a window on top, where it would go on drawing what nobody sees.
+    /// </summary>
+    public Node Cover(Node screen) => UICanvas.AddChild(screen.Layered(Layers.FullScreenAd).With(new StackCover()));
+
     /// <summary>Shows the "ResolutionAlert" overlay, which is not stacked.</summary>
     [AwaitsCaller("The notice of a window too small to play, for a host that shrinks without a resize event")]
     public Node? LoadResolutionPauseScreen() =>
@@ -260,11 +269,24 @@ public sealed partial class StackManager : Singleton<StackManager>
     {
         var top = PeekScreen();
         foreach (var window in Windows)
-            window.Node.HoldsStill = window != top;
+            window.Node.HoldsStill = window != top || covers.Count > 0;
         if (top == toldTop)
             return;
         toldTop = top;
         OnTopChangedEvent.Raise();
+    }
+
+    /// <summary>A window destroyed without being popped leaves the stack, and the one beneath it may be the top now.</summary>
+    internal void Forget(Window window)
+    {
+        if (windows.Remove(window) && !World.IsExiting)
+            SettleTop();
+    }
+
+    private void SetCovered(Node cover, bool isShown)
+    {
+        if (isShown ? covers.Add(cover) : covers.Remove(cover))
+            SettleTop();
     }
 
     private void Dispose(Window? window)
@@ -273,5 +295,13 @@ public sealed partial class StackManager : Singleton<StackManager>
             window?.Node.SetActive(false);
         else
             window?.Node.Destroy();
+    }
+
+    /// <summary>Marks a screen of <see cref="Cover"/> for as long as it is shown.</summary>
+    private sealed class StackCover : Component
+    {
+        protected override void OnEnable() => World.Find<StackManager>()?.SetCovered(Node, isShown: true);
+
+        protected override void OnDisable() => World.Find<StackManager>()?.SetCovered(Node, isShown: false);
     }
 }

@@ -30,6 +30,18 @@ public abstract class Window : WindowPart
             StackManager.Instance.Discard(this);
     }
 
+    /// <summary>Lets go of what the window holds, once it is destroyed.</summary>
+    protected virtual void Release()
+    {
+    }
+
+    /// <summary>However it was destroyed, the window leaves the stack, which tells what comes on top.</summary>
+    protected sealed override void OnDestroy()
+    {
+        World.Find<StackManager>()?.Forget(this);
+        Release();
+    }
+
     /// <summary>Builds the window's node, which covers the canvas, and puts this component on it.</summary>
     internal Window Construct(string name) => Build().Named(name).Stretched().Add(this);
 

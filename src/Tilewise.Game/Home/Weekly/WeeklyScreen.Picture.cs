@@ -8,7 +8,7 @@ public sealed partial class WeeklyScreen
     private WeeklyPreview? preview;
     private SKImage? finishedPicture;
 
-    protected override void OnDestroy() => finishedPicture?.Dispose();
+    protected override void Release() => finishedPicture?.Dispose();
 
     /// <summary>Null, with a line in the log, when the day cannot be read.</summary>
     internal static LevelData? ReadDay(XDocument? document, int day)

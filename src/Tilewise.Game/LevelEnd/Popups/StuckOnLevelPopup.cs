@@ -44,7 +44,7 @@ public sealed partial class StuckOnLevelPopup : Window
 
     protected override void OnDisable() => OrientationDetector.Instance.UnlockOrientation(doForceUnlock: true);
 
-    protected override void OnDestroy() => capture?.Dispose();
+    protected override void Release() => capture?.Dispose();
 
     private static Node Snapshot(Sprite picture)
     {

@@ -64,7 +64,7 @@ public sealed partial class WeeklyLevelCompleteScreen : Window
             LevelFlow.LeaveBoard();
     }
 
-    protected override void OnDestroy() => selectedImageBg?.Dispose();
+    protected override void Release() => selectedImageBg?.Dispose();
 
     private static void OnVideoButton()
     {

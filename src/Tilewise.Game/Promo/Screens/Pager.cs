@@ -89,7 +89,8 @@ public sealed class Pager(float pageWidth, float pageHeight, float carouselSlide
         while (true)
         {
             yield return Wait.Seconds(Period);
-            if (Count == 0)
+            // A single page has nowhere to turn to, and a slide to where it is would wake every frame of it for nothing.
+            if (Count < 2)
                 yield break;
             if (!isSliding)
                 yield return Wait.For(Slide(Page + 1 < Count ? Page + 1 : 0, carouselSlide));

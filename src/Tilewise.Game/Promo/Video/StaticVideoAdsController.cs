@@ -200,6 +200,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     {
         player.Ended += OnFilmEnded;
         player.Failed += OnFilmFailed;
+        player.PlayingChanged += OnPlayingChanged;
         Listen(OrientationDetector.OnAppPauseResumeHandle, OnPauseChanged);
         Listen(ScreenTest.OnScreenSizeChanged, OnScreenSizeChanged);
     }
@@ -208,6 +209,7 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
     {
         player.Ended -= OnFilmEnded;
         player.Failed -= OnFilmFailed;
+        player.PlayingChanged -= OnPlayingChanged;
     }
 
     protected override void Start()
@@ -373,11 +375,23 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         player.Play();
         videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = panelShownY }, 1);
         TimerText.Value = "";
-        Every(0.1f, ProgressStep, firstAfter: 0.1f);
         AudioManager.StopSoundWhenPlayVideo(false);
         yield return Wait.Seconds(1);
         ui_CancelButton.SetActive(true);
         isEscapeEnable = true;
+    }
+
+    /// <summary>
+    /// The progress steps while the film plays, and shows where it stopped while it waits, as while the player is asked
+    /// whether to close it.
+    /// </summary>
+    private void OnPlayingChanged()
+    {
+        Cancel(ProgressStep);
+        if (player.IsPlaying)
+            Every(0.1f, ProgressStep, firstAfter: 0.1f);
+        else
+            ProgressStep();
     }
 
     private void ProgressStep()
@@ -389,7 +403,6 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
 
     private void OnFilmEnded()
     {
-        Cancel(ProgressStep);
         VideoFillBar.Value = 1;
         TimerText.Value = "";
         isWatchVideoCompleted = true;
@@ -412,7 +425,6 @@ public sealed partial class StaticVideoAdsController : Component, IUpdatable
         player.Stop();
         videoBottomPanel.MoveTo(videoBottomPanel.AnchoredPosition with { Y = panelShownY - PanelHeight }, 0.1f);
         Cancel(PulsePlayNow);
-        Cancel(ProgressStep);
         ui_AskForClose.SetActive(false);
         AudioManager.StopSoundWhenPlayVideo(true);
         isEscapeEnable = false;

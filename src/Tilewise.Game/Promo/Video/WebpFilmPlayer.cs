@@ -22,7 +22,20 @@ public sealed class WebpFilmPlayer : Component, IUpdatable
 
     public event Action<string>? Failed;
 
-    public bool IsPlaying { get; private set; }
+    /// <summary>Raised when it begins or stops playing, by its end among other ways.</summary>
+    public event Action? PlayingChanged;
+
+    public bool IsPlaying
+    {
+        get;
+        private set
+        {
+            if (field == value)
+                return;
+            field = value;
+            PlayingChanged?.Invoke();
+        }
+    }
 
     public double Time { get; private set; }
 

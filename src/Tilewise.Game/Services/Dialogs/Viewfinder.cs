@@ -45,7 +45,7 @@ public sealed partial class Viewfinder : Dialog<SKImage?>, IUpdatable
 
     protected override void OnEnable() => shutter.Interactable = false;
 
-    protected override void OnDestroy() => frame?.Dispose();
+    protected override void Release() => frame?.Dispose();
 
     private void HandOver()
     {
