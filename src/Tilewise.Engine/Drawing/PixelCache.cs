@@ -73,7 +73,7 @@ public sealed class PixelCache : IDisposable
     private Task<List<Copy>>? posing;
 
     /// <summary>The copy that a warm began to paint on another core (<see cref="TryDraw"/>).</summary>
-    private Task<Copy?>? aside;
+    private Task<Copy?>? paintingAside;
 
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
@@ -89,7 +89,7 @@ public sealed class PixelCache : IDisposable
     public long Bytes => copies.Sum(kept => kept.Pixels * 4);
 
     /// <summary>A copy that a warm began to paint on another core is not done yet.</summary>
-    public bool IsPaintingAside => aside is { IsCompleted: false };
+    public bool IsPaintingAside => paintingAside is { IsCompleted: false };
 
     /// <summary>
     /// Shows the drawing from the kept pixels, painting them first where they are missing or out of date. While the key,
@@ -107,7 +107,7 @@ public sealed class PixelCache : IDisposable
     public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false, Painter? aside = null)
     {
         TakePoses(key);
-        if (this.aside is not null)
+        if (paintingAside is not null)
         {
             // Warmed again while its copy paints, it is warm once that is done.
             if (context.Opacity <= 0 && IsPaintingAside)
@@ -175,7 +175,7 @@ public sealed class PixelCache : IDisposable
             // only one whose drawing changes from frame to frame is painted directly.
             if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
-            if (aside is not null && context.Opacity <= 0 && reach == 0 && this.aside is null)
+            if (aside is not null && context.Opacity <= 0 && reach == 0)
             {
                 PaintAside(context, matrix, area, part ?? box, part is not null, key, turn, aside, mayBeOpaque && isUpright);
                 return true;
@@ -506,7 +506,7 @@ public sealed class PixelCache : IDisposable
     {
         var (bounds, pixelsPerUnit, isTurned) = (context.Bounds, context.PixelsPerUnit, context.IsTurned);
         var painting = new TaskCompletionSource<Copy?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        aside = painting.Task;
+        paintingAside = painting.Task;
         World.Current.Host.RunInBackground(() =>
         {
             try
@@ -531,9 +531,9 @@ public sealed class PixelCache : IDisposable
     /// </summary>
     private void TakeAside(long key)
     {
-        if (aside is not { } painting)
+        if (paintingAside is not { } painting)
             return;
-        aside = null;
+        paintingAside = null;
         if (!painting.IsCompleted)
             ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
         if ((painting.IsCompletedSuccessfully ? painting.Result : null) is not { } made)
@@ -553,9 +553,9 @@ public sealed class PixelCache : IDisposable
     /// <summary>Forgets the copy being painted on another core, once it is done.</summary>
     private void DropAside()
     {
-        if (aside is not { } painting)
+        if (paintingAside is not { } painting)
             return;
-        aside = null;
+        paintingAside = null;
         painting.ContinueWith(static done => done.Result?.Image.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
