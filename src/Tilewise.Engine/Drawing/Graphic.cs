@@ -95,6 +95,14 @@ public abstract class Graphic : Component
         return false;
     }
 
+    /// <summary>
+    /// For a graphic with a <see cref="PixelKey"/> whose drawing can be painted from what stays as it is while it warms,
+    /// as a sprite drawn tinted: a painter of that drawing as it is now, which reads nothing that the graphic may change
+    /// and shares no paint with it. A large copy of it is then painted on another core as it warms, and the graphic is
+    /// shown once that is done (<see cref="IsWarm"/>). Null paints it on the window's thread.
+    /// </summary>
+    protected virtual Painter? PainterAside() => null;
+
     /// <summary>What the kept pixels were painted for, as warming sees it.</summary>
     internal long? WarmKey => PixelKey;
 
@@ -193,7 +201,7 @@ public abstract class Graphic : Component
             var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
             cache.KeepsPoses = KeepsPoses;
             var kept = HashCode.Combine(key, context.Bounds.Size);
-            cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque);
+            cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque, PainterAside());
 
             // What its drawing keeps once made is made first on the window's thread, so that the poses only read it.
             OnWarm(context);
@@ -238,7 +246,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>False while work that its warming began elsewhere, as a painting on another core, is still under way.</summary>
-    protected internal virtual bool IsWarm => true;
+    protected internal virtual bool IsWarm => cache?.IsPaintingAside != true;
 
     /// <summary>The bytes of the pixels that the graphic keeps.</summary>
     internal long KeptBytes => cache?.Bytes ?? 0;

@@ -72,6 +72,9 @@ public sealed class PixelCache : IDisposable
     /// <summary>Copies of the poses that the drawing will take, being painted on another core (<see cref="PaintPoses"/>).</summary>
     private Task<List<Copy>>? posing;
 
+    /// <summary>The copy that a warm began to paint on another core (<see cref="TryDraw"/>).</summary>
+    private Task<Copy?>? paintingAside;
+
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
     public bool IsStretched { get; private set; }
 
@@ -85,6 +88,9 @@ public sealed class PixelCache : IDisposable
     /// <summary>The bytes that the kept pixels take.</summary>
     public long Bytes => copies.Sum(kept => kept.Pixels * 4);
 
+    /// <summary>A copy that a warm began to paint on another core is not done yet.</summary>
+    public bool IsPaintingAside => paintingAside is { IsCompleted: false };
+
     /// <summary>
     /// Shows the drawing from the kept pixels, painting them first where they are missing or out of date. While the key,
     /// the scale or the turn changes from frame to frame, the old pixels are stretched, or the drawing is painted directly.
@@ -93,9 +99,21 @@ public sealed class PixelCache : IDisposable
     /// <param name="key">Changes whenever the drawing would.</param>
     /// <returns>False when the caller has to paint the drawing directly this time.</returns>
     /// <param name="mayBeOpaque">The graphic may paint its rectangle whole: its copy is then kept as opaque where it is.</param>
-    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false)
+    /// <param name="aside">
+    /// For a warm (at no opacity) of a drawing that a painter can paint from what stays as it is meanwhile: a large copy,
+    /// which takes milliseconds, is painted by it on another core rather than here, and taken up by the first draw after
+    /// it is done, which waits for it if need be. A small one is painted here: waiting a frame for it would cost more.
+    /// </param>
+    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false, Painter? aside = null)
     {
         TakePoses(key);
+        if (paintingAside is not null)
+        {
+            // Warmed again while its copy paints, it is warm once that is done.
+            if (context.Opacity <= 0 && IsPaintingAside)
+                return true;
+            TakeAside(key);
+        }
         var canvas = context.Canvas;
         var matrix = canvas.TotalMatrix;
         var turn = matrix with { TransX = 0, TransY = 0 };
@@ -157,6 +175,11 @@ public sealed class PixelCache : IDisposable
             // only one whose drawing changes from frame to frame is painted directly.
             if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
+            if (aside is not null && context.Opacity <= 0 && reach == 0)
+            {
+                PaintAside(context, matrix, area, part ?? box, part is not null, key, turn, aside, mayBeOpaque && isUpright);
+                return true;
+            }
             if (Paint(context, matrix, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
                 return false;
             seenKey = key;
@@ -304,6 +327,7 @@ public sealed class PixelCache : IDisposable
     internal void KeepOnlyWhereItRested()
     {
         DropPoses();
+        DropAside();
         var keep = rested is not null && copies.Contains(rested) ? rested : copies.LastOrDefault();
         for (var i = copies.Count - 1; i >= 0; i--)
         {
@@ -318,6 +342,7 @@ public sealed class PixelCache : IDisposable
     public void Release()
     {
         DropPoses();
+        DropAside();
         foreach (var kept in copies)
             kept.Image.Dispose();
         copies.Clear();
@@ -472,6 +497,66 @@ public sealed class PixelCache : IDisposable
             else
                 pose.Image.Dispose();
         }
+    }
+
+    /// <summary>Paints the copy that a warm would paint on another core; see <see cref="TryDraw"/>.</summary>
+    private void PaintAside(
+        in DrawContext context, SKMatrix matrix, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter,
+        bool mayBeOpaque)
+    {
+        var (bounds, pixelsPerUnit, isTurned) = (context.Bounds, context.PixelsPerUnit, context.IsTurned);
+        var painting = new TaskCompletionSource<Copy?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        paintingAside = painting.Task;
+        World.Current.Host.RunInBackground(() =>
+        {
+            try
+            {
+                // Nothing that a draw on the window's thread uses is shared: the painting has a paint and a canvas of its own.
+                using var paint = new SKPaint();
+                using var unused = new SKBitmap(1, 1);
+                using var canvas = new SKCanvas(unused);
+                var own = new DrawContext(canvas, bounds, 1, pixelsPerUnit, paint) { IsTurned = isTurned };
+                painting.SetResult(Paint(own, matrix, area, box, isPart, key, turn, painter, mayBeOpaque));
+            }
+            catch (Exception failure)
+            {
+                painting.SetException(failure);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Takes up the copy that a warm painted on another core, waiting for it if need be, if the drawing is still the one
+    /// that it shows. One whose painting failed is painted as the drawing is first drawn, as it would have been.
+    /// </summary>
+    private void TakeAside(long key)
+    {
+        if (paintingAside is not { } painting)
+            return;
+        paintingAside = null;
+        if (!painting.IsCompleted)
+            ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
+        if ((painting.IsCompletedSuccessfully ? painting.Result : null) is not { } made)
+            return;
+        if (made.Key != key || (copies.Count > 0 && copies[0].Key != key))
+        {
+            made.Image.Dispose();
+            return;
+        }
+
+        // As a large drawing painted here, it keeps only the copy that it rests on.
+        ReleaseOnTheWay(keepsAtRest: false);
+        (made.AtRest, made.Uses, rested) = (true, 1, made);
+        copies.Add(made);
+    }
+
+    /// <summary>Forgets the copy being painted on another core, once it is done.</summary>
+    private void DropAside()
+    {
+        if (paintingAside is not { } painting)
+            return;
+        paintingAside = null;
+        painting.ContinueWith(static done => done.Result?.Image.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>Forgets the poses being painted on another core, once they are done.</summary>

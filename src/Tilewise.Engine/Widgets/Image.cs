@@ -85,6 +85,31 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         _ = Filter();
     }
 
+    /// <summary>
+    /// A whole picture drawn in a plain rectangle, as a glow, is painted from the sprite's image, which never changes, with
+    /// a tint of its own.
+    /// </summary>
+    protected override Painter? PainterAside()
+    {
+        if (Sprite is not { } sprite || Colour.Alpha == 0 || Fill < 1 || CornerRadius > 0)
+            return null;
+        var (fit, alpha, tint, isGrey, isTurned) = (Fit, Colour.Alpha, Colour.WithAlpha(255), IsGrey, Node.Rotation != 0);
+        return (in DrawContext context) =>
+        {
+            using var filter = NewFilter(tint, isGrey);
+            SKImage? made = null;
+            try
+            {
+                DrawPlain(context with { IsTurned = context.IsTurned ?? isTurned }, sprite, fit, alpha, filter,
+                    (source, own) => made = NewTinted(sprite, source, own));
+            }
+            finally
+            {
+                made?.Dispose();
+            }
+        };
+    }
+
     protected override void OnDestroy()
     {
         filter?.Dispose();
@@ -102,29 +127,16 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             canvas.Restore();
             return;
         }
-        var (source, target) = (sprite.Region, context.Bounds);
-        if (Fit == ImageFit.Contain)
-            target = target.AspectFit(source.Size);
-        else if (Fit == ImageFit.Cover)
-            source = source.AspectFit(target.Size);
-
-        var paint = context.Paint(SKColors.White.WithAlpha(Colour.Alpha));
-        paint.ColorFilter = Filter();
-        var sampling = target.Width * context.PixelsPerUnit < source.Width * 0.6f ? DrawContext.Smooth : DrawContext.Bilinear;
         if (CornerRadius <= 0)
         {
-            paint.IsAntialias = context.IsTurned ?? Node.Rotation != 0;
-            if (paint.ColorFilter is { } tint && target.Width * context.PixelsPerUnit > source.Width * 2)
-            {
-                // A glow is a small picture shown large: it is tinted once at its own size, not at every pixel it covers.
-                paint.ColorFilter = null;
-                context.Canvas.DrawImage(Tinted(sprite, source, tint), SKRect.Create(source.Size), target, sampling, paint);
-                return;
-            }
-            context.Canvas.DrawImage(sprite.Image, source, target, sampling, paint);
+            DrawPlain(context with { IsTurned = context.IsTurned ?? Node.Rotation != 0 }, sprite, Fit, Colour.Alpha, Filter(),
+                (source, tint) => Tinted(sprite, source, tint));
             return;
         }
 
+        var (source, target, sampling) = Placement(context, sprite, Fit);
+        var paint = context.Paint(SKColors.White.WithAlpha(Colour.Alpha));
+        paint.ColorFilter = Filter();
         var (scaleX, scaleY) = (target.Width / source.Width, target.Height / source.Height);
         var placement =
             SKMatrix.CreateScaleTranslation(scaleX, scaleY, target.Left - source.Left * scaleX, target.Top - source.Top * scaleY);
@@ -132,6 +144,37 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         paint.Shader = shader;
         context.Canvas.DrawRoundRect(target, CornerRadius, CornerRadius, paint);
         paint.Shader = null;
+    }
+
+    /// <summary>The picture in a plain rectangle, as the context has it turned or not.</summary>
+    /// <param name="tinted">The part of the picture tinted at its own size.</param>
+    private static void DrawPlain(
+        in DrawContext context, Sprite sprite, ImageFit fit, byte alpha, SKColorFilter? filter, Func<SKRect, SKColorFilter, SKImage> tinted)
+    {
+        var (source, target, sampling) = Placement(context, sprite, fit);
+        var paint = context.Paint(SKColors.White.WithAlpha(alpha));
+        paint.IsAntialias = context.IsTurned ?? false;
+        if (filter is not null && target.Width * context.PixelsPerUnit > source.Width * 2)
+        {
+            // A glow is a small picture shown large: it is tinted once at its own size, not at every pixel it covers.
+            context.Canvas.DrawImage(tinted(source, filter), SKRect.Create(source.Size), target, sampling, paint);
+            return;
+        }
+        paint.ColorFilter = filter;
+        context.Canvas.DrawImage(sprite.Image, source, target, sampling, paint);
+        paint.ColorFilter = null;
+    }
+
+    /// <summary>The part of the picture shown, where it goes in the rectangle, and how it is sampled there.</summary>
+    private static (SKRect Source, SKRect Target, SKSamplingOptions Sampling) Placement(in DrawContext context, Sprite sprite, ImageFit fit)
+    {
+        var (source, target) = (sprite.Region, context.Bounds);
+        if (fit == ImageFit.Contain)
+            target = target.AspectFit(source.Size);
+        else if (fit == ImageFit.Cover)
+            source = source.AspectFit(target.Size);
+        var sampling = target.Width * context.PixelsPerUnit < source.Width * 0.6f ? DrawContext.Smooth : DrawContext.Bilinear;
+        return (source, target, sampling);
     }
 
     /// <summary>
@@ -164,11 +207,16 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             return tinted;
         tinted?.Dispose();
         tintedKey = (sprite, source, filterKey);
+        return tinted = NewTinted(sprite, source, tint);
+    }
+
+    private static SKImage NewTinted(Sprite sprite, SKRect source, SKColorFilter tint)
+    {
         var size = SKRectI.Ceiling(SKRect.Create(source.Size));
         using var surface = SKSurface.Create(new SKImageInfo(Math.Max(size.Width, 1), Math.Max(size.Height, 1)));
         using var paint = new SKPaint { ColorFilter = tint };
         surface.Canvas.DrawImage(sprite.Image, source, SKRect.Create(source.Size), SKSamplingOptions.Default, paint);
-        return tinted = surface.Snapshot();
+        return surface.Snapshot();
     }
 
     private SKColorFilter? Filter()
@@ -178,8 +226,13 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             return filter;
         filter?.Dispose();
         filterKey = key;
-        var (r, g, b) = (key.Tint.Red / 255f, key.Tint.Green / 255f, key.Tint.Blue / 255f);
-        return filter = IsGrey
+        return filter = NewFilter(key.Tint, key.IsGrey);
+    }
+
+    private static SKColorFilter? NewFilter(SKColor tint, bool isGrey)
+    {
+        var (r, g, b) = (tint.Red / 255f, tint.Green / 255f, tint.Blue / 255f);
+        return isGrey
             ? SKColorFilter.CreateColorMatrix(
             [
                 0.3f * r, 0.59f * r, 0.11f * r, 0, 0,
@@ -187,7 +240,7 @@ public sealed class Image(Sprite? sprite = null) : Graphic
                 0.3f * b, 0.59f * b, 0.11f * b, 0, 0,
                 0, 0, 0, 1, 0,
             ])
-            : key.Tint == SKColors.White ? null : SKColorFilter.CreateBlendMode(key.Tint, SKBlendMode.Modulate);
+            : tint == SKColors.White ? null : SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
     }
 
     private void ClipToFill(SKCanvas canvas, SKRect bounds)

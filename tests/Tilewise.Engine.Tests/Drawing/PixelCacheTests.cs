@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tilewise.Engine.Tests.Drawing;
 
 public sealed class PixelCacheTests : Stage
@@ -525,6 +527,86 @@ public sealed class PixelCacheTests : Stage
         AssertAlike(expected, shown, most: 1);
     }
 
+    /// <summary>
+    /// A large drawing that can be painted aside is painted on another core as it warms: it is not shown, and the window's
+    /// thread paints nothing, until that copy is done; then it is shown from that copy, within a shade of what its own
+    /// draw shows.
+    /// </summary>
+    [Fact]
+    public void WhatPaintsAsideIsShownOnlyOnceItsCopyIsDoneAndAsItsDrawShowsIt()
+    {
+        var held = new Held();
+        var node = Canvas.AddChild(new Node("Held").Sized(500, 500).At(Anchor.Centre, 0.3f, 0.2f).With(held));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var isShown = false;
+        World.Warm(node, () => isShown = true);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.Equal((false, true, 0), (isShown, World.DisplayList.IsWarming, held.Painted.Count));
+
+        held.Gate.Set();
+        for (var frame = 0; frame < 100 && !isShown; frame++)
+        {
+            Thread.Sleep(frame < 3 ? 0 : 10);
+            Step();
+        }
+        World.Draw(window.Canvas, isKept: true);
+        Assert.True(isShown);
+        Assert.Equal([(Aside: true, OnWindowThread: false)], held.Painted);
+
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        held.IsCached = false;
+        using var expected = Render();
+        Assert.True(expected.Bytes.Zip(shown.Bytes).All(pair => Math.Abs(pair.First - pair.Second) <= 1), "a shade off");
+    }
+
+    /// <summary>A glow, a small picture tinted and shown larger than the window, shows painted aside what a draw paints.</summary>
+    [Theory]
+    [InlineData(600, 640, 1136)]
+    [InlineData(2000, 2560, 1440)]
+    public void AGlowPaintedAsideShowsWhatItsDrawPaints(float size, int windowWidth, int windowHeight)
+    {
+        World.Display.Resize(windowWidth, windowHeight);
+        using var picture = Picture();
+        Image Glow() => new(new Sprite(picture)) { Colour = SKColors.SkyBlue.WithAlpha(200) };
+        var node = Canvas.AddChild(new Node("Glow").Sized(size, size).At(Anchor.Centre, 0.3f, 0.2f).With(Glow()));
+        var isShown = false;
+        World.Warm(node, () => isShown = true);
+        for (var frame = 0; frame < 100 && !isShown; frame++)
+        {
+            Thread.Sleep(frame < 3 ? 0 : 10);
+            Step();
+        }
+        Assert.True(isShown);
+        using var shown = Render();
+
+        node.Destroy();
+        Canvas.AddChild(new Node("Drawn").Sized(size, size).At(Anchor.Centre, 0.3f, 0.2f).With(Glow()));
+        Step();
+        using var expected = Render();
+        Assert.Equal(expected.Bytes, shown.Bytes);
+    }
+
+    /// <summary>A node destroyed while its copy paints aside leaves nothing behind once that painting is done.</summary>
+    [Fact]
+    public void ANodeDestroyedWhileItsCopyPaintsAsideLeavesNothingBehind()
+    {
+        var held = new Held();
+        var node = Canvas.AddChild(new Node("Held").Sized(500, 500).At(Anchor.Centre).With(held));
+        var isShown = false;
+        World.Warm(node, () => isShown = true);
+        Step(2);
+        node.Destroy();
+        Step();
+        held.Gate.Set();
+        Assert.True(held.Done.Wait(TimeSpan.FromSeconds(10)));
+        Step(3);
+        Assert.Equal((false, false, 0L), (isShown, World.DisplayList.IsWarming, held.KeptBytes));
+    }
+
     /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>
     private (Dear Dear, Node Node, SKSurface Window) Placed(
         float width, float height, int windowWidth = 640, int windowHeight = 1136)
@@ -562,6 +644,53 @@ public sealed class PixelCacheTests : Stage
             paint.Shader = null;
             for (var x = 8f; x < bounds.Width; x += 16)
                 context.Canvas.DrawRect(x, 0, 8, bounds.Height, context.Paint(SKColors.Navy));
+        }
+    }
+
+    /// <summary>
+    /// Stripes that can be painted aside, by a painter that waits for its gate: each painting says whether it was aside and
+    /// on the window's thread.
+    /// </summary>
+    private sealed class Held : Graphic
+    {
+        private readonly int windowThread = Environment.CurrentManagedThreadId;
+
+        public ManualResetEventSlim Gate { get; } = new();
+
+        public ManualResetEventSlim Done { get; } = new();
+
+        public bool IsCached { get; set; } = true;
+
+        public ConcurrentQueue<(bool Aside, bool OnWindowThread)> Painted { get; } = [];
+
+        protected override long? PixelKey => IsCached ? 1 : null;
+
+        protected override Painter? PainterAside() => (in DrawContext context) =>
+        {
+            Gate.Wait();
+            Stripes(context, isAside: true);
+            Done.Set();
+        };
+
+        protected internal override void OnDraw(in DrawContext context)
+        {
+            if (IsCached)
+                Stripes(context, isAside: false);
+            else
+                Paint(context);
+        }
+
+        private void Stripes(in DrawContext context, bool isAside)
+        {
+            Painted.Enqueue((isAside, Environment.CurrentManagedThreadId == windowThread));
+            Paint(context);
+        }
+
+        private static void Paint(in DrawContext context)
+        {
+            context.Canvas.DrawRect(context.Bounds, context.Paint(SKColors.Orange));
+            for (var x = 8f; x < context.Bounds.Width; x += 16)
+                context.Canvas.DrawRect(x, 0, 8, context.Bounds.Height, context.Paint(SKColors.Navy));
         }
     }
 

@@ -37,7 +37,7 @@ public abstract class CachedGraphic : Graphic
 
     protected override void OnWarm(in DrawContext context) => LayerFor(context.Bounds).Warm(context.Canvas, isAside: PaintsAside);
 
-    protected override bool IsWarm => layer?.IsPainted != false;
+    protected override bool IsWarm => base.IsWarm && layer?.IsPainted != false;
 
     private CachedLayer LayerFor(SKRect bounds)
     {
