@@ -72,6 +72,31 @@ public sealed class Damage
         rects.Add(rect);
     }
 
+    /// <summary>Adds to <paramref name="outside"/> the parts of the runs that lie outside every rectangle.</summary>
+    internal void AddOutside(ReadOnlySpan<PixelRun> runs, List<PixelRun> outside)
+    {
+        foreach (var run in runs)
+            AddOutside(run, 0, outside);
+    }
+
+    private void AddOutside(PixelRun run, int from, List<PixelRun> outside)
+    {
+        if (run.Start >= run.End)
+            return;
+        for (var i = from; i < rects.Count; i++)
+        {
+            var rect = rects[i];
+            if (run.Y < rect.Top || run.Y >= rect.Bottom || run.End <= rect.Left || run.Start >= rect.Right)
+                continue;
+
+            // The rectangles do not overlap, so what is left on either side can meet only those after this one.
+            AddOutside(run with { End = Math.Min(run.End, rect.Left) }, i + 1, outside);
+            AddOutside(run with { Start = Math.Max(run.Start, rect.Right) }, i + 1, outside);
+            return;
+        }
+        outside.Add(run);
+    }
+
     /// <summary>Joins the two rectangles whose box wastes least, until few are left.</summary>
     internal void Settle()
     {

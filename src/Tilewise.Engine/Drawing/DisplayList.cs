@@ -80,7 +80,7 @@ internal sealed class DisplayList
     private readonly List<Clip> clips = [], shownClips = [];
     private readonly List<Entry> shown = [];
     private readonly Damage behind = new(), inFront = new();
-    private readonly List<PixelRun> runs = [];
+    private readonly List<PixelRun> runs = [], unlaidRuns = [];
     private bool[] tiles = [];
     private PixelLayers? layers;
 
@@ -609,15 +609,20 @@ internal sealed class DisplayList
         }
     }
 
-    /// <summary>Lays the window together over the runs that the graphic changed, and adds strips that hold them to the damage.</summary>
+    /// <summary>
+    /// Lays the window together over the runs that the graphic changed, but for what the damage already laid (a picture
+    /// that rises in front of turning beams may hold all of them), and adds strips that hold them to the damage.
+    /// </summary>
     private void ShowRuns(Span<uint> target, SKRectI window, IOwnPixels graphic)
     {
         var (columns, rows) = ((window.Width + Cell - 1) / Cell, (window.Height + Cell - 1) / Cell);
         if (tiles.Length != columns * rows)
             tiles = new bool[columns * rows];
-        layers!.Compose(target, CollectionsMarshal.AsSpan(runs), graphic);
+        unlaidRuns.Clear();
+        Damage.AddOutside(CollectionsMarshal.AsSpan(runs), unlaidRuns);
+        layers!.Compose(target, CollectionsMarshal.AsSpan(unlaidRuns), graphic);
         var (top, bottom) = (rows, 0);
-        foreach (var (y, start, end) in runs)
+        foreach (var (y, start, end) in unlaidRuns)
         {
             var (from, to) = (Math.Max(start, 0), Math.Min(end, window.Width));
             if (y < 0 || y >= window.Height || from >= to)

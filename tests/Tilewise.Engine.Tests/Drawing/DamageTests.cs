@@ -325,6 +325,29 @@ public sealed class DamageTests : Stage
         Assert.True(bar.Wholes < 10, $"The bar was made whole {bar.Wholes} times");
     }
 
+    [Fact]
+    public void OfRunsOnlyWhatLiesOutsideTheDamageIsLeftToLay()
+    {
+        var damage = new Damage();
+        damage.Add(new SKRectI(0, 0, 10, 10));
+        damage.Add(new SKRectI(20, 0, 30, 10));
+        (PixelRun Run, PixelRun[] Outside)[] cases =
+        [
+            (new(5, -5, 35), [new(5, -5, 0), new(5, 10, 20), new(5, 30, 35)]),
+            (new(3, 8, 25), [new(3, 10, 20)]),
+            (new(4, 12, 18), [new(4, 12, 18)]),
+            (new(2, 0, 10), []),
+            (new(10, 0, 30), [new(10, 0, 30)]),
+            (new(6, 22, 22), []),
+        ];
+        foreach (var (run, expected) in cases)
+        {
+            var outside = new List<PixelRun>();
+            damage.AddOutside([run], outside);
+            Assert.Equal(expected, outside);
+        }
+    }
+
     /// <summary>
     /// The layers for pixels of their own that warm unseen, as turning beams behind a cover, are made as they warm and kept
     /// until the beams first show: the frame that fades them in allocates no picture of the window, and shows what a whole
