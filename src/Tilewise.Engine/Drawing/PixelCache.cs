@@ -461,19 +461,28 @@ public sealed class PixelCache : IDisposable
         var bounds = context.Bounds;
 
         // A pose whose painting fails is painted as the drawing first passes through it, as before.
-        posing = Task.Run(() =>
+        var painting = new TaskCompletionSource<List<Copy>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        posing = painting.Task;
+        World.Current.Host.RunInBackground(() =>
         {
-            var made = new List<Copy>();
-            using var paint = new SKPaint();
-            using var unused = new SKBitmap(1, 1);
-            using var canvas = new SKCanvas(unused);
-            foreach (var (matrix, turn, pixelsPerUnit, isTurned) in wanted)
+            try
             {
-                var pose = new DrawContext(canvas, bounds, 1, pixelsPerUnit, paint) { IsTurned = isTurned };
-                if (Paint(pose, matrix, area, turn.MapRect(area), isPart: false, key, turn, painter, mayBeOpaque: false) is { } copy)
-                    made.Add(copy);
+                var made = new List<Copy>();
+                using var paint = new SKPaint();
+                using var unused = new SKBitmap(1, 1);
+                using var canvas = new SKCanvas(unused);
+                foreach (var (matrix, turn, pixelsPerUnit, isTurned) in wanted)
+                {
+                    var pose = new DrawContext(canvas, bounds, 1, pixelsPerUnit, paint) { IsTurned = isTurned };
+                    if (Paint(pose, matrix, area, turn.MapRect(area), isPart: false, key, turn, painter, mayBeOpaque: false) is { } copy)
+                        made.Add(copy);
+                }
+                painting.SetResult(made);
             }
-            return made;
+            catch (Exception failure)
+            {
+                painting.SetException(failure);
+            }
         });
     }
 

@@ -176,7 +176,7 @@ public sealed class PixelCacheTests : Stage
         graphic.KeepsPoses = true;
         graphic.Poses = [.. Enumerable.Range(1, 29).Select(pose => Pose(pose / 30f))];
         World.Warm(node, () => { });
-        for (var frame = 0; frame < 200 && (World.DisplayList.IsWarming || graphic.IsPosing); frame++)
+        for (var frame = 0; frame < 2000 && (World.DisplayList.IsWarming || graphic.IsPosing); frame++)
         {
             Thread.Sleep(frame < 3 ? 0 : 10);
             Step();

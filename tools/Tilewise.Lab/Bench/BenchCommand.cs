@@ -841,11 +841,14 @@ public static partial class BenchCommand
         public override string ToString() => Text;
     }
 
-    /// <param name="Span">Of each measure of a window at rest.</param>
+    /// <param name="Span">
+    /// Of each measure of a window at rest: two whole rounds of home's marks, which call every eight seconds, so that where
+    /// their calls fall in it does not move the figure.
+    /// </param>
     /// <param name="Settle">The wait for a window's reveal; the quick plan's is only long enough for its input to open.</param>
     private sealed record Plan(int Frames, int Levels, int MoreLevels, int Rounds, TimeSpan Span, TimeSpan DragSpan, TimeSpan Settle)
     {
-        public static Plan Full { get; } = new(1000, 20, 100, 1, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(4));
+        public static Plan Full { get; } = new(1000, 20, 100, 1, TimeSpan.FromSeconds(16), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(4));
 
         public static Plan Quick { get; } = new(60, 1, 1, 1, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(1));
     }
