@@ -190,7 +190,9 @@ public sealed class PixelCache : IDisposable
                 if (context.Opacity <= 0)
                     return true;
 
-                // Where work runs in place, as in a test, the copy is done already.
+                // It rests, as a copy painted here would have it; where work runs in place, as in a test, the copy is
+                // done already.
+                (seenKey, freshCopies) = (key, 0);
                 if (!IsBusyAside)
                 {
                     TakeAside(key);
