@@ -12,6 +12,7 @@ public abstract class Graphic : Component
     private bool isAttached;
     private PixelCache? cache;
     private Painter? painter;
+    private Func<Painter?>? painterAside;
 
     public SKColor Colour { get; set => Set(ref field, value); } = SKColors.White;
 
@@ -96,10 +97,11 @@ public abstract class Graphic : Component
     }
 
     /// <summary>
-    /// For a graphic with a <see cref="PixelKey"/> whose drawing can be painted from what stays as it is while it warms,
-    /// as a sprite drawn tinted: a painter of that drawing as it is now, which reads nothing that the graphic may change
-    /// and shares no paint with it. A large copy of it is then painted on another core as it warms, and the graphic is
-    /// shown once that is done (<see cref="IsWarm"/>). Null paints it on the window's thread.
+    /// For a graphic with a <see cref="PixelKey"/> whose drawing can be painted from what stays as it is meanwhile, as a
+    /// sprite drawn tinted: a painter of that drawing as it is now, which reads nothing that the graphic may change and
+    /// shares no paint with it. A large copy of it is then painted on another core as it warms, and the graphic is shown
+    /// once that is done (<see cref="IsWarm"/>); and as it comes to rest at a new size, while its last copy is stretched.
+    /// Null paints it on the window's thread.
     /// </summary>
     protected virtual Painter? PainterAside() => null;
 
@@ -175,7 +177,7 @@ public abstract class Graphic : Component
         cache ??= new PixelCache();
         cache.KeepsPoses = KeepsPoses;
         var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
-        if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque))
+        if (!cache.TryDraw(context, area, HashCode.Combine(key, context.Bounds.Size), painter ??= OnDraw, IsOpaque, painterAside ??= PainterAside))
             OnDraw(context);
         else if (cache.IsStretched)
             Invalidate();
@@ -201,7 +203,7 @@ public abstract class Graphic : Component
             var area = SKRect.Inflate(context.Bounds, Overflow, Overflow);
             cache.KeepsPoses = KeepsPoses;
             var kept = HashCode.Combine(key, context.Bounds.Size);
-            cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque, PainterAside());
+            cache.TryDraw(context with { Opacity = 0 }, area, kept, painter ??= OnDraw, IsOpaque, painterAside ??= PainterAside);
 
             // What its drawing keeps once made is made first on the window's thread, so that the poses only read it.
             OnWarm(context);

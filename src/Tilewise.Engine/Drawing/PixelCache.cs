@@ -72,7 +72,7 @@ public sealed class PixelCache : IDisposable
     /// <summary>Copies of the poses that the drawing will take, being painted on another core (<see cref="PaintPoses"/>).</summary>
     private Task<List<Copy>>? posing;
 
-    /// <summary>The copy that a warm began to paint on another core (<see cref="TryDraw"/>).</summary>
+    /// <summary>The copy that a warm, or a large drawing come to rest, began to paint on another core (<see cref="TryDraw"/>).</summary>
     private Task<Copy?>? paintingAside;
 
     /// <summary>The last draw resampled pixels painted for another scale or turn; one more at the same will be sharp.</summary>
@@ -88,8 +88,10 @@ public sealed class PixelCache : IDisposable
     /// <summary>The bytes that the kept pixels take.</summary>
     public long Bytes => copies.Sum(kept => kept.Pixels * 4);
 
-    /// <summary>A copy that a warm began to paint on another core is not done yet.</summary>
-    public bool IsPaintingAside => paintingAside is { IsCompleted: false };
+    /// <summary>A copy that a warm began to paint on another core is not done yet, and there is none to show meanwhile.</summary>
+    public bool IsPaintingAside => IsBusyAside && copies.Count == 0;
+
+    private bool IsBusyAside => paintingAside is { IsCompleted: false };
 
     /// <summary>
     /// Shows the drawing from the kept pixels, painting them first where they are missing or out of date. While the key,
@@ -100,19 +102,24 @@ public sealed class PixelCache : IDisposable
     /// <returns>False when the caller has to paint the drawing directly this time.</returns>
     /// <param name="mayBeOpaque">The graphic may paint its rectangle whole: its copy is then kept as opaque where it is.</param>
     /// <param name="aside">
-    /// For a warm (at no opacity) of a drawing that a painter can paint from what stays as it is meanwhile: a large copy,
-    /// which takes milliseconds, is painted by it on another core rather than here, and taken up by the first draw after
-    /// it is done, which waits for it if need be. A small one is painted here: waiting a frame for it would cost more.
+    /// Gives, for a drawing that can be painted from what stays as it is meanwhile, a painter that reads only that. A large
+    /// copy, which takes milliseconds, is then painted by it on another core rather than here: as the drawing warms (at no
+    /// opacity), taken up by the first draw after it is done, which waits for it if need be; and as it comes to rest at a
+    /// size or turn that it has no copy of, its last copy stretched until the sharp one is done. A small one is painted
+    /// here: waiting a frame for it would cost more.
     /// </param>
-    public bool TryDraw(in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false, Painter? aside = null)
+    public bool TryDraw(
+        in DrawContext context, SKRect area, long key, Painter painter, bool mayBeOpaque = false, Func<Painter?>? aside = null)
     {
         TakePoses(key);
         if (paintingAside is not null)
         {
-            // Warmed again while its copy paints, it is warm once that is done.
-            if (context.Opacity <= 0 && IsPaintingAside)
+            // Warmed again while its copy paints, it is warm once that is done; shown while a copy of its rest paints, it
+            // is stretched from its last copy meanwhile.
+            if (IsBusyAside && context.Opacity <= 0)
                 return true;
-            TakeAside(key);
+            if (!IsBusyAside || copies.Count == 0)
+                TakeAside(key);
         }
         var canvas = context.Canvas;
         var matrix = canvas.TotalMatrix;
@@ -175,23 +182,38 @@ public sealed class PixelCache : IDisposable
             // only one whose drawing changes from frame to frame is painted directly.
             if (!isSteady && !mayAdd && !isSameDrawing)
                 return false;
-            if (aside is not null && context.Opacity <= 0 && reach == 0)
+            var canWait = context.Opacity <= 0 || (isSteady && part is null && copies.Count > 0 && copies[^1].Part is null
+                && !IsFarOff(turn, copies[^1].Turn));
+            if (reach == 0 && canWait && (IsBusyAside || StartsAside(context, matrix, area, part ?? box, part is not null, key,
+                turn, aside, mayBeOpaque && isUpright)))
             {
-                PaintAside(context, matrix, area, part ?? box, part is not null, key, turn, aside, mayBeOpaque && isUpright);
-                return true;
-            }
-            if (Paint(context, matrix, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
-                return false;
-            seenKey = key;
-            freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
+                if (context.Opacity <= 0)
+                    return true;
 
-            // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
-            made.AtRest = isSteady || context.Opacity <= 0;
-            if (copies.Count >= most || reach == 0)
-                ReleaseOnTheWay(keepsAtRest: !made.AtRest);
-            copies.Add(made);
-            kept = copies.Count - 1;
-            made.Uses = 1;
+                // It rests, as a copy painted here would have it; where work runs in place, as in a test, the copy is
+                // done already.
+                (seenKey, freshCopies) = (key, 0);
+                if (!IsBusyAside)
+                {
+                    TakeAside(key);
+                    kept = Find(turn, area, reach, null);
+                }
+            }
+            else
+            {
+                if (Paint(context, matrix, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
+                    return false;
+                seenKey = key;
+                freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
+
+                // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
+                made.AtRest = isSteady || context.Opacity <= 0;
+                if (copies.Count >= most || reach == 0)
+                    ReleaseOnTheWay(keepsAtRest: !made.AtRest);
+                copies.Add(made);
+                kept = copies.Count - 1;
+                made.Uses = 1;
+            }
         }
 
         if (kept >= 0 && (isSteady || copies[kept].AtRest))
@@ -508,7 +530,18 @@ public sealed class PixelCache : IDisposable
         }
     }
 
-    /// <summary>Paints the copy that a warm would paint on another core; see <see cref="TryDraw"/>.</summary>
+    /// <summary>Begins to paint the copy on another core where the drawing gives a painter for that; see <see cref="TryDraw"/>.</summary>
+    private bool StartsAside(
+        in DrawContext context, SKMatrix matrix, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn,
+        Func<Painter?>? aside, bool mayBeOpaque)
+    {
+        if (aside?.Invoke() is not { } painter)
+            return false;
+        PaintAside(context, matrix, area, box, isPart, key, turn, painter, mayBeOpaque);
+        return true;
+    }
+
+    /// <summary>Paints the copy that a warm or a rest would paint, on another core.</summary>
     private void PaintAside(
         in DrawContext context, SKMatrix matrix, SKRect area, SKRect box, bool isPart, long key, SKMatrix turn, Painter painter,
         bool mayBeOpaque)

@@ -563,6 +563,42 @@ public sealed class PixelCacheTests : Stage
         Assert.True(expected.Bytes.Zip(shown.Bytes).All(pair => Math.Abs(pair.First - pair.Second) <= 1), "a shade off");
     }
 
+    /// <summary>
+    /// A large drawing that can be painted aside and comes to rest at a new size is stretched from its last copy while
+    /// its sharp copy paints on another core, and the window's thread paints nothing; once that is done it is shown from
+    /// it, within a shade of what its own draw shows.
+    /// </summary>
+    [Fact]
+    public void ALargeDrawingComeToRestIsStretchedWhileItsSharpCopyPaintsAside()
+    {
+        var held = new Held();
+        held.Gate.Set();
+        var node = Canvas.AddChild(new Node("Held").Sized(500, 500).At(Anchor.Centre, 0.3f, 0.2f).With(held));
+        using var window = SKSurface.Create(new SKImageInfo(640, 1136));
+        var isShown = false;
+        World.Warm(node, () => isShown = true);
+        Until(() => isShown, window);
+
+        held.Gate.Reset();
+        node.Scale = new Vector2(1.1f);
+        var stretched = 0;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            stretched += held.WasStretched ? 1 : 0;
+        }
+        Assert.Equal((5, 1), (stretched, held.Painted.Count));
+
+        held.Gate.Set();
+        Until(() => !held.WasStretched, window);
+        Assert.Equal([(Aside: true, OnWindowThread: false), (Aside: true, OnWindowThread: false)], held.Painted);
+        using var shown = SKBitmap.FromImage(window.Snapshot());
+        held.IsCached = false;
+        using var expected = Render();
+        Assert.True(expected.Bytes.Zip(shown.Bytes).All(pair => Math.Abs(pair.First - pair.Second) <= 1), "a shade off");
+    }
+
     /// <summary>A glow, a small picture tinted and shown larger than the window, shows painted aside what a draw paints.</summary>
     [Theory]
     [InlineData(600, 640, 1136)]
@@ -605,6 +641,18 @@ public sealed class PixelCacheTests : Stage
         Assert.True(held.Done.Wait(TimeSpan.FromSeconds(10)));
         Step(3);
         Assert.Equal((false, false, 0L), (isShown, World.DisplayList.IsWarming, held.KeptBytes));
+    }
+
+    /// <summary>Steps and draws frames, giving the other cores time, until the condition holds.</summary>
+    private void Until(Func<bool> condition, SKSurface window)
+    {
+        for (var frame = 0; frame < 100 && !condition(); frame++)
+        {
+            Thread.Sleep(frame < 3 ? 0 : 10);
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+        Assert.True(condition());
     }
 
     /// <summary>A dear drawing of the given size near the window's middle, drawn once whole into a kept window.</summary>

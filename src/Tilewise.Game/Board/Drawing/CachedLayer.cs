@@ -23,15 +23,19 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     public bool IsStretched => image is not null && MathF.Abs(lastScale - imageScale) >= 0.001f;
 
     /// <param name="restingScale">The scale to paint for, when the canvas is only passing through its present one.</param>
-    public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null)
+    /// <param name="isAside">
+    /// The drawing reads only what stays while it is shown: come to rest at a new scale, it is painted sharp on another
+    /// core, and the image of the old scale is stretched until that is done.
+    /// </param>
+    public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null, bool isAside = false)
     {
-        TakeAside();
+        TakeAside(waits: image is null);
         var matrix = canvas.TotalMatrix;
         float scale = ScaleOf(matrix);
         if (opacity <= 0 || scale < 0.01f)
             return;
 
-        var current = ImageFor(ScaleToPaint(scale, restingScale));
+        var current = ImageFor(ScaleToPaint(scale, restingScale), isAside);
         tint.Color = SKColors.White.WithAlpha((byte)(255 * MathF.Min(opacity, 1)));
         canvas.Save();
         if (MathF.Abs(matrix.ScaleX - imageScale) < 0.001f && MathF.Abs(matrix.ScaleY - imageScale) < 0.001f)
@@ -56,7 +60,7 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     /// </summary>
     public (SKImage Image, SKPointI Corner)? Placed(SKCanvas canvas, float? restingScale = null)
     {
-        TakeAside();
+        TakeAside(waits: image is null);
         var matrix = canvas.TotalMatrix;
         float scale = ScaleOf(matrix);
         if (image is null || scale < 0.01f || MathF.Abs(ScaleToPaint(scale, restingScale) - imageScale) >= 0.001f
@@ -76,7 +80,7 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     /// </param>
     public void Warm(SKCanvas canvas, float? restingScale = null, bool isAside = false)
     {
-        TakeAside();
+        TakeAside(waits: true);
         float scale = ScaleOf(canvas.TotalMatrix);
         if (scale < 0.01f)
             return;
@@ -84,21 +88,7 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         if (!isAside)
             ImageFor(painted);
         else if (image is null || MathF.Abs(painted - imageScale) >= 0.001f)
-        {
-            var painting = new TaskCompletionSource<SKImage>(TaskCreationOptions.RunContinuationsAsynchronously);
-            World.Current.Host.RunInBackground(() =>
-            {
-                try
-                {
-                    painting.SetResult(Paint(painted));
-                }
-                catch (Exception failure)
-                {
-                    painting.SetException(failure);
-                }
-            });
-            aside = (painting.Task, painted);
-        }
+            PaintAside(painted);
     }
 
     public void Dispose()
@@ -110,10 +100,27 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
         tint.Dispose();
     }
 
-    /// <summary>Takes the image that was painted on another core, waiting for it if need be.</summary>
-    private void TakeAside()
+    private void PaintAside(float scale)
     {
-        if (aside is not var (painting, scale))
+        var painting = new TaskCompletionSource<SKImage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        World.Current.Host.RunInBackground(() =>
+        {
+            try
+            {
+                painting.SetResult(Paint(scale));
+            }
+            catch (Exception failure)
+            {
+                painting.SetException(failure);
+            }
+        });
+        aside = (painting.Task, scale);
+    }
+
+    /// <summary>Takes the image that was painted on another core, once it is done or, where asked, waiting for it.</summary>
+    private void TakeAside(bool waits)
+    {
+        if (aside is not var (painting, scale) || (!waits && !painting.IsCompleted))
             return;
         aside = null;
         image?.Dispose();
@@ -125,14 +132,27 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     private float ScaleToPaint(float scale, float? restingScale) =>
         MathF.Min(fixedScale ?? restingScale ?? scale, MaxPixels / MathF.Max(bounds.Width, bounds.Height));
 
-    /// <summary>While the scale changes from frame to frame the old image is stretched, unless it is far too coarse.</summary>
-    private SKImage ImageFor(float scale)
+    /// <summary>
+    /// While the scale changes from frame to frame the old image is stretched, unless it is far too coarse; and, where the
+    /// drawing may be painted aside, while its sharp image at rest paints.
+    /// </summary>
+    private SKImage ImageFor(float scale, bool isAside = false)
     {
         bool isSteady = MathF.Abs(scale - lastScale) < 0.0001f;
         bool isOff = MathF.Abs(scale - imageScale) >= 0.001f;
+        bool isCoarse = scale > imageScale * 1.3f;
         lastScale = scale;
-        if (image is not null && !(isOff && (isSteady || scale > imageScale * 1.3f)))
+        if (image is not null && !(isOff && (isSteady || isCoarse)))
             return image;
+        if (image is not null && isAside && !isCoarse)
+        {
+            if (aside is null)
+                PaintAside(scale);
+
+            // Where work runs in place, as in a test, the sharp image is done already.
+            TakeAside(waits: false);
+            return image;
+        }
 
         image?.Dispose();
         imageScale = scale;

@@ -30,7 +30,7 @@ public abstract class CachedGraphic : Graphic
     protected override void OnDraw(in DrawContext context)
     {
         var current = LayerFor(context.Bounds);
-        current.Draw(context.Canvas, context.Opacity);
+        current.Draw(context.Canvas, context.Opacity, isAside: PaintsAside);
         if (current.IsStretched)
             Invalidate();
     }

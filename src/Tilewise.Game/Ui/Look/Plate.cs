@@ -28,7 +28,7 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
     private const float ShadowDrop = 0.8f;
 
     private SKShader? faceShader;
-    private (SKColor Colour, float Height) faceShaderKey;
+    private FaceLight faceShaderKey;
 
     public Tone Tone { get; set => Set(ref field, value); } = tone;
 
@@ -91,42 +91,29 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         return SKColor.FromHsv(hue, Math.Min(100, saturation * (1 + share / 2)), value * (1 - share), colour.Alpha);
     }
 
-    protected override void OnDraw(in DrawContext context)
-    {
-        var bounds = context.Bounds;
-        var corner = Math.Min(radius, Math.Min(bounds.Width, bounds.Height - Lip) / 2);
-        var colour = FaceColour;
-        switch (style)
-        {
-            case PlateStyle.Card:
-                DrawShadow(context, bounds, corner, blur: CardBlur(bounds.Height));
-                Fill(context, bounds, corner, colour);
-                break;
-            case PlateStyle.Well:
-                DrawWell(context, bounds, corner, colour);
-                break;
-            case PlateStyle.Chunky:
-                DrawChunky(context, bounds, corner, colour);
-                break;
-            default:
-                Fill(context, bounds, corner, colour);
-                break;
-        }
+    protected override void OnDraw(in DrawContext context) => LookOf(context.Bounds).Draw(context, FaceShader);
 
-        if (Border is (var borderTone, var width))
+    /// <summary>Its look is worked out here, on the window's thread, and its shadow's patch found or painted.</summary>
+    protected override Painter? PainterAside()
+    {
+        var look = LookOf(SKRect.Create(Node.Size.X, Node.Size.Y));
+        return (in DrawContext context) =>
         {
-            var line = SKRect.Inflate(bounds, -width / 2, -width / 2);
-            context.Canvas.DrawRoundRect(
-                line, corner - width / 2, corner - width / 2, context.Stroke(Theme.Current[borderTone], width));
-        }
+            SKShader? shader = null;
+            try
+            {
+                look.Draw(context, light => shader = light.NewShader());
+            }
+            finally
+            {
+                shader?.Dispose();
+            }
+        };
     }
 
     protected override void OnDestroy() => faceShader?.Dispose();
 
     private static bool IsPale(SKColor colour) => Math.Min(colour.Red, Math.Min(colour.Green, colour.Blue)) > 190;
-
-    private static void Fill(in DrawContext context, SKRect shape, float corner, SKColor colour) =>
-        context.Canvas.DrawRoundRect(shape, corner, corner, context.Paint(colour));
 
     private static float CardBlur(float height) => Math.Clamp(height / 24, 3, 10);
 
@@ -136,44 +123,96 @@ public sealed class Plate(Tone tone, PlateStyle style, float radius) : Graphic
         return new Insets(MathF.Ceiling(around) + 1, MathF.Ceiling(around - drop) + 1, MathF.Ceiling(around) + 1, MathF.Ceiling(around + drop) + 1);
     }
 
-    private static void DrawShadow(in DrawContext context, SKRect shape, float corner, float blur)
+    /// <summary>What a drawing of the plate in these bounds reads, as it is now.</summary>
+    private Look LookOf(SKRect bounds)
     {
-        var paint = context.Paint(Theme.Current.Ink.Darker(0.3f).Faded(0.26f));
-        shape.Offset(0, blur * ShadowDrop);
-        SoftShadow.Draw(context.Canvas, shape, corner, (int)blur, paint);
-    }
-
-    private static void DrawWell(in DrawContext context, SKRect shape, float corner, SKColor colour)
-    {
-        if (colour.Alpha == 255)
+        var corner = Math.Min(radius, Math.Min(bounds.Width, bounds.Height - Lip) / 2);
+        var colour = FaceColour;
+        var (under, blur) = style switch
         {
-            Fill(context, shape, corner, Deepen(colour, 0.1f));
-            shape.Top += 3;
-        }
-        Fill(context, shape, corner, colour);
+            PlateStyle.Well => (Deepen(colour, 0.1f), 0),
+            PlateStyle.Chunky => (Deepen(colour, 0.28f), ChunkyBlur),
+            PlateStyle.Card => (colour, CardBlur(bounds.Height)),
+            _ => (colour, 0f),
+        };
+        var body = style == PlateStyle.Chunky ? bounds with { Top = Sink } : bounds;
+        var shadow = blur > 0 ? SoftShadow.Of(body.Size, corner, (int)blur) : null;
+        var border = Border is (var tone, var width) ? (Theme.Current[tone], width) : ((SKColor, float)?)null;
+        return new Look(style, bounds, corner, Lip, Sink, colour, under, border, shadow, blur * ShadowDrop,
+            Theme.Current.Ink.Darker(0.3f).Faded(0.26f),
+            new FaceLight(colour.Lighter(0.22f), colour, Deepen(colour, 0.05f), bounds.Height));
     }
 
-    private void DrawChunky(in DrawContext context, SKRect bounds, float corner, SKColor colour)
+    private SKShader FaceShader(FaceLight light)
     {
-        var body = bounds with { Top = Sink };
-        DrawShadow(context, body, corner, blur: ChunkyBlur);
-        Fill(context, body, corner, Deepen(colour, 0.28f));
-
-        var face = body with { Bottom = bounds.Bottom - Lip + Sink };
-        Fill(context, face, corner, colour.Lighter(0.5f));
-        var paint = context.Paint(SKColors.White);
-        paint.Shader = FaceShader(colour, bounds.Height);
-        context.Canvas.DrawRoundRect(face with { Top = face.Top + Lip / 3 }, corner, corner, paint);
-    }
-
-    private SKShader FaceShader(SKColor colour, float height)
-    {
-        if (faceShader is not null && faceShaderKey == (colour, height))
+        if (faceShader is not null && faceShaderKey == light)
             return faceShader;
         faceShader?.Dispose();
-        faceShaderKey = (colour, height);
-        return faceShader = SKShader.CreateLinearGradient(
-            default, new SKPoint(0, height), [colour.Lighter(0.22f), colour, Deepen(colour, 0.05f)],
-            [0, 0.6f, 1], SKShaderTileMode.Clamp);
+        faceShaderKey = light;
+        return faceShader = light.NewShader();
+    }
+
+    /// <summary>The gradient down a chunky plate's face: lit at its top, deepened at its foot.</summary>
+    private readonly record struct FaceLight(SKColor Top, SKColor Middle, SKColor Foot, float Height)
+    {
+        public SKShader NewShader() => SKShader.CreateLinearGradient(
+            default, new SKPoint(0, Height), [Top, Middle, Foot], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+    }
+
+    /// <summary>
+    /// All that a drawing of a plate reads, taken on the window's thread: its shape, its colours from the theme, and its
+    /// shadow with the patch that the world's plates share. It may then be drawn on any thread.
+    /// </summary>
+    private readonly record struct Look(
+        PlateStyle Style, SKRect Bounds, float Corner, float Lip, float Sink, SKColor Face, SKColor Under,
+        (SKColor Colour, float Width)? Border, SoftShadow? Shadow, float Drop, SKColor ShadowColour, FaceLight Light)
+    {
+        public void Draw(in DrawContext context, Func<FaceLight, SKShader> faceShader)
+        {
+            switch (Style)
+            {
+                case PlateStyle.Card:
+                    DrawShadow(context, Bounds);
+                    Fill(context, Bounds, Face);
+                    break;
+                case PlateStyle.Well:
+                    var well = Bounds;
+                    if (Face.Alpha == 255)
+                    {
+                        Fill(context, well, Under);
+                        well.Top += 3;
+                    }
+                    Fill(context, well, Face);
+                    break;
+                case PlateStyle.Chunky:
+                    var body = Bounds with { Top = Sink };
+                    DrawShadow(context, body);
+                    Fill(context, body, Under);
+                    var face = body with { Bottom = Bounds.Bottom - Lip + Sink };
+                    Fill(context, face, Face.Lighter(0.5f));
+                    var paint = context.Paint(SKColors.White);
+                    paint.Shader = faceShader(Light);
+                    context.Canvas.DrawRoundRect(face with { Top = face.Top + Lip / 3 }, Corner, Corner, paint);
+                    break;
+                default:
+                    Fill(context, Bounds, Face);
+                    break;
+            }
+
+            if (Border is (var colour, var width))
+            {
+                var line = SKRect.Inflate(Bounds, -width / 2, -width / 2);
+                context.Canvas.DrawRoundRect(line, Corner - width / 2, Corner - width / 2, context.Stroke(colour, width));
+            }
+        }
+
+        private void Fill(in DrawContext context, SKRect shape, SKColor colour) =>
+            context.Canvas.DrawRoundRect(shape, Corner, Corner, context.Paint(colour));
+
+        private void DrawShadow(in DrawContext context, SKRect shape)
+        {
+            shape.Offset(0, Drop);
+            Shadow?.Draw(context.Canvas, shape, context.Paint(ShadowColour));
+        }
     }
 }
