@@ -149,13 +149,16 @@ public abstract class Graphic : Component
     {
         Span<(float Waste, int First, int Second)> pairs = stackalloc (float, int, int)[changes.Count];
         for (var i = 0; i < changes.Count; i++)
-        {
             pairs[i] = (float.MaxValue, i, i);
-            for (var j = 0; j < changes.Count; j++)
+        for (var i = 0; i < changes.Count; i++)
+        {
+            for (var j = i + 1; j < changes.Count; j++)
             {
                 var waste = AreaOf(SKRect.Union(changes[i], changes[j])) - AreaOf(changes[i]) - AreaOf(changes[j]);
-                if (j != i && waste < pairs[i].Waste)
+                if (waste < pairs[i].Waste)
                     pairs[i] = (waste, i, j);
+                if (waste < pairs[j].Waste)
+                    pairs[j] = (waste, j, i);
             }
         }
         pairs.Sort();
