@@ -6,7 +6,7 @@ namespace Tilewise.Engine.Drawing;
 public sealed class Damage
 {
     /// <summary>Beyond so many rectangles, drawing a little more costs less than clipping to each.</summary>
-    internal const int MostRects = 32;
+    internal const int MostRects = 12;
 
     private readonly List<SKRectI> rects = [];
 

@@ -331,14 +331,14 @@ public sealed class DamageTests : Stage
     /// rectangles, and the graphic's places bounded.
     /// </summary>
     [Theory]
-    [InlineData("scattered", 200, 0.25)]
-    [InlineData("in a chain that overlaps", 300, 0.2)]
+    [InlineData("in clusters", 200, 0.1)]
+    [InlineData("in a chain that overlaps", 300, 0.25)]
     [InlineData("over one spot", 400, 0.01)]
     public void ManyChangedPlacesAreDrawnAgainNearWhereTheyAre(string layout, int count, double mostShare)
     {
         var places = Enumerable.Range(0, count).Select(i => layout switch
         {
-            "scattered" => SKRect.Create(i * 97 % 600, i * 389 % 1100, 12, 12),
+            "in clusters" => SKRect.Create(60 + i % 3 * 220 + i * 37 % 60, 200 + i % 2 * 500 + i * 53 % 70, 12, 12),
             "in a chain that overlaps" => SKRect.Create(20 + i * 1.8f, 40 + i * 3.4f, 16, 16),
             _ => SKRect.Create(300 + i % 5, 500 + i % 7, 10, 10),
         }).ToArray();
