@@ -69,17 +69,17 @@ public sealed class Damage
                 continue;
             if (kept.Contains(rect))
                 return;
-            var overlap = SKRectI.Intersect(kept, rect);
-            if (AreaOf(SKRectI.Union(kept, rect)) - AreaOf(kept) - AreaOf(rect) + AreaOf(overlap) <= Math.Min(AreaOf(kept), AreaOf(rect)) / 2)
+            var waste = AreaOf(SKRectI.Union(kept, rect)) - AreaOf(kept) - AreaOf(rect) + AreaOf(SKRectI.Intersect(kept, rect));
+            if (waste <= Math.Min(AreaOf(kept), AreaOf(rect)) / 2)
                 break;
-            AddOutside(rect, kept);
+            AddPartsOutside(rect, kept);
             return;
         }
         Join(rect);
     }
 
     /// <summary>Adds the parts of a rectangle outside another that it overlaps: the rows above and below, then the sides.</summary>
-    private void AddOutside(SKRectI rect, SKRectI kept)
+    private void AddPartsOutside(SKRectI rect, SKRectI kept)
     {
         Add(new SKRectI(rect.Left, rect.Top, rect.Right, kept.Top));
         Add(new SKRectI(rect.Left, kept.Bottom, rect.Right, rect.Bottom));
