@@ -6,7 +6,7 @@ namespace Tilewise.Engine.Drawing;
 public sealed class Damage
 {
     /// <summary>Beyond so many rectangles, drawing a little more costs less than clipping to each.</summary>
-    private const int MostRects = 12;
+    internal const int MostRects = 12;
 
     private readonly List<SKRectI> rects = [];
 
@@ -54,11 +54,43 @@ public sealed class Damage
         IsWhole = true;
     }
 
-    /// <summary>Adds a rectangle, joined with those that it overlaps.</summary>
+    /// <summary>
+    /// Adds a rectangle: joined with one that it overlaps where their box wastes little, else only its parts outside
+    /// those, so that many small places that touch, as a burst of particles, stay near where they are.
+    /// </summary>
     internal void Add(SKRectI rect)
     {
-        if (rect.IsEmpty || IsWhole)
+        if (rect.Width <= 0 || rect.Height <= 0 || IsWhole)
             return;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var kept = rects[i];
+            if (!kept.IntersectsWith(rect))
+                continue;
+            if (kept.Contains(rect))
+                return;
+            var waste = AreaOf(SKRectI.Union(kept, rect)) - AreaOf(kept) - AreaOf(rect) + AreaOf(SKRectI.Intersect(kept, rect));
+            if (waste <= Math.Min(AreaOf(kept), AreaOf(rect)) / 2)
+                break;
+            AddPartsOutside(rect, kept);
+            return;
+        }
+        Join(rect);
+    }
+
+    /// <summary>Adds the parts of a rectangle outside another that it overlaps: the rows above and below, then the sides.</summary>
+    private void AddPartsOutside(SKRectI rect, SKRectI kept)
+    {
+        Add(new SKRectI(rect.Left, rect.Top, rect.Right, kept.Top));
+        Add(new SKRectI(rect.Left, kept.Bottom, rect.Right, rect.Bottom));
+        var (top, bottom) = (Math.Max(rect.Top, kept.Top), Math.Min(rect.Bottom, kept.Bottom));
+        Add(new SKRectI(rect.Left, top, kept.Left, bottom));
+        Add(new SKRectI(kept.Right, top, rect.Right, bottom));
+    }
+
+    /// <summary>Adds a rectangle, joined with those that it overlaps.</summary>
+    private void Join(SKRectI rect)
+    {
         for (var i = rects.Count - 1; i >= 0; i--)
         {
             if (!rects[i].IntersectsWith(rect))
@@ -115,7 +147,7 @@ public sealed class Damage
             var joined = SKRectI.Union(rects[best.Item1], rects[best.Item2]);
             rects.RemoveAt(best.Item2);
             rects.RemoveAt(best.Item1);
-            Add(joined);
+            Join(joined);
         }
     }
 

@@ -5,8 +5,8 @@ namespace Tilewise.Engine.Drawing;
 /// <summary>A component that draws in its node's rectangle, and may take hits there.</summary>
 public abstract class Graphic : Component
 {
-    /// <summary>Beyond so many changed places, the graphic counts as changed all over.</summary>
-    private const int MostChanges = 64;
+    /// <summary>Beyond so many changed places, they are joined in pairs, those near each other first.</summary>
+    internal const int MostChanges = 64;
 
     private readonly List<SKRect> changes = [];
     private bool isAttached;
@@ -135,13 +135,52 @@ public abstract class Graphic : Component
     {
         if (!isAttached)
             return;
-        if (changes.Count < MostChanges)
-        {
-            changes.Add(area);
-            PartialChanges++;
-        }
+        changes.Add(area);
+        if (changes.Count > MostChanges)
+            JoinInPairs();
+        PartialChanges++;
         Node.Invalidate();
     }
+
+    /// <summary>
+    /// Halves the kept places, each joined with the one whose box with it wastes least, so that a burst of many small
+    /// changes, as a hundred particles that move, is drawn again near each where it would count the graphic as changed all
+    /// over. Pairs that waste least are joined first.
+    /// </summary>
+    private void JoinInPairs()
+    {
+        Span<(float Waste, int First, int Second)> pairs = stackalloc (float, int, int)[changes.Count];
+        for (var i = 0; i < changes.Count; i++)
+            pairs[i] = (float.MaxValue, i, i);
+        for (var i = 0; i < changes.Count; i++)
+        {
+            for (var j = i + 1; j < changes.Count; j++)
+            {
+                var waste = AreaOf(SKRect.Union(changes[i], changes[j])) - AreaOf(changes[i]) - AreaOf(changes[j]);
+                if (waste < pairs[i].Waste)
+                    pairs[i] = (waste, i, j);
+                if (waste < pairs[j].Waste)
+                    pairs[j] = (waste, j, i);
+            }
+        }
+        pairs.Sort();
+        Span<bool> joined = stackalloc bool[changes.Count];
+        var left = changes.Count;
+        foreach (var (_, first, second) in pairs)
+        {
+            if (left <= MostChanges / 2)
+                break;
+            if (joined[first] || joined[second])
+                continue;
+            changes[first] = SKRect.Union(changes[first], changes[second]);
+            (joined[first], joined[second]) = (true, true);
+            changes[second] = SKRect.Empty;
+            left--;
+        }
+        changes.RemoveAll(static change => change.IsEmpty);
+    }
+
+    private static float AreaOf(SKRect rect) => rect.Width * rect.Height;
 
     /// <summary>
     /// For an <see cref="IOwnPixels"/> graphic: call this when its picture changed in the pixels that its next

@@ -325,6 +325,69 @@ public sealed class DamageTests : Stage
         Assert.True(bar.Wholes < 10, $"The bar was made whole {bar.Wholes} times");
     }
 
+    /// <summary>
+    /// Many small changed places of one graphic, beyond what it keeps apart, as a burst of a hundred particles names, are
+    /// drawn again near where they are: each within the damage, the damage a small share of the window and in few
+    /// rectangles, and the graphic's places bounded.
+    /// </summary>
+    [Theory]
+    [InlineData("in clusters", 200, 0.1)]
+    [InlineData("in a chain that overlaps", 300, 0.25)]
+    [InlineData("over one spot", 400, 0.01)]
+    public void ManyChangedPlacesAreDrawnAgainNearWhereTheyAre(string layout, int count, double mostShare)
+    {
+        var places = Enumerable.Range(0, count).Select(i => layout switch
+        {
+            "in clusters" => SKRect.Create(60 + i % 3 * 220 + i * 37 % 60, 200 + i % 2 * 500 + i * 53 % 70, 12, 12),
+            "in a chain that overlaps" => SKRect.Create(20 + i * 1.8f, 40 + i * 3.4f, 16, 16),
+            _ => SKRect.Create(300 + i % 5, 500 + i % 7, 10, 10),
+        }).ToArray();
+        var spots = new Square();
+        Canvas.AddChild(new Node("Back").Sized(640, 1136).With(new Square { Colour = SKColors.Red }));
+        Canvas.AddChild(new Node("Spots").Sized(640, 1136).With(spots));
+        using var window = KeptWindow();
+        World.Draw(window.Canvas, isKept: false);
+
+        foreach (var place in places)
+            spots.Invalidate(place);
+        Assert.True(spots.Changes.Count <= Graphic.MostChanges);
+        var damage = World.Draw(window.Canvas, isKept: true);
+
+        Assert.False(damage.IsWhole);
+        Assert.True(damage.Area <= mostShare * 640 * 1136, $"{layout}: drew {damage.Area} pixels");
+        Assert.True(damage.Rects.Count <= Damage.MostRects);
+        foreach (var place in places)
+        {
+            var pixels = SKRectI.Ceiling(place, outwards: true);
+            Assert.True(Covered(pixels), $"{layout}: {pixels} is not drawn again");
+        }
+
+        bool Covered(SKRectI pixels) =>
+            damage.Rects.Sum(rect => AreaOf(SKRectI.Intersect(rect, pixels))) == AreaOf(pixels);
+        static long AreaOf(SKRectI rect) => (long)rect.Width * rect.Height;
+    }
+
+    [Fact]
+    public void OverlappingRectanglesAreJoinedOnlyWhereTheirBoxWastesLittle()
+    {
+        (SKRectI[] Added, long Area, int Count)[] cases =
+        [
+            ([new(0, 0, 100, 100), new(10, 10, 110, 110)], 110 * 110, 1),
+            ([new(0, 0, 100, 10), new(90, 0, 100, 100)], 100 * 10 + 10 * 90, 2),
+            ([new(0, 0, 100, 100), new(20, 20, 40, 40)], 100 * 100, 1),
+            ([new(0, 40, 200, 60), new(90, 0, 110, 100), new(0, 0, 10, 10)], 200 * 20 + 2 * 20 * 40 + 100, 4),
+        ];
+        foreach (var (added, area, count) in cases)
+        {
+            var damage = new Damage();
+            foreach (var rect in added)
+                damage.Add(rect);
+            Assert.Equal((area, count), (damage.Area, damage.Rects.Count));
+            for (var i = 0; i < damage.Rects.Count; i++)
+                Assert.DoesNotContain(damage.Rects.Skip(i + 1), other => other.IntersectsWith(damage.Rects[i]));
+        }
+    }
+
     [Fact]
     public void OfRunsOnlyWhatLiesOutsideTheDamageIsLeftToLay()
     {
