@@ -34,11 +34,14 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     /// <summary>The wedges look the same again after a turn from one to the next, in degrees.</summary>
     private const float Period = 360f / Count;
 
+    /// <summary>The steps cut on another core before warming beams are shown, half a second of them: the rest follow.</summary>
+    private const int SoonSteps = 10;
+
     /// <summary>Beams that come back to the same cut in so many steps or fewer keep what each step changes.</summary>
     private const int MostSteps = 64;
 
-    /// <summary>What a round of steps may keep: an end screen's beams, over a whole window and its reach, keep about 5 MB.</summary>
-    private const long MostKeptBytes = 8 << 20;
+    /// <summary>What a round of steps may keep: an end screen's beams over a window of 2560 x 1440 and its reach keep about 12 MB.</summary>
+    private const long MostKeptBytes = 16 << 20;
 
     private static readonly Vector2[] Edges = MakeEdges();
 
@@ -160,48 +163,97 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         var matrix = context.Canvas.TotalMatrix;
         if (Colour.Alpha == 0 || radius < 1 || !Light(matrix.MapPoint(bounds.MidX, bounds.MidY), radius, Colour.WithAlpha(255)))
             return;
-        CutAsDrawn(matrix, bounds);
-        CutRoundAside(Shape(matrix), bounds);
+        CutAside(matrix, bounds);
     }
 
+    /// <summary>While the beams' first cut or round is being cut on another core, they are not shown.</summary>
+    protected override bool IsWarm => base.IsWarm && roundAside.Light is null;
+
     /// <summary>
-    /// Cuts the first round of steps on another core, from a copy of the cut as it warms, and keeps what each step changes,
-    /// so that the steps of a screen's first seconds are played back rather than cut on the window's thread. The round is
-    /// taken up where the beams still lie under the same light and shape once it is done.
+    /// Cuts stepped beams on another core as they warm, where they are not cut yet, and their first round of steps from
+    /// there, keeping what each step changes (<see cref="CutCycle"/>), so that neither their first cut nor the steps of a
+    /// screen's first seconds, which would each cost about a cut, fall on the window's thread. What was cut is taken up
+    /// where the beams still lie under the same light and shape once it is done; others are cut as they are drawn.
     /// </summary>
-    private void CutRoundAside(SKMatrix shape, SKRect bounds)
+    private void CutAside(SKMatrix matrix, SKRect bounds)
     {
-        var steps = IsMoving && bounds.Width == bounds.Height ? StepsPerPeriod() : 0;
-        if (steps == 0 || cycleKey == (light, shape) || roundAside == (light, shape))
+        var (shape, steps) = (Shape(matrix), IsMoving && bounds.Width == bounds.Height ? StepsPerPeriod() : 0);
+        if (steps == 0)
+        {
+            CutAsDrawn(matrix, bounds);
             return;
-        var (lit, width, first) = (light!, lightKey.Area.Width, StepOf(cutTurn, steps));
-        var apex = new Vector2(lightKey.Middle.X - lightKey.Area.Left, lightKey.Middle.Y - lightKey.Area.Top);
-        var pixels = GC.AllocateUninitializedArray<uint>(cutPixels.Length);
-        cutPixels.CopyTo(pixels, 0);
+        }
+        if (roundAside == (light, shape) || (isCut && cycleKey == (light, shape)))
+            return;
+        var isFresh = !(isCut && cutKey.Shape == shape);
+        if (!isFresh)
+            CutAsDrawn(matrix, bounds);
+        var (lit, area, turn, turnCut) = (light!, lightKey.Area, Turn, bounds.Width == bounds.Height ? Turn % Period : Turn);
+        var apex = new Vector2(lightKey.Middle.X - area.Left, lightKey.Middle.Y - area.Top);
+        var wedges = new WedgeCut.Wedge[Count];
+        Place(shape, bounds, turnCut, wedges);
+        var (first, kept) = (StepOf(turnCut, steps), isFresh ? null : (uint[])cutPixels.Clone());
         roundAside = (lit, shape);
         World.Current.InBackground(() =>
         {
-            var round = new CutCycle(steps, MostKeptBytes);
-            var runs = new List<PixelRun>();
-            Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count], after = stackalloc WedgeCut.Wedge[Count];
-            for (var i = 0; i < steps && !round.IsClosed; i++)
+            var pixels = kept;
+            if (pixels is null)
             {
-                var step = (first + i) % steps;
-                var (from, to) = (step * stepDegrees, (step + 1) % steps * stepDegrees);
-                Place(shape, bounds, to == 0 ? from - Period : from, before);
-                Place(shape, bounds, to, after);
-                runs.Clear();
-                WedgeCut.Recut(lit, pixels, width, apex, before, after, runs);
-                round.Keep(step, CollectionsMarshal.AsSpan(runs), pixels, width, lit);
+                pixels = GC.AllocateArray<uint>(area.Width * area.Height, pinned: true);
+                WedgeCut.Cut(lit, pixels, area.Width, apex, wedges);
             }
-            return round;
-        }, round =>
+            var turning = (uint[])pixels.Clone();
+            var soon = CutRound(lit, turning, area.Width, apex, shape, bounds, first, Math.Min(SoonSteps, steps), steps);
+            return (Cut: isFresh ? pixels : null, Round: soon, Turning: turning);
+        }, done =>
         {
             if (roundAside == (lit, shape))
                 roundAside = default;
-            if (light == lit && cutKey.Shape == shape && !round.IsClosed)
-                (cycle, cycleKey) = (round, (lit, shape));
+            if (light != lit || (isCut && cutKey.Shape != shape))
+                return;
+            if (done.Cut is { } pixels && !isCut)
+            {
+                Install(pixels, area.Size);
+                (cutKey, cutTurn, isCut) = ((shape, turn), turnCut, true);
+                wedges.CopyTo(cutWedges, 0);
+            }
+            if (!isCut || done.Round.IsClosed)
+                return;
+            (cycle, cycleKey) = (done.Round, (lit, shape));
+
+            // The rest of the round, from the turn that the first steps ended on, is taken up as the beams turn.
+            var rest = (first + SoonSteps) % steps;
+            World.Current.InBackground(
+                () => CutRound(lit, done.Turning, area.Width, apex, shape, bounds, rest, steps - SoonSteps, steps),
+                round =>
+                {
+                    if (cycle == done.Round && cycleKey == (lit, shape))
+                        cycle.TakeUp(round);
+                });
         });
+    }
+
+    /// <summary>
+    /// So many steps of a round, cut from <paramref name="first"/> on through the pixels of the cut at that step, which
+    /// are left at the step after the last.
+    /// </summary>
+    private CutCycle CutRound(RadialLight lit, uint[] pixels, int width, Vector2 apex, SKMatrix shape, SKRect bounds, int first,
+        int count, int steps)
+    {
+        var round = new CutCycle(steps, MostKeptBytes);
+        var runs = new List<PixelRun>();
+        Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count], after = stackalloc WedgeCut.Wedge[Count];
+        for (var i = 0; i < count && !round.IsClosed; i++)
+        {
+            var step = (first + i) % steps;
+            var (from, to) = (step * stepDegrees, (step + 1) % steps * stepDegrees);
+            Place(shape, bounds, to == 0 ? from - Period : from, before);
+            Place(shape, bounds, to, after);
+            runs.Clear();
+            WedgeCut.Recut(lit, pixels, width, apex, before, after, runs);
+            round.Keep(step, CollectionsMarshal.AsSpan(runs), pixels, width, lit);
+        }
+        return round;
     }
 
     /// <summary>
@@ -322,12 +374,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     {
         var area = lightKey.Area;
         if (cut is null)
-        {
-            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-            cutPixels = GC.AllocateArray<uint>(area.Width * area.Height, pinned: true);
-            cut = new SKBitmap();
-            cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
-        }
+            Install(GC.AllocateArray<uint>(area.Width * area.Height, pinned: true), area.Size);
 
         // Square beams are cut at their turn within a period, from angles that come out the same after each period, so
         // that a round of steps ends on the very cut that it began with.
@@ -350,10 +397,12 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         }
         else
         {
-            // A step to the next of a period is played back once it has been cut.
+            // A step to the next of a period is played back once it has been cut, and so are a few steps in a row, as
+            // beams that turned on while they warmed take.
             var (step, next) = steps > 0 ? (StepOf(from, steps), StepOf(turn, steps)) : (-1, -1);
-            var kept = next >= 0 && next == (step + 1) % steps ? Cycle(steps, shape) : null;
-            if (kept?.Play(step, target, area.Width, light!, runs, new(area.Left, area.Top)) != true)
+            var ahead = steps > 0 ? (next - step + steps) % steps : 0;
+            var kept = ahead > 0 && ahead <= steps / 2 ? Cycle(steps, shape) : null;
+            if (kept is null || !Play(kept, step, ahead, target, area, runs))
             {
                 // The wedges as they were cut, at the turn nearest this one that shows the same.
                 Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count];
@@ -363,14 +412,39 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
                     cutWedges.CopyTo(before);
                 var first = runs.Count;
                 WedgeCut.Recut(light!, target, area.Width, apex, before, wedges, runs);
-                kept?.Keep(step, CollectionsMarshal.AsSpan(runs)[first..], target, area.Width, light!);
+                if (ahead == 1)
+                    kept?.Keep(step, CollectionsMarshal.AsSpan(runs)[first..], target, area.Width, light!);
                 for (var i = first; i < runs.Count; i++)
                     runs[i] = new PixelRun(runs[i].Y + area.Top, runs[i].Start + area.Left, runs[i].End + area.Left);
             }
         }
         wedges.CopyTo(cutWedges);
         isCut = true;
-        cut.NotifyPixelsChanged();
+        cut!.NotifyPixelsChanged();
+    }
+
+    /// <summary>Plays back so many steps from <paramref name="step"/> on where all of them are kept; false where any is not.</summary>
+    private bool Play(CutCycle kept, int step, int ahead, Span<uint> target, SKRectI area, List<PixelRun> runs)
+    {
+        for (var i = 0; i < ahead; i++)
+        {
+            if (!kept.Has((step + i) % kept.Steps))
+                return false;
+        }
+        for (var i = 0; i < ahead; i++)
+            kept.Play((step + i) % kept.Steps, target, area.Width, light!, runs, new(area.Left, area.Top));
+        return true;
+    }
+
+    /// <summary>Takes pinned pixels as the cut's, of the size of the light's area.</summary>
+    private void Install(uint[] pixels, SKSizeI size)
+    {
+        shown?.Dispose();
+        cut?.Dispose();
+        (shown, cutPixels) = (null, pixels);
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        cut = new SKBitmap();
+        cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
     }
 
     /// <summary>What the steps keep under the light and at the shape as they are now; made anew when either changed.</summary>
