@@ -575,9 +575,10 @@ internal sealed class DisplayList
         var laid = change == PixelsChange.Nothing ? null : graphic;
         if (change is PixelsChange.Whole or PixelsChange.Nothing)
         {
-            Damage.Add(layers.OwnerArea);
+            // A picture of its own may reach beyond the window, as a light's square that moves off it does.
+            Damage.Add(SKRectI.Intersect(layers.OwnerArea, window));
             if (laid is not null)
-                Damage.Add(laid.Area);
+                Damage.Add(SKRectI.Intersect(laid.Area, window));
             Damage.Settle();
         }
         (layers.Owner, layers.OwnerArea) = (entry.Graphic as IOwnPixels, laid?.Area ?? SKRectI.Empty);

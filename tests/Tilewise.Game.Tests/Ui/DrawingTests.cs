@@ -272,6 +272,58 @@ public sealed class DrawingTests
     }
 
     /// <summary>
+    /// Turning beams whose light rises fast, as an end screen's content does, are moved by whole pixels as they go and not
+    /// cut again; once they hold still, they are the very cut that beams shown there afresh make, whether they came to rest
+    /// a whole number of pixels from where they were cut or half a pixel more.
+    /// </summary>
+    [Theory]
+    [InlineData(-96f)]
+    [InlineData(-95.5f)]
+    public void RisingBeamsAreMovedByWholePixelsAndRestAsCutThere(float rise)
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var rays = TurningRays(game);
+        var beams = rays.Get<Beams>()!;
+        var info = new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var window = new SKBitmap(info);
+        game.DrawInto(window, isKept: false);
+        var (cut, area, turn) = (beams.Pixels.ToArray(), beams.Area, beams.Turn);
+        var (start, pixelsPerUnit) = game.Read(() =>
+            (rays.AnchoredPosition, MathF.Abs(rays.Parent!.LocalToWorld.M22) * game.World.Display.PixelsPerUnit));
+        foreach (var share in (float[])[0.31f, 0.58f, 0.79f, 0.93f, 1])
+        {
+            game.Do(() => rays.AnchoredPosition = start + new Vector2(0, rise * share / pixelsPerUnit));
+            game.DrawInto(window);
+            Assert.Equal(turn, beams.Turn);
+            Assert.True(beams.Pixels.SequenceEqual(cut), $"cut again {share} of the way");
+            Assert.Equal(area.Size, beams.Area.Size);
+        }
+        Assert.InRange(Math.Abs(beams.Area.Top - area.Top), 95, 96);
+
+        // Held still, the beams are placed where they are at their next step; shown again, they cut their turn afresh there.
+        for (var frame = 0; frame < 10 && beams.Turn == turn; frame++)
+            game.Step();
+        game.DrawInto(window);
+        var (held, heldArea, heldTurn) = (beams.Pixels.ToArray(), beams.Area, beams.Turn);
+        game.Do(() => rays.SetActive(false)).Do(() => rays.SetActive(true));
+        game.DrawInto(window);
+        Assert.Equal(heldTurn, beams.Turn);
+        var (fresh, freshArea) = (beams.Pixels.ToArray(), beams.Area);
+        var shown = SKRectI.Intersect(freshArea, SKRectI.Create(info.Width, info.Height));
+        Assert.True(heldArea.Contains(shown), $"{heldArea} does not hold {shown}");
+        var wrong = 0;
+        for (var y = shown.Top; y < shown.Bottom; y++)
+        {
+            for (var x = shown.Left; x < shown.Right; x++)
+            {
+                var (was, now) = (held[(y - heldArea.Top) * heldArea.Width + x - heldArea.Left], fresh[(y - freshArea.Top) * freshArea.Width + x - freshArea.Left]);
+                wrong += was != now ? 1 : 0;
+            }
+        }
+        Assert.True(wrong == 0, $"{wrong} pixels of the beams at rest differ from a fresh cut there");
+    }
+
+    /// <summary>
     /// A limelight celebrates for its first seconds and then comes to rest: its beams slow to a stop, after which they are
     /// drawn as any picture and wake nothing, and its stars twinkle only now and then. The picture stays true throughout.
     /// </summary>

@@ -22,21 +22,33 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     private const int Count = 16;
     private const float WedgeDegrees = 7.5f;
 
-    /// <summary>The light is placed again only when its middle has moved by this many pixels.</summary>
+    /// <summary>The light is placed again only when its middle has moved by this many pixels from a whole pixel.</summary>
     private const float LeastMove = 0.25f;
+
+    /// <summary>A light whose middle moves by so many pixels from one frame to the next lands on whole pixels.</summary>
+    private const float FastMove = 1;
+
+    /// <summary>The cut reaches beyond the window by a share of its height, 1 in so many, so that it may rise or fall so far.</summary>
+    private const int BeyondWindow = 8;
 
     /// <summary>The wedges look the same again after a turn from one to the next, in degrees.</summary>
     private const float Period = 360f / Count;
 
+    /// <summary>The steps cut on another core before warming beams are shown, half a second of them: the rest follow.</summary>
+    private const int SoonSteps = 10;
+
     /// <summary>Beams that come back to the same cut in so many steps or fewer keep what each step changes.</summary>
     private const int MostSteps = 64;
 
-    /// <summary>What a round of steps may keep: an end screen's beams, over a whole window, keep about 3 MB.</summary>
-    private const long MostKeptBytes = 5 << 20;
+    /// <summary>What a round of steps may keep: an end screen's beams over a window of 2560 x 1440 and its reach keep about 12 MB.</summary>
+    private const long MostKeptBytes = 16 << 20;
 
     private static readonly Vector2[] Edges = MakeEdges();
 
     private readonly SKPaint copy = new();
+
+    /// <summary>The runs of a step cut where nothing lays them.</summary>
+    private readonly List<PixelRun> unshownRuns = [];
     private RadialLight? light;
     private SKBitmap? cut;
 
@@ -46,7 +58,14 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     /// <summary>The cut as it is now. It shares its pixels, and is let go before the next turn, so that none are copied.</summary>
     private SKImage? shown;
     private (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) lightKey;
-    private (SKMatrix Matrix, float Turn) cutKey;
+
+    /// <summary>Where the light's middle was asked for last, and in the frame before that one, which tells how fast it moves.</summary>
+    private SKPoint asked, askedBefore;
+
+    private long askedIn = -1;
+
+    /// <summary>The turn and the matrix's part that turns and scales: the cut is the same wherever its light is placed.</summary>
+    private (SKMatrix Shape, float Turn) cutKey;
     private bool isCut;
     private readonly WedgeCut.Wedge[] cutWedges = new WedgeCut.Wedge[Count];
     private float angle;
@@ -57,6 +76,9 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     /// <summary>What each step of a round changes, for the light and the place that it was kept under.</summary>
     private CutCycle? cycle;
     private (RadialLight? Light, SKMatrix Matrix) cycleKey;
+
+    /// <summary>The light and shape whose first round is being cut on another core, if any.</summary>
+    private (RadialLight? Light, SKMatrix Shape) roundAside;
 
     /// <summary>How far the beams have turned, in degrees, clockwise.</summary>
     public float Turn
@@ -119,12 +141,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         var middle = matrix.MapPoint(bounds.MidX, bounds.MidY);
         if (!Light(middle, radius, Colour.WithAlpha(255)))
             return;
-        if (!(isCut && cutKey == (matrix, Turn)))
-        {
-            shown?.Dispose();
-            shown = null;
-            Cut(matrix, bounds, runs: null);
-        }
+        CutAsDrawn(matrix, bounds);
         if (shown is null)
         {
             using var pixels = cut!.PeekPixels();
@@ -146,11 +163,119 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         var matrix = context.Canvas.TotalMatrix;
         if (Colour.Alpha == 0 || radius < 1 || !Light(matrix.MapPoint(bounds.MidX, bounds.MidY), radius, Colour.WithAlpha(255)))
             return;
-        if (isCut && cutKey == (matrix, Turn))
+        CutAside(matrix, bounds);
+    }
+
+    /// <summary>While the beams' first cut or round is being cut on another core, they are not shown.</summary>
+    protected override bool IsWarm => base.IsWarm && roundAside.Light is null;
+
+    /// <summary>
+    /// Cuts stepped beams on another core as they warm, where they are not cut yet, and their first round of steps from
+    /// there, keeping what each step changes (<see cref="CutCycle"/>), so that neither their first cut nor the steps of a
+    /// screen's first seconds, which would each cost about a cut, fall on the window's thread. What was cut is taken up
+    /// where the beams still lie under the same light and shape once it is done; others are cut as they are drawn.
+    /// </summary>
+    private void CutAside(SKMatrix matrix, SKRect bounds)
+    {
+        var (shape, steps) = (Shape(matrix), IsMoving && bounds.Width == bounds.Height ? StepsPerPeriod() : 0);
+        if (steps == 0)
+        {
+            CutAsDrawn(matrix, bounds);
+            return;
+        }
+        if (roundAside == (light, shape) || (isCut && cycleKey == (light, shape)))
+            return;
+        var isFresh = !(isCut && cutKey.Shape == shape);
+        if (!isFresh)
+            CutAsDrawn(matrix, bounds);
+        var (lit, area, turn, turnCut) = (light!, lightKey.Area, Turn, bounds.Width == bounds.Height ? Turn % Period : Turn);
+        var apex = new Vector2(lightKey.Middle.X - area.Left, lightKey.Middle.Y - area.Top);
+        var wedges = new WedgeCut.Wedge[Count];
+        Place(shape, bounds, turnCut, wedges);
+        var (first, kept) = (StepOf(turnCut, steps), isFresh ? null : (uint[])cutPixels.Clone());
+        roundAside = (lit, shape);
+        World.Current.InBackground(() =>
+        {
+            var pixels = kept;
+            if (pixels is null)
+            {
+                pixels = GC.AllocateArray<uint>(area.Width * area.Height, pinned: true);
+                WedgeCut.Cut(lit, pixels, area.Width, apex, wedges);
+            }
+            var turning = (uint[])pixels.Clone();
+            var soon = CutRound(lit, turning, area.Width, apex, shape, bounds, first, Math.Min(SoonSteps, steps), steps);
+            return (Cut: isFresh ? pixels : null, Round: soon, Turning: turning);
+        }, done =>
+        {
+            if (roundAside == (lit, shape))
+                roundAside = default;
+            if (light != lit || (isCut && cutKey.Shape != shape))
+                return;
+            if (done.Cut is { } pixels && !isCut)
+            {
+                Install(pixels, area.Size);
+                (cutKey, cutTurn, isCut) = ((shape, turn), turnCut, true);
+                wedges.CopyTo(cutWedges, 0);
+            }
+            if (!isCut || done.Round.IsClosed)
+                return;
+            (cycle, cycleKey) = (done.Round, (lit, shape));
+
+            // The rest of the round, from the turn that the first steps ended on, is taken up as the beams turn.
+            var rest = (first + SoonSteps) % steps;
+            World.Current.InBackground(
+                () => CutRound(lit, done.Turning, area.Width, apex, shape, bounds, rest, steps - SoonSteps, steps),
+                round =>
+                {
+                    if (cycle == done.Round && cycleKey == (lit, shape))
+                        cycle.TakeUp(round);
+                });
+        });
+    }
+
+    /// <summary>
+    /// So many steps of a round, cut from <paramref name="first"/> on through the pixels of the cut at that step, which
+    /// are left at the step after the last.
+    /// </summary>
+    private CutCycle CutRound(RadialLight lit, uint[] pixels, int width, Vector2 apex, SKMatrix shape, SKRect bounds, int first,
+        int count, int steps)
+    {
+        var round = new CutCycle(steps, MostKeptBytes);
+        var runs = new List<PixelRun>();
+        Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count], after = stackalloc WedgeCut.Wedge[Count];
+        for (var i = 0; i < count && !round.IsClosed; i++)
+        {
+            var step = (first + i) % steps;
+            var (from, to) = (step * stepDegrees, (step + 1) % steps * stepDegrees);
+            Place(shape, bounds, to == 0 ? from - Period : from, before);
+            Place(shape, bounds, to, after);
+            runs.Clear();
+            WedgeCut.Recut(lit, pixels, width, apex, before, after, runs);
+            round.Keep(step, CollectionsMarshal.AsSpan(runs), pixels, width, lit);
+        }
+        return round;
+    }
+
+    /// <summary>
+    /// Brings the cut up to the turn where the beams are drawn as any picture: a step from the turn that it holds cuts
+    /// again only what the step changed, or plays it back, as between layers.
+    /// </summary>
+    private void CutAsDrawn(SKMatrix matrix, SKRect bounds)
+    {
+        var shape = Shape(matrix);
+        if (isCut && cutKey == (shape, Turn))
             return;
         shown?.Dispose();
         shown = null;
-        Cut(matrix, bounds, runs: null);
+        if (isCut && cutKey.Shape == shape)
+        {
+            unshownRuns.Clear();
+            Cut(matrix, bounds, unshownRuns);
+        }
+        else
+        {
+            Cut(matrix, bounds, runs: null);
+        }
     }
 
     public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs)
@@ -159,19 +284,26 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         var radius = bounds.Width / 2 * context.PixelsPerUnit;
         Strength = (byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1));
         var matrix = context.Canvas.TotalMatrix;
-        var lit = light;
+        var (lit, laid) = (light, lightKey.Area);
         if (Strength == 0 || radius < 1 || !Light(matrix.MapPoint(bounds.MidX, bounds.MidY), radius, Colour.WithAlpha(255)))
             return PixelsChange.Nothing;
 
         // The picture is no image while it is laid; it would be copied to be changed.
         shown?.Dispose();
         shown = null;
-        if (isCut && light == lit && cutKey.Matrix == matrix)
+        if (isCut && light == lit && cutKey.Shape == Shape(matrix))
         {
-            if (cutKey.Turn == Turn)
-                return PixelsChange.Same;
-            Cut(matrix, bounds, runs);
-            return PixelsChange.Runs;
+            if (lightKey.Area == laid)
+            {
+                if (cutKey.Turn == Turn)
+                    return PixelsChange.Same;
+                Cut(matrix, bounds, runs);
+                return PixelsChange.Runs;
+            }
+
+            // Moved by whole pixels, it lies elsewhere all over.
+            CutAsDrawn(matrix, bounds);
+            return PixelsChange.Whole;
         }
         Cut(matrix, bounds, runs: null);
         return PixelsChange.Whole;
@@ -213,7 +345,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         uint[] CutPixels,
         SKImage? Shown,
         (SKRectI Area, SKPoint Middle, float Radius, SKColor Colour) LightKey,
-        (SKMatrix Matrix, float Turn) CutKey,
+        (SKMatrix Shape, float Turn) CutKey,
         WedgeCut.Wedge[] Wedges) : IDisposable
     {
         public void Dispose()
@@ -234,7 +366,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     }
 
     /// <summary>
-    /// Cuts the beams as they lie on the window now, in its pixels, over the light's part of the window; with
+    /// Cuts the beams as they lie on the window now, in its pixels, over the light's square or its part of the window; with
     /// <paramref name="runs"/>, only what changed since the last cut, whose runs it gets, in window pixels. A step that
     /// comes round again plays back what it changed the first time, where the beams keep their steps.
     /// </summary>
@@ -242,63 +374,89 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     {
         var area = lightKey.Area;
         if (cut is null)
-        {
-            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-            cutPixels = GC.AllocateArray<uint>(area.Width * area.Height, pinned: true);
-            cut = new SKBitmap();
-            cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
-        }
+            Install(GC.AllocateArray<uint>(area.Width * area.Height, pinned: true), area.Size);
 
         // Square beams are cut at their turn within a period, from angles that come out the same after each period, so
         // that a round of steps ends on the very cut that it began with.
+        // The beams meet where the light was placed, which is where the matrix puts their middle, or a whole number of
+        // pixels from where it put it when the cut was made.
         var isSquare = bounds.Width == bounds.Height;
         var turn = isSquare ? Turn % Period : Turn;
-        var toCut = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix)
-            .PreConcat(SKMatrix.CreateTranslation(bounds.MidX, bounds.MidY));
-        var apex = toCut.MapPoint(0, 0);
+        var shape = Shape(matrix);
+        var apex = new Vector2(lightKey.Middle.X - area.Left, lightKey.Middle.Y - area.Top);
         Span<WedgeCut.Wedge> wedges = stackalloc WedgeCut.Wedge[Count];
-        Place(toCut, bounds, turn, wedges);
+        Place(shape, bounds, turn, wedges);
         var target = cutPixels.AsSpan();
         var (from, steps) = (cutTurn, isSquare ? StepsPerPeriod() : 0);
-        (cutKey, cutTurn) = ((matrix, Turn), turn);
+        (cutKey, cutTurn) = ((shape, Turn), turn);
         if (runs is null)
         {
-            WedgeCut.Cut(light!, target, area.Width, new(apex.X, apex.Y), wedges);
-            if (cycleKey != (light, matrix))
+            WedgeCut.Cut(light!, target, area.Width, apex, wedges);
+            if (cycleKey != (light, shape))
                 (cycle, cycleKey) = (null, default);
         }
         else
         {
-            // A step to the next of a period is played back once it has been cut.
+            // A step to the next of a period is played back once it has been cut, and so are a few steps in a row, as
+            // beams that turned on while they warmed take.
             var (step, next) = steps > 0 ? (StepOf(from, steps), StepOf(turn, steps)) : (-1, -1);
-            var kept = next >= 0 && next == (step + 1) % steps ? Cycle(steps, matrix) : null;
-            if (kept?.Play(step, target, area.Width, light!, runs, new(area.Left, area.Top)) != true)
+            var ahead = steps > 0 ? (next - step + steps) % steps : 0;
+            var kept = ahead > 0 && ahead <= steps / 2 ? Cycle(steps, shape) : null;
+            if (kept is null || !Play(kept, step, ahead, target, area, runs))
             {
                 // The wedges as they were cut, at the turn nearest this one that shows the same.
                 Span<WedgeCut.Wedge> before = stackalloc WedgeCut.Wedge[Count];
                 if (isSquare)
-                    Place(toCut, bounds, from + (turn - from > Period / 2 ? Period : from - turn > Period / 2 ? -Period : 0), before);
+                    Place(shape, bounds, from + (turn - from > Period / 2 ? Period : from - turn > Period / 2 ? -Period : 0), before);
                 else
                     cutWedges.CopyTo(before);
                 var first = runs.Count;
-                WedgeCut.Recut(light!, target, area.Width, new(apex.X, apex.Y), before, wedges, runs);
-                kept?.Keep(step, CollectionsMarshal.AsSpan(runs)[first..], target, area.Width, light!);
+                WedgeCut.Recut(light!, target, area.Width, apex, before, wedges, runs);
+                if (ahead == 1)
+                    kept?.Keep(step, CollectionsMarshal.AsSpan(runs)[first..], target, area.Width, light!);
                 for (var i = first; i < runs.Count; i++)
                     runs[i] = new PixelRun(runs[i].Y + area.Top, runs[i].Start + area.Left, runs[i].End + area.Left);
             }
         }
         wedges.CopyTo(cutWedges);
         isCut = true;
-        cut.NotifyPixelsChanged();
+        cut!.NotifyPixelsChanged();
     }
 
-    /// <summary>What the steps keep under the light and at the place as they are now; made anew when either changed.</summary>
-    private CutCycle Cycle(int steps, SKMatrix matrix)
+    /// <summary>Plays back so many steps from <paramref name="step"/> on where all of them are kept; false where any is not.</summary>
+    private bool Play(CutCycle kept, int step, int ahead, Span<uint> target, SKRectI area, List<PixelRun> runs)
     {
-        if (cycle is null || cycle.Steps != steps || cycleKey != (light, matrix))
-            (cycle, cycleKey) = (new CutCycle(steps, MostKeptBytes), (light, matrix));
+        for (var i = 0; i < ahead; i++)
+        {
+            if (!kept.Has((step + i) % kept.Steps))
+                return false;
+        }
+        for (var i = 0; i < ahead; i++)
+            kept.Play((step + i) % kept.Steps, target, area.Width, light!, runs, new(area.Left, area.Top));
+        return true;
+    }
+
+    /// <summary>Takes pinned pixels as the cut's, of the size of the light's area.</summary>
+    private void Install(uint[] pixels, SKSizeI size)
+    {
+        shown?.Dispose();
+        cut?.Dispose();
+        (shown, cutPixels) = (null, pixels);
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        cut = new SKBitmap();
+        cut.InstallPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(cutPixels, 0), info.RowBytes);
+    }
+
+    /// <summary>What the steps keep under the light and at the shape as they are now; made anew when either changed.</summary>
+    private CutCycle Cycle(int steps, SKMatrix shape)
+    {
+        if (cycle is null || cycle.Steps != steps || cycleKey != (light, shape))
+            (cycle, cycleKey) = (new CutCycle(steps, MostKeptBytes), (light, shape));
         return cycle;
     }
+
+    /// <summary>The part of a matrix that turns and scales, without where it moves to.</summary>
+    private static SKMatrix Shape(SKMatrix matrix) => matrix with { TransX = 0, TransY = 0 };
 
     /// <summary>Steps in a period where each step is a whole number of quarter degrees and they add up to one; else 0.</summary>
     private int StepsPerPeriod()
@@ -312,21 +470,21 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     private int StepOf(float turn, int steps) => (int)MathF.Round(turn / stepDegrees) % steps;
 
     /// <summary>
-    /// The wedges turned by <paramref name="turn"/> degrees and placed by <paramref name="toCut"/>, which puts the middle
-    /// of the beams' rectangle where they meet. Each edge's direction comes from its angle, a whole number of quarter
+    /// The wedges turned by <paramref name="turn"/> degrees and shaped by <paramref name="shape"/>, which turns and
+    /// scales the beams' rectangle onto the window. Each edge's direction comes from its angle, a whole number of quarter
     /// degrees where the turn is, reduced to a turn, so that the same angle always gives the same direction.
     /// </summary>
-    private static void Place(SKMatrix toCut, SKRect bounds, float turn, Span<WedgeCut.Wedge> wedges)
+    private static void Place(SKMatrix shape, SKRect bounds, float turn, Span<WedgeCut.Wedge> wedges)
     {
         var (halfWidth, halfHeight) = (bounds.Width / 2, bounds.Height / 2);
         if (halfWidth != halfHeight)
         {
-            var turned = toCut.PreConcat(SKMatrix.CreateRotationDegrees(turn)).PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
+            var turned = shape.PreConcat(SKMatrix.CreateRotationDegrees(turn)).PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
             for (var i = 0; i < Count; i++)
                 wedges[i] = new(Direction(turned, Edges[2 * i]), Direction(turned, Edges[2 * i + 1]));
             return;
         }
-        var scaled = toCut.PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
+        var scaled = shape.PreConcat(SKMatrix.CreateScale(halfWidth, halfHeight));
         for (var i = 0; i < Count; i++)
         {
             var middle = (double)i * Period + turn;
@@ -347,24 +505,42 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     }
 
     /// <summary>
-    /// The light, brightest in the middle and gone at the rim, placed over the part of the window that it lies on; false
-    /// when that is nothing. Only that part is lit, as a glow behind a prize can be far larger than the window.
+    /// The light, brightest in the middle and gone at the rim, placed over the part of its square that lies on the window
+    /// or within a reach beyond it, as a glow behind a prize can be far larger than the window; false when it lies off the
+    /// window. Moved by whole pixels, the cut is moved as it is while it holds all of the light that the window shows, and
+    /// so are turning beams whose light moves fast, as a screen's content rises: they land on whole pixels from where
+    /// they were cut, and are placed exactly in the first frame in which they slow or hold still, a step of their turn at
+    /// the latest.
     /// </summary>
     private bool Light(SKPoint middle, float radius, SKColor colour)
     {
-        var (area, lit, _, _) = lightKey;
-        if (light is not null && SKPoint.Distance(middle, lit) < LeastMove
-            && MathF.Abs(radius - lightKey.Radius) < LeastMove && colour == lightKey.Colour)
+        var (area, placed, _, _) = lightKey;
+        if (askedIn != Time.Frame)
+            (askedBefore, askedIn) = (asked, Time.Frame);
+        asked = middle;
+        var isFast = IsMoving && SKPoint.Distance(middle, askedBefore) >= FastMove;
+        var window = SKRectI.Create(World.Current.Display.WindowSize);
+        if (light is not null && MathF.Abs(radius - lightKey.Radius) < LeastMove && colour == lightKey.Colour)
         {
-            return true;
+            var moved = middle - placed;
+            var whole = new SKPointI((int)MathF.Round(moved.X), (int)MathF.Round(moved.Y));
+            var there = new SKPoint(placed.X + whole.X, placed.Y + whole.Y);
+            var seen = SKRectI.Intersect(Square(there, radius), window);
+            area.Offset(whole);
+            if ((SKPoint.Distance(moved, whole) < LeastMove || isFast) && !seen.IsEmpty && area.Contains(seen))
+            {
+                lightKey = (area, there, lightKey.Radius, colour);
+                return true;
+            }
         }
-        area = SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
-        area.Intersect(SKRectI.Create(World.Current.Display.WindowSize));
-        if (area.IsEmpty)
+        area = Square(middle, radius);
+        if (!area.IntersectsWith(window))
         {
             OnDisable();
             return false;
         }
+        var reach = window.Height / BeyondWindow;
+        area.Intersect(SKRectI.Inflate(window, reach, reach));
 
         // The cut's picture is kept while the light only moves, as a prize's does when its screen slides in.
         shown?.Dispose();
@@ -376,6 +552,9 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         light = new RadialLight(new(middle.X - area.Left, middle.Y - area.Top), radius, colour);
         return true;
     }
+
+    private static SKRectI Square(SKPoint middle, float radius) =>
+        SKRectI.Ceiling(new SKRect(middle.X - radius, middle.Y - radius, middle.X + radius, middle.Y + radius), true);
 
     /// <summary>The wedges' edges around the origin, two for each wedge, the first wedge pointing along x.</summary>
     private static Vector2[] MakeEdges()

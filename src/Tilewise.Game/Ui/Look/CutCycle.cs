@@ -29,7 +29,6 @@ public sealed class CutCycle(int steps, long mostBytes)
     /// <summary>A round would hold more than it may, or a cut was no light: nothing more is kept until <see cref="Clear"/>.</summary>
     public bool IsClosed { get; private set; }
 
-    [AwaitsCaller("Whether a step is kept, read by the drawing tests; the cycle asks its own table")]
     public bool Has(int step) => kept[step] is not null;
 
     /// <summary>Forgets every step, as when the light or the place of the cut changed.</summary>
@@ -79,6 +78,25 @@ public sealed class CutCycle(int steps, long mostBytes)
         if (Array.TrueForAll(kept, static one => one is not null))
             Release();
         return true;
+    }
+
+    /// <summary>Takes up the steps that another round of the same light kept and this one has not, within what it may keep.</summary>
+    public void TakeUp(CutCycle other)
+    {
+        for (var step = 0; step < kept.Length && !IsClosed; step++)
+        {
+            if (kept[step] is not null || other.kept[step] is not { } changes)
+                continue;
+            Bytes += changes.Bytes;
+            if (Bytes > mostBytes)
+            {
+                Refuse();
+                return;
+            }
+            kept[step] = changes;
+        }
+        if (Array.TrueForAll(kept, static one => one is not null))
+            Release();
     }
 
     /// <summary>
