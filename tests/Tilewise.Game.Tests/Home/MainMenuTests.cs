@@ -58,43 +58,6 @@ public sealed class MainMenuTests
         Assert.Equal(lifted, button.SortingOrder);
     }
 
-    /// <summary>
-    /// Home's marks that call once in a while (the Play button, the week's day and arrow, the NEW tag, the showcase's
-    /// piece) begin at their own moments as home is laid out, but from their next call on they swing together, on the
-    /// world's clock, so that one frame shows every one of them.
-    /// </summary>
-    [Fact]
-    public void HomesMarksThatShareACycleCallInTheSameFrames()
-    {
-        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(12);
-        var marks = game.Get("MainMenu").Subtree().ToList();
-        var shown = marks.Select(Pose).ToList();
-        var stillSince = marks.Select(_ => 0.0).ToList();
-        var calls = marks.Select(_ => new SortedSet<double>()).ToList();
-        var played = 0.0;
-        while (played < 20)
-        {
-            var due = Math.Max(TestGame.FrameSeconds, Math.Min(1, game.Read(() => game.World.SecondsUntilDue)));
-            game.Do(() => game.World.Tick((float)due));
-            played += due;
-            for (var i = 0; i < marks.Count; i++)
-            {
-                var pose = Pose(marks[i]);
-                if (pose == shown[i])
-                    continue;
-                if (played - stillSince[i] > 2)
-                    calls[i].Add(Math.Round(played, 6));
-                (shown[i], stillSince[i]) = (pose, played);
-            }
-        }
-
-        var calling = calls.Where(times => times.Count > 0).ToList();
-        Assert.True(calling.Count >= 4, $"{calling.Count} marks called");
-        Assert.All(calling, times => Assert.Equal(calling[0], times));
-
-        static (Vector2, Vector2, float) Pose(Node node) => (node.AnchoredPosition, node.Scale, node.Rotation);
-    }
-
     [Fact]
     public void WithoutTheCategoryScreenPlayResumesTheFirstCategory()
     {

@@ -82,14 +82,7 @@ public static class Motion
         private float time;
         private float last;
 
-        /// <summary>The rest after this swing, once the swing has ended: it ends on the world's call (<see cref="NextCall"/>).</summary>
-        private float restNow = float.NaN;
-
-        /// <summary>
-        /// Seconds that it holds still, in the middle of its swing, after each swing. A sway that rests swings again on the
-        /// world's clock, at a whole number of its cycles, so that the sways of a window that share a cycle swing together
-        /// whenever each began: the rest after its first swing is longer or shorter by up to half a cycle.
-        /// </summary>
+        /// <summary>Seconds that it holds still, in the middle of its swing, after each swing.</summary>
         public float Rest { get; init; }
 
         /// <summary>Keeps to the ambient beat however far it moves between beats.</summary>
@@ -113,7 +106,7 @@ public static class Motion
                 if (pixels <= 0 || float.IsNaN(pixels))
                     return 0;
                 if (time >= period)
-                    return period + restNow - time + Wave.SecondsUntilMoved(0, period, Step / pixels);
+                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, Step / pixels);
                 var moved = Wave.SecondsUntilMoved(time / period, period, Step / pixels);
                 return Rest > 0 ? Math.Min(moved, period - time) : moved;
             }
@@ -121,33 +114,10 @@ public static class Motion
 
         public void Update()
         {
-            time += Time.Delta;
-            while (time >= period && time >= period + RestAfterSwing())
-                (time, restNow) = (time - period - restNow, float.NaN);
+            time = (time + Time.Delta) % (period + Rest);
             var now = time < period ? MathF.Sin(time / period * MathF.Tau) : 0;
             apply(last, now);
             last = now;
-        }
-
-        /// <summary>The rest after the swing that began <see cref="time"/> seconds ago, fixed once the swing has ended.</summary>
-        private float RestAfterSwing()
-        {
-            if (float.IsNaN(restNow))
-            {
-                var began = Time.Now - time;
-                restNow = Rest > 0 ? (float)(NextCall(began + period) - began) - period : 0;
-            }
-            return restNow;
-        }
-
-        /// <summary>
-        /// The moment on the world's clock, nearest to a whole rest after a swing that ended at <paramref name="ended"/>,
-        /// at which every sway of this cycle begins its next swing.
-        /// </summary>
-        private double NextCall(double ended)
-        {
-            var cycle = period + Rest;
-            return Math.Max(Math.Round((ended + Rest) / cycle), Math.Ceiling(ended / cycle)) * cycle;
         }
 
         private float PixelsPerUnit()
