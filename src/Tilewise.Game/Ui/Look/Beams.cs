@@ -433,9 +433,9 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     }
 
     /// <summary>
-    /// Plays the kept steps that the beams turned through since their cut was made on another core into it, while it is
-    /// not shown: they turn on as the screen that they lie in warms unseen, and the frame that first showed them played
-    /// back every one of those steps at once (four, 6.9 ms, at 2560 x 1440), where now it plays a step at most.
+    /// Plays into the cut, while it is not shown, the kept steps that the beams turned through since it was made on another
+    /// core: they turn on as the screen that they lie in warms unseen, and the frame that first shows them would otherwise
+    /// play back all of those steps at once, each about as dear as the step of a frame.
     /// </summary>
     private void KeepUp()
     {
