@@ -272,6 +272,52 @@ public sealed class DrawingTests
     }
 
     /// <summary>
+    /// Turning beams that warm unseen, as an end screen's do behind the board's last frames, are cut on another core and
+    /// turn on meanwhile: their cut keeps up with their turn through the steps that it kept, so that the frame that first
+    /// shows them does not play back every step at once. Until then, it is the very cut that beams shown afresh at their
+    /// turn make.
+    /// </summary>
+    [Fact]
+    public void BeamsWarmingUnseenKeepTheirCutUpWithTheirTurn()
+    {
+        using var game = TestGame.Start(Regular).SkipLaunchPopups().Wait(2);
+        var info = new SKImageInfo(TestGame.Portrait.Width, TestGame.Portrait.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var window = new SKBitmap(info);
+        game.DrawInto(window, isKept: false);
+        var isWarm = false;
+        var (holder, rays) = game.Read(() =>
+        {
+            var rays = Kit.Rays(1100).At(Anchor.Centre);
+            var holder = game.Get("MainMenu").AddChild(new Node("Unseen", rays).Stretched());
+            game.World.Warm(holder, () => (holder.Opacity, isWarm) = (0, true), holdsWindow: false);
+            return (holder, rays);
+        });
+        var beams = rays.Get<Beams>()!;
+        var first = float.NaN;
+        for (var frame = 0; frame < 120 && (!isWarm || !(beams.Turn - first >= 3)); frame++)
+        {
+            game.Step();
+            game.DrawInto(window);
+            if (float.IsNaN(first) && !beams.Pixels.IsEmpty)
+                first = beams.Turn;
+        }
+        Assert.True(isWarm && beams.Turn - first >= 3, $"the beams turned from {first} to {beams.Turn} unseen");
+
+        var (kept, turn) = (beams.Pixels.ToArray(), beams.Turn);
+        game.Do(() => rays.SetActive(false)).Do(() =>
+        {
+            holder.Opacity = 1;
+            rays.SetActive(true);
+        });
+        game.DrawInto(window);
+        Assert.Equal(turn, beams.Turn);
+        var fresh = beams.Pixels.ToArray();
+        Assert.Equal(fresh.Length, kept.Length);
+        var wrong = Enumerable.Range(0, fresh.Length).Count(i => fresh[i] != kept[i]);
+        Assert.True(wrong == 0, $"{wrong} pixels of the unseen beams' cut differ from a fresh cut at turn {turn}");
+    }
+
+    /// <summary>
     /// Turning beams whose light rises fast, as an end screen's content does, are moved by whole pixels as they go and not
     /// cut again; once they hold still, they are the very cut that beams shown there afresh make, whether they came to rest
     /// a whole number of pixels from where they were cut or half a pixel more.

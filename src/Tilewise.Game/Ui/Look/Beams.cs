@@ -80,6 +80,9 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
     /// <summary>The light and shape whose first round is being cut on another core, if any.</summary>
     private (RadialLight? Light, SKMatrix Shape) roundAside;
 
+    /// <summary>The cut came from another core and has not been drawn yet, so it keeps up with the turn (<see cref="KeepUp"/>).</summary>
+    private bool isUnshown;
+
     /// <summary>How far the beams have turned, in degrees, clockwise.</summary>
     public float Turn
     {
@@ -128,10 +131,13 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         if (slowing > 0)
             speed = Math.Max(0, speed - Time.Delta / slowing);
         Turn = stepDegrees > 0 ? MathF.Floor(angle / stepDegrees) * stepDegrees : angle;
+        if (isUnshown)
+            KeepUp();
     }
 
     protected override void OnDraw(in DrawContext context)
     {
+        isUnshown = false;
         var (canvas, bounds) = (context.Canvas, context.Bounds);
         var radius = bounds.Width / 2 * context.PixelsPerUnit;
         if (Colour.Alpha == 0 || radius < 1)
@@ -214,12 +220,14 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
             if (done.Cut is { } pixels && !isCut)
             {
                 Install(pixels, area.Size);
-                (cutKey, cutTurn, isCut) = ((shape, turn), turnCut, true);
+                (cutKey, cutTurn, isCut, isUnshown) = ((shape, turn), turnCut, true, true);
                 wedges.CopyTo(cutWedges, 0);
             }
             if (!isCut || done.Round.IsClosed)
                 return;
             (cycle, cycleKey) = (done.Round, (lit, shape));
+            if (isUnshown)
+                KeepUp();
 
             // The rest of the round, from the turn that the first steps ended on, is taken up as the beams turn.
             var rest = (first + SoonSteps) % steps;
@@ -280,6 +288,7 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
 
     public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs)
     {
+        isUnshown = false;
         var bounds = context.Bounds;
         var radius = bounds.Width / 2 * context.PixelsPerUnit;
         Strength = (byte)(Colour.Alpha * Math.Clamp(context.Opacity, 0, 1));
@@ -420,6 +429,28 @@ public sealed class Beams(float secondsPerTurn = 0, float stepDegrees = 0) : Gra
         }
         wedges.CopyTo(cutWedges);
         isCut = true;
+        cut!.NotifyPixelsChanged();
+    }
+
+    /// <summary>
+    /// Plays into the cut, while it is not shown, the kept steps that the beams turned through since it was made on another
+    /// core: they turn on as the screen that they lie in warms unseen, and the frame that first shows them would otherwise
+    /// play back all of those steps at once, each about as dear as the step of a frame.
+    /// </summary>
+    private void KeepUp()
+    {
+        var steps = StepsPerPeriod();
+        if (!isCut || steps == 0 || cycle is null || cycleKey != (light, cutKey.Shape))
+            return;
+        var (turn, step) = (Turn % Period, StepOf(cutTurn, steps));
+        var ahead = (StepOf(turn, steps) - step + steps) % steps;
+        unshownRuns.Clear();
+        if (ahead == 0 || ahead > steps / 2 || !Play(cycle, step, ahead, cutPixels, lightKey.Area, unshownRuns))
+            return;
+        Place(cutKey.Shape, SKRect.Create(Node.Size.X, Node.Size.Y), turn, cutWedges);
+        (cutKey, cutTurn) = ((cutKey.Shape, Turn), turn);
+        shown?.Dispose();
+        shown = null;
         cut!.NotifyPixelsChanged();
     }
 
