@@ -86,17 +86,23 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     }
 
     /// <summary>
-    /// A whole picture drawn in a plain rectangle, as a glow, is painted from the sprite's image, which never changes, with
-    /// a tint of its own.
+    /// A whole picture, drawn in a plain rectangle as a glow or with round corners as a category's, is painted from the
+    /// sprite's image, which never changes, with a tint of its own.
     /// </summary>
     protected override Painter? PainterAside()
     {
-        if (Sprite is not { } sprite || Colour.Alpha == 0 || Fill < 1 || CornerRadius > 0)
+        if (Sprite is not { } sprite || Colour.Alpha == 0 || Fill < 1)
             return null;
-        var (fit, alpha, tint, isGrey, isTurned) = (Fit, Colour.Alpha, Colour.WithAlpha(255), IsGrey, Node.Rotation != 0);
+        var (fit, alpha, tint, isGrey, isTurned, radius) =
+            (Fit, Colour.Alpha, Colour.WithAlpha(255), IsGrey, Node.Rotation != 0, CornerRadius);
         return (in DrawContext context) =>
         {
             using var filter = NewFilter(tint, isGrey);
+            if (radius > 0)
+            {
+                DrawRounded(context, sprite, fit, alpha, radius, filter);
+                return;
+            }
             SKImage? made = null;
             try
             {
@@ -134,16 +140,22 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             return;
         }
 
-        var (source, target, sampling) = Placement(context, sprite, Fit);
-        var paint = context.Paint(SKColors.White.WithAlpha(Colour.Alpha));
-        paint.ColorFilter = Filter();
+        DrawRounded(context, sprite, Fit, Colour.Alpha, CornerRadius, Filter());
+    }
+
+    /// <summary>The picture in a rectangle with round corners.</summary>
+    private static void DrawRounded(in DrawContext context, Sprite sprite, ImageFit fit, byte alpha, float radius, SKColorFilter? filter)
+    {
+        var (source, target, sampling) = Placement(context, sprite, fit);
+        var paint = context.Paint(SKColors.White.WithAlpha(alpha));
+        paint.ColorFilter = filter;
         var (scaleX, scaleY) = (target.Width / source.Width, target.Height / source.Height);
         var placement =
             SKMatrix.CreateScaleTranslation(scaleX, scaleY, target.Left - source.Left * scaleX, target.Top - source.Top * scaleY);
         using var shader = sprite.Image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
         paint.Shader = shader;
-        context.Canvas.DrawRoundRect(target, CornerRadius, CornerRadius, paint);
-        paint.Shader = null;
+        context.Canvas.DrawRoundRect(target, radius, radius, paint);
+        (paint.Shader, paint.ColorFilter) = (null, null);
     }
 
     /// <summary>The picture in a plain rectangle, as the context has it turned or not.</summary>

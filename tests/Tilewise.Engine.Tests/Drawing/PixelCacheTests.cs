@@ -599,15 +599,19 @@ public sealed class PixelCacheTests : Stage
         Assert.True(expected.Bytes.Zip(shown.Bytes).All(pair => Math.Abs(pair.First - pair.Second) <= 1), "a shade off");
     }
 
-    /// <summary>A glow, a small picture tinted and shown larger than the window, shows painted aside what a draw paints.</summary>
+    /// <summary>
+    /// A glow, a small picture tinted and shown larger than the window, and a tinted picture with round corners, as a
+    /// category's, show painted aside what a draw paints.
+    /// </summary>
     [Theory]
-    [InlineData(600, 640, 1136)]
-    [InlineData(2000, 2560, 1440)]
-    public void AGlowPaintedAsideShowsWhatItsDrawPaints(float size, int windowWidth, int windowHeight)
+    [InlineData(600, 640, 1136, 0)]
+    [InlineData(2000, 2560, 1440, 0)]
+    [InlineData(600, 640, 1136, 48)]
+    public void AGlowOrARoundedPicturePaintedAsideShowsWhatItsDrawPaints(float size, int windowWidth, int windowHeight, float radius)
     {
         World.Display.Resize(windowWidth, windowHeight);
         using var picture = Picture();
-        Image Glow() => new(new Sprite(picture)) { Colour = SKColors.SkyBlue.WithAlpha(200) };
+        Image Glow() => new(new Sprite(picture)) { Colour = SKColors.SkyBlue.WithAlpha(200), CornerRadius = radius };
         var node = Canvas.AddChild(new Node("Glow").Sized(size, size).At(Anchor.Centre, 0.3f, 0.2f).With(Glow()));
         var isShown = false;
         World.Warm(node, () => isShown = true);
