@@ -9,6 +9,13 @@ public sealed class Display
     /// <summary>The viewport's height in world units.</summary>
     public const float WorldHeight = 10;
 
+    /// <summary>
+    /// How far, in window pixels, what moves at rest moves before it next wakes the window: a little over the pixel that a
+    /// frame at rest leaves unmoved, as a wake a little under it would draw nothing, and the move would be drawn only at the
+    /// next, nearly two pixels on.
+    /// </summary>
+    public const float WakeStep = 1.05f;
+
     private readonly World world;
     private float portraitAspect = 640f / 1136;
     private float landscapeAspect = 1136f / 640;

@@ -7,9 +7,6 @@ namespace Tilewise.Game.Ui;
 /// </summary>
 public sealed class FillGlide(Image bar) : Component, IUpdatable
 {
-    /// <summary>A little over a pixel, as for a sway: a wake a little under it would draw nothing.</summary>
-    private const float Step = 1.05f;
-
     private const Ease Curve = Ease.OutQuad;
 
     private float from, to, seconds, elapsed;
@@ -35,7 +32,7 @@ public sealed class FillGlide(Image bar) : Component, IUpdatable
             if (elapsed >= seconds || !Node.IsOnWindow)
                 return double.PositiveInfinity;
             var pixels = MathF.Abs(to - from) * BarPixels();
-            var next = Curve.At(elapsed / seconds) + (Step / pixels);
+            var next = Curve.At(elapsed / seconds) + (Display.WakeStep / pixels);
             return next >= 1 || float.IsNaN(next) ? double.PositiveInfinity : SecondsUntil(next);
         }
     }

@@ -69,12 +69,6 @@ public static class Motion
     /// <param name="swing">What one unit of the wave moves the node by, in units of <paramref name="sway"/>.</param>
     private sealed class Oscillator(float period, float swing, Sway sway, Action<float, float> apply) : Component, IUpdatable
     {
-        /// <summary>
-        /// A little over the pixel that the display list waits for: a wake a little under it would draw nothing, and the
-        /// move would be drawn only at the next, nearly two pixels on.
-        /// </summary>
-        private const float Step = 1.05f;
-
         /// <summary>A sway that moves no farther than this between beats waits for them, as smooth to the eye.</summary>
         private const float MostPixelsPerBeat = 2;
 
@@ -106,8 +100,8 @@ public static class Motion
                 if (pixels <= 0 || float.IsNaN(pixels))
                     return 0;
                 if (time >= period)
-                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, Step / pixels);
-                var moved = Wave.SecondsUntilMoved(time / period, period, Step / pixels);
+                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, Display.WakeStep / pixels);
+                var moved = Wave.SecondsUntilMoved(time / period, period, Display.WakeStep / pixels);
                 return Rest > 0 ? Math.Min(moved, period - time) : moved;
             }
         }
