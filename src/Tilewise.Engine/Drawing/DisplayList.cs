@@ -388,6 +388,16 @@ internal sealed class DisplayList
         }
     }
 
+    /// <summary>Lets go of a spare picture beneath a floor, as the system is short of memory.</summary>
+    public void ReleaseSpares()
+    {
+        if (beneath is { Graphic: null })
+        {
+            beneath.Dispose();
+            beneath = null;
+        }
+    }
+
     /// <summary>
     /// Adds where the frame shown drew the graphics at or in front of an entry to what is drawn behind the floor, and
     /// returns how many pixels that is.

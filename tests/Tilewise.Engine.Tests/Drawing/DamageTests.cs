@@ -593,7 +593,7 @@ public sealed class DamageTests : Stage
     /// <summary>
     /// The picture of what lies behind a dimmer that goes is kept for the next graphic that keeps what lies behind it, as
     /// a card's mark that comes to rest takes up the one of the window before: no picture is made anew, and the next shows
-    /// what lies behind it now, not what lay behind the first. Left unused for long, it is let go.
+    /// what lies behind it now, not what lay behind the first. Left unused for long, or when memory is short, it is let go.
     /// </summary>
     [Fact]
     public void APictureOfWhatLiesBehindADimmerThatWentIsTakenUpByTheNext()
@@ -608,8 +608,9 @@ public sealed class DamageTests : Stage
         using var pixels = window.PeekPixels();
         World.Draw(canvas, isKept: false, pixels);
         var made = World.DisplayList.BeneathsMade;
-        (string Name, int FramesBetween, int Made)[] turns = [("taken up", 3, made), ("let go", 200, made + 1)];
-        foreach (var (name, framesBetween, expectedMade) in turns)
+        (string Name, int FramesBetween, bool IsMemoryShort, int Made)[] turns =
+            [("taken up", 3, false, made), ("let go as memory is short", 3, true, made + 1), ("let go unused", 200, false, made + 2)];
+        foreach (var (name, framesBetween, isMemoryShort, expectedMade) in turns)
         {
             (dimmer.Opacity, next.Opacity) = (0, 0);
             for (var frame = 0; frame < framesBetween; frame++)
@@ -618,6 +619,8 @@ public sealed class DamageTests : Stage
                 Step();
                 World.Draw(canvas, isKept: true, pixels);
             }
+            if (isMemoryShort)
+                World.ReportLowMemory();
             next.Opacity = 1;
             Step();
             World.Draw(canvas, isKept: true, pixels);
