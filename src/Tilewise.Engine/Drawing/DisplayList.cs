@@ -152,6 +152,9 @@ internal sealed class DisplayList
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
 
+    /// <summary>A picture beneath a floor that went is kept for so many frames drawn; see <see cref="SpareBeneath"/>.</summary>
+    private const int SpareBeneathFrames = 120;
+
     /// <summary>The picture beneath the floor was taken this frame from the window, which showed nothing in front of it.</summary>
     private bool isBeneathTaken;
 
@@ -191,6 +194,9 @@ internal sealed class DisplayList
 
     /// <summary>How often the list has been patched where nodes changed, rather than built whole.</summary>
     internal int Patches { get; private set; }
+
+    /// <summary>How many pictures of what lies behind a floor it made, rather than took up again.</summary>
+    internal int BeneathsMade { get; private set; }
 
     /// <summary>Whether it holds the layers that a graphic with pixels of its own is laid between.</summary>
     internal bool HasLayers => layers is not null;
@@ -340,11 +346,19 @@ internal sealed class DisplayList
         }
         if (floor >= 0 && beneath is not null && beneath.Size == window && beneath.Graphic == entries[floor].Graphic && shownFloor >= 0)
             return;
-        beneath?.Dispose();
-        (beneath, shownFloor) = (null, -1);
+        shownFloor = -1;
         if (floor < 0)
+        {
+            SpareBeneath(window);
             return;
-        beneath = new Beneath(window, entries[floor].Graphic);
+        }
+        if (beneath?.Size != window)
+        {
+            beneath?.Dispose();
+            beneath = new Beneath(window);
+            BeneathsMade++;
+        }
+        beneath.Graphic = entries[floor].Graphic;
 
         // A dimmer that comes in over the window as it was shown, as a popup's does, finds what lies behind it there
         // already, but where the window showed what now lies in front of it, as a banner over every window: a copy and
@@ -354,6 +368,34 @@ internal sealed class DisplayList
             pixels!.GetPixelSpan<uint>().CopyTo(beneath.Pixels);
         else
             beneathDamage.SetWhole(window);
+    }
+
+    /// <summary>
+    /// Keeps the picture beneath a floor that went for the next floor of the window's size to take up, for a while: a card's
+    /// mark that comes to rest as the cards around it still grow, or the next window's. Its memory is mapped by then, where
+    /// a new picture's first drawing pays for every page of it (11 ms at 2560 x 1440). What it shows is drawn again.
+    /// </summary>
+    private void SpareBeneath(SKRectI window)
+    {
+        if (beneath is null)
+            return;
+        if (beneath.Graphic is not null)
+            (beneath.Graphic, beneath.SparedAt) = (null, frames);
+        if (beneath.Size != window || frames - beneath.SparedAt > SpareBeneathFrames)
+        {
+            beneath.Dispose();
+            beneath = null;
+        }
+    }
+
+    /// <summary>Lets go of a spare picture beneath a floor, as the system is short of memory.</summary>
+    public void ReleaseSpares()
+    {
+        if (beneath is { Graphic: null })
+        {
+            beneath.Dispose();
+            beneath = null;
+        }
     }
 
     /// <summary>
@@ -1690,9 +1732,9 @@ internal sealed class DisplayList
         private readonly SKBitmap bitmap = new();
         private GCHandle pin;
 
-        public Beneath(SKRectI window, Graphic graphic)
+        public Beneath(SKRectI window)
         {
-            (Size, Graphic) = (window, graphic);
+            Size = window;
             var info = new SKImageInfo(window.Width, window.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
 
             // Pinned, so that Skia draws into it and its rows are copied without a call into Skia.
@@ -1704,7 +1746,11 @@ internal sealed class DisplayList
 
         public SKRectI Size { get; }
 
-        public Graphic Graphic { get; }
+        /// <summary>The floor that it shows what lies behind; null while it is spare.</summary>
+        public Graphic? Graphic { get; set; }
+
+        /// <summary>The frame drawn when it was last spared.</summary>
+        public int SparedAt { get; set; }
 
         public uint[] Pixels { get; }
 

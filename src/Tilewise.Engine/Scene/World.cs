@@ -302,6 +302,7 @@ public sealed class World : IDisposable
     {
         MakeCurrent();
         KeptPixels.Release();
+        DisplayList.ReleaseSpares();
         MemoryLow.Raise();
     }
 

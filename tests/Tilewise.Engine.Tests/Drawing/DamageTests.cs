@@ -591,6 +591,46 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// The picture of what lies behind a dimmer that goes is kept for the next graphic that keeps what lies behind it, as
+    /// a card's mark that comes to rest takes up the one of the window before: no picture is made anew, and the next shows
+    /// what lies behind it now, not what lay behind the first. Left unused for long, or when memory is short, it is let go.
+    /// </summary>
+    [Fact]
+    public void APictureOfWhatLiesBehindADimmerThatWentIsTakenUpByTheNext()
+    {
+        var (_, behind, dimmer, _) = DimmedScene();
+        var next = Canvas.AddChild(new Node("Next").Sized(300, 300).At(Anchor.Centre, 0, 200)
+            .With(new Square { Colour = SKColors.White.WithAlpha(90), KeepsWhatLiesBehind = true }));
+        next.Opacity = 0;
+
+        using var window = new SKBitmap(new SKImageInfo(640, 1136, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        using var pixels = window.PeekPixels();
+        World.Draw(canvas, isKept: false, pixels);
+        var made = World.DisplayList.BeneathsMade;
+        (string Name, int FramesBetween, bool IsMemoryShort, int Made)[] turns =
+            [("taken up", 3, false, made), ("let go as memory is short", 3, true, made + 1), ("let go unused", 200, false, made + 2)];
+        foreach (var (name, framesBetween, isMemoryShort, expectedMade) in turns)
+        {
+            (dimmer.Opacity, next.Opacity) = (0, 0);
+            for (var frame = 0; frame < framesBetween; frame++)
+            {
+                behind.AnchoredPosition += new Vector2(0, 1);
+                Step();
+                World.Draw(canvas, isKept: true, pixels);
+            }
+            if (isMemoryShort)
+                World.ReportLowMemory();
+            next.Opacity = 1;
+            Step();
+            World.Draw(canvas, isKept: true, pixels);
+            Assert.Equal(expectedMade, World.DisplayList.BeneathsMade);
+            using var expected = Render();
+            AssertAlike(expected, window, name);
+        }
+    }
+
+    /// <summary>
     /// A burst of particles that drag slows to a stop, on a card that bumps as it is pressed, draws again only around the
     /// card, where its particles can go, through long frames too; the window shows what a whole drawing would.
     /// </summary>
