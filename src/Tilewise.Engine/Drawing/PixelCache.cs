@@ -234,7 +234,7 @@ public sealed class PixelCache : IDisposable
             var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
             // A part of a drawing larger than the window, as a glow, lands on whole pixels while it moves too: filtering
             // the window's worth of its pixels took a frame's time, for a difference that its softness does not show.
-            if (hasMoved && (x != wholeX || y != wholeY) && World.Current.Tweens.IsChanging && copies[kept].Part is null)
+            if (hasMoved && (IsOffGrid(x - wholeX) || IsOffGrid(y - wholeY)) && World.Current.Tweens.IsChanging && copies[kept].Part is null)
             {
                 canvas.DrawImage(image, x + offset.X, y + offset.Y, DrawContext.Bilinear, copy);
                 IsStretched = true;
@@ -299,6 +299,12 @@ public sealed class PixelCache : IDisposable
     }
 
     /// <summary>Where a copy of a near turn is laid, unrounded, for the drawing placed by the matrix: centred on it.</summary>
+    /// <summary>
+    /// Whether a copy lies so far off the pixel grid that it is drawn filtered: what moves by whole pixels, as a screen
+    /// that rises on them, is off only by the rounding of the units it was placed in, and is laid pixel on pixel.
+    /// </summary>
+    private static bool IsOffGrid(float fraction) => MathF.Abs(fraction) > 1 / 64f;
+
     private static (float X, float Y) Corner(Copy kept, in SKMatrix matrix, in SKMatrix turn, SKRect area)
     {
         var centre = kept.Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);

@@ -96,6 +96,20 @@ public sealed partial class Node
     private Vector2 AnchorPoint =>
         Parent is null ? default : Parent.Size * (AnchorMin + (AnchorMax - AnchorMin) * Pivot - Parent.Pivot);
 
+    /// <summary>
+    /// A distance in the parent's units moved to the nearest whole number of the window's pixels: what moves by it lands
+    /// pixel for pixel where it was drawn before.
+    /// </summary>
+    public Vector2 InWholePixels(Vector2 distance)
+    {
+        var scale = Parent?.LocalToWorld ?? Matrix3x2.Identity;
+        var pixelsPerUnit = new Vector2(MathF.Abs(scale.M11), MathF.Abs(scale.M22)) * World.Display.PixelsPerUnit;
+        return new Vector2(Whole(distance.X, pixelsPerUnit.X), Whole(distance.Y, pixelsPerUnit.Y));
+
+        static float Whole(float units, float pixelsPerUnit) =>
+            pixelsPerUnit > 0 ? MathF.Round(units * pixelsPerUnit) / pixelsPerUnit : units;
+    }
+
     public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 
     public Vector2 ToLocal(Vector2 world) => Vector2.Transform(world, WorldToLocal);

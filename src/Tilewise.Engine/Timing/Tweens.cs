@@ -7,6 +7,16 @@ public static class Tweens
     public static Tween MoveTo(this Node node, Vector2 position, float seconds) =>
         node.Animate(() => node.AnchoredPosition, value => node.AnchoredPosition = value, position, seconds);
 
+    /// <summary>
+    /// Moves the anchored position on whole pixels of the window from where it ends. Begun a whole number of pixels away,
+    /// what the node holds is laid on its way pixel on pixel, as at rest, where a move through fractions of a pixel draws
+    /// each of its kept copies filtered.
+    /// </summary>
+    public static Tween MoveOnWholePixelsTo(this Node node, Vector2 position, float seconds) =>
+        node.World.Tweens.Add(new Tween<Vector2>(node, seconds, () => node.AnchoredPosition,
+            value => node.AnchoredPosition = value, position,
+            (from, to, share) => to - node.InWholePixels(to - Vector2.Lerp(from, to, share))));
+
     public static Tween MoveToWorld(this Node node, Vector2 position, float seconds) =>
         node.Animate(() => node.WorldPosition, value => node.WorldPosition = value, position, seconds);
 

@@ -564,6 +564,42 @@ public sealed class PixelCacheTests : Stage
     }
 
     /// <summary>
+    /// What rises into place from a whole number of pixels below on whole pixels, as a screen comes in, lays each copy
+    /// within pixel on pixel all the way and ends exactly at its place; through fractions of a pixel, the copies are drawn
+    /// filtered on the way. Either way nothing is painted again.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1920, 1080)]
+    [InlineData(true, 2560, 1440)]
+    [InlineData(false, 2560, 1440)]
+    public void WhatRisesOnWholePixelsIsLaidPixelOnPixel(bool onWholePixels, int windowWidth, int windowHeight)
+    {
+        World.Display.Resize(windowWidth, windowHeight);
+        var content = Canvas.AddChild(new Node("Content").Sized(400, 400).At(Anchor.Centre, 0, 0));
+        var dear = new Dear();
+        content.AddChild(new Node("Dear").Sized(180, 120).At(Anchor.Centre, 0.3f, 0.2f).With(dear));
+        var rest = content.AnchoredPosition;
+        content.AnchoredPosition -= content.InWholePixels(new Vector2(0, 96));
+        using var window = SKSurface.Create(new SKImageInfo(windowWidth, windowHeight));
+        World.Draw(window.Canvas, isKept: false);
+
+        var tween = onWholePixels ? content.MoveOnWholePixelsTo(rest, 0.15f) : content.MoveTo(rest, 0.15f);
+        var (paints, stretched, frames) = (dear.Paints, 0, 0);
+        for (; frames < 30 && !tween.IsDone; frames++)
+        {
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+            stretched += dear.WasStretched ? 1 : 0;
+        }
+        Assert.Equal(rest, content.AnchoredPosition);
+        Assert.Equal(paints, dear.Paints);
+        if (onWholePixels)
+            Assert.Equal(0, stretched);
+        else
+            Assert.True(stretched >= frames / 2, $"stretched in {stretched} of {frames} frames");
+    }
+
+    /// <summary>
     /// A large drawing that can be painted aside and comes to rest at a new size is stretched from its last copy while
     /// its sharp copy paints on another core, and the window's thread paints nothing; once that is done it is shown from
     /// it, within a shade of what its own draw shows.

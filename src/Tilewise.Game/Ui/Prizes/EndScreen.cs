@@ -186,28 +186,18 @@ public static class EndScreen
         {
             var content = Node.Parent!;
             var rest = content.AnchoredPosition;
-            content.AnchoredPosition -= new Vector2(0, WholePixels(content.Parent, 96));
+            content.AnchoredPosition -= content.InWholePixels(new Vector2(0, 96));
             var screen = content.GetInParents<Window>()?.Node;
             var picture = showcase.Parent!;
             var confetti = Celebration.ConfettiReady(Node, count: 110);
             World.Current.Warm(screen ?? content, () =>
             {
                 picture.Scale = new Vector2(0.7f);
-                content.MoveTo(rest, 0.15f);
+                content.MoveOnWholePixelsTo(rest, 0.15f);
                 screen?.Faded(0).FadeTo(1, 0.15f);
                 picture.ScaleTo(1, 0.45f).Eased(Ease.OutBack);
                 confetti();
             }, holdsWindow: false);
-        }
-
-        /// <summary>
-        /// About so many units, on the nearest whole number of the window's pixels: what warmed where it comes in from then
-        /// lands on its place pixel for pixel, as it would have been painted there.
-        /// </summary>
-        private static float WholePixels(Node? parent, float units)
-        {
-            var pixelsPerUnit = MathF.Abs(parent?.LocalToWorld.M22 ?? 1) * World.Current.Display.PixelsPerUnit;
-            return pixelsPerUnit > 0 ? MathF.Round(units * pixelsPerUnit) / pixelsPerUnit : units;
         }
     }
 }
