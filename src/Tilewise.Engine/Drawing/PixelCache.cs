@@ -298,13 +298,13 @@ public sealed class PixelCache : IDisposable
         return isSmall ? (turn is { SkewX: 0, SkewY: 0 } ? 0.5f : LeastMove) * scale : 0;
     }
 
-    /// <summary>Where a copy of a near turn is laid, unrounded, for the drawing placed by the matrix: centred on it.</summary>
     /// <summary>
     /// Whether a copy lies so far off the pixel grid that it is drawn filtered: what moves by whole pixels, as a screen
     /// that rises on them, is off only by the rounding of the units it was placed in, and is laid pixel on pixel.
     /// </summary>
     private static bool IsOffGrid(float fraction) => MathF.Abs(fraction) > 1 / 64f;
 
+    /// <summary>Where a copy of a near turn is laid, unrounded, for the drawing placed by the matrix: centred on it.</summary>
     private static (float X, float Y) Corner(Copy kept, in SKMatrix matrix, in SKMatrix turn, SKRect area)
     {
         var centre = kept.Turn.MapPoint(area.MidX, area.MidY) - turn.MapPoint(area.MidX, area.MidY);
