@@ -405,8 +405,9 @@ public sealed class PixelCache : IDisposable
     }
 
     /// <summary>
-    /// The turn, about the drawing's middle, on the whole step from its rest nearest to this turn, a step moving its corners
-    /// by a little under twice the reach; the turn itself where the rest is not this turn turned, as under a squeeze.
+    /// Of the turns a whole number of steps from the rest, each step moving the drawing's corners by a little under twice
+    /// the reach, the one nearest to this turn; this turn itself where even that one lies a reach or more away from it, as
+    /// where the drawing is squeezed as well as turned.
     /// </summary>
     private static SKMatrix StepOf(in SKMatrix turn, in SKMatrix rest, SKRect area, float reach)
     {
