@@ -169,8 +169,16 @@ public sealed class PixelCache : IDisposable
         // What only turns at rest, a little about where it rested or was first shown, rocks, as the piece at home does: it
         // comes back through the same turns, so it keeps a copy of each rather than being resampled, dearly, in every frame.
         var still = rested is not null && copies.Contains(rested) ? rested : copies.Count > 0 ? copies[0] : null;
-        var isRocking = !isUpright && mayAdd && !World.Current.Tweens.IsChanging && still is not null
+        var rocks = !isUpright && reach > 0 && !World.Current.Tweens.IsChanging && still is not null
             && MathF.Abs(Area(turn) / Area(still.Turn) - 1) < Near && Moves(turn, still.Turn, area) <= reach * MostSizes;
+
+        // A rock's copies lie on whole steps of its turn from where it rested, each shown for the turns within its reach, so
+        // that the copies of one swing hold every turn of the next: copies made at each frame's own turn lay closer, and
+        // the swing of a large drawing outran the copies that it may keep.
+        var step = rocks && !isSteady ? StepOf(turn, still!.Turn, area, reach) : turn;
+        if (kept < 0 && rocks)
+            kept = Find(step, area, 0, null);
+        var isRocking = rocks && mayAdd;
         var isGrowing = !isRocking && !(KeepsPoses && mayAdd) && freshCopies >= MostFreshCopies && !isSteady
             && copies.Count > 0 && copies[^1].Part is null && !IsFarOff(turn, copies[^1].Turn);
         if (kept >= 0 && !isAgain && ++copies[kept].Uses > 1)
@@ -201,7 +209,8 @@ public sealed class PixelCache : IDisposable
             }
             else
             {
-                if (Paint(context, matrix, area, part ?? box, part is not null, key, turn, painter, mayBeOpaque && isUpright) is not { } made)
+                var (painted, paintedBox) = isRocking ? (step, step.MapRect(area)) : (turn, part ?? box);
+                if (Paint(context, matrix, area, paintedBox, part is not null, key, painted, painter, mayBeOpaque && isUpright) is not { } made)
                     return false;
                 seenKey = key;
                 freshCopies = !isSteady && copies.Count > 0 && copies[^1].Uses <= 1 ? freshCopies + 1 : 0;
@@ -399,6 +408,23 @@ public sealed class PixelCache : IDisposable
         foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(halfWidth, halfHeight), (halfWidth, -halfHeight)])
             most = MathF.Max(most, MathF.Max(MathF.Abs(dxx * x + dxy * y), MathF.Abs(dyx * x + dyy * y)));
         return most;
+    }
+
+    /// <summary>
+    /// Of the turns a whole number of steps from the rest, each step moving the drawing's corners by a little under twice
+    /// the reach, the one nearest to this turn; this turn itself where even that one lies a reach or more away from it, as
+    /// where the drawing is squeezed as well as turned.
+    /// </summary>
+    private static SKMatrix StepOf(in SKMatrix turn, in SKMatrix rest, SKRect area, float reach)
+    {
+        const float Probe = 0.01f;
+        var perRadian = Moves(SKMatrix.Concat(SKMatrix.CreateRotation(Probe), rest), rest, area) / Probe;
+        if (perRadian <= 0)
+            return turn;
+        var angle = (float)Math.IEEERemainder(MathF.Atan2(turn.SkewY, turn.ScaleX) - MathF.Atan2(rest.SkewY, rest.ScaleX), MathF.Tau);
+        var width = 2 * reach * 0.99f / perRadian;
+        var step = SKMatrix.Concat(SKMatrix.CreateRotation(MathF.Round(angle / width) * width), rest);
+        return Moves(turn, step, area) < reach ? step : turn;
     }
 
     /// <summary>

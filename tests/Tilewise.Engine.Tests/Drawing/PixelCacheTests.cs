@@ -242,19 +242,23 @@ public sealed class PixelCacheTests : Stage
     /// <summary>
     /// A rock at rest wakes the window only when its corners have moved by a pixel, so each of its frames shows a turn that
     /// no copy holds yet: it is not taken for what grows into place and resampled, which cost a rocking piece at home
-    /// more than painting it, but keeps a copy of each turn, and once it has swung through them it is only copied.
+    /// more than painting it, but keeps a copy of each turn, and once it has swung through them it is only copied. A
+    /// drawing as large as the glyphs that rock with the piece swings its corners through more turns than it may keep
+    /// copies of at each frame's own turn; it keeps them a step apart instead.
     /// </summary>
+    /// <param name="pixels">The drawing's side at 2560 x 1440: the piece's picture, and its glyphs' box.</param>
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
-    public void ARockWakingAtEachPixelIsCopiedNotResampled(int windowWidth, int windowHeight)
+    [InlineData(1920, 1080, 156)]
+    [InlineData(2560, 1440, 156)]
+    [InlineData(1920, 1080, 300)]
+    [InlineData(2560, 1440, 300)]
+    public void ARockWakingAtEachPixelIsCopiedNotResampled(int windowWidth, int windowHeight, float pixels)
     {
         var (dear, node, window) = Placed(80, 80, windowWidth, windowHeight);
         using var kept = window;
 
-        // As large as the piece that rocks at home: 156 pixels square at 2560 x 1440.
         var pixelsPerUnit = World.Display.PixelsPerUnit * MathF.Sqrt(MathF.Abs(Canvas.LocalToWorld.GetDeterminant()));
-        var side = 156 * windowHeight / 1440f / pixelsPerUnit;
+        var side = pixels * windowHeight / 1440f / pixelsPerUnit;
         node.Sized(side, side);
         node.Rotation = -14;
         for (var frame = 0; frame < 3; frame++)
