@@ -116,21 +116,28 @@ public sealed partial class BoardView : Component
     /// <summary>Draws a placed group as one piece with those it has absorbed, whose own views go.</summary>
     public void Join(int groupId, IEnumerable<int> absorbed)
     {
+        var views = new List<GroupView>();
         foreach (int other in absorbed)
         {
             if (groups.Remove(other, out var view))
-                view.Node.Destroy();
+                views.Add(view);
         }
-        Reshape(groupId);
-        groups[groupId].TakesHits = groupId != Puzzle.StartCluster;
+        var joined = groups[groupId];
+        Reshape(joined, views);
+        joined.TakesHits = groupId != Puzzle.StartCluster;
     }
 
     /// <summary>Draws a group afresh from its blocks' present shapes.</summary>
     public void Reshape(int groupId)
     {
-        if (this[groupId] is not { } view)
-            return;
-        view.Reshape(ArtOf(Puzzle.BlocksOf(groupId)));
+        if (this[groupId] is { } view)
+            Reshape(view, absorbed: []);
+    }
+
+    /// <summary>Draws a group afresh from its blocks' present shapes, in the place of those it absorbed.</summary>
+    private void Reshape(GroupView view, IEnumerable<GroupView> absorbed)
+    {
+        view.Reshape(ArtOf(Puzzle.BlocksOf(view.GroupId)), absorbed);
         if (view.Art.Blocks[0].place == BlockPlace.Grid)
             view.Node.AnchoredPosition = PlaceOf(view, step: default);
         view.Node.Parent?.Get<Holder>()?.Seat(view);
