@@ -123,21 +123,23 @@ public sealed partial class BoardView : Component
                 views.Add(view);
         }
         var joined = groups[groupId];
-        Reshape(joined, views);
+        joined.Join(ArtOf(Puzzle.BlocksOf(groupId)), views);
+        Place(joined);
         joined.TakesHits = groupId != Puzzle.StartCluster;
     }
 
     /// <summary>Draws a group afresh from its blocks' present shapes.</summary>
     public void Reshape(int groupId)
     {
-        if (this[groupId] is { } view)
-            Reshape(view, absorbed: []);
+        if (this[groupId] is not { } view)
+            return;
+        view.Reshape(ArtOf(Puzzle.BlocksOf(groupId)));
+        Place(view);
     }
 
-    /// <summary>Draws a group afresh from its blocks' present shapes, in the place of those it absorbed.</summary>
-    private void Reshape(GroupView view, IEnumerable<GroupView> absorbed)
+    /// <summary>Places a group that took a new shape as one of that shape lies.</summary>
+    private void Place(GroupView view)
     {
-        view.Reshape(ArtOf(Puzzle.BlocksOf(view.GroupId)), absorbed);
         if (view.Art.Blocks[0].place == BlockPlace.Grid)
             view.Node.AnchoredPosition = PlaceOf(view, step: default);
         view.Node.Parent?.Get<Holder>()?.Seat(view);

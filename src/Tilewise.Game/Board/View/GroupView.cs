@@ -24,7 +24,7 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     /// The art that it had and that of the groups it absorbed, each where it was, shown in its place while its new art
     /// paints on another core.
     /// </summary>
-    private List<(GroupArt Art, (Vector2 Centre, float Scale) Placement)> standIns = [];
+    private readonly List<(GroupArt Art, (Vector2 Centre, float Scale) Placement)> standIns = [];
 
     private GroupView(int groupId, GroupArt art) => (GroupId, Art) = (groupId, art);
 
@@ -74,26 +74,32 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     public static GroupView Create(int groupId, GroupArt art) =>
         new Node($"Group_{groupId}") { SizeDelta = art.Box.Size }.Add(new GroupView(groupId, art) { TakesHits = true });
 
+    /// <summary>Takes a new shape, after a change of the look.</summary>
+    public void Reshape(GroupArt art)
+    {
+        FinishGrowing();
+        LetStandInsGo();
+        Art.Dispose();
+        TakeShape(art);
+    }
+
     /// <summary>
-    /// Takes a new shape, after a merge or a change of the look, and the place of the groups it absorbed, whose views go.
-    /// Until the new shape is painted on another core, the pieces stand in for it as they were drawn.
+    /// Takes the shape of a merge and the place of the groups it absorbed, whose views go. It covers them all, so until
+    /// its art is painted on another core, the pieces stand in for it as they were drawn.
     /// </summary>
-    public void Reshape(GroupArt art, IEnumerable<GroupView> absorbed)
+    public void Join(GroupArt art, IEnumerable<GroupView> absorbed)
     {
         FinishGrowing();
         LetStandInsGo();
         standIns.Add((Art, Placement));
-        showsStandIns = true;
         foreach (var view in absorbed)
         {
             standIns.Add((view.Art, view.Placement));
             view.hasHandedOverArt = true;
             view.Node.Destroy();
         }
-        Art = art;
-        Node.SizeDelta = art.Box.Size;
-        isHovered = false;
-        Invalidate();
+        showsStandIns = true;
+        TakeShape(art);
     }
 
     /// <summary>Hides the group until <see cref="Grow"/> brings it in.</summary>
@@ -211,6 +217,14 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
                 return false;
         }
         return !Art.PaintAside(canvas, context.PixelsPerUnit);
+    }
+
+    private void TakeShape(GroupArt art)
+    {
+        Art = art;
+        Node.SizeDelta = art.Box.Size;
+        isHovered = false;
+        Invalidate();
     }
 
     private void LetStandInsGo()
