@@ -45,13 +45,13 @@ public sealed partial class TestGame
     public SKImage Screenshot()
     {
         using var surface = SKSurface.Create(new SKImageInfo(windowSize.Width, windowSize.Height));
-        World.Draw(surface.Canvas);
+        Drawing(() => World.Draw(surface.Canvas));
         Log.ThrowIfFaulted();
         return surface.Snapshot();
     }
 
     /// <summary>Draws a frame into a picture kept from those before, as the desktop does, and returns where it drew.</summary>
-    public Damage DrawInto(SKSurface kept, bool isKept = true) => Enter(() => World.Draw(kept.Canvas, isKept));
+    public Damage DrawInto(SKSurface kept, bool isKept = true) => Enter(() => Drawing(() => World.Draw(kept.Canvas, isKept)));
 
     /// <summary>
     /// Draws into a window whose pixels are the process's own, as the processor's surface does, so that a graphic with
@@ -61,7 +61,20 @@ public sealed partial class TestGame
     {
         using var canvas = new SKCanvas(window);
         using var pixels = window.PeekPixels();
-        return Enter(() => World.Draw(canvas, isKept, pixels));
+        return Enter(() => Drawing(() => World.Draw(canvas, isKept, pixels)));
+    }
+
+    private T Drawing<T>(Func<T> draw)
+    {
+        isDrawing = true;
+        try
+        {
+            return draw();
+        }
+        finally
+        {
+            isDrawing = false;
+        }
     }
 
     public void SaveScreenshot(string path)

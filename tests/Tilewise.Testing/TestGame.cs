@@ -24,6 +24,8 @@ public sealed partial class TestGame : IDisposable
     private readonly Player player;
     private readonly Random random;
     private readonly bool ownsFolder;
+    private readonly Queue<Action> heldWork = new();
+    private bool holdsWork, isDrawing;
     private SKSizeI windowSize;
 
     private TestGame(Player player, string? dataFolder = null)
@@ -158,6 +160,27 @@ public sealed partial class TestGame : IDisposable
             Directory.Delete(Folders.Data, recursive: true);
     }
 
+    /// <summary>
+    /// Keeps the paintings that a frame hands to other cores from running, as cores too busy to take them would, until
+    /// <see cref="RunHeldWork"/>; otherwise they run in place, as all work does that an update hands over (which may wait
+    /// for it, as the saves do).
+    /// </summary>
+    public TestGame HoldBackgroundWork()
+    {
+        holdsWork = true;
+        return this;
+    }
+
+    /// <summary>Runs the work held back, in the order it came, and lets the work after it run in place again.</summary>
+    public TestGame RunHeldWork()
+    {
+        holdsWork = false;
+        World.MakeCurrent();
+        while (heldWork.TryDequeue(out var work))
+            work();
+        return this;
+    }
+
     /// <summary>An exception that says where the game stands.</summary>
     public Exception Failure(string what) => new InvalidOperationException(
         $"{what}. Windows: [{string.Join(", ", Windows)}]; input {(Enter(() => InputController.canInput) ? "open" : "closed")}.\n{Log.Tail}");
@@ -178,7 +201,13 @@ public sealed partial class TestGame : IDisposable
     {
         Services = player.Equip(LocalServices.Create(Settings, Folders, Clock)),
         Assets = SharedAssets,
-        RunInBackground = work => work(),
+        RunInBackground = work =>
+        {
+            if (holdsWork && isDrawing)
+                heldWork.Enqueue(work);
+            else
+                work();
+        },
     };
 
     /// <summary>Writes a player's history through the game's own code, in a world without a scene.</summary>

@@ -559,6 +559,53 @@ public sealed class DrawingTests
         Assert.Equal(GroupPose.Lifted, view.Pose);
     }
 
+    /// <summary>
+    /// A drop that joins pieces shows them as they were drawn while the joined group's art paints on another core, which
+    /// differs only at their seams, and then the same pixels as a game that painted it on the window's thread.
+    /// </summary>
+    [Fact]
+    public void AJoinedGroupPaintedAsideLooksAsOnePaintedOnTheWindowsThread()
+    {
+        var (inPlace, group) = DropAJoiningGroup(holdsWork: false);
+        using var _ = inPlace;
+        using var aside = DropAJoiningGroup(holdsWork: true).Game;
+        using var expected = Pixels(inPlace);
+        using var withParts = Pixels(aside);
+        var joined = inPlace.Board.View[group] ?? inPlace.Board.View[inPlace.Board.Puzzle.StartCluster]!;
+        var reach = inPlace.Read(() => ReachInWindow(inPlace, joined));
+        var seams = Changed(expected, withParts);
+        Assert.False(seams.IsEmpty, "the parts showed no seam");
+        Assert.True(reach.Contains(seams), $"the parts differ at {seams}, beyond the joined group's {reach}");
+        var one = expected.GetPixelSpan();
+        var other = withParts.GetPixelSpan();
+        var seamPixels = 0;
+        for (var at = 0; at < one.Length; at += 4)
+            seamPixels += Differs(BitConverter.ToUInt32(one[at..]), BitConverter.ToUInt32(other[at..]), most: 24) ? 1 : 0;
+
+        // Each part's copy lies on its own whole pixels, so the picture in it is a little off everywhere; what shows is
+        // only the bevel along the seams, where pieces left out would differ all over.
+        Assert.InRange(seamPixels, 1, reach.Width * reach.Height / 16);
+
+        aside.RunHeldWork();
+        using var painted = Pixels(aside);
+        Assert.Equal(SKRectI.Empty, Changed(expected, painted));
+    }
+
+    /// <summary>A board of level 15 whose next group has been dropped on its cells, beside the start cluster.</summary>
+    private static (TestGame Game, int Group) DropAJoiningGroup(bool holdsWork)
+    {
+        var game = TestGame.Start(Regular).SkipLaunchPopups().Board.Open(level: 15);
+        var group = game.Board.NextGroup;
+        var home = game.Board.CentreOf(group);
+        Pixels(game).Dispose();
+        game.Board.Hold(group, home).Wait(0.5);
+        Pixels(game).Dispose();
+        if (holdsWork)
+            game.HoldBackgroundWork();
+        game.PointerUp(game.Board.PointerFor(home)).Until(() => Gameplay.Instance?.isGroupPlaced != false).Wait(4);
+        return (game, group);
+    }
+
     /// <summary>A board of level 15 with its next group held up over the middle of its cells.</summary>
     private static (TestGame Game, GroupView View) LiftAGroup(bool tabs)
     {

@@ -19,6 +19,17 @@ public sealed class CachedLayer(SKRect bounds, Action<SKCanvas> paint, float? fi
     /// <summary>No painting that a warm began on another core is still under way.</summary>
     public bool IsPainted => aside is not { Painting.IsCompleted: false };
 
+    /// <summary>A draw on this canvas would lay an image that is painted already, of the scale that it paints for.</summary>
+    public bool IsPaintedFor(SKCanvas canvas, float? restingScale = null)
+    {
+        TakeAside(waits: false);
+        return image is not null && aside is null
+            && MathF.Abs(ScaleToPaint(ScaleOf(canvas.TotalMatrix), restingScale) - imageScale) < 0.001f;
+    }
+
+    /// <summary>Waits for a painting on another core that is under way, as one that reads what is about to go must.</summary>
+    public void FinishPainting() => TakeAside(waits: true);
+
     /// <summary>The last draw stretched an image of another scale; one more draw at the same scale will be sharp.</summary>
     public bool IsStretched => image is not null && MathF.Abs(lastScale - imageScale) >= 0.001f;
 

@@ -19,6 +19,13 @@ public sealed class GroupArt : IDisposable
     private readonly CachedLayer shadow;
     private readonly CachedLayer halo;
     private readonly SKPaint fill = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
+    /// <summary>The halo's own, as it may be painted on another core while <see cref="fill"/> draws on the window's.</summary>
+    private readonly SKPaint haloPen = new()
+    {
+        IsAntialias = true, StrokeJoin = SKStrokeJoin.Round, Style = SKPaintStyle.Stroke, Color = SKColors.White,
+        StrokeWidth = HaloWidth,
+    };
     private readonly SKRect faceBounds, shadowBounds;
 
     /// <summary>
@@ -38,7 +45,7 @@ public sealed class GroupArt : IDisposable
         faceBounds = SKRect.Inflate(Path.Bounds, HaloWidth / 2 + 0.5f, HaloWidth / 2 + 0.5f);
         shadowBounds = SKRect.Inflate(Path.Bounds, 3 * ShadowBlur, 3 * ShadowBlur);
         face = new CachedLayer(faceBounds, PaintFace);
-        halo = new CachedLayer(faceBounds, canvas => Stroke(canvas, SKColors.White, HaloWidth));
+        halo = new CachedLayer(faceBounds, canvas => canvas.DrawPath(Path, haloPen));
         shadow = new CachedLayer(shadowBounds, PaintShadow, opacity: ShadowOpacity);
     }
 
@@ -53,6 +60,23 @@ public sealed class GroupArt : IDisposable
 
     /// <inheritdoc cref="CachedLayer.Draw"/>
     public void Draw(SKCanvas canvas, float opacity = 1, float? restingScale = null) => face.Draw(canvas, opacity, restingScale);
+
+    /// <summary>A draw of the piece on this canvas would lay a copy that is painted already.</summary>
+    public bool IsPaintedFor(SKCanvas canvas, float restingScale) => face.IsPaintedFor(canvas, restingScale);
+
+    /// <summary>
+    /// Paints the piece and its halo for this canvas on another core, where they are not painted or painting already;
+    /// true once the piece is painted, and a draw lays it at once.
+    /// </summary>
+    public bool PaintAside(SKCanvas canvas, float restingScale)
+    {
+        foreach (var layer in (ReadOnlySpan<CachedLayer>)[face, halo])
+        {
+            if (!layer.IsPaintedFor(canvas, restingScale) && layer.IsPainted)
+                layer.Warm(canvas, restingScale, isAside: true);
+        }
+        return face.IsPaintedFor(canvas, restingScale);
+    }
 
     /// <summary>A white line around the piece, to be drawn beneath it.</summary>
     public void DrawHalo(SKCanvas canvas, float opacity, float restingScale) => halo.Draw(canvas, opacity, restingScale);
@@ -168,11 +192,15 @@ public sealed class GroupArt : IDisposable
 
     public void Dispose()
     {
+        // What paints on another core reads the outline.
+        face.FinishPainting();
+        halo.FinishPainting();
         face.Dispose();
         PutDown();
         shadow.Dispose();
         halo.Dispose();
         fill.Dispose();
+        haloPen.Dispose();
         Path.Dispose();
     }
 

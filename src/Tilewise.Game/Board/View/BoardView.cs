@@ -116,13 +116,16 @@ public sealed partial class BoardView : Component
     /// <summary>Draws a placed group as one piece with those it has absorbed, whose own views go.</summary>
     public void Join(int groupId, IEnumerable<int> absorbed)
     {
+        var views = new List<GroupView>();
         foreach (int other in absorbed)
         {
             if (groups.Remove(other, out var view))
-                view.Node.Destroy();
+                views.Add(view);
         }
-        Reshape(groupId);
-        groups[groupId].TakesHits = groupId != Puzzle.StartCluster;
+        var joined = groups[groupId];
+        joined.Join(ArtOf(Puzzle.BlocksOf(groupId)), views);
+        Place(joined);
+        joined.TakesHits = groupId != Puzzle.StartCluster;
     }
 
     /// <summary>Draws a group afresh from its blocks' present shapes.</summary>
@@ -131,6 +134,12 @@ public sealed partial class BoardView : Component
         if (this[groupId] is not { } view)
             return;
         view.Reshape(ArtOf(Puzzle.BlocksOf(groupId)));
+        Place(view);
+    }
+
+    /// <summary>Places a group that took a new shape as one of that shape lies.</summary>
+    private void Place(GroupView view)
+    {
         if (view.Art.Blocks[0].place == BlockPlace.Grid)
             view.Node.AnchoredPosition = PlaceOf(view, step: default);
         view.Node.Parent?.Get<Holder>()?.Seat(view);

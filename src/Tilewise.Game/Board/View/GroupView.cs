@@ -17,8 +17,14 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     private const float TouchReach = 24;
 
     private GrowAnimation? growth;
-    private bool isGrowing, isHovered;
+    private bool isGrowing, isHovered, hasHandedOverArt, showsStandIns;
     private Glide glide;
+
+    /// <summary>
+    /// The art that it had and that of the groups it absorbed, each where it was, shown in its place while its new art
+    /// paints on another core.
+    /// </summary>
+    private readonly List<(GroupArt Art, (Vector2 Centre, float Scale) Placement)> standIns = [];
 
     private GroupView(int groupId, GroupArt art) => (GroupId, Art) = (groupId, art);
 
@@ -68,15 +74,32 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     public static GroupView Create(int groupId, GroupArt art) =>
         new Node($"Group_{groupId}") { SizeDelta = art.Box.Size }.Add(new GroupView(groupId, art) { TakesHits = true });
 
-    /// <summary>Takes a new shape, after a merge or a change of the look.</summary>
+    /// <summary>Takes a new shape, after a change of the look.</summary>
     public void Reshape(GroupArt art)
     {
         FinishGrowing();
+        LetStandInsGo();
         Art.Dispose();
-        Art = art;
-        Node.SizeDelta = art.Box.Size;
-        isHovered = false;
-        Invalidate();
+        TakeShape(art);
+    }
+
+    /// <summary>
+    /// Takes the shape of a merge and the place of the groups it absorbed, whose views go. It covers them all, so until
+    /// its art is painted on another core, the pieces stand in for it as they were drawn.
+    /// </summary>
+    public void Join(GroupArt art, IEnumerable<GroupView> absorbed)
+    {
+        FinishGrowing();
+        LetStandInsGo();
+        standIns.Add((Art, Placement));
+        foreach (var view in absorbed)
+        {
+            standIns.Add((view.Art, view.Placement));
+            view.hasHandedOverArt = true;
+            view.Node.Destroy();
+        }
+        showsStandIns = true;
+        TakeShape(art);
     }
 
     /// <summary>Hides the group until <see cref="Grow"/> brings it in.</summary>
@@ -104,6 +127,8 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
 
     public void Update()
     {
+        if (standIns.Count > 0 && !showsStandIns)
+            LetStandInsGo();
         if (glide.Left > 0)
             Set(ref glide, glide with { Left = glide.Left - Time.Delta });
         if (!isGrowing || growth is null)
@@ -136,6 +161,22 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
             canvas.Scale(float.Lerp(1, glide.Scale, behind));
         }
 
+        showsStandIns = standIns.Count > 0 && StandsIn(canvas, context);
+        if (showsStandIns)
+        {
+            foreach (var (art, placement) in standIns)
+            {
+                canvas.Save();
+                var offset = Node.ToLocal(placement.Centre);
+                canvas.Translate(offset.X, -offset.Y);
+                canvas.Scale(placement.Scale / Placement.Scale);
+                art.Draw(canvas, context.Opacity, context.PixelsPerUnit);
+                canvas.Restore();
+            }
+            Invalidate();
+            return;
+        }
+
         if (Pose == GroupPose.Lifted && growth is null && context.Opacity >= 1)
         {
             Art.DrawCarried(canvas, ShadowHeight, context.PixelsPerUnit);
@@ -162,6 +203,38 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
             Invalidate();
     }
 
+    /// <summary>
+    /// The pieces stand in for a placed group at rest, where each is painted for this canvas and the new art is not yet;
+    /// its painting aside begins with the first frame that asks.
+    /// </summary>
+    private bool StandsIn(SKCanvas canvas, in DrawContext context)
+    {
+        if (Pose != GroupPose.Placed || growth is not null || Redness > 0)
+            return false;
+        foreach (var (art, _) in standIns)
+        {
+            if (!art.IsPaintedFor(canvas, context.PixelsPerUnit))
+                return false;
+        }
+        return !Art.PaintAside(canvas, context.PixelsPerUnit);
+    }
+
+    private void TakeShape(GroupArt art)
+    {
+        Art = art;
+        Node.SizeDelta = art.Box.Size;
+        isHovered = false;
+        Invalidate();
+    }
+
+    private void LetStandInsGo()
+    {
+        foreach (var (art, _) in standIns)
+            art.Dispose();
+        standIns.Clear();
+        Invalidate();
+    }
+
     /// <summary>A carried group at rest in its size lays its one picture.</summary>
     protected override bool TryGetPicture(in DrawContext context, [NotNullWhen(true)] out SKPixmap? picture, out SKPointI corner)
     {
@@ -182,7 +255,9 @@ public sealed class GroupView : Graphic, IUpdatable, IHoverHandler
     protected override void OnDestroy()
     {
         growth?.Dispose();
-        Art.Dispose();
+        LetStandInsGo();
+        if (!hasHandedOverArt)
+            Art.Dispose();
     }
 
     private readonly record struct Glide(Vector2 Offset, float Scale, float Seconds, float Left);
