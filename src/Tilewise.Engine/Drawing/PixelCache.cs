@@ -411,6 +411,15 @@ public sealed class PixelCache : IDisposable
     }
 
     /// <summary>
+    /// How far apart, in window pixels, the corners of a small rocking drawing's copies lie: what rocks it wakes the window
+    /// no more often than that, as a wake between two would show the copy shown already.
+    /// </summary>
+    public static float RockStep => StepFor(LeastMove * WindowScale);
+
+    /// <summary>A little under twice the reach, so that each turn between two steps lies within the reach of one.</summary>
+    private static float StepFor(float reach) => 2 * reach * 0.99f;
+
+    /// <summary>
     /// Of the turns a whole number of steps from the rest, each step moving the drawing's corners by a little under twice
     /// the reach, the one nearest to this turn; this turn itself where even that one lies a reach or more away from it, as
     /// where the drawing is squeezed as well as turned.
@@ -422,7 +431,7 @@ public sealed class PixelCache : IDisposable
         if (perRadian <= 0)
             return turn;
         var angle = (float)Math.IEEERemainder(MathF.Atan2(turn.SkewY, turn.ScaleX) - MathF.Atan2(rest.SkewY, rest.ScaleX), MathF.Tau);
-        var width = 2 * reach * 0.99f / perRadian;
+        var width = StepFor(reach) / perRadian;
         var step = SKMatrix.Concat(SKMatrix.CreateRotation(MathF.Round(angle / width) * width), rest);
         return Moves(turn, step, area) < reach ? step : turn;
     }

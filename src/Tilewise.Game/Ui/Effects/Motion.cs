@@ -35,6 +35,7 @@ public static class Motion
                 (before, now) => node.Rotation += (now - before) * degrees)
             {
                 Rest = rest,
+                IsShownFromKeptTurns = true,
                 IsAlwaysAmbient = isAmbient,
             });
 
@@ -79,6 +80,11 @@ public static class Motion
         /// <summary>Seconds that it holds still, in the middle of its swing, after each swing.</summary>
         public float Rest { get; init; }
 
+        /// <summary>
+        /// It turns what is drawn from copies kept a step of turn apart, so it wakes the window once a step, not once a pixel.
+        /// </summary>
+        public bool IsShownFromKeptTurns { get; init; }
+
         /// <summary>Keeps to the ambient beat however far it moves between beats.</summary>
         public bool IsAlwaysAmbient { get; init; }
 
@@ -99,9 +105,10 @@ public static class Motion
                 var pixels = swing * PixelsPerUnit();
                 if (pixels <= 0 || float.IsNaN(pixels))
                     return 0;
+                var step = IsShownFromKeptTurns ? PixelCache.RockStep : Display.WakeStep;
                 if (time >= period)
-                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, Display.WakeStep / pixels);
-                var moved = Wave.SecondsUntilMoved(time / period, period, Display.WakeStep / pixels);
+                    return period + Rest - time + Wave.SecondsUntilMoved(0, period, step / pixels);
+                var moved = Wave.SecondsUntilMoved(time / period, period, step / pixels);
                 return Rest > 0 ? Math.Min(moved, period - time) : moved;
             }
         }
