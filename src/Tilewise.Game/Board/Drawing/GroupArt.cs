@@ -23,7 +23,10 @@ public sealed class GroupArt : IDisposable
     /// <summary>The halo's own, as it may be painted on another core while <see cref="fill"/> draws on the window's.</summary>
     private readonly SKPaint haloPen = new()
     {
-        IsAntialias = true, StrokeJoin = SKStrokeJoin.Round, Style = SKPaintStyle.Stroke, Color = SKColors.White,
+        IsAntialias = true,
+        StrokeJoin = SKStrokeJoin.Round,
+        Style = SKPaintStyle.Stroke,
+        Color = SKColors.White,
         StrokeWidth = HaloWidth,
     };
     private readonly SKRect faceBounds, shadowBounds;
