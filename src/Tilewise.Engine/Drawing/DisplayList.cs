@@ -195,6 +195,25 @@ internal sealed class DisplayList
     /// <summary>How often the list has been patched where nodes changed, rather than built whole.</summary>
     internal int Patches { get; private set; }
 
+    /// <summary>
+    /// A part of at least so many pixels is drawn on several cores (<see cref="DrawInBands"/>): at 2560 x 1440 the end of a
+    /// level's screen as it fades in over the whole window took 21 to 28 ms to draw on one.
+    /// </summary>
+    private const long BandedLeast = 1L << 19;
+
+    /// <summary>No band is thinner than this, as each plays the whole record over its own rows.</summary>
+    private const int LeastBandRows = 128;
+
+    /// <summary>How many bands a large part is drawn in: never more than the cores beside the window's thread, nor than four.</summary>
+    internal int Bands { get; set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    /// <summary>The window's canvas and its pixels in the frame being drawn, where they are the process's.</summary>
+    private SKCanvas? windowCanvas;
+    private SKPixmap? windowPixels;
+
+    /// <summary>How many parts were drawn in bands.</summary>
+    internal int BandedParts { get; private set; }
+
     /// <summary>How many pictures of what lies behind a floor it made, rather than took up again.</summary>
     internal int BeneathsMade { get; private set; }
 
@@ -261,6 +280,7 @@ internal sealed class DisplayList
     {
         ReleaseWholes(world);
         Build(world);
+        (windowCanvas, windowPixels) = (canvas, pixels is { Width: > 0 } && pixels.Info.Size == world.Display.WindowSize ? pixels : null);
         leastMove = world.Tweens.IsChanging ? 0 : LeastMove;
         var window = SKRectI.Create(world.Display.WindowSize);
         Damage.Clear();
@@ -555,12 +575,59 @@ internal sealed class DisplayList
 
     private void DrawPart(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
     {
+        var bands = Math.Min(Bands, area.Height / LeastBandRows);
+        if (bands > 1 && (long)area.Width * area.Height >= BandedLeast && PixelsOf(canvas) is { } pixels)
+        {
+            DrawInBands(canvas, pixels, viewportArea, area, clear, from, to, bands);
+            return;
+        }
         var outermost = canvas.Save();
         canvas.ClipRect(area);
         if (clear is { } colour)
             canvas.Clear(colour);
         DrawEntries(canvas, viewportArea, area, Damage.IsWhole, from, to);
         canvas.RestoreToCount(outermost);
+    }
+
+    /// <summary>
+    /// Draws a large part as <see cref="DrawPart"/> does, but on several cores: the entries are recorded once on this thread,
+    /// as they would draw, and the record is played into the canvas's pixels a band of rows on each core, each clipped to
+    /// its band, while this thread plays one too. A pixel comes out as it would if drawn at once, as it lies in one band and is
+    /// drawn by the same steps, but at the smoothed edge of a large shape drawn as a path (not a copy) that a band's edge
+    /// cuts, where Skia's coverage may differ by a few 255ths. Nothing that the record refers to changes before it is played.
+    /// </summary>
+    private void DrawInBands(SKCanvas canvas, Pixels pixels, SKRectI viewportArea, SKRectI area, SKColor? clear, int from,
+        int to, int bands)
+    {
+        var clip = SKRectI.Intersect(canvas.DeviceClipBounds, area);
+        if (clip.IsEmpty)
+            return;
+        using var recorder = new SKPictureRecorder();
+        var recording = recorder.BeginRecording(clip, useRTree: true);
+        recording.ClipRect(area);
+        if (clear is { } colour)
+            recording.Clear(colour);
+        DrawEntries(recording, viewportArea, area, Damage.IsWhole, from, to);
+        using var picture = recorder.EndRecording();
+        var began = SlowFrames.Begin();
+        var (info, address, rowBytes) = pixels;
+        Parallel.For(0, bands, band =>
+        {
+            var (top, bottom) = (clip.Top + clip.Height * band / bands, clip.Top + clip.Height * (band + 1) / bands);
+            using var surface = SKSurface.Create(info, address, rowBytes);
+            surface.Canvas.ClipRect(new SKRect(clip.Left, top, clip.Right, bottom));
+            surface.Canvas.DrawPicture(picture);
+        });
+        BandedParts++;
+        SlowFrames.NoteBands(began);
+    }
+
+    /// <summary>The pixels that a canvas of this list draws into, where they are the process's: the window's or a picture's.</summary>
+    private Pixels? PixelsOf(SKCanvas canvas)
+    {
+        if (canvas == windowCanvas && windowPixels is { } window)
+            return new(window.Info, window.GetPixels(), window.RowBytes);
+        return layers?.PixelsOf(canvas) ?? beneath?.PixelsOf(canvas);
     }
 
     /// <summary>
@@ -1746,6 +1813,8 @@ internal sealed class DisplayList
 
         public SKRectI Size { get; }
 
+        public Pixels? PixelsOf(SKCanvas canvas) => canvas == Canvas ? new(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes) : null;
+
         /// <summary>The floor that it shows what lies behind; null while it is spare.</summary>
         public Graphic? Graphic { get; set; }
 
@@ -1764,3 +1833,6 @@ internal sealed class DisplayList
         }
     }
 }
+
+/// <summary>Pixels in the process's memory that Skia may draw into from any thread, a band of rows each.</summary>
+internal readonly record struct Pixels(SKImageInfo Info, nint Address, int RowBytes);

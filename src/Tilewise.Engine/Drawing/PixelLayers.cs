@@ -54,6 +54,11 @@ internal sealed class PixelLayers : IDisposable
 
     public SKCanvas InFront { get; }
 
+    /// <summary>The pixels that one of the two canvases draws into; null for another canvas.</summary>
+    public Pixels? PixelsOf(SKCanvas canvas) =>
+        canvas == Behind ? new(behind.Info, behind.GetPixels(), behind.RowBytes)
+        : canvas == InFront ? new(inFront.Info, inFront.GetPixels(), inFront.RowBytes) : null;
+
     /// <summary>The graphic whose pixels lie between the two, and the part of the window that they covered when last laid.</summary>
     public IOwnPixels? Owner { get; set; }
 

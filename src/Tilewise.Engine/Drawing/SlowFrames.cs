@@ -48,6 +48,13 @@ public static class SlowFrames
             Current.Value.DearestWork.Add((spent, what));
     }
 
+    /// <summary>Notes the time from <paramref name="began"/> (from <see cref="Begin"/>) that a part drawn in bands took to play.</summary>
+    internal static void NoteBands(long began)
+    {
+        if (began != 0)
+            Current.Value.Banded += Stopwatch.GetTimestamp() - began;
+    }
+
     /// <summary>Called after each frame: logs what a slow one drew, and gets ready for the next.</summary>
     public static void Report(World world, TimeSpan update, TimeSpan drawing)
     {
@@ -65,10 +72,13 @@ public static class SlowFrames
             var collectedNote = collecting >= TimeSpan.FromMilliseconds(1) ? $", collecting {collecting.TotalMilliseconds:0.0} ms" : "";
             var work = recorder.DearestWork.OrderByDescending(entry => entry.Spent).Take(Named)
                 .Select(entry => $"{Name(entry.What)}: {Milliseconds(entry.Spent):0.0} ms").ToList();
-            var named = work.Count > 0 ? dearest.Append($"updating {string.Join(", ", work)}") : dearest;
+            // What a part drawn in bands draws is only recorded as each graphic is timed, and played after.
+            var banded = recorder.Banded > 0 ? dearest.Prepend($"bands {Milliseconds(recorder.Banded):0.0} ms") : dearest;
+            var named = work.Count > 0 ? banded.Append($"updating {string.Join(", ", work)}") : banded;
             Log.Debug(Log.SlowFrames, $"A slow frame: update {update.TotalMilliseconds:0.0} ms,"
                 + $" drawing {drawing.TotalMilliseconds:0.0} ms{compiledNote}{collectedNote}; {string.Join("; ", named)}");
         }
+        recorder.Banded = 0;
         recorder.Dearest.Clear();
         recorder.DearestWork.Clear();
         recorder.IsOn = world.Host.LoggerFor(Log.SlowFrames).IsEnabled(LogLevel.Debug);
@@ -93,6 +103,9 @@ public static class SlowFrames
         public bool IsOn { get; set; }
 
         public List<(long Spent, Graphic Graphic, float Opacity)> Dearest { get; } = [];
+
+        /// <summary>The ticks that parts drawn in bands took to play in this frame.</summary>
+        public long Banded { get; set; }
 
         public List<(long Spent, object What)> DearestWork { get; } = [];
 

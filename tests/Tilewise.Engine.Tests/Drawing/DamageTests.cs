@@ -591,6 +591,64 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
+    /// A window drawn whole at 1920 x 1080 is drawn on several cores, a band of rows each, and comes out as drawn at once:
+    /// a backdrop, copies laid across the bands' edges, turned squares, text and a faded group over them. A window drawn
+    /// whole with one band is drawn at once.
+    /// </summary>
+    [Fact]
+    public void AWindowDrawnInBandsIsTheWindowDrawnAtOnce()
+    {
+        World.Display.Resize(1920, 1080);
+        Canvas.AddChild(new Node("Backdrop").Stretched().With(new Image { Colour = SKColors.Teal }));
+        var copies = Enumerable.Range(0, 12).Select(_ => new Carried()).ToList();
+        for (var i = 0; i < copies.Count; i++)
+        {
+            Canvas.AddChild(new Node($"Copy{i}").Sized(120, 100).At(Anchor.TopLeft, 40 + 150 * i, -60 - 85 * i).With(copies[i]));
+            var square = Canvas.AddChild(new Node($"Square{i}").Sized(36.5f, 20.3f).At(Anchor.TopLeft, 90.4f + 155 * i, -260.7f - 62 * i)
+                .With(new Square { Colour = SKColors.Orange.WithAlpha(200) }));
+            square.Rotation = 17.3f * i;
+        }
+        var faded = Canvas.AddChild(new Node("Faded").Sized(900, 700).At(Anchor.Centre, 30.5f, -10.25f));
+        faded.Opacity = 0.55f;
+        faded.AddChild(new Node("Card").Stretched().With(new Image { Colour = SKColors.White.WithAlpha(220) }));
+        faded.AddChild(new Node("Line").Sized(860, 80).At(Anchor.Centre, 0, 90.6f)
+            .With(new Text(Typeface) { Value = "Every band of the window at once", Size = 56 }));
+        Step();
+
+        // Each is drawn from what the frame before kept, as the window of a frame is.
+        using var atOnce = Frame(bands: 1);
+        using var banded = Frame(bands: 4);
+        using var againAtOnce = Frame(bands: 1);
+        Assert.Equal(atOnce.Bytes, againAtOnce.Bytes);
+
+        // But for the smoothed edge of a turned square where a band's edge cuts it, which Skia covers a few 255ths apart.
+        var expected = againAtOnce.GetPixelSpan();
+        var actual = banded.GetPixelSpan();
+        var (differing, worst) = (0, 0);
+        for (var i = 0; i < expected.Length; i += 4)
+        {
+            var off = 0;
+            for (var channel = i; channel < i + 4; channel++)
+                off = Math.Max(off, Math.Abs(expected[channel] - actual[channel]));
+            (differing, worst) = (differing + (off > 0 ? 1 : 0), Math.Max(worst, off));
+        }
+        Assert.True(differing <= 8 && worst <= 4, $"{differing} pixels differ, by up to {worst}");
+        copies.ForEach(copy => copy.Dispose());
+
+        SKBitmap Frame(int bands)
+        {
+            World.DisplayList.Bands = bands;
+            var window = new SKBitmap(new SKImageInfo(1920, 1080, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(window);
+            using var pixels = window.PeekPixels();
+            var banded = World.DisplayList.BandedParts;
+            World.Draw(canvas, isKept: false, pixels);
+            Assert.Equal(bands > 1, World.DisplayList.BandedParts > banded);
+            return window;
+        }
+    }
+
+    /// <summary>
     /// The picture of what lies behind a dimmer that goes is kept for the next graphic that keeps what lies behind it, as
     /// a card's mark that comes to rest takes up the one of the window before: no picture is made anew, and the next shows
     /// what lies behind it now, not what lay behind the first. Left unused for long, or when memory is short, it is let go.
