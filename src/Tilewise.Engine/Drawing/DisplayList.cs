@@ -201,11 +201,11 @@ internal sealed class DisplayList
     /// </summary>
     private const long BandedLeast = 1L << 19;
 
-    /// <summary>No band is thinner than this, as each plays the whole record over its own rows.</summary>
+    /// <summary>No core's share of a part is thinner than this, as each band plays the whole record over its own rows.</summary>
     private const int LeastBandRows = 128;
 
-    /// <summary>How many bands a large part is drawn in: never more than the cores beside the window's thread, nor than four.</summary>
-    internal int Bands { get; set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+    /// <summary>How many cores draw a large part: never more than those beside the window's thread, nor than eight.</summary>
+    internal int Cores { get; set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
     /// <summary>The window's canvas and its pixels in the frame being drawn, where they are the process's.</summary>
     private SKCanvas? windowCanvas;
@@ -575,10 +575,10 @@ internal sealed class DisplayList
 
     private void DrawPart(SKCanvas canvas, SKRectI viewportArea, SKRectI area, SKColor? clear, int from, int to)
     {
-        var bands = Math.Min(Bands, area.Height / LeastBandRows);
-        if (bands > 1 && (long)area.Width * area.Height >= BandedLeast && PixelsOf(canvas) is { } pixels)
+        var cores = Math.Min(Cores, area.Height / LeastBandRows);
+        if (cores > 1 && (long)area.Width * area.Height >= BandedLeast && PixelsOf(canvas) is { } pixels)
         {
-            DrawInBands(canvas, pixels, viewportArea, area, clear, from, to, bands);
+            DrawInBands(canvas, pixels, viewportArea, area, clear, from, to, cores);
             return;
         }
         var outermost = canvas.Save();
@@ -591,13 +591,15 @@ internal sealed class DisplayList
 
     /// <summary>
     /// Draws a large part as <see cref="DrawPart"/> does, but on several cores: the entries are recorded once on this thread,
-    /// as they would draw, and the record is played into the canvas's pixels a band of rows on each core, each clipped to
-    /// its band, while this thread plays one too. A pixel comes out as it would if drawn at once, as it lies in one band and is
-    /// drawn by the same steps, but at the smoothed edge of a large shape drawn as a path (not a copy) that a band's edge
-    /// cuts, where Skia's coverage may differ by a few 255ths. Nothing that the record refers to changes before it is played.
+    /// as they would draw, and the record is played into the canvas's pixels in bands of rows, each clipped to its band, on
+    /// the given cores, this thread among them. There are twice as many bands as cores, taken in turn, so that a core whose
+    /// band is light (a screen's art is mostly in its middle) goes on to another. A pixel comes out as it would if drawn at
+    /// once, as it lies in one band and is drawn by the same steps, but at the smoothed edge of a large shape drawn as a path
+    /// (not a copy) that a band's edge cuts, where Skia's coverage may differ by a few 255ths. Nothing that the record refers
+    /// to changes before it is played.
     /// </summary>
     private void DrawInBands(SKCanvas canvas, Pixels pixels, SKRectI viewportArea, SKRectI area, SKColor? clear, int from,
-        int to, int bands)
+        int to, int cores)
     {
         var clip = SKRectI.Intersect(canvas.DeviceClipBounds, area);
         if (clip.IsEmpty)
@@ -611,7 +613,8 @@ internal sealed class DisplayList
         using var picture = recorder.EndRecording();
         var began = SlowFrames.Begin();
         var (info, address, rowBytes) = pixels;
-        Parallel.For(0, bands, band =>
+        var bands = 2 * cores;
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, band =>
         {
             var (top, bottom) = (clip.Top + clip.Height * band / bands, clip.Top + clip.Height * (band + 1) / bands);
             using var surface = SKSurface.Create(info, address, rowBytes);

@@ -591,9 +591,9 @@ public sealed class DamageTests : Stage
     }
 
     /// <summary>
-    /// A window drawn whole at 1920 x 1080 is drawn on several cores, a band of rows each, and comes out as drawn at once:
-    /// a backdrop, copies laid across the bands' edges, turned squares, text and a faded group over them. A window drawn
-    /// whole with one band is drawn at once.
+    /// A window drawn whole at 1920 x 1080 is drawn on several cores, in bands of rows, and comes out as drawn at once: a
+    /// backdrop, copies laid across the bands' edges, turned squares, text and a faded group over them. A window drawn whole
+    /// on one core is drawn at once.
     /// </summary>
     [Fact]
     public void AWindowDrawnInBandsIsTheWindowDrawnAtOnce()
@@ -616,9 +616,9 @@ public sealed class DamageTests : Stage
         Step();
 
         // Each is drawn from what the frame before kept, as the window of a frame is.
-        using var atOnce = Frame(bands: 1);
-        using var banded = Frame(bands: 4);
-        using var againAtOnce = Frame(bands: 1);
+        using var atOnce = Frame(cores: 1);
+        using var banded = Frame(cores: 4);
+        using var againAtOnce = Frame(cores: 1);
         Assert.Equal(atOnce.Bytes, againAtOnce.Bytes);
 
         // But for the smoothed edges of turned squares that a band's edge cuts, which Skia covers a little apart, by how much
@@ -636,15 +636,15 @@ public sealed class DamageTests : Stage
         Assert.True(differing <= 200 && worst <= 32, $"{differing} pixels differ, by up to {worst}");
         copies.ForEach(copy => copy.Dispose());
 
-        SKBitmap Frame(int bands)
+        SKBitmap Frame(int cores)
         {
-            World.DisplayList.Bands = bands;
+            World.DisplayList.Cores = cores;
             var window = new SKBitmap(new SKImageInfo(1920, 1080, SKColorType.Bgra8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(window);
             using var pixels = window.PeekPixels();
             var banded = World.DisplayList.BandedParts;
             World.Draw(canvas, isKept: false, pixels);
-            Assert.Equal(bands > 1, World.DisplayList.BandedParts > banded);
+            Assert.Equal(cores > 1, World.DisplayList.BandedParts > banded);
             return window;
         }
     }
