@@ -424,7 +424,8 @@ public static partial class BenchCommand
                 var since = Stopwatch.GetTimestamp();
                 using (var dragging = other.DragAlong([piece, .. CirclePath(size.Middle, plan.DragSpan)]))
                     size.Print($"{peer.Prefix}_drag_cpu_percent", OsCounters.CpuPercentWhile(other.Id, dragging, skip: TimeSpan.FromSeconds(1)));
-                PrintRun(size, $"{peer.Prefix}_drag", damage.Since(GameProcess.FirstMoveOf(since)));
+                var letGo = Stopwatch.GetTimestamp();
+                PrintRun(size, $"{peer.Prefix}_drag", damage.Between(GameProcess.FirstMoveOf(since), GameProcess.LastMoveOf(letGo)));
             }
             else
             {
@@ -585,7 +586,7 @@ public static partial class BenchCommand
             {
                 var since = Stopwatch.GetTimestamp();
                 drag = Circle(game, from, to, plan.DragSpan, size);
-                dragFrames = damage.Since(GameProcess.FirstMoveOf(since));
+                dragFrames = damage.Between(GameProcess.FirstMoveOf(since), GameProcess.LastMoveOf(Stopwatch.GetTimestamp()));
             }
             else
             {

@@ -226,6 +226,13 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>A drag's frames are counted from its first move, since a window may well draw nothing while it is held still.</summary>
     public static long FirstMoveOf(long pressed) => pressed + (long)(PressHeld.TotalSeconds * Stopwatch.Frequency);
 
+    /// <summary>
+    /// The end of a drag's frames, for a drag that let go at <paramref name="letGo"/>: its last move and the two frames
+    /// after it, that show it. The hand then holds still before it lets go, so the window rightly draws nothing until the
+    /// drop, whose frames belong to what the drop begins.
+    /// </summary>
+    public static long LastMoveOf(long letGo) => letGo - (long)((PressHeld.TotalSeconds - 2.0 / 60) * Stopwatch.Frequency);
+
     public static string ResizeCommands(IEnumerable<(int Width, int Height)> sizes) =>
         string.Join(' ', sizes.Select(size => $"windowsize %1 {size.Width} {size.Height} sleep 0.016"));
 

@@ -85,8 +85,11 @@ internal sealed partial class WindowDamage : IDisposable
 
     private static readonly TimeSpan OneFrameAfterLog = TimeSpan.FromMilliseconds(25);
 
-    /// <summary>All the frames shown from a moment on, such as through a drag or a resize.</summary>
+    /// <summary>All the frames shown from a moment on, such as through a resize.</summary>
     public FrameRun Since(long since) => FrameRun.Of(since, FramesSince(since));
+
+    /// <summary>The frames shown from one moment to another, such as through a drag while the hand moves.</summary>
+    public FrameRun Between(long since, long until) => FrameRun.Of(since, [.. FramesSince(since).Where(frame => frame <= until)]);
 
     private static readonly TimeSpan Beat = TimeSpan.FromMilliseconds(60);
     private static readonly TimeSpan Calm = TimeSpan.FromMilliseconds(600);
