@@ -80,6 +80,15 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         return 0
         """;
 
+    // Lets go of a maker's hold only while it is still this maker's: one whose lease ran out may have another's now.
+    private const string LetGoScript = """
+        if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end
+        return 0
+        """;
+
+    /// <summary>How long a maker's hold lasts in Redis if its node dies before it lets go.</summary>
+    private static readonly TimeSpan MakingLease = TimeSpan.FromSeconds(5);
+
     private readonly ConcurrentDictionary<string, (long Version, string Record)> held = new();
     private readonly ConcurrentDictionary<(string Room, int Actor), List<string>> heldCalls = new();
     private readonly ConcurrentDictionary<string, Seated> seated = new();
@@ -311,6 +320,48 @@ internal sealed class RedisRoomRegistry : RoomRegistry
         return [.. found.SelectMany(listings => listings).OrderBy(listing => listing.Created).Take(count)];
     }
 
+    /// <summary>The node's own hold, and one in Redis that the makers of every node take turns for.</summary>
+    public override async Task<IAsyncDisposable> HoldMaking(string lobby, string shape)
+    {
+        var own = await base.HoldMaking(lobby, shape);
+        var db = redis.GetDatabase();
+        var (key, token) = (MakingKey(lobby, shape), Guid.NewGuid().ToString("N"));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (!IsStoreAway)
+            {
+                if (await db.StringSetAsync(key, token, MakingLease, When.NotExists))
+                    return new MakingHold(() => LetGo(own, db, key, token));
+                if (waited.Elapsed > MakingWait)
+                {
+                    log.LogWarning("A room of shape {Shape} in lobby {Lobby} is made without waiting longer for another node's maker",
+                        shape, lobby);
+                    break;
+                }
+                await Task.Delay(Random.Shared.Next(2, 8));
+            }
+        }
+        catch (Exception failed) when (failed is RedisException or TimeoutException)
+        {
+            log.LogWarning("A room is made without the other nodes' makers holding off: {Error}", failed.Message);
+        }
+        return own;
+    }
+
+    private static async Task LetGo(IAsyncDisposable own, IDatabase db, string key, string token)
+    {
+        try
+        {
+            await db.ScriptEvaluateAsync(LetGoScript, [key], [token]);
+        }
+        catch (Exception failed) when (failed is RedisException or TimeoutException)
+        {
+            // The lease runs out by itself.
+        }
+        await own.DisposeAsync();
+    }
+
     public override async Task Delist(string lobby, Listing listing)
     {
         // Only while the room is gone: a room that exists is put right by a change of its own.
@@ -459,6 +510,8 @@ internal sealed class RedisRoomRegistry : RoomRegistry
     private static string DecidedKey(string room, double start) => string.Create(CultureInfo.InvariantCulture, $"{Prefix}decided:{room}:{start:R}");
 
     private static string IndexKey(string lobby, string shape) => $"{Prefix}lobby:{lobby}:{shape}";
+
+    private static string MakingKey(string lobby, string shape) => $"{Prefix}making:{lobby}:{shape}";
 
     private static string ShapesKey(string lobby) => $"{Prefix}shapes:{lobby}";
 

@@ -72,10 +72,12 @@ internal sealed class RoomHubEndpoint(
             return;
         }
         // Two players who search at the same moment would each make a room and wait alone: the maker of a listed room
-        // enters the oldest waiting room of the very same shape instead.
+        // enters the oldest waiting room of the very same shape instead, and makers of one shape take turns, so that
+        // the second sees the room of the first.
         var made = registry.NewRoom(name, lobby, options);
-        var joined = options is { IsVisible: true, IsOpen: true } && lobby.Length > 0
-            && LobbyFilter.Parse(string.Join(" AND ", made.Shape.Split('|').Skip(1))) is { } same
+        bool listed = options is { IsVisible: true, IsOpen: true } && lobby.Length > 0;
+        await using var making = listed ? await registry.HoldMaking(lobby, made.Shape) : null;
+        var joined = listed && LobbyFilter.Parse(string.Join(" AND ", made.Shape.Split('|').Skip(1))) is { } same
             ? await FirstJoinable(lobby, same, options.MaxPlayers, player, made.Shape) : null;
         if (joined is not null)
         {

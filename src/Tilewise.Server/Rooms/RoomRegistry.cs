@@ -27,6 +27,13 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     // The connections of this node and where they are; only they change it, so a call needs no shared lock.
     private readonly ConcurrentDictionary<string, (string Room, int Actor)> places = new();
 
+    // One maker of a listed room at a time per lobby and shape, in stripes, so that the names that strangers choose never
+    // grow it; two shapes that share a stripe only wait for each other a moment.
+    private readonly SemaphoreSlim[] makers = [.. Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1))];
+
+    /// <summary>How long a maker of a room waits for another to finish before it goes on regardless.</summary>
+    protected static readonly TimeSpan MakingWait = TimeSpan.FromSeconds(2);
+
     protected TimeProvider Clock => clock;
 
     public RoomNode Node => node;
@@ -177,6 +184,29 @@ internal class RoomRegistry(TimeProvider clock, RoomNode node)
     {
         room.Buffered.RemoveAll(call => call.Sender == actor);
         room.Unbuffered.Add(actor);
+    }
+
+    /// <summary>
+    /// Holds off every other maker of a listed room of this lobby and shape until the hold is let go, so that of two
+    /// players who search at the same moment the second finds the room of the first rather than making one of its own.
+    /// A maker that waits in vain for <see cref="MakingWait"/> goes on without the hold: two rooms are better than none.
+    /// </summary>
+    public virtual async Task<IAsyncDisposable> HoldMaking(string lobby, string shape)
+    {
+        var maker = makers[(uint)HashCode.Combine(lobby, shape) % (uint)makers.Length];
+        return new MakingHold(await maker.WaitAsync(MakingWait) ? () => { maker.Release(); return Task.CompletedTask; } : () => Task.CompletedTask);
+    }
+
+    /// <summary>A hold that runs what lets it go once.</summary>
+    protected sealed class MakingHold(Func<Task> letGo) : IAsyncDisposable
+    {
+        private int done;
+
+        public async ValueTask DisposeAsync()
+        {
+            if (Interlocked.Exchange(ref done, 1) == 0)
+                await letGo();
+        }
     }
 
     public Room NewRoom(string name, string lobby, RoomOptions options) => new(name, lobby, options) { Created = clock.GetUtcNow() };

@@ -123,7 +123,9 @@ public sealed class ServerProcess : IDisposable
             }
             var said = string.Join("\n", server.Output.TakeLast(20).Concat(server.Errors));
             server.Dispose();
-            if (attempt < 3 && said.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+            // The server says so in a line of its own ("Port N is in use"); the system's words where it could not.
+            if (attempt < 3 && (said.Contains($"Port {address.Port} is in use", StringComparison.Ordinal)
+                || said.Contains("address already in use", StringComparison.OrdinalIgnoreCase)))
                 continue;
             throw new InvalidOperationException($"The server did not come up on {address}:\n{said}");
         }
