@@ -173,15 +173,22 @@ public sealed class PackedSoundTests : IDisposable
 
         var (heard, expected) = (new float[2 * 7], new float[2 * 7]);
         fromDisk.Mix(heard);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 1000 / 7; round++)
+        var allocated = new List<long>();
+        for (var pass = 0; pass < 3; pass++)
         {
-            fromMemory.Mix(expected);
-            Assert.Equal(expected, heard);
-            fromDisk.Mix(heard);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var round = 0; round < 1000 / 7; round++)
+            {
+                fromMemory.Mix(expected);
+                Assert.Equal(expected, heard);
+                fromDisk.Mix(heard);
+            }
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // What the runtime allocates once, as it compiles a loop again while it runs, falls in one pass; what mixing
+        // allocates falls in every pass.
+        Assert.Equal(0, allocated.Min());
     }
 
     /// <summary>Frames at the mixer's own rate are its samples at the voice's volume, read in any slices.</summary>

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 
@@ -77,8 +79,11 @@ public sealed class SlowFramesTests : Stage
         world.Tick(1f / 60);
         SlowFrames.Report(world, SlowFrames.Longest + TimeSpan.FromMilliseconds(1), TimeSpan.Zero);
 
-        // The dearest first: the routine's step, then the component's own update.
-        Assert.Matches(@"; updating Slow\.Heavy: [\d.]+ ms, Slow Busy: [\d.]+ ms", Assert.Single(log.Written));
+        // Both, the dearest first: mostly the routine's step, but a loaded machine may oversleep either.
+        var named = Regex.Match(Assert.Single(log.Written), @"; updating (?<first>Slow\.Heavy|Slow Busy): (?<spent>[\d.]+) ms, (?<second>Slow\.Heavy|Slow Busy): (?<then>[\d.]+) ms");
+        Assert.True(named.Success, log.Written[0]);
+        Assert.NotEqual(named.Groups["first"].Value, named.Groups["second"].Value);
+        Assert.True(double.Parse(named.Groups["spent"].Value, CultureInfo.InvariantCulture) >= double.Parse(named.Groups["then"].Value, CultureInfo.InvariantCulture), log.Written[0]);
     }
 
     [Fact]
