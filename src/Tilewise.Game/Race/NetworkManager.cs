@@ -311,6 +311,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             case RoomEvent.Joined joined:
                 EnterRoom(joined.Room);
                 break;
+            // A player whom the room's snapshot named already, before its word of entering came, is no new arrival.
+            case RoomEvent.PlayerEntered entered when InRoom && players.TryGetValue(entered.Player.Actor, out var known) && !known.IsInactive:
+                break;
             case RoomEvent.PlayerEntered entered when InRoom:
                 players[entered.Player.Actor] = entered.Player;
                 GameController.Instance.isOtherPlayerConnected = true;

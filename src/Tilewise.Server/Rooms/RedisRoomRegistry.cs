@@ -339,7 +339,7 @@ internal sealed class RedisRoomRegistry : RoomRegistry
                         shape, lobby);
                     break;
                 }
-                await Task.Delay(Random.Shared.Next(2, 8));
+                await Task.Delay(Random.Shared.Next(1, 3));
             }
         }
         catch (Exception failed) when (failed is RedisException or TimeoutException)

@@ -71,27 +71,34 @@ internal sealed class RoomHubEndpoint(
             await Clients.Caller.JoinFailed("exists");
             return;
         }
-        // Two players who search at the same moment would each make a room and wait alone: the maker of a listed room
-        // enters the oldest waiting room of the very same shape instead, and makers of one shape take turns, so that
-        // the second sees the room of the first.
-        var made = registry.NewRoom(name, lobby, options);
-        bool listed = options is { IsVisible: true, IsOpen: true } && lobby.Length > 0;
-        await using var making = listed ? await registry.HoldMaking(lobby, made.Shape) : null;
-        var joined = listed && LobbyFilter.Parse(string.Join(" AND ", made.Shape.Split('|').Skip(1))) is { } same
-            ? await FirstJoinable(lobby, same, options.MaxPlayers, player, made.Shape) : null;
-        if (joined is not null)
-        {
-            await Announce(joined, "joined, in place of making one,");
-            return;
-        }
-        joined = await registry.InRoom<Entry?>(name, scope =>
+        var (joined, how) = await MakeOrEnter(name, lobby, options, player);
+        await (joined is null ? Clients.Caller.JoinFailed("exists") : Announce(joined, how));
+    }
+
+    /// <summary>
+    /// Two players who search at the same moment would each make a room and wait alone: the maker of a listed room
+    /// enters the oldest waiting room of the very same shape instead. It looks first on its own, as most makers in a
+    /// crowd find one; where none is found, makers of one shape take turns to look again and make theirs, so that the
+    /// second sees the room of the first.
+    /// </summary>
+    private async Task<(Entry? Joined, string How)> MakeOrEnter(string name, string lobby, RoomOptions options, Dictionary<string, RoomValue> player)
+    {
+        var shape = registry.NewRoom(name, lobby, options).Shape;
+        var same = options is { IsVisible: true, IsOpen: true } && lobby.Length > 0
+            ? LobbyFilter.Parse(string.Join(" AND ", shape.Split('|').Skip(1))) : null;
+        if (same is not null && await FirstJoinable(lobby, same, options.MaxPlayers, player, shape) is { } found)
+            return (found, "joined, in place of making one,");
+        await using var making = same is null ? null : await registry.HoldMaking(lobby, shape);
+        if (same is not null && await FirstJoinable(lobby, same, options.MaxPlayers, player, shape) is { } waiting)
+            return (waiting, "joined, in place of making one,");
+        var made = await registry.InRoom<Entry?>(name, scope =>
         {
             if (scope.Room is not null)
                 return null;
             scope.Room = registry.NewRoom(name, lobby, options);
             return Enter(scope.Room, player);
         });
-        await (joined is null ? Clients.Caller.JoinFailed("exists") : Announce(joined, "made"));
+        return (made, "made");
     }
 
     public async Task JoinByName(string name, Dictionary<string, RoomValue> player)
@@ -307,7 +314,14 @@ internal sealed class RoomHubEndpoint(
             joined.Member.Actor, how, joined.Room.Name, joined.Room.Members.Count, Context.ConnectionId);
         var buffered = await registry.BufferedOf(joined.Room);
         await Groups.AddToGroupAsync(Context.ConnectionId, joined.Room.Name);
-        await Clients.Caller.Joined(joined.Snapshot);
+
+        // Whoever entered after this player but before it was in the room's group was announced to a group without it:
+        // the room is read again now that it is in the group, so that the player learns of everyone it will not hear of.
+        var (actor, connection) = (joined.Member.Actor, Context.ConnectionId);
+        var snapshot = await registry.InRoom(joined.Room.Name, scope => scope.Room is { } room
+            && room.Members.FirstOrDefault(member => member.Actor == actor && member.Connection == connection) is { } me
+            ? Snapshot(room, me) : null);
+        await Clients.Caller.Joined(snapshot ?? joined.Snapshot);
         await Clients.OthersInGroup(joined.Room.Name).PlayerEntered(joined.Member.View);
         foreach (var call in buffered)
             await Clients.Caller.Called(call);

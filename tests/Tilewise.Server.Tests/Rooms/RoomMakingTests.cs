@@ -29,4 +29,38 @@ public sealed class RoomMakingTests
             await Task.WhenAll(probes.Select(probe => probe.DisposeAsync().AsTask()));
         }
     }
+
+    [Fact]
+    public async Task AMakerHearsOfAPlayerWhoEntersItsRoomTheMomentItIsMade()
+    {
+        const int Pairs = 150;
+        await using var backend = await RunningBackend.StartAsync(new Dictionary<string, string?> { ["Rooms:MaxConnectionsPerAddress"] = "0" });
+        var makers = await Task.WhenAll(Enumerable.Range(0, Pairs).Select(_ => RoomProbe.ConnectAsync(backend.Address)));
+        var joiners = await Task.WhenAll(Enumerable.Range(0, Pairs).Select(_ => RoomProbe.ConnectAsync(backend.Address)));
+        try
+        {
+            // Each joiner asks for its room by name until the room takes it, so that it enters as soon as there is one.
+            // The rooms are unlisted, as a rematch's is, so that no maker enters another's.
+            await Task.WhenAll(Enumerable.Range(0, Pairs).Select(async pair =>
+            {
+                var name = $"Moment_{pair}";
+                await makers[pair].Server.Create(name, "UserGameMode", RoomProbe.RaceRoom() with { IsVisible = false }, RoomProbe.Card("maker"));
+                for (var asked = 1; joiners[pair].Room is null; asked++)
+                {
+                    Assert.True(asked < 200, $"{name} never took its joiner");
+                    await joiners[pair].Server.JoinByName(name, RoomProbe.Card("joiner"));
+                    await joiners[pair].Next<string>(nameof(IRoomHubClient.JoinFailed), asked, seconds: 0.05).ContinueWith(_ => { });
+                }
+            }));
+
+            // Every maker knows of its joiner: in the room as it was told it, or by word of the joiner's entering.
+            await Task.Delay(500);
+            var unheard = makers.Count(maker => maker.Room?.Players.Count != 2 && maker.All<RoomPlayer>(nameof(IRoomHubClient.PlayerEntered)).Count == 0);
+            Assert.Equal(0, unheard);
+        }
+        finally
+        {
+            await Task.WhenAll(makers.Concat(joiners).Select(probe => probe.DisposeAsync().AsTask()));
+        }
+    }
 }
