@@ -48,6 +48,23 @@ public sealed class RoomSessionTests
         Assert.Contains(game.Log.Lines, line => line.StartsWith("Ignored the report of race room", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WordOfAnEntryThatTheRoomsSnapshotNamedAlreadyIsNoNewArrival()
+    {
+        var rival = new RoomPlayer(2, "rival", false, new Dictionary<string, RoomValue>());
+        var rooms = new ScriptedRooms { Seated = [rival] };
+        using var game = Search(TestGame.Start(Searcher(rooms)), rooms);
+        Assert.Equal(2, game.Read(() => NetworkManager.Instance.PlayerCount));
+        var arrivals = 0;
+        game.Do(() => NetworkManager.OnPhotonResponse.Subscribe(response => arrivals += response == PhotonResponses.OnPhotonPlayerConnected ? 1 : 0));
+
+        rooms.Enter(rival);
+        game.Wait(0.5);
+
+        Assert.Equal(0, arrivals);
+        Assert.Equal(2, game.Read(() => NetworkManager.Instance.PlayerCount));
+    }
+
     /// <summary>
     /// A race left unsettled is asked about when the game starts: a result books the player's outcome in the record,
     /// with no life given or taken (the void shown gave the race's life back); anything else leaves it void. Either way
@@ -92,6 +109,9 @@ public sealed class RoomSessionTests
 
         public int Creates { get; private set; }
 
+        /// <summary>Others seated in a room made, as the server names those who entered it before its maker heard.</summary>
+        public RoomPlayer[] Seated { get; init; } = [];
+
         public bool HasServer => true;
 
         public void Connect(Action<Action> post, Action<RoomEvent> report)
@@ -111,12 +131,14 @@ public sealed class RoomSessionTests
         {
             Creates++;
             pending = new RoomSnapshot(name, 1, 1, "token", new Dictionary<string, RoomValue>(options.Properties),
-                [new RoomPlayer(1, "", false, player)]);
+                [new RoomPlayer(1, "", false, player), .. Seated]);
             if (AnswerCreates)
                 AnswerCreate();
         }
 
         public void AnswerCreate() => Report(new RoomEvent.Joined(pending!));
+
+        public void Enter(RoomPlayer player) => Report(new RoomEvent.PlayerEntered(player));
 
         public void JoinByName(string name, IReadOnlyDictionary<string, RoomValue> player) => Report(new RoomEvent.JoinFailed("no room"));
 
