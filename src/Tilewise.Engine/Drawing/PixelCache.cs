@@ -162,6 +162,11 @@ public sealed class PixelCache : IDisposable
         var reach = ReachOf(turn, pixels);
         var kept = Find(turn, area, reach, part is null ? null : OnWindow(matrix, box));
         var most = KeepsPoses ? MostPoses : MostSizes;
+
+        // At rest, the copies of the sizes and turns that a change moved it through, as its screen came in, make room: kept,
+        // they would fill what it may keep, and what sways at rest would be resampled at the far ends of every swing.
+        if (kept < 0 && reach > 0 && copies.Count >= most && !World.Current.Tweens.IsChanging)
+            DropTheWayIn();
         var mayAdd = reach > 0 && copies.Count < most;
 
         // What grows or turns into place, as a card that pops in, would paint a copy in every frame that shows it once;
@@ -217,6 +222,7 @@ public sealed class PixelCache : IDisposable
 
                 // A copy painted as the drawing rests, or warms to be shown (unseen), outlives those of its way there.
                 made.AtRest = isSteady || context.Opacity <= 0;
+                made.IsOfAChange = World.Current.Tweens.IsChanging && !made.AtRest;
                 if (copies.Count >= most || reach == 0)
                     ReleaseOnTheWay(keepsAtRest: !made.AtRest);
                 copies.Add(made);
@@ -434,6 +440,20 @@ public sealed class PixelCache : IDisposable
         var width = StepFor(reach) / perRadian;
         var step = SKMatrix.Concat(SKMatrix.CreateRotation(MathF.Round(angle / width) * width), rest);
         return Moves(turn, step, area) < reach ? step : turn;
+    }
+
+    /// <summary>Forgets the copies painted on the way while a change moved the drawing.</summary>
+    private void DropTheWayIn()
+    {
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (!copies[i].IsOfAChange)
+                continue;
+            if (ReferenceEquals(copies[i], rested))
+                rested = null;
+            copies[i].Image.Dispose();
+            copies.RemoveAt(i);
+        }
     }
 
     /// <summary>
@@ -731,11 +751,14 @@ public sealed class PixelCache : IDisposable
     /// <param name="Part">Where only a part of a drawing larger than the window is kept: that part.</param>
     /// <param name="Uses">How many draws have shown it.</param>
     /// <param name="AtRest">Painted while the drawing rested, or as it warmed: where it rests again.</param>
+    /// <param name="IsOfAChange">Painted at a turn or size that a change moved the drawing through, not at rest.</param>
     private sealed record Copy(long Key, SKMatrix Turn, SKPoint Offset, SKPoint Shift, SKImage Image, SKRect? Part)
     {
         public int Uses { get; set; }
 
         public bool AtRest { get; set; }
+
+        public bool IsOfAChange { get; set; }
 
         public long Pixels => (long)Image.Width * Image.Height;
     }

@@ -244,15 +244,18 @@ public sealed class PixelCacheTests : Stage
     /// no copy holds yet: it is not taken for what grows into place and resampled, which cost a rocking piece at home
     /// more than painting it, but keeps a copy of each turn, and once it has swung through them it is only copied. A
     /// drawing as large as the glyphs that rock with the piece swings its corners through more turns than it may keep
-    /// copies of at each frame's own turn; it keeps them a step apart instead.
+    /// copies of at each frame's own turn; it keeps them a step apart instead. One that began to rock while its screen
+    /// came in, and was drawn at each frame's own turn meanwhile, does the same once the screen is at rest.
     /// </summary>
     /// <param name="pixels">The drawing's side at 2560 x 1440: the piece's picture, and its glyphs' box.</param>
     [Theory]
-    [InlineData(1920, 1080, 156)]
-    [InlineData(2560, 1440, 156)]
-    [InlineData(1920, 1080, 300)]
-    [InlineData(2560, 1440, 300)]
-    public void ARockWakingAtEachPixelIsCopiedNotResampled(int windowWidth, int windowHeight, float pixels)
+    [InlineData(1920, 1080, 156, false)]
+    [InlineData(2560, 1440, 156, false)]
+    [InlineData(1920, 1080, 300, false)]
+    [InlineData(2560, 1440, 300, false)]
+    [InlineData(2560, 1440, 105, true)]
+    [InlineData(2560, 1440, 156, true)]
+    public void ARockWakingAtEachPixelIsCopiedNotResampled(int windowWidth, int windowHeight, float pixels, bool comesInRocking)
     {
         var (dear, node, window) = Placed(80, 80, windowWidth, windowHeight);
         using var kept = window;
@@ -261,17 +264,24 @@ public sealed class PixelCacheTests : Stage
         var side = pixels * windowHeight / 1440f / pixelsPerUnit;
         node.Sized(side, side);
         node.Rotation = -14;
-        for (var frame = 0; frame < 3; frame++)
-        {
-            Step();
-            World.Draw(window.Canvas, isKept: true);
-        }
 
         // Its farthest corner, in window pixels. A frame comes on the first of the world's beats (a swing of 2.6 s holds
         // some 31) by which that has moved a little over a pixel.
         const float Beats = 31;
+        // Coming in, it grows into place while it swings, and is drawn at each frame's own size and turn.
+        var comingIn = comesInRocking ? node.Scaled(0.85f).ScaleTo(1, 0.6f) : null;
+        for (var frame = 0; comingIn is { IsDone: false } || frame < 3; frame++)
+        {
+            if (comingIn is not null)
+                node.Rotation = -14 + 6 * MathF.Sin(1.25f * MathF.PI + frame * MathF.Tau / (2 * Beats));
+            Step();
+            World.Draw(window.Canvas, isKept: true);
+        }
+
         var reach = node.Size.Length() / 2 * pixelsPerUnit;
-        var (phase, shownAt, paintsInFirstSwing, stretched) = (0f, 0f, 0, 0);
+        var paints = new int[4];
+        paints[0] = dear.Paints;
+        var (phase, shownAt, stretched) = (0f, 0f, 0);
         for (var swing = 0; swing < 3; swing++)
         {
             for (var end = (swing + 1) * MathF.Tau; phase < end; phase += MathF.Tau / Beats)
@@ -285,13 +295,14 @@ public sealed class PixelCacheTests : Stage
                 if (swing > 0 && dear.WasStretched)
                     stretched++;
             }
-            if (swing == 0)
-                paintsInFirstSwing = dear.Paints;
+            paints[swing + 1] = dear.Paints;
         }
 
+        // One that came in rocking lets go of the copies of its way in once it has swung through all that it may keep, and
+        // has a copy of each step of its swing a swing later.
         Assert.Equal(0, stretched);
-        Assert.InRange(paintsInFirstSwing, 2, 17);
-        Assert.InRange(dear.Paints - paintsInFirstSwing, 0, 2);
+        Assert.InRange(paints[1] - paints[0], 1, 17);
+        Assert.InRange(paints[3] - paints[comesInRocking ? 2 : 1], 0, 2);
     }
 
     /// <summary>
