@@ -152,6 +152,9 @@ internal sealed class DisplayList
     private Beneath? beneath;
     private readonly Damage beneathDamage = new();
 
+    /// <summary>Where the floor's picture that was laid last is clear, opaque or neither, found again for another picture.</summary>
+    private PictureRuns? floorRuns;
+
     /// <summary>A picture beneath a floor that went is kept for so many frames drawn; see <see cref="SpareBeneath"/>.</summary>
     private const int SpareBeneathFrames = 120;
 
@@ -397,6 +400,7 @@ internal sealed class DisplayList
     /// </summary>
     private void SpareBeneath(SKRectI window)
     {
+        floorRuns = null;
         if (beneath is null)
             return;
         if (beneath.Graphic is not null)
@@ -443,13 +447,15 @@ internal sealed class DisplayList
         foreach (var area in beneathDamage.Rects)
             DrawArea(picture.Canvas, world.Display.Viewport, area, clears ? Letterbox : null, firstVisible, floor);
         var (laid, corner, laidArea) = FloorPicture(canvas, world.Display.Viewport);
+        if (laid is not null && floorRuns?.AreOf(laid) != true)
+            floorRuns = PictureRuns.Of(laid);
         foreach (var area in Damage.Rects)
         {
             var part = SKRectI.Intersect(area, window);
             var lit = SKRectI.Intersect(laidArea, part);
             if (!lit.IsEmpty && !InFrontOfFloor(part))
             {
-                LayOverBeneath(target, picture.Pixels, window.Width, part, laid!, corner, lit);
+                LayOverBeneath(target, picture.Pixels, window.Width, part, laid!, floorRuns!, corner, lit);
                 continue;
             }
             for (var y = part.Top; y < part.Bottom; y++)
@@ -504,10 +510,11 @@ internal sealed class DisplayList
 
     /// <summary>
     /// The window over a part from the picture beneath the floor and the floor's own picture laid over it, in one pass:
-    /// rows copied where the picture does not lie, and laid as Skia lays an image pixel on pixel where it does.
+    /// rows copied where the picture does not lie, and laid as Skia lays an image pixel on pixel where it does: copied
+    /// where it is clear or opaque, and weighed pixel by pixel elsewhere.
     /// </summary>
     private static void LayOverBeneath(Span<uint> target, ReadOnlySpan<uint> beneath, int width, SKRectI part, SKPixmap laid,
-        SKPointI corner, SKRectI lit)
+        PictureRuns runs, SKPointI corner, SKRectI lit)
     {
         var pixels = laid.GetPixelSpan<uint>();
         var stride = laid.Width;
@@ -520,8 +527,8 @@ internal sealed class DisplayList
                 continue;
             }
             beneath.Slice(row + part.Left, lit.Left - part.Left).CopyTo(target.Slice(row + part.Left));
-            PixelLayers.LayOver(target.Slice(row + lit.Left, lit.Width), beneath.Slice(row + lit.Left, lit.Width),
-                pixels.Slice((y - corner.Y) * stride + lit.Left - corner.X, lit.Width));
+            runs.Lay(target.Slice(row + lit.Left, lit.Width), beneath.Slice(row + lit.Left, lit.Width),
+                pixels.Slice((y - corner.Y) * stride + lit.Left - corner.X, lit.Width), y - corner.Y, lit.Left - corner.X);
             beneath.Slice(row + lit.Right, part.Right - lit.Right).CopyTo(target.Slice(row + lit.Right));
         }
     }

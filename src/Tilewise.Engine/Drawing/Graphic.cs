@@ -88,7 +88,9 @@ public abstract class Graphic : Component
     /// For a graphic that, drawn as the context places it, would lay only one picture pixel on pixel and at its full
     /// strength: that picture and the window pixel of its top left corner; false where it would draw otherwise. Over what
     /// it keeps behind it (<see cref="KeepsWhatLiesBehind"/>) the list lays such a picture together with the copy of that
-    /// in one pass, as a carried group's, where it would copy what lies behind and have Skia lay the picture over it.
+    /// in one pass, as a carried group's, where it would copy what lies behind and have Skia lay the picture over it. The
+    /// pixels of a picture given once stay as they are while the same picture is given again: where they are clear and
+    /// where opaque is found only for a new one.
     /// </summary>
     protected internal virtual bool TryGetPicture(in DrawContext context, [NotNullWhen(true)] out SKPixmap? picture, out SKPointI corner)
     {
