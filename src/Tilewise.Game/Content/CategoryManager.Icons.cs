@@ -24,7 +24,7 @@ public sealed partial class CategoryManager
 
         // This makes the category screen shuffle the rebuilt list.
         Prefs.EpisodecurrentSessionCount.Value = 0;
-        yield return Wait.Until(() => ContentStore.MayAskUnprompted);
+        yield return ContentStore.UntilMayAskUnprompted;
         foreach (var photoId in missing.Distinct().Where(_ => UserProfile.Instance.isInternetAvailable()))
             yield return Wait.For(DownloadCategoryIcon(photoId));
     }

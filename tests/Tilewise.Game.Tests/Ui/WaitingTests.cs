@@ -1,3 +1,5 @@
+using Tilewise.Platform.Cloud;
+
 namespace Tilewise.Game.Tests.Ui;
 
 /// <summary>What waits for an event, a move of the window or its own next change lets the host sleep meanwhile.</summary>
@@ -28,6 +30,7 @@ public sealed class WaitingTests
     [InlineData("update")]
     [InlineData("home.ad")]
     [InlineData("pager.single")]
+    [InlineData("unconsented")]
     public void AWindowAtRestWakesOnlyToDraw(string scene)
     {
         using var game = TestGame.Start(scene switch
@@ -42,6 +45,8 @@ public sealed class WaitingTests
                 (Prefs.ForceUpdateVersion.Value, Prefs.ForceUpdateVersionText.Value, Prefs.ForceUpdateNativeShown.Value) = (999, "9.9.9", 2)),
             "home.ad" => Player.AtLevel(5),
             "pager.single" => Player.AtLevel(12).AfterSessions(5),
+            "unconsented" => Player.New.With(() => Prefs.WeeklyChallengeProgress.Value = 2)
+                .WithServices(services => services.Set<IObjectStore>(new UnaskedStore())),
             _ => Racer,
         });
         _ = scene switch
@@ -59,6 +64,7 @@ public sealed class WaitingTests
             "home.ad" => game.SkipLaunchPopups().Do(() => AdStage.Instance!.ShowInterstitial(1, () => { })),
             "pager.single" => game.SkipLaunchPopups().Until(() => SpotAdController.instance is { IsSpotAdAvailable: true }, timeout: 120)
                 .Open("MoreGamesMainMenu").Wait(1).Tap("btnChild"),
+            "unconsented" => game.Wait(20),
             _ => PlayFilm(game).Wait(8.5),
         };
         var (_, idle) = PlayAsTheHost(game.Wait(3), Seconds);
@@ -115,6 +121,24 @@ public sealed class WaitingTests
             played += due;
         }
         return (frames, idle);
+    }
+
+    /// <summary>A remote store that the player has not yet let the game ask, and that answers nothing.</summary>
+    private sealed class UnaskedStore : IObjectStore
+    {
+        public bool IsRemote => true;
+
+        public void Get(string region, string bucket, string key, Action<StoreAnswer> answer, Action<float>? progress)
+        {
+        }
+
+        public void List(string region, string bucket, string prefix, Action<StoreAnswer> answer)
+        {
+        }
+
+        public void Put(string region, string bucket, string key, byte[] content, Action<string?> answer)
+        {
+        }
     }
 
     private static TestGame PlayFilm(TestGame game) => game.Wait(4)

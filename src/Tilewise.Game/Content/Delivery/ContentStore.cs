@@ -10,6 +10,9 @@ internal static class ContentStore
     /// <summary>Whether the game may ask of its own accord. A remote store is left alone until the player consents.</summary>
     public static bool MayAskUnprompted => !IsRemote || AWSManager.Instance.isAWSAvailable;
 
+    /// <summary>Until the game may ask of its own accord, looked at again only as the player's consent starts the cloud.</summary>
+    public static Wait UntilMayAskUnprompted => Wait.Until(() => MayAskUnprompted, AWSManager.OnAWSInitDone);
+
     private static string Bucket => IpAddressManager.Instance.gameUserType == IpAddressManager.GameUser.Local
         ? World.Service<CloudSettings>().ContentBucketTest
         : World.Service<CloudSettings>().ContentBucketLive;

@@ -115,7 +115,7 @@ public sealed class WeeklyChallengeDownloadHandler : Singleton<WeeklyChallengeDo
     private IEnumerable<Wait> DownloadDataFromServer(int challengeNo)
     {
         if (!IsAwaited && !ContentStore.MayAskUnprompted)
-            yield return Wait.Until(() => ContentStore.MayAskUnprompted);
+            yield return ContentStore.UntilMayAskUnprompted;
         Log.Info($"DownloadDataFromServer challengeNo : {challengeNo}");
         StartDowload(challengeNo);
     }
