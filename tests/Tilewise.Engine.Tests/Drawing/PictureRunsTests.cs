@@ -29,13 +29,13 @@ public class PictureRunsTests
             {
                 var (kind, length) = (random.Next(3), lengths[random.Next(lengths.Length)]);
                 for (var end = Math.Min(Width, x + length); x < end; x++)
-                    pixels[y * Width + x] = kind switch { 0 => 0u, 1 => Premultiplied(random, 255), _ => Premultiplied(random, (byte)random.Next(1, 255)) };
+                    pixels[y * Width + x] = kind switch { 0 => 0u, 1 => PixelLayersTests.Premultiplied(random, 255), _ => PixelLayersTests.Premultiplied(random, (byte)random.Next(1, 255)) };
             }
         }
         var runs = PictureRuns.Of(picture);
         Assert.True(runs.AreOf(picture));
 
-        var beneath = Enumerable.Range(0, Width).Select(_ => Premultiplied(random, 255)).ToArray();
+        var beneath = Enumerable.Range(0, Width).Select(_ => PixelLayersTests.Premultiplied(random, 255)).ToArray();
         for (var y = 0; y < Height; y++)
         {
             var row = picture.GetPixelSpan<uint>().Slice(y * Width + left, right - left);
@@ -44,11 +44,5 @@ public class PictureRunsTests
             runs.Lay(laid, beneath.AsSpan(left, right - left), row, y, left);
             Assert.Equal(expected, laid);
         }
-    }
-
-    private static uint Premultiplied(Random random, byte alpha)
-    {
-        uint Channel() => (uint)(random.Next(256) * alpha / 255);
-        return (uint)alpha << 24 | Channel() << 16 | Channel() << 8 | Channel();
     }
 }

@@ -130,7 +130,8 @@ public class PixelLayersTests
         public PixelsChange Refresh(in DrawContext context, List<PixelRun> runs) => PixelsChange.Same;
     }
 
-    private static uint Premultiplied(Random random, byte alpha)
+    /// <summary>A random pixel of this alpha, its colours premultiplied by it.</summary>
+    internal static uint Premultiplied(Random random, byte alpha)
     {
         uint Channel() => (uint)(random.Next(256) * alpha / 255);
         return (uint)alpha << 24 | Channel() << 16 | Channel() << 8 | Channel();
